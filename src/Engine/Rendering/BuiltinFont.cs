@@ -48,4 +48,36 @@ public static class BuiltinFont
 
     /// <summary>Width of a line of text in font pixels.</summary>
     public static int MeasureWidth(string text) => text.Length * CellWidth;
+
+    /// <summary>Columns of glyph cells in <see cref="CreateAtlas"/>.</summary>
+    public const int AtlasColumns = 16;
+
+    /// <summary>
+    /// A texture with one cell per printable ASCII character (32..126) plus the missing-character box at index 95,
+    /// white on transparent, 16 cells a row, for backends that draw the built-in font as textured quads.
+    /// </summary>
+    public static Texture2D CreateAtlas()
+    {
+        const int count = 96, rows = (count + AtlasColumns - 1) / AtlasColumns;
+        var tex = new Texture2D(AtlasColumns * CellWidth, rows * CellHeight) { Name = "BuiltinFontAtlas", FilterMode = FilterMode.Point, WrapMode = TextureWrapMode.Clamp };
+        for (int i = 0; i < count; i++)
+        {
+            int c = i == 95 ? 0x25A1 : 32 + i; // a code point the font lacks paints the box
+            int cx = i % AtlasColumns * CellWidth, cyTop = tex.Height - i / AtlasColumns * CellHeight;
+            for (int y = 0; y < CellHeight; y++)
+                for (int x = 0; x < CellWidth; x++)
+                    if (IsSet(c, x, y)) tex.SetPixel(cx + x, cyTop - 1 - y, Color.White);
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>The normalised rect of a character's cell in <see cref="CreateAtlas"/> (the box for missing ones).</summary>
+    public static Rect AtlasUv(int c)
+    {
+        const int rows = 6;
+        int i = HasGlyph(c) ? c - 32 : 95;
+        float w = 1f / AtlasColumns, h = 1f / rows;
+        return new Rect(i % AtlasColumns * w, 1f - (i / AtlasColumns + 1) * h, w, h);
+    }
 }

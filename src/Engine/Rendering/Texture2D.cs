@@ -132,6 +132,29 @@ public sealed class Texture2D : Texture
     /// <summary>Encodes the pixels as a PNG file.</summary>
     public byte[] EncodeToPNG() => PngCodec.Encode(Width, Height, GetRgbaTopDown());
 
+    /// <summary>
+    /// Copies a block of the active render texture (or of the last drawn screen when none is active) into this texture at
+    /// (destX, destY). The source rectangle is in pixels from the bottom-left corner. Call <see cref="Apply"/> afterwards.
+    /// </summary>
+    public void ReadPixels(Rect source, int destX, int destY, bool recalculateMipMaps = true)
+    {
+        var (sw, sh, src) = RenderTexture.ReadActive();
+        int x0 = (int)MathF.Round(source.x), y0 = (int)MathF.Round(source.y);
+        int w = (int)MathF.Round(source.width), h = (int)MathF.Round(source.height);
+        for (int j = 0; j < h; j++)
+        {
+            int sy = y0 + j;
+            if ((uint)sy >= (uint)sh) continue;
+            for (int i = 0; i < w; i++)
+            {
+                int sx = x0 + i;
+                if ((uint)sx >= (uint)sw) continue;
+                int dx = destX + i, dy = destY + j;
+                if ((uint)dx < (uint)Width && (uint)dy < (uint)Height) _pixels[dy * Width + dx] = src[sy * sw + sx];
+            }
+        }
+    }
+
     /// <summary>Creates a texture from PNG bytes; null (with a logged error) when they cannot be decoded.</summary>
     public static Texture2D? FromPng(byte[] data, string name = "")
     {
