@@ -297,6 +297,21 @@ public class Transform : Component, IEnumerable<Transform>
         for (var i = 0; i < ChildList.Count; i++) ChildList[i].MarkWorldDirty();
     }
 
+    /// <summary>Unlinks a removed object from its live parent or its scene's roots.</summary>
+    internal void DetachForRemoval()
+    {
+        if (ParentRef != null)
+        {
+            if (!ParentRef.Owner!.Removed)
+            {
+                ParentRef.ChildList.Remove(this);
+                ParentRef.Changed(TransformChange.Children, false);
+            }
+        }
+        else Owner?.SceneRef?.RootList.Remove(Owner);
+        ParentRef = null;
+    }
+
     /// <summary>Takes over the place of another transform (when a derived transform replaces it).</summary>
     internal void CopyHierarchyFrom(Transform old)
     {

@@ -84,13 +84,7 @@ internal static class DestroyQueue
         so.Removed = true;
         so.RefreshActive();
         CallDestroyed(so);
-        var t = so.TransformRef;
-        if (t.ParentRef != null && !t.ParentRef.Owner!.Removed)
-        {
-            t.ParentRef.ChildList.Remove(t);
-        }
-        else if (t.ParentRef == null) so.SceneRef?.RootList.Remove(so);
-        t.ParentRef = null;
+        so.TransformRef.DetachForRemoval();
     }
 
     private static void CallDestroyed(SceneObject so)

@@ -35,10 +35,11 @@ public class Camera : Behaviour
         get
         {
             Camera? tagged = null, first = null;
-            foreach (var c in Sorted())
+            foreach (var c in EnabledCameras)
             {
-                first ??= c;
-                if (c.CompareTag("MainCamera") && (tagged == null || c.Depth >= tagged.Depth)) tagged = c;
+                if (c.Destroyed) continue;
+                if (first == null || Before(c, first)) first = c;
+                if (c.CompareTag("MainCamera") && (tagged == null || c.Depth > tagged.Depth || (c.Depth == tagged.Depth && c.Id < tagged.Id))) tagged = c;
             }
             return tagged ?? first;
         }
@@ -83,6 +84,8 @@ public class Camera : Behaviour
         if (on) EnabledCameras.Add(this);
         else EnabledCameras.Remove(this);
     }
+
+    private static bool Before(Camera a, Camera b) => a.Depth != b.Depth ? a.Depth < b.Depth : a.Id < b.Id;
 
     private static List<Camera> Sorted()
     {
