@@ -90,7 +90,10 @@ public abstract class EngineObject
     /// <summary>Moves a root object (or the root object of a component) into the persistent scene.</summary>
     public static void DontDestroyOnLoad(EngineObject? obj) => SceneManager.MoveToPersistent(obj);
 
-    /// <summary>The first live component of the type among loaded scenes (scene load order, then hierarchy order).</summary>
+    /// <summary>
+    /// The first live component of the type among loaded scenes: the persistent scene first, then loaded scenes in
+    /// load order, each in hierarchy order (depth first).
+    /// </summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var scene in SceneManager.ScenesInSearchOrder())
@@ -102,7 +105,7 @@ public abstract class EngineObject
         return null;
     }
 
-    /// <summary>Every live component of the type among loaded scenes, in scene load order, then hierarchy order.</summary>
+    /// <summary>Every live component of the type among loaded scenes, in the order of <see cref="FindObjectOfType{T}"/>.</summary>
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

@@ -8,8 +8,9 @@ namespace Engine;
 /// <summary>
 /// Clones object trees for Instantiate. Every object and component of the tree is copied first, outside any scene;
 /// component fields are copied shallowly (MemberwiseClone), except that references to objects and components of
-/// the cloned tree are pointed at their clones, and arrays and lists (of any element type) get a copy of their own
-/// with the same remapping, so clones never share a mutable list with the template. Then the clone is placed and
+/// the cloned tree are pointed at their clones, and arrays and lists get a copy of their own with the same
+/// remapping (dictionaries and hash sets a plain copy), so clones never share a mutable collection with the
+/// template. Delegates and other objects are shared as they are. Then the clone is placed and
 /// activated in one pass, so Awake sees every field already set.
 /// </summary>
 internal static class ObjectCloner
@@ -127,7 +128,11 @@ internal static class ObjectCloner
             return copy;
         }
         var type = value.GetType();
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        if (!type.IsGenericType) return value;
+        var definition = type.GetGenericTypeDefinition();
+        if (definition == typeof(Dictionary<,>) || definition == typeof(HashSet<>))
+            return Activator.CreateInstance(type, value)!; // own copy, same entries
+        if (definition == typeof(List<>))
         {
             var source = (IList)value;
             var copy = (IList)Activator.CreateInstance(type, source.Count)!;

@@ -70,6 +70,11 @@ public static class EngineLoop
     /// <summary>Runs one frame covering the given real seconds, with the backend's events, input and drawing.</summary>
     internal static void RunFrame(double realDelta, IPlatformBackend backend, EngineHost host)
     {
+        if (InFrame)
+        {
+            EngineLog.Error("A frame was started from inside a frame; ignored");
+            return;
+        }
         InFrame = true;
         try
         {

@@ -10,10 +10,27 @@ public static class RenderFrame
     private static readonly List<Renderer> Visible = new();
     private static readonly RendererOrder Order = new();
 
+    /// <summary>
+    /// Replaces the built-in camera and sprite pass (a fuller rendering model plugs in here); it gets the screen
+    /// size and the cleared list to fill in draw order. Null restores the built-in pass.
+    /// </summary>
+    public static Action<int, int, List<DrawCommand>>? Producer { get; set; }
+
     /// <summary>Fills the output (cleared first) with this frame's draw commands in draw order.</summary>
     public static void Produce(int width, int height, List<DrawCommand> output)
     {
         output.Clear();
+        if (Producer is { } producer)
+        {
+            producer(width, height, output);
+            return;
+        }
+        ProduceBuiltIn(width, height, output);
+    }
+
+    /// <summary>The built-in pass: every enabled camera by depth, then its renderers in sorting order.</summary>
+    public static void ProduceBuiltIn(int width, int height, List<DrawCommand> output)
+    {
         Cameras.Clear();
         Cameras.AddRange(Camera.EnabledCameras);
         Cameras.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Id.CompareTo(b.Id));

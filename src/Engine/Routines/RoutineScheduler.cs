@@ -71,11 +71,11 @@ internal static class RoutineScheduler
                 ParkPolled(r, Routine.Wait.NextFrame);
                 return true;
             case WaitSeconds ws:
-                r.WakeAt = EngineTime.TimeAsDouble + ws.Seconds;
+                r.WakeAt = EngineTime.TimeAsDouble + (float.IsNaN(ws.Seconds) ? 0f : ws.Seconds);
                 ParkPolled(r, Routine.Wait.GameTime);
                 return true;
             case WaitRealSeconds wr:
-                r.WakeAt = EngineTime.RealtimeAsDouble + wr.Seconds;
+                r.WakeAt = EngineTime.RealtimeAsDouble + (float.IsNaN(wr.Seconds) ? 0f : wr.Seconds);
                 ParkPolled(r, Routine.Wait.RealTime);
                 return true;
             case WaitUntil wu:

@@ -130,7 +130,10 @@ public static class SceneManager
             return false;
         }
         // Objects go first (OnDisable/OnDestroy), then the scene leaves the list.
-        foreach (var root in scene.RootList.ToArray()) EngineObject.DestroyImmediate(root);
+        // OnDestroy may create objects in this scene; they go too (bounded, in case it keeps doing so).
+        for (var pass = 0; pass < 8 && scene.RootList.Count > 0; pass++)
+            foreach (var root in scene.RootList.ToArray()) EngineObject.DestroyImmediate(root);
+        foreach (var left in scene.RootList) MarkStale(left);
         scene.RootList.Clear();
         scene.IsLoaded = false;
         Loaded.Remove(scene);
