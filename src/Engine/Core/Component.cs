@@ -9,6 +9,17 @@ public abstract class Component : EngineObject
 {
     internal SceneObject? Owner;
 
+    /// <summary>The name of the object this component is attached to.</summary>
+    public override string Name
+    {
+        get => Owner?.Name ?? base.Name;
+        set
+        {
+            if (Owner != null) Owner.Name = value;
+            else base.Name = value;
+        }
+    }
+
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject => Owner!;
 

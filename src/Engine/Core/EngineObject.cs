@@ -21,8 +21,8 @@ public abstract class EngineObject
     /// <summary>Gives the object the next instance id.</summary>
     protected EngineObject() => Id = ++_nextId;
 
-    /// <summary>The object's name; never null.</summary>
-    public string Name
+    /// <summary>The object's name; never null. A component's name is its object's name.</summary>
+    public virtual string Name
     {
         get => _name;
         set => _name = value ?? string.Empty;
