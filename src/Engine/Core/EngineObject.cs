@@ -14,12 +14,12 @@ public abstract class EngineObject
     private static int _nextId;
     private string _name = string.Empty;
 
-    internal int Id;
+    internal int CoreId;
     /// <summary>Set when destroyed (marked); the object is removed from the world later or at once.</summary>
-    internal bool Destroyed;
+    internal bool CoreDestroyed;
 
     /// <summary>Gives the object the next instance id.</summary>
-    protected EngineObject() => Id = ++_nextId;
+    protected EngineObject() => CoreId = ++_nextId;
 
     /// <summary>The object's name; never null. A component's name is its object's name.</summary>
     public virtual string Name
@@ -29,20 +29,20 @@ public abstract class EngineObject
     }
 
     /// <summary>An id unique among the objects created since the engine was reset, increasing in creation order.</summary>
-    public int InstanceId => Id;
+    public int InstanceId => CoreId;
 
     /// <summary>False once the object has been destroyed.</summary>
-    public bool IsAlive() => !Destroyed;
+    public bool IsAlive() => !CoreDestroyed;
 
     /// <summary>True when the reference is set and the object has not been destroyed.</summary>
-    public static bool Exists(EngineObject? obj) => obj is not null && !obj.Destroyed;
+    public static bool Exists(EngineObject? obj) => obj is not null && !obj.CoreDestroyed;
 
     /// <summary>Equality that treats a destroyed object as null.</summary>
     public static bool operator ==(EngineObject? x, EngineObject? y)
     {
         if (ReferenceEquals(x, y)) return true;
-        if (x is null) return y!.Destroyed;
-        if (y is null) return x.Destroyed;
+        if (x is null) return y!.CoreDestroyed;
+        if (y is null) return x.CoreDestroyed;
         return false;
     }
 
@@ -50,13 +50,13 @@ public abstract class EngineObject
     public static bool operator !=(EngineObject? x, EngineObject? y) => !(x == y);
 
     /// <summary>True for a live object, false for null or a destroyed one.</summary>
-    public static implicit operator bool(EngineObject? obj) => obj is not null && !obj.Destroyed;
+    public static implicit operator bool(EngineObject? obj) => obj is not null && !obj.CoreDestroyed;
 
     /// <inheritdoc />
-    public override bool Equals(object? obj) => ReferenceEquals(this, obj) || (obj is null && Destroyed);
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj) || (obj is null && CoreDestroyed);
 
     /// <inheritdoc />
-    public override int GetHashCode() => Id;
+    public override int GetHashCode() => CoreId;
 
     /// <inheritdoc />
     public override string ToString() => $"{Name} ({GetType().Name})";
@@ -116,11 +116,11 @@ public abstract class EngineObject
     }
 
     /// <summary>A shallow copy with a fresh id (used by cloning).</summary>
-    internal EngineObject CloneShallow()
+    internal EngineObject CoreCloneShallow()
     {
         var copy = (EngineObject)MemberwiseClone();
-        copy.Id = ++_nextId;
-        copy.Destroyed = false;
+        copy.CoreId = ++_nextId;
+        copy.CoreDestroyed = false;
         return copy;
     }
 
