@@ -98,6 +98,8 @@ public sealed class RaylibWindowHost : EngineHost
         Raylib.SetTargetFPS(_options.TargetFrameRate);
         EngineTime.TargetFrameRate = _options.TargetFrameRate;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Desktop screens count 96 dots per inch at scale 1.
+        Screen.SetDpi(96f * Math.Max(1f, Raylib.GetWindowScaleDPI().X));
         return true;
     }
 }
