@@ -1,0 +1,12 @@
+namespace Engine;
+
+/// <summary>The platform the game runs on.</summary>
+public enum RuntimePlatform
+{
+    LinuxPlayer,
+    WindowsPlayer,
+    OSXPlayer,
+    Android,
+    IPhonePlayer,
+    Editor,
+}
