@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>The language of the operating system's user interface.</summary>
+/// <summary>The language of the operating system's user interface; each value names one language, Unknown when none matches.</summary>
 public enum SystemLanguage
 {
     Unknown,

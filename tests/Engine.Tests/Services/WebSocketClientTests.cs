@@ -96,6 +96,22 @@ public sealed class WebSocketClientTests : IDisposable
         Assert.Equal(new[] { "opened" }, _events);
     }
 
+    [Fact]
+    public void A_message_over_the_limit_closes_the_connection_with_1009()
+    {
+        using var server = new LoopbackWebSocketServer();
+        _client.MaxMessageBytes = 1000;
+        _client.Connect(server.Address);
+        PumpUntil(() => _client.State == WebSocketClientState.Open, "not opened");
+
+        _client.SendText("small");
+        _client.SendText(new string('y', 5000));
+        PumpUntil(() => _client.State == WebSocketClientState.Closed, "not closed");
+
+        Assert.Equal(new[] { "opened", "message:small", "error:Message too big", "closed:1009:Message too big" }, _events);
+        Assert.Equal(1009, server.ClientCloseCode);
+    }
+
     [Theory]
     [InlineData("http://127.0.0.1/socket")]
     [InlineData("file:///tmp/socket")]
