@@ -25,6 +25,7 @@ public static class Preferences
     private static bool _dirty;
     // Set when an unreadable file could not be kept aside: saving would then destroy the only copy.
     private static bool _saveBlocked;
+    private static bool _blockReported;
 
     private enum Kind { Int, Float, String }
 
@@ -105,7 +106,9 @@ public static class Preferences
             if (_table == null || !_dirty) return;
             if (_saveBlocked)
             {
-                EngineLog.Error("Preferences were not saved: the unreadable preferences file could not be kept aside, so it is left as it is.");
+                // Said once: the game may save after every change.
+                if (!_blockReported) EngineLog.Error("Preferences were not saved: the unreadable preferences file could not be kept aside, so it is left as it is.");
+                _blockReported = true;
                 return;
             }
             try
@@ -149,6 +152,7 @@ public static class Preferences
     {
         _dirty = false;
         _saveBlocked = false;
+        _blockReported = false;
         _path = Path.Combine(AppPaths.PersistentDataPath, FileName);
         if (!File.Exists(_path)) return new Dictionary<string, Entry>(StringComparer.Ordinal);
 
