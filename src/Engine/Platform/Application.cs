@@ -50,14 +50,18 @@ public static class Application
         }
     }
 
-    /// <summary>True while the host runs frames; the host sets it when it starts and clears it when it stops.</summary>
-    public static bool IsPlaying { get; set; }
+    /// <summary>True while a host runs frames (the host keeps it).</summary>
+    public static bool IsPlaying => EngineApplication.IsPlaying;
 
     /// <summary>The platform the game runs on; detected from the OS, settable (tests, a simulated device).</summary>
     public static RuntimePlatform Platform { get; set; } = DetectPlatform();
 
-    /// <summary>Frame rate the host aims for; -1 leaves the host's own default.</summary>
-    public static int TargetFrameRate { get; set; } = -1;
+    /// <summary>Frame rate the host aims for (the engine clock's target).</summary>
+    public static int TargetFrameRate
+    {
+        get => EngineTime.TargetFrameRate;
+        set => EngineTime.TargetFrameRate = value;
+    }
 
     /// <summary>The OS user-interface language.</summary>
     public static SystemLanguage SystemLanguage => LanguageOf(CultureInfo.CurrentUICulture);
@@ -77,18 +81,15 @@ public static class Application
     /// </summary>
     public static Action<ProcessStartInfo>? UrlLauncher { get; set; }
 
-    /// <summary>Raised by <see cref="Quit"/>; the host ends the frame loop when it hears it.</summary>
+    /// <summary>Raised by <see cref="Quit"/> before the host ends the frame loop.</summary>
     public static event Action? QuitRequested;
 
     /// <summary>Asks the host to quit after the current frame.</summary>
     public static void Quit()
     {
+        EngineApplication.Quit();
         var handlers = QuitRequested;
-        if (handlers == null)
-        {
-            EngineLog.Warning("Quit was asked for but no host is listening.");
-            return;
-        }
+        if (handlers == null) return;
         foreach (var d in handlers.GetInvocationList())
         {
             try { ((Action)d)(); }
