@@ -13,6 +13,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Console;
 
@@ -111,6 +112,7 @@ public sealed class LocalServerHost : IAsyncDisposable
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = RequestBodies.MaxBytes;
         });
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
         // A quiet server writes only its errors to the console; a further receiver gets every line.
@@ -120,6 +122,7 @@ public sealed class LocalServerHost : IAsyncDisposable
         builder.Logging.SetMinimumLevel(LogLevel.Information);
         // The host's own request lines carry query strings, where tokens travel; they stay off.
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        builder.Logging.AddFilter<ConsoleLoggerProvider>("Microsoft", LogLevel.Warning);
 
         var app = builder.Build();
         var loggerFactory = app.Services.GetRequiredService<ILoggerFactory>();
@@ -181,6 +184,7 @@ public sealed class LocalServerHost : IAsyncDisposable
             return;
         try
         {
+            _sockets.AbortAll();
             await _app.StopAsync().ConfigureAwait(false);
         }
         finally

@@ -61,6 +61,13 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
         return Task.WhenAll(SocketsOf(memberId).Select(c => c.SendAsync(Encode(reply), CancellationToken.None)));
     }
 
+    /// <summary>Ends every open socket at once, so that stopping the server does not wait for clients to hang up.</summary>
+    public void AbortAll()
+    {
+        foreach (var connection in _connections.Keys)
+            connection.Socket.Abort();
+    }
+
     private long Now => time.GetUtcNow().ToUnixTimeMilliseconds();
 
     private async Task ReceiveLoopAsync(SocketConnection connection, CancellationToken cancel)

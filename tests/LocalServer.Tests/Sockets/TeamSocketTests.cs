@@ -172,3 +172,22 @@ public class TeamSocketTests
         Assert.Equal(400, (int)response.StatusCode);
     }
 }
+
+public class TeamSocketShutdownTests
+{
+    [Fact]
+    public async Task Stopping_the_server_ends_open_sockets_and_keeps_the_state()
+    {
+        var server = await TestServer.StartAsync();
+        var session = await server.LoginAsync();
+        var socket = await TestSocket.ConnectAsync(server);
+
+        await server.Host.StopAsync();
+
+        await Assert.ThrowsAnyAsync<Exception>(() => socket.ReceiveAsync());
+        Assert.True(File.Exists(Path.Combine(server.DataFolder, "state.json")));
+        Assert.Contains(session.MemberId, await File.ReadAllTextAsync(Path.Combine(server.DataFolder, "state.json")));
+        await socket.DisposeAsync();
+        await server.DisposeAsync();
+    }
+}
