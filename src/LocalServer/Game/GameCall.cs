@@ -35,6 +35,3 @@ internal sealed class GameCall
         return player;
     }
 }
-
-/// <summary>Answers one game-server path.</summary>
-internal delegate GameReply GameRouteHandler(GameCall call);

@@ -22,11 +22,3 @@ internal sealed class AccountRecord
     /// <summary>The client settings last reported (time zone, language, consents).</summary>
     public Dictionary<string, string> Settings { get; set; } = [];
 }
-
-/// <summary>Which login platforms an account is linked to.</summary>
-internal sealed class LinkStatus
-{
-    public bool Guest { get; set; }
-    public bool Facebook { get; set; }
-    public bool Google { get; set; }
-}

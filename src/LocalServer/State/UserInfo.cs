@@ -37,18 +37,3 @@ internal sealed class UserInfo
         return copy;
     }
 }
-
-/// <summary>One hero a player owns (`VT_UserCharacter`).</summary>
-internal sealed class UserCharacter
-{
-    public int Id { get; set; }
-    public int Badge { get; set; }
-}
-
-/// <summary>One item a player owns (`VT_UserItem`).</summary>
-internal sealed class UserItem
-{
-    public int ItemId { get; set; }
-    public int ItemQuantity { get; set; }
-    public long ItemUntil { get; set; }
-}

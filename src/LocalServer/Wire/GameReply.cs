@@ -41,19 +41,25 @@ public sealed class GameReply
     /// <summary>The envelope as compact JSON, stamped with the server's clock in Unix milliseconds.</summary>
     public string ToJson(long serverTime)
     {
-        var envelope = new JsonObject
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = WriteOptions.Encoder }))
         {
-            ["serverTime"] = serverTime,
-            ["resultType"] = Code,
-            ["resultCode"] = Code,
-            ["resultMessage"] = Message,
-            ["errorCode"] = Code,
-            ["message"] = Message,
-        };
-        if (ResponseType is not null)
-            envelope["responseType"] = ResponseType;
-        if (Payload is not null)
-            envelope["responseJson"] = Payload.DeepClone();
-        return envelope.ToJsonString(WriteOptions);
+            writer.WriteStartObject();
+            writer.WriteNumber("serverTime", serverTime);
+            writer.WriteString("resultType", Code);
+            writer.WriteString("resultCode", Code);
+            writer.WriteString("resultMessage", Message);
+            writer.WriteString("errorCode", Code);
+            writer.WriteString("message", Message);
+            if (ResponseType is not null)
+                writer.WriteString("responseType", ResponseType);
+            if (Payload is not null)
+            {
+                writer.WritePropertyName("responseJson");
+                Payload.WriteTo(writer, WriteOptions);
+            }
+            writer.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 }
