@@ -19,6 +19,7 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
     public const int MaxFrameBytes = 64 * 1024;
 
     private readonly ConcurrentDictionary<SocketConnection, byte> _connections = new();
+    private readonly CancellationTokenSource _stopping = new();
 
     /// <summary>How many sockets are open.</summary>
     public int ConnectionCount => _connections.Count;
@@ -35,9 +36,10 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
         using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
         var connection = new SocketConnection(socket);
         _connections[connection] = 0;
+        using var ended = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, _stopping.Token);
         try
         {
-            await ReceiveLoopAsync(connection, context.RequestAborted).ConfigureAwait(false);
+            await ReceiveLoopAsync(connection, ended.Token).ConfigureAwait(false);
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException)
         {
@@ -64,6 +66,7 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
     /// <summary>Ends every open socket at once, so that stopping the server does not wait for clients to hang up.</summary>
     public void AbortAll()
     {
+        _stopping.Cancel();
         foreach (var connection in _connections.Keys)
             connection.Socket.Abort();
     }
