@@ -41,7 +41,12 @@ internal sealed class PlatformRoutes(ServerState state, ServerAddresses addresse
         fields.Int("eu_terms_version", 0);
         fields.Text("mid");
         fields.Text("device_id");
-        var platform = state.Seed.Platform;
+        // Seed records are read under the state's lock: a JSON node is not safe for reading from two threads at once.
+        return state.Locked(view => MetadataReply(view.Seed.Platform, language));
+    }
+
+    private JsonObject MetadataReply(JsonObject platform, string language)
+    {
         var reply = new JsonObject
         {
             ["code"] = PlatformCodes.Success,
@@ -76,7 +81,12 @@ internal sealed class PlatformRoutes(ServerState state, ServerAddresses addresse
         if (page < 1 || pageSize is < 1 or > 100)
             throw new GatewayRefusal(PlatformCodes.WrongAccountInfo, "page or page_size out of range");
 
-        var chosen = state.Seed.Notices.OfType<JsonObject>()
+        return state.Locked(view => NoticePage(view.Seed.Notices, page, pageSize, categories, types));
+    }
+
+    private static JsonObject NoticePage(JsonArray notices, int page, int pageSize, List<string> categories, List<string> types)
+    {
+        var chosen = notices.OfType<JsonObject>()
             .Where(n => categories.Count == 0 || categories.Contains(n["category"]?.GetValue<string>() ?? ""))
             .Where(n => types.Count == 0 || types.Contains(n["type"]?.GetValue<string>() ?? ""))
             .ToList();

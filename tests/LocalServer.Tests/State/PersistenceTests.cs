@@ -88,3 +88,23 @@ public class PersistenceTests
         Assert.Equal("200", reply["resultCode"]!.GetValue<string>());
     }
 }
+
+public class ConcurrentUseTests
+{
+    [Fact]
+    public async Task Parallel_logins_all_succeed_and_are_all_saved()
+    {
+        await using var server = await TestServer.StartAsync();
+
+        var sessions = await Task.WhenAll(Enumerable.Range(0, 40).Select(_ => server.LoginAsync()));
+        var beats = await Task.WhenAll(sessions.Select(s =>
+            server.GameGetAsync("/user/heartbeat", ("member_id", s.MemberId), ("session_id", s.SessionId))));
+        await server.RestartAsync();
+
+        Assert.Equal(40, sessions.Select(s => s.MemberId).Distinct().Count());
+        Assert.All(beats, b => Assert.Equal("200", b["resultCode"]!.GetValue<string>()));
+        var state = JsonNode.Parse(await File.ReadAllTextAsync(Path.Combine(server.DataFolder, "state.json")))!;
+        Assert.Equal(40, state["accounts"]!.AsArray().Count);
+        Assert.Equal(40, state["players"]!.AsArray().Count);
+    }
+}
