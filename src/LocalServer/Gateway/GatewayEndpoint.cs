@@ -13,6 +13,8 @@ internal sealed class GatewayEndpoint
     private readonly ServerSettings _settings;
     private readonly TimeProvider _time;
     private readonly ILogger _logger;
+    private readonly ServerEnvironment _environment;
+    private int _environmentWarned;
 
     /// <summary>The endpoint over the state, with the addresses it hands out.</summary>
     public GatewayEndpoint(ServerState state, ServerSettings settings, ServerAddresses addresses, LocalServerOptions options, ILogger logger)
@@ -20,6 +22,7 @@ internal sealed class GatewayEndpoint
         _settings = settings;
         _time = options.Time;
         _logger = logger;
+        _environment = options.Environment;
         var platform = new PlatformRoutes(state, addresses, options);
         var logins = new LoginRoutes(state, settings, options);
         _routes = new Dictionary<string, Func<GatewayFields, long, JsonObject>>(StringComparer.Ordinal)
@@ -94,5 +97,14 @@ internal sealed class GatewayEndpoint
             throw new GatewayRefusal(PlatformCodes.WrongClientApiKey, "wrong API key");
         if (string.IsNullOrWhiteSpace(request.Headers["X-Bundle-Id"].ToString()))
             throw new GatewayRefusal(PlatformCodes.WrongBundleId, "no bundle id");
+        // A client of another environment scrambles differently; the call is still answered, but the mismatch is told once.
+        var clientEnvironment = request.Headers["X-Env"].ToString();
+        if (clientEnvironment.Length > 0 && clientEnvironment != _environment.GatewayWord() &&
+            Interlocked.Exchange(ref _environmentWarned, 1) == 0)
+        {
+            _logger.LogWarning("A client of environment {Client} calls a server of environment {Server}; game-server scrambling will not match",
+                ServerEnvironmentExtensions.TryParse(clientEnvironment, out var parsed) ? parsed.GatewayWord() : "(unknown)",
+                _environment.GatewayWord());
+        }
     }
 }

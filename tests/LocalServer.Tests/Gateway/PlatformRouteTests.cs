@@ -97,3 +97,21 @@ public class PlatformRouteTests
         Assert.Equal("", await get.Content.ReadAsStringAsync());
     }
 }
+
+public class EnvironmentMismatchTests
+{
+    [Fact]
+    public async Task A_client_of_another_environment_is_answered_and_the_mismatch_logged_once()
+    {
+        await using var server = await TestServer.StartAsync(ServerEnvironment.Production);
+        var body = new { app_version = "1.0.0", mid = "", device_type = "android", device_id = "" };
+
+        // The test client sends "X-Env: dev".
+        var first = await server.GatewayAsync("/gateway/v1/route", body);
+        await server.GatewayAsync("/gateway/v1/route", body);
+
+        Assert.Equal(20000, first["code"]!.GetValue<int>());
+        Assert.Equal("prod", first["env"]!.GetValue<string>());
+        Assert.Single(server.Logs.Lines, l => l.Contains("environment dev calls a server of environment prod"));
+    }
+}
