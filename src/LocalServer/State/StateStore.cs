@@ -29,9 +29,9 @@ internal sealed class StateStore
         try
         {
             var state = JsonSerializer.Deserialize<StateFile>(File.ReadAllText(path), JsonRecords.Options);
-            if (state is not null && state.Version == 1)
+            if (state is not null && state.Version == 1 && state.IsComplete())
                 return state;
-            logError("The state file has an unknown format.");
+            logError("The state file has an unknown format or lacks records.");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {

@@ -48,6 +48,9 @@ public class PersistenceTests
     [InlineData("{ \"version\": 1, \"accounts\": [ { \"mid\": 5 } ] }")] // wrong field type
     [InlineData("{ \"version\": 1, \"players\": [")]                     // cut off mid-write by another program
     [InlineData("{ \"version\": 7 }")]                                   // unknown format
+    [InlineData("{ \"version\": 1, \"accounts\": null }")]              // a list that is not there
+    [InlineData("{ \"version\": 1, \"players\": [ { \"user\": null } ] }")] // a player without its record
+    [InlineData("{ \"version\": 1, \"accounts\": [ { \"mid\": \"a\" }, { \"mid\": \"a\" } ] }")] // the same id twice
     public async Task An_unreadable_state_file_is_kept_aside_and_the_seed_is_used(string content)
     {
         var folder = Path.Combine(Path.GetTempPath(), "localserver-test-" + Guid.NewGuid().ToString("N"));

@@ -60,12 +60,18 @@ public class GameWireTests
         await using var server = await TestServer.StartAsync();
         var huge = "{\"session_id\":\"" + new string('x', 2 << 20) + "\"}";
 
-        var response = await server.Http.PostAsync("user/heartbeat", new StringContent(huge, Encoding.UTF8, "application/json"));
-
-        // Kestrel ends an oversized body itself (413) or the server answers with a code; neither is an exception page.
-        Assert.True((int)response.StatusCode is 200 or 413);
-        if ((int)response.StatusCode == 200)
+        try
+        {
+            var response = await server.Http.PostAsync("user/heartbeat", new StringContent(huge, Encoding.UTF8, "application/json"));
+            Assert.Equal(200, (int)response.StatusCode);
             Assert.Equal("400", JsonNode.Parse(await response.Content.ReadAsStringAsync())!["resultCode"]!.GetValue<string>());
+        }
+        catch (HttpRequestException)
+        {
+            // The server answered before the upload ended and closed the connection: the client may see that instead.
+        }
+
+        Assert.Contains(server.Logs.Lines, l => l.Contains("/user/heartbeat refused with 400") && l.Contains("too large"));
     }
 
     [Fact]
