@@ -23,4 +23,16 @@ public class LogHygieneTests
             Assert.DoesNotContain(lines, l => l.Contains(secret));
         Assert.DoesNotContain(lines, l => l.Contains("json=") || l.Contains('?'));
     }
+
+    [Fact]
+    public async Task A_path_with_line_breaks_cannot_forge_log_lines()
+    {
+        await using var server = await TestServer.StartAsync();
+
+        var reply = await server.GameGetAsync("/user/x%0Aerror%20forged");
+
+        Assert.Equal("404", reply["resultCode"]!.GetValue<string>());
+        var line = Assert.Single(server.Logs.Lines, l => l.Contains("forged"));
+        Assert.DoesNotContain('\n', line.TrimEnd());
+    }
 }

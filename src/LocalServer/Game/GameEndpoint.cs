@@ -25,7 +25,7 @@ internal sealed class GameEndpoint(GameRoutes routes, ServerState state, Message
         }
         catch (GameRefusal refusal)
         {
-            logger.LogWarning("{Method} {Path} refused with {Code}: {Reason}", context.Request.Method, path, refusal.Code, refusal.Message);
+            logger.LogWarning("{Method} {Path} refused with {Code}: {Reason}", LogText.Safe(context.Request.Method), LogText.Safe(path), refusal.Code, refusal.Message);
             reply = refusal.ToReply();
         }
         catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
@@ -35,7 +35,7 @@ internal sealed class GameEndpoint(GameRoutes routes, ServerState state, Message
         catch (Exception e)
         {
             // The exception text is written without the request, which may carry tokens.
-            logger.LogError("{Method} {Path} failed: {Error}", context.Request.Method, path, e.GetType().Name + ": " + e.Message);
+            logger.LogError("{Method} {Path} failed: {Error}", LogText.Safe(context.Request.Method), LogText.Safe(path), e.GetType().Name + ": " + e.Message);
             reply = GameReply.Error(ResultCodes.ServerError, "server error");
         }
         await WriteAsync(context.Response, reply).ConfigureAwait(false);

@@ -44,13 +44,13 @@ internal sealed class GatewayEndpoint
     {
         if (!_routes.TryGetValue(path, out var route))
         {
-            _logger.LogWarning("{Method} {Path} refused: unknown path", context.Request.Method, path);
+            _logger.LogWarning("{Method} {Path} refused: unknown path", LogText.Safe(context.Request.Method), LogText.Safe(path));
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
         }
         if (!HttpMethods.IsPost(context.Request.Method))
         {
-            _logger.LogWarning("{Method} {Path} refused: the method must be POST", context.Request.Method, path);
+            _logger.LogWarning("{Method} {Path} refused: the method must be POST", LogText.Safe(context.Request.Method), LogText.Safe(path));
             context.Response.StatusCode = StatusCodes.Status405MethodNotAllowed;
             return;
         }
@@ -64,7 +64,7 @@ internal sealed class GatewayEndpoint
         }
         catch (GatewayRefusal refusal)
         {
-            _logger.LogWarning("POST {Path} refused with {Code}: {Reason}", path, refusal.Code, refusal.Message);
+            _logger.LogWarning("POST {Path} refused with {Code}: {Reason}", LogText.Safe(path), refusal.Code, refusal.Message);
             reply = CodeOnly(refusal.Code);
         }
         catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
@@ -73,7 +73,7 @@ internal sealed class GatewayEndpoint
         }
         catch (Exception e)
         {
-            _logger.LogError("POST {Path} failed: {Error}", path, e.GetType().Name + ": " + e.Message);
+            _logger.LogError("POST {Path} failed: {Error}", LogText.Safe(path), e.GetType().Name + ": " + e.Message);
             reply = CodeOnly(PlatformCodes.InternalServerError);
         }
         await WriteAsync(context.Response, reply).ConfigureAwait(false);

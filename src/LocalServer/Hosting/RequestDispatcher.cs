@@ -48,7 +48,7 @@ internal sealed class RequestDispatcher(
         }
         catch (Exception e)
         {
-            logger.LogError("{Method} {Path} failed: {Error}", context.Request.Method, path, e.GetType().Name + ": " + e.Message);
+            logger.LogError("{Method} {Path} failed: {Error}", LogText.Safe(context.Request.Method), LogText.Safe(path), e.GetType().Name + ": " + e.Message);
             if (!context.Response.HasStarted)
                 context.Response.StatusCode = StatusCodes.Status500InternalServerError;
         }
@@ -60,7 +60,7 @@ internal sealed class RequestDispatcher(
     /// <summary>Applies a fault; true when the request is answered (or dropped) by it.</summary>
     private async Task<bool> ApplyFaultAsync(HttpContext context, string path, Fault fault)
     {
-        logger.LogInformation("{Method} {Path}: injected fault {Kind}", context.Request.Method, path, fault.Kind);
+        logger.LogInformation("{Method} {Path}: injected fault {Kind}", LogText.Safe(context.Request.Method), LogText.Safe(path), fault.Kind);
         switch (fault.Kind)
         {
             case FaultKind.Delay:

@@ -20,7 +20,7 @@ internal sealed class TraceLogSink(LocalServerOptions options, ILogger logger)
         var kind = path[(ServerAddresses.TracePrefix.Length + 1)..];
         if (!Kinds.Contains(kind) || !HttpMethods.IsPost(context.Request.Method))
         {
-            logger.LogWarning("{Method} {Path} refused: unknown trace path or method", context.Request.Method, path);
+            logger.LogWarning("{Method} {Path} refused: unknown trace path or method", LogText.Safe(context.Request.Method), LogText.Safe(path));
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
         }
@@ -41,7 +41,7 @@ internal sealed class TraceLogSink(LocalServerOptions options, ILogger logger)
         }
         catch (JsonException)
         {
-            logger.LogWarning("POST {Path} refused: the body is not a trace message", path);
+            logger.LogWarning("POST {Path} refused: the body is not a trace message", LogText.Safe(path));
             context.Response.StatusCode = StatusCodes.Status400BadRequest;
         }
     }

@@ -128,7 +128,8 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
         }
         catch (GameRefusal refusal)
         {
-            logger.LogWarning("WebSocket command {Command} refused with {Code}: {Reason}", command ?? "(unreadable)", refusal.Code, refusal.Message);
+            logger.LogWarning("WebSocket command {Command} refused with {Code}: {Reason}",
+                command is null ? "(unreadable)" : LogText.Safe(command), refusal.Code, refusal.Message);
             outcome = new SocketOutcome(refusal.ToReply(), null);
         }
         catch (System.Text.DecoderFallbackException)
