@@ -6,6 +6,12 @@ using System.Text.Json;
 /// <summary>JSON arrays of texts, Base64 text and compressed text (length-prefixed gzip in Base64).</summary>
 public static class StringUtil
 {
+    // A gzip member of no data: header, an empty final deflate block, CRC 0 and length 0.
+    private static readonly byte[] EmptyGzipMember =
+    {
+        0x1f, 0x8b, 0x08, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0xff, 0x03, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00,
+    };
+
     /// <summary>A JSON array of the texts, each written as a JSON string ("[]" when empty).</summary>
     public static string GetJsonArrayString(string[] array)
     {
@@ -40,8 +46,16 @@ public static class StringUtil
         Span<byte> prefix = stackalloc byte[4];
         BinaryPrimitives.WriteInt32LittleEndian(prefix, raw.Length);
         block.Write(prefix);
-        using (var gzip = new GZipStream(block, CompressionMode.Compress, leaveOpen: true))
+        if (raw.Length == 0)
+        {
+            // The compressor writes no bytes at all for empty input; other readers need a complete gzip member.
+            block.Write(EmptyGzipMember);
+        }
+        else
+        {
+            using var gzip = new GZipStream(block, CompressionMode.Compress, leaveOpen: true);
             gzip.Write(raw, 0, raw.Length);
+        }
         return Convert.ToBase64String(block.ToArray());
     }
 
