@@ -3,8 +3,18 @@ using Engine;
 
 namespace Game.Tests.framework;
 
-public class ChatReportTests
+// Managers hooked to the engine log see every line of the process; running with the other engine-log tests
+// keeps them from reporting each other's lines.
+[Collection("Engine")]
+public class ChatReportTests : IDisposable
 {
+    private readonly List<ExceptionManager> _hooked = new();
+
+    public void Dispose()
+    {
+        foreach (var m in _hooked) EngineLog.MessageReceived -= m.HandleEngineLog;
+    }
+
     private sealed class RecordingTransport : IChatTransport
     {
         public readonly List<(ChatRequest Request, string Token)> Sent = new();
@@ -19,12 +29,13 @@ public class ChatReportTests
 
     private static readonly DevReportSettings Settings = new() { SendEnabled = true, Host = "https://chat.test", Token = "tok-secret-123" };
 
-    private static (ExceptionManager Manager, SlackManager Client, RecordingTransport Transport) Make(
+    private (ExceptionManager Manager, SlackManager Client, RecordingTransport Transport) Make(
         Quorvantis.Environment environment = Quorvantis.Environment.Dev, ReportDeviceFacts? device = null)
     {
         var transport = new RecordingTransport();
         var client = new SlackManager(Settings, transport, () => environment);
         var manager = new ExceptionManager(() => client, () => device ?? new ReportDeviceFacts("dev-1", "Desktop", "Linux 6"), () => true);
+        _hooked.Add(manager);
         return (manager, client, transport);
     }
 
@@ -49,9 +60,9 @@ public class ChatReportTests
         var sent = new List<string>();
         foreach (var kind in kinds)
         {
-            var before = transport.Sent.Count;
-            manager.HandleEngineLog("entry", "trace", kind);
-            if (transport.Sent.Count > before) sent.Add(kind.ToString());
+            var marker = "entry-" + Guid.NewGuid().ToString("N");
+            manager.HandleEngineLog(marker, "trace", kind);
+            if (transport.Sent.Any(r => r.Request.Url.Contains(marker))) sent.Add(kind.ToString());
         }
         Assert.Equal(reported, string.Join(",", sent));
     }
@@ -149,31 +160,37 @@ public class ChatReportTests
         finally
         {
             EngineLog.ConsoleEnabled = console;
-            EngineLog.MessageReceived -= manager.HandleEngineLog;
         }
         Assert.Single(transport.Sent, s => s.Request.Url.Contains(marker));
     }
 
     [Fact]
-    public void The_reply_reaches_the_complete_listener_and_the_client_own_log_lines_are_not_reported()
+    public void The_reply_reaches_the_complete_listener()
+    {
+        var (_, client, transport) = Make();
+        transport.Reply = "{\"ok\":true}";
+        string? reply = null;
+        client.Send("chan", new SlackAttachment { text = "t" }, null, r => reply = r, null);
+        Assert.Equal("{\"ok\":true}", reply);
+    }
+
+    [Fact]
+    public void The_client_own_log_lines_are_not_reported_back()
     {
         var (manager, client, transport) = Make();
         manager.Initialize(4);
-        transport.Reply = "{\"ok\":true}";
-        string? reply = null;
+        transport.Reply = "reply";
+        var marker = "own" + Guid.NewGuid().ToString("N");
         var console = EngineLog.ConsoleEnabled;
         EngineLog.ConsoleEnabled = false;
-        var marker = "own-" + Guid.NewGuid();
         try
         {
-            client.Send("chan", new SlackAttachment { text = marker }, null, r => reply = r, null);
+            client.Send("chan", new SlackAttachment { text = marker }, null, null, null);
         }
         finally
         {
             EngineLog.ConsoleEnabled = console;
-            EngineLog.MessageReceived -= manager.HandleEngineLog;
         }
-        Assert.Equal("{\"ok\":true}", reply);
         Assert.Single(transport.Sent, s => s.Request.Url.Contains(marker));
     }
 

@@ -29,7 +29,7 @@ public class ExceptionManager
     private bool _subscribed;
 
     /// <summary>The manager, made on first use with level 1.</summary>
-    public static ExceptionManager In => _instance ??= new ExceptionManager(() => SlackManager.In, ReportDeviceFacts.Current, () => EnginePlayState.IsPlaying);
+    public static ExceptionManager In => _instance ??= new ExceptionManager(() => SlackManager.In, ReportDeviceFacts.Current, () => EngineApplication.IsPlaying);
 
     internal ExceptionManager(Func<SlackManager> client, Func<ReportDeviceFacts> device, Func<bool> isPlaying)
     {
