@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Engine;
 
 /// <summary>
 /// Side tables of the older board engine (offsets, mirror, rotation, angles, entry offsets, ordered side lists)
@@ -157,6 +158,31 @@ public static partial class Utils
             result[key] = value;
         }
         return result;
+    }
+
+    /// <summary>
+    /// A routine that ends once <paramref name="Action"/> has held without a break for longer than
+    /// <paramref name="delay"/> seconds of game time; a frame in which it fails restarts the count.
+    /// </summary>
+    public static IEnumerator WaitFor(Func<bool> Action, float delay)
+    {
+        var t = 0f;
+        while (t <= delay)
+        {
+            if (Action()) t += EngineTime.DeltaTime;
+            else t = 0f;
+            yield return null;
+        }
+    }
+
+    /// <summary>A uniformly drawn element of the collection (shared random source); none for a missing or empty one.</summary>
+    public static T? GetRandom<T>(IEnumerable<T>? collection)
+    {
+        if (collection == null) return default;
+        var items = collection as IReadOnlyCollection<T> ?? collection.ToList();
+        if (items.Count == 0) return default;
+        var n = SharedRandom.Range(0, items.Count);
+        return items.ElementAt(n);
     }
 
     /// <summary>Shuffles the list in place (forward Fisher–Yates with a newly seeded generator) and returns it.</summary>
