@@ -50,8 +50,9 @@ public sealed class HeadlessHost : EngineHost
         if (n <= 0) return;
         if (EngineTime.TimeScale <= 0f) { EngineLog.Warning("StepFixedSteps: the time scale is 0, no fixed step can run"); return; }
         var target = EngineTime.FixedStepCount + n;
-        var dt = EngineTime.FixedDeltaTime / EngineTime.TimeScale;
-        for (var guard = n * 4 + 8; EngineTime.FixedStepCount < target && guard > 0; guard--)
+        var dt = Math.Min(EngineTime.FixedDeltaTime / EngineTime.TimeScale, EngineTime.MaximumDeltaTime);
+        var framesPerStep = (int)Math.Ceiling(EngineTime.FixedDeltaTime / (dt * EngineTime.TimeScale)) + 1;
+        for (long guard = (long)n * framesPerStep + 8; EngineTime.FixedStepCount < target && guard > 0; guard--)
             StepFrame(dt);
     }
 
