@@ -19,7 +19,7 @@ namespace Engine;
 ///   5. OnDisable    — each time it stops being enabled and active (disable, deactivation, destruction).
 ///   6. OnDestroy    — once, when removed after Destroy (only if Awake ran).
 ///   Application calls OnApplicationFocus/OnApplicationPause/OnApplicationQuit go to enabled behaviours on active
-///   objects. CoreRoutines die when the object is deactivated or destroyed, not when only the behaviour is disabled.
+///   objects. Routines die when the object is deactivated or destroyed, not when only the behaviour is disabled.
 ///   An exception thrown by any call is logged with its stack and the loop goes on.
 /// </summary>
 public abstract class Behaviour : Component

@@ -75,6 +75,12 @@ public abstract class Component : EngineObject
     internal virtual void CoreDeactivated() { }
     internal virtual void CoreDestroyedCall() { }
 
+    /// <summary>
+    /// Called on a fresh clone after its fields were copied and remapped, before it is placed and activated;
+    /// engine components with per-instance caches (meshes, buffers) clear or copy them here.
+    /// </summary>
+    internal virtual void CoreAfterClone() { }
+
     /// <summary>Clears engine state copied by a shallow clone; overrides call the base.</summary>
     internal virtual void CoreResetCloneState() => CoreOwner = null;
 }

@@ -49,6 +49,11 @@ internal static class ObjectCloner
         root.Name = source.Name + "(Clone)";
 
         foreach (var (src, clone) in pairs) RemapFields(src, clone, map);
+        foreach (var (_, clone) in pairs)
+        {
+            try { clone.CoreAfterClone(); }
+            catch (Exception e) { EngineLog.Exception(e, $"cloning {clone.GetType().Name}"); }
+        }
         wantedClone = wanted == null ? null : (Component)map[wanted];
 
         // Place: under the parent (local values kept) or as a root of the active scene.

@@ -222,7 +222,11 @@ internal static class RoutineScheduler
         var list = owner.CoreRoutines;
         if (list == null) return;
         for (var guard = list.Count + 64; list.Count > 0 && guard > 0; guard--)
-            Finish(list[^1], false);
+        {
+            var r = list[^1];
+            if (r.IsDone) list.RemoveAt(list.Count - 1);
+            else Finish(r, false);
+        }
     }
 
     public static void StopByName(Behaviour owner, string methodName)
@@ -323,7 +327,7 @@ internal static class RoutineScheduler
         }
     }
 
-    /// <summary>CoreRoutines parked in any queue (for tests and diagnostics).</summary>
+    /// <summary>Routines parked in any queue (for tests and diagnostics).</summary>
     public static int ParkedCount => Count(PolledQueue, QueueId.Polled) + Count(FixedQueue, QueueId.Fixed) + Count(EndOfFrameQueue, QueueId.EndOfFrame);
 
     private static int Count(List<Routine> list, QueueId id)

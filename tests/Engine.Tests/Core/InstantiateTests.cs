@@ -132,4 +132,12 @@ public sealed class InstantiateTests : EngineTestBase
         Assert.False(hidden.GetComponent<Holder>()!.Awoken);
         Assert.Equal("Hidden(Clone)", hidden.Name);
     }
+
+    [Fact]
+    public void Failing_template_builder_answers_null_and_logs()
+    {
+        Templates.Register("8.Effects/Broken", () => throw new InvalidOperationException("bad builder"));
+        Assert.Null(Resources.Load<SceneObject>("8.Effects/Broken"));
+        Assert.Contains(LogsOf(LogLevel.Exception), l => l.Message.Contains("bad builder"));
+    }
 }
