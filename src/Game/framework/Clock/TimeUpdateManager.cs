@@ -42,6 +42,7 @@ public sealed class TimeUpdateManager : SingletonNotCreate<TimeUpdateManager>
     public bool bFlag;
 
     private readonly List<TimeEvent> _fired = new();
+    private readonly WaitRealSeconds _wait = new(updateInterval);
 
     /// <summary>Per-second handlers; the same handler added twice runs twice, removing takes out its last copy.</summary>
     public event UpdateEvents? updateEvents;
@@ -94,7 +95,7 @@ public sealed class TimeUpdateManager : SingletonNotCreate<TimeUpdateManager>
             }
             _fired.Clear();
 
-            yield return new WaitRealSeconds(updateInterval);
+            yield return _wait;
         }
         yield return null;
     }

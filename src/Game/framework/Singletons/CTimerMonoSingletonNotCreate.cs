@@ -4,7 +4,8 @@
 /// </summary>
 public abstract class CTimerMonoSingletonNotCreate : SingletonNotCreate<CTimerMonoSingletonNotCreate>
 {
-    private Action<int>? _timerAction;
+    /// <summary>The callbacks; a deriving timer manager raises them.</summary>
+    protected Action<int>? _timerAction;
 
     /// <summary>Callbacks taking an integer; an equal callback (same target and method) is held once.</summary>
     public event Action<int> TimerListener
