@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Engine;
 
-namespace Game.Tests.framework;
+namespace Game.Tests.Framework;
 
 // Managers hooked to the engine log see every line of the process; running with the other engine-log tests
 // keeps them from reporting each other's lines.

@@ -1,7 +1,7 @@
 using Engine;
 using Vantrill;
 
-namespace Game.Tests.framework;
+namespace Game.Tests.Framework;
 
 public class DeveloperToolTests
 {

@@ -1,4 +1,4 @@
-namespace Game.Tests.framework;
+namespace Game.Tests.Framework;
 
 public class EventBusTests
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game.Tests.framework;
+namespace Game.Tests.Framework;
 
 public class GridSideTests
 {

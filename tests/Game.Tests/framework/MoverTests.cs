@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game.Tests.framework;
+namespace Game.Tests.Framework;
 
 public sealed class RoutineHost : Behaviour { }
 

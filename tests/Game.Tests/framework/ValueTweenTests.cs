@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Color = Engine.Color;
 
-namespace Game.Tests.framework;
+namespace Game.Tests.Framework;
 
 public sealed class FinishReceiver : Behaviour
 {
