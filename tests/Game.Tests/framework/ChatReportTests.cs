@@ -10,6 +10,9 @@ public class ChatReportTests : IDisposable
 {
     private readonly List<ExceptionManager> _hooked = new();
 
+    // Binds this thread as the main thread, where reports are sent.
+    private readonly HeadlessHost _host = new();
+
     public void Dispose()
     {
         foreach (var m in _hooked) EngineLog.MessageReceived -= m.HandleEngineLog;
@@ -161,6 +164,18 @@ public class ChatReportTests : IDisposable
         {
             EngineLog.ConsoleEnabled = console;
         }
+        Assert.Single(transport.Sent, s => s.Request.Url.Contains(marker));
+    }
+
+    [Fact]
+    public void Entries_logged_on_other_threads_are_reported_from_the_main_thread()
+    {
+        var (manager, _, transport) = Make();
+        manager.Initialize(1);
+        var marker = "thread-" + Guid.NewGuid().ToString("N");
+        Task.Run(() => manager.HandleEngineLog(marker, "", LogLevel.Error)).Wait();
+        Assert.Empty(transport.Sent);
+        MainThreadDispatcher.Pump();
         Assert.Single(transport.Sent, s => s.Request.Url.Contains(marker));
     }
 

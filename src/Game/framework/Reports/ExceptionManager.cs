@@ -72,7 +72,11 @@ public class ExceptionManager
     {
         // The chat client's own lines (address, reply) would otherwise come back as reports of themselves.
         if (SlackManager.IsWritingOwnLog) return;
-        if (_policyDic.TryGetValue(type, out var action)) action(new ExceptionData(type, logString, stackTrace));
+        if (!_policyDic.TryGetValue(type, out var action)) return;
+        var data = new ExceptionData(type, logString, stackTrace);
+        // Entries logged on other threads (network, sockets) are reported from the main thread, where every send starts.
+        if (MainThreadDispatcher.IsMainThread) action(data);
+        else MainThreadDispatcher.Post(() => action(data));
     }
 
     /// <summary>Composes one report of the entry and posts it to "err_puz_client" for "@channel".</summary>

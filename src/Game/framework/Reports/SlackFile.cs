@@ -19,7 +19,7 @@ public struct SlackFile
     /// <summary>Adds the title, comment, "filetype" "auto" and the file's bytes (field "file") to the form.</summary>
     public readonly void Set(MultipartForm form)
     {
-        var bytes = File.ReadAllBytes(filePath ?? throw new InvalidOperationException("SlackFile has no file path"));
+        var bytes = DataUtil.ToByteArray(filePath ?? throw new InvalidOperationException("SlackFile has no file path"));
         if (!string.IsNullOrEmpty(title)) form.AddField("title", title);
         if (!string.IsNullOrEmpty(initial_comment)) form.AddField("initial_comment", initial_comment);
         form.AddField("filetype", "auto");
