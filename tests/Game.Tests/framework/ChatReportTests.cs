@@ -173,7 +173,9 @@ public class ChatReportTests : IDisposable
         var (manager, _, transport) = Make();
         manager.Initialize(1);
         var marker = "thread-" + Guid.NewGuid().ToString("N");
-        Task.Run(() => manager.HandleEngineLog(marker, "", LogLevel.Error)).Wait();
+        var worker = new Thread(() => manager.HandleEngineLog(marker, "", LogLevel.Error));
+        worker.Start();
+        worker.Join();
         Assert.Empty(transport.Sent);
         MainThreadDispatcher.Pump();
         Assert.Single(transport.Sent, s => s.Request.Url.Contains(marker));
