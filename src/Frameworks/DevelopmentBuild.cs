@@ -1,15 +1,8 @@
 namespace Vantrill;
 
-/// <summary>Whether this is a development build: a debug build, or any build run with GAME_DEBUG=1.</summary>
+/// <summary>Whether this is a development build, as the platform layer reports it (debug build or GAME_DEBUG=1).</summary>
 internal static class DevelopmentBuild
 {
     /// <summary>True in development builds.</summary>
-    public static bool IsOn()
-    {
-#if DEBUG
-        return true;
-#else
-        return System.Environment.GetEnvironmentVariable("GAME_DEBUG") == "1";
-#endif
-    }
+    public static bool IsOn() => Engine.Application.IsDebugBuild;
 }

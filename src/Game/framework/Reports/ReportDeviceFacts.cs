@@ -1,15 +1,9 @@
-using System.Runtime.InteropServices;
+using Engine;
 
 /// <summary>The device facts a developer report quotes: identifier, device type name and operating system text.</summary>
 public sealed record ReportDeviceFacts(string DeviceId, string DeviceType, string OperatingSystem)
 {
-    /// <summary>The facts of this device.</summary>
+    /// <summary>The facts of this device, from the platform layer (the identifier is the stored, stable one).</summary>
     public static ReportDeviceFacts Current() =>
-        new(DeviceIdentity.Value, "Desktop", RuntimeInformation.OSDescription);
-
-    private static class DeviceIdentity
-    {
-        // Stable for the process; the platform layer's persistent device identifier replaces it when present.
-        public static readonly string Value = Guid.NewGuid().ToString("N");
-    }
+        new(SystemInfo.DeviceUniqueIdentifier, SystemInfo.DeviceModel, SystemInfo.OperatingSystem);
 }
