@@ -54,8 +54,14 @@ public sealed class TimeAndFixedStepTests : EngineTestBase
         Host.StepFrame(0.05f);
         Assert.Equal(0.05f, EngineTime.UnscaledDeltaTime, 4); // time outside frames is not a frame's delta
 
-        EngineTime.TimeScale = -1f;
-        Assert.Equal(0f, EngineTime.TimeScale);
+        EngineTime.TimeScale = 1f;
+        var before = EngineTime.Time;
+        Host.StepFrame(2f); // a hitch: real time counts in full, game time only up to MaximumDeltaTime
+        Assert.Equal(2f, EngineTime.UnscaledDeltaTime, 4);
+        Assert.Equal(EngineTime.MaximumDeltaTime, EngineTime.Time - before, 4);
+
+        EngineTime.TimeScale = -1f; // refused
+        Assert.Equal(1f, EngineTime.TimeScale);
     }
 
     [Fact]
