@@ -1,0 +1,70 @@
+using System.Runtime.CompilerServices;
+
+namespace Engine;
+
+/// <summary>
+/// Plugs animation, audio, physics and gestures into the engine when the engine assembly loads: the frame-phase
+/// hooks that advance them, the resource loaders for their assets (".wav" and ".ogg" audio, skeleton data in
+/// ".json"), and the reset of their state when a host resets the engine.
+/// </summary>
+internal static class MotionSetup
+{
+    private static bool _installed;
+
+#pragma warning disable CA2255 // The engine's own facilities register their hooks once, when the engine loads.
+    [ModuleInitializer]
+    internal static void Install()
+#pragma warning restore CA2255
+    {
+        if (_installed) return;
+        _installed = true;
+
+        // Fixed step: animation bound to the fixed step first, then the physics trigger pass.
+        EngineLoop.RegisterPhaseHook(FramePhase.FixedStepLate, () => AnimationDriver.TickFixed(EngineTime.FixedDeltaTime));
+        EngineLoop.FixedStepLate += Physics2D.RunTriggerPass;
+        // Per frame after LateUpdate: the other animation, then audio voices on real time.
+        EngineLoop.RegisterPhaseHook(FramePhase.Animation, () => AnimationDriver.TickFrame(EngineTime.DeltaTime, EngineTime.UnscaledDeltaTime));
+        EngineLoop.RegisterPhaseHook(FramePhase.Animation, () => AudioBackends.Update(EngineTime.UnscaledDeltaTime), order: 100);
+
+        Resources.RegisterExtensionLoader(".wav", LoadAudioFile);
+        Resources.RegisterExtensionLoader(".ogg", LoadAudioFile);
+        Resources.RegisterLoader<SkeletonData>(LoadSkeletonData);
+
+        EngineHost.EngineReset += Reset;
+    }
+
+    /// <summary>Clears the state of animation, physics and pools for a fresh engine.</summary>
+    internal static void Reset()
+    {
+        AnimationDriver.Reset();
+        Physics2D.Reset();
+        PoolManager.Pools.Clear();
+    }
+
+    private static object? LoadAudioFile(string file)
+    {
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"Audio file '{file}' cannot be read: {e.Message}");
+            return null;
+        }
+        return AudioClip.TryLoad(Path.GetFileNameWithoutExtension(file), bytes);
+    }
+
+    private static SkeletonData? LoadSkeletonData(string path)
+    {
+        var file = Resources.FindFile(path, ".json");
+        if (file == null) return null;
+        try
+        {
+            return SkeletonData.FromJson(File.ReadAllText(file), Path.GetFileNameWithoutExtension(file));
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"Skeleton data '{path}' cannot be read: {e.Message}");
+            return null;
+        }
+    }
+}
