@@ -185,10 +185,11 @@ public sealed class SpawnPool : Behaviour
     {
         var target = parent ?? Group;
         Transform? instance = null;
+        // The instance despawned last comes back first.
         while (pool.DespawnedList.Count > 0 && instance == null)
         {
-            var candidate = pool.DespawnedList[0];
-            pool.DespawnedList.RemoveAt(0);
+            var candidate = pool.DespawnedList[^1];
+            pool.DespawnedList.RemoveAt(pool.DespawnedList.Count - 1);
             if (candidate != null) instance = candidate; // destroyed ones are dropped
         }
 
