@@ -156,4 +156,24 @@ public sealed class PhysicsTests : EngineTestBase
         Assert.Equal(new[] { "exit guide" }, cellLog.Calls);
         Assert.DoesNotContain(cellLog.Calls, c => c.Contains("neighbour"));
     }
+
+    [Fact]
+    public void Screen_picking_takes_the_collider_drawn_on_top()
+    {
+        Host.SetScreenSize(200, 200);
+        var cam = new SceneObject("cam");
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>().OrthographicSize = 5f; // 20 pixels per unit, origin at the screen centre
+        var picker = cam.AddComponent<Physics2DRaycaster>();
+        var cell = Add<BoxCollider2D>("cell", Vector2.Zero, scale: new Vector3(2, 2, 1));
+        cell.SceneObject.AddComponent<SpriteRenderer>().SortingOrder = 1;
+        var piece = Add<CircleCollider2D>("piece", Vector2.Zero);
+        piece.SceneObject.AddComponent<SpriteRenderer>().SortingOrder = 5;
+        Add<BoxCollider2D>("bare", Vector2.Zero);
+
+        Assert.Equal("piece", picker.Raycast(new Vector2(100, 100))?.Name);
+        Assert.Equal("cell", picker.Raycast(new Vector2(100 + 15, 100 + 15))?.Name); // 0.75 units off: outside the circle
+        Assert.Null(picker.Raycast(new Vector2(10, 10)));
+        Assert.Equal("cell", Physics2D.PickAtScreenPoint(new Vector2(115, 115))?.SceneObject.Name);
+    }
 }
