@@ -257,12 +257,13 @@ public sealed class Animation : Behaviour, IAnimationTicker
         int generation = s.PlayGeneration;
         if (to >= from)
         {
-            bool walked = TimelineWalker.Walk(s.Clip.EventList, static e => e.Time, s.Length, from, to, inclusive, loop, e =>
+            var walker = new TimelineWalker(s.Clip.EventList, s.Length, from, to, inclusive, loop);
+            while (walker.Next(out var e))
             {
                 SceneObject.SendMessage(e.FunctionName, e.Parameter);
-                return s.PlayGeneration == generation && s.Enabled && IsActiveAndEnabled;
-            });
-            if (!walked) return;
+                // An event that stopped or restarted this clip (or disabled the player) ends the old play's walk.
+                if (s.PlayGeneration != generation || !s.Enabled || !IsActiveAndEnabled) return;
+            }
         }
 
         bool pastEnd = s.Speed >= 0f ? to >= s.Length : to <= 0f;

@@ -278,11 +278,13 @@ public sealed class Animator : Behaviour, IAnimationTicker
         if (clip == null || to <= from || clip.EventList.Count == 0) return true;
         var layersBefore = _layers;
         int generation = run.Generation;
-        return TimelineWalker.Walk(clip.EventList, static e => e.Time, clip.Length, from, to, inclusive, state.IsLooping, e =>
+        var walker = new TimelineWalker(clip.EventList, clip.Length, from, to, inclusive, state.IsLooping);
+        while (walker.Next(out var e))
         {
             SceneObject.SendMessage(e.FunctionName, e.Parameter);
-            return ReferenceEquals(layersBefore, _layers) && run.Generation == generation && !Destroyed;
-        });
+            if (!ReferenceEquals(layersBefore, _layers) || run.Generation != generation || Destroyed) return false;
+        }
+        return true;
     }
 
     private AnimatorStateTransition? PickTransition(LayerRun run, AnimatorState current, float before, float after, out float leftover)

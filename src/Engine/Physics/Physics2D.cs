@@ -24,6 +24,9 @@ public static class Physics2D
     private static readonly List<long> Scratch = new();
     private static readonly List<(Collider2D A, Collider2D B, long Key)> Current = new();
     private static readonly HashSet<long> CurrentKeys = new();
+    private static Collider2D[] _snapshot = [];
+    private static Rect[] _bounds = [];
+    private static Rigidbody2D?[] _bodies = [];
 
     /// <summary>Queries and ray casts find trigger colliders too.</summary>
     public static bool QueriesHitTriggers { get; set; } = true;
@@ -230,21 +233,31 @@ public static class Physics2D
     {
         Current.Clear();
         CurrentKeys.Clear();
-        var snapshot = Colliders.ToArray();
-        foreach (var c in snapshot) c.BuildWorldShape();
-        var bounds = new Rect[snapshot.Length];
-        var bodies = new Rigidbody2D?[snapshot.Length];
-        for (int i = 0; i < snapshot.Length; i++)
+        // Work on a copy (a message may enable or disable colliders); the buffers are kept between steps.
+        int count = Colliders.Count;
+        if (_snapshot.Length < count)
+        {
+            int size = Math.Max(count, _snapshot.Length * 2);
+            _snapshot = new Collider2D[size];
+            _bounds = new Rect[size];
+            _bodies = new Rigidbody2D?[size];
+        }
+        Colliders.CopyTo(_snapshot);
+        var snapshot = _snapshot;
+        var bounds = _bounds;
+        var bodies = _bodies;
+        for (int i = 0; i < count; i++) snapshot[i].BuildWorldShape();
+        for (int i = 0; i < count; i++)
         {
             bounds[i] = snapshot[i].ComputeBounds();
             var body = snapshot[i].AttachedRigidbody;
             bodies[i] = body != null && body.Simulated ? body : null;
         }
 
-        for (int i = 0; i < snapshot.Length; i++)
+        for (int i = 0; i < count; i++)
         {
             var a = snapshot[i];
-            for (int j = i + 1; j < snapshot.Length; j++)
+            for (int j = i + 1; j < count; j++)
             {
                 var b = snapshot[j];
                 if (!a.IsTrigger && !b.IsTrigger) continue;
@@ -259,6 +272,8 @@ public static class Physics2D
                 CurrentKeys.Add(key);
             }
         }
+        Array.Clear(snapshot, 0, count);
+        Array.Clear(bodies, 0, count);
 
         // Exits first, in pair order.
         Scratch.Clear();
@@ -270,7 +285,7 @@ public static class Physics2D
         }
 
         // Then enters and stays, in pair order.
-        Current.Sort((x, y) => x.Key.CompareTo(y.Key));
+        Current.Sort(static (x, y) => x.Key.CompareTo(y.Key));
         foreach (var (a, b, key) in Current)
         {
             if (!Live(a) || !Live(b)) continue;

@@ -108,7 +108,10 @@ public sealed class SpawnPool : Behaviour
     /// <summary>Returns an instance to the pool now.</summary>
     public void Despawn(Transform instance) => Despawn(instance, 0f, null);
 
-    /// <summary>Returns an instance to the pool after a delay of game seconds (0 for now), under a parent (the pool when null).</summary>
+    /// <summary>
+    /// Returns an instance to the pool after a delay of game seconds (0 for now), under a parent (the pool when
+    /// null); a delayed return comes due on the first fixed step at or after the delay.
+    /// </summary>
     public void Despawn(Transform instance, float delay, Transform? parent = null)
     {
         if (instance == null || !_owners.ContainsKey(instance))
@@ -152,11 +155,12 @@ public sealed class SpawnPool : Behaviour
     /// <inheritdoc />
     protected override void OnDestroy() => PoolManager.Pools.Unregister(this);
 
-    /// <inheritdoc />
-    protected override void Update()
+    /// <summary>Delayed despawns come due on the fixed step, so timed returns of board objects do not depend on the frame rate.</summary>
+    protected override void FixedUpdate()
     {
         if (_delayed.Count == 0) return;
-        float now = EngineTime.Time;
+        // A little slack, so a delay of a whole number of steps is not missed by float rounding of the clock.
+        float now = EngineTime.Time + 1e-4f;
         // Walk a copy: a despawn hook may despawn or spawn others.
         foreach (var (instance, at) in _delayed.ToArray())
         {
