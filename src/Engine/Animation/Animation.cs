@@ -213,9 +213,9 @@ public sealed class Animation : Behaviour, IAnimationTicker
         }
     }
 
-    internal override void ResetCloneState()
+    internal override void CoreAfterClone()
     {
-        base.ResetCloneState();
+        base.CoreAfterClone();
         _clips = new List<(string, AnimationClip)>(_clips);
         _states = null;
         _queue = new List<string>();

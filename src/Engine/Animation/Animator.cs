@@ -150,7 +150,7 @@ public sealed class Animator : Behaviour, IAnimationTicker
         for (int i = 0; i < _layers.Length; i++)
         {
             Step(_layers[i], dt);
-            if (Destroyed) return;
+            if (CoreDestroyed) return;
         }
     }
 
@@ -187,9 +187,9 @@ public sealed class Animator : Behaviour, IAnimationTicker
         if (IsActiveAndEnabled) Update(deltaTime);
     }
 
-    internal override void ResetCloneState()
+    internal override void CoreAfterClone()
     {
-        base.ResetCloneState();
+        base.CoreAfterClone();
         _layers = [];
         _values = new Dictionary<string, ParameterValue>();
         _bindings = new Dictionary<AnimationClip, ClipBinding>();
@@ -282,7 +282,7 @@ public sealed class Animator : Behaviour, IAnimationTicker
         while (walker.Next(out var e))
         {
             SceneObject.SendMessage(e.FunctionName, e.Parameter);
-            if (!ReferenceEquals(layersBefore, _layers) || run.Generation != generation || Destroyed) return false;
+            if (!ReferenceEquals(layersBefore, _layers) || run.Generation != generation || CoreDestroyed) return false;
         }
         return true;
     }

@@ -28,7 +28,7 @@ internal sealed class ClipBinding
         for (int i = 0; i < curves.Count; i++)
         {
             var target = _targets[i];
-            if (target is null || target.Destroyed)
+            if (target is null || target.CoreDestroyed)
             {
                 target = Resolve(curves[i]);
                 _targets[i] = target;
@@ -56,7 +56,7 @@ internal sealed class ClipBinding
 
     private Component? Resolve(AnimationCurveBinding binding)
     {
-        if (_root.Destroyed) return null;
+        if (_root.CoreDestroyed) return null;
         var transform = string.IsNullOrEmpty(binding.Path) ? _root.Transform : _root.Transform.Find(binding.Path);
         if (transform is null) return null;
         if (binding.Type == AnimationPropertyRegistry.SceneObjectType || binding.Type == typeof(Transform)) return transform;

@@ -19,9 +19,10 @@ internal static class MotionSetup
         if (_installed) return;
         _installed = true;
 
-        // Fixed step: animation bound to the fixed step first, then the physics trigger pass.
+        // Fixed step: animation bound to the fixed step first, then the physics trigger pass. Both are phase hooks
+        // (a list), not the loop's single physics slot, which anyone may replace.
         EngineLoop.RegisterPhaseHook(FramePhase.FixedStepLate, () => AnimationDriver.TickFixed(EngineTime.FixedDeltaTime));
-        EngineLoop.FixedStepLate += Physics2D.RunTriggerPass;
+        EngineLoop.RegisterPhaseHook(FramePhase.FixedStepLate, Physics2D.RunTriggerPass, order: 1000);
         // Per frame after LateUpdate: the other animation, then audio voices on real time.
         EngineLoop.RegisterPhaseHook(FramePhase.Animation, () => AnimationDriver.TickFrame(EngineTime.DeltaTime, EngineTime.UnscaledDeltaTime));
         EngineLoop.RegisterPhaseHook(FramePhase.Animation, () => AudioBackends.Update(EngineTime.UnscaledDeltaTime), order: 100);

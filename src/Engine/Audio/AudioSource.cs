@@ -199,9 +199,9 @@ public sealed class AudioSource : Behaviour
             _oneShots.RemoveAll(o => !_backend.IsActive(o.Voice));
     }
 
-    internal override void ResetCloneState()
+    internal override void CoreAfterClone()
     {
-        base.ResetCloneState();
+        base.CoreAfterClone();
         _backend = null;
         _voice = 0;
         _oneShots = new List<(int, float)>();

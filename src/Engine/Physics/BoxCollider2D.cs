@@ -30,9 +30,9 @@ public sealed class BoxCollider2D : Collider2D
         }
     }
 
-    internal override void ResetCloneState()
+    internal override void CoreAfterClone()
     {
-        base.ResetCloneState();
+        base.CoreAfterClone();
         _pieces = [[]];
     }
 }

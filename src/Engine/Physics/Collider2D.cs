@@ -59,9 +59,9 @@ public abstract class Collider2D : Behaviour
     /// <inheritdoc />
     protected override void OnDisable() => Physics2D.Unregister(this);
 
-    internal override void ResetCloneState()
+    internal override void CoreAfterClone()
     {
-        base.ResetCloneState();
+        base.CoreAfterClone();
         _worldPieces = new List<Vector2[]>();
     }
 

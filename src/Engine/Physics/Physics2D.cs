@@ -413,14 +413,14 @@ public static class Physics2D
 
     private static bool Accepts(Collider2D c, int layerMask)
     {
-        if (c.Destroyed || !c.IsActiveAndEnabled) return false;
+        if (c.CoreDestroyed || !c.IsActiveAndEnabled) return false;
         if (!QueriesHitTriggers && c.IsTrigger) return false;
         if (c.AttachedRigidbody is { Simulated: false }) return false;
         int layer = c.SceneObject.Layer;
         return layer is >= 0 and < 32 && (layerMask & (1 << layer)) != 0;
     }
 
-    private static bool Live(Collider2D c) => !c.Destroyed && c.IsActiveAndEnabled;
+    private static bool Live(Collider2D c) => !c.CoreDestroyed && c.IsActiveAndEnabled;
 
     private static long Key(Collider2D a, Collider2D b) => ((long)a.InstanceId << 32) | (uint)b.InstanceId;
 
@@ -432,7 +432,7 @@ public static class Physics2D
 
     private static void SendTo(Collider2D self, Collider2D other, string message)
     {
-        if (self.Destroyed || self.SceneObject == null) return;
+        if (self.CoreDestroyed || self.SceneObject == null) return;
         var obj = self.SceneObject;
         obj.SendMessage(message, other);
         var body = self.AttachedRigidbody;

@@ -68,9 +68,9 @@ public sealed class PolygonCollider2D : Collider2D
         }
     }
 
-    internal override void ResetCloneState()
+    internal override void CoreAfterClone()
     {
-        base.ResetCloneState();
+        base.CoreAfterClone();
         _paths = _paths.Select(p => (Vector2[])p.Clone()).ToList();
         _pieces = null;
     }

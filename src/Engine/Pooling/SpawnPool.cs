@@ -141,7 +141,7 @@ public sealed class SpawnPool : Behaviour
     }
 
     /// <summary>True when the instance is in use and was spawned by this pool.</summary>
-    public bool IsSpawned(Transform? instance) => instance is not null && _owners.ContainsKey(instance) && !instance.Destroyed;
+    public bool IsSpawned(Transform? instance) => instance is not null && _owners.ContainsKey(instance) && !instance.CoreDestroyed;
 
     /// <summary>True when the object is in use and was spawned by this pool.</summary>
     public bool IsSpawned(SceneObject? instance) => instance is not null && IsSpawned(instance.Transform);
@@ -170,9 +170,9 @@ public sealed class SpawnPool : Behaviour
         }
     }
 
-    internal override void ResetCloneState()
+    internal override void CoreAfterClone()
     {
-        base.ResetCloneState();
+        base.CoreAfterClone();
         _pools = new List<PrefabPool>();
         _byName = new Dictionary<string, PrefabPool>();
         _owners = new Dictionary<Transform, PrefabPool>();
@@ -233,9 +233,9 @@ public sealed class SpawnPool : Behaviour
         if (!_owners.TryGetValue(instance, out var pool)) return;
         _owners.Remove(instance);
         pool.SpawnedList.Remove(instance);
-        if (instance.Destroyed) return;
+        if (instance.CoreDestroyed) return;
         Broadcast(instance, "OnDespawned");
-        if (instance.Destroyed) return;
+        if (instance.CoreDestroyed) return;
         instance.SceneObject.SetActive(false);
         instance.SetParent(parent ?? Group, false);
         pool.DespawnedList.Add(instance);
@@ -259,7 +259,7 @@ public sealed class SpawnPool : Behaviour
         while (stack.Count > 0)
         {
             var t = stack.Pop();
-            if (t.Destroyed) continue;
+            if (t.CoreDestroyed) continue;
             t.SceneObject.SendMessage(method, this);
             for (int i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
         }

@@ -127,9 +127,9 @@ public class SkeletonAnimation : Behaviour, IAnimationTicker
         if (IsActiveAndEnabled) Update(deltaTime);
     }
 
-    internal override void ResetCloneState()
+    internal override void CoreAfterClone()
     {
-        base.ResetCloneState();
+        base.CoreAfterClone();
         // A clone plays on its own tracks; it starts from the initial animation like a freshly built one.
         _state = null;
         _skeleton = null;
@@ -137,7 +137,7 @@ public class SkeletonAnimation : Behaviour, IAnimationTicker
 
     private void ApplyPlaceholder()
     {
-        if (SceneObject == null || Destroyed) return;
+        if (SceneObject == null || CoreDestroyed) return;
         var renderer = GetComponent<SpriteRenderer>();
         if (renderer == null) return;
         renderer.Color = PlaceholderColor;
