@@ -118,4 +118,22 @@ public sealed class AnimatorTests : EngineTestBase
         Assert.Equal(0, animator.GetInteger("State"));
         Assert.Equal(2, LogsOf(LogLevel.Warning).Count(l => l.Message.Contains("parameter")));
     }
+
+    [Fact]
+    public void Hand_over_with_a_duration_reports_source_and_destination_until_it_ends()
+    {
+        var (animator, _) = Make();
+        animator.CrossFadeInFixedTime("Hit", 0.1f, 0);
+        Assert.True(animator.IsInTransition(0));
+        Host.StepFixedSteps(2);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.True(animator.GetNextAnimatorStateInfo(0).IsName("Hit"));
+        Assert.Equal("hit", animator.GetNextAnimatorClipInfo(0)[0].Clip.Name);
+        Host.StepFixedSteps(4);
+        Assert.False(animator.IsInTransition(0));
+        var info = animator.GetCurrentAnimatorStateInfo(0);
+        Assert.True(info.IsName("Hit"));
+        // The destination ran from the start of the hand-over: 6 steps of 0.02 s of a 0.4 s clip.
+        Assert.Equal(0.3f, info.NormalizedTime, 3);
+    }
 }
