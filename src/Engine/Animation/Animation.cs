@@ -31,13 +31,15 @@ public sealed class Animation : Behaviour, IAnimationTicker
     {
         get
         {
-            foreach (var s in States) if (s.Name == name) return s;
+            foreach (var s in StateList) if (s.Name == name) return s;
             return null;
         }
     }
 
     /// <summary>Every clip state, in the order the clips were added.</summary>
-    public IReadOnlyList<AnimationState> States
+    public IReadOnlyList<AnimationState> States => StateList;
+
+    private List<AnimationState> StateList
     {
         get
         {
@@ -106,7 +108,7 @@ public sealed class Animation : Behaviour, IAnimationTicker
             return false;
         }
         _queue.Clear();
-        foreach (var s in States)
+        foreach (var s in StateList)
             if (!ReferenceEquals(s, state)) StopState(s);
         StartState(state);
         return true;
@@ -137,7 +139,7 @@ public sealed class Animation : Behaviour, IAnimationTicker
     public void Stop()
     {
         _queue.Clear();
-        foreach (var s in States) StopState(s);
+        foreach (var s in StateList) StopState(s);
     }
 
     /// <summary>Stops the named clip.</summary>
@@ -150,7 +152,7 @@ public sealed class Animation : Behaviour, IAnimationTicker
     /// <summary>True while any clip plays.</summary>
     public bool IsPlaying()
     {
-        foreach (var s in States) if (s.Enabled) return true;
+        foreach (var s in StateList) if (s.Enabled) return true;
         return false;
     }
 
@@ -160,7 +162,7 @@ public sealed class Animation : Behaviour, IAnimationTicker
     /// <summary>Sets every clip's time back to its start.</summary>
     public void Rewind()
     {
-        foreach (var s in States) s.Time = 0f;
+        foreach (var s in StateList) s.Time = 0f;
     }
 
     /// <summary>Sets the named clip's time back to its start.</summary>
@@ -173,7 +175,7 @@ public sealed class Animation : Behaviour, IAnimationTicker
     /// <summary>Writes the pose of every playing clip at its current time now.</summary>
     public void Sample()
     {
-        foreach (var s in States)
+        foreach (var s in StateList)
             if (s.Enabled) s.Binding.Sample(s.SampleTime());
     }
 
@@ -196,7 +198,7 @@ public sealed class Animation : Behaviour, IAnimationTicker
     void IAnimationTicker.Tick(float deltaTime)
     {
         if (!IsActiveAndEnabled) return;
-        var states = States;
+        var states = StateList;
         for (int i = 0; i < states.Count; i++)
         {
             var s = states[i];
@@ -223,7 +225,7 @@ public sealed class Animation : Behaviour, IAnimationTicker
 
     private AnimationState? StateOf(AnimationClip clip)
     {
-        foreach (var s in States) if (ReferenceEquals(s.Clip, clip)) return s;
+        foreach (var s in StateList) if (ReferenceEquals(s.Clip, clip)) return s;
         return null;
     }
 

@@ -290,20 +290,20 @@ public sealed class Animator : Behaviour, IAnimationTicker
     private AnimatorStateTransition? PickTransition(LayerRun run, AnimatorState current, float before, float after, out float leftover)
     {
         leftover = 0f;
-        foreach (var t in run.Layer.AnyStateTransitions)
+        foreach (var t in run.Layer.AnyStateList)
         {
             if (!t.CanTransitionToSelf && ReferenceEquals(t.DestinationState, current)) continue;
             if (Passes(t, current, before, after, ref leftover)) return t;
         }
-        foreach (var t in current.Transitions)
+        foreach (var t in current.TransitionList)
             if (Passes(t, current, before, after, ref leftover)) return t;
         return null;
     }
 
     private bool Passes(AnimatorStateTransition t, AnimatorState current, float before, float after, ref float leftover)
     {
-        if (!t.HasExitTime && t.Conditions.Count == 0) return false;
-        foreach (var c in t.Conditions)
+        if (!t.HasExitTime && t.ConditionList.Count == 0) return false;
+        foreach (var c in t.ConditionList)
             if (!Holds(c)) return false;
         if (!t.HasExitTime) { leftover = 0f; return true; }
 
@@ -342,7 +342,7 @@ public sealed class Animator : Behaviour, IAnimationTicker
 
     private void ConsumeTriggers(AnimatorStateTransition t)
     {
-        foreach (var c in t.Conditions)
+        foreach (var c in t.ConditionList)
             if (_values.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorControllerParameterType.Trigger)
                 _values[c.Parameter] = p with { Value = 0f };
     }

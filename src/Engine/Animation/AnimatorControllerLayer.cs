@@ -20,6 +20,8 @@ public sealed class AnimatorControllerLayer
     /// <summary>Transitions tried from whatever state is current, before that state's own.</summary>
     public IReadOnlyList<AnimatorStateTransition> AnyStateTransitions => _anyState;
 
+    internal List<AnimatorStateTransition> AnyStateList => _anyState;
+
     /// <summary>Adds a state playing a clip; the first state becomes the default.</summary>
     public AnimatorState AddState(string name, AnimationClip? clip = null)
     {

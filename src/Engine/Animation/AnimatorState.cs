@@ -42,6 +42,8 @@ public sealed class AnimatorState
     /// <summary>The outgoing transitions, tried in order.</summary>
     public IReadOnlyList<AnimatorStateTransition> Transitions => _transitions;
 
+    internal List<AnimatorStateTransition> TransitionList => _transitions;
+
     /// <summary>Adds a transition to another state; with exit time it waits for the end of this state's first pass.</summary>
     public AnimatorStateTransition AddTransition(AnimatorState destination, bool defaultExitTime = false)
     {

@@ -23,6 +23,8 @@ public sealed class AnimatorStateTransition
     /// <summary>The conditions, all of which must hold.</summary>
     public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
 
+    internal List<AnimatorCondition> ConditionList => _conditions;
+
     /// <summary>Wait for the source's normalised time to reach <see cref="ExitTime"/>.</summary>
     public bool HasExitTime { get; set; }
 

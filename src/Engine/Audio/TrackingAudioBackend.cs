@@ -49,6 +49,7 @@ public abstract class TrackingAudioBackend : IAudioBackend
 
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _order = new();
+    private readonly List<int> _walk = new();
     private int _nextId;
     private float _masterVolume = 1f;
     private bool _paused;
@@ -172,10 +173,12 @@ public abstract class TrackingAudioBackend : IAudioBackend
     {
         if (!_paused && deltaTime > 0f)
         {
-            foreach (var id in _order.ToArray())
+            // Walk a copy: finishing a voice removes it from the order.
+            _walk.Clear();
+            _walk.AddRange(_order);
+            foreach (var id in _walk)
             {
-                var v = _voices[id];
-                if (v.Paused) continue;
+                if (!_voices.TryGetValue(id, out var v) || v.Paused) continue;
                 float length = v.Clip.Length;
                 v.Time += deltaTime * MathF.Abs(v.Pitch);
                 if (v.Time < length) continue;

@@ -74,7 +74,7 @@ public abstract class Collider2D : Behaviour
     /// <summary>The local-space convex pieces of the shape (before the offset).</summary>
     internal virtual IReadOnlyList<Vector2[]> LocalPieces => [];
 
-    internal IReadOnlyList<Vector2[]> WorldPieces => _worldPieces;
+    internal List<Vector2[]> WorldPieces => _worldPieces;
     internal Vector2 WorldCentre => _worldCentre;
     internal float WorldRadius => _worldRadius;
 

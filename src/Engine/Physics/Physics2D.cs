@@ -349,7 +349,7 @@ public static class Physics2D
         return false;
     }
 
-    private static bool CircleVsPieces(Vector2 centre, float radius, IReadOnlyList<Vector2[]> pieces)
+    private static bool CircleVsPieces(Vector2 centre, float radius, List<Vector2[]> pieces)
     {
         foreach (var p in pieces)
             if (Geometry2D.CircleConvexOverlap(centre, radius, p)) return true;

@@ -79,7 +79,7 @@ public class SkeletonAnimation : Behaviour, IAnimationTicker
         {
             var tint = _skeleton?.Color ?? Color.White;
             if (_state != null)
-                foreach (var e in _state.Tracks)
+                foreach (var e in _state.TrackList)
                     if (e != null && !e.IsEmptyAnimation) return e.Animation.Color * tint;
             return Color.Gray * tint;
         }

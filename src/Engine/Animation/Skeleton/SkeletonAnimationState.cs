@@ -26,6 +26,8 @@ public sealed class SkeletonAnimationState
     /// <summary>The current entry of each track (null for an empty track).</summary>
     public IReadOnlyList<TrackEntry?> Tracks => _tracks;
 
+    internal List<TrackEntry?> TrackList => _tracks;
+
     /// <summary>Fired when any entry starts.</summary>
     public event Action<TrackEntry>? Start;
     /// <summary>Fired when any entry is interrupted.</summary>
@@ -204,7 +206,7 @@ public sealed class SkeletonAnimationState
         bool inclusive = entry.FirstAdvance;
         entry.FirstAdvance = false;
         float duration = entry.Animation.Duration;
-        var events = entry.Animation.Events;
+        var events = entry.Animation.EventList;
 
         if (duration <= 0f)
         {

@@ -26,6 +26,8 @@ public sealed class SkeletonClip
     /// <summary>The events in time order.</summary>
     public IReadOnlyList<SkeletonEvent> Events => _events;
 
+    internal List<SkeletonEvent> EventList => _events;
+
     /// <summary>The colour the placeholder sprite shows while this animation plays.</summary>
     public Color Color { get; }
 
