@@ -9,6 +9,7 @@ public sealed class AnimationClip : EngineObject
 {
     private readonly List<AnimationCurveBinding> _curves = new();
     private readonly List<AnimationEvent> _events = new();
+    private readonly List<AnimationObjectCurveBinding> _objectCurves = new();
     private float? _length;
 
     /// <summary>An empty clip with a name.</summary>
@@ -22,6 +23,7 @@ public sealed class AnimationClip : EngineObject
             if (_length.HasValue) return _length.Value;
             float end = 0f;
             foreach (var c in _curves) end = MathF.Max(end, c.Curve.EndTime);
+            foreach (var c in _objectCurves) if (c.Keys.Length > 0) end = MathF.Max(end, c.Keys[^1].Time);
             foreach (var e in _events) end = MathF.Max(end, e.Time);
             return end;
         }
@@ -47,8 +49,11 @@ public sealed class AnimationClip : EngineObject
     /// <summary>The curve bindings, in the order they were set.</summary>
     public IReadOnlyList<AnimationCurveBinding> Curves => _curves;
 
+    /// <summary>The stepped bindings (sprites and other whole values), in the order they were set.</summary>
+    public IReadOnlyList<AnimationObjectCurveBinding> ObjectCurves => _objectCurves;
+
     /// <summary>True when the clip has no curves.</summary>
-    public bool Empty => _curves.Count == 0;
+    public bool Empty => _curves.Count == 0 && _objectCurves.Count == 0;
 
     /// <summary>
     /// Binds a curve to a property ("localPosition.x", "color.a", "active") of the component of a type on the object
@@ -64,8 +69,26 @@ public sealed class AnimationClip : EngineObject
         _curves.Add(new AnimationCurveBinding(relativePath, type, propertyName, curve));
     }
 
-    /// <summary>Removes every curve.</summary>
-    public void ClearCurves() => _curves.Clear();
+    /// <summary>
+    /// Binds stepped keys (a value from each key's time on, such as a sprite per frame) to a property registered with
+    /// <see cref="AnimationPropertyRegistry.RegisterObject{T}"/>. No keys removes the binding.
+    /// </summary>
+    public void SetObjectCurve(string relativePath, Type type, string propertyName, params ObjectKeyframe[] keys)
+    {
+        relativePath ??= string.Empty;
+        _objectCurves.RemoveAll(c => c.Path == relativePath && c.Type == type && c.Property == propertyName);
+        if (keys == null || keys.Length == 0) return;
+        if (!AnimationPropertyRegistry.IsObjectRegistered(type, propertyName))
+            EngineLog.Warning($"Clip '{Name}': stepped property '{propertyName}' of {type.Name} is not animatable; the keys are kept but do nothing.");
+        _objectCurves.Add(new AnimationObjectCurveBinding(relativePath, type, propertyName, keys.OrderBy(k => k.Time).ToArray()));
+    }
+
+    /// <summary>Removes every curve and stepped binding.</summary>
+    public void ClearCurves()
+    {
+        _curves.Clear();
+        _objectCurves.Clear();
+    }
 
     /// <summary>Adds an event, keeping the events in time order (events at one time keep the order they were added).</summary>
     public void AddEvent(AnimationEvent evt)
@@ -89,3 +112,19 @@ public sealed class AnimationClip : EngineObject
 
 /// <summary>One curve of a clip and the property it drives.</summary>
 public sealed record AnimationCurveBinding(string Path, Type Type, string Property, AnimationCurve Curve);
+
+/// <summary>A whole value (a sprite, say) that a stepped binding shows from a time on.</summary>
+public readonly record struct ObjectKeyframe(float Time, object? Value);
+
+/// <summary>Stepped keys of a clip and the property they drive.</summary>
+public sealed record AnimationObjectCurveBinding(string Path, Type Type, string Property, ObjectKeyframe[] Keys)
+{
+    /// <summary>The value at a clip time: the last key at or before it (the first key before the first time).</summary>
+    public object? ValueAt(float time)
+    {
+        var keys = Keys;
+        int i = keys.Length - 1;
+        while (i > 0 && keys[i].Time > time) i--;
+        return keys[i].Value;
+    }
+}

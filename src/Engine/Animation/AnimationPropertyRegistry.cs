@@ -11,6 +11,7 @@ namespace Engine;
 public static class AnimationPropertyRegistry
 {
     private static readonly ConcurrentDictionary<(Type, string), Action<Component, float>> Setters = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component, object?>> ObjectSetters = new();
 
     /// <summary>The pseudo-type under which the object's active flag is bound ("active").</summary>
     public static readonly Type SceneObjectType = typeof(SceneObject);
@@ -46,6 +47,24 @@ public static class AnimationPropertyRegistry
         Register<T>(property + ".g", (c, v) => { var p = get(c); p.g = v; set(c, p); });
         Register<T>(property + ".b", (c, v) => { var p = get(c); p.b = v; set(c, p); });
         Register<T>(property + ".a", (c, v) => { var p = get(c); p.a = v; set(c, p); });
+    }
+
+    /// <summary>
+    /// Registers (or replaces) the setter of a property that takes whole values in steps, such as a renderer's
+    /// sprite; clips drive it with <see cref="AnimationClip.SetObjectCurve"/>.
+    /// </summary>
+    public static void RegisterObject<T>(string property, Action<T, object?> setter) where T : Component
+        => ObjectSetters[(typeof(T), property)] = (c, v) => setter((T)c, v);
+
+    /// <summary>True when a stepped property of the type (or a base type) can be animated.</summary>
+    public static bool IsObjectRegistered(Type componentType, string property) => FindObject(componentType, property) != null;
+
+    /// <summary>The setter for a stepped property of a type, looking through its base types; null when unknown.</summary>
+    internal static Action<Component, object?>? FindObject(Type componentType, string property)
+    {
+        for (var t = componentType; t != null && t != typeof(EngineObject); t = t.BaseType)
+            if (ObjectSetters.TryGetValue((t, property), out var setter)) return setter;
+        return null;
     }
 
     /// <summary>True when the property of the type (or a base type) can be animated.</summary>

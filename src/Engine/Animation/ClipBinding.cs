@@ -11,6 +11,9 @@ internal sealed class ClipBinding
     private Component?[] _targets = [];
     private Action<Component, float>?[] _setters = [];
     private int _boundCount = -1;
+    private Component?[] _objectTargets = [];
+    private Action<Component, object?>?[] _objectSetters = [];
+    private int _objectBoundCount = -1;
 
     public ClipBinding(AnimationClip clip, SceneObject root)
     {
@@ -39,6 +42,37 @@ internal sealed class ClipBinding
             try { setter(target, curves[i].Curve.Evaluate(time)); }
             catch (Exception e) { EngineLog.Exception(e, $"Clip '{_clip.Name}' property '{curves[i].Property}'"); }
         }
+
+        var stepped = _clip.ObjectCurves;
+        if (stepped.Count == 0) return;
+        if (_objectBoundCount != stepped.Count) BindObjects();
+        for (int i = 0; i < stepped.Count; i++)
+        {
+            var target = _objectTargets[i];
+            if (target is null || target.CoreDestroyed)
+            {
+                target = Resolve(stepped[i].Path, stepped[i].Type);
+                _objectTargets[i] = target;
+                if (target is null) continue;
+            }
+            var setter = _objectSetters[i];
+            if (setter == null) continue;
+            try { setter(target, stepped[i].ValueAt(time)); }
+            catch (Exception e) { EngineLog.Exception(e, $"Clip '{_clip.Name}' property '{stepped[i].Property}'"); }
+        }
+    }
+
+    private void BindObjects()
+    {
+        var stepped = _clip.ObjectCurves;
+        _objectTargets = new Component?[stepped.Count];
+        _objectSetters = new Action<Component, object?>?[stepped.Count];
+        for (int i = 0; i < stepped.Count; i++)
+        {
+            _objectSetters[i] = AnimationPropertyRegistry.FindObject(stepped[i].Type, stepped[i].Property);
+            _objectTargets[i] = Resolve(stepped[i].Path, stepped[i].Type);
+        }
+        _objectBoundCount = stepped.Count;
     }
 
     private void Bind()
@@ -54,12 +88,14 @@ internal sealed class ClipBinding
         _boundCount = curves.Count;
     }
 
-    private Component? Resolve(AnimationCurveBinding binding)
+    private Component? Resolve(AnimationCurveBinding binding) => Resolve(binding.Path, binding.Type);
+
+    private Component? Resolve(string path, Type type)
     {
         if (_root.CoreDestroyed) return null;
-        var transform = string.IsNullOrEmpty(binding.Path) ? _root.Transform : _root.Transform.Find(binding.Path);
+        var transform = string.IsNullOrEmpty(path) ? _root.Transform : _root.Transform.Find(path);
         if (transform is null) return null;
-        if (binding.Type == AnimationPropertyRegistry.SceneObjectType || binding.Type == typeof(Transform)) return transform;
-        return transform.SceneObject.GetComponent(binding.Type);
+        if (type == AnimationPropertyRegistry.SceneObjectType || type == typeof(Transform)) return transform;
+        return transform.SceneObject.GetComponent(type);
     }
 }

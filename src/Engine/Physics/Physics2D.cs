@@ -324,6 +324,9 @@ public static class Physics2D
 
     internal static void Reset()
     {
+        QueriesHitTriggers = true;
+        QueriesStartInColliders = true;
+        CallbacksOnDisable = true;
         Colliders.Clear();
         Contacts.Clear();
         Current.Clear();

@@ -143,4 +143,26 @@ public sealed class ClipPlayerTests : EngineTestBase
         Assert.Equal(0f, obj.Transform.LocalPosition.X);
         Assert.NotEqual(0f, clone.Transform.LocalPosition.X);
     }
+
+    private sealed class Frames : Behaviour
+    {
+        public object? Shown;
+    }
+
+    [Fact]
+    public void Stepped_keys_show_each_value_from_its_time_on()
+    {
+        AnimationPropertyRegistry.RegisterObject<Frames>("frame", (f, v) => f.Shown = v);
+        var clip = new AnimationClip("flip");
+        clip.SetObjectCurve("", typeof(Frames), "frame", new ObjectKeyframe(0f, "a"), new ObjectKeyframe(0.1f, "b"), new ObjectKeyframe(0.25f, "c"));
+        Assert.Equal(0.25f, clip.Length);
+        var (obj, anim, _) = Make(AnimatorUpdateMode.Fixed, clip);
+        var frames = obj.AddComponent<Frames>();
+        anim.Play("flip");
+        Assert.Equal("a", frames.Shown);
+        Host.StepFixedSteps(6);
+        Assert.Equal("b", frames.Shown);
+        Host.StepFixedSteps(10);
+        Assert.Equal("c", frames.Shown);
+    }
 }
