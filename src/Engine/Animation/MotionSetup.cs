@@ -54,15 +54,34 @@ internal static class MotionSetup
         return AudioClip.TryLoad(Path.GetFileNameWithoutExtension(file), bytes);
     }
 
+    // Untyped loads ask every loader, so a JSON file is only taken for skeleton data when it has "animations".
     private static SkeletonData? LoadSkeletonData(string path)
     {
         var file = Resources.FindFile(path, ".json");
         if (file == null) return null;
+        string text;
+        try { text = File.ReadAllText(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"Skeleton data '{path}' cannot be read: {e.Message}");
+            return null;
+        }
         try
         {
-            return SkeletonData.FromJson(File.ReadAllText(file), Path.GetFileNameWithoutExtension(file));
+            using var doc = System.Text.Json.JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object || !doc.RootElement.TryGetProperty("animations", out _))
+                return null;
         }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        catch (System.Text.Json.JsonException e)
+        {
+            EngineLog.Warning($"'{path}.json' is not valid JSON: {e.Message}");
+            return null;
+        }
+        try
+        {
+            return SkeletonData.FromJson(text, Path.GetFileNameWithoutExtension(file));
+        }
+        catch (FormatException e)
         {
             EngineLog.Error($"Skeleton data '{path}' cannot be read: {e.Message}");
             return null;

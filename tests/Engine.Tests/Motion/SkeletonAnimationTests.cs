@@ -68,10 +68,13 @@ public sealed class SkeletonAnimationTests : EngineTestBase
         {
             File.WriteAllText(Path.Combine(dir, "5.Characters", "pq_1", "pq_1_SkeletonData.json"),
                 """{"animations":{"idle":{"duration":2}}}""");
+            File.WriteAllText(Path.Combine(dir, "5.Characters", "table.json"), "[{\"id\":1}]");
             Resources.Root = dir;
             var data = Resources.Load<SkeletonData>("5.Characters/pq_1/pq_1_SkeletonData");
             Assert.Equal("pq_1_SkeletonData", data!.Name);
             Assert.Equal(2f, data.FindAnimation("idle")!.Duration);
+            // Other JSON stays text, also for untyped loads.
+            Assert.IsType<TextAsset>(Resources.Load("5.Characters/table"));
         }
         finally
         {
