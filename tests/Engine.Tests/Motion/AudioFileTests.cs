@@ -3,6 +3,8 @@ using System.Text;
 
 namespace Engine.Tests.Motion;
 
+// Clips are engine objects (they take instance ids), so these run with the other engine tests, not beside them.
+[Collection("Engine")]
 public sealed class AudioFileTests
 {
     private static byte[] Wav(ushort format, ushort channels, int rate, ushort bits, byte[] data, ushort? blockAlign = null, uint? dataSize = null, bool extensible = false)

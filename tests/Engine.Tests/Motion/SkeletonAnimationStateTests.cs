@@ -1,5 +1,7 @@
 namespace Engine.Tests.Motion;
 
+// Skeleton data are engine objects (they take instance ids), so these run with the other engine tests, not beside them.
+[Collection("Engine")]
 public sealed class SkeletonAnimationStateTests
 {
     private static SkeletonData Data()
