@@ -57,6 +57,14 @@ public sealed class GestureRecognizer : Behaviour
     /// <inheritdoc />
     protected override void OnDisable() => ResetGestures();
 
+    internal override void CoreAfterClone()
+    {
+        base.CoreAfterClone();
+        // Subscribers belong to the original; a copy starts with none.
+        Tapped = DoubleTapped = SwipeStarted = Swiped = LongPressed = null;
+        ResetGestures();
+    }
+
     /// <inheritdoc />
     protected override void Update()
     {

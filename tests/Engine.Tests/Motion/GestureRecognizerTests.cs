@@ -93,4 +93,16 @@ public sealed class GestureRecognizerTests : EngineTestBase
         Assert.Equal(new[] { GestureKind.LongPress }, _seen.Select(x => x.Kind));
         Assert.Equal(0.5f, _seen[0].Duration, 1);
     }
+
+    [Fact]
+    public void A_copy_of_a_recognizer_starts_without_the_originals_subscribers()
+    {
+        var g = Make();
+        var copy = EngineObject.Instantiate(g.SceneObject).GetComponent<GestureRecognizer>()!;
+        Host.StepFrame();
+        copy.Enabled = true;
+        g.Enabled = false;
+        Down(10, 10); Up(10, 10);
+        Assert.Empty(_seen);
+    }
 }
