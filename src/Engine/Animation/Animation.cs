@@ -89,7 +89,7 @@ public sealed class Animation : Behaviour, IAnimationTicker
     /// <summary>Number of clips added.</summary>
     public int GetClipCount() => _clips.Count;
 
-    /// <summary>Plays the default clip from its start; false when there is none.</summary>
+    /// <summary>Plays the default clip (see <see cref="Play(string)"/>); false when there is none.</summary>
     public bool Play()
     {
         if (Clip == null) return false;
@@ -98,7 +98,10 @@ public sealed class Animation : Behaviour, IAnimationTicker
         return state != null && Play(state.Name);
     }
 
-    /// <summary>Plays the named clip from its start, stopping every other clip; false when there is no such clip.</summary>
+    /// <summary>
+    /// Plays the named clip, stopping every other clip; a clip that is already playing goes on where it is (rewind or
+    /// stop it first to start over). False when there is no such clip.
+    /// </summary>
     public bool Play(string name)
     {
         var state = this[name];
@@ -110,7 +113,7 @@ public sealed class Animation : Behaviour, IAnimationTicker
         _queue.Clear();
         foreach (var s in StateList)
             if (!ReferenceEquals(s, state)) StopState(s);
-        StartState(state);
+        if (!state.Enabled) StartState(state);
         return true;
     }
 

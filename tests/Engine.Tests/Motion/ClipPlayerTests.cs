@@ -99,7 +99,9 @@ public sealed class ClipPlayerTests : EngineTestBase
         Host.StepFixedSteps(5);
         Assert.True(anim.Play("grow"));
         Assert.False(anim.IsPlaying("slide"));
-        Host.StepFixedSteps(25);
+        Host.StepFixedSteps(15);
+        anim.Play("grow"); // already playing: goes on
+        Host.StepFixedSteps(10);
         Assert.Equal(2f, obj.Transform.LocalScale.Y, 3);
         anim.Rewind("grow");
         anim.Sample();
