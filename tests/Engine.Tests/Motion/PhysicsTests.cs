@@ -176,4 +176,37 @@ public sealed class PhysicsTests : EngineTestBase
         Assert.Null(picker.Raycast(new Vector2(10, 10)));
         Assert.Equal("cell", Physics2D.PickAtScreenPoint(new Vector2(115, 115))?.SceneObject.Name);
     }
+
+    [Fact]
+    public void A_rotating_guide_sweeps_the_cells_in_order()
+    {
+        // Four cells around the origin; a thin cone on a rotating parent points at one cell after another.
+        var names = new[] { "east", "north", "west", "south" };
+        var logs = new List<TriggerLog>();
+        for (int i = 0; i < 4; i++)
+        {
+            float a = i * MathF.PI / 2f;
+            var cell = Add<BoxCollider2D>(names[i], new Vector2(3f * MathF.Cos(a), 3f * MathF.Sin(a)));
+            logs.Add(cell.SceneObject.AddComponent<TriggerLog>());
+        }
+        var pivot = new SceneObject("spGuide");
+        pivot.AddComponent<Rigidbody2D>().IsKinematic = true;
+        var cone = new SceneObject("cone");
+        cone.Transform.SetParent(pivot.Transform, false);
+        var poly = cone.AddComponent<PolygonCollider2D>();
+        poly.IsTrigger = true;
+        poly.Points = [new(0, 0), new(4, -0.2f), new(4, 0.2f)];
+
+        var entered = new List<string>();
+        for (int step = 0; step < 40; step++)
+        {
+            pivot.Transform.EulerAngles = new Vector3(0, 0, step * 10f);
+            Host.StepFixedSteps(1);
+            for (int i = 0; i < 4; i++)
+                if (logs[i].Calls.Contains($"enter cone @{EngineTime.FixedStepCount}"))
+                    entered.Add(names[i]);
+            foreach (var l in logs) l.Calls.Clear();
+        }
+        Assert.Equal(new[] { "east", "north", "west", "south", "east" }, entered);
+    }
 }
