@@ -43,8 +43,8 @@ public static class Const
     public const int BOARD_HEIGHT = MAX_MAP_Y_COUNT * MAP_HEIGHT;
 
     /// <summary>World size of one map (9 cells).</summary>
-    public const float MAP_WORLD_WIDTH = MAP_WIDTH * SLOT_WIDTH;
+    public const float MAP_WORLD_WIDTH = 6.84f;
 
     /// <summary>World height of one map (9 cells).</summary>
-    public const float MAP_WORLD_HEIGHT = MAP_HEIGHT * SLOT_HEIGHT;
+    public const float MAP_WORLD_HEIGHT = 6.84f;
 }
