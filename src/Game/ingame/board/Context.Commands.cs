@@ -65,7 +65,9 @@ public partial class Context
         var command = commands[currentCommandIndex];
         if (frameCount < command.Frame) return;
         currentCommandIndex++;
-        command.Run(this);
+        // A command that fails is logged and passed over, so the rest of the step (and the frame count) goes on.
+        try { command.Run(this); }
+        catch (Exception e) { EngineLog.Exception(e, $"running {command.GetType().Name} of frame {command.Frame}"); }
     }
 
     // ---- random numbers ----

@@ -31,7 +31,7 @@ public partial class Context
     /// <summary>Renders the backdrop picture (set on the template).</summary>
     public InGameBGBlurMaker? backgroundBlurMaker;
 
-    /// <summary>Auxiliary objects of the template, kept out of the way of the board's own objects.</summary>
+    /// <summary>Auxiliary objects of the template that an editor would keep out of its object list.</summary>
     public SceneObject[] hiddenObjects = Array.Empty<SceneObject>();
 
     /// <summary>Draws the outline mesh (set on the template), or none.</summary>
@@ -71,8 +71,8 @@ public partial class Context
             if (lowerLayerBackgroundMask != null) lowerLayerBackgroundMask.LocalPosition = new Vector3(0f, y, 0f);
             if (mapRoot != null) mapRoot.LocalPosition = new Vector3(0f, y, 0f);
         }
-        foreach (var aux in hiddenObjects)
-            if (aux != null) aux.SetActive(false);
+        // The template's auxiliary objects would be hidden from an editor's object list; without an editor there is
+        // nothing to hide, and they stay as they are.
         IngameSortingLayer.EnsureRegistered();
         if (outlineRenderer != null)
         {

@@ -18,6 +18,27 @@ public sealed class CommandTests : BoardTestBase
         public override void Run(Context context) => RanAt = context.FrameCount;
     }
 
+    /// <summary>A command whose action fails.</summary>
+    public sealed class FailingCommand : Command
+    {
+        public override void Run(Context context) => throw new InvalidOperationException("broken");
+    }
+
+    [Fact]
+    public void A_failing_command_is_logged_and_the_step_goes_on()
+    {
+        var context = NewContext();
+        var probe = Probe(context);
+        context.AddCommand(new FailingCommand());
+        var next = new NoteCommand();
+        context.AddCommand(next);
+        Host.StepFixedSteps(2);
+        Assert.Equal(2, context.FrameCount);
+        Assert.Equal(new[] { (1, 1), (2, 2) }, probe.Updates);
+        Assert.Equal(1, next.RanAt);
+        Assert.Contains(Logs, l => l.Level == Engine.LogLevel.Exception || l.Message.Contains("broken"));
+    }
+
     private ProbeFlow Probe(Context context)
     {
         var probe = context.Flow.AddChild<ProbeFlow>();

@@ -202,4 +202,22 @@ public sealed class ContextTests : BoardTestBase
         Assert.Same(cell, context.GetSlotAtScreenPosition(new Vector2(screen.X, screen.Y)));
         Assert.Null(context.GetSlotAtScreenPosition(new Vector2(1, 1))); // far corner: off the board's cells
     }
+
+    [Fact]
+    public void Overlap_query_finds_the_cells_in_view_that_a_collider_covers()
+    {
+        var context = FixtureBoard.Build(NewContext(), "r g b\ny p k");
+        context.SetCameraPosition(new Vector2Int(4, 4));
+        var probe = new SceneObject("probe");
+        var box = probe.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.7f, 0.2f);
+        // Between cells (0, 0) and (1, 0), overlapping both and none of the row below.
+        var a = context.CoordToWolrdPosition(new Vector2Int(0, 0));
+        var b = context.CoordToWolrdPosition(new Vector2Int(1, 0));
+        probe.Transform.Position = (a + b) * 0.5f;
+        Host.StepFixedSteps(1);
+
+        var hits = context.GetOverlappedSlots(box, new List<Slot>());
+        Assert.Equal(new[] { new Vector2Int(0, 0), new Vector2Int(1, 0) }, hits.Select(s => s.AbsoluteCoord));
+    }
 }
