@@ -28,12 +28,14 @@ public static class SlotObjectTemplates
 
     private static bool registered;
 
-    /// <summary>Registers every template (once; later calls do nothing) and describes their placeholder sprites.</summary>
+    /// <summary>
+    /// Describes the placeholder sprites (again after an engine reset forgot them) and registers every template once.
+    /// </summary>
     public static void Register()
     {
+        DescribePlaceholderSprites();
         if (registered) return;
         registered = true;
-        DescribePlaceholderSprites();
         foreach (var entry in SlotObjectMetaData.instance)
         {
             var type = entry.Key;
@@ -133,6 +135,7 @@ public static class SlotObjectTemplates
             .Select(i => new SlotObjectLife.HpData { spriteName = string.Format(spriteFormat, i), hitSoundName = "se_block_hit" })
             .ToArray();
         life.hp = hp;
+        life.RefreshSprite();
         return obj;
     }
 
