@@ -120,4 +120,32 @@ public class CommandTests : SlotsTestBase
         Assert.Equal(start + 2, Context.FrameCount);
         Assert.All(Context.Commands, c => Assert.Equal(start, c.Frame));
     }
+
+    [Fact]
+    public void Commands_of_every_kind_survive_the_replay_record_with_their_properties_and_frames()
+    {
+        Host.StepFixedSteps(3);
+        Context.AddCommand(new CommandSelectBlock { SlotCoordX = 1, SlotCoordY = 2 });
+        Host.StepFixedSteps(1);
+        Context.AddCommand(new CommandSwipeSlot { SlotCoordX = 3, SlotCoordY = 4, Side = Side.Left });
+        Context.AddCommand(new CommandSkillTap { SlotCoordX = 5, SlotCoordY = 6, TappedCoordX = -7, TappedCoordY = 40 });
+        Context.AddCommand(new CommandSkillCancel { SlotCoordX = 8, SlotCoordY = 9 });
+        var json = Context.ExportReplayDataJson();
+        Assert.Contains("SlotCoordX", json);
+        Assert.Contains("TappedCoordY", json);
+
+        var fresh = Context.Create();
+        fresh.ImportReplayData(json);
+        Assert.Equal(Context.RandomSeed, fresh.RandomSeed);
+        static string Text(Command c) => c switch
+        {
+            CommandSelectBlock s => $"select {s.Frame} {s.SlotCoordX} {s.SlotCoordY}",
+            CommandSwipeSlot s => $"swipe {s.Frame} {s.SlotCoordX} {s.SlotCoordY} {s.Side}",
+            CommandSkillTap s => $"tap {s.Frame} {s.SlotCoordX} {s.SlotCoordY} {s.TappedCoordX} {s.TappedCoordY}",
+            CommandSkillCancel s => $"cancel {s.Frame} {s.SlotCoordX} {s.SlotCoordY}",
+            _ => "?",
+        };
+        Assert.Equal(Context.Commands.Select(Text).ToArray(), fresh.Commands.Select(Text).ToArray());
+        Assert.DoesNotContain("?", fresh.Commands.Select(Text));
+    }
 }

@@ -139,4 +139,30 @@ public class InputLayerTests : SlotsTestBase
         Assert.Same(red, Context.GetSlot(new Vector2Int(0, 1))!.Block);
         Assert.Null(Context.SelectedBlock);
     }
+
+    [Fact]
+    public void Selecting_a_piece_pushes_its_layer_so_a_tap_on_a_neighbour_swaps_and_a_selected_booster_waits_for_its_tap()
+    {
+        Context.AddInputLayer<InputLayerSelectAndSwap>();
+        var red = Context.GetSlot(new Vector2Int(0, 0))!.Block!;
+        Context.RouteTap(ScreenOf(0, 0));
+        Host.StepFixedSteps(1);
+        var layer = Assert.IsType<InputLayerSelectionForSwap>(Context.GetLastInputLayer());
+        Assert.Same(red.Slot, layer.SelectedSlot);
+        Context.RouteTap(ScreenOf(1, 0));
+        Host.StepFixedSteps(1);
+        Assert.Same(red, Context.GetSlot(new Vector2Int(1, 0))!.Block);
+        Assert.IsType<InputLayerSelectAndSwap>(Context.GetLastInputLayer());
+
+        var bomb = Attach(Cell(5, 0), SlotObjectType.BombBooster);
+        Context.RouteTap(ScreenOf(5, 0));
+        Host.StepFixedSteps(2);
+        Assert.IsType<InputLayerSelectionForBooster>(Context.GetLastInputLayer());
+        var fired = new List<SlotObject>();
+        Context.onInvokeSkillSlotObject += (o, bySelect) => { if (bySelect) fired.Add(o); };
+        Context.RouteTap(ScreenOf(5, 0));
+        Host.StepFixedSteps(1);
+        Assert.Equal(new[] { bomb }, fired);
+        Assert.IsType<InputLayerSelectAndSwap>(Context.GetLastInputLayer());
+    }
 }
