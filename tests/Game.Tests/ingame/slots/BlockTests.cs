@@ -142,6 +142,8 @@ public class BlockTests : SlotsTestBase
               r g
               b #
               """);
+        Context.SetCameraPosition(new Vector2Int(31, 31));
+        Assert.True(Context.VisibleSlotRect.Contains(new Vector2Int(35, 35)));
         var home = Context.GetSlot(new Vector2Int(34, 34))!;
         var cheer = Attach(home, SlotObjectType.CheerBooster);
         var hit = new List<Vector2Int>();

@@ -112,4 +112,22 @@ public class SlotObjectTests : SlotsTestBase
         block.SceneObject.SetActive(true);
         Assert.True(root.IsActivatedState<BlockIdleState>());
     }
+
+    [Theory]
+    [InlineData(null, "CBlockHintBlock")]
+    [InlineData(Side.Right, "CBlockHintBlockRight")]
+    [InlineData(Side.Up, "CBlockHintBlockUp")]
+    [InlineData(Side.Left, "CBlockHintBlockLeft")]
+    [InlineData(Side.Down, "CBlockHintBlockDown")]
+    public void A_hint_nudges_the_resting_block_towards_its_side_and_the_default_animation_returns(Side? side, string clip)
+    {
+        var block = (Block)SlotObjectCreator.Create(Context, SlotObjectType.Quibb)!;
+        var idle = block.State!.GetState<BlockIdleState>()!;
+        Assert.True(idle.IsActivatedState<BlockIdleState.DefaultState>());
+        idle.ActivateHintState(side);
+        Assert.True(block.State.IsActivatedState<BlockIdleState>());
+        Assert.Equal(clip, block.CurrentAnimationName);
+        block.State.ActivateState<BlockMovementState>();
+        Assert.Equal(block.DefaultAnimationName, block.CurrentAnimationName);
+    }
 }
