@@ -91,7 +91,13 @@ public partial class Context
         var n = weights.Count;
         var sum = 0;
         for (var k = 0; k < n; k++) sum += weights[k];
-        var r = GetRandomRange(0, sum);
+        return ColorAt(GetRandomRange(0, sum), weights);
+    }
+
+    // The colour whose weight interval holds r; the last colour when no earlier interval does.
+    internal static BlockColor ColorAt(int r, IReadOnlyList<int> weights)
+    {
+        var n = weights.Count;
         var s = 0;
         var i = 0;
         while (i < n - 1 && !(r >= s && r < s + weights[i]))
