@@ -166,7 +166,7 @@ public static class SlotObjectTemplates
         var life = obj.AddComponent<SlotObjectLife>();
         life.spriteRenderers = obj.GetComponentsInChildren<SpriteRenderer>(true);
         life.hpDataArray = Enumerable.Range(1, hp)
-            .Select(i => new SlotObjectLife.HpData { spriteName = string.Format(spriteFormat, i), hitSoundName = "se_block_hit" })
+            .Select(i => new SlotObjectLife.HpData { spriteName = string.Format(spriteFormat, i) })
             .ToArray();
         life.hp = hp;
         life.RefreshSprite();
