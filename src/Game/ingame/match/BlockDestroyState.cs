@@ -10,11 +10,14 @@ public class BlockDestroyState : SlotObjectState
     /// <summary>Seconds the owner lives after the state was entered.</summary>
     public float LifeTime { get; set; }
 
+    // The tuning object may be missing on a bare test board; its fields then count as 0.
+    private static float DetachingDelay => Settings.Instance is { } settings ? settings.blockDetachingDelayWhenDestroy : 0f;
+
     /// <summary>Plays the clip on the block and lives for the longer of its length and the detaching delay.</summary>
     public void PlayDestroyingAnimation(string clipName)
     {
         var block = (Block)Owner!;
-        LifeTime = Math.Max(block.GetAnimationLength(clipName), Settings.Instance.blockDetachingDelayWhenDestroy);
+        LifeTime = Math.Max(block.GetAnimationLength(clipName), DetachingDelay);
         block.PlayAnimation(clipName);
     }
 
@@ -22,7 +25,7 @@ public class BlockDestroyState : SlotObjectState
     protected override void OnStateFixedUpdate()
     {
         var owner = Owner!;
-        if (owner.Slot != null && Settings.Instance.blockDetachingDelayWhenDestroy <= FixedTime)
+        if (owner.Slot != null && DetachingDelay <= FixedTime)
         {
             owner.Slot.DetachSlotObject(owner);
             return;

@@ -127,8 +127,15 @@ public static class BlockSkill
         private void Finish()
         {
             done = true;
-            if (SkillObject != null) EngineObject.Destroy(SkillObject.SceneObject);
             Destroy();
+        }
+
+        /// <summary>Leaves the selection mode and takes the skill object away, also for a skill removed before it began.</summary>
+        public override void End()
+        {
+            done = true;
+            EndSelectionMode();
+            if (SkillObject != null) EngineObject.Destroy(SkillObject.SceneObject);
         }
     }
 }

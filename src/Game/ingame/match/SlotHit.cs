@@ -20,10 +20,14 @@ public static class SlotHit
         return any;
     }
 
-    /// <summary>The block can be hit now: its kind can be hit and it rests, falls or is selected.</summary>
+    /// <summary>The slot lies in the visible part of the board.</summary>
+    public static bool CanHitSlot(Slot slot) => slot.Context.VisibleSlotRect.Contains(slot.AbsoluteCoord);
+
+    /// <summary>The block can be hit now: its kind can be hit, it lies in view and it rests, falls or is selected.</summary>
     public static bool CanHitBlock(Block block)
     {
         if (!MetaData.Get(block).canBeHit) return false;
+        if (block.Slot == null || !CanHitSlot(block.Slot)) return false;
         var state = block.State;
         return state == null
                || state.IsActivatedState<BlockIdleState>()
@@ -41,14 +45,15 @@ public static class SlotHit
         block.OnHit(hit);
     }
 
-    /// <summary>The slot's first confiner takes the hit, when there is one; answers whether it did.</summary>
+    /// <summary>The slot's first confiner takes the hit, when there is one and the slot is in view; answers whether it did.</summary>
     public static bool HitConfiner(Slot slot, Hit hit) => HitFirst<Confiner>(slot, hit);
 
-    /// <summary>The slot's first removable tile takes the hit, when there is one; answers whether it did.</summary>
+    /// <summary>The slot's first removable tile takes the hit, when there is one and the slot is in view; answers whether it did.</summary>
     public static bool HitRemovableTile(Slot slot, Hit hit) => HitFirst<RemovableTile>(slot, hit);
 
     private static bool HitFirst<T>(Slot slot, Hit hit) where T : SlotObject
     {
+        if (!CanHitSlot(slot)) return false;
         foreach (var o in slot.SlotObjects)
         {
             if (o is T target)

@@ -28,12 +28,14 @@ public static class SlotObjectTemplates
 
     private static bool registered;
 
-    /// <summary>Registers every template (once; later calls do nothing) and describes their placeholder sprites.</summary>
+    /// <summary>
+    /// Describes the placeholder sprites (again after an engine reset forgot them) and registers every template once.
+    /// </summary>
     public static void Register()
     {
+        DescribePlaceholderSprites();
         if (registered) return;
         registered = true;
-        DescribePlaceholderSprites();
         foreach (var entry in SlotObjectMetaData.instance)
         {
             var type = entry.Key;
@@ -118,10 +120,44 @@ public static class SlotObjectTemplates
         destroy.SetCurve("Sprite", typeof(Transform), "localScale.y", shrink);
         animation.AddClip(idle);
         animation.AddClip(destroy);
+        foreach (var (name, dx, dy) in HintNudges) animation.AddClip(HintClip(name, dx, dy));
         animation.Clip = idle;
         block.blockAnimation = animation;
         block.Reset();
         return obj;
+    }
+
+    // The hint clips: a short nudge of the sprite towards the side of the hinted swap, or a pulse in place.
+    private static readonly (string Name, float Dx, float Dy)[] HintNudges =
+    {
+        ("CBlockHintBlock", 0f, 0f), ("CBlockHintBlockRight", 1f, 0f), ("CBlockHintBlockUp", 0f, 1f),
+        ("CBlockHintBlockLeft", -1f, 0f), ("CBlockHintBlockDown", 0f, -1f),
+    };
+
+    /// <summary>Seconds of one hint nudge (the clip loops while the hint shows).</summary>
+    public const float HintClipLength = 0.8f;
+
+    /// <summary>How far, in world units, a hint nudges the sprite.</summary>
+    public const float HintNudgeDistance = 0.12f;
+
+    private static AnimationClip HintClip(string name, float dx, float dy)
+    {
+        var clip = new AnimationClip(name) { WrapMode = WrapMode.Loop, Length = HintClipLength };
+        var half = HintClipLength * 0.5f;
+        if (dx == 0f && dy == 0f)
+        {
+            var pulse = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(half, 1.12f), new Keyframe(HintClipLength, 1f));
+            clip.SetCurve("Sprite", typeof(Transform), "localScale.x", pulse);
+            clip.SetCurve("Sprite", typeof(Transform), "localScale.y", pulse);
+            return clip;
+        }
+        if (dx != 0f)
+            clip.SetCurve("Sprite", typeof(Transform), "localPosition.x",
+                new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(half, dx * HintNudgeDistance), new Keyframe(HintClipLength, 0f)));
+        if (dy != 0f)
+            clip.SetCurve("Sprite", typeof(Transform), "localPosition.y",
+                new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(half, dy * HintNudgeDistance), new Keyframe(HintClipLength, 0f)));
+        return clip;
     }
 
     /// <summary>Adds a life delegator with one record per HP, from 1 up to the template's starting HP.</summary>
@@ -130,9 +166,10 @@ public static class SlotObjectTemplates
         var life = obj.AddComponent<SlotObjectLife>();
         life.spriteRenderers = obj.GetComponentsInChildren<SpriteRenderer>(true);
         life.hpDataArray = Enumerable.Range(1, hp)
-            .Select(i => new SlotObjectLife.HpData { spriteName = string.Format(spriteFormat, i), hitSoundName = "se_block_hit" })
+            .Select(i => new SlotObjectLife.HpData { spriteName = string.Format(spriteFormat, i) })
             .ToArray();
         life.hp = hp;
+        life.RefreshSprite();
         return obj;
     }
 
