@@ -44,6 +44,7 @@ public sealed class EasingTests
     public static TheoryData<string, float, float> NamedValues => new()
     {
         // easing, t on a 0..1 change over 1 s, expected
+        { "EaseNone", 0.25f, 0.25f },
         { "QuadraticEaseIn", 0.5f, 0.25f },
         { "QuadraticEaseOut", 0.5f, 0.75f },
         { "CubicEaseOut", 0.5f, 0.875f },
@@ -55,6 +56,11 @@ public sealed class EasingTests
         { "ExponentialEaseOut", 0.5f, 0.96875f },
         { "BounceEaseOut", 0.5f, 0.765625f },
         { "BackEaseIn", 0.5f, -0.0876975f },
+        { "CircularEaseOut", 0.5f, 0.8660254f },
+        { "CircularEaseIn", 0.5f, 0.1339746f },
+        { "ElasticEaseOut", 0.5f, 1.015625f },
+        { "ElasticEaseIn", 0.5f, -0.015625f },
+        { "ElasticEaseOutIn", 0.5f, 0.5f },
     };
 
     [Theory]

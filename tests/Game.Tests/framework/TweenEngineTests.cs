@@ -188,4 +188,35 @@ public sealed class TweenEngineTests : TweenEngineTestBase
         Assert.IsType<UpdateTickerReal>(((IIAni)tween).ticker);
         Assert.Equal(0, ((UpdateTicker)XTween.GetTicker(false)).listenerCount);
     }
+
+    [Fact]
+    public void A_group_goes_on_with_its_other_children_when_one_target_is_destroyed()
+    {
+        var kept = NewTarget("kept");
+        var lost = NewTarget("lost");
+        var group = XTween.ParallelTweens(false, XTween.To(kept, XHash.New().AddX(1f)), XTween.To(lost, XHash.New().AddX(1f)));
+        _log.Watch(group);
+        group.Play();
+        Host.StepFrames(15, Frame);
+        EngineObject.Destroy(lost);
+        Host.StepFrames(60, Frame);
+        Assert.Equal(1f, X(kept));
+        Assert.Equal(1, _log.Count("complete"));
+    }
+
+    [Fact]
+    public void A_looping_real_time_tween_catches_up_after_a_long_pause_without_running_out_of_stack()
+    {
+        var target = NewTarget();
+        var tween = _log.Watch(XTween.To(target, XHash.New().AddX(1f), 0.001f, realTime: true));
+        tween.stopOnComplete = false;
+        tween.Play();
+        Host.StepFrame(Frame);
+        int before = _log.Count("complete");
+        Host.AdvanceRealTime(200f);
+        Host.StepFrame(Frame);
+        Assert.InRange(_log.Count("complete") - before, 190_000, 210_000);
+        Assert.True(tween.isPlaying);
+        Assert.InRange(tween.position, 0f, 0.001f);
+    }
 }

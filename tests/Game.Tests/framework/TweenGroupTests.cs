@@ -102,6 +102,7 @@ public sealed class TweenGroupTests : TweenEngineTestBase
         { "scale 2", 2f, 1f, 0.5f },
         { "slice 0.2..0.6", 0.4f, 0.1f, 0.3f },
         { "slice 0.2..0.6", 0.4f, 1f, 0.6f },
+        { "repeat 0", 0f, 0.5f, 1.5f },
         { "scale 0", 0f, 0f, 0f },
         { "scale 0", 0f, 0.1f, 1f },
     };
@@ -115,6 +116,7 @@ public sealed class TweenGroupTests : TweenEngineTestBase
         {
             "delay 0.5 + 0.25" => XTween.Delay(inner, 0.5f, 0.25f),
             "repeat 3" => XTween.Repeat(inner, 3),
+            "repeat 0" => XTween.Repeat(inner, 0),
             "reverse" => XTween.Reverse(inner),
             "scale 2" => XTween.Scale(inner, 2f),
             "slice 0.2..0.6" => XTween.Slice(inner, 0.2f, 0.6f),

@@ -65,16 +65,16 @@ public class BezierUpdater : DisplayUpdater
     {
         float f = _factor;
         if (f == 1f) return finish;
-        int n = c?.Length ?? 0;
-        if (n == 0) return source * _invert + finish * f;
-        if (n == 1) return source + 2f * f * _invert * (c![0] - source) + f * f * (finish - source);
+        if (c == null || c.Length == 0) return source * _invert + finish * f;
+        int n = c.Length;
+        if (n == 1) return source + 2f * f * _invert * (c[0] - source) + f * f * (finish - source);
         float scaled = f * n;
         int k = (int)scaled;
         if (k < 0) k = 0;
         else if (k > n - 1) k = n - 1;
         float t = scaled - k;
-        float s = k == 0 ? source : (c![k - 1] + c[k]) / 2f;
-        float e = k == n - 1 ? finish : (c![k] + c[k + 1]) / 2f;
+        float s = k == 0 ? source : (c[k - 1] + c[k]) / 2f;
+        float e = k == n - 1 ? finish : (c[k] + c[k + 1]) / 2f;
         return s + 2f * t * (1f - t) * (c[k] - s) + t * t * (e - s);
     }
 
