@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -172,10 +173,12 @@ public partial class Context
             (typeof(CommandSkillCancel), "Ingame.CommandSkillCancel"),
         };
 
+        // Compact, and strings escaped only where JSON needs it (quotation mark, backslash, control characters).
         private static readonly JsonSerializerOptions RecordOptions = new()
         {
             IncludeFields = true,
             TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         };
 
         private static readonly JsonSerializerOptions CommandOptions = MakeCommandOptions();
@@ -198,6 +201,7 @@ public partial class Context
             return new JsonSerializerOptions
             {
                 TypeInfoResolver = resolver,
+                Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
                 AllowOutOfOrderMetadataProperties = true,
                 MaxDepth = 8,
             };

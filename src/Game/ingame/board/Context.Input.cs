@@ -7,7 +7,6 @@ public partial class Context
 {
     private List<InputLayer> inputLayers = new();
     private List<Controller> controllers = new();
-    private readonly List<InputLayer> sortBuffer = new();
     private GestureRecognizer? gestures;
 
     /// <summary>The input layers, bottom first (sorted by order; equal orders in the order they were added).</summary>
@@ -154,20 +153,8 @@ public partial class Context
     /// <summary>The top layer, or none.</summary>
     public InputLayer? GetLastInputLayer() => inputLayers.Count > 0 ? inputLayers[^1] : null;
 
-    // Stable by construction: layers are merged by order, keeping their relative order within an order.
-    private void StableSortLayers()
-    {
-        sortBuffer.Clear();
-        foreach (var order in Enum.GetValues<InputLayerOrder>())
-            foreach (var layer in inputLayers)
-                if (layer.Order == order) sortBuffer.Add(layer);
-        // Layers of an order outside the enumeration go on top, still in their relative order.
-        foreach (var layer in inputLayers)
-            if (!Enum.IsDefined(layer.Order)) sortBuffer.Add(layer);
-        inputLayers.Clear();
-        inputLayers.AddRange(sortBuffer);
-        sortBuffer.Clear();
-    }
+    // A stable sort (equal orders keep their relative order) that replaces the list.
+    private void StableSortLayers() => inputLayers = inputLayers.OrderBy(static l => (int)l.Order).ToList();
 
     // ---- controllers ----
 

@@ -112,7 +112,7 @@ public sealed class ReplayTests : BoardTestBase
         context.AddCommand(new CommandSkillCancel { SlotCoordX = 9, SlotCoordY = 10 });
 
         var json = context.ExportReplayDataJson();
-        Assert.Contains("\"randomSeed\":-5", json);
+        Assert.StartsWith("{\"randomSeed\":-5,\"commandsJson\":\"[{\\\"__type\\\":\\\"Ingame.CommandSelectBlock\\\",\\\"SlotCoordX\\\":1", json);
         var copy = NewContext();
         copy.ImportReplayData(json);
 
