@@ -99,7 +99,7 @@ public partial class Context
             Array.Clear(overlapBuffer);
             var t = slot!.Transform;
             var p = t.Position;
-            var n = Physics2D.OverlapBoxNonAlloc(new Vector2(p.X, p.Y), size, t.EulerAngles.Z, overlapBuffer, Physics2D.AllLayers);
+            var n = Physics2D.OverlapBoxNonAlloc(new Vector2(p.X, p.Y), size, t.EulerAngles.Z, overlapBuffer);
             for (var i = 0; i < n; i++)
             {
                 if (overlapBuffer[i] != null && ReferenceEquals(overlapBuffer[i], collider))
