@@ -5,7 +5,7 @@ namespace Game.Desktop;
 /// <summary>The desktop launcher's command line.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE]";
+    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE] [--scene NAME]";
 
     /// <summary>Run without a window.</summary>
     public bool Headless { get; private set; }
@@ -15,6 +15,9 @@ public sealed class DesktopOptions
 
     /// <summary>Write a PNG of the last frame here (window only).</summary>
     public string? ScreenshotPath { get; private set; }
+
+    /// <summary>Start in this registered scene instead of the first one (developer scenes).</summary>
+    public string? Scene { get; private set; }
 
     /// <summary>Talk to this server instead of starting the embedded one.</summary>
     public Uri? Server { get; private set; }
@@ -56,6 +59,15 @@ public sealed class DesktopOptions
                         return null;
                     }
                     o.Server = uri;
+                    break;
+                case "--scene":
+                    var scene = Next();
+                    if (string.IsNullOrWhiteSpace(scene))
+                    {
+                        error = "--scene needs a scene name.";
+                        return null;
+                    }
+                    o.Scene = scene;
                     break;
                 case "--help" or "-h":
                     error = "";

@@ -14,6 +14,7 @@ if (options == null)
     return string.IsNullOrEmpty(error) ? 0 : 2;
 }
 
+DesktopBoot.StartScene = options.Scene;
 LocalServerHost? server = null;
 try
 {
