@@ -1,0 +1,132 @@
+using System.Numerics;
+
+namespace Engine.Tests.Core;
+
+public sealed class InstantiateTests : EngineTestBase
+{
+    public sealed class Holder : Behaviour
+    {
+        public SceneObject? Child;
+        public Label? ChildLabel;
+        public SceneObject? Outside;
+        public List<Label> Labels = new();
+        public Label[] LabelArray = Array.Empty<Label>();
+        public int Score;
+        public bool Awoken;
+        protected override void Awake() => Awoken = true;
+    }
+
+    private static SceneObject BuildTemplate(SceneObject outside)
+    {
+        var root = new SceneObject("Panel", typeof(Holder));
+        var child = new SceneObject("Child", typeof(Label));
+        child.Transform.SetParent(root.Transform, false);
+        child.Transform.LocalPosition = new Vector3(1, 2, 0);
+        var holder = root.GetComponent<Holder>()!;
+        holder.Child = child;
+        holder.ChildLabel = child.GetComponent<Label>();
+        holder.Outside = outside;
+        holder.Labels.Add(child.GetComponent<Label>()!);
+        holder.LabelArray = new[] { child.GetComponent<Label>()! };
+        holder.Score = 42;
+        return root;
+    }
+
+    [Fact]
+    public void Clone_is_named_with_Clone_and_references_inside_the_tree_point_at_the_clones()
+    {
+        var outside = new SceneObject("Outside");
+        var template = BuildTemplate(outside);
+        var clone = EngineObject.Instantiate(template);
+
+        Assert.Equal("Panel(Clone)", clone.Name);
+        Assert.Equal("Child", clone.Transform.GetChild(0).SceneObject.Name);
+        var h = clone.GetComponent<Holder>()!;
+        var cloneChild = clone.Transform.GetChild(0).SceneObject;
+        Assert.Same(cloneChild, h.Child);
+        Assert.Same(cloneChild.GetComponent<Label>(), h.ChildLabel);
+        Assert.Same(outside, h.Outside);
+        Assert.Same(cloneChild.GetComponent<Label>(), Assert.Single(h.Labels));
+        Assert.Same(cloneChild.GetComponent<Label>(), Assert.Single(h.LabelArray));
+        Assert.NotSame(template.GetComponent<Holder>()!.Labels, h.Labels);
+        Assert.Equal(42, h.Score);
+        Assert.True(h.Awoken);
+        Assert.Equal(new Vector3(1, 2, 0), cloneChild.Transform.LocalPosition);
+        Assert.True(clone.InstanceId > template.InstanceId);
+    }
+
+    [Fact]
+    public void Instantiate_under_a_parent_keeps_local_values_or_places_at_world_position()
+    {
+        var parent = new SceneObject("Parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        var template = new SceneObject("T");
+        template.Transform.LocalPosition = new Vector3(1, 0, 0);
+
+        var a = EngineObject.Instantiate(template, parent.Transform);
+        Assert.Same(parent.Transform, a.Transform.Parent);
+        Assert.Equal(new Vector3(11, 0, 0), a.Transform.Position);
+
+        var b = EngineObject.Instantiate(template, parent.Transform, new Vector3(3, 4, 0), Quaternion.Identity);
+        Assert.Equal(new Vector3(3, 4, 0), b.Transform.Position);
+        Assert.Equal(new Vector3(-7, 4, 0), b.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Instantiate_of_a_component_answers_the_cloned_component()
+    {
+        var template = BuildTemplate(new SceneObject("Outside"));
+        var label = template.Transform.GetChild(0).SceneObject.GetComponent<Label>()!;
+        var clonedLabel = EngineObject.Instantiate(label);
+        Assert.Equal("Child(Clone)", clonedLabel.SceneObject.Name);
+        Assert.NotSame(label, clonedLabel);
+    }
+
+    [Fact]
+    public void Instantiate_of_null_or_destroyed_logs_and_answers_null()
+    {
+        var t = new SceneObject("T");
+        EngineObject.DestroyImmediate(t);
+        Assert.Null((object?)EngineObject.Instantiate(t));
+        Assert.Single(LogsOf(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Template_is_built_once_outside_scenes_and_clones_follow_its_root_activity()
+    {
+        var builds = 0;
+        Templates.Register("6.Popups/PopupTest", () =>
+        {
+            builds++;
+            return BuildTemplate(new SceneObject("Outside"));
+        });
+        Templates.Register("6.Popups/Hidden", () =>
+        {
+            var o = new SceneObject("Hidden", typeof(Holder));
+            o.SetActive(false);
+            return o;
+        });
+
+        var template = Resources.Load<SceneObject>("6.Popups/PopupTest")!;
+        Assert.NotNull(template);
+        Assert.Same(template, Resources.Load<SceneObject>("6.Popups/PopupTest"));
+        Assert.Equal(1, builds);
+        Assert.Null(template.Scene);
+        Assert.False(template.ActiveInHierarchy);
+        Assert.False(template.GetComponent<Holder>()!.Awoken);
+        Assert.Empty(EngineObject.FindObjectsOfType<Holder>(includeInactive: true));
+        Assert.Same(template.GetComponent<Holder>(), Resources.Load<Holder>("6.Popups/PopupTest"));
+
+        var clone = EngineObject.Instantiate(template);
+        Assert.Same(SceneManager.ActiveScene, clone.Scene);
+        Assert.True(clone.ActiveInHierarchy);
+        Assert.True(clone.GetComponent<Holder>()!.Awoken);
+        Host.StepFrame();
+        Assert.False(template.GetComponent<Holder>()!.Awoken);
+
+        var hidden = EngineObject.Instantiate(Resources.Load<SceneObject>("6.Popups/Hidden")!);
+        Assert.False(hidden.ActiveSelf);
+        Assert.False(hidden.GetComponent<Holder>()!.Awoken);
+        Assert.Equal("Hidden(Clone)", hidden.Name);
+    }
+}
