@@ -1,0 +1,99 @@
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// The window as the engine's platform: reports focus, resize and close, polls input, and draws each frame. The window
+/// itself is opened and closed by <see cref="RaylibWindowHost"/>.
+/// </summary>
+internal sealed class RaylibPlatform : IPlatformBackend, IDisposable
+{
+    private readonly RaylibWindowOptions _options;
+    private readonly RaylibInput _input = new();
+    private readonly RaylibTextureCache _textures = new();
+    private readonly RaylibFontCache _fonts = new();
+    private readonly RaylibDrawer _drawer;
+    private bool _focused = true;
+    private int _width, _height;
+    private int _frames;
+
+    public RaylibPlatform(RaylibWindowOptions options)
+    {
+        _options = options;
+        _width = options.Width;
+        _height = options.Height;
+        _drawer = new RaylibDrawer(_textures, _fonts);
+    }
+
+    /// <summary>Where the next presented frame is written as a PNG (taken once, then cleared).</summary>
+    public string? CapturePath { get; set; }
+
+    /// <summary>True once the capture was written.</summary>
+    public bool CaptureWritten { get; private set; }
+
+    public (int Width, int Height) InitialScreenSize => (_options.Width, _options.Height);
+
+    public bool PresentsFrames => true;
+
+    public IInputSource? InputSource => _input;
+
+    public void PollEvents(List<PlatformEvent> events)
+    {
+        if (Raylib.WindowShouldClose()) events.Add(PlatformEvent.Quit());
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused) { _focused = focused; events.Add(PlatformEvent.Focus(focused)); }
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w != _width || h != _height)
+        {
+            _width = w; _height = h;
+            events.Add(PlatformEvent.Resize(w, h));
+        }
+    }
+
+    public void Present(IReadOnlyList<DrawCommand> commands)
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            var list = new DrawList();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            foreach (var c in commands) list.AddRect(c.ScreenRect, c.Color);
+            _drawer.Begin(w, h, new Rect(0, 0, w, h));
+            _drawer.Draw(list);
+            _drawer.End();
+            Capture();
+        }
+        catch (Exception e) { EngineLog.Exception(e, "presenting a frame"); }
+        finally { Raylib.EndDrawing(); }
+        if (++_frames % 120 == 0) _textures.Sweep();
+    }
+
+    private void Capture()
+    {
+        if (CapturePath == null) return;
+        var path = CapturePath;
+        CapturePath = null;
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            CaptureWritten = Raylib.ExportImage(image, path);
+            if (!CaptureWritten) EngineLog.Error($"Screenshot could not be written to {path}");
+            else EngineLog.Info($"Screenshot written to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            EngineLog.Error($"Screenshot could not be written to {path}: {e.Message}");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _fonts.Dispose();
+    }
+}

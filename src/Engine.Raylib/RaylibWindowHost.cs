@@ -1,0 +1,84 @@
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Runs the engine in a Raylib window: opens it (540 by 960 by default, resizable, 60 frames per second), calls the
+/// boot action, runs frames until the window closes, the game quits or the frame limit is reached, writes the
+/// screenshot of the last frame when asked, and closes cleanly. Escape reaches the game as the back key instead of
+/// closing the window. Audio is not opened here.
+/// <code>
+/// var options = RaylibWindowOptions.FromArgs(args);
+/// return new RaylibWindowHost(options).Run(() => SceneManager.LoadScene("LogoScene"));
+/// </code>
+/// </summary>
+public sealed class RaylibWindowHost : EngineHost
+{
+    private readonly RaylibPlatform _platform;
+    private readonly RaylibWindowOptions _options;
+
+    /// <summary>Creates the host (the window opens in <see cref="Run(Action)"/>).</summary>
+    public RaylibWindowHost(RaylibWindowOptions options) : this(options, new RaylibPlatform(options)) { }
+
+    private RaylibWindowHost(RaylibWindowOptions options, RaylibPlatform platform) : base(platform, new RealClock())
+    {
+        _options = options;
+        _platform = platform;
+    }
+
+    /// <summary>Frames run so far.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>
+    /// Opens the window, boots and runs frames; answers 0, or 1 when a screenshot was asked for and not written, or
+    /// when the window could not be opened.
+    /// </summary>
+    public int Run(Action boot)
+    {
+        if (!OpenWindow()) return 1;
+        try
+        {
+            try { boot(); }
+            catch (Exception e) { EngineLog.Exception(e, "boot"); }
+            while (!QuitRequested)
+            {
+                bool last = _options.Frames > 0 && FramesRun + 1 >= _options.Frames;
+                if (last && _options.ScreenshotPath != null) _platform.CapturePath = _options.ScreenshotPath;
+                RunFrame();
+                FramesRun++;
+                if (last) break;
+            }
+            EngineApplication.RunQuit();
+            EngineApplication.IsPlaying = false;
+        }
+        finally
+        {
+            _platform.Dispose();
+            Raylib.CloseWindow();
+        }
+        return _options.ScreenshotPath != null && !_platform.CaptureWritten ? 1 : 0;
+    }
+
+    /// <summary>Raylib paces frames itself (target frame rate), so the host does not wait.</summary>
+    protected override void WaitForNextFrame(double frameStart) { }
+
+    private bool OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.VSyncHint;
+        if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            EngineLog.Error("The window could not be opened (is a display available?)");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetTargetFPS(_options.TargetFrameRate);
+        EngineTime.TargetFrameRate = _options.TargetFrameRate;
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return true;
+    }
+}

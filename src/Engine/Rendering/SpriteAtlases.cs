@@ -1,0 +1,85 @@
+namespace Engine;
+
+/// <summary>
+/// Sprites by atlas and name. A PNG at "ATLAS/NAME" or "Atlases/ATLAS/NAME" under the resources root is used when
+/// present; otherwise the placeholder painter draws one from the atlas descriptor ("Atlases/ATLAS.json", optional)
+/// and the name. Results are cached until the engine resets. Main thread only.
+/// </summary>
+public static class SpriteAtlases
+{
+    private static readonly Dictionary<(string, string), Sprite> Cache = new();
+    private static readonly Dictionary<string, AtlasDescriptor> Descriptors = new(StringComparer.Ordinal);
+
+    /// <summary>The sprite; null (with a warning) only for an empty name.</summary>
+    public static Sprite? GetSprite(string atlas, string name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            EngineLog.Warning($"Sprite without a name asked from atlas {atlas}");
+            return null;
+        }
+        atlas ??= "";
+        if (Cache.TryGetValue((atlas, name), out var hit) && hit.IsAlive()) return hit;
+        var descriptor = GetDescriptor(atlas);
+        var spec = descriptor.Describe(name);
+        var sprite = LoadFile(atlas, name, spec) ?? PlaceholderPainter.PaintSprite(spec);
+        Cache[(atlas, name)] = sprite;
+        return sprite;
+    }
+
+    /// <summary>Every sprite the atlas descriptor names (in name order).</summary>
+    public static Sprite[] GetSprites(string atlas)
+    {
+        var d = GetDescriptor(atlas);
+        return d.Sprites.Keys.OrderBy(k => k, StringComparer.Ordinal).Select(k => GetSprite(atlas, k)!).ToArray();
+    }
+
+    /// <summary>The descriptor of an atlas: registered, else read from "Atlases/ATLAS.json", else an empty one.</summary>
+    public static AtlasDescriptor GetDescriptor(string atlas)
+    {
+        if (Descriptors.TryGetValue(atlas, out var d)) return d;
+        var file = Resources.FindFile("Atlases/" + atlas, ".json");
+        if (file != null)
+        {
+            try { d = AtlasDescriptor.Parse(atlas, File.ReadAllText(file)); }
+            catch (IOException e)
+            {
+                EngineLog.Error($"Atlas descriptor {file} could not be read: {e.Message}");
+                d = new AtlasDescriptor { Name = atlas };
+            }
+        }
+        else d = new AtlasDescriptor { Name = atlas };
+        Descriptors[atlas] = d;
+        return d;
+    }
+
+    /// <summary>Registers a descriptor made in code (replaces the file's; cached sprites of that atlas are dropped).</summary>
+    public static void Register(AtlasDescriptor descriptor)
+    {
+        Descriptors[descriptor.Name] = descriptor;
+        foreach (var key in Cache.Keys.Where(k => k.Item1 == descriptor.Name).ToList()) Cache.Remove(key);
+    }
+
+    /// <summary>Forgets every cached sprite and descriptor.</summary>
+    public static void Clear()
+    {
+        Cache.Clear();
+        Descriptors.Clear();
+    }
+
+    private static Sprite? LoadFile(string atlas, string name, PlaceholderSpec spec)
+    {
+        foreach (var path in new[] { atlas + "/" + name, "Atlases/" + atlas + "/" + name })
+        {
+            var file = Resources.FindFile(path, ".png");
+            if (file == null) continue;
+            byte[] bytes;
+            try { bytes = File.ReadAllBytes(file); }
+            catch (IOException e) { EngineLog.Error($"Sprite file {file} could not be read: {e.Message}"); continue; }
+            var tex = Texture2D.FromPng(bytes, name);
+            if (tex == null) continue;
+            return Sprite.Create(tex, new Rect(0, 0, tex.Width, tex.Height), spec.Pivot, spec.PixelsPerUnit, spec.Border, name);
+        }
+        return null;
+    }
+}
