@@ -53,14 +53,19 @@ public static class ScrollPhysics
 
     /// <summary>
     /// How far content must move so that it covers the view again: zero when it already does, positive when it must
-    /// move towards larger coordinates. Content smaller than the view is held at its leading edge by
-    /// <paramref name="alignLow"/> (true: the low coordinate edge).
+    /// move towards larger coordinates. Content smaller than the view is held at the point <paramref name="pivot"/>
+    /// (0: its low edge on the view's low edge, 1: its high edge on the view's high edge).
     /// </summary>
-    public static float EdgeOffset(float contentMin, float contentSize, float viewMin, float viewSize, bool alignLow)
+    public static float EdgeOffset(float contentMin, float contentSize, float viewMin, float viewSize, float pivot)
     {
         float contentMax = contentMin + contentSize, viewMax = viewMin + viewSize;
-        if (contentSize <= viewSize)
-            return alignLow ? viewMin - contentMin : viewMax - contentMax;
+        float excess = viewSize - contentSize;
+        if (excess > 0f)
+        {
+            // Treat small content as if it were as large as the view, grown around its pivot.
+            contentMin -= excess * pivot;
+            contentMax += excess * (1f - pivot);
+        }
         if (contentMin > viewMin) return viewMin - contentMin;
         if (contentMax < viewMax) return viewMax - contentMax;
         return 0f;

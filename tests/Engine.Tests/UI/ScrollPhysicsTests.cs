@@ -37,11 +37,11 @@ public class ScrollPhysicsTests
     }
 
     [Theory]
-    [InlineData(0f, 500f, 0f, 300f, true, 0f)]      // content covers the view
-    [InlineData(50f, 500f, 0f, 300f, true, -50f)]   // pulled past the low edge
-    [InlineData(-250f, 500f, 0f, 300f, true, 50f)]  // pulled past the high edge
-    [InlineData(40f, 100f, 0f, 300f, true, -40f)]   // small content sticks to the low edge
-    [InlineData(40f, 100f, 0f, 300f, false, 160f)]  // or to the high edge
-    public void Edge_offset_brings_content_back_over_the_view(float min, float size, float vmin, float vsize, bool low, float expected)
-        => Assert.Equal(expected, ScrollPhysics.EdgeOffset(min, size, vmin, vsize, low), 3);
+    [InlineData(0f, 500f, 0f, 300f, 0f, 0f)]      // content covers the view
+    [InlineData(50f, 500f, 0f, 300f, 0f, -50f)]   // pulled past the low edge
+    [InlineData(-250f, 500f, 0f, 300f, 0f, 50f)]  // pulled past the high edge
+    [InlineData(40f, 100f, 0f, 300f, 0f, -40f)]   // small content sticks to the low edge by a low pivot
+    [InlineData(40f, 100f, 0f, 300f, 1f, 160f)]  // or to the high edge by a high pivot
+    public void Edge_offset_brings_content_back_over_the_view(float min, float size, float vmin, float vsize, float pivot, float expected)
+        => Assert.Equal(expected, ScrollPhysics.EdgeOffset(min, size, vmin, vsize, pivot), 3);
 }

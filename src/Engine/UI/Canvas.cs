@@ -1,0 +1,173 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The root of a UI tree (or a nested tree with its own sorting). A root canvas sizes its rectangle to the screen
+/// (divided by <see cref="ScaleFactor"/>) every frame and is drawn either over everything
+/// (<see cref="RenderMode.ScreenSpaceOverlay"/>) or on a plane in front of <see cref="WorldCamera"/>. Canvases are drawn
+/// by sorting layer, then <see cref="SortingOrder"/>, then hierarchy order; a nested canvas shares its parent's place
+/// unless <see cref="OverrideSorting"/> is set.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    private static readonly List<Canvas> Active = new();
+    private static long _nextSeq;
+
+    private float _scaleFactor = 1f;
+    internal long Seq;
+
+    /// <summary>Overlay or camera space (read for root canvases only).</summary>
+    public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+
+    /// <summary>The camera a camera-space canvas sits in front of; without one it is drawn as an overlay.</summary>
+    public Camera? WorldCamera { get; set; }
+
+    /// <summary>Distance of a camera-space canvas in front of its camera, in world units.</summary>
+    public float PlaneDistance { get; set; } = 100f;
+
+    /// <summary>Name of the sorting layer the canvas draws in.</summary>
+    public string SortingLayerName { get; set; } = "Default";
+
+    /// <summary>Order within the sorting layer; higher draws later (on top).</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>For a nested canvas: sort by its own layer and order instead of drawing inside its parent.</summary>
+    public bool OverrideSorting { get; set; }
+
+    /// <summary>UI units to screen pixels (set by a <see cref="CanvasScaler"/>, 1 without one). Non-positive values are refused.</summary>
+    public float ScaleFactor
+    {
+        get => _scaleFactor;
+        set { if (value > 0f && float.IsFinite(value)) _scaleFactor = value; }
+    }
+
+    /// <summary>The canvas's rect transform.</summary>
+    public RectTransform RectTransform => UiObjects.EnsureRect(this);
+
+    /// <summary>True when no enabled canvas sits above this one.</summary>
+    public bool IsRootCanvas => ParentCanvas() == null;
+
+    /// <summary>The outermost canvas this one belongs to (itself when it is a root).</summary>
+    public Canvas RootCanvas
+    {
+        get
+        {
+            var c = this;
+            for (var p = c.ParentCanvas(); p != null; p = p.ParentCanvas()) c = p;
+            return c;
+        }
+    }
+
+    /// <summary>True when this canvas is drawn as its own batch (a root, or nested with override sorting).</summary>
+    internal bool IsBatchRoot => OverrideSorting || IsRootCanvas;
+
+    /// <summary>The canvas whose layer and order this canvas draws with.</summary>
+    internal Canvas SortingCanvas
+    {
+        get
+        {
+            var c = this;
+            while (!c.OverrideSorting && c.ParentCanvas() is { } p) c = p;
+            return c;
+        }
+    }
+
+    /// <summary>Raised at the start of every canvas update, before layout and drawing.</summary>
+    public static event Action? WillRenderCanvases;
+
+    /// <summary>Every enabled canvas, in the order they were enabled.</summary>
+    internal static IReadOnlyList<Canvas> ActiveCanvases => Active;
+
+    /// <summary>Brings every canvas up to date now: root sizes from the screen, then layout groups and fitters.</summary>
+    public static void ForceUpdateCanvases() => CanvasUpdate.Run();
+
+    /// <inheritdoc />
+    protected override void Awake() => UiObjects.EnsureRect(this);
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        Seq = ++_nextSeq;
+        Active.Add(this);
+        CanvasUpdate.EnsureHooked();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable() => Active.Remove(this);
+
+    internal static void RaiseWillRender()
+    {
+        try { WillRenderCanvases?.Invoke(); }
+        catch (Exception e) { EngineLog.Exception(e, "WillRenderCanvases handler"); }
+    }
+
+    /// <summary>The nearest enabled canvas above this one, or null.</summary>
+    internal Canvas? ParentCanvas()
+    {
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+        {
+            var list = t.SceneObject.ComponentList;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Canvas c && c.IsActiveAndEnabled) return c;
+        }
+        return null;
+    }
+
+    /// <summary>True when the canvas is a camera-space canvas with a live camera.</summary>
+    internal bool UsesCamera => RenderMode == RenderMode.ScreenSpaceCamera && WorldCamera != null && WorldCamera.IsAlive();
+
+    /// <summary>Places a root canvas for the current screen: its size, scale and, in camera space, its plane.</summary>
+    internal void PlaceRoot(Vector2 screen)
+    {
+        var rt = RectTransform;
+        var size = screen / _scaleFactor;
+        if (UsesCamera)
+        {
+            var cam = WorldCamera!;
+            float unitsPerPixel = CameraSpace.UnitsPerPixel(cam, screen);
+            float s = _scaleFactor * unitsPerPixel;
+            rt.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+            rt.Rotation = cam.Transform.Rotation;
+            rt.Position = CameraSpace.PlaneCentre(cam, PlaneDistance);
+            SetLossyScale(rt, s);
+        }
+        else
+        {
+            rt.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+            rt.Rotation = Quaternion.Identity;
+            rt.Position = new Vector3(screen.X * 0.5f, screen.Y * 0.5f, 0f);
+            SetLossyScale(rt, _scaleFactor);
+        }
+    }
+
+    private static void SetLossyScale(RectTransform rt, float s)
+    {
+        var parentScale = rt.Parent?.LossyScale ?? Vector3.One;
+        static float Div(float a, float b) => b == 0f ? a : a / b;
+        var want = new Vector3(Div(s, parentScale.X), Div(s, parentScale.Y), Div(s, parentScale.Z));
+        if (rt.LocalScale != want) rt.LocalScale = want;
+    }
+
+    /// <summary>Screen pixel position of a world point on this canvas's tree.</summary>
+    internal Vector2 WorldToScreen(Vector3 world)
+    {
+        var root = RootCanvas;
+        if (root.UsesCamera) return CameraSpace.WorldToScreen(root.WorldCamera!, world);
+        return new Vector2(world.X, world.Y);
+    }
+
+    /// <summary>World point on the canvas plane under a screen position.</summary>
+    internal Vector3 ScreenToWorld(Vector2 screen)
+    {
+        var root = RootCanvas;
+        if (root.UsesCamera) return CameraSpace.ScreenToWorld(root.WorldCamera!, screen, root.RectTransform.Position.Z);
+        return new Vector3(screen.X, screen.Y, 0f);
+    }
+
+    internal static void ResetAll()
+    {
+        Active.Clear();
+        _nextSeq = 0;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The per-frame canvas pass, run just before drawing: root canvases take the screen size (through their scaler),
+/// then content-size fitters (deepest first) and layout groups (outermost first) place their children.
+/// </summary>
+internal static class CanvasUpdate
+{
+    private static IDisposable? _hook;
+    private static readonly List<Canvas> Roots = new();
+    private static readonly List<Component> Controllers = new();
+
+    /// <summary>Registers the pass with the frame loop once.</summary>
+    public static void EnsureHooked()
+    {
+        _hook ??= EngineLoop.RegisterPhaseHook(FramePhase.Render, Run, order: -100);
+    }
+
+    /// <summary>Runs the pass now.</summary>
+    public static void Run()
+    {
+        Canvas.RaiseWillRender();
+        var screen = new Vector2(Screen.Width, Screen.Height);
+        Roots.Clear();
+        foreach (var c in Canvas.ActiveCanvases)
+            if (c.IsActiveAndEnabled && c.IsRootCanvas) Roots.Add(c);
+        foreach (var root in Roots)
+        {
+            try
+            {
+                if (UiObjects.Enabled<CanvasScaler>(root.SceneObject) is { } scaler) scaler.Apply(root, screen);
+                root.PlaceRoot(screen);
+                Controllers.Clear();
+                CollectControllers(root.Transform, Controllers);
+                // Fitters size themselves from their content, the deepest first so an outer fitter sees inner sizes.
+                for (int i = Controllers.Count - 1; i >= 0; i--)
+                    if (Controllers[i] is ContentSizeFitter f) f.Fit();
+                for (int i = 0; i < Controllers.Count; i++)
+                    if (Controllers[i] is LayoutGroup g) g.Arrange();
+            }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e, $"updating canvas {root}");
+            }
+        }
+    }
+
+    private static void CollectControllers(Transform t, List<Component> into)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveInHierarchy) return;
+        var list = obj.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is LayoutGroup or ContentSizeFitter && ((Behaviour)list[i]).IsActiveAndEnabled) into.Add(list[i]);
+        for (int i = 0; i < t.ChildCount; i++) CollectControllers(t.GetChild(i), into);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Turns a graphic's local shapes into draw commands in screen pixels: applies the graphic's world matrix and its
+/// canvas's screen mapping, the group alpha, the mask clip, and (for shadow and outline copies) an offset and a
+/// replacement colour.
+/// </summary>
+internal sealed class UiEmitter
+{
+    private Matrix4x4 _matrix;
+    private Canvas _canvas = null!;
+    private Vector2 _offset;
+    private Color? _override;
+    private float _alpha = 1f;
+
+    /// <summary>The list commands go to.</summary>
+    public DrawList List { get; private set; } = null!;
+
+    /// <summary>Scissor rectangle in screen pixels, or null.</summary>
+    public Rect? Clip { get; private set; }
+
+    /// <summary>Screen pixels per local unit along y (text sizes scale by it).</summary>
+    public float PixelsPerUnit { get; private set; } = 1f;
+
+    /// <summary>0 while the graphic itself is emitted, 1 and up for its effect copies.</summary>
+    public int Pass { get; set; }
+
+    /// <summary>Prepares to emit for one graphic.</summary>
+    public void Begin(DrawList list, Graphic graphic, Canvas canvas, float alpha, Rect? clip)
+    {
+        List = list;
+        _canvas = canvas;
+        _matrix = graphic.Transform.LocalToWorldMatrix;
+        _alpha = alpha;
+        Clip = clip;
+        _offset = Vector2.Zero;
+        _override = null;
+        Pass = 0;
+        var a = ToScreen(Vector2.Zero);
+        var b = ToScreen(Vector2.UnitY);
+        PixelsPerUnit = (b - a).Length();
+        list.Source = graphic;
+    }
+
+    /// <summary>Emits the following commands shifted by <paramref name="offset"/> local units in a fixed colour (shadow copies), or normally when null.</summary>
+    public void SetEffect(Vector2 offset, Color? color)
+    {
+        _offset = offset * PixelsPerUnit;
+        _override = color;
+    }
+
+    /// <summary>Screen position of a local point.</summary>
+    public Vector2 ToScreen(Vector2 local) => _canvas.WorldToScreen(Vector3.Transform(new Vector3(local, 0f), _matrix));
+
+    /// <summary>The final colour of a command: effect colour or the given one, faded by the group alpha.</summary>
+    public Color Final(Color c)
+    {
+        var col = _override ?? c;
+        col.a *= _alpha;
+        return col;
+    }
+
+    /// <summary>Emits a textured quad given in local coordinates.</summary>
+    public void Quad(Texture? texture, in UvQuad q, Color color)
+    {
+        if (q.IsEmpty) return;
+        var col = Final(color);
+        if (col.a <= 0f) return;
+        var p0 = ToScreen(new Vector2(q.X0, q.Y0)) + _offset;
+        var p1 = ToScreen(new Vector2(q.X1, q.Y0)) + _offset;
+        var p2 = ToScreen(new Vector2(q.X1, q.Y1)) + _offset;
+        var p3 = ToScreen(new Vector2(q.X0, q.Y1)) + _offset;
+        if (Clip is { } clip && !Overlaps(clip, p0, p1, p2, p3)) return;
+        List.AddQuad(texture, new Rect(q.U0, q.V0, q.U1 - q.U0, q.V1 - q.V0), p0, p1, p2, p3, col, Clip);
+    }
+
+    /// <summary>
+    /// Emits a triangle fan (first point the centre) given in unit coordinates of a local box; positions and UVs are
+    /// written into the given arrays, which the caller keeps for this graphic (the list holds them by reference).
+    /// </summary>
+    public void Fan(Texture? texture, ReadOnlySpan<Vector2> unit, int count, float x, float y, float w, float h,
+        float u0, float v0, float u1, float v1, Color color, ref Vector2[]? positions, ref Vector2[]? uvs, ref int[]? indices)
+    {
+        if (count < 3) return;
+        var col = Final(color);
+        if (col.a <= 0f) return;
+        if (positions == null || positions.Length != count) { positions = new Vector2[count]; uvs = new Vector2[count]; }
+        int tris = count - 2;
+        if (indices == null || indices.Length != tris * 3)
+        {
+            indices = new int[tris * 3];
+            for (int i = 0; i < tris; i++) { indices[i * 3] = 0; indices[i * 3 + 1] = i + 1; indices[i * 3 + 2] = i + 2; }
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var p = unit[i];
+            positions[i] = ToScreen(new Vector2(x + p.X * w, y + p.Y * h)) + _offset;
+            uvs![i] = new Vector2(u0 + p.X * (u1 - u0), v0 + p.Y * (v1 - v0));
+        }
+        List.AddMesh(texture, positions, uvs, null, indices, col, Clip);
+    }
+
+    /// <summary>Emits one line of text whose box's top-left corner is at a local point; size in local units.</summary>
+    public void TextLine(Font font, string line, Vector2 localTopLeft, float size, Color color)
+    {
+        if (line.Length == 0) return;
+        var col = Final(color);
+        if (col.a <= 0f) return;
+        var pos = ToScreen(localTopLeft) + _offset;
+        List.Add(new DrawItem
+        {
+            Kind = DrawItemKind.Text, Font = font, Text = line, FontSize = size * PixelsPerUnit,
+            Position = pos, Color = col, Clip = Clip,
+        });
+    }
+
+    private static bool Overlaps(Rect clip, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return max.X > clip.XMin && min.X < clip.XMax && max.Y > clip.YMin && min.Y < clip.YMax;
+    }
+}
