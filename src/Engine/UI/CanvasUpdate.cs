@@ -18,10 +18,9 @@ internal static class CanvasUpdate
         _hook ??= EngineLoop.RegisterPhaseHook(FramePhase.Render, Run, order: -100);
     }
 
-    /// <summary>Runs the pass now.</summary>
-    public static void Run()
+    /// <summary>Sizes and places every root canvas for the current screen (no layout).</summary>
+    public static void PlaceRoots()
     {
-        Canvas.RaiseWillRender();
         var screen = new Vector2(Screen.Width, Screen.Height);
         Roots.Clear();
         foreach (var c in Canvas.ActiveCanvases)
@@ -32,6 +31,23 @@ internal static class CanvasUpdate
             {
                 if (UiObjects.Enabled<CanvasScaler>(root.SceneObject) is { } scaler) scaler.Apply(root, screen);
                 root.PlaceRoot(screen);
+            }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e, $"placing canvas {root}");
+            }
+        }
+    }
+
+    /// <summary>Runs the pass now.</summary>
+    public static void Run()
+    {
+        Canvas.RaiseWillRender();
+        PlaceRoots();
+        foreach (var root in Roots)
+        {
+            try
+            {
                 Controllers.Clear();
                 CollectControllers(root.Transform, Controllers);
                 // Fitters size themselves from their content, the deepest first so an outer fitter sees inner sizes.

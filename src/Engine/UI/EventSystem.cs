@@ -121,6 +121,8 @@ public sealed class EventSystem : Behaviour
     /// <summary>Reads the pointer and sends this frame's events (called by <see cref="Update"/>).</summary>
     internal void Process()
     {
+        // Canvases made this frame are placed before anything is hit against them.
+        CanvasUpdate.PlaceRoots();
         var p = _pointer;
         var pos = Input.MousePosition;
         p.Delta = _havePosition ? pos - p.Position : Vector2.Zero;
@@ -137,8 +139,8 @@ public sealed class EventSystem : Behaviour
         bool released = Input.GetMouseButtonUp(0);
         bool held = Input.GetMouseButton(0);
 
-        if (pressed) Press(target);
         SetHover(target);
+        if (pressed) Press(target);
         if ((held || released) && (p.PointerPress != null || p.PointerDrag != null)) Drag();
         if (released || (!held && (p.PointerPress != null || p.PointerDrag != null))) Release(target);
 
