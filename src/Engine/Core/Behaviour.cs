@@ -27,17 +27,17 @@ public abstract class Behaviour : Component
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> RoutineMethods = new();
 
     private bool _enabled = true;
-    internal bool Awakened;
-    internal bool Started;
+    internal bool CoreAwakened;
+    internal bool CoreStarted;
     /// <summary>True while OnEnable has been delivered without a matching OnDisable.</summary>
-    internal bool EffectiveEnabled;
-    internal bool StartQueued;
-    internal ComponentTypeInfo TypeInfo;
-    internal UpdateList.Membership FixedSlot, UpdateSlot, LateSlot;
-    internal List<Routine>? Routines;
+    internal bool CoreEnabled;
+    internal bool CoreStartQueued;
+    internal ComponentTypeInfo CoreTypeInfo;
+    internal UpdateList.Membership CoreFixedSlot, CoreUpdateSlot, CoreLateSlot;
+    internal List<Routine>? CoreRoutines;
 
     /// <summary>Sets up the per-type facts the loop uses.</summary>
-    protected Behaviour() => TypeInfo = ComponentTypeInfo.Get(GetType());
+    protected Behaviour() => CoreTypeInfo = ComponentTypeInfo.Get(GetType());
 
     /// <summary>Whether the behaviour is enabled; toggling it on an active object calls OnEnable/OnDisable.</summary>
     public bool Enabled
@@ -46,17 +46,17 @@ public abstract class Behaviour : Component
         set
         {
             if (_enabled == value) return;
-            if (value && Destroyed) return;
+            if (value && CoreDestroyed) return;
             _enabled = value;
-            if (Awakened && Owner != null && Owner.ActiveInHierarchyFlag && !Owner.Removed) SetEffectiveEnabled(value);
+            if (CoreAwakened && CoreOwner != null && CoreOwner.ActiveInHierarchyFlag && !CoreOwner.Removed) SetEffectiveEnabled(value);
         }
     }
 
     /// <summary>True when enabled, alive and on an object active in hierarchy.</summary>
-    public bool IsActiveAndEnabled => EffectiveEnabled && !Destroyed;
+    public bool IsActiveAndEnabled => CoreEnabled && !CoreDestroyed;
 
     /// <summary>Order value of this behaviour's type (see <see cref="ExecutionOrderAttribute"/>).</summary>
-    internal int Order => TypeInfo.Order;
+    internal int CoreOrder => CoreTypeInfo.Order;
 
     /// <summary>Called once when first active; see the lifecycle above.</summary>
     protected virtual void Awake() { }
@@ -83,74 +83,74 @@ public abstract class Behaviour : Component
 
     // ---- engine side ----
 
-    internal override void EngineActivated()
+    internal override void CoreActivated()
     {
-        if (Destroyed) return;
-        if (!Awakened)
+        if (CoreDestroyed) return;
+        if (!CoreAwakened)
         {
-            Awakened = true;
+            CoreAwakened = true;
             try { Awake(); } catch (Exception e) { Log(e, nameof(Awake)); }
-            if (Destroyed || Owner == null || !Owner.ActiveInHierarchyFlag) return;
+            if (CoreDestroyed || CoreOwner == null || !CoreOwner.ActiveInHierarchyFlag) return;
         }
         if (_enabled) SetEffectiveEnabled(true);
     }
 
-    internal override void EngineDeactivated()
+    internal override void CoreDeactivated()
     {
         SetEffectiveEnabled(false);
         RoutineScheduler.StopAllOf(this);
     }
 
-    internal override void EngineDestroyed()
+    internal override void CoreDestroyedCall()
     {
-        if (!Awakened) return;
+        if (!CoreAwakened) return;
         try { OnDestroy(); } catch (Exception e) { Log(e, nameof(OnDestroy)); }
     }
 
     private void SetEffectiveEnabled(bool on)
     {
-        if (EffectiveEnabled == on) return;
-        EffectiveEnabled = on;
+        if (CoreEnabled == on) return;
+        CoreEnabled = on;
         if (on)
         {
-            EngineEnabledChanged(true);
+            CoreEnabledChanged(true);
             try { OnEnable(); } catch (Exception e) { Log(e, nameof(OnEnable)); }
-            if (!EffectiveEnabled) return;
-            if (!Started) EngineLoop.QueueStart(this);
+            if (!CoreEnabled) return;
+            if (!CoreStarted) EngineLoop.QueueStart(this);
             else EngineLoop.AddToUpdateLists(this);
         }
         else
         {
             EngineLoop.RemoveFromUpdateLists(this);
             try { OnDisable(); } catch (Exception e) { Log(e, nameof(OnDisable)); }
-            EngineEnabledChanged(false);
+            CoreEnabledChanged(false);
         }
     }
 
     /// <summary>Engine-side notice that the behaviour became enabled and active (true) or stopped being so (false).</summary>
-    internal virtual void EngineEnabledChanged(bool on) { }
+    internal virtual void CoreEnabledChanged(bool on) { }
 
-    internal void RunStart()
+    internal void CoreRunStart()
     {
-        Started = true;
+        CoreStarted = true;
         try { Start(); } catch (Exception e) { Log(e, nameof(Start)); }
     }
 
-    internal void RunFixedUpdate() { try { FixedUpdate(); } catch (Exception e) { Log(e, nameof(FixedUpdate)); } }
-    internal void RunUpdate() { try { Update(); } catch (Exception e) { Log(e, nameof(Update)); } }
-    internal void RunLateUpdate() { try { LateUpdate(); } catch (Exception e) { Log(e, nameof(LateUpdate)); } }
-    internal void RunApplicationPause(bool paused) { try { OnApplicationPause(paused); } catch (Exception e) { Log(e, nameof(OnApplicationPause)); } }
-    internal void RunApplicationFocus(bool focused) { try { OnApplicationFocus(focused); } catch (Exception e) { Log(e, nameof(OnApplicationFocus)); } }
-    internal void RunApplicationQuit() { try { OnApplicationQuit(); } catch (Exception e) { Log(e, nameof(OnApplicationQuit)); } }
+    internal void CoreRunFixedUpdate() { try { FixedUpdate(); } catch (Exception e) { Log(e, nameof(FixedUpdate)); } }
+    internal void CoreRunUpdate() { try { Update(); } catch (Exception e) { Log(e, nameof(Update)); } }
+    internal void CoreRunLateUpdate() { try { LateUpdate(); } catch (Exception e) { Log(e, nameof(LateUpdate)); } }
+    internal void CoreRunApplicationPause(bool paused) { try { OnApplicationPause(paused); } catch (Exception e) { Log(e, nameof(OnApplicationPause)); } }
+    internal void CoreRunApplicationFocus(bool focused) { try { OnApplicationFocus(focused); } catch (Exception e) { Log(e, nameof(OnApplicationFocus)); } }
+    internal void CoreRunApplicationQuit() { try { OnApplicationQuit(); } catch (Exception e) { Log(e, nameof(OnApplicationQuit)); } }
 
-    private void Log(Exception e, string call) => EngineLog.Exception(e, $"{GetType().Name}.{call} on '{Owner?.Name}'");
+    private void Log(Exception e, string call) => EngineLog.Exception(e, $"{GetType().Name}.{call} on '{CoreOwner?.Name}'");
 
-    internal override void ResetCloneState()
+    internal override void CoreResetCloneState()
     {
-        base.ResetCloneState();
-        Awakened = Started = EffectiveEnabled = StartQueued = false;
-        FixedSlot = UpdateSlot = LateSlot = default;
-        Routines = null;
+        base.CoreResetCloneState();
+        CoreAwakened = CoreStarted = CoreEnabled = CoreStartQueued = false;
+        CoreFixedSlot = CoreUpdateSlot = CoreLateSlot = default;
+        CoreRoutines = null;
     }
 
     // ---- routines ----
@@ -192,7 +192,7 @@ public abstract class Behaviour : Component
     /// <summary>Stops a routine started on this behaviour; null or finished handles are ignored.</summary>
     public void StopRoutine(Routine? routine)
     {
-        if (routine == null || routine.Owner != this) return;
+        if (routine == null || routine.CoreOwner != this) return;
         RoutineScheduler.Stop(routine);
     }
 

@@ -7,63 +7,80 @@ namespace Engine;
 /// </summary>
 public abstract class Component : EngineObject
 {
-    internal SceneObject? Owner;
+    internal SceneObject? CoreOwner;
+
+    /// <summary>The name of the object this component is attached to.</summary>
+    public override string Name
+    {
+        get => CoreOwner?.Name ?? base.Name;
+        set
+        {
+            if (CoreOwner != null) CoreOwner.Name = value;
+            else base.Name = value;
+        }
+    }
 
     /// <summary>The object this component is attached to.</summary>
-    public SceneObject SceneObject => Owner!;
+    public SceneObject SceneObject => CoreOwner!;
 
     /// <summary>The transform of the object.</summary>
-    public Transform Transform => Owner!.TransformRef;
+    public Transform Transform => CoreOwner!.TransformRef;
 
     /// <summary>The object's tag.</summary>
     public string Tag
     {
-        get => Owner!.Tag;
-        set => Owner!.Tag = value;
+        get => CoreOwner!.Tag;
+        set => CoreOwner!.Tag = value;
     }
 
     /// <summary>True when the object's tag equals the text.</summary>
-    public bool CompareTag(string tag) => Owner!.CompareTag(tag);
+    public bool CompareTag(string tag) => CoreOwner!.CompareTag(tag);
 
     /// <summary>The first component of the type on the same object, or null.</summary>
-    public T? GetComponent<T>() where T : class => Owner!.GetComponent<T>();
+    public T? GetComponent<T>() where T : class => CoreOwner!.GetComponent<T>();
 
     /// <summary>The first component of the type on the same object, or null.</summary>
-    public Component? GetComponent(Type type) => Owner!.GetComponent(type);
+    public Component? GetComponent(Type type) => CoreOwner!.GetComponent(type);
 
     /// <summary>The first component with the class name on the same object, or null.</summary>
-    public Component? GetComponent(string className) => Owner!.GetComponent(className);
+    public Component? GetComponent(string className) => CoreOwner!.GetComponent(className);
 
     /// <summary>The first component of the type on the same object, false when none.</summary>
-    public bool TryGetComponent<T>(out T component) where T : class => Owner!.TryGetComponent(out component);
+    public bool TryGetComponent<T>(out T component) where T : class => CoreOwner!.TryGetComponent(out component);
 
     /// <summary>Every component of the type on the same object.</summary>
-    public T[] GetComponents<T>() where T : class => Owner!.GetComponents<T>();
+    public T[] GetComponents<T>() where T : class => CoreOwner!.GetComponents<T>();
 
     /// <summary>The first component of the type on the object or a descendant.</summary>
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Owner!.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => CoreOwner!.GetComponentInChildren<T>(includeInactive);
 
     /// <summary>Every component of the type on the object and its descendants, depth first.</summary>
-    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => Owner!.GetComponentsInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => CoreOwner!.GetComponentsInChildren<T>(includeInactive);
 
     /// <summary>The first component of the type on the object or its nearest parent that has one.</summary>
-    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => Owner!.GetComponentInParent<T>(includeInactive);
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => CoreOwner!.GetComponentInParent<T>(includeInactive);
 
     /// <summary>Every component of the type on the object and its parents.</summary>
-    public T[] GetComponentsInParent<T>(bool includeInactive = false) where T : class => Owner!.GetComponentsInParent<T>(includeInactive);
+    public T[] GetComponentsInParent<T>(bool includeInactive = false) where T : class => CoreOwner!.GetComponentsInParent<T>(includeInactive);
 
     /// <summary>Sends a message to every component of the object (see <see cref="SceneObject.SendMessage"/>).</summary>
     public void SendMessage(string methodName, object? arg = null, bool requireReceiver = false)
-        => Owner!.SendMessage(methodName, arg, requireReceiver);
+        => CoreOwner!.SendMessage(methodName, arg, requireReceiver);
 
     /// <inheritdoc />
-    public override string ToString() => Owner is null ? GetType().Name : $"{Owner.Name} ({GetType().Name})";
+    public override string ToString() => CoreOwner is null ? GetType().Name : $"{CoreOwner.Name} ({GetType().Name})";
 
     // Engine calls; Behaviour turns them into its lifecycle.
-    internal virtual void EngineActivated() { }
-    internal virtual void EngineDeactivated() { }
-    internal virtual void EngineDestroyed() { }
+    internal virtual void CoreActivated() { }
+    internal virtual void CoreDeactivated() { }
+    internal virtual void CoreDestroyedCall() { }
+
+    /// <summary>
+    /// Called on a fresh clone after its fields were copied and remapped, before it is placed and activated;
+    /// engine components with per-instance caches (meshes, buffers) clear or copy them here.
+    /// </summary>
+    internal virtual void CoreAfterClone() { }
 
     /// <summary>Clears engine state copied by a shallow clone; overrides call the base.</summary>
-    internal virtual void ResetCloneState() => Owner = null;
+    internal virtual void CoreResetCloneState() => CoreOwner = null;
 }

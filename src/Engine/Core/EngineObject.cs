@@ -14,35 +14,35 @@ public abstract class EngineObject
     private static int _nextId;
     private string _name = string.Empty;
 
-    internal int Id;
+    internal int CoreId;
     /// <summary>Set when destroyed (marked); the object is removed from the world later or at once.</summary>
-    internal bool Destroyed;
+    internal bool CoreDestroyed;
 
     /// <summary>Gives the object the next instance id.</summary>
-    protected EngineObject() => Id = ++_nextId;
+    protected EngineObject() => CoreId = ++_nextId;
 
-    /// <summary>The object's name; never null.</summary>
-    public string Name
+    /// <summary>The object's name; never null. A component's name is its object's name.</summary>
+    public virtual string Name
     {
         get => _name;
         set => _name = value ?? string.Empty;
     }
 
     /// <summary>An id unique among the objects created since the engine was reset, increasing in creation order.</summary>
-    public int InstanceId => Id;
+    public int InstanceId => CoreId;
 
     /// <summary>False once the object has been destroyed.</summary>
-    public bool IsAlive() => !Destroyed;
+    public bool IsAlive() => !CoreDestroyed;
 
     /// <summary>True when the reference is set and the object has not been destroyed.</summary>
-    public static bool Exists(EngineObject? obj) => obj is not null && !obj.Destroyed;
+    public static bool Exists(EngineObject? obj) => obj is not null && !obj.CoreDestroyed;
 
     /// <summary>Equality that treats a destroyed object as null.</summary>
     public static bool operator ==(EngineObject? x, EngineObject? y)
     {
         if (ReferenceEquals(x, y)) return true;
-        if (x is null) return y!.Destroyed;
-        if (y is null) return x.Destroyed;
+        if (x is null) return y!.CoreDestroyed;
+        if (y is null) return x.CoreDestroyed;
         return false;
     }
 
@@ -50,13 +50,13 @@ public abstract class EngineObject
     public static bool operator !=(EngineObject? x, EngineObject? y) => !(x == y);
 
     /// <summary>True for a live object, false for null or a destroyed one.</summary>
-    public static implicit operator bool(EngineObject? obj) => obj is not null && !obj.Destroyed;
+    public static implicit operator bool(EngineObject? obj) => obj is not null && !obj.CoreDestroyed;
 
     /// <inheritdoc />
-    public override bool Equals(object? obj) => ReferenceEquals(this, obj) || (obj is null && Destroyed);
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj) || (obj is null && CoreDestroyed);
 
     /// <inheritdoc />
-    public override int GetHashCode() => Id;
+    public override int GetHashCode() => CoreId;
 
     /// <inheritdoc />
     public override string ToString() => $"{Name} ({GetType().Name})";
@@ -90,7 +90,10 @@ public abstract class EngineObject
     /// <summary>Moves a root object (or the root object of a component) into the persistent scene.</summary>
     public static void DontDestroyOnLoad(EngineObject? obj) => SceneManager.MoveToPersistent(obj);
 
-    /// <summary>The first live component of the type among loaded scenes (scene load order, then hierarchy order).</summary>
+    /// <summary>
+    /// The first live component of the type among loaded scenes: the persistent scene first, then loaded scenes in
+    /// load order, each in hierarchy order (depth first).
+    /// </summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var scene in SceneManager.ScenesInSearchOrder())
@@ -102,7 +105,7 @@ public abstract class EngineObject
         return null;
     }
 
-    /// <summary>Every live component of the type among loaded scenes, in scene load order, then hierarchy order.</summary>
+    /// <summary>Every live component of the type among loaded scenes, in the order of <see cref="FindObjectOfType{T}"/>.</summary>
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -113,11 +116,11 @@ public abstract class EngineObject
     }
 
     /// <summary>A shallow copy with a fresh id (used by cloning).</summary>
-    internal EngineObject CloneShallow()
+    internal EngineObject CoreCloneShallow()
     {
         var copy = (EngineObject)MemberwiseClone();
-        copy.Id = ++_nextId;
-        copy.Destroyed = false;
+        copy.CoreId = ++_nextId;
+        copy.CoreDestroyed = false;
         return copy;
     }
 

@@ -8,8 +8,9 @@ namespace Engine;
 /// <summary>
 /// Clones object trees for Instantiate. Every object and component of the tree is copied first, outside any scene;
 /// component fields are copied shallowly (MemberwiseClone), except that references to objects and components of
-/// the cloned tree are pointed at their clones, and arrays and lists (of any element type) get a copy of their own
-/// with the same remapping, so clones never share a mutable list with the template. Then the clone is placed and
+/// the cloned tree are pointed at their clones, and arrays and lists get a copy of their own with the same
+/// remapping (dictionaries and hash sets a plain copy), so clones never share a mutable collection with the
+/// template. Delegates and other objects are shared as they are. Then the clone is placed and
 /// activated in one pass, so Awake sees every field already set.
 /// </summary>
 internal static class ObjectCloner
@@ -18,22 +19,22 @@ internal static class ObjectCloner
 
     public static T Instantiate<T>(T template, Transform? parent, Vector3? position, Quaternion? rotation) where T : EngineObject
     {
-        if (template is null || template.Destroyed)
+        if (template is null || template.CoreDestroyed)
         {
             EngineLog.Error($"Instantiate: the template is {(template is null ? "null" : "destroyed")}");
             return null!;
         }
-        if (parent is not null && parent.Destroyed) parent = null;
+        if (parent is not null && parent.CoreDestroyed) parent = null;
         switch (template)
         {
             case SceneObject so:
                 return (T)(EngineObject)CloneTree(so, parent, position, rotation, null, out _);
             case Component c:
-                var root = c.Owner!;
+                var root = c.CoreOwner!;
                 var clone = CloneTree(root, parent, position, rotation, c, out var mapped);
                 return (T)(EngineObject)mapped!;
             default:
-                var copy = template.CloneShallow();
+                var copy = template.CoreCloneShallow();
                 copy.Name = template.Name + "(Clone)";
                 return (T)copy;
         }
@@ -48,21 +49,26 @@ internal static class ObjectCloner
         root.Name = source.Name + "(Clone)";
 
         foreach (var (src, clone) in pairs) RemapFields(src, clone, map);
+        foreach (var (_, clone) in pairs)
+        {
+            try { clone.CoreAfterClone(); }
+            catch (Exception e) { EngineLog.Exception(e, $"cloning {clone.GetType().Name}"); }
+        }
         wantedClone = wanted == null ? null : (Component)map[wanted];
 
         // Place: under the parent (local values kept) or as a root of the active scene.
-        var scene = parent != null ? parent.Owner!.SceneRef : SceneManager.SceneForNewObjects();
+        var scene = parent != null ? parent.CoreOwner!.SceneRef : SceneManager.SceneForNewObjects();
         var t = root.TransformRef;
         if (parent != null)
         {
-            t.ParentRef = parent;
-            parent.ChildList.Add(t);
-            t.SetSceneInTree(scene);
+            t.CoreParent = parent;
+            parent.CoreChildren.Add(t);
+            t.CoreSetSceneInTree(scene);
         }
         else if (scene != null)
         {
             scene.RootList.Add(root);
-            t.SetSceneInTree(scene);
+            t.CoreSetSceneInTree(scene);
         }
         if (position.HasValue) t.Position = position.Value;
         if (rotation.HasValue) t.Rotation = rotation.Value;
@@ -73,8 +79,8 @@ internal static class ObjectCloner
     private static SceneObject CopyObject(SceneObject src, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
         var srcT = src.TransformRef;
-        var transformClone = (Transform)srcT.CloneShallow();
-        transformClone.ResetCloneState();
+        var transformClone = (Transform)srcT.CoreCloneShallow();
+        transformClone.CoreResetCloneState();
         var copy = new SceneObject(src.Name, transformClone);
         copy.Tag = src.Tag;
         copy.Layer = src.Layer;
@@ -86,20 +92,20 @@ internal static class ObjectCloner
         for (var i = 1; i < src.ComponentList.Count; i++)
         {
             var c = src.ComponentList[i];
-            if (c.Destroyed) continue;
-            var cc = (Component)c.CloneShallow();
-            cc.ResetCloneState();
-            cc.Owner = copy;
+            if (c.CoreDestroyed) continue;
+            var cc = (Component)c.CoreCloneShallow();
+            cc.CoreResetCloneState();
+            cc.CoreOwner = copy;
             copy.ComponentList.Add(cc);
             map[c] = cc;
             pairs.Add((c, cc));
         }
-        foreach (var child in srcT.ChildList)
+        foreach (var child in srcT.CoreChildren)
         {
-            if (child.Destroyed) continue;
-            var childCopy = CopyObject(child.Owner!, map, pairs);
-            childCopy.TransformRef.ParentRef = copy.TransformRef;
-            copy.TransformRef.ChildList.Add(childCopy.TransformRef);
+            if (child.CoreDestroyed) continue;
+            var childCopy = CopyObject(child.CoreOwner!, map, pairs);
+            childCopy.TransformRef.CoreParent = copy.TransformRef;
+            copy.TransformRef.CoreChildren.Add(childCopy.TransformRef);
         }
         return copy;
     }
@@ -127,7 +133,11 @@ internal static class ObjectCloner
             return copy;
         }
         var type = value.GetType();
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        if (!type.IsGenericType) return value;
+        var definition = type.GetGenericTypeDefinition();
+        if (definition == typeof(Dictionary<,>) || definition == typeof(HashSet<>))
+            return Activator.CreateInstance(type, value)!; // own copy, same entries
+        if (definition == typeof(List<>))
         {
             var source = (IList)value;
             var copy = (IList)Activator.CreateInstance(type, source.Count)!;

@@ -50,7 +50,7 @@ public sealed class SceneObject : EngineObject
     internal SceneObject(string name, Transform transform)
     {
         Name = name;
-        transform.Owner = this;
+        transform.CoreOwner = this;
         TransformRef = transform;
         ComponentList.Add(transform);
     }
@@ -58,7 +58,7 @@ public sealed class SceneObject : EngineObject
     private Transform CreateTransform(Type type)
     {
         var t = (Transform)ComponentFactory.Create(type)!;
-        t.Owner = this;
+        t.CoreOwner = this;
         return t;
     }
 
@@ -98,7 +98,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Activates or deactivates the object; components get Awake/OnEnable or OnDisable as activity changes.</summary>
     public void SetActive(bool value)
     {
-        if (Destroyed && value) return;
+        if (CoreDestroyed && value) return;
         if (ActiveSelfFlag == value) return;
         ActiveSelfFlag = value;
         RefreshActive();
@@ -107,8 +107,8 @@ public sealed class SceneObject : EngineObject
     /// <summary>Recomputes activity from the parent and scene after a change of flag, parent or scene.</summary>
     internal void RefreshActive()
     {
-        var parent = TransformRef.ParentRef;
-        var parentActive = parent != null ? parent.Owner!.ActiveInHierarchyFlag : SceneRef != null;
+        var parent = TransformRef.CoreParent;
+        var parentActive = parent != null ? parent.CoreOwner!.ActiveInHierarchyFlag : SceneRef != null;
         ApplyActive(parentActive);
     }
 
@@ -121,13 +121,13 @@ public sealed class SceneObject : EngineObject
         for (var i = 0; i < ComponentList.Count; i++)
         {
             var c = ComponentList[i];
-            if (now) c.EngineActivated(); else c.EngineDeactivated();
+            if (now) c.CoreActivated(); else c.CoreDeactivated();
             if (ActiveInHierarchyFlag != now) return;
         }
-        var children = TransformRef.ChildList;
+        var children = TransformRef.CoreChildren;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].Owner!.ApplyActive(now);
+            children[i].CoreOwner!.ApplyActive(now);
             if (ActiveInHierarchyFlag != now) return;
         }
     }
@@ -144,7 +144,7 @@ public sealed class SceneObject : EngineObject
     /// </summary>
     public Component? AddComponent(Type type)
     {
-        if (Destroyed) { EngineLog.Warning($"AddComponent({type?.Name}) on destroyed object '{Name}'"); return null; }
+        if (CoreDestroyed) { EngineLog.Warning($"AddComponent({type?.Name}) on destroyed object '{Name}'"); return null; }
         if (type == null || !typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
         {
             EngineLog.Error($"AddComponent: '{type?.FullName}' is not a concrete component type");
@@ -157,9 +157,9 @@ public sealed class SceneObject : EngineObject
         }
         var component = ComponentFactory.Create(type);
         if (component == null) return null;
-        component.Owner = this;
+        component.CoreOwner = this;
         ComponentList.Add(component);
-        if (ActiveInHierarchyFlag) component.EngineActivated();
+        if (ActiveInHierarchyFlag) component.CoreActivated();
         return component;
     }
 
@@ -175,11 +175,11 @@ public sealed class SceneObject : EngineObject
     {
         var old = TransformRef;
         var replacement = CreateTransform(type);
-        replacement.CopyHierarchyFrom(old);
+        replacement.CoreCopyHierarchyFrom(old);
         TransformRef = replacement;
         ComponentList[0] = replacement;
-        old.Destroyed = true;
-        old.Owner = null;
+        old.CoreDestroyed = true;
+        old.CoreOwner = null;
         return replacement;
     }
 
@@ -187,7 +187,7 @@ public sealed class SceneObject : EngineObject
     public T? GetComponent<T>() where T : class
     {
         for (var i = 0; i < ComponentList.Count; i++)
-            if (ComponentList[i] is T t && !ComponentList[i].Destroyed) return t;
+            if (ComponentList[i] is T t && !ComponentList[i].CoreDestroyed) return t;
         return null;
     }
 
@@ -195,7 +195,7 @@ public sealed class SceneObject : EngineObject
     public Component? GetComponent(Type type)
     {
         for (var i = 0; i < ComponentList.Count; i++)
-            if (type.IsInstanceOfType(ComponentList[i]) && !ComponentList[i].Destroyed) return ComponentList[i];
+            if (type.IsInstanceOfType(ComponentList[i]) && !ComponentList[i].CoreDestroyed) return ComponentList[i];
         return null;
     }
 
@@ -225,7 +225,7 @@ public sealed class SceneObject : EngineObject
     public void GetComponents<T>(List<T> results) where T : class
     {
         for (var i = 0; i < ComponentList.Count; i++)
-            if (ComponentList[i] is T t && !ComponentList[i].Destroyed) results.Add(t);
+            if (ComponentList[i] is T t && !ComponentList[i].CoreDestroyed) results.Add(t);
     }
 
     /// <summary>The first component of the type on this object or a descendant, depth first in hierarchy order.</summary>
@@ -246,9 +246,9 @@ public sealed class SceneObject : EngineObject
     /// <summary>The first component of the type on this object or the nearest parent that has one.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
     {
-        for (var t = TransformRef; t != null; t = t.ParentRef)
+        for (var t = TransformRef; t != null; t = t.CoreParent)
         {
-            var o = t.Owner!;
+            var o = t.CoreOwner!;
             if (!includeInactive && !o.ActiveInHierarchyFlag) continue;
             var c = o.GetComponent<T>();
             if (c != null) return c;
@@ -260,9 +260,9 @@ public sealed class SceneObject : EngineObject
     public T[] GetComponentsInParent<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        for (var t = TransformRef; t != null; t = t.ParentRef)
+        for (var t = TransformRef; t != null; t = t.CoreParent)
         {
-            var o = t.Owner!;
+            var o = t.CoreOwner!;
             if (!includeInactive && !o.ActiveInHierarchyFlag) continue;
             o.GetComponents(list);
         }
@@ -271,13 +271,13 @@ public sealed class SceneObject : EngineObject
 
     internal T? FindInTree<T>(bool includeInactive) where T : class
     {
-        if (Destroyed || (!includeInactive && !ActiveInHierarchyFlag)) return null;
+        if (CoreDestroyed || (!includeInactive && !ActiveInHierarchyFlag)) return null;
         var c = GetComponent<T>();
         if (c != null) return c;
-        var children = TransformRef.ChildList;
+        var children = TransformRef.CoreChildren;
         for (var i = 0; i < children.Count; i++)
         {
-            var found = children[i].Owner!.FindInTree<T>(includeInactive);
+            var found = children[i].CoreOwner!.FindInTree<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -285,10 +285,10 @@ public sealed class SceneObject : EngineObject
 
     internal void CollectInTree<T>(List<T> into, bool includeInactive) where T : class
     {
-        if (Destroyed || (!includeInactive && !ActiveInHierarchyFlag)) return;
+        if (CoreDestroyed || (!includeInactive && !ActiveInHierarchyFlag)) return;
         GetComponents(into);
-        var children = TransformRef.ChildList;
-        for (var i = 0; i < children.Count; i++) children[i].Owner!.CollectInTree(into, includeInactive);
+        var children = TransformRef.CoreChildren;
+        for (var i = 0; i < children.Count; i++) children[i].CoreOwner!.CollectInTree(into, includeInactive);
     }
 
     // ---- messages ----
@@ -300,7 +300,7 @@ public sealed class SceneObject : EngineObject
     public void SendMessage(string methodName, object? arg = null, bool requireReceiver = false)
     {
         var received = false;
-        if (ActiveInHierarchyFlag && !Destroyed)
+        if (ActiveInHierarchyFlag && !CoreDestroyed)
         {
             // Snapshot: a receiver may add or remove components.
             var count = ComponentList.Count;
@@ -308,7 +308,7 @@ public sealed class SceneObject : EngineObject
             for (var i = 0; i < count; i++)
             {
                 var c = snapshot != null ? snapshot[i] : (i < ComponentList.Count ? ComponentList[i] : null);
-                if (c == null || c.Destroyed) continue;
+                if (c == null || c.CoreDestroyed) continue;
                 if (MessageDispatcher.TrySend(c, methodName, arg)) received = true;
             }
         }
@@ -340,13 +340,13 @@ public sealed class SceneObject : EngineObject
 
     private static SceneObject? FindByName(SceneObject o, string first, string? rest)
     {
-        if (!o.ActiveInHierarchyFlag || o.Destroyed) return null;
+        if (!o.ActiveInHierarchyFlag || o.CoreDestroyed) return null;
         var match = MatchAt(o, first, rest);
         if (match != null) return match;
-        var children = o.TransformRef.ChildList;
+        var children = o.TransformRef.CoreChildren;
         for (var i = 0; i < children.Count; i++)
         {
-            var found = FindByName(children[i].Owner!, first, rest);
+            var found = FindByName(children[i].CoreOwner!, first, rest);
             if (found != null) return found;
         }
         return null;
@@ -354,10 +354,10 @@ public sealed class SceneObject : EngineObject
 
     private static SceneObject? MatchAt(SceneObject o, string first, string? rest)
     {
-        if (!o.ActiveInHierarchyFlag || o.Destroyed || o.Name != first) return null;
+        if (!o.ActiveInHierarchyFlag || o.CoreDestroyed || o.Name != first) return null;
         if (rest == null) return o;
         var t = o.TransformRef.Find(rest);
-        return t != null && t.Owner!.ActiveInHierarchyFlag ? t.Owner : null;
+        return t != null && t.CoreOwner!.ActiveInHierarchyFlag ? t.CoreOwner : null;
     }
 
     /// <summary>The first active object with the tag among loaded scenes.</summary>
@@ -374,11 +374,11 @@ public sealed class SceneObject : EngineObject
 
     private static SceneObject? FindTagged(SceneObject o, string tag)
     {
-        if (!o.ActiveInHierarchyFlag || o.Destroyed) return null;
+        if (!o.ActiveInHierarchyFlag || o.CoreDestroyed) return null;
         if (o.CompareTag(tag)) return o;
-        foreach (var child in o.TransformRef.ChildList)
+        foreach (var child in o.TransformRef.CoreChildren)
         {
-            var found = FindTagged(child.Owner!, tag);
+            var found = FindTagged(child.CoreOwner!, tag);
             if (found != null) return found;
         }
         return null;

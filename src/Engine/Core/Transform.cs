@@ -11,8 +11,8 @@ namespace Engine;
 /// </summary>
 public class Transform : Component, IEnumerable<Transform>
 {
-    internal Transform? ParentRef;
-    internal List<Transform> ChildList = new();
+    internal Transform? CoreParent;
+    internal List<Transform> CoreChildren = new();
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -51,14 +51,14 @@ public class Transform : Component, IEnumerable<Transform>
     public Vector3 Position
     {
         get => LocalToWorldMatrix.Translation;
-        set => LocalPosition = ParentRef == null ? value : Vector3.Transform(value, ParentRef.WorldToLocalMatrix);
+        set => LocalPosition = CoreParent == null ? value : Vector3.Transform(value, CoreParent.WorldToLocalMatrix);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => ParentRef == null ? _localRotation : Quaternion.Normalize(ParentRef.Rotation * _localRotation);
-        set => LocalRotation = ParentRef == null ? value : Quaternion.Normalize(Quaternion.Inverse(ParentRef.Rotation) * value);
+        get => CoreParent == null ? _localRotation : Quaternion.Normalize(CoreParent.Rotation * _localRotation);
+        set => LocalRotation = CoreParent == null ? value : Quaternion.Normalize(Quaternion.Inverse(CoreParent.Rotation) * value);
     }
 
     /// <summary>World rotation as Euler angles in degrees.</summary>
@@ -69,7 +69,7 @@ public class Transform : Component, IEnumerable<Transform>
     }
 
     /// <summary>Approximate world scale: the product of the local scales up the hierarchy.</summary>
-    public Vector3 LossyScale => ParentRef == null ? _localScale : ParentRef.LossyScale * _localScale;
+    public Vector3 LossyScale => CoreParent == null ? _localScale : CoreParent.LossyScale * _localScale;
 
     /// <summary>Matrix from local to world space.</summary>
     public Matrix4x4 LocalToWorldMatrix
@@ -78,7 +78,7 @@ public class Transform : Component, IEnumerable<Transform>
         {
             if (!_worldDirty) return _world;
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            _world = ParentRef == null ? local : local * ParentRef.LocalToWorldMatrix;
+            _world = CoreParent == null ? local : local * CoreParent.LocalToWorldMatrix;
             _worldDirty = false;
             return _world;
         }
@@ -123,7 +123,7 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>The parent, or null for a root. Setting it keeps the world placement.</summary>
     public Transform? Parent
     {
-        get => ParentRef;
+        get => CoreParent;
         set => SetParent(value, true);
     }
 
@@ -133,19 +133,19 @@ public class Transform : Component, IEnumerable<Transform>
         get
         {
             var t = this;
-            while (t.ParentRef != null) t = t.ParentRef;
+            while (t.CoreParent != null) t = t.CoreParent;
             return t;
         }
     }
 
     /// <summary>Number of direct children.</summary>
-    public int ChildCount => ChildList.Count;
+    public int ChildCount => CoreChildren.Count;
 
     /// <summary>The child at the index; throws when out of range like any list.</summary>
-    public Transform GetChild(int index) => ChildList[index];
+    public Transform GetChild(int index) => CoreChildren[index];
 
     /// <summary>Enumerates the direct children in order.</summary>
-    public IEnumerator<Transform> GetEnumerator() => ChildList.GetEnumerator();
+    public IEnumerator<Transform> GetEnumerator() => CoreChildren.GetEnumerator();
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
     /// <summary>
@@ -154,35 +154,35 @@ public class Transform : Component, IEnumerable<Transform>
     /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
-        if (Owner == null || Destroyed) return;
-        if (parent is not null && parent.Destroyed) parent = null;
-        if (ReferenceEquals(parent, ParentRef)) return;
+        if (CoreOwner == null || CoreDestroyed) return;
+        if (parent is not null && parent.CoreDestroyed) parent = null;
+        if (ReferenceEquals(parent, CoreParent)) return;
         if (parent != null && parent.IsChildOf(this))
         {
-            EngineLog.Error($"SetParent: '{parent.Owner?.Name}' is inside '{Owner.Name}'; refused");
+            EngineLog.Error($"SetParent: '{parent.CoreOwner?.Name}' is inside '{CoreOwner.Name}'; refused");
             return;
         }
         Vector3 worldPos = default, worldScale = default;
         Quaternion worldRot = default;
         if (worldPositionStays) { worldPos = Position; worldRot = Rotation; worldScale = LossyScale; }
 
-        var oldParent = ParentRef;
+        var oldParent = CoreParent;
         if (oldParent != null)
         {
-            oldParent.ChildList.Remove(this);
+            oldParent.CoreChildren.Remove(this);
             oldParent.Changed(TransformChange.Children, false);
         }
-        else Owner.SceneRef?.RootList.Remove(Owner);
+        else CoreOwner.SceneRef?.RootList.Remove(CoreOwner);
 
-        ParentRef = parent;
-        var newScene = parent != null ? parent.Owner!.SceneRef : Owner.SceneRef;
+        CoreParent = parent;
+        var newScene = parent != null ? parent.CoreOwner!.SceneRef : CoreOwner.SceneRef;
         if (parent != null)
         {
-            parent.ChildList.Add(this);
+            parent.CoreChildren.Add(this);
             parent.Changed(TransformChange.Children, false);
         }
-        else newScene?.RootList.Add(Owner);
-        if (!ReferenceEquals(newScene, Owner.SceneRef)) SetSceneInTree(newScene);
+        else newScene?.RootList.Add(CoreOwner);
+        if (!ReferenceEquals(newScene, CoreOwner.SceneRef)) CoreSetSceneInTree(newScene);
 
         if (worldPositionStays)
         {
@@ -192,15 +192,15 @@ public class Transform : Component, IEnumerable<Transform>
             _localPosition = parent == null ? worldPos : Vector3.Transform(worldPos, parent.WorldToLocalMatrix);
         }
         Changed(TransformChange.Parent | TransformChange.Position | TransformChange.Rotation | TransformChange.Scale);
-        Owner.RefreshActive();
+        CoreOwner.RefreshActive();
     }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 
-    internal void SetSceneInTree(Scene? scene)
+    internal void CoreSetSceneInTree(Scene? scene)
     {
-        Owner!.SceneRef = scene;
-        foreach (var c in ChildList) c.SetSceneInTree(scene);
+        CoreOwner!.SceneRef = scene;
+        foreach (var c in CoreChildren) c.CoreSetSceneInTree(scene);
     }
 
     /// <summary>The descendant at a slash path of child names ("a/b"), or null. Inactive children are found too.</summary>
@@ -212,8 +212,8 @@ public class Transform : Component, IEnumerable<Transform>
         {
             if (part.Length == 0) continue;
             Transform? next = null;
-            foreach (var c in t.ChildList)
-                if (!c.Destroyed && c.Owner!.Name == part) { next = c; break; }
+            foreach (var c in t.CoreChildren)
+                if (!c.CoreDestroyed && c.CoreOwner!.Name == part) { next = c; break; }
             if (next == null) return null;
             t = next;
         }
@@ -224,7 +224,7 @@ public class Transform : Component, IEnumerable<Transform>
     public bool IsChildOf(Transform? parent)
     {
         if (parent is null) return false;
-        for (var t = this; t != null; t = t.ParentRef)
+        for (var t = this; t != null; t = t.CoreParent)
             if (ReferenceEquals(t, parent)) return true;
         return false;
     }
@@ -235,25 +235,25 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Moves to a position among its siblings (clamped to the valid range).</summary>
     public void SetSiblingIndex(int index)
     {
-        if (ParentRef != null)
+        if (CoreParent != null)
         {
-            var list = ParentRef.ChildList;
+            var list = CoreParent.CoreChildren;
             var from = list.IndexOf(this);
             index = Math.Clamp(index, 0, list.Count - 1);
             if (from == index) return;
             list.RemoveAt(from);
             list.Insert(index, this);
-            ParentRef.Changed(TransformChange.Children, false);
+            CoreParent.Changed(TransformChange.Children, false);
         }
-        else if (Owner?.SceneRef is { } scene)
+        else if (CoreOwner?.SceneRef is { } scene)
         {
             var list = scene.RootList;
-            var from = list.IndexOf(Owner);
+            var from = list.IndexOf(CoreOwner);
             if (from < 0) return;
             index = Math.Clamp(index, 0, list.Count - 1);
             if (from == index) return;
             list.RemoveAt(from);
-            list.Insert(index, Owner);
+            list.Insert(index, CoreOwner);
         }
         else return;
         Changed(TransformChange.SiblingIndex, false);
@@ -265,19 +265,19 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Moves to the last position among its siblings (drawn last).</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
-    private List<Transform>? Siblings() => ParentRef?.ChildList ?? (Owner?.SceneRef?.RootList.Select(o => o.TransformRef).ToList());
+    private List<Transform>? Siblings() => CoreParent?.CoreChildren ?? (CoreOwner?.SceneRef?.RootList.Select(o => o.TransformRef).ToList());
 
     /// <summary>Destroys every child object (at the end of the frame).</summary>
     public void DestroyChildren()
     {
-        foreach (var c in ChildList.ToArray()) Destroy(c.Owner);
+        foreach (var c in CoreChildren.ToArray()) Destroy(c.CoreOwner);
     }
 
     /// <summary>The names from the root down to this object joined by '/' ("Root/Panel/Label").</summary>
     public string GetPath()
     {
-        if (ParentRef == null) return Owner?.Name ?? string.Empty;
-        return ParentRef.GetPath() + "/" + Owner?.Name;
+        if (CoreParent == null) return CoreOwner?.Name ?? string.Empty;
+        return CoreParent.GetPath() + "/" + CoreOwner?.Name;
     }
 
     /// <summary>Called on this transform after its values or hierarchy change; derived transforms react here.</summary>
@@ -285,48 +285,48 @@ public class Transform : Component, IEnumerable<Transform>
 
     private void Changed(TransformChange change, bool moved = true)
     {
-        if (moved) MarkWorldDirty();
+        if (moved) CoreMarkWorldDirty();
         OnTransformChanged(change);
     }
 
-    private void MarkWorldDirty()
+    private void CoreMarkWorldDirty()
     {
         // A dirty transform always has dirty descendants, so the walk can stop at one already dirty.
         if (_worldDirty) return;
         _worldDirty = true;
-        for (var i = 0; i < ChildList.Count; i++) ChildList[i].MarkWorldDirty();
+        for (var i = 0; i < CoreChildren.Count; i++) CoreChildren[i].CoreMarkWorldDirty();
     }
 
     /// <summary>Unlinks a removed object from its live parent or its scene's roots.</summary>
-    internal void DetachForRemoval()
+    internal void CoreDetachForRemoval()
     {
-        if (ParentRef != null)
+        if (CoreParent != null)
         {
-            if (!ParentRef.Owner!.Removed)
+            if (!CoreParent.CoreOwner!.Removed)
             {
-                ParentRef.ChildList.Remove(this);
-                ParentRef.Changed(TransformChange.Children, false);
+                CoreParent.CoreChildren.Remove(this);
+                CoreParent.Changed(TransformChange.Children, false);
             }
         }
-        else Owner?.SceneRef?.RootList.Remove(Owner);
-        ParentRef = null;
+        else CoreOwner?.SceneRef?.RootList.Remove(CoreOwner);
+        CoreParent = null;
     }
 
     /// <summary>Takes over the place of another transform (when a derived transform replaces it).</summary>
-    internal void CopyHierarchyFrom(Transform old)
+    internal void CoreCopyHierarchyFrom(Transform old)
     {
         _localPosition = old._localPosition;
         _localRotation = old._localRotation;
         _localScale = old._localScale;
-        ParentRef = old.ParentRef;
-        ChildList = old.ChildList;
-        old.ChildList = new List<Transform>();
-        old.ParentRef = null;
-        foreach (var c in ChildList) c.ParentRef = this;
-        if (ParentRef != null)
+        CoreParent = old.CoreParent;
+        CoreChildren = old.CoreChildren;
+        old.CoreChildren = new List<Transform>();
+        old.CoreParent = null;
+        foreach (var c in CoreChildren) c.CoreParent = this;
+        if (CoreParent != null)
         {
-            var i = ParentRef.ChildList.IndexOf(old);
-            if (i >= 0) ParentRef.ChildList[i] = this;
+            var i = CoreParent.CoreChildren.IndexOf(old);
+            if (i >= 0) CoreParent.CoreChildren[i] = this;
         }
         _worldDirty = true;
         MarkChildrenDirty();
@@ -335,11 +335,11 @@ public class Transform : Component, IEnumerable<Transform>
 
     private void MarkChildrenDirty()
     {
-        foreach (var c in ChildList) { c._worldDirty = false; c.MarkWorldDirty(); }
+        foreach (var c in CoreChildren) { c._worldDirty = false; c.CoreMarkWorldDirty(); }
     }
 
     /// <summary>Copies the local values of another transform (used when cloning).</summary>
-    internal void CopyLocalValuesFrom(Transform other)
+    internal void CoreCopyLocalValuesFrom(Transform other)
     {
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
@@ -347,11 +347,11 @@ public class Transform : Component, IEnumerable<Transform>
         _worldDirty = true;
     }
 
-    internal override void ResetCloneState()
+    internal override void CoreResetCloneState()
     {
-        base.ResetCloneState();
-        ParentRef = null;
-        ChildList = new List<Transform>();
+        base.CoreResetCloneState();
+        CoreParent = null;
+        CoreChildren = new List<Transform>();
         _worldDirty = true;
     }
 }

@@ -39,13 +39,13 @@ public static class EngineApplication
             case PlatformEventKind.Focus:
                 if (IsFocused == e.Value) return;
                 IsFocused = e.Value;
-                foreach (var b in Receivers()) b.RunApplicationFocus(e.Value);
+                foreach (var b in Receivers()) b.CoreRunApplicationFocus(e.Value);
                 Raise(() => FocusChanged?.Invoke(e.Value));
                 break;
             case PlatformEventKind.Pause:
                 if (IsPaused == e.Value) return;
                 IsPaused = e.Value;
-                foreach (var b in Receivers()) b.RunApplicationPause(e.Value);
+                foreach (var b in Receivers()) b.CoreRunApplicationPause(e.Value);
                 Raise(() => PauseChanged?.Invoke(e.Value));
                 break;
             case PlatformEventKind.Quit:
@@ -62,7 +62,7 @@ public static class EngineApplication
     {
         if (IsQuitting) return;
         IsQuitting = true;
-        foreach (var b in Receivers()) b.RunApplicationQuit();
+        foreach (var b in Receivers()) b.CoreRunApplicationQuit();
         Raise(() => Quitting?.Invoke());
     }
 

@@ -51,7 +51,7 @@ public class EngineHost
         DeferredOperations.Clear();
         Resources.Reset();
         Input.Reset();
-        Renderer.Active.Clear();
+        Renderer.CoreActiveList.Clear();
         Camera.EnabledCameras.Clear();
         EngineApplication.Reset();
         EngineObject.ResetIds();

@@ -12,7 +12,7 @@ internal static class DestroyQueue
 
     public static void Destroy(EngineObject? obj, float delay)
     {
-        if (obj is null || obj.Destroyed) return;
+        if (obj is null || obj.CoreDestroyed) return;
         if (obj is Transform) { EngineLog.Error("Destroy: a Transform cannot be destroyed; destroy its object instead"); return; }
         if (delay > 0f && float.IsFinite(delay))
         {
@@ -34,14 +34,14 @@ internal static class DestroyQueue
     private static void Mark(EngineObject obj)
     {
         if (obj is SceneObject so) MarkTree(so);
-        else obj.Destroyed = true;
+        else obj.CoreDestroyed = true;
     }
 
     private static void MarkTree(SceneObject so)
     {
-        so.Destroyed = true;
-        foreach (var c in so.ComponentList) c.Destroyed = true;
-        foreach (var child in so.TransformRef.ChildList) MarkTree(child.Owner!);
+        so.CoreDestroyed = true;
+        foreach (var c in so.ComponentList) c.CoreDestroyed = true;
+        foreach (var child in so.TransformRef.CoreChildren) MarkTree(child.CoreOwner!);
     }
 
     /// <summary>Removes what was destroyed this frame and what a delay made due. Called last in the frame.</summary>
@@ -56,7 +56,7 @@ internal static class DestroyQueue
                 var d = Delayed[i];
                 if (d.Due <= now + 1e-6)
                 {
-                    if (!d.Target.Destroyed) { Mark(d.Target); Pending.Add(d.Target); }
+                    if (!d.Target.CoreDestroyed) { Mark(d.Target); Pending.Add(d.Target); }
                 }
                 else Delayed[write++] = d;
             }
@@ -73,7 +73,7 @@ internal static class DestroyQueue
         {
             case SceneObject so: RemoveObject(so); break;
             case Component c: RemoveComponent(c); break;
-            default: obj.Destroyed = true; break;
+            default: obj.CoreDestroyed = true; break;
         }
     }
 
@@ -84,26 +84,26 @@ internal static class DestroyQueue
         so.Removed = true;
         so.RefreshActive();
         CallDestroyed(so);
-        so.TransformRef.DetachForRemoval();
+        so.TransformRef.CoreDetachForRemoval();
     }
 
     private static void CallDestroyed(SceneObject so)
     {
         so.Removed = true;
         var comps = so.ComponentList;
-        for (var i = 0; i < comps.Count; i++) comps[i].EngineDestroyed();
-        var children = so.TransformRef.ChildList;
-        for (var i = 0; i < children.Count; i++) CallDestroyed(children[i].Owner!);
+        for (var i = 0; i < comps.Count; i++) comps[i].CoreDestroyedCall();
+        var children = so.TransformRef.CoreChildren;
+        for (var i = 0; i < children.Count; i++) CallDestroyed(children[i].CoreOwner!);
     }
 
     private static void RemoveComponent(Component c)
     {
-        var owner = c.Owner;
+        var owner = c.CoreOwner;
         if (owner == null || owner.Removed || !owner.ComponentList.Contains(c)) return;
-        c.EngineDeactivated();
-        c.EngineDestroyed();
+        c.CoreDeactivated();
+        c.CoreDestroyedCall();
         owner.ComponentList.Remove(c);
-        c.Owner = owner; // keep the back reference so late callers still see which object it was on
+        c.CoreOwner = owner; // keep the back reference so late callers still see which object it was on
     }
 
     public static void Clear()

@@ -38,9 +38,9 @@ public static class EngineLoop
     private static readonly List<Hook>[] HooksByPhase = Enumerable.Range(0, Enum.GetValues<FramePhase>().Length).Select(_ => new List<Hook>()).ToArray();
     private static long _hookSeq;
 
-    internal static readonly UpdateList FixedList = new(static b => ref b.FixedSlot);
-    internal static readonly UpdateList UpdateList = new(static b => ref b.UpdateSlot);
-    internal static readonly UpdateList LateList = new(static b => ref b.LateSlot);
+    internal static readonly UpdateList FixedList = new(static b => ref b.CoreFixedSlot);
+    internal static readonly UpdateList UpdateList = new(static b => ref b.CoreUpdateSlot);
+    internal static readonly UpdateList LateList = new(static b => ref b.CoreLateSlot);
     private static readonly List<Behaviour> StartQueue = new();
     private static readonly List<PlatformEvent> Events = new();
 
@@ -70,6 +70,11 @@ public static class EngineLoop
     /// <summary>Runs one frame covering the given real seconds, with the backend's events, input and drawing.</summary>
     internal static void RunFrame(double realDelta, IPlatformBackend backend, EngineHost host)
     {
+        if (InFrame)
+        {
+            EngineLog.Error("A frame was started from inside a frame; ignored");
+            return;
+        }
         InFrame = true;
         try
         {
@@ -94,7 +99,7 @@ public static class EngineLoop
                 try
                 {
                     FixedList.ApplyPending();
-                    for (var i = 0; i < FixedList.Count; i++) FixedList.At(i)?.RunFixedUpdate();
+                    for (var i = 0; i < FixedList.Count; i++) FixedList.At(i)?.CoreRunFixedUpdate();
                     RoutineScheduler.RunFixed();
                     RunHooks(FramePhase.FixedStepLate);
                     if (FixedStepLate is { } physics)
@@ -109,10 +114,10 @@ public static class EngineLoop
             // 4. Main-thread work, Update, routines, LateUpdate.
             MainThreadDispatcher.Pump();
             UpdateList.ApplyPending();
-            for (var i = 0; i < UpdateList.Count; i++) UpdateList.At(i)?.RunUpdate();
+            for (var i = 0; i < UpdateList.Count; i++) UpdateList.At(i)?.CoreRunUpdate();
             RoutineScheduler.RunPolled();
             LateList.ApplyPending();
-            for (var i = 0; i < LateList.Count; i++) LateList.At(i)?.RunLateUpdate();
+            for (var i = 0; i < LateList.Count; i++) LateList.At(i)?.CoreRunLateUpdate();
 
             // 5. Animation advance and the draw.
             RunHooks(FramePhase.Animation);
@@ -138,10 +143,10 @@ public static class EngineLoop
         for (var i = 0; i < count; i++)
         {
             var b = StartQueue[i];
-            b.StartQueued = false;
-            if (b.Started || b.Destroyed || !b.EffectiveEnabled) continue; // re-queued when enabled again
-            b.RunStart();
-            if (b.EffectiveEnabled && !b.Destroyed) AddToUpdateLists(b);
+            b.CoreStartQueued = false;
+            if (b.CoreStarted || b.CoreDestroyed || !b.CoreEnabled) continue; // re-queued when enabled again
+            b.CoreRunStart();
+            if (b.CoreEnabled && !b.CoreDestroyed) AddToUpdateLists(b);
         }
         StartQueue.RemoveRange(0, count);
     }
@@ -160,14 +165,14 @@ public static class EngineLoop
 
     internal static void QueueStart(Behaviour b)
     {
-        if (b.StartQueued) return;
-        b.StartQueued = true;
+        if (b.CoreStartQueued) return;
+        b.CoreStartQueued = true;
         StartQueue.Add(b);
     }
 
     internal static void AddToUpdateLists(Behaviour b)
     {
-        var info = b.TypeInfo;
+        var info = b.CoreTypeInfo;
         if (info.HasFixedUpdate) FixedList.Add(b);
         if (info.HasUpdate) UpdateList.Add(b);
         if (info.HasLateUpdate) LateList.Add(b);

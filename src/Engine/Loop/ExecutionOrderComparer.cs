@@ -8,7 +8,7 @@ internal sealed class ExecutionOrderComparer : IComparer<Behaviour>
     public int Compare(Behaviour? x, Behaviour? y)
     {
         if (ReferenceEquals(x, y)) return 0;
-        var c = x!.Order.CompareTo(y!.Order);
-        return c != 0 ? c : x.Id.CompareTo(y.Id);
+        var c = x!.CoreOrder.CompareTo(y!.CoreOrder);
+        return c != 0 ? c : x.CoreId.CompareTo(y.CoreId);
     }
 }

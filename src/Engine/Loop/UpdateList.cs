@@ -78,7 +78,7 @@ internal sealed class UpdateList
     public Behaviour? At(int index)
     {
         var b = _items[index];
-        return _slot(b).Wanted && !b.Destroyed ? b : null;
+        return _slot(b).Wanted && !b.CoreDestroyed ? b : null;
     }
 
     public void Clear()

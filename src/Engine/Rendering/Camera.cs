@@ -37,9 +37,9 @@ public class Camera : Behaviour
             Camera? tagged = null, first = null;
             foreach (var c in EnabledCameras)
             {
-                if (c.Destroyed) continue;
+                if (c.CoreDestroyed) continue;
                 if (first == null || Before(c, first)) first = c;
-                if (c.CompareTag("MainCamera") && (tagged == null || c.Depth > tagged.Depth || (c.Depth == tagged.Depth && c.Id < tagged.Id))) tagged = c;
+                if (c.CompareTag("MainCamera") && (tagged == null || c.Depth > tagged.Depth || (c.Depth == tagged.Depth && c.CoreId < tagged.CoreId))) tagged = c;
             }
             return tagged ?? first;
         }
@@ -79,18 +79,18 @@ public class Camera : Behaviour
         }
     }
 
-    internal override void EngineEnabledChanged(bool on)
+    internal override void CoreEnabledChanged(bool on)
     {
         if (on) EnabledCameras.Add(this);
         else EnabledCameras.Remove(this);
     }
 
-    private static bool Before(Camera a, Camera b) => a.Depth != b.Depth ? a.Depth < b.Depth : a.Id < b.Id;
+    private static bool Before(Camera a, Camera b) => a.Depth != b.Depth ? a.Depth < b.Depth : a.CoreId < b.CoreId;
 
     private static List<Camera> Sorted()
     {
         var list = new List<Camera>(EnabledCameras);
-        list.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Id.CompareTo(b.Id));
+        list.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.CoreId.CompareTo(b.CoreId));
         return list;
     }
 }

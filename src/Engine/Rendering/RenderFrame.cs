@@ -10,33 +10,50 @@ public static class RenderFrame
     private static readonly List<Renderer> Visible = new();
     private static readonly RendererOrder Order = new();
 
+    /// <summary>
+    /// Replaces the built-in camera and sprite pass (a fuller rendering model plugs in here); it gets the screen
+    /// size and the cleared list to fill in draw order. Null restores the built-in pass.
+    /// </summary>
+    public static Action<int, int, List<DrawCommand>>? Producer { get; set; }
+
     /// <summary>Fills the output (cleared first) with this frame's draw commands in draw order.</summary>
     public static void Produce(int width, int height, List<DrawCommand> output)
     {
         output.Clear();
+        if (Producer is { } producer)
+        {
+            producer(width, height, output);
+            return;
+        }
+        ProduceBuiltIn(width, height, output);
+    }
+
+    /// <summary>The built-in pass: every enabled camera by depth, then its renderers in sorting order.</summary>
+    public static void ProduceBuiltIn(int width, int height, List<DrawCommand> output)
+    {
         Cameras.Clear();
         Cameras.AddRange(Camera.EnabledCameras);
-        Cameras.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Id.CompareTo(b.Id));
+        Cameras.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.CoreId.CompareTo(b.CoreId));
         foreach (var cam in Cameras)
         {
-            if (cam.Destroyed) continue;
+            if (cam.CoreDestroyed) continue;
             if (cam.ClearFlags == CameraClearFlags.SolidColor)
                 output.Add(new DrawCommand(DrawCommandKind.Clear, new Rect(0, 0, width, height), cam.BackgroundColor, cam));
             var camPos = cam.Transform.Position;
             var ppu = cam.OrthographicSize > 0f ? height / (2f * cam.OrthographicSize) : 1f;
             var view = new CameraView(new System.Numerics.Vector2(camPos.X, camPos.Y), ppu, width, height);
             Visible.Clear();
-            foreach (var r in Renderer.Active)
+            foreach (var r in Renderer.CoreActiveList)
             {
-                if (r.Destroyed || (cam.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
-                if (r.Depth < camPos.Z) continue; // behind the camera
+                if (r.CoreDestroyed || (cam.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
+                if (r.CoreDepth < camPos.Z) continue; // behind the camera
                 Visible.Add(r);
             }
             Order.CameraZ = camPos.Z;
             Visible.Sort(Order);
             foreach (var r in Visible)
             {
-                try { r.Emit(view, output); }
+                try { r.CoreEmit(view, output); }
                 catch (Exception e) { EngineLog.Exception(e, $"drawing {r}"); }
             }
         }
@@ -55,8 +72,8 @@ public static class RenderFrame
             if (c != 0) return c;
             c = a.SortingOrder.CompareTo(b.SortingOrder);
             if (c != 0) return c;
-            c = (b.Depth - CameraZ).CompareTo(a.Depth - CameraZ); // farther first
-            return c != 0 ? c : a.Id.CompareTo(b.Id);
+            c = (b.CoreDepth - CameraZ).CompareTo(a.CoreDepth - CameraZ); // farther first
+            return c != 0 ? c : a.CoreId.CompareTo(b.CoreId);
         }
     }
 }

@@ -8,7 +8,7 @@ namespace Engine;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
-    internal static readonly List<Renderer> Active = new();
+    internal static readonly List<Renderer> CoreActiveList = new();
 
     /// <summary>Name of the sorting layer (see <see cref="SortingLayers"/>).</summary>
     public string SortingLayerName { get; set; } = SortingLayers.Default;
@@ -20,15 +20,15 @@ public abstract class Renderer : Behaviour
     public abstract Rect WorldBounds { get; }
 
     /// <summary>Adds this renderer's draw commands for a camera's view.</summary>
-    internal abstract void Emit(in CameraView view, List<DrawCommand> output);
+    internal abstract void CoreEmit(in CameraView view, List<DrawCommand> output);
 
     /// <summary>World depth used as distance from the camera.</summary>
-    internal float Depth => Transform.Position.Z;
+    internal float CoreDepth => Transform.Position.Z;
 
-    internal override void EngineEnabledChanged(bool on)
+    internal override void CoreEnabledChanged(bool on)
     {
-        if (on) Active.Add(this);
-        else Active.Remove(this);
+        if (on) CoreActiveList.Add(this);
+        else CoreActiveList.Remove(this);
     }
 }
 

@@ -24,7 +24,7 @@ public class SpriteRenderer : Renderer
         }
     }
 
-    internal override void Emit(in CameraView view, List<DrawCommand> output)
+    internal override void CoreEmit(in CameraView view, List<DrawCommand> output)
     {
         if (Color.a <= 0f) return;
         var screen = view.ToScreen(WorldBounds);

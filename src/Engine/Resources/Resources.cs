@@ -20,6 +20,7 @@ public static class Resources
     private static readonly Dictionary<string, Func<string, object?>> ExtensionLoaders = new(StringComparer.OrdinalIgnoreCase);
     private static readonly Dictionary<(Type, string), object> Cache = new();
     private static string? _root;
+    private static readonly char[] InvalidPathChars = { ':', '\0', '*', '?', '"', '<', '>', '|' };
 
     /// <summary>
     /// Folder of data resources: set explicitly, else the environment variable GAME_RESOURCES_DIR, else "Resources"
@@ -273,7 +274,7 @@ public static class Resources
         var p = path.Trim().Replace('\\', '/');
         while (p.StartsWith('/')) p = p[1..];
         while (p.EndsWith('/')) p = p[..^1];
-        if (p.Length == 0 || p.Contains(':') || p.Contains('\0')) return null;
+        if (p.Length == 0 || p.IndexOfAny(InvalidPathChars) >= 0) return null;
         foreach (var part in p.Split('/'))
             if (part is ".." or "." || part.Length == 0) return null;
         return p;

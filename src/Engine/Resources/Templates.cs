@@ -49,17 +49,17 @@ public static class Templates
             EngineLog.Exception(e, $"building template '{key}'");
         }
         finally { _building--; }
-        if (root is null || root.Destroyed)
+        if (root is null || root.CoreDestroyed)
         {
             EngineLog.Error($"Templates: builder of '{key}' gave no object");
             return null;
         }
-        if (root.TransformRef.ParentRef != null) root.TransformRef.SetParent(null, false);
+        if (root.TransformRef.CoreParent != null) root.TransformRef.SetParent(null, false);
         if (root.SceneRef != null)
         {
             // The builder took an object from a scene; keep the template outside scenes all the same.
             root.SceneRef.RootList.Remove(root);
-            root.TransformRef.SetSceneInTree(null);
+            root.TransformRef.CoreSetSceneInTree(null);
             root.RefreshActive();
         }
         Built[key] = root;

@@ -12,7 +12,7 @@ public sealed class Routine
     internal enum Wait : byte { None, NextFrame, GameTime, RealTime, Condition, Operation, FixedStep, EndOfFrame, Child, Handle }
 
     internal State Status;
-    internal Behaviour? Owner;
+    internal Behaviour? CoreOwner;
     internal IEnumerator? Body;
     internal string? MethodName;
     internal Type? BodyType;
@@ -42,7 +42,7 @@ public sealed class Routine
     public bool IsDone => Status == State.Done;
 
     /// <summary>The behaviour the routine runs on.</summary>
-    public Behaviour? Behaviour => Owner;
+    public Behaviour? Behaviour => CoreOwner;
 
     internal static Routine Finished() => new() { Status = State.Done };
 }

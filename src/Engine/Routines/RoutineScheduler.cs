@@ -26,13 +26,13 @@ internal static class RoutineScheduler
     public static Routine Start(Behaviour owner, IEnumerator? body, string? methodName)
     {
         if (body == null) return Routine.Finished();
-        if (owner.Destroyed || owner.Owner == null || !owner.Owner.ActiveInHierarchyFlag)
+        if (owner.CoreDestroyed || owner.CoreOwner == null || !owner.CoreOwner.ActiveInHierarchyFlag)
         {
-            EngineLog.Warning($"StartRoutine: '{owner.Owner?.Name}' is inactive or destroyed; the routine does not run");
+            EngineLog.Warning($"StartRoutine: '{owner.CoreOwner?.Name}' is inactive or destroyed; the routine does not run");
             return Routine.Finished();
         }
-        var r = new Routine { Owner = owner, Body = body, MethodName = methodName, BodyType = body.GetType() };
-        (owner.Routines ??= new List<Routine>()).Add(r);
+        var r = new Routine { CoreOwner = owner, Body = body, MethodName = methodName, BodyType = body.GetType() };
+        (owner.CoreRoutines ??= new List<Routine>()).Add(r);
         Step(r);
         return r;
     }
@@ -71,11 +71,11 @@ internal static class RoutineScheduler
                 ParkPolled(r, Routine.Wait.NextFrame);
                 return true;
             case WaitSeconds ws:
-                r.WakeAt = EngineTime.TimeAsDouble + ws.Seconds;
+                r.WakeAt = EngineTime.TimeAsDouble + (float.IsNaN(ws.Seconds) ? 0f : ws.Seconds);
                 ParkPolled(r, Routine.Wait.GameTime);
                 return true;
             case WaitRealSeconds wr:
-                r.WakeAt = EngineTime.RealtimeAsDouble + wr.Seconds;
+                r.WakeAt = EngineTime.RealtimeAsDouble + (float.IsNaN(wr.Seconds) ? 0f : wr.Seconds);
                 ParkPolled(r, Routine.Wait.RealTime);
                 return true;
             case WaitUntil wu:
@@ -112,7 +112,7 @@ internal static class RoutineScheduler
                 (other.Waiters ??= new List<Routine>(1)).Add(r);
                 return true;
             case IEnumerator nested:
-                var child = Rent(r.Owner!, nested, r);
+                var child = Rent(r.CoreOwner!, nested, r);
                 r.Kind = Routine.Wait.Child;
                 r.Queue = QueueId.None;
                 r.Child = child;
@@ -145,7 +145,7 @@ internal static class RoutineScheduler
         var node = Pool.Count > 0 ? Pool.Pop() : new Routine { IsNested = true };
         node.Status = Routine.State.Running;
         node.ReturnToPoolWhenFree = false;
-        node.Owner = owner;
+        node.CoreOwner = owner;
         node.Body = body;
         node.Parent = parent;
         node.BodyType = null;
@@ -156,7 +156,7 @@ internal static class RoutineScheduler
     {
         if (!r.IsNested || r.Status != Routine.State.Done || r.PresentMask != 0 || r.Stepping || r.ReturnToPoolWhenFree) return;
         r.ReturnToPoolWhenFree = true; // marks "in pool"
-        r.Owner = null;
+        r.CoreOwner = null;
         r.Body = null;
         r.Parent = null;
         r.Child = null;
@@ -182,7 +182,7 @@ internal static class RoutineScheduler
             Finish(child, false);
             TryRecycle(child);
         }
-        if (!r.IsNested) r.Owner?.Routines?.Remove(r);
+        if (!r.IsNested) r.CoreOwner?.CoreRoutines?.Remove(r);
         r.Body = null;
 
         if (r.Waiters is { } waiters)
@@ -219,15 +219,19 @@ internal static class RoutineScheduler
 
     public static void StopAllOf(Behaviour owner)
     {
-        var list = owner.Routines;
+        var list = owner.CoreRoutines;
         if (list == null) return;
         for (var guard = list.Count + 64; list.Count > 0 && guard > 0; guard--)
-            Finish(list[^1], false);
+        {
+            var r = list[^1];
+            if (r.IsDone) list.RemoveAt(list.Count - 1);
+            else Finish(r, false);
+        }
     }
 
     public static void StopByName(Behaviour owner, string methodName)
     {
-        var list = owner.Routines;
+        var list = owner.CoreRoutines;
         if (list == null) return;
         for (var i = list.Count - 1; i >= 0; i--)
         {
@@ -254,7 +258,7 @@ internal static class RoutineScheduler
     {
         var root = r;
         while (root.Parent != null) root = root.Parent;
-        return $"{NameOf(root) ?? "?"} on {root.Owner}";
+        return $"{NameOf(root) ?? "?"} on {root.CoreOwner}";
     }
 
     public static void RunPolled() => Walk(PolledQueue, QueueId.Polled);
@@ -281,8 +285,8 @@ internal static class RoutineScheduler
             r.Kind = Routine.Wait.None;
             r.Condition = null;
             r.Operation = null;
-            var owner = r.Owner;
-            if (owner == null || owner.Destroyed || owner.Owner == null || !owner.Owner.ActiveInHierarchyFlag)
+            var owner = r.CoreOwner;
+            if (owner == null || owner.CoreDestroyed || owner.CoreOwner == null || !owner.CoreOwner.ActiveInHierarchyFlag)
                 Finish(r, false);
             else
                 Step(r);

@@ -29,7 +29,7 @@ public sealed class Scene
     public int RootCount => RootList.Count;
 
     /// <summary>The root objects in hierarchy order (a copy).</summary>
-    public SceneObject[] GetRootObjects() => RootList.Where(o => !o.Destroyed).ToArray();
+    public SceneObject[] GetRootObjects() => RootList.Where(o => !o.CoreDestroyed).ToArray();
 
     /// <inheritdoc />
     public override string ToString() => Name;

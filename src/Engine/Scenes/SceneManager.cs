@@ -130,7 +130,10 @@ public static class SceneManager
             return false;
         }
         // Objects go first (OnDisable/OnDestroy), then the scene leaves the list.
-        foreach (var root in scene.RootList.ToArray()) EngineObject.DestroyImmediate(root);
+        // OnDestroy may create objects in this scene; they go too (bounded, in case it keeps doing so).
+        for (var pass = 0; pass < 8 && scene.RootList.Count > 0; pass++)
+            foreach (var root in scene.RootList.ToArray()) EngineObject.DestroyImmediate(root);
+        foreach (var left in scene.RootList) MarkStale(left);
         scene.RootList.Clear();
         scene.IsLoaded = false;
         Loaded.Remove(scene);
@@ -141,9 +144,9 @@ public static class SceneManager
 
     internal static void MoveToPersistent(EngineObject? obj)
     {
-        var so = obj switch { SceneObject o => o, Component c => c.Owner, _ => null };
-        if (so == null || so.Destroyed) return;
-        if (so.TransformRef.ParentRef != null)
+        var so = obj switch { SceneObject o => o, Component c => c.CoreOwner, _ => null };
+        if (so == null || so.CoreDestroyed) return;
+        if (so.TransformRef.CoreParent != null)
         {
             EngineLog.Warning($"DontDestroyOnLoad: '{so.Name}' is not a root object; only root objects can be kept");
             return;
@@ -152,7 +155,7 @@ public static class SceneManager
         var wasInScene = so.SceneRef != null;
         so.SceneRef?.RootList.Remove(so);
         _persistent.RootList.Add(so);
-        so.TransformRef.SetSceneInTree(_persistent);
+        so.TransformRef.CoreSetSceneInTree(_persistent);
         if (!wasInScene) so.RefreshActive();
     }
 
@@ -202,10 +205,10 @@ public static class SceneManager
 
     internal static void MarkStale(SceneObject o)
     {
-        o.Destroyed = true;
+        o.CoreDestroyed = true;
         o.Removed = true;
         o.ActiveInHierarchyFlag = false;
-        foreach (var c in o.ComponentList) c.Destroyed = true;
-        foreach (var child in o.TransformRef.ChildList) MarkStale(child.Owner!);
+        foreach (var c in o.ComponentList) c.CoreDestroyed = true;
+        foreach (var child in o.TransformRef.CoreChildren) MarkStale(child.CoreOwner!);
     }
 }

@@ -28,10 +28,10 @@ public static class EngineTime
     /// <summary>Scaled seconds since the last frame (the fixed step inside a fixed step).</summary>
     public static float DeltaTime => InFixedStep ? _fixedDeltaTime : (float)_delta;
 
-    /// <summary>Unscaled seconds since start-up, advanced once per frame.</summary>
+    /// <summary>Real seconds covered by the frames so far (time that passed outside frames is not counted).</summary>
     public static float UnscaledTime => (float)_unscaledTime;
 
-    /// <summary>Unscaled seconds since the last frame (capped by <see cref="MaximumDeltaTime"/>).</summary>
+    /// <summary>Real seconds since the last frame, neither scaled nor capped.</summary>
     public static float UnscaledDeltaTime => (float)_unscaledDelta;
 
     /// <summary>Real seconds since the engine started, read live from the clock (not capped, not scaled).</summary>
@@ -77,7 +77,7 @@ public static class EngineTime
     /// <summary>Frames per second the window host aims for; 0 or less means as fast as possible.</summary>
     public static int TargetFrameRate { get; set; } = 60;
 
-    /// <summary>Largest real frame time counted in one frame; a longer hitch is cut so game time does not jump.</summary>
+    /// <summary>Largest real frame time counted as game time in one frame; a longer hitch is cut so game time does not jump.</summary>
     public static float MaximumDeltaTime
     {
         get => _maximumDeltaTime;
@@ -118,10 +118,9 @@ public static class EngineTime
     {
         FrameCount++;
         if (!double.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
-        var capped = Math.Min(realDelta, _maximumDeltaTime);
-        _unscaledDelta = capped;
-        _unscaledTime += capped;
-        _delta = capped * _timeScale;
+        _unscaledDelta = realDelta;
+        _unscaledTime += realDelta;
+        _delta = Math.Min(realDelta, _maximumDeltaTime) * _timeScale;
         _time += _delta;
         _accumulator += _delta;
     }

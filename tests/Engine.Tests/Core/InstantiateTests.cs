@@ -11,6 +11,7 @@ public sealed class InstantiateTests : EngineTestBase
         public SceneObject? Outside;
         public List<Label> Labels = new();
         public Label[] LabelArray = Array.Empty<Label>();
+        public readonly Dictionary<string, int> Counts = new();
         public int Score;
         public bool Awoken;
         protected override void Awake() => Awoken = true;
@@ -49,6 +50,8 @@ public sealed class InstantiateTests : EngineTestBase
         Assert.Same(cloneChild.GetComponent<Label>(), Assert.Single(h.Labels));
         Assert.Same(cloneChild.GetComponent<Label>(), Assert.Single(h.LabelArray));
         Assert.NotSame(template.GetComponent<Holder>()!.Labels, h.Labels);
+        h.Counts["x"] = 1;
+        Assert.Empty(template.GetComponent<Holder>()!.Counts); // clones never share a mutable collection
         Assert.Equal(42, h.Score);
         Assert.True(h.Awoken);
         Assert.Equal(new Vector3(1, 2, 0), cloneChild.Transform.LocalPosition);
@@ -128,5 +131,13 @@ public sealed class InstantiateTests : EngineTestBase
         Assert.False(hidden.ActiveSelf);
         Assert.False(hidden.GetComponent<Holder>()!.Awoken);
         Assert.Equal("Hidden(Clone)", hidden.Name);
+    }
+
+    [Fact]
+    public void Failing_template_builder_answers_null_and_logs()
+    {
+        Templates.Register("8.Effects/Broken", () => throw new InvalidOperationException("bad builder"));
+        Assert.Null(Resources.Load<SceneObject>("8.Effects/Broken"));
+        Assert.Contains(LogsOf(LogLevel.Exception), l => l.Message.Contains("bad builder"));
     }
 }

@@ -7,10 +7,9 @@ public sealed class LifecycleTests : EngineTestBase
     {
         public static readonly List<string> Journal = new();
         public Action<Recorder>? OnUpdate;
-        public Action<Recorder>? OnAwake;
 
         private void Log(string call) => Journal.Add($"{SceneObject.Name}.{call}");
-        protected override void Awake() { Log("Awake"); OnAwake?.Invoke(this); }
+        protected override void Awake() => Log("Awake");
         protected override void OnEnable() => Log("OnEnable");
         protected override void Start() => Log("Start");
         protected override void FixedUpdate() => Log("FixedUpdate");
@@ -49,7 +48,7 @@ public sealed class LifecycleTests : EngineTestBase
         Journal.Clear();
         EngineObject.Destroy(a.SceneObject);
         Assert.True(a == null);
-        Assert.True(a.SceneObject == null);
+        Assert.True(a!.SceneObject == null);
         Assert.False(a.IsAlive());
         Assert.Empty(Journal);
         Host.StepFrame(0.02f);
@@ -119,7 +118,7 @@ public sealed class LifecycleTests : EngineTestBase
         Assert.False(o != null);
         Assert.False(o);
         Assert.False(EngineObject.Exists(o));
-        Assert.NotNull((object)o); // the raw reference still exists: why ?. and ?? must not be used for this test
+        Assert.NotNull((object?)o); // the raw reference still exists: why ?. and ?? must not be used for this test
         EngineObject? none = null;
         Assert.True(none == null);
         Assert.False(none);
