@@ -23,9 +23,9 @@ public class Button : Selectable, IPointerClickHandler
         Press();
     }
 
-    internal override void ResetCloneState()
+    internal override void CoreResetCloneState()
     {
-        base.ResetCloneState();
+        base.CoreResetCloneState();
         OnClick = new UiEvent();
     }
 }

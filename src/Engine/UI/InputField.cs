@@ -298,9 +298,9 @@ public class InputField : Selectable, IPointerClickHandler
         return true;
     }
 
-    internal override void ResetCloneState()
+    internal override void CoreResetCloneState()
     {
-        base.ResetCloneState();
+        base.CoreResetCloneState();
         OnValueChanged = new UiEvent<string>();
         OnEndEdit = new UiEvent<string>();
         OnSubmit = new UiEvent<string>();

@@ -212,11 +212,11 @@ public class RectTransform : Transform
         }
         try { RectChanged?.Invoke(this); }
         catch (Exception e) { EngineLog.Exception(e, "RectChanged handler"); }
-        if (resized && Owner != null)
+        if (resized && CoreOwner != null)
         {
-            var list = Owner.ComponentList;
+            var list = CoreOwner.ComponentList;
             for (int i = 0; i < list.Count; i++)
-                if (list[i] is IRectChangeHandler h && !list[i].Destroyed)
+                if (list[i] is IRectChangeHandler h && !list[i].CoreDestroyed)
                 {
                     try { h.OnRectTransformDimensionsChange(); }
                     catch (Exception e) { EngineLog.Exception(e, "OnRectTransformDimensionsChange"); }

@@ -409,9 +409,9 @@ public class RecyclingListView : Behaviour
         pool.Push(cell);
     }
 
-    internal override void ResetCloneState()
+    internal override void CoreResetCloneState()
     {
-        base.ResetCloneState();
+        base.CoreResetCloneState();
         // A clone shares nothing with its template: no views, pools, tweens or listeners.
         _factories = new Dictionary<string, Func<SceneObject>>(_factories);
         _templates = new Dictionary<string, SceneObject>(_templates);

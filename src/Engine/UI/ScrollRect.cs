@@ -315,9 +315,9 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         _velocity = Vector2.Zero;
     }
 
-    internal override void ResetCloneState()
+    internal override void CoreResetCloneState()
     {
-        base.ResetCloneState();
+        base.CoreResetCloneState();
         OnValueChanged = new UiEvent<Vector2>();
         OnBeginDragEvent = new UiEvent<PointerEventData>();
         OnDragEvent = new UiEvent<PointerEventData>();

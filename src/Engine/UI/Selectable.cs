@@ -103,7 +103,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     private void Refresh(bool instant)
     {
-        if (Owner == null) return;
+        if (CoreOwner == null) return;
         var state = CurrentState;
         if (_shown == state) return;
         _shown = state;

@@ -161,9 +161,9 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
         UpdateVisuals();
     }
 
-    internal override void ResetCloneState()
+    internal override void CoreResetCloneState()
     {
-        base.ResetCloneState();
+        base.CoreResetCloneState();
         OnValueChanged = new UiEvent<float>();
     }
 }

@@ -16,7 +16,7 @@ public sealed class Text : Graphic, ILayoutElement
     // The layout of the last draw, kept until something that affects it changes.
     private readonly List<TextLayout.Line> _lines = new();
     private readonly List<string> _lineStrings = new();
-    private readonly List<RichText.ColorSpan> _spans = new();
+    private readonly List<ColorSpan> _spans = new();
     private string _plain = string.Empty;
     private (string Value, Font Font, float Size, float Width, bool Rich) _layoutKey;
     private bool _layoutValid;
@@ -100,7 +100,29 @@ public sealed class Text : Graphic, ILayoutElement
     float ILayoutElement.MinHeight => 0f;
     float ILayoutElement.FlexibleHeight => -1f;
 
-    private string Plain() => SupportRichText ? RichText.Parse(_value, new List<RichText.ColorSpan>()) : _value;
+    private string Plain() => SupportRichText ? RichText.Strip(_value) : _value;
+
+    /// <summary>Where a colour starts in the plain text (null: back to the text's own colour).</summary>
+    private readonly record struct ColorSpan(int Start, Color? Color);
+
+    /// <summary>The text without markup, with the colour changes along it (the markup rules are the renderer's).</summary>
+    private static string ParseRich(string text, List<ColorSpan> spans)
+    {
+        spans.Clear();
+        if (text.IndexOf('<') < 0) return text;
+        var sb = new System.Text.StringBuilder(text.Length);
+        var lines = text.Split('\n');
+        for (int l = 0; l < lines.Length; l++)
+        {
+            if (l > 0) sb.Append('\n');
+            foreach (var run in RichText.Parse(lines[l]))
+            {
+                spans.Add(new ColorSpan(sb.Length, run.Color));
+                sb.Append(run.Text);
+            }
+        }
+        return sb.ToString();
+    }
 
     internal override void Populate(UiEmitter e)
     {
@@ -170,7 +192,7 @@ public sealed class Text : Graphic, ILayoutElement
         if (_layoutValid && _layoutKey.Equals(key)) return;
         _layoutKey = key;
         _layoutValid = true;
-        if (rich) _plain = RichText.Parse(_value, _spans);
+        if (rich) _plain = ParseRich(_value, _spans);
         else { _plain = _value; _spans.Clear(); }
         TextLayout.Break(_plain, font, size, wrapWidth, _lines);
         _lineStrings.Clear();

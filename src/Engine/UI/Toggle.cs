@@ -77,9 +77,9 @@ public class Toggle : Selectable, IPointerClickHandler
         base.OnDisable();
     }
 
-    internal override void ResetCloneState()
+    internal override void CoreResetCloneState()
     {
-        base.ResetCloneState();
+        base.CoreResetCloneState();
         OnValueChanged = new UiEvent<bool>();
     }
 }

@@ -17,13 +17,13 @@ internal static class UiObjects
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c is T t && !c.Destroyed && (c is not Behaviour b || b.IsActiveAndEnabled)) return t;
+            if (c is T t && !c.CoreDestroyed && (c is not Behaviour b || b.IsActiveAndEnabled)) return t;
         }
         return null;
     }
 
     /// <summary>True when the component can receive calls: alive, and enabled on an active object if a behaviour.</summary>
-    public static bool IsLive(Component c) => !c.Destroyed && c.Owner != null && (c is Behaviour b ? b.IsActiveAndEnabled : c.Owner.ActiveInHierarchy);
+    public static bool IsLive(Component c) => !c.CoreDestroyed && c.CoreOwner != null && (c is Behaviour b ? b.IsActiveAndEnabled : c.CoreOwner.ActiveInHierarchy);
 
     /// <summary>NaN and infinities become <paramref name="fallback"/>.</summary>
     public static float Finite(float v, float fallback = 0f) => float.IsFinite(v) ? v : fallback;
