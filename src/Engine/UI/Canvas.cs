@@ -128,17 +128,22 @@ public sealed class Canvas : Behaviour
             float unitsPerPixel = CameraSpace.UnitsPerPixel(cam, screen);
             float s = _scaleFactor * unitsPerPixel;
             rt.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-            rt.Rotation = cam.Transform.Rotation;
-            rt.Position = CameraSpace.PlaneCentre(cam, PlaneDistance);
+            SetPose(rt, CameraSpace.PlaneCentre(cam, PlaneDistance), cam.Transform.Rotation);
             SetLossyScale(rt, s);
         }
         else
         {
             rt.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-            rt.Rotation = Quaternion.Identity;
-            rt.Position = new Vector3(screen.X * 0.5f, screen.Y * 0.5f, 0f);
+            SetPose(rt, new Vector3(screen.X * 0.5f, screen.Y * 0.5f, 0f), Quaternion.Identity);
             SetLossyScale(rt, _scaleFactor);
         }
+    }
+
+    private static void SetPose(RectTransform rt, Vector3 position, Quaternion rotation)
+    {
+        // Only real changes are written: every write marks the whole tree's world matrices dirty.
+        if (rt.Rotation != rotation) rt.Rotation = rotation;
+        if (Vector3.DistanceSquared(rt.Position, position) > 1e-10f) rt.Position = position;
     }
 
     private static void SetLossyScale(RectTransform rt, float s)

@@ -10,8 +10,8 @@ namespace Engine.UI;
 public abstract class Graphic : Behaviour
 {
     private Color _color = Color.White;
-    private Color _tint = Color.White, _tintFrom = Color.White, _tintTo = Color.White;
-    private float _tintTime, _tintDuration;
+    private Color _tintFrom = Color.White, _tintTo = Color.White;
+    private float _tintStart, _tintDuration;
 
     /// <summary>Colour multiplied with the graphic's texture.</summary>
     public Color Color
@@ -41,16 +41,24 @@ public abstract class Graphic : Behaviour
     public virtual Texture? MainTexture => null;
 
     /// <summary>Colour from state transitions (a button's tint), multiplied with <see cref="Color"/> when drawn.</summary>
-    public Color TransitionColor => _tint;
+    public Color TransitionColor
+    {
+        get
+        {
+            if (_tintDuration <= 0f) return _tintTo;
+            float t = (EngineTime.UnscaledTime - _tintStart) / _tintDuration;
+            if (t >= 1f) { _tintDuration = 0f; return _tintTo; }
+            return Color.Lerp(_tintFrom, _tintTo, Math.Clamp(t, 0f, 1f));
+        }
+    }
 
     /// <summary>Fades the transition colour to <paramref name="target"/> over <paramref name="duration"/> unscaled seconds (0: at once).</summary>
     public void CrossFadeColor(Color target, float duration)
     {
-        if (!(duration > 0f)) { _tint = _tintFrom = _tintTo = target; _tintDuration = 0f; return; }
-        _tintFrom = _tint;
+        _tintFrom = TransitionColor;
         _tintTo = target;
-        _tintTime = 0f;
-        _tintDuration = duration;
+        _tintStart = EngineTime.UnscaledTime;
+        _tintDuration = duration > 0f && float.IsFinite(duration) ? duration : 0f;
     }
 
     /// <summary>Fades the transition alpha to <paramref name="alpha"/> over <paramref name="duration"/> unscaled seconds.</summary>
@@ -68,18 +76,8 @@ public abstract class Graphic : Behaviour
     /// <summary>Emits the graphic's draw commands through <paramref name="e"/> (coordinates local to its rectangle).</summary>
     internal abstract void Populate(UiEmitter e);
 
-    /// <summary>Advances a running colour fade (called by the canvas update with unscaled time).</summary>
-    internal void AdvanceFade(float unscaledDelta)
-    {
-        if (_tintDuration <= 0f) return;
-        _tintTime += unscaledDelta;
-        float t = Math.Clamp(_tintTime / _tintDuration, 0f, 1f);
-        _tint = Color.Lerp(_tintFrom, _tintTo, t);
-        if (t >= 1f) _tintDuration = 0f;
-    }
-
     /// <summary>The colour to draw with before group alpha: <see cref="Color"/> times the transition colour.</summary>
-    internal Color DrawColor => _color * _tint;
+    internal Color DrawColor => _color * TransitionColor;
 
     /// <inheritdoc />
     protected override void Awake() => UiObjects.EnsureRect(this);

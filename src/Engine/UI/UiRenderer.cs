@@ -16,21 +16,46 @@ public static class UiRenderer
     /// <summary>Graphics skipped in the last <see cref="Draw"/> because they were outside their clip or the screen.</summary>
     public static int LastCulledGraphics { get; private set; }
 
-    /// <summary>Appends the commands of every canvas (camera-space canvases first, overlays last).</summary>
-    public static void Draw(DrawList list) => Draw(list, null);
+    /// <summary>Appends the commands of every canvas: camera-space canvases (by camera depth) first, overlays last.</summary>
+    public static void Draw(DrawList list) => DrawWhere(list, static _ => true);
+
+    /// <summary>Appends the commands of the screen-space overlay canvases (drawn after every camera).</summary>
+    public static void DrawOverlays(DrawList list) => DrawWhere(list, static b => !b.RootCanvas.UsesCamera);
 
     /// <summary>
-    /// Appends the commands of the canvases of one kind: those in front of <paramref name="camera"/>, or with null,
-    /// every canvas. A backend that interleaves camera-space canvases with world renderers uses
-    /// <see cref="DrawBatch"/> per canvas instead.
+    /// Appends the commands of the canvases in front of <paramref name="camera"/>, in their sorting order. A camera
+    /// pass that sorts them among its world renderers uses <see cref="GetBatches"/>, <see cref="SortKey"/> and
+    /// <see cref="DrawBatch"/> instead.
     /// </summary>
-    public static void Draw(DrawList list, Camera? camera)
+    public static void DrawForCamera(DrawList list, Camera camera)
+        => DrawWhere(list, b => b.RootCanvas.UsesCamera && ReferenceEquals(b.RootCanvas.WorldCamera, camera));
+
+    /// <summary>The batch canvases (roots and nested canvases with their own sorting) in draw order.</summary>
+    public static void GetBatches(List<Canvas> into) => UiWalker.Batches(into);
+
+    /// <summary>The camera a batch is drawn with (null for an overlay), and its sorting layer index and order.</summary>
+    public static (Camera? Camera, int LayerIndex, int Order) SortKey(Canvas batch)
+    {
+        var root = batch.RootCanvas;
+        var sorting = batch.SortingCanvas;
+        return (root.UsesCamera ? root.WorldCamera : null, SortingLayers.IndexOf(sorting.SortingLayerName), sorting.SortingOrder);
+    }
+
+    /// <summary>Appends the commands of one batch canvas.</summary>
+    public static void DrawBatch(Canvas batch, DrawList list)
+    {
+        var (d, c) = EmitBatch(batch, list);
+        LastDrawnGraphics = d;
+        LastCulledGraphics = c;
+    }
+
+    private static void DrawWhere(DrawList list, Func<Canvas, bool> take)
     {
         UiWalker.Batches(Batches);
         int drawn = 0, culled = 0;
         foreach (var batch in Batches)
         {
-            if (camera != null && !(batch.RootCanvas.UsesCamera && ReferenceEquals(batch.RootCanvas.WorldCamera, camera))) continue;
+            if (!take(batch)) continue;
             var (d, c) = EmitBatch(batch, list);
             drawn += d; culled += c;
         }
@@ -38,24 +63,16 @@ public static class UiRenderer
         LastCulledGraphics = culled;
     }
 
-    /// <summary>Appends the commands of one batch canvas (a root canvas or one with its own sorting).</summary>
-    public static void DrawBatch(Canvas batch, DrawList list) => EmitBatch(batch, list);
-
-    /// <summary>The batch canvases in draw order (for a backend that sorts them among world renderers).</summary>
-    public static void GetBatches(List<Canvas> into) => UiWalker.Batches(into);
-
     private static (int Drawn, int Culled) EmitBatch(Canvas batch, DrawList list)
     {
         Nodes.Clear();
         UiWalker.Collect(batch, Nodes);
         var screen = new Rect(0f, 0f, Screen.Width, Screen.Height);
-        float dt = EngineTime.UnscaledDeltaTime;
         int drawn = 0, culled = 0;
         var saveSource = list.Source;
         foreach (var node in Nodes)
         {
             var g = node.Graphic;
-            g.AdvanceFade(dt);
             if (!node.Visible) continue;
             var bounds = UiWalker.ScreenRect(g.RectTransform, node.Canvas, default);
             var cull = node.Clip is { } clip ? UiWalker.Intersect(screen, clip)!.Value : screen;

@@ -164,4 +164,38 @@ public class UiDrawTests : EngineTestBase
         image.SetNativeSize();
         Assert.Equal(new Vector2(30, 30), image.RectTransform.Rect.Size);
     }
+
+    [Fact]
+    public void Mask_clips_to_its_graphic_rect_and_can_hide_its_graphic()
+    {
+        var canvas = UiTestKit.MakeCanvas();
+        var frame = UiTestKit.MakeGraphic<Image>("Frame", canvas.Transform, Vector2.Zero, new(100, 100));
+        var mask = frame.SceneObject.AddComponent<Mask>();
+        UiTestKit.MakeGraphic<Image>("Photo", frame.Transform, Vector2.Zero, new(300, 300));
+        var items = Items(UiTestKit.Draw());
+        Assert.Equal(new[] { "Frame", "Photo" }, items.Select(NameOf));
+        Assert.Equal(Rect.MinMaxRect(310, 590, 410, 690), items[1].Clip);
+        mask.ShowMaskGraphic = false;
+        Assert.Equal(new[] { "Photo" }, Items(UiTestKit.Draw()).Select(NameOf));
+    }
+
+    [Fact]
+    public void Button_tint_fades_to_the_pressed_colour_on_unscaled_time()
+    {
+        UiTestKit.MakeEventSystem();
+        var canvas = UiTestKit.MakeCanvas();
+        var image = UiTestKit.MakeGraphic<Image>("Button", canvas.Transform, Vector2.Zero, new(100, 100));
+        var button = image.SceneObject.AddComponent<Button>();
+        image.Color = new Color(1, 0, 0, 1);
+        EngineTime.TimeScale = 0f;
+        Host.ScriptedInput.PointerDown(UiTestKit.Centre());
+        Host.StepFrame();
+        Host.StepFrames(12); // 0.2 s, past the 0.1 s fade
+        var pressed = button.Colors.PressedColor;
+        Assert.Equal(new Color(pressed.r, 0, 0, 1), Items(UiTestKit.Draw())[0].Color);
+        Host.ScriptedInput.PointerUp(UiTestKit.Centre());
+        Host.StepFrames(12);
+        var hover = button.Colors.HighlightedColor;
+        Assert.Equal(new Color(hover.r, 0, 0, 1), Items(UiTestKit.Draw())[0].Color);
+    }
 }
