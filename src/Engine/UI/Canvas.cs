@@ -20,7 +20,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Overlay or camera space (read for root canvases only).</summary>
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
-    /// <summary>The camera a camera-space canvas sits in front of; without one it is drawn as an overlay.</summary>
+    /// <summary>The camera a camera-space canvas sits in front of (without one it is drawn as an overlay), or that sees a world-space canvas (the main camera when unset).</summary>
     public Camera? WorldCamera { get; set; }
 
     /// <summary>Distance of a camera-space canvas in front of its camera, in world units.</summary>
@@ -114,14 +114,27 @@ public sealed class Canvas : Behaviour
         return null;
     }
 
-    /// <summary>True when the canvas is a camera-space canvas with a live camera.</summary>
-    internal bool UsesCamera => RenderMode == RenderMode.ScreenSpaceCamera && WorldCamera != null && WorldCamera.IsAlive();
+    /// <summary>The camera that maps this root canvas to the screen, or null for an overlay.</summary>
+    internal Camera? EventCamera
+    {
+        get
+        {
+            if (RenderMode == RenderMode.ScreenSpaceCamera) return WorldCamera != null && WorldCamera.IsAlive() ? WorldCamera : null;
+            if (RenderMode == RenderMode.WorldSpace) return WorldCamera != null && WorldCamera.IsAlive() ? WorldCamera : Camera.Main;
+            return null;
+        }
+    }
+
+    /// <summary>True when the canvas is drawn through a camera (camera space with a live camera, or world space).</summary>
+    internal bool UsesCamera => EventCamera != null;
 
     /// <summary>Places a root canvas for the current screen: its size, scale and, in camera space, its plane.</summary>
     internal void PlaceRoot(Vector2 screen)
     {
         var rt = RectTransform;
         var size = screen / _scaleFactor;
+        // A world-space canvas stays where the game put it.
+        if (RenderMode == RenderMode.WorldSpace) return;
         if (UsesCamera)
         {
             var cam = WorldCamera!;
@@ -158,7 +171,7 @@ public sealed class Canvas : Behaviour
     internal Vector2 WorldToScreen(Vector3 world)
     {
         var root = RootCanvas;
-        if (root.UsesCamera) return CameraSpace.WorldToScreen(root.WorldCamera!, world);
+        if (root.EventCamera is { } cam) return CameraSpace.WorldToScreen(cam, world);
         return new Vector2(world.X, world.Y);
     }
 
@@ -166,7 +179,7 @@ public sealed class Canvas : Behaviour
     internal Vector3 ScreenToWorld(Vector2 screen)
     {
         var root = RootCanvas;
-        if (root.UsesCamera) return CameraSpace.ScreenToWorld(root.WorldCamera!, screen, root.RectTransform.Position.Z);
+        if (root.EventCamera is { } cam) return CameraSpace.ScreenToWorld(cam, screen, root.RectTransform.Position.Z);
         return new Vector3(screen.X, screen.Y, 0f);
     }
 

@@ -80,6 +80,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         }
     }
 
+    /// <inheritdoc />
     protected override void Place(List<RectTransform> children)
     {
         var rect = RectTransform.Rect;

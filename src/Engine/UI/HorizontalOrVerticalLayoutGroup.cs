@@ -61,6 +61,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         return s;
     }
 
+    /// <inheritdoc />
     protected override void Place(List<RectTransform> children)
     {
         int n = children.Count;

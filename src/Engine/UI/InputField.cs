@@ -311,6 +311,7 @@ public class InputField : Selectable, IPointerClickHandler
     /// <summary>Draws the blinking caret of a focused field.</summary>
     internal sealed class CaretGraphic : Graphic
     {
+        /// <summary>The field whose caret this draws.</summary>
         public InputField? Field;
 
         internal override void Populate(UiEmitter e)

@@ -28,7 +28,7 @@ public static class UiRenderer
     /// <see cref="DrawBatch"/> instead.
     /// </summary>
     public static void DrawForCamera(DrawList list, Camera camera)
-        => DrawWhere(list, b => b.RootCanvas.UsesCamera && ReferenceEquals(b.RootCanvas.WorldCamera, camera));
+        => DrawWhere(list, b => b.RootCanvas.UsesCamera && ReferenceEquals(b.RootCanvas.EventCamera, camera));
 
     /// <summary>The batch canvases (roots and nested canvases with their own sorting) in draw order.</summary>
     public static void GetBatches(List<Canvas> into) => UiWalker.Batches(into);
@@ -38,7 +38,7 @@ public static class UiRenderer
     {
         var root = batch.RootCanvas;
         var sorting = batch.SortingCanvas;
-        return (root.UsesCamera ? root.WorldCamera : null, SortingLayers.IndexOf(sorting.SortingLayerName), sorting.SortingOrder);
+        return (root.EventCamera, SortingLayers.IndexOf(sorting.SortingLayerName), sorting.SortingOrder);
     }
 
     /// <summary>Appends the commands of one batch canvas.</summary>

@@ -154,7 +154,7 @@ internal static class UiWalker
             if (ca != cb) return ca ? -1 : 1;
             if (ca)
             {
-                int d = CameraSpace.Depth(ra.WorldCamera!).CompareTo(CameraSpace.Depth(rb.WorldCamera!));
+                int d = CameraSpace.Depth(ra.EventCamera!).CompareTo(CameraSpace.Depth(rb.EventCamera!));
                 if (d != 0) return d;
             }
             var sa = a.SortingCanvas; var sb = b.SortingCanvas;

@@ -78,4 +78,25 @@ public class CanvasScalerTests : EngineTestBase
         Assert.Equal(590f, b.YMin, 2);
         Assert.Same(image.SceneObject, EventSystem.Current!.Raycast(new Vector2(450, 640))?.Object);
     }
+
+    [Fact]
+    public void World_space_canvas_stays_put_and_is_seen_through_the_main_camera()
+    {
+        var camObj = new SceneObject("Main Camera", typeof(Camera)) { Tag = "MainCamera" };
+        camObj.Transform.Position = new Vector3(0, 0, -10);
+        camObj.GetComponent<Camera>()!.OrthographicSize = 6.4f; // 100 pixels per unit on 1280
+        UiTestKit.MakeEventSystem();
+        var canvas = UiTestKit.MakeCanvas("Label canvas");
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(100, 40);
+        canvas.RectTransform.Position = new Vector3(1, 2, 0);
+        canvas.RectTransform.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+        var label = UiTestKit.MakeGraphic<Image>("Count", canvas.Transform, Vector2.Zero, new(100, 40));
+        Host.StepFrame();
+        Assert.Equal(new Vector3(1, 2, 0), canvas.RectTransform.Position);
+        var b = UiTestKit.Draw()[0].Bounds;
+        Assert.Equal(410f, b.XMin, 2);
+        Assert.Equal(820f, b.YMin, 2);
+        Assert.Same(label.SceneObject, EventSystem.Current!.Raycast(new Vector2(460, 840))?.Object);
+    }
 }
