@@ -92,6 +92,9 @@ public class RecyclingListView : Behaviour
     /// <summary>Length of the content along the scroll axis.</summary>
     public float ContentSize => _layout.ContentSize;
 
+    /// <summary>Share of the content the view shows, 0..1 (the length of a scrollbar's handle).</summary>
+    public float ScrollbarSize => _layout.ContentSize > 0f ? Math.Clamp(ViewSize / _layout.ContentSize, 0f, 1f) : 1f;
+
     /// <summary>Largest scroll position that keeps the content over the view.</summary>
     public float MaxScrollPosition => Math.Max(0f, _layout.ContentSize - ViewSize);
 

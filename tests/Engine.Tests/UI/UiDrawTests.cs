@@ -198,4 +198,22 @@ public class UiDrawTests : EngineTestBase
         var hover = button.Colors.HighlightedColor;
         Assert.Equal(new Color(hover.r, 0, 0, 1), Items(UiTestKit.Draw())[0].Color);
     }
+
+    [Fact]
+    public void Groups_multiply_unless_one_ignores_its_parents_and_aspect_is_kept()
+    {
+        var canvas = UiTestKit.MakeCanvas();
+        var outer = UiTestKit.MakeRect("Outer", canvas.Transform, Vector2.Zero, new(400, 400), typeof(CanvasGroup));
+        outer.GetComponent<CanvasGroup>()!.Alpha = 0.5f;
+        var inner = UiTestKit.MakeRect("Inner", outer, Vector2.Zero, new(400, 400), typeof(CanvasGroup));
+        inner.GetComponent<CanvasGroup>()!.Alpha = 0.5f;
+        var image = UiTestKit.MakeGraphic<Image>("Photo", inner, Vector2.Zero, new(200, 100));
+        image.Sprite = Sprite.Create(new Texture2D(50, 50));
+        image.PreserveAspect = true;
+        var item = Items(UiTestKit.Draw())[0];
+        Assert.Equal(0.25f, item.Color.a);
+        Assert.Equal(Rect.MinMaxRect(310, 590, 410, 690), item.Bounds); // square sprite centred in the wide rect
+        inner.GetComponent<CanvasGroup>()!.IgnoreParentGroups = true;
+        Assert.Equal(0.5f, Items(UiTestKit.Draw())[0].Color.a);
+    }
 }
