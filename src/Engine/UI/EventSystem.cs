@@ -80,7 +80,11 @@ public sealed class EventSystem : Behaviour
                 bool hit;
                 try { hit = g.Raycast(local); }
                 catch (Exception e) { EngineLog.Exception(e, $"hit test of {g}"); hit = false; }
-                if (hit) return new RaycastResult(g.SceneObject, g, screen, false);
+                if (hit)
+                {
+                    _nodes.Clear();
+                    return new RaycastResult(g.SceneObject, g, screen, false);
+                }
             }
         }
         _nodes.Clear();

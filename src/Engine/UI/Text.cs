@@ -73,26 +73,27 @@ public sealed class Text : Graphic, ILayoutElement
     public int LineCount => _lines.Count;
 
     /// <summary>Width of the text on one line per explicit break, at <see cref="FontSize"/>.</summary>
-    public float PreferredWidth
-    {
-        get
-        {
-            var lines = new List<TextLayout.Line>();
-            TextLayout.Break(Plain(), Font, _fontSize, float.PositiveInfinity, lines);
-            return TextLayout.Widest(lines);
-        }
-    }
+    public float PreferredWidth => Measure(float.PositiveInfinity).Width;
 
     /// <summary>Height of the text wrapped at the rectangle's current width, at <see cref="FontSize"/>.</summary>
     public float PreferredHeight
+        => Measure(HorizontalOverflow == HorizontalWrapMode.Wrap ? RectTransform.Rect.width : float.PositiveInfinity).Height;
+
+    private readonly List<TextLayout.Line> _measureLines = new();
+    private (string Value, Font Font, int Size, float Width, bool Rich, float Spacing) _measureKey;
+    private (float Width, float Height) _measured;
+    private bool _measureValid;
+
+    /// <summary>Size of the text at <see cref="FontSize"/> wrapped at a width; remembered until an input changes.</summary>
+    private (float Width, float Height) Measure(float wrapWidth)
     {
-        get
-        {
-            var lines = new List<TextLayout.Line>();
-            float width = HorizontalOverflow == HorizontalWrapMode.Wrap ? RectTransform.Rect.width : float.PositiveInfinity;
-            TextLayout.Break(Plain(), Font, _fontSize, width, lines);
-            return TextLayout.BlockHeight(Font, _fontSize, LineSpacing, lines.Count);
-        }
+        var key = (_value, Font, _fontSize, wrapWidth, SupportRichText, LineSpacing);
+        if (_measureValid && _measureKey.Equals(key)) return _measured;
+        TextLayout.Break(Plain(), Font, _fontSize, wrapWidth, _measureLines);
+        _measured = (TextLayout.Widest(_measureLines), TextLayout.BlockHeight(Font, _fontSize, LineSpacing, _measureLines.Count));
+        _measureKey = key;
+        _measureValid = true;
+        return _measured;
     }
 
     float ILayoutElement.MinWidth => 0f;
@@ -204,7 +205,8 @@ public sealed class Text : Graphic, ILayoutElement
     {
         int lo = Math.Max(1, Math.Min(ResizeTextMinSize, ResizeTextMaxSize)), hi = Math.Max(lo, ResizeTextMaxSize);
         var plain = Plain();
-        var lines = new List<TextLayout.Line>();
+        var lines = _measureLines;
+        _measureValid = false; // the scratch lines are reused here
         bool Fits(int size)
         {
             float wrapWidth = HorizontalOverflow == HorizontalWrapMode.Wrap ? r.width : float.PositiveInfinity;

@@ -61,6 +61,9 @@ public static class UiRenderer
         }
         LastDrawnGraphics = drawn;
         LastCulledGraphics = culled;
+        // Hold no objects between frames.
+        Nodes.Clear();
+        Batches.Clear();
     }
 
     private static (int Drawn, int Culled) EmitBatch(Canvas batch, DrawList list)
