@@ -197,4 +197,23 @@ public class EventSystemTests : EngineTestBase
         Assert.Equal(1, clicks);
         Assert.Equal(Selectable.SelectionState.Disabled, button.CurrentState);
     }
+
+    private sealed class ClickCounter : Behaviour, IPointerClickHandler
+    {
+        public readonly List<int> Counts = new();
+        public void OnPointerClick(PointerEventData d) => Counts.Add(d.ClickCount);
+    }
+
+    [Fact]
+    public void Quick_second_click_counts_as_a_double_click()
+    {
+        UiTestKit.MakeEventSystem();
+        var canvas = UiTestKit.MakeCanvas();
+        var counter = UiTestKit.MakeGraphic<Image>("Target", canvas.Transform, Vector2.Zero, new(100, 100)).SceneObject.AddComponent<ClickCounter>();
+        UiTestKit.Click(Host, UiTestKit.Centre());
+        UiTestKit.Click(Host, UiTestKit.Centre());
+        Host.StepFrames(30); // half a second later: a new single click
+        UiTestKit.Click(Host, UiTestKit.Centre());
+        Assert.Equal(new[] { 1, 2, 1 }, counter.Counts);
+    }
 }
