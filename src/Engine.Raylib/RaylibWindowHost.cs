@@ -16,6 +16,7 @@ public sealed class RaylibWindowHost : EngineHost
 {
     private readonly RaylibPlatform _platform;
     private readonly RaylibWindowOptions _options;
+    private bool _open;
 
     /// <summary>Creates the host (the window opens in <see cref="Run(Action)"/>).</summary>
     public RaylibWindowHost(RaylibWindowOptions options) : this(options, new RaylibPlatform(options)) { }
@@ -35,11 +36,9 @@ public sealed class RaylibWindowHost : EngineHost
     /// </summary>
     public int Run(Action boot)
     {
-        if (!OpenWindow()) return 1;
+        if (!Open(boot)) return 1;
         try
         {
-            try { boot(); }
-            catch (Exception e) { EngineLog.Exception(e, "boot"); }
             while (!QuitRequested)
             {
                 bool last = _options.Frames > 0 && FramesRun + 1 >= _options.Frames;
@@ -49,14 +48,33 @@ public sealed class RaylibWindowHost : EngineHost
                 if (last) break;
             }
             EngineApplication.RunQuit();
-            EngineApplication.IsPlaying = false;
         }
-        finally
-        {
-            _platform.Dispose();
-            Raylib.CloseWindow();
-        }
+        finally { Close(); }
         return _options.ScreenshotPath != null && !_platform.CaptureWritten ? 1 : 0;
+    }
+
+    /// <summary>
+    /// Opens the window and runs the boot action, for callers that step frames themselves with
+    /// <see cref="EngineHost.RunFrame"/> (benchmarks, tools); false when no window could be opened.
+    /// </summary>
+    public bool Open(Action boot)
+    {
+        if (_open) return true;
+        if (!OpenWindow()) return false;
+        _open = true;
+        try { boot(); }
+        catch (Exception e) { EngineLog.Exception(e, "boot"); }
+        return true;
+    }
+
+    /// <summary>Frees the GPU resources and closes the window (safe to call twice).</summary>
+    public void Close()
+    {
+        if (!_open) return;
+        _open = false;
+        EngineApplication.IsPlaying = false;
+        _platform.Dispose();
+        Raylib.CloseWindow();
     }
 
     /// <summary>Raylib paces frames itself (target frame rate), so the host does not wait.</summary>
@@ -65,7 +83,8 @@ public sealed class RaylibWindowHost : EngineHost
     private bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.VSyncHint;
+        var flags = (ConfigFlags)0;
+        if (_options.TargetFrameRate > 0) flags |= ConfigFlags.VSyncHint;
         if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
@@ -79,6 +98,8 @@ public sealed class RaylibWindowHost : EngineHost
         Raylib.SetTargetFPS(_options.TargetFrameRate);
         EngineTime.TargetFrameRate = _options.TargetFrameRate;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Desktop screens count 96 dots per inch at scale 1.
+        Screen.SetDpi(96f * Math.Max(1f, Raylib.GetWindowScaleDPI().X));
         return true;
     }
 }

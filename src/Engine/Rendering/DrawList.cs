@@ -98,6 +98,12 @@ public sealed class DrawList
     {
         if (string.IsNullOrEmpty(text) || size <= 0) return;
         font.RequestCharacters(text);
+        if (text.IndexOf('\n') < 0 && text.IndexOf('\r') < 0)
+        {
+            // One line: keep the caller's string, no per-frame substring.
+            Add(new DrawItem { Kind = DrawItemKind.Text, Font = font, Text = text, FontSize = size, Position = topLeft, Color = color, Clip = clip });
+            return;
+        }
         float step = font.LineHeight(size) * lineSpacing;
         int start = 0, line = 0;
         while (start <= text.Length)

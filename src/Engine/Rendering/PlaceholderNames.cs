@@ -33,7 +33,7 @@ public static class PlaceholderNames
         var words = tokens.Where(t => !ButtonWords.Contains(t) && !IconWords.Contains(t) && !PanelWords.Contains(t)
                                       && !t.All(char.IsDigit)).ToList();
         string label = words.Count > 0 ? words[0].ToUpperInvariant() : (tokens.Count > 0 ? tokens[^1].ToUpperInvariant() : "?");
-        int max = kind == PlaceholderKind.Icon ? 4 : 6;
+        int max = kind == PlaceholderKind.Icon ? 5 : 6;
         if (label.Length > max) label = label[..max];
         return kind is PlaceholderKind.Piece or PlaceholderKind.Booster or PlaceholderKind.Panel ? spec : spec with { Label = label };
     }

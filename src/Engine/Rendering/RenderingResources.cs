@@ -9,7 +9,10 @@ namespace Engine;
 /// </summary>
 internal static class RenderingResources
 {
+    // The engine library registers its own loaders as it loads, so no caller can forget to.
+#pragma warning disable CA2255
     [ModuleInitializer]
+#pragma warning restore CA2255
     internal static void Register()
     {
         Resources.RegisterExtensionLoader(".png", LoadTextureFile);

@@ -49,8 +49,17 @@ public sealed class Texture2D : Texture
         if ((uint)x < (uint)Width && (uint)y < (uint)Height) _pixels[y * Width + x] = color;
     }
 
-    /// <summary>The colour at normalised coordinates (u, v), nearest texel, with the texture's wrap mode.</summary>
-    public Color GetPixelBilinear(float u, float v) => Sample(u, v);
+    /// <summary>The colour at normalised coordinates (u, v), blended from the four nearest texels (wrap mode applied).</summary>
+    public Color GetPixelBilinear(float u, float v)
+    {
+        float fx = u * Width - 0.5f, fy = v * Height - 0.5f;
+        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+        float tx = fx - x0, ty = fy - y0;
+        Color Texel(int x, int y) => _pixels[WrapIndex(x, y)];
+        var bottom = Color.Lerp(Texel(x0, y0), Texel(x0 + 1, y0), tx);
+        var top = Color.Lerp(Texel(x0, y0 + 1), Texel(x0 + 1, y0 + 1), tx);
+        return Color.Lerp(bottom, top, ty);
+    }
 
     /// <summary>All pixels, row by row from the bottom.</summary>
     public Color[] GetPixels() => Array.ConvertAll(_pixels, c => (Color)c);
@@ -195,13 +204,17 @@ public sealed class Texture2D : Texture
     internal Color32 Sample(float u, float v)
     {
         float fx = u * Width, fy = v * Height;
-        int x = (int)MathF.Floor(fx), y = (int)MathF.Floor(fy);
+        return _pixels[WrapIndex((int)MathF.Floor(fx), (int)MathF.Floor(fy))];
+    }
+
+    private int WrapIndex(int x, int y)
+    {
         if (WrapMode == TextureWrapMode.Repeat)
         {
             x %= Width; if (x < 0) x += Width;
             y %= Height; if (y < 0) y += Height;
         }
-        return _pixels[Index(x, y)];
+        return Index(x, y);
     }
 
     private void SetFromTopDown(int w, int h, byte[] rgba)
