@@ -11,6 +11,7 @@ public class RecyclingListViewTests : EngineTestBase
         public int Count = 100;
         public int Created;
         public int UnknownAt = -1;
+        public int ThrowAt = -1;
         public readonly List<(int Cell, int Index)> Bound = new();
         public bool Banner(int i) => i % 5 == 0;
         public int GetCellCount(RecyclingListView list) => Count;
@@ -18,6 +19,7 @@ public class RecyclingListViewTests : EngineTestBase
         public string GetCellTemplateId(RecyclingListView list, int index) => index == UnknownAt ? "nothing" : Banner(index) ? "banner" : "row";
         public void BindCell(RecyclingListView list, RecyclingListCell cell, int index)
         {
+            if (index == ThrowAt) throw new InvalidOperationException("bad row");
             Bound.Add((cell.CellIdentifier, index));
             cell.SceneObject.Name = $"cell{index}";
         }
@@ -174,5 +176,18 @@ public class RecyclingListViewTests : EngineTestBase
         Assert.Contains(LogsOf(LogLevel.Error), l => l.Message.Contains("'nothing'"));
         Assert.DoesNotContain(_list.LiveCells, c => c.DataIndex == 0);
         Assert.NotNull(_list.GetCell(1));
+    }
+
+    [Fact]
+    public void A_failing_bind_is_logged_and_the_list_goes_on()
+    {
+        Build();
+        _data.ThrowAt = 1;
+        _list.ReloadData();
+        Assert.Contains(LogsOf(LogLevel.Exception), l => l.Message.Contains("bad row"));
+        Assert.NotNull(_list.GetCell(2));
+        _list.ScrollPosition = 2000f;
+        Host.StepFrame();
+        Assert.NotNull(_list.GetCell(_list.VisibleRange().First));
     }
 }
