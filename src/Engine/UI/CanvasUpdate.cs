@@ -39,13 +39,24 @@ internal static class CanvasUpdate
         }
     }
 
-    /// <summary>Runs the pass now.</summary>
+    private static bool _running;
+
+    /// <summary>Runs the pass now; a call from inside the pass (a layout or will-render handler) is ignored.</summary>
     public static void Run()
+    {
+        if (_running) return;
+        _running = true;
+        try { RunOnce(); }
+        finally { _running = false; }
+    }
+
+    private static void RunOnce()
     {
         Canvas.RaiseWillRender();
         PlaceRoots();
-        foreach (var root in Roots)
+        for (int r = 0; r < Roots.Count; r++)
         {
+            var root = Roots[r];
             try
             {
                 Controllers.Clear();
@@ -61,6 +72,9 @@ internal static class CanvasUpdate
                 EngineLog.Exception(e, $"updating canvas {root}");
             }
         }
+        // Hold no objects between frames.
+        Controllers.Clear();
+        Roots.Clear();
     }
 
     private static void CollectControllers(Transform t, List<Component> into)
