@@ -103,4 +103,19 @@ public class LayoutGroupTests : EngineTestBase
         Assert.Equal(5 + 4 * 50 + 3 * 10 + 5, group.Rect.height);
         Assert.Equal(new Vector2(0, 185), TopLeft(group, kids[3]));
     }
+
+    [Fact]
+    public void Forcing_an_update_from_inside_the_canvas_pass_does_not_recurse()
+    {
+        int calls = 0;
+        Action handler = () => { calls++; Canvas.ForceUpdateCanvases(); };
+        Canvas.WillRenderCanvases += handler;
+        try
+        {
+            UiTestKit.MakeCanvas();
+            Canvas.ForceUpdateCanvases();
+        }
+        finally { Canvas.WillRenderCanvases -= handler; }
+        Assert.Equal(1, calls);
+    }
 }
