@@ -20,9 +20,6 @@ public class Image : Graphic, ILayoutElement
     /// <summary>Fill origins of a full-circle fill (the side it starts from).</summary>
     public enum Origin360 { Bottom = 0, Right = 1, Top = 2, Left = 3 }
 
-    /// <summary>Most tiles a tiled image draws; beyond that it draws the sprite once, stretched.</summary>
-    public const int MaxTiles = 4096;
-
     private float _fillAmount = 1f;
     private Vector2[]? _fanPositions, _fanUvs;
     private int[]? _fanIndices;
@@ -112,57 +109,28 @@ public class Image : Graphic, ILayoutElement
         }
         switch (Type)
         {
-            case ImageType.Sliced when Sprite != null && Sprite.HasBorder:
-                PopulateSliced(e, r, tex, color, u0, v0, u1, v1);
-                return;
-            case ImageType.Tiled when Sprite != null:
-                PopulateTiled(e, r, tex, color, u0, v0, u1, v1);
-                return;
             case ImageType.Filled:
                 if (PreserveAspect) r = AspectFit(r);
                 PopulateFilled(e, r, tex, color, u0, v0, u1, v1);
                 return;
+            case ImageType.Sliced when Sprite != null && Sprite.HasBorder:
+            case ImageType.Tiled when Sprite != null:
+            {
+                var final = e.Final(color);
+                if (final.a <= 0f) return;
+                // Border and tile sizes in UI units: sprite pixels at the reference density, scaled by the multiplier.
+                float ppu = PixelsPerUnit * Math.Max(0.0001f, UiObjects.Finite(PixelsPerUnitMultiplier, 1f));
+                if (Type == ImageType.Sliced)
+                    SpriteGeometry.AddSliced(e.List, Sprite, r, e.LocalToTarget, final, ppu, clip: e.Clip, fillCenter: FillCenter);
+                else
+                    SpriteGeometry.AddTiled(e.List, Sprite, r, e.LocalToTarget, final, ppu, clip: e.Clip);
+                return;
+            }
             default:
                 if (PreserveAspect) r = AspectFit(r);
                 e.Quad(tex, new UvQuad(r.x, r.y, r.x + r.width, r.y + r.height, u0, v0, u1, v1), color);
                 return;
         }
-    }
-
-    private void PopulateSliced(UiEmitter e, Rect r, Texture? tex, Color color, float u0, float v0, float u1, float v1)
-    {
-        var sprite = Sprite!;
-        float scale = 1f / (PixelsPerUnit * Math.Max(0.0001f, UiObjects.Finite(PixelsPerUnitMultiplier, 1f)));
-        var border = sprite.Border * scale;
-        var uvBorder = new Vector4(
-            sprite.Border.X / Math.Max(1, sprite.Texture.Width), sprite.Border.Y / Math.Max(1, sprite.Texture.Height),
-            sprite.Border.Z / Math.Max(1, sprite.Texture.Width), sprite.Border.W / Math.Max(1, sprite.Texture.Height));
-        Span<UvQuad> pieces = stackalloc UvQuad[9];
-        int n = ImageGeometry.Sliced(r.x, r.y, r.width, r.height, border, uvBorder, u0, v0, u1, v1, pieces);
-        // The centre piece is the one touching neither border; with FillCenter off it is left out.
-        for (int i = 0; i < n; i++)
-        {
-            var q = pieces[i];
-            bool centre = q.X0 > r.x && q.X1 < r.x + r.width && q.Y0 > r.y && q.Y1 < r.y + r.height;
-            if (centre && !FillCenter) continue;
-            e.Quad(tex, q, color);
-        }
-    }
-
-    private void PopulateTiled(UiEmitter e, Rect r, Texture? tex, Color color, float u0, float v0, float u1, float v1)
-    {
-        var native = NativeSize / Math.Max(0.0001f, UiObjects.Finite(PixelsPerUnitMultiplier, 1f));
-        int count = ImageGeometry.TileCount(r.width, r.height, native.X, native.Y, MaxTiles);
-        if (count < 0)
-        {
-            // Far too many tiles (a tiny sprite in a huge rectangle): draw it once rather than flood the list.
-            e.Quad(tex, new UvQuad(r.x, r.y, r.x + r.width, r.y + r.height, u0, v0, u1, v1), color);
-            return;
-        }
-        if (count == 0) return;
-        var tiles = count <= 64 ? stackalloc UvQuad[count] : new UvQuad[count];
-        int n = ImageGeometry.Tiled(r.x, r.y, r.width, r.height, native.X, native.Y, u0, v0, u1, v1, tiles);
-        for (int i = 0; i < n; i++) e.Quad(tex, tiles[i], color);
     }
 
     private void PopulateFilled(UiEmitter e, Rect r, Texture? tex, Color color, float u0, float v0, float u1, float v1)

@@ -10,64 +10,12 @@ public readonly record struct UvQuad(float X0, float Y0, float X1, float Y1, flo
 }
 
 /// <summary>
-/// The shapes an <see cref="Image"/> is cut into: nine-slice pieces, tiles, bar fills and the fan of a radial fill.
-/// All in the local coordinates of the image's rect; texture coordinates are mapped onto the sprite's own area.
+/// The shapes of a filled <see cref="Image"/>: the part a bar fill shows and the fan of a radial fill, in the local
+/// coordinates of the image's rect, with texture coordinates mapped onto the sprite's own area. (Sliced and tiled
+/// images use the renderer's sprite geometry, shared with world sprites.)
 /// </summary>
 public static class ImageGeometry
 {
-    /// <summary>
-    /// The nine pieces of a sliced image (empty pieces left out). Borders are left, bottom, right, top in local units
-    /// and in texture fractions; when the rect is smaller than the borders they shrink in proportion.
-    /// </summary>
-    public static int Sliced(float x, float y, float w, float h, Vector4 border, Vector4 uvBorder,
-        float u0, float v0, float u1, float v1, Span<UvQuad> output)
-    {
-        float l = border.X, b = border.Y, r = border.Z, t = border.W;
-        if (l + r > w && l + r > 0f) { float k = w / (l + r); l *= k; r *= k; }
-        if (b + t > h && b + t > 0f) { float k = h / (b + t); b *= k; t *= k; }
-        Span<float> xs = stackalloc float[] { x, x + l, x + w - r, x + w };
-        Span<float> ys = stackalloc float[] { y, y + b, y + h - t, y + h };
-        Span<float> us = stackalloc float[] { u0, u0 + uvBorder.X, u1 - uvBorder.Z, u1 };
-        Span<float> vs = stackalloc float[] { v0, v0 + uvBorder.Y, v1 - uvBorder.W, v1 };
-        int n = 0;
-        for (int j = 0; j < 3; j++)
-        for (int i = 0; i < 3; i++)
-        {
-            var q = new UvQuad(xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], vs[j], us[i + 1], vs[j + 1]);
-            if (!q.IsEmpty && n < output.Length) output[n++] = q;
-        }
-        return n;
-    }
-
-    /// <summary>
-    /// Number of tiles a tiled image needs: tiles of <paramref name="tileW"/> by <paramref name="tileH"/> from the
-    /// bottom-left corner, the last row and column cut to the rect. Guards against a tile that is too small.
-    /// </summary>
-    public static int TileCount(float w, float h, float tileW, float tileH, int maxTiles)
-    {
-        if (!(tileW > 0f) || !(tileH > 0f) || !(w > 0f) || !(h > 0f)) return 0;
-        double count = Math.Ceiling(w / tileW) * Math.Ceiling(h / tileH);
-        return count > maxTiles ? -1 : (int)count;
-    }
-
-    /// <summary>Writes the tiles of a tiled image (see <see cref="TileCount"/>) and returns how many were written.</summary>
-    public static int Tiled(float x, float y, float w, float h, float tileW, float tileH,
-        float u0, float v0, float u1, float v1, Span<UvQuad> output)
-    {
-        int n = 0;
-        for (float ty = 0f; ty < h - 1e-4f && n < output.Length; ty += tileH)
-        {
-            float th = Math.Min(tileH, h - ty);
-            for (float tx = 0f; tx < w - 1e-4f && n < output.Length; tx += tileW)
-            {
-                float tw = Math.Min(tileW, w - tx);
-                output[n++] = new UvQuad(x + tx, y + ty, x + tx + tw, y + ty + th,
-                    u0, v0, u0 + (u1 - u0) * tw / tileW, v0 + (v1 - v0) * th / tileH);
-            }
-        }
-        return n;
-    }
-
     /// <summary>The part of a rect shown by a horizontal or vertical bar fill of <paramref name="amount"/> (0..1) from <paramref name="origin"/>.</summary>
     public static UvQuad Bar(FillMethod method, int origin, float amount, float x, float y, float w, float h,
         float u0, float v0, float u1, float v1)

@@ -14,12 +14,16 @@ internal sealed class UiEmitter
     private Vector2 _offset;
     private Color? _override;
     private float _alpha = 1f;
+    private Matrix3x2 _baseMatrix;
 
     /// <summary>The list commands go to.</summary>
     public DrawList List { get; private set; } = null!;
 
     /// <summary>Scissor rectangle in screen pixels, or null.</summary>
     public Rect? Clip { get; private set; }
+
+    /// <summary>Local coordinates to screen pixels as an affine map (effect offset included), for shared sprite geometry.</summary>
+    public Matrix3x2 LocalToTarget { get; private set; }
 
     /// <summary>Screen pixels per local unit along y (text sizes scale by it).</summary>
     public float PixelsPerUnit { get; private set; } = 1f;
@@ -38,9 +42,12 @@ internal sealed class UiEmitter
         _offset = Vector2.Zero;
         _override = null;
         Pass = 0;
-        var a = ToScreen(Vector2.Zero);
-        var b = ToScreen(Vector2.UnitY);
-        PixelsPerUnit = (b - a).Length();
+        var o = ToScreen(Vector2.Zero);
+        var ex = ToScreen(Vector2.UnitX) - o;
+        var ey = ToScreen(Vector2.UnitY) - o;
+        _baseMatrix = new Matrix3x2(ex.X, ex.Y, ey.X, ey.Y, o.X, o.Y);
+        LocalToTarget = _baseMatrix;
+        PixelsPerUnit = ey.Length();
         list.Source = graphic;
     }
 
@@ -49,6 +56,10 @@ internal sealed class UiEmitter
     {
         _offset = offset * PixelsPerUnit;
         _override = color;
+        var m = _baseMatrix;
+        m.M31 += _offset.X;
+        m.M32 += _offset.Y;
+        LocalToTarget = m;
     }
 
     /// <summary>Screen position of a local point.</summary>

@@ -166,6 +166,23 @@ public class UiDrawTests : EngineTestBase
     }
 
     [Fact]
+    public void Tiled_image_repeats_the_sprite_and_cuts_the_last_tiles()
+    {
+        var canvas = UiTestKit.MakeCanvas();
+        var image = UiTestKit.MakeGraphic<Image>("Floor", canvas.Transform, Vector2.Zero, new(100, 40));
+        image.Sprite = Sprite.Create(new Texture2D(30, 30));
+        image.Type = ImageType.Tiled;
+        image.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(2, -2);
+        var items = Items(UiTestKit.Draw());
+        Assert.Equal(16, items.Count); // 4 by 2 tiles, shadow copies first
+        Assert.Equal(new Color(0, 0, 0, 0.5f), items[0].Color);
+        Assert.Equal(items[8].Bounds.x + 2, items[0].Bounds.x, 3);
+        var last = items[15];
+        Assert.Equal((10f, 10f), (last.Bounds.width, last.Bounds.height));
+        Assert.Equal(1f / 3f, last.Uv.width, 3);
+    }
+
+    [Fact]
     public void Mask_clips_to_its_graphic_rect_and_can_hide_its_graphic()
     {
         var canvas = UiTestKit.MakeCanvas();
