@@ -57,10 +57,19 @@ public sealed class EventSystem : Behaviour
     public void SetSelectedGameObject(SceneObject? obj) => CurrentSelectedObject = obj;
 
     /// <summary>
-    /// The topmost thing under a screen point: the last-drawn UI graphic that takes the pointer there, else the
-    /// first world hit; null when nothing is hit.
+    /// The topmost thing under a screen point: the last-drawn UI graphic that takes the pointer there, unless a world
+    /// object is drawn above it (see <see cref="IWorldRaycaster"/>), else the first world hit; null when nothing is hit.
     /// </summary>
     public RaycastResult? Raycast(Vector2 screen)
+    {
+        var ui = RaycastUi(screen, out var uiBatch);
+        var world = RaycastWorld(screen);
+        if (ui is { } u && (world is not { } w || !WorldAbove(w, uiBatch!))) return u;
+        if (world is { } hit) return new RaycastResult(hit.Object, null, screen, true);
+        return null;
+    }
+
+    private RaycastResult? RaycastUi(Vector2 screen, out Canvas? batch)
     {
         UiWalker.Batches(_batches);
         for (int b = _batches.Count - 1; b >= 0; b--)
@@ -80,23 +89,43 @@ public sealed class EventSystem : Behaviour
                 bool hit;
                 try { hit = g.Raycast(local); }
                 catch (Exception e) { EngineLog.Exception(e, $"hit test of {g}"); hit = false; }
-                if (hit)
-                {
-                    _nodes.Clear();
-                    return new RaycastResult(g.SceneObject, g, screen, false);
-                }
+                if (!hit) continue;
+                _nodes.Clear();
+                batch = _batches[b];
+                _batches.Clear();
+                return new RaycastResult(g.SceneObject, g, screen, false);
             }
         }
         _nodes.Clear();
+        _batches.Clear();
+        batch = null;
+        return null;
+    }
+
+    private static WorldHit? RaycastWorld(Vector2 screen)
+    {
         if (WorldRaycasters.Count > 1) WorldRaycasters.Sort(static (a, b) => b.Priority.CompareTo(a.Priority));
         foreach (var w in WorldRaycasters)
         {
-            SceneObject? obj;
-            try { obj = w.Raycast(screen); }
-            catch (Exception e) { EngineLog.Exception(e, "world raycast"); obj = null; }
-            if (obj != null) return new RaycastResult(obj, null, screen, true);
+            try
+            {
+                if (w.Raycast(screen, out var hit) && hit.Object != null) return hit;
+            }
+            catch (Exception e) { EngineLog.Exception(e, "world raycast"); }
         }
         return null;
+    }
+
+    /// <summary>True when a world hit is drawn above the canvas batch a UI hit belongs to.</summary>
+    private static bool WorldAbove(WorldHit world, Canvas uiBatch)
+    {
+        var (camera, layer, order) = UiRenderer.SortKey(uiBatch);
+        if (camera == null) return false; // overlays are above the world
+        var worldCamera = world.Camera ?? camera;
+        if (!ReferenceEquals(worldCamera, camera)) return worldCamera.Depth > camera.Depth;
+        int worldLayer = SortingLayers.IndexOf(world.SortingLayerName);
+        if (worldLayer != layer) return worldLayer > layer;
+        return world.SortingOrder > order;
     }
 
     /// <inheritdoc />

@@ -3,15 +3,23 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>
-/// Finds the world object under a screen point for the event system when no UI graphic is hit (the 2-D colliders
-/// implement it). Registered with <see cref="EventSystem.AddWorldRaycaster"/>; asked highest
-/// <see cref="Priority"/> first (a camera's depth, so the camera drawn on top answers first).
+/// A world object under the pointer, with what decides whether it lies above a camera-space canvas: the camera it was
+/// seen through and the sorting layer and order it is drawn with.
+/// </summary>
+public readonly record struct WorldHit(SceneObject Object, Camera? Camera, string SortingLayerName, int SortingOrder);
+
+/// <summary>
+/// Finds the world object under a screen point for the event system (the 2-D colliders implement it). Registered with
+/// <see cref="EventSystem.AddWorldRaycaster"/> (typically by a component on the camera, in its OnEnable); asked
+/// highest <see cref="Priority"/> first (a camera's depth, so the camera drawn on top answers first).
+/// A world hit beats a UI hit only when that UI is on a camera-space canvas drawn below it (same camera, lower
+/// sorting layer or order, or a camera of lower depth); overlay canvases are always above the world.
 /// </summary>
 public interface IWorldRaycaster
 {
     /// <summary>Order of asking: higher first.</summary>
     float Priority { get; }
 
-    /// <summary>The object hit at a screen position (pixels, origin bottom left), or null.</summary>
-    SceneObject? Raycast(Vector2 screenPosition);
+    /// <summary>The object hit at a screen position (pixels, origin bottom left), if any.</summary>
+    bool Raycast(Vector2 screenPosition, out WorldHit hit);
 }

@@ -25,8 +25,15 @@ public class EventSystemTests : EngineTestBase
     private sealed class FakeWorld : IWorldRaycaster
     {
         public SceneObject? Hit;
+        public Camera? Camera;
+        public string Layer = "Default";
+        public int Order;
         public float Priority => 0;
-        public SceneObject? Raycast(Vector2 screenPosition) => Hit;
+        public bool Raycast(Vector2 screenPosition, out WorldHit hit)
+        {
+            hit = new WorldHit(Hit!, Camera, Layer, Order);
+            return Hit != null;
+        }
     }
 
     private static Recorder Target(string name, Transform parent, Vector2 pos, Vector2 size, List<string> log)
@@ -215,5 +222,36 @@ public class EventSystemTests : EngineTestBase
         Host.StepFrames(30); // half a second later: a new single click
         UiTestKit.Click(Host, UiTestKit.Centre());
         Assert.Equal(new[] { 1, 2, 1 }, counter.Counts);
+    }
+
+    [Fact]
+    public void World_objects_drawn_above_a_camera_space_canvas_take_the_pointer()
+    {
+        // Layers of this test only (registrations outlive the engine reset).
+        SortingLayers.RegisterAll("UiTestBack", "UiTestBoard", "UiTestHud");
+        var cam = new SceneObject("Camera", typeof(Camera)).GetComponent<Camera>()!;
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        UiTestKit.MakeEventSystem();
+        var background = UiTestKit.MakeCanvas("Background");
+        background.RenderMode = RenderMode.ScreenSpaceCamera;
+        background.WorldCamera = cam;
+        background.SortingLayerName = "UiTestBack";
+        var backdrop = UiTestKit.MakeGraphic<Image>("Backdrop", background.Transform, Vector2.Zero, new(720, 1280));
+        var piece = new SceneObject("Piece");
+        var world = new FakeWorld { Hit = piece, Camera = cam, Layer = "UiTestBoard" };
+        EventSystem.AddWorldRaycaster(world);
+        Host.StepFrame();
+        var es = EventSystem.Current!;
+
+        world.Hit = null;
+        Assert.Same(backdrop.SceneObject, es.Raycast(UiTestKit.Centre())?.Object);
+        world.Hit = piece;
+        Assert.Same(piece, es.Raycast(UiTestKit.Centre())?.Object);          // the board is above the backdrop
+        background.SortingLayerName = "UiTestHud";
+        Assert.Same(backdrop.SceneObject, es.Raycast(UiTestKit.Centre())?.Object); // a HUD canvas is above the board
+        background.SortingLayerName = "UiTestBack";
+        background.RenderMode = RenderMode.ScreenSpaceOverlay;
+        Canvas.ForceUpdateCanvases();
+        Assert.Same(backdrop.SceneObject, es.Raycast(UiTestKit.Centre())?.Object); // overlays are above everything
     }
 }
