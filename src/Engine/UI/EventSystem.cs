@@ -62,6 +62,8 @@ public sealed class EventSystem : Behaviour
     /// </summary>
     public RaycastResult? Raycast(Vector2 screen)
     {
+        // Canvases made or changed since the last canvas pass are placed before anything is hit against them.
+        CanvasUpdate.PlaceRoots();
         var ui = RaycastUi(screen, out var uiBatch);
         var world = RaycastWorld(screen);
         if (ui is { } u && (world is not { } w || !WorldAbove(w, uiBatch!))) return u;
@@ -154,8 +156,6 @@ public sealed class EventSystem : Behaviour
     /// <summary>Reads the pointer and sends this frame's events (called by <see cref="Update"/>).</summary>
     internal void Process()
     {
-        // Canvases made this frame are placed before anything is hit against them.
-        CanvasUpdate.PlaceRoots();
         var p = _pointer;
         var pos = Input.MousePosition;
         p.Delta = _havePosition ? pos - p.Position : Vector2.Zero;

@@ -251,7 +251,6 @@ public class EventSystemTests : EngineTestBase
         Assert.Same(backdrop.SceneObject, es.Raycast(UiTestKit.Centre())?.Object); // a HUD canvas is above the board
         background.SortingLayerName = "UiTestBack";
         background.RenderMode = RenderMode.ScreenSpaceOverlay;
-        Canvas.ForceUpdateCanvases();
         Assert.Same(backdrop.SceneObject, es.Raycast(UiTestKit.Centre())?.Object); // overlays are above everything
     }
 }
