@@ -10,6 +10,7 @@ internal static class CanvasUpdate
 {
     private static IDisposable? _hook;
     private static readonly List<Canvas> Roots = new();
+    private static readonly List<Canvas> LayoutRoots = new();
     private static readonly List<Component> Controllers = new();
 
     /// <summary>Registers the pass with the frame loop once.</summary>
@@ -54,9 +55,12 @@ internal static class CanvasUpdate
     {
         Canvas.RaiseWillRender();
         PlaceRoots();
-        for (int r = 0; r < Roots.Count; r++)
+        // Its own copy: a handler that hit-tests places the roots again meanwhile.
+        LayoutRoots.Clear();
+        LayoutRoots.AddRange(Roots);
+        for (int r = 0; r < LayoutRoots.Count; r++)
         {
-            var root = Roots[r];
+            var root = LayoutRoots[r];
             try
             {
                 Controllers.Clear();
@@ -75,6 +79,7 @@ internal static class CanvasUpdate
         // Hold no objects between frames.
         Controllers.Clear();
         Roots.Clear();
+        LayoutRoots.Clear();
     }
 
     private static void CollectControllers(Transform t, List<Component> into)
