@@ -22,6 +22,16 @@ internal static class CanvasUpdate
     /// <summary>Sizes and places every root canvas for the current screen (no layout).</summary>
     public static void PlaceRoots()
     {
+        if (_placing) return;
+        _placing = true;
+        try { PlaceRootsOnce(); }
+        finally { _placing = false; }
+    }
+
+    private static bool _placing;
+
+    private static void PlaceRootsOnce()
+    {
         var screen = new Vector2(Screen.Width, Screen.Height);
         Roots.Clear();
         foreach (var c in Canvas.ActiveCanvases)
