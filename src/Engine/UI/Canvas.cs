@@ -88,6 +88,7 @@ public sealed class Canvas : Behaviour
     /// <inheritdoc />
     protected override void OnEnable()
     {
+        UiState.EnsureInstalled();
         Seq = ++_nextSeq;
         Active.Add(this);
         CanvasUpdate.EnsureHooked();

@@ -47,6 +47,7 @@ public sealed class EventSystem : Behaviour
     /// <summary>Adds a world raycaster (asked after the UI, highest priority first).</summary>
     public static void AddWorldRaycaster(IWorldRaycaster raycaster)
     {
+        UiState.EnsureInstalled();
         if (raycaster != null && !WorldRaycasters.Contains(raycaster)) WorldRaycasters.Add(raycaster);
     }
 
@@ -133,6 +134,7 @@ public sealed class EventSystem : Behaviour
     /// <inheritdoc />
     protected override void OnEnable()
     {
+        UiState.EnsureInstalled();
         Systems.Add(this);
         if (Systems.Count > 1) EngineLog.Warning("More than one EventSystem is enabled; the first one sends the events");
     }
@@ -201,7 +203,7 @@ public sealed class EventSystem : Behaviour
         CurrentSelectedObject = selectable?.SceneObject;
 
         var pressHandler = Execute<IPointerDownHandler>(FindHandler<IPointerDownHandler>(target), static (h, e) => h.OnPointerDown(e));
-        var newPressed = pressHandler ?? FindHandler<IPointerClickHandler>(target)?.SceneObject();
+        var newPressed = pressHandler ?? ObjectOf(FindHandler<IPointerClickHandler>(target));
         float now = EngineTime.UnscaledTime;
         if (newPressed != null && ReferenceEquals(newPressed, _lastPress) && now - p.ClickTime < MultiClickTime) p.ClickCount++;
         else p.ClickCount = 1;
@@ -211,7 +213,7 @@ public sealed class EventSystem : Behaviour
         p.RawPointerPress = target;
 
         var dragHandler = FindHandler<IDragHandler>(target);
-        p.PointerDrag = dragHandler?.SceneObject();
+        p.PointerDrag = ObjectOf(dragHandler);
         if (p.PointerDrag != null)
             Execute<IInitializePotentialDragHandler>(FindHandler<IInitializePotentialDragHandler>(p.PointerDrag), static (h, e) => h.OnInitializePotentialDrag(e));
     }
@@ -248,7 +250,7 @@ public sealed class EventSystem : Behaviour
         if (p.PointerPress != null)
         {
             Execute<IPointerUpHandler>(FindHandler<IPointerUpHandler>(p.PointerPress), static (h, e) => h.OnPointerUp(e));
-            var clickHandler = FindHandler<IPointerClickHandler>(target)?.SceneObject();
+            var clickHandler = ObjectOf(FindHandler<IPointerClickHandler>(target));
             if (p.EligibleForClick && ReferenceEquals(clickHandler, p.PointerPress))
                 Execute<IPointerClickHandler>(FindHandler<IPointerClickHandler>(p.PointerPress), static (h, e) => h.OnPointerClick(e));
         }
@@ -337,16 +339,12 @@ public sealed class EventSystem : Behaviour
         }
     }
 
+    /// <summary>The object of a handler component.</summary>
+    private static SceneObject? ObjectOf(object? handler) => (handler as Component)?.SceneObject;
+
     internal static void ResetAll()
     {
         Systems.Clear();
         WorldRaycasters.Clear();
     }
-}
-
-/// <summary>Small conversions used by the event system.</summary>
-internal static class HandlerExtensions
-{
-    /// <summary>The object of a handler component.</summary>
-    public static SceneObject? SceneObject(this object handler) => (handler as Component)?.SceneObject;
 }

@@ -3,12 +3,6 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>
-/// A world object under the pointer, with what decides whether it lies above a camera-space canvas: the camera it was
-/// seen through and the sorting layer and order it is drawn with.
-/// </summary>
-public readonly record struct WorldHit(SceneObject Object, Camera? Camera, string SortingLayerName, int SortingOrder);
-
-/// <summary>
 /// Finds the world object under a screen point for the event system (the 2-D colliders implement it). Registered with
 /// <see cref="EventSystem.AddWorldRaycaster"/> (typically by a component on the camera, in its OnEnable); asked
 /// highest <see cref="Priority"/> first (a camera's depth, so the camera drawn on top answers first).

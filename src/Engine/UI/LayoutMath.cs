@@ -1,8 +1,5 @@
 namespace Engine.UI;
 
-/// <summary>Minimum, preferred and flexible size of one layout child along one axis.</summary>
-public readonly record struct LayoutSizes(float Min, float Preferred, float Flexible);
-
 /// <summary>
 /// Distribution of space along one axis for the layout groups, without any scene object: sizes between minimum and
 /// preferred when space is short, preferred plus a share of the rest by flexibility when it is ample, and the offset

@@ -1,18 +1,24 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine.UI;
 
-/// <summary>Clears the UI's static registries whenever the engine is reset (each test's fresh host).</summary>
+/// <summary>
+/// Clears the UI's registries of live objects (canvases, event systems, world raycasters) whenever the engine is
+/// reset, as the objects themselves are gone then. Facilities set once (the clipboard source, the frame hook) stay.
+/// </summary>
 internal static class UiState
 {
-    [ModuleInitializer]
-    internal static void Install() => EngineHost.EngineReset += Reset;
+    private static bool _installed;
 
-    /// <summary>Forgets canvases, event systems, world raycasters and the clipboard.</summary>
-    public static void Reset()
+    /// <summary>Subscribes to the engine reset once; called by the registries when they are first used.</summary>
+    public static void EnsureInstalled()
+    {
+        if (_installed) return;
+        _installed = true;
+        EngineHost.EngineReset += Reset;
+    }
+
+    private static void Reset()
     {
         Canvas.ResetAll();
         EventSystem.ResetAll();
-        UiClipboard.Reset();
     }
 }

@@ -27,11 +27,10 @@ public class EventSystemTests : EngineTestBase
         public SceneObject? Hit;
         public Camera? Camera;
         public string Layer = "Default";
-        public int Order;
         public float Priority => 0;
         public bool Raycast(Vector2 screenPosition, out WorldHit hit)
         {
-            hit = new WorldHit(Hit!, Camera, Layer, Order);
+            hit = new WorldHit(Hit!, Camera, Layer, 0);
             return Hit != null;
         }
     }
