@@ -114,12 +114,14 @@ internal sealed class RaylibDrawer
         bool bottomUp = false;
         if (m.Texture is not null) id = _textures.GetId(m.Texture, out bottomUp);
         var tint = m.Color;
+        // rlgl gives a new draw call the default texture whenever the primitive mode changes, so a textured triangle
+        // list starts from a flushed batch with the mode set first and the texture second, and flushes again after.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Begin((int)DrawMode.Triangles);
         Rlgl.SetTexture(id);
         for (int i = 0; i + 2 < ix.Length; i += 3)
         {
-            Rlgl.CheckRenderBatchLimit(3);
-            Rlgl.SetTexture(id);
-            Rlgl.Begin((int)DrawMode.Triangles);
+            Rlgl.CheckRenderBatchLimit(3); // a flush here keeps the mode and texture
             for (int k = 0; k < 3; k++)
             {
                 int v = ix[i + k];
@@ -131,8 +133,9 @@ internal sealed class RaylibDrawer
                 Rlgl.TexCoord2f(uv.X, bottomUp ? uv.Y : 1f - uv.Y);
                 Rlgl.Vertex2f(ps[v].X, _targetHeight - ps[v].Y);
             }
-            Rlgl.End();
         }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
     }
 
