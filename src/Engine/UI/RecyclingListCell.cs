@@ -12,6 +12,9 @@ public class RecyclingListCell : Behaviour
     /// <summary>The data index shown, or -1 while the view waits in its pool.</summary>
     public int DataIndex { get; internal set; } = -1;
 
+    /// <summary>Place of the view among the live views in data order (0 for the first visible cell), or -1 in the pool.</summary>
+    public int CellIndex { get; internal set; } = -1;
+
     /// <summary>A number unique to this view within its list (views are reused, so it outlives data indices).</summary>
     public int CellIdentifier { get; internal set; }
 

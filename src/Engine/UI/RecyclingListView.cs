@@ -353,7 +353,22 @@ public class RecyclingListView : Behaviour
             _live.Add(cell);
             changed = true;
         }
-        if (changed) OnRebuilt.Invoke();
+        if (!changed) return;
+        // Live views are kept in data order among the content's children: later cells draw over earlier ones.
+        _live.Sort(ByDataIndex.Instance);
+        for (int i = 0; i < _live.Count; i++)
+        {
+            var cell = _live[i];
+            cell.CellIndex = i;
+            cell.Transform.SetAsLastSibling();
+        }
+        OnRebuilt.Invoke();
+    }
+
+    private sealed class ByDataIndex : IComparer<RecyclingListCell>
+    {
+        public static readonly ByDataIndex Instance = new();
+        public int Compare(RecyclingListCell? a, RecyclingListCell? b) => a!.DataIndex.CompareTo(b!.DataIndex);
     }
 
     private RecyclingListCell? Obtain(int index)
@@ -405,6 +420,7 @@ public class RecyclingListView : Behaviour
     {
         if (cell == null || !cell.IsAlive()) return;
         cell.DataIndex = -1;
+        cell.CellIndex = -1;
         try { cell.OnRecycled(); }
         catch (Exception e) { EngineLog.Exception(e, "cell recycled hook"); }
         cell.SceneObject.SetActive(false);

@@ -66,9 +66,14 @@ public class RecyclingListViewTests : EngineTestBase
         }
         Assert.True(peak <= MostThatFit() + 1, $"peak of {peak} live cells");
         Assert.True(_data.Created <= MostThatFit() + 3, $"{_data.Created} views made for 100 cells");
-        // Each live view shows a cell of its own template.
+        // Each live view shows a cell of its own template, and live views are children in data order.
         foreach (var cell in _list.LiveCells)
             Assert.Equal(_data.Banner(cell.DataIndex) ? "banner" : "row", cell.TemplateId);
+        var content = _list.ScrollRect.Content!;
+        var order = Enumerable.Range(0, content.ChildCount).Select(i => content.GetChild(i).SceneObject)
+            .Where(o => o.ActiveSelf).Select(o => o.GetComponent<RecyclingListCell>()!).ToList();
+        Assert.Equal(order.Select(c => c.DataIndex).OrderBy(i => i), order.Select(c => c.DataIndex));
+        Assert.Equal(Enumerable.Range(0, order.Count), order.Select(c => c.CellIndex));
     }
 
     [Fact]
