@@ -169,12 +169,11 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Screen pixel position of a world point on this canvas's tree.</summary>
-    internal Vector2 WorldToScreen(Vector3 world)
-    {
-        var root = RootCanvas;
-        if (root.EventCamera is { } cam) return CameraSpace.WorldToScreen(cam, world);
-        return new Vector2(world.X, world.Y);
-    }
+    internal Vector2 WorldToScreen(Vector3 world) => MapToScreen(RootCanvas.EventCamera, world);
+
+    /// <summary>Screen pixel of a world point seen through a canvas's camera (null: an overlay, world is screen).</summary>
+    internal static Vector2 MapToScreen(Camera? camera, Vector3 world)
+        => camera != null ? CameraSpace.WorldToScreen(camera, world) : new Vector2(world.X, world.Y);
 
     /// <summary>World point on the canvas plane under a screen position.</summary>
     internal Vector3 ScreenToWorld(Vector2 screen)

@@ -10,7 +10,7 @@ namespace Engine.UI;
 internal sealed class UiEmitter
 {
     private Matrix4x4 _matrix;
-    private Canvas _canvas = null!;
+    private Camera? _camera;
     private Vector2 _offset;
     private Color? _override;
     private float _alpha = 1f;
@@ -35,7 +35,8 @@ internal sealed class UiEmitter
     public void Begin(DrawList list, Graphic graphic, Canvas canvas, float alpha, Rect? clip)
     {
         List = list;
-        _canvas = canvas;
+        // The mapping is resolved once per graphic: the root canvas's camera, or none for an overlay.
+        _camera = canvas.RootCanvas.EventCamera;
         _matrix = graphic.Transform.LocalToWorldMatrix;
         _alpha = alpha;
         Clip = clip;
@@ -63,7 +64,7 @@ internal sealed class UiEmitter
     }
 
     /// <summary>Screen position of a local point.</summary>
-    public Vector2 ToScreen(Vector2 local) => _canvas.WorldToScreen(Vector3.Transform(new Vector3(local, 0f), _matrix));
+    public Vector2 ToScreen(Vector2 local) => Canvas.MapToScreen(_camera, Vector3.Transform(new Vector3(local, 0f), _matrix));
 
     /// <summary>The final colour of a command: effect colour or the given one, faded by the group alpha.</summary>
     public Color Final(Color c)

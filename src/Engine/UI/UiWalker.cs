@@ -105,11 +105,12 @@ internal static class UiWalker
     {
         var r = rt.Rect;
         var m = rt.LocalToWorldMatrix;
+        var cam = canvas.RootCanvas.EventCamera;
         Span<Vector2> pts = stackalloc Vector2[4];
-        pts[0] = canvas.WorldToScreen(Vector3.Transform(new Vector3(r.x + padding.X, r.y + padding.Y, 0), m));
-        pts[1] = canvas.WorldToScreen(Vector3.Transform(new Vector3(r.x + r.width - padding.Z, r.y + padding.Y, 0), m));
-        pts[2] = canvas.WorldToScreen(Vector3.Transform(new Vector3(r.x + r.width - padding.Z, r.y + r.height - padding.W, 0), m));
-        pts[3] = canvas.WorldToScreen(Vector3.Transform(new Vector3(r.x + padding.X, r.y + r.height - padding.W, 0), m));
+        pts[0] = Canvas.MapToScreen(cam, Vector3.Transform(new Vector3(r.x + padding.X, r.y + padding.Y, 0), m));
+        pts[1] = Canvas.MapToScreen(cam, Vector3.Transform(new Vector3(r.x + r.width - padding.Z, r.y + padding.Y, 0), m));
+        pts[2] = Canvas.MapToScreen(cam, Vector3.Transform(new Vector3(r.x + r.width - padding.Z, r.y + r.height - padding.W, 0), m));
+        pts[3] = Canvas.MapToScreen(cam, Vector3.Transform(new Vector3(r.x + padding.X, r.y + r.height - padding.W, 0), m));
         var min = Vector2.Min(Vector2.Min(pts[0], pts[1]), Vector2.Min(pts[2], pts[3]));
         var max = Vector2.Max(Vector2.Max(pts[0], pts[1]), Vector2.Max(pts[2], pts[3]));
         return Rect.MinMaxRect(min.X, min.Y, Math.Max(min.X, max.X), Math.Max(min.Y, max.Y));
