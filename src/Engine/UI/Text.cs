@@ -17,6 +17,7 @@ public sealed class Text : Graphic, ILayoutElement
     private readonly List<TextLayout.Line> _lines = new();
     private readonly List<string> _lineStrings = new();
     private readonly List<ColorSpan> _spans = new();
+    private readonly List<Run> _runs = new();
     private string _plain = string.Empty;
     private (string Value, Font Font, float Size, float Width, bool Rich) _layoutKey;
     private bool _layoutValid;
@@ -158,30 +159,49 @@ public sealed class Text : Graphic, ILayoutElement
             };
             float y = top - k * step;
             if (_spans.Count == 0) e.TextLine(font, _lineStrings[k], new Vector2(x, y), size, color);
-            else EmitColoured(e, font, line, x, y, size, color);
+            else EmitColoured(e, font, k, x, y, size, color);
         }
     }
 
-    private void EmitColoured(UiEmitter e, Font font, TextLayout.Line line, float x, float y, float size, Color baseColor)
+    private void EmitColoured(UiEmitter e, Font font, int lineIndex, float x, float y, float size, Color baseColor)
     {
-        // Colour in force at the line's start, then one command per run of one colour.
-        Color? current = null;
-        int s = 0;
-        while (s < _spans.Count && _spans[s].Start <= line.Start) { current = _spans[s].Color; s++; }
-        int runStart = line.Start, end = line.Start + line.Length;
-        float runX = x;
-        while (runStart < end)
+        foreach (var run in _runs)
         {
-            int runEnd = s < _spans.Count && _spans[s].Start < end ? Math.Max(runStart, _spans[s].Start) : end;
-            if (runEnd > runStart)
+            if (run.Line != lineIndex) continue;
+            // A tagged colour replaces the text's colour; the text's alpha still fades it.
+            var c = run.Color is { } cc ? new Color(cc.r, cc.g, cc.b, cc.a * baseColor.a) : baseColor;
+            e.TextLine(font, run.Text, new Vector2(x + run.X, y), size, c);
+        }
+    }
+
+    /// <summary>A piece of one laid-out line in one colour, with its offset from the line's start.</summary>
+    private readonly record struct Run(int Line, string Text, float X, Color? Color);
+
+    /// <summary>Cuts the laid-out lines into runs of one colour (once per layout, so drawing allocates nothing).</summary>
+    private void BuildRuns(Font font, float size)
+    {
+        _runs.Clear();
+        for (int k = 0; k < _lines.Count; k++)
+        {
+            var line = _lines[k];
+            // Colour in force at the line's start, then one run per stretch of one colour.
+            Color? current = null;
+            int s = 0;
+            while (s < _spans.Count && _spans[s].Start <= line.Start) { current = _spans[s].Color; s++; }
+            int runStart = line.Start, end = line.Start + line.Length;
+            float runX = 0f;
+            while (runStart < end)
             {
-                var piece = _plain.Substring(runStart, runEnd - runStart);
-                var c = current is { } cc ? new Color(cc.r * baseColor.r, cc.g * baseColor.g, cc.b * baseColor.b, cc.a * baseColor.a) : baseColor;
-                e.TextLine(font, piece, new Vector2(runX, y), size, c);
-                runX += font.MeasureLine(piece, size);
+                int runEnd = s < _spans.Count && _spans[s].Start < end ? Math.Max(runStart, _spans[s].Start) : end;
+                if (runEnd > runStart)
+                {
+                    var piece = _plain.Substring(runStart, runEnd - runStart);
+                    _runs.Add(new Run(k, piece, runX, current));
+                    runX += font.MeasureLine(piece, size);
+                }
+                if (s < _spans.Count && _spans[s].Start < end) { current = _spans[s].Color; s++; }
+                runStart = runEnd;
             }
-            if (s < _spans.Count && _spans[s].Start < end) { current = _spans[s].Color; s++; }
-            runStart = runEnd;
         }
     }
 
@@ -198,6 +218,8 @@ public sealed class Text : Graphic, ILayoutElement
         TextLayout.Break(_plain, font, size, wrapWidth, _lines);
         _lineStrings.Clear();
         foreach (var l in _lines) _lineStrings.Add(_plain.Substring(l.Start, l.Length));
+        if (_spans.Count > 0) BuildRuns(font, size);
+        else _runs.Clear();
         font.RequestCharacters(_plain);
     }
 
