@@ -36,8 +36,14 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>The tint colours.</summary>
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
+    private Graphic? _target;
+
     /// <summary>The graphic tinted (the graphic on the same object when none is set).</summary>
-    public Graphic? TargetGraphic { get; set; }
+    public Graphic? TargetGraphic
+    {
+        get => _target != null && _target.IsAlive() ? _target : _target = CoreOwner != null ? GetComponent<Graphic>() : null;
+        set => _target = value;
+    }
 
     /// <summary>The state shown now.</summary>
     public SelectionState CurrentState
@@ -58,12 +64,6 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     /// <summary>True while the control is pressed.</summary>
     protected bool IsPointerDown => _down;
-
-    /// <inheritdoc />
-    protected override void Awake()
-    {
-        TargetGraphic ??= GetComponent<Graphic>();
-    }
 
     /// <inheritdoc />
     protected override void OnEnable() => Refresh(instant: true);

@@ -252,4 +252,16 @@ public class EventSystemTests : EngineTestBase
         background.RenderMode = RenderMode.ScreenSpaceOverlay;
         Assert.Same(backdrop.SceneObject, es.Raycast(UiTestKit.Centre())?.Object); // overlays are above everything
     }
+
+    [Fact]
+    public void Button_added_before_its_image_still_tints_it()
+    {
+        var canvas = UiTestKit.MakeCanvas();
+        var rt = UiTestKit.MakeRect("Button", canvas.Transform, Vector2.Zero, new(100, 100), typeof(Button), typeof(Image));
+        var button = rt.GetComponent<Button>()!;
+        Assert.Same(rt.GetComponent<Image>(), button.TargetGraphic);
+        button.Interactable = false;
+        Host.StepFrames(10); // past the fade
+        Assert.Equal(button.Colors.DisabledColor, rt.GetComponent<Image>()!.TransitionColor);
+    }
 }
