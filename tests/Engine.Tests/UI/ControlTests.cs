@@ -183,4 +183,23 @@ public class ControlTests : EngineTestBase
         Assert.False(field.IsFocused);
         Assert.Single(ended);
     }
+
+    [Fact]
+    public void Multi_line_field_breaks_lines_on_return()
+    {
+        var (field, _) = MakeField();
+        field.LineTypeKind = InputField.LineType.MultiLineNewline;
+        var submitted = new List<string>();
+        field.OnSubmit.AddListener(submitted.Add);
+        UiTestKit.Click(Host, UiTestKit.Centre());
+        Host.ScriptedInput.TypeText("ab");
+        Host.StepFrame();
+        Host.ScriptedInput.TapKey(KeyCode.Return);
+        Host.StepFrame();
+        Host.ScriptedInput.TypeText("c");
+        Host.StepFrame();
+        Assert.Equal("ab\nc", field.Text);
+        Assert.Empty(submitted);
+        Assert.True(field.IsFocused);
+    }
 }

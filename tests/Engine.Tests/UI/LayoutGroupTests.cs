@@ -118,4 +118,32 @@ public class LayoutGroupTests : EngineTestBase
         finally { Canvas.WillRenderCanvases -= handler; }
         Assert.Equal(1, calls);
     }
+
+    [Fact]
+    public void Fitter_sizes_a_text_to_its_preferred_size()
+    {
+        var canvas = UiTestKit.MakeCanvas();
+        var text = UiTestKit.MakeGraphic<Text>("Label", canvas.Transform, Vector2.Zero, new(10, 10));
+        text.Font = Font.Builtin;
+        text.FontSize = 8;
+        text.Value = "abcdef\nab";
+        var fitter = text.SceneObject.AddComponent<ContentSizeFitter>();
+        fitter.HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        fitter.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal((36f, 16f), (text.RectTransform.Rect.width, text.RectTransform.Rect.height));
+    }
+
+    [Fact]
+    public void Force_expand_without_control_spreads_fixed_size_children()
+    {
+        var (group, kids) = Build<HorizontalLayoutGroup>(new(300, 100), 3, new(50, 50));
+        group.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleCenter;
+        Canvas.ForceUpdateCanvases();
+        // Each child keeps 50 by 50 in the middle of a 100-wide cell.
+        Assert.Equal(new Vector2(25, 25), TopLeft(group, kids[0]));
+        Assert.Equal(new Vector2(125, 25), TopLeft(group, kids[1]));
+        Assert.Equal(new Vector2(225, 25), TopLeft(group, kids[2]));
+        Assert.Equal(50f, kids[2].Rect.width);
+    }
 }

@@ -108,4 +108,18 @@ public class ScrollRectTests : EngineTestBase
         Host.StepFrames(5);
         Assert.True(_content.AnchoredPosition.Y > 10f);
     }
+
+    [Fact]
+    public void Horizontal_view_drags_sideways_only()
+    {
+        Build();
+        _scroll.Horizontal = true;
+        _scroll.Vertical = false;
+        _content.Set(new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new(2000, 0));
+        Host.StepFrame();
+        UiTestKit.Drag(Host, UiTestKit.Centre(150, 0), UiTestKit.Centre(-50, 80), steps: 4, release: false);
+        // The drag starts where the pointer crossed the threshold (after the first 50 of the 200 units moved).
+        Assert.Equal(-150f, _content.AnchoredPosition.X, 1);
+        Assert.Equal(0f, _content.AnchoredPosition.Y);
+    }
 }
