@@ -73,8 +73,11 @@ public abstract class Graphic : Behaviour
     /// </summary>
     public virtual bool Raycast(Vector2 localPoint) => true;
 
-    /// <summary>Emits the graphic's draw commands through <paramref name="e"/> (coordinates local to its rectangle).</summary>
-    internal abstract void Populate(UiEmitter e);
+    /// <summary>
+    /// Emits the graphic's draw commands through <paramref name="e"/>, in coordinates local to its rectangle (see
+    /// <see cref="RectTransform.Rect"/>). Called once per frame while visible, and once more per shadow or outline copy.
+    /// </summary>
+    protected internal abstract void Populate(UiDrawContext e);
 
     /// <summary>The colour to draw with before group alpha: <see cref="Color"/> times the transition colour.</summary>
     internal Color DrawColor => _color * TransitionColor;

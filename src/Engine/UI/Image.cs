@@ -96,7 +96,7 @@ public class Image : Graphic, ILayoutElement
     float ILayoutElement.MinHeight => 0f;
     float ILayoutElement.FlexibleHeight => -1f;
 
-    internal override void Populate(UiEmitter e)
+    protected internal override void Populate(UiDrawContext e)
     {
         var r = RectTransform.Rect;
         var color = DrawColor;
@@ -133,7 +133,7 @@ public class Image : Graphic, ILayoutElement
         }
     }
 
-    private void PopulateFilled(UiEmitter e, Rect r, Texture? tex, Color color, float u0, float v0, float u1, float v1)
+    private void PopulateFilled(UiDrawContext e, Rect r, Texture? tex, Color color, float u0, float v0, float u1, float v1)
     {
         if (_fillAmount <= 0f) return;
         if (FillMethod is FillMethod.Horizontal or FillMethod.Vertical)

@@ -314,7 +314,7 @@ public class InputField : Selectable, IPointerClickHandler
         /// <summary>The field whose caret this draws.</summary>
         public InputField? Field;
 
-        internal override void Populate(UiEmitter e)
+        protected internal override void Populate(UiDrawContext e)
         {
             if (Field == null || !Field.IsAlive() || !Field.CaretPlacement(out var topLeft, out var height)) return;
             float w = Math.Max(1f, Field.CaretWidth);

@@ -21,7 +21,7 @@ public sealed class RawImage : Graphic
         rt.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, Texture.Height * UvRect.height);
     }
 
-    internal override void Populate(UiEmitter e)
+    protected internal override void Populate(UiDrawContext e)
     {
         var r = RectTransform.Rect;
         var uv = UvRect;

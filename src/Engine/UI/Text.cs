@@ -126,7 +126,7 @@ public sealed class Text : Graphic, ILayoutElement
         return sb.ToString();
     }
 
-    internal override void Populate(UiEmitter e)
+    protected internal override void Populate(UiDrawContext e)
     {
         if (_value.Length == 0) return;
         var r = RectTransform.Rect;
@@ -163,7 +163,7 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
-    private void EmitColoured(UiEmitter e, Font font, int lineIndex, float x, float y, float size, Color baseColor)
+    private void EmitColoured(UiDrawContext e, Font font, int lineIndex, float x, float y, float size, Color baseColor)
     {
         foreach (var run in _runs)
         {

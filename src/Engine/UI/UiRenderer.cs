@@ -8,7 +8,7 @@ public static class UiRenderer
 {
     private static readonly List<Canvas> Batches = new();
     private static readonly List<UiNode> Nodes = new();
-    private static readonly UiEmitter Emitter = new();
+    private static readonly UiDrawContext Emitter = new();
 
     /// <summary>Graphics drawn in the last <see cref="Draw"/> (after culling).</summary>
     public static int LastDrawnGraphics { get; private set; }

@@ -233,4 +233,32 @@ public class UiDrawTests : EngineTestBase
         inner.GetComponent<CanvasGroup>()!.IgnoreParentGroups = true;
         Assert.Equal(0.5f, Items(UiTestKit.Draw())[0].Color.a);
     }
+
+    /// <summary>A graphic of the game's kind: its own triangles over its rectangle.</summary>
+    private sealed class Wedge : Graphic
+    {
+        private static readonly int[] Tri = { 0, 1, 2 };
+        private readonly Vector2[] _screen = new Vector2[3];
+
+        // Game code (no access to the engine's internals) writes "protected override".
+        protected internal override void Populate(UiDrawContext e)
+        {
+            var r = RectTransform.Rect;
+            Span<Vector2> local = stackalloc Vector2[] { new(r.x, r.y), new(r.x + r.width, r.y), new(r.x, r.y + r.height) };
+            e.Mesh(null, local, null, null, Tri, Color, _screen);
+        }
+    }
+
+    [Fact]
+    public void Custom_graphics_draw_meshes_through_the_context()
+    {
+        var canvas = UiTestKit.MakeCanvas();
+        var wedge = UiTestKit.MakeGraphic<Wedge>("Wedge", canvas.Transform, Vector2.Zero, new(100, 100));
+        wedge.SceneObject.AddComponent<Shadow>();
+        var items = Items(UiTestKit.Draw());
+        Assert.Equal(2, items.Count);
+        Assert.Equal(new[] { new Vector2(310, 590), new Vector2(410, 590), new Vector2(310, 690) }, items[1].Positions);
+        Assert.Equal(new Vector2(311, 589), items[0].Positions![0]);
+        Assert.NotSame(items[0].Positions, items[1].Positions);
+    }
 }

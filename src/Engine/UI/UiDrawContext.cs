@@ -3,11 +3,12 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>
-/// Turns a graphic's local shapes into draw commands in screen pixels: applies the graphic's world matrix and its
-/// canvas's screen mapping, the group alpha, the mask clip, and (for shadow and outline copies) an offset and a
-/// replacement colour.
+/// What a <see cref="Graphic"/> draws with: it turns shapes in the graphic's local coordinates into draw commands in
+/// screen pixels, applying the graphic's world matrix and its canvas's screen mapping, the group alpha, the mask clip
+/// and (for shadow and outline copies) an offset and a replacement colour. Custom graphics (a mesh along a spline)
+/// override <see cref="Graphic.Populate"/> and call <see cref="Quad"/>, <see cref="Mesh"/> or <see cref="TextLine"/>.
 /// </summary>
-internal sealed class UiEmitter
+public sealed class UiDrawContext
 {
     private Matrix4x4 _matrix;
     private Camera? _camera;
@@ -17,7 +18,7 @@ internal sealed class UiEmitter
     private Matrix3x2 _baseMatrix;
 
     /// <summary>The list commands go to.</summary>
-    public DrawList List { get; private set; } = null!;
+    internal DrawList List { get; private set; } = null!;
 
     /// <summary>Scissor rectangle in screen pixels, or null.</summary>
     public Rect? Clip { get; private set; }
@@ -29,10 +30,12 @@ internal sealed class UiEmitter
     public float PixelsPerUnit { get; private set; } = 1f;
 
     /// <summary>0 while the graphic itself is emitted, 1 and up for its effect copies.</summary>
-    public int Pass { get; set; }
+    public int Pass { get; internal set; }
+
+    internal UiDrawContext() { }
 
     /// <summary>Prepares to emit for one graphic.</summary>
-    public void Begin(DrawList list, Graphic graphic, Canvas canvas, float alpha, Rect? clip)
+    internal void Begin(DrawList list, Graphic graphic, Canvas canvas, float alpha, Rect? clip)
     {
         List = list;
         // The mapping is resolved once per graphic: the root canvas's camera, or none for an overlay.
@@ -53,7 +56,7 @@ internal sealed class UiEmitter
     }
 
     /// <summary>Emits the following commands shifted by <paramref name="offset"/> local units in a fixed colour (shadow copies), or normally when null.</summary>
-    public void SetEffect(Vector2 offset, Color? color)
+    internal void SetEffect(Vector2 offset, Color? color)
     {
         _offset = offset * PixelsPerUnit;
         _override = color;
@@ -92,7 +95,7 @@ internal sealed class UiEmitter
     /// Emits a triangle fan (first point the centre) given in unit coordinates of a local box; positions and UVs are
     /// written into the given arrays, which the caller keeps for this graphic (the list holds them by reference).
     /// </summary>
-    public void Fan(Texture? texture, ReadOnlySpan<Vector2> unit, int count, float x, float y, float w, float h,
+    internal void Fan(Texture? texture, ReadOnlySpan<Vector2> unit, int count, float x, float y, float w, float h,
         float u0, float v0, float u1, float v1, Color color, ref Vector2[]? positions, ref Vector2[]? uvs, ref int[]? indices)
     {
         if (count < 3) return;
@@ -112,6 +115,22 @@ internal sealed class UiEmitter
             uvs![i] = new Vector2(u0 + p.X * (u1 - u0), v0 + p.Y * (v1 - v0));
         }
         List.AddMesh(texture, positions, uvs, null, indices, col, Clip);
+    }
+
+    /// <summary>
+    /// Emits indexed triangles given in local coordinates. The screen positions go into <paramref name="target"/>
+    /// when it has the right length (keep one per graphic to draw without allocating), else into a new array; the
+    /// draw list keeps every array by reference, so none may change until the frame is drawn.
+    /// </summary>
+    public void Mesh(Texture? texture, ReadOnlySpan<Vector2> localPositions, Vector2[]? uvs, Color32[]? colors, int[] indices,
+        Color color, Vector2[]? target = null)
+    {
+        if (localPositions.Length == 0 || indices == null || indices.Length < 3) return;
+        var col = Final(color);
+        if (col.a <= 0f) return;
+        var positions = target != null && target.Length == localPositions.Length && Pass == 0 ? target : new Vector2[localPositions.Length];
+        for (int i = 0; i < positions.Length; i++) positions[i] = ToScreen(localPositions[i]) + _offset;
+        List.AddMesh(texture, positions, uvs, colors, indices, col, Clip);
     }
 
     /// <summary>Emits one line of text whose box's top-left corner is at a local point; size in local units.</summary>
