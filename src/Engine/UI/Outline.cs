@@ -5,9 +5,11 @@ namespace Engine.UI;
 /// <summary>Draws four copies of its object's graphic around it (diagonally by <see cref="Shadow.EffectDistance"/>), giving an outline.</summary>
 public sealed class Outline : Shadow
 {
-    internal override int CopyCount => 4;
+    /// <inheritdoc />
+    protected internal override int CopyCount => 4;
 
-    internal override Vector2 CopyOffset(int index)
+    /// <inheritdoc />
+    protected internal override Vector2 CopyOffset(int index)
     {
         var d = EffectDistance;
         return index switch

@@ -4,7 +4,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// Draws a copy of its object's graphic underneath it, shifted by <see cref="EffectDistance"/> in
-/// <see cref="EffectColor"/> (text shadows, icon drop shadows).
+/// <see cref="EffectColor"/> (text shadows, icon drop shadows). Derived effects draw more copies by overriding the
+/// copy count, offsets and colour.
 /// </summary>
 public class Shadow : Behaviour
 {
@@ -18,13 +19,13 @@ public class Shadow : Behaviour
     public bool UseGraphicAlpha { get; set; } = true;
 
     /// <summary>Number of copies drawn.</summary>
-    internal virtual int CopyCount => 1;
+    protected internal virtual int CopyCount => 1;
 
     /// <summary>Offset of copy <paramref name="index"/>.</summary>
-    internal virtual Vector2 CopyOffset(int index) => EffectDistance;
+    protected internal virtual Vector2 CopyOffset(int index) => EffectDistance;
 
     /// <summary>Colour of the copies for a graphic drawn in <paramref name="graphicColor"/>.</summary>
-    internal Color CopyColor(Color graphicColor)
+    protected internal virtual Color CopyColor(Color graphicColor)
     {
         var c = EffectColor;
         if (UseGraphicAlpha) c.a *= graphicColor.a;
