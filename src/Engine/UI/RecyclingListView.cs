@@ -28,7 +28,7 @@ public class RecyclingListView : Behaviour
 
     private bool _tweening;
     private float _tweenFrom, _tweenTo, _tweenTime, _tweenDuration;
-    private Func<float, float> _tweenEase = Ease.QuartOut;
+    private Func<float, float> _tweenEase = UiEase.QuartOut;
     private Action? _tweenDone;
 
     /// <summary>Where the cells' data, sizes and templates come from.</summary>
@@ -278,7 +278,7 @@ public class RecyclingListView : Behaviour
             if (nearest >= 0)
             {
                 ScrollRect.StopMovement();
-                TweenTo(Math.Clamp(_layout.CellStart(nearest), 0f, MaxScrollPosition), SnapDuration, Ease.QuadOut, null);
+                TweenTo(Math.Clamp(_layout.CellStart(nearest), 0f, MaxScrollPosition), SnapDuration, UiEase.QuadOut, null);
             }
         }
         Refresh();
@@ -298,7 +298,7 @@ public class RecyclingListView : Behaviour
         _tweenTo = target;
         _tweenTime = 0f;
         _tweenDuration = duration;
-        _tweenEase = ease ?? Ease.QuartOut;
+        _tweenEase = ease ?? UiEase.QuartOut;
         _tweenDone = onDone;
         _tweening = true;
     }

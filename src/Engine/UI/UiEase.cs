@@ -1,7 +1,7 @@
 namespace Engine.UI;
 
 /// <summary>Easing curves from 0 to 1 for UI motion (list scrolling and snapping).</summary>
-public static class Ease
+public static class UiEase
 {
     /// <summary>Constant speed.</summary>
     public static readonly Func<float, float> Linear = t => t;
