@@ -264,4 +264,21 @@ public class EventSystemTests : EngineTestBase
         Host.StepFrames(10); // past the fade
         Assert.Equal(button.Colors.DisabledColor, rt.GetComponent<Image>()!.TransitionColor);
     }
+
+    [Fact]
+    public void Nested_canvas_with_its_own_sorting_is_hit_by_its_own_order()
+    {
+        var es = UiTestKit.MakeEventSystem();
+        var main = UiTestKit.MakeCanvas("Main", order: 0);
+        var popup = UiTestKit.MakeCanvas("Popup", order: 10);
+        var cover = UiTestKit.MakeGraphic<Image>("Cover", popup.Transform, Vector2.Zero, new(720, 1280));
+        // A hero figure inside the main canvas, lifted above the popup by its own canvas order.
+        var hero = UiTestKit.MakeRect("Hero", main.Transform, Vector2.Zero, new(100, 100), typeof(Canvas), typeof(GraphicRaycaster), typeof(Image));
+        var heroCanvas = hero.GetComponent<Canvas>()!;
+        heroCanvas.OverrideSorting = true;
+        heroCanvas.SortingOrder = 20;
+        Assert.Same(hero.SceneObject, es.Raycast(UiTestKit.Centre())?.Object);
+        heroCanvas.OverrideSorting = false; // back inside the main canvas, under the popup
+        Assert.Same(cover.SceneObject, es.Raycast(UiTestKit.Centre())?.Object);
+    }
 }
