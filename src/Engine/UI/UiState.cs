@@ -2,7 +2,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// Clears the UI's registries of live objects (canvases, event systems, world raycasters) whenever the engine is
-/// reset, as the objects themselves are gone then. Facilities set once (the clipboard source, the frame hook) stay.
+/// reset, as the objects themselves are gone then. Facilities set once (the clipboard source, the frame hook, the
+/// stand-in frame producer) stay.
 /// </summary>
 internal static class UiState
 {
@@ -14,6 +15,7 @@ internal static class UiState
         if (_installed) return;
         _installed = true;
         EngineHost.EngineReset += Reset;
+        UiFrameProducer.InstallIfFree();
     }
 
     private static void Reset()

@@ -261,4 +261,20 @@ public class UiDrawTests : EngineTestBase
         Assert.Equal(new Vector2(311, 589), items[0].Positions![0]);
         Assert.NotSame(items[0].Positions, items[1].Positions);
     }
+
+    [Fact]
+    public void The_host_lists_the_ui_in_its_frame_draw_commands()
+    {
+        var canvas = UiTestKit.MakeCanvas();
+        var viewport = UiTestKit.MakeRect("Viewport", canvas.Transform, Vector2.Zero, new(100, 100), typeof(RectMask2D));
+        var panel = UiTestKit.MakeGraphic<Image>("Panel", viewport, new(50, 0), new(100, 100));
+        panel.Color = Color.Red;
+        Host.StepFrame();
+        if (!ReferenceEquals(RenderFrame.Producer?.Method.DeclaringType, typeof(UiRenderer).Assembly.GetType("Engine.UI.UiFrameProducer")))
+            return; // a fuller pipeline owns the frame and draws the UI itself
+        var ui = Host.LastFrameDrawCommands.Where(c => ReferenceEquals(c.Source, panel)).ToList();
+        Assert.Single(ui);
+        Assert.Equal(Rect.MinMaxRect(360, 590, 410, 690), ui[0].ScreenRect); // cut by the mask
+        Assert.Equal(Color.Red, ui[0].Color);
+    }
 }
