@@ -54,6 +54,7 @@ public class UiBench
         _rects = new Rect[300];
         for (int i = 0; i < _rects.Length; i++) _rects[i] = new Rect(10 + i % 10 * 70, 10 + i / 10 * 40, 60, 30);
         Frame();
+        DrawOnly();
         RawFrame();
     }
 
@@ -77,10 +78,18 @@ public class UiBench
         return _raw.Count;
     }
 
+    /// <summary>A whole headless frame: input and event system, updates, canvas pass, and the draw the host lists.</summary>
     [Benchmark]
     public int Frame()
     {
         _host.StepFrame();
+        return _host.LastFrameDrawCommands.Count;
+    }
+
+    /// <summary>Only the UI's draw commands into a draw list (walk, culling, text lines, effects).</summary>
+    [Benchmark]
+    public int DrawOnly()
+    {
         _list.Clear();
         UiRenderer.Draw(_list);
         return _list.Count;
