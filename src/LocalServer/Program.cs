@@ -1,2 +1,92 @@
-// Entry point of the stand-alone local server; filled in by the server itself.
-return 0;
+using System.Globalization;
+
+namespace LocalServer;
+
+/// <summary>Runs the local server on its own: "dotnet run --project src/LocalServer -- [--port N] [--data DIR] [--seed DIR] [--env NAME] [--remote-trace] [--verbose]".</summary>
+internal static class ServerProgram
+{
+    private const string Usage =
+        "Usage: LocalServer [--port N] [--data DIR] [--seed DIR] [--env Sandbox|Dev|QA_Staging|Production] [--remote-trace] [--verbose]";
+
+    private static async Task<int> Main(string[] args)
+    {
+        var options = new LocalServerOptions { Quiet = false };
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
+            try
+            {
+                switch (args[i])
+                {
+                    case "--port":
+                        options.Port = int.Parse(Next(), NumberStyles.None, CultureInfo.InvariantCulture);
+                        if (options.Port > 65535)
+                            throw new ArgumentException("--port must be 0 to 65535.");
+                        break;
+                    case "--data":
+                        options.DataFolder = Path.GetFullPath(Next());
+                        break;
+                    case "--seed":
+                        options.SeedFolder = Path.GetFullPath(Next());
+                        break;
+                    case "--env":
+                        var word = Next();
+                        if (!ServerEnvironmentExtensions.TryParse(word, out var environment))
+                            throw new ArgumentException($"--env does not know {word}.");
+                        options.Environment = environment;
+                        break;
+                    case "--remote-trace":
+                        options.RemoteTrace = true;
+                        break;
+                    case "--verbose":
+                        options.Quiet = false;
+                        break;
+                    case "--quiet":
+                        options.Quiet = true;
+                        break;
+                    case "--help" or "-h":
+                        Console.WriteLine(Usage);
+                        return 0;
+                    default:
+                        throw new ArgumentException($"Unknown option {args[i]}.");
+                }
+            }
+            catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
+            {
+                Console.Error.WriteLine(e.Message);
+                Console.Error.WriteLine(Usage);
+                return 2;
+            }
+        }
+
+        LocalServerHost host;
+        try
+        {
+            host = await LocalServerHost.StartAsync(options);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException)
+        {
+            Console.Error.WriteLine("The local server could not start: " + e.Message);
+            return 1;
+        }
+
+        Console.WriteLine($"Local server on {host.GameAddress} ({host.Environment}, scrambling {(host.Scrambles ? "on" : "off")})");
+        Console.WriteLine($"  game server  {host.GameAddress}");
+        Console.WriteLine($"  gateway      {host.GatewayBaseUri}");
+        Console.WriteLine($"  account      {host.AccountBaseUri}");
+        Console.WriteLine($"  websocket    {host.WebSocketUri}");
+        Console.WriteLine($"  data folder  {options.DataFolder}");
+        Console.WriteLine("Press Ctrl+C to stop.");
+
+        var stop = new TaskCompletionSource();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop.TrySetResult();
+        };
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
+        await stop.Task;
+        await host.StopAsync();
+        return 0;
+    }
+}

@@ -101,6 +101,13 @@ public class EngineHost
         EngineApplication.IsPlaying = false;
     }
 
+    /// <summary>Ends a host driven frame by frame: behaviours get OnApplicationQuit once and the playing flag clears.</summary>
+    public void Shutdown()
+    {
+        EngineApplication.RunQuit();
+        EngineApplication.IsPlaying = false;
+    }
+
     /// <summary>Waits out the rest of the frame's time slice; a window backend with its own pacing overrides this.</summary>
     protected virtual void WaitForNextFrame(double frameStart)
     {

@@ -1,0 +1,37 @@
+namespace Engine;
+
+/// <summary>The language of the operating system's user interface; each value names one language, Unknown when none matches.</summary>
+public enum SystemLanguage
+{
+    Unknown,
+    English,
+    Korean,
+    Japanese,
+    ChineseSimplified,
+    ChineseTraditional,
+    German,
+    French,
+    Spanish,
+    Portuguese,
+    Russian,
+    Thai,
+    Indonesian,
+    Vietnamese,
+    Italian,
+    Turkish,
+    Arabic,
+    Dutch,
+    Polish,
+    Swedish,
+    Norwegian,
+    Danish,
+    Finnish,
+    Greek,
+    Hebrew,
+    Hungarian,
+    Czech,
+    Ukrainian,
+    Romanian,
+    Malay,
+    Hindi,
+}

@@ -1,0 +1,292 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Text;
+using Engine;
+
+namespace Vantrill;
+
+/// <summary>
+/// The studio logger, a component on a scene object reached through <see cref="Instance"/>. Turns an entry into
+/// one line (type, local date and time, calling class and method, message, optional context dump), drops normal
+/// lines of masked-out areas, writes lines to the engine log in development builds, keeps the last 500 lines for
+/// the on-screen list when that is on, and asks for a pause after errors in development builds.
+/// Lines are built under a lock of the logger's own, so entries from several threads never mix.
+/// </summary>
+public class VantrillLog : Behaviour
+{
+    /// <summary>Call-stack frames the static entry points skip to reach their caller.</summary>
+    public const int defaultSkipFrame = 3;
+
+    /// <summary>Most lines kept for the on-screen list.</summary>
+    public const int MAX_LOG_LINE = 500;
+
+    private static VantrillLog? _instance;
+
+    // A reset engine has dropped its scenes; the registered logger went with them.
+    static VantrillLog() => EngineHost.EngineReset += () => _instance = null;
+
+    /// <summary>Set at start-up, cleared at destruction; nothing is logged while false.</summary>
+    public bool isReady;
+
+    /// <summary>Ask for a pause after an error or exception line (development builds).</summary>
+    public bool isErrorBreak = true;
+
+    /// <summary>Append the context dump to lines.</summary>
+    public bool isMoreInfo = true;
+
+    /// <summary>Keep lines for the on-screen list.</summary>
+    public bool useGUI;
+
+    /// <summary>Areas whose normal lines are written.</summary>
+    public E_INFO logMask = E_INFO.EVERYTHING;
+
+    /// <summary>Type of the entry being written.</summary>
+    public E_TYPE lastLogType = E_TYPE.UNKNOWN;
+
+    /// <summary>On-screen list expanded (the "Debug Log" toggle).</summary>
+    public bool showLog;
+
+    /// <summary>Message of the entry being written.</summary>
+    public string lastMsg = string.Empty;
+
+    /// <summary>Kept lines, oldest first (made at start-up).</summary>
+    public List<string>? lstMsgs;
+
+    /// <summary>Context objects of the entry being written.</summary>
+    public IList<object?>? lastContexts;
+
+    /// <summary>Exception of the entry being written.</summary>
+    public Exception? lastException;
+
+    /// <summary>Scroll offset of the on-screen list.</summary>
+    public Vector2 scrollPosition;
+
+    private readonly object lockObject = new();
+    private StringBuilder? outputString;
+
+    /// <summary>The local calendar clock lines are stamped with.</summary>
+    public Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
+
+    /// <summary>Whether this is a development build (lines go to the engine log, pauses are asked for).</summary>
+    public Func<bool> IsDevelopmentBuild { get; set; } = DevelopmentBuild.IsOn;
+
+    /// <summary>Raised when the logger asks for a pause; with no listener, an attached debugger breaks.</summary>
+    public event Action? PauseRequested;
+
+    /// <summary>The registered logger, or the first one in the loaded scenes, or none.</summary>
+    public static VantrillLog? Instance
+    {
+        get
+        {
+            if (_instance == null) _instance = FindObjectOfType<VantrillLog>();
+            return _instance;
+        }
+    }
+
+    /// <summary>Makes the line buffers, becomes ready and registers itself.</summary>
+    protected override void Start()
+    {
+        lstMsgs = new List<string>();
+        outputString = new StringBuilder();
+        isReady = true;
+        _instance = this;
+    }
+
+    /// <summary>Stops logging.</summary>
+    protected override void OnDestroy()
+    {
+        lock (lockObject)
+        {
+            outputString = null;
+            isReady = false;
+        }
+    }
+
+    // ---- Static entry points ----
+
+    /// <summary>A normal line in the given areas.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void LogNormal(E_INFO logInfoType, string? msg, IList<object?>? contexts = null) =>
+        Instance?.Log(defaultSkipFrame, E_TYPE.NORMAL, logInfoType, msg, contexts);
+
+    /// <summary>A normal line with an empty message.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void LogNormal(E_INFO logInfoType, IList<object?>? contexts) =>
+        Instance?.Log(defaultSkipFrame, E_TYPE.NORMAL, logInfoType, null, contexts);
+
+    /// <summary>A warning line (written whatever its area).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void LogWarnning(E_INFO logInfoType, string? msg, IList<object?>? contexts = null) =>
+        Instance?.Log(defaultSkipFrame, E_TYPE.WARNNING, logInfoType, msg, contexts);
+
+    /// <summary>A warning line with an empty message.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void LogWarnning(E_INFO logInfoType, IList<object?>? contexts) =>
+        Instance?.Log(defaultSkipFrame, E_TYPE.WARNNING, logInfoType, null, contexts);
+
+    /// <summary>An error line (written whatever its area).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void LogError(E_INFO logInfoType, string? msg, IList<object?>? contexts = null) =>
+        Instance?.Log(defaultSkipFrame, E_TYPE.ERROR, logInfoType, msg, contexts);
+
+    /// <summary>An error line with an empty message.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void LogError(E_INFO logInfoType, IList<object?>? contexts) =>
+        Instance?.Log(defaultSkipFrame, E_TYPE.ERROR, logInfoType, null, contexts);
+
+    /// <summary>An exception line (never masked).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void LogException(E_INFO logInfoType, string? msg, Exception exception, IList<object?>? contexts = null) =>
+        Instance?.LogException(defaultSkipFrame, logInfoType, exception, msg, contexts);
+
+    /// <summary>An exception line with an empty message.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void LogException(E_INFO logInfoType, Exception exception, IList<object?>? contexts = null) =>
+        Instance?.LogException(defaultSkipFrame, logInfoType, exception, null, contexts);
+
+    // ---- Instance entry points ----
+
+    /// <summary>
+    /// Builds a line of the type. <paramref name="skipFrame"/> counts call-stack frames up from the line builder
+    /// (this method is frame 1, its caller frame 2).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public void Log(int skipFrame, E_TYPE logType, E_INFO logInfoType, string? msg, IList<object?>? contexts) =>
+        LogInternal(skipFrame, logType, logInfoType, msg, contexts);
+
+    /// <summary>Builds an exception line; frames are counted as for <see cref="Log"/>.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public void LogException(int skipFrame, E_INFO logInfoType, Exception exception, string? msg, IList<object?>? contexts) =>
+        LogExceptionInternal(skipFrame, exception, msg, contexts);
+
+    /// <summary>The "DEL" button: removes every kept line but the newest.</summary>
+    public void DeleteOldLines()
+    {
+        if (lstMsgs == null || lstMsgs.Count == 0) return;
+        lstMsgs.RemoveRange(0, lstMsgs.Count - 1);
+    }
+
+    // ---- Line builders ----
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void LogInternal(int skipFrame, E_TYPE logType, E_INFO logInfoType, string? msg, IList<object?>? contexts)
+    {
+        if (!isReady) return;
+        if (logType == E_TYPE.NORMAL && (logInfoType & logMask) == 0) return;
+        var caller = CallerOf(skipFrame);
+        var pause = false;
+        lock (lockObject)
+        {
+            var sb = outputString;
+            if (sb == null) return;
+            lastMsg = msg ?? string.Empty;
+            lastLogType = logType;
+            lastContexts = contexts;
+            sb.Clear();
+            sb.Append(logType switch
+            {
+                E_TYPE.NORMAL => "Normal,",
+                E_TYPE.WARNNING => "WARNNING,",
+                E_TYPE.ERROR => "ERROR,",
+                _ => string.Empty,
+            });
+            sb.Append(LocalNow().ToString("yyyy/MM/dd,HH:mm:ss.fff,", CultureInfo.InvariantCulture));
+            AppendBody(sb, caller, msg, contexts);
+            var line = sb.ToString();
+            var development = IsDevelopmentBuild();
+            if (development)
+            {
+                switch (logType)
+                {
+                    case E_TYPE.ERROR: EngineLog.Error(line); break;
+                    case E_TYPE.WARNNING: EngineLog.Warning(line); break;
+                    case E_TYPE.NORMAL: EngineLog.Info(line); break;
+                }
+            }
+            if (useGUI && lstMsgs != null)
+            {
+                lstMsgs.Add(line);
+                if (lstMsgs.Count > MAX_LOG_LINE) lstMsgs.RemoveAt(0);
+            }
+            // A pause only helps someone at a development build; a release build must never stop for a log line.
+            pause = isErrorBreak && logType == E_TYPE.ERROR && development;
+        }
+        if (pause) RequestPause();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void LogExceptionInternal(int skipFrame, Exception exception, string? msg, IList<object?>? contexts)
+    {
+        if (!isReady) return;
+        var caller = CallerOf(skipFrame);
+        var pause = false;
+        lock (lockObject)
+        {
+            var sb = outputString;
+            if (sb == null) return;
+            lastMsg = msg ?? string.Empty;
+            lastLogType = E_TYPE.EXCEPTION;
+            lastContexts = contexts;
+            lastException = exception;
+            sb.Clear();
+            sb.Append(LocalNow().ToString("yyyyMMdd,HHmmss.fff,", CultureInfo.InvariantCulture));
+            sb.Append("EXCEPTION,");
+            AppendBody(sb, caller, msg, contexts);
+            if (IsDevelopmentBuild())
+            {
+                EngineLog.Info(sb.ToString());
+                EngineLog.Exception(exception);
+                pause = isErrorBreak;
+            }
+        }
+        if (pause) RequestPause();
+    }
+
+    private void AppendBody(StringBuilder sb, (string Class, string Method) caller, string? msg, IList<object?>? contexts)
+    {
+        sb.Append(caller.Class).Append('.').Append(caller.Method).Append("()");
+        sb.Append(',');
+        if (!string.IsNullOrEmpty(msg)) sb.Append(msg);
+        if (isMoreInfo && contexts is { Count: > 0 })
+        {
+            sb.Append(",\"");
+            LogContextDump.MakeContext(sb, contexts);
+            sb.Append('"');
+        }
+        sb.Append("\r\n");
+    }
+
+    private void RequestPause()
+    {
+        var handlers = PauseRequested;
+        if (handlers != null) handlers();
+        else if (Debugger.IsAttached) Debugger.Break();
+    }
+
+    // The frame skipFrame levels above the line builder (frame 0), with compiler-made names turned back into the
+    // method the developer wrote (lambdas, iterators, async methods).
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (string Class, string Method) CallerOf(int skipFrame)
+    {
+        // Frame 0 of this trace is CallerOf itself, so the builder is frame 1.
+        var method = new StackFrame(skipFrame + 1, false).GetMethod();
+        if (method == null) return ("Unknown", "Unknown");
+        var type = method.DeclaringType;
+        var name = method.Name;
+        while (type is { DeclaringType: not null } && type.Name.StartsWith('<'))
+        {
+            var close = type.Name.IndexOf('>');
+            if (close > 1) name = type.Name[1..close];
+            type = type.DeclaringType;
+        }
+        if (name.StartsWith('<'))
+        {
+            var close = name.IndexOf('>');
+            if (close > 1) name = name[1..close];
+        }
+        return (type?.Name ?? "Unknown", name);
+    }
+}

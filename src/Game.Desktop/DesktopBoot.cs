@@ -1,0 +1,50 @@
+using Engine;
+using Ingame;
+
+namespace Game.Desktop;
+
+/// <summary>Registers the scenes and loads the first one; the same boot runs in the window and headless.</summary>
+public static class DesktopBoot
+{
+    /// <summary>The scene the game starts in.</summary>
+    public const string FirstScene = "LogoScene";
+
+    /// <summary>The scene to start in instead of the first one; null for the first.</summary>
+    public static string? StartScene { get; set; }
+
+    /// <summary>
+    /// Registers every template and scene and loads the start scene (the engine showcase while the game has no
+    /// first scene of its own). An unknown start scene is reported and the default is used.
+    /// </summary>
+    public static void Boot()
+    {
+        BoardTemplates.Register();
+        ShowcaseScene.Register();
+        BoardShowcaseScene.Register();
+        var fallback = SceneManager.IsRegistered(FirstScene) ? FirstScene : ShowcaseScene.Name;
+        var scene = StartScene ?? fallback;
+        if (!SceneManager.IsRegistered(scene))
+        {
+            EngineLog.Error($"No scene named '{scene}'; starting in {fallback}.");
+            scene = fallback;
+        }
+        SceneManager.LoadScene(scene);
+    }
+
+    /// <summary>Runs the boot without a window: a fixed 60 frames per second on a manual clock, or on the real clock until quit when no frame count is given.</summary>
+    public static int RunHeadless(int frames)
+    {
+        if (frames > 0)
+        {
+            var host = new HeadlessHost();
+            Boot();
+            for (var i = 0; i < frames && !host.QuitRequested; i++) host.StepFrame();
+            host.Shutdown();
+            return 0;
+        }
+        var live = new EngineHost(new HeadlessBackend(), new RealClock());
+        Boot();
+        live.Run();
+        return 0;
+    }
+}

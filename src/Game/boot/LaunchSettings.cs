@@ -1,0 +1,14 @@
+namespace Game;
+
+/// <summary>
+/// What the launcher decided before the first frame: the address of the platform gateway and game server the client
+/// talks to (the embedded local server unless one was given on the command line).
+/// </summary>
+public static class LaunchSettings
+{
+    /// <summary>Base address of the platform gateway; null until the launcher sets it.</summary>
+    public static Uri? GatewayBaseUri { get; set; }
+
+    /// <summary>Base address of the game server; null until the launcher sets it (the gateway's metadata can also name it).</summary>
+    public static Uri? GameBaseUri { get; set; }
+}

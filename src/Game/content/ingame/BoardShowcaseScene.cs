@@ -1,0 +1,81 @@
+using Engine;
+
+namespace Ingame;
+
+/// <summary>
+/// A developer scene that shows a played board alone: one 9 by 9 map with two holes, pieces of the board's own
+/// seeded colours (no three in a row), its outline, and the swap layer, so taps select and swipes swap in the window.
+/// </summary>
+public static class BoardShowcaseScene
+{
+    /// <summary>Name the scene is registered under.</summary>
+    public const string Name = "BoardShowcaseScene";
+
+    /// <summary>Seed of the board's colours, so the scene looks the same on every run.</summary>
+    public const int Seed = 20261226;
+
+    // '#' is a hole, '.' a cell with a piece.
+    private static readonly string[] Layout =
+    {
+        ".........",
+        ".........",
+        "..#...#..",
+        ".........",
+        ".........",
+        ".........",
+        ".........",
+        ".........",
+        ".........",
+    };
+
+    /// <summary>Registers the scene builder (once).</summary>
+    public static void Register()
+    {
+        if (SceneManager.IsRegistered(Name)) return;
+        SceneManager.Register(Name, _ => Build());
+    }
+
+    /// <summary>Builds the board into the active scene and returns its context.</summary>
+    public static Context Build()
+    {
+        BoardTemplates.Register();
+        var context = Context.Create();
+        context.RandomSeed = Seed;
+        var map = context.AddMap(new Vector2Int(0, 0));
+        for (var y = 0; y < Const.MAP_HEIGHT; y++)
+        for (var x = 0; x < Const.MAP_WIDTH; x++)
+        {
+            if (Layout[y][x] == '#') continue;
+            var slot = map.AddSlot(new Vector2Int(x, y));
+            var shell = SlotObjectCreator.Create<Shell>(context, SlotObjectType.Shell);
+            if (shell != null) slot.AttachSlotObject(shell, false, true);
+            var piece = SlotObjectCreator.Create<Quibb>(context, SlotObjectType.Quibb);
+            if (piece == null) continue;
+            piece.BlockColor = ColourWithoutMatch(context, x, y);
+            slot.AttachSlotObject(piece, false, true);
+        }
+        context.SetCameraPosition(new Vector2Int(4, 4));
+        context.BuildOutlines();
+        context.AddInputLayer<InputLayerSelectAndSwap>();
+        return context;
+    }
+
+    // A drawn colour that makes no three in a row with the two cells to its left or above.
+    private static BlockColor ColourWithoutMatch(Context context, int x, int y)
+    {
+        BlockColor colour;
+        var guard = 0;
+        do colour = context.GetRandomBlockColor();
+        while (guard++ < 32 && (Same(context, x - 1, y, x - 2, y, colour) || Same(context, x, y - 1, x, y - 2, colour)));
+        return colour;
+    }
+
+    private static bool Same(Context context, int x1, int y1, int x2, int y2, BlockColor colour) =>
+        ColourAt(context, x1, y1) == colour && ColourAt(context, x2, y2) == colour;
+
+    private static BlockColor? ColourAt(Context context, int x, int y)
+    {
+        var slot = context.GetSlot(new Vector2Int(x, y));
+        return slot != null && slot.Block is ColoredBlock c ? c.BlockColor : null;
+    }
+}

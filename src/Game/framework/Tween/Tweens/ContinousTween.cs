@@ -1,0 +1,98 @@
+using Engine;
+
+/// <summary>
+/// A tween that never ends by itself: its updater moves the target by a speed per second, ramping the speed up along
+/// the easing during <see cref="time"/> and then holding full speed until the tween is stopped. It never completes
+/// and cannot be placed in groups or decorators (it ignores being driven by them).
+/// </summary>
+public class ContinousTween : AbstractTween, IIAniObject
+{
+    /// <summary>The continuous updater.</summary>
+    protected IUpdating? _updater;
+    /// <summary>The easing of the speed ramp.</summary>
+    protected IEasing? _easing;
+
+    /// <summary>A continuous tween on a ticker at a position.</summary>
+    public ContinousTween(ITimer ticker, float position = 0f) : base(ticker, position) { }
+
+    /// <summary>The length of the speed ramp in seconds.</summary>
+    public virtual float time
+    {
+        get => _duration;
+        set => _duration = value;
+    }
+
+    /// <summary>The easing of the speed ramp; none counts as linear.</summary>
+    public virtual IEasing? easing
+    {
+        get => _easing;
+        set => _easing = value;
+    }
+
+    /// <summary>The updater; it must be a continuous display updater, which gets the tween's ticker and frame skip.</summary>
+    public virtual IUpdating? updater
+    {
+        get => _updater;
+        set
+        {
+            var continuous = (DisplayContinousUpdater)value!;
+            _updater = continuous;
+            continuous.ticker = _ticker;
+            continuous.frameSkip = (int)_frameSkip;
+            continuous.stopOnDestroyHandler = StopOnDestroy;
+        }
+    }
+
+    /// <summary>True while the tween plays; clearing it also unlinks the tween and notes it in the log.</summary>
+    public override bool isPlaying
+    {
+        get => _isPlaying;
+        set
+        {
+            EngineLog.Info("isPlaying");
+            base.isPlaying = value;
+        }
+    }
+
+    /// <summary>Reads the values still open from the target.</summary>
+    public override void ResolveValues() => _updater?.ResolveValues();
+
+    /// <summary>Always starts from the beginning.</summary>
+    public override void Play()
+    {
+        if (!_isPlaying) _position = 0f;
+        base.Play();
+    }
+
+    /// <summary>Does nothing: a continuous tween has no positions to go to.</summary>
+    public override void GotoAndPlay(float position) { }
+
+    /// <summary>Does nothing: a continuous tween has no positions to go to.</summary>
+    public override void GotoAndStop(float position) { }
+
+    /// <summary>Does nothing: a continuous tween is not driven by groups or decorators.</summary>
+    public override void UpdateTween(float time) { }
+
+    /// <summary>Advances by the clock; holds the position at the ramp's end and never completes.</summary>
+    protected override bool TickNormal(float time)
+    {
+        if (!_isPlaying) return true;
+        float position = time - _startTime;
+        _position = position;
+        InternalUpdate(position);
+        _classicHandlers?.onUpdate?.Execute();
+        if (!_isPlaying) return true;
+        if (position >= _duration) _position = _duration;
+        return false;
+    }
+
+    /// <summary>Factor 0 at or before the start, 1 at or after the ramp's end, else the eased value.</summary>
+    protected override void InternalUpdate(float position)
+    {
+        float factor;
+        if (position <= 0f) factor = 0f;
+        else if (position >= _duration) factor = 1f;
+        else factor = (_easing ?? Linear.easeNone).Calculate(position, 0f, 1f, _duration);
+        _updater?.Updating(factor);
+    }
+}

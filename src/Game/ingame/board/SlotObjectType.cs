@@ -1,0 +1,48 @@
+namespace Ingame;
+
+/// <summary>
+/// The kind of an object standing in a cell. Kinds without a catalogue entry (path-finding kinds, conveyor belt,
+/// diffusion object, gum, roll cake) are never created by this engine.
+/// </summary>
+public enum SlotObjectType
+{
+    None = 0,
+    Shell = 1,
+    ObjectGenerator = 2,
+    Cracker = 3,
+    PathFindingTile = 4,
+    Herb = 5,
+    ConveyorBeltTile = 6,
+    MilkRoadMilk = 7,
+    MilkRoadObstacle = 8,
+    Quibb = 9,
+    HorizontalBooster = 10,
+    VerticalBooster = 11,
+    BombBooster = 12,
+    DartBooster = 13,
+    VuvodurBooster = 14,
+    PibbetBooster = 15,
+    Marshmello = 16,
+    DiffusionObject = 17,
+    Gum = 18,
+    PathFindingObject = 19,
+    PathFindingGoal = 20,
+    PathFindingQuibb = 21,
+    Chocolate = 22,
+    StrawberryCandy = 23,
+    RollCake = 24,
+    Confiner = 25,
+    MilkRoadBottle = 26,
+    MilkRoadMilkGenerator = 27,
+    MultimapTrigger = 28,
+    HerbPot = 29,
+    MarshmelloGoal = 30,
+    Portal = 31,
+    QuibbLock = 32,
+    CheerBooster = 33,
+    QuibbWormHead = 34,
+    QuibbWormBody = 35,
+    QuibbWormTail = 36,
+    QuibbWormIce = 37,
+    QuibbWormSpawner = 38,
+}

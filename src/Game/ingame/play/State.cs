@@ -1,0 +1,152 @@
+namespace Ingame;
+
+/// <summary>
+/// A node of a hierarchical state machine, the base of every block, portal, skill and hint state. A state owns an
+/// ordered list of sub-states, at most one of which is active; stepping a state walks down the chain of active
+/// sub-states. Elapsed times count from the moment a state was activated.
+///
+/// Hooks, in order: OnStateAdd (once, when added), OnStateEnter, OnStateUpdate / OnStateFixedUpdate (while active),
+/// OnStateExit.
+/// </summary>
+public class State
+{
+    private readonly List<State> _states = new();
+
+    /// <summary>The state this one was added to, or none for a root.</summary>
+    public State? ParentState { get; private set; }
+
+    /// <summary>The sub-states in adding order (the first added is the first state).</summary>
+    public IReadOnlyList<State> States => _states;
+
+    /// <summary>The active sub-state, or none.</summary>
+    public State? ActivatedState { get; private set; }
+
+    /// <summary>The object that owns this state.</summary>
+    public object? Owner { get; protected set; }
+
+    /// <summary>Seconds of frame time since the state was activated.</summary>
+    public float Time { get; set; }
+
+    /// <summary>Seconds of fixed time since the state was activated (writable: travelling blocks shape it).</summary>
+    public float FixedTime { get; set; }
+
+    /// <summary>Length of the last frame step.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Length of the last fixed step.</summary>
+    public float FixedDeltaTime { get; private set; }
+
+    /// <summary>Called once when the state is added to its parent.</summary>
+    protected virtual void OnStateAdd() { }
+
+    /// <summary>Called when the state becomes active.</summary>
+    protected virtual void OnStateEnter() { }
+
+    /// <summary>Called when the state stops being active.</summary>
+    protected virtual void OnStateExit() { }
+
+    /// <summary>Called on each frame step while active.</summary>
+    protected virtual void OnStateUpdate() { }
+
+    /// <summary>Called on each fixed step while active (FixedTime already includes this step).</summary>
+    protected virtual void OnStateFixedUpdate() { }
+
+    /// <summary>Creates a sub-state of kind S owned by the owner, appends it and calls its OnStateAdd.</summary>
+    public S AddState<S>(object? owner) where S : State, new()
+    {
+        var state = new S { ParentState = this };
+        state.Owner = owner;
+        _states.Add(state);
+        state.OnStateAdd();
+        return state;
+    }
+
+    /// <summary>The first sub-state whose exact kind is S, or none.</summary>
+    public S? GetState<S>() where S : State
+    {
+        foreach (var s in _states)
+            if (s.GetType() == typeof(S)) return (S)s;
+        return null;
+    }
+
+    /// <summary>True when the active sub-state is the S sub-state.</summary>
+    public bool IsActivatedState<S>() where S : State
+    {
+        var s = GetState<S>();
+        return s != null && ReferenceEquals(ActivatedState, s);
+    }
+
+    /// <summary>Activates the S sub-state (see <see cref="ActivateState(State?, bool)"/>); none when there is no such sub-state.</summary>
+    public S? ActivateState<S>(bool force = false) where S : State
+    {
+        var s = GetState<S>();
+        if (s == null) return null;
+        ActivateState(s, force);
+        return s;
+    }
+
+    /// <summary>
+    /// Makes a sub-state the active one. When it already is and force is false nothing happens (its times are kept);
+    /// otherwise the active chain is left innermost first, the new state's times are reset, it enters and then
+    /// enters its own first sub-state.
+    /// </summary>
+    public State? ActivateState(State? state, bool force = false)
+    {
+        if (state == null) return null;
+        if (ReferenceEquals(ActivatedState, state) && !force) return state;
+        DeactivateCurrentState();
+        ActivatedState = state;
+        state.Time = 0f;
+        state.FixedTime = 0f;
+        state.OnStateEnter();
+        // The enter hook may already have moved on to another state.
+        if (ReferenceEquals(ActivatedState, state)) state.ActivateFirstState();
+        return state;
+    }
+
+    /// <summary>Activates the first sub-state in adding order (not forced); none when there are no sub-states.</summary>
+    public State? ActivateFirstState() => _states.Count == 0 ? null : ActivateState(_states[0]);
+
+    /// <summary>Leaves the active sub-state chain, innermost first, and clears it.</summary>
+    public void DeactivateCurrentState()
+    {
+        var current = ActivatedState;
+        if (current == null) return;
+        current.DeactivateCurrentState();
+        ActivatedState = null;
+        current.OnStateExit();
+    }
+
+    /// <summary>Steps the active sub-state chain by one fixed step of the given length.</summary>
+    public void FixedUpdateState(float deltaTime)
+    {
+        var s = ActivatedState;
+        while (s != null)
+        {
+            s.FixedTime += deltaTime;
+            s.FixedDeltaTime = deltaTime;
+            s.OnStateFixedUpdate();
+            s = s.ActivatedState;
+        }
+    }
+
+    /// <summary>Steps the active sub-state chain by one frame of the given length.</summary>
+    public void UpdateState(float deltaTime)
+    {
+        var s = ActivatedState;
+        while (s != null)
+        {
+            s.Time += deltaTime;
+            s.DeltaTime = deltaTime;
+            s.OnStateUpdate();
+            s = s.ActivatedState;
+        }
+    }
+}
+
+/// <summary>A state whose owner is of a known kind.</summary>
+public class State<TOwner> : State where TOwner : class
+{
+    /// <summary>The owning object.</summary>
+    public new TOwner? Owner => base.Owner as TOwner;
+}

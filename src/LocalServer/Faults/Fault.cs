@@ -1,0 +1,34 @@
+namespace LocalServer.Faults;
+
+/// <summary>One planned failure of a route, made with <see cref="Code"/>, <see cref="Delayed"/>, <see cref="Drop"/> or <see cref="Garbage"/>.</summary>
+public sealed record Fault
+{
+    /// <summary>What the fault does.</summary>
+    public FaultKind Kind { get; init; }
+
+    /// <summary>The result code answered by a <see cref="FaultKind.ResultCode"/> fault.</summary>
+    public string ResultCode { get; init; } = "";
+
+    /// <summary>The message that goes with the result code.</summary>
+    public string Message { get; init; } = "";
+
+    /// <summary>How long a <see cref="FaultKind.Delay"/> fault holds the request.</summary>
+    public TimeSpan Delay { get; init; }
+
+    /// <summary>How many requests the fault hits before it is used up; none for every request until cleared.</summary>
+    public int? Times { get; init; }
+
+    /// <summary>Answer the result code (with an optional message) instead of the real reply.</summary>
+    public static Fault Code(string resultCode, string message = "injected fault", int? times = null) =>
+        new() { Kind = FaultKind.ResultCode, ResultCode = resultCode, Message = message, Times = times };
+
+    /// <summary>Hold the request for the given time, then answer as usual.</summary>
+    public static Fault Delayed(TimeSpan delay, int? times = null) =>
+        new() { Kind = FaultKind.Delay, Delay = delay, Times = times };
+
+    /// <summary>Close the connection without an answer.</summary>
+    public static Fault Drop(int? times = null) => new() { Kind = FaultKind.Drop, Times = times };
+
+    /// <summary>Answer status 200 with a body that is neither JSON nor scrambled JSON.</summary>
+    public static Fault Garbage(int? times = null) => new() { Kind = FaultKind.Garbage, Times = times };
+}

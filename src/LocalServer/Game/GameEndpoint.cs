@@ -1,0 +1,86 @@
+using System.Text;
+using LocalServer.State;
+using LocalServer.Wire;
+using LocalServer.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace LocalServer.Game;
+
+/// <summary>Answers game-server HTTP requests: reads the JSON of a GET's "json" parameter or a POST body (unscrambled when the environment scrambles), runs the path's handler and writes the envelope (scrambled likewise).</summary>
+internal sealed class GameEndpoint(GameRoutes routes, ServerState state, MessageScrambler? scrambler, TimeProvider time, ILogger logger)
+{
+    /// <summary>The server's clock in Unix milliseconds.</summary>
+    public long Now => time.GetUtcNow().ToUnixTimeMilliseconds();
+
+    /// <summary>Answers one request.</summary>
+    public async Task HandleAsync(HttpContext context, string path)
+    {
+        GameReply reply;
+        try
+        {
+            var fields = await ReadFieldsAsync(context.Request, context.RequestAborted).ConfigureAwait(false);
+            var handler = routes.Find(path) ?? throw new GameRefusal(ResultCodes.UnknownRoute, "unknown path");
+            reply = handler(new GameCall { Path = path, Fields = fields, Now = Now, State = state });
+        }
+        catch (GameRefusal refusal)
+        {
+            logger.LogWarning("{Method} {Path} refused with {Code}: {Reason}", LogText.Safe(context.Request.Method), LogText.Safe(path), refusal.Code, refusal.Message);
+            reply = refusal.ToReply();
+        }
+        catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
+        {
+            return;
+        }
+        catch (Exception e)
+        {
+            // The exception text is written without the request, which may carry tokens.
+            logger.LogError("{Method} {Path} failed: {Error}", LogText.Safe(context.Request.Method), LogText.Safe(path), e.GetType().Name + ": " + e.Message);
+            reply = GameReply.Error(ResultCodes.ServerError, "server error");
+        }
+        await WriteAsync(context.Response, reply).ConfigureAwait(false);
+    }
+
+    /// <summary>Writes a reply envelope, scrambled when the environment scrambles.</summary>
+    public async Task WriteAsync(HttpResponse response, GameReply reply)
+    {
+        var text = Encode(reply);
+        response.StatusCode = StatusCodes.Status200OK;
+        response.ContentType = "application/json; charset=utf-8";
+        response.Headers.CacheControl = "no-store";
+        await response.WriteAsync(text, Encoding.UTF8).ConfigureAwait(false);
+    }
+
+    /// <summary>The text of a reply as it goes on the wire.</summary>
+    public string Encode(GameReply reply)
+    {
+        var json = reply.ToJson(Now);
+        return scrambler is null ? json : scrambler.Scramble(json);
+    }
+
+    private async Task<GameFields> ReadFieldsAsync(HttpRequest request, CancellationToken cancel)
+    {
+        string text;
+        if (HttpMethods.IsGet(request.Method))
+        {
+            if (!request.Query.TryGetValue("json", out var values) || values.Count != 1)
+                throw new GameRefusal(ResultCodes.BadRequest, "the json parameter is missing");
+            text = values[0] ?? "";
+        }
+        else if (HttpMethods.IsPost(request.Method))
+        {
+            text = await RequestBodies.ReadTextAsync(request, cancel).ConfigureAwait(false)
+                   ?? throw new GameRefusal(ResultCodes.BadRequest, "the body is too large or not UTF-8");
+        }
+        else
+            throw new GameRefusal(ResultCodes.BadRequest, "the method must be GET or POST");
+
+        if (scrambler is not null)
+        {
+            if (!scrambler.TryUnscramble(text, out var plain))
+                throw new GameRefusal(ResultCodes.BadRequest, "the request is not scrambled");
+            text = plain;
+        }
+        return GameFields.Parse(text);
+    }
+}

@@ -1,0 +1,25 @@
+namespace LocalServer.Game;
+
+/// <summary>The table of game-server paths and their handlers; every issue that adds client requests adds its paths here.</summary>
+internal sealed class GameRoutes
+{
+    private readonly Dictionary<string, GameRouteHandler> _routes = new(StringComparer.Ordinal);
+
+    /// <summary>The table with the server's own game routes.</summary>
+    public static GameRoutes CreateDefault()
+    {
+        var routes = new GameRoutes();
+        routes.Add("/user/login", UserRoutes.Login);
+        routes.Add("/user/heartbeat", UserRoutes.Heartbeat);
+        routes.Add("/stage/list", StageRoutes.List);
+        routes.Add("/asset/rank/config", AssetRoutes.RankConfig);
+        routes.Add("/team/info", TeamRoutes.Info);
+        return routes;
+    }
+
+    /// <summary>Adds or replaces the handler of a path.</summary>
+    public void Add(string path, GameRouteHandler handler) => _routes[path] = handler;
+
+    /// <summary>The handler of a path, or none.</summary>
+    public GameRouteHandler? Find(string path) => _routes.GetValueOrDefault(path);
+}

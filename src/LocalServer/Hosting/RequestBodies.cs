@@ -1,0 +1,54 @@
+using System.Text;
+using Microsoft.AspNetCore.Http;
+
+namespace LocalServer.Hosting;
+
+/// <summary>Reads request bodies up to a size limit.</summary>
+internal static class RequestBodies
+{
+    /// <summary>The largest body the server reads.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(false, true);
+
+    /// <summary>The body bytes, or none when the body is larger than the limit.</summary>
+    public static async Task<byte[]?> ReadBytesAsync(HttpRequest request, CancellationToken cancel)
+    {
+        if (request.ContentLength > MaxBytes)
+            return null;
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        try
+        {
+            while ((read = await request.Body.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
+            {
+                if (buffer.Length + read > MaxBytes)
+                    return null;
+                buffer.Write(chunk, 0, read);
+            }
+        }
+        catch (BadHttpRequestException)
+        {
+            // The host's own body limit or a malformed chunked body.
+            return null;
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>The body as UTF-8 text, or none when it is too large or not UTF-8.</summary>
+    public static async Task<string?> ReadTextAsync(HttpRequest request, CancellationToken cancel)
+    {
+        var bytes = await ReadBytesAsync(request, cancel).ConfigureAwait(false);
+        if (bytes is null)
+            return null;
+        try
+        {
+            return StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using LocalServer.Faults;
+using LocalServer.Game;
+using LocalServer.Gateway;
+using LocalServer.Logs;
+using LocalServer.Sockets;
+using LocalServer.Wire;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace LocalServer.Hosting;
+
+/// <summary>Sends each request to its part of the server by path, after applying any fault planned for the path.</summary>
+internal sealed class RequestDispatcher(
+    FaultInjector faults,
+    GameEndpoint game,
+    GatewayEndpoint gateway,
+    LogCollector collector,
+    TraceLogSink trace,
+    TeamSocketHub sockets,
+    TimeProvider time,
+    ILogger logger)
+{
+    /// <summary>Answers one request; never lets an exception reach the host's error page.</summary>
+    public async Task InvokeAsync(HttpContext context)
+    {
+        var path = context.Request.Path.Value is { Length: > 0 } value ? value : "/";
+        if (path.Length > 1)
+            path = path.TrimEnd('/');
+        try
+        {
+            if (faults.TryTake(path) is { } fault && await ApplyFaultAsync(context, path, fault).ConfigureAwait(false))
+                return;
+
+            if (path == ServerAddresses.WebSocketPath)
+                await sockets.HandleAsync(context).ConfigureAwait(false);
+            else if (IsUnder(path, ServerAddresses.GatewayPrefix) || IsUnder(path, ServerAddresses.AccountPrefix))
+                await gateway.HandleAsync(context, path).ConfigureAwait(false);
+            else if (IsUnder(path, ServerAddresses.LoggingPrefix))
+                await collector.HandleAsync(context).ConfigureAwait(false);
+            else if (IsUnder(path, ServerAddresses.TracePrefix))
+                await trace.HandleAsync(context, path).ConfigureAwait(false);
+            else
+                await game.HandleAsync(context, path).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
+        {
+            // The client went away.
+        }
+        catch (Exception e)
+        {
+            logger.LogError("{Method} {Path} failed: {Error}", LogText.Safe(context.Request.Method), LogText.Safe(path), e.GetType().Name + ": " + e.Message);
+            if (!context.Response.HasStarted)
+                context.Response.StatusCode = StatusCodes.Status500InternalServerError;
+        }
+    }
+
+    private static bool IsUnder(string path, string prefix) =>
+        path.StartsWith(prefix, StringComparison.Ordinal) && (path.Length == prefix.Length || path[prefix.Length] == '/');
+
+    /// <summary>Applies a fault; true when the request is answered (or dropped) by it.</summary>
+    private async Task<bool> ApplyFaultAsync(HttpContext context, string path, Fault fault)
+    {
+        logger.LogInformation("{Method} {Path}: injected fault {Kind}", LogText.Safe(context.Request.Method), LogText.Safe(path), fault.Kind);
+        switch (fault.Kind)
+        {
+            case FaultKind.Delay:
+                await Task.Delay(fault.Delay, time, context.RequestAborted).ConfigureAwait(false);
+                return false;
+            case FaultKind.Drop:
+                context.Abort();
+                return true;
+            case FaultKind.Garbage:
+                context.Response.StatusCode = StatusCodes.Status200OK;
+                context.Response.ContentType = "text/html";
+                await context.Response.WriteAsync(FaultBodies.GarbageText).ConfigureAwait(false);
+                return true;
+            default:
+                if (IsUnder(path, ServerAddresses.GatewayPrefix) || IsUnder(path, ServerAddresses.AccountPrefix))
+                {
+                    var code = int.TryParse(fault.ResultCode, out var number) ? number : PlatformCodes.InternalServerError;
+                    await GatewayEndpoint.WriteAsync(context.Response, GatewayEndpoint.CodeOnly(code)).ConfigureAwait(false);
+                }
+                else if (IsUnder(path, ServerAddresses.LoggingPrefix) || IsUnder(path, ServerAddresses.TracePrefix))
+                {
+                    // These services answer with a bare status: the code is taken as the status.
+                    context.Response.StatusCode = int.TryParse(fault.ResultCode, out var status) && status is >= 100 and < 600
+                        ? status
+                        : StatusCodes.Status500InternalServerError;
+                }
+                else
+                    await game.WriteAsync(context.Response, GameReply.Error(fault.ResultCode, fault.Message)).ConfigureAwait(false);
+                return true;
+        }
+    }
+}

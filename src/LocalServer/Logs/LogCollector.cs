@@ -1,0 +1,102 @@
+using System.IO.Compression;
+using System.Text;
+using System.Text.Json;
+using LocalServer.Hosting;
+using LocalServer.State;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace LocalServer.Logs;
+
+/// <summary>The client log collector at "/logging/v1/log/client": checks the API key, deciphers the packet with the IV of its "X-Brellow" header, unpacks the gzip member, reads the JSON and keeps the packet.</summary>
+internal sealed class LogCollector(ServerSettings settings, LocalServerOptions options, ILogger logger)
+{
+    /// <summary>The collector's path.</summary>
+    public const string Path = ServerAddresses.LoggingPrefix + "/v1/log/client";
+
+    private const int MaxUnpackedBytes = 8 << 20;
+    private readonly BoundedLog<ReceivedLogPacket> _packets = new(options.KeptMessages);
+
+    /// <summary>The packets received, oldest first.</summary>
+    public IReadOnlyList<ReceivedLogPacket> Packets => _packets.Snapshot();
+
+    /// <summary>Answers one packet upload: 200 when kept, 4xx when refused (the client then drops the packet).</summary>
+    public async Task HandleAsync(HttpContext context)
+    {
+        var status = await ReceiveAsync(context).ConfigureAwait(false);
+        context.Response.StatusCode = status;
+    }
+
+    private async Task<int> ReceiveAsync(HttpContext context)
+    {
+        var request = context.Request;
+        if (!HttpMethods.IsPost(request.Method))
+            return Refuse(StatusCodes.Status405MethodNotAllowed, "the method must be POST");
+        if (!Secrets.SameText(request.Headers["X-API-Key"].ToString(), settings.ApiKey))
+            return Refuse(StatusCodes.Status403Forbidden, "wrong API key");
+        byte[] iv;
+        try
+        {
+            iv = Convert.FromBase64String(request.Headers["X-Brellow"].ToString());
+        }
+        catch (FormatException)
+        {
+            return Refuse(StatusCodes.Status400BadRequest, "the X-Brellow header is not Base64");
+        }
+        if (iv.Length != 8)
+            return Refuse(StatusCodes.Status400BadRequest, "the X-Brellow header does not hold 8 bytes");
+        var body = await RequestBodies.ReadBytesAsync(request, context.RequestAborted).ConfigureAwait(false);
+        if (body is null || body.Length == 0)
+            return Refuse(StatusCodes.Status400BadRequest, "the body is empty or too large");
+
+        Salsa20.Transform(settings.LogPacketKey, iv, body);
+        string json;
+        try
+        {
+            json = Unpack(body);
+        }
+        catch (Exception e) when (e is InvalidDataException or DecoderFallbackException or IOException)
+        {
+            return Refuse(StatusCodes.Status400BadRequest, "the packet does not unpack (wrong key or damaged data)");
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object ||
+                !root.TryGetProperty("messageId", out var id) || id.ValueKind != JsonValueKind.String ||
+                !root.TryGetProperty("events", out var events) || events.ValueKind != JsonValueKind.Array)
+                return Refuse(StatusCodes.Status400BadRequest, "the packet lacks messageId or events");
+            var sentAt = root.TryGetProperty("sentAt", out var sent) && sent.ValueKind == JsonValueKind.String ? sent.GetString()! : "";
+            _packets.Add(new ReceivedLogPacket(id.GetString()!, sentAt, events.GetRawText(), events.GetArrayLength(),
+                options.Time.GetUtcNow().ToUnixTimeMilliseconds()));
+            return StatusCodes.Status200OK;
+        }
+        catch (JsonException)
+        {
+            return Refuse(StatusCodes.Status400BadRequest, "the packet is not JSON");
+        }
+    }
+
+    private static string Unpack(byte[] packed)
+    {
+        using var input = new GZipStream(new MemoryStream(packed), CompressionMode.Decompress);
+        using var output = new MemoryStream();
+        var buffer = new byte[16 * 1024];
+        int read;
+        while ((read = input.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            if (output.Length + read > MaxUnpackedBytes)
+                throw new InvalidDataException("The packet unpacks to more than the limit.");
+            output.Write(buffer, 0, read);
+        }
+        return new UTF8Encoding(false, true).GetString(output.ToArray());
+    }
+
+    private int Refuse(int status, string reason)
+    {
+        logger.LogWarning("POST {Path} refused with {Status}: {Reason}", Path, status, reason);
+        return status;
+    }
+}

@@ -1,0 +1,176 @@
+using System.Text.Json.Nodes;
+using LocalServer.Game;
+using LocalServer.State;
+using LocalServer.Wire;
+
+namespace LocalServer.Sockets;
+
+/// <summary>The team chat commands of the WebSocket: registration, chat lines, heart and helper-hero requests and help.</summary>
+internal static class TeamChat
+{
+    /// <summary>Chat lines a team keeps (the oldest go first).</summary>
+    public const int KeptChatLines = 100;
+
+    /// <summary>Seconds between two requests for hearts when the configuration does not say.</summary>
+    public const int DefaultHeartAskCoolSeconds = 3600;
+
+    /// <summary>Seconds between two requests for a helper hero when the configuration does not say.</summary>
+    public const int DefaultHelperAskCoolSeconds = 3600;
+
+    /// <summary>Hearts one request may collect when the configuration does not say.</summary>
+    public const int DefaultHeartAskMax = 5;
+
+    /// <summary>The longest chat line, in characters.</summary>
+    public const int MaxMessageLength = 200;
+
+    /// <summary>Runs one command inside the state's lock.</summary>
+    public static SocketOutcome Run(ServerState.StateView view, SocketConnection connection, string command, GameFields fields, long now)
+    {
+        var player = view.PlayerBySession(fields.OptionalText("session_id"))
+                     ?? throw new GameRefusal(ResultCodes.MultiConnection, "the session is not valid");
+        var team = view.Team(player.TeamId);
+        switch (command)
+        {
+            case "regist":
+                return new SocketOutcome(team is null ? GameReply.Error(ResultCodes.NotInTeam, "the player is in no team") : ChatList(view, team, player, now),
+                    player.User.MemberId);
+            case "teamchat_timestamp_reset":
+                return new SocketOutcome(null, null);
+        }
+        if (team is null)
+            throw new GameRefusal(ResultCodes.NotInTeam, "the player is in no team");
+
+        switch (command)
+        {
+            case "teamchat_chat_add":
+                AddChat(team, player, fields, now);
+                break;
+            case "teamchat_ask_add":
+                Ask(view, team.Ask, player, now, player.LastHeartAskTime, "teamAskHeartCoolSecond", DefaultHeartAskCoolSeconds);
+                player.LastHeartAskTime = now;
+                break;
+            case "teamchat_help_heart":
+                HelpHeart(view, team, player, fields.Text("member_id"), now);
+                break;
+            case "teamchat_ask_helper_pibbet":
+                Ask(view, team.AskHelperPibbet, player, now, player.LastHelperAskTime, "teamAskHelperPibbetCoolSecond", DefaultHelperAskCoolSeconds);
+                player.LastHelperAskTime = now;
+                break;
+            case "teamchat_help_helper_pibbet":
+                HelpHelper(view, team, player, fields.Text("member_id"));
+                break;
+            default:
+                throw new GameRefusal(ResultCodes.BadRequest, "unknown command");
+        }
+        view.Changed();
+        var outcome = new SocketOutcome(ChatList(view, team, player, now), null);
+        foreach (var member in team.Members)
+        {
+            if (member.MemberId != player.User.MemberId && view.Player(member.MemberId) is { } other)
+                outcome.Pushes.Add((member.MemberId, ChatList(view, team, other, now)));
+        }
+        // The player's own other sockets hear the change too.
+        outcome.Pushes.Add((player.User.MemberId, ChatList(view, team, player, now)));
+        return outcome;
+    }
+
+    /// <summary>The chat list of a team as one member sees it ("team_chat_list").</summary>
+    public static GameReply ChatList(ServerState.StateView view, TeamRecord team, PlayerRecord player, long now)
+    {
+        var heartCool = Cooldown(view, "teamAskHeartCoolSecond", DefaultHeartAskCoolSeconds, player.LastHeartAskTime, now);
+        var helperCool = Cooldown(view, "teamAskHelperPibbetCoolSecond", DefaultHelperAskCoolSeconds, player.LastHelperAskTime, now);
+        var payload = new JsonObject
+        {
+            ["chat"] = JsonRecords.ToArray(team.Chat),
+            ["ask"] = JsonRecords.ToArray(team.Ask),
+            ["ask_helper_pibbet"] = JsonRecords.ToArray(team.AskHelperPibbet),
+            ["team_event"] = JsonRecords.ToArray(team.TeamEvent),
+            ["timestamp"] = now,
+            ["heart_inven_count"] = player.HeartInbox.Count,
+            ["ask_heart_cooltime"] = heartCool,
+            ["ask_helper_pibbet_cooltime"] = helperCool,
+            ["helper_pibbet_count"] = player.HelperPibbetCount,
+        };
+        return new GameReply(ResultCodes.Ok, ResultCodes.OkMessage, payload) { ResponseType = "team_chat_list" };
+    }
+
+    private static void AddChat(TeamRecord team, PlayerRecord player, GameFields fields, long now)
+    {
+        var message = fields.Text("message");
+        if (message.Length > MaxMessageLength)
+            throw new GameRefusal(ResultCodes.BadRequest, "the chat line is too long");
+        team.Chat.Add(new ChatMessage { MemberId = player.User.MemberId, Name = player.User.Name, WriteTime = now, Message = message });
+        if (team.Chat.Count > KeptChatLines)
+            team.Chat.RemoveRange(0, team.Chat.Count - KeptChatLines);
+    }
+
+    private static void Ask(ServerState.StateView view, List<HelpAsk> asks, PlayerRecord player, long now, long lastAsk,
+        string coolKey, int coolDefault)
+    {
+        if (Cooldown(view, coolKey, coolDefault, lastAsk, now) > 0)
+            throw new GameRefusal(ResultCodes.AskCooltime, "the request is cooling down");
+        // One open request per member: a new one replaces the old.
+        asks.RemoveAll(a => a.MemberId == player.User.MemberId);
+        asks.Add(new HelpAsk { MemberId = player.User.MemberId, Name = player.User.Name, WriteTime = now });
+    }
+
+    private static void HelpHeart(ServerState.StateView view, TeamRecord team, PlayerRecord helper, string target, long now)
+    {
+        var ask = FindAsk(team.Ask, helper, target);
+        if (ask.HelpMembers.Contains(helper.User.MemberId))
+            throw new GameRefusal(ResultCodes.HeartAlreadyHelped, "the helper already sent a heart");
+        if (ask.HelpCount >= view.Seed.Config("teamHeartAskMax", DefaultHeartAskMax))
+            throw new GameRefusal(ResultCodes.HeartAskFull, "the request holds all its hearts");
+        ask.HelpCount++;
+        ask.HelpMembers.Add(helper.User.MemberId);
+        CountHelp(team, helper);
+        if (view.Player(target) is { } receiver)
+        {
+            receiver.HeartInbox.Add(new HeartInvenEntry
+            {
+                HeartInvenId = view.NextHeartInvenId(),
+                Type = "member",
+                Name = helper.User.Name,
+                SendMemberId = helper.User.MemberId,
+                SendTime = now,
+                PibbetId = helper.User.PibbetId,
+            });
+            receiver.User.HeartBoxCount = receiver.HeartInbox.Count;
+        }
+    }
+
+    private static void HelpHelper(ServerState.StateView view, TeamRecord team, PlayerRecord helper, string target)
+    {
+        var ask = FindAsk(team.AskHelperPibbet, helper, target);
+        if (ask.HelpMembers.Contains(helper.User.MemberId))
+            throw new GameRefusal(ResultCodes.HelperAlreadyHelped, "the helper already lent a hero");
+        ask.HelpCount++;
+        ask.HelpMembers.Add(helper.User.MemberId);
+        CountHelp(team, helper);
+        if (view.Player(target) is { } receiver)
+            receiver.HelperPibbetCount++;
+    }
+
+    private static HelpAsk FindAsk(List<HelpAsk> asks, PlayerRecord helper, string target)
+    {
+        if (target == helper.User.MemberId)
+            throw new GameRefusal(ResultCodes.BadRequest, "a player cannot answer its own request");
+        return asks.FirstOrDefault(a => a.MemberId == target)
+               ?? throw new GameRefusal(ResultCodes.ChatNoUser, "no open request of that member");
+    }
+
+    private static void CountHelp(TeamRecord team, PlayerRecord helper)
+    {
+        team.WeeklyHelp++;
+        if (team.Members.FirstOrDefault(m => m.MemberId == helper.User.MemberId) is { } member)
+            member.HelpCount++;
+    }
+
+    private static long Cooldown(ServerState.StateView view, string key, int fallback, long last, long now)
+    {
+        if (last <= 0)
+            return 0;
+        var ends = last + view.Seed.Config(key, fallback) * 1000L;
+        return Math.Max(0, ends - now);
+    }
+}

@@ -1,0 +1,183 @@
+using System.Collections.Concurrent;
+using System.Net.WebSockets;
+using System.Text;
+using System.Text.Json.Nodes;
+using LocalServer.Faults;
+using LocalServer.Hosting;
+using LocalServer.State;
+using LocalServer.Wire;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace LocalServer.Sockets;
+
+/// <summary>The team WebSocket at "/websocket": text frames of JSON commands (scrambled like HTTP when the environment scrambles),
+/// answered with a reply envelope; chat changes are pushed to the other members' sockets as "team_chat_list".</summary>
+internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambler, FaultInjector faults, TimeProvider time, ILogger logger)
+{
+    /// <summary>The largest frame the hub reads.</summary>
+    public const int MaxFrameBytes = 64 * 1024;
+
+    private readonly ConcurrentDictionary<SocketConnection, byte> _connections = new();
+    private readonly CancellationTokenSource _stopping = new();
+
+    /// <summary>How many sockets are open.</summary>
+    public int ConnectionCount => _connections.Count;
+
+    /// <summary>Accepts a WebSocket request and serves it until it closes.</summary>
+    public async Task HandleAsync(HttpContext context)
+    {
+        if (!context.WebSockets.IsWebSocketRequest)
+        {
+            logger.LogWarning("{Method} {Path} refused: not a WebSocket request", context.Request.Method, ServerAddresses.WebSocketPath);
+            context.Response.StatusCode = StatusCodes.Status400BadRequest;
+            return;
+        }
+        using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
+        var connection = new SocketConnection(socket);
+        _connections[connection] = 0;
+        using var ended = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, _stopping.Token);
+        try
+        {
+            await ReceiveLoopAsync(connection, ended.Token).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException)
+        {
+            // The peer went away.
+        }
+        finally
+        {
+            _connections.TryRemove(connection, out _);
+        }
+    }
+
+    /// <summary>Pushes a team notification ("notify", `notify_list` with one entry) to every socket of a member.</summary>
+    public Task PushNotifyAsync(string memberId, string action, long longParam)
+    {
+        var now = Now;
+        var list = new JsonArray(new JsonObject { ["write_time"] = now, ["action"] = action, ["long_param"] = longParam });
+        var reply = new GameReply(ResultCodes.Ok, ResultCodes.OkMessage, new JsonObject { ["notify_list"] = list })
+        {
+            ResponseType = "notify",
+        };
+        return Task.WhenAll(SocketsOf(memberId).Select(c => c.SendAsync(Encode(reply), CancellationToken.None)));
+    }
+
+    /// <summary>Ends every open socket at once, so that stopping the server does not wait for clients to hang up.</summary>
+    public void AbortAll()
+    {
+        _stopping.Cancel();
+        foreach (var connection in _connections.Keys)
+            connection.Socket.Abort();
+    }
+
+    private long Now => time.GetUtcNow().ToUnixTimeMilliseconds();
+
+    private async Task ReceiveLoopAsync(SocketConnection connection, CancellationToken cancel)
+    {
+        var socket = connection.Socket;
+        var buffer = new byte[8 * 1024];
+        using var frame = new MemoryStream();
+        while (socket.State == WebSocketState.Open)
+        {
+            var result = await socket.ReceiveAsync(buffer, cancel).ConfigureAwait(false);
+            if (result.MessageType == WebSocketMessageType.Close)
+            {
+                await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "bye", CancellationToken.None).ConfigureAwait(false);
+                return;
+            }
+            if (frame.Length + result.Count > MaxFrameBytes)
+            {
+                logger.LogWarning("WebSocket frame refused: larger than {Limit} bytes", MaxFrameBytes);
+                await socket.CloseAsync(WebSocketCloseStatus.MessageTooBig, "frame too large", CancellationToken.None).ConfigureAwait(false);
+                return;
+            }
+            frame.Write(buffer, 0, result.Count);
+            if (!result.EndOfMessage)
+                continue;
+            var bytes = frame.ToArray();
+            frame.SetLength(0);
+            if (result.MessageType != WebSocketMessageType.Text)
+            {
+                await ReplyAsync(connection, GameReply.Error(ResultCodes.BadRequest, "frames must be text"), cancel).ConfigureAwait(false);
+                continue;
+            }
+            await HandleFrameAsync(connection, bytes, cancel).ConfigureAwait(false);
+        }
+    }
+
+    private async Task HandleFrameAsync(SocketConnection connection, byte[] bytes, CancellationToken cancel)
+    {
+        string? command = null;
+        SocketOutcome outcome;
+        try
+        {
+            var text = new UTF8Encoding(false, true).GetString(bytes);
+            if (scrambler is not null)
+            {
+                if (!scrambler.TryUnscramble(text, out var plain))
+                    throw new GameRefusal(ResultCodes.BadRequest, "the frame is not scrambled");
+                text = plain;
+            }
+            var fields = GameFields.Parse(text);
+            command = fields.Text("command");
+            var fault = faults.TryTake(ServerAddresses.WebSocketPath + "/" + command);
+            if (fault is not null && await ApplyFaultAsync(connection, fault, cancel).ConfigureAwait(false))
+                return;
+            outcome = state.Locked(view => TeamChat.Run(view, connection, command, fields, Now));
+        }
+        catch (GameRefusal refusal)
+        {
+            logger.LogWarning("WebSocket command {Command} refused with {Code}: {Reason}",
+                command is null ? "(unreadable)" : LogText.Safe(command), refusal.Code, refusal.Message);
+            outcome = new SocketOutcome(refusal.ToReply(), null);
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            outcome = new SocketOutcome(GameReply.Error(ResultCodes.BadRequest, "the frame is not UTF-8"), null);
+        }
+
+        if (outcome.Registered is { } member)
+            connection.MemberId = member;
+        // The sender hears its reply before anyone hears the push: the client takes the next frame as the reply.
+        if (outcome.Reply is not null)
+            await ReplyAsync(connection, outcome.Reply, cancel).ConfigureAwait(false);
+        foreach (var (memberId, push) in outcome.Pushes)
+        {
+            var text = Encode(push);
+            foreach (var other in SocketsOf(memberId).Where(c => c != connection))
+                await other.SendAsync(text, CancellationToken.None).ConfigureAwait(false);
+        }
+    }
+
+    private async Task<bool> ApplyFaultAsync(SocketConnection connection, Fault fault, CancellationToken cancel)
+    {
+        switch (fault.Kind)
+        {
+            case FaultKind.Delay:
+                await Task.Delay(fault.Delay, time, cancel).ConfigureAwait(false);
+                return false;
+            case FaultKind.ResultCode:
+                await ReplyAsync(connection, GameReply.Error(fault.ResultCode, fault.Message), cancel).ConfigureAwait(false);
+                return true;
+            case FaultKind.Garbage:
+                await connection.SendAsync(FaultBodies.GarbageText, cancel).ConfigureAwait(false);
+                return true;
+            default:
+                connection.Socket.Abort();
+                return true;
+        }
+    }
+
+    private Task ReplyAsync(SocketConnection connection, GameReply reply, CancellationToken cancel) =>
+        connection.SendAsync(Encode(reply), cancel);
+
+    private string Encode(GameReply reply)
+    {
+        var json = reply.ToJson(Now);
+        return scrambler is null ? json : scrambler.Scramble(json);
+    }
+
+    private IEnumerable<SocketConnection> SocketsOf(string memberId) =>
+        _connections.Keys.Where(c => c.MemberId == memberId).ToList();
+}

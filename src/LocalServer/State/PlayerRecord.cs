@@ -1,0 +1,34 @@
+using System.Text.Json.Nodes;
+
+namespace LocalServer.State;
+
+/// <summary>Everything the game server keeps about one player.</summary>
+internal sealed class PlayerRecord
+{
+    public UserInfo User { get; set; } = new();
+    public List<UserItem> Items { get; set; } = [];
+    public int TeamId { get; set; }
+    public JsonObject? Episode { get; set; }
+    public JsonObject? StarChest { get; set; }
+    public JsonObject? CrownRush { get; set; }
+    public JsonObject? Champions { get; set; }
+    public JsonObject? EventStatus { get; set; }
+
+    /// <summary>Digest of the current game session id; the id itself is never stored.</summary>
+    public string? SessionDigest { get; set; }
+
+    /// <summary>Digest of the session id that the last login replaced, so that its holder is told of the newer connection.</summary>
+    public string? ReplacedSessionDigest { get; set; }
+
+    /// <summary>Hearts waiting in the player's heart inbox.</summary>
+    public List<HeartInvenEntry> HeartInbox { get; set; } = [];
+
+    /// <summary>Server time of the player's last request for hearts in team chat.</summary>
+    public long LastHeartAskTime { get; set; }
+
+    /// <summary>Server time of the player's last request for a helper hero in team chat.</summary>
+    public long LastHelperAskTime { get; set; }
+
+    /// <summary>Helper heroes the player may use.</summary>
+    public int HelperPibbetCount { get; set; }
+}

@@ -1,0 +1,164 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace LocalServer.State;
+
+/// <summary>The server's starting data, read from the JSON files of the seed folder.</summary>
+internal sealed class SeedData
+{
+    /// <summary>The template every new player starts from.</summary>
+    public required PlayerRecord PlayerTemplate { get; init; }
+
+    /// <summary>Hero definitions (`pibbet_list`) and their version.</summary>
+    public required JsonArray Heroes { get; init; }
+    public required int HeroVersion { get; init; }
+
+    /// <summary>The episode navigator (`VT_EpisodeNavigator` records).</summary>
+    public required JsonArray Episodes { get; init; }
+
+    /// <summary>Stages by stage number: the stage-list entry and the layout record.</summary>
+    public required IReadOnlyDictionary<int, SeedStage> Stages { get; init; }
+
+    public required JsonArray ProductCash { get; init; }
+    public required JsonArray ProductCrystal { get; init; }
+    public required int ProductVersion { get; init; }
+
+    public required JsonArray ConfigList { get; init; }
+    public required int ConfigVersion { get; init; }
+
+    public required JsonArray EventList { get; init; }
+    public required int EventVersion { get; init; }
+
+    /// <summary>The rank configuration records (`champions_league`, tournaments, team chest, helper hero) and `reward_list`.</summary>
+    public required JsonObject Rank { get; init; }
+
+    /// <summary>The platform's notices (`NoticeContent` records).</summary>
+    public required JsonArray Notices { get; init; }
+
+    /// <summary>The metadata values of the platform (agreements, maintenance, update, country).</summary>
+    public required JsonObject Platform { get; init; }
+
+    /// <summary>The teams the server starts with.</summary>
+    public required List<TeamRecord> Teams { get; init; }
+
+    /// <summary>A configuration value by key, or the fallback when the key is absent.</summary>
+    public int Config(string key, int fallback)
+    {
+        foreach (var entry in ConfigList)
+        {
+            if (entry is JsonObject pair && pair["key"]?.GetValue<string>() == key && pair["val"] is JsonValue value &&
+                value.TryGetValue<int>(out var number))
+                return number;
+        }
+        return fallback;
+    }
+
+    /// <summary>Reads every seed file; a missing or unreadable file stops the start with a message naming it.</summary>
+    public static SeedData Load(string folder, Action<string> logError)
+    {
+        if (!Directory.Exists(folder))
+            throw new InvalidOperationException($"The seed folder {folder} does not exist.");
+
+        var player = ReadObject(folder, "player.json");
+        var template = new PlayerRecord
+        {
+            User = Deserialize<UserInfo>(player, "user_info", "player.json"),
+            Items = Deserialize<List<UserItem>>(player, "user_item", "player.json"),
+            Episode = player["episode"] as JsonObject,
+            StarChest = player["star_chest"] as JsonObject,
+            CrownRush = player["crown_rush"] as JsonObject,
+            Champions = player["champions"] as JsonObject,
+            EventStatus = player["event_status"] as JsonObject,
+            HelperPibbetCount = player["helper_pibbet_count"] is JsonValue helper ? helper.GetValue<int>() : 0,
+        };
+
+        var heroes = ReadObject(folder, "heroes.json");
+        var products = ReadObject(folder, "products.json");
+        var config = ReadObject(folder, "config.json");
+        var events = ReadObject(folder, "events.json");
+        var episodes = ReadObject(folder, "episodes.json");
+        var teams = ReadObject(folder, "teams.json");
+
+        var stages = new SortedDictionary<int, SeedStage>();
+        var stageFolder = Path.Combine(folder, "stages");
+        if (Directory.Exists(stageFolder))
+        {
+            foreach (var file in Directory.EnumerateFiles(stageFolder, "*.json").Order(StringComparer.Ordinal))
+            {
+                var name = Path.GetRelativePath(folder, file);
+                var stage = ReadObject(folder, name);
+                if (stage["stage"] is not JsonObject entry || stage["stage_detail"] is not JsonObject detail)
+                {
+                    logError($"Seed stage {name} lacks its \"stage\" or \"stage_detail\" record; it is left out.");
+                    continue;
+                }
+                var problems = StageRecordCheck.Problems(detail);
+                if (problems.Count > 0)
+                {
+                    logError($"Seed stage {name} has an invalid layout ({problems[0]}); it is left out.");
+                    continue;
+                }
+                var id = detail["stage_id"]!.GetValue<int>();
+                if (entry["stage_id"]?.GetValue<int>() != id || !stages.TryAdd(id, new SeedStage(id, entry, detail)))
+                    logError($"Seed stage {name} repeats or mismatches stage number {id}; it is left out.");
+            }
+        }
+
+        return new SeedData
+        {
+            PlayerTemplate = template,
+            Heroes = Array(heroes, "pibbet_list", "heroes.json"),
+            HeroVersion = Int(heroes, "pibbet_ver"),
+            Episodes = Array(episodes, "episode_list", "episodes.json"),
+            Stages = stages,
+            ProductCash = Array(products, "product_cash", "products.json"),
+            ProductCrystal = Array(products, "product_crystal", "products.json"),
+            ProductVersion = Int(products, "product_ver"),
+            ConfigList = Array(config, "config_list", "config.json"),
+            ConfigVersion = Int(config, "config_ver"),
+            EventList = Array(events, "event_list", "events.json"),
+            EventVersion = Int(events, "event_ver"),
+            Rank = ReadObject(folder, "rank.json"),
+            Notices = Array(ReadObject(folder, "notices.json"), "notices", "notices.json"),
+            Platform = ReadObject(folder, "platform.json"),
+            Teams = Deserialize<List<TeamRecord>>(teams, "teams", "teams.json"),
+        };
+    }
+
+    private static JsonObject ReadObject(string folder, string name)
+    {
+        var path = Path.Combine(folder, name);
+        try
+        {
+            var node = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions
+            {
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
+            return node as JsonObject ?? throw new InvalidOperationException($"Seed file {name} is not a JSON object.");
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        {
+            throw new InvalidOperationException($"Seed file {name} cannot be read: {e.Message}", e);
+        }
+    }
+
+    private static JsonArray Array(JsonObject file, string key, string name) =>
+        file[key] as JsonArray ?? throw new InvalidOperationException($"Seed file {name} lacks the list \"{key}\".");
+
+    private static int Int(JsonObject file, string key) =>
+        file[key] is JsonValue value && value.TryGetValue<int>(out var number) ? number : 0;
+
+    private static T Deserialize<T>(JsonObject file, string key, string name)
+    {
+        try
+        {
+            return file[key].Deserialize<T>(JsonRecords.Options) ??
+                   throw new InvalidOperationException($"Seed file {name} lacks \"{key}\".");
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidOperationException($"Seed file {name} has an unreadable \"{key}\": {e.Message}", e);
+        }
+    }
+}

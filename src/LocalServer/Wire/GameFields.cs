@@ -1,0 +1,109 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace LocalServer.Wire;
+
+/// <summary>The body fields of one game-server request or WebSocket command, read by name with type checks.</summary>
+/// <remarks>Field values are JSON strings on the wire; a list or record field is a nested JSON value in a POST
+/// and a JSON string holding that value's text in a GET, and both forms are accepted.</remarks>
+internal sealed class GameFields
+{
+    private readonly Dictionary<string, JsonElement> _fields;
+
+    private GameFields(Dictionary<string, JsonElement> fields) => _fields = fields;
+
+    /// <summary>No fields at all (the request text "null" or "{}").</summary>
+    public static GameFields Empty { get; } = new(new Dictionary<string, JsonElement>());
+
+    /// <summary>Reads the request text; a refusal when it is not a JSON object (or the text "null").</summary>
+    public static GameFields Parse(string text)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 32 });
+        }
+        catch (JsonException)
+        {
+            throw new GameRefusal(ResultCodes.BadRequest, "the request is not JSON");
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind == JsonValueKind.Null)
+                return Empty;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new GameRefusal(ResultCodes.BadRequest, "the request is not a JSON object");
+            var fields = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (var member in root.EnumerateObject())
+                fields[member.Name] = member.Value.Clone();
+            return new GameFields(fields);
+        }
+    }
+
+    /// <summary>True when the field is present (whatever its value).</summary>
+    public bool Has(string name) => _fields.ContainsKey(name);
+
+    /// <summary>The text of a field, or none when it is absent, JSON null or the text "null"; a refusal when it is not a text.</summary>
+    public string? OptionalText(string name)
+    {
+        if (!_fields.TryGetValue(name, out var value) || value.ValueKind == JsonValueKind.Null)
+            return null;
+        if (value.ValueKind != JsonValueKind.String)
+            throw new GameRefusal(ResultCodes.BadRequest, $"field {name} must be a text");
+        var text = value.GetString()!;
+        return text == "null" ? null : text;
+    }
+
+    /// <summary>The text of a field that must be present and not empty.</summary>
+    public string Text(string name)
+    {
+        var text = OptionalText(name);
+        if (string.IsNullOrEmpty(text))
+            throw new GameRefusal(ResultCodes.BadRequest, $"field {name} is missing");
+        return text;
+    }
+
+    /// <summary>A field holding a 32-bit integer as decimal text.</summary>
+    public int Int(string name)
+    {
+        var text = Text(name);
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+            throw new GameRefusal(ResultCodes.BadRequest, $"field {name} must be an integer");
+        return number;
+    }
+
+    /// <summary>A 32-bit integer field, or the fallback when the field is absent.</summary>
+    public int OptionalInt(string name, int fallback) => OptionalText(name) is null ? fallback : Int(name);
+
+    /// <summary>A field holding a 64-bit integer as decimal text.</summary>
+    public long Long(string name)
+    {
+        var text = Text(name);
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+            throw new GameRefusal(ResultCodes.BadRequest, $"field {name} must be an integer");
+        return number;
+    }
+
+    /// <summary>A list or record field: the nested JSON value, or the JSON value held as text; none when absent.</summary>
+    public JsonElement? OptionalJson(string name, JsonValueKind kind)
+    {
+        if (!_fields.TryGetValue(name, out var value) || value.ValueKind == JsonValueKind.Null)
+            return null;
+        if (value.ValueKind == JsonValueKind.String)
+        {
+            try
+            {
+                using var inner = JsonDocument.Parse(value.GetString()!, new JsonDocumentOptions { MaxDepth = 32 });
+                value = inner.RootElement.Clone();
+            }
+            catch (JsonException)
+            {
+                throw new GameRefusal(ResultCodes.BadRequest, $"field {name} must hold JSON");
+            }
+        }
+        if (value.ValueKind != kind)
+            throw new GameRefusal(ResultCodes.BadRequest, $"field {name} must be a JSON {kind.ToString().ToLowerInvariant()}");
+        return value;
+    }
+}

@@ -1,0 +1,35 @@
+namespace LocalServer.Wire;
+
+/// <summary>Game-server result codes the server answers with; codes are texts on the wire.</summary>
+public static class ResultCodes
+{
+    /// <summary>Plain success.</summary>
+    public const string Ok = "200";
+    /// <summary>A request the server could not read: malformed JSON, a missing field or a field of the wrong type.</summary>
+    public const string BadRequest = "400";
+    /// <summary>A wrong or expired game access token at the game login.</summary>
+    public const string WrongToken = "401";
+    /// <summary>A path the server does not serve.</summary>
+    public const string UnknownRoute = "404";
+    /// <summary>A fault of the server itself.</summary>
+    public const string ServerError = "500";
+    /// <summary>The session id is missing, unknown, belongs to another member or was replaced by a newer login.</summary>
+    public const string MultiConnection = "100057";
+    /// <summary>The player is in no team.</summary>
+    public const string NotInTeam = "100006";
+    /// <summary>The asked team does not exist.</summary>
+    public const string TeamNotFound = "100052";
+    /// <summary>A request for hearts or a helper hero during its cool-down.</summary>
+    public const string AskCooltime = "100014";
+    /// <summary>The helper already sent a heart for this request.</summary>
+    public const string HeartAlreadyHelped = "100016";
+    /// <summary>A heart request that already holds all the hearts it may.</summary>
+    public const string HeartAskFull = "100027";
+    /// <summary>The team member or the request to help was not found.</summary>
+    public const string ChatNoUser = "100048";
+    /// <summary>The helper already lent a hero for this request.</summary>
+    public const string HelperAlreadyHelped = "100037";
+
+    /// <summary>The reply message of a success.</summary>
+    public const string OkMessage = "OK";
+}

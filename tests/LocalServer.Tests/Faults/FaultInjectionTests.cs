@@ -1,0 +1,121 @@
+using System.Text.Json.Nodes;
+using LocalServer.Faults;
+using LocalServer.Tests.Support;
+
+namespace LocalServer.Tests.Faults;
+
+public class FaultInjectionTests
+{
+    [Fact]
+    public async Task A_result_code_fault_answers_its_code_for_the_chosen_number_of_requests()
+    {
+        await using var server = await TestServer.StartAsync();
+        var session = await server.LoginAsync();
+        server.Host.Faults.Set("/user/heartbeat", Fault.Code("100061", "play id invalid", times: 2));
+        (string, string)[] fields = [("member_id", session.MemberId), ("session_id", session.SessionId)];
+
+        var codes = new List<string>();
+        for (var i = 0; i < 3; i++)
+            codes.Add((await server.GameGetAsync("/user/heartbeat", fields))["resultCode"]!.GetValue<string>());
+
+        Assert.Equal(["100061", "100061", "200"], codes);
+        Assert.Equal(2, server.Host.Faults.HitCount("/user/heartbeat"));
+    }
+
+    [Fact]
+    public async Task A_fault_on_a_gateway_path_answers_a_numeric_code_and_is_scrambled_nowhere()
+    {
+        await using var server = await TestServer.StartAsync(ServerEnvironment.Production);
+        server.Host.Faults.Set("/account/v2/login/refresh", Fault.Code("40005"));
+
+        var reply = await server.GatewayAsync("/account/v2/login/refresh", new { mid = "m", refresh_token = "r" });
+
+        Assert.Equal(40005, reply["code"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task A_game_fault_in_a_scrambling_environment_is_scrambled_like_any_reply()
+    {
+        await using var server = await TestServer.StartAsync(ServerEnvironment.QA_Staging);
+        server.Host.Faults.Set("/stage/list", Fault.Code("100050"));
+
+        var reply = await server.GameGetAsync("/stage/list", ("session_id", "s"));
+
+        Assert.Equal("100050", reply["resultCode"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task A_dropped_connection_gives_the_client_no_answer()
+    {
+        await using var server = await TestServer.StartAsync();
+        server.Host.Faults.Set("/user/login", Fault.Drop(times: 1));
+
+        await Assert.ThrowsAsync<HttpRequestException>(() => server.Http.GetAsync("user/login?json=%7B%7D"));
+        var after = await server.GameGetAsync("/user/login");
+        Assert.Equal("401", after["resultCode"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task Garbage_is_status_200_with_a_body_that_is_no_reply()
+    {
+        await using var server = await TestServer.StartAsync();
+        server.Host.Faults.Set("/asset/rank/config", Fault.Garbage());
+
+        var response = await server.Http.GetAsync("asset/rank/config?json=%7B%7D");
+        var body = await response.Content.ReadAsStringAsync();
+
+        Assert.Equal(200, (int)response.StatusCode);
+        Assert.ThrowsAny<Exception>(() => JsonNode.Parse(body));
+        Assert.ThrowsAny<FormatException>(() => Convert.FromBase64String(body));
+    }
+
+    [Fact]
+    public async Task A_delay_holds_the_request_until_the_server_clock_passes_it()
+    {
+        await using var server = await TestServer.StartAsync();
+        server.Host.Faults.Set("/user/login", Fault.Delayed(TimeSpan.FromSeconds(30), times: 1));
+
+        var pending = server.GameGetAsync("/user/login");
+        await WaitUntil(() => server.Clock.PendingTimers > 0);
+        Assert.False(pending.IsCompleted);
+
+        server.Clock.Advance(TimeSpan.FromSeconds(29));
+        Assert.False(pending.IsCompleted);
+        server.Clock.Advance(TimeSpan.FromSeconds(1));
+        var reply = await pending;
+
+        // After the delay the request is answered as usual.
+        Assert.Equal("401", reply["resultCode"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task Clearing_faults_restores_normal_answers()
+    {
+        await using var server = await TestServer.StartAsync();
+        server.Host.Faults.Set("/user/login", Fault.Code("500"));
+        server.Host.Faults.Set("/stage/list", Fault.Code("500"));
+
+        server.Host.Faults.Clear("/user/login");
+        Assert.Equal("401", (await server.GameGetAsync("/user/login"))["resultCode"]!.GetValue<string>());
+        server.Host.Faults.ClearAll();
+        Assert.Equal("100057", (await server.GameGetAsync("/stage/list", ("episode_type", "champions")))["resultCode"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public void Faults_that_can_never_hit_are_refused()
+    {
+        var faults = new FaultInjector();
+        Assert.Throws<ArgumentOutOfRangeException>(() => faults.Set("/x", Fault.Drop(times: 0)));
+        Assert.Throws<ArgumentException>(() => faults.Set("/x", Fault.Code("")));
+    }
+
+    private static async Task WaitUntil(Func<bool> condition)
+    {
+        // Polls the server's own progress (it has started waiting), not a wall-clock duration.
+        for (var i = 0; i < 2000 && !condition(); i++)
+            await Task.Yield();
+        for (var i = 0; i < 10_000 && !condition(); i++)
+            await Task.Delay(1);
+        Assert.True(condition(), "the server never started waiting");
+    }
+}

@@ -1,0 +1,71 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+using LocalServer.Logs;
+using LocalServer.Tests.Support;
+
+namespace LocalServer.Tests.Logs;
+
+public class LogCollectorTests
+{
+    private const string Packet =
+        "{\"messageId\": \"7d1c0b8e-3c1d-4b8e-9d63-0c9f0e3f2a11\", \"sentAt\": \"2026-06-01T12:00:00.000+00:00\", " +
+        "\"events\": [{\"type\": \"track\", \"event\": \"httpRequest\"}, {\"type\": \"identify\", \"userId\": \"m1\"}]}";
+
+    /// <summary>A packet as the client ships it: UTF-8, one gzip member, Salsa20 under a fresh IV that travels in "X-Brellow".</summary>
+    private static HttpRequestMessage Upload(TestServer server, string json, byte[]? key = null, string? ivHeader = null, bool apiKey = true)
+    {
+        using var packed = new MemoryStream();
+        using (var gzip = new GZipStream(packed, CompressionLevel.Optimal, leaveOpen: true))
+            gzip.Write(Encoding.UTF8.GetBytes(json));
+        var body = packed.ToArray();
+        var iv = RandomNumberGenerator.GetBytes(8);
+        Salsa20.Transform(key ?? Convert.FromHexString(ServerSettings.DefaultLogPacketKeyHex), iv, body);
+        var request = new HttpRequestMessage(HttpMethod.Post, new Uri(server.Host.LoggingBaseUri + "/v1/log/client"));
+        request.Headers.Add("X-Bundle-Id", "com.example.localgame");
+        request.Headers.Add("X-SDK-Version", "0.16.0");
+        if (apiKey)
+            request.Headers.Add("X-API-Key", ServerSettings.DefaultApiKey);
+        request.Headers.Add("X-Brellow", ivHeader ?? Convert.ToBase64String(iv));
+        request.Content = new ByteArrayContent(body);
+        request.Content.Headers.TryAddWithoutValidation("Content-Type", "application/x-brellow");
+        return request;
+    }
+
+    [Fact]
+    public async Task A_packet_is_deciphered_unpacked_and_kept()
+    {
+        await using var server = await TestServer.StartAsync();
+
+        var response = await server.Http.SendAsync(Upload(server, Packet));
+
+        Assert.Equal(200, (int)response.StatusCode);
+        var kept = Assert.Single(server.Host.LogPackets);
+        Assert.Equal("7d1c0b8e-3c1d-4b8e-9d63-0c9f0e3f2a11", kept.MessageId);
+        Assert.Equal(2, kept.EventCount);
+        Assert.Contains("httpRequest", kept.EventsJson);
+    }
+
+    public static TheoryData<string, byte[]?, string?, bool, int> Refusals => new()
+    {
+        { Packet, null, null, false, 403 },                       // no API key
+        { Packet, new byte[32], null, true, 400 },                // wrong cipher key: no gzip member comes out
+        { Packet, null, "AAAA", true, 400 },                      // an IV of 3 bytes
+        { Packet, null, "%%%", true, 400 },                       // an IV that is no Base64
+        { "[1,2,3]", null, null, true, 400 },                     // JSON but no packet
+        { "{\"messageId\": \"x\", \"events\": [", null, null, true, 400 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public async Task Bad_packets_are_refused_and_not_kept(string json, byte[]? key, string? iv, bool apiKey, int status)
+    {
+        await using var server = await TestServer.StartAsync();
+
+        var response = await server.Http.SendAsync(Upload(server, json, key, iv, apiKey));
+
+        Assert.Equal(status, (int)response.StatusCode);
+        Assert.Empty(server.Host.LogPackets);
+        Assert.Contains(server.Logs.Lines, l => l.Contains("/logging/v1/log/client refused"));
+    }
+}

@@ -1,0 +1,95 @@
+using System.Text.Json.Nodes;
+using LocalServer.State;
+
+namespace LocalServer.Tests.State;
+
+public class SeedDataTests
+{
+    private static readonly string SeedFolder = Path.Combine(AppContext.BaseDirectory, "server");
+
+    [Fact]
+    public void The_seed_has_two_episodes_of_stages_each_with_a_usable_layout()
+    {
+        var errors = new List<string>();
+        var seed = SeedData.Load(SeedFolder, errors.Add);
+
+        Assert.Empty(errors);
+        Assert.Equal(10, seed.Stages.Count);
+        Assert.Equal(2, seed.Episodes.Count);
+        foreach (var episode in seed.Episodes)
+        {
+            var start = episode!["stage_start"]!.GetValue<int>();
+            var end = episode["stage_end"]!.GetValue<int>();
+            Assert.True(end - start + 1 >= 3);
+            for (var id = start; id <= end; id++)
+                Assert.Empty(StageRecordCheck.Problems(seed.Stages[id].Detail));
+        }
+        Assert.Equal(1800, seed.Config("gameHeartChargeSecond", 0));
+    }
+
+    [Theory]
+    [InlineData("turn_count", "0")]
+    [InlineData("star_score", "[3000,2000,1000]")]
+    [InlineData("block", "[0,0,0,0,0,0]")]
+    [InlineData("active_sequence", "[0,0]")]
+    [InlineData("layer2", "[]")]
+    [InlineData("layer1", "[[1,1,0,0,0]]")]
+    [InlineData("trigger_count", "2")]
+    [InlineData("portal_config", "null")]
+    [InlineData("mission", "{\"main_id\":1}")]
+    [InlineData("area_config", "[[0,0]]")]
+    public void A_broken_layout_is_found(string key, string value)
+    {
+        var seed = SeedData.Load(SeedFolder, _ => { });
+        var stage = seed.Stages[1].Detail.DeepClone().AsObject();
+        stage[key] = JsonNode.Parse(value);
+
+        Assert.NotEmpty(StageRecordCheck.Problems(stage));
+    }
+
+    [Fact]
+    public void A_portal_cell_must_name_a_portal_of_the_record()
+    {
+        var seed = SeedData.Load(SeedFolder, _ => { });
+        var stage = seed.Stages[1].Detail.DeepClone().AsObject();
+        var layer1 = stage["layer1"]![0]!.AsArray();
+        layer1[6 * 40] = 8;
+        layer1[6 * 40 + 1] = 3;
+        Assert.Contains(StageRecordCheck.Problems(stage), p => p.Contains("portal"));
+
+        stage["portal_config"] = JsonNode.Parse("[{\"idx\":3,\"val\":[1,1,0,0,0,0],\"in_val\":1,\"in_way\":1,\"out_val\":-1,\"out_way\":1,\"area\":0,\"col\":4,\"row\":4}]");
+        Assert.Empty(StageRecordCheck.Problems(stage));
+    }
+
+    [Fact]
+    public void A_bad_seed_stage_is_left_out_with_an_error_and_a_missing_file_stops_the_start()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "localserver-seed-" + Guid.NewGuid().ToString("N"));
+        CopyFolder(SeedFolder, folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "stages", "stage_0003.json"), "{\"stage\":{\"stage_id\":3},\"stage_detail\":{\"stage_id\":3}}");
+            var errors = new List<string>();
+            var seed = SeedData.Load(folder, errors.Add);
+            Assert.False(seed.Stages.ContainsKey(3));
+            Assert.Contains(errors, e => e.Contains("stage_0003"));
+
+            File.Delete(Path.Combine(folder, "player.json"));
+            var failure = Assert.Throws<InvalidOperationException>(() => SeedData.Load(folder, _ => { }));
+            Assert.Contains("player.json", failure.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var directory in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(directory.Replace(from, to));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, file.Replace(from, to));
+    }
+}

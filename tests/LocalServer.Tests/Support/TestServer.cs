@@ -1,0 +1,179 @@
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace LocalServer.Tests.Support;
+
+/// <summary>An in-process server on a free loopback port with a manual clock, a temporary data folder and a client that speaks the wire rules.</summary>
+public sealed class TestServer : IAsyncDisposable
+{
+    private readonly bool _ownsFolder;
+
+    private TestServer(LocalServerHost host, ManualClock clock, CapturingLogs logs, string dataFolder, bool ownsFolder)
+    {
+        Host = host;
+        Clock = clock;
+        Logs = logs;
+        DataFolder = dataFolder;
+        _ownsFolder = ownsFolder;
+        Http = new HttpClient { BaseAddress = host.GameBaseUri };
+    }
+
+    public LocalServerHost Host { get; private set; }
+    public ManualClock Clock { get; }
+    public CapturingLogs Logs { get; }
+    public string DataFolder { get; }
+    public HttpClient Http { get; private set; }
+    public bool Scrambles => Host.Scrambles;
+
+    public static async Task<TestServer> StartAsync(ServerEnvironment environment = ServerEnvironment.Dev, string? dataFolder = null,
+        ManualClock? clock = null, bool remoteTrace = false)
+    {
+        var owns = dataFolder is null;
+        dataFolder ??= Path.Combine(Path.GetTempPath(), "localserver-test-" + Guid.NewGuid().ToString("N"));
+        clock ??= new ManualClock();
+        var logs = new CapturingLogs();
+        var host = await LocalServerHost.StartAsync(Options(environment, dataFolder, clock, logs, remoteTrace));
+        return new TestServer(host, clock, logs, dataFolder, owns);
+    }
+
+    public static LocalServerOptions Options(ServerEnvironment environment, string dataFolder, TimeProvider clock, CapturingLogs logs, bool remoteTrace = false) =>
+        new()
+        {
+            Port = 0,
+            DataFolder = dataFolder,
+            Environment = environment,
+            Time = clock,
+            LoggerProvider = logs,
+            RemoteTrace = remoteTrace,
+            Settings = new ServerSettings(),
+            SaveDelay = TimeSpan.FromMilliseconds(10),
+        };
+
+    /// <summary>Stops the server and starts a new one on the same data folder and clock.</summary>
+    public async Task RestartAsync()
+    {
+        Http.Dispose();
+        await Host.StopAsync();
+        Host = await LocalServerHost.StartAsync(Options(Host.Environment, DataFolder, Clock, Logs));
+        Http = new HttpClient { BaseAddress = Host.GameBaseUri };
+    }
+
+    /// <summary>Posts a platform call with the SDK's headers and reads the reply record.</summary>
+    public async Task<JsonObject> GatewayAsync(string path, object body, bool apiKey = true, bool bundleId = true)
+    {
+        var response = await GatewayRawAsync(path, JsonSerializer.Serialize(body), apiKey, bundleId);
+        Assert.Equal(200, (int)response.StatusCode);
+        return JsonNode.Parse(await response.Content.ReadAsStringAsync())!.AsObject();
+    }
+
+    public async Task<HttpResponseMessage> GatewayRawAsync(string path, string body, bool apiKey = true, bool bundleId = true)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(Host.GameAddress + path));
+        if (bundleId)
+            request.Headers.Add("X-Bundle-Id", "com.example.localgame");
+        request.Headers.Add("X-SDK-Version", "0.16.0");
+        if (apiKey)
+            request.Headers.Add("X-API-Key", ServerSettings.DefaultApiKey);
+        request.Headers.Add("X-Env", "dev");
+        request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+        return await Http.SendAsync(request);
+    }
+
+    /// <summary>The body of a game request: the fields as JSON strings, in order.</summary>
+    public static string Body(params (string Key, string Value)[] fields)
+    {
+        if (fields.Length == 0)
+            return "null";
+        var body = new JsonObject();
+        foreach (var (key, value) in fields)
+            body[key] = value;
+        return body.ToJsonString();
+    }
+
+    /// <summary>A game GET as the client sends it: the JSON (scrambled when on) percent-encoded in the "json" parameter.</summary>
+    public async Task<JsonObject> GameGetAsync(string path, params (string Key, string Value)[] fields) =>
+        await GameGetTextAsync(path, Body(fields));
+
+    public async Task<JsonObject> GameGetTextAsync(string path, string json)
+    {
+        var text = Scrambles ? ClientRules.Scramble(json) : json;
+        if (!Scrambles && text == "null")
+            text = "{}";
+        var response = await Http.GetAsync(path.TrimStart('/') + "?json=" + Uri.EscapeDataString(text));
+        return await ReadEnvelopeAsync(response);
+    }
+
+    /// <summary>A game POST as the client sends it: the JSON (scrambled when on) as the body.</summary>
+    public async Task<JsonObject> GamePostAsync(string path, string json)
+    {
+        var text = Scrambles ? ClientRules.Scramble(json) : json;
+        using var content = new StringContent(text, Encoding.UTF8);
+        content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        var response = await Http.PostAsync(path.TrimStart('/'), content);
+        return await ReadEnvelopeAsync(response);
+    }
+
+    public async Task<JsonObject> ReadEnvelopeAsync(HttpResponseMessage response)
+    {
+        Assert.Equal(200, (int)response.StatusCode);
+        var text = await response.Content.ReadAsStringAsync();
+        if (Scrambles)
+            text = ClientRules.Unscramble(text);
+        var envelope = JsonNode.Parse(text)!.AsObject();
+        Assert.True(envelope["serverTime"]!.GetValue<long>() > 0, "every reply carries serverTime");
+        return envelope;
+    }
+
+    /// <summary>A guest login at the gateway followed by the game login; the player's ids and tokens.</summary>
+    public async Task<Session> LoginAsync(string guestSecret = "")
+    {
+        var login = await GatewayAsync("/account/v2/login", GuestBody(guestSecret));
+        Assert.Equal(20000, login["code"]!.GetValue<int>());
+        var mid = login["member"]!["mid"]!.GetValue<string>();
+        var gameToken = login["game_access_token"]!.GetValue<string>();
+        var reply = await GameGetTextAsync("/user/login", LoginBody(mid, gameToken));
+        Assert.Equal("200", reply["resultCode"]!.GetValue<string>());
+        return new Session(mid, reply["responseJson"]!["user_info"]!["session_id"]!.GetValue<string>(), gameToken,
+            login["refresh_token"]!.GetValue<string>(), login["zarn_access_token"]!.GetValue<string>(),
+            guestSecret.Length > 0 ? guestSecret : login["guest_secret"]!.GetValue<string>());
+    }
+
+    /// <summary>The game login body with its context record nested, as the client's replace handler makes it.</summary>
+    public static string LoginBody(string mid, string gameToken) =>
+        "{\"member_id\":" + JsonSerializer.Serialize(mid) + ",\"game_access_token\":" + JsonSerializer.Serialize(gameToken) +
+        ",\"context\":{\"app\":{\"build\":\"1\",\"version\":\"1.0.0\"},\"ip\":null,\"localeOnGame\":\"en\"," +
+        "\"location\":{\"country\":\"DE\"},\"os\":{\"name\":\"android\",\"version\":\"Linux\"},\"timezone\":\"Europe/Berlin\",\"platform\":[\"guest\"]}}";
+
+    public static object GuestBody(string secret) => new
+    {
+        device_id = "3b0d6f0e-0000-4000-8000-000000000001",
+        device_type = "android",
+        push_token = "",
+        timezone = "Europe/Berlin",
+        lang = "en",
+        agree_ad_push = "undefined",
+        agree_night_push = "undefined",
+        guest_secret = secret,
+    };
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await Host.StopAsync();
+        if (_ownsFolder)
+        {
+            try
+            {
+                Directory.Delete(DataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
+
+/// <summary>What a login gives a test: ids and tokens of one player.</summary>
+public sealed record Session(string MemberId, string SessionId, string GameToken, string RefreshToken, string ZarnToken, string GuestSecret);

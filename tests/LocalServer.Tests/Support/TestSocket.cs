@@ -1,0 +1,78 @@
+using System.Net.WebSockets;
+using System.Text;
+using System.Text.Json.Nodes;
+
+namespace LocalServer.Tests.Support;
+
+/// <summary>A team WebSocket client that writes commands as the client does ("command" last, values as texts, scrambled when on).</summary>
+public sealed class TestSocket : IAsyncDisposable
+{
+    private readonly ClientWebSocket _socket = new();
+    private readonly bool _scrambles;
+
+    private TestSocket(bool scrambles) => _scrambles = scrambles;
+
+    public static async Task<TestSocket> ConnectAsync(TestServer server)
+    {
+        var socket = new TestSocket(server.Scrambles);
+        await socket._socket.ConnectAsync(server.Host.WebSocketUri, Cancel());
+        return socket;
+    }
+
+    public WebSocketState State => _socket.State;
+
+    public Task SendAsync(string command, params (string Key, string Value)[] fields)
+    {
+        var body = new JsonObject();
+        foreach (var (key, value) in fields)
+            body[key] = value;
+        body["command"] = command;
+        return SendTextAsync(body.ToJsonString());
+    }
+
+    public Task SendTextAsync(string json)
+    {
+        var text = _scrambles ? ClientRules.Scramble(json) : json;
+        return _socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, true, Cancel());
+    }
+
+    /// <summary>The next frame read as an envelope.</summary>
+    public async Task<JsonObject> ReceiveAsync()
+    {
+        var text = await ReceiveTextAsync();
+        return JsonNode.Parse(_scrambles ? ClientRules.Unscramble(text) : text)!.AsObject();
+    }
+
+    public async Task<string> ReceiveTextAsync()
+    {
+        var buffer = new byte[64 * 1024];
+        using var frame = new MemoryStream();
+        WebSocketReceiveResult result;
+        do
+        {
+            result = await _socket.ReceiveAsync(buffer, Cancel());
+            if (result.MessageType == WebSocketMessageType.Close)
+                throw new WebSocketException("closed");
+            frame.Write(buffer, 0, result.Count);
+        } while (!result.EndOfMessage);
+        return Encoding.UTF8.GetString(frame.ToArray());
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_socket.State == WebSocketState.Open)
+        {
+            try
+            {
+                await _socket.CloseAsync(WebSocketCloseStatus.NormalClosure, "done", Cancel());
+            }
+            catch (WebSocketException)
+            {
+            }
+        }
+        _socket.Dispose();
+    }
+
+    // A cap so that a missing frame fails the test instead of hanging it.
+    private static CancellationToken Cancel() => new CancellationTokenSource(TimeSpan.FromSeconds(20)).Token;
+}
