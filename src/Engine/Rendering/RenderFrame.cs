@@ -48,6 +48,13 @@ public sealed class RenderFrame
         _used = 0;
     }
 
+    /// <summary>Drops the pass added last (one that turned out to draw nothing).</summary>
+    internal void RemoveLastPass()
+    {
+        if (_used == 0) return;
+        _passes[--_used].Commands.Clear();
+    }
+
     /// <summary>Starts a new pass at the end (storage reused).</summary>
     public RenderPass AddPass()
     {

@@ -15,8 +15,26 @@ public static class RenderPipeline
     {
         public int Layer, Order, Id;
         public float Distance;
-        public Renderer Renderer;
+        public Renderer? Renderer;
+        public object? Batch;
     }
+
+    /// <summary>One batch of another drawing layer (a UI canvas) to sort among a camera's renderers.</summary>
+    public readonly record struct ExternalBatch(int LayerIndex, int Order, float Distance, object Batch);
+
+    /// <summary>
+    /// Adds the batches (UI canvases) a camera shows; they are sorted among its renderers by sorting layer, order
+    /// and distance, and drawn through <see cref="DrawExternalBatch"/>. Set by the UI layer.
+    /// </summary>
+    public static Action<Camera, List<ExternalBatch>>? CollectCameraBatches { get; set; }
+
+    /// <summary>Draws one batch collected by <see cref="CollectCameraBatches"/> into a list.</summary>
+    public static Action<object, DrawList>? DrawExternalBatch { get; set; }
+
+    /// <summary>Draws the screen overlay batches (UI overlay canvases) after every overlay renderer.</summary>
+    public static Action<DrawList>? DrawOverlayBatches { get; set; }
+
+    private static readonly List<ExternalBatch> External = new();
 
     private sealed class EntryOrder : IComparer<Entry>
     {
@@ -130,6 +148,18 @@ public static class RenderPipeline
                 Layer = SortingLayers.IndexOf(r.SortingLayerName), Order = r.SortingOrder, Id = r.InstanceId, Distance = distance, Renderer = r,
             };
         }
+        if (CollectCameraBatches is { } collect)
+        {
+            External.Clear();
+            try { collect(cam, External); }
+            catch (Exception e) { EngineLog.Exception(e, "collecting UI batches"); External.Clear(); }
+            foreach (var b in External)
+            {
+                if (n == _entries.Length) Array.Resize(ref _entries, n * 2);
+                _entries[n++] = new Entry { Layer = b.LayerIndex, Order = b.Order, Id = int.MaxValue, Distance = b.Distance, Batch = b.Batch };
+            }
+            External.Clear();
+        }
         Array.Sort(_entries, 0, n, Order);
         Context.Camera = cam;
         Context.List = pass.Commands;
@@ -137,9 +167,20 @@ public static class RenderPipeline
         Context.TargetWidth = tw;
         Context.TargetHeight = th;
         Context.Viewport = pass.Viewport;
-        for (int i = 0; i < n; i++) DrawOne(_entries[i].Renderer);
+        for (int i = 0; i < n; i++) DrawEntry(in _entries[i]);
         Array.Clear(_entries, 0, n);
         pass.Commands.Source = null;
+    }
+
+    private static void DrawEntry(in Entry e)
+    {
+        if (e.Renderer is { } r) { DrawOne(r); return; }
+        if (e.Batch is null || DrawExternalBatch is not { } draw) return;
+        var list = Context.List;
+        list.Source = null;
+        list.DefaultClip = null;
+        try { draw(e.Batch, list); }
+        catch (Exception ex) { EngineLog.Exception(ex, "drawing a UI batch"); }
     }
 
     private static void DrawOverlay(RenderFrame frame)
@@ -151,7 +192,8 @@ public static class RenderPipeline
             if (n == _entries.Length) Array.Resize(ref _entries, n * 2);
             _entries[n++] = new Entry { Layer = SortingLayers.IndexOf(r.SortingLayerName), Order = r.SortingOrder, Id = r.InstanceId, Renderer = r };
         }
-        if (n == 0) return;
+        var overlayBatches = DrawOverlayBatches;
+        if (n == 0 && overlayBatches == null) return;
         Array.Sort(_entries, 0, n, Order);
         var pass = frame.AddPass();
         pass.TargetWidth = frame.ScreenWidth;
@@ -164,9 +206,17 @@ public static class RenderPipeline
         Context.TargetWidth = frame.ScreenWidth;
         Context.TargetHeight = frame.ScreenHeight;
         Context.Viewport = pass.Viewport;
-        for (int i = 0; i < n; i++) DrawOne(_entries[i].Renderer);
+        for (int i = 0; i < n; i++) DrawOne(_entries[i].Renderer!);
         Array.Clear(_entries, 0, n);
+        if (overlayBatches != null)
+        {
+            pass.Commands.Source = null;
+            pass.Commands.DefaultClip = null;
+            try { overlayBatches(pass.Commands); }
+            catch (Exception e) { EngineLog.Exception(e, "drawing UI overlays"); }
+        }
         pass.Commands.Source = null;
+        if (n == 0 && pass.Commands.Count == 0) frame.RemoveLastPass();
     }
 
     private static void DrawOne(Renderer r)
