@@ -82,18 +82,18 @@ public sealed class AtlasDescriptor
     }
 
     /// <summary>The placeholder description of a sprite: name keywords, then the first matching rule, then its entry.</summary>
-    public PlaceholderSpec Describe(string spriteName)
+    public PlaceholderLook Describe(string spriteName)
     {
-        var spec = PlaceholderNames.Infer(spriteName) with { PixelsPerUnit = PixelsPerUnit };
-        if (Width is int w) spec = spec with { Width = w };
-        if (Height is int h) spec = spec with { Height = h };
+        var look = PlaceholderNames.Infer(spriteName) with { PixelsPerUnit = PixelsPerUnit };
+        if (Width is int w) look = look with { Width = w };
+        if (Height is int h) look = look with { Height = h };
         foreach (var rule in Rules)
-            if (rule.Match != null && Glob(rule.Match, spriteName)) { spec = Apply(spec, rule); break; }
-        if (Sprites.TryGetValue(spriteName, out var entry)) spec = Apply(spec, entry);
-        return spec;
+            if (rule.Match != null && Glob(rule.Match, spriteName)) { look = Apply(look, rule); break; }
+        if (Sprites.TryGetValue(spriteName, out var entry)) look = Apply(look, entry);
+        return look;
     }
 
-    private static PlaceholderSpec Apply(PlaceholderSpec s, Entry e)
+    private static PlaceholderLook Apply(PlaceholderLook s, Entry e)
     {
         if (e.Kind != null && Enum.TryParse<PlaceholderKind>(e.Kind, true, out var kind))
             s = PlaceholderNames.WithKindDefaults(s, kind);

@@ -15,11 +15,11 @@ public static class PlaceholderNames
     private static readonly HashSet<string> PanelWords = new() { "panel", "bg", "frame", "popup", "window", "box", "bar", "board", "dim", "slot" };
     private static readonly HashSet<string> IconWords = new() { "icon", "ico", "badge" };
 
-    /// <summary>The spec a name suggests (kind, colour, mark, label, size, border).</summary>
-    public static PlaceholderSpec Infer(string name)
+    /// <summary>The look a name suggests (kind, colour, mark, label, size, border).</summary>
+    public static PlaceholderLook Infer(string name)
     {
         var tokens = Tokens(name);
-        var spec = new PlaceholderSpec { Name = name };
+        var look = new PlaceholderLook { Name = name };
         string? color = tokens.FirstOrDefault(t => PlaceholderPainter.PieceColors.ContainsKey(t));
         string? mark = tokens.Select(t => MarkAliases.GetValueOrDefault(t, t)).FirstOrDefault(t => BoosterMarks.Contains(t));
         PlaceholderKind kind;
@@ -29,17 +29,17 @@ public static class PlaceholderNames
         else if (mark != null) kind = PlaceholderKind.Booster;
         else if (color != null) kind = PlaceholderKind.Piece;
         else kind = PlaceholderKind.Generic;
-        spec = WithKindDefaults(spec, kind) with { PieceColor = color, Mark = kind == PlaceholderKind.Booster ? mark : null };
+        look = WithKindDefaults(look, kind) with { PieceColor = color, Mark = kind == PlaceholderKind.Booster ? mark : null };
         var words = tokens.Where(t => !ButtonWords.Contains(t) && !IconWords.Contains(t) && !PanelWords.Contains(t)
                                       && !t.All(char.IsDigit)).ToList();
         string label = words.Count > 0 ? words[0].ToUpperInvariant() : (tokens.Count > 0 ? tokens[^1].ToUpperInvariant() : "?");
         int max = kind == PlaceholderKind.Icon ? 5 : 6;
         if (label.Length > max) label = label[..max];
-        return kind is PlaceholderKind.Piece or PlaceholderKind.Booster or PlaceholderKind.Panel ? spec : spec with { Label = label };
+        return kind is PlaceholderKind.Piece or PlaceholderKind.Booster or PlaceholderKind.Panel ? look : look with { Label = label };
     }
 
     /// <summary>Sets the kind with its usual size and border.</summary>
-    public static PlaceholderSpec WithKindDefaults(PlaceholderSpec s, PlaceholderKind kind) => kind switch
+    public static PlaceholderLook WithKindDefaults(PlaceholderLook s, PlaceholderKind kind) => kind switch
     {
         PlaceholderKind.Piece or PlaceholderKind.Booster => s with { Kind = kind, Width = 100, Height = 100, Border = Vector4.Zero },
         PlaceholderKind.Panel => s with { Kind = kind, Width = 96, Height = 96, Border = new Vector4(32, 32, 32, 32) },

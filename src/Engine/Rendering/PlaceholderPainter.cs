@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Paints readable stand-in art from a <see cref="PlaceholderSpec"/>. The result depends only on the spec (no random,
+/// Paints readable stand-in art from a <see cref="PlaceholderLook"/>. The result depends only on the look (no random,
 /// no clock, a stable name hash), so the same request always gives the same pixels. Each piece colour has its own colour
 /// and shape so pieces stay distinguishable in greyscale captures too; boosters add their mark, panels and buttons are
 /// rounded boxes meant for 9-slicing, icons and generic art carry a short label in the built-in font.
@@ -27,40 +27,40 @@ public static class PlaceholderPainter
             ["white"] = (Rgb(0xEE, 0xEE, 0xEE), Shape.Octagon),
         };
 
-    /// <summary>Paints the spec into a new texture named after it.</summary>
-    public static Texture2D Paint(PlaceholderSpec spec)
+    /// <summary>Paints the look into a new texture named after it.</summary>
+    public static Texture2D Paint(PlaceholderLook look)
     {
-        int w = Math.Clamp(spec.Width, 1, 2048), h = Math.Clamp(spec.Height, 1, 2048);
-        var tex = new Texture2D(w, h) { Name = spec.Name, FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
+        int w = Math.Clamp(look.Width, 1, 2048), h = Math.Clamp(look.Height, 1, 2048);
+        var tex = new Texture2D(w, h) { Name = look.Name, FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
         var canvas = new Canvas(tex);
-        switch (spec.Kind)
+        switch (look.Kind)
         {
             case PlaceholderKind.Piece:
             case PlaceholderKind.Booster:
-                PaintPiece(canvas, spec);
+                PaintPiece(canvas, look);
                 break;
             case PlaceholderKind.Panel:
-                PaintBox(canvas, spec, spec.Tint ?? Rgb(0x3E, 0x45, 0x5A), radius: Math.Min(w, h) * 0.18f, outline: 3);
+                PaintBox(canvas, look, look.Tint ?? Rgb(0x3E, 0x45, 0x5A), radius: Math.Min(w, h) * 0.18f, outline: 3);
                 break;
             case PlaceholderKind.Button:
-                PaintBox(canvas, spec, spec.Tint ?? NameColor(spec.Name, 0.75f, 0.62f), radius: Math.Min(w, h) * 0.3f, outline: 3);
-                PaintLabel(canvas, spec.Label, w / 2f, h / 2f, w * 0.9f, h * 0.6f);
+                PaintBox(canvas, look, look.Tint ?? NameColor(look.Name, 0.75f, 0.62f), radius: Math.Min(w, h) * 0.3f, outline: 3);
+                PaintLabel(canvas, look.Label, w / 2f, h / 2f, w * 0.9f, h * 0.6f);
                 break;
             case PlaceholderKind.Icon:
             {
-                var c = spec.Tint ?? NameColor(spec.Name, 0.65f, 0.55f);
+                var c = look.Tint ?? NameColor(look.Name, 0.65f, 0.55f);
                 float r = Math.Min(w, h) * 0.47f;
                 canvas.FillPolygon(Ngon(w / 2f, h / 2f, r, 24, 0), Darker(c));
                 canvas.FillPolygon(Ngon(w / 2f, h / 2f, r - Math.Max(2, r * 0.08f), 24, 0), c);
-                PaintLabel(canvas, spec.Label, w / 2f, h / 2f, r * 1.6f, r * 1.1f);
+                PaintLabel(canvas, look.Label, w / 2f, h / 2f, r * 1.6f, r * 1.1f);
                 break;
             }
             default:
             {
-                var c = spec.Tint ?? NameColor(spec.Name, 0.45f, 0.5f);
+                var c = look.Tint ?? NameColor(look.Name, 0.45f, 0.5f);
                 canvas.FillRect(0, 0, w, h, Darker(c));
                 canvas.FillRect(2, 2, w - 4, h - 4, c);
-                PaintLabel(canvas, spec.Label, w / 2f, h / 2f, w * 0.9f, h * 0.8f);
+                PaintLabel(canvas, look.Label, w / 2f, h / 2f, w * 0.9f, h * 0.8f);
                 break;
             }
         }
@@ -68,11 +68,11 @@ public static class PlaceholderPainter
         return tex;
     }
 
-    /// <summary>Paints a sprite for the spec (texture plus rect, pivot, pixels per unit and border).</summary>
-    public static Sprite PaintSprite(PlaceholderSpec spec)
+    /// <summary>Paints a sprite for the look (texture plus rect, pivot, pixels per unit and border).</summary>
+    public static Sprite PaintSprite(PlaceholderLook look)
     {
-        var tex = Paint(spec);
-        return Sprite.Create(tex, new Rect(0, 0, tex.Width, tex.Height), spec.Pivot, spec.PixelsPerUnit, spec.Border, spec.Name);
+        var tex = Paint(look);
+        return Sprite.Create(tex, new Rect(0, 0, tex.Width, tex.Height), look.Pivot, look.PixelsPerUnit, look.Border, look.Name);
     }
 
     /// <summary>A stable 32-bit FNV-1a hash of a name (string.GetHashCode changes between runs).</summary>
@@ -87,18 +87,18 @@ public static class PlaceholderPainter
     public static Color NameColor(string name, float saturation, float lightness) =>
         FromHsl(StableHash(name) % 360 / 360f, saturation, lightness);
 
-    private static void PaintPiece(Canvas canvas, PlaceholderSpec spec)
+    private static void PaintPiece(Canvas canvas, PlaceholderLook look)
     {
         int w = canvas.Width, h = canvas.Height;
-        var (color, shape) = spec.PieceColor != null && PieceColors.TryGetValue(spec.PieceColor, out var pc)
+        var (color, shape) = look.PieceColor != null && PieceColors.TryGetValue(look.PieceColor, out var pc)
             ? pc
-            : (spec.Tint ?? NameColor(spec.Name, 0.6f, 0.55f), Shape.Circle);
+            : (look.Tint ?? NameColor(look.Name, 0.6f, 0.55f), Shape.Circle);
         float cx = w / 2f, cy = h / 2f, r = Math.Min(w, h) * 0.46f;
         canvas.FillPolygon(ShapePolygon(shape, cx, cy, r), Darker(color));
         canvas.FillPolygon(ShapePolygon(shape, cx, cy, r * 0.86f), color);
         // A soft highlight keeps the piece readable as a raised object.
         canvas.FillPolygon(Ngon(cx - r * 0.28f, cy + r * 0.3f, r * 0.16f, 16, 0), Color.Lerp(color, Color.White, 0.55f));
-        if (spec.Mark != null) PaintMark(canvas, spec.Mark, cx, cy, r);
+        if (look.Mark != null) PaintMark(canvas, look.Mark, cx, cy, r);
     }
 
     private static void PaintMark(Canvas canvas, string mark, float cx, float cy, float r)
@@ -156,7 +156,7 @@ public static class PlaceholderPainter
         c.FillPolygon(Poly(0), fill);
     }
 
-    private static void PaintBox(Canvas canvas, PlaceholderSpec spec, Color color, float radius, int outline)
+    private static void PaintBox(Canvas canvas, PlaceholderLook look, Color color, float radius, int outline)
     {
         int w = canvas.Width, h = canvas.Height;
         canvas.FillRoundedRect(0, 0, w, h, radius, Darker(color));

@@ -21,8 +21,8 @@ public static class SpriteAtlases
         atlas ??= "";
         if (Cache.TryGetValue((atlas, name), out var hit) && hit.IsAlive()) return hit;
         var descriptor = GetDescriptor(atlas);
-        var spec = descriptor.Describe(name);
-        var sprite = LoadFile(atlas, name, spec) ?? PlaceholderPainter.PaintSprite(spec);
+        var look = descriptor.Describe(name);
+        var sprite = LoadFile(atlas, name, look) ?? PlaceholderPainter.PaintSprite(look);
         Cache[(atlas, name)] = sprite;
         return sprite;
     }
@@ -67,7 +67,7 @@ public static class SpriteAtlases
         Descriptors.Clear();
     }
 
-    private static Sprite? LoadFile(string atlas, string name, PlaceholderSpec spec)
+    private static Sprite? LoadFile(string atlas, string name, PlaceholderLook look)
     {
         foreach (var path in new[] { atlas + "/" + name, "Atlases/" + atlas + "/" + name })
         {
@@ -78,7 +78,7 @@ public static class SpriteAtlases
             catch (IOException e) { EngineLog.Error($"Sprite file {file} could not be read: {e.Message}"); continue; }
             var tex = Texture2D.FromPng(bytes, name);
             if (tex == null) continue;
-            return Sprite.Create(tex, new Rect(0, 0, tex.Width, tex.Height), spec.Pivot, spec.PixelsPerUnit, spec.Border, name);
+            return Sprite.Create(tex, new Rect(0, 0, tex.Width, tex.Height), look.Pivot, look.PixelsPerUnit, look.Border, name);
         }
         return null;
     }

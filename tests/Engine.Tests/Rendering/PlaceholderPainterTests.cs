@@ -9,8 +9,8 @@ public class PlaceholderPainterTests
     {
         foreach (var name in new[] { "block_red", "btn_play", "icon_heart", "panel_bg", "block_blue_horizontal", "misc" })
         {
-            var spec = PlaceholderNames.Infer(name);
-            Assert.Equal(PlaceholderPainter.Paint(spec).GetPixels32(), PlaceholderPainter.Paint(spec).GetPixels32());
+            var look = PlaceholderNames.Infer(name);
+            Assert.Equal(PlaceholderPainter.Paint(look).GetPixels32(), PlaceholderPainter.Paint(look).GetPixels32());
         }
     }
 
@@ -40,8 +40,8 @@ public class PlaceholderPainterTests
     [InlineData("whatever01", PlaceholderKind.Generic, null, null)]
     public void Names_say_what_a_sprite_stands_for(string name, PlaceholderKind kind, string? color, string? mark)
     {
-        var spec = PlaceholderNames.Infer(name);
-        Assert.Equal((kind, color, mark), (spec.Kind, spec.PieceColor, spec.Mark));
+        var look = PlaceholderNames.Infer(name);
+        Assert.Equal((kind, color, mark), (look.Kind, look.PieceColor, look.Mark));
     }
 
     [Fact]
@@ -52,9 +52,9 @@ public class PlaceholderPainterTests
               "rules": [ { "match": "cell_*", "kind": "piece", "color": "green" } ],
               "sprites": { "cell_9": { "width": 40, "height": 30, "border": [1,2,3,4] } } }
             """);
-        var spec = d.Describe("cell_9");
-        Assert.Equal((PlaceholderKind.Piece, "green", 40, 30, 50f), (spec.Kind, spec.PieceColor, spec.Width, spec.Height, spec.PixelsPerUnit));
-        Assert.Equal(new Vector4(1, 2, 3, 4), spec.Border);
+        var look = d.Describe("cell_9");
+        Assert.Equal((PlaceholderKind.Piece, "green", 40, 30, 50f), (look.Kind, look.PieceColor, look.Width, look.Height, look.PixelsPerUnit));
+        Assert.Equal(new Vector4(1, 2, 3, 4), look.Border);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public enum PlaceholderKind { Generic, Piece, Booster, Panel, Button, Icon }
 /// Everything the placeholder painter needs to draw one sprite. Built from an atlas descriptor entry, a descriptor rule
 /// or, failing both, from keywords in the sprite's name.
 /// </summary>
-public sealed record PlaceholderSpec
+public sealed record PlaceholderLook
 {
     /// <summary>The kind of art.</summary>
     public PlaceholderKind Kind { get; init; } = PlaceholderKind.Generic;
