@@ -16,6 +16,7 @@ public sealed class RaylibWindowHost : EngineHost
 {
     private readonly RaylibPlatform _platform;
     private readonly RaylibWindowOptions _options;
+    private Engine.UI.IClipboard? _previousClipboard;
     private bool _open;
 
     /// <summary>Creates the host (the window opens in <see cref="Run(Action)"/>).</summary>
@@ -74,6 +75,7 @@ public sealed class RaylibWindowHost : EngineHost
         _open = false;
         EngineApplication.IsPlaying = false;
         _platform.Dispose();
+        if (_previousClipboard != null) Engine.UI.UiClipboard.Source = _previousClipboard;
         Raylib.CloseWindow();
     }
 
@@ -100,6 +102,8 @@ public sealed class RaylibWindowHost : EngineHost
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // Desktop screens count 96 dots per inch at scale 1.
         Screen.SetDpi(96f * Math.Max(1f, Raylib.GetWindowScaleDPI().X));
+        _previousClipboard = Engine.UI.UiClipboard.Source;
+        Engine.UI.UiClipboard.Source = new RaylibClipboard();
         return true;
     }
 }
