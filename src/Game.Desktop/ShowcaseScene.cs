@@ -14,11 +14,19 @@ public static class ShowcaseScene
         new(0.95f, 0.80f, 0.20f), new(0.70f, 0.35f, 0.85f), new(0.95f, 0.55f, 0.20f),
     };
 
-    /// <summary>Registers the scene builder (once).</summary>
+    /// <summary>Name of the scene that shows the UI controls alone.</summary>
+    public const string UiName = "UiShowcaseScene";
+
+    /// <summary>Registers the scene builders (once).</summary>
     public static void Register()
     {
         if (SceneManager.IsRegistered(Name)) return;
         SceneManager.Register(Name, Build);
+        SceneManager.Register(UiName, _ =>
+        {
+            new SceneObject("Main Camera", typeof(Camera)) { Tag = "MainCamera" };
+            Engine.UI.UiSampleScene.Build();
+        });
     }
 
     private static void Build(Scene scene)
