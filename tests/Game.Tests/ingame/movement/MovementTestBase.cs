@@ -1,0 +1,85 @@
+namespace Game.Tests.IngameMovement;
+
+using Game.Tests.IngameBoard;
+using Game.Tests.IngameFixtures;
+using Ingame;
+
+/// <summary>
+/// A board test with gravity, generators and portals working: builds a fixture board in view of the camera,
+/// records the ordered event log (blocks attached to cells, swaps accepted, matches, combinations) and drives the
+/// board with the turn loop on the fixed step.
+/// </summary>
+public abstract class MovementTestBase : BoardTestBase
+{
+    /// <summary>The ordered event log of the board built by <see cref="Build"/>.</summary>
+    protected readonly List<string> Events = new();
+
+    /// <summary>The seed every test board starts from.</summary>
+    protected const int Seed = 1234;
+
+    protected MovementTestBase()
+    {
+        MovementRules.Install();
+    }
+
+    /// <summary>Builds the fixture with the given seed, puts the camera on the first map and starts logging.</summary>
+    protected Context Build(string fixture, int seed = Seed)
+    {
+        var context = NewContext();
+        context.RandomSeed = seed;
+        FixtureBoard.Build(context, fixture);
+        context.SetCameraPosition(new Vector2Int(4, 4));
+        context.onAttachSlotObject += o =>
+        {
+            if (o is Block b && b.Slot != null) Events.Add($"{Letter(b)}@{b.Slot.AbsoluteCoord.x},{b.Slot.AbsoluteCoord.y}");
+        };
+        context.onSwapSuccess += (a, b) => Events.Add($"swap {Letter((Block)a)} {Letter((Block)b)}");
+        context.onMatchBlocks += blocks => Events.Add("match " + string.Join("", blocks.Select(Letter)));
+        context.onCombineBeginBlocks += blocks => Events.Add("combine " + string.Join("", blocks.Select(Letter)));
+        return context;
+    }
+
+    /// <summary>The fixture letter of a block (a piece's colour, a booster's kind).</summary>
+    protected static string Letter(Block block) => block is ColoredBlock c && c.ObjectType == SlotObjectType.Quibb
+        ? BoardFixture.ColorLetter(c.BlockColor).ToString()
+        : BoardFixture.BoosterLetter(block.ObjectType)?.ToString() ?? block.ObjectType.ToString();
+
+    /// <summary>Adds a portal end to the cell at the coordinate.</summary>
+    protected static Portal AddPortal(Context context, int x, int y, PortalType type, Side side, int id)
+    {
+        var portal = SlotObjectCreator.Create<Portal>(context, SlotObjectType.Portal)!;
+        portal.Type = type;
+        portal.Side = side;
+        portal.UniqueIdForServer = id;
+        context.GetSlot(new Vector2Int(x, y))!.AttachSlotObject(portal, false, false);
+        return portal;
+    }
+
+    /// <summary>Puts a lock on the cell at the coordinate.</summary>
+    protected static SlotObject AddLock(Context context, int x, int y)
+    {
+        var lockObject = SlotObjectCreator.Create(context, SlotObjectType.QuibbLock)!;
+        context.GetSlot(new Vector2Int(x, y))!.AttachSlotObject(lockObject, false, false);
+        return lockObject;
+    }
+
+    /// <summary>Starts the turn loop on the context's flow.</summary>
+    protected static FlowPlayLoop StartTurnLoop(Context context) => FlowPlayLoop.Start(context);
+
+    /// <summary>
+    /// Runs fixed steps until the board rests, at most the bound, and returns the steps run (bound + 1 when it never
+    /// rested). Rest is two steps in a row without work: a block that came to rest late in a step is only started by
+    /// the next step's gravity pass.
+    /// </summary>
+    protected int RunUntilRest(Context context, int bound = 2000)
+    {
+        var quiet = 0;
+        for (var i = 1; i <= bound; i++)
+        {
+            Host.StepFixedSteps(1);
+            quiet = context.IsLogicWorking ? 0 : quiet + 1;
+            if (quiet >= 2) return i;
+        }
+        return bound + 1;
+    }
+}
