@@ -7,5 +7,8 @@ public static class MovementRules
     public static void Install()
     {
         BoardRules.BeginMovement = BlockMovement.BeginMovingBlocks;
+        BoardRules.CanShuffle = BlockShuffle.CanShuffle;
+        BoardRules.BeginShuffle = BlockShuffle.BeginShuffle;
+        BoardRules.CanBeHelpedByShuffle = BlockShuffle.CanBeHelped;
     }
 }

@@ -19,8 +19,23 @@ public abstract class MovementTestBase : BoardTestBase
 
     protected MovementTestBase()
     {
+        MatchRules.Install();
         MovementRules.Install();
+        MainGameAdapter.SoundSink = id => Sounds.Add(id);
     }
+
+    /// <summary>Sound effects played, in order.</summary>
+    protected readonly List<string> Sounds = new();
+
+    public override void Dispose()
+    {
+        MainGameAdapter.SoundSink = null;
+        base.Dispose();
+    }
+
+    /// <summary>Records a swipe from the cell towards the side; it runs on the next fixed step.</summary>
+    protected static void Swipe(Context context, int x, int y, Side side) =>
+        context.AddCommand(new CommandSwipeSlot { SlotCoordX = x, SlotCoordY = y, Side = side });
 
     /// <summary>Builds the fixture with the given seed, puts the camera on the first map and starts logging.</summary>
     protected Context Build(string fixture, int seed = Seed)

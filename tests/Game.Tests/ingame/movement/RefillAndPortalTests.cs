@@ -11,6 +11,8 @@ public sealed class RefillAndPortalTests : MovementTestBase
     {
         var context = Build("r+ .+\n.  .\n.  .");
         context.SetQuibbGenerationProbabilities(new[] { 0, 0, 100, 0, 0, 0 });
+        // Only refill is looked at here: the green pieces would otherwise combine.
+        context.SetFlags(ContextFlags.DisableCombination);
         StartTurnLoop(context);
         var steps = RunUntilRest(context);
 
