@@ -83,16 +83,18 @@ public abstract class MovementTestBase : BoardTestBase
 
     /// <summary>
     /// Runs fixed steps until the board rests, at most the bound, and returns the steps run (bound + 1 when it never
-    /// rested). Rest is two steps in a row without work: a block that came to rest late in a step is only started by
-    /// the next step's gravity pass.
+    /// rested). Rest is two steps in a row without work and without a shuffle under way in the turn loop: a block
+    /// that came to rest late in a step is only started by the next step's gravity pass, and the board looks still
+    /// while a shuffle is waited for.
     /// </summary>
     protected int RunUntilRest(Context context, int bound = 2000)
     {
         var quiet = 0;
+        var turn = context.Flow.GetChild<FlowPlayLoop>()?.GetChild<FlowCoreThreeMatch>();
         for (var i = 1; i <= bound; i++)
         {
             Host.StepFixedSteps(1);
-            quiet = context.IsLogicWorking ? 0 : quiet + 1;
+            quiet = context.IsLogicWorking || (turn != null && turn.IsShuffling) ? 0 : quiet + 1;
             if (quiet >= 2) return i;
         }
         return bound + 1;
