@@ -109,7 +109,8 @@ public static class BlockShuffle
     public static void BeginShuffle(Context context, RectInt rect, Action? onFinish)
     {
         MainGameAdapter.PlaySound(ShuffleSoundName);
-        var palette = ColorPalette.Create(context, rect, static b => !CanShuffle(b));
+        // Only pieces at rest fly: a piece held out of play (a portal transfer, a skill) keeps its cell.
+        var palette = ColorPalette.Create(context, rect, static b => !CanShuffle(b) || !Context.IsIdle(b));
         var coords = ObjectPool.AllocList<Vector2Int>();
         try
         {

@@ -3,10 +3,10 @@ using Engine;
 namespace Ingame;
 
 /// <summary>
-/// One turn of three-match play. While it runs it holds the select-and-swap layer and, on every fixed step, starts
-/// the board's combinations and then a gravity pass. Each time the board comes to rest it checks whether the player
-/// has a move left: when none is left it shows the shuffle notice, waits, shuffles, waits for the board to rest and
-/// goes on. The turn ends when the board rests after an accepted swap.
+/// One turn of three-match play. While its movement-and-combination phase runs it holds the select-and-swap layer
+/// and, on every fixed step, starts the board's combinations and then a gravity pass. Each time the board comes to
+/// rest it checks whether the player has a move left: when none is left it lets go of the layer, waits, shuffles,
+/// waits for the board to rest and goes on. The turn ends when the board rests after an accepted swap.
 ///
 /// A board that no shuffle can give a move (too few pieces of any colour), or that is still without a move after
 /// <see cref="MaxShufflesWithoutMove"/> shuffles in a row, is reported through the context's hopeless-board event
@@ -30,6 +30,9 @@ public class FlowCoreThreeMatch : Flow
     /// <inheritdoc />
     public override int Order => 401;
 
+    /// <summary>The turn waits for, runs or waits after a shuffle (the board may look still meanwhile).</summary>
+    public bool IsShuffling => phase != Phase.MovementAndCombination;
+
     /// <summary>Shuffles made since the player's last accepted swap.</summary>
     public int ShufflesWithoutMove => shufflesWithoutMove;
 
@@ -40,8 +43,20 @@ public class FlowCoreThreeMatch : Flow
         phaseTime = 0f;
         swapped = false;
         restChecked = false;
-        inputLayer = Context.AddInputLayer(new InputLayerSelectAndSwap());
+        HoldInput(true);
         Context.onSwapSuccess += OnSwapSuccess;
+    }
+
+    // Adds or removes the select-and-swap layer: the player swaps only while the board is in play, not while it
+    // waits for or runs a shuffle.
+    private void HoldInput(bool hold)
+    {
+        if (hold && inputLayer == null) inputLayer = Context.AddInputLayer(new InputLayerSelectAndSwap());
+        else if (!hold && inputLayer != null)
+        {
+            Context.RemoveInputLayer(inputLayer);
+            inputLayer = null;
+        }
     }
 
     /// <inheritdoc />
@@ -49,8 +64,7 @@ public class FlowCoreThreeMatch : Flow
     {
         // The do-nothing handler stays, so the field never becomes null.
         Context.onSwapSuccess = (Context.onSwapSuccess - OnSwapSuccess)!;
-        if (inputLayer != null) Context.RemoveInputLayer(inputLayer);
-        inputLayer = null;
+        HoldInput(false);
     }
 
     private void OnSwapSuccess(SlotObject _, SlotObject __)
@@ -94,6 +108,7 @@ public class FlowCoreThreeMatch : Flow
             case Phase.ShuffleEndDelay:
                 if (phaseTime < (settings != null ? settings.shuffleEndDelay : 0f)) return;
                 restChecked = false;
+                HoldInput(true);
                 Enter(Phase.MovementAndCombination);
                 return;
         }
@@ -115,6 +130,8 @@ public class FlowCoreThreeMatch : Flow
             }
             return false;
         }
+        HoldInput(false);
+        Context.SelectedBlock = null;
         Enter(Phase.ShuffleBeginDelay);
         return true;
     }

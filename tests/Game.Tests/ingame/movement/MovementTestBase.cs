@@ -83,18 +83,57 @@ public abstract class MovementTestBase : BoardTestBase
 
     /// <summary>
     /// Runs fixed steps until the board rests, at most the bound, and returns the steps run (bound + 1 when it never
-    /// rested). Rest is two steps in a row without work: a block that came to rest late in a step is only started by
-    /// the next step's gravity pass.
+    /// rested). Rest is two steps in a row without work and without a shuffle under way in the turn loop: a block
+    /// that came to rest late in a step is only started by the next step's gravity pass, and the board looks still
+    /// while a shuffle is waited for.
     /// </summary>
     protected int RunUntilRest(Context context, int bound = 2000)
     {
         var quiet = 0;
+        var turn = context.Flow.GetChild<FlowPlayLoop>()?.GetChild<FlowCoreThreeMatch>();
         for (var i = 1; i <= bound; i++)
         {
             Host.StepFixedSteps(1);
-            quiet = context.IsLogicWorking ? 0 : quiet + 1;
+            quiet = context.IsLogicWorking || (turn != null && turn.IsShuffling) ? 0 : quiet + 1;
             if (quiet >= 2) return i;
         }
         return bound + 1;
+    }
+
+    // The swipes (right and down) whose swap fires a booster or would make a match, tried on a colour grid.
+    protected static List<(int X, int Y, Side Side)> MatchingSwipes(Context context)
+    {
+        var result = new List<(int, int, Side)>();
+        var rect = context.VisibleSlotRect;
+        var palette = ColorPalette.Create(context, rect);
+        var patterns = new List<ColorPalette.MatchPattern>();
+        foreach (var slot in context.FilledSlots)
+        {
+            var c = slot.AbsoluteCoord;
+            foreach (var (dx, dy, side) in new[] { (1, 0, Side.Right), (0, 1, Side.Down) })
+            {
+                var other = context.GetSlot(new Vector2Int(c.x + dx, c.y + dy));
+                if (other == null || slot.Block == null || other.Block == null || !BlockSwap.CanSwapBlock(slot.Block, other.Block)) continue;
+                if (MetaData.Get(slot.Block).isBooster || MetaData.Get(other.Block).isBooster)
+                {
+                    result.Add((c.x, c.y, side));
+                    continue;
+                }
+                var a = new Vector2Int(c.x - rect.xMin, c.y - rect.yMin);
+                var b = new Vector2Int(a.x + dx, a.y + dy);
+                var ca = palette.GetColor(a);
+                var cb = palette.GetColor(b);
+                palette.SetColorUnsafe(a, cb);
+                palette.SetColorUnsafe(b, ca);
+                patterns.Clear();
+                palette.GetMatchPatterns(a, patterns);
+                palette.GetMatchPatterns(b, patterns);
+                if (patterns.Count > 0) result.Add((c.x, c.y, side));
+                palette.SetColorUnsafe(a, ca);
+                palette.SetColorUnsafe(b, cb);
+            }
+        }
+        palette.Dispose();
+        return result;
     }
 }
