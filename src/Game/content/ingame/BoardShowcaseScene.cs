@@ -3,8 +3,10 @@ using Engine;
 namespace Ingame;
 
 /// <summary>
-/// A developer scene that shows a played board alone: one 9 by 9 map with two holes, pieces of the board's own
-/// seeded colours (no three in a row), its outline, and the swap layer, so taps select and swipes swap in the window.
+/// The playable developer board: one 9 by 9 map with two holes and refill generators along its top row, pieces of
+/// the board's own seeded colours (no three in a row), its outline, and the turn loop. Swipes (or a tap on a piece
+/// and then on its neighbour) swap pieces with the mouse; matches pop, pieces fall and the top row refills, and a
+/// board without a move is shuffled.
 /// </summary>
 public static class BoardShowcaseScene
 {
@@ -14,10 +16,10 @@ public static class BoardShowcaseScene
     /// <summary>Seed of the board's colours, so the scene looks the same on every run.</summary>
     public const int Seed = 20261226;
 
-    // '#' is a hole, '.' a cell with a piece.
+    // '#' is a hole, '.' a cell with a piece, '+' a cell with a piece and a refill generator.
     private static readonly string[] Layout =
     {
-        ".........",
+        "+++++++++",
         ".........",
         "..#...#..",
         ".........",
@@ -39,6 +41,8 @@ public static class BoardShowcaseScene
     public static Context Build()
     {
         BoardTemplates.Register();
+        MatchRules.Install();
+        MovementRules.Install();
         var context = Context.Create();
         context.RandomSeed = Seed;
         var map = context.AddMap(new Vector2Int(0, 0));
@@ -49,6 +53,11 @@ public static class BoardShowcaseScene
             var slot = map.AddSlot(new Vector2Int(x, y));
             var shell = SlotObjectCreator.Create<Shell>(context, SlotObjectType.Shell);
             if (shell != null) slot.AttachSlotObject(shell, false, true);
+            if (Layout[y][x] == '+')
+            {
+                var generator = SlotObjectCreator.Create<ObjectGenerator>(context, SlotObjectType.ObjectGenerator);
+                if (generator != null) slot.AttachSlotObject(generator, false, true);
+            }
             var piece = SlotObjectCreator.Create<Quibb>(context, SlotObjectType.Quibb);
             if (piece == null) continue;
             piece.BlockColor = ColourWithoutMatch(context, x, y);
@@ -56,7 +65,8 @@ public static class BoardShowcaseScene
         }
         context.SetCameraPosition(new Vector2Int(4, 4));
         context.BuildOutlines();
-        context.AddInputLayer<InputLayerSelectAndSwap>();
+        context.onHopelessBoard += static () => EngineLog.Warning("BoardShowcaseScene: the board has no move left");
+        FlowPlayLoop.Start(context);
         return context;
     }
 

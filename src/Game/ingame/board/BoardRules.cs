@@ -20,6 +20,12 @@ public static class BoardRules
     /// <summary>Starts a shuffle of a rectangle with an optional completion callback.</summary>
     public static Action<Context, RectInt, Action?> BeginShuffle { get; set; } = static (_, _, _) => { };
 
+    /// <summary>
+    /// Whether some shuffle of the rectangle could give the player a move; false for a board no shuffle can help,
+    /// which the turn flow then reports instead of shuffling it again and again.
+    /// </summary>
+    public static Func<Context, RectInt, bool> CanBeHelpedByShuffle { get; set; } = static (_, _) => true;
+
     /// <summary>Whether a cell can take a new booster.</summary>
     public static Func<Slot, bool> CanCreateBooster { get; set; } = static slot => slot.Block != null;
 
@@ -36,6 +42,7 @@ public static class BoardRules
         BeginMovement = static (_, _) => { };
         CanShuffle = static (_, _) => false;
         BeginShuffle = static (_, _, _) => { };
+        CanBeHelpedByShuffle = static (_, _) => true;
         CanCreateBooster = static slot => slot.Block != null;
         CollectBoosterMatchableCoords = static (_, _, _) => { };
     }

@@ -1,9 +1,9 @@
 namespace Ingame;
 
 /// <summary>
-/// A hit record: why a slot is hit. Each kind is made fresh for one hit and done on its target slot.
-/// This is the base the slot objects' hit handling receives; the propagation rules of each kind belong to the hit
-/// logic of matching and boosters.
+/// A hit record: why a slot is hit. Each kind is made fresh for one hit (one matching hit serves a whole match) and
+/// done on its target slot; <see cref="SlotHit"/> decides which objects receive it, and receivers may tell the kinds
+/// apart by class.
 /// </summary>
 public abstract class Hit
 {

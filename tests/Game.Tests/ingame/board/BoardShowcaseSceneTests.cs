@@ -28,7 +28,8 @@ public sealed class BoardShowcaseSceneTests : BoardTestBase
         var first = context.GetSlot(new Vector2Int(0, 0))!.Block;
         var p = context.Camera.WorldToScreenPoint(context.CoordToWolrdPosition(new Vector2Int(0, 0)));
         context.RouteSwipe(new System.Numerics.Vector2(p.X, p.Y), System.Numerics.Vector2.UnitX);
-        Host.StepFixedSteps(1);
+        // The swap glides for the swap time; at its end the pieces change cells (and go back if nothing matched).
+        for (var i = 0; i < 20 && !ReferenceEquals(first, context.GetSlot(new Vector2Int(1, 0))!.Block); i++) Host.StepFixedSteps(1);
         Assert.Same(first, context.GetSlot(new Vector2Int(1, 0))!.Block);
     }
 }

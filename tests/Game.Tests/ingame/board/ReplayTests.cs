@@ -83,7 +83,8 @@ public sealed class ReplayTests : BoardTestBase
         Assert.Equal(4, live.Commands.Count);
         var json = live.ExportReplayDataJson();
         var liveSnapshots = liveShots.Snapshots.Take(Steps).ToList();
-        Assert.NotEqual(liveSnapshots[0].Split('|')[4], liveSnapshots[^1].Split('|')[4]); // the play changed the board
+        // The play changed the board (swaps that make nothing go back again, so look at every step).
+        Assert.Contains(liveSnapshots, shot => shot.Split('|')[4] != liveSnapshots[0].Split('|')[4]);
 
         // Replay on a fresh engine at another frame rate.
         var host = new HeadlessHost();

@@ -41,9 +41,13 @@ public class CommandTests : SlotsTestBase
         Select(a).Run(Context);
         new CommandSwipeSlot { SlotCoordX = 1, SlotCoordY = 1, Side = Side.Right }.Run(Context);
         Assert.Null(Context.SelectedBlock);
-        Assert.Same(red, b.Block);
+        // The swap has begun with the blue piece; the two change cells at its end.
+        var blue = b.Block!;
+        Assert.True(red.State!.IsActivatedState<BlockSwapState>());
+        Assert.Same(blue, red.State.GetState<BlockSwapState>()!.TargetBlock);
         new CommandSwipeSlot { SlotCoordX = 2, SlotCoordY = 1, Side = Side.Down }.Run(Context);   // no neighbour: nothing
-        Assert.Same(red, b.Block);
+        Assert.Same(blue, b.Block);
+        Assert.True(blue.State!.IsActivatedState<BlockSwapState>());
     }
 
     [Fact]

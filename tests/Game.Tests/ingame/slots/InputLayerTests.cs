@@ -136,6 +136,9 @@ public class InputLayerTests : SlotsTestBase
         Assert.Same(red, Context.SelectedBlock);
         Context.RouteSwipe(ScreenOf(0, 0), Dir(Side.Down));
         Host.StepFixedSteps(1);
+        Assert.True(red.State!.IsActivatedState<BlockSwapState>());
+        // The swap glides for the swap time; at its end the pieces change cells.
+        for (var i = 0; i < 20 && !ReferenceEquals(red, Context.GetSlot(new Vector2Int(0, 1))!.Block); i++) Host.StepFixedSteps(1);
         Assert.Same(red, Context.GetSlot(new Vector2Int(0, 1))!.Block);
         Assert.Null(Context.SelectedBlock);
     }
@@ -150,7 +153,8 @@ public class InputLayerTests : SlotsTestBase
         var layer = Assert.IsType<InputLayerSelectionForSwap>(Context.GetLastInputLayer());
         Assert.Same(red.Slot, layer.SelectedSlot);
         Context.RouteTap(ScreenOf(1, 0));
-        Host.StepFixedSteps(1);
+        // The swap glides for the swap time; at its end the pieces change cells.
+        for (var i = 0; i < 20 && !ReferenceEquals(red, Context.GetSlot(new Vector2Int(1, 0))!.Block); i++) Host.StepFixedSteps(1);
         Assert.Same(red, Context.GetSlot(new Vector2Int(1, 0))!.Block);
         Assert.IsType<InputLayerSelectAndSwap>(Context.GetLastInputLayer());
 

@@ -47,7 +47,8 @@ public static class SlotObjectTemplates
     private static SceneObject Build(SlotObjectType type) => type switch
     {
         SlotObjectType.Shell => Plain<Shell>(type, "shell_1", 0.74f, -1),
-        SlotObjectType.ObjectGenerator => Plain<SlotObject>(type, null, 0f, 0),
+        SlotObjectType.ObjectGenerator => Plain<ObjectGenerator>(type, null, 0f, 0),
+        SlotObjectType.Portal => PortalTemplate.Build(),
         SlotObjectType.Quibb => Piece(),
         SlotObjectType.HorizontalBooster or SlotObjectType.VerticalBooster or SlotObjectType.BombBooster
             or SlotObjectType.DartBooster => BlockOf<Booster>(type, MetaData.Get(type).formattedSpriteName),
