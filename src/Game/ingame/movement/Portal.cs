@@ -65,13 +65,16 @@ public class Portal : SlotObject
         set => uniqueIdForServer = value;
     }
 
-    /// <summary>The slide offset towards the portal's side, in the cell's local space.</summary>
+    /// <summary>
+    /// The slide offset towards the portal's side, in the cell's local space: (0.38, 0, 0) turned by the side's angle,
+    /// taken from the side's unit step so the four results are exact (world y points up, board y down).
+    /// </summary>
     public Vector3 SlideOffset
     {
         get
         {
-            var radians = MetaData.Get(side).angle * MathF.PI / 180f;
-            return new Vector3(SlideDistance * MathF.Cos(radians), SlideDistance * MathF.Sin(radians), 0f);
+            var step = MetaData.Get(side).coord;
+            return new Vector3(SlideDistance * step.x, -SlideDistance * step.y, 0f);
         }
     }
 

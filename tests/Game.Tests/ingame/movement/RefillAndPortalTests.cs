@@ -161,4 +161,47 @@ public sealed class RefillAndPortalTests : MovementTestBase
         Assert.Equal("CBlockMoveAfterUp", BlockMovement.GetInertiaAnimationName(Side.Up));
         Assert.Equal("CBlockMoveAfterRight", BlockMovement.GetInertiaAnimationName(Side.Right));
     }
+
+    [Fact]
+    public void A_piece_falling_through_an_entrance_is_not_carried()
+    {
+        var context = Build("r .\n. .\n. .");
+        var entrance = AddPortal(context, 0, 1, PortalType.In, Side.Right, 3);
+        AddPortal(context, 1, 1, PortalType.Out, Side.Left, 3);
+        Portal.LinkAll(context.FilledSlots);
+        var carried = false;
+        StartTurnLoop(context);
+        for (var i = 0; i < 200; i++)
+        {
+            Host.StepFixedSteps(1);
+            carried |= entrance.State!.IsActivatedState<PortalInState>();
+        }
+
+        Assert.False(carried);
+        Assert.Equal(". .\n. .\nr .\n", FixtureBoard.ToText(context));
+    }
+
+    [Fact]
+    public void The_exit_half_starts_half_a_cell_out_on_the_exit_side_at_scale_zero_and_ends_at_the_centre()
+    {
+        var context = Build("r .\n. .");
+        AddPortal(context, 0, 0, PortalType.In, Side.Down, 4);
+        var exit = AddPortal(context, 1, 0, PortalType.Out, Side.Up, 4);
+        Portal.LinkAll(context.FilledSlots);
+        var red = context.GetSlot(new Vector2Int(0, 0))!.Block!;
+        // Held from falling, the resting piece is still carried, and stays in the exit's cell afterwards.
+        red.IsDisabledNextMovement = true;
+        var outState = exit.State!.GetState<PortalOutState>()!;
+        for (var i = 0; i < 50 && !exit.State.IsActivatedState<PortalOutState>(); i++) Host.StepFixedSteps(1);
+
+        Assert.True(exit.State.IsActivatedState<PortalOutState>());
+        Assert.Equal(new Vector3(0f, Portal.SlideDistance, 0f), outState.startPosition);
+        Assert.Equal(Vector3.Zero, outState.endPosition);
+        // At most one step of the exit half has run: the piece is still near scale zero.
+        Assert.InRange(red.Transform.LocalScale.X, 0f, 0.02f / PortalOutState.portalOutInterval + 1e-4f);
+        for (var i = 0; i < 20 && !Context.IsIdle(red); i++) Host.StepFixedSteps(1);
+        Assert.Equal(Vector3.Zero, red.Transform.LocalPosition);
+        Assert.Equal(Vector3.One, red.Transform.LocalScale);
+        Assert.Same(context.GetSlot(new Vector2Int(1, 0)), red.Slot);
+    }
 }

@@ -39,4 +39,22 @@ public sealed class RestStateTests : MovementTestBase
         Assert.True(red.State.IsActivatedState<BlockNoneState>());
         Assert.True(context.GetSlot(new Vector2Int(1, 0))!.Block!.State!.IsActivatedState<BlockShuffleState>());
     }
+
+    [Fact]
+    public void A_landing_block_plays_its_landing_clip_then_its_idle_clip()
+    {
+        var context = Build("r\n.");
+        StartTurnLoop(context);
+        var red = context.GetSlot(new Vector2Int(0, 0))!.Block!;
+        var animation = red.Animation!;
+        Host.StepFixedSteps(1);
+        Assert.True(red.State!.IsActivatedState<BlockMovementState>());
+        for (var i = 0; i < 100 && !Context.IsIdle(red); i++) Host.StepFixedSteps(1);
+
+        Assert.True(animation.IsPlaying("CBlockMoveAfterDown"));
+        Assert.Contains(BlockMovement.LandingSoundName, Sounds);
+        Host.StepFixedSteps(20);
+        Assert.False(animation.IsPlaying("CBlockMoveAfterDown"));
+        Assert.True(animation.IsPlaying(SlotObjectTemplates.IdleClipName));
+    }
 }

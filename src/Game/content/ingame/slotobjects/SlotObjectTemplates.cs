@@ -122,6 +122,7 @@ public static class SlotObjectTemplates
         animation.AddClip(idle);
         animation.AddClip(destroy);
         foreach (var (name, dx, dy) in HintNudges) animation.AddClip(HintClip(name, dx, dy));
+        foreach (var (name, vertical) in LandingSquashes) animation.AddClip(LandingClip(name, vertical));
         animation.Clip = idle;
         block.blockAnimation = animation;
         block.Reset();
@@ -158,6 +159,26 @@ public static class SlotObjectTemplates
         if (dy != 0f)
             clip.SetCurve("Sprite", typeof(Transform), "localPosition.y",
                 new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(half, dy * HintNudgeDistance), new Keyframe(HintClipLength, 0f)));
+        return clip;
+    }
+
+    // The landing clips: a short squash of the sprite along the axis of the cell's gravity.
+    private static readonly (string Name, bool Vertical)[] LandingSquashes =
+    {
+        ("CBlockMoveAfterDown", true), ("CBlockMoveAfterUp", true), ("CBlockMoveAfterLeft", false), ("CBlockMoveAfterRight", false),
+    };
+
+    /// <summary>Seconds of a landing squash.</summary>
+    public const float LandingClipLength = 0.15f;
+
+    /// <summary>Scale of the squashed axis at the middle of a landing.</summary>
+    public const float LandingSquashScale = 0.82f;
+
+    private static AnimationClip LandingClip(string name, bool vertical)
+    {
+        var clip = new AnimationClip(name) { WrapMode = WrapMode.Once, Length = LandingClipLength };
+        var squash = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(LandingClipLength * 0.4f, LandingSquashScale), new Keyframe(LandingClipLength, 1f));
+        clip.SetCurve("Sprite", typeof(Transform), vertical ? "localScale.y" : "localScale.x", squash);
         return clip;
     }
 
