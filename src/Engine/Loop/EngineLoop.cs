@@ -5,7 +5,8 @@ namespace Engine;
 ///   1. platform events (focus, pause, quit, resize) and the input poll; then <see cref="FramePhase.EarlyUpdate"/>
 ///      hooks and the deferred operations queued in earlier frames (async scene loads, resource loads);
 ///   2. Start of every behaviour enabled before this step began;
-///   3. fixed steps, as many as accumulated game time allows (bounded): FixedUpdate in execution order, then
+///   3. fixed steps, as many as accumulated game time allows (bounded): Start of behaviours made in an earlier fixed
+///      step of this frame (so an object made in a fixed step takes part in the next one, at any frame rate), FixedUpdate in execution order, then
 ///      routines waiting for a fixed step, then <see cref="FramePhase.FixedStepLate"/> hooks and
 ///      <see cref="FixedStepLate"/> (physics);
 ///   4. <see cref="MainThreadDispatcher.Pump"/>; Update in execution order; routines resumed by null, seconds,
@@ -98,6 +99,9 @@ public static class EngineLoop
                 steps++;
                 try
                 {
+                    // Behaviours made during the previous fixed step start now, not next frame: otherwise how many
+                    // fixed steps they miss would depend on how many steps the frame holds, and replays would drift.
+                    if (steps > 1) RunStarts();
                     FixedList.ApplyPending();
                     for (var i = 0; i < FixedList.Count; i++) FixedList.At(i)?.CoreRunFixedUpdate();
                     RoutineScheduler.RunFixed();

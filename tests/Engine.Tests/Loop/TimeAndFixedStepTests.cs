@@ -34,6 +34,32 @@ public sealed class TimeAndFixedStepTests : EngineTestBase
         Assert.Equal(expected, perFrame);
     }
 
+    private sealed class Spawner : Behaviour
+    {
+        public FixedCounter? Made;
+        public readonly List<string> Log = new();
+        protected override void FixedUpdate()
+        {
+            if (Made == null)
+            {
+                Made = new SceneObject("Made").AddComponent<FixedCounter>();
+                Log.Add("made");
+            }
+            else Log.Add($"made has stepped {Made.Count}");
+        }
+    }
+
+    [Theory]
+    [InlineData(0.02f)] // one fixed step per frame
+    [InlineData(0.06f)] // three in one frame
+    public void An_object_made_in_a_fixed_step_takes_part_in_the_next_one_at_any_frame_rate(float dt)
+    {
+        var spawner = new SceneObject("S").AddComponent<Spawner>();
+        Host.StepFrame(0f);
+        while (spawner.Log.Count < 3) Host.StepFrame(dt);
+        Assert.Equal(new[] { "made", "made has stepped 0", "made has stepped 1" }, spawner.Log.Take(3));
+    }
+
     [Fact]
     public void Clocks_follow_scale_and_real_time_independently()
     {

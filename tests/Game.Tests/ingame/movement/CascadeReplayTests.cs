@@ -25,9 +25,8 @@ public sealed class CascadeReplayTests : MovementTestBase
     [Theory]
     [InlineData(1f / 144f)]
     [InlineData(1f / 60f)]
-    // Two fixed steps in one frame: a piece made by a generator in the first step only starts (and first steps) in
-    // the next frame, so it falls one step late. The engine must start such objects before the frame's next fixed step.
-    [InlineData(1f / 24f, Skip = "engine: objects made during a fixed step miss the later fixed steps of that frame")]
+    // Two or more fixed steps in one frame: a piece made by a generator in one step must take part in the next.
+    [InlineData(1f / 24f)]
     public void A_played_cascade_replays_step_by_step_at_another_frame_rate(float replayFrameTime)
     {
         var live = Build(Board, 99);
