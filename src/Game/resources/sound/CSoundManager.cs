@@ -66,6 +66,12 @@ public sealed class CSoundManager : SingletonNotCreate<CSoundManager>
     /// <summary>Clips supplied with the scene; the music clips come from here.</summary>
     public List<AudioClip> bgmClips = new();
 
+    /// <summary>Resource folder of the music clips that scenes put into <see cref="bgmClips"/>.</summary>
+    public const string BgmClipFolder = "11.Audios/Bgm";
+
+    /// <summary>Every music clip of the application, for a scene builder to put into <see cref="bgmClips"/>.</summary>
+    public static AudioClip[] LoadSceneBgmClips() => Resources.LoadAll<AudioClip>(BgmClipFolder);
+
     private EmBGM currentBGM = EmBGM.NoBGM;
     private Routine? _delayBGMRoutine;
 
