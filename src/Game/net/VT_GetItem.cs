@@ -1,3 +1,5 @@
+namespace Vantrill;
+
 /// <summary>The server record of one reward item.</summary>
 public class VT_GetItem
 {

@@ -1,12 +1,10 @@
-/// <summary>
-/// A shop product as the game server sends it: its id and its items in server order. The shop screens read more of
-/// it; the sprite manager reads the first item's id for the product icon.
-/// </summary>
+namespace Vantrill;
+
+/// <summary>One shop product (the fields the client reads so far).</summary>
 public class VT_Product
 {
-    /// <summary>The product id.</summary>
+    /// <summary>The product's id.</summary>
     public int product_id;
-
     /// <summary>The product's items, in server order.</summary>
     public VT_ProductItem[]? product_item;
 }

@@ -1,6 +1,8 @@
+namespace Vantrill;
+
 /// <summary>One item of a shop product.</summary>
 public class VT_ProductItem
 {
-    /// <summary>The item id.</summary>
+    /// <summary>The item's id.</summary>
     public int item_id;
 }

@@ -6,6 +6,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Engine;
 using Engine.UI;
+using Vantrill;
 
 /// <summary>
 /// The registry of the game's sprites: whole atlases loaded under an <see cref="eAtlas"/> member (a common set for the

@@ -1,4 +1,5 @@
 using Engine;
+using Vantrill;
 
 namespace Game.Tests.Resources.Sprites;
 
