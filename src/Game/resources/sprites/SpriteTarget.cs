@@ -1,11 +1,7 @@
-using System.Reflection;
 using Engine;
 using Engine.UI;
 
-/// <summary>
-/// Puts a sprite on an image control or a sprite renderer. A target the engine has destroyed counts as none and is
-/// left alone. Sprite renderers that carry a sprite expose it as their "Sprite" property.
-/// </summary>
+/// <summary>Puts a sprite on an image control or a sprite renderer; a target the engine has destroyed counts as none.</summary>
 public static class SpriteTarget
 {
     /// <summary>True when the object is an image control or a sprite renderer.</summary>
@@ -20,21 +16,10 @@ public static class SpriteTarget
                 image.Sprite = sprite;
                 return true;
             case SpriteRenderer renderer when renderer.IsAlive():
-                var property = renderer.GetType().GetProperty("Sprite", BindingFlags.Public | BindingFlags.Instance);
-                if (property == null || !property.CanWrite || property.PropertyType != typeof(Sprite)) return false;
-                property.SetValue(renderer, sprite);
+                renderer.Sprite = sprite;
                 return true;
             default:
                 return false;
         }
     }
-
-    /// <summary>The sprite the target shows, or none.</summary>
-    public static Sprite? Get(object? target) => target switch
-    {
-        Image image when image.IsAlive() => image.Sprite,
-        SpriteRenderer renderer when renderer.IsAlive() =>
-            renderer.GetType().GetProperty("Sprite", BindingFlags.Public | BindingFlags.Instance)?.GetValue(renderer) as Sprite,
-        _ => null,
-    };
 }

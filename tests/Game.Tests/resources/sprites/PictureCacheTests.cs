@@ -166,5 +166,8 @@ public class PictureCacheTests : SpriteTestBase
 
         sm.SetDownloadImage("12", img);
         Assert.Equal("pq_12", img.Sprite!.Name);
+        var renderer = new SceneObject("R").AddComponent<SpriteRenderer>();
+        sm.SetDownloadImage("7", renderer);
+        Assert.Equal("pq_7", renderer.Sprite!.Name);
     }
 }
