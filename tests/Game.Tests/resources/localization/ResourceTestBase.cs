@@ -48,6 +48,17 @@ public abstract class ResourceTestBase : IDisposable
         Engine.Resources.Root = ResourceRoot;
     }
 
+    /// <summary>Writes a silent 16-bit mono WAV of the given number of samples at 8 kHz.</summary>
+    protected void WriteWav(string relativePath, int samples)
+    {
+        var path = Path.Combine(ResourceRoot, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var w = new BinaryWriter(File.Create(path));
+        w.Write("RIFF"u8.ToArray()); w.Write(36 + samples * 2); w.Write("WAVEfmt "u8.ToArray());
+        w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(8000); w.Write(16000); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8.ToArray()); w.Write(samples * 2); w.Write(new byte[samples * 2]);
+    }
+
     /// <summary>A string document of the given entries.</summary>
     protected static string Doc(params (string Key, string Text)[] entries)
         => "<resources>" + string.Concat(entries.Select(e =>

@@ -46,17 +46,6 @@ public abstract class SoundTestBase : ResourceTestBase
         }
     }
 
-    /// <summary>Writes a silent 16-bit mono WAV of the given number of samples at 8 kHz.</summary>
-    protected void WriteWav(string relativePath, int samples)
-    {
-        var path = Path.Combine(ResourceRoot, relativePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using var w = new BinaryWriter(File.Create(path));
-        w.Write("RIFF"u8.ToArray()); w.Write(36 + samples * 2); w.Write("WAVEfmt "u8.ToArray());
-        w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(8000); w.Write(16000); w.Write((short)2); w.Write((short)16);
-        w.Write("data"u8.ToArray()); w.Write(samples * 2); w.Write(new byte[samples * 2]);
-    }
-
     /// <summary>Makes the store and the sound manager (with the music clips of the table) and lets the table load.</summary>
     protected void StartManager(bool loadTable = true)
     {
