@@ -76,6 +76,36 @@ public sealed class LocalizationComponentTests : ResourceTestBase
         Assert.Equal(ResourceType.Text, component.FindTypeAuto());
     }
 
+    [Fact]
+    public void Image_and_sprite_components_take_the_picture_their_value_names_and_none_for_a_missing_one()
+    {
+        var png = PngCodec.Encode(2, 2, new byte[16]);
+        Directory.CreateDirectory(Path.Combine(ResourceRoot, "Pictures"));
+        File.WriteAllBytes(Path.Combine(ResourceRoot, "Pictures", "flag_en.png"), png);
+        WriteResource("ZarnSDK/Localization/en.xml", Doc(("$flag", "Pictures/flag_en"), ("$gone", "Pictures/none")));
+        LocalizationManager.LoadLanguage(GameLanguage.En, true);
+
+        var holder = new SceneObject("Flag");
+        var renderer = holder.AddComponent<SpriteRenderer>();
+        var component = holder.AddComponent<LocalizationComponent>();
+        component.Id = "$flag";
+        component.Type = ResourceType.Sprite;
+        var ui = new SceneObject("UiFlag");
+        var image = ui.AddComponent<Image>();
+        var uiComponent = ui.AddComponent<LocalizationComponent>();
+        uiComponent.Id = "$flag";
+        uiComponent.Type = ResourceType.Image;
+        Host.StepFrame();
+        Assert.Equal("flag_en", renderer.Sprite?.Name);
+        Assert.Equal("flag_en", image.Sprite?.Name);
+
+        int warnings = LogsOf(LogLevel.Warning).Length;
+        uiComponent.Id = "$gone";
+        uiComponent.Refresh(false);
+        Assert.Null(image.Sprite);
+        Assert.Equal(warnings, LogsOf(LogLevel.Warning).Length);
+    }
+
     [Theory]
     [InlineData("noslash")]
     [InlineData("/leading")]
