@@ -47,6 +47,20 @@ public sealed class LocalizationComponentTests : ResourceTestBase
     }
 
     [Fact]
+    public void Setting_the_loaded_language_again_refreshes_without_reading_the_documents_again()
+    {
+        var (_, text) = MakeLabel("$ok");
+        GameLanguageManager.CurrentLanguage = GameLanguage.Ko;
+        Host.StepFrame();
+        WriteResource("ZarnSDK/Localization/ko.xml", Doc(("$ok", "바뀜")));
+        GameLanguageManager.CurrentLanguage = GameLanguage.Ko;
+        Assert.Equal("확인", text.Value);
+        Assert.True(LocalizationManager.LoadLanguage(GameLanguage.Ko, true));
+        LocalizationManager.RefreshAllComponents();
+        Assert.Equal("바뀜", text.Value);
+    }
+
+    [Fact]
     public void An_inactive_component_is_refreshed_too()
     {
         var (component, text) = MakeLabel("$ok");
