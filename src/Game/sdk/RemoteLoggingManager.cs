@@ -18,9 +18,6 @@ public static class RemoteLoggingManager
     /// <summary>The session id sent with every remote record.</summary>
     public static string SessionId { get; set; } = string.Empty;
 
-    /// <summary>Clock for the records' Unix time stamps (seconds).</summary>
-    public static Func<long> UnixSeconds { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-
     /// <summary>Writes the trace line "[library][api] log parameter" and sends it remotely when remote logging is on.</summary>
     public static void LogAPITrace(string api, string log, string parameter)
     {
@@ -28,7 +25,7 @@ public static class RemoteLoggingManager
             ? string.Format("[{0}][{1}] {2}", _libraryName, api, log)
             : string.Format("[{0}][{1}] {2} {3}", _libraryName, api, log, parameter));
         if (string.IsNullOrEmpty(EndPoint)) return;
-        var payload = JsonSerializer.Serialize(new { timestamp = UnixSeconds(), api, log = log + " " + parameter });
+        var payload = JsonSerializer.Serialize(new { timestamp = WallClock.Source().ToUnixTimeSeconds(), api, log = log + " " + parameter });
         var body = "{\"sessionId\":" + JsonSerializer.Serialize(SessionId) + ", \"payload\":" + payload + "}";
         var request = WebRequest.Post(EndPoint + "/api", Encoding.UTF8.GetBytes(body), "application/json");
         request.Send().Completed += _ => request.Dispose();

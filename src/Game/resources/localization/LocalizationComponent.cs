@@ -19,12 +19,6 @@ public sealed class LocalizationComponent : Behaviour
     private string? _lastLocalizedValue;
     private string? _cachedAtlasName;
 
-    /// <summary>
-    /// The sprite last resolved for the Sprite kind. The engine's sprite renderer draws a tinted rectangle and has no
-    /// sprite slot yet, so the resolved sprite is kept here for it.
-    /// </summary>
-    public Sprite? AppliedSprite { get; private set; }
-
     /// <inheritdoc />
     protected override void Start() => Refresh(false);
 
@@ -60,7 +54,8 @@ public sealed class LocalizationComponent : Behaviour
                 if (raw != null) raw.Texture = LoadQuietly<Texture>(value);
                 break;
             case ResourceType.Sprite:
-                if (GetComponent<SpriteRenderer>() != null) AppliedSprite = ResolveSprite(value);
+                var renderer = GetComponent<SpriteRenderer>();
+                if (renderer != null) renderer.Sprite = ResolveSprite(value);
                 break;
         }
     }
@@ -98,8 +93,9 @@ public sealed class LocalizationComponent : Behaviour
         return Resources.LoadAll<Sprite>(setPath).FirstOrDefault(s => s.Name == name);
     }
 
+    // A value that names no resource leaves the receiver empty without a log line.
     private static T? LoadQuietly<T>(string? path) where T : class
-        => string.IsNullOrEmpty(path) ? null : Resources.Load<T>(path);
+        => string.IsNullOrEmpty(path) || !Resources.Exists<T>(path) ? null : Resources.Load<T>(path);
 
     private string ObjectPath()
     {
