@@ -107,4 +107,22 @@ public static class LocalizationManager
 
     /// <summary>The patch folders.</summary>
     public static List<string> GetPatchPaths() => _patchPaths;
+
+    /// <summary>Applies the current language's patch document (named by its code) from a bundle over the table.</summary>
+    public static bool PatchFromAssetBundle(AssetBundle? bundle)
+    {
+        var asset = bundle?.LoadAsset<TextAsset>(GameLanguageManager.CurrentLanguage.GetISOCode());
+        if (asset == null)
+        {
+            Log.E("Failed to Load AssetBundle data while PatchFromAssetBundle");
+            return false;
+        }
+
+        if (!_resource.AddFromXml(asset.Text, out var error))
+        {
+            Log.W("Failed to patch localization data while PatchFromXMLText() : " + error);
+            return false;
+        }
+        return true;
+    }
 }

@@ -134,6 +134,30 @@ public sealed class LocalizationTests : ResourceTestBase
         Assert.Equal("", LocalizationManager.GetLocalizedValue("$skip"));
     }
 
+    [Fact]
+    public void A_bundle_patch_overrides_every_document_until_the_next_load()
+    {
+        GameLanguageManager.CurrentLanguage = GameLanguage.En;
+        using var memory = new MemoryStream();
+        using (var zip = new System.IO.Compression.ZipArchive(memory, System.IO.Compression.ZipArchiveMode.Create, leaveOpen: true))
+        {
+            using var w = new StreamWriter(zip.CreateEntry("en.xml").Open());
+            w.Write(Doc(("$ok", "Okay!")));
+        }
+        var bundle = AssetBundle.LoadFromMemory(memory.ToArray(), "texts");
+        Assert.True(LocalizationManager.PatchFromAssetBundle(bundle));
+        Assert.Equal("Okay!", LocalizationManager.GetLocalizedValue("$ok"));
+        Assert.Equal("system", LocalizationManager.GetLocalizedValue("$sys.only"));
+
+        Assert.True(LocalizationManager.LoadLanguage(GameLanguage.En, true));
+        Assert.Equal("OK", LocalizationManager.GetLocalizedValue("$ok"));
+
+        // The bundle has no document for Korean.
+        GameLanguageManager.CurrentLanguage = GameLanguage.Ko;
+        Assert.False(LocalizationManager.PatchFromAssetBundle(bundle));
+        Assert.Contains("Failed to Load AssetBundle data while PatchFromAssetBundle", LogsOf(LogLevel.Error));
+    }
+
     [Theory]
     [InlineData("Fr", GameLanguage.Fr)]
     [InlineData("ZhHans", GameLanguage.ZhHans)]
