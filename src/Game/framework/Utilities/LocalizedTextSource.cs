@@ -5,7 +5,7 @@
 public static class LocalizedTextSource
 {
     /// <summary>The lookup from a key (with its "$") to the text of the current language.</summary>
-    public static Func<string, string> Lookup { get; set; } = _ => string.Empty;
+    public static Func<string, string> Lookup { get; set; } = key => Quorvantis.LocalizationManager.GetLocalizedValue(key);
 
     /// <summary>The text of a key, empty when the key is unknown.</summary>
     public static string Get(string key) => Lookup(key) ?? string.Empty;

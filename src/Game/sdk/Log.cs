@@ -1,0 +1,41 @@
+using Engine;
+
+namespace Quorvantis;
+
+/// <summary>
+/// The SDK logger: debug lines only while debug logging is on (debug builds and every environment but production),
+/// warnings and errors while warning logging is on (always, unless switched off). Lines go to the engine log
+/// unchanged.
+/// </summary>
+public static class Log
+{
+    private static bool? _debugLogEnabled;
+
+    /// <summary>Whether debug lines are written; by default on in debug builds and outside production.</summary>
+    public static bool DebugLogEnabled
+    {
+        get => _debugLogEnabled ??= Application.IsDebugBuild || QuorvantisConfig.environment != Environment.Production;
+        set => _debugLogEnabled = value;
+    }
+
+    /// <summary>Whether warning and error lines are written.</summary>
+    public static bool WarningLogEnabled { get; set; } = true;
+
+    /// <summary>Writes a debug line.</summary>
+    public static void L(string message, EngineObject? context = null)
+    {
+        if (DebugLogEnabled) EngineLog.Info(message);
+    }
+
+    /// <summary>Writes a warning line.</summary>
+    public static void W(string message, EngineObject? context = null)
+    {
+        if (WarningLogEnabled) EngineLog.Warning(message);
+    }
+
+    /// <summary>Writes an error line (under the warning switch; there is no separate error switch).</summary>
+    public static void E(string message, EngineObject? context = null)
+    {
+        if (WarningLogEnabled) EngineLog.Error(message);
+    }
+}
