@@ -362,7 +362,7 @@ public class PopupManager : SingletonNotCreate<PopupManager>
         if (record != null && record.onClose != null)
         {
             try { record.onClose(record); }
-            catch (Exception e) { EngineLog.Exception(e, $"onClose of popup '{w.Name}'"); }
+            catch (Exception e) { EngineLog.Exception(e, $"onClose of popup {id}"); }
             record.onClose = null;
         }
         if (w != null) w.destroy();
