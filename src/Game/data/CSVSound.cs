@@ -1,0 +1,18 @@
+/// <summary>One row of the audio table.</summary>
+public sealed class CSVSound
+{
+    /// <summary>The sound id.</summary>
+    public string code = string.Empty;
+    /// <summary>Package: selects the resource path format, or "bgm" for the scene's clip list.</summary>
+    public string pkg = string.Empty;
+    /// <summary>Clip name inside the package.</summary>
+    public string file = string.Empty;
+    /// <summary>"order" or "random" for group members; anything else for a single sound.</summary>
+    public string type = string.Empty;
+    /// <summary>The sound's own volume factor.</summary>
+    public float volume;
+    /// <summary>Seconds of the re-trigger guard of a one-shot effect.</summary>
+    public float playDelay;
+    /// <summary>Whether the sound loops.</summary>
+    public bool loop;
+}
