@@ -32,10 +32,10 @@ public static class SystemUtil
     public static string currentScene => SceneManager.ActiveScene?.Name ?? string.Empty;
 
     /// <summary>Local date and time as yyMMdd_HHmm.</summary>
-    public static string timeStamp => TimeStampOf(DateTime.Now, false);
+    public static string timeStamp => TimeStampOf(WallClock.LocalNow, false);
 
     /// <summary>Local date and time as yyMMdd_HHmmss.</summary>
-    public static string timeStampWithSec => TimeStampOf(DateTime.Now, true);
+    public static string timeStampWithSec => TimeStampOf(WallClock.LocalNow, true);
 
     /// <summary>The time stamp text of a moment, with or without seconds.</summary>
     public static string TimeStampOf(DateTime t, bool withSeconds)

@@ -1,0 +1,39 @@
+using Engine;
+
+namespace Game.Tests.Resources.Sprites;
+
+/// <summary>A fresh headless engine, a temporary data folder and the engine's warnings recorded.</summary>
+[Collection("Engine")]
+public abstract class SpriteTestBase : IDisposable
+{
+    protected readonly HeadlessHost Host = new();
+    protected readonly string DataDir = Path.Combine(Path.GetTempPath(), "sprites-" + Guid.NewGuid().ToString("N"));
+    protected readonly List<string> Warnings = new();
+    private readonly Func<DateTimeOffset> _clock = WallClock.Source;
+
+    protected SpriteTestBase()
+    {
+        EngineLog.ConsoleEnabled = false;
+        EngineLog.MessageReceived += OnLog;
+        Directory.CreateDirectory(DataDir);
+        AppPaths.PersistentDataPath = DataDir;
+    }
+
+    private void OnLog(string message, string stack, LogLevel level)
+    {
+        if (level == LogLevel.Warning) lock (Warnings) Warnings.Add(message);
+    }
+
+    protected SpriteManager MakeManager() => new SceneObject("SpriteManager").AddComponent<SpriteManager>();
+
+    protected void SetUtc(int year, int month) => WallClock.Source = () => new DateTimeOffset(year, month, 15, 12, 0, 0, TimeSpan.Zero);
+
+    public virtual void Dispose()
+    {
+        WallClock.Source = _clock;
+        AppPaths.PersistentDataPath = null;
+        EngineLog.MessageReceived -= OnLog;
+        EngineLog.ConsoleEnabled = true;
+        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+    }
+}
