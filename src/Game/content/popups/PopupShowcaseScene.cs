@@ -46,6 +46,9 @@ public static class PopupShowcaseScene
     {
         var main = new SceneObject("Main Camera", typeof(Camera)).GetComponent<Camera>()!;
         main.SceneObject.Tag = "MainCamera";
+        // The data store holds the sound table the tap sound comes from.
+        if (CDataManager.In == null) new SceneObject("CDataManager", typeof(CDataManager));
+        if (CSoundManager.In == null) new SceneObject("CSoundManager", typeof(CSoundManager));
         var manager = PopupSceneRig.Build();
         new SceneObject("BackKey", typeof(BackKey));
 

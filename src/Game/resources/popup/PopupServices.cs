@@ -13,11 +13,11 @@ internal static class PopupServices
     public static string Localized(string key) => Quorvantis.LocalizationManager.GetLocalizedValue(key);
 
     /// <summary>Plays a sound effect by audio-table id when the sound manager exists.</summary>
-    public static void PlaySE(string id) { }
+    public static void PlaySE(string id) => CSoundManager.In?.PlaySESound(id);
 
     /// <summary>The sprite of the name in the font atlas, or none.</summary>
-    public static Sprite? FontSprite(string name) => null;
+    public static Sprite? FontSprite(string name) => SpriteManager.In?.GetSprite(name, eAtlas.eFont);
 
     /// <summary>The skill icon of a hero, or none.</summary>
-    public static Sprite? PibbetSkillIcon(int pibbetId) => null;
+    public static Sprite? PibbetSkillIcon(int pibbetId) => SpriteManager.In?.GetPibbetSkillIcon(pibbetId);
 }
