@@ -273,4 +273,44 @@ public sealed class PopupManagerTests : PopupTestBase
         popup.Init();
         Assert.Equal(new System.Numerics.Vector2(720f, expected), ((Engine.UI.RectTransform)popup.Transform).SizeDelta);
     }
+
+    private const string PathAnimated = "6.Popups/Test/Animated";
+
+    private static AnimationClip Clip(string name, float seconds)
+    {
+        var clip = new AnimationClip(name);
+        clip.SetCurve("", typeof(Transform), "localScale.z", AnimationCurve.Linear(0f, 1f, seconds, 1f));
+        return clip;
+    }
+
+    // A popup whose animator plays a 0.3 s open state and turns to a 1 s close state when "State" is 1.
+    private static SceneObject BuildAnimated()
+    {
+        var root = new SceneObject("Animated", typeof(Engine.UI.RectTransform), typeof(Engine.UI.Canvas), typeof(Animator));
+        var controller = new AnimatorController();
+        controller.AddParameter("State", AnimatorControllerParameterType.Int);
+        var layer = controller.AddLayer("Base");
+        var open = layer.AddState("Open", Clip("open", 0.3f));
+        var close = layer.AddState("Close", Clip("close", 1f));
+        layer.DefaultState = open;
+        open.AddTransition(close).AddCondition(AnimatorConditionMode.Equals, 1f, "State");
+        root.GetComponent<Animator>()!.Controller = controller;
+        return root;
+    }
+
+    [Fact]
+    public void An_animated_close_waits_the_length_of_the_state_playing_when_Hide_is_called()
+    {
+        if (!Templates.IsRegistered(PathAnimated)) Templates.Register(PathAnimated, BuildAnimated);
+        var closed = false;
+        Open(true, path: PathAnimated, onClose: _ => closed = true);
+        var popup = Manager.CurrentPopup!;
+        Step();
+        Assert.True(popup.IsPlayingAnimation());
+        Assert.Equal(0.3f, popup.GetCurrentAnimationLength(), 3);
+
+        popup.Hide(false);
+        var frames = StepUntil(() => closed);
+        Assert.InRange(frames * Frame, 0.35f, 0.5f); // 0.3 s of the open state and the popup's own 0.1 s, not the 1 s close
+    }
 }
