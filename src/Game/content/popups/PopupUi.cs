@@ -1,0 +1,97 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+/// <summary>Small builders of UI nodes shared by the popup and toast templates.</summary>
+internal static class PopupUi
+{
+    /// <summary>Colour of the box panels.</summary>
+    public static readonly Color PanelColor = new(0.16f, 0.19f, 0.27f, 1f);
+
+    /// <summary>Colour of a dimmed, waiting button.</summary>
+    public static readonly Color DimmedButtonColor = new(0.4f, 0.4f, 0.42f, 1f);
+
+    /// <summary>Colour of a confirming button.</summary>
+    public static readonly Color OkButtonColor = new(0.25f, 0.6f, 0.3f, 1f);
+
+    /// <summary>Colour of a declining button.</summary>
+    public static readonly Color CancelButtonColor = new(0.65f, 0.3f, 0.28f, 1f);
+
+    /// <summary>A root object with a 720 by 1280 scaled canvas, a raycaster and the given components.</summary>
+    public static SceneObject Root(string name, RenderMode mode, int sortingOrder, params Type[] components)
+    {
+        var root = new SceneObject(name, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster));
+        var canvas = root.GetComponent<Canvas>()!;
+        canvas.RenderMode = mode;
+        canvas.SortingOrder = sortingOrder;
+        var scaler = root.GetComponent<CanvasScaler>()!;
+        scaler.ReferenceResolution = new Vector2(720f, 1280f);
+        foreach (var c in components) root.AddComponent(c);
+        return root;
+    }
+
+    /// <summary>A child node with a rect transform at a position and size below the parent.</summary>
+    public static RectTransform Rect(Transform parent, string name, Vector2 position, Vector2 size, params Type[] components)
+    {
+        var obj = new SceneObject(name, typeof(RectTransform));
+        obj.Transform.SetParent(parent, false);
+        foreach (var c in components) obj.AddComponent(c);
+        var rt = (RectTransform)obj.Transform;
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+        return rt;
+    }
+
+    /// <summary>A full-size translucent image that takes the taps meant for what lies behind.</summary>
+    public static Image Dim(Transform parent, float alpha)
+    {
+        var rt = Rect(parent, "Dim", Vector2.Zero, Vector2.Zero, typeof(Image));
+        rt.Stretch();
+        var image = rt.GetComponent<Image>()!;
+        image.Color = new Color(0f, 0f, 0f, alpha);
+        return image;
+    }
+
+    /// <summary>A coloured image node.</summary>
+    public static Image Panel(Transform parent, string name, Vector2 position, Vector2 size, Color color, bool raycast = true)
+    {
+        var image = Rect(parent, name, position, size, typeof(Image)).GetComponent<Image>()!;
+        image.Color = color;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    /// <summary>A centred text node that takes no taps.</summary>
+    public static Text Label(Transform parent, string name, string value, Vector2 position, Vector2 size, int fontSize)
+    {
+        var text = Rect(parent, name, position, size, typeof(Text)).GetComponent<Text>()!;
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A game button with a background image and a caption child named "Text".</summary>
+    public static (VTButton Button, Text Caption) Button(Transform parent, string name, Vector2 position, Vector2 size, Color color, string caption)
+    {
+        var rt = Rect(parent, name, position, size, typeof(Image), typeof(VTButton));
+        rt.GetComponent<Image>()!.Color = color;
+        var button = rt.GetComponent<VTButton>()!;
+        button.TargetGraphic = rt.GetComponent<Image>();
+        // The shrink feedback needs no clip resources.
+        button.bScaleAction = true;
+        var text = Label(rt, "Text", caption, Vector2.Zero, size - new Vector2(20f, 10f), 34);
+        return (button, text);
+    }
+
+    /// <summary>A clip that scales the node at the path uniformly from one value to another over the seconds.</summary>
+    public static AnimationClip ScaleClip(string name, string path, float from, float to, float seconds)
+    {
+        var clip = new AnimationClip(name) { WrapMode = WrapMode.Once };
+        var curve = AnimationCurve.EaseInOut(0f, from, seconds, to);
+        clip.SetCurve(path, typeof(Transform), "localScale.x", curve);
+        clip.SetCurve(path, typeof(Transform), "localScale.y", curve);
+        return clip;
+    }
+}
