@@ -120,4 +120,21 @@ public class SpriteManagerTests : SpriteTestBase
         sm.RemoveAtlasInfo(eAtlas.eTeam);
         Assert.Equal(0, sm.GetSpriteCount(eAtlas.eTeam));
     }
+
+    [Fact]
+    public void Fitting_an_image_to_its_sprite_pivot_keeps_its_place()
+    {
+        var sm = MakeManager();
+        var go = new SceneObject("Img", typeof(Engine.UI.RectTransform));
+        var rt = go.GetComponent<Engine.UI.RectTransform>()!;
+        rt.SizeDelta = new System.Numerics.Vector2(100, 50);
+        rt.AnchoredPosition = new System.Numerics.Vector2(7, 9);
+        var img = go.AddComponent<Engine.UI.Image>();
+        img.Sprite = Sprite.Create(new Texture2D(100, 50), new Rect(0, 0, 100, 50), new System.Numerics.Vector2(0.2f, 0.4f));
+        sm.FitImageToSpritePivot(img);
+        Assert.Equal(0.2f, rt.Pivot.X, 4);
+        Assert.Equal(0.4f, rt.Pivot.Y, 4);
+        Assert.Equal(new System.Numerics.Vector2(7, 9), rt.AnchoredPosition);
+        sm.FitImageToSpritePivot(null);
+    }
 }
