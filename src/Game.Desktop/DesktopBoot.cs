@@ -21,6 +21,10 @@ public static class DesktopBoot
         BoardTemplates.Register();
         ShowcaseScene.Register();
         BoardShowcaseScene.Register();
+        PopupShowcaseScene.Register();
+        // Until the start-up work list picks the stored language, the developer scenes show English.
+        if (Quorvantis.GameLanguageManager.CurrentLanguage == Quorvantis.GameLanguage.Undefined)
+            Quorvantis.GameLanguageManager.CurrentLanguage = Quorvantis.GameLanguage.En;
         var fallback = SceneManager.IsRegistered(FirstScene) ? FirstScene : ShowcaseScene.Name;
         var scene = StartScene ?? fallback;
         if (!SceneManager.IsRegistered(scene))
