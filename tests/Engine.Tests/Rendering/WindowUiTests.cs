@@ -57,18 +57,10 @@ public class WindowUiTests
     }
 
     private static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size, params Type[] components)
-    {
-        var obj = new SceneObject(name, typeof(RectTransform));
-        obj.Transform.SetParent(parent, false);
-        foreach (var c in components) obj.AddComponent(c);
-        var rt = (RectTransform)obj.Transform;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return rt;
-    }
+        => Engine.Tests.UI.UiTestKit.MakeRect(name, parent, position, size, components);
 
     private static T Graphic<T>(string name, Transform parent, Vector2 position, Vector2 size) where T : Graphic
-        => Rect(name, parent, position, size, typeof(T)).GetComponent<T>()!;
+        => Engine.Tests.UI.UiTestKit.MakeGraphic<T>(name, parent, position, size);
 
     private static void Label(string value, Transform parent, int size, Vector2 position = default)
     {
