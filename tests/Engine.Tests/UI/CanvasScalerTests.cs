@@ -1,0 +1,102 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class CanvasScalerTests : EngineTestBase
+{
+    [Theory]
+    [InlineData(720, 1280, 0f, 1f)]
+    [InlineData(540, 960, 0f, 0.75f)]
+    [InlineData(1440, 2560, 1f, 2f)]
+    [InlineData(1080, 1280, 0f, 1.5f)]        // wide window, matching the width
+    [InlineData(1080, 1280, 1f, 1f)]          // matching the height
+    [InlineData(1440, 1280, 0.5f, 1.41421f)]  // halfway on a log scale
+    public void Scale_with_screen_size_matches_width_or_height(int width, int height, float match, float expected)
+    {
+        Host.SetScreenSize(width, height);
+        var canvas = UiTestKit.MakeCanvas();
+        var scaler = canvas.SceneObject.AddComponent<CanvasScaler>();
+        scaler.MatchWidthOrHeight = match;
+        Host.StepFrame();
+        Assert.Equal(expected, canvas.ScaleFactor, 4);
+        // The canvas covers the screen in its own units.
+        var r = canvas.RectTransform.Rect;
+        Assert.Equal(width / canvas.ScaleFactor, r.width, 2);
+        Assert.Equal(height / canvas.ScaleFactor, r.height, 2);
+        Span<Vector3> c = stackalloc Vector3[4];
+        canvas.RectTransform.GetWorldCorners(c);
+        Assert.Equal(new Vector3(0, 0, 0), c[0]);
+        Assert.Equal(width, c[2].X, 2);
+    }
+
+    [Theory]
+    [InlineData(CanvasScaler.ScreenMatchMode.Expand, 1080, 1280, 1f)]
+    [InlineData(CanvasScaler.ScreenMatchMode.Shrink, 1080, 1280, 1.5f)]
+    public void Expand_and_shrink_pick_the_smaller_or_larger_ratio(CanvasScaler.ScreenMatchMode mode, int width, int height, float expected)
+    {
+        var canvas = UiTestKit.MakeCanvas();
+        var scaler = canvas.SceneObject.AddComponent<CanvasScaler>();
+        scaler.MatchMode = mode;
+        Assert.Equal(expected, scaler.ComputeScale(new Vector2(width, height)), 4);
+    }
+
+    [Fact]
+    public void Scaled_canvas_hits_and_draws_in_screen_pixels()
+    {
+        Host.SetScreenSize(360, 640);
+        UiTestKit.MakeEventSystem();
+        var canvas = UiTestKit.MakeCanvas();
+        canvas.SceneObject.AddComponent<CanvasScaler>();
+        var button = UiTestKit.MakeGraphic<Image>("Button", canvas.Transform, new(100, 0), new(100, 100));
+        Host.StepFrame();
+        var list = UiTestKit.Draw();
+        Assert.Equal(Rect.MinMaxRect(205, 295, 255, 345), list[0].Bounds);
+        Assert.Same(button.SceneObject, EventSystem.Current!.Raycast(new Vector2(250, 320))?.Object);
+        Assert.Null(EventSystem.Current!.Raycast(new Vector2(260, 320)));
+    }
+
+    [Fact]
+    public void Camera_space_canvas_sits_in_front_of_its_camera_and_maps_to_the_same_pixels()
+    {
+        var camObj = new SceneObject("Camera", typeof(Camera));
+        camObj.Transform.Position = new Vector3(3, 4, -10);
+        var cam = camObj.GetComponent<Camera>()!;
+        cam.OrthographicSize = 6.4f;
+        var canvas = UiTestKit.MakeCanvas();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = cam;
+        canvas.PlaneDistance = 5;
+        UiTestKit.MakeEventSystem();
+        var image = UiTestKit.MakeGraphic<Image>("Image", canvas.Transform, new(100, 0), new(100, 100));
+        Host.StepFrame();
+        Assert.Equal(new Vector3(3, 4, -5), canvas.RectTransform.Position);
+        Assert.Equal(0.01f, canvas.RectTransform.LossyScale.X, 5);
+        var list = UiTestKit.Draw();
+        var b = list[0].Bounds;
+        Assert.Equal(410f, b.XMin, 2);
+        Assert.Equal(590f, b.YMin, 2);
+        Assert.Same(image.SceneObject, EventSystem.Current!.Raycast(new Vector2(450, 640))?.Object);
+    }
+
+    [Fact]
+    public void World_space_canvas_stays_put_and_is_seen_through_the_main_camera()
+    {
+        var camObj = new SceneObject("Main Camera", typeof(Camera)) { Tag = "MainCamera" };
+        camObj.Transform.Position = new Vector3(0, 0, -10);
+        camObj.GetComponent<Camera>()!.OrthographicSize = 6.4f; // 100 pixels per unit on 1280
+        UiTestKit.MakeEventSystem();
+        var canvas = UiTestKit.MakeCanvas("Label canvas");
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(100, 40);
+        canvas.RectTransform.Position = new Vector3(1, 2, 0);
+        canvas.RectTransform.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+        var label = UiTestKit.MakeGraphic<Image>("Count", canvas.Transform, Vector2.Zero, new(100, 40));
+        Host.StepFrame();
+        Assert.Equal(new Vector3(1, 2, 0), canvas.RectTransform.Position);
+        var b = UiTestKit.Draw()[0].Bounds;
+        Assert.Equal(410f, b.XMin, 2);
+        Assert.Equal(820f, b.YMin, 2);
+        Assert.Same(label.SceneObject, EventSystem.Current!.Raycast(new Vector2(460, 840))?.Object);
+    }
+}
