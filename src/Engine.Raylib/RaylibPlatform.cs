@@ -50,23 +50,45 @@ internal sealed class RaylibPlatform : IPlatformBackend, IDisposable
         }
     }
 
-    public void Present(IReadOnlyList<DrawCommand> commands)
+    public void Present(RenderFrame frame)
     {
         Raylib.BeginDrawing();
         try
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            var list = new DrawList();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            foreach (var c in commands) list.AddRect(c.ScreenRect, c.Color);
-            _drawer.Begin(w, h, new Rect(0, 0, w, h));
-            _drawer.Draw(list);
-            _drawer.End();
+            bool clearedScreen = false;
+            for (int i = 0; i < frame.PassCount; i++)
+            {
+                var pass = frame.GetPass(i);
+                if (pass.Target is { } rt)
+                {
+                    Raylib.BeginTextureMode(_textures.GetTarget(rt));
+                    DrawPass(pass, rt.Width, rt.Height);
+                    Raylib.EndTextureMode();
+                }
+                else
+                {
+                    if (!clearedScreen && !pass.ClearsColor) Raylib.ClearBackground(Raylib_cs.Color.Black);
+                    clearedScreen = true;
+                    DrawPass(pass, w, h);
+                }
+            }
+            if (!clearedScreen) Raylib.ClearBackground(Raylib_cs.Color.Black);
             Capture();
         }
         catch (Exception e) { EngineLog.Exception(e, "presenting a frame"); }
         finally { Raylib.EndDrawing(); }
         if (++_frames % 120 == 0) _textures.Sweep();
+    }
+
+    private void DrawPass(RenderPass pass, int width, int height)
+    {
+        var viewport = SoftwareRasterizer.Intersect(pass.Viewport, new Rect(0, 0, width, height));
+        if (viewport.width <= 0 || viewport.height <= 0) return;
+        _drawer.Begin(width, height, viewport);
+        if (pass.ClearsColor) _drawer.Clear(pass.Background, width);
+        _drawer.Draw(pass.Commands);
+        _drawer.End();
     }
 
     private void Capture()

@@ -48,7 +48,10 @@ try
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
         };
-        code = new RaylibWindowHost(window).Run(DesktopBoot.Boot);
+        var host = new RaylibWindowHost(window);
+        AudioBackends.Current = RaylibAudioBackend.CreateOrSilent();
+        code = host.Run(DesktopBoot.Boot);
+        AudioBackends.Current = new SilentAudioBackend();
     }
     Preferences.Flush();
     return code;

@@ -47,6 +47,12 @@ public sealed unsafe class RaylibAudioBackend : TrackingAudioBackend
     /// </summary>
     public static IAudioBackend CreateOrSilent()
     {
+        if (OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd") && Environment.GetEnvironmentVariable("PULSE_SERVER") == null)
+        {
+            // No sound card and no sound server: opening the device would only print driver errors.
+            EngineLog.Warning("Audio: this machine has no sound device; sounds are silent.");
+            return new SilentAudioBackend();
+        }
         try
         {
             if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();

@@ -8,7 +8,6 @@ namespace Engine;
 /// </summary>
 public class EngineHost
 {
-    private readonly List<DrawCommand> _drawCommands = new();
     private double _lastReading;
 
     /// <summary>Raised by <see cref="Reset"/> after the core engine state is cleared, so facilities clear theirs.</summary>
@@ -31,8 +30,11 @@ public class EngineHost
     /// <summary>The clock frames are timed with.</summary>
     public IClock Clock { get; }
 
-    /// <summary>Draw commands of the last frame, in draw order.</summary>
-    public IReadOnlyList<DrawCommand> LastFrameDrawCommands => _drawCommands;
+    /// <summary>The last frame drawn: its passes and their draw commands.</summary>
+    public RenderFrame LastFrame => RenderPipeline.LastFrame;
+
+    /// <summary>Every draw command of the last frame, all passes in draw order (a copy).</summary>
+    public IReadOnlyList<DrawItem> LastFrameDrawCommands => RenderPipeline.LastFrame.AllCommands().ToList();
 
     /// <summary>True once a quit was asked for (by the platform or <see cref="EngineApplication.Quit"/>).</summary>
     public bool QuitRequested => EngineApplication.QuitRequested;
@@ -60,7 +62,7 @@ public class EngineHost
         var (w, h) = Backend.InitialScreenSize;
         Screen.Reset();
         Screen.SetSize(w, h);
-        _drawCommands.Clear();
+        RenderPipeline.Reset();
         _lastReading = Clock.Now;
         EngineApplication.IsPlaying = true;
         try { EngineReset?.Invoke(); } catch (Exception e) { EngineLog.Exception(e, "engine reset handler"); }
@@ -120,8 +122,8 @@ public class EngineHost
     {
         try
         {
-            RenderFrame.Produce(Screen.Width, Screen.Height, _drawCommands);
-            if (Backend.PresentsFrames) Backend.Present(_drawCommands);
+            var frame = RenderPipeline.Render();
+            if (Backend.PresentsFrames) Backend.Present(frame);
         }
         catch (Exception e)
         {

@@ -28,5 +28,5 @@ public sealed class HeadlessBackend : IPlatformBackend
     }
 
     /// <inheritdoc />
-    public void Present(IReadOnlyList<DrawCommand> commands) { }
+    public void Present(RenderFrame frame) { }
 }

@@ -18,6 +18,6 @@ public interface IPlatformBackend
     /// <summary>Adds the platform events since the last frame (focus, pause, quit, resize).</summary>
     void PollEvents(List<PlatformEvent> events);
 
-    /// <summary>Shows a frame's draw commands (in draw order).</summary>
-    void Present(IReadOnlyList<DrawCommand> commands);
+    /// <summary>Shows a frame: its passes in order (render textures first, then the screen).</summary>
+    void Present(RenderFrame frame);
 }

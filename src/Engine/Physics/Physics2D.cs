@@ -156,6 +156,10 @@ public static class Physics2D
         return n;
     }
 
+    /// <summary>The first collider a camera ray meets (see the origin and direction form).</summary>
+    public static RaycastHit2D GetRayIntersection(Ray ray, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+        => GetRayIntersection(ray.Origin, ray.Direction, distance, layerMask);
+
     /// <summary>
     /// The nearest collider met by a 3-D ray (a camera ray through a screen point): each collider is taken in the
     /// plane of its object's z. The hit's distance is along the 3-D ray.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 
 namespace Engine;
 
@@ -10,7 +11,7 @@ namespace Engine;
 /// object, then the nearer to the camera, then the one created later. Its shape (<see cref="Priority"/>,
 /// <see cref="Raycast"/>) is the event system's world-raycaster seam.
 /// </summary>
-public sealed class Physics2DRaycaster : Behaviour
+public sealed class Physics2DRaycaster : Behaviour, IWorldRaycaster
 {
     private readonly List<Collider2D> _hits = new();
 
@@ -22,6 +23,27 @@ public sealed class Physics2DRaycaster : Behaviour
 
     /// <summary>The object hit at a screen position (pixels, origin bottom left), or null.</summary>
     public SceneObject? Raycast(Vector2 screenPosition) => PickCollider(screenPosition)?.SceneObject;
+
+    /// <summary>Registers with the event system while enabled (engine resets clear the list, so it is done here).</summary>
+    protected override void OnEnable() => EventSystem.AddWorldRaycaster(this);
+
+    /// <summary>Leaves the event system's list.</summary>
+    protected override void OnDisable() => EventSystem.RemoveWorldRaycaster(this);
+
+    /// <summary>The event system's question: the object under the point with the camera and the sorting it is drawn with.</summary>
+    bool IWorldRaycaster.Raycast(Vector2 screenPosition, out WorldHit hit)
+    {
+        var collider = PickCollider(screenPosition);
+        if (collider == null)
+        {
+            hit = default;
+            return false;
+        }
+        var renderer = collider.GetComponent<Renderer>();
+        hit = new WorldHit(collider.SceneObject, GetComponent<Camera>() ?? Camera.Main,
+            renderer == null ? "Default" : renderer.SortingLayerName, renderer == null ? 0 : renderer.SortingOrder);
+        return true;
+    }
 
     /// <summary>The collider hit at a screen position, or null.</summary>
     public Collider2D? PickCollider(Vector2 screenPosition)

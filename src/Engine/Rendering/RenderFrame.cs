@@ -1,79 +1,67 @@
 namespace Engine;
 
 /// <summary>
-/// Turns the scene into draw commands for a screen size: cameras by depth; for each, its clear, then the renderers
-/// it sees (culling mask and view) by sorting layer, order in layer, distance (farther first), creation order.
+/// Everything drawn in one frame: the passes in order (render-texture cameras first, then screen cameras by depth, then
+/// the screen overlay). The headless host keeps the last one for tests; the window backend draws it.
 /// </summary>
-public static class RenderFrame
+public sealed class RenderFrame
 {
-    private static readonly List<Camera> Cameras = new();
-    private static readonly List<Renderer> Visible = new();
-    private static readonly RendererOrder Order = new();
+    private readonly List<RenderPass> _passes = new();
+    private int _used;
 
-    /// <summary>
-    /// Replaces the built-in camera and sprite pass (a fuller rendering model plugs in here); it gets the screen
-    /// size and the cleared list to fill in draw order. Null restores the built-in pass.
-    /// </summary>
-    public static Action<int, int, List<DrawCommand>>? Producer { get; set; }
+    /// <summary>The frame number (engine frame count) the frame was built on.</summary>
+    public int FrameCount { get; internal set; }
+    /// <summary>Screen width in pixels when it was built.</summary>
+    public int ScreenWidth { get; internal set; }
+    /// <summary>Screen height in pixels when it was built.</summary>
+    public int ScreenHeight { get; internal set; }
 
-    /// <summary>Fills the output (cleared first) with this frame's draw commands in draw order.</summary>
-    public static void Produce(int width, int height, List<DrawCommand> output)
+    /// <summary>The passes in draw order.</summary>
+    public IReadOnlyList<RenderPass> Passes => _passes.GetRange(0, _used);
+
+    /// <summary>Number of passes.</summary>
+    public int PassCount => _used;
+
+    /// <summary>Pass i.</summary>
+    public RenderPass GetPass(int i) => (uint)i < (uint)_used ? _passes[i] : throw new ArgumentOutOfRangeException(nameof(i));
+
+    /// <summary>Every command of every pass, in draw order (tests read this).</summary>
+    public IEnumerable<DrawItem> AllCommands()
     {
-        output.Clear();
-        if (Producer is { } producer)
+        for (int p = 0; p < _used; p++)
         {
-            producer(width, height, output);
-            return;
+            var list = _passes[p].Commands;
+            for (int i = 0; i < list.Count; i++) yield return list[i];
         }
-        ProduceBuiltIn(width, height, output);
     }
 
-    /// <summary>The built-in pass: every enabled camera by depth, then its renderers in sorting order.</summary>
-    public static void ProduceBuiltIn(int width, int height, List<DrawCommand> output)
+    /// <summary>The passes that draw to the screen.</summary>
+    public IEnumerable<RenderPass> ScreenPasses()
     {
-        Cameras.Clear();
-        Cameras.AddRange(Camera.EnabledCameras);
-        Cameras.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.CoreId.CompareTo(b.CoreId));
-        foreach (var cam in Cameras)
-        {
-            if (cam.CoreDestroyed) continue;
-            if (cam.ClearFlags == CameraClearFlags.SolidColor)
-                output.Add(new DrawCommand(DrawCommandKind.Clear, new Rect(0, 0, width, height), cam.BackgroundColor, cam));
-            var camPos = cam.Transform.Position;
-            var ppu = cam.OrthographicSize > 0f ? height / (2f * cam.OrthographicSize) : 1f;
-            var view = new CameraView(new System.Numerics.Vector2(camPos.X, camPos.Y), ppu, width, height);
-            Visible.Clear();
-            foreach (var r in Renderer.CoreActiveList)
-            {
-                if (r.CoreDestroyed || (cam.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
-                if (r.CoreDepth < camPos.Z) continue; // behind the camera
-                Visible.Add(r);
-            }
-            Order.CameraZ = camPos.Z;
-            Visible.Sort(Order);
-            foreach (var r in Visible)
-            {
-                try { r.CoreEmit(view, output); }
-                catch (Exception e) { EngineLog.Exception(e, $"drawing {r}"); }
-            }
-        }
-        Visible.Clear();
-        Cameras.Clear();
+        for (int p = 0; p < _used; p++) if (_passes[p].Target is null) yield return _passes[p];
     }
 
-    private sealed class RendererOrder : IComparer<Renderer>
+    /// <summary>Drops every pass, keeping their storage for the next frame.</summary>
+    public void Clear()
     {
-        public float CameraZ;
+        for (int i = 0; i < _used; i++) _passes[i].Commands.Clear();
+        _used = 0;
+    }
 
-        public int Compare(Renderer? a, Renderer? b)
-        {
-            if (ReferenceEquals(a, b)) return 0;
-            var c = SortingLayers.IndexOf(a!.SortingLayerName).CompareTo(SortingLayers.IndexOf(b!.SortingLayerName));
-            if (c != 0) return c;
-            c = a.SortingOrder.CompareTo(b.SortingOrder);
-            if (c != 0) return c;
-            c = (b.CoreDepth - CameraZ).CompareTo(a.CoreDepth - CameraZ); // farther first
-            return c != 0 ? c : a.CoreId.CompareTo(b.CoreId);
-        }
+    /// <summary>Drops the pass added last (one that turned out to draw nothing).</summary>
+    internal void RemoveLastPass()
+    {
+        if (_used == 0) return;
+        _passes[--_used].Commands.Clear();
+    }
+
+    /// <summary>Starts a new pass at the end (storage reused).</summary>
+    public RenderPass AddPass()
+    {
+        if (_used == _passes.Count) _passes.Add(new RenderPass());
+        var pass = _passes[_used++];
+        pass.Commands.Clear();
+        pass.Camera = null; pass.Target = null; pass.ClearFlags = CameraClearFlags.Nothing; pass.Background = default;
+        return pass;
     }
 }

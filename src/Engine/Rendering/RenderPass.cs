@@ -24,5 +24,5 @@ public sealed class RenderPass
     public DrawList Commands { get; } = new();
 
     /// <summary>True when the pass clears the colour of its viewport.</summary>
-    public bool ClearsColor => ClearFlags == CameraClearFlags.SolidColor;
+    public bool ClearsColor => ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox;
 }

@@ -61,9 +61,7 @@ public sealed class RenderTexture : Texture
         Create();
         foreach (var pass in _pending)
         {
-            var viewport = SoftwareRasterizer.Intersect(pass.Viewport, new Rect(0, 0, Width, Height));
-            if (pass.ClearsColor) SoftwareRasterizer.FillRect(_pixels!, Width, Height, viewport, pass.Background, blend: false);
-            SoftwareRasterizer.DrawList(pass.Commands, _pixels!, Width, Height, viewport);
+            RenderPipeline.RasterizePass(pass, _pixels!, Width, Height);
             pass.Commands.Clear();
             _spare.Push(pass);
         }
@@ -105,6 +103,6 @@ public sealed class RenderTexture : Texture
         var active = Active;
         if (active is not null && active.IsAlive()) return (active.Width, active.Height, active.ReadBack());
         if (ScreenReader != null) return ScreenReader();
-        return (Screen.Width, Screen.Height, new Color32[Screen.Width * Screen.Height]);
+        return RenderPipeline.RasterizeScreen(RenderPipeline.LastFrame);
     }
 }

@@ -15,7 +15,7 @@ internal static class UiState
         if (_installed) return;
         _installed = true;
         EngineHost.EngineReset += Reset;
-        UiFrameProducer.InstallIfFree();
+        UiPipelineHookup.Install();
     }
 
     private static void Reset()

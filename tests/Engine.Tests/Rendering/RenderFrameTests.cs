@@ -42,9 +42,11 @@ public sealed class RenderFrameTests : EngineTestBase
         Sprite("Back", Vector3.Zero, "Background", 99);
 
         Host.StepFrame();
-        var names = Host.LastFrameDrawCommands.Select(c => c.Source!.ToString()!.Split(' ')[0]).ToArray();
+        // Each camera's pass, then what it drew.
+        var names = Host.LastFrame.Passes.SelectMany(p => new[] { p.Camera?.Name ?? "(overlay)" }
+            .Concat(Enumerable.Range(0, p.Commands.Count).Select(i => p.Commands[i].Source!.ToString()!.Split(' ')[0]))).ToArray();
         Assert.Equal(new[] { "Main", "Far", "Near", "Unknown", "PopupLow", "PopupHigh", "Top", "Overlay" }, names.Where(n => n != "Back"));
-        Assert.Equal(DrawCommandKind.Clear, Host.LastFrameDrawCommands[0].Kind);
+        Assert.Equal(CameraClearFlags.SolidColor, Host.LastFrame.GetPass(0).ClearFlags);
         Assert.Same(top, Camera.Main);
         Assert.Single(LogsOf(LogLevel.Warning));
     }
@@ -60,14 +62,14 @@ public sealed class RenderFrameTests : EngineTestBase
         s.Color = Color.Red;
         s.Transform.LocalScale = new Vector3(2, 1, 1);
         Host.StepFrame();
-        var cmd = Host.LastFrameDrawCommands.Single(c => c.Kind == DrawCommandKind.FillRect);
-        Assert.Equal(new Rect(180, 90, 80, 20), cmd.ScreenRect);
+        var cmd = Host.LastFrameDrawCommands.Single(c => c.Kind == DrawItemKind.Quad);
+        Assert.Equal(new Rect(180, 90, 80, 20), cmd.Bounds);
         Assert.Equal(Color.Red, cmd.Color);
         Assert.Equal(new Vector3(220, 100, 10), cam.WorldToScreenPoint(new Vector3(1, 0, 0)));
         Assert.Equal(new Vector3(1, 0, -10), cam.ScreenToWorldPoint(new Vector3(220, 100, 0)));
 
         s.Enabled = false;
         Host.StepFrame();
-        Assert.DoesNotContain(Host.LastFrameDrawCommands, c => c.Kind == DrawCommandKind.FillRect);
+        Assert.DoesNotContain(Host.LastFrameDrawCommands, c => c.Kind == DrawItemKind.Quad);
     }
 }

@@ -174,6 +174,27 @@ public class EventSystemTests : EngineTestBase
     }
 
     [Fact]
+    public void A_collider_under_the_pointer_gets_the_events_through_the_camera_raycaster()
+    {
+        UiTestKit.MakeEventSystem();
+        var cameraObject = new SceneObject("Main Camera", typeof(Camera), typeof(Physics2DRaycaster)) { Tag = "MainCamera" };
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        var log = new List<string>();
+        var piece = new SceneObject("Piece", typeof(BoxCollider2D));
+        piece.GetComponent<BoxCollider2D>()!.Size = new Vector2(1, 1);
+        piece.AddComponent<Recorder>()!.Log = log;
+        Host.StepFrame();
+
+        UiTestKit.Click(Host, UiTestKit.Centre());
+        Assert.Equal(new[] { "Piece:enter", "Piece:down", "Piece:up", "Piece:click" }, log);
+
+        log.Clear();
+        cameraObject.GetComponent<Physics2DRaycaster>()!.Enabled = false;
+        UiTestKit.Click(Host, UiTestKit.Centre());
+        Assert.DoesNotContain("Piece:click", log);
+    }
+
+    [Fact]
     public void Scroll_wheel_goes_to_the_first_scroll_handler()
     {
         UiTestKit.MakeEventSystem();

@@ -270,11 +270,29 @@ public class UiDrawTests : EngineTestBase
         var panel = UiTestKit.MakeGraphic<Image>("Panel", viewport, new(50, 0), new(100, 100));
         panel.Color = Color.Red;
         Host.StepFrame();
-        if (!ReferenceEquals(RenderFrame.Producer?.Method.DeclaringType, typeof(UiRenderer).Assembly.GetType("Engine.UI.UiFrameProducer")))
-            return; // a fuller pipeline owns the frame and draws the UI itself
         var ui = Host.LastFrameDrawCommands.Where(c => ReferenceEquals(c.Source, panel)).ToList();
         Assert.Single(ui);
-        Assert.Equal(Rect.MinMaxRect(360, 590, 410, 690), ui[0].ScreenRect); // cut by the mask
+        Assert.Equal(Rect.MinMaxRect(360, 590, 460, 690), ui[0].Bounds);
+        Assert.Equal(Rect.MinMaxRect(310, 590, 410, 690), ui[0].Clip); // cut by the mask
         Assert.Equal(Color.Red, ui[0].Color);
+    }
+
+    [Fact]
+    public void A_camera_canvas_sorts_among_the_world_sprites_of_its_camera()
+    {
+        SortingLayers.Register("Front");
+        var cameraObject = new SceneObject("Main Camera", typeof(Camera)) { Tag = "MainCamera" };
+        cameraObject.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
+        var back = new SceneObject("Back", typeof(SpriteRenderer)).GetComponent<SpriteRenderer>()!;
+        var front = new SceneObject("Front", typeof(SpriteRenderer)).GetComponent<SpriteRenderer>()!;
+        front.SortingLayerName = "Front";
+        var canvas = UiTestKit.MakeCanvas();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = cameraObject.GetComponent<Camera>();
+        canvas.PlaneDistance = 5f;
+        var panel = UiTestKit.MakeGraphic<Image>("Panel", canvas.Transform, Vector2.Zero, new(100, 100));
+        Host.StepFrame();
+        var order = Host.LastFrameDrawCommands.Select(c => c.Source).Where(s => s == back || s == front || s == panel).ToList();
+        Assert.Equal(new object[] { back, panel, front }, order);
     }
 }
