@@ -40,6 +40,9 @@ public class LogListTests : IDisposable
         _host.StepFrame();
     }
 
+    private List<string> DrawnTexts() => _host.LastFrameDrawCommands
+        .Where(c => c.Kind == DrawItemKind.Text && c.Text != null).Select(c => c.Text!).ToList();
+
     private Text[] VisibleLines() => _log.View!.Root.GetComponentsInChildren<Text>()
         .Where(t => t.SceneObject.Name == "Line").ToArray();
 
@@ -85,16 +88,18 @@ public class LogListTests : IDisposable
     [Fact]
     public void Nothing_is_shown_while_the_list_is_off()
     {
-        var quiet = new SceneObject("QuietLogger").AddComponent<VantrillLog>();
-        _host.StepFrames(2);
-        Assert.Null(quiet.View);
-
         _log.showLog = true;
-        _host.StepFrame();
+        Play("drawn");
+        _host.StepFrames(2);
         Assert.True(_log.View!.ListShown);
+        Assert.Contains("Debug Log", DrawnTexts());
+        Assert.Contains("DEL", DrawnTexts());
+        Assert.Contains(DrawnTexts(), t => t.EndsWith(",drawn"));
+
         _log.useGUI = false;
         _host.StepFrame();
         Assert.False(_log.View.Root.ActiveSelf);
+        Assert.Empty(DrawnTexts());
         // Taps where the toggle was reach nothing.
         Click(TogglePoint);
         Assert.True(_log.showLog);
@@ -102,6 +107,11 @@ public class LogListTests : IDisposable
         _log.useGUI = true;
         _host.StepFrame();
         Assert.True(_log.View.ListShown);
+
+        // A logger that never had its list switched on makes none.
+        var quiet = new SceneObject("QuietLogger").AddComponent<VantrillLog>();
+        _host.StepFrames(2);
+        Assert.Null(quiet.View);
     }
 
     [Fact]
