@@ -12,7 +12,8 @@ namespace Vantrill;
 /// The studio logger, a component on a scene object reached through <see cref="Instance"/>. Turns an entry into
 /// one line (type, local date and time, calling class and method, message, optional context dump), drops normal
 /// lines of masked-out areas, writes lines to the engine log in development builds, keeps the last 500 lines for
-/// the on-screen list when that is on, and asks for a pause after errors in development builds.
+/// the on-screen list when that is on (a small overlay canvas it makes under its own object, see
+/// <see cref="VantrillLogView"/>), and asks for a pause after errors in development builds.
 /// Lines are built under a lock of the logger's own, so entries from several threads never mix.
 /// </summary>
 public class VantrillLog : Behaviour
@@ -66,6 +67,7 @@ public class VantrillLog : Behaviour
 
     private readonly object lockObject = new();
     private StringBuilder? outputString;
+    private VantrillLogView? _view;
 
     /// <summary>The local calendar clock lines are stamped with.</summary>
     public Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
@@ -95,7 +97,7 @@ public class VantrillLog : Behaviour
         _instance = this;
     }
 
-    /// <summary>Stops logging.</summary>
+    /// <summary>Stops logging and removes the on-screen list.</summary>
     protected override void OnDestroy()
     {
         lock (lockObject)
@@ -103,7 +105,23 @@ public class VantrillLog : Behaviour
             outputString = null;
             isReady = false;
         }
+        _view?.Destroy();
+        _view = null;
     }
+
+    /// <summary>Brings the on-screen list up to date: made on first use, shown only while <see cref="useGUI"/> is on.</summary>
+    protected override void LateUpdate()
+    {
+        if (_view == null && !useGUI) return;
+        _view ??= new VantrillLogView(this);
+        _view.Refresh();
+    }
+
+    /// <summary>A disabled logger draws no list.</summary>
+    protected override void OnDisable() => _view?.Hide();
+
+    /// <summary>The on-screen list, once it has been made.</summary>
+    internal VantrillLogView? View => _view;
 
     // ---- Static entry points ----
 
@@ -165,8 +183,21 @@ public class VantrillLog : Behaviour
     /// <summary>The "DEL" button: removes every kept line but the newest.</summary>
     public void DeleteOldLines()
     {
-        if (lstMsgs == null || lstMsgs.Count == 0) return;
-        lstMsgs.RemoveRange(0, lstMsgs.Count - 1);
+        lock (lockObject)
+        {
+            if (lstMsgs == null || lstMsgs.Count == 0) return;
+            lstMsgs.RemoveRange(0, lstMsgs.Count - 1);
+        }
+    }
+
+    // The kept lines as they are now; taken under the lock so a line logged from another thread never lands mid-copy.
+    internal void CopyLines(List<string> into)
+    {
+        into.Clear();
+        lock (lockObject)
+        {
+            if (lstMsgs != null) into.AddRange(lstMsgs);
+        }
     }
 
     // ---- Line builders ----

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 /// <summary>
-/// A tween configured on its object: local position, local rotation, local scale, or the alpha of a sprite,
+/// A tween configured on its object: local position, local rotation, local scale, or the alpha of a sprite or UI image,
 /// between a start and an end amount with an ease, a loop kind, a duration and a delay. It hands each tween to the
 /// value tweens with named parameters; it keeps no timing of its own.
 /// </summary>
@@ -53,7 +54,7 @@ public class TweenCompo : Behaviour
     /// <summary>Delay before the tween starts, in seconds.</summary>
     public float StartDelayTime;
 
-    /// <summary>The object whose sprite alpha is tweened (alpha only).</summary>
+    /// <summary>The object whose sprite or UI image alpha is tweened (alpha only).</summary>
     public Transform? targetSpr;
 
     /// <summary>What to call when the tween completes; only the first entry is used.</summary>
@@ -142,16 +143,15 @@ public class TweenCompo : Behaviour
         ValueTweens.ScaleTo(SceneObject, args);
     }
 
-    /// <summary>Fades the sprite of <see cref="targetSpr"/> from from.x to to.x; nothing without a target sprite.</summary>
+    /// <summary>Fades the sprite (else the UI image) of <see cref="targetSpr"/> from from.x to to.x; nothing without either.</summary>
     public void TweenAlpha(Vector3 from, Vector3 to)
     {
-        var renderer = AlphaTarget();
-        if (renderer == null) return;
+        if (!HasAlphaTarget()) return;
         if (!bUseCurrentAmount) SetAlpha(from.X);
         var args = TweenArgs.Hash("amount", to.X, "easeType", EasyType.ToString(), "loopType", LoopType.ToString(),
             "time", Time, "delay", StartDelayTime);
         AddCompletion(args);
-        ValueTweens.FadeTo(renderer.SceneObject, args);
+        ValueTweens.FadeTo(targetSpr!.SceneObject, args);
     }
 
     /// <summary>Runs <see cref="OnComplete"/>.</summary>
@@ -173,19 +173,24 @@ public class TweenCompo : Behaviour
         args["oncompletetarget"] = ((Component)first.target!).SceneObject;
     }
 
-    private SpriteRenderer? AlphaTarget()
+    private bool HasAlphaTarget() => targetSpr != null && (Sprite() != null || UiImage() != null);
+
+    private SpriteRenderer? Sprite()
     {
-        if (targetSpr == null) return null;
-        var renderer = targetSpr.SceneObject.GetComponent<SpriteRenderer>();
+        var renderer = targetSpr != null ? targetSpr.SceneObject.GetComponent<SpriteRenderer>() : null;
         return renderer != null ? renderer : null;
     }
 
+    private Image? UiImage()
+    {
+        var image = targetSpr != null ? targetSpr.SceneObject.GetComponent<Image>() : null;
+        return image != null ? image : null;
+    }
+
+    // The sprite renderer's colour when the target has one, else its UI image's; red, green and blue are kept.
     private void SetAlpha(float alpha)
     {
-        var renderer = AlphaTarget();
-        if (renderer == null) return;
-        var c = renderer.Color;
-        c.a = alpha;
-        renderer.Color = c;
+        if (Sprite() is { } renderer) renderer.Color = renderer.Color.WithAlpha(alpha);
+        else if (UiImage() is { } image) image.Color = image.Color.WithAlpha(alpha);
     }
 }

@@ -3,8 +3,8 @@ using System.Numerics;
 using Engine;
 using Color = Engine.Color;
 
-/// <summary>Default placement of objects, instancing of templates with a clean name, and hex colour conversions.</summary>
-public static class DisplayUtil
+/// <summary>Screen and camera capture, default placement of objects, instancing of templates with a clean name, and hex colour conversions.</summary>
+public static partial class DisplayUtil
 {
     /// <summary>Parents the object (when a parent is given) and resets its local placement.</summary>
     public static void SetDefaultTransform(SceneObject obj, Transform? parent)

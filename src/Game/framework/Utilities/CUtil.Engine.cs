@@ -22,4 +22,17 @@ public partial class CUtil : Behaviour
         }
         return tra.SceneObject.GetComponentsInChildren<T>(includeInactive: true);
     }
+
+    /// <summary>True when one of the animator's parameters bears the name.</summary>
+    public static bool HasParameter(string paramName, Animator animator)
+    {
+        if (animator == null) return false;
+        foreach (var param in animator.Parameters)
+            if (param.Name == paramName) return true;
+        return false;
+    }
+
+    /// <summary>True for the stand-in texture of an image that failed to load: present, unnamed and 8 by 8 pixels.</summary>
+    public static bool IsErrorImage(Texture tex) =>
+        tex != null && tex.Name.Length == 0 && tex.Width == 8 && tex.Height == 8;
 }

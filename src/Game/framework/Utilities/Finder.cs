@@ -100,8 +100,20 @@ public static class Finder
         return null;
     }
 
-    /// <summary>The asset of the type at the path, or none when nothing of that type is there.</summary>
-    public static T? loadInternalResource<T>(string sPath) where T : class => Resources.Load<T>(sPath);
+    /// <summary>
+    /// The asset of the type at the path, or none when nothing of that type is there. A sprite is looked up among
+    /// every sprite under the path's folder part by its file-name part.
+    /// </summary>
+    public static T? loadInternalResource<T>(string sPath) where T : class
+    {
+        if (typeof(T) != typeof(Sprite)) return Resources.Load<T>(sPath);
+        var slash = sPath.LastIndexOf('/');
+        var folder = slash < 0 ? string.Empty : sPath[..slash];
+        var name = slash < 0 ? sPath : sPath[(slash + 1)..];
+        foreach (var sprite in Resources.LoadAll<Sprite>(folder))
+            if (sprite.Name == name) return sprite as T;
+        return null;
+    }
 
     private static T GetOrAdd<T>(SceneObject go) where T : Component
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Color = Engine.Color;
 
 /// <summary>
@@ -92,21 +93,23 @@ public static class ValueTweens
             v => t.LocalScale = new Vector3(v[0], v[1], v[2]), Options(target, args));
     }
 
-    /// <summary>Fades the alpha of the sprites on the object and its children to "amount" (or "alpha").</summary>
+    /// <summary>
+    /// Fades the alpha of the sprites and UI graphics (images, raw images, texts) on the object and its children to
+    /// "amount" (or "alpha"), from the alpha of the first sprite, else of the first graphic, when the tween starts.
+    /// </summary>
     public static ValueTween FadeTo(SceneObject target, TweenArgs args)
     {
         var alpha = Get(args, "amount", Get(args, "alpha", 0f));
         var renderers = target.GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
-        return Start(target, new[] { alpha }, new[] { alpha }, () => new[] { renderers.Length > 0 ? renderers[0].Color.a : alpha },
+        var graphics = target.GetComponentsInChildren<Graphic>(includeInactive: true);
+        return Start(target, new[] { alpha }, new[] { alpha },
+            () => new[] { renderers.Length > 0 ? renderers[0].Color.a : graphics.Length > 0 ? graphics[0].Color.a : alpha },
             v =>
             {
                 foreach (var r in renderers)
-                {
-                    if (!r.IsAlive()) continue;
-                    var c = r.Color;
-                    c.a = v[0];
-                    r.Color = c;
-                }
+                    if (r.IsAlive()) r.Color = r.Color.WithAlpha(v[0]);
+                foreach (var g in graphics)
+                    if (g.IsAlive()) g.Color = g.Color.WithAlpha(v[0]);
             }, Options(target, args));
     }
 
