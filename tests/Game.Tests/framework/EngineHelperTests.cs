@@ -120,7 +120,7 @@ public class EngineHelperTests : IDisposable
             Directory.CreateDirectory(Path.Combine(dir, "7.UI", "Icons", "Sub"));
             File.WriteAllBytes(Path.Combine(dir, "7.UI", "Icons", "coin.png"), new Texture2D(2, 2).EncodeToPNG());
             File.WriteAllBytes(Path.Combine(dir, "7.UI", "Icons", "Sub", "heart.png"), new Texture2D(4, 2).EncodeToPNG());
-            Resources.Root = dir;
+            Engine.Resources.Root = dir;
 
             var heart = Finder.loadInternalResource<Sprite>("7.UI/Icons/heart");
             Assert.NotNull(heart);
@@ -133,7 +133,7 @@ public class EngineHelperTests : IDisposable
         }
         finally
         {
-            Resources.Root = null!;
+            Engine.Resources.Root = null!;
             Directory.Delete(dir, recursive: true);
         }
     }
