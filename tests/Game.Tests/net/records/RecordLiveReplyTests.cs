@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
 using LocalServer;
@@ -20,6 +21,7 @@ public sealed class RecordLiveReplyTests : IAsyncLifetime
     private string _memberId = null!;
     private string _session = null!;
     private JsonObject _login = null!;
+    private string _loginText = null!;
 
     public async Task InitializeAsync()
     {
@@ -37,7 +39,7 @@ public sealed class RecordLiveReplyTests : IAsyncLifetime
         _memberId = account["member"]!["mid"]!.GetValue<string>();
         var token = account["game_access_token"]!.GetValue<string>();
 
-        _login = Call("user/login", new JsonObject { ["member_id"] = _memberId, ["game_access_token"] = token, ["context"] = new JsonObject() });
+        _login = Call("user/login", new JsonObject { ["member_id"] = _memberId, ["game_access_token"] = token, ["context"] = new JsonObject() }, out _loginText);
         _session = _login["user_info"]!["session_id"]!.GetValue<string>();
     }
 
@@ -62,6 +64,17 @@ public sealed class RecordLiveReplyTests : IAsyncLifetime
         AssertReadsEveryKey<VT_CrownRush>(_login["crown_rush"]);
         AssertReadsEveryKey<VT_ChampionsLeague>(_login["champions"]);
         AssertReadsEveryKey<VT_EventStatus>(_login["event_status"]);
+    }
+
+    [Fact]
+    public void Login_reply_read_through_the_envelope_gives_the_typed_records()
+    {
+        var reply = JsonUtil.Deserialize<Response>(_loginText)!;
+        Assert.Equal("200", reply.resultCode);
+        var user = reply.responseJson!.user_info!;
+        Assert.Equal(_memberId, user.member_id);
+        Assert.Equal(1010001, user.pibbet_list![0].id);
+        Assert.Equal(JsonSerializer.Serialize(Read<VT_UserInfo>(_login["user_info"])), JsonSerializer.Serialize(user));
     }
 
     [Fact]
@@ -111,10 +124,13 @@ public sealed class RecordLiveReplyTests : IAsyncLifetime
     }
 
     /// <summary>Sends a game request as a GET and answers the reply's payload after checking its success code.</summary>
-    private JsonObject Call(string path, JsonObject body)
+    private JsonObject Call(string path, JsonObject body) => Call(path, body, out _);
+
+    private JsonObject Call(string path, JsonObject body, out string text)
     {
         var request = WebRequest.Get(new Uri(_server.GameBaseUri, path) + "?json=" + Uri.EscapeDataString(body.ToJsonString()));
-        var envelope = JsonNode.Parse(Complete(request).DownloadedText)!.AsObject();
+        text = Complete(request).DownloadedText;
+        var envelope = JsonNode.Parse(text)!.AsObject();
         Assert.Equal("200", envelope["resultCode"]!.GetValue<string>());
         return envelope["responseJson"]!.AsObject();
     }

@@ -77,6 +77,20 @@ public sealed class RecordMalformedFieldTests
     }
 
     [Fact]
+    public void A_bad_member_inside_a_reply_record_costs_neither_the_record_nor_the_reply()
+    {
+        using var log = new WarningLog();
+        var reply = JsonUtil.Deserialize<Response>(
+            """{"serverTime":5,"resultCode":"200","resultMessage":"OK","responseJson":{"user_info":{"member_id":"m1","stage_max":"twelve","pibbet_list":[{"id":1010001}]}}}""")!;
+        Assert.Equal("200", reply.resultCode);
+        var user = reply.responseJson!.user_info!;
+        Assert.Equal("m1", user.member_id);
+        Assert.Equal(0, user.stage_max);
+        Assert.Equal(1010001, user.pibbet_list![0].id);
+        Assert.Contains(log.Lines, l => l.Contains("VT_UserInfo.stage_max:"));
+    }
+
+    [Fact]
     public void Absent_null_and_unknown_members_read_quietly()
     {
         using var log = new WarningLog();
