@@ -135,6 +135,22 @@ public static class RecordJson
             if (token == JsonTokenType.String) { value = reader.GetString(); return true; }
             return Reject(ref reader, where, "a text");
         }
+        if (type == typeof(int[]))
+        {
+            // The layout layers are long integer lists: read them without boxing each number.
+            if (token != JsonTokenType.StartArray) return Reject(ref reader, where, "an array");
+            var numbers = new List<int>();
+            var index = 0;
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            {
+                if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var n)) numbers.Add(n);
+                else if (reader.TokenType == JsonTokenType.Null) Mismatch(where + "[" + index + "]", "a 32-bit integer", JsonTokenType.Null);
+                else Reject(ref reader, where + "[" + index + "]", "a 32-bit integer");
+                index++;
+            }
+            value = numbers.ToArray();
+            return true;
+        }
         if (type.IsArray)
         {
             if (token != JsonTokenType.StartArray) return Reject(ref reader, where, "an array");
