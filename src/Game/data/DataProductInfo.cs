@@ -10,6 +10,17 @@ public sealed class DataProductInfo
         cash = 1,
     }
 
+    /// <summary>Store kinds of the device.</summary>
+    public enum MarketType
+    {
+        editor = 0,
+        appstore = 1,
+        googleplay = 2,
+    }
+
+    /// <summary>The device's store kind; a desktop build is the editor kind.</summary>
+    public static MarketType CurrentMarketType { get; set; } = MarketType.editor;
+
     /// <summary>The whole catalogue, in server order.</summary>
     public List<VT_Product> m_listProduct = new();
 

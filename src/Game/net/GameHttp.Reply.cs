@@ -45,12 +45,20 @@ public sealed partial class GameHttp
         resultMessage = resultMessage,
     };
 
-    /// <summary>The reader of a finished request of this record.</summary>
-    public void _onLoadResponse(WebRequest req)
+    /// <summary>The reader of a finished request of this record (called by the HTTP client on the main thread).</summary>
+    public void _onLoadResponse(VantrillHttp req, VantrillHttpResponse? res)
     {
         if (req != _http) return;
-        var state = StateOf(req);
-        _onLoadResponse(state, state == HttpState.Finished ? req.DownloadedText : null);
+        var state = req.State switch
+        {
+            VantrillHttpState.Finished => HttpState.Finished,
+            VantrillHttpState.Error => HttpState.Error,
+            VantrillHttpState.Aborted => HttpState.Aborted,
+            VantrillHttpState.ConnectionTimedOut => HttpState.ConnectionTimedOut,
+            VantrillHttpState.TimedOut => HttpState.TimedOut,
+            _ => HttpState.InProgress,
+        };
+        _onLoadResponse(state, state == HttpState.Finished ? res?.Text ?? string.Empty : null);
     }
 
     /// <summary>Turns the end of one attempt into a new attempt, a popup or toast, and the caller's callback.</summary>
@@ -75,7 +83,7 @@ public sealed partial class GameHttp
         var unreadable = response == null;
         if (response == null)
         {
-            EngineLog.Error("NetWork : req.State :" + state + "  res : " + NetLogText.Body(text) + "  error : " + error);
+            EngineLog.Error("NetWork : req.State :" + state + "  res : (" + text.Length + " chars)  error : " + error);
             ShowPopup(error);
             response = MakeSyntheticResponse("Json Parsing Failed!");
         }
@@ -131,26 +139,16 @@ public sealed partial class GameHttp
         ToastPopupManager.In?.show<PopupToast>(ToastPath, new PopupParam { ["message"] = strMsg });
     }
 
-    // The envelope of a body, or none with the reason.
+    // The envelope of a body, or none with the reason (the body itself is never logged).
     private static Response? Read(string text, out string error)
     {
-        error = string.Empty;
         var plain = NetworkManager.encrytUse ? Cipher.dec(text) : text;
         if (plain == null)
         {
             error = "the reply is not scrambled text";
             return null;
         }
-        try
-        {
-            if (JsonUtil.Deserialize(plain, typeof(Response)) is Response response) return response;
-            error = "the reply is empty";
-        }
-        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
-        {
-            error = e.Message;
-        }
-        return null;
+        return Response.TryParse(plain, out var reply, out error) ? reply : null;
     }
 
     // Hands the reply to the caller once per round; a retry starts a new round.
@@ -204,22 +202,4 @@ public sealed partial class GameHttp
         manager.show<PopupMSGBox_Confirm>(ConfirmPopupPath, param, true, false);
     }
 
-    private static HttpState StateOf(WebRequest req)
-    {
-        switch (req.Result)
-        {
-            case WebRequestResult.InProgress:
-                return HttpState.InProgress;
-            case WebRequestResult.Success:
-            case WebRequestResult.ProtocolError:
-                return HttpState.Finished;
-        }
-        return req.Error switch
-        {
-            "Request timeout" => HttpState.TimedOut,
-            "Request aborted" => HttpState.Aborted,
-            "Connection timeout" => HttpState.ConnectionTimedOut,
-            _ => HttpState.Error,
-        };
-    }
 }

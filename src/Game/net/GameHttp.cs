@@ -31,7 +31,7 @@ public sealed partial class GameHttp
     /// <summary>Resource of the network-error box.</summary>
     public const string NetworkErrorPopupPath = "6.Popups/PopupMSGBox_NetworkError";
 
-    private WebRequest? _http;
+    private VantrillHttp? _http;
     private Action<Response>? _onResponse;
     private GameHttpBody? _body;
     private string _strProtocolName = string.Empty;
@@ -139,19 +139,16 @@ public sealed partial class GameHttp
             Fail("Did Not Receive GameServerURI");
             return;
         }
-        var request = wire.IsPost ? WebRequest.Post(wire.Url, wire.Body!, "application/json") : WebRequest.Get(wire.Url);
-        // The engine's time-out runs from the start of the request; the connect limit of its client is the 10 s.
-        request.Timeout = (int)(_nConnectionTimeOut + _nTimeOut);
-        foreach (var (name, value) in WireRequest.Headers)
+        var request = new VantrillHttp(wire.Url, wire.IsPost ? "POST" : "GET", true, true, _onLoadResponse)
         {
-            // A request without a body carries no content headers.
-            if (!wire.IsPost && name == "Content-Type") continue;
-            request.SetRequestHeader(name, value);
-        }
+            ConnectTimeout = TimeSpan.FromSeconds(_nConnectionTimeOut),
+            Timeout = TimeSpan.FromSeconds(_nTimeOut),
+        };
+        if (wire.IsPost) request.RawData = wire.Body;
+        foreach (var (name, value) in WireRequest.Headers) request.AddHeader(name, value);
         _http = request;
         AttemptsSent++;
-        var operation = request.Send();
-        operation.Completed += _ => _onLoadResponse(request);
+        request.Send();
     }
 
     /// <summary>Opens the shared network-error box, or joins the one that is open; only its retry answer concerns a joiner.</summary>

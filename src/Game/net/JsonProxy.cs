@@ -7,7 +7,7 @@ using Engine;
 /// <summary>
 /// Compact JSON of plain records: a list becomes an array of its elements, a record an object of its public
 /// fields that are not none, in declaration order; list fields become arrays, every other field the JSON string
-/// of its value's text. A generic value that is not a list is not supported.
+/// of its value's text, escaped. A generic value that is not a list is not supported.
 /// </summary>
 public static class JsonProxy
 {
@@ -29,6 +29,12 @@ public static class JsonProxy
         }
     }
 
+    /// <summary>The JSON array of the collection's elements, each written as <see cref="SerializeTrim"/> writes it; none for unsupported values.</summary>
+    public static string? GetJsonStringFromList(IEnumerable? collection) =>
+        collection is null or string ? SerializeTrim(collection) : SerializeTrim(collection.Cast<object?>().ToList());
+
+    private static bool IsList(object value) => value is IList && (value.GetType().IsGenericType || value.GetType().IsArray);
+
     private static void Write(StringBuilder sb, object? obj)
     {
         switch (obj)
@@ -39,7 +45,7 @@ public static class JsonProxy
             case string text:
                 sb.Append(JsonSerializer.Serialize(text));
                 return;
-            case IList list when obj.GetType().IsGenericType:
+            case IList list when IsList(obj):
                 sb.Append('[');
                 for (var i = 0; i < list.Count; i++)
                 {
@@ -60,7 +66,7 @@ public static class JsonProxy
             if (!first) sb.Append(',');
             first = false;
             sb.Append(JsonSerializer.Serialize(field.Name)).Append(':');
-            if (value is IList && value.GetType().IsGenericType) Write(sb, value);
+            if (IsList(value)) Write(sb, value);
             else if (value.GetType().IsGenericType) throw new UnsupportedTypeException();
             else sb.Append(JsonSerializer.Serialize(value.ToString() ?? string.Empty));
         }

@@ -8,7 +8,7 @@ using Engine;
 public static partial class NetLogText
 {
     /// <summary>Longest message text a debug log line carries.</summary>
-    public const int MaxLoggedChars = 300;
+    public const int MaxLoggedChars = 160;
 
     /// <summary>The loggable form of a message body or frame.</summary>
     public static string Body(string? text)

@@ -1,88 +1,165 @@
-using System.Net.Http.Headers;
 using Engine;
 
+namespace Vantrill;
+
 /// <summary>
-/// One HTTP request: address, method, keep-alive and cache-off flags, optional headers and body. The finished
-/// callback runs once, on the main thread, with the response, or with none when no response arrived
-/// (no connection, time-out).
+/// One HTTP request of the studio's code over the engine's web request: address, method, keep-alive and cache-off
+/// switches, headers in the order added, an optional body and two time-outs. The completion callback runs exactly
+/// once, on the main thread, with the request and its response, or with none when no response arrived; then
+/// <see cref="State"/> tells why (error, abort, connection time-out, time-out).
 /// </summary>
 public sealed class VantrillHttp
 {
-    private static readonly HttpClient Client = new() { Timeout = TimeSpan.FromSeconds(30) };
+    private const string ConnectionTimeoutText = "Connection timeout";
 
-    private readonly string _url;
-    private readonly string _method;
-    private readonly bool _keepAlive;
-    private readonly bool _cacheOff;
-    private readonly Action<VantrillHttp, VantrillHttpResponse?> _finished;
+    private readonly Action<VantrillHttp, VantrillHttpResponse?> _onFinished;
     private readonly List<KeyValuePair<string, string>> _headers = new();
-    private byte[]? _body;
-    private string? _contentType;
-    private bool _sent;
+    private WebRequest? _http;
+    private System.Threading.ITimer? _timer;
+    private volatile bool _timedOut;
+    private bool _aborted;
 
-    /// <summary>Makes a request to <paramref name="url"/> with "GET" or "POST".</summary>
-    public VantrillHttp(string url, string method, bool keepAlive, bool cacheOff, Action<VantrillHttp, VantrillHttpResponse?> finished)
+    /// <summary>Clock of the time-outs; tests replace it with a manual one.</summary>
+    internal static TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>Makes a request for the address with "GET" or "POST" (any case).</summary>
+    public VantrillHttp(Uri uri, string method, bool keepAlive, bool cacheOff, Action<VantrillHttp, VantrillHttpResponse?> onFinished)
+        : this(uri?.AbsoluteUri ?? throw new ArgumentNullException(nameof(uri)), method, keepAlive, cacheOff, onFinished)
     {
-        _url = url;
-        _method = method;
-        _keepAlive = keepAlive;
-        _cacheOff = cacheOff;
-        _finished = finished;
     }
 
-    /// <summary>The target address.</summary>
-    public string Url => _url;
-
-    /// <summary>Sets the request body.</summary>
-    public void RawData(byte[] bytes, string? contentType = null)
+    /// <summary>Makes a request for the address text with "GET" or "POST" (any case).</summary>
+    public VantrillHttp(string url, string method, bool keepAlive, bool cacheOff, Action<VantrillHttp, VantrillHttpResponse?> onFinished)
     {
-        _body = bytes;
-        _contentType = contentType;
+        ArgumentNullException.ThrowIfNull(url);
+        ArgumentNullException.ThrowIfNull(method);
+        ArgumentNullException.ThrowIfNull(onFinished);
+        Url = url;
+        Method = method.ToUpperInvariant();
+        IsKeepAlive = keepAlive;
+        DisableCache = cacheOff;
+        _onFinished = onFinished;
     }
 
-    /// <summary>Adds a request header (sent in the order added).</summary>
-    public void SetRequestHeader(string name, string value) => _headers.Add(new(name, value));
+    /// <summary>The address as given.</summary>
+    public string Url { get; }
 
-    /// <summary>Starts the request; a request is sent once.</summary>
+    /// <summary>"GET" or "POST".</summary>
+    public string Method { get; }
+
+    /// <summary>Keep the connection open for later requests; off sends "Connection: close".</summary>
+    public bool IsKeepAlive { get; set; }
+
+    /// <summary>Never answer from a local cache. The client keeps none, so every request reaches the server either way.</summary>
+    public bool DisableCache { get; set; }
+
+    /// <summary>The request body (sent with a POST).</summary>
+    public byte[]? RawData { get; set; }
+
+    /// <summary>Time allowed for the request once connected.</summary>
+    public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(60);
+
+    /// <summary>
+    /// Time allowed to open the connection. The engine gives up connecting after its own
+    /// <see cref="WebRequest.ConnectTimeout"/>; a whole request is given this plus <see cref="Timeout"/>.
+    /// </summary>
+    public TimeSpan ConnectTimeout { get; set; } = WebRequest.ConnectTimeout;
+
+    /// <summary>Where the request stands.</summary>
+    public VantrillHttpState State { get; private set; } = VantrillHttpState.Initial;
+
+    /// <summary>What went wrong when no response arrived, or none.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>Adds a request header; headers go out in the order added, a name added again replaces its value.</summary>
+    public void AddHeader(string name, string value) => _headers.Add(new(name, value));
+
+    /// <summary>Starts the request; a request is sent once. A request that cannot start still calls back, with an error.</summary>
     public void Send()
     {
-        if (_sent) return;
-        _sent = true;
-        _ = RunAsync();
-    }
-
-    private async Task RunAsync()
-    {
-        VantrillHttpResponse? response = null;
+        if (State != VantrillHttpState.Initial) return;
+        State = VantrillHttpState.Processing;
         try
         {
-            using var request = new HttpRequestMessage(new HttpMethod(_method.ToUpperInvariant()), _url);
-            request.Headers.ConnectionClose = !_keepAlive;
-            if (_cacheOff) request.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true };
-            foreach (var (name, value) in _headers)
-            {
-                if (name.Equals("Authorization", StringComparison.OrdinalIgnoreCase))
-                {
-                    var space = value.IndexOf(' ');
-                    request.Headers.Authorization = space > 0
-                        ? new AuthenticationHeaderValue(value[..space], value[(space + 1)..])
-                        : new AuthenticationHeaderValue(value);
-                }
-                else request.Headers.TryAddWithoutValidation(name, value);
-            }
-            if (_body != null)
-            {
-                request.Content = new ByteArrayContent(_body);
-                if (_contentType != null) request.Content.Headers.TryAddWithoutValidation("Content-Type", _contentType);
-            }
-            using var reply = await Client.SendAsync(request).ConfigureAwait(false);
-            var bytes = await reply.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
-            response = new VantrillHttpResponse((int)reply.StatusCode, bytes);
+            _http = Build();
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException)
+        catch (ArgumentException e)
         {
-            response = null;
+            // A bad header or method: fail like a transport error, on a later pump, so the caller's flow is the same.
+            MainThreadDispatcher.Post(() => Complete(VantrillHttpState.Error, e.Message, null));
+            return;
         }
-        MainThreadDispatcher.Post(() => _finished(this, response));
+        var operation = _http.Send();
+        operation.Completed += _ => OnRequestDone();
+        var limit = ConnectTimeout + Timeout;
+        if (limit > TimeSpan.Zero)
+            _timer = Clock.CreateTimer(_ => OnTimeout(), null, limit, System.Threading.Timeout.InfiniteTimeSpan);
+    }
+
+    /// <summary>Stops a running request; it calls back with <see cref="VantrillHttpState.Aborted"/>.</summary>
+    public void Abort()
+    {
+        if (State != VantrillHttpState.Processing) return;
+        _aborted = true;
+        _http?.Abort();
+    }
+
+    private WebRequest Build()
+    {
+        WebRequest request;
+        if (Method == "GET") request = WebRequest.Get(Url);
+        else if (Method == "POST")
+        {
+            var type = _headers.LastOrDefault(h => IsContentType(h.Key)).Value ?? string.Empty;
+            request = WebRequest.Post(Url, RawData ?? Array.Empty<byte>(), type);
+        }
+        else throw new ArgumentException("Unsupported method \"" + Method + "\".");
+        // The whole time limit is kept here, on the clock of this class.
+        request.Timeout = 0;
+        if (!IsKeepAlive) request.SetRequestHeader("Connection", "close");
+        foreach (var (name, value) in _headers)
+        {
+            // A GET has no body for a content type to describe.
+            if (Method == "GET" && IsContentType(name)) continue;
+            request.SetRequestHeader(name, value);
+        }
+        return request;
+    }
+
+    private static bool IsContentType(string name) => string.Equals(name, "Content-Type", StringComparison.OrdinalIgnoreCase);
+
+    private void OnTimeout()
+    {
+        _timedOut = true;
+        _http?.Abort();
+    }
+
+    private void OnRequestDone()
+    {
+        var http = _http!;
+        if (_timedOut) Complete(VantrillHttpState.TimedOut, "Request timeout", null);
+        else if (_aborted) Complete(VantrillHttpState.Aborted, http.Error, null);
+        else if (http.Result is WebRequestResult.Success or WebRequestResult.ProtocolError && http.ResponseCode > 0)
+            Complete(VantrillHttpState.Finished, null, new VantrillHttpResponse((int)http.ResponseCode, http.DownloadedBytes));
+        else if (http.Error == ConnectionTimeoutText) Complete(VantrillHttpState.ConnectionTimedOut, http.Error, null);
+        else Complete(VantrillHttpState.Error, http.Error ?? "Request failed", null);
+    }
+
+    private void Complete(VantrillHttpState state, string? error, VantrillHttpResponse? response)
+    {
+        _timer?.Dispose();
+        _timer = null;
+        State = state;
+        Error = error;
+        _http?.Dispose();
+        try
+        {
+            _onFinished(this, response);
+        }
+        catch (Exception e)
+        {
+            // A failing handler must not take the dispatcher down with it.
+            EngineLog.Exception(e, "VantrillHttp completion of " + Method + " request");
+        }
     }
 }

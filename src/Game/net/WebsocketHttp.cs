@@ -56,16 +56,7 @@ public sealed class WebsocketHttp
     public static Response? ReadEnvelope(string text)
     {
         var plain = NetworkManager.encrytUse ? Cipher.dec(text) : text;
-        if (plain != null)
-        {
-            try
-            {
-                if (JsonUtil.Deserialize(plain, typeof(Response)) is Response response) return response;
-            }
-            catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
-            {
-            }
-        }
+        if (plain != null && Response.TryParse(plain, out var response, out _)) return response;
         EngineLog.Error("OnMessageReceived Error : " + NetLogText.Body(text));
         return null;
     }

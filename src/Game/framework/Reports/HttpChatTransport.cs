@@ -1,3 +1,5 @@
+using Vantrill;
+
 /// <summary>Sends chat requests over HTTP; the bot token travels in the Authorization header, never in the address.</summary>
 public sealed class HttpChatTransport : IChatTransport
 {
@@ -5,8 +7,9 @@ public sealed class HttpChatTransport : IChatTransport
     public void Send(ChatRequest request, string token, Action<string?> finished)
     {
         var http = new VantrillHttp(request.Url, request.Method, keepAlive: true, cacheOff: true, (_, response) => finished(response?.Text));
-        http.SetRequestHeader("Authorization", "Bearer " + token);
-        if (request.Body != null) http.RawData(request.Body, request.ContentType);
+        http.AddHeader("Authorization", "Bearer " + token);
+        if (request.ContentType != null) http.AddHeader("Content-Type", request.ContentType);
+        http.RawData = request.Body;
         http.Send();
     }
 }

@@ -129,8 +129,13 @@ public class SkinAndOutlineTests : WidgetTestBase
     [InlineData(1000001, 50, false, "50")]
     [InlineData(1000002, 7, false, "7")]
     [InlineData(1003001, 3, false, "x3")]
-    public void Roulette_amount_texts(int id, int qty, bool timed, string text) =>
-        Assert.Equal(text, ComponentRoulette.AmountText(new VT_GetItem { id = id, qty = qty, isTimePeriod = timed }));
+    public void Roulette_amount_texts(int id, int qty, bool timed, string text)
+    {
+        // Whether an item is the time item follows from its id.
+        var item = new VT_GetItem { id = id, qty = qty };
+        Assert.Equal(timed, item.isTimePeriod);
+        Assert.Equal(text, ComponentRoulette.AmountText(item));
+    }
 
     [Fact]
     public void Roulette_cell_hides_its_selection_at_state_zero()
