@@ -10,7 +10,7 @@ using Vantrill;
 public static class NetworkServices
 {
     /// <summary>The player's game-server session id (the user record's `session_id`); empty before the game login.</summary>
-    public static Func<string> SessionId { get; set; } = () => string.Empty;
+    public static Func<string> SessionId { get; set; } = DefaultSessionId;
 
     /// <summary>The platform SDK's table from game end-point name to address, or none before its metadata arrived.</summary>
     public static Func<IReadOnlyDictionary<string, string>?> GameEndPoints { get; set; } = () => null;
@@ -36,7 +36,7 @@ public static class NetworkServices
     /// <summary>Puts every call back to its default (a new run of the start-up, or a test).</summary>
     internal static void Reset()
     {
-        SessionId = () => string.Empty;
+        SessionId = DefaultSessionId;
         GameEndPoints = () => null;
         ShowNetworkIndicator = () => { };
         HideNetworkIndicator = () => { };
@@ -45,4 +45,7 @@ public static class NetworkServices
         UpdateClientChatDatas = _ => { };
         UpdateTeamNotify = _ => { };
     }
+
+    // The session id of the user record in the client data store.
+    private static string DefaultSessionId() => CDataManager.In?.m_pUserInfo?.UserInfoBase?.session_id ?? string.Empty;
 }
