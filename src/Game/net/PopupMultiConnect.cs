@@ -44,9 +44,7 @@ public class PopupMultiConnect : BasePopup
         if (m_bClickLock) return;
         m_bClickLock = true;
         PopupServices.PlaySE(TapSound);
-        PopupManager.In?.CloseAllPopup(true);
-        NetworkManager.In?.DisconnectToWebSocket();
-        CSceneChangeManager.In?.SwitchSceneAI(EmSceneVirtualName.TitleScene);
+        GameHttp.ReturnToTitle();
         if (this != null) Hide(true);
     }
 

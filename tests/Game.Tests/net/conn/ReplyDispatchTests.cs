@@ -146,4 +146,31 @@ public sealed class ReplyDispatchTests : ConnTestBase
         http._onLoadResponse(GameHttp.HttpState.Finished, Envelope("200", "OK", 5));
         Assert.Equal(server + 5000, NetworkManager.LastGameServerTime);
     }
+
+    [Fact]
+    public void The_multi_connection_box_leaves_for_the_title()
+    {
+        var http = new GameHttp();
+        http.Arm("/p", "get", _ => Assert.Fail("no callback"), false, true, GameHttp.ErrorAction.eToContinue);
+        http._onLoadResponse(GameHttp.HttpState.Finished, Body("multi"));
+        http._onLoadResponse(GameHttp.HttpState.Finished, Body("multi"));
+        Step(2);
+        Assert.Single(Popups._listWindow);
+        ((PopupMultiConnect)Open<PopupMultiConnect>()!).OnClickOk();
+        Step(5);
+        Assert.Empty(Popups._listWindow);
+        Assert.Equal(EmSceneVirtualName.TitleScene, Scenes.m_emRequestedScene);
+    }
+
+    [Theory]
+    [InlineData("{\"session_id\":\"secret-123\",\"command\":\"regist\"}", "{\"session_id\":\"***\",\"command\":\"regist\"}")]
+    [InlineData("{\"a\":\"{\\\"game_access_token\\\":\\\"secret-123\\\"}\"}", null)]
+    [InlineData("c2VjcmV0LTEyMw==", "(scrambled, 16 chars)")]
+    public void Logged_messages_never_carry_session_ids_or_tokens(string text, string? expected)
+    {
+        var logged = NetLogText.Body(text);
+        Assert.DoesNotContain("secret-123", logged);
+        if (expected != null) Assert.Equal(expected, logged);
+        Assert.True(NetLogText.Body(new string('x', 1000)).Length < 200);
+    }
 }
