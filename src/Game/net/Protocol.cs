@@ -199,29 +199,4 @@ public static partial class Protocol
     public const string RESPONSETYPE_TEAM_CHAT_LIST = "team_chat_list";
     /// <summary>Push of team notifications.</summary>
     public const string RESPONSETYPE_NOTIFY = "notify";
-
-    // Words used in payloads.
-    /// <summary>Episode kinds of the stage list and the play data.</summary>
-    public static class EpisodeType
-    {
-        /// <summary>The main episodes.</summary>
-        public const string MAIN = "main";
-        /// <summary>The special episodes.</summary>
-        public const string SPECIAL = "special";
-        /// <summary>The champions league.</summary>
-        public const string CHAMPIONS = "champions";
-    }
-
-    /// <summary>Team event: a member joined.</summary>
-    public const string TEAMEVENTTYPE_JOIN = "join";
-    /// <summary>Team event: a player asked to join.</summary>
-    public const string TEAMEVENTTYPE_PENDING = "pending";
-    /// <summary>Team event: a member left.</summary>
-    public const string TEAMEVENTTYPE_LEAVE = "leave";
-    /// <summary>Team event: a member was removed.</summary>
-    public const string TEAMEVENTTYPE_KICK = "kick";
-    /// <summary>Member state: in the team.</summary>
-    public const string status_join = "join";
-    /// <summary>Member state: waiting for approval.</summary>
-    public const string status_pending = "pending";
 }
