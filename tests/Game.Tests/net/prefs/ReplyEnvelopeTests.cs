@@ -37,10 +37,28 @@ public sealed class ReplyEnvelopeTests : IAsyncLifetime
         Assert.NotNull(reply.responseJson?.user_info);
         Assert.Equal(user["stage_current"]!.GetValue<int>(), reply.responseJson!.user_info!.stage_current);
         Assert.Equal(user["episode_current"]!.GetValue<int>(), reply.responseJson.user_info.episode_current);
-        // Every plain number of the payload the server sent reads back as sent.
-        foreach (var name in new[] { "pibbet_ver", "product_ver", "event_ver", "config_ver" })
-            if (payload[name] is JsonValue v)
-                Assert.Equal(v.GetValue<int>(), (int)typeof(ReceiveResult).GetField(name)!.GetValue(reply.responseJson)!);
+        // Every member the server sent and the payload declares reads back: numbers as sent, lists with all their entries.
+        var declared = 0;
+        foreach (var (name, value) in payload)
+        {
+            var field = typeof(ReceiveResult).GetField(name);
+            if (field == null || value == null) continue;
+            declared++;
+            var read = field.GetValue(reply.responseJson);
+            switch (value.GetValueKind())
+            {
+                case System.Text.Json.JsonValueKind.Number when field.FieldType == typeof(int):
+                    Assert.Equal(value.GetValue<int>(), (int)read!);
+                    break;
+                case System.Text.Json.JsonValueKind.Array:
+                    Assert.Equal(value.AsArray().Count, ((System.Collections.ICollection)read!).Count);
+                    break;
+                case System.Text.Json.JsonValueKind.Object:
+                    Assert.NotNull(read);
+                    break;
+            }
+        }
+        Assert.True(declared > 1, "the login reply fills payload members");
     }
 
     [Fact]
