@@ -79,6 +79,7 @@ public sealed class TeamSocketTests : ConnTestBase
         StepUntil(() => reply != null && heard.Count == 2, "the reply and the push");
         Assert.Equal("200", reply!.resultCode);
         Assert.Equal(Protocol.RESPONSETYPE_TEAM_CHAT_LIST, reply.responseType);
+        Assert.Equal("hi \"team\" \\o/", reply.responseJson!.chat!.Last().message);
         Assert.Contains("hi \\\"team\\\" \\\\o/", heard[1]);
         // The manager's own handler saw the reply too and updated the store.
         Assert.Equal(before + 1, ChatUpdates.Count);
