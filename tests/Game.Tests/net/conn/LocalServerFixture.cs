@@ -1,0 +1,91 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using Engine;
+using LocalServer;
+
+namespace Game.Tests.Net.Conn;
+
+/// <summary>
+/// An in-process local server for one test, with a guest account logged in to the game server; the player can be
+/// put into a seed team (the server is stopped, its saved state edited and the server started again).
+/// </summary>
+public sealed class LocalServerFixture : IAsyncDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "conn-server-" + Guid.NewGuid().ToString("N"));
+    private readonly ServerEnvironment _environment;
+    private readonly Action<Func<bool>, string> _stepUntil;
+
+    public LocalServerHost Server { get; private set; } = null!;
+    public string MemberId { get; private set; } = "";
+    public string Session { get; private set; } = "";
+
+    private LocalServerFixture(ServerEnvironment environment, Action<Func<bool>, string> stepUntil)
+    {
+        _environment = environment;
+        _stepUntil = stepUntil;
+    }
+
+    /// <summary>Starts a server in the environment and logs a new guest in.</summary>
+    public static async Task<LocalServerFixture> StartAsync(ServerEnvironment environment, Action<Func<bool>, string> stepUntil)
+    {
+        var fixture = new LocalServerFixture(environment, stepUntil);
+        await fixture.StartServerAsync();
+        fixture.Login();
+        return fixture;
+    }
+
+    /// <summary>Puts the player into the seed team 1001 (the server restarts on a new port; the session stays valid).</summary>
+    public async Task JoinSeedTeamAsync()
+    {
+        await Server.StopAsync();
+        var path = Path.Combine(_data, "state.json");
+        var state = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        foreach (var player in state["players"]!.AsArray())
+        {
+            if ((string?)player!["user"]!["member_id"] == MemberId) player["team_id"] = 1001;
+        }
+        File.WriteAllText(path, state.ToJsonString());
+        await StartServerAsync();
+    }
+
+    private async Task StartServerAsync()
+    {
+        Server = await LocalServerHost.StartAsync(new LocalServerOptions { Port = 0, DataFolder = _data, Environment = _environment, SaveDelay = TimeSpan.Zero });
+    }
+
+    private void Login()
+    {
+        var gateway = WebRequest.Post(Server.GameAddress + "/account/v2/login",
+            Encoding.UTF8.GetBytes(new JsonObject
+            {
+                ["device_id"] = "conn-test-" + Guid.NewGuid().ToString("N"), ["device_type"] = "android", ["push_token"] = "",
+                ["timezone"] = "UTC", ["lang"] = "en", ["agree_ad_push"] = "undefined", ["agree_night_push"] = "undefined", ["guest_secret"] = "",
+            }.ToJsonString()),
+            "application/json");
+        gateway.SetRequestHeader("X-Bundle-Id", "com.example.localgame");
+        gateway.SetRequestHeader("X-API-Key", ServerSettings.DefaultApiKey);
+        gateway.SetRequestHeader("X-Env", "dev");
+        var account = JsonNode.Parse(Complete(gateway).DownloadedText)!.AsObject();
+        MemberId = account["member"]!["mid"]!.GetValue<string>();
+        var token = account["game_access_token"]!.GetValue<string>();
+
+        var body = new JsonObject { ["member_id"] = MemberId, ["game_access_token"] = token, ["context"] = new JsonObject() }.ToJsonString();
+        if (Server.Scrambles) body = Cipher.enc(body)!;
+        var reply = Complete(WebRequest.Get(Server.GameAddress + "/user/login?json=" + Uri.EscapeDataString(body))).DownloadedText;
+        if (Server.Scrambles) reply = Cipher.dec(reply)!;
+        Session = JsonNode.Parse(reply)!["responseJson"]!["user_info"]!["session_id"]!.GetValue<string>();
+    }
+
+    private WebRequest Complete(WebRequest request)
+    {
+        var op = request.Send();
+        _stepUntil(() => op.IsDone, "the request " + request.Url);
+        return request;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await Server.StopAsync();
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
+}
