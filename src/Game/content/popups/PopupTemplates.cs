@@ -6,5 +6,6 @@ public static class PopupTemplates
     {
         MessageBoxTemplates.Register();
         ToastTemplates.Register();
+        PopupMultiConnect.RegisterTemplate();
     }
 }
