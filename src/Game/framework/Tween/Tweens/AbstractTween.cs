@@ -309,6 +309,14 @@ public abstract class AbstractTween : TimerListener, IIAni
     /// <summary>Applies the state at a position; nothing here.</summary>
     protected virtual void InternalUpdate(float position) { }
 
+    /// <summary>Factor 0 at or before the start, 1 at or after the duration, else the eased value (none eases linearly).</summary>
+    protected static float EasedFactor(IEasing? easing, float position, float duration)
+    {
+        if (position <= 0f) return 0f;
+        if (position >= duration) return 1f;
+        return (easing ?? Linear.easeNone).Calculate(position, 0f, 1f, duration);
+    }
+
     /// <summary>A new tween of the same kind for <see cref="Clone"/>; none here.</summary>
     protected virtual AbstractTween? NewInstance() => null;
 
