@@ -31,16 +31,8 @@ internal static class PopupUi
     }
 
     /// <summary>A child node with a rect transform at a position and size below the parent.</summary>
-    public static RectTransform Rect(Transform parent, string name, Vector2 position, Vector2 size, params Type[] components)
-    {
-        var obj = new SceneObject(name, typeof(RectTransform));
-        obj.Transform.SetParent(parent, false);
-        foreach (var c in components) obj.AddComponent(c);
-        var rt = (RectTransform)obj.Transform;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return rt;
-    }
+    public static RectTransform Rect(Transform parent, string name, Vector2 position, Vector2 size, params Type[] components) =>
+        UiSampleScene.Rect(name, parent, position, size, components);
 
     /// <summary>A full-size translucent image that takes the taps meant for what lies behind.</summary>
     public static Image Dim(Transform parent, float alpha)
