@@ -27,6 +27,9 @@ public abstract class LoggedEngineTestBase : IDisposable
         lock (Logs) Logs.Add((level, message));
     }
 
+    /// <summary>Errors logged so far.</summary>
+    protected IEnumerable<string> Errors => Logs.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+
     /// <summary>Stops recording and lets the console log again.</summary>
     public virtual void Dispose()
     {

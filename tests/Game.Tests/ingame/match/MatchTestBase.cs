@@ -59,9 +59,6 @@ public abstract class MatchTestBase : LoggedEngineTestBase
         return steps;
     }
 
-    /// <summary>Errors logged so far.</summary>
-    protected IEnumerable<string> Errors => Logs.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
-
     public override void Dispose()
     {
         base.Dispose();

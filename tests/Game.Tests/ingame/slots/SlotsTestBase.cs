@@ -60,9 +60,6 @@ public abstract class SlotsTestBase : LoggedEngineTestBase
     /// <summary>Builds the cells of a text fixture (shell with its gravity, generator, then the piece or booster).</summary>
     protected void Build(string fixtureText) => FixtureBoard.Build(Context, fixtureText);
 
-    /// <summary>Errors logged so far.</summary>
-    protected IEnumerable<string> Errors => Logs.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
-
     public override void Dispose()
     {
         base.Dispose();
