@@ -264,12 +264,7 @@ public abstract class AbstractTween : TimerListener, IIAni
     /// <summary>The tick without frame skip: position from the clock, state applied, handlers, end and loop.</summary>
     protected virtual bool TickNormal(float time)
     {
-        if (!_isPlaying) return true;
-        float position = time - _startTime;
-        _position = position;
-        InternalUpdate(position);
-        _classicHandlers?.onUpdate?.Execute();
-        if (!_isPlaying) return true;
+        if (!ApplyClock(time, out var position)) return true;
         if (position < _duration) return false;
 
         _position = _duration;
@@ -295,6 +290,20 @@ public abstract class AbstractTween : TimerListener, IIAni
             _startTime = time;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Moves the position to the clock, applies it and runs onUpdate; false, leaving the position alone, when the
+    /// tween was not playing, and false too when a handler stopped it.
+    /// </summary>
+    protected bool ApplyClock(float time, out float position)
+    {
+        position = time - _startTime;
+        if (!_isPlaying) return false;
+        _position = position;
+        InternalUpdate(position);
+        _classicHandlers?.onUpdate?.Execute();
+        return _isPlaying;
     }
 
     /// <summary>The tick with frame skip: only every (frameSkip + 1)-th tick advances the tween.</summary>

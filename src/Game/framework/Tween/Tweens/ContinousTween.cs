@@ -76,12 +76,7 @@ public class ContinousTween : AbstractTween, IIAniObject
     /// <summary>Advances by the clock; holds the position at the ramp's end and never completes.</summary>
     protected override bool TickNormal(float time)
     {
-        if (!_isPlaying) return true;
-        float position = time - _startTime;
-        _position = position;
-        InternalUpdate(position);
-        _classicHandlers?.onUpdate?.Execute();
-        if (!_isPlaying) return true;
+        if (!ApplyClock(time, out var position)) return true;
         if (position >= _duration) _position = _duration;
         return false;
     }
