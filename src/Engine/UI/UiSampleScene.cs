@@ -112,7 +112,8 @@ public static class UiSampleScene
         return rt;
     }
 
-    private static Text Label(Transform parent, string name, string value, Vector2 position, Vector2 size, int fontSize)
+    /// <summary>A text node with the value and font size at a position and size below the parent.</summary>
+    public static Text Label(Transform parent, string name, string value, Vector2 position, Vector2 size, int fontSize)
     {
         var text = Rect(name, parent, position, size, typeof(Text)).GetComponent<Text>()!;
         text.Value = value;

@@ -56,9 +56,7 @@ internal static class PopupUi
     /// <summary>A centred text node that takes no taps.</summary>
     public static Text Label(Transform parent, string name, string value, Vector2 position, Vector2 size, int fontSize)
     {
-        var text = Rect(parent, name, position, size, typeof(Text)).GetComponent<Text>()!;
-        text.Value = value;
-        text.FontSize = fontSize;
+        var text = UiSampleScene.Label(parent, name, value, position, size, fontSize);
         text.Alignment = TextAnchor.MiddleCenter;
         text.RaycastTarget = false;
         return text;
