@@ -28,10 +28,7 @@ public class BoardCascadeBench
     [GlobalSetup]
     public void Setup()
     {
-        EngineLog.ConsoleEnabled = false;
-        _host = new HeadlessHost();
-        _host.SetScreenSize(720, 1280);
-        BoardTemplates.Register();
+        _host = BenchBoard.NewHost();
         MatchRules.Install();
         MovementRules.Install();
     }

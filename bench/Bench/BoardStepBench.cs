@@ -24,10 +24,7 @@ public class BoardStepBench
     [GlobalSetup]
     public void Setup()
     {
-        EngineLog.ConsoleEnabled = false;
-        _host = new HeadlessHost();
-        _host.SetScreenSize(720, 1280);
-        BoardTemplates.Register();
+        _host = BenchBoard.NewHost();
         if (Size > 0) _context = Build(Size);
         // Warm up: starts, first clips, list growth, the settings instance.
         for (var i = 0; i < 200; i++) _host.StepFrame(EngineTime.FixedDeltaTime);
@@ -44,14 +41,10 @@ public class BoardStepBench
             for (var y = 0; y < Const.MAP_HEIGHT; y++)
             for (var x = 0; x < Const.MAP_WIDTH; x++)
             {
-                var slot = map.AddSlot(new Vector2Int(x, y));
-                slot.AttachSlotObject(SlotObjectCreator.Create<Shell>(context, SlotObjectType.Shell)!, false, true);
-                var piece = SlotObjectCreator.Create<Quibb>(context, SlotObjectType.Quibb)!;
                 var ax = mx * Const.MAP_WIDTH + x;
                 var ay = my * Const.MAP_HEIGHT + y;
                 // Diagonal colour stripes: no three in a row anywhere.
-                piece.BlockColor = (BlockColor)((ax + 2 * ay) % colours);
-                slot.AttachSlotObject(piece, false, true);
+                BenchBoard.AddPieceCell(context, map, new Vector2Int(x, y), (BlockColor)((ax + 2 * ay) % colours));
             }
         }
         context.SetCameraPosition(new Vector2Int(4, 4));

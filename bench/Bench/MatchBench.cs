@@ -27,25 +27,18 @@ public class MatchBench
     [GlobalSetup]
     public void Setup()
     {
-        EngineLog.ConsoleEnabled = false;
-        _host = new HeadlessHost();
-        _host.SetScreenSize(720, 1280);
-        BoardTemplates.Register();
+        _host = BenchBoard.NewHost();
         _context = Context.Create();
         var map = _context.AddMap(new Vector2Int(0, 0));
         var colours = (int)BlockColor.ColorCount;
         for (var y = 0; y < Const.MAP_HEIGHT; y++)
         for (var x = 0; x < Const.MAP_WIDTH; x++)
         {
-            var slot = map.AddSlot(new Vector2Int(x, y));
-            slot.AttachSlotObject(SlotObjectCreator.Create<Shell>(_context, SlotObjectType.Shell)!, false, true);
-            var piece = SlotObjectCreator.Create<Quibb>(_context, SlotObjectType.Quibb)!;
             // Diagonal stripes hold no line; the matching board adds a row of five, a square, an L and a column of four.
             var colour = (x + 2 * y) % colours;
             if (WithMatches && ((y == 0 && x < 5) || (x >= 6 && y >= 6 && y <= 7 && x <= 7) || (x == 0 && y >= 3 && y <= 5)
                                 || (y == 5 && x <= 2) || (x == 8 && y <= 3))) colour = (x + y) % 2;
-            piece.BlockColor = (BlockColor)colour;
-            slot.AttachSlotObject(piece, false, true);
+            BenchBoard.AddPieceCell(_context, map, new Vector2Int(x, y), (BlockColor)colour);
         }
         _context.SetCameraPosition(new Vector2Int(4, 4));
         _rect = _context.VisibleSlotRect;

@@ -46,11 +46,11 @@ internal static class LogContextDump
             var name = TypeName(ft);
             if (ft.IsEnum)
             {
-                Indent(sb, level).Append('(').Append(name).Append(')').Append(f.Name).Append('=').Append(value).Append('\n');
+                FieldHead(sb, level, name, f.Name).Append('=').Append(value).Append('\n');
             }
             else if (ftFields.Length == 0 && ft.IsArray)
             {
-                Indent(sb, level).Append('(').Append(name).Append(')').Append(f.Name).Append('\n');
+                FieldHead(sb, level, name, f.Name).Append('\n');
                 Indent(sb, level).Append("{\n");
                 if (value is Array array) ArrayElements(sb, array, level + 1);
                 Indent(sb, level).Append("}\n");
@@ -58,7 +58,7 @@ internal static class LogContextDump
             else if (ftFields.Length == 0 && ft.IsGenericType && IsList(ft))
             {
                 if (value is not IList list) continue;
-                Indent(sb, level).Append('(').Append(name).Append(')').Append(f.Name).Append(" (Count:").Append(list.Count).Append(")\n");
+                FieldHead(sb, level, name, f.Name).Append(" (Count:").Append(list.Count).Append(")\n");
                 Indent(sb, level).Append("{\n");
                 ListItems(sb, list, level);
                 Indent(sb, level).Append("}\n");
@@ -66,22 +66,22 @@ internal static class LogContextDump
             else if (ftFields.Length == 0 && ft.IsGenericType && IsDictionary(ft))
             {
                 if (value is not IDictionary dictionary) continue;
-                Indent(sb, level).Append('(').Append(name).Append(')').Append(f.Name).Append(" (Count:").Append(dictionary.Count).Append(")\n");
+                FieldHead(sb, level, name, f.Name).Append(" (Count:").Append(dictionary.Count).Append(")\n");
                 Indent(sb, level).Append("{\n");
                 DictionaryEntries(sb, dictionary, level);
                 Indent(sb, level).Append("}\n");
             }
             else if (ftFields.Length == 0 && ft.IsGenericType)
             {
-                Indent(sb, level).Append('(').Append(name).Append(')').Append(f.Name).Append('=').Append(value);
+                FieldHead(sb, level, name, f.Name).Append('=').Append(value);
             }
             else if (ftFields.Length == 0)
             {
-                Indent(sb, level).Append('(').Append(name).Append(')').Append(f.Name).Append('=').Append(value).Append('\n');
+                FieldHead(sb, level, name, f.Name).Append('=').Append(value).Append('\n');
             }
             else
             {
-                Indent(sb, level).Append('(').Append(name).Append(')').Append(f.Name).Append('\n');
+                FieldHead(sb, level, name, f.Name).Append('\n');
                 Indent(sb, level).Append("{\n");
                 if (value != null) MakeByField(sb, value, ftFields, level + 1);
                 Indent(sb, level).Append("}\n");
@@ -182,6 +182,10 @@ internal static class LogContextDump
         type.GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.MetadataToken).ToArray();
 
     private static StringBuilder Indent(StringBuilder sb, int level) => sb.Append(' ', level * 4);
+
+    // The indented "(Type)field" that starts every field's line.
+    private static StringBuilder FieldHead(StringBuilder sb, int level, string typeName, string fieldName) =>
+        Indent(sb, level).Append('(').Append(typeName).Append(')').Append(fieldName);
 
     /// <summary>Simple type name; generic types with their arguments, as List&lt;Int32&gt;.</summary>
     internal static string TypeName(Type type)

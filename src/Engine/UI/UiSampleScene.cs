@@ -100,7 +100,8 @@ public static class UiSampleScene
         return obj;
     }
 
-    private static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size, params Type[] components)
+    /// <summary>A child node with a rect transform and the given components at a position and size below the parent.</summary>
+    public static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size, params Type[] components)
     {
         var obj = new SceneObject(name, typeof(RectTransform));
         obj.Transform.SetParent(parent, false);
@@ -111,7 +112,8 @@ public static class UiSampleScene
         return rt;
     }
 
-    private static Text Label(Transform parent, string name, string value, Vector2 position, Vector2 size, int fontSize)
+    /// <summary>A text node with the value and font size at a position and size below the parent.</summary>
+    public static Text Label(Transform parent, string name, string value, Vector2 position, Vector2 size, int fontSize)
     {
         var text = Rect(name, parent, position, size, typeof(Text)).GetComponent<Text>()!;
         text.Value = value;

@@ -75,26 +75,6 @@ internal static class TweenFactory
 
 /// <summary>A fresh headless engine per test, with the engine log captured and kept off the console.</summary>
 [Collection("Engine")]
-public abstract class TweenEngineTestBase : IDisposable
+public abstract class TweenEngineTestBase : LoggedEngineTestBase
 {
-    protected readonly HeadlessHost Host;
-    protected readonly List<(LogLevel Level, string Message)> Logs = new();
-
-    protected TweenEngineTestBase()
-    {
-        EngineLog.ConsoleEnabled = false;
-        EngineLog.MessageReceived += OnLog;
-        Host = new HeadlessHost();
-    }
-
-    private void OnLog(string message, string stack, LogLevel level)
-    {
-        lock (Logs) Logs.Add((level, message));
-    }
-
-    public virtual void Dispose()
-    {
-        EngineLog.MessageReceived -= OnLog;
-        EngineLog.ConsoleEnabled = true;
-    }
 }

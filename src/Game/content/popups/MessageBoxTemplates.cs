@@ -28,10 +28,8 @@ public static class MessageBoxTemplates
     /// <summary>The one-button notice: title, message and a centre button.</summary>
     public static SceneObject BuildConfirm()
     {
-        var root = PopupUi.Root("PopupMSG_Confirm", RenderMode.ScreenSpaceCamera, 0, typeof(PopupMSGBox_Confirm));
+        var (root, offset) = BoxRoot("PopupMSG_Confirm", typeof(PopupMSGBox_Confirm));
         var box = root.GetComponent<PopupMSGBox_Confirm>()!;
-        PopupUi.Dim(root.Transform, 0.6f);
-        var offset = PopupUi.Panel(root.Transform, "offset", Vector2.Zero, PanelSize, PopupUi.PanelColor).RectTransform;
         box.txtTitle = PopupUi.Label(offset, "Title", "", new Vector2(0f, 180f), new Vector2(580f, 70f), 40);
         box.txtMsg = PopupUi.Label(offset, "Message", "", new Vector2(0f, 30f), new Vector2(560f, 220f), 32);
         var (button, caption) = PopupUi.Button(offset, "ButtonCenter", new Vector2(0f, -170f), new Vector2(260f, 90f), PopupUi.OkButtonColor, "");
@@ -43,10 +41,8 @@ public static class MessageBoxTemplates
     /// <summary>The two-button question: title, message, cancel on the left, OK and its dimmed copy on the right.</summary>
     public static SceneObject BuildSelect()
     {
-        var root = PopupUi.Root("PopupMSG_Select", RenderMode.ScreenSpaceCamera, 0, typeof(PopupMSGBox_Select));
+        var (root, offset) = BoxRoot("PopupMSG_Select", typeof(PopupMSGBox_Select));
         var box = root.GetComponent<PopupMSGBox_Select>()!;
-        PopupUi.Dim(root.Transform, 0.6f);
-        var offset = PopupUi.Panel(root.Transform, "offset", Vector2.Zero, PanelSize, PopupUi.PanelColor).RectTransform;
         box.txtTitle = PopupUi.Label(offset, "Title", "", new Vector2(0f, 180f), new Vector2(580f, 70f), 40);
         box.txtMsgFull = PopupUi.Label(offset, "ExFull", "", new Vector2(0f, 30f), new Vector2(560f, 220f), 32);
         var (cancel, cancelText) = PopupUi.Button(offset, "ButtonCancel", new Vector2(-150f, -170f), new Vector2(260f, 90f), PopupUi.CancelButtonColor, "");
@@ -64,12 +60,8 @@ public static class MessageBoxTemplates
     /// <summary>The question with a "do not show again" check, laid out at the paths the box looks up.</summary>
     public static SceneObject BuildSelectNotMoreShow()
     {
-        var root = PopupUi.Root("PopupMSG_Select_NotMoreShow", RenderMode.ScreenSpaceCamera, 0, typeof(PopupMSGBox_Select_NotMoreShow));
-        PopupUi.Dim(root.Transform, 0.6f);
-        var offset = PopupUi.Panel(root.Transform, "offset", Vector2.Zero, PanelSize, PopupUi.PanelColor).RectTransform;
-        var body = PopupUi.Rect(offset, "Body", new Vector2(0f, 60f), new Vector2(580f, 240f));
-        var withoutIcon = PopupUi.Rect(body, "WithoutIcon", Vector2.Zero, new Vector2(580f, 240f));
-        PopupUi.Label(withoutIcon, "ExFull", "", Vector2.Zero, new Vector2(560f, 220f), 32);
+        var (root, offset) = BoxRoot("PopupMSG_Select_NotMoreShow", typeof(PopupMSGBox_Select_NotMoreShow));
+        BodyText(offset, 60f, 240f);
         var check = PopupUi.Rect(offset, "Toggle_Check", new Vector2(-200f, -90f), new Vector2(60f, 60f));
         PopupUi.Button(check, "Toggle_On", Vector2.Zero, new Vector2(60f, 60f), PopupUi.OkButtonColor, "✓");
         PopupUi.Button(check, "Toggle_Off", Vector2.Zero, new Vector2(60f, 60f), PopupUi.DimmedButtonColor, "");
@@ -82,16 +74,29 @@ public static class MessageBoxTemplates
     /// <summary>The network error box, laid out at the paths the box looks up; the captions are stored as text.</summary>
     public static SceneObject BuildNetworkError()
     {
-        var root = PopupUi.Root("PopupMSGBox_NetworkError", RenderMode.ScreenSpaceCamera, 0, typeof(PopupMSGBox_NetworkError));
-        PopupUi.Dim(root.Transform, 0.6f);
-        var offset = PopupUi.Panel(root.Transform, "offset", Vector2.Zero, PanelSize, PopupUi.PanelColor).RectTransform;
-        var body = PopupUi.Rect(offset, "Body", new Vector2(0f, 40f), new Vector2(580f, 260f));
-        var withoutIcon = PopupUi.Rect(body, "WithoutIcon", Vector2.Zero, new Vector2(580f, 260f));
-        PopupUi.Label(withoutIcon, "ExFull", "", Vector2.Zero, new Vector2(560f, 240f), 32);
+        var (root, offset) = BoxRoot("PopupMSGBox_NetworkError", typeof(PopupMSGBox_NetworkError));
+        BodyText(offset, 40f, 260f);
         var buttons = PopupUi.Rect(offset, "Button", new Vector2(0f, -170f), new Vector2(580f, 100f));
         CaptionButton(buttons, "ButtonCancel", new Vector2(-150f, 0f), PopupUi.CancelButtonColor, "Cancel");
         CaptionButton(buttons, "ButtonRetry", new Vector2(150f, 0f), PopupUi.OkButtonColor, "Retry");
         return root;
+    }
+
+    // A message box root with its dim and the centre panel "offset" that every box lays its parts on.
+    private static (SceneObject Root, RectTransform Offset) BoxRoot(string name, Type boxType)
+    {
+        var root = PopupUi.Root(name, RenderMode.ScreenSpaceCamera, 0, boxType);
+        PopupUi.Dim(root.Transform, 0.6f);
+        var offset = PopupUi.Panel(root.Transform, "offset", Vector2.Zero, PanelSize, PopupUi.PanelColor).RectTransform;
+        return (root, offset);
+    }
+
+    // The message label at "Body/WithoutIcon/ExFull", where the boxes look it up, in a body of the given height at y.
+    private static void BodyText(RectTransform offset, float y, float height)
+    {
+        var body = PopupUi.Rect(offset, "Body", new Vector2(0f, y), new Vector2(580f, height));
+        var withoutIcon = PopupUi.Rect(body, "WithoutIcon", Vector2.Zero, new Vector2(580f, height));
+        PopupUi.Label(withoutIcon, "ExFull", "", Vector2.Zero, new Vector2(560f, height - 20f), 32);
     }
 
     // A button whose caption is an image at "offset/Text", with the stored caption as text over it.

@@ -31,16 +31,8 @@ internal static class PopupUi
     }
 
     /// <summary>A child node with a rect transform at a position and size below the parent.</summary>
-    public static RectTransform Rect(Transform parent, string name, Vector2 position, Vector2 size, params Type[] components)
-    {
-        var obj = new SceneObject(name, typeof(RectTransform));
-        obj.Transform.SetParent(parent, false);
-        foreach (var c in components) obj.AddComponent(c);
-        var rt = (RectTransform)obj.Transform;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return rt;
-    }
+    public static RectTransform Rect(Transform parent, string name, Vector2 position, Vector2 size, params Type[] components) =>
+        UiSampleScene.Rect(name, parent, position, size, components);
 
     /// <summary>A full-size translucent image that takes the taps meant for what lies behind.</summary>
     public static Image Dim(Transform parent, float alpha)
@@ -64,9 +56,7 @@ internal static class PopupUi
     /// <summary>A centred text node that takes no taps.</summary>
     public static Text Label(Transform parent, string name, string value, Vector2 position, Vector2 size, int fontSize)
     {
-        var text = Rect(parent, name, position, size, typeof(Text)).GetComponent<Text>()!;
-        text.Value = value;
-        text.FontSize = fontSize;
+        var text = UiSampleScene.Label(parent, name, value, position, size, fontSize);
         text.Alignment = TextAnchor.MiddleCenter;
         text.RaycastTarget = false;
         return text;

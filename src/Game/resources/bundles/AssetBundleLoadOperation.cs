@@ -18,6 +18,18 @@ public abstract class AssetBundleLoadOperation : IEnumerator
 
     /// <summary>True when the load has finished.</summary>
     public abstract bool IsDone();
+
+    /// <summary>The bundle once the manager has it loaded, or none; notes the bundle's download error (kept as it was without a manager).</summary>
+    protected static LoadedAssetBundle? LoadedBundle(string bundleName, ref string? downloadingError) =>
+        AssetBundleManager.In?.getLoadedAssetBundle(bundleName, out downloadingError);
+
+    /// <summary>True, with the error logged, when the bundle failed before the load could start.</summary>
+    protected static bool EndedByDownloadError(bool started, string? downloadingError)
+    {
+        if (started || downloadingError == null) return false;
+        EngineLog.Error(downloadingError);
+        return true;
+    }
 }
 
 /// <summary>A load that ends in one asset.</summary>
@@ -56,8 +68,7 @@ public class AssetBundleLoadAssetOperationFull : AssetBundleLoadAssetOperation
     public override bool Update()
     {
         if (m_Request != null) return false;
-        var manager = AssetBundleManager.In;
-        var bundle = manager?.getLoadedAssetBundle(m_AssetBundleName, out m_DownloadingError);
+        var bundle = LoadedBundle(m_AssetBundleName, ref m_DownloadingError);
         if (bundle != null)
         {
             m_Request = bundle.assetBundle.LoadAssetAsync(m_AssetName, m_Type);
@@ -69,11 +80,7 @@ public class AssetBundleLoadAssetOperationFull : AssetBundleLoadAssetOperation
     /// <inheritdoc />
     public override bool IsDone()
     {
-        if (m_Request == null && m_DownloadingError != null)
-        {
-            EngineLog.Error(m_DownloadingError);
-            return true;
-        }
+        if (EndedByDownloadError(m_Request != null, m_DownloadingError)) return true;
         return m_Request != null && m_Request.isDone;
     }
 }
@@ -123,7 +130,7 @@ public class AssetBundleLoadLevelOperation : AssetBundleLoadOperation
     public override bool Update()
     {
         if (m_Request != null) return false;
-        var bundle = AssetBundleManager.In?.getLoadedAssetBundle(m_AssetBundleName, out m_DownloadingError);
+        var bundle = LoadedBundle(m_AssetBundleName, ref m_DownloadingError);
         if (bundle != null)
         {
             m_Request = SceneManager.LoadSceneAsync(m_LevelName, m_IsAdditive ? LoadSceneMode.Additive : LoadSceneMode.Single);
@@ -135,11 +142,7 @@ public class AssetBundleLoadLevelOperation : AssetBundleLoadOperation
     /// <inheritdoc />
     public override bool IsDone()
     {
-        if (m_Request == null && m_DownloadingError != null)
-        {
-            EngineLog.Error(m_DownloadingError);
-            return true;
-        }
+        if (EndedByDownloadError(m_Request != null, m_DownloadingError)) return true;
         return m_Request != null && m_Request.IsDone;
     }
 }

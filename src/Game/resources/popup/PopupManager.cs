@@ -72,28 +72,10 @@ public class PopupManager : SingletonNotCreate<PopupManager>
     public bool isFadeWorking => bFadeWorking;
 
     /// <summary>The camera that renders popups, looked up again by name when missing.</summary>
-    public Camera? PopupCamera
-    {
-        get
-        {
-            if (_PopupCamera != null) return _PopupCamera;
-            _PopupCamera = Finder.find("PopupCamera")?.GetComponent<Camera>();
-            if (_PopupCamera == null) EngineLog.Error("Error!! : Can not Find PopupCamera");
-            return _PopupCamera;
-        }
-    }
+    public Camera? PopupCamera => PopupSceneLookup.PopupCamera(ref _PopupCamera);
 
     /// <summary>The parent of every popup, looked up again by name when missing.</summary>
-    public Transform? PopupCanvas
-    {
-        get
-        {
-            if (_PopupCanvas != null) return _PopupCanvas;
-            _PopupCanvas = Finder.find("PopupPlane")?.Transform;
-            if (_PopupCanvas == null) EngineLog.Error("Error!! : Can not Find PopupCanvas");
-            return _PopupCanvas;
-        }
-    }
+    public Transform? PopupCanvas => PopupSceneLookup.PopupCanvas(ref _PopupCanvas);
 
     /// <summary>The top open popup, or none.</summary>
     public BasePopup? CurrentPopup => _listWindow.Count == 0 ? null : _listWindow[^1];

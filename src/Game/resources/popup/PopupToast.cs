@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Engine.UI;
 using Vantrill;
@@ -7,18 +6,13 @@ using Vantrill;
 /// The text toast: shows "message", stays <see cref="fHideDelay"/> seconds of game time after its last change, then
 /// plays its hide clip and goes. A new message while it shows replaces the text and restarts the stay.
 /// </summary>
-public class PopupToast : ToastBasePopup
+public class PopupToast : DelayedHideToast
 {
     /// <summary>The message text.</summary>
     public Text? text_Message;
 
-    /// <summary>Seconds the toast stays before it starts to hide.</summary>
-    public float fHideDelay = 0.8f;
-
-    /// <summary>Seconds counted so far.</summary>
-    public float fCurrentHideDelay;
-
-    private Routine? _reservation;
+    /// <summary>A toast that stays 0.8 s unless told otherwise.</summary>
+    public PopupToast() : base(0.8f) { }
 
     /// <summary>The clip played when the toast appears or changes.</summary>
     public virtual string showAnimName => "ToastpopupShow";
@@ -58,27 +52,8 @@ public class PopupToast : ToastBasePopup
         aniThis.Play(showAnimName);
     }
 
-    /// <summary>Restarts the count towards the hide.</summary>
-    public void ReservationHide()
-    {
-        if (_reservation != null) StopRoutine(_reservation);
-        _reservation = StartRoutine(CorReservationHide());
-    }
-
-    /// <summary>Counts game time up to <see cref="fHideDelay"/>, then starts the hide.</summary>
-    public IEnumerator CorReservationHide()
-    {
-        while (fCurrentHideDelay < fHideDelay)
-        {
-            fCurrentHideDelay += EngineTime.DeltaTime;
-            yield return null;
-        }
-        _reservation = null;
-        PlayHideAnimation();
-    }
-
     /// <summary>Plays the hide clip and disposes of the toast after its length.</summary>
-    public void PlayHideAnimation()
+    public override void PlayHideAnimation()
     {
         var delay = 0f;
         if (aniThis != null)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Engine.UI;
 using Vantrill;
@@ -7,7 +6,7 @@ using Vantrill;
 /// Presents newly unlocked heroes one after another: each for its show clip plus 1 s while others wait, the last
 /// (or a single one) for its show clip plus 2 s, each followed by the hide clip.
 /// </summary>
-public class PopupToastCoinUnlock : ToastBasePopup
+public class PopupToastCoinUnlock : DelayedHideToast
 {
     /// <summary>Clip played when a hero appears.</summary>
     public const string ShowClip = "popupToastCoinUnlockShow";
@@ -24,13 +23,8 @@ public class PopupToastCoinUnlock : ToastBasePopup
     /// <summary>Hero ids still to present, in order; the first is on screen.</summary>
     public List<int> list_PibbetId = new();
 
-    /// <summary>Seconds the current hero stays before it starts to hide.</summary>
-    public float fHideDelay = 2f;
-
-    /// <summary>Seconds counted so far.</summary>
-    public float fCurrentHideDelay;
-
-    private Routine? _reservation;
+    /// <summary>A toast that stays 2 s unless told otherwise.</summary>
+    public PopupToastCoinUnlock() : base(2f) { }
 
     /// <inheritdoc/>
     protected override void Awake()
@@ -81,27 +75,8 @@ public class PopupToastCoinUnlock : ToastBasePopup
         if (text_PibbetName != null) text_PibbetName.Value = PopupServices.Localized("$popup.toast.pibbet.unlock.name").Replace("{0}", name);
     }
 
-    /// <summary>Restarts the count towards the hide.</summary>
-    public void ReservationHide()
-    {
-        if (_reservation != null) StopRoutine(_reservation);
-        _reservation = StartRoutine(CorReservationHide());
-    }
-
-    /// <summary>Counts game time up to <see cref="fHideDelay"/>, then starts the hide.</summary>
-    public IEnumerator CorReservationHide()
-    {
-        while (fCurrentHideDelay < fHideDelay)
-        {
-            fCurrentHideDelay += EngineTime.DeltaTime;
-            yield return null;
-        }
-        _reservation = null;
-        PlayHideAnimation();
-    }
-
     /// <summary>Plays the hide clip and moves on after its length.</summary>
-    public void PlayHideAnimation()
+    public override void PlayHideAnimation()
     {
         aniThis?.Play(HideClip);
         StartRoutine(After(ClipLength(HideClip), Dispose));

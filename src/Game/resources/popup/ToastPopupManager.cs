@@ -29,28 +29,10 @@ public class ToastPopupManager : SingletonNotCreate<ToastPopupManager>
     protected override void OnDestroy() => clear();
 
     /// <summary>The popup camera, looked up again by name when missing.</summary>
-    public Camera? PopupCamera
-    {
-        get
-        {
-            if (_PopupCamera != null) return _PopupCamera;
-            _PopupCamera = Finder.find("PopupCamera")?.GetComponent<Camera>();
-            if (_PopupCamera == null) EngineLog.Error("Error!! : Can not Find PopupCamera");
-            return _PopupCamera;
-        }
-    }
+    public Camera? PopupCamera => PopupSceneLookup.PopupCamera(ref _PopupCamera);
 
     /// <summary>The parent of every toast, looked up again by name when missing.</summary>
-    public Transform? PopupCanvas
-    {
-        get
-        {
-            if (_PopupCanvas != null) return _PopupCanvas;
-            _PopupCanvas = Finder.find("PopupPlane")?.Transform;
-            if (_PopupCanvas == null) EngineLog.Error("Error!! : Can not Find PopupCanvas");
-            return _PopupCanvas;
-        }
-    }
+    public Transform? PopupCanvas => PopupSceneLookup.PopupCanvas(ref _PopupCanvas);
 
     /// <summary>Shows a toast of class <typeparamref name="T"/>, or hands the record to the live one of that class.</summary>
     public void show<T>(string strAssetName, Vantrill.PopupParam? param) where T : ToastBasePopup

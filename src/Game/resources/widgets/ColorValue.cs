@@ -3,18 +3,8 @@ using Engine.UI;
 
 /// <summary>One graphic of a <see cref="UIColorSet"/> with its active and inactive colours.</summary>
 [Serializable]
-public class ColorValue
+public class ColorValue : TargetColorValue<Graphic>
 {
-    /// <summary>The graphic.</summary>
-    public Graphic? target;
-    /// <summary>Colour while active.</summary>
-    public Color32 activeColor;
-    /// <summary>Colour while inactive.</summary>
-    public Color32 inactiveColor;
-
-    /// <summary>Gives the graphic its active colour.</summary>
-    public void SetActiveColor() { if (target != null) target.Color = activeColor; }
-
-    /// <summary>Gives the graphic its inactive colour.</summary>
-    public void SetInactiveColor() { if (target != null) target.Color = inactiveColor; }
+    /// <summary>Sets the graphic's colour.</summary>
+    protected override void ApplyColor(Graphic target, Color32 color) => target.Color = color;
 }

@@ -1,46 +1,6 @@
-using Engine;
 using Engine.UI;
 
 /// <summary>A named list of graphics switched together between their active and inactive colours.</summary>
-public class UIColorSet : Behaviour
+public class UIColorSet : TargetColorSet<ColorValue, Graphic>
 {
-    /// <summary>Names the set among the sets of one object.</summary>
-    public string id = string.Empty;
-
-    /// <summary>The graphics with their colours.</summary>
-    public List<ColorValue>? targetList = new();
-
-    /// <summary>The first entry holding the graphic gets its active or inactive colour.</summary>
-    public void SetTarget(Graphic graphic, bool active)
-    {
-        if (targetList == null || graphic == null) return;
-        foreach (var v in targetList)
-        {
-            if (v?.target == null || v.target != graphic) continue;
-            if (active) v.SetActiveColor(); else v.SetInactiveColor();
-            return;
-        }
-    }
-
-    /// <summary>Every entry, in order, gets its active or inactive colour.</summary>
-    public void SetAllTarget(bool active)
-    {
-        if (targetList == null) return;
-        foreach (var v in targetList)
-        {
-            if (v?.target == null) continue;
-            if (active) v.SetActiveColor(); else v.SetInactiveColor();
-        }
-    }
-
-    /// <summary>The entry's active or inactive colour; opaque black, with a log line, for an index outside the list.</summary>
-    public Color32 GetColor(int index, bool active)
-    {
-        if (targetList == null || index < 0 || index >= targetList.Count || targetList[index] == null)
-        {
-            EngineLog.Info("UIColor Set Target Index Out of Range");
-            return new Color32(0, 0, 0, 255);
-        }
-        return active ? targetList[index].activeColor : targetList[index].inactiveColor;
-    }
 }

@@ -8,19 +8,10 @@ using Ingame;
 /// defaults; <see cref="NewContext"/> makes a context whose creation has run.
 /// </summary>
 [Collection("Engine")]
-public abstract class BoardTestBase : IDisposable
+public abstract class BoardTestBase : LoggedEngineTestBase
 {
-    /// <summary>The headless host of this test.</summary>
-    protected readonly HeadlessHost Host;
-
-    /// <summary>Log entries of this test.</summary>
-    protected readonly List<(LogLevel Level, string Message)> Logs = new();
-
     protected BoardTestBase()
     {
-        EngineLog.ConsoleEnabled = false;
-        EngineLog.MessageReceived += OnLog;
-        Host = new HeadlessHost();
         Host.SetScreenSize(720, 1280);
         BoardRules.Reset();
         MainGameAdapter.IsTestMode = true;
@@ -30,18 +21,12 @@ public abstract class BoardTestBase : IDisposable
         BoardTemplates.Register();
     }
 
-    private void OnLog(string message, string stack, LogLevel level)
-    {
-        lock (Logs) Logs.Add((level, message));
-    }
-
     /// <summary>A new context from its template, with its creation run.</summary>
     protected static Context NewContext() => Context.Create();
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
-        EngineLog.MessageReceived -= OnLog;
-        EngineLog.ConsoleEnabled = true;
+        base.Dispose();
         BoardRules.Reset();
         MainGameAdapter.SoundSequenceReset = null;
     }

@@ -10,19 +10,14 @@ using Ingame;
 /// builder, and an ordered log of the board events matching raises.
 /// </summary>
 [Collection("Engine")]
-public abstract class MatchTestBase : IDisposable
+public abstract class MatchTestBase : LoggedEngineTestBase
 {
-    protected readonly HeadlessHost Host;
     protected readonly Context Context;
-    protected readonly List<(LogLevel Level, string Message)> Logs = new();
     protected readonly List<string> Events = new();
     protected readonly List<string> Sounds = new();
 
     protected MatchTestBase()
     {
-        EngineLog.ConsoleEnabled = false;
-        EngineLog.MessageReceived += OnLog;
-        Host = new HeadlessHost();
         BoardRules.Reset();
         MainGameAdapter.CurrentCharacterId = 1010001;
         MainGameAdapter.IsSkillPreview = false;
@@ -36,8 +31,6 @@ public abstract class MatchTestBase : IDisposable
         Context.onCollectSlotObject += o => Events.Add("collect " + o.ObjectType + " " + Coord(o));
         Context.onHitSlotObject += (o, h) => Events.Add("hit " + o.ObjectType + " " + Coord(o) + " " + h?.GetType().Name);
     }
-
-    private void OnLog(string message, string stack, LogLevel level) => Logs.Add((level, message));
 
     protected static string Coord(SlotObject o) => o.Slot != null ? $"{o.Slot.AbsoluteCoord.x},{o.Slot.AbsoluteCoord.y}" : "-";
 
@@ -66,13 +59,9 @@ public abstract class MatchTestBase : IDisposable
         return steps;
     }
 
-    /// <summary>Errors logged so far.</summary>
-    protected IEnumerable<string> Errors => Logs.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
-
-    public virtual void Dispose()
+    public override void Dispose()
     {
-        EngineLog.MessageReceived -= OnLog;
-        EngineLog.ConsoleEnabled = true;
+        base.Dispose();
         MainGameAdapter.SoundSink = null;
         BoardRules.Reset();
     }

@@ -10,25 +10,18 @@ using Ingame;
 /// build cells by hand or from a text fixture, and the log entries the test produced.
 /// </summary>
 [Collection("Engine")]
-public abstract class SlotsTestBase : IDisposable
+public abstract class SlotsTestBase : LoggedEngineTestBase
 {
-    protected readonly HeadlessHost Host;
     protected readonly Context Context;
-    protected readonly List<(LogLevel Level, string Message)> Logs = new();
 
     protected SlotsTestBase()
     {
-        EngineLog.ConsoleEnabled = false;
-        EngineLog.MessageReceived += OnLog;
-        Host = new HeadlessHost();
         BoardRules.Reset();
         MainGameAdapter.CurrentCharacterId = 1010001;
         MainGameAdapter.IsSkillPreview = false;
         BoardTemplates.Register();
         Context = Context.Create();
     }
-
-    private void OnLog(string message, string stack, LogLevel level) => Logs.Add((level, message));
 
     /// <summary>Makes a cell (and its map when needed) with a shell and the given objects, attached in order.</summary>
     protected Slot Cell(int x, int y, params SlotObjectType[] kinds)
@@ -67,13 +60,9 @@ public abstract class SlotsTestBase : IDisposable
     /// <summary>Builds the cells of a text fixture (shell with its gravity, generator, then the piece or booster).</summary>
     protected void Build(string fixtureText) => FixtureBoard.Build(Context, fixtureText);
 
-    /// <summary>Errors logged so far.</summary>
-    protected IEnumerable<string> Errors => Logs.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
-
-    public virtual void Dispose()
+    public override void Dispose()
     {
-        EngineLog.MessageReceived -= OnLog;
-        EngineLog.ConsoleEnabled = true;
+        base.Dispose();
         BoardRules.Reset();
     }
 }

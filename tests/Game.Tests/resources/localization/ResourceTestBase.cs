@@ -7,18 +7,13 @@ namespace Game.Tests.Resources;
 /// engine log recorded. Classes deriving from it share the engine's static state, so they run in the engine collection.
 /// </summary>
 [Collection("Engine")]
-public abstract class ResourceTestBase : IDisposable
+public abstract class ResourceTestBase : LoggedEngineTestBase
 {
-    protected readonly HeadlessHost Host;
     protected readonly string Root;
     protected readonly string ResourceRoot;
-    protected readonly List<(LogLevel Level, string Message)> Logs = new();
 
     protected ResourceTestBase()
     {
-        EngineLog.ConsoleEnabled = false;
-        EngineLog.MessageReceived += OnLog;
-        Host = new HeadlessHost();
         Root = Path.Combine(Path.GetTempPath(), "r1res-" + Guid.NewGuid().ToString("N"));
         ResourceRoot = Path.Combine(Root, "Resources");
         Directory.CreateDirectory(ResourceRoot);
@@ -26,11 +21,6 @@ public abstract class ResourceTestBase : IDisposable
         AppPaths.PersistentDataPath = Path.Combine(Root, "data");
         Preferences.Reload();
         Preferences.DeleteAll();
-    }
-
-    private void OnLog(string message, string stack, LogLevel level)
-    {
-        lock (Logs) Logs.Add((level, message));
     }
 
     /// <summary>Messages logged at a level.</summary>
@@ -64,13 +54,12 @@ public abstract class ResourceTestBase : IDisposable
         => "<resources>" + string.Concat(entries.Select(e =>
             $"<string name=\"{System.Security.SecurityElement.Escape(e.Key)}\">{System.Security.SecurityElement.Escape(e.Text)}</string>")) + "</resources>";
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
         Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         Engine.Resources.Root = null!;
-        EngineLog.MessageReceived -= OnLog;
-        EngineLog.ConsoleEnabled = true;
+        base.Dispose();
         try { Directory.Delete(Root, true); } catch (IOException) { }
     }
 }

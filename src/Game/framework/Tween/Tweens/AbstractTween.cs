@@ -264,12 +264,7 @@ public abstract class AbstractTween : TimerListener, IIAni
     /// <summary>The tick without frame skip: position from the clock, state applied, handlers, end and loop.</summary>
     protected virtual bool TickNormal(float time)
     {
-        if (!_isPlaying) return true;
-        float position = time - _startTime;
-        _position = position;
-        InternalUpdate(position);
-        _classicHandlers?.onUpdate?.Execute();
-        if (!_isPlaying) return true;
+        if (!ApplyClock(time, out var position)) return true;
         if (position < _duration) return false;
 
         _position = _duration;
@@ -297,6 +292,20 @@ public abstract class AbstractTween : TimerListener, IIAni
         return false;
     }
 
+    /// <summary>
+    /// Moves the position to the clock, applies it and runs onUpdate; false, leaving the position alone, when the
+    /// tween was not playing, and false too when a handler stopped it.
+    /// </summary>
+    protected bool ApplyClock(float time, out float position)
+    {
+        position = time - _startTime;
+        if (!_isPlaying) return false;
+        _position = position;
+        InternalUpdate(position);
+        _classicHandlers?.onUpdate?.Execute();
+        return _isPlaying;
+    }
+
     /// <summary>The tick with frame skip: only every (frameSkip + 1)-th tick advances the tween.</summary>
     protected bool TickByCount(float time)
     {
@@ -308,6 +317,14 @@ public abstract class AbstractTween : TimerListener, IIAni
 
     /// <summary>Applies the state at a position; nothing here.</summary>
     protected virtual void InternalUpdate(float position) { }
+
+    /// <summary>Factor 0 at or before the start, 1 at or after the duration, else the eased value (none eases linearly).</summary>
+    protected static float EasedFactor(IEasing? easing, float position, float duration)
+    {
+        if (position <= 0f) return 0f;
+        if (position >= duration) return 1f;
+        return (easing ?? Linear.easeNone).Calculate(position, 0f, 1f, duration);
+    }
 
     /// <summary>A new tween of the same kind for <see cref="Clone"/>; none here.</summary>
     protected virtual AbstractTween? NewInstance() => null;

@@ -76,12 +76,7 @@ public class ContinousTween : AbstractTween, IIAniObject
     /// <summary>Advances by the clock; holds the position at the ramp's end and never completes.</summary>
     protected override bool TickNormal(float time)
     {
-        if (!_isPlaying) return true;
-        float position = time - _startTime;
-        _position = position;
-        InternalUpdate(position);
-        _classicHandlers?.onUpdate?.Execute();
-        if (!_isPlaying) return true;
+        if (!ApplyClock(time, out var position)) return true;
         if (position >= _duration) _position = _duration;
         return false;
     }
@@ -89,10 +84,7 @@ public class ContinousTween : AbstractTween, IIAniObject
     /// <summary>Factor 0 at or before the start, 1 at or after the ramp's end, else the eased value.</summary>
     protected override void InternalUpdate(float position)
     {
-        float factor;
-        if (position <= 0f) factor = 0f;
-        else if (position >= _duration) factor = 1f;
-        else factor = (_easing ?? Linear.easeNone).Calculate(position, 0f, 1f, _duration);
+        float factor = EasedFactor(_easing, position, _duration);
         _updater?.Updating(factor);
     }
 }

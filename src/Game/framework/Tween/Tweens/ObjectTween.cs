@@ -40,10 +40,7 @@ public class ObjectTween : AbstractTween, IIAniObject
     /// <summary>Factor 0 at or before the start, 1 at or after the end, else the eased value.</summary>
     protected override void InternalUpdate(float position)
     {
-        float factor;
-        if (position <= 0f) factor = 0f;
-        else if (position >= _duration) factor = 1f;
-        else factor = (_easing ?? Linear.easeNone).Calculate(position, 0f, 1f, _duration);
+        float factor = EasedFactor(_easing, position, _duration);
         _updater?.Updating(factor);
     }
 

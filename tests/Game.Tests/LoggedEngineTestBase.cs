@@ -1,0 +1,39 @@
+using Engine;
+
+namespace Game.Tests;
+
+/// <summary>
+/// A fresh headless engine per test with the console quiet and every engine log entry of the test recorded.
+/// Classes deriving from it share the engine's static state, so they run in the engine collection.
+/// </summary>
+[Collection("Engine")]
+public abstract class LoggedEngineTestBase : IDisposable
+{
+    /// <summary>The headless host of this test.</summary>
+    protected readonly HeadlessHost Host;
+
+    /// <summary>Log entries of this test.</summary>
+    protected readonly List<(LogLevel Level, string Message)> Logs = new();
+
+    protected LoggedEngineTestBase()
+    {
+        EngineLog.ConsoleEnabled = false;
+        EngineLog.MessageReceived += OnLog;
+        Host = new HeadlessHost();
+    }
+
+    private void OnLog(string message, string stack, LogLevel level)
+    {
+        lock (Logs) Logs.Add((level, message));
+    }
+
+    /// <summary>Errors logged so far.</summary>
+    protected IEnumerable<string> Errors => Logs.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+
+    /// <summary>Stops recording and lets the console log again.</summary>
+    public virtual void Dispose()
+    {
+        EngineLog.MessageReceived -= OnLog;
+        EngineLog.ConsoleEnabled = true;
+    }
+}
