@@ -1,0 +1,169 @@
+using System.Security.Cryptography;
+using System.Text;
+using Engine;
+using Quorvantis;
+
+namespace Game.Tests.Sdk.Login;
+
+/// <summary>The guest credential store: its name, its key derivation, both copies and the fallbacks between them.</summary>
+[Collection("Engine")]
+public sealed class GuestLoginKeyChainTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "guest-kc-" + Guid.NewGuid().ToString("N"));
+    private readonly List<(LogLevel Level, string Text)> _logs = new();
+
+    public GuestLoginKeyChainTests()
+    {
+        AppPaths.PersistentDataPath = _root;
+        Directory.CreateDirectory(_root);
+        Preferences.Reload();
+        Preferences.DeleteAll();
+        Application.BundleIdentifier = "com.example.match";
+        QuorvantisConfig.environment = Quorvantis.Environment.Dev;
+        GuestLoginKeyChain.ResetForTests();
+        EngineLog.MessageReceived += OnLog;
+    }
+
+    public void Dispose()
+    {
+        EngineLog.MessageReceived -= OnLog;
+        GuestLoginKeyChain.ResetForTests();
+        Application.BundleIdentifier = null!;
+        Preferences.DeleteAll();
+        AppPaths.PersistentDataPath = null;
+        Preferences.Reload();
+        try { Directory.Delete(_root, true); } catch (IOException) { }
+    }
+
+    private void OnLog(string text, string stack, LogLevel level)
+    {
+        lock (_logs) _logs.Add((level, text));
+    }
+
+    private string AllLogs()
+    {
+        lock (_logs) return string.Join("\n", _logs.Select(l => l.Text));
+    }
+
+    private static string Md5Upper(string text) => Convert.ToHexString(MD5.HashData(Encoding.UTF8.GetBytes(text)));
+
+    [Theory]
+    [InlineData(Quorvantis.Environment.Sandbox, "sandbox")]
+    [InlineData(Quorvantis.Environment.Dev, "dev")]
+    [InlineData(Quorvantis.Environment.QA_Staging, "qa_stg")]
+    [InlineData(Quorvantis.Environment.Production, "prod")]
+    public void Init_names_the_file_from_bundle_environment_word_and_origin(Quorvantis.Environment env, string word)
+    {
+        QuorvantisConfig.environment = env;
+        GuestLoginKeyChain.Init();
+        var name = Md5Upper("com.example.match" + word + "origin");
+        Assert.Equal(name, GuestLoginKeyChain.KeyChainKey);
+        Assert.Equal(Path.Combine(_root, "." + name), GuestLoginKeyChain.FilePath());
+        GuestLoginKeyChain.SetHashKey("qa", "aws");
+        Assert.Equal(Md5Upper("com.example.matchqaaws"), GuestLoginKeyChain.KeyChainKey);
+    }
+
+    [Fact]
+    public void Derived_key_xors_material_with_bundle_and_leaves_the_tail_zero()
+    {
+        var material = Enumerable.Range(0, 16).Select(i => (byte)(0xA0 + i)).ToArray();
+        var key = GuestLoginKeyChain.DeriveBytes(material, "abc");
+        Assert.Equal(new byte[] { (byte)(0xA0 ^ 'a'), (byte)(0xA1 ^ 'b'), (byte)(0xA2 ^ 'c') }, key[..3]);
+        Assert.All(key[3..], b => Assert.Equal(0, b));
+        var longKey = GuestLoginKeyChain.DeriveBytes(material, "com.example.match.long");
+        Assert.Equal(16, longKey.Length);
+        Assert.Equal((byte)(material[15] ^ (byte)"com.example.match.long"[15]), longKey[15]);
+    }
+
+    [Fact]
+    public void Set_then_get_round_trips_through_file_and_preference_without_logging_the_secret()
+    {
+        GuestLoginKeyChain.Init();
+        Assert.Null(GuestLoginKeyChain.Get());
+        Assert.Contains("PlayerPrefsLoad keyChainKey", AllLogs());
+
+        GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "M123", guestSecret = "s3cr3t-value" });
+        var path = GuestLoginKeyChain.FilePath();
+        Assert.True(File.Exists(path));
+        Assert.False(File.Exists(path + ".tmp"));
+        var bytes = File.ReadAllBytes(path);
+        Assert.DoesNotContain("s3cr3t", Encoding.UTF8.GetString(bytes));
+        Assert.Equal(Convert.ToBase64String(bytes), Preferences.GetString(GuestLoginKeyChain.KeyChainKey, ""));
+
+        // A fresh process reads the file back.
+        GuestLoginKeyChain.ResetForTests();
+        GuestLoginKeyChain.Init();
+        GuestLoginKeyChain.Get(out var mid, out var secret);
+        Assert.Equal(("M123", "s3cr3t-value"), (mid, secret));
+
+        // Same record again writes nothing.
+        File.Delete(path);
+        GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "M123", guestSecret = "s3cr3t-value" });
+        Assert.False(File.Exists(path));
+        GuestLoginKeyChain.SaveKeychainFileFromLocalLoginInfo();
+        Assert.True(File.Exists(path));
+
+        Assert.DoesNotContain("s3cr3t", AllLogs());
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("empty")]
+    public void Unreadable_file_falls_back_to_the_preference_copy(string damage)
+    {
+        GuestLoginKeyChain.Init();
+        GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "M9", guestSecret = "keep-me" });
+        var path = GuestLoginKeyChain.FilePath();
+        File.WriteAllBytes(path, damage == "empty" ? Array.Empty<byte>() : Encoding.UTF8.GetBytes("not a cipher text!"));
+
+        GuestLoginKeyChain.ResetForTests();
+        GuestLoginKeyChain.Init();
+        var info = GuestLoginKeyChain.Get();
+        Assert.NotNull(info);
+        Assert.Equal(("M9", "keep-me"), (info!.mid, info.guestSecret));
+        Assert.Contains("Error GuestLoginKeyChain/Get/FileLoad", AllLogs());
+    }
+
+    [Fact]
+    public void Damaged_preference_without_file_gives_none_and_keeps_the_value()
+    {
+        GuestLoginKeyChain.Init();
+        Preferences.SetString(GuestLoginKeyChain.KeyChainKey, "%%not-base64%%");
+        Assert.Null(GuestLoginKeyChain.Get());
+        Assert.Equal("%%not-base64%%", Preferences.GetString(GuestLoginKeyChain.KeyChainKey, ""));
+        Assert.Contains("DecryptStringFromBytes", AllLogs());
+    }
+
+    [Fact]
+    public void Clear_removes_both_copies_and_a_route_name_change_hides_old_credentials()
+    {
+        GuestLoginKeyChain.Init();
+        GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "M1", guestSecret = "x" });
+        var oldKey = GuestLoginKeyChain.KeyChainKey;
+        GuestLoginKeyChain.ResetForTests();
+        GuestLoginKeyChain.SetHashKey("dev", "aws");
+        Assert.Null(GuestLoginKeyChain.Get());
+
+        GuestLoginKeyChain.ResetForTests();
+        GuestLoginKeyChain.Init();
+        Assert.NotNull(GuestLoginKeyChain.Get());
+        GuestLoginKeyChain.Clear();
+        Assert.False(File.Exists(GuestLoginKeyChain.FilePath()));
+        Assert.False(Preferences.HasKey(oldKey));
+        Assert.Null(GuestLoginKeyChain.Get());
+    }
+
+    [Fact]
+    public void Device_and_anonymous_ids_are_made_once_and_kept()
+    {
+        var first = DeviceId.Get();
+        Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", first);
+        Assert.Equal(first, DeviceId.Get());
+        var anon = new AnonymousId().ToString();
+        Assert.Equal(anon, new AnonymousId().ToString());
+        Assert.NotEqual(first, anon);
+        GuestLoginKeyChain.Init();
+        GuestLoginKeyChain.Clear();
+        Assert.Equal(first, DeviceId.Get());
+    }
+}
