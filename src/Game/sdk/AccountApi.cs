@@ -45,6 +45,12 @@ public static class AccountApi
             Transport(version, path, json, onReply);
             return;
         }
+        Send(version, path, json, onReply);
+    }
+
+    /// <summary>Sends over HTTP, ignoring any replaced transport (for transports that wrap the real one).</summary>
+    public static void Send(string version, string path, string json, Action<string?> onReply)
+    {
         var baseUrl = AccountBaseUrl ?? (Game.LaunchSettings.GatewayBaseUri is { } g ? new Uri(g, "account").ToString() : null);
         if (string.IsNullOrEmpty(baseUrl))
         {
