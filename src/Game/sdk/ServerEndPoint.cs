@@ -112,7 +112,7 @@ public static class ServerEndPoint
     public static string ResourceHash { get; set; } = string.Empty;
 
     /// <summary>The current game language's code; set by the localisation at start-up.</summary>
-    public static Func<string> CurrentLanguageCode { get; set; } = () => GameLanguage.Undefined.GetISOCode();
+    public static Func<string> CurrentLanguageCode { get; set; } = () => GameLanguageManager.CurrentLanguage.GetISOCode();
 
     /// <summary>The customer-service page: the bare site before login, else with the player's facts, each percent-encoded.</summary>
     public static string CustomerService(string extra)

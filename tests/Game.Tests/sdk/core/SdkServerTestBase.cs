@@ -22,7 +22,20 @@ public abstract class SdkServerTestBase : IAsyncLifetime
         EngineLog.ConsoleEnabled = false;
         MainThreadDispatcher.BindToCurrentThread();
         _data = Path.Combine(Path.GetTempPath(), "sdk-core-" + Guid.NewGuid().ToString("N"));
-        Server = await LocalServerHost.StartAsync(new LocalServerOptions { Port = 0, DataFolder = _data });
+        var options = new LocalServerOptions { Port = 0, DataFolder = _data };
+        var seed = Path.Combine(_data, "seed");
+        Directory.CreateDirectory(seed);
+        foreach (var file in Directory.GetFiles(options.SeedFolder, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(seed, Path.GetRelativePath(options.SeedFolder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        EditSeed(seed);
+        options.SeedFolder = seed;
+        AppPaths.PersistentDataPath = _data;
+        Preferences.DeleteAll();
+        Server = await LocalServerHost.StartAsync(options);
         QuorvantisHostObject.ResetForTests();
         QuorvantisConfig.environment = Quorvantis.Environment.Dev;
         Game.LaunchSettings.GatewayBaseUri = new Uri(Root);
@@ -30,6 +43,7 @@ public abstract class SdkServerTestBase : IAsyncLifetime
         ServerEndPoint.Gateway = Root + "/gateway";
         ServerEndPointApi.Reset();
         RemoteLoggingManager.EndPoint = "";
+        Quorvantis.MetadataApi.Reset();
     }
 
     public async Task DisposeAsync()
@@ -39,9 +53,24 @@ public abstract class SdkServerTestBase : IAsyncLifetime
         ServerEndPoint.Reset();
         ServerEndPoint.Gateway = null!;
         QuorvantisHostObject.ResetForTests();
+        Quorvantis.MetadataApi.Reset();
+        Preferences.DeleteAll();
+        AppPaths.PersistentDataPath = null;
         EngineLog.ConsoleEnabled = true;
         await Server.StopAsync();
         try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
+
+    /// <summary>Changes the copied seed before the server starts.</summary>
+    protected virtual void EditSeed(string folder) { }
+
+    /// <summary>Edits one seed JSON file.</summary>
+    protected static void EditJson(string folder, string file, Action<System.Text.Json.Nodes.JsonObject> edit)
+    {
+        var path = Path.Combine(folder, file);
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        edit(json);
+        File.WriteAllText(path, json.ToJsonString());
     }
 
     /// <summary>Steps frames until the condition holds; fails after 20 s of wall time.</summary>
