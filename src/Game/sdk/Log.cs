@@ -38,4 +38,25 @@ public static class Log
     {
         if (WarningLogEnabled) EngineLog.Error(message);
     }
+
+    /// <summary>Writes a formatted debug line.</summary>
+    public static void LF(string format, params object?[] values)
+    {
+        if (DebugLogEnabled) EngineLog.Info(string.Format(format, values));
+    }
+
+    /// <summary>Writes a formatted debug line with a context object.</summary>
+    public static void LF(EngineObject? context, string format, params object?[] values) => LF(format, values);
+
+    /// <summary>Writes a formatted warning line.</summary>
+    public static void WF(string format, params object?[] values)
+    {
+        if (WarningLogEnabled) EngineLog.Warning(string.Format(format, values));
+    }
+
+    /// <summary>Writes a formatted error line.</summary>
+    public static void EF(string format, params object?[] values)
+    {
+        if (WarningLogEnabled) EngineLog.Error(string.Format(format, values));
+    }
 }

@@ -1,16 +1,64 @@
 namespace Quorvantis;
 
 /// <summary>
-/// The platform SDK's built-in configuration. Holds the server environment the build talks to; the developer
-/// reports and other development-only paths stay silent when it is <see cref="Environment.Production"/>.
+/// The platform SDK's built-in configuration: environment, keys and switches. Keys are settings whose defaults are
+/// the built-in values; each can be overridden from the process environment.
 /// </summary>
 public static class QuorvantisConfig
 {
     /// <summary>Name of the process variable that overrides the built-in environment ("Sandbox", "Dev", "QA_Staging", "Production").</summary>
     public const string EnvironmentVariable = "QUORVANTIS_ENVIRONMENT";
 
+    /// <summary>Name of the process variable that overrides the API key.</summary>
+    public const string ApiKeyVariable = "QUORVANTIS_API_KEY";
+
+    /// <summary>Name of the process variable that overrides the attribution developer key.</summary>
+    public const string AttributionDevKeyVariable = "QUORVANTIS_ATTRIBUTION_DEV_KEY";
+
     /// <summary>The built-in server environment of this build.</summary>
     public static Environment environment { get; set; } = ReadEnvironment();
+
+    /// <summary>The SDK's API key, sent in the "X-API-Key" header; never logged.</summary>
+    public static string apiKey { get; set; } = Setting(ApiKeyVariable, "QwNpLmEvTrXcUiOsDkJa");
+
+    /// <summary>Whether the guest credential is also kept in a file outside the preferences.</summary>
+    public static bool useExternalStorage { get; set; } = true;
+
+    /// <summary>Whether deleting a guest account also resets the session.</summary>
+    public static bool guestResetSessionOnDelete { get; set; }
+
+    /// <summary>Whether the web login offers the game-data conflict choice.</summary>
+    public static bool useConflictGameData { get; set; } = true;
+
+    /// <summary>The product's project number at the game-services provider.</summary>
+    public static string googleAppId { get; set; } = Setting("QUORVANTIS_GOOGLE_APP_ID", "");
+
+    /// <summary>The product's server OAuth client id at the game-services provider.</summary>
+    public static string googleServerClientId { get; set; } = Setting("QUORVANTIS_GOOGLE_SERVER_CLIENT_ID", "");
+
+    /// <summary>The OAuth client id for the other mobile platform.</summary>
+    public static string googleIOSClientId { get; set; } = Setting("QUORVANTIS_GOOGLE_IOS_CLIENT_ID", "");
+
+    /// <summary>The permissions asked of the social sign-in.</summary>
+    public static IReadOnlyList<string> facebookPermissions { get; set; } = ["public_profile"];
+
+    /// <summary>Developer key of the install-attribution service.</summary>
+    public static string attributionDevKey { get; set; } = Setting(AttributionDevKeyVariable, "Tq7HnVw2LpRz9XcBf4JsYd");
+
+    /// <summary>The product's numeric id in the other mobile platform's store.</summary>
+    public static string attributionAppleId { get; set; } = Setting("QUORVANTIS_ATTRIBUTION_APPLE_ID", "");
+
+    /// <summary>Whether the build runs against the sandbox (no route request is sent).</summary>
+    public static bool IsSandbox => environment == Environment.Sandbox;
+
+    /// <summary>Time-out in seconds of API requests configured with a negative time-out.</summary>
+    public static int defaultTimeout => 15;
+
+    private static string Setting(string variable, string fallback)
+    {
+        var text = System.Environment.GetEnvironmentVariable(variable);
+        return string.IsNullOrEmpty(text) ? fallback : text;
+    }
 
     private static Environment ReadEnvironment()
     {

@@ -1,0 +1,85 @@
+using Quorvantis.Internal;
+
+namespace Quorvantis;
+
+/// <summary>The route's result for everyone who waits for it.</summary>
+public delegate void OnResponseHandler(bool succeeded, ResponseCode code);
+
+/// <summary>The gateway's route request: replaces the built-in end points with the ones for this application.</summary>
+public static class ServerEndPointApi
+{
+    /// <summary>True once a route reply was applied (at once in the sandbox).</summary>
+    public static bool IsInitialized { get; private set; }
+
+    /// <summary>True from the start of a route request until its successful reply.</summary>
+    public static bool IsFetching { get; private set; }
+
+    /// <summary>The route's result.</summary>
+    public static event OnResponseHandler? OnResponse;
+
+    /// <summary>The member id of the last login on this device (kept by the login manager); none before any login.</summary>
+    public static Func<string?> LastMemberId { get; set; } = () => null;
+
+    /// <summary>Receives the route's environment and infrastructure names (the guest credential store).</summary>
+    public static Action<string, string>? RouteEnvironment { get; set; }
+
+    /// <summary>Starts a route request (in the sandbox, answers at once without one).</summary>
+    public static void Fetch()
+    {
+        RemoteLoggingManager.LogAPITrace("ServerEndPointApi", "Fetch()", string.Format(
+            "_IsInitialized : {0}, _IsFetching : {1}, environment : {2}, OnResponse : {3}",
+            IsInitialized, IsFetching, QuorvantisConfig.environment, OnResponse != null ? "not null" : "null"));
+        if (QuorvantisConfig.IsSandbox)
+        {
+            IsInitialized = true;
+            OnResponse?.Invoke(true, ResponseCode.Success);
+            return;
+        }
+        IsFetching = true;
+        NativeDeviceInfo.InitAdvertisingId((id, _, _) =>
+        {
+            var request = new ServerEndPointRequest { mid = LastMemberId(), device_id = id ?? string.Empty };
+            new APIRequestBuilder<ServerEndPointRequest, ServerEndPointResponse>()
+                .RequestParam(request)
+                .ServerEndPoint(ServerEndPoint.Gateway)
+                .Path("/route")
+                .ApiVersion("v1")
+                .Complete(Applied)
+                .ErrorWithResponse(r => Failed(r.code, ((long)r.code).ToString()))
+                .NetworkError(status => Failed(ResponseCode.HttpError, status.ToString()))
+                .Build()
+                .Run();
+        });
+    }
+
+    /// <summary>Back to the state before any route (tests).</summary>
+    public static void Reset()
+    {
+        IsInitialized = false;
+        IsFetching = false;
+        OnResponse = null;
+        LastMemberId = () => null;
+        RouteEnvironment = null;
+    }
+
+    private static void Applied(ServerEndPointResponse reply)
+    {
+        IsFetching = false;
+        var moved = ServerEndPoint.Set(reply.zarn_endpoints);
+        if (!string.IsNullOrEmpty(reply.remote)) RemoteLoggingManager.EndPoint = reply.remote;
+        RouteEnvironment?.Invoke(reply.env ?? string.Empty, reply.infra ?? string.Empty);
+        if (moved)
+        {
+            Fetch();
+            return;
+        }
+        IsInitialized = true;
+        OnResponse?.Invoke(true, reply.code);
+    }
+
+    private static void Failed(ResponseCode code, string responseCode)
+    {
+        Log.E("[ServerEndPointApi] Gateway API Error responseCode : " + responseCode);
+        OnResponse?.Invoke(false, code);
+    }
+}
