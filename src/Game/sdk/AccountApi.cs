@@ -10,16 +10,13 @@ namespace Quorvantis;
 /// </summary>
 public static class AccountApi
 {
-    /// <summary>Process variable overriding the platform API key.</summary>
-    public const string ApiKeyVariable = "QUORVANTIS_API_KEY";
-
     /// <summary>Process variable overriding the account end point.</summary>
     public const string AccountUrlVariable = "QUORVANTIS_ACCOUNT_URL";
 
     /// <summary>The platform API key sent as "X-API-Key"; never logged.</summary>
-    public static string ApiKey { get; set; } = System.Environment.GetEnvironmentVariable(ApiKeyVariable) is { Length: > 0 } k ? k : "QwNpLmEvTrXcUiOsDkJa";
+    public static string ApiKey { get; set; } = QuorvantisConfig.apiKey;
 
-    /// <summary>The account end point; by default the launcher's gateway address followed by "account".</summary>
+    /// <summary>The account end point; by default the route's reception end point.</summary>
     public static string? AccountBaseUrl { get; set; } = System.Environment.GetEnvironmentVariable(AccountUrlVariable);
 
     /// <summary>The SDK version sent as "X-SDK-Version".</summary>
@@ -51,7 +48,7 @@ public static class AccountApi
     /// <summary>Sends over HTTP, ignoring any replaced transport (for transports that wrap the real one).</summary>
     public static void Send(string version, string path, string json, Action<string?> onReply)
     {
-        var baseUrl = AccountBaseUrl ?? (Game.LaunchSettings.GatewayBaseUri is { } g ? new Uri(g, "account").ToString() : null);
+        var baseUrl = string.IsNullOrEmpty(AccountBaseUrl) ? ServerEndPoint.Reception : AccountBaseUrl;
         if (string.IsNullOrEmpty(baseUrl))
         {
             Log.E("[Quorvantis.LoginManager] No account end point is set.");

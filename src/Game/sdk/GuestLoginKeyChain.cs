@@ -35,7 +35,7 @@ public static class GuestLoginKeyChain
     public static byte[] _aesIV { get; set; } = ReadMaterial(IvMaterialVariable, DefaultIvMaterial);
 
     /// <summary>Whether the credential file goes to the device's shared external storage root.</summary>
-    public static bool UseExternalStorage { get; set; }
+    public static bool UseExternalStorage { get; set; } = QuorvantisConfig.useExternalStorage;
 
     /// <summary>Asks the platform for the shared external storage root; null or empty when it has none.</summary>
     public static Func<string?> ExternalStorageRoot { get; set; } = () => null;

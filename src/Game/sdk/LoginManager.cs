@@ -60,6 +60,7 @@ public static class LoginManager
         GuestLogin.Init();
         if (RoutineHost == null) Log.E(Prefix + "No persistent object to run the token renewal on.");
         else if (renewal == null || renewal.IsDone) renewal = RoutineHost.StartRoutine(RenewalRoutine());
+        LoginData.guestResetSessionOnAccountDelete = QuorvantisConfig.guestResetSessionOnDelete;
     }
 
     /// <summary>Starts a login on one platform; true when a login was started.</summary>
