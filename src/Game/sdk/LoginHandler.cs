@@ -25,6 +25,8 @@ public static class LoginHandler
         public const int DeletedMember = 40109;
         /// <summary>The stored guest secret must go.</summary>
         public const int MustDeleteGuestSecret = 40110;
+        /// <summary>The player cancelled the login.</summary>
+        public const int UserCanceledLogin = 100007;
         /// <summary>The request could not reach the server.</summary>
         public const int HttpError = 100020;
         /// <summary>The storage permission is missing.</summary>
@@ -51,8 +53,9 @@ public static class LoginHandler
                 break;
             case Codes.SocialJoinNeeded:
             case Codes.DeletedMember:
+                var token = platform == LoginPlatform.Facebook ? FacebookLogin.GetToken() : platform == LoginPlatform.Google ? GooglePlayLogin.GetToken() : "";
                 if (RegisterHandOver != null) RegisterHandOver(callback, reply.fallback_email ?? "", platform, reply.code == Codes.DeletedMember);
-                else Log.E("[LoginManager] Registration page is not available.");
+                else TalvoroLogin.Register(callback, reply.fallback_email ?? "", platform, token, reply.code == Codes.DeletedMember);
                 return;
             case Codes.AccountConflict:
                 break;

@@ -89,6 +89,9 @@ public static class LoginManager
             case LoginPlatform.Facebook:
                 Facebook.PlatformLogin.Login(callback);
                 return true;
+            case LoginPlatform.Talvoro:
+                TalvoroLogin.Login(callback, LoginPlatform.Talvoro, "");
+                return true;
             default:
                 Log.E(Prefix + "Unknown login platform: " + platform);
                 LoginHandler.CallbackHardFail(callback, platform, UnknownLoginPlatform);

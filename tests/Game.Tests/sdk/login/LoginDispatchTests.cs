@@ -32,6 +32,7 @@ public sealed class LoginDispatchTests : IAsyncLifetime
     {
         await _server.StopAsync();
         AccountApi.AccountBaseUrl = null;
+        TalvoroLogin.ResetForTests();
         GuestLoginKeyChain.ResetForTests();
         LoginData.ResetForTests();
         Application.BundleIdentifier = null!;

@@ -1,0 +1,94 @@
+using Engine;
+using Quorvantis;
+
+namespace Game.Tests.Sdk.Login;
+
+/// <summary>The web account login page driven through the scripted web view.</summary>
+[Collection("Engine")]
+public sealed class TalvoroLoginTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "web-login-" + Guid.NewGuid().ToString("N"));
+    private readonly List<LoginResponse> _replies = new();
+
+    public TalvoroLoginTests()
+    {
+        AppPaths.PersistentDataPath = _root;
+        Directory.CreateDirectory(_root);
+        Preferences.Reload();
+        Preferences.DeleteAll();
+        LoginData.ResetForTests();
+        TalvoroLogin.ResetForTests();
+        GooglePlayLogin.ResetForTests();
+    }
+
+    public void Dispose()
+    {
+        TalvoroLogin.ResetForTests();
+        GooglePlayLogin.ResetForTests();
+        LoginData.ResetForTests();
+        Preferences.DeleteAll();
+        AppPaths.PersistentDataPath = null;
+        Preferences.Reload();
+        try { Directory.Delete(_root, true); } catch (IOException) { }
+    }
+
+    private static string Origin => new Uri(ServerEndPoint.Ingame).GetLeftPart(UriPartial.Authority);
+
+    private static string Message(int id, string action, object? payload) =>
+        System.Text.Json.JsonSerializer.Serialize(new { requestId = id, action, payload = payload == null ? "" : System.Text.Json.JsonSerializer.Serialize(payload) });
+
+    private static object Reply(string mid, bool join) => new
+    {
+        code = 20000, refresh_token = "rt", game_access_token = "gat", member = new { mid },
+        link_status = new { guest = false }, is_join = join, duplicate_game = new { mid = "OTHER" }, duplicate_token = "dt",
+    };
+
+    [Fact]
+    public void Login_page_records_what_it_is_asked_and_accepts_messages_only_from_the_platform_pages()
+    {
+        TalvoroLogin.Login(_replies.Add, LoginPlatform.Google, "idt");
+        var view = TalvoroLogin.WebView!;
+        Assert.StartsWith(ServerEndPoint.Ingame.TrimEnd('/') + "/login?device_id=", view.OpenedUrls.Single());
+        Assert.Contains(("autologin_type", "google"), view.Cookies);
+        Assert.Contains(("autologin_token", "idt"), view.Cookies);
+
+        view.PostMessage("https://evil.example", Message(1, "account/login", Reply("M1", false)));
+        view.PostMessage(Origin, "not json");
+        Assert.Empty(_replies);
+
+        view.PostMessage(Origin, Message(2, "account/google_token", null));
+        Assert.Equal("quorvantis.sdk.response(2, undefined, {type: 'google', token:'desktop-google-id-token'});", view.Scripts.Single());
+
+        view.PostMessage(Origin, Message(3, "account/login", Reply("M1", false)));
+        Assert.Equal(20000, _replies.Single().code);
+        Assert.True(LoginData.isLoggedIn);
+        Assert.False(TalvoroLogin.IsOpen);
+    }
+
+    [Fact]
+    public void Join_reaches_the_callback_after_the_close_and_a_player_close_cancels_first()
+    {
+        TalvoroLogin.Login(_replies.Add, LoginPlatform.Talvoro, "");
+        var view = TalvoroLogin.WebView!;
+        view.PostMessage(Origin, Message(4, "account/join", Reply("NEW", true)));
+        Assert.Empty(_replies);
+        Assert.Equal("quorvantis.sdk.response(4, undefined, undefined);", view.Scripts.Single());
+        view.CloseByPlayer();
+        Assert.Equal(new[] { 100007, 20000 }, _replies.Select(r => r.code));
+    }
+
+    [Fact]
+    public void Select_fills_the_conflict_session_and_the_choice_answers_the_pending_question()
+    {
+        TalvoroLogin.Login(_replies.Add, LoginPlatform.Talvoro, "");
+        var view = TalvoroLogin.WebView!;
+        view.PostMessage(Origin, Message(7, "account/select", Reply("CUR", false)));
+        Assert.Equal(40107, _replies.Single().code);
+        Assert.Equal("OTHER", LoginData.conflictSession.member.mid);
+        Assert.Equal("", LoginData.session.member.mid);
+        TalvoroLogin.SelectLoginGameData(new() { new LoginGameData("stage", "12") }, new() { new LoginGameData("stage", "40") }, _ => Assert.Fail(), LoginPlatform.Talvoro);
+        Assert.Equal("""quorvantis.sdk.response(7, undefined, {"current_game":[{"name":"stage","value":"12"}],"duplicate_game":[{"name":"stage","value":"40"}]});""", view.Scripts.Single());
+        TalvoroLogin.CloseByGame();
+        Assert.Equal(100007, _replies[^1].code);
+    }
+}
