@@ -97,4 +97,28 @@ public static class LoginHandler
     {
         Log.E("Login failure. Login API Server response: " + reply.code);
     }
+
+    /// <summary>A change on the account information page: new refresh token and possibly new link status.</summary>
+    public static void OnAccountChange(AccountChangeResponse change)
+    {
+        LoginData.platformStorage.Set(LoginData.session.member.mid, change.refresh_token);
+        if (change.link_status == null) return;
+        if (LoginData.linkStatus.guest && !change.link_status.guest) GuestLoginKeyChain.Clear();
+        LoginData.SetLoggedIn(change.link_status, "");
+    }
+
+    /// <summary>The account was deleted on the account information page: credentials handled, full logout.</summary>
+    public static void OnDeleteSucceed(Action? onDeleted)
+    {
+        if (!LoginData.isLoggedIn)
+        {
+            Log.E("Login is required to delete");
+            return;
+        }
+        if (LoginData.guestResetSessionOnAccountDelete) GuestLoginKeyChain.Clear();
+        else if (LoginData.linkStatus.guest && GuestLoginKeyChain.Get() is { } info)
+            GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "", guestSecret = info.guestSecret });
+        LoginManager.Logout(false);
+        onDeleted?.Invoke();
+    }
 }

@@ -189,6 +189,38 @@ public static class LoginManager
         ResetAutoLogin();
     }
 
+    /// <summary>Opens the web login page with no token.</summary>
+    public static void OpenLoginPage(OnLoginResponse? callback)
+    {
+        RemoteLoggingManager.LogAPITrace("Login", "OpenLoginPage()", "");
+        TalvoroLogin.Login(callback, LoginPlatform.Talvoro, "");
+    }
+
+    /// <summary>Opens the web account information page for a logged-in, non-guest account.</summary>
+    public static void OpenAccountInfo(Action? OnSessionChanged, Action? OnDeleted)
+    {
+        RemoteLoggingManager.LogAPITrace("Login", "OpenAccountInfo()", string.Format("OnSessionChanged : {0}, OnDeleted : {1}", X(OnSessionChanged), X(OnDeleted)));
+        if (!isLoggedIn || isGuest)
+        {
+            Log.E(Prefix + "Talvoro Login is required to open AccountInfo");
+            return;
+        }
+        TalvoroLogin.OpenAccountInfo(OnSessionChanged, OnDeleted);
+    }
+
+    /// <summary>Answers the web page's conflict question with both accounts' rows.</summary>
+    public static bool SelectLoginGameData(List<LoginGameData> currentGameData, List<LoginGameData> conflictGameData, OnLoginResponse? callback, OnSessionExpired? sessionExpiredCallback)
+    {
+        Log.L(Prefix + " SelectLoginGameData Start");
+        if (callback == null) Log.E(Prefix + "Callback is null");
+        onSessionExpiredCallback = sessionExpiredCallback;
+        TalvoroLogin.SelectLoginGameData(currentGameData, conflictGameData, callback, currentPlatform);
+        return true;
+    }
+
+    /// <summary>Closes the web account page the game opened.</summary>
+    public static void Close() => TalvoroLogin.CloseByGame();
+
     /// <summary>The never-ending renewal: renew, wait 600 seconds of real time, repeat.</summary>
     public static IEnumerator RenewalRoutine()
     {

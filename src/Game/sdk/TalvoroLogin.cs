@@ -59,6 +59,64 @@ public static class TalvoroLogin
         Open().Open(url, text => OnMessage(callback, text), byPage => OnClosed(callback, byPage));
     }
 
+    /// <summary>Opens the account information page.</summary>
+    public static void OpenAccountInfo(Action? onSessionChanged, Action? onDeleted)
+    {
+        var url = PageUrl("/account", _ => { });
+        Open().Open(url, text => OnAccountMessage(text, onSessionChanged, onDeleted), _ => Close());
+    }
+
+    private static void OnAccountMessage(string text, Action? onSessionChanged, Action? onDeleted)
+    {
+        if (!TryRead(text, out var requestId, out var action, out var payload)) return;
+        switch (action)
+        {
+            case "account/change":
+            case "account/refresh_token":
+            {
+                AccountChangeResponse? change;
+                try { change = JsonSerializer.Deserialize<AccountChangeResponse>(payload); }
+                catch (JsonException) { change = null; }
+                if (change == null) { Log.E(Prefix + "Unreadable account change."); return; }
+                if (action == "account/refresh_token") change.link_status = null;
+                else if (change.type == "unlink")
+                {
+                    if (change.target == "google") GooglePlayLogin.Logout();
+                    if (change.target == "facebook") FacebookLogin.Logout();
+                }
+                LoginHandler.OnAccountChange(change);
+                onSessionChanged?.Invoke();
+                break;
+            }
+            case "account/delete":
+                _currentPlatform = LoginPlatform.None;
+                _webView?.Close(true);
+                LoginHandler.OnDeleteSucceed(onDeleted);
+                break;
+        }
+    }
+
+    private static bool TryRead(string text, out int requestId, out string action, out string payload)
+    {
+        requestId = 0;
+        action = payload = "";
+        text = text.Trim();
+        if (!text.StartsWith('{') || !text.EndsWith('}')) return false;
+        try
+        {
+            var node = JsonNode.Parse(text)!.AsObject();
+            requestId = node["requestId"]?.GetValue<int>() ?? 0;
+            action = node["action"]?.GetValue<string>() ?? "";
+            payload = node["payload"]?.GetValue<string>() ?? "";
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            Log.E(Prefix + "Unreadable page message: " + e.Message);
+            return false;
+        }
+        return action.Length > 0;
+    }
+
     /// <summary>Answers the page's pending conflict question with both accounts' rows.</summary>
     public static void SelectLoginGameData(List<LoginGameData> currentGameData, List<LoginGameData> conflictGameData, OnLoginResponse? callback, LoginPlatform platform)
     {

@@ -92,3 +92,57 @@ public sealed class TalvoroLoginTests : IDisposable
         Assert.Equal(100007, _replies[^1].code);
     }
 }
+
+/// <summary>The account information page's refresh-token and deletion messages.</summary>
+[Collection("Engine")]
+public sealed class AccountInfoPageTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "account-info-" + Guid.NewGuid().ToString("N"));
+
+    public AccountInfoPageTests()
+    {
+        AppPaths.PersistentDataPath = _root;
+        Directory.CreateDirectory(_root);
+        Preferences.Reload();
+        Preferences.DeleteAll();
+        LoginData.ResetForTests();
+        TalvoroLogin.ResetForTests();
+        GuestLoginKeyChain.ResetForTests();
+    }
+
+    public void Dispose()
+    {
+        TalvoroLogin.ResetForTests();
+        GuestLoginKeyChain.ResetForTests();
+        LoginData.ResetForTests();
+        Preferences.DeleteAll();
+        AppPaths.PersistentDataPath = null;
+        Preferences.Reload();
+        try { Directory.Delete(_root, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Refresh_token_keeps_link_status_and_deletion_keeps_the_guest_secret_without_member()
+    {
+        var origin = new Uri(ServerEndPoint.Ingame).GetLeftPart(UriPartial.Authority);
+        GuestLoginKeyChain.Init();
+        GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "G1", guestSecret = "gs" });
+        LoginHandler.Callback(null, LoginPlatform.Guest, new LoginResponse { code = 20000, refresh_token = "rt", member = new Member { mid = "G1" }, link_status = new LinkStatus { guest = true } });
+        var changed = 0;
+        var deleted = 0;
+        TalvoroLogin.OpenAccountInfo(() => changed++, () => deleted++);
+        var view = TalvoroLogin.WebView!;
+        view.PostMessage(origin, """{"requestId":1,"action":"account/refresh_token","payload":"{\"refresh_token\":\"rt2\",\"link_status\":{\"guest\":false}}"}""");
+        Assert.Equal(1, changed);
+        Assert.True(LoginData.linkStatus.guest);
+        Assert.Equal("rt2", LoginData.platformStorage.RefreshToken);
+        Assert.Equal("rt", LoginData.session.refreshToken);
+
+        view.PostMessage(origin, """{"requestId":2,"action":"account/delete","payload":""}""");
+        Assert.Equal(1, deleted);
+        Assert.False(LoginData.isLoggedIn);
+        Assert.False(LoginData.platformStorage.HasRefreshToken);
+        GuestLoginKeyChain.Get(out var mid, out var secret);
+        Assert.Equal(("", "gs"), (mid, secret));
+    }
+}
