@@ -24,5 +24,9 @@ public sealed class QuorvantisHostObject : Singleton<QuorvantisHostObject>
     protected override void OnApplicationFocus(bool focus) { foreach (var l in _listeners) l.OnFocusChanged(focus); }
 
     /// <inheritdoc />
-    protected override void OnApplicationPause(bool pause) { foreach (var l in _listeners) l.OnPauseChanged(pause); }
+    protected override void OnApplicationPause(bool pause)
+    {
+        foreach (var l in _listeners) l.OnPauseChanged(pause);
+        NativeJavaClass.OnApplicationPause(pause);
+    }
 }
