@@ -3,7 +3,7 @@ using Quorvantis.Internal;
 
 namespace Game.Tests.Sdk.Core;
 
-/// <summary>The SDK start-up: one persistent object whose first frame asks the route once, and a repeated start that only warns.</summary>
+/// <summary>The SDK start-up: one persistent object whose first frame asks the route once, a repeated start that only warns, and native messages.</summary>
 public sealed class StartUpTests : SdkServerTestBase
 {
     [Fact]
@@ -23,5 +23,24 @@ public sealed class StartUpTests : SdkServerTestBase
             Assert.Equal([true], results);
         }
         finally { SDKInitializer.ResetForTests(); }
+    }
+
+    private sealed class SignIn : IGoogleEventListener
+    {
+        public readonly List<(string, string)> Heard = new();
+        public void OnGoogleLoginFinished(string idToken, string id) => Heard.Add((idToken, id));
+    }
+
+    [Theory]
+    [InlineData("tok:id", "tok", "id")]
+    [InlineData("tok", "", "")]
+    [InlineData("", "", "")]
+    [InlineData("a:b:c", "", "")]
+    public void A_sign_in_message_splits_at_exactly_one_colon(string message, string token, string id)
+    {
+        var listener = new SignIn();
+        QuorvantisHostObject.Instance!.AddGoogleEventListener(listener);
+        QuorvantisHostObject.Instance.OnGoogleLoginFinished(message);
+        Assert.Equal([(token, id)], listener.Heard);
     }
 }
