@@ -31,4 +31,16 @@ public static class NativeDeviceInfo
         if (zone.HasIanaId) return zone.Id;
         return TimeZoneInfo.TryConvertWindowsIdToIanaId(zone.Id, out var iana) ? iana : "UTC";
     }
+
+    /// <summary>Whether Bluetooth is on; the desktop reports none.</summary>
+    public static bool IsBluetoothEnabled() => false;
+
+    /// <summary>The screen density (dots per inch over 160); the desktop reports 1.</summary>
+    public static float GetDensity() => 1f;
+
+    /// <summary>The screen width in pixels.</summary>
+    public static int GetScreenWidht() => Engine.Screen.Width;
+
+    /// <summary>The screen height in pixels.</summary>
+    public static int GetScreenHeight() => Engine.Screen.Height;
 }
