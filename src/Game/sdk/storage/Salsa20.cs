@@ -1,15 +1,17 @@
 namespace Quorvantis;
 
 /// <summary>
-/// The Salsa20 stream cipher (20 rounds, 256-bit key, 64-bit nonce, 64-bit block counter). Encrypting and
-/// decrypting are the same XOR with the keystream, which always starts at block 0 here.
+/// The Salsa20 stream cipher (20 rounds, 256-bit key, 64-bit nonce, 64-bit block counter in state words 8 and 9).
+/// Encrypting and decrypting are the same XOR with the keystream. Each call is its own transform: the keystream
+/// starts at the given block (block 0 unless told otherwise), so the same key, nonce and text always give the same
+/// result. The scrambled preferences and the log packets use it, each with its own key.
 /// </summary>
 internal static class Salsa20
 {
     private static readonly uint[] Sigma = { 0x61707865, 0x3320646e, 0x79622d32, 0x6b206574 }; // "expand 32-byte k"
 
-    /// <summary>XORs the data with the keystream of the key and nonce from block 0 and returns the result.</summary>
-    public static byte[] Transform(ReadOnlySpan<byte> key, ReadOnlySpan<byte> nonce, ReadOnlySpan<byte> data)
+    /// <summary>XORs the data with the keystream of the key and nonce, from block <paramref name="counter"/> on, and returns the result.</summary>
+    public static byte[] Transform(ReadOnlySpan<byte> key, ReadOnlySpan<byte> nonce, ReadOnlySpan<byte> data, ulong counter = 0)
     {
         if (key.Length != 32) throw new ArgumentException("Salsa20 needs a 32-byte key.", nameof(key));
         if (nonce.Length != 8) throw new ArgumentException("Salsa20 needs an 8-byte nonce.", nameof(nonce));
@@ -25,7 +27,6 @@ internal static class Salsa20
 
         var output = new byte[data.Length];
         var block = new byte[64];
-        ulong counter = 0;
         for (int offset = 0; offset < data.Length; offset += 64, counter++)
         {
             state[8] = (uint)counter;

@@ -213,7 +213,7 @@ public sealed class LocalizationTests : ResourceTestBase
     public void The_obfuscated_store_round_trips_and_answers_the_default_for_absent_keys()
     {
         PlayerPrefsObfuscate.SetString("k", "välue");
-        Assert.Equal("v?lue", PlayerPrefsObfuscate.GetString("k", "d"));
+        Assert.Equal("välue", PlayerPrefsObfuscate.GetString("k", "d"));
         Assert.Equal("undefined", PlayerPrefsObfuscate.GetString("never", "undefined"));
         PlayerPrefsObfuscate.SetString("empty", "");
         Assert.Equal("", PlayerPrefsObfuscate.GetString("empty", "d"));
