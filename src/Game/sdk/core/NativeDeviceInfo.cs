@@ -1,46 +1,56 @@
 namespace Quorvantis;
 
-/// <summary>Device facts. On the desktop they come from the machine itself; the advertising id answers once, empty.</summary>
+/// <summary>
+/// Device facts from the maker's native "util.NativeDeviceInfo" class, and the advertising id asked of the platform.
+/// Every call goes to the native layer (<see cref="NativeJavaClass.Platform"/>).
+/// </summary>
 public static class NativeDeviceInfo
 {
-    private static string _advertisingId = string.Empty;
+    private static NativeJavaClass? _class;
+    private static string advertisingId = string.Empty;
 
-    /// <summary>Asks for the advertising id; the desktop answers at once with an empty id, tracking off and no error.</summary>
+    private static NativeJavaClass Class => _class ??= NativeJavaClass.Plugin("util.NativeDeviceInfo");
+
+    /// <summary>
+    /// Asks the platform for the advertising id. When it answers (later, on the main thread) the id is stored, the
+    /// empty text when it gave none, and the callback gets the platform's three values unchanged.
+    /// </summary>
     public static void InitAdvertisingId(Action<string, bool, string>? callback)
     {
-        _advertisingId = string.Empty;
-        callback?.Invoke(string.Empty, false, string.Empty);
+        NativeJavaClass.Platform.RequestAdvertisingId((id, trackingEnabled, error) =>
+        {
+            advertisingId = id ?? string.Empty;
+            callback?.Invoke(id!, trackingEnabled, error);
+        });
     }
 
     /// <summary>The stored advertising id; empty until the first answer.</summary>
-    public static string GetAdvertisingId() => _advertisingId;
+    public static string GetAdvertisingId() => advertisingId;
 
-    /// <summary>The build number of the operating system.</summary>
-    public static string GetBuildNumber() => System.Environment.OSVersion.Version.ToString();
+    /// <summary>The application's build number.</summary>
+    public static string GetBuildNumber() => Class.CallStatic<string>("getBuildNumber");
 
-    /// <summary>The device maker; the desktop has none to report.</summary>
-    public static string GetManufacturer() => string.Empty;
+    /// <summary>Whether Bluetooth is on.</summary>
+    public static bool IsBluetoothEnabled() => Class.CallStatic<bool>("isBluetoothEnabled");
 
-    /// <summary>The mobile carrier; the desktop has none.</summary>
-    public static string GetCarrier() => string.Empty;
+    /// <summary>The device's maker.</summary>
+    public static string GetManufacturer() => Class.CallStatic<string>("getManufacturer");
+
+    /// <summary>The mobile carrier.</summary>
+    public static string GetCarrier() => Class.CallStatic<string>("getCarrier");
+
+    /// <summary>The screen density.</summary>
+    public static float GetDensity() => Class.CallStatic<float>("getDensity");
 
     /// <summary>The IANA name of the current time zone.</summary>
-    public static string GetCurrentTimeZoneInIANA()
-    {
-        var zone = TimeZoneInfo.Local;
-        if (zone.HasIanaId) return zone.Id;
-        return TimeZoneInfo.TryConvertWindowsIdToIanaId(zone.Id, out var iana) ? iana : "UTC";
-    }
-
-    /// <summary>Whether Bluetooth is on; the desktop reports none.</summary>
-    public static bool IsBluetoothEnabled() => false;
-
-    /// <summary>The screen density (dots per inch over 160); the desktop reports 1.</summary>
-    public static float GetDensity() => 1f;
+    public static string GetCurrentTimeZoneInIANA() => Class.CallStatic<string>("getCurrentTimeZoneInIANA");
 
     /// <summary>The screen width in pixels.</summary>
-    public static int GetScreenWidht() => Engine.Screen.Width;
+    public static int GetScreenWidht() => Class.CallStatic<int>("getScreenWidth");
 
     /// <summary>The screen height in pixels.</summary>
-    public static int GetScreenHeight() => Engine.Screen.Height;
+    public static int GetScreenHeight() => Class.CallStatic<int>("getScreenHeight");
+
+    /// <summary>Forgets the stored advertising id (tests).</summary>
+    internal static void ResetForTests() => advertisingId = string.Empty;
 }

@@ -2,11 +2,16 @@ namespace Quorvantis;
 
 /// <summary>
 /// The platform SDK's built-in configuration: environment, keys and switches. Keys are settings whose defaults are
-/// the built-in values; each can be overridden from the process environment.
+/// the built-in values; each can be overridden from the process environment and none is ever logged.
 /// </summary>
+/// <remarks>
+/// The desktop build defaults to <see cref="Environment.Dev"/>: that is the environment the embedded local server
+/// stands in for (plain game-server messages, SDK debug lines on). A build for the live service sets
+/// <see cref="EnvironmentVariable"/> to "Production" (or "prod").
+/// </remarks>
 public static class QuorvantisConfig
 {
-    /// <summary>Name of the process variable that overrides the built-in environment ("Sandbox", "Dev", "QA_Staging", "Production").</summary>
+    /// <summary>Name of the process variable that overrides the built-in environment: a member name ("Sandbox", "Dev", "QA_Staging", "Production") or gateway word ("sandbox", "dev", "qa_stg", "prod").</summary>
     public const string EnvironmentVariable = "QUORVANTIS_ENVIRONMENT";
 
     /// <summary>Name of the process variable that overrides the API key.</summary>
@@ -60,9 +65,26 @@ public static class QuorvantisConfig
         return string.IsNullOrEmpty(text) ? fallback : text;
     }
 
+    /// <summary>The environment named by a member name or gateway word (any case); none for other text, numbers included.</summary>
+    internal static Environment? ParseEnvironment(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        text = text.Trim();
+        foreach (var candidate in Enum.GetValues<Environment>())
+        {
+            if (string.Equals(text, candidate.ToString(), StringComparison.OrdinalIgnoreCase) ||
+                string.Equals(text, candidate.ToStringForGateway(), StringComparison.OrdinalIgnoreCase))
+                return candidate;
+        }
+        return null;
+    }
+
     private static Environment ReadEnvironment()
     {
         var text = System.Environment.GetEnvironmentVariable(EnvironmentVariable);
-        return Enum.TryParse<Environment>(text, ignoreCase: true, out var value) && Enum.IsDefined(value) ? value : Environment.Dev;
+        if (string.IsNullOrWhiteSpace(text)) return Environment.Dev;
+        if (ParseEnvironment(text) is { } value) return value;
+        Engine.EngineLog.Warning(EnvironmentVariable + " names no environment; Dev is used");
+        return Environment.Dev;
     }
 }

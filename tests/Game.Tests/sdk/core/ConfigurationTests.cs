@@ -1,3 +1,5 @@
+using System.Globalization;
+using Engine;
 using Quorvantis;
 
 namespace Game.Tests.Sdk.Core;
@@ -28,4 +30,93 @@ public sealed class ConfigurationTests
 
     [Fact]
     public void The_sdk_version_has_three_parts() => Assert.Equal("0.16.0", Quorvantis.Version.String);
+
+    [Theory]
+    [InlineData("Production", Quorvantis.Environment.Production)]
+    [InlineData("prod", Quorvantis.Environment.Production)]
+    [InlineData(" qa_stg ", Quorvantis.Environment.QA_Staging)]
+    [InlineData("qa_staging", Quorvantis.Environment.QA_Staging)]
+    [InlineData("SANDBOX", Quorvantis.Environment.Sandbox)]
+    [InlineData("dev", Quorvantis.Environment.Dev)]
+    [InlineData("4", null)]
+    [InlineData("staging", null)]
+    [InlineData("", null)]
+    public void The_environment_setting_takes_member_names_and_gateway_words(string text, Quorvantis.Environment? expected) =>
+        Assert.Equal(expected, QuorvantisConfig.ParseEnvironment(text));
+
+    [Fact]
+    public void Only_the_sandbox_environment_is_the_sandbox()
+    {
+        var kept = QuorvantisConfig.environment;
+        try
+        {
+            foreach (var e in Enum.GetValues<Quorvantis.Environment>())
+            {
+                QuorvantisConfig.environment = e;
+                Assert.Equal(e == Quorvantis.Environment.Sandbox, QuorvantisConfig.IsSandbox);
+            }
+        }
+        finally { QuorvantisConfig.environment = kept; }
+    }
+
+    [Theory]
+    [InlineData(LoginPlatform.None, "")]
+    [InlineData(LoginPlatform.Guest, "guest")]
+    [InlineData(LoginPlatform.Google, "google")]
+    [InlineData(LoginPlatform.Facebook, "facebook")]
+    [InlineData(LoginPlatform.Talvoro, "talvoro")]
+    [InlineData((LoginPlatform)9, "")]
+    public void Login_platforms_have_their_words(LoginPlatform platform, string word) => Assert.Equal(word, platform.ToCamelCase());
+
+    [Theory]
+    [InlineData(GameLanguage.En, "en")]
+    [InlineData(GameLanguage.Ko, "ko")]
+    [InlineData(GameLanguage.Ja, "ja")]
+    [InlineData(GameLanguage.ZhHans, "zh-Hans")]
+    [InlineData(GameLanguage.ZhHant, "zh-Hant")]
+    [InlineData(GameLanguage.Es, "es")]
+    [InlineData(GameLanguage.Fr, "fr")]
+    [InlineData(GameLanguage.De, "de")]
+    [InlineData(GameLanguage.Ru, "ru")]
+    [InlineData(GameLanguage.Th, "th")]
+    [InlineData(GameLanguage.Pt, "pt")]
+    public void Game_languages_have_their_codes(GameLanguage language, string code) =>
+        WithDeviceLanguage("it-IT", () => Assert.Equal(code, language.GetISOCode()));
+
+    [Theory]
+    [InlineData(GameLanguage.Undefined, "pt-PT", "pt")]
+    [InlineData(GameLanguage.Undefined, "it-IT", "it")]
+    [InlineData(GameLanguage.Undefined, "ko-KR", "ko")]
+    [InlineData((GameLanguage)42, "nl-NL", "nl")]
+    [InlineData(GameLanguage.Undefined, "sw-KE", "")]
+    public void An_undefined_language_gives_the_device_language_code(GameLanguage language, string device, string code) =>
+        WithDeviceLanguage(device, () => Assert.Equal(code, language.GetISOCode()));
+
+    [Theory]
+    [InlineData(SystemLanguage.English, GameLanguage.En)]
+    [InlineData(SystemLanguage.Korean, GameLanguage.Ko)]
+    [InlineData(SystemLanguage.Japanese, GameLanguage.Ja)]
+    [InlineData(SystemLanguage.ChineseSimplified, GameLanguage.ZhHans)]
+    [InlineData(SystemLanguage.ChineseTraditional, GameLanguage.ZhHant)]
+    [InlineData(SystemLanguage.Spanish, GameLanguage.Es)]
+    [InlineData(SystemLanguage.French, GameLanguage.Fr)]
+    [InlineData(SystemLanguage.German, GameLanguage.De)]
+    [InlineData(SystemLanguage.Russian, GameLanguage.Ru)]
+    [InlineData(SystemLanguage.Thai, GameLanguage.Th)]
+    [InlineData(SystemLanguage.Portuguese, GameLanguage.Pt)]
+    [InlineData(SystemLanguage.Italian, GameLanguage.Undefined)]
+    [InlineData(SystemLanguage.Unknown, GameLanguage.Undefined)]
+    public void System_languages_map_to_game_languages(SystemLanguage system, GameLanguage game) =>
+        Assert.Equal(game, system.ToGameLanguage());
+
+    private static void WithDeviceLanguage(string culture, Action check)
+    {
+        var kept = CultureInfo.CurrentUICulture;
+        try
+        {
+            CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(culture);
+            check();
+        }
+        finally { CultureInfo.CurrentUICulture = kept; }
+    }
 }

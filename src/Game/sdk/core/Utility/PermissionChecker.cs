@@ -1,35 +1,83 @@
 namespace Quorvantis.Utility;
 
-/// <summary>Run-time permissions. The desktop grants every permission; a request is answered through the same messages.</summary>
+/// <summary>
+/// Run-time permissions, asked of the maker's native "util.PermissionChecker". The answer to a request comes later as
+/// a message to the persistent object (<see cref="OnPermissionAllowed"/>, <see cref="OnPermissionDenied"/>).
+/// </summary>
+/// <remarks>
+/// One request is with the native side at a time. A request made while another waits for its answer is queued and
+/// asked once the earlier one is answered, so every requester gets its own answer and no callbacks are dropped.
+/// Each request is answered at most once; an answer without a pending request does nothing.
+/// </remarks>
 public static class PermissionChecker
 {
+    private static readonly Queue<(string Permission, Action? Allow, Action? Deny)> Waiting = new();
+    private static NativeJavaClass? _class;
     private static Action? onAllow;
     private static Action? onDeny;
+    private static bool _pending;
 
-    /// <summary>Whether the permission is held (always on the desktop).</summary>
-    public static bool HasPermission(string permission) => true;
+    private static NativeJavaClass Class => _class ??= NativeJavaClass.Plugin("util.PermissionChecker");
 
-    /// <summary>Stores the callbacks (replacing earlier ones) and asks; the desktop allows at once.</summary>
+    /// <summary>Whether the permission is held.</summary>
+    public static bool HasPermission(string permission) => Class.CallStatic<bool>("hasPermission", permission);
+
+    /// <summary>Asks for the permission; the allow or deny callback runs when the native side answers.</summary>
     public static void RequestPermission(string permission, Action? allow, Action? deny)
+    {
+        if (_pending)
+        {
+            Log.W("[PermissionChecker] \"" + permission + "\" is asked once the pending request is answered");
+            Waiting.Enqueue((permission, allow, deny));
+            return;
+        }
+        Ask(permission, allow, deny);
+    }
+
+    /// <summary>The allow answer: the pending request's allow callback runs once.</summary>
+    public static void OnPermissionAllowed() => Answer(allowed: true);
+
+    /// <summary>The deny answer: the pending request's deny callback runs once.</summary>
+    public static void OnPermissionDenied() => Answer(allowed: false);
+
+    /// <summary>Drops the pending and queued requests (tests).</summary>
+    internal static void ResetForTests()
+    {
+        Waiting.Clear();
+        onAllow = onDeny = null;
+        _pending = false;
+    }
+
+    private static void Ask(string permission, Action? allow, Action? deny)
     {
         onAllow = allow;
         onDeny = deny;
-        OnPermissionAllowed();
+        _pending = true;
+        try
+        {
+            Class.CallStatic("requestPermission", permission);
+        }
+        catch
+        {
+            onAllow = onDeny = null;
+            _pending = false;
+            throw;
+        }
     }
 
-    /// <summary>The allow answer: calls the pending allow callback once.</summary>
-    public static void OnPermissionAllowed()
+    private static void Answer(bool allowed)
     {
-        var callback = onAllow;
+        if (!_pending) return;
+        var callback = allowed ? onAllow : onDeny;
         onAllow = onDeny = null;
-        callback?.Invoke();
-    }
-
-    /// <summary>The deny answer: calls the pending deny callback once.</summary>
-    public static void OnPermissionDenied()
-    {
-        var callback = onDeny;
-        onAllow = onDeny = null;
-        callback?.Invoke();
+        _pending = false;
+        try
+        {
+            if (Waiting.TryDequeue(out var next)) Ask(next.Permission, next.Allow, next.Deny);
+        }
+        finally
+        {
+            callback?.Invoke();
+        }
     }
 }
