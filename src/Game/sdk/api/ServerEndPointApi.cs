@@ -64,7 +64,7 @@ public static class ServerEndPointApi
         RouteEnvironment = null;
     }
 
-    private static void Applied(ServerEndPointResponse reply, bool repeat)
+    internal static void Applied(ServerEndPointResponse reply, bool repeat)
     {
         IsFetching = false;
         var moved = ServerEndPoint.Set(reply.zarn_endpoints);

@@ -61,6 +61,21 @@ public sealed class PlatformApiClientTests : SdkServerTestBase
         Assert.Null(outcome.Complete);
     }
 
+    [Theory]
+    [InlineData(201L)]
+    [InlineData(204L)]
+    [InlineData(500L)]
+    public void Any_status_but_200_counts_as_a_network_failure(long status)
+    {
+        var outcome = new Outcome();
+        new APIRequestBuilder<ServerEndPointRequest, ServerEndPointResponse>()
+            .Complete(r => outcome.Complete = r).Error(c => outcome.Errors.Add(c)).NetworkError(s => outcome.Network = s)
+            .Build().Handle(new ServerEndPointResponse { code = ResponseCode.Success, httpStateCode = status });
+        Assert.Equal(status, outcome.Network);
+        Assert.Null(outcome.Complete);
+        Assert.Empty(outcome.Errors);
+    }
+
     [Fact]
     public void An_empty_status_200_reply_gives_100021_to_both_error_callbacks()
     {
