@@ -68,6 +68,13 @@ public sealed class StartUpTests : SdkServerTestBase
             Assert.Equal([true], results);
             Assert.Equal(["analytics start", "fetching True"], steps.Skip(4));
             Assert.Equal(["desktop-push-token"], tokens);
+
+            var host = QuorvantisHostObject.Instance;
+            SceneManager.Register("start-up-next", _ => { });
+            SceneManager.LoadScene("start-up-next");
+            Host.StepFrames(2, 0.05f);
+            Assert.True(host.IsAlive());
+            Assert.Same(host, QuorvantisHostObject.Instance);
             lock (_log)
             {
                 Assert.Single(_log, l => l.Contains("[ServerEndPointApi] Fetch()"));
