@@ -21,6 +21,7 @@ public static class MessagingService
     /// <summary>Name of the process variable that sets the desktop's push token.</summary>
     public const string PushTokenVariable = "QUORVANTIS_DESKTOP_PUSH_TOKEN";
 
+    private static readonly object _gate = new();
     private static Action<string>? _tokenReceived;
 
     /// <summary>The token the desktop hands out (a setting).</summary>
@@ -33,16 +34,22 @@ public static class MessagingService
     /// <summary>The device's push token as it arrives; a new subscriber hears the current token on the next frame.</summary>
     public static event Action<string> TokenReceived
     {
+        // The push manager may subscribe from the dependency repair's worker thread; the token is handed over on the main thread.
         add
         {
-            _tokenReceived += value;
+            lock (_gate) _tokenReceived += value;
             var token = PushToken;
             MainThreadDispatcher.Post(() =>
             {
-                if (_tokenReceived != null && Array.IndexOf(_tokenReceived.GetInvocationList(), value) >= 0) value(token);
+                bool subscribed;
+                lock (_gate) subscribed = _tokenReceived != null && Array.IndexOf(_tokenReceived.GetInvocationList(), value) >= 0;
+                if (subscribed) value(token);
             });
         }
-        remove => _tokenReceived -= value;
+        remove
+        {
+            lock (_gate) _tokenReceived -= value;
+        }
     }
 
     /// <summary>The current state of the native dependencies.</summary>
@@ -54,7 +61,7 @@ public static class MessagingService
     /// <summary>Back to a fresh process (tests).</summary>
     internal static void ResetForTests()
     {
-        _tokenReceived = null;
+        lock (_gate) _tokenReceived = null;
         DesktopStatus = MessagingDependencyStatus.Available;
     }
 }
