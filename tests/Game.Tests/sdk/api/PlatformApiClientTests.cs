@@ -125,4 +125,33 @@ public sealed class PlatformApiClientTests : SdkServerTestBase
         Assert.NotEmpty(lines);
         Assert.DoesNotContain(lines, l => l.Contains(QuorvantisConfig.apiKey));
     }
+
+    [Fact]
+    public void The_logger_switches_silence_their_lines_and_errors_follow_the_warning_switch()
+    {
+        var lines = new List<string>();
+        void Capture(string message, string stack, LogLevel level) => lines.Add(message);
+        var debug = Quorvantis.Log.DebugLogEnabled;
+        EngineLog.MessageReceived += Capture;
+        try
+        {
+            Quorvantis.Log.DebugLogEnabled = false;
+            Quorvantis.Log.WarningLogEnabled = false;
+            Quorvantis.Log.L("debug");
+            Quorvantis.Log.W("warning");
+            Quorvantis.Log.E("error");
+            Quorvantis.Log.EF("error {0}", 1);
+            Assert.Empty(lines);
+            Quorvantis.Log.WarningLogEnabled = true;
+            Quorvantis.Log.E("error");
+            Quorvantis.Log.LF("debug {0}", 2);
+            Assert.Equal(["error"], lines);
+        }
+        finally
+        {
+            EngineLog.MessageReceived -= Capture;
+            Quorvantis.Log.DebugLogEnabled = debug;
+            Quorvantis.Log.WarningLogEnabled = true;
+        }
+    }
 }
