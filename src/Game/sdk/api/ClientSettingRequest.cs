@@ -1,22 +1,47 @@
 namespace Quorvantis.Internal;
 
-/// <summary>The body of the client settings request; the login manager fills it when it is made.</summary>
+/// <summary>The consents and token of the push manager, as the settings request sends them.</summary>
+/// <param name="agreePush">Consent to pushes in general: "true", "false" or "undefined".</param>
+/// <param name="agreeAdPush">Consent to advertising pushes.</param>
+/// <param name="agreeNonAdPush">Consent to other pushes.</param>
+/// <param name="agreeNightPush">Consent to night pushes.</param>
+/// <param name="token">The device's push token.</param>
+public sealed record PushSettingValues(string agreePush, string agreeAdPush, string agreeNonAdPush, string agreeNightPush, string token);
+
+/// <summary>The body of the client settings request ("/setting", v2); every field is filled when the record is made.</summary>
 public sealed class ClientSettingRequest
 {
+    /// <summary>The push manager's current consents and token; without a push manager every consent is "undefined" and the token empty.</summary>
+    public static Func<PushSettingValues>? PushValues { get; set; }
+
     /// <summary>The session's platform access token (never logged).</summary>
-    public string zarn_access_token = string.Empty;
+    public string zarn_access_token;
     /// <summary>The device's IANA time zone.</summary>
-    public string timezone = NativeDeviceInfo.GetCurrentTimeZoneInIANA();
+    public string timezone;
     /// <summary>The current game language's code.</summary>
-    public string lang = ServerEndPoint.CurrentLanguageCode();
+    public string lang;
     /// <summary>Consent to pushes in general.</summary>
-    public string agree_push = "undefined";
+    public string agree_push;
     /// <summary>Consent to advertising pushes.</summary>
-    public string agree_ad_push = "undefined";
+    public string agree_ad_push;
     /// <summary>Consent to other pushes.</summary>
-    public string agree_non_ad_push = "undefined";
+    public string agree_non_ad_push;
     /// <summary>Consent to night pushes.</summary>
-    public string agree_night_push = "undefined";
+    public string agree_night_push;
     /// <summary>The device's push token.</summary>
-    public string token = string.Empty;
+    public string token;
+
+    /// <summary>A record of the current session, device, language and push settings.</summary>
+    public ClientSettingRequest()
+    {
+        zarn_access_token = LoginManager.session.zarnAccessToken ?? string.Empty;
+        timezone = NativeDeviceInfo.GetCurrentTimeZoneInIANA();
+        lang = ServerEndPoint.CurrentLanguageCode();
+        var push = PushValues?.Invoke() ?? new PushSettingValues("undefined", "undefined", "undefined", "undefined", string.Empty);
+        agree_push = push.agreePush;
+        agree_ad_push = push.agreeAdPush;
+        agree_non_ad_push = push.agreeNonAdPush;
+        agree_night_push = push.agreeNightPush;
+        token = push.token;
+    }
 }

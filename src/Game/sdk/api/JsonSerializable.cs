@@ -28,12 +28,12 @@ public sealed class JsonSerializable<TRequest, TResponse> : ISerializable<TReque
         }
         catch (JsonException e)
         {
-            Log.E("[HttpManager] Response does not decode: " + e.Message);
+            Log.E("[HttpManager] Response does not decode at " + e.Path);
             return null;
         }
         catch (NotSupportedException e)
         {
-            Log.E("[HttpManager] Response does not decode: " + e.Message);
+            Log.E("[HttpManager] Response does not decode: " + e.GetType().Name);
             return null;
         }
     }

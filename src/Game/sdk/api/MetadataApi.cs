@@ -8,10 +8,11 @@ public delegate void MetadataApiCallback(bool success, ResponseCode code);
 /// <summary>Fetches this application's metadata once the route answered and spreads it over the SDK's state.</summary>
 public static class MetadataApi
 {
-    private static MetadataApiCallback? _callback;
-
     /// <summary>The last reply's resource hash; none before.</summary>
     public static string? ResourceHash { get; private set; }
+
+    /// <summary>The bundle id, API key and account end point of the last fetch.</summary>
+    public static ApiRequestContext? RequestContext { get; private set; }
 
     /// <summary>Fetches the metadata, waiting for the route first when it has not answered.</summary>
     public static void Fetch(MetadataApiCallback? callback)
@@ -37,11 +38,19 @@ public static class MetadataApi
 
     private static void Start(MetadataApiCallback? callback)
     {
-        _callback = callback;
+        // Each fetch answers its own caller, so a second fetch in flight does not take over the first one's callback.
+        RequestContext = new ApiRequestContext(ApplicationInfo.BundleId, QuorvantisConfig.apiKey, ServerEndPoint.Reception);
         Log.L("MetadataApi :: Fetch");
         if (QuorvantisConfig.IsSandbox)
         {
-            Internal.QuorvantisHostObject.Instance?.StartRoutine(SandboxRoutine());
+            var host = Internal.QuorvantisHostObject.Instance;
+            if (host == null)
+            {
+                Log.E("[MetadataApi] No persistent object to read the sandbox metadata on.");
+                callback?.Invoke(false, ResponseCode.ResponseIsEmpty);
+                return;
+            }
+            host.StartRoutine(SandboxRoutine(callback));
             return;
         }
         var request = new Records.Request
@@ -60,33 +69,32 @@ public static class MetadataApi
             .ServerEndPoint(ServerEndPoint.Reception)
             .Path("/metadata")
             .ApiVersion("v3")
-            .Complete(Apply)
-            .ErrorWithResponse(r => Fail(r.code, ((long)r.code).ToString()))
-            .NetworkError(status => Fail(ResponseCode.HttpError, status.ToString()))
+            .Timeout(10)
+            .Complete(reply => Apply(reply, callback))
+            .ErrorWithResponse(r => Fail(callback, r.code, ((long)r.code).ToString()))
+            .NetworkError(status => Fail(callback, ResponseCode.HttpError, status.ToString()))
             .Build()
             .Run();
     }
 
-    private static System.Collections.IEnumerator SandboxRoutine()
+    private static System.Collections.IEnumerator SandboxRoutine(MetadataApiCallback? callback)
     {
         yield return null;
         var text = Engine.Resources.Load<Engine.TextAsset>("metadata-sandbox");
-        if (text == null)
-        {
-            Log.E("ERROR : NO METADATA SANDBOX");
-            yield break;
-        }
-        var reply = new Internal.JsonSerializable<Records.Request, Records.Response>().Deserialization(text.Bytes, text.Text);
+        var reply = text == null ? null
+            : new Internal.JsonSerializable<Records.Request, Records.Response>().Deserialization(text.Bytes, text.Text);
         if (reply == null)
         {
+            // Without the resource the caller still hears a failure, so a waiting title does not wait for ever.
             Log.E("ERROR : NO METADATA SANDBOX");
+            callback?.Invoke(false, ResponseCode.ResponseIsEmpty);
             yield break;
         }
-        Apply(reply);
+        Apply(reply, callback);
     }
 
     /// <summary>Spreads a successful reply over the SDK's state and reports success.</summary>
-    internal static void Apply(Records.Response reply)
+    internal static void Apply(Records.Response reply, MetadataApiCallback? callback = null)
     {
         GameLanguageManager.CountryCode = reply.country_code ?? string.Empty;
         ServerEndPoint.Set(reply.game_endpoints, reply.resource_endpoints);
@@ -113,7 +121,7 @@ public static class MetadataApi
         ForceUpdate.OnGoing = update.ongoing;
         ForceUpdate.Url = update.download_url ?? string.Empty;
         InReview.IsInReview = reply.is_in_review;
-        _callback?.Invoke(true, reply.code);
+        callback?.Invoke(true, reply.code);
     }
 
     private static void ApplyDocument(AgreementDocument document, Records.TermsAndPrivacy? record)
@@ -122,17 +130,17 @@ public static class MetadataApi
         document.CurrentVersion = record?.version ?? 0;
     }
 
-    private static void Fail(ResponseCode code, string responseCode)
+    private static void Fail(MetadataApiCallback? callback, ResponseCode code, string responseCode)
     {
         Log.E("[MetadataApi] Metadata API Error responseCode : " + responseCode);
-        _callback?.Invoke(false, code);
+        callback?.Invoke(false, code);
     }
 
     /// <summary>Back to the start values (tests).</summary>
     internal static void Reset()
     {
-        _callback = null;
         ResourceHash = null;
+        RequestContext = null;
         AgreementUI.Type = AgreementUIType.Skip;
         TermsOfService.Document.Reset();
         PrivacyPolicy.Document.Reset();

@@ -9,7 +9,7 @@ public delegate void NoticeApiCallback(bool success, ResponseCode code, NoticeCo
 public static class NoticeApi
 {
     /// <summary>The logged-in member id (wired to the login manager's session).</summary>
-    public static Func<string?> SessionMemberId { get; set; } = () => ServerEndPointApi.LastMemberId();
+    public static Func<string?> SessionMemberId { get; set; } = () => LoginManager.session.member.mid;
 
     /// <summary>Asks for one page; the callback hears exactly once.</summary>
     public static void Notice(NoticeApiCallback callback, int page, int pageSize, IEnumerable<string>? categories = null, IEnumerable<string>? types = null)

@@ -23,8 +23,10 @@ public static class ServerEndPointApi
     /// <summary>Receives the route's environment and infrastructure names (the guest credential store).</summary>
     public static Action<string, string>? RouteEnvironment { get; set; }
 
-    /// <summary>Starts a route request (in the sandbox, answers at once without one).</summary>
-    public static void Fetch()
+    /// <summary>Starts a route request (in the sandbox, answers at once without one). Each call sends its own request.</summary>
+    public static void Fetch() => Fetch(repeat: false);
+
+    private static void Fetch(bool repeat)
     {
         RemoteLoggingManager.LogAPITrace("ServerEndPointApi", "Fetch()", string.Format(
             "_IsInitialized : {0}, _IsFetching : {1}, environment : {2}, OnResponse : {3}",
@@ -44,7 +46,7 @@ public static class ServerEndPointApi
                 .ServerEndPoint(ServerEndPoint.Gateway)
                 .Path("/route")
                 .ApiVersion("v1")
-                .Complete(Applied)
+                .Complete(reply => Applied(reply, repeat))
                 .ErrorWithResponse(r => Failed(r.code, ((long)r.code).ToString()))
                 .NetworkError(status => Failed(ResponseCode.HttpError, status.ToString()))
                 .Build()
@@ -62,15 +64,23 @@ public static class ServerEndPointApi
         RouteEnvironment = null;
     }
 
-    private static void Applied(ServerEndPointResponse reply)
+    internal static void Applied(ServerEndPointResponse reply, bool repeat)
     {
         IsFetching = false;
         var moved = ServerEndPoint.Set(reply.zarn_endpoints);
-        if (!string.IsNullOrEmpty(reply.remote)) RemoteLoggingManager.EndPoint = reply.remote;
+        if (moved && repeat)
+        {
+            // The route is asked again once only: a repeat that moves the account again keeps that account and takes
+            // the logging and in-game end points of the same reply, instead of asking without end.
+            Log.E("[ServerEndPointApi] The gateway moved the account end point twice; the route is not asked a third time.");
+            ServerEndPoint.Set(reply.zarn_endpoints);
+            moved = false;
+        }
+        if (!string.IsNullOrEmpty(reply.remote)) RemoteLoggingManager.Init(reply.remote, false);
         RouteEnvironment?.Invoke(reply.env ?? string.Empty, reply.infra ?? string.Empty);
         if (moved)
         {
-            Fetch();
+            Fetch(repeat: true);
             return;
         }
         IsInitialized = true;

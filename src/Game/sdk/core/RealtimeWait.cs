@@ -2,8 +2,11 @@ using Engine;
 
 namespace Quorvantis;
 
-/// <summary>A routine wait on real time, untouched by the game's time scale; reusable through Refresh.</summary>
-public sealed class RealtimeWait
+/// <summary>
+/// A routine wait on real time, untouched by the game's time scale. Yield it directly; <see cref="Refresh"/> restarts
+/// it from now, so one object serves every pass of a loop.
+/// </summary>
+public sealed class RealtimeWait : CustomYieldInstruction
 {
     /// <summary>Seconds to wait.</summary>
     public float wait;
@@ -28,6 +31,6 @@ public sealed class RealtimeWait
     /// <summary>True while the real time is below the end.</summary>
     public bool keepWaiting => EngineTime.RealtimeSinceStartup < until;
 
-    /// <summary>The engine wait for a routine to yield.</summary>
-    public WaitUntil AsYield() => new(() => !keepWaiting);
+    /// <inheritdoc />
+    public override bool KeepWaiting => keepWaiting;
 }

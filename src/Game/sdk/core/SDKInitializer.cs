@@ -1,15 +1,34 @@
+using Quorvantis.Internal;
+
 namespace Quorvantis;
 
-/// <summary>Starts the SDK once per process: language, the persistent object and its start-up listener, then the other services.</summary>
+/// <summary>
+/// Starts the SDK once per process, in this order: native bridge, language, messaging set-up, the persistent object
+/// and its start-up listener, the game-services sign-in proxy, push notifications, install attribution, the login
+/// manager and the analytics pipeline. The services built after this class register their start through the named
+/// hooks below before <see cref="Initialize"/> runs.
+/// </summary>
 public static class SDKInitializer
 {
     private static readonly SDKInitializerEventListener _listener = new();
 
-    /// <summary>Whether the start-up has run.</summary>
+    /// <summary>Whether the start-up has run (set before its first step; never reset).</summary>
     public static bool IsInitialized { get; private set; }
 
-    /// <summary>The services started after the persistent object, in order (push, attribution, login, analytics); registered by those services.</summary>
-    public static List<Action> StartSteps { get; } = new();
+    /// <summary>The push manager's messaging hook: subscribes it to <see cref="MessagingService.TokenReceived"/>. May run on a worker thread.</summary>
+    public static Action? PushMessagingHook { get; set; }
+
+    /// <summary>Starts the push manager (after the sign-in proxy is made).</summary>
+    public static Action? PushInit { get; set; }
+
+    /// <summary>Starts install attribution (after push notifications).</summary>
+    public static Action? AttributionInit { get; set; }
+
+    /// <summary>Starts the analytics pipeline (last; it registers its listener after the start-up listener).</summary>
+    public static Action? AnalyticsInit { get; set; }
+
+    /// <summary>The messaging dependency repair with its continuation, when one was needed.</summary>
+    internal static Task? MessagingRepair { get; private set; }
 
     /// <summary>Runs the start-up once; a repeated call only warns.</summary>
     public static void Initialize()
@@ -22,11 +41,53 @@ public static class SDKInitializer
         IsInitialized = true;
         NativeJavaClass.Init();
         LocalizationManager.OnChangedCurrentLanguage();
-        Internal.QuorvantisHostObject.Init();
-        Internal.QuorvantisHostObject.Instance?.AddListener(_listener);
-        foreach (var step in StartSteps.ToArray()) step();
+        SetUpMessaging();
+        QuorvantisHostObject.Init();
+        var host = QuorvantisHostObject.Instance;
+        if (host == null) Log.E("[SDKInitializer] The persistent object could not be created; the route will not be asked.");
+        else host.AddListener(_listener);
+        GooglePlayLogin.Proxy = new PlayGamesPlatformProxy();
+        Run(PushInit, "push notifications");
+        Run(AttributionInit, "install attribution");
+        LoginManager.Init();
+        Run(AnalyticsInit, "the analytics pipeline");
     }
 
-    /// <summary>Back to not started (tests).</summary>
-    internal static void ResetForTests() => IsInitialized = false;
+    private static void SetUpMessaging()
+    {
+        var status = MessagingService.CheckDependencyStatus();
+        Log.L("[SDKInitializer] Messaging dependency status : " + status);
+        if (status == MessagingDependencyStatus.Available)
+        {
+            SubscribePushToken();
+            return;
+        }
+        // The continuation runs on the repair task's worker thread; it only subscribes or writes its error line.
+        MessagingRepair = MessagingService.FixDependenciesAsync().ContinueWith(_ =>
+        {
+            var repaired = MessagingService.CheckDependencyStatus();
+            if (repaired == MessagingDependencyStatus.Available) SubscribePushToken();
+            else Log.E("[SDKInitializer] Could not resolve all messaging dependencies: " + repaired);
+        }, TaskScheduler.Default);
+    }
+
+    private static void SubscribePushToken()
+    {
+        if (PushMessagingHook == null) Log.L("[SDKInitializer] No push manager registered; push tokens are not heard.");
+        else PushMessagingHook();
+    }
+
+    private static void Run(Action? step, string what)
+    {
+        if (step == null) Log.L("[SDKInitializer] Nothing registered to start " + what + ".");
+        else step();
+    }
+
+    /// <summary>Back to not started, with no hooks (tests).</summary>
+    internal static void ResetForTests()
+    {
+        IsInitialized = false;
+        PushMessagingHook = PushInit = AttributionInit = AnalyticsInit = null;
+        MessagingRepair = null;
+    }
 }

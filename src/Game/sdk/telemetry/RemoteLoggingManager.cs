@@ -5,8 +5,8 @@ using Engine;
 namespace Quorvantis.Internal;
 
 /// <summary>
-/// The SDK's developer trace log. Every trace becomes a local debug line; once a remote log address is set, the
-/// trace also goes there as a small JSON record (fire and forget).
+/// The SDK's developer trace log. Every trace becomes a local debug line; once remote logging is switched on with an
+/// address, each trace also goes there as a small JSON record (fire and forget).
 /// </summary>
 public static class RemoteLoggingManager
 {
@@ -15,8 +15,31 @@ public static class RemoteLoggingManager
     /// <summary>The remote log address; remote logging is on exactly when it is not empty.</summary>
     public static string EndPoint { get; set; } = string.Empty;
 
-    /// <summary>The session id sent with every remote record.</summary>
+    /// <summary>The session id sent with every remote record; drawn when remote logging is switched on.</summary>
     public static string SessionId { get; set; } = string.Empty;
+
+    /// <summary>
+    /// Switches remote logging on with an address (the route's "remote"). An empty address does nothing; a second
+    /// call without force only warns; an address that is not an absolute http or https address is refused.
+    /// </summary>
+    public static void Init(string? url, bool force)
+    {
+        if (string.IsNullOrEmpty(url)) return;
+        if (!string.IsNullOrEmpty(EndPoint) && !force)
+        {
+            Log.W("Remote Logging is already initialized.");
+            return;
+        }
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttps && address.Scheme != Uri.UriSchemeHttp))
+        {
+            Log.E("[RemoteLoggingManager] The remote log address is not a web address; remote logging stays off.");
+            return;
+        }
+        Log.DebugLogEnabled = true;
+        Log.WarningLogEnabled = true;
+        EndPoint = url;
+        SessionId = Guid.NewGuid().ToString();
+    }
 
     /// <summary>Writes the trace line "[library][api] log parameter" and sends it remotely when remote logging is on.</summary>
     public static void LogAPITrace(string api, string log, string parameter)

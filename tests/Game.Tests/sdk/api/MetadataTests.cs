@@ -73,6 +73,54 @@ public sealed class MetadataTests : SdkServerTestBase
         Assert.False(Maintenance.OnGoing);
     }
 
+    public static TheoryData<string, ResponseCode> Faults => new()
+    {
+        { "drop", ResponseCode.HttpError },
+        { "garbage", ResponseCode.ResponseIsEmpty },
+        { "50000", ResponseCode.InternalServerError },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_failed_fetch_is_reported_and_keeps_the_previous_state(string fault, ResponseCode code)
+    {
+        Fetch();
+        Server.Faults.Set("/account/v3/metadata", fault switch
+        {
+            "drop" => LocalServer.Faults.Fault.Drop(times: 1),
+            "garbage" => LocalServer.Faults.Fault.Garbage(times: 1),
+            _ => LocalServer.Faults.Fault.Code(fault, times: 1),
+        });
+        Fetch();
+        Assert.Equal([(false, code)], _results);
+        Assert.True(Maintenance.OnGoing);
+        Assert.Equal(Root, ServerEndPoint.Game["game"].TrimEnd('/'));
+    }
+
+    [Fact]
+    public void Two_fetches_in_flight_each_answer_their_own_caller()
+    {
+        var first = new List<bool>();
+        var second = new List<bool>();
+        MetadataApi.Fetch((ok, _) => first.Add(ok));
+        MetadataApi.Fetch((ok, _) => second.Add(ok));
+        ServerEndPointApi.Fetch();
+        StepUntil(() => first.Count > 0 && second.Count > 0, "both metadata results");
+        Host.StepFrames(5, 0.05f);
+        Assert.Equal([true], first);
+        Assert.Equal([true], second);
+    }
+
+    [Fact]
+    public void A_sandbox_build_without_its_metadata_resource_reports_a_failure()
+    {
+        QuorvantisConfig.environment = Quorvantis.Environment.Sandbox;
+        try { Fetch(); }
+        finally { QuorvantisConfig.environment = Quorvantis.Environment.Dev; }
+        Assert.Equal([(false, ResponseCode.ResponseIsEmpty)], _results);
+        Assert.Empty(ServerEndPoint.Game);
+    }
+
     [Theory]
     [InlineData("GDPR", "forced", AgreementUIType.Skip, ForceUpdateType.ForceUpdate)]
     [InlineData("", "Forced", AgreementUIType.Skip, ForceUpdateType.None)]

@@ -61,6 +61,21 @@ public sealed class PlatformApiClientTests : SdkServerTestBase
         Assert.Null(outcome.Complete);
     }
 
+    [Theory]
+    [InlineData(201L)]
+    [InlineData(204L)]
+    [InlineData(500L)]
+    public void Any_status_but_200_counts_as_a_network_failure(long status)
+    {
+        var outcome = new Outcome();
+        new APIRequestBuilder<ServerEndPointRequest, ServerEndPointResponse>()
+            .Complete(r => outcome.Complete = r).Error(c => outcome.Errors.Add(c)).NetworkError(s => outcome.Network = s)
+            .Build().Handle(new ServerEndPointResponse { code = ResponseCode.Success, httpStateCode = status });
+        Assert.Equal(status, outcome.Network);
+        Assert.Null(outcome.Complete);
+        Assert.Empty(outcome.Errors);
+    }
+
     [Fact]
     public void An_empty_status_200_reply_gives_100021_to_both_error_callbacks()
     {
@@ -109,5 +124,34 @@ public sealed class PlatformApiClientTests : SdkServerTestBase
         finally { EngineLog.MessageReceived -= Capture; }
         Assert.NotEmpty(lines);
         Assert.DoesNotContain(lines, l => l.Contains(QuorvantisConfig.apiKey));
+    }
+
+    [Fact]
+    public void The_logger_switches_silence_their_lines_and_errors_follow_the_warning_switch()
+    {
+        var lines = new List<string>();
+        void Capture(string message, string stack, LogLevel level) => lines.Add(message);
+        var debug = Quorvantis.Log.DebugLogEnabled;
+        EngineLog.MessageReceived += Capture;
+        try
+        {
+            Quorvantis.Log.DebugLogEnabled = false;
+            Quorvantis.Log.WarningLogEnabled = false;
+            Quorvantis.Log.L("debug");
+            Quorvantis.Log.W("warning");
+            Quorvantis.Log.E("error");
+            Quorvantis.Log.EF("error {0}", 1);
+            Assert.Empty(lines);
+            Quorvantis.Log.WarningLogEnabled = true;
+            Quorvantis.Log.E("error");
+            Quorvantis.Log.LF("debug {0}", 2);
+            Assert.Equal(["error"], lines);
+        }
+        finally
+        {
+            EngineLog.MessageReceived -= Capture;
+            Quorvantis.Log.DebugLogEnabled = debug;
+            Quorvantis.Log.WarningLogEnabled = true;
+        }
     }
 }

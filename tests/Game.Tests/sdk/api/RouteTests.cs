@@ -67,6 +67,64 @@ public sealed class RouteTests : SdkServerTestBase
         Assert.False(ServerEndPointApi.IsInitialized);
     }
 
+    public static TheoryData<string, ResponseCode> Faults => new()
+    {
+        { "drop", ResponseCode.HttpError },
+        { "garbage", ResponseCode.ResponseIsEmpty },
+        { "50000", ResponseCode.InternalServerError },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_failed_route_is_reported_and_a_new_fetch_succeeds(string fault, ResponseCode code)
+    {
+        Server.Faults.Set("/gateway/v1/route", fault switch
+        {
+            "drop" => LocalServer.Faults.Fault.Drop(times: 1),
+            "garbage" => LocalServer.Faults.Fault.Garbage(times: 1),
+            _ => LocalServer.Faults.Fault.Code(fault, times: 1),
+        });
+        FetchAndWait();
+        Assert.Equal([(false, code)], _results);
+        Assert.False(ServerEndPointApi.IsInitialized);
+
+        _results.Clear();
+        ServerEndPointApi.Fetch();
+        StepUntil(() => _results.Count > 0, "the second route result");
+        Assert.Equal([(true, ResponseCode.Success)], _results);
+        Assert.True(ServerEndPointApi.IsInitialized);
+        Assert.False(ServerEndPointApi.IsFetching);
+    }
+
+    [Fact]
+    public void A_repeated_route_that_moves_the_account_again_ends_with_that_reply()
+    {
+        ServerEndPointApi.OnResponse += (ok, code) => _results.Add((ok, code));
+        ServerEndPointApi.Applied(new ServerEndPointResponse
+        {
+            code = ResponseCode.Success,
+            zarn_endpoints = new ZarnEndPoint { account = "http://other/account", logging = "http://other/logging", ingame = "http://other/ingame" },
+        }, repeat: true);
+        Assert.Equal([(true, ResponseCode.Success)], _results);
+        Assert.Equal("http://other/account", ServerEndPoint.Reception);
+        Assert.Equal("http://other/logging", ServerEndPoint.Logging);
+        Assert.Equal("http://other/ingame", ServerEndPoint.Ingame);
+    }
+
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("file:///tmp/trace", "")]
+    [InlineData("http://127.0.0.1:9/trace", "http://127.0.0.1:9/trace")]
+    public void A_route_reply_switches_remote_tracing_on_only_for_a_web_address(string remote, string expected)
+    {
+        try
+        {
+            ServerEndPointApi.Applied(new ServerEndPointResponse { code = ResponseCode.Success, remote = remote }, repeat: false);
+            Assert.Equal(expected, Quorvantis.Internal.RemoteLoggingManager.EndPoint);
+        }
+        finally { Quorvantis.Internal.RemoteLoggingManager.EndPoint = ""; }
+    }
+
     [Fact]
     public void The_sandbox_answers_at_once_without_a_request()
     {

@@ -37,6 +37,7 @@ public abstract class SdkServerTestBase : IAsyncLifetime
         Preferences.DeleteAll();
         Server = await LocalServerHost.StartAsync(options);
         QuorvantisHostObject.ResetForTests();
+        ResetStartUp();
         QuorvantisConfig.environment = Quorvantis.Environment.Dev;
         Game.LaunchSettings.GatewayBaseUri = new Uri(Root);
         ServerEndPoint.Reset();
@@ -53,12 +54,21 @@ public abstract class SdkServerTestBase : IAsyncLifetime
         ServerEndPoint.Reset();
         ServerEndPoint.Gateway = null!;
         QuorvantisHostObject.ResetForTests();
+        ResetStartUp();
         Quorvantis.MetadataApi.Reset();
         Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         EngineLog.ConsoleEnabled = true;
         await Server.StopAsync();
         try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
+
+    private static void ResetStartUp()
+    {
+        SDKInitializer.ResetForTests();
+        MessagingService.ResetForTests();
+        QuorvantisHostObject.PushReceivedWhileRunningHandler = null;
+        QuorvantisHostObject.PushClickedHandler = null;
     }
 
     /// <summary>Changes the copied seed before the server starts.</summary>
