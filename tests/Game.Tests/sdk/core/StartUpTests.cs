@@ -124,17 +124,14 @@ public sealed class StartUpTests : SdkServerTestBase
     public void Pause_reaches_listeners_in_order_and_the_native_bridge_last_and_a_throwing_listener_ends_the_walk()
     {
         var heard = new List<string>();
-        void Native(string message, string stack, LogLevel level)
-        {
-            if (message.StartsWith("[NativeJavaClass] onApplicationPause")) heard.Add("native");
-        }
         var host = QuorvantisHostObject.Instance!;
         var first = new Recorder(heard, "first");
         host.AddListener(first);
         host.AddListener(new Recorder(heard, "second"));
         Host.StepFrame();
         heard.Clear();
-        EngineLog.MessageReceived += Native;
+        var before = NativeJavaClass.Platform;
+        NativeJavaClass.Platform = new PauseRecordingPlatform(before, heard);
         try
         {
             Host.SimulatePause(true);
@@ -147,7 +144,20 @@ public sealed class StartUpTests : SdkServerTestBase
             Host.StepFrame();
             Assert.Equal(["first pause False"], heard);
         }
-        finally { EngineLog.MessageReceived -= Native; }
+        finally { NativeJavaClass.Platform = before; }
+    }
+
+    /// <summary>The native layer as it is, noting when the activity is told of a pause.</summary>
+    private sealed class PauseRecordingPlatform(INativePlatform inner, List<string> heard) : INativePlatform
+    {
+        public object? CurrentActivity => inner.CurrentActivity;
+        public object? CallStatic(string className, string method, params object?[] args)
+        {
+            if (method == "onApplicationPause") heard.Add("native");
+            return inner.CallStatic(className, method, args);
+        }
+        public object? Call(object target, string method, params object?[] args) => inner.Call(target, method, args);
+        public void RequestAdvertisingId(Action<string, bool, string> answer) => inner.RequestAdvertisingId(answer);
     }
 
     private sealed class SignIn : IGoogleEventListener
