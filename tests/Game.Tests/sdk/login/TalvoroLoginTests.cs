@@ -19,12 +19,14 @@ public sealed class TalvoroLoginTests : IDisposable
         LoginData.ResetForTests();
         TalvoroLogin.ResetForTests();
         GooglePlayLogin.ResetForTests();
+        FacebookLogin.ResetForTests();
     }
 
     public void Dispose()
     {
         TalvoroLogin.ResetForTests();
         GooglePlayLogin.ResetForTests();
+        FacebookLogin.ResetForTests();
         LoginData.ResetForTests();
         Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
@@ -48,7 +50,8 @@ public sealed class TalvoroLoginTests : IDisposable
     {
         TalvoroLogin.Login(_replies.Add, LoginPlatform.Google, "idt");
         var view = TalvoroLogin.WebView!;
-        Assert.StartsWith(ServerEndPoint.Ingame.TrimEnd('/') + "/login?device_id=", view.OpenedUrls.Single());
+        Assert.StartsWith(ServerEndPoint.Ingame.TrimEnd('/') + "/auth/login?device_id=", view.OpenedUrls.Single());
+        Assert.EndsWith("&use_popup_v2=true", view.OpenedUrls.Single());
         Assert.Contains(("autologin_type", "google"), view.Cookies);
         Assert.Contains(("autologin_token", "idt"), view.Cookies);
 
@@ -60,21 +63,76 @@ public sealed class TalvoroLoginTests : IDisposable
         Assert.Equal("quorvantis.sdk.response(2, undefined, {type: 'google', token:'desktop-google-id-token'});", view.Scripts.Single());
 
         view.PostMessage(Origin, Message(3, "account/login", Reply("M1", false)));
-        Assert.Equal(20000, _replies.Single().code);
+        Assert.Equal(ResponseCode.Success, _replies.Single().code);
         Assert.True(LoginData.isLoggedIn);
         Assert.False(TalvoroLogin.IsOpen);
     }
 
-    [Fact]
-    public void Join_reaches_the_callback_after_the_close_and_a_player_close_cancels_first()
+    [Theory]
+    [InlineData("player")]
+    [InlineData("game")]
+    [InlineData("page")]
+    public void A_new_account_reaches_the_callback_once_when_the_page_closes_however_it_closes(string closer)
     {
         TalvoroLogin.Login(_replies.Add, LoginPlatform.Talvoro, "");
         var view = TalvoroLogin.WebView!;
         view.PostMessage(Origin, Message(4, "account/join", Reply("NEW", true)));
         Assert.Empty(_replies);
         Assert.Equal("quorvantis.sdk.response(4, undefined, undefined);", view.Scripts.Single());
-        view.CloseByPlayer();
-        Assert.Equal(new[] { 100007, 20000 }, _replies.Select(r => r.code));
+        if (closer == "player") view.CloseByPlayer();
+        else if (closer == "game") TalvoroLogin.CloseByGame();
+        else view.Close(true);
+        Assert.Equal([ResponseCode.Success], _replies.Select(r => r.code));
+        Assert.Equal("NEW", LoginData.session.member.mid);
+        Assert.False(TalvoroLogin.IsOpen);
+    }
+
+    [Theory]
+    [InlineData("player")]
+    [InlineData("game")]
+    public void Closing_the_login_page_without_a_result_cancels_and_signs_out_of_the_provider(string closer)
+    {
+        var proxy = new PlayGamesPlatformProxy();
+        GooglePlayLogin.Proxy = proxy;
+        TalvoroLogin.Login(_replies.Add, LoginPlatform.Talvoro, "");
+        var view = TalvoroLogin.WebView!;
+        view.PostMessage(Origin, Message(1, "account/google_token", null));
+        Assert.Equal(LoginPlatform.Google, TalvoroLogin.CurrentPlatform);
+        if (closer == "player") view.CloseByPlayer();
+        else TalvoroLogin.CloseByGame();
+        Assert.Equal([ResponseCode.UserCanceledLogin], _replies.Select(r => r.code));
+        Assert.Equal(1, proxy.SignOutCount);
+        Assert.Equal(LoginPlatform.None, TalvoroLogin.CurrentPlatform);
+    }
+
+    [Fact]
+    public void Page_answers_keep_tokens_and_messages_inside_their_script_strings()
+    {
+        GooglePlayLogin.Proxy = new PlayGamesPlatformProxy { IdToken = "a'b\\c</script>" };
+        TalvoroLogin.Login(_replies.Add, LoginPlatform.Talvoro, "");
+        var view = TalvoroLogin.WebView!;
+        view.PostMessage(Origin, Message(5, "account/google_token", null));
+        Assert.Equal("quorvantis.sdk.response(5, undefined, {type: 'google', token:'a\\u0027b\\u005cc\\u003c/script\\u003e'});", view.Scripts[^1]);
+
+        GooglePlayLogin.Proxy = new PlayGamesPlatformProxy { AuthenticateSucceeds = false };
+        view.PostMessage(Origin, Message(6, "account/google_token", null));
+        Assert.Equal("quorvantis.sdk.response(6, {code: 100024, message: \"authentication refused\"}, undefined);", view.Scripts[^1]);
+
+        // The social client gives no message: the code's text stands in for it.
+        FacebookLogin.Init();
+        FacebookLogin.CancelNextLogin = true;
+        view.PostMessage(Origin, Message(7, "account/facebook_token", null));
+        Assert.Equal("quorvantis.sdk.response(7, {code: 100007, message: \"User canceled login (100007)\"}, undefined);", view.Scripts[^1]);
+        Assert.Empty(_replies);
+    }
+
+    [Fact]
+    public void An_unreadable_login_payload_reports_100021()
+    {
+        TalvoroLogin.Login(_replies.Add, LoginPlatform.Talvoro, "");
+        TalvoroLogin.WebView!.PostMessage(Origin, """{"requestId":1,"action":"account/login","payload":"[1,2]"}""");
+        Assert.Equal([ResponseCode.ResponseIsEmpty], _replies.Select(r => r.code));
+        Assert.False(LoginData.isLoggedIn);
     }
 
     [Fact]
@@ -83,13 +141,13 @@ public sealed class TalvoroLoginTests : IDisposable
         TalvoroLogin.Login(_replies.Add, LoginPlatform.Talvoro, "");
         var view = TalvoroLogin.WebView!;
         view.PostMessage(Origin, Message(7, "account/select", Reply("CUR", false)));
-        Assert.Equal(40107, _replies.Single().code);
+        Assert.Equal(ResponseCode.AccountConflict, _replies.Single().code);
         Assert.Equal("OTHER", LoginData.conflictSession.member.mid);
         Assert.Equal("", LoginData.session.member.mid);
         TalvoroLogin.SelectLoginGameData(new() { new LoginGameData("stage", "12") }, new() { new LoginGameData("stage", "40") }, _ => Assert.Fail(), LoginPlatform.Talvoro);
         Assert.Equal("""quorvantis.sdk.response(7, undefined, {"current_game":[{"name":"stage","value":"12"}],"duplicate_game":[{"name":"stage","value":"40"}]});""", view.Scripts.Single());
         TalvoroLogin.CloseByGame();
-        Assert.Equal(100007, _replies[^1].code);
+        Assert.Equal(ResponseCode.UserCanceledLogin, _replies[^1].code);
     }
 }
 
@@ -127,7 +185,7 @@ public sealed class AccountInfoPageTests : IDisposable
         var origin = new Uri(ServerEndPoint.Ingame).GetLeftPart(UriPartial.Authority);
         GuestLoginKeyChain.Init();
         GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "G1", guestSecret = "gs" });
-        LoginHandler.Callback(null, LoginPlatform.Guest, new LoginResponse { code = 20000, refresh_token = "rt", member = new Member { mid = "G1" }, link_status = new LinkStatus { guest = true } });
+        ((OnLoginResponse?)null).Callback(LoginPlatform.Guest, new LoginResponse { code = ResponseCode.Success, refresh_token = "rt", member = new Member { mid = "G1" }, link_status = new LinkStatus { guest = true } });
         var changed = 0;
         var deleted = 0;
         TalvoroLogin.OpenAccountInfo(() => changed++, () => deleted++);
