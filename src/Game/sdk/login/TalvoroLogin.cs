@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine;
 
 namespace Quorvantis;
 
@@ -16,6 +17,7 @@ public static class TalvoroLogin
     private static LoginPlatform _currentPlatform;
     private static Action? _closeCallback;
     private static int requestIdHolder;
+    private static float _webViewOpenedTime;
 
     /// <summary>Makes the web view of a page (the desktop stand-in by default).</summary>
     public static Func<LoginWebView> WebViewFactory { get; set; } = () => new LoginWebView();
@@ -50,6 +52,7 @@ public static class TalvoroLogin
         var view = Open();
         if (platform != LoginPlatform.Talvoro) view.SetCookie("autologin_type", platform.ToCamelCase());
         if (!string.IsNullOrEmpty(token)) view.SetCookie("autologin_token", token);
+        LoginAnalytics.Screen("talvoroLoginOpened");
         view.Open(url, text => OnMessage(callback, text), byPage => OnClosed(callback, byPage));
     }
 
@@ -64,7 +67,9 @@ public static class TalvoroLogin
         var url = PageUrl("register", parameters);
         if (url.Length == 0) return;
         _currentPlatform = platform;
-        Open().Open(url, text => OnMessage(callback, text), byPage => OnClosed(callback, byPage));
+        var view = Open();
+        LoginAnalytics.Screen("talvoroLoginOpened");
+        view.Open(url, text => OnMessage(callback, text), byPage => OnClosed(callback, byPage));
     }
 
     /// <summary>Opens the account information page.</summary>
@@ -72,7 +77,13 @@ public static class TalvoroLogin
     {
         var url = PageUrl("account", BaseParameters());
         if (url.Length == 0) return;
-        Open().Open(url, text => OnAccountMessage(text, onSessionChanged, onDeleted), _ => Close());
+        var view = Open();
+        LoginAnalytics.Screen("talvoroAccountInfoOpened");
+        view.Open(url, text => OnAccountMessage(text, onSessionChanged, onDeleted), byPage =>
+        {
+            if (!byPage) LoginAnalytics.Screen("talvoroAccountInfoClosed", new KeyValuePair<string, object>("screenTime", ScreenTime()));
+            Close();
+        });
     }
 
     /// <summary>Answers the page's pending conflict question with both accounts' rows; the callback and platform are not used.</summary>
@@ -101,6 +112,7 @@ public static class TalvoroLogin
     {
         _currentPlatform = LoginPlatform.None;
         _webView = null;
+        _webViewOpenedTime = 0f;
         var work = _closeCallback;
         _closeCallback = null;
         work?.Invoke();
@@ -121,6 +133,7 @@ public static class TalvoroLogin
     private static LoginWebView Open()
     {
         _webView ??= WebViewFactory();
+        _webViewOpenedTime = EngineTime.RealtimeSinceStartup;
         _closeCallback = null;
         return _webView;
     }
@@ -131,6 +144,7 @@ public static class TalvoroLogin
         // and no cancel is reported before it.
         if (!byPage && _closeCallback == null)
         {
+            ClosedScreen(false, false);
             if (_currentPlatform == LoginPlatform.Google) GooglePlayLogin.Logout();
             if (_currentPlatform == LoginPlatform.Facebook) FacebookLogin.Logout();
             callback.CallbackHardFail(LoginPlatform.Talvoro, ResponseCode.UserCanceledLogin);
@@ -154,6 +168,7 @@ public static class TalvoroLogin
                 if (callback == null) { Log.L(Prefix + "JS Callback - callback is null"); return; }
                 var response = LoginResponse.Parse(payload);
                 if (response == null) { callback.CallbackHardFail(LoginPlatform.Talvoro, ResponseCode.ResponseIsEmpty); return; }
+                ClosedScreen(true, response.is_join);
                 if (!response.is_join)
                 {
                     var view = _webView;
@@ -230,7 +245,7 @@ public static class TalvoroLogin
                     if (changePlatform) _currentPlatform = LoginPlatform.Google;
                     Answer(requestId, "undefined", "{type: 'google', token:'" + ScriptText(token) + "'}");
                 },
-                (code, message) => AnswerFailure(requestId, code, message));
+                (code, message) => AnswerFailure(requestId, code, message ?? ""));
         }
         else
         {
@@ -269,6 +284,7 @@ public static class TalvoroLogin
     private static void AnswerFailure(int requestId, ResponseCode code, string message)
     {
         var text = string.IsNullOrEmpty(message) ? code.ReasonForHuman() : message;
+        LoginAnalytics.LoginFailure("talvoro", (int)code, text);
         Answer(requestId, "{code: " + (int)code + ", message: " + JsonSerializer.Serialize(text) + "}", "undefined");
     }
 
@@ -289,6 +305,12 @@ public static class TalvoroLogin
         }
         return sb.ToString();
     }
+
+    private static float ScreenTime() => EngineTime.RealtimeSinceStartup - _webViewOpenedTime;
+
+    private static void ClosedScreen(bool loginSuccess, bool join) =>
+        LoginAnalytics.Screen("talvoroLoginClosed", new("platform", _currentPlatform.ToCamelCase()), new("loginSuccess", loginSuccess),
+            new("screenTime", ScreenTime()), new("join", join));
 
     private static Dictionary<string, string> BaseParameters() => new()
     {

@@ -68,6 +68,43 @@ public sealed class LoginDispatchTests : LoginServerTestBase
     }
 
     [Fact]
+    public void Analytics_follow_the_outcome_and_carry_no_tokens()
+    {
+        var analytics = new RecordingAnalytics();
+        LoginAnalytics.Sink = analytics;
+        try
+        {
+            OnLoginResponse? none = null;
+            none.Callback(LoginPlatform.Guest, new LoginResponse { code = ResponseCode.Success, refresh_token = "rt-secret", member = new Member { mid = "A" }, link_status = new LinkStatus { guest = true } });
+            LoginManager.Logout(soft: true);
+            LoginManager.Logout(soft: true);
+            none.Callback(LoginPlatform.Talvoro, new LoginResponse { code = ResponseCode.AccountConflict });
+            none.Callback(LoginPlatform.Google, new LoginResponse { code = ResponseCode.BlockedAccount });
+            none.Callback(LoginPlatform.Talvoro, new LoginResponse { code = ResponseCode.Success, refresh_token = "rt-secret", member = new Member { mid = "B" }, link_status = new LinkStatus() });
+            Assert.Equal(
+            [
+                "context", "identify A event=login,platform=guest", "af_login A",
+                "identify A event=logout,platform=guest", "identify  event=logout,platform=talvoro",
+                "error loginFailure platform=google,code=40102,reason=Blocked Account (40102)",
+                "alias B A", "context", "identify B event=login,platform=talvoro", "af_login B",
+            ], analytics.Lines);
+            Assert.DoesNotContain(analytics.Lines, l => l.Contains("rt-secret"));
+        }
+        finally { LoginAnalytics.Sink = null; }
+    }
+
+    [Fact]
+    public void Login_requests_put_the_base_fields_first_in_their_order()
+    {
+        var serializer = new Quorvantis.Internal.JsonSerializable<FacebookLoginRequest, LoginResponse>();
+        var json = Encoding.UTF8.GetString(serializer.Serialization(new FacebookLoginRequest { fb_token = "t", fb_permissions = ["email"] }));
+        var keys = System.Text.Json.Nodes.JsonNode.Parse(json)!.AsObject().Select(p => p.Key);
+        Assert.Equal(["device_id", "device_type", "push_token", "timezone", "lang", "agree_ad_push", "agree_night_push", "fb_token", "fb_permissions"], keys);
+        var refresh = Encoding.UTF8.GetString(new Quorvantis.Internal.JsonSerializable<RefreshRequest, LoginResponse>().Serialization(new RefreshRequest()));
+        Assert.Equal(["mid", "refresh_token", "device_id"], System.Text.Json.Nodes.JsonNode.Parse(refresh)!.AsObject().Select(p => p.Key));
+    }
+
+    [Fact]
     public void Hard_fail_reports_only_the_code_and_changes_nothing()
     {
         LoginData.platformStorage.Set("M", "rt");
