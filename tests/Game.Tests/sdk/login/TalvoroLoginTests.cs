@@ -41,12 +41,29 @@ public sealed class TalvoroLoginTests : IDisposable
 
     private static object Reply(string mid, bool join) => new
     {
-        code = 20000, refresh_token = "rt", game_access_token = "gat", member = new { mid },
+        code = 20000, refresh_token = "refresh-9f2c", game_access_token = "access-7d1e", member = new { mid },
         link_status = new { guest = false }, is_join = join, duplicate_game = new { mid = "OTHER" }, duplicate_token = "dt",
     };
 
     [Fact]
     public void Login_page_records_what_it_is_asked_and_accepts_messages_only_from_the_platform_pages()
+    {
+        var logs = new List<string>();
+        EngineLog.MessageReceived += OnLog;
+        void OnLog(string text, string stack, LogLevel level) { lock (logs) logs.Add(text); }
+        try
+        {
+            LoginPageAnswersTheOwnOriginOnly();
+        }
+        finally { EngineLog.MessageReceived -= OnLog; }
+        lock (logs)
+        {
+            Assert.NotEmpty(logs);
+            Assert.DoesNotContain(logs, l => l.Contains("refresh-9f2c") || l.Contains("access-7d1e") || l.Contains("desktop-google-id-token"));
+        }
+    }
+
+    private void LoginPageAnswersTheOwnOriginOnly()
     {
         TalvoroLogin.Login(_replies.Add, LoginPlatform.Google, "idt");
         var view = TalvoroLogin.WebView!;
@@ -166,12 +183,14 @@ public sealed class AccountInfoPageTests : IDisposable
         LoginData.ResetForTests();
         TalvoroLogin.ResetForTests();
         GuestLoginKeyChain.ResetForTests();
+        GooglePlayLogin.ResetForTests();
     }
 
     public void Dispose()
     {
         TalvoroLogin.ResetForTests();
         GuestLoginKeyChain.ResetForTests();
+        GooglePlayLogin.ResetForTests();
         LoginData.ResetForTests();
         Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
@@ -202,5 +221,27 @@ public sealed class AccountInfoPageTests : IDisposable
         Assert.False(LoginData.platformStorage.HasRefreshToken);
         GuestLoginKeyChain.Get(out var mid, out var secret);
         Assert.Equal(("", "gs"), (mid, secret));
+    }
+
+    [Fact]
+    public void Unlinking_signs_out_of_the_provider_and_takes_the_new_link_status()
+    {
+        var origin = new Uri(ServerEndPoint.Ingame).GetLeftPart(UriPartial.Authority);
+        var proxy = new PlayGamesPlatformProxy();
+        GooglePlayLogin.Proxy = proxy;
+        ((OnLoginResponse?)null).Callback(LoginPlatform.Google, new LoginResponse { code = ResponseCode.Success, refresh_token = "rt", member = new Member { mid = "W1" }, link_status = new LinkStatus { google = true } });
+        var changed = 0;
+        TalvoroLogin.OpenAccountInfo(() => changed++, null);
+        var view = TalvoroLogin.WebView!;
+        const string unlink = """{"requestId":3,"action":"account/change","payload":"{\"type\":\"unlink\",\"target\":\"google\",\"refresh_token\":\"rt3\",\"link_status\":{\"google\":false,\"facebook\":true}}"}""";
+        view.PostMessage("http://127.0.0.2:1", unlink);
+        Assert.Equal(0, changed);
+        view.PostMessage(origin, unlink);
+        Assert.Equal(1, changed);
+        Assert.Equal(1, proxy.SignOutCount);
+        Assert.False(LoginData.linkStatus.google);
+        Assert.True(LoginData.linkStatus.facebook);
+        Assert.Equal("rt3", LoginData.platformStorage.RefreshToken);
+        Assert.Equal("W1", LoginData.lastLoggedInMidOnlyForReference);
     }
 }
