@@ -157,7 +157,7 @@ public static class LoginManager
             agree_ad_push = LoginRequests.AgreeAdPush(),
             agree_non_ad_push = LoginRequests.AgreeNonAdPush(),
             agree_night_push = LoginRequests.AgreeNightPush(),
-            token = LoginRequests.PushToken(),
+            token = LoginRequests.PushToken,
         };
         new APIRequestBuilder<ClientSettingRequest, BaseResponse>()
             .RequestParam(record)

@@ -9,7 +9,7 @@ namespace Quorvantis;
 public static class LoginRequests
 {
     /// <summary>The device's push token.</summary>
-    public static Func<string> PushToken { get; set; } = () => "";
+    public static string PushToken { get; set; } = "";
 
     /// <summary>The consent word for advertising pushes ("true", "false" or "undefined").</summary>
     public static Func<string> AgreeAdPush { get; set; } = () => "undefined";
@@ -32,7 +32,7 @@ public class LoginBaseRequest
     /// <summary>The device platform word.</summary>
     [JsonPropertyOrder(-6)] public string device_type = DevicePlatform.String;
     /// <summary>The push token.</summary>
-    [JsonPropertyOrder(-5)] public string push_token = LoginRequests.PushToken();
+    [JsonPropertyOrder(-5)] public string push_token = LoginRequests.PushToken;
     /// <summary>The device time zone's IANA name.</summary>
     [JsonPropertyOrder(-4)] public string timezone = NativeDeviceInfo.GetCurrentTimeZoneInIANA();
     /// <summary>The ISO code of the current game language.</summary>

@@ -41,13 +41,20 @@ public static class TalvoroLogin
             && from.Port == own.Port;
     }
 
-    /// <summary>Opens the login page for the platform with an optional automatic-login token.</summary>
+    /// <summary>
+    /// Opens the login page for the platform with an optional automatic-login token. Without an in-game end point no
+    /// page can open, and the caller hears 100020 so that the login does not wait for ever.
+    /// </summary>
     public static void Login(OnLoginResponse? callback, LoginPlatform platform, string token)
     {
         var parameters = BaseParameters();
         parameters["use_popup_v2"] = QuorvantisConfig.useConflictGameData ? "true" : "false";
         var url = PageUrl("login", parameters);
-        if (url.Length == 0) return;
+        if (url.Length == 0)
+        {
+            callback.CallbackHardFail(LoginPlatform.Talvoro, ResponseCode.HttpError);
+            return;
+        }
         _currentPlatform = platform;
         var view = Open();
         if (platform != LoginPlatform.Talvoro) view.SetCookie("autologin_type", platform.ToCamelCase());
@@ -65,7 +72,11 @@ public static class TalvoroLogin
         parameters["token"] = token ?? "";
         parameters["deleted_member"] = deletedMember ? "true" : "false";
         var url = PageUrl("register", parameters);
-        if (url.Length == 0) return;
+        if (url.Length == 0)
+        {
+            callback.CallbackHardFail(platform, ResponseCode.HttpError);
+            return;
+        }
         _currentPlatform = platform;
         var view = Open();
         LoginAnalytics.Screen("talvoroLoginOpened");
@@ -316,7 +327,7 @@ public static class TalvoroLogin
     {
         ["device_id"] = DeviceId.Get(),
         ["device_type"] = DevicePlatform.String,
-        ["push_token"] = LoginRequests.PushToken(),
+        ["push_token"] = LoginRequests.PushToken,
         ["timezone"] = NativeDeviceInfo.GetCurrentTimeZoneInIANA(),
         ["lang"] = ServerEndPoint.CurrentLanguageCode(),
         ["country_code"] = GameLanguageManager.CountryCode ?? "",

@@ -144,6 +144,20 @@ public sealed class TalvoroLoginTests : IDisposable
     }
 
     [Fact]
+    public void Without_an_in_game_end_point_the_pages_do_not_open_and_the_caller_still_hears_once()
+    {
+        ServerEndPoint.Set(new ZarnEndPoint { account = ServerEndPoint.Reception, logging = "", ingame = "" });
+        try
+        {
+            TalvoroLogin.Login(_replies.Add, LoginPlatform.Talvoro, "");
+            TalvoroLogin.Register(_replies.Add, "", LoginPlatform.Google, "", false);
+            Assert.Equal([ResponseCode.HttpError, ResponseCode.HttpError], _replies.Select(r => r.code));
+            Assert.False(TalvoroLogin.IsOpen);
+        }
+        finally { ServerEndPoint.Reset(); }
+    }
+
+    [Fact]
     public void An_unreadable_login_payload_reports_100021()
     {
         TalvoroLogin.Login(_replies.Add, LoginPlatform.Talvoro, "");
