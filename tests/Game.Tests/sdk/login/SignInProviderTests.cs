@@ -126,6 +126,21 @@ public sealed class SignInProviderTests : LoginServerTestBase
     }
 
     [Fact]
+    public void The_social_client_stops_game_time_while_it_hides_the_game_and_restores_it()
+    {
+        var before = Engine.EngineTime.TimeScale;
+        try
+        {
+            Engine.EngineTime.TimeScale = 0.5f;
+            FacebookLogin.OnHideUnity(false);
+            Assert.Equal(0f, Engine.EngineTime.TimeScale);
+            FacebookLogin.OnHideUnity(true);
+            Assert.Equal(0.5f, Engine.EngineTime.TimeScale);
+        }
+        finally { Engine.EngineTime.TimeScale = before; }
+    }
+
+    [Fact]
     public void Providers_of_the_other_platform_always_refuse()
     {
         var codes = new List<ResponseCode>();
