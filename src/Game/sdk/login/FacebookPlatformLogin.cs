@@ -1,37 +1,52 @@
-using System.Text.Json.Nodes;
+using Quorvantis.Internal;
 
 namespace Quorvantis.Facebook;
 
 /// <summary>Login on the social network platform: log in, then present the token to the account service.</summary>
 public static class PlatformLogin
 {
-    /// <summary>Reply code: the account service refused the social token.</summary>
-    public const int FacebookTokenError = 41301;
-
-    /// <summary>Logs in with the social network; the outcome reaches the callback.</summary>
+    /// <summary>Logs in with the social network; the outcome reaches the callback once.</summary>
     public static void Login(OnLoginResponse? callback)
     {
         FacebookLogin.Login(
-            (token, permissions) =>
-            {
-                var body = LoginRequests.Base();
-                body["fb_token"] = token;
-                body["fb_permissions"] = new JsonArray(permissions.Select(p => (JsonNode?)JsonValue.Create(p)).ToArray());
-                AccountApi.Post("v2", "/login/facebook", body.ToJsonString(), text =>
-                {
-                    var reply = text == null ? null : LoginResponse.Parse(text);
-                    if (reply == null)
-                    {
-                        LoginHandler.CallbackHardFail(callback, LoginPlatform.Facebook, LoginHandler.Codes.HttpError);
-                        return;
-                    }
-                    if (reply.code == FacebookTokenError) LoginManager.Logout(false);
-                    LoginHandler.Callback(callback, LoginPlatform.Facebook, reply);
-                });
-            },
-            code => LoginHandler.CallbackHardFail(callback, LoginPlatform.Facebook, code));
+            (token, permissions) => Send(token, permissions, callback),
+            code => callback.CallbackHardFail(LoginPlatform.Facebook, code));
+    }
+
+    /// <summary>Renews the social token and logs in with it again; the callback hears the login's reply afterwards.</summary>
+    public static void RefreshAccessToken(OnFacebookRefreshTokenResponse? callback)
+    {
+        FacebookLogin.RefreshAccessToken(
+            (token, permissions) => Send(token, permissions, response => callback?.Invoke(response)),
+            code => callback?.Invoke(LoginResponse.OfCode(code)));
     }
 
     /// <summary>Logs out of the social network client.</summary>
     public static void Logout() => FacebookLogin.Logout();
+
+    private static void Send(string token, List<string> permissions, OnLoginResponse? callback)
+    {
+        try
+        {
+            new APIRequestBuilder<FacebookLoginRequest, LoginResponse>()
+                .RequestParam(new FacebookLoginRequest { fb_token = token, fb_permissions = permissions })
+                .ServerEndPoint(ServerEndPoint.Reception)
+                .Path("/login/facebook")
+                .ApiVersion("v2")
+                .Complete(response => callback.Callback(LoginPlatform.Facebook, response))
+                .ErrorWithResponse(response =>
+                {
+                    // The account service refused the social token: the login ends fully before the reply is handled.
+                    if (response.code == ResponseCode.FacebookTokenError) LoginManager.Logout(false);
+                    callback.Callback(LoginPlatform.Facebook, response);
+                })
+                .NetworkError(_ => callback.CallbackHardFail(LoginPlatform.Facebook, ResponseCode.HttpError))
+                .Build()
+                .Run();
+        }
+        catch (PlatformLoginException e)
+        {
+            callback.CallbackHardFail(LoginPlatform.Facebook, e.Code);
+        }
+    }
 }

@@ -1,24 +1,35 @@
+using Quorvantis.Internal;
+
 namespace Quorvantis.Google;
 
 /// <summary>Login on the game-services platform: sign in, then present the id token to the account service.</summary>
 public static class PlatformLogin
 {
-    /// <summary>Signs in and logs in with the id token; the outcome reaches the callback.</summary>
+    /// <summary>Signs in and logs in with the id token; the outcome reaches the callback once.</summary>
     public static void Login(OnLoginResponse? callback)
     {
         GooglePlayLogin.Login(
             (idToken, _) =>
             {
-                var body = LoginRequests.Base();
-                body["id_token"] = idToken;
-                AccountApi.Post("v2", "/login/google", body.ToJsonString(), text =>
+                try
                 {
-                    var reply = text == null ? null : LoginResponse.Parse(text);
-                    if (reply == null) LoginHandler.CallbackHardFail(callback, LoginPlatform.Google, LoginHandler.Codes.HttpError);
-                    else LoginHandler.Callback(callback, LoginPlatform.Google, reply);
-                });
+                    new APIRequestBuilder<GoogleLoginRequest, LoginResponse>()
+                        .RequestParam(new GoogleLoginRequest { id_token = idToken })
+                        .ServerEndPoint(ServerEndPoint.Reception)
+                        .Path("/login/google")
+                        .ApiVersion("v2")
+                        .Complete(response => callback.Callback(LoginPlatform.Google, response))
+                        .ErrorWithResponse(response => callback.Callback(LoginPlatform.Google, response))
+                        .NetworkError(_ => callback.CallbackHardFail(LoginPlatform.Google, ResponseCode.HttpError))
+                        .Build()
+                        .Run();
+                }
+                catch (PlatformLoginException e)
+                {
+                    callback.CallbackHardFail(LoginPlatform.Google, e.Code);
+                }
             },
-            (code, _) => LoginHandler.CallbackHardFail(callback, LoginPlatform.Google, code));
+            (code, _) => callback.CallbackHardFail(LoginPlatform.Google, code));
     }
 
     /// <summary>Signs out of the game services.</summary>

@@ -3,21 +3,18 @@ namespace Quorvantis;
 /// <summary>One game-services sign-in at a time, reporting an id token or a failure code.</summary>
 public static class GooglePlayLogin
 {
-    private const int requestCountForGPGSIdToken = 5;
-    /// <summary>Code: a sign-in is already under way.</summary>
-    public const int OngoingLoginAlreadyExists = 100002;
-    /// <summary>Code: no id token could be read.</summary>
-    public const int UserCanceledLogin = 100007;
-    /// <summary>Code: the game services refused authentication.</summary>
-    public const int GPGSError = 100024;
+    /// <summary>How many times in a row the id token is asked for after authentication.</summary>
+    public const int requestCountForGPGSIdToken = 5;
 
     private static Action<string, string>? onSuccess;
-    private static Action<int, string>? onFailure;
+    private static Action<ResponseCode, string>? onFailure;
+    private static int leftRequestCountForGPGSIdToken;
+    private static bool isRequestingGPGSIdToken;
 
-    /// <summary>The game-services client (the desktop stand-in by default).</summary>
+    /// <summary>The game-services client; the SDK start-up stores the one instance here (the desktop stand-in by default).</summary>
     public static IPlayGamesPlatformProxy Proxy { get; set; } = new PlayGamesPlatformProxy();
 
-    /// <summary>Initialises the game-services client.</summary>
+    /// <summary>Initialises the game-services client: id token and e-mail requested, debug logging, activation.</summary>
     public static void Init()
     {
         Proxy.InitializeInstance();
@@ -25,41 +22,18 @@ public static class GooglePlayLogin
         Proxy.Activate();
     }
 
-    /// <summary>Runs one sign-in; a second one while it runs is refused at once.</summary>
-    public static void Login(Action<string, string> success, Action<int, string> failure)
+    /// <summary>Runs one sign-in; a second one while it runs is refused at once with 100002.</summary>
+    public static void Login(Action<string, string> success, Action<ResponseCode, string> failure)
     {
         if (onSuccess != null || onFailure != null)
         {
-            failure(OngoingLoginAlreadyExists, "");
+            failure(ResponseCode.OngoingLoginAlreadyExists, "");
             return;
         }
         onSuccess = success;
         onFailure = failure;
         Log.L("GPGS Auth Start");
-        Proxy.Authenticate((ok, message) =>
-        {
-            Log.L("GPGS Auth Done: " + (ok ? "True" : "False"));
-            if (!ok)
-            {
-                Fail(GPGSError, message);
-                return;
-            }
-            Log.L("GPGS Login Start");
-            for (int left = requestCountForGPGSIdToken; left > 0; left--)
-            {
-                var token = Proxy.GetIdToken();
-                if (!string.IsNullOrEmpty(token))
-                {
-                    var s = onSuccess;
-                    onSuccess = null;
-                    onFailure = null;
-                    s?.Invoke(token, Proxy.GetUserId());
-                    return;
-                }
-            }
-            Log.E("Cannot Receive GPGS IdToken");
-            Fail(UserCanceledLogin, "");
-        });
+        Proxy.Authenticate(OnAuthenticated);
     }
 
     /// <summary>The current id token, empty when none.</summary>
@@ -73,15 +47,60 @@ public static class GooglePlayLogin
     {
         onSuccess = null;
         onFailure = null;
+        isRequestingGPGSIdToken = false;
+        leftRequestCountForGPGSIdToken = 0;
         Proxy = new PlayGamesPlatformProxy();
     }
 
-    private static void Fail(int code, string message)
+    private static void OnAuthenticated(bool ok, string message)
+    {
+        Log.L("GPGS Auth Done: " + (ok ? "True" : "False"));
+        if (!ok)
+        {
+            Fail(ResponseCode.GPGSError, message ?? "");
+            return;
+        }
+        Log.L("GPGS Login Start");
+        leftRequestCountForGPGSIdToken = requestCountForGPGSIdToken;
+        while (leftRequestCountForGPGSIdToken > 0)
+        {
+            if (isRequestingGPGSIdToken)
+            {
+                Log.E("isRequestingGPGSIdToken is already true");
+                return;
+            }
+            isRequestingGPGSIdToken = true;
+            leftRequestCountForGPGSIdToken--;
+            string token;
+            try
+            {
+                token = Proxy.GetIdToken() ?? "";
+            }
+            finally
+            {
+                isRequestingGPGSIdToken = false;
+            }
+            if (token.Length > 0)
+            {
+                Succeed(token, Proxy.GetUserId() ?? "");
+                return;
+            }
+        }
+        Log.E("Cannot Receivee GPGS IdToken");
+        Fail(ResponseCode.UserCanceledLogin, "");
+    }
+
+    private static void Succeed(string token, string id)
+    {
+        // The handlers are dropped after the report even when it throws, so a later sign-in is not refused for ever.
+        try { onSuccess?.Invoke(token, id); }
+        finally { onSuccess = null; onFailure = null; }
+    }
+
+    private static void Fail(ResponseCode code, string message)
     {
         Proxy.SignOut();
-        var f = onFailure;
-        onSuccess = null;
-        onFailure = null;
-        f?.Invoke(code, message);
+        try { onFailure?.Invoke(code, message); }
+        finally { onSuccess = null; onFailure = null; }
     }
 }

@@ -1,12 +1,15 @@
-using System.Text.Json.Nodes;
+using Quorvantis.Internal;
 
 namespace Quorvantis;
 
 /// <summary>The guest login: presents the stored guest secret (empty for a new player) and keeps what the server issues.</summary>
 public static class GuestLogin
 {
+    /// <summary>The storage permission the credential file on shared storage needs.</summary>
+    public const string StoragePermission = "android.permission.WRITE_EXTERNAL_STORAGE";
+
     /// <summary>Asked before a guest login that writes to shared storage; false fails the login at once.</summary>
-    public static Func<bool> HasStoragePermission { get; set; } = () => true;
+    public static Func<bool> HasStoragePermission { get; set; } = () => Utility.PermissionChecker.HasPermission(StoragePermission);
 
     /// <summary>Names the credential store from the configured environment.</summary>
     public static void Init() => GuestLoginKeyChain.Init();
@@ -16,27 +19,25 @@ public static class GuestLogin
     {
         if (GuestLoginKeyChain.UseExternalStorage && !HasStoragePermission())
         {
-            LoginHandler.CallbackHardFail(callback, LoginPlatform.Guest, LoginHandler.Codes.PermissionNotAllowed);
+            callback.CallbackHardFail(LoginPlatform.Guest, ResponseCode.PermissionNotAllowed);
             return;
         }
         GuestLoginKeyChain.Get(out _, out var secret);
-        var body = LoginRequests.Base();
-        body["guest_secret"] = secret;
-        AccountApi.Post("v2", "/login", body.ToJsonString(), text =>
-        {
-            var reply = text == null ? null : LoginResponse.Parse(text);
-            if (reply == null)
+        new APIRequestBuilder<GuestLoginRequest, LoginResponse>()
+            .RequestParam(new GuestLoginRequest { guest_secret = secret })
+            .ServerEndPoint(ServerEndPoint.Reception)
+            .Path("/login")
+            .ApiVersion("v2")
+            .Complete(response =>
             {
-                LoginHandler.CallbackHardFail(callback, LoginPlatform.Guest, LoginHandler.Codes.HttpError);
-                return;
-            }
-            if (reply.code == LoginHandler.Codes.Success)
-            {
-                if (string.IsNullOrEmpty(reply.guest_secret)) GuestLoginKeyChain.SaveKeychainFileFromLocalLoginInfo();
-                else GuestLoginKeyChain.Set(new GuestLoginInfo { mid = reply.member?.mid ?? "", guestSecret = reply.guest_secret });
-            }
-            LoginHandler.Callback(callback, LoginPlatform.Guest, reply);
-        });
+                if (string.IsNullOrEmpty(response.guest_secret)) GuestLoginKeyChain.SaveKeychainFileFromLocalLoginInfo();
+                else GuestLoginKeyChain.Set(new GuestLoginInfo { mid = response.member?.mid ?? "", guestSecret = response.guest_secret });
+                callback.Callback(LoginPlatform.Guest, response);
+            })
+            .ErrorWithResponse(response => callback.Callback(LoginPlatform.Guest, response))
+            .NetworkError(_ => callback.CallbackHardFail(LoginPlatform.Guest, ResponseCode.HttpError))
+            .Build()
+            .Run();
     }
 
     /// <summary>Nothing to undo for a guest.</summary>

@@ -34,11 +34,14 @@ public static class GuestLoginKeyChain
     /// <summary>Initialisation-vector material of the file encipherment.</summary>
     public static byte[] _aesIV { get; set; } = ReadMaterial(IvMaterialVariable, DefaultIvMaterial);
 
-    /// <summary>Whether the credential file goes to the device's shared external storage root.</summary>
-    public static bool UseExternalStorage { get; set; } = QuorvantisConfig.useExternalStorage;
+    /// <summary>Process variable naming the desktop's shared storage folder, which outlives a reinstall of the game.</summary>
+    public const string SharedStorageVariable = "QUORVANTIS_SHARED_STORAGE";
+
+    /// <summary>Whether the credential file goes to the device's shared external storage root (the configuration's switch).</summary>
+    public static bool UseExternalStorage => QuorvantisConfig.useExternalStorage;
 
     /// <summary>Asks the platform for the shared external storage root; null or empty when it has none.</summary>
-    public static Func<string?> ExternalStorageRoot { get; set; } = () => null;
+    public static Func<string?> ExternalStorageRoot { get; set; } = () => System.Environment.GetEnvironmentVariable(SharedStorageVariable);
 
     /// <summary>The current credential name (plain preference key and file name stem).</summary>
     public static string KeyChainKey => keyChainKey;

@@ -15,6 +15,8 @@ public static class LoginData
     public static PlatformStorage platformStorage { get; } = new();
     /// <summary>Whether deleting the account also deletes the guest credentials.</summary>
     public static bool guestResetSessionOnAccountDelete { get; set; }
+    /// <summary>The device's anonymous analytics id; none until the login manager's start-up.</summary>
+    public static AnonymousId? anonymousId { get; set; }
 
     private static string ReferenceKey => "iPdNZF7OnThqPakR" + QuorvantisConfig.environment;
 

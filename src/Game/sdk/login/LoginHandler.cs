@@ -1,113 +1,91 @@
-using Quorvantis.Internal;
-
 namespace Quorvantis;
 
 /// <summary>
-/// Every login path ends here: the reply is dispatched by its code, the login state and preferences change
-/// accordingly, and the caller's callback receives the very reply that came in.
+/// The success and failure handling of login replies, and the two changes only the account information page reports:
+/// a change of the linked platforms or refresh token, and the deletion of the account.
 /// </summary>
 public static class LoginHandler
 {
-    /// <summary>Reply codes the dispatch treats apart.</summary>
+    /// <summary>Reply codes the dispatch treats apart (the same values as <see cref="ResponseCode"/>).</summary>
     public static class Codes
     {
         /// <summary>The login succeeded.</summary>
-        public const int Success = 20000;
+        public const ResponseCode Success = ResponseCode.Success;
         /// <summary>The refresh token is unknown.</summary>
-        public const int WrongRefreshToken = 40004;
+        public const ResponseCode WrongRefreshToken = ResponseCode.WrongRefreshToken;
         /// <summary>The refresh token has expired.</summary>
-        public const int ExpiredRefreshToken = 40005;
+        public const ResponseCode ExpiredRefreshToken = ResponseCode.ExpiredRefreshToken;
         /// <summary>A social account needs registration.</summary>
-        public const int SocialJoinNeeded = 40104;
+        public const ResponseCode SocialJoinNeeded = ResponseCode.SocialJoinNeeded;
         /// <summary>Two accounts conflict.</summary>
-        public const int AccountConflict = 40107;
+        public const ResponseCode AccountConflict = ResponseCode.AccountConflict;
         /// <summary>The member was deleted and needs registration.</summary>
-        public const int DeletedMember = 40109;
+        public const ResponseCode DeletedMember = ResponseCode.DeletedMember;
         /// <summary>The stored guest secret must go.</summary>
-        public const int MustDeleteGuestSecret = 40110;
+        public const ResponseCode MustDeleteGuestSecret = ResponseCode.MustDeleteGuestSecret;
         /// <summary>The player cancelled the login.</summary>
-        public const int UserCanceledLogin = 100007;
+        public const ResponseCode UserCanceledLogin = ResponseCode.UserCanceledLogin;
         /// <summary>The request could not reach the server.</summary>
-        public const int HttpError = 100020;
+        public const ResponseCode HttpError = ResponseCode.HttpError;
         /// <summary>The storage permission is missing.</summary>
-        public const int PermissionNotAllowed = 100022;
+        public const ResponseCode PermissionNotAllowed = ResponseCode.PermissionNotAllowed;
     }
 
-    /// <summary>Opens the registration page for a hand-over (set by the web login; none logs an error).</summary>
-    public static Action<OnLoginResponse?, string, LoginPlatform, bool>? RegisterHandOver { get; set; }
-
-    /// <summary>Dispatches an account service reply by its code and hands it to the callback.</summary>
-    public static void Callback(OnLoginResponse? callback, LoginPlatform platform, LoginResponse reply)
+    /// <summary>Registration hand-over: opens the registration page with the platform's token; the page reports later.</summary>
+    internal static void RegisterHandOver(OnLoginResponse? callback, LoginPlatform platform, LoginResponse response, bool deletedMember)
     {
-        RemoteLoggingManager.LogAPITrace("Login", "Login Response Callback", "Response Code : " + reply.code);
-        Log.L("[LoginManager] ExtensionMethods.Callback Called : " + platform);
-        switch (reply.code)
+        var token = platform switch
         {
-            case Codes.Success:
-                OnLoginSucceed(platform, reply);
-                break;
-            case Codes.WrongRefreshToken:
-            case Codes.ExpiredRefreshToken:
-                LoginData.platformStorage.Delete();
-                OnLoginFailed(platform, reply);
-                break;
-            case Codes.SocialJoinNeeded:
-            case Codes.DeletedMember:
-                var token = platform == LoginPlatform.Facebook ? FacebookLogin.GetToken() : platform == LoginPlatform.Google ? GooglePlayLogin.GetToken() : "";
-                if (RegisterHandOver != null) RegisterHandOver(callback, reply.fallback_email ?? "", platform, reply.code == Codes.DeletedMember);
-                else TalvoroLogin.Register(callback, reply.fallback_email ?? "", platform, token, reply.code == Codes.DeletedMember);
-                return;
-            case Codes.AccountConflict:
-                break;
-            case Codes.MustDeleteGuestSecret:
-                GuestLoginKeyChain.Clear();
-                OnLoginFailed(platform, reply);
-                break;
-            default:
-                OnLoginFailed(platform, reply);
-                break;
-        }
-        callback?.Invoke(reply);
-    }
-
-    /// <summary>Reports a failure found on the client side as a reply carrying only its code.</summary>
-    public static void CallbackHardFail(OnLoginResponse? callback, LoginPlatform platform, int code)
-    {
-        RemoteLoggingManager.LogAPITrace("Login", "Login Hard Fail Callback", "Reason: " + code);
-        var reply = LoginResponse.OfCode(code);
-        OnLoginFailed(platform, reply);
-        callback?.Invoke(reply);
+            LoginPlatform.Facebook => FacebookLogin.GetToken(),
+            LoginPlatform.Google => GooglePlayLogin.GetToken(),
+            _ => "",
+        };
+        TalvoroLogin.Register(callback, response.fallback_email ?? "", platform, token ?? "", deletedMember);
     }
 
     /// <summary>Success: stores the automatic-login preferences, fills the session and marks logged in.</summary>
-    public static void OnLoginSucceed(LoginPlatform platform, LoginResponse? reply)
+    public static void OnLoginSucceed(LoginPlatform platform, LoginResponse? response)
     {
-        if (reply == null) return;
-        Log.L("Login success: Success");
-        var mid = reply.member?.mid ?? "";
-        if (platform == LoginPlatform.Talvoro && LoginData.linkStatus.guest && reply.link_status is { guest: false })
+        if (response == null) return;
+        Log.L("Login success: " + response.code);
+        var mid = response.member?.mid ?? "";
+        var previous = LoginData.lastLoggedInMidOnlyForReference;
+        if (!string.IsNullOrEmpty(previous) && previous != mid) LoginAnalytics.Alias(mid, previous);
+        // A guest account that became a web account on the web login no longer needs its guest credentials.
+        if (platform == LoginPlatform.Talvoro && LoginData.linkStatus.guest && response.link_status is { guest: false })
             GuestLoginKeyChain.Clear();
-        LoginData.platformStorage.Set(mid, reply.refresh_token);
-        LoginData.session.Set(reply);
-        LoginData.SetLoggedIn(reply.link_status ?? new LinkStatus(), mid);
+        LoginData.platformStorage.Set(mid, response.refresh_token ?? "");
+        response.member ??= new Member();
+        LoginData.session.Set(response);
+        LoginData.SetLoggedIn(response.link_status ?? new LinkStatus(), mid);
+        LoginAnalytics.UpdatePlatformContext();
+        LoginAnalytics.Identify(mid, "login", platform.ToCamelCase());
+        LoginAnalytics.AttributionLogin(mid);
     }
 
     /// <summary>Failure: logged; the login state, session and preferences stay as they were.</summary>
-    public static void OnLoginFailed(LoginPlatform platform, LoginResponse reply)
+    public static void OnLoginFailed(LoginPlatform platform, LoginResponse response)
     {
-        Log.E("Login failure. Login API Server response: " + reply.code);
+        var reason = response.code.ReasonForHuman();
+        Log.E("Login failure. Login API Server response: " + reason);
+        LoginAnalytics.LoginFailure(platform.ToCamelCase(), ((int)response.code).ToString(System.Globalization.CultureInfo.InvariantCulture), reason);
     }
+
+    /// <summary>Nothing calls it; it does nothing.</summary>
+    public static void OnLoginErrorHandling(LoginResponse response) { }
 
     /// <summary>A change on the account information page: new refresh token and possibly new link status.</summary>
     public static void OnAccountChange(AccountChangeResponse change)
     {
-        LoginData.platformStorage.Set(LoginData.session.member.mid, change.refresh_token);
+        LoginData.platformStorage.Set(LoginData.session.member.mid, change.refresh_token ?? "");
         if (change.link_status == null) return;
         if (LoginData.linkStatus.guest && !change.link_status.guest) GuestLoginKeyChain.Clear();
         LoginData.SetLoggedIn(change.link_status, "");
+        LoginAnalytics.UpdatePlatformContext();
+        LoginAnalytics.Identify(LoginData.session.member.mid, change.type ?? "", change.target ?? "");
     }
 
-    /// <summary>The account was deleted on the account information page: credentials handled, full logout.</summary>
+    /// <summary>The account was deleted on the account information page: credentials handled, full logout, callback.</summary>
     public static void OnDeleteSucceed(Action? onDeleted)
     {
         if (!LoginData.isLoggedIn)
@@ -115,6 +93,8 @@ public static class LoginHandler
             Log.E("Login is required to delete");
             return;
         }
+        LoginAnalytics.UpdatePlatformContext();
+        LoginAnalytics.Identify(LoginData.session.member.mid, "delete", LoginData.linkStatus.guest ? "guest" : "talvoro");
         if (LoginData.guestResetSessionOnAccountDelete) GuestLoginKeyChain.Clear();
         else if (LoginData.linkStatus.guest && GuestLoginKeyChain.Get() is { } info)
             GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "", guestSecret = info.guestSecret });

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text.Json.Nodes;
 using Engine;
 using Quorvantis.Internal;
 
@@ -7,7 +6,7 @@ namespace Quorvantis;
 
 /// <summary>
 /// The SDK's entry to the account service: logs in on a platform or automatically from the stored refresh token,
-/// renews the access tokens every 600 seconds of real time and logs out softly or fully.
+/// renews the access tokens every 600 seconds of real time, reports client settings and logs out softly or fully.
 /// </summary>
 public static class LoginManager
 {
@@ -17,20 +16,25 @@ public static class LoginManager
     public const float RenewalInterval = 600f;
 
     /// <summary>Reply code: a login was asked while logged in.</summary>
-    public const int AlreadyLoggedIn = 100003;
+    public const ResponseCode AlreadyLoggedIn = ResponseCode.AlreadyLoggedIn;
     /// <summary>Reply code: the platform is not known.</summary>
-    public const int UnknownLoginPlatform = 100001;
+    public const ResponseCode UnknownLoginPlatform = ResponseCode.UnknownLoginPlatform;
     /// <summary>Reply code: the call needs a login.</summary>
-    public const int NotLoggedIn = 100014;
+    public const ResponseCode NotLoggedIn = ResponseCode.NotLoggedIn;
     /// <summary>Reply code: the reply had no body.</summary>
-    public const int ResponseIsEmpty = 100021;
+    public const ResponseCode ResponseIsEmpty = ResponseCode.ResponseIsEmpty;
 
     private static OnSessionExpired? onSessionExpiredCallback;
     private static LoginPlatform currentPlatform;
     private static Routine? renewal;
+    private static Behaviour? _routineHost;
 
-    /// <summary>The persistent SDK object that runs the renewal routine (set by the SDK start-up).</summary>
-    public static Behaviour? RoutineHost { get; set; }
+    /// <summary>The object that runs the renewal routine: the SDK's persistent object unless another is set.</summary>
+    public static Behaviour? RoutineHost
+    {
+        get => _routineHost != null ? _routineHost : QuorvantisHostObject.Instance;
+        set => _routineHost = value;
+    }
 
     /// <summary>Whether a login succeeded and no logout followed.</summary>
     public static bool isLoggedIn => LoginData.isLoggedIn;
@@ -49,17 +53,28 @@ public static class LoginManager
     /// <summary>The platform of the last login call.</summary>
     public static LoginPlatform CurrentPlatform => currentPlatform;
     /// <summary>The device's anonymous analytics id (made by <see cref="Init"/>).</summary>
-    public static AnonymousId? anonymousId { get; private set; }
+    public static AnonymousId? anonymousId => LoginData.anonymousId;
 
-    /// <summary>Makes the anonymous id, prepares the guest login and starts the token renewal routine.</summary>
+    /// <summary>
+    /// Start-up: the anonymous id, the sign-in clients and the guest store, the hooks by which the route, the notices
+    /// and the page addresses read the login, and the renewal routine on the persistent object.
+    /// </summary>
     public static void Init()
     {
-        anonymousId = new AnonymousId();
+        if (!SDKInitializer.IsInitialized) throw new InvalidOperationException("SDKInitializer not initialized!");
+        LoginData.anonymousId = new AnonymousId();
+        GoogleLogin.Init();
         GooglePlayLogin.Init();
+        AppleGameCenterLogin.Init();
         FacebookLogin.Init();
         GuestLogin.Init();
-        if (RoutineHost == null) Log.E(Prefix + "No persistent object to run the token renewal on.");
-        else if (renewal == null || renewal.IsDone) renewal = RoutineHost.StartRoutine(RenewalRoutine());
+        ServerEndPointApi.LastMemberId = () => NullWhenEmpty(LoginData.lastLoggedInMidOnlyForReference);
+        ServerEndPointApi.RouteEnvironment = GuestLoginKeyChain.SetHashKey;
+        NoticeApi.SessionMemberId = () => session.member.mid;
+        ServerEndPoint.LoggedInMemberId = () => isLoggedIn ? NullWhenEmpty(session.member.mid) : null;
+        var host = RoutineHost;
+        if (host == null) Log.E(Prefix + "No persistent object to run the token renewal on.");
+        else if (renewal == null || renewal.IsDone) renewal = host.StartRoutine(RenewalRoutine());
         LoginData.guestResetSessionOnAccountDelete = QuorvantisConfig.guestResetSessionOnDelete;
     }
 
@@ -72,12 +87,13 @@ public static class LoginManager
             platform, X(callback), X(sessionExpiredCallback)));
         if (isLoggedIn)
         {
-            Log.E(Prefix + "Already logged in.");
-            LoginHandler.CallbackHardFail(callback, platform, AlreadyLoggedIn);
+            Log.E(Prefix + AlreadyLoggedIn.ReasonForHuman());
+            callback.CallbackHardFail(platform, AlreadyLoggedIn);
             return false;
         }
         if (callback == null) Log.E(Prefix + "Callback is null");
         onSessionExpiredCallback = sessionExpiredCallback;
+        LoginAnalytics.Info("loginStart", new KeyValuePair<string, object>("platform", platform.ToCamelCase()));
         switch (platform)
         {
             case LoginPlatform.Guest:
@@ -94,12 +110,12 @@ public static class LoginManager
                 return true;
             default:
                 Log.E(Prefix + "Unknown login platform: " + platform);
-                LoginHandler.CallbackHardFail(callback, platform, UnknownLoginPlatform);
+                callback.CallbackHardFail(platform, UnknownLoginPlatform);
                 return false;
         }
     }
 
-    /// <summary>Logs in with the stored member id and refresh token; false when nothing is stored.</summary>
+    /// <summary>Logs in with the stored member id and refresh token; false (and no callback) when either is missing.</summary>
     public static bool AutoLogin(OnLoginResponse? callback, OnSessionExpired? sessionExpiredCallback)
     {
         RemoteLoggingManager.LogAPITrace("Login", "AutoLogin()", string.Format("callback : {0}, sessionExpiredCallback : {1}", X(callback), X(sessionExpiredCallback)));
@@ -111,56 +127,83 @@ public static class LoginManager
             return false;
         }
         onSessionExpiredCallback = sessionExpiredCallback;
-        var body = LoginRequests.Base();
-        body["mid"] = mid;
-        body["refresh_token"] = refresh;
-        AccountApi.Post("v2", "/login/refresh", body.ToJsonString(), text =>
-        {
-            var reply = text == null ? null : LoginResponse.Parse(text);
-            if (reply == null) LoginHandler.CallbackHardFail(callback, LoginPlatform.Talvoro, LoginHandler.Codes.HttpError);
-            else LoginHandler.Callback(callback, LoginPlatform.Talvoro, reply);
-        });
+        // Whatever kind of account it is, the reply counts as a login on the web-account platform.
+        new APIRequestBuilder<LoginRefreshRequest, LoginResponse>()
+            .RequestParam(new LoginRefreshRequest { mid = mid, refresh_token = refresh })
+            .ServerEndPoint(ServerEndPoint.Reception)
+            .Path("/login/refresh")
+            .ApiVersion("v2")
+            .Complete(response => callback.Callback(LoginPlatform.Talvoro, response))
+            .ErrorWithResponse(response => callback.Callback(LoginPlatform.Talvoro, response))
+            .NetworkError(_ => callback.CallbackHardFail(LoginPlatform.Talvoro, ResponseCode.HttpError))
+            .Build()
+            .Run();
         return true;
     }
 
-    /// <summary>Renews the access tokens once and reports the code to <paramref name="onDone"/>.</summary>
-    public static void RequestRefreshAccessToken(Action<int>? onDone)
+    /// <summary>Sends the client settings; the code reaches <paramref name="onComplete"/> (100014 when logged out).</summary>
+    public static void UpdateSettings(Action<ResponseCode>? onComplete)
+    {
+        RemoteLoggingManager.LogAPITrace("Login", "UpdateSettings()", string.Format("onComplete : {0}", X(onComplete)));
+        if (!isLoggedIn)
+        {
+            onComplete?.Invoke(NotLoggedIn);
+            return;
+        }
+        var record = new ClientSettingRequest
+        {
+            zarn_access_token = session.zarnAccessToken,
+            agree_push = LoginRequests.AgreePush(),
+            agree_ad_push = LoginRequests.AgreeAdPush(),
+            agree_non_ad_push = LoginRequests.AgreeNonAdPush(),
+            agree_night_push = LoginRequests.AgreeNightPush(),
+            token = LoginRequests.PushToken,
+        };
+        new APIRequestBuilder<ClientSettingRequest, BaseResponse>()
+            .RequestParam(record)
+            .ServerEndPoint(ServerEndPoint.Reception)
+            .Path("/setting")
+            .ApiVersion("v2")
+            .Complete(response => onComplete?.Invoke(response.code))
+            .ErrorWithResponse(response => onComplete?.Invoke(response.code))
+            .NetworkError(_ => onComplete?.Invoke(ResponseCode.HttpError))
+            .Build()
+            .Run();
+    }
+
+    /// <summary>Renews the access tokens once and reports the code to <paramref name="onDone"/> (100014 when logged out).</summary>
+    public static void RequestRefreshAccessToken(Action<ResponseCode>? onDone)
     {
         if (!isLoggedIn)
         {
             onDone?.Invoke(NotLoggedIn);
             return;
         }
-        var body = new JsonObject
-        {
-            ["mid"] = session.member.mid,
-            ["refresh_token"] = session.refreshToken,
-            ["device_id"] = DeviceId.Get(),
-        };
-        AccountApi.Post("v2", "/refresh", body.ToJsonString(), text =>
-        {
-            if (text == null)
+        new APIRequestBuilder<RefreshRequest, LoginResponse>()
+            .RequestParam(new RefreshRequest { mid = session.member.mid, refresh_token = session.refreshToken, device_id = DeviceId.Get() })
+            .ServerEndPoint(ServerEndPoint.Reception)
+            .Path("/refresh")
+            .ApiVersion("v2")
+            .Complete(response =>
             {
-                // A lost connection is not a refused session: keep the login and try again at the next renewal.
-                Log.E(Prefix + "Token refresh error: network failure; the session is kept.");
-                onDone?.Invoke(LoginHandler.Codes.HttpError);
-                return;
-            }
-            var reply = text.Length == 0 ? LoginResponse.OfCode(ResponseIsEmpty) : LoginResponse.Parse(text) ?? LoginResponse.OfCode(ResponseIsEmpty);
-            if (reply.code == LoginHandler.Codes.Success)
+                Log.L(Prefix + "Token Refresh success: " + response.code);
+                session.gameAccessToken = response.game_access_token ?? "";
+                session.zarnAccessToken = response.zarn_access_token ?? "";
+                onDone?.Invoke(response.code);
+            })
+            .ErrorWithResponse(response =>
             {
-                Log.L(Prefix + "Token Refresh success: " + reply.code);
-                session.gameAccessToken = reply.game_access_token ?? "";
-                session.zarnAccessToken = reply.zarn_access_token ?? "";
-            }
-            else
+                RenewalFailed(response.code);
+                onDone?.Invoke(response.code);
+            })
+            .NetworkError(_ =>
             {
-                Log.E(Prefix + "Token refresh error: " + reply.code);
-                Logout(true);
-                onSessionExpiredCallback?.Invoke();
-            }
-            onDone?.Invoke(reply.code);
-        });
+                // A lost connection is not a refused session: the login stays and the next renewal tries again.
+                Log.E(Prefix + "Token refresh error: " + ResponseCode.HttpError.ReasonForHuman() + "; the session is kept");
+                onDone?.Invoke(ResponseCode.HttpError);
+            })
+            .Build()
+            .Run();
     }
 
     /// <summary>Deletes both automatic-login preferences.</summary>
@@ -177,16 +220,24 @@ public static class LoginManager
         GuestLoginKeyChain.Clear();
     }
 
-    /// <summary>Logs out; a soft logout keeps the automatic-login preferences, a full one deletes them.</summary>
+    /// <summary>
+    /// Logs out. A soft logout keeps the automatic-login preferences and agreed versions; a full one signs out of the
+    /// outside providers, deletes the automatic-login preferences and resets the agreed versions. Guest credentials stay.
+    /// </summary>
     public static void Logout(bool soft)
     {
         RemoteLoggingManager.LogAPITrace("Login", "Logout()", "soft : " + (soft ? "True" : "False"));
+        LoginAnalytics.Identify(session.member.mid, "logout", isGuest ? "guest" : "talvoro");
         LoginData.SetLoggedOut();
         if (soft) return;
         GuestLogin.Logout();
         GooglePlayLogin.Logout();
         FacebookLogin.Logout();
+        TalvoroLogin.Logout();
         ResetAutoLogin();
+        PrivacyPolicy.ResetAgreed();
+        TermsOfService.ResetAgreed();
+        EUTermsOfService.ResetAgreed();
     }
 
     /// <summary>Opens the web login page with no token.</summary>
@@ -194,6 +245,43 @@ public static class LoginManager
     {
         RemoteLoggingManager.LogAPITrace("Login", "OpenLoginPage()", "");
         TalvoroLogin.Login(callback, LoginPlatform.Talvoro, "");
+    }
+
+    /// <summary>Links an outside platform to the logged-in guest account through the web login page.</summary>
+    public static bool Link(LoginPlatform platform, OnLoginResponse? callback)
+    {
+        if (!isLoggedIn || !isGuest)
+        {
+            Log.E(Prefix + "Talvoro Login is required to Link or must be guest user.");
+            return false;
+        }
+        switch (platform)
+        {
+            case LoginPlatform.Google:
+                GooglePlayLogin.Login(
+                    (idToken, _) => TalvoroLogin.Login(callback, LoginPlatform.Google, idToken),
+                    (code, _) => callback.CallbackHardFail(LoginPlatform.Google, code));
+                return true;
+            case LoginPlatform.Facebook:
+                FacebookLogin.Login(
+                    (token, _) => TalvoroLogin.Login(callback, LoginPlatform.Facebook, token),
+                    code => callback.CallbackHardFail(LoginPlatform.Facebook, code));
+                return true;
+            case LoginPlatform.Talvoro:
+                TalvoroLogin.Login(callback, LoginPlatform.Talvoro, "");
+                return true;
+            default:
+                Log.E(Prefix + "Unknown login platform: " + platform);
+                callback.CallbackHardFail(platform, UnknownLoginPlatform);
+                return false;
+        }
+    }
+
+    /// <summary>Renews the social network token and logs in with it again.</summary>
+    public static void FacebookRefreshToken(OnFacebookRefreshTokenResponse? callback)
+    {
+        RemoteLoggingManager.LogAPITrace("Login", "FacebookRefreshToken()", "");
+        Facebook.PlatformLogin.RefreshAccessToken(callback);
     }
 
     /// <summary>Opens the web account information page for a logged-in, non-guest account.</summary>
@@ -208,12 +296,16 @@ public static class LoginManager
         TalvoroLogin.OpenAccountInfo(OnSessionChanged, OnDeleted);
     }
 
-    /// <summary>Answers the web page's conflict question with both accounts' rows.</summary>
+    /// <summary>Answers the web page's conflict question with both accounts' rows; the outcome reaches the page's callback.</summary>
     public static bool SelectLoginGameData(List<LoginGameData> currentGameData, List<LoginGameData> conflictGameData, OnLoginResponse? callback, OnSessionExpired? sessionExpiredCallback)
     {
         Log.L(Prefix + " SelectLoginGameData Start");
+        RemoteLoggingManager.LogAPITrace("Login", "SelectLoginGameData()", string.Format("platform : {0}, callback : {1}, sessionExpiredCallback : {2}",
+            currentPlatform, X(callback), X(sessionExpiredCallback)));
         if (callback == null) Log.E(Prefix + "Callback is null");
         onSessionExpiredCallback = sessionExpiredCallback;
+        LoginAnalytics.Info("SelectLoginGameData", new("platform", currentPlatform.ToCamelCase()),
+            new("current", session.member.mid ?? ""), new("used", conflictSession.member.mid ?? ""));
         TalvoroLogin.SelectLoginGameData(currentGameData, conflictGameData, callback, currentPlatform);
         return true;
     }
@@ -235,11 +327,20 @@ public static class LoginManager
     internal static void ResetForTests()
     {
         renewal = null;
-        RoutineHost = null;
+        _routineHost = null;
         onSessionExpiredCallback = null;
         currentPlatform = LoginPlatform.None;
-        anonymousId = null;
+        LoginData.anonymousId = null;
     }
+
+    private static void RenewalFailed(ResponseCode code)
+    {
+        Log.E(Prefix + "Token refresh error: " + code.ReasonForHuman());
+        Logout(true);
+        onSessionExpiredCallback?.Invoke();
+    }
+
+    private static string? NullWhenEmpty(string? text) => string.IsNullOrEmpty(text) ? null : text;
 
     private static string X(object? value) => value == null ? "null" : "not null";
 }

@@ -1,13 +1,12 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Quorvantis;
 
 /// <summary>The account service's reply to a login; a client-side failure carries only its code.</summary>
-public sealed class LoginResponse
+public sealed class LoginResponse : BaseResponse
 {
-    /// <summary>The reply code (20000 on success).</summary>
-    public int code { get; set; }
+    private static readonly JsonSerializerOptions _options = new() { IncludeFields = true };
+
     /// <summary>The refresh token for the next automatic login.</summary>
     public string refresh_token { get; set; } = "";
     /// <summary>The access token the game server accepts.</summary>
@@ -32,18 +31,21 @@ public sealed class LoginResponse
     public string duplicate_token { get; set; } = "";
 
     /// <summary>A reply carrying only a code.</summary>
-    public static LoginResponse OfCode(int code) => new() { code = code };
+    public static LoginResponse OfCode(ResponseCode code) => new() { code = code };
 
-    /// <summary>Reads a reply; malformed text gives null (the caller reports it as a network failure).</summary>
-    public static LoginResponse? Parse(string json)
+    /// <summary>Reads a reply record from JSON text; anything but a readable JSON object gives null.</summary>
+    public static LoginResponse? Parse(string? json)
     {
+        if (string.IsNullOrWhiteSpace(json)) return null;
         try
         {
-            if (JsonNode.Parse(json) is not JsonObject) return null;
-            return JsonSerializer.Deserialize<LoginResponse>(json);
+            using var document = JsonDocument.Parse(json);
+            if (document.RootElement.ValueKind != JsonValueKind.Object) return null;
+            return document.RootElement.Deserialize<LoginResponse>(_options);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
+            Log.E("[Quorvantis.LoginManager] Unreadable login reply: " + e.GetType().Name);
             return null;
         }
     }

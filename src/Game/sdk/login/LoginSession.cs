@@ -24,6 +24,9 @@ public sealed class LoginSession
         member = reply.member ?? new Member();
     }
 
+    /// <summary>Does nothing.</summary>
+    public void AddUserData(string key, string value) { }
+
     /// <summary>Empties the tokens and the member's fields, keeping the member object.</summary>
     public void Clear()
     {

@@ -1,19 +1,23 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine;
 
 namespace Quorvantis;
 
 /// <summary>
-/// The web account pages: opens the login and registration pages in the web view, answers the page script's
-/// requests and turns its login messages into login replies.
+/// The web account pages: opens the login, registration and account information pages in the web view, answers
+/// the page script's requests and turns its login messages into login replies.
 /// </summary>
 public static class TalvoroLogin
 {
     private const string Prefix = "[Quorvantis.TalvoroLogin] ";
+    private static readonly JsonSerializerOptions _fields = new() { IncludeFields = true };
     private static LoginWebView? _webView;
     private static LoginPlatform _currentPlatform;
     private static Action? _closeCallback;
     private static int requestIdHolder;
+    private static float _webViewOpenedTime;
 
     /// <summary>Makes the web view of a page (the desktop stand-in by default).</summary>
     public static Func<LoginWebView> WebViewFactory { get; set; } = () => new LoginWebView();
@@ -24,7 +28,10 @@ public static class TalvoroLogin
     /// <summary>Whether a page is open.</summary>
     public static bool IsOpen => _webView != null;
 
-    /// <summary>Whether a page message origin is the platform's own in-game pages.</summary>
+    /// <summary>The platform the open page is logging in with.</summary>
+    public static LoginPlatform CurrentPlatform => _currentPlatform;
+
+    /// <summary>Whether a page message origin is the platform's own in-game pages (same scheme, host and port).</summary>
     public static bool IsPlatformOrigin(string origin)
     {
         if (!Uri.TryCreate(origin, UriKind.Absolute, out var from)) return false;
@@ -34,90 +41,63 @@ public static class TalvoroLogin
             && from.Port == own.Port;
     }
 
-    /// <summary>Opens the login page for the platform with an optional automatic-login token.</summary>
+    /// <summary>
+    /// Opens the login page for the platform with an optional automatic-login token. Without an in-game end point no
+    /// page can open, and the caller hears 100020 so that the login does not wait for ever.
+    /// </summary>
     public static void Login(OnLoginResponse? callback, LoginPlatform platform, string token)
     {
-        var url = PageUrl("/login", q => q["use_popup_v2"] = "false");
+        var parameters = BaseParameters();
+        parameters["use_popup_v2"] = QuorvantisConfig.useConflictGameData ? "true" : "false";
+        var url = PageUrl("login", parameters);
+        if (url.Length == 0)
+        {
+            callback.CallbackHardFail(LoginPlatform.Talvoro, ResponseCode.HttpError);
+            return;
+        }
         _currentPlatform = platform;
         var view = Open();
-        if (platform != LoginPlatform.Talvoro) view.SetCookie("autologin_type", Word(platform));
+        if (platform != LoginPlatform.Talvoro) view.SetCookie("autologin_type", platform.ToCamelCase());
         if (!string.IsNullOrEmpty(token)) view.SetCookie("autologin_token", token);
+        LoginAnalytics.Screen("talvoroLoginOpened");
         view.Open(url, text => OnMessage(callback, text), byPage => OnClosed(callback, byPage));
     }
 
     /// <summary>Opens the registration page for a platform that needs an account.</summary>
     public static void Register(OnLoginResponse? callback, string fallbackEmail, LoginPlatform platform, string token, bool deletedMember)
     {
-        var url = PageUrl("/join", q =>
+        var parameters = BaseParameters();
+        parameters["fallback_email"] = fallbackEmail ?? "";
+        parameters["type"] = platform.ToCamelCase();
+        parameters["token"] = token ?? "";
+        parameters["deleted_member"] = deletedMember ? "true" : "false";
+        var url = PageUrl("register", parameters);
+        if (url.Length == 0)
         {
-            q["fallback_email"] = fallbackEmail;
-            q["type"] = Word(platform);
-            q["token"] = token;
-            q["deleted_member"] = deletedMember ? "true" : "false";
-        });
+            callback.CallbackHardFail(platform, ResponseCode.HttpError);
+            return;
+        }
         _currentPlatform = platform;
-        Open().Open(url, text => OnMessage(callback, text), byPage => OnClosed(callback, byPage));
+        var view = Open();
+        LoginAnalytics.Screen("talvoroLoginOpened");
+        view.Open(url, text => OnMessage(callback, text), byPage => OnClosed(callback, byPage));
     }
 
     /// <summary>Opens the account information page.</summary>
     public static void OpenAccountInfo(Action? onSessionChanged, Action? onDeleted)
     {
-        var url = PageUrl("/account", _ => { });
-        Open().Open(url, text => OnAccountMessage(text, onSessionChanged, onDeleted), _ => Close());
+        var url = PageUrl("account", BaseParameters());
+        if (url.Length == 0) return;
+        var view = Open();
+        LoginAnalytics.Screen("talvoroAccountInfoOpened");
+        view.Open(url, text => OnAccountMessage(text, onSessionChanged, onDeleted), byPage =>
+        {
+            if (!byPage) LoginAnalytics.Screen("talvoroAccountInfoClosed", new KeyValuePair<string, object>("screenTime", ScreenTime()));
+            Close();
+        });
     }
 
-    private static void OnAccountMessage(string text, Action? onSessionChanged, Action? onDeleted)
-    {
-        if (!TryRead(text, out var requestId, out var action, out var payload)) return;
-        switch (action)
-        {
-            case "account/change":
-            case "account/refresh_token":
-            {
-                AccountChangeResponse? change;
-                try { change = JsonSerializer.Deserialize<AccountChangeResponse>(payload); }
-                catch (JsonException) { change = null; }
-                if (change == null) { Log.E(Prefix + "Unreadable account change."); return; }
-                if (action == "account/refresh_token") change.link_status = null;
-                else if (change.type == "unlink")
-                {
-                    if (change.target == "google") GooglePlayLogin.Logout();
-                    if (change.target == "facebook") FacebookLogin.Logout();
-                }
-                LoginHandler.OnAccountChange(change);
-                onSessionChanged?.Invoke();
-                break;
-            }
-            case "account/delete":
-                _currentPlatform = LoginPlatform.None;
-                _webView?.Close(true);
-                LoginHandler.OnDeleteSucceed(onDeleted);
-                break;
-        }
-    }
-
-    private static bool TryRead(string text, out int requestId, out string action, out string payload)
-    {
-        requestId = 0;
-        action = payload = "";
-        text = text.Trim();
-        if (!text.StartsWith('{') || !text.EndsWith('}')) return false;
-        try
-        {
-            var node = JsonNode.Parse(text)!.AsObject();
-            requestId = node["requestId"]?.GetValue<int>() ?? 0;
-            action = node["action"]?.GetValue<string>() ?? "";
-            payload = node["payload"]?.GetValue<string>() ?? "";
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
-        {
-            Log.E(Prefix + "Unreadable page message: " + e.Message);
-            return false;
-        }
-        return action.Length > 0;
-    }
-
-    /// <summary>Answers the page's pending conflict question with both accounts' rows.</summary>
+    /// <summary>Answers the page's pending conflict question with both accounts' rows; the callback and platform are not used.</summary>
     public static void SelectLoginGameData(List<LoginGameData> currentGameData, List<LoginGameData> conflictGameData, OnLoginResponse? callback, LoginPlatform platform)
     {
         var payload = new JsonObject
@@ -132,7 +112,9 @@ public static class TalvoroLogin
     /// <summary>Closes the page from the game side; a login page then reports the cancel to its callback.</summary>
     public static void CloseByGame()
     {
-        _webView?.Close(false);
+        var view = _webView;
+        if (view != null) view.Close(false);
+        _webView = null;
         Close();
     }
 
@@ -141,6 +123,7 @@ public static class TalvoroLogin
     {
         _currentPlatform = LoginPlatform.None;
         _webView = null;
+        _webViewOpenedTime = 0f;
         var work = _closeCallback;
         _closeCallback = null;
         work?.Invoke();
@@ -148,127 +131,6 @@ public static class TalvoroLogin
 
     /// <summary>Nothing to undo for the web account.</summary>
     public static void Logout() { }
-
-    private static LoginWebView Open()
-    {
-        _webView ??= WebViewFactory();
-        _closeCallback = null;
-        return _webView;
-    }
-
-    private static void OnClosed(OnLoginResponse? callback, bool byPage)
-    {
-        if (!byPage)
-        {
-            if (_currentPlatform == LoginPlatform.Google) GooglePlayLogin.Logout();
-            if (_currentPlatform == LoginPlatform.Facebook) FacebookLogin.Logout();
-            LoginHandler.CallbackHardFail(callback, LoginPlatform.Talvoro, LoginHandler.Codes.UserCanceledLogin);
-        }
-        Close();
-    }
-
-    private static void OnMessage(OnLoginResponse? callback, string text)
-    {
-        text = text.Trim();
-        if (!text.StartsWith('{') || !text.EndsWith('}')) return;
-        int requestId;
-        string action, payload;
-        try
-        {
-            var node = JsonNode.Parse(text)!.AsObject();
-            requestId = node["requestId"]?.GetValue<int>() ?? 0;
-            action = node["action"]?.GetValue<string>() ?? "";
-            payload = node["payload"]?.GetValue<string>() ?? "";
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
-        {
-            Log.E(Prefix + "Unreadable page message: " + e.Message);
-            return;
-        }
-        if (action.Length == 0) return;
-        Log.L(string.Format(Prefix + "{0} JS Callback", action));
-        switch (action)
-        {
-            case "account/google_token":
-                GooglePlayLogin.Login(
-                    (token, _) => { _currentPlatform = LoginPlatform.Google; Answer(requestId, "undefined", "{type: 'google', token:'" + token + "'}"); },
-                    (code, message) => AnswerFailure(requestId, code, message));
-                break;
-            case "account/facebook_token":
-                FacebookLogin.Login(
-                    (token, _) => { _currentPlatform = LoginPlatform.Facebook; Answer(requestId, "undefined", "{type: 'facebook', token:'" + token + "'}"); },
-                    code => AnswerFailure(requestId, code, ""));
-                break;
-            case "account/login":
-            case "account/join":
-            {
-                if (callback == null) { Log.L(Prefix + "JS Callback - callback is null"); return; }
-                var reply = LoginResponse.Parse(payload);
-                if (reply == null) { LoginHandler.CallbackHardFail(callback, LoginPlatform.Talvoro, LoginManager.ResponseIsEmpty); return; }
-                if (!reply.is_join)
-                {
-                    _webView?.Close(true);
-                    LoginHandler.Callback(callback, LoginPlatform.Talvoro, reply);
-                }
-                else
-                {
-                    _closeCallback = () => LoginHandler.Callback(callback, LoginPlatform.Talvoro, reply);
-                    Answer(requestId, "undefined", "undefined");
-                }
-                break;
-            }
-            case "account/select":
-            {
-                if (callback == null) { Log.L(Prefix + "JS Callback - callback is null"); return; }
-                var reply = LoginResponse.Parse(payload);
-                if (reply == null) { LoginHandler.CallbackHardFail(callback, LoginPlatform.Talvoro, LoginManager.ResponseIsEmpty); return; }
-                requestIdHolder = requestId;
-                LoginData.conflictSession.member.mid = reply.duplicate_game?.mid ?? "";
-                LoginData.conflictSession.gameAccessToken = reply.duplicate_token ?? "";
-                reply.code = LoginHandler.Codes.AccountConflict;
-                LoginHandler.Callback(callback, LoginPlatform.Talvoro, reply);
-                break;
-            }
-        }
-    }
-
-    private static void AnswerFailure(int requestId, int code, string message)
-    {
-        var text = string.IsNullOrEmpty(message) ? code.ToString() : message;
-        Answer(requestId, "{code: " + code + ", message: " + JsonSerializer.Serialize(text) + "}", "undefined");
-    }
-
-    private static void Answer(int requestId, string error, string data) =>
-        _webView?.EvaluateJS(string.Format("quorvantis.sdk.response({0}, {1}, {2});", requestId, error, data));
-
-    private static string PageUrl(string path, Action<Dictionary<string, string>> extra)
-    {
-        var q = new Dictionary<string, string>
-        {
-            ["device_id"] = DeviceId.Get(),
-            ["device_type"] = "android",
-            ["push_token"] = LoginRequests.PushToken,
-            ["timezone"] = LoginRequests.Base()["timezone"]!.GetValue<string>(),
-            ["lang"] = "en",
-            ["country_code"] = "",
-            ["agree_ad_push"] = "undefined",
-            ["agree_night_push"] = "undefined",
-        };
-        extra(q);
-        return ServerEndPoint.Ingame.TrimEnd('/') + path + "?" + string.Join("&", q.Select(p => p.Key + "=" + Uri.EscapeDataString(p.Value)));
-    }
-
-    private static JsonArray Rows(List<LoginGameData> rows) =>
-        new(rows.Select(r => (JsonNode?)new JsonObject { ["name"] = r.name, ["value"] = r.value }).ToArray());
-
-    private static string Word(LoginPlatform p) => p switch
-    {
-        LoginPlatform.Guest => "guest",
-        LoginPlatform.Google => "google",
-        LoginPlatform.Facebook => "facebook",
-        LoginPlatform.Talvoro => "talvoro",
-        _ => "",
-    };
 
     /// <summary>Forgets the page (a new process in tests).</summary>
     internal static void ResetForTests()
@@ -278,4 +140,214 @@ public static class TalvoroLogin
         _currentPlatform = LoginPlatform.None;
         requestIdHolder = 0;
     }
+
+    private static LoginWebView Open()
+    {
+        _webView ??= WebViewFactory();
+        _webViewOpenedTime = EngineTime.RealtimeSinceStartup;
+        _closeCallback = null;
+        return _webView;
+    }
+
+    private static void OnClosed(OnLoginResponse? callback, bool byPage)
+    {
+        // After a new account was noted, closing the page ends a successful login: the pending dispatch reports it,
+        // and no cancel is reported before it.
+        if (!byPage && _closeCallback == null)
+        {
+            ClosedScreen(false, false);
+            if (_currentPlatform == LoginPlatform.Google) GooglePlayLogin.Logout();
+            if (_currentPlatform == LoginPlatform.Facebook) FacebookLogin.Logout();
+            callback.CallbackHardFail(LoginPlatform.Talvoro, ResponseCode.UserCanceledLogin);
+        }
+        Close();
+    }
+
+    private static void OnMessage(OnLoginResponse? callback, string text)
+    {
+        if (!TryRead(text, out var requestId, out var action, out var payload)) return;
+        Log.L(string.Format(Prefix + "{0} JS Callback", action));
+        switch (action)
+        {
+            case "account/google_token":
+            case "account/facebook_token":
+                AnswerToken(requestId, action, changePlatform: true);
+                break;
+            case "account/login":
+            case "account/join":
+            {
+                if (callback == null) { Log.L(Prefix + "JS Callback - callback is null"); return; }
+                var response = LoginResponse.Parse(payload);
+                if (response == null) { callback.CallbackHardFail(LoginPlatform.Talvoro, ResponseCode.ResponseIsEmpty); return; }
+                ClosedScreen(true, response.is_join);
+                if (!response.is_join)
+                {
+                    var view = _webView;
+                    if (view != null) view.Close(true);
+                    callback.Callback(LoginPlatform.Talvoro, response);
+                }
+                else
+                {
+                    _closeCallback = () => callback.Callback(LoginPlatform.Talvoro, response);
+                    Answer(requestId, "undefined", "undefined");
+                }
+                break;
+            }
+            case "account/select":
+            {
+                if (callback == null) { Log.L(Prefix + "JS Callback - callback is null"); return; }
+                var response = LoginResponse.Parse(payload);
+                if (response == null) { callback.CallbackHardFail(LoginPlatform.Talvoro, ResponseCode.ResponseIsEmpty); return; }
+                requestIdHolder = requestId;
+                LoginData.conflictSession.member.mid = response.duplicate_game?.mid ?? "";
+                LoginData.conflictSession.gameAccessToken = response.duplicate_token ?? "";
+                response.code = ResponseCode.AccountConflict;
+                callback.Callback(LoginPlatform.Talvoro, response);
+                break;
+            }
+        }
+    }
+
+    private static void OnAccountMessage(string text, Action? onSessionChanged, Action? onDeleted)
+    {
+        if (!TryRead(text, out var requestId, out var action, out var payload)) return;
+        Log.L(string.Format(Prefix + "{0} JS Callback", action));
+        switch (action)
+        {
+            case "account/google_token":
+            case "account/facebook_token":
+                AnswerToken(requestId, action, changePlatform: false);
+                break;
+            case "account/change":
+            case "account/refresh_token":
+            {
+                AccountChangeResponse? change;
+                try { change = string.IsNullOrWhiteSpace(payload) ? null : JsonSerializer.Deserialize<AccountChangeResponse>(payload, _fields); }
+                catch (JsonException) { change = null; }
+                if (change == null) { Log.E(Prefix + "Unreadable account change; nothing changed."); return; }
+                if (action == "account/refresh_token") change.link_status = null;
+                else if (change.type == "unlink")
+                {
+                    if (change.target == "google") GooglePlayLogin.Logout();
+                    if (change.target == "facebook") FacebookLogin.Logout();
+                }
+                LoginHandler.OnAccountChange(change);
+                onSessionChanged?.Invoke();
+                break;
+            }
+            case "account/delete":
+            {
+                _currentPlatform = LoginPlatform.None;
+                var view = _webView;
+                if (view != null) view.Close(true);
+                LoginHandler.OnDeleteSucceed(onDeleted);
+                break;
+            }
+        }
+    }
+
+    private static void AnswerToken(int requestId, string action, bool changePlatform)
+    {
+        if (action == "account/google_token")
+        {
+            GooglePlayLogin.Login(
+                (token, _) =>
+                {
+                    if (changePlatform) _currentPlatform = LoginPlatform.Google;
+                    Answer(requestId, "undefined", "{type: 'google', token:'" + ScriptText(token) + "'}");
+                },
+                (code, message) => AnswerFailure(requestId, code, message ?? ""));
+        }
+        else
+        {
+            FacebookLogin.Login(
+                (token, _) =>
+                {
+                    if (changePlatform) _currentPlatform = LoginPlatform.Facebook;
+                    Answer(requestId, "undefined", "{type: 'facebook', token:'" + ScriptText(token) + "'}");
+                },
+                code => AnswerFailure(requestId, code, ""));
+        }
+    }
+
+    private static bool TryRead(string text, out int requestId, out string action, out string payload)
+    {
+        requestId = 0;
+        action = payload = "";
+        text = (text ?? "").Trim();
+        if (!text.StartsWith('{') || !text.EndsWith('}')) return false;
+        try
+        {
+            var node = JsonNode.Parse(text)!.AsObject();
+            requestId = node["requestId"]?.GetValue<int>() ?? 0;
+            action = node["action"]?.GetValue<string>() ?? "";
+            payload = node["payload"]?.GetValue<string>() ?? "";
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            // The message is not shown: login payloads carry tokens.
+            Log.E(Prefix + "Unreadable page message ignored: " + e.GetType().Name);
+            return false;
+        }
+        return action.Length > 0;
+    }
+
+    private static void AnswerFailure(int requestId, ResponseCode code, string message)
+    {
+        var text = string.IsNullOrEmpty(message) ? code.ReasonForHuman() : message;
+        LoginAnalytics.LoginFailure("talvoro", (int)code, text);
+        Answer(requestId, "{code: " + (int)code + ", message: " + JsonSerializer.Serialize(text) + "}", "undefined");
+    }
+
+    private static void Answer(int requestId, string error, string data)
+    {
+        var view = _webView;
+        if (view != null) view.EvaluateJS(string.Format("quorvantis.sdk.response({0}, {1}, {2});", requestId, error, data));
+    }
+
+    /// <summary>Text made safe inside a single-quoted script string, so a token cannot end the string early.</summary>
+    private static string ScriptText(string text)
+    {
+        var sb = new StringBuilder(text.Length);
+        foreach (var c in text)
+        {
+            if (c is '\\' or '\'' or '"' or '<' or '>' or '&' || c < ' ' || c is '\u2028' or '\u2029') sb.Append("\\u").Append(((int)c).ToString("x4"));
+            else sb.Append(c);
+        }
+        return sb.ToString();
+    }
+
+    private static float ScreenTime() => EngineTime.RealtimeSinceStartup - _webViewOpenedTime;
+
+    private static void ClosedScreen(bool loginSuccess, bool join) =>
+        LoginAnalytics.Screen("talvoroLoginClosed", new("platform", _currentPlatform.ToCamelCase()), new("loginSuccess", loginSuccess),
+            new("screenTime", ScreenTime()), new("join", join));
+
+    private static Dictionary<string, string> BaseParameters() => new()
+    {
+        ["device_id"] = DeviceId.Get(),
+        ["device_type"] = DevicePlatform.String,
+        ["push_token"] = LoginRequests.PushToken,
+        ["timezone"] = NativeDeviceInfo.GetCurrentTimeZoneInIANA(),
+        ["lang"] = ServerEndPoint.CurrentLanguageCode(),
+        ["country_code"] = GameLanguageManager.CountryCode ?? "",
+        ["agree_ad_push"] = LoginRequests.AgreeAdPush(),
+        ["agree_night_push"] = LoginRequests.AgreeNightPush(),
+    };
+
+    /// <summary>The page address: in-game end point, "/auth/", the mode, then the parameters, each value percent-encoded.</summary>
+    private static string PageUrl(string mode, Dictionary<string, string> parameters)
+    {
+        var root = ServerEndPoint.Ingame;
+        if (string.IsNullOrEmpty(root))
+        {
+            Log.E(Prefix + "No in-game web end point; the page does not open.");
+            return "";
+        }
+        return string.Format("{0}/{1}/{2}", root.TrimEnd('/'), "auth", mode) + "?"
+            + string.Join("&", parameters.Select(p => p.Key + "=" + Uri.EscapeDataString(p.Value ?? "")));
+    }
+
+    private static JsonArray Rows(List<LoginGameData> rows) =>
+        new(rows.Select(r => (JsonNode?)new JsonObject { ["name"] = r.name, ["value"] = r.value }).ToArray());
 }

@@ -103,6 +103,13 @@ public sealed class GuestLoginKeyChainTests : IDisposable
         GuestLoginKeyChain.SaveKeychainFileFromLocalLoginInfo();
         Assert.True(File.Exists(path));
 
+        // A new secret replaces the file in one step.
+        GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "M123", guestSecret = "s3cr3t-renewed" });
+        Assert.False(File.Exists(path + ".tmp"));
+        GuestLoginKeyChain.ResetForTests();
+        GuestLoginKeyChain.Init();
+        Assert.Equal("s3cr3t-renewed", GuestLoginKeyChain.Get()!.guestSecret);
+
         Assert.DoesNotContain("s3cr3t", AllLogs());
     }
 

@@ -1,72 +1,23 @@
-using System.Diagnostics;
 using System.Text;
-using Engine;
-using LocalServer;
+using LocalServer.Faults;
 using Quorvantis;
 
 namespace Game.Tests.Sdk.Login;
 
 /// <summary>The login dispatch by code, and the guest login against the local server.</summary>
-[Collection("Engine")]
-public sealed class LoginDispatchTests : IAsyncLifetime
+public sealed class LoginDispatchTests : LoginServerTestBase
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "login-dispatch-" + Guid.NewGuid().ToString("N"));
-    private LocalServerHost _server = null!;
-
-    public async Task InitializeAsync()
-    {
-        AppPaths.PersistentDataPath = _root;
-        Directory.CreateDirectory(_root);
-        Preferences.Reload();
-        Preferences.DeleteAll();
-        Application.BundleIdentifier = "com.example.match";
-        QuorvantisConfig.environment = Quorvantis.Environment.Dev;
-        GuestLoginKeyChain.ResetForTests();
-        LoginData.ResetForTests();
-        _server = await LocalServerHost.StartAsync(new LocalServerOptions { Port = 0, DataFolder = Path.Combine(_root, "server") });
-        AccountApi.AccountBaseUrl = _server.AccountBaseUri.ToString();
-        MainThreadDispatcher.BindToCurrentThread();
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _server.StopAsync();
-        AccountApi.AccountBaseUrl = null;
-        TalvoroLogin.ResetForTests();
-        GuestLoginKeyChain.ResetForTests();
-        LoginData.ResetForTests();
-        Application.BundleIdentifier = null!;
-        Preferences.DeleteAll();
-        AppPaths.PersistentDataPath = null;
-        Preferences.Reload();
-        try { Directory.Delete(_root, true); } catch (IOException) { }
-    }
-
-    private static LoginResponse Run(Action<OnLoginResponse> start)
-    {
-        LoginResponse? got = null;
-        start(r => got = r);
-        var watch = Stopwatch.StartNew();
-        while (got == null && watch.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            MainThreadDispatcher.Pump();
-            Thread.Sleep(2);
-        }
-        Assert.NotNull(got);
-        return got!;
-    }
-
     [Theory]
     // code, automatic login kept, guest credentials kept, callback called
-    [InlineData(20000, true, true, true)]
-    [InlineData(40004, false, true, true)]
-    [InlineData(40005, false, true, true)]
-    [InlineData(40107, true, true, true)]
-    [InlineData(40110, true, false, true)]
-    [InlineData(40104, true, true, false)]
-    [InlineData(40109, true, true, false)]
-    [InlineData(50000, true, true, true)]
-    public void Dispatch_by_code(int code, bool autoLoginKept, bool guestKept, bool called)
+    [InlineData(ResponseCode.Success, true, true, true)]
+    [InlineData(ResponseCode.WrongRefreshToken, false, true, true)]
+    [InlineData(ResponseCode.ExpiredRefreshToken, false, true, true)]
+    [InlineData(ResponseCode.AccountConflict, true, true, true)]
+    [InlineData(ResponseCode.MustDeleteGuestSecret, true, false, true)]
+    [InlineData(ResponseCode.SocialJoinNeeded, true, true, false)]
+    [InlineData(ResponseCode.DeletedMember, true, true, false)]
+    [InlineData(ResponseCode.InternalServerError, true, true, true)]
+    public void Dispatch_by_code(ResponseCode code, bool autoLoginKept, bool guestKept, bool called)
     {
         GuestLoginKeyChain.Init();
         GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "G1", guestSecret = "gs" });
@@ -79,35 +30,113 @@ public sealed class LoginDispatchTests : IAsyncLifetime
             member = new Member { mid = "G1" },
             link_status = new LinkStatus { guest = true },
         };
-        LoginResponse? seen = null;
+        var seen = new List<LoginResponse>();
         bool? autoInside = null;
-        LoginHandler.Callback(r => { seen = r; autoInside = LoginData.platformStorage.HasRefreshToken; }, LoginPlatform.Guest, reply);
+        OnLoginResponse callback = r => { seen.Add(r); autoInside = LoginData.platformStorage.HasRefreshToken; };
+        callback.Callback(LoginPlatform.Guest, reply);
 
-        Assert.Equal(called, seen != null);
-        if (called) Assert.Same(reply, seen);
+        Assert.Equal(called ? 1 : 0, seen.Count);
+        if (called) Assert.Same(reply, seen[0]);
         if (called) Assert.Equal(autoLoginKept, autoInside);
         Assert.Equal(autoLoginKept, LoginData.platformStorage.HasRefreshToken);
+        Assert.Equal(!called, TalvoroLogin.IsOpen);
         GuestLoginKeyChain.ResetForTests();
         GuestLoginKeyChain.Init();
         Assert.Equal(guestKept, GuestLoginKeyChain.Get() != null);
-        Assert.Equal(code == 20000, LoginData.isLoggedIn);
-        if (code == 20000)
+        Assert.Equal(code == ResponseCode.Success, LoginData.isLoggedIn);
+        Assert.Equal(code == ResponseCode.Success ? "new-refresh" : autoLoginKept ? "old-refresh" : "", LoginData.platformStorage.RefreshToken);
+        if (code == ResponseCode.Success)
         {
-            Assert.Equal("new-refresh", LoginData.platformStorage.RefreshToken);
             Assert.Equal("gat", LoginData.session.gameAccessToken);
             Assert.Equal("G1", LoginData.lastLoggedInMidOnlyForReference);
         }
+    }
+
+    [Theory]
+    // platform, guest before, guest in the reply, guest credentials kept
+    [InlineData(LoginPlatform.Talvoro, true, false, false)]
+    [InlineData(LoginPlatform.Guest, true, false, true)]
+    [InlineData(LoginPlatform.Talvoro, false, false, true)]
+    [InlineData(LoginPlatform.Talvoro, true, true, true)]
+    public void Only_a_guest_turned_web_account_on_the_web_login_drops_the_guest_credentials(LoginPlatform platform, bool guestBefore, bool guestAfter, bool kept)
+    {
+        GuestLoginKeyChain.Init();
+        GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "G1", guestSecret = "gs" });
+        if (guestBefore) LoginData.SetLoggedIn(new LinkStatus { guest = true }, "G1");
+        ((OnLoginResponse?)null).Callback(platform, new LoginResponse { code = ResponseCode.Success, member = new Member { mid = "W1" }, link_status = new LinkStatus { guest = guestAfter } });
+        Assert.Equal(kept, GuestLoginKeyChain.Get() != null);
+    }
+
+    [Fact]
+    public void Analytics_follow_the_outcome_and_carry_no_tokens()
+    {
+        var analytics = new RecordingAnalytics();
+        LoginAnalytics.Sink = analytics;
+        try
+        {
+            OnLoginResponse? none = null;
+            none.Callback(LoginPlatform.Guest, new LoginResponse { code = ResponseCode.Success, refresh_token = "rt-secret", member = new Member { mid = "A" }, link_status = new LinkStatus { guest = true } });
+            LoginManager.Logout(soft: true);
+            LoginManager.Logout(soft: true);
+            none.Callback(LoginPlatform.Talvoro, new LoginResponse { code = ResponseCode.AccountConflict });
+            none.Callback(LoginPlatform.Google, new LoginResponse { code = ResponseCode.BlockedAccount });
+            none.Callback(LoginPlatform.Talvoro, new LoginResponse { code = ResponseCode.Success, refresh_token = "rt-secret", member = new Member { mid = "B" }, link_status = new LinkStatus() });
+            Assert.Equal(
+            [
+                "context", "identify A event=login,platform=guest", "af_login A",
+                "identify A event=logout,platform=guest", "identify  event=logout,platform=talvoro",
+                "error loginFailure platform=google,code=40102,reason=Blocked Account (40102)",
+                "alias B A", "context", "identify B event=login,platform=talvoro", "af_login B",
+            ], analytics.Lines);
+            Assert.DoesNotContain(analytics.Lines, l => l.Contains("rt-secret"));
+        }
+        finally { LoginAnalytics.Sink = null; }
+    }
+
+    [Fact]
+    public void Login_requests_put_the_base_fields_first_in_their_order()
+    {
+        var serializer = new Quorvantis.Internal.JsonSerializable<FacebookLoginRequest, LoginResponse>();
+        var json = Encoding.UTF8.GetString(serializer.Serialization(new FacebookLoginRequest { fb_token = "t", fb_permissions = ["email"] }));
+        var keys = System.Text.Json.Nodes.JsonNode.Parse(json)!.AsObject().Select(p => p.Key);
+        Assert.Equal(["device_id", "device_type", "push_token", "timezone", "lang", "agree_ad_push", "agree_night_push", "fb_token", "fb_permissions"], keys);
+        var refresh = Encoding.UTF8.GetString(new Quorvantis.Internal.JsonSerializable<RefreshRequest, LoginResponse>().Serialization(new RefreshRequest()));
+        Assert.Equal(["mid", "refresh_token", "device_id"], System.Text.Json.Nodes.JsonNode.Parse(refresh)!.AsObject().Select(p => p.Key));
     }
 
     [Fact]
     public void Hard_fail_reports_only_the_code_and_changes_nothing()
     {
         LoginData.platformStorage.Set("M", "rt");
-        var reply = Run(cb => LoginHandler.CallbackHardFail(cb, LoginPlatform.Guest, LoginHandler.Codes.HttpError));
-        Assert.Equal(100020, reply.code);
+        var reply = Run(cb => cb.CallbackHardFail(LoginPlatform.Guest, ResponseCode.HttpError));
+        Assert.Equal(ResponseCode.HttpError, reply.code);
         Assert.Null(reply.member);
+        Assert.Null(reply.link_status);
         Assert.Equal("rt", LoginData.platformStorage.RefreshToken);
         Assert.False(LoginData.isLoggedIn);
+    }
+
+    [Theory]
+    // the server's answer to the guest login, the code the caller hears, guest credentials kept
+    [InlineData("40110", ResponseCode.MustDeleteGuestSecret, false)]
+    [InlineData("40102", ResponseCode.BlockedAccount, true)]
+    [InlineData("drop", ResponseCode.HttpError, true)]
+    [InlineData("garbage", ResponseCode.ResponseIsEmpty, true)]
+    public void Guest_login_failures_from_the_server_reach_the_caller_once(string answer, ResponseCode expected, bool kept)
+    {
+        GuestLogin.Init();
+        GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "G7", guestSecret = "kept" });
+        Server.Faults.Set(GuestPath, answer switch
+        {
+            "drop" => Fault.Drop(),
+            "garbage" => Fault.Garbage(),
+            _ => Fault.Code(answer),
+        });
+        var reply = Run(GuestLogin.Login);
+        Assert.Equal(expected, reply.code);
+        Assert.False(LoginManager.isLoggedIn);
+        GuestLoginKeyChain.Get(out _, out var secret);
+        Assert.Equal(kept ? "kept" : "", secret);
     }
 
     [Fact]
@@ -115,7 +144,7 @@ public sealed class LoginDispatchTests : IAsyncLifetime
     {
         GuestLogin.Init();
         var first = Run(GuestLogin.Login);
-        Assert.Equal(20000, first.code);
+        Assert.Equal(ResponseCode.Success, first.code);
         Assert.True(first.is_join);
         var mid = first.member!.mid;
         Assert.True(LoginData.isLoggedIn);
@@ -128,13 +157,14 @@ public sealed class LoginDispatchTests : IAsyncLifetime
         LoginData.ResetForTests();
         GuestLogin.Init();
         var second = Run(GuestLogin.Login);
-        Assert.Equal(20000, second.code);
+        Assert.Equal(ResponseCode.Success, second.code);
         Assert.False(second.is_join);
         Assert.Equal(mid, second.member!.mid);
 
         // A damaged file: the preference copy still brings back the same account.
         File.WriteAllBytes(GuestLoginKeyChain.FilePath(), Encoding.UTF8.GetBytes("scrambled beyond repair"));
         GuestLoginKeyChain.ResetForTests();
+        LoginData.ResetForTests();
         GuestLogin.Init();
         var third = Run(GuestLogin.Login);
         Assert.Equal(mid, third.member!.mid);
@@ -142,14 +172,17 @@ public sealed class LoginDispatchTests : IAsyncLifetime
     }
 
     [Fact]
-    public void Unreachable_server_is_an_http_error_and_keeps_the_credentials()
+    public void A_missing_storage_permission_fails_before_any_request()
     {
         GuestLogin.Init();
-        GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "G7", guestSecret = "kept" });
-        AccountApi.AccountBaseUrl = "http://127.0.0.1:1/account";
-        var reply = Run(GuestLogin.Login);
-        Assert.Equal(100020, reply.code);
-        GuestLoginKeyChain.Get(out _, out var secret);
-        Assert.Equal("kept", secret);
+        Count(GuestPath);
+        var saved = GuestLogin.HasStoragePermission;
+        GuestLogin.HasStoragePermission = () => false;
+        try
+        {
+            Assert.Equal(ResponseCode.PermissionNotAllowed, Run(GuestLogin.Login).code);
+        }
+        finally { GuestLogin.HasStoragePermission = saved; }
+        Assert.Equal(0, Server.Faults.HitCount(GuestPath));
     }
 }

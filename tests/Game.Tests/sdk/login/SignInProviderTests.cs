@@ -1,104 +1,165 @@
-using System.Diagnostics;
-using Engine;
-using LocalServer;
+using LocalServer.Faults;
 using Quorvantis;
 
 namespace Game.Tests.Sdk.Login;
 
 /// <summary>The scripted outside sign-in clients and their logins against the local server.</summary>
-[Collection("Engine")]
-public sealed class SignInProviderTests : IAsyncLifetime
+public sealed class SignInProviderTests : LoginServerTestBase
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "sign-in-" + Guid.NewGuid().ToString("N"));
-    private LocalServerHost _server = null!;
-
-    public async Task InitializeAsync()
+    /// <summary>A game-services client whose player signs in but whose id token stays empty; it counts the asks.</summary>
+    private sealed class EmptyTokenProxy : IPlayGamesPlatformProxy
     {
-        AppPaths.PersistentDataPath = _root;
-        Directory.CreateDirectory(_root);
-        Preferences.Reload();
-        Preferences.DeleteAll();
-        Application.BundleIdentifier = "com.example.match";
-        QuorvantisConfig.environment = Quorvantis.Environment.Dev;
-        GuestLoginKeyChain.ResetForTests();
-        LoginData.ResetForTests();
-        LoginManager.ResetForTests();
-        GooglePlayLogin.ResetForTests();
-        FacebookLogin.ResetForTests();
-        _server = await LocalServerHost.StartAsync(new LocalServerOptions { Port = 0, DataFolder = Path.Combine(_root, "server") });
-        AccountApi.AccountBaseUrl = _server.AccountBaseUri.ToString();
-        MainThreadDispatcher.BindToCurrentThread();
-        LoginManager.Init();
+        public int TokenAsks;
+        public int SignOuts;
+        public void InitializeInstance() { }
+        public void SetDebugLog(bool enabled) { }
+        public void Activate() { }
+        public void Authenticate(Action<bool, string> done) => done(true, "");
+        public string GetIdToken() { TokenAsks++; return ""; }
+        public string GetUserId() => "p";
+        public void SignOut() => SignOuts++;
     }
 
-    public async Task DisposeAsync()
+    /// <summary>A game-services client that answers authentication only when told.</summary>
+    private sealed class PendingProxy : IPlayGamesPlatformProxy
     {
-        await _server.StopAsync();
-        AccountApi.AccountBaseUrl = null;
-        LoginManager.ResetForTests();
-        GooglePlayLogin.ResetForTests();
-        FacebookLogin.ResetForTests();
-        GuestLoginKeyChain.ResetForTests();
-        LoginData.ResetForTests();
-        Application.BundleIdentifier = null!;
-        Preferences.DeleteAll();
-        AppPaths.PersistentDataPath = null;
-        Preferences.Reload();
-        try { Directory.Delete(_root, true); } catch (IOException) { }
+        public Action<bool, string>? Pending;
+        public void InitializeInstance() { }
+        public void SetDebugLog(bool enabled) { }
+        public void Activate() { }
+        public void Authenticate(Action<bool, string> done) => Pending = done;
+        public string GetIdToken() => "desktop-google-id-token";
+        public string GetUserId() => "p";
+        public void SignOut() { }
     }
 
-    private static LoginResponse Run(LoginPlatform platform)
-    {
-        LoginResponse? got = null;
-        LoginManager.Login(platform, r => got = r, null);
-        var watch = Stopwatch.StartNew();
-        while (got == null && watch.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            MainThreadDispatcher.Pump();
-            Thread.Sleep(2);
-        }
-        Assert.NotNull(got);
-        return got!;
-    }
+    private LoginResponse Login(LoginPlatform platform) => Run(cb => LoginManager.Login(platform, cb, null));
 
     [Theory]
     [InlineData(LoginPlatform.Google)]
     [InlineData(LoginPlatform.Facebook)]
     public void Fixed_desktop_tokens_log_in_and_a_full_logout_signs_out(LoginPlatform platform)
     {
-        var reply = Run(platform);
-        Assert.Equal(20000, reply.code);
+        LoginManager.Init();
+        var reply = Login(platform);
+        Assert.Equal(ResponseCode.Success, reply.code);
         Assert.True(LoginManager.isLoggedIn);
         Assert.False(LoginManager.isGuest);
+        Assert.Equal(platform == LoginPlatform.Google, LoginManager.linkStatus.google);
         LoginManager.Logout(false);
         Assert.Equal("", GooglePlayLogin.GetToken());
         Assert.Equal("", FacebookLogin.GetToken());
     }
 
     [Fact]
-    public void Refused_and_cancelled_sign_ins_report_their_codes()
+    public void Refused_empty_and_forged_game_services_sign_ins_report_their_codes()
     {
-        var proxy = new PlayGamesPlatformProxy { AuthenticateSucceeds = false };
-        GooglePlayLogin.Proxy = proxy;
-        Assert.Equal(GooglePlayLogin.GPGSError, Run(LoginPlatform.Google).code);
-        Assert.Equal(1, proxy.SignOutCount);
+        LoginManager.Init();
+        var refusing = new PlayGamesPlatformProxy { AuthenticateSucceeds = false };
+        GooglePlayLogin.Proxy = refusing;
+        Assert.Equal(ResponseCode.GPGSError, Login(LoginPlatform.Google).code);
+        Assert.Equal(1, refusing.SignOutCount);
+
+        var empty = new EmptyTokenProxy();
+        GooglePlayLogin.Proxy = empty;
+        Assert.Equal(ResponseCode.UserCanceledLogin, Login(LoginPlatform.Google).code);
+        Assert.Equal(GooglePlayLogin.requestCountForGPGSIdToken, empty.TokenAsks);
+        Assert.Equal(1, empty.SignOuts);
 
         GooglePlayLogin.Proxy = new PlayGamesPlatformProxy { IdToken = "forged-token" };
-        Assert.Equal(41101, Run(LoginPlatform.Google).code);
+        Assert.Equal(ResponseCode.GoogleTokenVerificationError, Login(LoginPlatform.Google).code);
         Assert.False(LoginManager.isLoggedIn);
+    }
+
+    [Fact]
+    public void A_second_sign_in_while_one_runs_gets_100002_and_the_first_still_reports_once()
+    {
+        var proxy = new PendingProxy();
+        GooglePlayLogin.Proxy = proxy;
+        var first = new List<string>();
+        var second = new List<ResponseCode>();
+        GooglePlayLogin.Login((token, _) => first.Add(token), (code, _) => first.Add(code.ToString()));
+        GooglePlayLogin.Login((_, _) => Assert.Fail("refused"), (code, _) => second.Add(code));
+        Assert.Equal([ResponseCode.OngoingLoginAlreadyExists], second);
+        proxy.Pending!(true, "");
+        proxy.Pending!(true, "");
+        Assert.Equal(["desktop-google-id-token"], first);
+
+        FacebookLogin.Init();
+        var codes = new List<ResponseCode>();
+        FacebookLogin.Login((_, _) => FacebookLogin.Login((_, _) => Assert.Fail("refused"), codes.Add), codes.Add);
+        Assert.Equal([ResponseCode.OngoingLoginAlreadyExists], codes);
+    }
+
+    [Fact]
+    public void Social_login_cancel_token_error_and_renewal()
+    {
+        LoginManager.Init();
+        Assert.Contains("email", FacebookLogin.Permissions);
 
         FacebookLogin.CancelNextLogin = true;
-        Assert.Equal(FacebookLogin.UserCanceledLogin, Run(LoginPlatform.Facebook).code);
+        Assert.Equal(ResponseCode.UserCanceledLogin, Login(LoginPlatform.Facebook).code);
 
-        FacebookLogin.DesktopToken = "forged";
+        // A logged-in social client renews its token instead of showing the login again.
+        Assert.Equal(ResponseCode.Success, Login(LoginPlatform.Facebook).code);
+        var shown = FacebookLogin.LoginShownCount;
+        LoginManager.Logout(true);
+        Assert.Equal(ResponseCode.Success, Login(LoginPlatform.Facebook).code);
+        Assert.Equal(shown, FacebookLogin.LoginShownCount);
+
+        // A renewal that finds no token becomes a full login whose result reaches the renewal's caller.
+        FacebookLogin.NoTokenOnNextRefresh = true;
+        var renewed = Run(cb => LoginManager.FacebookRefreshToken(r => cb(r)));
+        Assert.Equal(ResponseCode.Success, renewed.code);
+        Assert.Equal(shown + 1, FacebookLogin.LoginShownCount);
+        Assert.True(LoginManager.isLoggedIn);
+
+        // The account service refusing the social token ends the login fully before the reply is handled.
+        LoginManager.Logout(true);
+        Assert.True(LoginManager.canAutoLogin);
+        Server.Faults.Set(FacebookPath, Fault.Code("41301"));
+        bool? autoInside = null;
+        var refused = Run(cb => LoginManager.Login(LoginPlatform.Facebook, r => { autoInside = LoginManager.canAutoLogin; cb(r); }, null));
+        Assert.Equal(ResponseCode.FacebookTokenError, refused.code);
+        Assert.False(autoInside);
+        Assert.Equal("", FacebookLogin.GetToken());
+    }
+
+    [Fact]
+    public void The_social_client_stops_game_time_while_it_hides_the_game_and_restores_it()
+    {
+        var before = Engine.EngineTime.TimeScale;
         try
         {
-            Assert.Equal(Quorvantis.Facebook.PlatformLogin.FacebookTokenError, Run(LoginPlatform.Facebook).code);
+            Engine.EngineTime.TimeScale = 0.5f;
+            FacebookLogin.OnHideUnity(false);
+            Assert.Equal(0f, Engine.EngineTime.TimeScale);
+            FacebookLogin.OnHideUnity(true);
+            Assert.Equal(0.5f, Engine.EngineTime.TimeScale);
         }
-        finally
-        {
-            FacebookLogin.DesktopToken = "desktop-facebook-token";
-        }
-        Assert.Contains("email", FacebookLogin.Permissions);
+        finally { Engine.EngineTime.TimeScale = before; }
+    }
+
+    [Fact]
+    public void Providers_of_the_other_platform_always_refuse()
+    {
+        var codes = new List<ResponseCode>();
+        GoogleLogin.Login((_, _) => Assert.Fail("refused"), (code, _) => codes.Add(code));
+        AppleGameCenterLogin.Login(_ => Assert.Fail("refused"), codes.Add);
+        Assert.Equal([ResponseCode.CannotUseOnThisPlatform, ResponseCode.CannotUseOnThisPlatform], codes);
+        Assert.Equal("", GoogleLogin.GetToken());
+    }
+
+    [Fact]
+    public void Linking_needs_a_guest_and_opens_the_web_login_with_the_provider_token()
+    {
+        LoginManager.Init();
+        Assert.False(LoginManager.Link(LoginPlatform.Google, _ => Assert.Fail("not called")));
+        GuestLoginNow();
+        Assert.True(LoginManager.Link(LoginPlatform.Google, _ => { }));
+        var view = TalvoroLogin.WebView!;
+        Assert.Contains(("autologin_type", "google"), view.Cookies);
+        Assert.Contains(("autologin_token", "desktop-google-id-token"), view.Cookies);
+        Assert.Equal(LoginPlatform.Google, TalvoroLogin.CurrentPlatform);
     }
 }

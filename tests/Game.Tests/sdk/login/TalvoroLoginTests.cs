@@ -19,12 +19,14 @@ public sealed class TalvoroLoginTests : IDisposable
         LoginData.ResetForTests();
         TalvoroLogin.ResetForTests();
         GooglePlayLogin.ResetForTests();
+        FacebookLogin.ResetForTests();
     }
 
     public void Dispose()
     {
         TalvoroLogin.ResetForTests();
         GooglePlayLogin.ResetForTests();
+        FacebookLogin.ResetForTests();
         LoginData.ResetForTests();
         Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
@@ -39,16 +41,34 @@ public sealed class TalvoroLoginTests : IDisposable
 
     private static object Reply(string mid, bool join) => new
     {
-        code = 20000, refresh_token = "rt", game_access_token = "gat", member = new { mid },
+        code = 20000, refresh_token = "refresh-9f2c", game_access_token = "access-7d1e", member = new { mid },
         link_status = new { guest = false }, is_join = join, duplicate_game = new { mid = "OTHER" }, duplicate_token = "dt",
     };
 
     [Fact]
     public void Login_page_records_what_it_is_asked_and_accepts_messages_only_from_the_platform_pages()
     {
+        var logs = new List<string>();
+        EngineLog.MessageReceived += OnLog;
+        void OnLog(string text, string stack, LogLevel level) { lock (logs) logs.Add(text); }
+        try
+        {
+            LoginPageAnswersTheOwnOriginOnly();
+        }
+        finally { EngineLog.MessageReceived -= OnLog; }
+        lock (logs)
+        {
+            Assert.NotEmpty(logs);
+            Assert.DoesNotContain(logs, l => l.Contains("refresh-9f2c") || l.Contains("access-7d1e") || l.Contains("desktop-google-id-token"));
+        }
+    }
+
+    private void LoginPageAnswersTheOwnOriginOnly()
+    {
         TalvoroLogin.Login(_replies.Add, LoginPlatform.Google, "idt");
         var view = TalvoroLogin.WebView!;
-        Assert.StartsWith(ServerEndPoint.Ingame.TrimEnd('/') + "/login?device_id=", view.OpenedUrls.Single());
+        Assert.StartsWith(ServerEndPoint.Ingame.TrimEnd('/') + "/auth/login?device_id=", view.OpenedUrls.Single());
+        Assert.EndsWith("&use_popup_v2=true", view.OpenedUrls.Single());
         Assert.Contains(("autologin_type", "google"), view.Cookies);
         Assert.Contains(("autologin_token", "idt"), view.Cookies);
 
@@ -60,21 +80,90 @@ public sealed class TalvoroLoginTests : IDisposable
         Assert.Equal("quorvantis.sdk.response(2, undefined, {type: 'google', token:'desktop-google-id-token'});", view.Scripts.Single());
 
         view.PostMessage(Origin, Message(3, "account/login", Reply("M1", false)));
-        Assert.Equal(20000, _replies.Single().code);
+        Assert.Equal(ResponseCode.Success, _replies.Single().code);
         Assert.True(LoginData.isLoggedIn);
         Assert.False(TalvoroLogin.IsOpen);
     }
 
-    [Fact]
-    public void Join_reaches_the_callback_after_the_close_and_a_player_close_cancels_first()
+    [Theory]
+    [InlineData("player")]
+    [InlineData("game")]
+    [InlineData("page")]
+    public void A_new_account_reaches_the_callback_once_when_the_page_closes_however_it_closes(string closer)
     {
         TalvoroLogin.Login(_replies.Add, LoginPlatform.Talvoro, "");
         var view = TalvoroLogin.WebView!;
         view.PostMessage(Origin, Message(4, "account/join", Reply("NEW", true)));
         Assert.Empty(_replies);
         Assert.Equal("quorvantis.sdk.response(4, undefined, undefined);", view.Scripts.Single());
-        view.CloseByPlayer();
-        Assert.Equal(new[] { 100007, 20000 }, _replies.Select(r => r.code));
+        if (closer == "player") view.CloseByPlayer();
+        else if (closer == "game") TalvoroLogin.CloseByGame();
+        else view.Close(true);
+        Assert.Equal([ResponseCode.Success], _replies.Select(r => r.code));
+        Assert.Equal("NEW", LoginData.session.member.mid);
+        Assert.False(TalvoroLogin.IsOpen);
+    }
+
+    [Theory]
+    [InlineData("player")]
+    [InlineData("game")]
+    public void Closing_the_login_page_without_a_result_cancels_and_signs_out_of_the_provider(string closer)
+    {
+        var proxy = new PlayGamesPlatformProxy();
+        GooglePlayLogin.Proxy = proxy;
+        TalvoroLogin.Login(_replies.Add, LoginPlatform.Talvoro, "");
+        var view = TalvoroLogin.WebView!;
+        view.PostMessage(Origin, Message(1, "account/google_token", null));
+        Assert.Equal(LoginPlatform.Google, TalvoroLogin.CurrentPlatform);
+        if (closer == "player") view.CloseByPlayer();
+        else TalvoroLogin.CloseByGame();
+        Assert.Equal([ResponseCode.UserCanceledLogin], _replies.Select(r => r.code));
+        Assert.Equal(1, proxy.SignOutCount);
+        Assert.Equal(LoginPlatform.None, TalvoroLogin.CurrentPlatform);
+    }
+
+    [Fact]
+    public void Page_answers_keep_tokens_and_messages_inside_their_script_strings()
+    {
+        GooglePlayLogin.Proxy = new PlayGamesPlatformProxy { IdToken = "a'b\\c</script>" };
+        TalvoroLogin.Login(_replies.Add, LoginPlatform.Talvoro, "");
+        var view = TalvoroLogin.WebView!;
+        view.PostMessage(Origin, Message(5, "account/google_token", null));
+        Assert.Equal("quorvantis.sdk.response(5, undefined, {type: 'google', token:'a\\u0027b\\u005cc\\u003c/script\\u003e'});", view.Scripts[^1]);
+
+        GooglePlayLogin.Proxy = new PlayGamesPlatformProxy { AuthenticateSucceeds = false };
+        view.PostMessage(Origin, Message(6, "account/google_token", null));
+        Assert.Equal("quorvantis.sdk.response(6, {code: 100024, message: \"authentication refused\"}, undefined);", view.Scripts[^1]);
+
+        // The social client gives no message: the code's text stands in for it.
+        FacebookLogin.Init();
+        FacebookLogin.CancelNextLogin = true;
+        view.PostMessage(Origin, Message(7, "account/facebook_token", null));
+        Assert.Equal("quorvantis.sdk.response(7, {code: 100007, message: \"User canceled login (100007)\"}, undefined);", view.Scripts[^1]);
+        Assert.Empty(_replies);
+    }
+
+    [Fact]
+    public void Without_an_in_game_end_point_the_pages_do_not_open_and_the_caller_still_hears_once()
+    {
+        ServerEndPoint.Set(new ZarnEndPoint { account = ServerEndPoint.Reception, logging = "", ingame = "" });
+        try
+        {
+            TalvoroLogin.Login(_replies.Add, LoginPlatform.Talvoro, "");
+            TalvoroLogin.Register(_replies.Add, "", LoginPlatform.Google, "", false);
+            Assert.Equal([ResponseCode.HttpError, ResponseCode.HttpError], _replies.Select(r => r.code));
+            Assert.False(TalvoroLogin.IsOpen);
+        }
+        finally { ServerEndPoint.Reset(); }
+    }
+
+    [Fact]
+    public void An_unreadable_login_payload_reports_100021()
+    {
+        TalvoroLogin.Login(_replies.Add, LoginPlatform.Talvoro, "");
+        TalvoroLogin.WebView!.PostMessage(Origin, """{"requestId":1,"action":"account/login","payload":"[1,2]"}""");
+        Assert.Equal([ResponseCode.ResponseIsEmpty], _replies.Select(r => r.code));
+        Assert.False(LoginData.isLoggedIn);
     }
 
     [Fact]
@@ -83,13 +172,13 @@ public sealed class TalvoroLoginTests : IDisposable
         TalvoroLogin.Login(_replies.Add, LoginPlatform.Talvoro, "");
         var view = TalvoroLogin.WebView!;
         view.PostMessage(Origin, Message(7, "account/select", Reply("CUR", false)));
-        Assert.Equal(40107, _replies.Single().code);
+        Assert.Equal(ResponseCode.AccountConflict, _replies.Single().code);
         Assert.Equal("OTHER", LoginData.conflictSession.member.mid);
         Assert.Equal("", LoginData.session.member.mid);
         TalvoroLogin.SelectLoginGameData(new() { new LoginGameData("stage", "12") }, new() { new LoginGameData("stage", "40") }, _ => Assert.Fail(), LoginPlatform.Talvoro);
         Assert.Equal("""quorvantis.sdk.response(7, undefined, {"current_game":[{"name":"stage","value":"12"}],"duplicate_game":[{"name":"stage","value":"40"}]});""", view.Scripts.Single());
         TalvoroLogin.CloseByGame();
-        Assert.Equal(100007, _replies[^1].code);
+        Assert.Equal(ResponseCode.UserCanceledLogin, _replies[^1].code);
     }
 }
 
@@ -108,12 +197,14 @@ public sealed class AccountInfoPageTests : IDisposable
         LoginData.ResetForTests();
         TalvoroLogin.ResetForTests();
         GuestLoginKeyChain.ResetForTests();
+        GooglePlayLogin.ResetForTests();
     }
 
     public void Dispose()
     {
         TalvoroLogin.ResetForTests();
         GuestLoginKeyChain.ResetForTests();
+        GooglePlayLogin.ResetForTests();
         LoginData.ResetForTests();
         Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
@@ -127,7 +218,7 @@ public sealed class AccountInfoPageTests : IDisposable
         var origin = new Uri(ServerEndPoint.Ingame).GetLeftPart(UriPartial.Authority);
         GuestLoginKeyChain.Init();
         GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "G1", guestSecret = "gs" });
-        LoginHandler.Callback(null, LoginPlatform.Guest, new LoginResponse { code = 20000, refresh_token = "rt", member = new Member { mid = "G1" }, link_status = new LinkStatus { guest = true } });
+        ((OnLoginResponse?)null).Callback(LoginPlatform.Guest, new LoginResponse { code = ResponseCode.Success, refresh_token = "rt", member = new Member { mid = "G1" }, link_status = new LinkStatus { guest = true } });
         var changed = 0;
         var deleted = 0;
         TalvoroLogin.OpenAccountInfo(() => changed++, () => deleted++);
@@ -144,5 +235,27 @@ public sealed class AccountInfoPageTests : IDisposable
         Assert.False(LoginData.platformStorage.HasRefreshToken);
         GuestLoginKeyChain.Get(out var mid, out var secret);
         Assert.Equal(("", "gs"), (mid, secret));
+    }
+
+    [Fact]
+    public void Unlinking_signs_out_of_the_provider_and_takes_the_new_link_status()
+    {
+        var origin = new Uri(ServerEndPoint.Ingame).GetLeftPart(UriPartial.Authority);
+        var proxy = new PlayGamesPlatformProxy();
+        GooglePlayLogin.Proxy = proxy;
+        ((OnLoginResponse?)null).Callback(LoginPlatform.Google, new LoginResponse { code = ResponseCode.Success, refresh_token = "rt", member = new Member { mid = "W1" }, link_status = new LinkStatus { google = true } });
+        var changed = 0;
+        TalvoroLogin.OpenAccountInfo(() => changed++, null);
+        var view = TalvoroLogin.WebView!;
+        const string unlink = """{"requestId":3,"action":"account/change","payload":"{\"type\":\"unlink\",\"target\":\"google\",\"refresh_token\":\"rt3\",\"link_status\":{\"google\":false,\"facebook\":true}}"}""";
+        view.PostMessage("http://127.0.0.2:1", unlink);
+        Assert.Equal(0, changed);
+        view.PostMessage(origin, unlink);
+        Assert.Equal(1, changed);
+        Assert.Equal(1, proxy.SignOutCount);
+        Assert.False(LoginData.linkStatus.google);
+        Assert.True(LoginData.linkStatus.facebook);
+        Assert.Equal("rt3", LoginData.platformStorage.RefreshToken);
+        Assert.Equal("W1", LoginData.lastLoggedInMidOnlyForReference);
     }
 }
