@@ -48,14 +48,4 @@ public static partial class ExtensionMethods
         LoginHandler.OnLoginFailed(platform, response);
         callback?.Invoke(response);
     }
-
-    /// <summary>The platform word: "guest", "google", "facebook", "talvoro"; empty text for any other value.</summary>
-    public static string ToCamelCase(this LoginPlatform platform) => platform switch
-    {
-        LoginPlatform.Guest => "guest",
-        LoginPlatform.Google => "google",
-        LoginPlatform.Facebook => "facebook",
-        LoginPlatform.Talvoro => "talvoro",
-        _ => "",
-    };
 }
