@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Engine;
+using TextCipher = Quorvantis.Utility.Security.Cryptography.Aes;
 
 namespace Quorvantis;
 
@@ -47,7 +48,7 @@ public static class GuestLoginKeyChain
     public static string KeyChainKey => keyChainKey;
 
     /// <summary>Sets the credential name from the configured environment and the "origin" infrastructure.</summary>
-    public static void Init() => SetHashKey(GatewayWord(QuorvantisConfig.environment), "origin");
+    public static void Init() => SetHashKey(QuorvantisConfig.environment.ToStringForGateway(), "origin");
 
     /// <summary>Sets the credential name from the bundle id and the given environment and infrastructure words.</summary>
     public static void SetHashKey(string env, string infra)
@@ -207,14 +208,6 @@ public static class GuestLoginKeyChain
         keyChainKey = Placeholder;
     }
 
-    private static string GatewayWord(Environment environment) => environment switch
-    {
-        Environment.Sandbox => "sandbox",
-        Environment.Dev => "dev",
-        Environment.QA_Staging => "qa_stg",
-        _ => "prod",
-    };
-
     private static void CheckName()
     {
         if (keyChainKey == Placeholder) Log.E(Prefix + "Init not yet called.");
@@ -265,24 +258,11 @@ public static class GuestLoginKeyChain
         }
     }
 
-    private static byte[] Encrypt(string json)
-    {
-        using var aes = NewAes();
-        return aes.EncryptCbc(Encoding.UTF8.GetBytes(json), DeriveBytes(_aesIV, Application.BundleIdentifier), PaddingMode.PKCS7);
-    }
+    private static byte[] Encrypt(string json) =>
+        TextCipher.EncryptStringToBytes(json, DeriveBytes(_aesKey, Application.BundleIdentifier), DeriveBytes(_aesIV, Application.BundleIdentifier));
 
-    private static string Decrypt(byte[] data)
-    {
-        using var aes = NewAes();
-        return Encoding.UTF8.GetString(aes.DecryptCbc(data, DeriveBytes(_aesIV, Application.BundleIdentifier), PaddingMode.PKCS7));
-    }
-
-    private static Aes NewAes()
-    {
-        var aes = Aes.Create();
-        aes.Key = DeriveBytes(_aesKey, Application.BundleIdentifier);
-        return aes;
-    }
+    private static string Decrypt(byte[] data) =>
+        TextCipher.DecryptStringFromBytes(data, DeriveBytes(_aesKey, Application.BundleIdentifier), DeriveBytes(_aesIV, Application.BundleIdentifier));
 
     private static byte[] ReadMaterial(string variable, byte[] fallback)
     {
