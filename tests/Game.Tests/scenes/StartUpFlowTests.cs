@@ -11,6 +11,14 @@ public sealed class StartUpFlowTests : SdkServerTestBase
 {
     private readonly List<string> _accountPaths = new();
 
+    // The preference store binds to the data folder when it is first read after a reload.
+    private static void BindPreferencesToDataFolder()
+    {
+        Preferences.Reload();
+        Preferences.DeleteAll();
+        GameLanguageManager.Reload();
+    }
+
     private void Boot()
     {
         Application.ReachabilityProvider = () => NetworkReachability.ReachableViaLocalAreaNetwork;
@@ -55,6 +63,7 @@ public sealed class StartUpFlowTests : SdkServerTestBase
     {
         try
         {
+            BindPreferencesToDataFolder();
             Boot();
             var first = SignedInMember();
             Assert.False(string.IsNullOrEmpty(first));
@@ -79,6 +88,7 @@ public sealed class StartUpFlowTests : SdkServerTestBase
     {
         try
         {
+            BindPreferencesToDataFolder();
             ServerEndPoint.Gateway = "http://127.0.0.1:" + ClosedPort() + "/gateway";
             Boot();
             StepUntil(() => PopupManager.In != null && PopupManager.In.FindPopup<PopupMSGBox_Confirm>() != null, "the no-connection box");
