@@ -114,6 +114,7 @@ public sealed class StartUpFlowTests : SdkServerTestBase
         LoginManager.ResetForTests();
         GuestLoginKeyChain.ResetForTests();
         SDKManager.ResetForTests();
+        NetworkServices.Reset();
         NetworkManager.GameServerURI = string.Empty;
         Host.Reset();
     }

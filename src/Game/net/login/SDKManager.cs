@@ -43,6 +43,11 @@ public sealed partial class SDKManager : Behaviour
     protected override void Awake()
     {
         _instance = this;
+        // The connection layer's logouts (replies that end the session) come here.
+        NetworkServices.Logout = isSoft =>
+        {
+            if (In != null) In.Logout(isSoft);
+        };
         if (Quorvantis.QuorvantisConfig.environment == Quorvantis.Environment.Sandbox && !string.IsNullOrEmpty(remoteURL))
             Quorvantis.Internal.RemoteLoggingManager.EndPoint = remoteURL;
         InitConsole();

@@ -66,6 +66,7 @@ public abstract class FacadeFixture : LoggedEngineTestBase
         LoginManager.ResetForTests();
         GuestLoginKeyChain.ResetForTests();
         SDKManager.ResetForTests();
+        NetworkServices.Reset();
         Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         Preferences.Reload();

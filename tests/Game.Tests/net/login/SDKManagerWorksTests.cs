@@ -77,4 +77,26 @@ public sealed class SDKManagerWorksTests : FacadeFixture
         }
         finally { WallClock.Source = previous; }
     }
+    [Fact]
+    public void Without_a_network_one_box_shows_and_a_box_still_open_when_it_returns_holds_the_terms_step()
+    {
+        var reachable = false;
+        Application.ReachabilityProvider = () => reachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+
+        var wait = Sdk.StartRoutine(Sdk.CorWaitForNetwork());
+        Host.StepFrames(35, 0.1f);
+        Assert.False(wait.IsDone);
+        Assert.Single(PopupManager.In!._listWindow);
+
+        reachable = true;
+        Host.StepFrames(11, 0.1f);
+        Assert.True(wait.IsDone);
+        Assert.NotNull(OpenBoxText());
+
+        var terms = Sdk.StartRoutine(Sdk.CorCheckTerms());
+        Host.StepFrames(20, 0.1f);
+        Assert.False(terms.IsDone);
+        CloseBox();
+        Assert.True(terms.IsDone);
+    }
 }
