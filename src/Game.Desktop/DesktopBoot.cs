@@ -13,8 +13,8 @@ public static class DesktopBoot
     public static string? StartScene { get; set; }
 
     /// <summary>
-    /// Registers every template and scene and loads the start scene (the engine showcase while the game has no
-    /// first scene of its own). An unknown start scene is reported and the default is used.
+    /// Registers every template and scene and loads the start scene: the logo scene, or the developer scene named on
+    /// the command line. An unknown start scene is reported and the default is used.
     /// </summary>
     public static void Boot()
     {
@@ -22,6 +22,7 @@ public static class DesktopBoot
         ShowcaseScene.Register();
         BoardShowcaseScene.Register();
         PopupShowcaseScene.Register();
+        StartScenes.Register();
         // Until the start-up work list picks the stored language, the developer scenes show English.
         if (Quorvantis.GameLanguageManager.CurrentLanguage == Quorvantis.GameLanguage.Undefined)
             Quorvantis.GameLanguageManager.CurrentLanguage = Quorvantis.GameLanguage.En;
@@ -35,14 +36,26 @@ public static class DesktopBoot
         SceneManager.LoadScene(scene);
     }
 
-    /// <summary>Runs the boot without a window: a fixed 60 frames per second on a manual clock, or on the real clock until quit when no frame count is given.</summary>
+    /// <summary>
+    /// Runs the boot without a window: a fixed 60 frames per second on a manual clock, each frame held to its sixtieth
+    /// of a second of real time so that server replies arrive as they would in a window; or on the real clock until
+    /// quit when no frame count is given.
+    /// </summary>
     public static int RunHeadless(int frames)
     {
         if (frames > 0)
         {
             var host = new HeadlessHost();
             Boot();
-            for (var i = 0; i < frames && !host.QuitRequested; i++) host.StepFrame();
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            for (var i = 0; i < frames && !host.QuitRequested; i++)
+            {
+                host.StepFrame();
+                var due = TimeSpan.FromSeconds((i + 1) * HeadlessHost.DefaultFrameTime) - watch.Elapsed;
+                if (due > TimeSpan.Zero) Thread.Sleep(due);
+            }
+            var title = CTitleSceneManager.In;
+            if (title != null) EngineLog.Info("[DesktopBoot] Title status: " + title.Status);
             host.Shutdown();
             return 0;
         }

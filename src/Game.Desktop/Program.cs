@@ -26,7 +26,8 @@ try
             DataFolder = Path.Combine(AppPaths.PersistentDataPath, "localserver"),
             Quiet = true,
         });
-        LaunchSettings.GatewayBaseUri = server.GatewayBaseUri;
+        // The platform SDK derives its gateway, account and other end points from the server's root.
+        LaunchSettings.GatewayBaseUri = new Uri(server.GameAddress);
         LaunchSettings.GameBaseUri = server.GameBaseUri;
         EngineLog.Info($"Embedded local server on port {server.Port}");
     }

@@ -2,7 +2,8 @@ using Engine;
 
 /// <summary>
 /// The scene switcher (the part the resource layers use): a switch request to a virtual scene. The full switch
-/// sequence comes with the scene flow; until then a request loads the engine scene of the virtual scene.
+/// sequence comes with the scene flow; until then a request loads the engine scene of the virtual scene and, once it
+/// has loaded, runs the start routine of the scene's manager on the switcher.
 /// </summary>
 public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager>
 {
@@ -29,6 +30,18 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
         if (engineScene.Length == 0 || !SceneManager.IsRegistered(engineScene)) return;
         _switching = true;
         var op = SceneManager.LoadSceneAsync(engineScene);
-        op.Completed += _ => _switching = false;
+        op.Completed += _ =>
+        {
+            _switching = false;
+            var init = SceneInitOf(scene);
+            if (init != null) StartRoutine(init.CorInitScene());
+        };
     }
+
+    // The manager whose start routine runs when the virtual scene has loaded; none for scenes without one yet.
+    private static ISceneInit? SceneInitOf(EmSceneVirtualName scene) => scene switch
+    {
+        EmSceneVirtualName.TitleScene => CTitleSceneManager.In,
+        _ => null,
+    };
 }

@@ -11,6 +11,9 @@ internal sealed class GameRoutes
         var routes = new GameRoutes();
         routes.Add("/user/login", UserRoutes.Login);
         routes.Add("/user/heartbeat", UserRoutes.Heartbeat);
+        routes.Add("/user/conflict/info", UserRoutes.ConflictInfo);
+        routes.Add("/user/block", UserRoutes.Block);
+        routes.Add("/user/leave", UserRoutes.Leave);
         routes.Add("/stage/list", StageRoutes.List);
         routes.Add("/asset/rank/config", AssetRoutes.RankConfig);
         routes.Add("/team/info", TeamRoutes.Info);

@@ -14,6 +14,14 @@ internal static class Payloads
         return user;
     }
 
+    /// <summary>What anyone may see of a player: member id, name and highest stage (no session, items or progress).</summary>
+    public static JsonObject PublicProfile(PlayerRecord player) => new()
+    {
+        ["member_id"] = player.User.MemberId,
+        ["name"] = player.User.Name,
+        ["stage_max"] = player.User.StageMax,
+    };
+
     /// <summary>The player's heroes as `user_pibbet`.</summary>
     public static JsonArray Heroes(PlayerRecord player) => JsonRecords.ToArray(player.User.PibbetList);
 

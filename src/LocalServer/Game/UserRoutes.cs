@@ -5,7 +5,7 @@ using LocalServer.Wire;
 
 namespace LocalServer.Game;
 
-/// <summary>The "/user/…" paths: game login and heartbeat.</summary>
+/// <summary>The "/user/…" paths: game login, heartbeat, account conflict and block look-ups, and leaving the game.</summary>
 internal static class UserRoutes
 {
     /// <summary>"/user/login": checks the platform's game access token of the member, opens a new game session and sends the player's records.</summary>
@@ -53,5 +53,49 @@ internal static class UserRoutes
         if (Hearts.Refill(player, view.Seed, call.Now))
             view.Changed();
         return GameReply.Ok(new JsonObject { ["user_info"] = Payloads.UserInfo(player, session) });
+    });
+    /// <summary>
+    /// "/user/conflict/info": the two accounts of a login conflict, `user_info` for "member_id" and `conflict_info` for
+    /// "conflict_id", each only when the member has a game record. The request carries no session (the login is not
+    /// done), so only the public profile is sent.
+    /// </summary>
+    public static GameReply ConflictInfo(GameCall call)
+    {
+        var memberId = call.Fields.OptionalText("member_id");
+        var conflictId = call.Fields.OptionalText("conflict_id");
+        return call.State.Locked(view =>
+        {
+            var payload = new JsonObject();
+            if (view.Player(memberId) is { } mine)
+                payload["user_info"] = Payloads.PublicProfile(mine);
+            if (view.Player(conflictId) is { } other)
+                payload["conflict_info"] = Payloads.PublicProfile(other);
+            return GameReply.Ok(payload);
+        });
+    }
+
+    /// <summary>"/user/block": why the member of "member_id" is blocked: its public profile as `user_info` and the block as `blocked`.</summary>
+    public static GameReply Block(GameCall call)
+    {
+        var memberId = call.Fields.OptionalText("member_id");
+        return call.State.Locked(view =>
+        {
+            var player = view.Player(memberId) ?? throw new GameRefusal(ResultCodes.UserNotFound, "no game record for the member");
+            if (player.Blocked is null)
+                throw new GameRefusal(ResultCodes.NotBlocked, "the member is not blocked");
+            return GameReply.Ok(new JsonObject
+            {
+                ["user_info"] = Payloads.PublicProfile(player),
+                ["blocked"] = player.Blocked.DeepClone(),
+            });
+        });
+    }
+
+    /// <summary>"/user/leave": deletes the game record of the session's player; the platform account stays.</summary>
+    public static GameReply Leave(GameCall call) => call.State.Locked(view =>
+    {
+        var player = call.RequireSession(view, out _);
+        view.RemovePlayer(player);
+        return GameReply.Ok(new JsonObject());
     });
 }

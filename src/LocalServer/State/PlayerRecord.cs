@@ -31,4 +31,7 @@ internal sealed class PlayerRecord
 
     /// <summary>Helper heroes the player may use.</summary>
     public int HelperPibbetCount { get; set; }
+
+    /// <summary>The account block (`unblock_dt`, `issue_dt`, `name`, `cs_url`, `cause`) while the player is blocked; none otherwise.</summary>
+    public JsonObject? Blocked { get; set; }
 }

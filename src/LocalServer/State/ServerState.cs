@@ -173,6 +173,18 @@ internal sealed class ServerState : IAsyncDisposable
             return player;
         }
 
+        /// <summary>Deletes the player's game record: its sessions end and it leaves its team; the platform account stays.</summary>
+        public void RemovePlayer(PlayerRecord player)
+        {
+            if (Team(player.TeamId) is { } team)
+                team.Members.RemoveAll(m => m.MemberId == player.User.MemberId);
+            if (player.SessionDigest is not null)
+                owner._playersBySession.Remove(player.SessionDigest);
+            owner._playersById.Remove(player.User.MemberId);
+            owner._file.Players.Remove(player);
+            owner.MarkDirty();
+        }
+
         /// <summary>The player whose current session has this id, or none.</summary>
         public PlayerRecord? PlayerBySession(string? sessionId)
         {

@@ -30,6 +30,11 @@ public static class ResultCodes
     /// <summary>The helper already lent a hero for this request.</summary>
     public const string HelperAlreadyHelped = "100037";
 
+    /// <summary>No game record exists for the member.</summary>
+    public const string UserNotFound = "100051";
+    /// <summary>The member asked about is not blocked.</summary>
+    public const string NotBlocked = "100070";
+
     /// <summary>The reply message of a success.</summary>
     public const string OkMessage = "OK";
 }

@@ -1,0 +1,239 @@
+using Engine;
+using Quorvantis;
+using Vantrill;
+
+public sealed partial class SDKManager
+{
+    /// <summary>Preference key (enciphered) of the member id of the last successful login.</summary>
+    public const string LoginMidPref = "login_mid";
+
+    /// <summary>Resource of the permission popup.</summary>
+    public const string PermissionsPopupPath = "6.Popups/PopupMSG_Permissions";
+
+    /// <summary>Resource of the blocked-account popup.</summary>
+    public const string BlockedAccountPopupPath = "6.Popups/PopupBlockedAccount";
+
+    /// <summary>Resource of the text toast.</summary>
+    public const string ToastPopupPath = "6.Popups/CToastpopup";
+
+    /// <summary>Receives the member id for the crash reporter's user id; none while no crash reporter is wired.</summary>
+    public static Action<string>? CrashReporterUserId { get; set; }
+
+    /// <summary>Logs in at start-up: automatically when a refresh token is stored and a request starts, else as a guest.</summary>
+    public void Login()
+    {
+        isBusy = true;
+        EnsureLoginReady();
+        if (LoginManager.canAutoLogin && TryAutoLogin()) return;
+        TryLogin(LoginPlatform.Guest);
+    }
+
+    /// <summary>Starts the automatic login with the stored member id and refresh token; false when either is missing.</summary>
+    public bool TryAutoLogin() => LoginManager.AutoLogin(OnLoginResponseCallback, OnSessionExpried);
+
+    /// <summary>Starts a login on the platform with the facade's reply handler; false when none was started.</summary>
+    public bool TryLogin(LoginPlatform platform) => TryLogin(platform, OnLoginResponseCallback);
+
+    /// <summary>Starts a login on the platform with the caller's reply handler; false when none was started.</summary>
+    public bool TryLogin(LoginPlatform platform, OnLoginResponse? callback)
+    {
+        EnsureLoginReady();
+        return LoginManager.Login(platform, callback, OnSessionExpried);
+    }
+
+    // The SDK's login service is made ready by its start-up; a start-up without that step leaves it unprepared, so the
+    // facade prepares it once on the SDK's persistent object.
+    private static void EnsureLoginReady()
+    {
+        if (LoginManager.anonymousId != null) return;
+        if (LoginManager.RoutineHost == null) LoginManager.RoutineHost = Quorvantis.Internal.QuorvantisHostObject.Instance;
+        LoginManager.Init();
+    }
+
+    // The reply of a start-up or platform login; the access token is never written out.
+    private void OnLoginResponseCallback(LoginResponse response)
+    {
+        EngineLog.Info("[SDKManager] OnLoginResponseCallback: " + CodeText(response.code));
+        if (response.code == (int)ResponseCode.Success) LoginToGameServer(response.game_access_token, response.member?.mid ?? string.Empty);
+        else OnLoginFailed(response);
+    }
+
+    /// <summary>Takes a successful platform login: keeps the token and member id, stores the member id, clears <see cref="isBusy"/>.</summary>
+    public void LoginToGameServer(string accessToken, string mid)
+    {
+        _loginInfo = new LoginInfo { mid = mid ?? string.Empty, accessToken = accessToken ?? string.Empty };
+        CEncPlayerPreData.SetEncString(LoginMidPref, _loginInfo.mid);
+        isBusy = false;
+    }
+
+    /// <summary>The fixed reaction to a failed login.</summary>
+    public void OnLoginFailed(LoginResponse response)
+    {
+        var code = (ResponseCode)response.code;
+        EngineLog.Warning("[SDKManager] OnLoginFailed: " + CodeText(response.code));
+        switch (code)
+        {
+            case ResponseCode.WrongRefreshToken:
+                Logout(true);
+                break;
+            case ResponseCode.ExpiredRefreshToken:
+                Login();
+                break;
+            case ResponseCode.BlockedAccount:
+                BlockedAccount(response);
+                break;
+            case ResponseCode.AccountConflict:
+                AccountConflict(response);
+                break;
+            case ResponseCode.UserCanceledLogin:
+                break;
+            case ResponseCode.HttpError:
+                ShowPopup(Localized(NoConnectKey), SwitchToTitle);
+                break;
+            case ResponseCode.PermissionNotAllowed:
+                OpenPopup(PermissionsPopupPath, null);
+                break;
+            default:
+                ShowPopup(CodeText(response.code), Login);
+                break;
+        }
+    }
+
+    /// <summary>The name of a reply code, or its decimal number when the code has no name.</summary>
+    public static string CodeText(int code) =>
+        Enum.IsDefined((ResponseCode)code) ? ((ResponseCode)code).ToString() : code.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The platform account is tied to another member: asks the game server for both accounts and lets the player choose.</summary>
+    public void AccountConflict(LoginResponse response)
+    {
+        var mine = LoginManager.session.member.mid;
+        var other = LoginManager.conflictSession.member.mid;
+        EngineLog.Info("[SDKManager] OnLoginFailed AccountConflict " + mine + " " + other);
+        var http = new GameHttp { ["member_id"] = mine, ["conflict_id"] = other };
+        http.send("/user/conflict/info", Protocol.POST, reply =>
+        {
+            EngineLog.Info("[SDKManager] conflict info: " + reply.resultCode + " " + reply.errorCode);
+            if (reply.resultCode != "200") return;
+            var payload = reply.responseJson;
+            if (payload?.conflict_info == null)
+            {
+                LoginManager.Close();
+                ShowPopup(string.Format("User does not exist.\nmid: {0}", other), CopyOwnMemberId);
+                return;
+            }
+            var current = Rows(payload.user_info);
+            var conflict = Rows(payload.conflict_info);
+            LoginManager.SelectLoginGameData(current, conflict, OnLoginResponseSelectionCallback, OnSessionExpried);
+        }, GameHttp.ErrorAction.eToTitle);
+    }
+
+    private static List<LoginGameData> Rows(VT_UserInfo? user) =>
+    [
+        new LoginGameData(Localized("$nickname"), user?.name ?? string.Empty),
+        new LoginGameData(Localized("$stage.max"), (user?.stage_max ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+    ];
+
+    // Closing the "user does not exist" box puts the player's own member id on the clipboard.
+    private static void CopyOwnMemberId()
+    {
+        var mid = CDataManager.In?.m_pUserInfo?.UserInfoBase.member_id ?? string.Empty;
+        Engine.UI.UiClipboard.Text = mid;
+        ToastPopupManager.In?.show<PopupToast>(ToastPopupPath, new PopupParam { ["message"] = Localized("$copy.done") });
+    }
+
+    private void OnLoginResponseSelectionCallback(LoginResponse response)
+    {
+        EngineLog.Info("[SDKManager] OnLoginResponseSelectionCallback: " + CodeText(response.code));
+        if (response.code == (int)ResponseCode.Success) SwitchToTitle();
+        else OnLoginFailed(response);
+    }
+
+    /// <summary>The account is blocked: asks the game server why and shows it.</summary>
+    public void BlockedAccount(LoginResponse response)
+    {
+        var http = new GameHttp { ["member_id"] = CEncPlayerPreData.GetEncString(LoginMidPref, string.Empty) };
+        http.send("/user/block", Protocol.GET, reply =>
+        {
+            if (reply.resultCode != "200") return;
+            var param = new PopupParam
+            {
+                ["blockedUserInfo"] = reply.responseJson?.user_info,
+                ["blockedInfo"] = reply.responseJson?.blocked,
+            };
+            OpenPopup(BlockedAccountPopupPath, param);
+        }, GameHttp.ErrorAction.eToTitle);
+    }
+
+    /// <summary>Deletes the game account, then logs out fully.</summary>
+    public void Withdrawal()
+    {
+        EngineLog.Info("[SDKManager] Withdrawal");
+        var user = CDataManager.In?.m_pUserInfo?.UserInfoBase;
+        var http = new GameHttp { ["member_id"] = user?.member_id, ["session_id"] = user?.session_id };
+        http.send("/user/leave", Protocol.POST, reply =>
+        {
+            if (reply.resultCode == "200") Logout(false);
+        }, GameHttp.ErrorAction.eToTitle);
+    }
+
+    /// <summary>Opens the web account login page for a guest, else the account information page.</summary>
+    public void OpenAccountInfo()
+    {
+        if (LoginManager.isGuest)
+        {
+            LoginManager.OpenLoginPage(response =>
+            {
+                if (response.code != (int)ResponseCode.Success)
+                {
+                    OnLoginFailed(response);
+                    return;
+                }
+                var known = CDataManager.In?.m_pUserInfo?.UserInfoBase.member_id;
+                if (response.member?.mid != known)
+                {
+                    PopupManager.In?.CloseAllPopup(true);
+                    SwitchToTitle();
+                }
+            });
+            return;
+        }
+        LoginManager.OpenAccountInfo(OnSessionChanged, OnDeleted);
+    }
+
+    /// <summary>Logs out (softly keeping the stored credentials, or fully forgetting the guest too) and returns to the title.</summary>
+    public void Logout(bool isSoft)
+    {
+        EngineLog.Info("[SDKManager] Logout: isSoft " + isSoft);
+        PopupManager.In?.CloseAllPopup(true);
+        LoginManager.Logout(isSoft);
+        if (!isSoft) LoginManager.ResetGuestSecret();
+        if (NetworkManager.In != null) NetworkManager.In.DisconnectToWebSocket();
+        SwitchToTitle();
+    }
+
+    /// <summary>Hands the member id to the crash reporter as its user id.</summary>
+    public void SetUserID(string mid) => CrashReporterUserId?.Invoke(mid);
+
+    /// <summary>The SDK ended the session: soft logout.</summary>
+    public static void OnSessionExpried()
+    {
+        EngineLog.Info("[SDKManager] Session Expired!!!");
+        if (In != null) In.Logout(true);
+    }
+
+    /// <summary>The account page changed the session.</summary>
+    public static void OnSessionChanged() => EngineLog.Info("[SDKManager] Session Changed!!!");
+
+    /// <summary>The account page deleted the account: full logout.</summary>
+    public static void OnDeleted()
+    {
+        EngineLog.Info("[SDKManager] Account Deleted!!!");
+        if (In != null) In.Logout(false);
+    }
+
+    private static void SwitchToTitle()
+    {
+        if (CSceneChangeManager.In != null) CSceneChangeManager.In.SwitchSceneAI(EmSceneVirtualName.TitleScene);
+        else EngineLog.Error("[SDKManager] No scene switcher to return to the title");
+    }
+}

@@ -1,0 +1,138 @@
+using System.Collections;
+using Engine;
+using Vantrill;
+
+public sealed partial class SDKManager
+{
+    /// <summary>Shortest time from the first step of the work list to the hand-over, seconds.</summary>
+    public const float MinimumWorkSeconds = 2f;
+
+    /// <summary>Seconds between two connectivity checks.</summary>
+    public const float ConnectivityCheckSeconds = 1f;
+
+    /// <summary>Resource of the maintenance popup.</summary>
+    public const string MaintenancePopupPath = "6.Popups/PopupMSG_Maintenance";
+
+    /// <summary>Resource of the forced update popup.</summary>
+    public const string ForceUpdatePopupPath = "6.Popups/PopupMSG_Update";
+
+    /// <summary>Resource of the GDPR terms popup.</summary>
+    public const string TermsGdprPopupPath = "6.Popups/PopupTermsGDPR";
+
+    /// <summary>Wall-clock time of the work list's first step, Unix milliseconds.</summary>
+    public double startTime;
+
+    /// <summary>
+    /// The title's start-up work list: connectivity, language and metadata, maintenance, forced update, terms, the
+    /// platform login, a minimum duration and the hand-over to the lobby. Runs on the title manager's object; each
+    /// sub-routine runs on this object and is awaited.
+    /// </summary>
+    public IEnumerator DoWorks()
+    {
+        EngineLog.Info("[SDKManager] DoWorks");
+        if (CSoundManager.In != null) CSoundManager.In.PlaySESound("se_jingle_title_signal");
+        startTime = CUtil.GetUnixTimeNow();
+
+        TitleStatus("Connecting…");
+        yield return StartRoutine(CorWaitForNetwork());
+
+        InitLanguage();
+        FetchMetadata();
+        yield return new WaitUntil(() => !isBusy);
+
+        yield return StartRoutine(CorCheckMaintenance());
+        yield return StartRoutine(CorCheckForceUpdate());
+        yield return StartRoutine(CorCheckTerms());
+
+        TitleStatus("Signing in…");
+        Login();
+        yield return new WaitUntil(() => !isBusy);
+        TitleSignedIn();
+
+        // The game login and its follow-up requests (team, rank configuration, notices) run here, once they exist,
+        // each awaited before the minimum duration below.
+
+        yield return StartRoutine(CorMinimumDuration());
+
+        // The tutorial check comes before this switch once the tutorial runner exists.
+        if (CSceneChangeManager.In != null) CSceneChangeManager.In.SwitchSceneAI(EmSceneVirtualName.MapScene);
+        else EngineLog.Error("[SDKManager] No scene switcher to enter the lobby");
+    }
+
+    /// <summary>Waits for a network, showing the no-connection box once (unless one is open) and checking every second.</summary>
+    public IEnumerator CorWaitForNetwork()
+    {
+        while (Application.InternetReachability == NetworkReachability.NotReachable)
+        {
+            var manager = PopupManager.In;
+            if (manager == null || manager.FindPopup<PopupMSGBox_Confirm>() == null) ShowPopup(Localized(NoConnectKey));
+            yield return new WaitSeconds(ConnectivityCheckSeconds);
+        }
+    }
+
+    /// <summary>Opens the maintenance popup when maintenance is under way and waits until no popup is open.</summary>
+    public IEnumerator CorCheckMaintenance()
+    {
+        if (!Quorvantis.Maintenance.OnGoing) yield break;
+        OpenPopup(MaintenancePopupPath, new PopupParam());
+        yield return new WaitUntil(NoPopupOpen);
+    }
+
+    /// <summary>Opens the forced update popup when an update is forced and waits until no popup is open.</summary>
+    public IEnumerator CorCheckForceUpdate()
+    {
+        if (!Quorvantis.ForceUpdate.OnGoing) yield break;
+        OpenPopup(ForceUpdatePopupPath, new PopupParam());
+        yield return new WaitUntil(NoPopupOpen);
+    }
+
+    /// <summary>For the GDPR kind with a new version of any document, opens the GDPR terms popup; then waits until no popup is open.</summary>
+    public IEnumerator CorCheckTerms()
+    {
+        var kind = Quorvantis.AgreementUI.Type;
+        EngineLog.Info("[SDKManager] Agreement UI type: " + kind);
+        if (kind == Quorvantis.AgreementUIType.Gdpr &&
+            (Quorvantis.PrivacyPolicy.HasNewVersion || Quorvantis.TermsOfService.HasNewVersion || Quorvantis.EUTermsOfService.HasNewVersion))
+            OpenPopup(TermsGdprPopupPath, null);
+        yield return new WaitUntil(NoPopupOpen);
+    }
+
+    /// <summary>Waits what is left of <see cref="MinimumWorkSeconds"/> since <see cref="startTime"/>.</summary>
+    public IEnumerator CorMinimumDuration()
+    {
+        var elapsed = (CUtil.GetUnixTimeNow() - startTime) / 1000.0;
+        if (elapsed < MinimumWorkSeconds) yield return new WaitSeconds((float)(MinimumWorkSeconds - elapsed));
+    }
+
+    /// <summary>True when no popup is open (or there is no popup manager).</summary>
+    public static bool NoPopupOpen()
+    {
+        var manager = PopupManager.In;
+        return manager == null || manager.CurrentPopup == null;
+    }
+
+    // Opens a popup by its resource at once; a missing resource opens nothing.
+    private static void OpenPopup(string path, PopupParam? param)
+    {
+        var manager = PopupManager.In;
+        if (manager == null)
+        {
+            EngineLog.Error("[SDKManager] No popup manager to open " + path);
+            return;
+        }
+        manager.show<BasePopup>(path, param, true, false);
+    }
+
+    private static void TitleStatus(string text)
+    {
+        var title = CTitleSceneManager.In;
+        if (title != null) title.SetStatus(text);
+    }
+
+    // The signed-in caption: the kind of account and the shortened member id, never a token.
+    private void TitleSignedIn()
+    {
+        var kind = Quorvantis.LoginManager.isGuest ? "guest" : "account";
+        TitleStatus("Signed in (" + kind + ") · " + ShortMemberId(_loginInfo.mid));
+    }
+}

@@ -1,0 +1,63 @@
+using System.Collections;
+using Engine;
+
+/// <summary>
+/// The logo scene's manager: installs the engine-log hook, starts the platform SDK and, once the SDK has its route,
+/// shows the logo for a fixed time and asks for the title scene.
+/// </summary>
+public sealed class LogoSceneManager : SingletonNotCreate<LogoSceneManager>, ISceneInit
+{
+    /// <summary>Seconds the logo shows after its sound before the title is asked for.</summary>
+    public const float LogoSeconds = 1.7f;
+
+    /// <summary>The logo sound.</summary>
+    public const string LogoSound = "se_Quorvantis_CI_Sound";
+
+    /// <summary>Report level of the engine-log hook: errors and exceptions.</summary>
+    public const int ExceptionReportLevel = 1;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        _instance = this;
+        ExceptionManager.In.Initialize(ExceptionReportLevel);
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        var sdk = SDKManager.In;
+        if (sdk == null)
+        {
+            EngineLog.Error("[LogoSceneManager] No SDK facade to start the SDK with");
+            return;
+        }
+        sdk.Initialize();
+    }
+
+    /// <inheritdoc />
+    public IEnumerator CorInitScene()
+    {
+        // The install-attribution "launch" event is sent here once attribution exists.
+        yield return null;
+        SceneSteps.FitCameras();
+        if (CSoundManager.In != null) CSoundManager.In.PlaySESound(LogoSound);
+        yield return new WaitSeconds(LogoSeconds);
+        if (CSceneChangeManager.In != null) CSceneChangeManager.In.SwitchSceneAI(EmSceneVirtualName.TitleScene);
+        else EngineLog.Error("[LogoSceneManager] No scene switcher to ask for the title");
+    }
+
+    /// <inheritdoc />
+    public IEnumerator CorEndScene(bool bDestroyScene)
+    {
+        var fade = StartRoutine(SceneSteps.FadeGraphicsOut(SceneObject, SceneSteps.EndFadeSeconds));
+        yield return new WaitSeconds(SceneSteps.EndFadeSeconds);
+        if (bDestroyScene)
+        {
+            StopRoutine(fade);
+            if (ReferenceEquals(_instance, this)) _instance = null;
+            DestroyImmediate(SceneObject);
+        }
+        yield return null;
+    }
+}

@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using System.Net;
+using System.Text;
+using Engine;
+using Quorvantis;
+
+namespace Game.Tests.Net.Login;
+
+/// <summary>
+/// A headless engine with the SDK facade, a scene switcher and the popup layer; account requests are recorded and
+/// never answered, game requests go to a small recording server that answers every path with an empty success.
+/// </summary>
+[Collection("Engine")]
+public abstract class FacadeFixture : LoggedEngineTestBase
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "sdk-facade-" + Guid.NewGuid().ToString("N"));
+    private readonly HttpListener _listener = new();
+    private readonly List<string> _gamePaths = new();
+
+    /// <summary>Paths of the account requests sent.</summary>
+    protected readonly List<string> AccountPaths = new();
+
+    /// <summary>The facade under test.</summary>
+    protected readonly SDKManager Sdk;
+
+    /// <summary>The scene switcher.</summary>
+    protected readonly CSceneChangeManager Switcher;
+
+    protected FacadeFixture()
+    {
+        MainThreadDispatcher.BindToCurrentThread();
+        AppPaths.PersistentDataPath = _root;
+        Directory.CreateDirectory(_root);
+        Preferences.Reload();
+        Preferences.DeleteAll();
+        QuorvantisConfig.environment = Quorvantis.Environment.Dev;
+        LoginData.ResetForTests();
+        LoginManager.ResetForTests();
+        GuestLoginKeyChain.ResetForTests();
+        Application.ReachabilityProvider = () => NetworkReachability.ReachableViaLocalAreaNetwork;
+        AccountApi.Transport = (_, path, _, _) => AccountPaths.Add(path);
+        LoginManager.RoutineHost = new SceneObject("sdk host", typeof(RoutineOwner)).GetComponent<RoutineOwner>();
+
+        var port = FreePort();
+        _listener.Prefixes.Add("http://127.0.0.1:" + port + "/");
+        _listener.Start();
+        _ = Task.Run(Serve);
+        NetworkManager.GameServerURI = "http://127.0.0.1:" + port;
+
+        PopupSceneRig.Build();
+        new SceneObject("CDataManager", typeof(CDataManager));
+        Switcher = new SceneObject("CSceneChangeManager", typeof(CSceneChangeManager)).GetComponent<CSceneChangeManager>()!;
+        Sdk = new SceneObject("SDKManager", typeof(SDKManager)).GetComponent<SDKManager>()!;
+    }
+
+    private sealed class RoutineOwner : Behaviour { }
+
+    public override void Dispose()
+    {
+        _listener.Stop();
+        _listener.Close();
+        AccountApi.Transport = null;
+        Application.ReachabilityProvider = null;
+        NetworkManager.GameServerURI = string.Empty;
+        LoginData.ResetForTests();
+        LoginManager.ResetForTests();
+        GuestLoginKeyChain.ResetForTests();
+        SDKManager.ResetForTests();
+        NetworkServices.Reset();
+        Preferences.DeleteAll();
+        AppPaths.PersistentDataPath = null;
+        Preferences.Reload();
+        Host.Reset();
+        try { Directory.Delete(_root, true); } catch (IOException) { }
+        base.Dispose();
+    }
+
+    /// <summary>Paths of the game requests received.</summary>
+    protected IReadOnlyList<string> GamePaths
+    {
+        get { lock (_gamePaths) return _gamePaths.ToArray(); }
+    }
+
+    /// <summary>The message of the open one-button box, or none.</summary>
+    protected static string? OpenBoxText()
+    {
+        var popup = PopupManager.In?.FindPopup<PopupMSGBox_Confirm>();
+        return popup == null ? null : popup.param?["text"] as string;
+    }
+
+    /// <summary>Closes the open one-button box as its button does.</summary>
+    protected void CloseBox()
+    {
+        var popup = PopupManager.In!.FindPopup<PopupMSGBox_Confirm>()!;
+        popup.Hide(true);
+        Host.StepFrames(5, 0.05f);
+    }
+
+    /// <summary>
+    /// The first thing the facade did within about a second: "account:" or "game:" with a request path, "popup:" with
+    /// the box text, "missing:" with a popup resource that was asked for but does not exist, "scene:" with a requested
+    /// scene; the empty text when nothing happened.
+    /// </summary>
+    protected string FirstReaction()
+    {
+        var watch = Stopwatch.StartNew();
+        do
+        {
+            Host.StepFrame(0.05f);
+            if (AccountPaths.Count > 0) return "account:" + AccountPaths[0];
+            if (GamePaths.Count > 0) return "game:" + GamePaths[0];
+            if (OpenBoxText() is { } text) return "popup:" + text;
+            var missing = Errors.FirstOrDefault(e => e.Contains("no popup resource at"));
+            if (missing != null) return "missing:" + missing.Split('\'')[1];
+            if (Switcher.m_emRequestedScene != EmSceneVirtualName.LogoScene) return "scene:" + Switcher.m_emRequestedScene;
+            Thread.Sleep(5);
+        } while (watch.Elapsed < TimeSpan.FromSeconds(1));
+        return string.Empty;
+    }
+
+    /// <summary>Steps frames until the condition holds; fails after 10 s of wall time.</summary>
+    protected void StepUntil(Func<bool> condition)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(10)) Assert.Fail("the condition was not reached");
+            Host.StepFrame(0.05f);
+            Thread.Sleep(2);
+        }
+    }
+
+    /// <summary>Forgets the reactions seen so far.</summary>
+    protected void ForgetReactions()
+    {
+        AccountPaths.Clear();
+        lock (_gamePaths) _gamePaths.Clear();
+    }
+
+    private async Task Serve()
+    {
+        while (_listener.IsListening)
+        {
+            HttpListenerContext context;
+            try { context = await _listener.GetContextAsync(); }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+            lock (_gamePaths) _gamePaths.Add(context.Request.Url!.AbsolutePath);
+            var body = Encoding.UTF8.GetBytes("{\"serverTime\":1,\"resultCode\":\"200\",\"resultMessage\":\"OK\",\"responseJson\":{}}");
+            context.Response.ContentType = "application/json";
+            await context.Response.OutputStream.WriteAsync(body);
+            context.Response.Close();
+        }
+    }
+
+    private static int FreePort()
+    {
+        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+}

@@ -1,0 +1,78 @@
+using Quorvantis;
+
+namespace Game.Tests.Net.Login;
+
+/// <summary>The login facade's decisions: which login the start-up tries and the reaction to every failure.</summary>
+public sealed class SDKManagerLoginTests : FacadeFixture
+{
+    [Theory]
+    [InlineData(null, null, "/login")]
+    [InlineData("", "refresh-token", "/login")]
+    [InlineData("m-1", "refresh-token", "/login/refresh")]
+    public void Login_tries_the_automatic_login_only_with_both_stored_values_and_else_logs_in_as_guest(string? mid, string? refresh, string path)
+    {
+        if (refresh != null) LoginData.platformStorage.Set(mid!, refresh);
+
+        Sdk.Login();
+
+        Assert.True(Sdk.isBusy);
+        Assert.Equal([path], AccountPaths);
+    }
+
+    public static TheoryData<int, string, string> Failures => new()
+    {
+        { 40004, "scene:TitleScene", "" },
+        { 40005, "account:/login", "" },
+        { 40102, "game:/user/block", "" },
+        { 40107, "game:/user/conflict/info", "" },
+        { 100007, "", "" },
+        { 100020, "popup:$error.server.no.connect", "scene:TitleScene" },
+        { 100022, "missing:6.Popups/PopupMSG_Permissions", "" },
+        { 40001, "popup:WrongBundleId", "account:/login" },
+        { 49999, "popup:49999", "account:/login" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_failed_login_gets_the_fixed_reaction_of_its_code(int code, string reaction, string afterClosing)
+    {
+        Quorvantis.LocalizationManager.LoadLanguage(GameLanguage.En, false);
+        Sdk.OnLoginFailed(LoginResponse.OfCode(code));
+
+        var expected = reaction == "popup:" + SDKManager.NoConnectKey ? "popup:" + SDKManager.Localized(SDKManager.NoConnectKey) : reaction;
+        Assert.Equal(expected, FirstReaction());
+        if (!reaction.StartsWith("popup:", StringComparison.Ordinal)) return;
+
+        ForgetReactions();
+        CloseBox();
+        Assert.Equal(afterClosing, FirstReaction());
+    }
+
+    [Fact]
+    public void A_conflict_reply_without_the_other_account_names_it_and_closing_copies_the_own_member_id()
+    {
+        LoginData.conflictSession.member.mid = "m-other";
+        CDataManager.In!.m_pUserInfo!.UserInfoBase.member_id = "m-mine";
+
+        Sdk.OnLoginFailed(LoginResponse.OfCode((int)ResponseCode.AccountConflict));
+
+        StepUntil(() => OpenBoxText() != null);
+        Assert.Equal(["/user/conflict/info"], GamePaths);
+        Assert.Equal("User does not exist.\nmid: m-other", OpenBoxText());
+        CloseBox();
+        Assert.Equal("m-mine", Engine.UI.UiClipboard.Text);
+    }
+
+    [Fact]
+    public void A_successful_login_keeps_the_member_id_and_token_stores_the_member_id_and_ends_the_busy_wait()
+    {
+        Sdk.isBusy = true;
+
+        Sdk.LoginToGameServer("game-token", "m-42");
+
+        Assert.False(Sdk.isBusy);
+        Assert.Equal(new LoginInfo { mid = "m-42", accessToken = "game-token" }, Sdk.LoginInfo);
+        Assert.Equal("m-42", CEncPlayerPreData.GetEncString(SDKManager.LoginMidPref, null));
+        Assert.DoesNotContain("game-token", Sdk.LoginInfo.ToString());
+    }
+}

@@ -1,0 +1,44 @@
+using Engine;
+
+namespace Game.Tests.Scenes;
+
+/// <summary>The logo's start routine timing and the title's end routine.</summary>
+public sealed class SceneManagersTests : LoggedEngineTestBase
+{
+    [Fact]
+    public void The_logo_asks_for_the_title_only_after_a_frame_and_1_7_seconds()
+    {
+        var switcher = new SceneObject("CSceneChangeManager", typeof(CSceneChangeManager)).GetComponent<CSceneChangeManager>()!;
+        var logo = new SceneObject("LogoSceneManager", typeof(LogoSceneManager)).GetComponent<LogoSceneManager>()!;
+        try
+        {
+            logo.StartRoutine(logo.CorInitScene());
+            var waited = 0f;
+            while (switcher.m_emRequestedScene != EmSceneVirtualName.TitleScene && waited < 5f)
+            {
+                Host.StepFrame(0.1f);
+                waited += 0.1f;
+            }
+            Assert.InRange(waited, 1.75f, 1.95f);
+        }
+        finally { ExceptionManager.In.Initialize(0); }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_title_end_hides_the_loading_caption_and_destroys_its_content_only_with_the_scene(bool destroyScene)
+    {
+        var title = StartScenes.BuildTitle();
+        var content = title.ins_objTitleScene!;
+        var loading = title.ins_objLoading!;
+
+        var end = title.StartRoutine(title.CorEndScene(destroyScene));
+        Host.StepFrames(10, 0.05f);
+
+        Assert.True(end.IsDone);
+        Assert.False(loading.ActiveSelf);
+        Assert.Equal(!destroyScene, content.IsAlive());
+        Assert.All(title.SceneObject.GetComponentsInChildren<Engine.UI.Graphic>(), g => Assert.Equal(0f, g.Color.a));
+    }
+}

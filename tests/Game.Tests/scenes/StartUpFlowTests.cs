@@ -1,0 +1,130 @@
+using System.Net;
+using Engine;
+using Game.Tests.Sdk.Core;
+using Quorvantis;
+using Quorvantis.Internal;
+
+namespace Game.Tests.Scenes;
+
+/// <summary>The start-up from the logo scene against the local server: route, logo, title and platform login.</summary>
+public sealed class StartUpFlowTests : SdkServerTestBase
+{
+    private readonly List<string> _accountPaths = new();
+
+    // The preference store binds to the data folder when it is first read after a reload.
+    private static void BindPreferencesToDataFolder()
+    {
+        Preferences.Reload();
+        Preferences.DeleteAll();
+        GameLanguageManager.Reload();
+    }
+
+    private void Boot()
+    {
+        Application.ReachabilityProvider = () => NetworkReachability.ReachableViaLocalAreaNetwork;
+        AccountApi.Transport = (version, path, json, onReply) =>
+        {
+            _accountPaths.Add(path);
+            AccountApi.Send(version, path, json, onReply);
+        };
+        StartScenes.Register();
+        SceneManager.LoadScene(StartScenes.LogoSceneName);
+    }
+
+    // What a new process of the same data folder starts from: the saved preferences and files, nothing in memory.
+    private void RestartProcess()
+    {
+        Preferences.Save();
+        Host.Reset();
+        MainThreadDispatcher.BindToCurrentThread();
+        SDKInitializer.ResetForTests();
+        QuorvantisHostObject.ResetForTests();
+        ServerEndPointApi.Reset();
+        Quorvantis.MetadataApi.Reset();
+        ServerEndPoint.Reset();
+        ServerEndPoint.Gateway = Root + "/gateway";
+        LoginData.ResetForTests();
+        LoginManager.ResetForTests();
+        GuestLoginKeyChain.ResetForTests();
+        SDKManager.ResetForTests();
+        Preferences.Reload();
+        GameLanguageManager.Reload();
+        _accountPaths.Clear();
+    }
+
+    private string SignedInMember()
+    {
+        StepUntil(() => CTitleSceneManager.In != null && CTitleSceneManager.In.Status.StartsWith("Signed in", StringComparison.Ordinal), "signed in on the title");
+        return SDKManager.In!.LoginInfo.mid;
+    }
+
+    [Fact]
+    public void The_first_run_signs_in_as_a_new_guest_and_the_next_run_signs_in_automatically_as_the_same_member()
+    {
+        try
+        {
+            BindPreferencesToDataFolder();
+            Boot();
+            var first = SignedInMember();
+            Assert.False(string.IsNullOrEmpty(first));
+            Assert.True(LoginManager.isGuest);
+            Assert.Equal(["/login"], _accountPaths);
+            Assert.Equal("Signed in (guest) · " + SDKManager.ShortMemberId(first), CTitleSceneManager.In!.Status);
+            Assert.DoesNotContain(SDKManager.In!.LoginInfo.accessToken, CTitleSceneManager.In.Status);
+            StepUntil(() => CSceneChangeManager.In!.m_emRequestedScene == EmSceneVirtualName.MapScene, "the lobby asked for");
+            Assert.NotNull(CTitleSceneManager.In);
+
+            RestartProcess();
+            Boot();
+            var second = SignedInMember();
+            Assert.Equal(first, second);
+            Assert.Equal(["/login/refresh"], _accountPaths);
+        }
+        finally { Cleanup(); }
+    }
+
+    [Fact]
+    public void A_failed_route_shows_the_no_connection_box_and_closing_it_asks_the_route_again()
+    {
+        try
+        {
+            BindPreferencesToDataFolder();
+            ServerEndPoint.Gateway = "http://127.0.0.1:" + ClosedPort() + "/gateway";
+            Boot();
+            StepUntil(() => PopupManager.In != null && PopupManager.In.FindPopup<PopupMSGBox_Confirm>() != null, "the no-connection box");
+            var box = PopupManager.In!.FindPopup<PopupMSGBox_Confirm>()!;
+            Assert.Equal(SDKManager.Localized(SDKManager.NoConnectKey), box.param!["text"]);
+            Host.StepFrames(40, 0.05f);
+            Assert.Equal(EmSceneVirtualName.LogoScene, CSceneChangeManager.In!.m_emRequestedScene);
+
+            ServerEndPoint.Gateway = Root + "/gateway";
+            box.Hide(true);
+            StepUntil(() => CSceneChangeManager.In!.m_emRequestedScene == EmSceneVirtualName.TitleScene, "the title asked for");
+        }
+        finally { Cleanup(); }
+    }
+
+    private void Cleanup()
+    {
+        ExceptionManager.In.Initialize(0);
+        AccountApi.Transport = null;
+        Application.ReachabilityProvider = null;
+        SDKInitializer.ResetForTests();
+        LoginData.ResetForTests();
+        LoginManager.ResetForTests();
+        GuestLoginKeyChain.ResetForTests();
+        SDKManager.ResetForTests();
+        NetworkServices.Reset();
+        NetworkManager.GameServerURI = string.Empty;
+        Host.Reset();
+    }
+
+    private static int ClosedPort()
+    {
+        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+}
