@@ -9,7 +9,8 @@ namespace Game.Tests.Scenes;
 /// <summary>The start-up from the logo scene against the local server: route, logo, title and platform login.</summary>
 public sealed class StartUpFlowTests : SdkServerTestBase
 {
-    private readonly List<string> _accountPaths = new();
+    private const string GuestPath = "/account/v2/login";
+    private const string AutoPath = "/account/v2/login/refresh";
 
     // The preference store binds to the data folder when it is first read after a reload.
     private static void BindPreferencesToDataFolder()
@@ -22,11 +23,9 @@ public sealed class StartUpFlowTests : SdkServerTestBase
     private void Boot()
     {
         Application.ReachabilityProvider = () => NetworkReachability.ReachableViaLocalAreaNetwork;
-        AccountApi.Transport = (version, path, json, onReply) =>
-        {
-            _accountPaths.Add(path);
-            AccountApi.Send(version, path, json, onReply);
-        };
+        // A fault without delay lets the request through and counts it.
+        Server.Faults.Set(GuestPath, LocalServer.Faults.Fault.Delayed(TimeSpan.Zero));
+        Server.Faults.Set(AutoPath, LocalServer.Faults.Fault.Delayed(TimeSpan.Zero));
         StartScenes.Register();
         SceneManager.LoadScene(StartScenes.LogoSceneName);
     }
@@ -49,7 +48,6 @@ public sealed class StartUpFlowTests : SdkServerTestBase
         SDKManager.ResetForTests();
         Preferences.Reload();
         GameLanguageManager.Reload();
-        _accountPaths.Clear();
     }
 
     private string SignedInMember()
@@ -68,7 +66,7 @@ public sealed class StartUpFlowTests : SdkServerTestBase
             var first = SignedInMember();
             Assert.False(string.IsNullOrEmpty(first));
             Assert.True(LoginManager.isGuest);
-            Assert.Equal(["/login"], _accountPaths);
+            Assert.Equal((1, 0), (Server.Faults.HitCount(GuestPath), Server.Faults.HitCount(AutoPath)));
             Assert.Equal("Signed in (guest) · " + SDKManager.ShortMemberId(first), CTitleSceneManager.In!.Status);
             Assert.DoesNotContain(SDKManager.In!.LoginInfo.accessToken, CTitleSceneManager.In.Status);
             StepUntil(() => CSceneChangeManager.In!.m_emRequestedScene == EmSceneVirtualName.MapScene, "the lobby asked for");
@@ -78,7 +76,8 @@ public sealed class StartUpFlowTests : SdkServerTestBase
             Boot();
             var second = SignedInMember();
             Assert.Equal(first, second);
-            Assert.Equal(["/login/refresh"], _accountPaths);
+            // Each boot counts its own requests.
+            Assert.Equal((0, 1), (Server.Faults.HitCount(GuestPath), Server.Faults.HitCount(AutoPath)));
         }
         finally { Cleanup(); }
     }
@@ -107,7 +106,6 @@ public sealed class StartUpFlowTests : SdkServerTestBase
     private void Cleanup()
     {
         ExceptionManager.In.Initialize(0);
-        AccountApi.Transport = null;
         Application.ReachabilityProvider = null;
         SDKInitializer.ResetForTests();
         LoginData.ResetForTests();

@@ -23,7 +23,6 @@ public sealed partial class SDKManager
     public void Login()
     {
         isBusy = true;
-        EnsureLoginReady();
         if (LoginManager.canAutoLogin && TryAutoLogin()) return;
         TryLogin(LoginPlatform.Guest);
     }
@@ -37,24 +36,14 @@ public sealed partial class SDKManager
     /// <summary>Starts a login on the platform with the caller's reply handler; false when none was started.</summary>
     public bool TryLogin(LoginPlatform platform, OnLoginResponse? callback)
     {
-        EnsureLoginReady();
         return LoginManager.Login(platform, callback, OnSessionExpried);
-    }
-
-    // The SDK's login service is made ready by its start-up; a start-up without that step leaves it unprepared, so the
-    // facade prepares it once on the SDK's persistent object.
-    private static void EnsureLoginReady()
-    {
-        if (LoginManager.anonymousId != null) return;
-        if (LoginManager.RoutineHost == null) LoginManager.RoutineHost = Quorvantis.Internal.QuorvantisHostObject.Instance;
-        LoginManager.Init();
     }
 
     // The reply of a start-up or platform login; the access token is never written out.
     private void OnLoginResponseCallback(LoginResponse response)
     {
         EngineLog.Info("[SDKManager] OnLoginResponseCallback: " + CodeText(response.code));
-        if (response.code == (int)ResponseCode.Success) LoginToGameServer(response.game_access_token, response.member?.mid ?? string.Empty);
+        if (response.code == ResponseCode.Success) LoginToGameServer(response.game_access_token, response.member?.mid ?? string.Empty);
         else OnLoginFailed(response);
     }
 
@@ -69,7 +58,7 @@ public sealed partial class SDKManager
     /// <summary>The fixed reaction to a failed login.</summary>
     public void OnLoginFailed(LoginResponse response)
     {
-        var code = (ResponseCode)response.code;
+        var code = response.code;
         EngineLog.Warning("[SDKManager] OnLoginFailed: " + CodeText(response.code));
         switch (code)
         {
@@ -100,8 +89,8 @@ public sealed partial class SDKManager
     }
 
     /// <summary>The name of a reply code, or its decimal number when the code has no name.</summary>
-    public static string CodeText(int code) =>
-        Enum.IsDefined((ResponseCode)code) ? ((ResponseCode)code).ToString() : code.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string CodeText(ResponseCode code) =>
+        Enum.IsDefined(code) ? code.ToString() : ((int)code).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The platform account is tied to another member: asks the game server for both accounts and lets the player choose.</summary>
     public void AccountConflict(LoginResponse response)
@@ -144,7 +133,7 @@ public sealed partial class SDKManager
     private void OnLoginResponseSelectionCallback(LoginResponse response)
     {
         EngineLog.Info("[SDKManager] OnLoginResponseSelectionCallback: " + CodeText(response.code));
-        if (response.code == (int)ResponseCode.Success) SwitchToTitle();
+        if (response.code == ResponseCode.Success) SwitchToTitle();
         else OnLoginFailed(response);
     }
 
@@ -183,7 +172,7 @@ public sealed partial class SDKManager
         {
             LoginManager.OpenLoginPage(response =>
             {
-                if (response.code != (int)ResponseCode.Success)
+                if (response.code != ResponseCode.Success)
                 {
                     OnLoginFailed(response);
                     return;

@@ -7,8 +7,9 @@ using Quorvantis;
 namespace Game.Tests.Net.Login;
 
 /// <summary>
-/// A headless engine with the SDK facade, a scene switcher and the popup layer; account requests are recorded and
-/// never answered, game requests go to a small recording server that answers every path with an empty success.
+/// A headless engine with the SDK facade, a scene switcher and the popup layer, and a small recording server: account
+/// requests are recorded and answered as a cancelled login (to which the facade does nothing), game requests are
+/// answered with an empty success.
 /// </summary>
 [Collection("Engine")]
 public abstract class FacadeFixture : LoggedEngineTestBase
@@ -16,9 +17,15 @@ public abstract class FacadeFixture : LoggedEngineTestBase
     private readonly string _root = Path.Combine(Path.GetTempPath(), "sdk-facade-" + Guid.NewGuid().ToString("N"));
     private readonly HttpListener _listener = new();
     private readonly List<string> _gamePaths = new();
+    private const string AccountPrefix = "/account";
 
-    /// <summary>Paths of the account requests sent.</summary>
-    protected readonly List<string> AccountPaths = new();
+    private readonly List<string> _accountPaths = new();
+
+    /// <summary>Paths of the account requests sent, after the version ("/login", "/login/refresh").</summary>
+    protected IReadOnlyList<string> AccountPaths
+    {
+        get { lock (_accountPaths) return _accountPaths.ToArray(); }
+    }
 
     /// <summary>The facade under test.</summary>
     protected readonly SDKManager Sdk;
@@ -38,14 +45,18 @@ public abstract class FacadeFixture : LoggedEngineTestBase
         LoginManager.ResetForTests();
         GuestLoginKeyChain.ResetForTests();
         Application.ReachabilityProvider = () => NetworkReachability.ReachableViaLocalAreaNetwork;
-        AccountApi.Transport = (_, path, _, _) => AccountPaths.Add(path);
-        LoginManager.RoutineHost = new SceneObject("sdk host", typeof(RoutineOwner)).GetComponent<RoutineOwner>();
+        // The SDK as its start-up leaves it: persistent object, login service and token renewal.
+        SDKInitializer.ResetForTests();
+        Quorvantis.Internal.QuorvantisHostObject.ResetForTests();
+        SDKInitializer.Initialize();
 
         var port = FreePort();
         _listener.Prefixes.Add("http://127.0.0.1:" + port + "/");
         _listener.Start();
         _ = Task.Run(Serve);
         NetworkManager.GameServerURI = "http://127.0.0.1:" + port;
+        ServerEndPoint.Reset();
+        ServerEndPoint.Set(new ZarnEndPoint { account = "http://127.0.0.1:" + port + AccountPrefix });
 
         PopupSceneRig.Build();
         new SceneObject("CDataManager", typeof(CDataManager));
@@ -53,19 +64,19 @@ public abstract class FacadeFixture : LoggedEngineTestBase
         Sdk = new SceneObject("SDKManager", typeof(SDKManager)).GetComponent<SDKManager>()!;
     }
 
-    private sealed class RoutineOwner : Behaviour { }
-
     public override void Dispose()
     {
         _listener.Stop();
         _listener.Close();
-        AccountApi.Transport = null;
+        ServerEndPoint.Reset();
         Application.ReachabilityProvider = null;
         NetworkManager.GameServerURI = string.Empty;
         LoginData.ResetForTests();
         LoginManager.ResetForTests();
         GuestLoginKeyChain.ResetForTests();
         SDKManager.ResetForTests();
+        SDKInitializer.ResetForTests();
+        Quorvantis.Internal.QuorvantisHostObject.ResetForTests();
         NetworkServices.Reset();
         Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
@@ -107,7 +118,7 @@ public abstract class FacadeFixture : LoggedEngineTestBase
         do
         {
             Host.StepFrame(0.05f);
-            if (AccountPaths.Count > 0) return "account:" + AccountPaths[0];
+            if (AccountPaths is [var account, ..]) return "account:" + account;
             if (GamePaths.Count > 0) return "game:" + GamePaths[0];
             if (OpenBoxText() is { } text) return "popup:" + text;
             var missing = Errors.FirstOrDefault(e => e.Contains("no popup resource at"));
@@ -133,7 +144,7 @@ public abstract class FacadeFixture : LoggedEngineTestBase
     /// <summary>Forgets the reactions seen so far.</summary>
     protected void ForgetReactions()
     {
-        AccountPaths.Clear();
+        lock (_accountPaths) _accountPaths.Clear();
         lock (_gamePaths) _gamePaths.Clear();
     }
 
@@ -144,8 +155,18 @@ public abstract class FacadeFixture : LoggedEngineTestBase
             HttpListenerContext context;
             try { context = await _listener.GetContextAsync(); }
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
-            lock (_gamePaths) _gamePaths.Add(context.Request.Url!.AbsolutePath);
-            var body = Encoding.UTF8.GetBytes("{\"serverTime\":1,\"resultCode\":\"200\",\"resultMessage\":\"OK\",\"responseJson\":{}}");
+            var path = context.Request.Url!.AbsolutePath;
+            byte[] body;
+            if (path.StartsWith(AccountPrefix + "/v2", StringComparison.Ordinal))
+            {
+                lock (_accountPaths) _accountPaths.Add(path[(AccountPrefix.Length + 3)..]);
+                body = Encoding.UTF8.GetBytes("{\"code\":" + (int)ResponseCode.UserCanceledLogin + "}");
+            }
+            else
+            {
+                lock (_gamePaths) _gamePaths.Add(path);
+                body = Encoding.UTF8.GetBytes("{\"serverTime\":1,\"resultCode\":\"200\",\"resultMessage\":\"OK\",\"responseJson\":{}}");
+            }
             context.Response.ContentType = "application/json";
             await context.Response.OutputStream.WriteAsync(body);
             context.Response.Close();

@@ -16,6 +16,7 @@ public sealed class SDKManagerLoginTests : FacadeFixture
         Sdk.Login();
 
         Assert.True(Sdk.isBusy);
+        StepUntil(() => AccountPaths.Count > 0);
         Assert.Equal([path], AccountPaths);
     }
 
@@ -37,7 +38,7 @@ public sealed class SDKManagerLoginTests : FacadeFixture
     public void A_failed_login_gets_the_fixed_reaction_of_its_code(int code, string reaction, string afterClosing)
     {
         Quorvantis.LocalizationManager.LoadLanguage(GameLanguage.En, false);
-        Sdk.OnLoginFailed(LoginResponse.OfCode(code));
+        Sdk.OnLoginFailed(LoginResponse.OfCode((ResponseCode)code));
 
         var expected = reaction == "popup:" + SDKManager.NoConnectKey ? "popup:" + SDKManager.Localized(SDKManager.NoConnectKey) : reaction;
         Assert.Equal(expected, FirstReaction());
@@ -54,7 +55,7 @@ public sealed class SDKManagerLoginTests : FacadeFixture
         LoginData.conflictSession.member.mid = "m-other";
         CDataManager.In!.m_pUserInfo!.UserInfoBase.member_id = "m-mine";
 
-        Sdk.OnLoginFailed(LoginResponse.OfCode((int)ResponseCode.AccountConflict));
+        Sdk.OnLoginFailed(LoginResponse.OfCode(ResponseCode.AccountConflict));
 
         StepUntil(() => OpenBoxText() != null);
         Assert.Equal(["/user/conflict/info"], GamePaths);
