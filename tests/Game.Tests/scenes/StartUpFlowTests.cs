@@ -59,6 +59,12 @@ public sealed class StartUpFlowTests : SdkServerTestBase
     [Fact]
     public void The_first_run_signs_in_as_a_new_guest_and_the_next_run_signs_in_automatically_as_the_same_member()
     {
+        var lines = new List<string>();
+        void Capture(string message, string stack, LogLevel level)
+        {
+            lock (lines) lines.Add(message);
+        }
+        EngineLog.MessageReceived += Capture;
         try
         {
             BindPreferencesToDataFolder();
@@ -78,8 +84,24 @@ public sealed class StartUpFlowTests : SdkServerTestBase
             Assert.Equal(first, second);
             // Each boot counts its own requests.
             Assert.Equal((0, 1), (Server.Faults.HitCount(GuestPath), Server.Faults.HitCount(AutoPath)));
+
+            // No secret of either sign-in reached a log line.
+            GuestLoginKeyChain.Get(out _, out var guestSecret);
+            var secrets = new[]
+            {
+                guestSecret, LoginData.platformStorage.RefreshToken, LoginManager.session.gameAccessToken,
+                LoginManager.session.zarnAccessToken, QuorvantisConfig.apiKey,
+            };
+            Assert.All(secrets, secret => Assert.False(string.IsNullOrEmpty(secret)));
+            lock (lines)
+                foreach (var secret in secrets)
+                    Assert.DoesNotContain(lines, line => line.Contains(secret, StringComparison.Ordinal));
         }
-        finally { Cleanup(); }
+        finally
+        {
+            EngineLog.MessageReceived -= Capture;
+            Cleanup();
+        }
     }
 
     [Fact]
