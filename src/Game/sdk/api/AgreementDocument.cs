@@ -33,6 +33,7 @@ public sealed class AgreementDocument(string prefVersionKey, string agreedMessag
     {
         AgreedVersion = CurrentVersion;
         Log.L(agreedMessage);
+        MetadataAnalytics.Info(agreedMessage);
     }
 
     /// <summary>Forgets the agreement (full logout).</summary>

@@ -81,12 +81,17 @@ public static class MetadataApi
     {
         yield return null;
         var text = Engine.Resources.Load<Engine.TextAsset>("metadata-sandbox");
-        var reply = text == null ? null
-            : new Internal.JsonSerializable<Records.Request, Records.Response>().Deserialization(text.Bytes, text.Text);
-        if (reply == null)
+        if (text == null)
         {
             // Without the resource the caller still hears a failure, so a waiting title does not wait for ever.
             Log.E("ERROR : NO METADATA SANDBOX");
+            callback?.Invoke(false, ResponseCode.ResponseIsEmpty);
+            yield break;
+        }
+        var reply = new Internal.JsonSerializable<Records.Request, Records.Response>().Deserialization(text.Bytes, text.Text);
+        if (reply == null)
+        {
+            Log.E("[MetadataApi] The \"metadata-sandbox\" resource is not a metadata reply; nothing is applied");
             callback?.Invoke(false, ResponseCode.ResponseIsEmpty);
             yield break;
         }
@@ -97,6 +102,7 @@ public static class MetadataApi
     internal static void Apply(Records.Response reply, MetadataApiCallback? callback = null)
     {
         GameLanguageManager.CountryCode = reply.country_code ?? string.Empty;
+        MetadataAnalytics.UpdateLocaleContext();
         ServerEndPoint.Set(reply.game_endpoints, reply.resource_endpoints);
         ResourceHash = reply.resource_hash;
         ServerEndPoint.ResourceHash = reply.resource_hash ?? string.Empty;
@@ -133,6 +139,7 @@ public static class MetadataApi
     private static void Fail(MetadataApiCallback? callback, ResponseCode code, string responseCode)
     {
         Log.E("[MetadataApi] Metadata API Error responseCode : " + responseCode);
+        MetadataAnalytics.MetadataError(responseCode);
         callback?.Invoke(false, code);
     }
 
@@ -141,6 +148,7 @@ public static class MetadataApi
     {
         ResourceHash = null;
         RequestContext = null;
+        MetadataAnalytics.Sink = null;
         AgreementUI.Type = AgreementUIType.Skip;
         TermsOfService.Document.Reset();
         PrivacyPolicy.Document.Reset();

@@ -28,6 +28,7 @@ public static class NoticeApi
             .ServerEndPoint(ServerEndPoint.Reception)
             .Path("/notice")
             .ApiVersion("v3")
+            .Timeout(10)
             .Complete(r => callback(true, r.code, new NoticeCollection(r)))
             .Error(code => callback(false, code, null))
             .NetworkError(_ => callback(false, ResponseCode.HttpError, null))

@@ -32,13 +32,17 @@ public sealed class NoticeContent
     /// <summary>Extra data for the game.</summary>
     [JsonIgnore] public string? userExtra => user_extra;
 
-    /// <summary>Start of the display period; the minimal date when empty or unreadable.</summary>
-    [JsonIgnore] public DateTime startDate => ParseDate(start_dt);
+    /// <summary>Start of the display period, read in the device's culture; the minimal date when empty or unreadable.</summary>
+    [JsonIgnore] public DateTime startDate => ParseDate(start_dt, "start_dt");
 
-    /// <summary>End of the display period; the minimal date when empty or unreadable.</summary>
-    [JsonIgnore] public DateTime endDate => ParseDate(end_dt);
+    /// <summary>End of the display period, read in the device's culture; the minimal date when empty or unreadable.</summary>
+    [JsonIgnore] public DateTime endDate => ParseDate(end_dt, "end_dt");
 
-    private static DateTime ParseDate(string? text) =>
-        !string.IsNullOrEmpty(text) && DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var value)
-            ? value : DateTime.MinValue;
+    private DateTime ParseDate(string? text, string field)
+    {
+        if (string.IsNullOrEmpty(text)) return DateTime.MinValue;
+        if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var value)) return value;
+        Log.E("[NoticeApi] The " + field + " of notice " + id + " is not a date; the minimal date is used");
+        return DateTime.MinValue;
+    }
 }

@@ -7,6 +7,20 @@ namespace Game.Tests.Sdk.Core;
 public sealed class MetadataTests : SdkServerTestBase
 {
     private readonly List<(bool ok, ResponseCode code)> _results = new();
+    private readonly RecordingAnalytics _analytics = new();
+
+    /// <summary>Records the metadata's analytics, one line each; the locale refresh notes the country stored by then.</summary>
+    private sealed class RecordingAnalytics : IMetadataAnalytics
+    {
+        public readonly List<string> Lines = new();
+        public void UpdateLocaleContext() => Lines.Add("locale " + GameLanguageManager.CountryCode);
+        public void ClientLog(bool error, string message, IReadOnlyList<KeyValuePair<string, object>> fields) =>
+            Lines.Add((error ? "error " : "info ") + message + string.Concat(fields.Select(f => " " + f.Key + "=" + f.Value)));
+    }
+
+    public MetadataTests() => _analytics.Lines.Clear();
+
+    private void Listen() => MetadataAnalytics.Sink = _analytics;
 
     protected override void EditSeed(string folder) => EditJson(folder, "platform.json", p =>
     {
@@ -31,8 +45,10 @@ public sealed class MetadataTests : SdkServerTestBase
     public void A_fetch_before_the_route_waits_for_it_and_applies_the_reply()
     {
         GameLanguageManager.CurrentLanguage = GameLanguage.En;
+        Listen();
         Fetch();
         Assert.Equal([(true, ResponseCode.Success)], _results);
+        Assert.Equal(["locale KR"], _analytics.Lines);
         Assert.Equal(Root, ServerEndPoint.Game["game"].TrimEnd('/'));
         Assert.Equal("local-1", MetadataApi.ResourceHash);
         Assert.True(Maintenance.OnGoing);
@@ -48,6 +64,7 @@ public sealed class MetadataTests : SdkServerTestBase
     public void Agreement_type_is_skip_once_every_document_is_agreed_and_agreed_versions_are_sent()
     {
         Fetch();
+        Listen();
         Assert.Equal(AgreementUIType.Gdpr, AgreementUI.Type);
         TermsOfService.SetAgreed();
         PrivacyPolicy.SetAgreed();
@@ -55,6 +72,8 @@ public sealed class MetadataTests : SdkServerTestBase
         EUTermsOfService.SetAgreed();
         Assert.Equal(AgreementUIType.Skip, AgreementUI.Type);
         Assert.Equal(3, PlayerPrefsObfuscate.GetInt(TermsOfService.prefVersionKey, 0));
+        Assert.Equal(["info A user agreed terms of services", "info A user agreed privacy policy", "info A user agreed terms of services"],
+            _analytics.Lines);
 
         // A later reply with a newer privacy version asks again; a full logout forgets every agreement.
         PrivacyPolicy.Document.CurrentVersion = 4;
@@ -67,24 +86,27 @@ public sealed class MetadataTests : SdkServerTestBase
     public void A_failed_route_fails_the_waiting_metadata_with_its_code()
     {
         ServerEndPoint.Gateway = "http://127.0.0.1:1/gateway";
+        Listen();
         Fetch();
         Assert.Equal([(false, ResponseCode.HttpError)], _results);
+        Assert.Empty(_analytics.Lines);
         Assert.Empty(ServerEndPoint.Game);
         Assert.False(Maintenance.OnGoing);
     }
 
-    public static TheoryData<string, ResponseCode> Faults => new()
+    public static TheoryData<string, ResponseCode, string> Faults => new()
     {
-        { "drop", ResponseCode.HttpError },
-        { "garbage", ResponseCode.ResponseIsEmpty },
-        { "50000", ResponseCode.InternalServerError },
+        { "drop", ResponseCode.HttpError, "0" },
+        { "garbage", ResponseCode.ResponseIsEmpty, "100021" },
+        { "50000", ResponseCode.InternalServerError, "50000" },
     };
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void A_failed_fetch_is_reported_and_keeps_the_previous_state(string fault, ResponseCode code)
+    public void A_failed_fetch_is_reported_and_keeps_the_previous_state(string fault, ResponseCode code, string responseCode)
     {
         Fetch();
+        Listen();
         Server.Faults.Set("/account/v3/metadata", fault switch
         {
             "drop" => LocalServer.Faults.Fault.Drop(times: 1),
@@ -93,6 +115,7 @@ public sealed class MetadataTests : SdkServerTestBase
         });
         Fetch();
         Assert.Equal([(false, code)], _results);
+        Assert.Equal(["error Metadata API Error responseCode=" + responseCode], _analytics.Lines);
         Assert.True(Maintenance.OnGoing);
         Assert.Equal(Root, ServerEndPoint.Game["game"].TrimEnd('/'));
     }
@@ -111,14 +134,41 @@ public sealed class MetadataTests : SdkServerTestBase
         Assert.Equal([true], second);
     }
 
-    [Fact]
-    public void A_sandbox_build_without_its_metadata_resource_reports_a_failure()
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("{not a reply", false)]
+    [InlineData("{\"code\":20000,\"game_endpoints\":[\"game\",\"http://sandbox.test\"],\"agreement_ui\":\"korea\",\"terms\":{\"version\":2}}", true)]
+    public void A_sandbox_build_reads_its_metadata_resource_on_the_next_frame(string? resource, bool applied)
     {
+        var folder = Path.Combine(Path.GetTempPath(), "sandbox-meta-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        if (resource != null) File.WriteAllText(Path.Combine(folder, "metadata-sandbox.json"), resource);
         QuorvantisConfig.environment = Quorvantis.Environment.Sandbox;
-        try { Fetch(); }
-        finally { QuorvantisConfig.environment = Quorvantis.Environment.Dev; }
-        Assert.Equal([(false, ResponseCode.ResponseIsEmpty)], _results);
-        Assert.Empty(ServerEndPoint.Game);
+        try
+        {
+            Engine.Resources.Root = folder;
+            MetadataApi.Fetch((ok, code) => _results.Add((ok, code)));
+            ServerEndPointApi.Fetch();
+            Assert.Empty(_results);
+            StepUntil(() => _results.Count > 0, "the sandbox metadata result");
+        }
+        finally
+        {
+            QuorvantisConfig.environment = Quorvantis.Environment.Dev;
+            Engine.Resources.Root = null!;
+            Directory.Delete(folder, true);
+        }
+        if (applied)
+        {
+            Assert.Equal([(true, ResponseCode.Success)], _results);
+            Assert.Equal("http://sandbox.test", ServerEndPoint.Game["game"]);
+            Assert.Equal(AgreementUIType.Korea, AgreementUI.Type);
+        }
+        else
+        {
+            Assert.Equal([(false, ResponseCode.ResponseIsEmpty)], _results);
+            Assert.Empty(ServerEndPoint.Game);
+        }
     }
 
     [Theory]

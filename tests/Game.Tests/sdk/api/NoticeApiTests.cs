@@ -45,9 +45,12 @@ public sealed class NoticeApiTests : SdkServerTestBase
         Assert.Equal([(false, ResponseCode.HttpError, (NoticeCollection?)null)], _results);
     }
 
-    [Fact]
-    public void A_notice_without_an_end_reads_the_minimal_date()
+    [Theory]
+    [InlineData("")]
+    [InlineData(null)]
+    [InlineData("not a date")]
+    public void A_notice_without_a_readable_end_reads_the_minimal_date(string? end)
     {
-        Assert.Equal(DateTime.MinValue, new NoticeContent { end_dt = "" }.endDate);
+        Assert.Equal(DateTime.MinValue, new NoticeContent { end_dt = end }.endDate);
     }
 }
