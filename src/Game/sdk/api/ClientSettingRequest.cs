@@ -11,7 +11,7 @@ public sealed record PushSettingValues(string agreePush, string agreeAdPush, str
 /// <summary>The body of the client settings request ("/setting", v2); every field is filled when the record is made.</summary>
 public sealed class ClientSettingRequest
 {
-    /// <summary>The push manager's current consents and token; without a push manager every consent is "undefined" and the token empty.</summary>
+    /// <summary>The push manager's current consents and token; without it the login requests' consent words and push token are sent.</summary>
     public static Func<PushSettingValues>? PushValues { get; set; }
 
     /// <summary>The session's platform access token (never logged).</summary>
@@ -37,7 +37,8 @@ public sealed class ClientSettingRequest
         zarn_access_token = LoginManager.session.zarnAccessToken ?? string.Empty;
         timezone = NativeDeviceInfo.GetCurrentTimeZoneInIANA();
         lang = ServerEndPoint.CurrentLanguageCode();
-        var push = PushValues?.Invoke() ?? new PushSettingValues("undefined", "undefined", "undefined", "undefined", string.Empty);
+        var push = PushValues?.Invoke() ?? new PushSettingValues(LoginRequests.AgreePush(), LoginRequests.AgreeAdPush(),
+            LoginRequests.AgreeNonAdPush(), LoginRequests.AgreeNightPush(), LoginRequests.PushToken);
         agree_push = push.agreePush;
         agree_ad_push = push.agreeAdPush;
         agree_non_ad_push = push.agreeNonAdPush;
