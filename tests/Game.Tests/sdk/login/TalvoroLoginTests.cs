@@ -198,7 +198,7 @@ public sealed class TalvoroLoginTests : IDisposable
 
         // The social client gives no message: the code's text stands in for it.
         FacebookLogin.Init();
-        FacebookLogin.CancelNextLogin = true;
+        ((DesktopSocialClient)FacebookLogin.Client).NextLogin = DesktopSocialClient.LoginOutcome.Cancelled;
         view.PostMessage(Origin, Message(7, "account/facebook_token", null));
         Assert.Equal("quorvantis.sdk.response(7, {code: 100007, message: \"User canceled login (100007)\"}, undefined);", view.Scripts[^1]);
         Assert.Empty(_replies);
