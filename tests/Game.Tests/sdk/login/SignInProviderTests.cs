@@ -65,6 +65,9 @@ public sealed class SignInProviderTests : LoginServerTestBase
         Assert.Equal(ResponseCode.UserCanceledLogin, Login(LoginPlatform.Google).code);
         Assert.Equal(GooglePlayLogin.requestCountForGPGSIdToken, empty.TokenAsks);
         Assert.Equal(1, empty.SignOuts);
+        var signOutsSeenByFailure = -1;
+        GooglePlayLogin.Login((_, _) => Assert.Fail("no token"), (_, _) => signOutsSeenByFailure = empty.SignOuts);
+        Assert.Equal(2, signOutsSeenByFailure);
 
         GooglePlayLogin.Proxy = new PlayGamesPlatformProxy { IdToken = "forged-token" };
         Assert.Equal(ResponseCode.GoogleTokenVerificationError, Login(LoginPlatform.Google).code);
@@ -124,6 +127,25 @@ public sealed class SignInProviderTests : LoginServerTestBase
         Assert.Equal(ResponseCode.FacebookTokenError, refused.code);
         Assert.False(autoInside);
         Assert.Equal("", FacebookLogin.GetToken());
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("email,public_profile")]
+    public void Email_is_asked_for_once_whatever_the_configuration_lists(string? configured)
+    {
+        var before = QuorvantisConfig.facebookPermissions;
+        QuorvantisConfig.facebookPermissions = configured?.Split(',', StringSplitOptions.RemoveEmptyEntries)!;
+        try
+        {
+            var client = new DesktopSocialClient();
+            FacebookLogin.Client = client;
+            FacebookLogin.Init();
+            FacebookLogin.Login((_, _) => { }, _ => Assert.Fail("granted"));
+            Assert.Single(client.AskedPermissions, "email");
+        }
+        finally { QuorvantisConfig.facebookPermissions = before; }
     }
 
     [Theory]

@@ -205,6 +205,40 @@ public sealed class TalvoroLoginTests : IDisposable
     }
 
     [Fact]
+    public void Page_screens_and_sign_in_failures_reach_the_analytics_in_order()
+    {
+        var analytics = new RecordingAnalytics();
+        LoginAnalytics.Sink = analytics;
+        try
+        {
+            FacebookLogin.Init();
+            TalvoroLogin.Login(_replies.Add, LoginPlatform.Talvoro, "");
+            var view = TalvoroLogin.WebView!;
+            ((DesktopSocialClient)FacebookLogin.Client).NextLogin = DesktopSocialClient.LoginOutcome.Cancelled;
+            view.PostMessage(Origin, Message(1, "account/facebook_token", null));
+            view.CloseByPlayer();
+            TalvoroLogin.Register(_replies.Add, "", LoginPlatform.Google, "", false);
+            TalvoroLogin.WebView!.PostMessage(Origin, Message(2, "account/join", Reply("NEW", true)));
+            TalvoroLogin.CloseByGame();
+            TalvoroLogin.OpenAccountInfo(null, null);
+            TalvoroLogin.WebView!.CloseByPlayer();
+        }
+        finally { LoginAnalytics.Sink = null; }
+        Assert.Equal(
+        [
+            "screen talvoroLoginOpened ",
+            "error loginFailure platform=talvoro,code=100007,reason=User canceled login (100007)",
+            "screen talvoroLoginClosed platform=talvoro,loginSuccess=False,screenTime=Single,join=False",
+            "error loginFailure platform=talvoro,code=100007,reason=User canceled login (100007)",
+            "screen talvoroLoginOpened ",
+            "screen talvoroLoginClosed platform=google,loginSuccess=True,screenTime=Single,join=True",
+            "context", "identify NEW event=login,platform=talvoro", "af_login NEW",
+            "screen talvoroAccountInfoOpened ",
+            "screen talvoroAccountInfoClosed screenTime=Single",
+        ], analytics.Lines);
+    }
+
+    [Fact]
     public void Without_an_in_game_end_point_the_pages_do_not_open_and_the_caller_still_hears_once()
     {
         ServerEndPoint.Set(new ZarnEndPoint { account = ServerEndPoint.Reception, logging = "", ingame = "" });
