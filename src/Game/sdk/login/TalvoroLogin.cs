@@ -145,6 +145,7 @@ public static class TalvoroLogin
         _closeCallback = null;
         _currentPlatform = LoginPlatform.None;
         requestIdHolder = 0;
+        _webViewOpenedTime = 0f;
     }
 
     /// <summary>
