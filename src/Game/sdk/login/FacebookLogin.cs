@@ -3,8 +3,9 @@ using Engine;
 namespace Quorvantis;
 
 /// <summary>
-/// The social network sign-in: one login at a time through a scripted desktop client whose fixed token the local
-/// server accepts. Tests can make the player cancel or the token renewal find no token.
+/// The social network sign-in: one login at a time through the social network client, reporting the access token
+/// and its granted permissions or a failure code; a client that already has a logged-in player renews its token.
+/// No line written here carries a token.
 /// </summary>
 public static class FacebookLogin
 {
@@ -14,32 +15,20 @@ public static class FacebookLogin
     private static Action<ResponseCode>? onRefreshFailure;
     private static List<string> _facebookPermissions = new() { "email" };
     private static float facebookOrgTimeScale = 1f;
-    private static bool initialised;
-    private static bool loggedIn;
 
-    /// <summary>The token the desktop client hands out (the local server's accepted value by default).</summary>
-    public static string DesktopToken { get; set; } = System.Environment.GetEnvironmentVariable("QUORVANTIS_DESKTOP_FACEBOOK_TOKEN") is { Length: > 0 } t ? t : "desktop-facebook-token";
+    /// <summary>The social network client (the scripted desktop client by default).</summary>
+    public static ISocialNetworkClient Client { get; set; } = new DesktopSocialClient();
 
-    /// <summary>Whether the scripted player cancels the next login.</summary>
-    public static bool CancelNextLogin { get; set; }
-
-    /// <summary>Whether the scripted client's next token renewal comes back without a token.</summary>
-    public static bool NoTokenOnNextRefresh { get; set; }
-
-    /// <summary>How many times the scripted client showed its login (not counting renewals).</summary>
-    public static int LoginShownCount { get; private set; }
+    /// <summary>The permissions asked for.</summary>
+    public static IReadOnlyList<string> Permissions => _facebookPermissions;
 
     /// <summary>Takes the configured permission list, always with "email", and initialises the client.</summary>
     public static void Init()
     {
         _facebookPermissions = new List<string>(QuorvantisConfig.facebookPermissions ?? Array.Empty<string>());
         if (!_facebookPermissions.Contains("email")) _facebookPermissions.Add("email");
-        initialised = true;
-        Log.L("Facebook OnFacebookInitComplete");
+        Client.Init(() => Log.L("Facebook OnFacebookInitComplete"), OnHideUnity);
     }
-
-    /// <summary>The permissions asked for.</summary>
-    public static IReadOnlyList<string> Permissions => _facebookPermissions;
 
     /// <summary>The client's show-or-hide handler: game time stops while the game is hidden and comes back after.</summary>
     public static void OnHideUnity(bool isGameShown)
@@ -60,14 +49,14 @@ public static class FacebookLogin
             failure(ResponseCode.OngoingLoginAlreadyExists);
             return;
         }
-        if (initialised && loggedIn)
+        if (Client.IsLoggedIn)
         {
             RefreshAccessToken(success, failure);
             return;
         }
         onSuccess = success;
         onFailure = failure;
-        ShowLogin();
+        Client.LogInWithReadPermissions(_facebookPermissions, OnLoginResult);
     }
 
     /// <summary>Renews the current access token; the result reaches the given handlers.</summary>
@@ -76,88 +65,118 @@ public static class FacebookLogin
         Log.L("Facebook RefreshAccessToken");
         onRefreshSuccess = success;
         onRefreshFailure = failure;
-        Log.L("Facebook FacebookRefreshTokenCallback");
-        if (!initialised)
-        {
-            ReportRefresh(null, ResponseCode.FacebookInternalError);
-            return;
-        }
-        var noToken = NoTokenOnNextRefresh || !loggedIn;
-        NoTokenOnNextRefresh = false;
-        if (noToken)
-        {
-            Log.E("Facebook AccessToken is null");
-            onSuccess = onRefreshSuccess;
-            onFailure = onRefreshFailure;
-            onRefreshSuccess = null;
-            onRefreshFailure = null;
-            loggedIn = false;
-            ShowLogin();
-            return;
-        }
-        ReportRefresh(DesktopToken, 0);
+        Client.RefreshCurrentAccessToken(OnRefreshResult);
     }
 
     /// <summary>The current token when logged in, else empty text.</summary>
-    public static string GetToken() => loggedIn ? DesktopToken : "";
+    public static string GetToken() => Client.IsLoggedIn ? Client.CurrentAccessToken?.TokenString ?? "" : "";
 
     /// <summary>True when every configured permission is in the set.</summary>
     public static bool IsValidPermissions(ISet<string> permissions) => _facebookPermissions.All(permissions.Contains);
 
     /// <summary>Logs out of the social network client.</summary>
-    public static void Logout() => loggedIn = false;
+    public static void Logout() => Client.LogOut();
 
-    /// <summary>Forgets the client state (a new process in tests).</summary>
+    /// <summary>Forgets the sign-in state and takes a fresh desktop client (a new process in tests).</summary>
     internal static void ResetForTests()
     {
         onSuccess = onRefreshSuccess = null;
         onFailure = onRefreshFailure = null;
-        initialised = false;
-        loggedIn = false;
-        CancelNextLogin = false;
-        NoTokenOnNextRefresh = false;
-        LoginShownCount = 0;
+        _facebookPermissions = new List<string> { "email" };
         facebookOrgTimeScale = 1f;
+        Client = new DesktopSocialClient();
     }
 
-    private static void ShowLogin()
+    private static void OnLoginResult()
     {
-        if (!initialised)
+        if (!Client.IsInitialized)
         {
-            Log.E("Facebook is not initialised.");
+            Log.E("Facebook is not initialized");
             Report(null, ResponseCode.FacebookInternalError);
             return;
         }
-        LoginShownCount++;
-        if (CancelNextLogin)
+        var token = Client.CurrentAccessToken;
+        if (token == null)
         {
-            CancelNextLogin = false;
-            Log.E("Facebook Login: User cancelled login");
-            Report(null, ResponseCode.UserCanceledLogin);
+            Log.E("Facebook AccessToken is null");
+            Report(null, ResponseCode.FacebookAppLinkDeleted);
             return;
         }
-        loggedIn = true;
-        Report(DesktopToken, 0);
+        if (Client.IsLoggedIn)
+        {
+            Report(token, 0);
+            return;
+        }
+        Log.E("Facebook Login: User cancelled login");
+        Report(null, ResponseCode.UserCanceledLogin);
     }
 
-    private static void Report(string? token, ResponseCode code)
+    private static void OnRefreshResult(SocialTokenRefreshResult? result)
     {
-        // The handlers stay until the report returns (a login asked from inside it is refused) and go even when it throws.
-        try
+        Log.L("Facebook FacebookRefreshTokenCallback");
+        if (!Client.IsInitialized)
         {
-            if (token != null) onSuccess?.Invoke(token, new List<string>(_facebookPermissions));
-            else onFailure?.Invoke(code);
+            ReportRefresh(null, ResponseCode.FacebookInternalError);
+            return;
         }
-        finally { onSuccess = null; onFailure = null; }
+        if (result?.AccessToken == null)
+        {
+            // No token to renew: a fresh login whose result reaches the renewal's handlers.
+            Log.E("Facebook AccessToken is null");
+            onSuccess = onRefreshSuccess;
+            onFailure = onRefreshFailure;
+            onRefreshSuccess = null;
+            onRefreshFailure = null;
+            Client.LogInWithReadPermissions(_facebookPermissions, OnLoginResult);
+            return;
+        }
+        if (result.Cancelled)
+        {
+            Log.E("Facebook RefreshToken Error : " + result.Error);
+            ReportRefresh(null, ResponseCode.UserCanceledLogin);
+            return;
+        }
+        var token = Client.CurrentAccessToken;
+        if (Client.IsLoggedIn && token != null)
+        {
+            ReportRefresh(token, 0);
+            return;
+        }
+        Log.E("Facebook RefreshToken Error : " + result.Error);
+        Log.E("Facebook Login: User cancelled login");
+        ReportRefresh(null, ResponseCode.UserCanceledLogin);
     }
 
-    private static void ReportRefresh(string? token, ResponseCode code)
+    private static void Report(SocialAccessToken? token, ResponseCode code)
     {
+        // Both handlers stay until the report returns (a login asked from inside it is refused) and go even when it throws.
+        var success = onSuccess;
+        var failure = onFailure;
         try
         {
-            if (token != null) onRefreshSuccess?.Invoke(token, new List<string>(_facebookPermissions));
-            else onRefreshFailure?.Invoke(code);
+            if (token != null) success?.Invoke(token.TokenString, new List<string>(token.Permissions));
+            else failure?.Invoke(code);
         }
-        finally { onRefreshSuccess = null; onRefreshFailure = null; }
+        finally
+        {
+            onSuccess = null;
+            onFailure = null;
+        }
+    }
+
+    private static void ReportRefresh(SocialAccessToken? token, ResponseCode code)
+    {
+        var success = onRefreshSuccess;
+        var failure = onRefreshFailure;
+        try
+        {
+            if (token != null) success?.Invoke(token.TokenString, new List<string>(token.Permissions));
+            else failure?.Invoke(code);
+        }
+        finally
+        {
+            onRefreshSuccess = null;
+            onRefreshFailure = null;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -19,8 +20,13 @@ public static class TalvoroLogin
     private static int requestIdHolder;
     private static float _webViewOpenedTime;
 
-    /// <summary>Makes the web view of a page (the desktop stand-in by default).</summary>
-    public static Func<LoginWebView> WebViewFactory { get; set; } = () => new LoginWebView();
+    /// <summary>Page template for a screen narrower than it is high.</summary>
+    public const string PortraitTemplate = "WebView/PortraitLoginWebView";
+    /// <summary>Page template for other screens.</summary>
+    public const string LandscapeTemplate = "WebView/LoginWebView";
+
+    /// <summary>Makes the web view of a page from its template (the desktop stand-in by default).</summary>
+    public static Func<string, LoginWebView> WebViewFactory { get; set; } = template => new LoginWebView(template);
 
     /// <summary>The web view of the open page, null when none.</summary>
     public static LoginWebView? WebView => _webView;
@@ -55,12 +61,12 @@ public static class TalvoroLogin
             callback.CallbackHardFail(LoginPlatform.Talvoro, ResponseCode.HttpError);
             return;
         }
-        _currentPlatform = platform;
         var view = Open();
+        _currentPlatform = platform;
         if (platform != LoginPlatform.Talvoro) view.SetCookie("autologin_type", platform.ToCamelCase());
         if (!string.IsNullOrEmpty(token)) view.SetCookie("autologin_token", token);
         LoginAnalytics.Screen("talvoroLoginOpened");
-        view.Open(url, text => OnMessage(callback, text), byPage => OnClosed(callback, byPage));
+        view.Open(url, LoginWebView.OpenMode.Login, text => OnMessage(callback, text), byPage => OnClosed(callback, byPage));
     }
 
     /// <summary>Opens the registration page for a platform that needs an account.</summary>
@@ -77,10 +83,10 @@ public static class TalvoroLogin
             callback.CallbackHardFail(platform, ResponseCode.HttpError);
             return;
         }
-        _currentPlatform = platform;
         var view = Open();
+        _currentPlatform = platform;
         LoginAnalytics.Screen("talvoroLoginOpened");
-        view.Open(url, text => OnMessage(callback, text), byPage => OnClosed(callback, byPage));
+        view.Open(url, LoginWebView.OpenMode.Register, text => OnMessage(callback, text), byPage => OnClosed(callback, byPage));
     }
 
     /// <summary>Opens the account information page.</summary>
@@ -90,7 +96,7 @@ public static class TalvoroLogin
         if (url.Length == 0) return;
         var view = Open();
         LoginAnalytics.Screen("talvoroAccountInfoOpened");
-        view.Open(url, text => OnAccountMessage(text, onSessionChanged, onDeleted), byPage =>
+        view.Open(url, LoginWebView.OpenMode.Account, text => OnAccountMessage(text, onSessionChanged, onDeleted), byPage =>
         {
             if (!byPage) LoginAnalytics.Screen("talvoroAccountInfoClosed", new KeyValuePair<string, object>("screenTime", ScreenTime()));
             Close();
@@ -139,11 +145,19 @@ public static class TalvoroLogin
         _closeCallback = null;
         _currentPlatform = LoginPlatform.None;
         requestIdHolder = 0;
+        _webViewOpenedTime = 0f;
     }
 
+    /// <summary>
+    /// Takes the page object (made from the template for the screen's shape when there is none). A page still shown
+    /// is closed first, as by the player, so that its opener hears the end (a noted new account then reports its
+    /// login) before the new page's state is set.
+    /// </summary>
     private static LoginWebView Open()
     {
-        _webView ??= WebViewFactory();
+        var view = _webView;
+        if (view != null && view.IsShown) view.Close(false);
+        _webView = view ?? WebViewFactory(Screen.Width < Screen.Height ? PortraitTemplate : LandscapeTemplate);
         _webViewOpenedTime = EngineTime.RealtimeSinceStartup;
         _closeCallback = null;
         return _webView;
@@ -274,14 +288,15 @@ public static class TalvoroLogin
     {
         requestId = 0;
         action = payload = "";
-        text = (text ?? "").Trim();
+        text ??= "";
         if (!text.StartsWith('{') || !text.EndsWith('}')) return false;
         try
         {
             var node = JsonNode.Parse(text)!.AsObject();
             requestId = node["requestId"]?.GetValue<int>() ?? 0;
             action = node["action"]?.GetValue<string>() ?? "";
-            payload = node["payload"]?.GetValue<string>() ?? "";
+            // A payload that is not a text holds no readable record.
+            payload = node["payload"] is JsonValue value && value.TryGetValue<string>(out var json) ? json : "";
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
@@ -296,13 +311,13 @@ public static class TalvoroLogin
     {
         var text = string.IsNullOrEmpty(message) ? code.ReasonForHuman() : message;
         LoginAnalytics.LoginFailure("talvoro", (int)code, text);
-        Answer(requestId, "{code: " + (int)code + ", message: " + JsonSerializer.Serialize(text) + "}", "undefined");
+        Answer(requestId, "{code: " + ((int)code).ToString(CultureInfo.InvariantCulture) + ", message: " + JsonSerializer.Serialize(text) + "}", "undefined");
     }
 
     private static void Answer(int requestId, string error, string data)
     {
         var view = _webView;
-        if (view != null) view.EvaluateJS(string.Format("quorvantis.sdk.response({0}, {1}, {2});", requestId, error, data));
+        if (view != null) view.EvaluateJS(string.Format(CultureInfo.InvariantCulture, "quorvantis.sdk.response({0}, {1}, {2});", requestId, error, data));
     }
 
     /// <summary>Text made safe inside a single-quoted script string, so a token cannot end the string early.</summary>
@@ -349,5 +364,5 @@ public static class TalvoroLogin
     }
 
     private static JsonArray Rows(List<LoginGameData> rows) =>
-        new(rows.Select(r => (JsonNode?)new JsonObject { ["name"] = r.name, ["value"] = r.value }).ToArray());
+        new((rows ?? new List<LoginGameData>()).Select(r => (JsonNode?)new JsonObject { ["name"] = r?.name ?? "", ["value"] = r?.value ?? "" }).ToArray());
 }

@@ -13,7 +13,7 @@ internal sealed class RecordingAnalytics : ILoginAnalytics
     public void Identify(string mid, IReadOnlyList<KeyValuePair<string, object>> traits) => Lines.Add("identify " + mid + " " + Text(traits));
     public void Alias(string mid, string previousId) => Lines.Add("alias " + mid + " " + previousId);
     public void Screen(string mid, string name, IReadOnlyList<KeyValuePair<string, object>> properties) =>
-        Lines.Add("screen " + name + " " + Text(properties.Where(p => p.Key != "screenTime").ToList()));
+        Lines.Add("screen " + name + " " + Text(properties.Select(p => p.Key == "screenTime" ? new(p.Key, p.Value.GetType().Name) : p).ToList()));
     public void ClientLog(bool error, string message, IReadOnlyList<KeyValuePair<string, object>> fields) =>
         Lines.Add((error ? "error " : "info ") + message + " " + Text(fields));
     public void UpdatePlatformContext() => Lines.Add("context");

@@ -65,6 +65,9 @@ public sealed class SignInProviderTests : LoginServerTestBase
         Assert.Equal(ResponseCode.UserCanceledLogin, Login(LoginPlatform.Google).code);
         Assert.Equal(GooglePlayLogin.requestCountForGPGSIdToken, empty.TokenAsks);
         Assert.Equal(1, empty.SignOuts);
+        var signOutsSeenByFailure = -1;
+        GooglePlayLogin.Login((_, _) => Assert.Fail("no token"), (_, _) => signOutsSeenByFailure = empty.SignOuts);
+        Assert.Equal(2, signOutsSeenByFailure);
 
         GooglePlayLogin.Proxy = new PlayGamesPlatformProxy { IdToken = "forged-token" };
         Assert.Equal(ResponseCode.GoogleTokenVerificationError, Login(LoginPlatform.Google).code);
@@ -97,21 +100,22 @@ public sealed class SignInProviderTests : LoginServerTestBase
         LoginManager.Init();
         Assert.Contains("email", FacebookLogin.Permissions);
 
-        FacebookLogin.CancelNextLogin = true;
+        var client = (DesktopSocialClient)FacebookLogin.Client;
+        client.NextLogin = DesktopSocialClient.LoginOutcome.Cancelled;
         Assert.Equal(ResponseCode.UserCanceledLogin, Login(LoginPlatform.Facebook).code);
 
         // A logged-in social client renews its token instead of showing the login again.
         Assert.Equal(ResponseCode.Success, Login(LoginPlatform.Facebook).code);
-        var shown = FacebookLogin.LoginShownCount;
+        var shown = client.LoginShownCount;
         LoginManager.Logout(true);
         Assert.Equal(ResponseCode.Success, Login(LoginPlatform.Facebook).code);
-        Assert.Equal(shown, FacebookLogin.LoginShownCount);
+        Assert.Equal(shown, client.LoginShownCount);
 
         // A renewal that finds no token becomes a full login whose result reaches the renewal's caller.
-        FacebookLogin.NoTokenOnNextRefresh = true;
+        client.NextRefresh = DesktopSocialClient.RefreshOutcome.NoToken;
         var renewed = Run(cb => LoginManager.FacebookRefreshToken(r => cb(r)));
         Assert.Equal(ResponseCode.Success, renewed.code);
-        Assert.Equal(shown + 1, FacebookLogin.LoginShownCount);
+        Assert.Equal(shown + 1, client.LoginShownCount);
         Assert.True(LoginManager.isLoggedIn);
 
         // The account service refusing the social token ends the login fully before the reply is handled.
@@ -125,6 +129,66 @@ public sealed class SignInProviderTests : LoginServerTestBase
         Assert.Equal("", FacebookLogin.GetToken());
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("email,public_profile")]
+    public void Email_is_asked_for_once_whatever_the_configuration_lists(string? configured)
+    {
+        var before = QuorvantisConfig.facebookPermissions;
+        QuorvantisConfig.facebookPermissions = configured?.Split(',', StringSplitOptions.RemoveEmptyEntries)!;
+        try
+        {
+            var client = new DesktopSocialClient();
+            FacebookLogin.Client = client;
+            FacebookLogin.Init();
+            FacebookLogin.Login((_, _) => { }, _ => Assert.Fail("granted"));
+            Assert.Single(client.AskedPermissions, "email");
+        }
+        finally { QuorvantisConfig.facebookPermissions = before; }
+    }
+
+    [Theory]
+    [InlineData(false, DesktopSocialClient.LoginOutcome.Granted, null)]
+    [InlineData(true, DesktopSocialClient.LoginOutcome.Granted, "token")]
+    [InlineData(true, DesktopSocialClient.LoginOutcome.Cancelled, "UserCanceledLogin")]
+    [InlineData(true, DesktopSocialClient.LoginOutcome.NoToken, "FacebookAppLinkDeleted")]
+    public void A_social_login_reports_what_the_client_ends_with(bool initialised, DesktopSocialClient.LoginOutcome outcome, string? expected)
+    {
+        var client = new DesktopSocialClient { NextLogin = outcome };
+        FacebookLogin.Client = client;
+        if (initialised) FacebookLogin.Init();
+        var got = new List<string>();
+        FacebookLogin.Login((token, permissions) => got.Add(token == client.Token && permissions.Contains("email") && permissions.Contains("public_profile") ? "token" : "wrong"),
+            code => got.Add(code.ToString()));
+        Assert.Equal([expected ?? nameof(ResponseCode.FacebookInternalError)], got);
+    }
+
+    [Theory]
+    [InlineData(DesktopSocialClient.RefreshOutcome.Renewed, DesktopSocialClient.LoginOutcome.Granted, "token", 1)]
+    [InlineData(DesktopSocialClient.RefreshOutcome.NoToken, DesktopSocialClient.LoginOutcome.Granted, "token", 2)]
+    [InlineData(DesktopSocialClient.RefreshOutcome.NoToken, DesktopSocialClient.LoginOutcome.Cancelled, "UserCanceledLogin", 2)]
+    [InlineData(DesktopSocialClient.RefreshOutcome.Cancelled, DesktopSocialClient.LoginOutcome.Granted, "UserCanceledLogin", 1)]
+    [InlineData(DesktopSocialClient.RefreshOutcome.Refused, DesktopSocialClient.LoginOutcome.Granted, "UserCanceledLogin", 1)]
+    public void A_token_renewal_reaches_its_handlers_once_also_through_a_fresh_login(DesktopSocialClient.RefreshOutcome refresh,
+        DesktopSocialClient.LoginOutcome thenLogin, string expected, int loginsShown)
+    {
+        var client = new DesktopSocialClient();
+        FacebookLogin.Client = client;
+        FacebookLogin.Init();
+        FacebookLogin.Login((_, _) => { }, _ => Assert.Fail("first login"));
+        client.NextRefresh = refresh;
+        client.NextLogin = thenLogin;
+        var got = new List<string>();
+        FacebookLogin.RefreshAccessToken((token, _) => got.Add(token == client.Token ? "token" : "wrong"), code => got.Add(code.ToString()));
+        Assert.Equal([expected], got);
+        Assert.Equal(loginsShown, client.LoginShownCount);
+        // Nothing is left held: the next login is not refused as one under way.
+        var next = new List<ResponseCode>();
+        FacebookLogin.Login((_, _) => next.Add(ResponseCode.Success), next.Add);
+        Assert.DoesNotContain(ResponseCode.OngoingLoginAlreadyExists, next);
+    }
+
     [Fact]
     public void The_social_client_stops_game_time_while_it_hides_the_game_and_restores_it()
     {
@@ -132,9 +196,12 @@ public sealed class SignInProviderTests : LoginServerTestBase
         try
         {
             Engine.EngineTime.TimeScale = 0.5f;
-            FacebookLogin.OnHideUnity(false);
+            var client = new DesktopSocialClient();
+            FacebookLogin.Client = client;
+            FacebookLogin.Init();
+            client.RaiseGameShown(false);
             Assert.Equal(0f, Engine.EngineTime.TimeScale);
-            FacebookLogin.OnHideUnity(true);
+            client.RaiseGameShown(true);
             Assert.Equal(0.5f, Engine.EngineTime.TimeScale);
         }
         finally { Engine.EngineTime.TimeScale = before; }

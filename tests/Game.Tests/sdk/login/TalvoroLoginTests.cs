@@ -122,6 +122,67 @@ public sealed class TalvoroLoginTests : IDisposable
         Assert.Equal(LoginPlatform.None, TalvoroLogin.CurrentPlatform);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_page_opened_over_a_shown_one_ends_the_first_for_its_caller_and_keeps_its_own_state(bool joinNoted)
+    {
+        var first = new List<LoginResponse>();
+        TalvoroLogin.Login(first.Add, LoginPlatform.Talvoro, "");
+        var view = TalvoroLogin.WebView!;
+        if (joinNoted) view.PostMessage(Origin, Message(1, "account/join", Reply("NEW", true)));
+
+        TalvoroLogin.Login(_replies.Add, LoginPlatform.Facebook, "fb-token");
+
+        Assert.Equal([joinNoted ? ResponseCode.Success : ResponseCode.UserCanceledLogin], first.Select(r => r.code));
+        Assert.Same(view, TalvoroLogin.WebView);
+        Assert.True(view.IsShown);
+        Assert.Equal(2, view.OpenedUrls.Count);
+        Assert.Equal(LoginPlatform.Facebook, TalvoroLogin.CurrentPlatform);
+        Assert.Equal([("autologin_type", "facebook"), ("autologin_token", "fb-token")], view.Cookies);
+        view.CloseByPlayer();
+        Assert.Equal([ResponseCode.UserCanceledLogin], _replies.Select(r => r.code));
+        Assert.Empty(view.Cookies);
+    }
+
+    [Fact]
+    public void Plain_page_commands_close_the_page_or_open_only_web_addresses_in_the_browser()
+    {
+        var launched = new List<string>();
+        Application.UrlLauncher = start => launched.Add(start.ArgumentList.Count > 0 ? start.ArgumentList[^1] : start.FileName);
+        try
+        {
+            TalvoroLogin.Login(_replies.Add, LoginPlatform.Talvoro, "");
+            var view = TalvoroLogin.WebView!;
+            view.PostMessage(Origin, "open:https://help.example/faq?a=1");
+            view.PostMessage(Origin, "open:file:///etc/passwd");
+            view.PostMessage(Origin, "open:javascript:alert(1)");
+            Assert.Equal(["https://help.example/faq?a=1"], launched);
+            Assert.True(view.IsShown);
+
+            view.PostMessage(Origin, "close");
+            Assert.False(TalvoroLogin.IsOpen);
+            Assert.Empty(_replies);
+        }
+        finally { Application.UrlLauncher = null; }
+    }
+
+    [Theory]
+    [InlineData(720, 1280, TalvoroLogin.PortraitTemplate)]
+    [InlineData(1280, 720, TalvoroLogin.LandscapeTemplate)]
+    [InlineData(800, 800, TalvoroLogin.LandscapeTemplate)]
+    public void The_page_object_comes_from_the_template_for_the_screen_shape(int width, int height, string template)
+    {
+        var (w, h) = (Screen.Width, Screen.Height);
+        Screen.SetSize(width, height);
+        try
+        {
+            TalvoroLogin.Login(_replies.Add, LoginPlatform.Talvoro, "");
+            Assert.Equal(template, TalvoroLogin.WebView!.Template);
+        }
+        finally { Screen.SetSize(w, h); }
+    }
+
     [Fact]
     public void Page_answers_keep_tokens_and_messages_inside_their_script_strings()
     {
@@ -137,10 +198,44 @@ public sealed class TalvoroLoginTests : IDisposable
 
         // The social client gives no message: the code's text stands in for it.
         FacebookLogin.Init();
-        FacebookLogin.CancelNextLogin = true;
+        ((DesktopSocialClient)FacebookLogin.Client).NextLogin = DesktopSocialClient.LoginOutcome.Cancelled;
         view.PostMessage(Origin, Message(7, "account/facebook_token", null));
         Assert.Equal("quorvantis.sdk.response(7, {code: 100007, message: \"User canceled login (100007)\"}, undefined);", view.Scripts[^1]);
         Assert.Empty(_replies);
+    }
+
+    [Fact]
+    public void Page_screens_and_sign_in_failures_reach_the_analytics_in_order()
+    {
+        var analytics = new RecordingAnalytics();
+        LoginAnalytics.Sink = analytics;
+        try
+        {
+            FacebookLogin.Init();
+            TalvoroLogin.Login(_replies.Add, LoginPlatform.Talvoro, "");
+            var view = TalvoroLogin.WebView!;
+            ((DesktopSocialClient)FacebookLogin.Client).NextLogin = DesktopSocialClient.LoginOutcome.Cancelled;
+            view.PostMessage(Origin, Message(1, "account/facebook_token", null));
+            view.CloseByPlayer();
+            TalvoroLogin.Register(_replies.Add, "", LoginPlatform.Google, "", false);
+            TalvoroLogin.WebView!.PostMessage(Origin, Message(2, "account/join", Reply("NEW", true)));
+            TalvoroLogin.CloseByGame();
+            TalvoroLogin.OpenAccountInfo(null, null);
+            TalvoroLogin.WebView!.CloseByPlayer();
+        }
+        finally { LoginAnalytics.Sink = null; }
+        Assert.Equal(
+        [
+            "screen talvoroLoginOpened ",
+            "error loginFailure platform=talvoro,code=100007,reason=User canceled login (100007)",
+            "screen talvoroLoginClosed platform=talvoro,loginSuccess=False,screenTime=Single,join=False",
+            "error loginFailure platform=talvoro,code=100007,reason=User canceled login (100007)",
+            "screen talvoroLoginOpened ",
+            "screen talvoroLoginClosed platform=google,loginSuccess=True,screenTime=Single,join=True",
+            "context", "identify NEW event=login,platform=talvoro", "af_login NEW",
+            "screen talvoroAccountInfoOpened ",
+            "screen talvoroAccountInfoClosed screenTime=Single",
+        ], analytics.Lines);
     }
 
     [Fact]
