@@ -45,7 +45,7 @@ public abstract class SdkServerTestBase : IAsyncLifetime
         ServerEndPoint.Reset();
         ServerEndPoint.Gateway = Root + "/gateway";
         ServerEndPointApi.Reset();
-        RemoteLoggingManager.EndPoint = "";
+        RemoteLoggingManager.ResetForTests();
         Quorvantis.MetadataApi.Reset();
         SdkAnalytics.Sink = Analytics;
     }
@@ -53,6 +53,7 @@ public abstract class SdkServerTestBase : IAsyncLifetime
     public async Task DisposeAsync()
     {
         SdkAnalytics.Sink = null;
+        RemoteLoggingManager.ResetForTests();
         ServerEndPointApi.Reset();
         Game.LaunchSettings.GatewayBaseUri = null;
         ServerEndPoint.Reset();
