@@ -70,18 +70,20 @@ public static class RemoteLoggingManager
         Send("/api", new APITraceLog { timestamp = Now(), api = api, log = log + " " + parameter });
     }
 
-    /// <summary>Sends a request record remotely when remote logging is on.</summary>
+    /// <summary>
+    /// Sends a request record remotely when remote logging is on. The "X-API-Key" header is left out; the body must
+    /// carry no token or secret.
+    /// </summary>
     public static void LogRequest(string id, string url, IReadOnlyDictionary<string, string>? header, string? body)
     {
         if (!IsOn) return;
-        Send("/request", new RequestLog
-        {
-            timestamp = Now(), id = id, url = url, body = body ?? "",
-            header = JsonSerializer.Serialize(header ?? new Dictionary<string, string>()),
-        });
+        var shown = (header ?? new Dictionary<string, string>())
+            .Where(h => !string.Equals(h.Key, "X-API-Key", StringComparison.OrdinalIgnoreCase))
+            .ToDictionary(h => h.Key, h => h.Value);
+        Send("/request", new RequestLog { timestamp = Now(), id = id, url = url, body = body ?? "", header = JsonSerializer.Serialize(shown) });
     }
 
-    /// <summary>Sends a reply record remotely when remote logging is on.</summary>
+    /// <summary>Sends a reply record remotely when remote logging is on; the body must carry no token or secret.</summary>
     public static void LogResponse(string id, long httpCode, string? body)
     {
         if (!IsOn) return;

@@ -43,9 +43,10 @@ public sealed class RemoteLoggingTests : SdkServerTestBase
             var session = RemoteLoggingManager.SessionId;
             Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", session);
             RemoteLoggingManager.LogAPITrace("Push", "UpdateAgreeSettings()", "");
+            RemoteLoggingManager.LogRequest("r1", "u", new Dictionary<string, string> { ["X-Bundle-Id"] = "b", ["X-API-Key"] = "key" }, null);
             RemoteLoggingManager.Init(Root + "/elsewhere", false);
             Assert.Equal(session, RemoteLoggingManager.SessionId);
-            StepUntil(() => Messages("api").Count > 0, "the trace at the sink");
+            StepUntil(() => Messages("api").Count > 0 && Messages("request").Count > 0, "the trace and the request at the sink");
 
             var init = Assert.Single(Messages("init"));
             Assert.Equal(session, init.SessionId);
@@ -56,6 +57,8 @@ public sealed class RemoteLoggingTests : SdkServerTestBase
             var trace = JsonNode.Parse(Assert.Single(Messages("api")).PayloadJson)!.AsObject();
             Assert.Equal(["timestamp", "api", "log"], trace.Select(p => p.Key));
             Assert.Equal(("Push", "UpdateAgreeSettings() "), ((string?)trace["api"], (string?)trace["log"]));
+            var request = JsonNode.Parse(Assert.Single(Messages("request")).PayloadJson)!;
+            Assert.Equal(("", "{\"X-Bundle-Id\":\"b\"}"), ((string?)request["body"], (string?)request["header"]));
             lock (_lines) Assert.Contains("Remote Logging is already initialized.", _lines);
         });
     }
