@@ -71,6 +71,7 @@ public static class HttpManager
         ISerializable<TRequest, TResponse> serializer, int timeout) where TResponse : Internal.HttpResponse, new()
     {
         var body = serializer.Serialization(context.Request!);
+        var started = EngineTime.RealtimeSinceStartup;
         using var request = WebRequest.Post(context.endPoint, body, serializer.contentType);
         request.Timeout = timeout;
         Log.L("[HttpManager] BuildUri EndPoint : " + context.endPoint);
@@ -87,6 +88,8 @@ public static class HttpManager
 
         var status = request.Result == WebRequestResult.ConnectionError ? 0 : request.ResponseCode;
         Log.L("[HttpManager] Response EndPoint : " + context.endPoint + " ResponseCode : " + status);
+        SdkAnalytics.Track(LoginManager.session.member.mid, "httpRequest",
+            new("requestAPI", context.endPoint), new("responseCode", status), new("processTime", EngineTime.RealtimeSinceStartup - started));
         TResponse reply;
         if (request.Result != WebRequestResult.Success || status != 200)
         {

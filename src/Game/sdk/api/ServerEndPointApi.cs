@@ -47,8 +47,8 @@ public static class ServerEndPointApi
                 .Path("/route")
                 .ApiVersion("v1")
                 .Complete(reply => Applied(reply, repeat))
-                .ErrorWithResponse(r => Failed(r.code, ((long)r.code).ToString()))
-                .NetworkError(status => Failed(ResponseCode.HttpError, status.ToString()))
+                .ErrorWithResponse(r => Failed(r.code, (long)r.code))
+                .NetworkError(status => Failed(ResponseCode.HttpError, status))
                 .Build()
                 .Run();
         });
@@ -87,9 +87,10 @@ public static class ServerEndPointApi
         OnResponse?.Invoke(true, reply.code);
     }
 
-    private static void Failed(ResponseCode code, string responseCode)
+    private static void Failed(ResponseCode code, long responseCode)
     {
         Log.E("[ServerEndPointApi] Gateway API Error responseCode : " + responseCode);
+        SdkAnalytics.ApiError("Gateway API Error", responseCode);
         OnResponse?.Invoke(false, code);
     }
 }

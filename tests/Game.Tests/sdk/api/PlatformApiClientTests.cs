@@ -16,7 +16,7 @@ public sealed class PlatformApiClientTests : SdkServerTestBase
         public bool Done => Complete != null || ErrorReply != null || Network != null;
     }
 
-    private Outcome Run(string endPoint, string version, string path, string? apiKey = null)
+    private Outcome Run(string endPoint, string version, string path, string? apiKey = null, int? timeout = null)
     {
         var outcome = new Outcome();
         var builder = new APIRequestBuilder<ServerEndPointRequest, ServerEndPointResponse>()
@@ -24,6 +24,7 @@ public sealed class PlatformApiClientTests : SdkServerTestBase
             .Complete(r => outcome.Complete = r).Error(c => outcome.Errors.Add(c))
             .ErrorWithResponse(r => outcome.ErrorReply = r).NetworkError(s => outcome.Network = s);
         if (apiKey != null) builder.APIKey(apiKey);
+        if (timeout != null) builder.Timeout(timeout.Value);
         builder.Build().Run();
         StepUntil(() => outcome.Done, "a reply");
         return outcome;
@@ -38,6 +39,17 @@ public sealed class PlatformApiClientTests : SdkServerTestBase
         Assert.Equal(200, outcome.Complete.httpStateCode);
         Assert.Empty(outcome.Errors);
         Assert.Null(outcome.Network);
+        AssertTracked(Root + "/gateway/v1/route", 200L);
+    }
+
+    private void AssertTracked(string url, long status)
+    {
+        var (mid, name, properties) = Assert.Single(Analytics.Tracks);
+        Assert.Equal(("", "httpRequest"), (mid, name));
+        Assert.Equal(["requestAPI", "responseCode", "processTime"], properties.Keys);
+        Assert.Equal(url, properties["requestAPI"]);
+        Assert.Equal(status, properties["responseCode"]);
+        Assert.True((float)properties["processTime"] >= 0f);
     }
 
     [Fact]
@@ -57,6 +69,17 @@ public sealed class PlatformApiClientTests : SdkServerTestBase
         var endPoint = prefix.Length > 0 ? Root + prefix : "http://127.0.0.1:1/gateway";
         var outcome = Run(endPoint, version, path);
         Assert.Equal(status, outcome.Network);
+        Assert.Empty(outcome.Errors);
+        Assert.Null(outcome.Complete);
+        AssertTracked(endPoint + "/" + version + path, status);
+    }
+
+    [Fact]
+    public void A_time_out_reaches_only_the_network_callback_without_a_status()
+    {
+        Server.Faults.Set("/gateway/v1/route", LocalServer.Faults.Fault.Delayed(TimeSpan.FromSeconds(10), times: 1));
+        var outcome = Run(Root + "/gateway", "v1", "/route", timeout: 1);
+        Assert.Equal(0L, outcome.Network);
         Assert.Empty(outcome.Errors);
         Assert.Null(outcome.Complete);
     }

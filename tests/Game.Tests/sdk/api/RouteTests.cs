@@ -67,16 +67,16 @@ public sealed class RouteTests : SdkServerTestBase
         Assert.False(ServerEndPointApi.IsInitialized);
     }
 
-    public static TheoryData<string, ResponseCode> Faults => new()
+    public static TheoryData<string, ResponseCode, string> Faults => new()
     {
-        { "drop", ResponseCode.HttpError },
-        { "garbage", ResponseCode.ResponseIsEmpty },
-        { "50000", ResponseCode.InternalServerError },
+        { "drop", ResponseCode.HttpError, "0" },
+        { "garbage", ResponseCode.ResponseIsEmpty, "100021" },
+        { "50000", ResponseCode.InternalServerError, "50000" },
     };
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void A_failed_route_is_reported_and_a_new_fetch_succeeds(string fault, ResponseCode code)
+    public void A_failed_route_is_reported_and_a_new_fetch_succeeds(string fault, ResponseCode code, string reported)
     {
         Server.Faults.Set("/gateway/v1/route", fault switch
         {
@@ -87,6 +87,9 @@ public sealed class RouteTests : SdkServerTestBase
         FetchAndWait();
         Assert.Equal([(false, code)], _results);
         Assert.False(ServerEndPointApi.IsInitialized);
+        var (message, fields) = Assert.Single(Analytics.Errors);
+        Assert.Equal("Gateway API Error", message);
+        Assert.Equal(reported, Assert.Single(fields, f => f.Key == "responseCode").Value);
 
         _results.Clear();
         ServerEndPointApi.Fetch();
@@ -94,6 +97,27 @@ public sealed class RouteTests : SdkServerTestBase
         Assert.Equal([(true, ResponseCode.Success)], _results);
         Assert.True(ServerEndPointApi.IsInitialized);
         Assert.False(ServerEndPointApi.IsFetching);
+    }
+
+    public static TheoryData<string?, string, bool, string, string> Routed => new()
+    {
+        // account in the reply, reception after, asked again, logging after, in-game after
+        { "http://h/account", "http://h/account", false, "L", "I" },
+        { "", "http://h/account", false, "L", "I" },
+        { null, "http://h/account", false, "L", "I" },
+        { "http://other/account", "http://other/account", true, "http://h/logging", "http://h/ingame" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Routed))]
+    public void A_route_reply_moves_the_account_or_sets_logging_and_ingame(string? account, string reception, bool again, string logging, string ingame)
+    {
+        Game.LaunchSettings.GatewayBaseUri = new Uri("http://h");
+        ServerEndPoint.Reset();
+        Assert.Equal(again, ServerEndPoint.Set(new ZarnEndPoint { account = account, logging = "L", ingame = "I" }));
+        Assert.Equal((reception, logging, ingame), (ServerEndPoint.Reception, ServerEndPoint.Logging, ServerEndPoint.Ingame));
+        Assert.False(ServerEndPoint.Set(null));
+        Assert.Equal((reception, logging, ingame), (ServerEndPoint.Reception, ServerEndPoint.Logging, ServerEndPoint.Ingame));
     }
 
     [Fact]
