@@ -10,9 +10,12 @@ public sealed class SceneManagersTests : LoggedEngineTestBase
     {
         var switcher = new SceneObject("CSceneChangeManager", typeof(CSceneChangeManager)).GetComponent<CSceneChangeManager>()!;
         var logo = new SceneObject("LogoSceneManager", typeof(LogoSceneManager)).GetComponent<LogoSceneManager>()!;
+        var events = new List<(string Name, int Values)>();
+        LogoSceneManager.AttributionEvent = (name, values) => events.Add((name, values.Count));
         try
         {
             logo.StartRoutine(logo.CorInitScene());
+            Assert.Equal([("launch", 0)], events);
             var waited = 0f;
             while (switcher.m_emRequestedScene != EmSceneVirtualName.TitleScene && waited < 5f)
             {
@@ -21,7 +24,11 @@ public sealed class SceneManagersTests : LoggedEngineTestBase
             }
             Assert.InRange(waited, 1.75f, 1.95f);
         }
-        finally { ExceptionManager.In.Initialize(0); }
+        finally
+        {
+            LogoSceneManager.AttributionEvent = null;
+            ExceptionManager.In.Initialize(0);
+        }
     }
 
     [Theory]
