@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game.Tests.Scenes;
 
-/// <summary>The logo's start routine timing and the title's end routine.</summary>
+/// <summary>The logo's start routine, the title's start and end routines.</summary>
 public sealed class SceneManagersTests : LoggedEngineTestBase
 {
     [Fact]
@@ -29,6 +29,31 @@ public sealed class SceneManagersTests : LoggedEngineTestBase
             LogoSceneManager.AttributionEvent = null;
             ExceptionManager.In.Initialize(0);
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_title_start_uncovers_the_loading_overlay_and_fits_every_camera_but_the_skill_preview_at_once_when_none_shows(bool overlayShowing)
+    {
+        var device = new SceneObject("CDeviceManager", typeof(CDeviceManager)).GetComponent<CDeviceManager>()!;
+        var loading = new SceneObject("CLoadingManager", typeof(CLoadingManager)).GetComponent<CLoadingManager>()!;
+        Host.StepFrame();
+        device.m_fOrthoSize = 7.5f;
+        loading.m_bShow = overlayShowing;
+        var title = StartScenes.BuildTitle();
+        var cameras = EngineObject.FindObjectsOfType<Camera>();
+        var preview = new SceneObject("Preview", typeof(Camera)) { Tag = SceneSteps.SkillPreviewTag }.GetComponent<Camera>()!;
+        var previewSize = preview.OrthographicSize;
+
+        var start = title.StartRoutine(title.CorInitScene());
+        if (!overlayShowing) Assert.All(cameras, c => Assert.Equal(7.5f, c.OrthographicSize));
+        Host.StepFrames(5, 0.05f);
+
+        Assert.True(start.IsDone);
+        Assert.False(loading.m_bShow);
+        Assert.All(cameras, c => Assert.Equal(7.5f, c.OrthographicSize));
+        Assert.Equal(previewSize, preview.OrthographicSize);
     }
 
     [Theory]
