@@ -16,6 +16,15 @@ public sealed class LogoSceneManager : SingletonNotCreate<LogoSceneManager>, ISc
     /// <summary>Report level of the engine-log hook: errors and exceptions.</summary>
     public const int ExceptionReportLevel = 1;
 
+    /// <summary>The install-attribution event sent when the logo starts.</summary>
+    public const string LaunchEvent = "launch";
+
+    /// <summary>
+    /// Sends a named install-attribution event with its values; installed by the install-attribution service, none
+    /// while that service is not part of the build (the event is then not sent).
+    /// </summary>
+    public static Action<string, IReadOnlyDictionary<string, string>>? AttributionEvent { get; set; }
+
     /// <inheritdoc />
     protected override void Awake()
     {
@@ -38,7 +47,7 @@ public sealed class LogoSceneManager : SingletonNotCreate<LogoSceneManager>, ISc
     /// <inheritdoc />
     public IEnumerator CorInitScene()
     {
-        // The install-attribution "launch" event is sent here once attribution exists.
+        AttributionEvent?.Invoke(LaunchEvent, new Dictionary<string, string>());
         yield return null;
         SceneSteps.FitCameras();
         if (CSoundManager.In != null) CSoundManager.In.PlaySESound(LogoSound);

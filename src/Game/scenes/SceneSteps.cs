@@ -24,10 +24,10 @@ public static class SceneSteps
         }
     }
 
-    /// <summary>Fades the alpha of every UI graphic under the object from its current value to 0 over <paramref name="seconds"/>.</summary>
+    /// <summary>Fades the alpha of every UI graphic under the object, hidden ones included, from its current value to 0 over <paramref name="seconds"/>.</summary>
     public static IEnumerator FadeGraphicsOut(SceneObject root, float seconds)
     {
-        var graphics = root.GetComponentsInChildren<Graphic>();
+        var graphics = root.GetComponentsInChildren<Graphic>(includeInactive: true);
         var from = graphics.Select(g => g.Color.a).ToArray();
         for (var t = 0f; t < seconds; t += EngineTime.DeltaTime)
         {

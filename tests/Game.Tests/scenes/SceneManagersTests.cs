@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game.Tests.Scenes;
 
-/// <summary>The logo's start routine timing and the title's end routine.</summary>
+/// <summary>The logo's start routine, the title's start and end routines.</summary>
 public sealed class SceneManagersTests : LoggedEngineTestBase
 {
     [Fact]
@@ -10,9 +10,12 @@ public sealed class SceneManagersTests : LoggedEngineTestBase
     {
         var switcher = new SceneObject("CSceneChangeManager", typeof(CSceneChangeManager)).GetComponent<CSceneChangeManager>()!;
         var logo = new SceneObject("LogoSceneManager", typeof(LogoSceneManager)).GetComponent<LogoSceneManager>()!;
+        var events = new List<(string Name, int Values)>();
+        LogoSceneManager.AttributionEvent = (name, values) => events.Add((name, values.Count));
         try
         {
             logo.StartRoutine(logo.CorInitScene());
+            Assert.Equal([("launch", 0)], events);
             var waited = 0f;
             while (switcher.m_emRequestedScene != EmSceneVirtualName.TitleScene && waited < 5f)
             {
@@ -21,7 +24,36 @@ public sealed class SceneManagersTests : LoggedEngineTestBase
             }
             Assert.InRange(waited, 1.75f, 1.95f);
         }
-        finally { ExceptionManager.In.Initialize(0); }
+        finally
+        {
+            LogoSceneManager.AttributionEvent = null;
+            ExceptionManager.In.Initialize(0);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_title_start_uncovers_the_loading_overlay_and_fits_every_camera_but_the_skill_preview_at_once_when_none_shows(bool overlayShowing)
+    {
+        var device = new SceneObject("CDeviceManager", typeof(CDeviceManager)).GetComponent<CDeviceManager>()!;
+        var loading = new SceneObject("CLoadingManager", typeof(CLoadingManager)).GetComponent<CLoadingManager>()!;
+        Host.StepFrame();
+        device.m_fOrthoSize = 7.5f;
+        loading.m_bShow = overlayShowing;
+        var title = StartScenes.BuildTitle();
+        var cameras = EngineObject.FindObjectsOfType<Camera>();
+        var preview = new SceneObject("Preview", typeof(Camera)) { Tag = SceneSteps.SkillPreviewTag }.GetComponent<Camera>()!;
+        var previewSize = preview.OrthographicSize;
+
+        var start = title.StartRoutine(title.CorInitScene());
+        if (!overlayShowing) Assert.All(cameras, c => Assert.Equal(7.5f, c.OrthographicSize));
+        Host.StepFrames(5, 0.05f);
+
+        Assert.True(start.IsDone);
+        Assert.False(loading.m_bShow);
+        Assert.All(cameras, c => Assert.Equal(7.5f, c.OrthographicSize));
+        Assert.Equal(previewSize, preview.OrthographicSize);
     }
 
     [Theory]

@@ -63,10 +63,12 @@ public static class StartScenes
         return manager;
     }
 
-    // The managers that live for the whole run, made once: scene switcher, client data, sound and the SDK facade.
+    // The managers that live for the whole run, made once: scene switcher, device facts (the cameras' size), client
+    // data, sound and the SDK facade.
     private static void BuildPersistentManagers()
     {
         if (CSceneChangeManager.In == null) Persistent("CSceneChangeManager", typeof(CSceneChangeManager));
+        if (CDeviceManager.In == null) Persistent("CDeviceManager", typeof(CDeviceManager));
         if (CDataManager.In == null) Persistent("CDataManager", typeof(CDataManager));
         if (CSoundManager.In == null) Persistent("CSoundManager", typeof(CSoundManager));
         if (SDKManager.In == null) Persistent("SDKManager", typeof(SDKManager));

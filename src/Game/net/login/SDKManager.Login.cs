@@ -125,9 +125,9 @@ public sealed partial class SDKManager
     // Closing the "user does not exist" box puts the player's own member id on the clipboard.
     private static void CopyOwnMemberId()
     {
-        var mid = CDataManager.In?.m_pUserInfo?.UserInfoBase.member_id ?? string.Empty;
-        Engine.UI.UiClipboard.Text = mid;
-        ToastPopupManager.In?.show<PopupToast>(ToastPopupPath, new PopupParam { ["message"] = Localized("$copy.done") });
+        Engine.UI.UiClipboard.Text = OwnUserRecord()?.member_id ?? string.Empty;
+        var toasts = ToastPopupManager.In;
+        if (toasts != null) toasts.show<PopupToast>(ToastPopupPath, new PopupParam { ["message"] = Localized("$copy.done") });
     }
 
     private void OnLoginResponseSelectionCallback(LoginResponse response)
@@ -157,7 +157,7 @@ public sealed partial class SDKManager
     public void Withdrawal()
     {
         EngineLog.Info("[SDKManager] Withdrawal");
-        var user = CDataManager.In?.m_pUserInfo?.UserInfoBase;
+        var user = OwnUserRecord();
         var http = new GameHttp { ["member_id"] = user?.member_id, ["session_id"] = user?.session_id };
         http.send("/user/leave", Protocol.POST, reply =>
         {
@@ -177,12 +177,13 @@ public sealed partial class SDKManager
                     OnLoginFailed(response);
                     return;
                 }
-                var known = CDataManager.In?.m_pUserInfo?.UserInfoBase.member_id;
+                var known = OwnUserRecord()?.member_id;
                 if (response.member?.mid != known)
                 {
-                    PopupManager.In?.CloseAllPopup(true);
+                    CloseAllPopups();
                     SwitchToTitle();
                 }
+                // The same member: the options popup, when it is open, redraws its login state here once it exists.
             });
             return;
         }
@@ -193,7 +194,7 @@ public sealed partial class SDKManager
     public void Logout(bool isSoft)
     {
         EngineLog.Info("[SDKManager] Logout: isSoft " + isSoft);
-        PopupManager.In?.CloseAllPopup(true);
+        CloseAllPopups();
         LoginManager.Logout(isSoft);
         if (!isSoft) LoginManager.ResetGuestSecret();
         if (NetworkManager.In != null) NetworkManager.In.DisconnectToWebSocket();
@@ -218,6 +219,20 @@ public sealed partial class SDKManager
     {
         EngineLog.Info("[SDKManager] Account Deleted!!!");
         if (In != null) In.Logout(false);
+    }
+
+    // The player's user record in the client data store, or none before there is one.
+    private static VT_UserInfo? OwnUserRecord()
+    {
+        var data = CDataManager.In;
+        return data == null || data.m_pUserInfo == null ? null : data.m_pUserInfo.UserInfoBase;
+    }
+
+    // Closes every popup at once, without animation.
+    private static void CloseAllPopups()
+    {
+        var popups = PopupManager.In;
+        if (popups != null) popups.CloseAllPopup(true);
     }
 
     private static void SwitchToTitle()

@@ -37,8 +37,7 @@ public sealed partial class SDKManager
         yield return StartRoutine(CorWaitForNetwork());
 
         InitLanguage();
-        FetchMetadata();
-        yield return new WaitUntil(() => !isBusy);
+        yield return StartRoutine(CorFetchMetadata());
 
         yield return StartRoutine(CorCheckMaintenance());
         yield return StartRoutine(CorCheckForceUpdate());
@@ -67,6 +66,29 @@ public sealed partial class SDKManager
             var manager = PopupManager.In;
             if (manager == null || manager.FindPopup<PopupMSGBox_Confirm>() == null) ShowPopup(Localized(NoConnectKey));
             yield return new WaitSeconds(ConnectivityCheckSeconds);
+        }
+    }
+
+    /// <summary>
+    /// Fetches the metadata and waits for its callback. A failed fetch goes on with the game end point the SDK already
+    /// holds; when there is none at all, nothing later can reach the game server, so the no-connection box is shown and
+    /// closing it fetches the metadata again.
+    /// </summary>
+    public IEnumerator CorFetchMetadata()
+    {
+        while (true)
+        {
+            FetchMetadata();
+            yield return new WaitUntil(() => !isBusy);
+            if (!string.IsNullOrEmpty(NetworkManager.GameServerURI)) yield break;
+            if (PopupManager.In == null)
+            {
+                yield return new WaitSeconds(ConnectivityCheckSeconds);
+                continue;
+            }
+            var closed = false;
+            ShowPopup(Localized(NoConnectKey), () => closed = true);
+            yield return new WaitUntil(() => closed);
         }
     }
 

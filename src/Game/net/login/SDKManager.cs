@@ -49,7 +49,7 @@ public sealed partial class SDKManager : Behaviour
             if (In != null) In.Logout(isSoft);
         };
         if (Quorvantis.QuorvantisConfig.environment == Quorvantis.Environment.Sandbox && !string.IsNullOrEmpty(remoteURL))
-            Quorvantis.Internal.RemoteLoggingManager.EndPoint = remoteURL;
+            Quorvantis.Internal.RemoteLoggingManager.Init(remoteURL, false);
         InitConsole();
     }
 
@@ -158,13 +158,13 @@ public sealed partial class SDKManager : Behaviour
     /// <summary>Preference key of a language change waiting for the next start-up.</summary>
     public const string GameLanguagePref = "gameLanguage";
 
-    // A member name of the language list other than Undefined; numbers are not names.
+    // Exactly one member name of the language list; numbers, combinations and other spellings are not names.
     private static bool TryParseLanguage(string text, out Quorvantis.GameLanguage language)
     {
         language = Quorvantis.GameLanguage.Undefined;
-        if (text.Length == 0 || !char.IsLetter(text[0])) return false;
-        return Enum.TryParse(text, ignoreCase: false, out language) && Enum.IsDefined(language)
-               && language != Quorvantis.GameLanguage.Undefined;
+        if (Array.IndexOf(Enum.GetNames<Quorvantis.GameLanguage>(), text) < 0) return false;
+        language = Enum.Parse<Quorvantis.GameLanguage>(text);
+        return true;
     }
 
     /// <summary>Asks the SDK for its metadata; whatever the outcome, takes the "game" end point as the game server's address.</summary>

@@ -49,6 +49,24 @@ public sealed class SDKManagerLoginTests : FacadeFixture
         Assert.Equal(afterClosing, FirstReaction());
     }
 
+    [Theory]
+    [InlineData(true, "/login/refresh", true)]
+    [InlineData(false, "/login", false)]
+    public void A_soft_logout_keeps_the_automatic_login_and_a_hard_one_forgets_it_and_the_guest(bool isSoft, string nextLogin, bool guestKept)
+    {
+        LoginData.platformStorage.Set("m-1", "refresh-token");
+        GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "m-1", guestSecret = "guest-secret" });
+
+        Sdk.Logout(isSoft);
+
+        Assert.Equal(EmSceneVirtualName.TitleScene, Switcher.m_emRequestedScene);
+        GuestLoginKeyChain.Get(out var guestMid, out _);
+        Assert.Equal(guestKept, guestMid == "m-1");
+        Sdk.Login();
+        StepUntil(() => AccountPaths.Count > 0);
+        Assert.Equal([nextLogin], AccountPaths);
+    }
+
     [Fact]
     public void A_conflict_reply_without_the_other_account_names_it_and_closing_copies_the_own_member_id()
     {

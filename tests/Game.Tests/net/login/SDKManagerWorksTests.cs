@@ -12,6 +12,7 @@ public sealed class SDKManagerWorksTests : FacadeFixture
     [InlineData(null, GameLanguage.En, true)]
     [InlineData("Klingon", GameLanguage.En, true)]
     [InlineData("3", GameLanguage.En, true)]
+    [InlineData("Ko,Ja", GameLanguage.En, true)]
     public void The_language_carried_over_is_taken_once_and_a_fresh_install_starts_in_English(string? stored, GameLanguage expected, bool textsShipped)
     {
         GameLanguageManager.Reload();
@@ -77,6 +78,39 @@ public sealed class SDKManagerWorksTests : FacadeFixture
         }
         finally { WallClock.Source = previous; }
     }
+    [Fact]
+    public void Without_any_game_end_point_the_metadata_step_holds_on_the_no_connection_box_and_each_close_fetches_again()
+    {
+        try
+        {
+            // The sandbox answers the route at once and, without its metadata resource, fails every metadata fetch.
+            ServerEndPointApi.Reset();
+            QuorvantisConfig.environment = Quorvantis.Environment.Sandbox;
+            ServerEndPointApi.Fetch();
+
+            var step = Sdk.StartRoutine(Sdk.CorFetchMetadata());
+            StepUntil(() => OpenBoxText() != null);
+            Assert.Equal(SDKManager.Localized(SDKManager.NoConnectKey), OpenBoxText());
+
+            CloseBox();
+            StepUntil(() => OpenBoxText() != null);
+            Assert.False(step.IsDone);
+
+            // A failed fetch goes on with the game end point the SDK holds.
+            ServerEndPoint.Set(["game", "http://127.0.0.1:1/game"], null);
+            CloseBox();
+            StepUntil(() => step.IsDone);
+            Assert.Null(OpenBoxText());
+            Assert.Equal("http://127.0.0.1:1/game", NetworkManager.GameServerURI);
+        }
+        finally
+        {
+            QuorvantisConfig.environment = Quorvantis.Environment.Dev;
+            ServerEndPointApi.Reset();
+            Quorvantis.MetadataApi.Reset();
+        }
+    }
+
     [Fact]
     public void Without_a_network_one_box_shows_and_a_box_still_open_when_it_returns_holds_the_terms_step()
     {
