@@ -28,6 +28,7 @@ public static class GuestLoginKeyChain
     private static string keyChainKey = Placeholder;
     private static GuestLoginInfo? cachedInfo;
     private static string cachedAndroidExternalDir = "";
+    private static bool fileUnreadable;
 
     /// <summary>Key material of the file encipherment; must stay the same in every build that reads older files.</summary>
     public static byte[] _aesKey { get; set; } = ReadMaterial(KeyMaterialVariable, DefaultKeyMaterial);
@@ -55,6 +56,7 @@ public static class GuestLoginKeyChain
     {
         var bytes = Encoding.UTF8.GetBytes(Application.BundleIdentifier + env + infra);
         keyChainKey = Convert.ToHexString(MD5.HashData(bytes));
+        fileUnreadable = false;
     }
 
     /// <summary>Reads the credentials: the cached record, else the file, else the preference copy.</summary>
@@ -75,7 +77,9 @@ public static class GuestLoginKeyChain
             }
             catch (Exception e)
             {
-                // An unreadable file must not cost the player the account: the preference copy is tried next.
+                // An unreadable file must not cost the player the account: the preference copy is tried next, and
+                // the file is rewritten from it once the account service has accepted the credentials.
+                fileUnreadable = true;
                 Log.E(string.Format("Error GuestLoginKeyChain/Get/FileLoad : {0}", e.Message));
             }
         }
@@ -135,10 +139,10 @@ public static class GuestLoginKeyChain
         cachedInfo = info;
     }
 
-    /// <summary>Rewrites a missing credential file from the stored credentials.</summary>
+    /// <summary>Rewrites a missing (or unreadable) credential file from the stored credentials.</summary>
     public static void SaveKeychainFileFromLocalLoginInfo()
     {
-        if (File.Exists(FilePath())) return;
+        if (File.Exists(FilePath()) && !fileUnreadable) return;
         var info = Get();
         if (info == null)
         {
@@ -153,6 +157,7 @@ public static class GuestLoginKeyChain
     {
         Log.L(Prefix + "Clear");
         cachedInfo = null;
+        fileUnreadable = false;
         try
         {
             var path = FilePath();
@@ -205,6 +210,7 @@ public static class GuestLoginKeyChain
     {
         cachedInfo = null;
         cachedAndroidExternalDir = "";
+        fileUnreadable = false;
         keyChainKey = Placeholder;
     }
 
@@ -251,6 +257,7 @@ public static class GuestLoginKeyChain
             File.WriteAllBytes(temp, bytes);
             if (File.Exists(path)) File.Replace(temp, path, null);
             else File.Move(temp, path);
+            fileUnreadable = false;
         }
         catch (Exception e)
         {
