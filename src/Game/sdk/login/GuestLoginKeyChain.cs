@@ -254,7 +254,7 @@ public static class GuestLoginKeyChain
             Log.L(Prefix + "GuestLoginKeychain/writeJsonDataFile/ KeychainKey : " + keyChainKey);
             Preferences.SetString(keyChainKey, Convert.ToBase64String(bytes));
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(temp, bytes);
+            WriteOwnerOnly(temp, bytes);
             if (File.Exists(path)) File.Replace(temp, path, null);
             else File.Move(temp, path);
             fileUnreadable = false;
@@ -263,6 +263,16 @@ public static class GuestLoginKeyChain
         {
             Log.E(string.Format("Error GuestLoginKeyChain/wrtieKeychain : {0}", e.Message));
         }
+    }
+
+    /// <summary>Writes a new file that only the current user may read or write (where the file system has modes).</summary>
+    private static void WriteOwnerOnly(string path, byte[] bytes)
+    {
+        if (File.Exists(path)) File.Delete(path);
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using var stream = new FileStream(path, options);
+        stream.Write(bytes);
     }
 
     private static byte[] Encrypt(string json) =>

@@ -103,9 +103,10 @@ public sealed class GuestLoginKeyChainTests : IDisposable
         GuestLoginKeyChain.SaveKeychainFileFromLocalLoginInfo();
         Assert.True(File.Exists(path));
 
-        // A new secret replaces the file in one step.
+        // A new secret replaces the file in one step; the file stays the player's own.
         GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "M123", guestSecret = "s3cr3t-renewed" });
         Assert.False(File.Exists(path + ".tmp"));
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
         GuestLoginKeyChain.ResetForTests();
         GuestLoginKeyChain.Init();
         Assert.Equal("s3cr3t-renewed", GuestLoginKeyChain.Get()!.guestSecret);
