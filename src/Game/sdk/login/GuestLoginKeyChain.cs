@@ -114,7 +114,8 @@ public static class GuestLoginKeyChain
         }
         catch (Exception e)
         {
-            Log.E(Prefix + e.Message);
+            // The message of a parse error can quote the deciphered text, which holds the secret: type and place only.
+            Log.E(Prefix + "Unreadable credential record: " + e.GetType().Name + (e is JsonException { Path: { } at } ? " at " + at : ""));
             return null;
         }
     }

@@ -132,14 +132,20 @@ public sealed class GuestLoginKeyChainTests : IDisposable
         Assert.Contains("Error GuestLoginKeyChain/Get/FileLoad", AllLogs());
     }
 
-    [Fact]
-    public void Damaged_preference_without_file_gives_none_and_keeps_the_value()
+    [Theory]
+    [InlineData("not base64", "DecryptStringFromBytes")]
+    [InlineData("no record", "Unreadable credential record: JsonException")]
+    public void Damaged_preference_without_file_gives_none_and_keeps_the_value(string damage, string error)
     {
         GuestLoginKeyChain.Init();
-        Preferences.SetString(GuestLoginKeyChain.KeyChainKey, "%%not-base64%%");
+        var bundle = Application.BundleIdentifier;
+        var stored = damage == "not base64" ? "%%not-base64%%" : Convert.ToBase64String(Quorvantis.Utility.Security.Cryptography.Aes.EncryptStringToBytes(
+            "[\"s3cr3t\"]", GuestLoginKeyChain.DeriveBytes(GuestLoginKeyChain._aesKey, bundle), GuestLoginKeyChain.DeriveBytes(GuestLoginKeyChain._aesIV, bundle)));
+        Preferences.SetString(GuestLoginKeyChain.KeyChainKey, stored);
         Assert.Null(GuestLoginKeyChain.Get());
-        Assert.Equal("%%not-base64%%", Preferences.GetString(GuestLoginKeyChain.KeyChainKey, ""));
-        Assert.Contains("DecryptStringFromBytes", AllLogs());
+        Assert.Equal(stored, Preferences.GetString(GuestLoginKeyChain.KeyChainKey, ""));
+        Assert.Contains(error, AllLogs());
+        Assert.DoesNotContain("s3cr3t", AllLogs());
     }
 
     [Fact]
