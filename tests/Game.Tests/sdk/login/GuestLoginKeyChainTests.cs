@@ -180,4 +180,29 @@ public sealed class GuestLoginKeyChainTests : IDisposable
         GuestLoginKeyChain.Clear();
         Assert.Equal(first, DeviceId.Get());
     }
+
+    [Fact]
+    public void Migration_moves_credentials_from_the_older_name()
+    {
+        GuestLoginKeyChain.Init();
+        GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "M5", guestSecret = "old-secret" });
+        var current = GuestLoginKeyChain.KeyChainKey;
+        var older = Convert.ToHexString(SHA512.HashData(Encoding.UTF8.GetBytes("com.example.matchDev")))[..16];
+        File.Move(GuestLoginKeyChain.FilePath(), Path.Combine(_root, "." + older));
+        Preferences.SetString(older, Preferences.GetString(current, ""));
+        Preferences.DeleteKey(current);
+
+        GuestLoginKeyChain.ResetForTests();
+        GuestLoginKeyChain.Init();
+        GuestLoginKeyChain.KeychainHashKeyMigration();
+
+        Assert.False(File.Exists(Path.Combine(_root, "." + older)));
+        Assert.False(Preferences.HasKey(older));
+        Assert.True(Preferences.HasKey(current));
+        Assert.Equal(("M5", "old-secret"), (GuestLoginKeyChain.Get()!.mid, GuestLoginKeyChain.Get()!.guestSecret));
+        File.Delete(GuestLoginKeyChain.FilePath());
+        GuestLoginKeyChain.ResetForTests();
+        GuestLoginKeyChain.Init();
+        Assert.Equal("M5", GuestLoginKeyChain.Get()!.mid);
+    }
 }
