@@ -28,6 +28,7 @@ public static class GuestLoginKeyChain
     private static string keyChainKey = Placeholder;
     private static GuestLoginInfo? cachedInfo;
     private static string cachedAndroidExternalDir = "";
+    private static bool fileUnreadable;
 
     /// <summary>Key material of the file encipherment; must stay the same in every build that reads older files.</summary>
     public static byte[] _aesKey { get; set; } = ReadMaterial(KeyMaterialVariable, DefaultKeyMaterial);
@@ -55,6 +56,7 @@ public static class GuestLoginKeyChain
     {
         var bytes = Encoding.UTF8.GetBytes(Application.BundleIdentifier + env + infra);
         keyChainKey = Convert.ToHexString(MD5.HashData(bytes));
+        fileUnreadable = false;
     }
 
     /// <summary>Reads the credentials: the cached record, else the file, else the preference copy.</summary>
@@ -75,7 +77,9 @@ public static class GuestLoginKeyChain
             }
             catch (Exception e)
             {
-                // An unreadable file must not cost the player the account: the preference copy is tried next.
+                // An unreadable file must not cost the player the account: the preference copy is tried next, and
+                // the file is rewritten from it once the account service has accepted the credentials.
+                fileUnreadable = true;
                 Log.E(string.Format("Error GuestLoginKeyChain/Get/FileLoad : {0}", e.Message));
             }
         }
@@ -110,7 +114,8 @@ public static class GuestLoginKeyChain
         }
         catch (Exception e)
         {
-            Log.E(Prefix + e.Message);
+            // The message of a parse error can quote the deciphered text, which holds the secret: type and place only.
+            Log.E(Prefix + "Unreadable credential record: " + e.GetType().Name + (e is JsonException { Path: { } at } ? " at " + at : ""));
             return null;
         }
     }
@@ -135,10 +140,10 @@ public static class GuestLoginKeyChain
         cachedInfo = info;
     }
 
-    /// <summary>Rewrites a missing credential file from the stored credentials.</summary>
+    /// <summary>Rewrites a missing (or unreadable) credential file from the stored credentials.</summary>
     public static void SaveKeychainFileFromLocalLoginInfo()
     {
-        if (File.Exists(FilePath())) return;
+        if (File.Exists(FilePath()) && !fileUnreadable) return;
         var info = Get();
         if (info == null)
         {
@@ -153,6 +158,7 @@ public static class GuestLoginKeyChain
     {
         Log.L(Prefix + "Clear");
         cachedInfo = null;
+        fileUnreadable = false;
         try
         {
             var path = FilePath();
@@ -205,6 +211,7 @@ public static class GuestLoginKeyChain
     {
         cachedInfo = null;
         cachedAndroidExternalDir = "";
+        fileUnreadable = false;
         keyChainKey = Placeholder;
     }
 
@@ -248,14 +255,25 @@ public static class GuestLoginKeyChain
             Log.L(Prefix + "GuestLoginKeychain/writeJsonDataFile/ KeychainKey : " + keyChainKey);
             Preferences.SetString(keyChainKey, Convert.ToBase64String(bytes));
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(temp, bytes);
+            WriteOwnerOnly(temp, bytes);
             if (File.Exists(path)) File.Replace(temp, path, null);
             else File.Move(temp, path);
+            fileUnreadable = false;
         }
         catch (Exception e)
         {
             Log.E(string.Format("Error GuestLoginKeyChain/wrtieKeychain : {0}", e.Message));
         }
+    }
+
+    /// <summary>Writes a new file that only the current user may read or write (where the file system has modes).</summary>
+    private static void WriteOwnerOnly(string path, byte[] bytes)
+    {
+        if (File.Exists(path)) File.Delete(path);
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using var stream = new FileStream(path, options);
+        stream.Write(bytes);
     }
 
     private static byte[] Encrypt(string json) =>

@@ -77,6 +77,13 @@ public static class LoginHandler
     /// <summary>A change on the account information page: new refresh token and possibly new link status.</summary>
     public static void OnAccountChange(AccountChangeResponse change)
     {
+        // Without a login there is no account to change: storing the token under an empty member id, or marking an
+        // empty session logged in, would only break the next automatic login.
+        if (!LoginData.isLoggedIn)
+        {
+            Log.E("Login is required to change the account");
+            return;
+        }
         LoginData.platformStorage.Set(LoginData.session.member.mid, change.refresh_token ?? "");
         if (change.link_status == null) return;
         if (LoginData.linkStatus.guest && !change.link_status.guest) GuestLoginKeyChain.Clear();

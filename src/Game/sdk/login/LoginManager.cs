@@ -150,17 +150,8 @@ public static class LoginManager
             onComplete?.Invoke(NotLoggedIn);
             return;
         }
-        var record = new ClientSettingRequest
-        {
-            zarn_access_token = session.zarnAccessToken,
-            agree_push = LoginRequests.AgreePush(),
-            agree_ad_push = LoginRequests.AgreeAdPush(),
-            agree_non_ad_push = LoginRequests.AgreeNonAdPush(),
-            agree_night_push = LoginRequests.AgreeNightPush(),
-            token = LoginRequests.PushToken,
-        };
         new APIRequestBuilder<ClientSettingRequest, BaseResponse>()
-            .RequestParam(record)
+            .RequestParam(new ClientSettingRequest())
             .ServerEndPoint(ServerEndPoint.Reception)
             .Path("/setting")
             .ApiVersion("v2")
@@ -179,13 +170,16 @@ public static class LoginManager
             onDone?.Invoke(NotLoggedIn);
             return;
         }
+        var mid = session.member.mid;
+        var refreshToken = session.refreshToken;
         new APIRequestBuilder<RefreshRequest, LoginResponse>()
-            .RequestParam(new RefreshRequest { mid = session.member.mid, refresh_token = session.refreshToken, device_id = DeviceId.Get() })
+            .RequestParam(new RefreshRequest { mid = mid, refresh_token = refreshToken, device_id = DeviceId.Get() })
             .ServerEndPoint(ServerEndPoint.Reception)
             .Path("/refresh")
             .ApiVersion("v2")
             .Complete(response =>
             {
+                if (IsStale(mid, refreshToken, response.code, onDone)) return;
                 Log.L(Prefix + "Token Refresh success: " + response.code);
                 session.gameAccessToken = response.game_access_token ?? "";
                 session.zarnAccessToken = response.zarn_access_token ?? "";
@@ -193,6 +187,7 @@ public static class LoginManager
             })
             .ErrorWithResponse(response =>
             {
+                if (IsStale(mid, refreshToken, response.code, onDone)) return;
                 RenewalFailed(response.code);
                 onDone?.Invoke(response.code);
             })
@@ -204,6 +199,18 @@ public static class LoginManager
             })
             .Build()
             .Run();
+    }
+
+    /// <summary>
+    /// A renewal answer that arrives after its session ended (a logout, or a login to another account, while it was on
+    /// the way) must neither put the old account's tokens into the current session nor end the current one.
+    /// </summary>
+    private static bool IsStale(string mid, string refreshToken, ResponseCode code, Action<ResponseCode>? onDone)
+    {
+        if (isLoggedIn && session.member.mid == mid && session.refreshToken == refreshToken) return false;
+        Log.L(Prefix + "Token refresh reply for an ended session is ignored: " + code.ReasonForHuman());
+        onDone?.Invoke(code);
+        return true;
     }
 
     /// <summary>Deletes both automatic-login preferences.</summary>

@@ -1,27 +1,26 @@
 using System.Text.Json.Serialization;
+using Quorvantis.Internal;
 
 namespace Quorvantis;
 
 /// <summary>
-/// Where the login requests take the push facts from: the push manager sets them once it knows them; until then the
-/// token is empty and the consents are "undefined".
+/// Where the login requests take the push facts from: the same push values the client settings record reads, so
+/// that every request carries one token and one set of consents; without a push manager the token is empty and the
+/// consents are "undefined".
 /// </summary>
 public static class LoginRequests
 {
+    private static PushSettingValues Push() =>
+        ClientSettingRequest.PushValues?.Invoke() ?? new PushSettingValues("undefined", "undefined", "undefined", "undefined", "");
+
     /// <summary>The device's push token.</summary>
-    public static string PushToken { get; set; } = "";
+    public static string PushToken => Push().token ?? "";
 
     /// <summary>The consent word for advertising pushes ("true", "false" or "undefined").</summary>
-    public static Func<string> AgreeAdPush { get; set; } = () => "undefined";
+    public static string AgreeAdPush() => Push().agreeAdPush ?? "undefined";
 
     /// <summary>The consent word for night pushes ("true", "false" or "undefined").</summary>
-    public static Func<string> AgreeNightPush { get; set; } = () => "undefined";
-
-    /// <summary>The consent word for pushes in general.</summary>
-    public static Func<string> AgreePush { get; set; } = () => "undefined";
-
-    /// <summary>The consent word for pushes other than advertising.</summary>
-    public static Func<string> AgreeNonAdPush { get; set; } = () => "undefined";
+    public static string AgreeNightPush() => Push().agreeNightPush ?? "undefined";
 }
 
 /// <summary>The fields every login request carries first, filled when the record is made.</summary>

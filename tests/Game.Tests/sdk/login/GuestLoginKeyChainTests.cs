@@ -103,9 +103,10 @@ public sealed class GuestLoginKeyChainTests : IDisposable
         GuestLoginKeyChain.SaveKeychainFileFromLocalLoginInfo();
         Assert.True(File.Exists(path));
 
-        // A new secret replaces the file in one step.
+        // A new secret replaces the file in one step; the file stays the player's own.
         GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "M123", guestSecret = "s3cr3t-renewed" });
         Assert.False(File.Exists(path + ".tmp"));
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
         GuestLoginKeyChain.ResetForTests();
         GuestLoginKeyChain.Init();
         Assert.Equal("s3cr3t-renewed", GuestLoginKeyChain.Get()!.guestSecret);
@@ -131,14 +132,20 @@ public sealed class GuestLoginKeyChainTests : IDisposable
         Assert.Contains("Error GuestLoginKeyChain/Get/FileLoad", AllLogs());
     }
 
-    [Fact]
-    public void Damaged_preference_without_file_gives_none_and_keeps_the_value()
+    [Theory]
+    [InlineData("not base64", "DecryptStringFromBytes")]
+    [InlineData("no record", "Unreadable credential record: JsonException")]
+    public void Damaged_preference_without_file_gives_none_and_keeps_the_value(string damage, string error)
     {
         GuestLoginKeyChain.Init();
-        Preferences.SetString(GuestLoginKeyChain.KeyChainKey, "%%not-base64%%");
+        var bundle = Application.BundleIdentifier;
+        var stored = damage == "not base64" ? "%%not-base64%%" : Convert.ToBase64String(Quorvantis.Utility.Security.Cryptography.Aes.EncryptStringToBytes(
+            "[\"s3cr3t\"]", GuestLoginKeyChain.DeriveBytes(GuestLoginKeyChain._aesKey, bundle), GuestLoginKeyChain.DeriveBytes(GuestLoginKeyChain._aesIV, bundle)));
+        Preferences.SetString(GuestLoginKeyChain.KeyChainKey, stored);
         Assert.Null(GuestLoginKeyChain.Get());
-        Assert.Equal("%%not-base64%%", Preferences.GetString(GuestLoginKeyChain.KeyChainKey, ""));
-        Assert.Contains("DecryptStringFromBytes", AllLogs());
+        Assert.Equal(stored, Preferences.GetString(GuestLoginKeyChain.KeyChainKey, ""));
+        Assert.Contains(error, AllLogs());
+        Assert.DoesNotContain("s3cr3t", AllLogs());
     }
 
     [Fact]
@@ -172,5 +179,30 @@ public sealed class GuestLoginKeyChainTests : IDisposable
         GuestLoginKeyChain.Init();
         GuestLoginKeyChain.Clear();
         Assert.Equal(first, DeviceId.Get());
+    }
+
+    [Fact]
+    public void Migration_moves_credentials_from_the_older_name()
+    {
+        GuestLoginKeyChain.Init();
+        GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "M5", guestSecret = "old-secret" });
+        var current = GuestLoginKeyChain.KeyChainKey;
+        var older = Convert.ToHexString(SHA512.HashData(Encoding.UTF8.GetBytes("com.example.matchDev")))[..16];
+        File.Move(GuestLoginKeyChain.FilePath(), Path.Combine(_root, "." + older));
+        Preferences.SetString(older, Preferences.GetString(current, ""));
+        Preferences.DeleteKey(current);
+
+        GuestLoginKeyChain.ResetForTests();
+        GuestLoginKeyChain.Init();
+        GuestLoginKeyChain.KeychainHashKeyMigration();
+
+        Assert.False(File.Exists(Path.Combine(_root, "." + older)));
+        Assert.False(Preferences.HasKey(older));
+        Assert.True(Preferences.HasKey(current));
+        Assert.Equal(("M5", "old-secret"), (GuestLoginKeyChain.Get()!.mid, GuestLoginKeyChain.Get()!.guestSecret));
+        File.Delete(GuestLoginKeyChain.FilePath());
+        GuestLoginKeyChain.ResetForTests();
+        GuestLoginKeyChain.Init();
+        Assert.Equal("M5", GuestLoginKeyChain.Get()!.mid);
     }
 }

@@ -169,6 +169,13 @@ public sealed class LoginDispatchTests : LoginServerTestBase
         var third = Run(GuestLogin.Login);
         Assert.Equal(mid, third.member!.mid);
         Assert.False(third.is_join);
+
+        // That login repaired the file: without the preference copy (a reinstall) the account still comes back.
+        Engine.Preferences.DeleteKey(GuestLoginKeyChain.KeyChainKey);
+        GuestLoginKeyChain.ResetForTests();
+        GuestLogin.Init();
+        GuestLoginKeyChain.Get(out var repairedMid, out _);
+        Assert.Equal(mid, repairedMid);
     }
 
     [Fact]
@@ -184,5 +191,138 @@ public sealed class LoginDispatchTests : LoginServerTestBase
         }
         finally { GuestLogin.HasStoragePermission = saved; }
         Assert.Equal(0, Server.Faults.HitCount(GuestPath));
+    }
+
+    [Theory]
+    // configuration switch, shared storage root given, permission asked, file in the shared root
+    [InlineData(false, true, false, false)]
+    [InlineData(true, true, true, true)]
+    [InlineData(true, false, true, false)]
+    public void Guest_file_lies_on_shared_storage_only_when_configured_and_available(bool useExternal, bool rootGiven, bool asked, bool inShared)
+    {
+        var shared = Path.Combine(Path.GetTempPath(), "guest-shared-" + Guid.NewGuid().ToString("N"));
+        var savedRoot = GuestLoginKeyChain.ExternalStorageRoot;
+        var savedPermission = GuestLogin.HasStoragePermission;
+        var savedSwitch = QuorvantisConfig.useExternalStorage;
+        var askedCount = 0;
+        try
+        {
+            QuorvantisConfig.useExternalStorage = useExternal;
+            GuestLoginKeyChain.ExternalStorageRoot = () => rootGiven ? shared : null;
+            GuestLogin.HasStoragePermission = () => { askedCount++; return true; };
+            GuestLogin.Init();
+            Assert.Equal(ResponseCode.Success, Run(GuestLogin.Login).code);
+
+            Assert.Equal(asked ? 1 : 0, askedCount);
+            var folder = inShared ? shared : Engine.AppPaths.PersistentDataPath!;
+            Assert.Equal(Path.Combine(folder, "." + GuestLoginKeyChain.KeyChainKey), GuestLoginKeyChain.FilePath());
+            Assert.True(File.Exists(GuestLoginKeyChain.FilePath()));
+        }
+        finally
+        {
+            GuestLoginKeyChain.ExternalStorageRoot = savedRoot;
+            GuestLogin.HasStoragePermission = savedPermission;
+            QuorvantisConfig.useExternalStorage = savedSwitch;
+            try { Directory.Delete(shared, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void Login_requests_and_the_settings_record_carry_the_same_push_facts()
+    {
+        var saved = Quorvantis.Internal.ClientSettingRequest.PushValues;
+        Quorvantis.Internal.ClientSettingRequest.PushValues = () => new("true", "false", "true", "undefined", "push-tok");
+        try
+        {
+            static System.Text.Json.Nodes.JsonObject Json<T>(T record) where T : class => System.Text.Json.Nodes.JsonNode.Parse(
+                Encoding.UTF8.GetString(new Quorvantis.Internal.JsonSerializable<T, LoginResponse>().Serialization(record)))!.AsObject();
+            var login = Json(new GuestLoginRequest());
+            var settings = Json(new Quorvantis.Internal.ClientSettingRequest());
+            Assert.Equal(("push-tok", "false", "undefined"),
+                (login["push_token"]!.GetValue<string>(), login["agree_ad_push"]!.GetValue<string>(), login["agree_night_push"]!.GetValue<string>()));
+            Assert.Equal(("push-tok", "false", "undefined"),
+                (settings["token"]!.GetValue<string>(), settings["agree_ad_push"]!.GetValue<string>(), settings["agree_night_push"]!.GetValue<string>()));
+        }
+        finally { Quorvantis.Internal.ClientSettingRequest.PushValues = saved; }
+    }
+
+    [Theory]
+    // logged in, guest before, the change's link status ("none", "guest" or "web"), guest credentials kept
+    [InlineData(true, true, "none", true)]
+    [InlineData(true, true, "guest", true)]
+    [InlineData(true, true, "web", false)]
+    [InlineData(true, false, "web", true)]
+    [InlineData(false, false, "web", true)]
+    public void Account_change_replaces_the_stored_refresh_token_and_link_status(bool loggedIn, bool guestBefore, string change, bool kept)
+    {
+        var analytics = new RecordingAnalytics();
+        GuestLoginKeyChain.Init();
+        GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "G1", guestSecret = "gs" });
+        if (loggedIn)
+            ((OnLoginResponse?)null).Callback(LoginPlatform.Guest, new LoginResponse
+            {
+                code = ResponseCode.Success, refresh_token = "rt", member = new Member { mid = "G1" }, link_status = new LinkStatus { guest = guestBefore },
+            });
+        else LoginData.platformStorage.Set("G1", "rt");
+        LoginAnalytics.Sink = analytics;
+        try
+        {
+            LoginHandler.OnAccountChange(new AccountChangeResponse
+            {
+                type = "link", target = "google", refresh_token = "rt2",
+                link_status = change switch { "none" => null, "guest" => new LinkStatus { guest = true, google = true }, _ => new LinkStatus { google = true } },
+            });
+        }
+        finally { LoginAnalytics.Sink = null; }
+
+        Assert.Equal(loggedIn, LoginData.isLoggedIn);
+        Assert.Equal(loggedIn ? "rt2" : "rt", LoginData.platformStorage.RefreshToken);
+        Assert.Equal("G1", LoginData.platformStorage.LastLoggedInMidForLogin);
+        Assert.Equal(loggedIn ? "rt" : "", LoginData.session.refreshToken);
+        Assert.Equal(loggedIn && change != "none", LoginData.linkStatus.google);
+        Assert.Equal(kept, GuestLoginKeyChain.Get() != null);
+        Assert.Equal(loggedIn && change != "none" ? ["context", "identify G1 event=link,platform=google"] : new List<string>(), analytics.Lines);
+    }
+
+    [Theory]
+    // reset flag, guest account, stored guest credentials afterwards ("none", "blanked" or "kept")
+    [InlineData(false, true, "blanked")]
+    [InlineData(true, true, "none")]
+    [InlineData(false, false, "kept")]
+    public void Account_deletion_logs_out_fully_and_handles_the_guest_credentials_by_configuration(bool reset, bool guest, string stored)
+    {
+        LoginManager.Init();
+        var mid = GuestLoginNow().member!.mid;
+        GuestLoginKeyChain.Get(out _, out var secret);
+        if (!guest)
+        {
+            LoginManager.linkStatus.guest = false;
+            LoginManager.linkStatus.google = true;
+        }
+        LoginData.guestResetSessionOnAccountDelete = reset;
+        var analytics = new RecordingAnalytics();
+        LoginAnalytics.Sink = analytics;
+        var deleted = 0;
+        try
+        {
+            LoginHandler.OnDeleteSucceed(() => deleted++);
+            // A second deletion message, now logged out, changes and calls nothing.
+            LoginHandler.OnDeleteSucceed(() => deleted++);
+        }
+        finally { LoginAnalytics.Sink = null; }
+
+        Assert.Equal(1, deleted);
+        Assert.False(LoginManager.isLoggedIn);
+        Assert.False(LoginManager.canAutoLogin);
+        var platform = guest ? "guest" : "talvoro";
+        Assert.Equal(["context", $"identify {mid} event=delete,platform={platform}", $"identify {mid} event=logout,platform={platform}"], analytics.Lines);
+        var info = GuestLoginKeyChain.Get();
+        (string, string)? expected = stored switch { "none" => null, "blanked" => ("", secret), _ => (mid, secret) };
+        Assert.Equal(expected, info == null ? null : (info.mid, info.guestSecret));
+        if (stored == "blanked")
+        {
+            // The kept secret, presented without a member id, brings the same guest account back.
+            Assert.Equal(mid, GuestLoginNow().member!.mid);
+        }
     }
 }

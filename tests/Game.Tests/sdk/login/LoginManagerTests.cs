@@ -208,4 +208,52 @@ public sealed class LoginManagerTests : LoginServerTestBase
         var reply = Run(cb => Assert.False(LoginManager.Login((LoginPlatform)9, cb, null)));
         Assert.Equal(ResponseCode.UnknownLoginPlatform, reply.code);
     }
+
+    [Fact]
+    public void A_renewal_answer_for_an_ended_session_changes_nothing()
+    {
+        LoginManager.Init();
+        var expired = 0;
+        GuestLoginNow(() => expired++);
+
+        // Accepted, but the session ended while the answer was on its way: no old tokens in the empty session.
+        ResponseCode? code = null;
+        LoginManager.RequestRefreshAccessToken(c => code = c);
+        LoginManager.Logout(soft: true);
+        StepUntil(() => code != null, "the renewal result");
+        Assert.Equal(ResponseCode.Success, code);
+        Assert.Equal("", LoginManager.session.gameAccessToken);
+
+        // Refused, and the player logged in again meanwhile: the new session stays.
+        GuestLoginNow(() => expired++);
+        Server.Faults.Set(RefreshPath, Fault.Delayed(TimeSpan.FromSeconds(1)));
+        LoginManager.session.refreshToken = "not-the-token";
+        code = null;
+        LoginManager.RequestRefreshAccessToken(c => code = c);
+        LoginManager.Logout(soft: true);
+        GuestLoginNow(() => expired++);
+        var token = LoginManager.session.gameAccessToken;
+        StepUntil(() => code != null, "the renewal result");
+        Assert.Equal(ResponseCode.WrongRefreshToken, code);
+        Assert.True(LoginManager.isLoggedIn);
+        Assert.Equal(token, LoginManager.session.gameAccessToken);
+        Assert.Equal(0, expired);
+    }
+
+    [Fact]
+    public void Each_environment_keeps_its_own_automatic_login_and_reference()
+    {
+        QuorvantisConfig.environment = Quorvantis.Environment.Sandbox;
+        ((OnLoginResponse?)null).Callback(LoginPlatform.Guest, new LoginResponse { code = ResponseCode.Success, refresh_token = "rt", member = new Member { mid = "S1" }, link_status = new LinkStatus { guest = true } });
+        Assert.True(LoginManager.canAutoLogin);
+
+        QuorvantisConfig.environment = Quorvantis.Environment.Production;
+        Assert.False(LoginManager.canAutoLogin);
+        Assert.Equal("", LoginManager.lastLoggedInMidOnlyForReference);
+        Assert.False(LoginManager.AutoLogin(_ => Assert.Fail("no callback expected"), null));
+
+        QuorvantisConfig.environment = Quorvantis.Environment.Sandbox;
+        Assert.Equal(("S1", "rt"), (LoginData.platformStorage.LastLoggedInMidForLogin, LoginData.platformStorage.RefreshToken));
+        Assert.Equal("S1", LoginManager.lastLoggedInMidOnlyForReference);
+    }
 }
