@@ -11,8 +11,14 @@ public sealed record PushSettingValues(string agreePush, string agreeAdPush, str
 /// <summary>The body of the client settings request ("/setting", v2); every field is filled when the record is made.</summary>
 public sealed class ClientSettingRequest
 {
-    /// <summary>The push manager's current consents and token; without it the login requests' consent words and push token are sent.</summary>
+    /// <summary>The push manager's current consents and token; none until the push manager sets it.</summary>
     public static Func<PushSettingValues>? PushValues { get; set; }
+
+    /// <summary>What is sent without a push manager: every consent "undefined" and no token.</summary>
+    public static readonly PushSettingValues NoPushManager = new("undefined", "undefined", "undefined", "undefined", "");
+
+    /// <summary>The consents and token every SDK request sends: the push manager's, else <see cref="NoPushManager"/>.</summary>
+    public static PushSettingValues CurrentPush() => PushValues?.Invoke() ?? NoPushManager;
 
     /// <summary>The session's platform access token (never logged).</summary>
     public string zarn_access_token;
@@ -37,8 +43,7 @@ public sealed class ClientSettingRequest
         zarn_access_token = LoginManager.session.zarnAccessToken ?? string.Empty;
         timezone = NativeDeviceInfo.GetCurrentTimeZoneInIANA();
         lang = ServerEndPoint.CurrentLanguageCode();
-        var push = PushValues?.Invoke() ?? new PushSettingValues(LoginRequests.AgreePush(), LoginRequests.AgreeAdPush(),
-            LoginRequests.AgreeNonAdPush(), LoginRequests.AgreeNightPush(), LoginRequests.PushToken);
+        var push = CurrentPush();
         agree_push = push.agreePush;
         agree_ad_push = push.agreeAdPush;
         agree_non_ad_push = push.agreeNonAdPush;

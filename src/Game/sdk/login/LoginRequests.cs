@@ -10,8 +10,7 @@ namespace Quorvantis;
 /// </summary>
 public static class LoginRequests
 {
-    private static PushSettingValues Push() =>
-        ClientSettingRequest.PushValues?.Invoke() ?? new PushSettingValues("undefined", "undefined", "undefined", "undefined", "");
+    private static PushSettingValues Push() => ClientSettingRequest.CurrentPush();
 
     /// <summary>The device's push token.</summary>
     public static string PushToken => Push().token ?? "";

@@ -188,23 +188,20 @@ public sealed class MetadataTests : SdkServerTestBase
     }
 
     [Fact]
-    public void The_settings_record_takes_the_push_manager_values_else_the_login_requests_ones()
+    public void The_settings_record_and_the_login_requests_send_the_push_manager_values_else_undefined_and_no_token()
     {
-        var (push, token) = (LoginRequests.AgreePush, LoginRequests.PushToken);
         try
         {
-            LoginRequests.AgreePush = () => "false";
-            LoginRequests.PushToken = "device-token";
             var fallback = new Quorvantis.Internal.ClientSettingRequest();
-            Assert.Equal(("false", "undefined", "device-token"), (fallback.agree_push, fallback.agree_ad_push, fallback.token));
+            Assert.Equal(("undefined", "undefined", ""), (fallback.agree_push, fallback.agree_ad_push, fallback.token));
 
             Quorvantis.Internal.ClientSettingRequest.PushValues = () => new("true", "true", "false", "true", "manager-token");
             var fromManager = new Quorvantis.Internal.ClientSettingRequest();
             Assert.Equal(("true", "false", "manager-token"), (fromManager.agree_push, fromManager.agree_non_ad_push, fromManager.token));
+            Assert.Equal(("true", "true", "manager-token"), (LoginRequests.AgreeAdPush(), LoginRequests.AgreeNightPush(), LoginRequests.PushToken));
         }
         finally
         {
-            (LoginRequests.AgreePush, LoginRequests.PushToken) = (push, token);
             Quorvantis.Internal.ClientSettingRequest.PushValues = null;
         }
     }
