@@ -1,3 +1,5 @@
+using Quorvantis.Internal;
+
 namespace Quorvantis;
 
 /// <summary>One agreement document's current and agreed versions; the agreed one lives in the scrambled preferences.</summary>
@@ -33,7 +35,7 @@ public sealed class AgreementDocument(string prefVersionKey, string agreedMessag
     {
         AgreedVersion = CurrentVersion;
         Log.L(agreedMessage);
-        MetadataAnalytics.Info(agreedMessage);
+        SdkAnalytics.LogMessage(agreedMessage);
     }
 
     /// <summary>Forgets the agreement (full logout).</summary>

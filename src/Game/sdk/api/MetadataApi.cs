@@ -71,8 +71,8 @@ public static class MetadataApi
             .ApiVersion("v3")
             .Timeout(10)
             .Complete(reply => Apply(reply, callback))
-            .ErrorWithResponse(r => Fail(callback, r.code, ((long)r.code).ToString()))
-            .NetworkError(status => Fail(callback, ResponseCode.HttpError, status.ToString()))
+            .ErrorWithResponse(r => Fail(callback, r.code, (long)r.code))
+            .NetworkError(status => Fail(callback, ResponseCode.HttpError, status))
             .Build()
             .Run();
     }
@@ -102,7 +102,7 @@ public static class MetadataApi
     internal static void Apply(Records.Response reply, MetadataApiCallback? callback = null)
     {
         GameLanguageManager.CountryCode = reply.country_code ?? string.Empty;
-        MetadataAnalytics.UpdateLocaleContext();
+        Internal.SdkAnalytics.UpdateLocaleContext();
         ServerEndPoint.Set(reply.game_endpoints, reply.resource_endpoints);
         ResourceHash = reply.resource_hash;
         ServerEndPoint.ResourceHash = reply.resource_hash ?? string.Empty;
@@ -136,10 +136,10 @@ public static class MetadataApi
         document.CurrentVersion = record?.version ?? 0;
     }
 
-    private static void Fail(MetadataApiCallback? callback, ResponseCode code, string responseCode)
+    private static void Fail(MetadataApiCallback? callback, ResponseCode code, long responseCode)
     {
         Log.E("[MetadataApi] Metadata API Error responseCode : " + responseCode);
-        MetadataAnalytics.MetadataError(responseCode);
+        Internal.SdkAnalytics.ApiError("Metadata API Error", responseCode);
         callback?.Invoke(false, code);
     }
 
@@ -148,7 +148,6 @@ public static class MetadataApi
     {
         ResourceHash = null;
         RequestContext = null;
-        MetadataAnalytics.Sink = null;
         AgreementUI.Type = AgreementUIType.Skip;
         TermsOfService.Document.Reset();
         PrivacyPolicy.Document.Reset();

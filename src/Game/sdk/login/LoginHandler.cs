@@ -1,3 +1,5 @@
+using Quorvantis.Internal;
+
 namespace Quorvantis;
 
 /// <summary>
@@ -50,7 +52,7 @@ public static class LoginHandler
         Log.L("Login success: " + response.code);
         var mid = response.member?.mid ?? "";
         var previous = LoginData.lastLoggedInMidOnlyForReference;
-        if (!string.IsNullOrEmpty(previous) && previous != mid) LoginAnalytics.Alias(mid, previous);
+        if (!string.IsNullOrEmpty(previous) && previous != mid) SdkAnalytics.Alias(mid, previous);
         // A guest account that became a web account on the web login no longer needs its guest credentials.
         if (platform == LoginPlatform.Talvoro && LoginData.linkStatus.guest && response.link_status is { guest: false })
             GuestLoginKeyChain.Clear();
@@ -58,9 +60,9 @@ public static class LoginHandler
         response.member ??= new Member();
         LoginData.session.Set(response);
         LoginData.SetLoggedIn(response.link_status ?? new LinkStatus(), mid);
-        LoginAnalytics.UpdatePlatformContext();
-        LoginAnalytics.Identify(mid, "login", platform.ToCamelCase());
-        LoginAnalytics.AttributionLogin(mid);
+        SdkAnalytics.UpdatePlatformContext();
+        SdkAnalytics.Identify(mid, "login", platform.ToCamelCase());
+        SdkAnalytics.AttributionLogin(mid);
     }
 
     /// <summary>Failure: logged; the login state, session and preferences stay as they were.</summary>
@@ -68,7 +70,7 @@ public static class LoginHandler
     {
         var reason = response.code.ReasonForHuman();
         Log.E("Login failure. Login API Server response: " + reason);
-        LoginAnalytics.LoginFailure(platform.ToCamelCase(), ((int)response.code).ToString(System.Globalization.CultureInfo.InvariantCulture), reason);
+        SdkAnalytics.LoginFailure(platform.ToCamelCase(), ((int)response.code).ToString(System.Globalization.CultureInfo.InvariantCulture), reason);
     }
 
     /// <summary>Nothing calls it; it does nothing.</summary>
@@ -88,8 +90,8 @@ public static class LoginHandler
         if (change.link_status == null) return;
         if (LoginData.linkStatus.guest && !change.link_status.guest) GuestLoginKeyChain.Clear();
         LoginData.SetLoggedIn(change.link_status, "");
-        LoginAnalytics.UpdatePlatformContext();
-        LoginAnalytics.Identify(LoginData.session.member.mid, change.type ?? "", change.target ?? "");
+        SdkAnalytics.UpdatePlatformContext();
+        SdkAnalytics.Identify(LoginData.session.member.mid, change.type ?? "", change.target ?? "");
     }
 
     /// <summary>The account was deleted on the account information page: credentials handled, full logout, callback.</summary>
@@ -100,8 +102,8 @@ public static class LoginHandler
             Log.E("Login is required to delete");
             return;
         }
-        LoginAnalytics.UpdatePlatformContext();
-        LoginAnalytics.Identify(LoginData.session.member.mid, "delete", LoginData.linkStatus.guest ? "guest" : "talvoro");
+        SdkAnalytics.UpdatePlatformContext();
+        SdkAnalytics.Identify(LoginData.session.member.mid, "delete", LoginData.linkStatus.guest ? "guest" : "talvoro");
         if (LoginData.guestResetSessionOnAccountDelete) GuestLoginKeyChain.Clear();
         else if (LoginData.linkStatus.guest && GuestLoginKeyChain.Get() is { } info)
             GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "", guestSecret = info.guestSecret });

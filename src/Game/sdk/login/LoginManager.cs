@@ -93,7 +93,7 @@ public static class LoginManager
         }
         if (callback == null) Log.E(Prefix + "Callback is null");
         onSessionExpiredCallback = sessionExpiredCallback;
-        LoginAnalytics.Info("loginStart", new KeyValuePair<string, object>("platform", platform.ToCamelCase()));
+        SdkAnalytics.LogMessage("loginStart", new KeyValuePair<string, object>("platform", platform.ToCamelCase()));
         switch (platform)
         {
             case LoginPlatform.Guest:
@@ -234,7 +234,7 @@ public static class LoginManager
     public static void Logout(bool soft)
     {
         RemoteLoggingManager.LogAPITrace("Login", "Logout()", "soft : " + (soft ? "True" : "False"));
-        LoginAnalytics.Identify(session.member.mid, "logout", isGuest ? "guest" : "talvoro");
+        SdkAnalytics.Identify(session.member.mid, "logout", isGuest ? "guest" : "talvoro");
         LoginData.SetLoggedOut();
         if (soft) return;
         GuestLogin.Logout();
@@ -311,7 +311,7 @@ public static class LoginManager
             currentPlatform, X(callback), X(sessionExpiredCallback)));
         if (callback == null) Log.E(Prefix + "Callback is null");
         onSessionExpiredCallback = sessionExpiredCallback;
-        LoginAnalytics.Info("SelectLoginGameData", new("platform", currentPlatform.ToCamelCase()),
+        SdkAnalytics.LogMessage("SelectLoginGameData", new("platform", currentPlatform.ToCamelCase()),
             new("current", session.member.mid ?? ""), new("used", conflictSession.member.mid ?? ""));
         TalvoroLogin.SelectLoginGameData(currentGameData, conflictGameData, callback, currentPlatform);
         return true;

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
+using Quorvantis.Internal;
 
 namespace Quorvantis;
 
@@ -65,7 +66,7 @@ public static class TalvoroLogin
         _currentPlatform = platform;
         if (platform != LoginPlatform.Talvoro) view.SetCookie("autologin_type", platform.ToCamelCase());
         if (!string.IsNullOrEmpty(token)) view.SetCookie("autologin_token", token);
-        LoginAnalytics.Screen("talvoroLoginOpened");
+        SdkAnalytics.Screen("talvoroLoginOpened");
         view.Open(url, LoginWebView.OpenMode.Login, text => OnMessage(callback, text), byPage => OnClosed(callback, byPage));
     }
 
@@ -85,7 +86,7 @@ public static class TalvoroLogin
         }
         var view = Open();
         _currentPlatform = platform;
-        LoginAnalytics.Screen("talvoroLoginOpened");
+        SdkAnalytics.Screen("talvoroLoginOpened");
         view.Open(url, LoginWebView.OpenMode.Register, text => OnMessage(callback, text), byPage => OnClosed(callback, byPage));
     }
 
@@ -95,10 +96,10 @@ public static class TalvoroLogin
         var url = PageUrl("account", BaseParameters());
         if (url.Length == 0) return;
         var view = Open();
-        LoginAnalytics.Screen("talvoroAccountInfoOpened");
+        SdkAnalytics.Screen("talvoroAccountInfoOpened");
         view.Open(url, LoginWebView.OpenMode.Account, text => OnAccountMessage(text, onSessionChanged, onDeleted), byPage =>
         {
-            if (!byPage) LoginAnalytics.Screen("talvoroAccountInfoClosed", new KeyValuePair<string, object>("screenTime", ScreenTime()));
+            if (!byPage) SdkAnalytics.Screen("talvoroAccountInfoClosed", new KeyValuePair<string, object>("screenTime", ScreenTime()));
             Close();
         });
     }
@@ -310,7 +311,7 @@ public static class TalvoroLogin
     private static void AnswerFailure(int requestId, ResponseCode code, string message)
     {
         var text = string.IsNullOrEmpty(message) ? code.ReasonForHuman() : message;
-        LoginAnalytics.LoginFailure("talvoro", (int)code, text);
+        SdkAnalytics.LoginFailure("talvoro", (int)code, text);
         Answer(requestId, "{code: " + ((int)code).ToString(CultureInfo.InvariantCulture) + ", message: " + JsonSerializer.Serialize(text) + "}", "undefined");
     }
 
@@ -335,7 +336,7 @@ public static class TalvoroLogin
     private static float ScreenTime() => EngineTime.RealtimeSinceStartup - _webViewOpenedTime;
 
     private static void ClosedScreen(bool loginSuccess, bool join) =>
-        LoginAnalytics.Screen("talvoroLoginClosed", new("platform", _currentPlatform.ToCamelCase()), new("loginSuccess", loginSuccess),
+        SdkAnalytics.Screen("talvoroLoginClosed", new("platform", _currentPlatform.ToCamelCase()), new("loginSuccess", loginSuccess),
             new("screenTime", ScreenTime()), new("join", join));
 
     private static Dictionary<string, string> BaseParameters() => new()

@@ -7,20 +7,9 @@ namespace Game.Tests.Sdk.Core;
 public sealed class MetadataTests : SdkServerTestBase
 {
     private readonly List<(bool ok, ResponseCode code)> _results = new();
-    private readonly RecordingAnalytics _analytics = new();
 
-    /// <summary>Records the metadata's analytics, one line each; the locale refresh notes the country stored by then.</summary>
-    private sealed class RecordingAnalytics : IMetadataAnalytics
-    {
-        public readonly List<string> Lines = new();
-        public void UpdateLocaleContext() => Lines.Add("locale " + GameLanguageManager.CountryCode);
-        public void ClientLog(bool error, string message, IReadOnlyList<KeyValuePair<string, object>> fields) =>
-            Lines.Add((error ? "error " : "info ") + message + string.Concat(fields.Select(f => " " + f.Key + "=" + f.Value)));
-    }
-
-    public MetadataTests() => _analytics.Lines.Clear();
-
-    private void Listen() => MetadataAnalytics.Sink = _analytics;
+    /// <summary>Analytics count from here on.</summary>
+    private void Listen() => Analytics.Clear();
 
     protected override void EditSeed(string folder) => EditJson(folder, "platform.json", p =>
     {
@@ -48,7 +37,7 @@ public sealed class MetadataTests : SdkServerTestBase
         Listen();
         Fetch();
         Assert.Equal([(true, ResponseCode.Success)], _results);
-        Assert.Equal(["locale KR"], _analytics.Lines);
+        Assert.Equal(["locale KR"], Analytics.Lines);
         Assert.Equal(Root, ServerEndPoint.Game["game"].TrimEnd('/'));
         Assert.Equal("local-1", MetadataApi.ResourceHash);
         Assert.True(Maintenance.OnGoing);
@@ -73,7 +62,7 @@ public sealed class MetadataTests : SdkServerTestBase
         Assert.Equal(AgreementUIType.Skip, AgreementUI.Type);
         Assert.Equal(3, PlayerPrefsObfuscate.GetInt(TermsOfService.prefVersionKey, 0));
         Assert.Equal(["info A user agreed terms of services", "info A user agreed privacy policy", "info A user agreed terms of services"],
-            _analytics.Lines);
+            Analytics.Lines);
 
         // A later reply with a newer privacy version asks again; a full logout forgets every agreement.
         PrivacyPolicy.Document.CurrentVersion = 4;
@@ -89,7 +78,8 @@ public sealed class MetadataTests : SdkServerTestBase
         Listen();
         Fetch();
         Assert.Equal([(false, ResponseCode.HttpError)], _results);
-        Assert.Empty(_analytics.Lines);
+        // Only the route reports its failure; the metadata adds no error of its own.
+        Assert.Equal(["error Gateway API Error responseCode=0"], Analytics.Lines);
         Assert.Empty(ServerEndPoint.Game);
         Assert.False(Maintenance.OnGoing);
     }
@@ -115,7 +105,7 @@ public sealed class MetadataTests : SdkServerTestBase
         });
         Fetch();
         Assert.Equal([(false, code)], _results);
-        Assert.Equal(["error Metadata API Error responseCode=" + responseCode], _analytics.Lines);
+        Assert.Equal(["error Metadata API Error responseCode=" + responseCode], Analytics.Lines);
         Assert.True(Maintenance.OnGoing);
         Assert.Equal(Root, ServerEndPoint.Game["game"].TrimEnd('/'));
     }

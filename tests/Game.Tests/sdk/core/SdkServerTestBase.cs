@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine;
+using Game.Tests.Sdk.Telemetry;
 using LocalServer;
 using Quorvantis;
 using Quorvantis.Internal;
@@ -12,8 +13,8 @@ public abstract class SdkServerTestBase : IAsyncLifetime
 {
     protected readonly HeadlessHost Host = new();
     protected LocalServerHost Server = null!;
-    /// <summary>What the API client reported to the analytics pipeline during the test.</summary>
-    protected readonly RecordedAnalytics Analytics = new();
+    /// <summary>What the SDK reported to the analytics pipeline during the test.</summary>
+    protected readonly RecordingAnalytics Analytics = new();
     private string _data = null!;
 
     /// <summary>Root address of the local server.</summary>
@@ -74,19 +75,6 @@ public abstract class SdkServerTestBase : IAsyncLifetime
         MessagingService.ResetForTests();
         QuorvantisHostObject.PushReceivedWhileRunningHandler = null;
         QuorvantisHostObject.PushClickedHandler = null;
-    }
-
-    /// <summary>Track events and error logs as the analytics pipeline would receive them.</summary>
-    protected sealed class RecordedAnalytics : ISdkAnalytics
-    {
-        public readonly List<(string Mid, string Name, Dictionary<string, object> Properties)> Tracks = new();
-        public readonly List<(string Message, Dictionary<string, object> Fields)> Errors = new();
-
-        public void Track(string mid, string eventName, IReadOnlyList<KeyValuePair<string, object>> properties) =>
-            Tracks.Add((mid, eventName, new Dictionary<string, object>(properties)));
-
-        public void LogError(string message, IReadOnlyList<KeyValuePair<string, object>> fields) =>
-            Errors.Add((message, new Dictionary<string, object>(fields)));
     }
 
     /// <summary>Changes the copied seed before the server starts.</summary>

@@ -70,27 +70,22 @@ public sealed class LoginDispatchTests : LoginServerTestBase
     [Fact]
     public void Analytics_follow_the_outcome_and_carry_no_tokens()
     {
-        var analytics = new RecordingAnalytics();
-        LoginAnalytics.Sink = analytics;
-        try
-        {
-            OnLoginResponse? none = null;
-            none.Callback(LoginPlatform.Guest, new LoginResponse { code = ResponseCode.Success, refresh_token = "rt-secret", member = new Member { mid = "A" }, link_status = new LinkStatus { guest = true } });
-            LoginManager.Logout(soft: true);
-            LoginManager.Logout(soft: true);
-            none.Callback(LoginPlatform.Talvoro, new LoginResponse { code = ResponseCode.AccountConflict });
-            none.Callback(LoginPlatform.Google, new LoginResponse { code = ResponseCode.BlockedAccount });
-            none.Callback(LoginPlatform.Talvoro, new LoginResponse { code = ResponseCode.Success, refresh_token = "rt-secret", member = new Member { mid = "B" }, link_status = new LinkStatus() });
-            Assert.Equal(
-            [
-                "context", "identify A event=login,platform=guest", "af_login A",
-                "identify A event=logout,platform=guest", "identify  event=logout,platform=talvoro",
-                "error loginFailure platform=google,code=40102,reason=Blocked Account (40102)",
-                "alias B A", "context", "identify B event=login,platform=talvoro", "af_login B",
-            ], analytics.Lines);
-            Assert.DoesNotContain(analytics.Lines, l => l.Contains("rt-secret"));
-        }
-        finally { LoginAnalytics.Sink = null; }
+        Analytics.Clear();
+        OnLoginResponse? none = null;
+        none.Callback(LoginPlatform.Guest, new LoginResponse { code = ResponseCode.Success, refresh_token = "rt-secret", member = new Member { mid = "A" }, link_status = new LinkStatus { guest = true } });
+        LoginManager.Logout(soft: true);
+        LoginManager.Logout(soft: true);
+        none.Callback(LoginPlatform.Talvoro, new LoginResponse { code = ResponseCode.AccountConflict });
+        none.Callback(LoginPlatform.Google, new LoginResponse { code = ResponseCode.BlockedAccount });
+        none.Callback(LoginPlatform.Talvoro, new LoginResponse { code = ResponseCode.Success, refresh_token = "rt-secret", member = new Member { mid = "B" }, link_status = new LinkStatus() });
+        Assert.Equal(
+        [
+            "context", "identify A event=login,platform=guest", "af_login A",
+            "identify A event=logout,platform=guest", "identify  event=logout,platform=talvoro",
+            "error loginFailure platform=google,code=40102,reason=Blocked Account (40102)",
+            "alias B A", "context", "identify B event=login,platform=talvoro", "af_login B",
+        ], Analytics.Lines);
+        Assert.DoesNotContain(Analytics.Lines, l => l.Contains("rt-secret"));
     }
 
     [Fact]
@@ -255,7 +250,6 @@ public sealed class LoginDispatchTests : LoginServerTestBase
     [InlineData(false, false, "web", true)]
     public void Account_change_replaces_the_stored_refresh_token_and_link_status(bool loggedIn, bool guestBefore, string change, bool kept)
     {
-        var analytics = new RecordingAnalytics();
         GuestLoginKeyChain.Init();
         GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "G1", guestSecret = "gs" });
         if (loggedIn)
@@ -264,16 +258,12 @@ public sealed class LoginDispatchTests : LoginServerTestBase
                 code = ResponseCode.Success, refresh_token = "rt", member = new Member { mid = "G1" }, link_status = new LinkStatus { guest = guestBefore },
             });
         else LoginData.platformStorage.Set("G1", "rt");
-        LoginAnalytics.Sink = analytics;
-        try
+        Analytics.Clear();
+        LoginHandler.OnAccountChange(new AccountChangeResponse
         {
-            LoginHandler.OnAccountChange(new AccountChangeResponse
-            {
-                type = "link", target = "google", refresh_token = "rt2",
-                link_status = change switch { "none" => null, "guest" => new LinkStatus { guest = true, google = true }, _ => new LinkStatus { google = true } },
-            });
-        }
-        finally { LoginAnalytics.Sink = null; }
+            type = "link", target = "google", refresh_token = "rt2",
+            link_status = change switch { "none" => null, "guest" => new LinkStatus { guest = true, google = true }, _ => new LinkStatus { google = true } },
+        });
 
         Assert.Equal(loggedIn, LoginData.isLoggedIn);
         Assert.Equal(loggedIn ? "rt2" : "rt", LoginData.platformStorage.RefreshToken);
@@ -281,7 +271,7 @@ public sealed class LoginDispatchTests : LoginServerTestBase
         Assert.Equal(loggedIn ? "rt" : "", LoginData.session.refreshToken);
         Assert.Equal(loggedIn && change != "none", LoginData.linkStatus.google);
         Assert.Equal(kept, GuestLoginKeyChain.Get() != null);
-        Assert.Equal(loggedIn && change != "none" ? ["context", "identify G1 event=link,platform=google"] : new List<string>(), analytics.Lines);
+        Assert.Equal(loggedIn && change != "none" ? ["context", "identify G1 event=link,platform=google"] : new List<string>(), Analytics.Lines);
     }
 
     [Theory]
@@ -300,22 +290,17 @@ public sealed class LoginDispatchTests : LoginServerTestBase
             LoginManager.linkStatus.google = true;
         }
         LoginData.guestResetSessionOnAccountDelete = reset;
-        var analytics = new RecordingAnalytics();
-        LoginAnalytics.Sink = analytics;
+        Analytics.Clear();
         var deleted = 0;
-        try
-        {
-            LoginHandler.OnDeleteSucceed(() => deleted++);
-            // A second deletion message, now logged out, changes and calls nothing.
-            LoginHandler.OnDeleteSucceed(() => deleted++);
-        }
-        finally { LoginAnalytics.Sink = null; }
+        LoginHandler.OnDeleteSucceed(() => deleted++);
+        // A second deletion message, now logged out, changes and calls nothing.
+        LoginHandler.OnDeleteSucceed(() => deleted++);
 
         Assert.Equal(1, deleted);
         Assert.False(LoginManager.isLoggedIn);
         Assert.False(LoginManager.canAutoLogin);
         var platform = guest ? "guest" : "talvoro";
-        Assert.Equal(["context", $"identify {mid} event=delete,platform={platform}", $"identify {mid} event=logout,platform={platform}"], analytics.Lines);
+        Assert.Equal(["context", $"identify {mid} event=delete,platform={platform}", $"identify {mid} event=logout,platform={platform}"], Analytics.Lines);
         var info = GuestLoginKeyChain.Get();
         (string, string)? expected = stored switch { "none" => null, "blanked" => ("", secret), _ => (mid, secret) };
         Assert.Equal(expected, info == null ? null : (info.mid, info.guestSecret));

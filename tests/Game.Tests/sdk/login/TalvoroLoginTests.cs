@@ -1,5 +1,7 @@
 using Engine;
+using Game.Tests.Sdk.Telemetry;
 using Quorvantis;
+using Quorvantis.Internal;
 
 namespace Game.Tests.Sdk.Login;
 
@@ -208,7 +210,7 @@ public sealed class TalvoroLoginTests : IDisposable
     public void Page_screens_and_sign_in_failures_reach_the_analytics_in_order()
     {
         var analytics = new RecordingAnalytics();
-        LoginAnalytics.Sink = analytics;
+        SdkAnalytics.Sink = analytics;
         try
         {
             FacebookLogin.Init();
@@ -223,17 +225,17 @@ public sealed class TalvoroLoginTests : IDisposable
             TalvoroLogin.OpenAccountInfo(null, null);
             TalvoroLogin.WebView!.CloseByPlayer();
         }
-        finally { LoginAnalytics.Sink = null; }
+        finally { SdkAnalytics.Sink = null; }
         Assert.Equal(
         [
-            "screen talvoroLoginOpened ",
+            "screen talvoroLoginOpened",
             "error loginFailure platform=talvoro,code=100007,reason=User canceled login (100007)",
             "screen talvoroLoginClosed platform=talvoro,loginSuccess=False,screenTime=Single,join=False",
             "error loginFailure platform=talvoro,code=100007,reason=User canceled login (100007)",
-            "screen talvoroLoginOpened ",
+            "screen talvoroLoginOpened",
             "screen talvoroLoginClosed platform=google,loginSuccess=True,screenTime=Single,join=True",
             "context", "identify NEW event=login,platform=talvoro", "af_login NEW",
-            "screen talvoroAccountInfoOpened ",
+            "screen talvoroAccountInfoOpened",
             "screen talvoroAccountInfoClosed screenTime=Single",
         ], analytics.Lines);
     }
