@@ -46,7 +46,7 @@ public static class SDKInitializer
         var host = QuorvantisHostObject.Instance;
         if (host == null) Log.E("[SDKInitializer] The persistent object could not be created; the route will not be asked.");
         else host.AddListener(_listener);
-        GooglePlayLogin.Proxy = new PlayGamesPlatformProxy();
+        ThirdPartyDependencyBookkeeper.PlayGamesPlatform = new PlayGamesPlatformProxy();
         Run(PushInit, "push notifications");
         Run(AttributionInit, "install attribution");
         LoginManager.Init();

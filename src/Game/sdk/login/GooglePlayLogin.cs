@@ -11,8 +11,12 @@ public static class GooglePlayLogin
     private static int leftRequestCountForGPGSIdToken;
     private static bool isRequestingGPGSIdToken;
 
-    /// <summary>The game-services client; the SDK start-up stores the one instance here (the desktop stand-in by default).</summary>
-    public static IPlayGamesPlatformProxy Proxy { get; set; } = new PlayGamesPlatformProxy();
+    /// <summary>The game-services client the SDK start-up keeps in <see cref="ThirdPartyDependencyBookkeeper"/>.</summary>
+    public static IPlayGamesPlatformProxy Proxy
+    {
+        get => ThirdPartyDependencyBookkeeper.PlayGamesPlatform;
+        set => ThirdPartyDependencyBookkeeper.PlayGamesPlatform = value;
+    }
 
     /// <summary>Initialises the game-services client: id token and e-mail requested, debug logging, activation.</summary>
     public static void Init()
