@@ -180,7 +180,8 @@ public static class TalvoroLogin
 
     private static void OnMessage(OnLoginResponse? callback, string text)
     {
-        if (!TryRead(text, out var requestId, out var action, out var payload)) return;
+        if (!TalvoroRequest.TryParse(text, out var request)) return;
+        var (requestId, action, payload) = (request.requestId, request.action, request.payload);
         Log.L(string.Format(Prefix + "{0} JS Callback", action));
         switch (action)
         {
@@ -225,7 +226,8 @@ public static class TalvoroLogin
 
     private static void OnAccountMessage(string text, Action? onSessionChanged, Action? onDeleted)
     {
-        if (!TryRead(text, out var requestId, out var action, out var payload)) return;
+        if (!TalvoroRequest.TryParse(text, out var request)) return;
+        var (requestId, action, payload) = (request.requestId, request.action, request.payload);
         Log.L(string.Format(Prefix + "{0} JS Callback", action));
         switch (action)
         {
@@ -283,29 +285,6 @@ public static class TalvoroLogin
                 },
                 code => AnswerFailure(requestId, code, ""));
         }
-    }
-
-    private static bool TryRead(string text, out int requestId, out string action, out string payload)
-    {
-        requestId = 0;
-        action = payload = "";
-        text ??= "";
-        if (!text.StartsWith('{') || !text.EndsWith('}')) return false;
-        try
-        {
-            var node = JsonNode.Parse(text)!.AsObject();
-            requestId = node["requestId"]?.GetValue<int>() ?? 0;
-            action = node["action"]?.GetValue<string>() ?? "";
-            // A payload that is not a text holds no readable record.
-            payload = node["payload"] is JsonValue value && value.TryGetValue<string>(out var json) ? json : "";
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
-        {
-            // The message is not shown: login payloads carry tokens.
-            Log.E(Prefix + "Unreadable page message ignored: " + e.GetType().Name);
-            return false;
-        }
-        return action.Length > 0;
     }
 
     private static void AnswerFailure(int requestId, ResponseCode code, string message)
