@@ -28,21 +28,12 @@ public static class PlatformLogin
     {
         try
         {
-            new APIRequestBuilder<FacebookLoginRequest, LoginResponse>()
-                .RequestParam(new FacebookLoginRequest { fb_token = token, fb_permissions = permissions })
-                .ServerEndPoint(ServerEndPoint.Reception)
-                .Path("/login/facebook")
-                .ApiVersion("v2")
-                .Complete(response => callback.Callback(LoginPlatform.Facebook, response))
-                .ErrorWithResponse(response =>
+            LoginRequests.Send(new FacebookLoginRequest { fb_token = token, fb_permissions = permissions }, "/login/facebook",
+                LoginPlatform.Facebook, callback, response =>
                 {
                     // The account service refused the social token: the login ends fully before the reply is handled.
                     if (response.code == ResponseCode.FacebookTokenError) LoginManager.Logout(false);
-                    callback.Callback(LoginPlatform.Facebook, response);
-                })
-                .NetworkError(_ => callback.CallbackHardFail(LoginPlatform.Facebook, ResponseCode.HttpError))
-                .Build()
-                .Run();
+                });
         }
         catch (PlatformLoginException e)
         {

@@ -13,16 +13,7 @@ public static class PlatformLogin
             {
                 try
                 {
-                    new APIRequestBuilder<GoogleLoginRequest, LoginResponse>()
-                        .RequestParam(new GoogleLoginRequest { id_token = idToken })
-                        .ServerEndPoint(ServerEndPoint.Reception)
-                        .Path("/login/google")
-                        .ApiVersion("v2")
-                        .Complete(response => callback.Callback(LoginPlatform.Google, response))
-                        .ErrorWithResponse(response => callback.Callback(LoginPlatform.Google, response))
-                        .NetworkError(_ => callback.CallbackHardFail(LoginPlatform.Google, ResponseCode.HttpError))
-                        .Build()
-                        .Run();
+                    LoginRequests.Send(new GoogleLoginRequest { id_token = idToken }, "/login/google", LoginPlatform.Google, callback);
                 }
                 catch (PlatformLoginException e)
                 {

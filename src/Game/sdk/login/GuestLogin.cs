@@ -23,21 +23,13 @@ public static class GuestLogin
             return;
         }
         GuestLoginKeyChain.Get(out _, out var secret);
-        new APIRequestBuilder<GuestLoginRequest, LoginResponse>()
-            .RequestParam(new GuestLoginRequest { guest_secret = secret })
-            .ServerEndPoint(ServerEndPoint.Reception)
-            .Path("/login")
-            .ApiVersion("v2")
-            .Complete(response =>
-            {
-                if (string.IsNullOrEmpty(response.guest_secret)) GuestLoginKeyChain.SaveKeychainFileFromLocalLoginInfo();
-                else GuestLoginKeyChain.Set(new GuestLoginInfo { mid = response.member?.mid ?? "", guestSecret = response.guest_secret });
-                callback.Callback(LoginPlatform.Guest, response);
-            })
-            .ErrorWithResponse(response => callback.Callback(LoginPlatform.Guest, response))
-            .NetworkError(_ => callback.CallbackHardFail(LoginPlatform.Guest, ResponseCode.HttpError))
-            .Build()
-            .Run();
+        LoginRequests.Send(new GuestLoginRequest { guest_secret = secret }, "/login", LoginPlatform.Guest, callback, response =>
+        {
+            // Only an accepted login stores the credentials.
+            if (response.code != ResponseCode.Success) return;
+            if (string.IsNullOrEmpty(response.guest_secret)) GuestLoginKeyChain.SaveKeychainFileFromLocalLoginInfo();
+            else GuestLoginKeyChain.Set(new GuestLoginInfo { mid = response.member?.mid ?? "", guestSecret = response.guest_secret });
+        });
     }
 
     /// <summary>Nothing to undo for a guest.</summary>

@@ -128,16 +128,7 @@ public static class LoginManager
         }
         onSessionExpiredCallback = sessionExpiredCallback;
         // Whatever kind of account it is, the reply counts as a login on the web-account platform.
-        new APIRequestBuilder<LoginRefreshRequest, LoginResponse>()
-            .RequestParam(new LoginRefreshRequest { mid = mid, refresh_token = refresh })
-            .ServerEndPoint(ServerEndPoint.Reception)
-            .Path("/login/refresh")
-            .ApiVersion("v2")
-            .Complete(response => callback.Callback(LoginPlatform.Talvoro, response))
-            .ErrorWithResponse(response => callback.Callback(LoginPlatform.Talvoro, response))
-            .NetworkError(_ => callback.CallbackHardFail(LoginPlatform.Talvoro, ResponseCode.HttpError))
-            .Build()
-            .Run();
+        LoginRequests.Send(new LoginRefreshRequest { mid = mid, refresh_token = refresh }, "/login/refresh", LoginPlatform.Talvoro, callback);
         return true;
     }
 

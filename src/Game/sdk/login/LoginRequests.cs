@@ -10,6 +10,31 @@ namespace Quorvantis;
 /// </summary>
 public static class LoginRequests
 {
+    /// <summary>
+    /// Posts a login request (v2, account end point) and hands every outcome to the reply dispatch of the platform:
+    /// a reply, after <paramref name="beforeDispatch"/> when given, or <see cref="ResponseCode.HttpError"/> when the
+    /// network failed.
+    /// </summary>
+    internal static void Send<TRequest>(TRequest body, string path, LoginPlatform platform, OnLoginResponse? callback,
+        Action<LoginResponse>? beforeDispatch = null)
+    {
+        void Dispatch(LoginResponse response)
+        {
+            beforeDispatch?.Invoke(response);
+            callback.Callback(platform, response);
+        }
+        new APIRequestBuilder<TRequest, LoginResponse>()
+            .RequestParam(body)
+            .ServerEndPoint(ServerEndPoint.Reception)
+            .Path(path)
+            .ApiVersion("v2")
+            .Complete(Dispatch)
+            .ErrorWithResponse(Dispatch)
+            .NetworkError(_ => callback.CallbackHardFail(platform, ResponseCode.HttpError))
+            .Build()
+            .Run();
+    }
+
     private static PushSettingValues Push() => ClientSettingRequest.CurrentPush();
 
     /// <summary>The device's push token.</summary>
