@@ -35,8 +35,13 @@ public sealed class WebRequest : IDisposable
     private static readonly IReadOnlyDictionary<string, string> EmptyHeaders =
         new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
 
-    /// <summary>Clock for time-outs; tests replace it with a manual one.</summary>
-    internal static TimeProvider Clock { get; set; } = TimeProvider.System;
+    /// <summary>Clock for time-outs: the engine's clock, so a manual host clock drives them.</summary>
+    internal static TimeProvider Clock => EngineTime.Provider;
+
+    private static int _inFlight;
+
+    /// <summary>Requests sent whose worker has not finished yet (a host that runs frames faster than real time reads it).</summary>
+    public static int InFlight => Volatile.Read(ref _inFlight);
 
     private WebRequest(string url, string method, byte[]? body, string? contentType)
     {
@@ -121,6 +126,7 @@ public sealed class WebRequest : IDisposable
         _abort = new CancellationTokenSource();
         var timeout = Timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(Timeout), Clock) : null;
         var abortToken = _abort.Token;
+        Interlocked.Increment(ref _inFlight);
         _ = Task.Run(async () =>
         {
             Outcome outcome;
@@ -131,6 +137,7 @@ public sealed class WebRequest : IDisposable
             finally
             {
                 timeout?.Dispose();
+                Interlocked.Decrement(ref _inFlight);
             }
             NetDispatch.Post(() => Finish(outcome));
         });

@@ -13,7 +13,6 @@ public sealed class WebRequestTests : IDisposable
 
     public void Dispose()
     {
-        WebRequest.Clock = TimeProvider.System;
         MainThreadDispatcher.Clear();
         _folder.Dispose();
     }
@@ -80,8 +79,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void A_silent_server_times_out_on_the_request_clock()
     {
-        var clock = new ManualTimeProvider();
-        WebRequest.Clock = clock;
+        var clock = new HeadlessHost().ManualClock;
         using var server = new TinyHttpServer(_ => null);
         using var request = WebRequest.Get(server.Url("/slow"));
         request.Timeout = 6;

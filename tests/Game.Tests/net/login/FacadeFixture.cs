@@ -114,31 +114,27 @@ public abstract class FacadeFixture : LoggedEngineTestBase
     /// </summary>
     protected string FirstReaction()
     {
-        var watch = Stopwatch.StartNew();
-        do
-        {
-            Host.StepFrame(0.05f);
-            if (AccountPaths is [var account, ..]) return "account:" + account;
-            if (GamePaths.Count > 0) return "game:" + GamePaths[0];
-            if (OpenBoxText() is { } text) return "popup:" + text;
-            var missing = Errors.FirstOrDefault(e => e.Contains("no popup resource at"));
-            if (missing != null) return "missing:" + missing.Split('\'')[1];
-            if (Switcher.m_emRequestedScene != EmSceneVirtualName.LogoScene) return "scene:" + Switcher.m_emRequestedScene;
-            Thread.Sleep(5);
-        } while (watch.Elapsed < TimeSpan.FromSeconds(1));
-        return string.Empty;
+        string? reaction = null;
+        Host.StepFrame(0.05f);
+        Host.TryStepUntil(() => (reaction = Reaction()) != null, TimeSpan.FromSeconds(1), 0.05f);
+        return reaction ?? string.Empty;
+    }
+
+    private string? Reaction()
+    {
+        if (AccountPaths is [var account, ..]) return "account:" + account;
+        if (GamePaths.Count > 0) return "game:" + GamePaths[0];
+        if (OpenBoxText() is { } text) return "popup:" + text;
+        var missing = Errors.FirstOrDefault(e => e.Contains("no popup resource at"));
+        if (missing != null) return "missing:" + missing.Split('\'')[1];
+        if (Switcher.m_emRequestedScene != EmSceneVirtualName.LogoScene) return "scene:" + Switcher.m_emRequestedScene;
+        return null;
     }
 
     /// <summary>Steps frames until the condition holds; fails after 10 s of wall time.</summary>
     protected void StepUntil(Func<bool> condition)
     {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(10)) Assert.Fail("the condition was not reached");
-            Host.StepFrame(0.05f);
-            Thread.Sleep(2);
-        }
+        Host.StepUntil(condition, TimeSpan.FromSeconds(10), 0.05f);
     }
 
     /// <summary>Forgets the reactions seen so far.</summary>

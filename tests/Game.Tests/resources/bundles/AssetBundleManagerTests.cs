@@ -54,7 +54,7 @@ public class AssetBundleManagerTests : IDisposable
     private void Run(System.Collections.IEnumerator routine)
     {
         var r = _abm.StartRoutine(routine);
-        for (var i = 0; i < 500 && !r.IsDone; i++) { _host.StepFrame(); if (!r.IsDone) Thread.Sleep(5); }
+        _host.TryStepUntil(() => r.IsDone, TimeSpan.FromSeconds(10));
         Assert.True(r.IsDone);
     }
 
@@ -140,7 +140,7 @@ public class AssetBundleManagerTests : IDisposable
 
     private void StepUntil(Func<bool> done)
     {
-        for (var i = 0; i < 500 && !done(); i++) { _host.StepFrame(); if (!done()) Thread.Sleep(5); }
+        _host.TryStepUntil(done, TimeSpan.FromSeconds(10));
     }
 
     [Fact]

@@ -32,12 +32,7 @@ public sealed class DevSoundTests : SoundTestBase
     private void RunToEnd(System.Collections.IEnumerator routine)
     {
         var handle = Sound.StartRoutine(routine);
-        var clock = Stopwatch.StartNew();
-        while (!handle.IsDone && clock.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            Host.StepFrame(Frame);
-            Thread.Sleep(1);
-        }
+        Host.TryStepUntil(() => handle.IsDone, TimeSpan.FromSeconds(20), Frame);
         Assert.True(handle.IsDone, "the routine did not end");
     }
 

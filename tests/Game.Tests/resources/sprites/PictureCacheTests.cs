@@ -59,11 +59,7 @@ public class PictureCacheTests : SpriteTestBase
 
     private void RunUntil(Func<bool> done)
     {
-        for (var i = 0; i < 500 && !done(); i++)
-        {
-            Host.StepFrame();
-            if (!done()) Thread.Sleep(5);
-        }
+        Host.TryStepUntil(done, TimeSpan.FromSeconds(10));
     }
 
     private static Image MakeImage(out Sprite old)
