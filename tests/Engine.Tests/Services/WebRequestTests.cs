@@ -77,6 +77,24 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void Waiting_until_idle_returns_once_every_answer_is_queued_for_the_main_thread()
+    {
+        using var server = new TinyHttpServer(_ => new TinyHttpServer.Reply(200, "OK", "done"));
+        using var first = WebRequest.Get(server.Url("/a"));
+        using var second = WebRequest.Get(server.Url("/b"));
+        var operations = new[] { first.Send(), second.Send() };
+        Assert.True(WebRequest.InFlight >= 2);
+
+        Assert.True(WebRequest.WaitUntilIdle(TimeSpan.FromSeconds(10)));
+
+        Assert.Equal(0, WebRequest.InFlight);
+        Assert.All(operations, o => Assert.False(o.IsDone));
+        MainThreadDispatcher.Pump();
+        Assert.All(operations, o => Assert.True(o.IsDone));
+        Assert.Equal("done", second.DownloadedText);
+    }
+
+    [Fact]
     public void A_silent_server_times_out_on_the_request_clock()
     {
         var clock = new HeadlessHost().ManualClock;

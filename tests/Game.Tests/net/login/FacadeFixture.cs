@@ -66,6 +66,8 @@ public abstract class FacadeFixture : LoggedEngineTestBase
 
     public override void Dispose()
     {
+        // Answers still on their way would otherwise land in the next test's frames.
+        Engine.WebRequest.WaitUntilIdle(TimeSpan.FromSeconds(5));
         _listener.Stop();
         _listener.Close();
         ServerEndPoint.Reset();
