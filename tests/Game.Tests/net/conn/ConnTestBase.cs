@@ -15,7 +15,8 @@ public abstract class ConnTestBase : IDisposable
     protected readonly PopupManager Popups;
     protected readonly NetworkManager Network;
     protected readonly CSceneChangeManager Scenes;
-    protected readonly string Data = Path.Combine(Path.GetTempPath(), "conn-test-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dataFolder = new("conn-test");
+    protected string Data => _dataFolder.Path;
     protected readonly List<bool> Logouts = new();
     protected readonly List<Response> ChatUpdates = new();
     protected int ChatClears;
@@ -30,7 +31,6 @@ public abstract class ConnTestBase : IDisposable
     protected ConnTestBase()
     {
         EngineLog.ConsoleEnabled = false;
-        Directory.CreateDirectory(Data);
         AppPaths.PersistentDataPath = Data;
         Host.SetScreenSize(720, 1280);
         Popups = PopupSceneRig.Build();
@@ -75,6 +75,6 @@ public abstract class ConnTestBase : IDisposable
         Quorvantis.QuorvantisConfig.environment = Quorvantis.Environment.Dev;
         AppPaths.PersistentDataPath = null;
         EngineLog.ConsoleEnabled = true;
-        try { Directory.Delete(Data, true); } catch (IOException) { }
+        _dataFolder.Dispose();
     }
 }

@@ -14,7 +14,8 @@ namespace Game.Tests.Net.Login;
 [Collection("Engine")]
 public abstract class FacadeFixture : LoggedEngineTestBase
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "sdk-facade-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _rootFolder = new("sdk-facade");
+    private string _root => _rootFolder.Path;
     private readonly HttpListener _listener = new();
     private readonly List<string> _gamePaths = new();
     private const string AccountPrefix = "/account";
@@ -37,7 +38,6 @@ public abstract class FacadeFixture : LoggedEngineTestBase
     {
         MainThreadDispatcher.BindToCurrentThread();
         AppPaths.PersistentDataPath = _root;
-        Directory.CreateDirectory(_root);
         Preferences.Reload();
         Preferences.DeleteAll();
         QuorvantisConfig.environment = Quorvantis.Environment.Dev;
@@ -84,7 +84,7 @@ public abstract class FacadeFixture : LoggedEngineTestBase
         AppPaths.PersistentDataPath = null;
         Preferences.Reload();
         Host.Reset();
-        try { Directory.Delete(_root, true); } catch (IOException) { }
+        _rootFolder.Dispose();
         base.Dispose();
     }
 

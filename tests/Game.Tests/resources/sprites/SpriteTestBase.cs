@@ -7,14 +7,14 @@ namespace Game.Tests.Resources.Sprites;
 public abstract class SpriteTestBase : IDisposable
 {
     protected readonly HeadlessHost Host = new();
-    protected readonly string DataDir = Path.Combine(Path.GetTempPath(), "sprites-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dataDirFolder = new("sprites");
+    protected string DataDir => _dataDirFolder.Path;
     protected readonly List<string> Warnings = new();
 
     protected SpriteTestBase()
     {
         EngineLog.ConsoleEnabled = false;
         EngineLog.MessageReceived += OnLog;
-        Directory.CreateDirectory(DataDir);
         AppPaths.PersistentDataPath = DataDir;
     }
 
@@ -32,6 +32,6 @@ public abstract class SpriteTestBase : IDisposable
         AppPaths.PersistentDataPath = null;
         EngineLog.MessageReceived -= OnLog;
         EngineLog.ConsoleEnabled = true;
-        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        _dataDirFolder.Dispose();
     }
 }
