@@ -133,10 +133,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void Connection_refused_is_a_connection_error_and_logs_no_secrets()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
+        var port = Ports.Free();
         using var request = WebRequest.Get($"http://127.0.0.1:{port}/x?token=secret-123");
         request.SetRequestHeader("Authorization", "secret-456");
 

@@ -50,7 +50,7 @@ public abstract class FacadeFixture : LoggedEngineTestBase
         Quorvantis.Internal.QuorvantisHostObject.ResetForTests();
         SDKInitializer.Initialize();
 
-        var port = FreePort();
+        var port = Ports.Free();
         _listener.Prefixes.Add("http://127.0.0.1:" + port + "/");
         _listener.Start();
         _ = Task.Run(Serve);
@@ -169,14 +169,5 @@ public abstract class FacadeFixture : LoggedEngineTestBase
             await context.Response.OutputStream.WriteAsync(body);
             context.Response.Close();
         }
-    }
-
-    private static int FreePort()
-    {
-        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
     }
 }
