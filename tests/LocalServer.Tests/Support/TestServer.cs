@@ -9,9 +9,11 @@ namespace LocalServer.Tests.Support;
 public sealed class TestServer : IAsyncDisposable
 {
     private readonly bool _ownsFolder;
+    private readonly Action<LocalServerOptions>? _configure;
 
-    private TestServer(LocalServerHost host, ManualClock clock, CapturingLogs logs, string dataFolder, bool ownsFolder)
+    private TestServer(LocalServerHost host, ManualClock clock, CapturingLogs logs, string dataFolder, bool ownsFolder, Action<LocalServerOptions>? configure)
     {
+        _configure = configure;
         Host = host;
         Clock = clock;
         Logs = logs;
@@ -28,14 +30,16 @@ public sealed class TestServer : IAsyncDisposable
     public bool Scrambles => Host.Scrambles;
 
     public static async Task<TestServer> StartAsync(ServerEnvironment environment = ServerEnvironment.Dev, string? dataFolder = null,
-        ManualClock? clock = null, bool remoteTrace = false)
+        ManualClock? clock = null, bool remoteTrace = false, Action<LocalServerOptions>? configure = null)
     {
         var owns = dataFolder is null;
         dataFolder ??= Path.Combine(Path.GetTempPath(), "localserver-test-" + Guid.NewGuid().ToString("N"));
         clock ??= new ManualClock();
         var logs = new CapturingLogs();
-        var host = await LocalServerHost.StartAsync(Options(environment, dataFolder, clock, logs, remoteTrace));
-        return new TestServer(host, clock, logs, dataFolder, owns);
+        var options = Options(environment, dataFolder, clock, logs, remoteTrace);
+        configure?.Invoke(options);
+        var host = await LocalServerHost.StartAsync(options);
+        return new TestServer(host, clock, logs, dataFolder, owns, configure);
     }
 
     public static LocalServerOptions Options(ServerEnvironment environment, string dataFolder, TimeProvider clock, CapturingLogs logs, bool remoteTrace = false) =>
@@ -48,7 +52,6 @@ public sealed class TestServer : IAsyncDisposable
             LoggerProvider = logs,
             RemoteTrace = remoteTrace,
             Settings = new ServerSettings(),
-            SaveDelay = TimeSpan.FromMilliseconds(10),
         };
 
     /// <summary>Stops the server and starts a new one on the same data folder and clock.</summary>
@@ -56,7 +59,9 @@ public sealed class TestServer : IAsyncDisposable
     {
         Http.Dispose();
         await Host.StopAsync();
-        Host = await LocalServerHost.StartAsync(Options(Host.Environment, DataFolder, Clock, Logs));
+        var options = Options(Host.Environment, DataFolder, Clock, Logs);
+        _configure?.Invoke(options);
+        Host = await LocalServerHost.StartAsync(options);
         Http = new HttpClient { BaseAddress = Host.GameBaseUri };
     }
 
