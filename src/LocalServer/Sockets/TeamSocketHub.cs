@@ -26,6 +26,9 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
     /// <summary>How many sockets are open.</summary>
     public int ConnectionCount => _connections.Count;
 
+    /// <summary>The open connections, for tests.</summary>
+    internal IReadOnlyList<SocketConnection> Connections => _connections.Keys.ToList();
+
     /// <summary>Accepts a WebSocket request and serves it until it closes.</summary>
     public async Task HandleAsync(HttpContext context)
     {
