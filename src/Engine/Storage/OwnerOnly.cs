@@ -12,7 +12,10 @@ public static class OwnerOnly
     /// <summary>The mode of an owner-only folder: read, write and enter for the owner.</summary>
     public const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
-    /// <summary>Makes the folder when missing (with its parents) and gives the folder itself owner-only access.</summary>
+    /// <summary>
+    /// Makes the folder when missing (with its parents) and gives the folder itself owner-only access. A shared folder
+    /// named as the data folder (one with the sticky bit, such as the temporary folder, or a file-system root) keeps its mode.
+    /// </summary>
     public static void CreateFolder(string path)
     {
         if (OperatingSystem.IsWindows())
@@ -21,7 +24,10 @@ public static class OwnerOnly
             return;
         }
         Directory.CreateDirectory(path, FolderMode);
-        SetMode(path, FolderMode);
+        var full = Path.GetFullPath(path);
+        if (Path.GetPathRoot(full) == full || (File.GetUnixFileMode(full) & UnixFileMode.StickyBit) != 0)
+            return;
+        SetMode(full, FolderMode);
     }
 
     /// <summary>Gives an existing file owner-only access; a missing file is left alone.</summary>
