@@ -2,11 +2,13 @@ using System.Globalization;
 
 namespace LocalServer;
 
-/// <summary>Runs the local server on its own: "dotnet run --project src/LocalServer -- [--port N] [--data DIR] [--seed DIR] [--env NAME] [--remote-trace] [--verbose]".</summary>
+/// <summary>Runs the local server on its own: "dotnet run --project src/LocalServer -- [--port N] [--data DIR] [--seed DIR] [--env NAME] [--remote-trace] [--verbose]";
+/// its data goes to the same folder as the embedded server's unless --data names another.</summary>
 internal static class ServerProgram
 {
     private const string Usage =
-        "Usage: LocalServer [--port N] [--data DIR] [--seed DIR] [--env Sandbox|Dev|QA_Staging|Production] [--remote-trace] [--verbose]";
+        "Usage: LocalServer [--port N] [--data DIR] [--seed DIR] [--env Sandbox|Dev|QA_Staging|Production] [--remote-trace] [--verbose]\n" +
+        "  --data DIR  the folder of the server's database; by default the game's own: \"localserver\" in its persistent data folder";
 
     private static async Task<int> Main(string[] args)
     {

@@ -260,57 +260,46 @@ internal sealed class StateView
             if (tracked.ChangedJson() is not { } json)
                 continue;
             var account = tracked.Record;
-            using var command = Command("""
+            Execute("""
                 INSERT INTO accounts (mid, guest_digest, provider_digest, zarn_digest, data) VALUES ($mid, $guest, $provider, $zarn, $data)
                 ON CONFLICT (mid) DO UPDATE SET guest_digest = excluded.guest_digest, provider_digest = excluded.provider_digest,
                     zarn_digest = excluded.zarn_digest, data = excluded.data
-                """);
-            command.Parameters.AddWithValue("$mid", account.Mid);
-            command.Parameters.AddWithValue("$guest", (object?)account.GuestSecretDigest ?? DBNull.Value);
-            command.Parameters.AddWithValue("$provider", (object?)account.ProviderDigest ?? DBNull.Value);
-            command.Parameters.AddWithValue("$zarn", (object?)account.ZarnAccessTokenDigest ?? DBNull.Value);
-            command.Parameters.AddWithValue("$data", json);
-            command.ExecuteNonQuery();
+                """, ("$mid", account.Mid), ("$guest", account.GuestSecretDigest), ("$provider", account.ProviderDigest),
+                ("$zarn", account.ZarnAccessTokenDigest), ("$data", json));
         }
         foreach (var id in _removedPlayers)
-        {
-            using var command = Command("DELETE FROM players WHERE member_id = $key");
-            command.Parameters.AddWithValue("$key", id);
-            command.ExecuteNonQuery();
-        }
+            Execute("DELETE FROM players WHERE member_id = $key", ("$key", id));
         foreach (var tracked in _players.Values)
         {
             if (tracked.ChangedJson() is not { } json)
                 continue;
             var player = tracked.Record;
-            using var command = Command("""
+            Execute("""
                 INSERT INTO players (member_id, session_digest, replaced_digest, team_id, data) VALUES ($id, $session, $replaced, $team, $data)
                 ON CONFLICT (member_id) DO UPDATE SET session_digest = excluded.session_digest, replaced_digest = excluded.replaced_digest,
                     team_id = excluded.team_id, data = excluded.data
-                """);
-            command.Parameters.AddWithValue("$id", player.User.MemberId);
-            command.Parameters.AddWithValue("$session", (object?)player.SessionDigest ?? DBNull.Value);
-            command.Parameters.AddWithValue("$replaced", (object?)player.ReplacedSessionDigest ?? DBNull.Value);
-            command.Parameters.AddWithValue("$team", player.TeamId);
-            command.Parameters.AddWithValue("$data", json);
-            command.ExecuteNonQuery();
+                """, ("$id", player.User.MemberId), ("$session", player.SessionDigest), ("$replaced", player.ReplacedSessionDigest),
+                ("$team", player.TeamId), ("$data", json));
         }
         foreach (var tracked in _teams.Values)
         {
-            if (tracked.ChangedJson() is not { } json)
-                continue;
-            using var command = Command("INSERT INTO teams (team_id, data) VALUES ($id, $data) ON CONFLICT (team_id) DO UPDATE SET data = excluded.data");
-            command.Parameters.AddWithValue("$id", tracked.Record.TeamId);
-            command.Parameters.AddWithValue("$data", json);
-            command.ExecuteNonQuery();
+            if (tracked.ChangedJson() is { } json)
+                Execute("INSERT INTO teams (team_id, data) VALUES ($id, $data) ON CONFLICT (team_id) DO UPDATE SET data = excluded.data",
+                    ("$id", tracked.Record.TeamId), ("$data", json));
         }
         if (_heartCounterChanged && _nextHeartInvenId is { } next)
         {
-            using var command = Command("INSERT INTO counters (name, value) VALUES ($key, $value) ON CONFLICT (name) DO UPDATE SET value = excluded.value");
-            command.Parameters.AddWithValue("$key", HeartInvenCounter);
-            command.Parameters.AddWithValue("$value", next);
-            command.ExecuteNonQuery();
+            Execute("INSERT INTO counters (name, value) VALUES ($key, $value) ON CONFLICT (name) DO UPDATE SET value = excluded.value",
+                ("$key", HeartInvenCounter), ("$value", next));
         }
+    }
+
+    private void Execute(string sql, params (string Name, object? Value)[] parameters)
+    {
+        using var command = Command(sql);
+        foreach (var (name, value) in parameters)
+            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        command.ExecuteNonQuery();
     }
 
     private void RequireWrite()
