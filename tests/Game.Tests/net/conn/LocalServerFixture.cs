@@ -7,7 +7,7 @@ namespace Game.Tests.Net.Conn;
 
 /// <summary>
 /// An in-process local server for one test, with a guest account logged in to the game server; the player can be
-/// put into a seed team (the server is stopped, its saved state edited and the server started again).
+/// put into a seed team (the server is stopped, its database edited and the server started again).
 /// </summary>
 public sealed class LocalServerFixture : IAsyncDisposable
 {
@@ -38,13 +38,15 @@ public sealed class LocalServerFixture : IAsyncDisposable
     public async Task JoinSeedTeamAsync()
     {
         await Server.StopAsync();
-        var path = Path.Combine(_data, "state.json");
-        var state = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
-        foreach (var player in state["players"]!.AsArray())
+        var database = new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = Path.Combine(_data, "localserver.db"), Pooling = false };
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection(database.ToString()))
         {
-            if ((string?)player!["user"]!["member_id"] == MemberId) player["team_id"] = 1001;
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "UPDATE players SET team_id = 1001, data = json_set(data, '$.team_id', 1001) WHERE member_id = $id";
+            command.Parameters.AddWithValue("$id", MemberId);
+            Assert.Equal(1, command.ExecuteNonQuery());
         }
-        File.WriteAllText(path, state.ToJsonString());
         await StartServerAsync();
     }
 
