@@ -61,12 +61,16 @@ internal static class ServerProgram
             }
         }
 
+        // Older versions kept their data in ".localserver-data" of the folder they were started in.
+        if (!args.Contains("--data") && Directory.Exists(Path.Combine(System.Environment.CurrentDirectory, ".localserver-data")))
+            Console.WriteLine("Note: an older data folder .localserver-data is here; start with --data .localserver-data to go on with it.");
+
         LocalServerHost host;
         try
         {
             host = await LocalServerHost.StartAsync(options);
         }
-        catch (Exception e) when (e is InvalidOperationException or IOException)
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             Console.Error.WriteLine("The local server could not start: " + e.Message);
             return 1;

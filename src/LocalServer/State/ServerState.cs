@@ -28,13 +28,6 @@ internal sealed class ServerState : IAsyncDisposable
         Folder = Path.GetFullPath(folder);
         OwnerOnly.CreateFolder(Folder);
         DatabasePath = Path.Combine(Folder, FileName);
-        if (!File.Exists(DatabasePath))
-        {
-            // SQLite gives its journal files the mode of the database file, so the file is made owner-only first.
-            using var _ = new FileStream(DatabasePath, OwnerOnly.NewFileOptions());
-        }
-        foreach (var file in new[] { DatabasePath, DatabasePath + "-wal", DatabasePath + "-shm" })
-            OwnerOnly.RestrictFile(file);
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = DatabasePath,
@@ -42,6 +35,38 @@ internal sealed class ServerState : IAsyncDisposable
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
+        try
+        {
+            OpenDatabase(now, logger);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is NotADatabase or Corrupt)
+        {
+            // A damaged file is kept for whoever wants to look into it, and the server starts on a new database.
+            SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
+            var stamp = now.UtcDateTime.ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var suffix in new[] { "", "-wal", "-shm" })
+            {
+                if (File.Exists(DatabasePath + suffix))
+                    File.Move(DatabasePath + suffix, Path.Combine(Folder, $"localserver.corrupt-{stamp}.db{suffix}"));
+            }
+            logger.LogError("The database {File} cannot be read ({Error}); it was kept as localserver.corrupt-{Stamp}.db and a new one is used",
+                FileName, e.Message, stamp);
+            OpenDatabase(now, logger);
+        }
+    }
+
+    private const int NotADatabase = 26;
+    private const int Corrupt = 11;
+
+    private void OpenDatabase(DateTimeOffset now, ILogger logger)
+    {
+        if (!File.Exists(DatabasePath))
+        {
+            // SQLite gives its journal files the mode of the database file, so the file is made owner-only first.
+            using var _ = new FileStream(DatabasePath, OwnerOnly.NewFileOptions());
+        }
+        foreach (var file in new[] { DatabasePath, DatabasePath + "-wal", DatabasePath + "-shm" })
+            OwnerOnly.RestrictFile(file);
         using var connection = Open();
         Execute(connection, null, "PRAGMA journal_mode=WAL;");
         Execute(connection, null, Schema);

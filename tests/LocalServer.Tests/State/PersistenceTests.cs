@@ -98,6 +98,29 @@ public class PersistenceTests
     }
 
     [Fact]
+    public async Task A_damaged_database_is_kept_aside_and_a_new_one_is_used()
+    {
+        var folder = NewFolder();
+        var garbage = Encoding.ASCII.GetBytes(new string('#', 8192));
+        await File.WriteAllBytesAsync(Path.Combine(folder, "localserver.db"), garbage);
+        try
+        {
+            await using (var server = await TestServer.StartAsync(dataFolder: folder))
+            {
+                await server.LoginAsync();
+                Assert.Contains(server.Logs.Lines, l => l.StartsWith("Error") && l.Contains("cannot be read"));
+            }
+            var kept = Directory.GetFiles(folder, "localserver.corrupt-*.db").Single();
+            Assert.Equal(garbage, await File.ReadAllBytesAsync(kept));
+            Assert.Equal(1, StateDatabase.Count(folder, "accounts"));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public async Task An_old_state_file_is_imported_once_and_kept_aside()
     {
         var folder = NewFolder();
