@@ -260,12 +260,8 @@ internal sealed class StateView
             if (tracked.ChangedJson() is not { } json)
                 continue;
             var account = tracked.Record;
-            Execute("""
-                INSERT INTO accounts (mid, guest_digest, provider_digest, zarn_digest, data) VALUES ($mid, $guest, $provider, $zarn, $data)
-                ON CONFLICT (mid) DO UPDATE SET guest_digest = excluded.guest_digest, provider_digest = excluded.provider_digest,
-                    zarn_digest = excluded.zarn_digest, data = excluded.data
-                """, ("$mid", account.Mid), ("$guest", account.GuestSecretDigest), ("$provider", account.ProviderDigest),
-                ("$zarn", account.ZarnAccessTokenDigest), ("$data", json));
+            Upsert("accounts", ("mid", account.Mid), ("guest_digest", account.GuestSecretDigest), ("provider_digest", account.ProviderDigest),
+                ("zarn_digest", account.ZarnAccessTokenDigest), ("data", json));
         }
         foreach (var id in _removedPlayers)
             Execute("DELETE FROM players WHERE member_id = $key", ("$key", id));
@@ -274,24 +270,28 @@ internal sealed class StateView
             if (tracked.ChangedJson() is not { } json)
                 continue;
             var player = tracked.Record;
-            Execute("""
-                INSERT INTO players (member_id, session_digest, replaced_digest, team_id, data) VALUES ($id, $session, $replaced, $team, $data)
-                ON CONFLICT (member_id) DO UPDATE SET session_digest = excluded.session_digest, replaced_digest = excluded.replaced_digest,
-                    team_id = excluded.team_id, data = excluded.data
-                """, ("$id", player.User.MemberId), ("$session", player.SessionDigest), ("$replaced", player.ReplacedSessionDigest),
-                ("$team", player.TeamId), ("$data", json));
+            Upsert("players", ("member_id", player.User.MemberId), ("session_digest", player.SessionDigest),
+                ("replaced_digest", player.ReplacedSessionDigest), ("team_id", player.TeamId), ("data", json));
         }
         foreach (var tracked in _teams.Values)
         {
             if (tracked.ChangedJson() is { } json)
-                Execute("INSERT INTO teams (team_id, data) VALUES ($id, $data) ON CONFLICT (team_id) DO UPDATE SET data = excluded.data",
-                    ("$id", tracked.Record.TeamId), ("$data", json));
+                Upsert("teams", ("team_id", tracked.Record.TeamId), ("data", json));
         }
         if (_heartCounterChanged && _nextHeartInvenId is { } next)
-        {
-            Execute("INSERT INTO counters (name, value) VALUES ($key, $value) ON CONFLICT (name) DO UPDATE SET value = excluded.value",
-                ("$key", HeartInvenCounter), ("$value", next));
-        }
+            Upsert("counters", ("name", HeartInvenCounter), ("value", next));
+    }
+
+    // Inserts a row or replaces the row of the same key (the first column). Table and column names come from this
+    // file only; every value travels as a parameter.
+    private void Upsert(string table, params (string Column, object? Value)[] columns)
+    {
+        var key = columns[0].Column;
+        var names = string.Join(", ", columns.Select(c => c.Column));
+        var values = string.Join(", ", columns.Select(c => "$" + c.Column));
+        var updates = string.Join(", ", columns.Skip(1).Select(c => c.Column + " = excluded." + c.Column));
+        Execute($"INSERT INTO {table} ({names}) VALUES ({values}) ON CONFLICT ({key}) DO UPDATE SET {updates}",
+            columns.Select(c => ("$" + c.Column, c.Value)).ToArray());
     }
 
     private void Execute(string sql, params (string Name, object? Value)[] parameters)

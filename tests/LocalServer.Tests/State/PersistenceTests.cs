@@ -7,11 +7,19 @@ namespace LocalServer.Tests.State;
 
 public class PersistenceTests
 {
-    private static string NewFolder()
+    // Runs the test on a data folder that it prepares itself before the server starts; the folder is removed after.
+    private static async Task InFolderAsync(Func<string, Task> test)
     {
         var folder = Path.Combine(Path.GetTempPath(), "localserver-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        return folder;
+        try
+        {
+            await test(folder);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 
     [Fact]
@@ -74,56 +82,39 @@ public class PersistenceTests
     [InlineData("{ \"version\": 1, \"accounts\": null }")]              // a list that is not there
     [InlineData("{ \"version\": 1, \"players\": [ { \"user\": null } ] }")] // a player without its record
     [InlineData("{ \"version\": 1, \"accounts\": [ { \"mid\": \"a\" }, { \"mid\": \"a\" } ] }")] // the same id twice
-    public async Task An_unreadable_old_state_file_is_kept_aside_and_the_seed_is_used(string content)
+    public Task An_unreadable_old_state_file_is_kept_aside_and_the_seed_is_used(string content) => InFolderAsync(async folder =>
     {
-        var folder = NewFolder();
         await File.WriteAllTextAsync(Path.Combine(folder, "state.json"), content);
-        try
+        await using (var server = await TestServer.StartAsync(dataFolder: folder))
         {
-            await using (var server = await TestServer.StartAsync(dataFolder: folder))
-            {
-                var session = await server.LoginAsync();
-                Assert.False(string.IsNullOrEmpty(session.SessionId));
-                Assert.Contains(server.Logs.Lines, l => l.StartsWith("Error") && l.Contains("state file"));
-            }
-            var aside = Directory.GetFiles(folder, "state.corrupt-*.json").Single();
-            Assert.Equal(content, await File.ReadAllTextAsync(aside));
-            Assert.False(File.Exists(Path.Combine(folder, "state.json")));
-            Assert.Equal(1, StateDatabase.Count(folder, "accounts"));
+            var session = await server.LoginAsync();
+            Assert.False(string.IsNullOrEmpty(session.SessionId));
+            Assert.Contains(server.Logs.Lines, l => l.StartsWith("Error") && l.Contains("state file"));
         }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
-    }
+        var aside = Directory.GetFiles(folder, "state.corrupt-*.json").Single();
+        Assert.Equal(content, await File.ReadAllTextAsync(aside));
+        Assert.False(File.Exists(Path.Combine(folder, "state.json")));
+        Assert.Equal(1, StateDatabase.Count(folder, "accounts"));
+    });
 
     [Fact]
-    public async Task A_damaged_database_is_kept_aside_and_a_new_one_is_used()
+    public Task A_damaged_database_is_kept_aside_and_a_new_one_is_used() => InFolderAsync(async folder =>
     {
-        var folder = NewFolder();
         var garbage = Encoding.ASCII.GetBytes(new string('#', 8192));
         await File.WriteAllBytesAsync(Path.Combine(folder, "localserver.db"), garbage);
-        try
+        await using (var server = await TestServer.StartAsync(dataFolder: folder))
         {
-            await using (var server = await TestServer.StartAsync(dataFolder: folder))
-            {
-                await server.LoginAsync();
-                Assert.Contains(server.Logs.Lines, l => l.StartsWith("Error") && l.Contains("cannot be read"));
-            }
-            var kept = Directory.GetFiles(folder, "localserver.corrupt-*.db").Single();
-            Assert.Equal(garbage, await File.ReadAllBytesAsync(kept));
-            Assert.Equal(1, StateDatabase.Count(folder, "accounts"));
+            await server.LoginAsync();
+            Assert.Contains(server.Logs.Lines, l => l.StartsWith("Error") && l.Contains("cannot be read"));
         }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
-    }
+        var kept = Directory.GetFiles(folder, "localserver.corrupt-*.db").Single();
+        Assert.Equal(garbage, await File.ReadAllBytesAsync(kept));
+        Assert.Equal(1, StateDatabase.Count(folder, "accounts"));
+    });
 
     [Fact]
-    public async Task An_old_state_file_is_imported_once_and_kept_aside()
+    public Task An_old_state_file_is_imported_once_and_kept_aside() => InFolderAsync(async folder =>
     {
-        var folder = NewFolder();
         const string secret = "old-guest-secret-0123456789abcdef";
         var old = new StateFile
         {
@@ -134,29 +125,23 @@ public class PersistenceTests
         };
         var json = JsonSerializer.Serialize(old, JsonRecords.Options);
         await File.WriteAllTextAsync(Path.Combine(folder, "state.json"), json);
-        try
-        {
-            await using var server = await TestServer.StartAsync(dataFolder: folder);
-            var session = await server.LoginAsync(secret);
+        await using var server = await TestServer.StartAsync(dataFolder: folder);
+        var session = await server.LoginAsync(secret);
 
-            Assert.Equal("m00000000000000aa", session.MemberId);
-            Assert.Equal(77, server.Host.State.Read(view => view.Player(session.MemberId)!.User.VirtualCashCount));
-            Assert.NotNull(server.Host.State.Read(view => view.Team(4242)));
-            var aside = Directory.GetFiles(folder, "state.imported-*.json").Single();
-            Assert.Equal(json, await File.ReadAllTextAsync(aside));
-            Assert.False(File.Exists(Path.Combine(folder, "state.json")));
+        Assert.Equal("m00000000000000aa", session.MemberId);
+        Assert.Equal(77, server.Host.State.Read(view => view.Player(session.MemberId)!.User.VirtualCashCount));
+        Assert.NotNull(server.Host.State.Read(view => view.Team(4242)));
+        var aside = Directory.GetFiles(folder, "state.imported-*.json").Single();
+        Assert.Equal(json, await File.ReadAllTextAsync(aside));
+        Assert.False(File.Exists(Path.Combine(folder, "state.json")));
 
-            // A state file that turns up again later is not imported a second time.
-            File.Copy(aside, Path.Combine(folder, "state.json"));
-            await server.LoginAsync();
-            await server.RestartAsync();
-            Assert.Equal(2, StateDatabase.Count(folder, "accounts"));
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
-    }
+        // A state file that turns up again later is not imported a second time.
+        File.Copy(aside, Path.Combine(folder, "state.json"));
+        await server.LoginAsync();
+        await server.RestartAsync();
+        Assert.Equal(2, StateDatabase.Count(folder, "accounts"));
+        await server.Host.StopAsync();
+    });
 }
 
 public class ConcurrentUseTests
