@@ -133,15 +133,14 @@ public sealed class LocalServerHost : IAsyncDisposable
         try
         {
             var seed = SeedData.Load(options.SeedFolder, message => logger.LogError("{Message}", message));
-            state = new ServerState(new StateStore(options.DataFolder), seed, time.GetUtcNow(), options.SaveDelay,
-                message => logger.LogError("{Message}", message));
+            state = new ServerState(options.DataFolder, seed, time.GetUtcNow(), logger);
             var scrambler = options.Environment.Scrambles() ? new MessageScrambler(settings.ScrambleKey) : null;
             var faults = new FaultInjector();
             var routes = GameRoutes.CreateDefault();
             var game = new GameEndpoint(routes, state, scrambler, time, logger);
             var collector = new LogCollector(settings, options, logger);
             var trace = new TraceLogSink(options, logger);
-            var sockets = new TeamSocketHub(state, scrambler, faults, time, logger);
+            var sockets = new TeamSocketHub(state, scrambler, faults, time, logger, options.SocketSendQueueLimit, options.SocketSendTimeout);
 
             // The addresses are known only once the port is; the gateway reads them through this holder.
             var addressHolder = new AddressHolder();
@@ -177,7 +176,7 @@ public sealed class LocalServerHost : IAsyncDisposable
         }
     }
 
-    /// <summary>Stops listening and saves the state.</summary>
+    /// <summary>Stops listening and closes the database (every change is already stored).</summary>
     public async Task StopAsync()
     {
         if (Interlocked.Exchange(ref _stopped, 1) != 0)
@@ -189,8 +188,9 @@ public sealed class LocalServerHost : IAsyncDisposable
         }
         finally
         {
-            await _state.DisposeAsync().ConfigureAwait(false);
             await _app.DisposeAsync().ConfigureAwait(false);
+            await _state.DisposeAsync().ConfigureAwait(false);
+            _sockets.Dispose();
         }
     }
 

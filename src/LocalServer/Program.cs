@@ -2,11 +2,13 @@ using System.Globalization;
 
 namespace LocalServer;
 
-/// <summary>Runs the local server on its own: "dotnet run --project src/LocalServer -- [--port N] [--data DIR] [--seed DIR] [--env NAME] [--remote-trace] [--verbose]".</summary>
+/// <summary>Runs the local server on its own: "dotnet run --project src/LocalServer -- [--port N] [--data DIR] [--seed DIR] [--env NAME] [--remote-trace] [--verbose]";
+/// its data goes to the same folder as the embedded server's unless --data names another.</summary>
 internal static class ServerProgram
 {
     private const string Usage =
-        "Usage: LocalServer [--port N] [--data DIR] [--seed DIR] [--env Sandbox|Dev|QA_Staging|Production] [--remote-trace] [--verbose]";
+        "Usage: LocalServer [--port N] [--data DIR] [--seed DIR] [--env Sandbox|Dev|QA_Staging|Production] [--remote-trace] [--verbose]\n" +
+        "  --data DIR  the folder of the server's database; by default the game's own: \"localserver\" in its persistent data folder";
 
     private static async Task<int> Main(string[] args)
     {
@@ -59,12 +61,16 @@ internal static class ServerProgram
             }
         }
 
+        // Older versions kept their data in ".localserver-data" of the folder they were started in.
+        if (!args.Contains("--data") && Directory.Exists(Path.Combine(System.Environment.CurrentDirectory, ".localserver-data")))
+            Console.WriteLine("Note: an older data folder .localserver-data is here; start with --data .localserver-data to go on with it.");
+
         LocalServerHost host;
         try
         {
             host = await LocalServerHost.StartAsync(options);
         }
-        catch (Exception e) when (e is InvalidOperationException or IOException)
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             Console.Error.WriteLine("The local server could not start: " + e.Message);
             return 1;

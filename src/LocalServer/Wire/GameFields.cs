@@ -36,7 +36,11 @@ internal sealed class GameFields
                 throw new GameRefusal(ResultCodes.BadRequest, "the request is not a JSON object");
             var fields = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
             foreach (var member in root.EnumerateObject())
-                fields[member.Name] = member.Value.Clone();
+            {
+                if (!JsonText.TryGetName(member, out var key))
+                    throw GameRefusal.BadText("a field name");
+                fields[key] = member.Value.Clone();
+            }
             return new GameFields(fields);
         }
     }
@@ -51,7 +55,8 @@ internal sealed class GameFields
             return null;
         if (value.ValueKind != JsonValueKind.String)
             throw new GameRefusal(ResultCodes.BadRequest, $"field {name} must be a text");
-        var text = value.GetString()!;
+        if (!JsonText.TryGetString(value, out var text))
+            throw GameRefusal.BadText($"field {name}");
         return text == "null" ? null : text;
     }
 
@@ -92,9 +97,11 @@ internal sealed class GameFields
             return null;
         if (value.ValueKind == JsonValueKind.String)
         {
+            if (!JsonText.TryGetString(value, out var held))
+                throw GameRefusal.BadText($"field {name}");
             try
             {
-                using var inner = JsonDocument.Parse(value.GetString()!, new JsonDocumentOptions { MaxDepth = 32 });
+                using var inner = JsonDocument.Parse(held, new JsonDocumentOptions { MaxDepth = 32 });
                 value = inner.RootElement.Clone();
             }
             catch (JsonException)

@@ -171,6 +171,26 @@ public static class GuestLoginKeyChain
         Preferences.DeleteKey(keyChainKey);
     }
 
+    /// <summary>
+    /// Puts away credentials the account service refused: the file is kept beside itself as "&lt;name&gt;.refused-&lt;UTC
+    /// time&gt;", then the credentials are cleared so that the next guest login makes a new account.
+    /// </summary>
+    public static void Retire()
+    {
+        Log.L(Prefix + "Retire");
+        try
+        {
+            var path = FilePath();
+            if (File.Exists(path) && AtomicFile.KeepAside(path, word: "refused") is { } kept)
+                Log.L(Prefix + "The refused credential file was kept as " + Path.GetFileName(kept));
+        }
+        catch (Exception e)
+        {
+            Log.E(Prefix + "Retire: " + e.Message);
+        }
+        Clear();
+    }
+
     /// <summary>Moves credentials stored under the older SHA-512-based name to the current name.</summary>
     public static void KeychainHashKeyMigration()
     {
@@ -255,6 +275,9 @@ public static class GuestLoginKeyChain
             Log.L(Prefix + "GuestLoginKeychain/writeJsonDataFile/ KeychainKey : " + keyChainKey);
             Preferences.SetString(keyChainKey, Convert.ToBase64String(bytes));
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // An unreadable file may still be readable by a later build or by hand: it is kept, never overwritten.
+            if (fileUnreadable && File.Exists(path) && AtomicFile.KeepAside(path) is { } kept)
+                Log.E(Prefix + "The unreadable credential file was kept as " + Path.GetFileName(kept));
             WriteOwnerOnly(temp, bytes);
             if (File.Exists(path)) File.Replace(temp, path, null);
             else File.Move(temp, path);
@@ -270,9 +293,7 @@ public static class GuestLoginKeyChain
     private static void WriteOwnerOnly(string path, byte[] bytes)
     {
         if (File.Exists(path)) File.Delete(path);
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using var stream = new FileStream(path, options);
+        using var stream = new FileStream(path, OwnerOnly.NewFileOptions());
         stream.Write(bytes);
     }
 

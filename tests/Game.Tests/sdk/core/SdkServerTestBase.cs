@@ -36,6 +36,7 @@ public abstract class SdkServerTestBase : IAsyncLifetime
             }
             EditSeed(seed);
             options.SeedFolder = seed;
+            ConfigureServer(options);
             AppPaths.PersistentDataPath = options.DataFolder;
             Preferences.DeleteAll();
         });
@@ -78,6 +79,9 @@ public abstract class SdkServerTestBase : IAsyncLifetime
 
     /// <summary>Changes the copied seed before the server starts.</summary>
     protected virtual void EditSeed(string folder) { }
+
+    /// <summary>Changes the server's options before it starts (a test of the trace sink switches remote tracing on).</summary>
+    protected virtual void ConfigureServer(LocalServerOptions options) { }
 
     /// <summary>Edits one seed JSON file.</summary>
     protected static void EditJson(string folder, string file, Action<System.Text.Json.Nodes.JsonObject> edit)

@@ -130,6 +130,16 @@ public sealed class GuestLoginKeyChainTests : IDisposable
         Assert.NotNull(info);
         Assert.Equal(("M9", "keep-me"), (info!.mid, info.guestSecret));
         Assert.Contains("Error GuestLoginKeyChain/Get/FileLoad", AllLogs());
+
+        // The rewrite after an accepted login keeps the unreadable file aside before it writes the new one.
+        var damaged = File.ReadAllBytes(path);
+        GuestLoginKeyChain.SaveKeychainFileFromLocalLoginInfo();
+        var kept = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".corrupt-*"));
+        Assert.Equal(damaged, File.ReadAllBytes(kept));
+        GuestLoginKeyChain.ResetForTests();
+        GuestLoginKeyChain.Init();
+        Preferences.DeleteKey(GuestLoginKeyChain.KeyChainKey);
+        Assert.Equal("keep-me", GuestLoginKeyChain.Get()!.guestSecret);
     }
 
     [Theory]
