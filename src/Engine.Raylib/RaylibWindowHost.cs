@@ -82,8 +82,29 @@ public sealed class RaylibWindowHost : EngineHost
     /// <summary>Raylib paces frames itself (target frame rate), so the host does not wait.</summary>
     protected override void WaitForNextFrame(double frameStart) { }
 
+    /// <summary>
+    /// Whether a window can be opened at all: on Linux and the BSDs an X11 or Wayland display must be named, since the
+    /// window library crashes the process instead of failing when it finds none. <paramref name="reason"/> says what
+    /// is missing.
+    /// </summary>
+    public static bool HasDisplay(out string reason)
+    {
+        reason = string.Empty;
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
+        if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return true;
+        reason = "neither DISPLAY nor WAYLAND_DISPLAY is set";
+        return false;
+    }
+
     private bool OpenWindow()
     {
+        if (!HasDisplay(out var reason))
+        {
+            EngineLog.Error($"The window could not be opened: no display ({reason}).");
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (_options.TargetFrameRate > 0) flags |= ConfigFlags.VSyncHint;

@@ -7,8 +7,8 @@ public sealed class RaylibWindowOptions
     public int Width { get; set; } = 540;
     /// <summary>Window height in pixels.</summary>
     public int Height { get; set; } = 960;
-    /// <summary>Window title.</summary>
-    public string Title { get; set; } = "Game";
+    /// <summary>Window title; the application's product name by default.</summary>
+    public string Title { get; set; } = Application.ProductName;
     /// <summary>Frames per second the loop aims for.</summary>
     public int TargetFrameRate { get; set; } = 60;
     /// <summary>Whether the user may resize the window.</summary>

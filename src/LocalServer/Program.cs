@@ -1,4 +1,5 @@
 using System.Globalization;
+using LocalServer.Hosting;
 
 namespace LocalServer;
 
@@ -59,6 +60,8 @@ internal static class ServerProgram
             }
         }
 
+        // Ctrl+C and SIGTERM stop the server in order (state saved); the web host itself registers no handlers.
+        using var signals = new StopSignals();
         LocalServerHost host;
         try
         {
@@ -78,15 +81,10 @@ internal static class ServerProgram
         Console.WriteLine($"  data folder  {options.DataFolder}");
         Console.WriteLine("Press Ctrl+C to stop.");
 
-        var stop = new TaskCompletionSource();
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            stop.TrySetResult();
-        };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
-        await stop.Task;
+        var signal = await signals.Stopped;
+        Console.WriteLine($"{signal}: stopping the local server.");
         await host.StopAsync();
+        Console.WriteLine("Local server stopped; state saved.");
         return 0;
     }
 }
