@@ -170,7 +170,7 @@ public static class Application
             case "en": return SystemLanguage.English;
             case "ko": return SystemLanguage.Korean;
             case "ja": return SystemLanguage.Japanese;
-            case "zh": return IsTraditionalChinese(culture) ? SystemLanguage.ChineseTraditional : SystemLanguage.ChineseSimplified;
+            case "zh": return ChineseOf(culture);
             case "de": return SystemLanguage.German;
             case "fr": return SystemLanguage.French;
             case "es": return SystemLanguage.Spanish;
@@ -196,18 +196,34 @@ public static class Application
             case "ro": return SystemLanguage.Romanian;
             case "ms": return SystemLanguage.Malay;
             case "hi": return SystemLanguage.Hindi;
+            case "af": return SystemLanguage.Afrikaans;
+            case "be": return SystemLanguage.Belarusian;
+            case "bg": return SystemLanguage.Bulgarian;
+            case "ca": return SystemLanguage.Catalan;
+            case "et": return SystemLanguage.Estonian;
+            case "eu": return SystemLanguage.Basque;
+            case "fo": return SystemLanguage.Faroese;
+            case "is": return SystemLanguage.Icelandic;
+            case "lt": return SystemLanguage.Lithuanian;
+            case "lv": return SystemLanguage.Latvian;
+            case "sk": return SystemLanguage.Slovak;
+            case "sl": return SystemLanguage.Slovenian;
+            case "sr": case "hr": case "bs": case "sh": return SystemLanguage.SerboCroatian;
             default: return SystemLanguage.Unknown;
         }
     }
 
-    private static bool IsTraditionalChinese(CultureInfo culture)
+    // A script or region picks simplified or traditional; the neutral culture ("zh" alone) is generic Chinese.
+    private static SystemLanguage ChineseOf(CultureInfo culture)
     {
         var name = culture.Name;
-        if (name.Contains("Hant", StringComparison.OrdinalIgnoreCase)) return true;
-        if (name.Contains("Hans", StringComparison.OrdinalIgnoreCase)) return false;
-        return name.EndsWith("-TW", StringComparison.OrdinalIgnoreCase)
+        if (name.Contains("Hant", StringComparison.OrdinalIgnoreCase)) return SystemLanguage.ChineseTraditional;
+        if (name.Contains("Hans", StringComparison.OrdinalIgnoreCase)) return SystemLanguage.ChineseSimplified;
+        if (name.EndsWith("-TW", StringComparison.OrdinalIgnoreCase)
             || name.EndsWith("-HK", StringComparison.OrdinalIgnoreCase)
-            || name.EndsWith("-MO", StringComparison.OrdinalIgnoreCase);
+            || name.EndsWith("-MO", StringComparison.OrdinalIgnoreCase))
+            return SystemLanguage.ChineseTraditional;
+        return name.Contains('-') ? SystemLanguage.ChineseSimplified : SystemLanguage.Chinese;
     }
 
     private static NetworkReachability ReachabilityFromInterfaces()

@@ -71,6 +71,11 @@ public sealed class ApplicationTests : IDisposable
     [InlineData("es-MX", SystemLanguage.Spanish)]
     [InlineData("id-ID", SystemLanguage.Indonesian)]
     [InlineData("nb-NO", SystemLanguage.Norwegian)]
+    [InlineData("zh", SystemLanguage.Chinese)]
+    [InlineData("et-EE", SystemLanguage.Estonian)]
+    [InlineData("is-IS", SystemLanguage.Icelandic)]
+    [InlineData("sr-Latn-RS", SystemLanguage.SerboCroatian)]
+    [InlineData("ca-ES", SystemLanguage.Catalan)]
     [InlineData("sw-KE", SystemLanguage.Unknown)]
     [InlineData("", SystemLanguage.Unknown)]
     public void System_language_follows_the_culture(string culture, SystemLanguage expected)

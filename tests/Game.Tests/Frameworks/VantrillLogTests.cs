@@ -19,6 +19,8 @@ public class VantrillLogTests : IDisposable
         _host = new HeadlessHost();
         _log = new SceneObject("Logger").AddComponent<VantrillLog>();
         _log.LocalNow = () => new DateTime(2019, 5, 2, 14, 3, 7, 45);
+        // Lines reach the engine log and ask for pauses only in development builds; these tests are one.
+        _log.IsDevelopmentBuild = () => true;
         _log.useGUI = true;
         _log.PauseRequested += () => _pauses++;
         _host.StepFrame();

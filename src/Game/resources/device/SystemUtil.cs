@@ -17,9 +17,11 @@ public static class SystemUtil
         ["pt"] = SystemLanguage.Portuguese, ["ro"] = SystemLanguage.Romanian, ["ru"] = SystemLanguage.Russian,
         ["sv"] = SystemLanguage.Swedish, ["th"] = SystemLanguage.Thai, ["tr"] = SystemLanguage.Turkish,
         ["uk"] = SystemLanguage.Ukrainian,
-        // The engine's language list has no entry for Afrikaans, Belarusian, Bulgarian, Catalan, Estonian, Basque,
-        // Faroese, Icelandic, Lithuanian, Latvian, Slovak, Slovenian, Serbo-Croatian or generic Chinese: those
-        // codes give the unrecognised value until it does.
+        ["af"] = SystemLanguage.Afrikaans, ["be"] = SystemLanguage.Belarusian, ["bg"] = SystemLanguage.Bulgarian,
+        ["ca"] = SystemLanguage.Catalan, ["et"] = SystemLanguage.Estonian, ["eu"] = SystemLanguage.Basque,
+        ["fo"] = SystemLanguage.Faroese, ["is"] = SystemLanguage.Icelandic, ["lt"] = SystemLanguage.Lithuanian,
+        ["lv"] = SystemLanguage.Latvian, ["sk"] = SystemLanguage.Slovak, ["sl"] = SystemLanguage.Slovenian,
+        ["sr"] = SystemLanguage.SerboCroatian, ["zh"] = SystemLanguage.Chinese,
     };
 
     /// <summary>Asks the platform to open the web address in its browser.</summary>
