@@ -39,6 +39,9 @@ public static class LocalizationManager
     /// <summary>The language whose load last succeeded.</summary>
     internal static GameLanguage LastLoadedLanguage => _lastLoadedLanguage;
 
+    /// <summary>The language whose texts the table holds (Undefined while it holds none).</summary>
+    public static GameLanguage TextsLanguage => _resource.Language;
+
     /// <summary>The table itself.</summary>
     internal static LocalizationResource Resource => _resource;
 
