@@ -53,6 +53,24 @@ public class VantrillLogTests : IDisposable
         Assert.Equal(LogLevel.Log, Assert.Single(LinesOf("hello")).Level);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Inlined(string msg) => VantrillLog.LogWarnning(E_INFO.GAME, msg);
+
+    [Fact]
+    public void The_caller_is_named_from_caller_information_whatever_the_compiler_inlines()
+    {
+        Inlined("inlined");
+        Action fromLambda = () => VantrillLog.LogError(E_INFO.GAME, "lambda");
+        fromLambda();
+        _log.Log(99, E_TYPE.NORMAL, E_INFO.GAME, "direct", null);
+        Assert.Equal(new[]
+        {
+            "WARNNING,2019/05/02,14:03:07.045,VantrillLogTests.Inlined(),inlined\r\n",
+            "ERROR,2019/05/02,14:03:07.045,VantrillLogTests.The_caller_is_named_from_caller_information_whatever_the_compiler_inlines(),lambda\r\n",
+            "Normal,2019/05/02,14:03:07.045,VantrillLogTests.The_caller_is_named_from_caller_information_whatever_the_compiler_inlines(),direct\r\n",
+        }, _log.lstMsgs!);
+    }
+
     [Fact]
     public void Masked_areas_drop_normal_lines_only()
     {
