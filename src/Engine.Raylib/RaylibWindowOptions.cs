@@ -30,7 +30,7 @@ public sealed class RaylibWindowOptions
             switch (args[i])
             {
                 case "--frames" when i + 1 < args.Count:
-                    if (int.TryParse(args[++i], out var n) && n > 0) o.Frames = n;
+                    if (int.TryParse(args[++i], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0) o.Frames = n;
                     else EngineLog.Warning($"--frames needs a positive number, got '{args[i]}'");
                     break;
                 case "--screenshot" when i + 1 < args.Count:

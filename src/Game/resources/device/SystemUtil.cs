@@ -42,10 +42,10 @@ public static class SystemUtil
     /// <summary>The time stamp text of a moment, with or without seconds.</summary>
     public static string TimeStampOf(DateTime t, bool withSeconds)
     {
-        var year = int.Parse(t.Year.ToString("D4").Substring(2, 2));
+        var year = int.Parse(t.Year.ToString("D4", System.Globalization.CultureInfo.InvariantCulture).Substring(2, 2), System.Globalization.CultureInfo.InvariantCulture);
         return withSeconds
-            ? string.Format("{0:D2}{1:D2}{2:D2}_{3:D2}{4:D2}{5:D2}", year, t.Month, t.Day, t.Hour, t.Minute, t.Second)
-            : string.Format("{0:D2}{1:D2}{2:D2}_{3:D2}{4:D2}", year, t.Month, t.Day, t.Hour, t.Minute);
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D2}{1:D2}{2:D2}_{3:D2}{4:D2}{5:D2}", year, t.Month, t.Day, t.Hour, t.Minute, t.Second)
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D2}{1:D2}{2:D2}_{3:D2}{4:D2}", year, t.Month, t.Day, t.Hour, t.Minute);
     }
 
     /// <summary>The second-to-last "/" piece of the application's data path.</summary>

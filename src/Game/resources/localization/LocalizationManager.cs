@@ -53,7 +53,7 @@ public static class LocalizationManager
     {
         if (key == null) return fallback;
         if (_resource.Data.TryGetValue(key, out var text)) return text;
-        Log.L(string.Format("[SDK] LocalizationManager: No ruvo key\nfor: {0}\nfallback to: {1}", key, fallback));
+        Log.L(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[SDK] LocalizationManager: No ruvo key\nfor: {0}\nfallback to: {1}", key, fallback));
         return fallback;
     }
 

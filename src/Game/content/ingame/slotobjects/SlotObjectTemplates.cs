@@ -188,7 +188,7 @@ public static class SlotObjectTemplates
         var life = obj.AddComponent<SlotObjectLife>();
         life.spriteRenderers = obj.GetComponentsInChildren<SpriteRenderer>(true);
         life.hpDataArray = Enumerable.Range(1, hp)
-            .Select(i => new SlotObjectLife.HpData { spriteName = string.Format(spriteFormat, i) })
+            .Select(i => new SlotObjectLife.HpData { spriteName = string.Format(System.Globalization.CultureInfo.InvariantCulture, spriteFormat, i) })
             .ToArray();
         life.hp = hp;
         life.RefreshSprite();
