@@ -233,6 +233,9 @@ public sealed class ProcessStopTests : IDisposable
             foreach (var word in new[] { "--server", "--headless", "--frames", "--screenshot", "--scene", "--help",
                          "BoardShowcaseScene", "UiShowcaseScene", "PopupShowcaseScene", "ShowcaseScene", "GAME_DATA_DIR", "frame 60" })
                 Assert.Contains(word, text);
+            // The default data folder carries the application's own company and product names.
+            Assert.Contains(Path.Combine("Vantrill", "Quibb Cascade"), text);
+            Assert.DoesNotContain("DefaultCompany", text);
         }
         using (var scene = Start(BuiltPrograms.Launcher!, "--headless", "--scene", "NoSuchScene"))
         {
