@@ -14,14 +14,8 @@ using Vantrill;
 /// </summary>
 public sealed class CultureIndependenceTests : MovementTestBase
 {
-    private const string Board = """
-        r+ g+ b+ y+ p+ k+
-        g  b  y  p  k  r
-        r  g  b  y  p  k
-        g  b  #  p  k  r
-        r  g  b  y  p  k
-        g  b  y  p  k  r
-        """;
+    // The cascade board of the replay tests: two swaps that make lines, with their cascades and refills.
+    private const string Board = CascadeReplayTests.Board;
 
     private static T Under<T>(string culture, Func<T> run)
     {
