@@ -42,7 +42,7 @@ internal static class AtomicFile
     {
         var stamp = Clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
         var target = $"{path}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        for (var n = 1; File.Exists(target); n++) target = FormattableString.Invariant($"{path}.corrupt-{stamp}-{n}");
         try
         {
             if (copy) File.Copy(path, target);

@@ -24,5 +24,5 @@ public static partial class Utils
 
     /// <summary>The hero's booster sprite, "pqBlock_" followed by the hero id, from the in-game atlas.</summary>
     internal static Sprite? PibbetBoosterSprite(int characterId) =>
-        MainGameAdapter.GetSprite(MetaData.Get(SlotObjectType.PibbetBooster).formattedSpriteName + characterId);
+        MainGameAdapter.GetSprite(MetaData.Get(SlotObjectType.PibbetBooster).formattedSpriteName + characterId.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }

@@ -33,7 +33,7 @@ public partial class SpriteManager
             return;
         }
         if (!int.TryParse(url, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id) || id < 1) return;
-        SpriteTarget.Set(targetImage, GetSprite("pq_" + id, eAtlas.eAvatar));
+        SpriteTarget.Set(targetImage, GetSprite("pq_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture), eAtlas.eAvatar));
     }
 
     /// <summary>True for an absolute http or https address; no other scheme is ever fetched.</summary>

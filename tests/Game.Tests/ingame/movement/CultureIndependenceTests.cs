@@ -40,19 +40,24 @@ public sealed class CultureIndependenceTests : MovementTestBase
         return (Events.ToList(), context.ExportReplayDataJson(), FixtureBoard.ToText(context));
     }
 
-    [Fact]
-    public void A_played_cascade_and_its_replay_data_are_the_same_under_a_comma_decimal_culture()
+    // German writes a decimal comma; Swedish also a minus sign of its own (U+2212).
+    [Theory]
+    [InlineData("de-DE")]
+    [InlineData("sv-SE")]
+    public void A_played_cascade_and_its_replay_data_are_the_same_under_a_comma_decimal_culture(string culture)
     {
         var invariant = Under("", Play);
-        var german = Under("de-DE", Play);
+        var german = Under(culture, Play);
         Assert.Contains(invariant.Events, e => e.StartsWith("match"));
         Assert.Equal(invariant.Events, german.Events);
         Assert.Equal(invariant.Board, german.Board);
         Assert.Equal(invariant.Replay, german.Replay);
     }
 
-    [Fact]
-    public void A_server_reply_and_a_preference_round_trip_read_the_same_under_a_comma_decimal_culture()
+    [Theory]
+    [InlineData("de-DE")]
+    [InlineData("sv-SE")]
+    public void A_server_reply_a_preference_round_trip_and_resource_names_are_the_same_under_a_comma_decimal_culture(string culture)
     {
         const string reply = """
             {"serverTime":1735000000123,"resultType":"200","resultCode":"200","resultMessage":"OK","errorCode":"200",
@@ -60,10 +65,13 @@ public sealed class CultureIndependenceTests : MovementTestBase
             """;
         var folder = Path.Combine(Path.GetTempPath(), "culture-prefs-" + Guid.NewGuid().ToString("N"));
         AppPaths.PersistentDataPath = folder;
+        Preferences.Reload();
         try
         {
-            Under("de-DE", () =>
+            Under(culture, () =>
             {
+                Assert.Equal("item-5", SpriteManager.ItemSpriteName(-5));
+                Assert.Equal("(3, -1)", new int2(3, -1).ToString());
                 Assert.True(Response.TryParse(reply, out var parsed, out _));
                 var cash = Assert.Single(parsed!.responseJson!.product_cash!);
                 Assert.Equal((1.25f, 1000.5f), (cash.sale_aos_price, cash.sale_ios_price));
@@ -83,7 +91,7 @@ public sealed class CultureIndependenceTests : MovementTestBase
         }
         finally
         {
-            Preferences.DeleteAll();
+            Preferences.Reload();
             AppPaths.PersistentDataPath = null;
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
