@@ -83,19 +83,63 @@ public sealed class RaylibWindowHost : EngineHost
     protected override void WaitForNextFrame(double frameStart) { }
 
     /// <summary>
-    /// Whether a window can be opened at all: on Linux and the BSDs an X11 or Wayland display must be named, since the
-    /// window library crashes the process instead of failing when it finds none. <paramref name="reason"/> says what
-    /// is missing.
+    /// Whether a window can be opened at all: on Linux and the BSDs an X11 or Wayland display must be named, and a
+    /// named X11 display must accept a connection, since the window library crashes the process instead of failing
+    /// when it finds none. <paramref name="reason"/> says what is missing.
     /// </summary>
     public static bool HasDisplay(out string reason)
     {
         reason = string.Empty;
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
-        if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        var x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (string.IsNullOrWhiteSpace(x11))
+        {
+            if (wayland) return true;
+            reason = "neither DISPLAY nor WAYLAND_DISPLAY is set";
+            return false;
+        }
+        switch (TryOpenX11Display())
+        {
+            case true:
+                return true;
+            case false when !wayland:
+                reason = $"the X11 display {x11} does not accept a connection";
+                return false;
+            default:
+                // The X11 library is missing (the window library then tries Wayland) or the display failed while
+                // Wayland is named: the window library decides.
+                return true;
+        }
+    }
+
+    [System.Runtime.InteropServices.UnmanagedFunctionPointer(System.Runtime.InteropServices.CallingConvention.Cdecl)]
+    private delegate IntPtr XOpenDisplayFn(IntPtr name);
+
+    [System.Runtime.InteropServices.UnmanagedFunctionPointer(System.Runtime.InteropServices.CallingConvention.Cdecl)]
+    private delegate int XCloseDisplayFn(IntPtr display);
+
+    // Connects to the display DISPLAY names and closes the connection again: true when it answered, false when it
+    // did not, null when the X11 library is not there.
+    private static bool? TryOpenX11Display()
+    {
+        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out var library)
+            && !System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so", out library))
+            return null;
+        try
+        {
+            if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
+                || !System.Runtime.InteropServices.NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
+                return null;
+            var display = System.Runtime.InteropServices.Marshal.GetDelegateForFunctionPointer<XOpenDisplayFn>(open)(IntPtr.Zero);
+            if (display == IntPtr.Zero) return false;
+            System.Runtime.InteropServices.Marshal.GetDelegateForFunctionPointer<XCloseDisplayFn>(close)(display);
             return true;
-        reason = "neither DISPLAY nor WAYLAND_DISPLAY is set";
-        return false;
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeLibrary.Free(library);
+        }
     }
 
     private bool OpenWindow()

@@ -245,17 +245,23 @@ public sealed class ProcessStopTests : IDisposable
             Assert.Contains("NoSuchScene", scene.Output);
             Assert.Contains("BoardShowcaseScene, UiShowcaseScene, PopupShowcaseScene, ShowcaseScene", scene.Output);
         }
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(BuiltPrograms.Launcher!);
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        start.Environment["GAME_DATA_DIR"] = _folder;
-        using var noDisplay = new Running(Process.Start(start)!);
-        Assert.True(noDisplay.Process.WaitForExit(30_000));
-        noDisplay.Process.WaitForExit();
-        Assert.Equal(1, noDisplay.Process.ExitCode);
-        var line = Assert.Single(noDisplay.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("--headless", line);
-        Assert.Contains("virtual display", line);
+        // No display named, and one named that does not answer: one line, exit code 1, no crash of the window library.
+        foreach (var display in new[] { null, ":9731" })
+        {
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            start.ArgumentList.Add(BuiltPrograms.Launcher!);
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            if (display != null) start.Environment["DISPLAY"] = display;
+            start.Environment["GAME_DATA_DIR"] = _folder;
+            using var noDisplay = new Running(Process.Start(start)!);
+            Assert.True(noDisplay.Process.WaitForExit(30_000));
+            noDisplay.Process.WaitForExit();
+            Assert.Equal(1, noDisplay.Process.ExitCode);
+            var line = Assert.Single(noDisplay.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("No display"));
+            Assert.Contains("--headless", line);
+            Assert.Contains("virtual display", line);
+            if (display == null) Assert.Single(noDisplay.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
     }
 }
