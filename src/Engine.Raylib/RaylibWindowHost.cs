@@ -119,27 +119,35 @@ public sealed class RaylibWindowHost : EngineHost
     [System.Runtime.InteropServices.UnmanagedFunctionPointer(System.Runtime.InteropServices.CallingConvention.Cdecl)]
     private delegate int XCloseDisplayFn(IntPtr display);
 
-    // Connects to the display DISPLAY names and closes the connection again: true when it answered, false when it
-    // did not, null when the X11 library is not there.
+    // The probe's connection to the X11 display and the library's close function. The connection stays open until
+    // the window has its own: an X server resets when its last client leaves, and a window opened during that reset
+    // fails.
+    private static IntPtr _probeDisplay;
+    private static XCloseDisplayFn? _closeDisplay;
+
+    // Connects to the display DISPLAY names: true when it answered, false when it did not, null when the X11 library
+    // is not there.
     private static bool? TryOpenX11Display()
     {
+        if (_probeDisplay != IntPtr.Zero) return true;
         if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out var library)
             && !System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so", out library))
             return null;
-        try
-        {
-            if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
-                || !System.Runtime.InteropServices.NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
-                return null;
-            var display = System.Runtime.InteropServices.Marshal.GetDelegateForFunctionPointer<XOpenDisplayFn>(open)(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            System.Runtime.InteropServices.Marshal.GetDelegateForFunctionPointer<XCloseDisplayFn>(close)(display);
-            return true;
-        }
-        finally
-        {
-            System.Runtime.InteropServices.NativeLibrary.Free(library);
-        }
+        if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
+            || !System.Runtime.InteropServices.NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
+            return null;
+        var display = System.Runtime.InteropServices.Marshal.GetDelegateForFunctionPointer<XOpenDisplayFn>(open)(IntPtr.Zero);
+        if (display == IntPtr.Zero) return false;
+        _closeDisplay = System.Runtime.InteropServices.Marshal.GetDelegateForFunctionPointer<XCloseDisplayFn>(close);
+        _probeDisplay = display;
+        return true;
+    }
+
+    private static void CloseProbeDisplay()
+    {
+        if (_probeDisplay == IntPtr.Zero || _closeDisplay == null) return;
+        _closeDisplay(_probeDisplay);
+        _probeDisplay = IntPtr.Zero;
     }
 
     private bool OpenWindow()
@@ -155,6 +163,7 @@ public sealed class RaylibWindowHost : EngineHost
         if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        CloseProbeDisplay();
         if (!Raylib.IsWindowReady())
         {
             EngineLog.Error("The window could not be opened (is a display available?)");
