@@ -113,6 +113,9 @@ public sealed class LocalServerHost : IAsyncDisposable
             kestrel.Limits.MaxRequestBodySize = RequestBodies.MaxBytes;
         });
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
+        // The server runs inside a process that owns its signals (the game, or the server's own program): the host's
+        // console lifetime would take Ctrl+C and SIGTERM for itself, so a lifetime that registers nothing replaces it.
+        builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
         // A quiet server writes only its errors to the console; a further receiver gets every line.
@@ -203,6 +206,14 @@ public sealed class LocalServerHost : IAsyncDisposable
         var address = server.Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault()
                       ?? throw new InvalidOperationException("The server reports no address.");
         return new Uri(address).Port;
+    }
+
+    /// <summary>A host lifetime that registers no console or signal handlers: whoever started the host stops it.</summary>
+    private sealed class EmbeddedLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 
     private sealed class AddressHolder

@@ -1,4 +1,5 @@
 using System.Globalization;
+using LocalServer.Hosting;
 
 namespace LocalServer;
 
@@ -65,6 +66,8 @@ internal static class ServerProgram
         if (!args.Contains("--data") && Directory.Exists(Path.Combine(System.Environment.CurrentDirectory, ".localserver-data")))
             Console.WriteLine("Note: an older data folder .localserver-data is here; start with --data .localserver-data to go on with it.");
 
+        // Ctrl+C and SIGTERM stop the server in order (state saved); the web host itself registers no handlers.
+        using var signals = new StopSignals();
         LocalServerHost host;
         try
         {
@@ -84,15 +87,10 @@ internal static class ServerProgram
         Console.WriteLine($"  data folder  {options.DataFolder}");
         Console.WriteLine("Press Ctrl+C to stop.");
 
-        var stop = new TaskCompletionSource();
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            stop.TrySetResult();
-        };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
-        await stop.Task;
+        var signal = await signals.Stopped;
+        Console.WriteLine($"{signal}: stopping the local server.");
         await host.StopAsync();
+        Console.WriteLine("Local server stopped; state saved.");
         return 0;
     }
 }

@@ -70,11 +70,18 @@ public static class AppPaths
     /// <summary>Read-only files shipped beside the application ("StreamingAssets" in the application folder).</summary>
     public static string StreamingAssetsPath => Path.Combine(DataPath, "StreamingAssets");
 
+    /// <summary>
+    /// The persistent data folder used when neither <see cref="DataDirVariable"/> nor an override names one: the user
+    /// data folder with company and product below it (not created here).
+    /// </summary>
+    public static string DefaultDataFolder =>
+        Path.Combine(UserDataRoot(), FolderName(Application.CompanyName), FolderName(Application.ProductName));
+
     private static string DefaultPersistentPath()
     {
         var fromEnv = Environment.GetEnvironmentVariable(DataDirVariable);
         if (!string.IsNullOrWhiteSpace(fromEnv)) return Path.GetFullPath(fromEnv);
-        return Path.Combine(UserDataRoot(), FolderName(Application.CompanyName), FolderName(Application.ProductName));
+        return DefaultDataFolder;
     }
 
     private static string UserDataRoot()

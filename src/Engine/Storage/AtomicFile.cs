@@ -44,7 +44,7 @@ public static class AtomicFile
     {
         var stamp = Clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
         var target = $"{path}.{word}-{stamp}";
-        for (var n = 1; File.Exists(target); n++) target = $"{path}.{word}-{stamp}-{n}";
+        for (var n = 1; File.Exists(target); n++) target = FormattableString.Invariant($"{path}.{word}-{stamp}-{n}");
         try
         {
             if (copy) File.Copy(path, target);

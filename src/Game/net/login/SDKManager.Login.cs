@@ -125,7 +125,7 @@ public sealed partial class SDKManager
             if (payload?.conflict_info == null)
             {
                 LoginManager.Close();
-                ShowPopup(string.Format("User does not exist.\nmid: {0}", other), CopyOwnMemberId);
+                ShowPopup(string.Format(System.Globalization.CultureInfo.InvariantCulture, "User does not exist.\nmid: {0}", other), CopyOwnMemberId);
                 return;
             }
             var current = Rows(payload.user_info);

@@ -21,9 +21,19 @@ public static class GameLanguageManager
         set
         {
             RemoteLoggingManager.LogAPITrace("GameLanguage", "Change", "Language : " + value);
+            var previous = _currentLanguage;
             _currentLanguage = value;
             PlayerPrefsObfuscate.SetString(_languageKey, value.ToString());
             LocalizationManager.OnChangedCurrentLanguage();
+            // A switch to a language whose texts could not be loaded is not kept: the language, the stored choice and
+            // the texts on screen stay those of the previous language.
+            var texts = LocalizationManager.TextsLanguage;
+            if (value != GameLanguage.Undefined && texts != value && previous != GameLanguage.Undefined && texts == previous)
+            {
+                Log.W("The texts of " + value + " could not be loaded; the language stays " + previous);
+                _currentLanguage = previous;
+                PlayerPrefsObfuscate.SetString(_languageKey, previous.ToString());
+            }
         }
     }
 

@@ -17,7 +17,7 @@ public static class MetadataApi
     /// <summary>Fetches the metadata, waiting for the route first when it has not answered.</summary>
     public static void Fetch(MetadataApiCallback? callback)
     {
-        Internal.RemoteLoggingManager.LogAPITrace("Metadata", "Fetch()", string.Format(
+        Internal.RemoteLoggingManager.LogAPITrace("Metadata", "Fetch()", string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "_IsFetching : {0}, _IsInitialized : {1}, environment : {2}, GameLanguage : {3}, callback : {4}",
             ServerEndPointApi.IsFetching, ServerEndPointApi.IsInitialized, QuorvantisConfig.environment,
             GameLanguageManager.CurrentLanguage, callback != null ? "not null" : "null"));

@@ -120,7 +120,7 @@ public static class ServerEndPoint
         var mid = LoggedInMemberId();
         if (string.IsNullOrEmpty(mid)) return CustomerServiceBase;
         static string E(string? v) => Uri.EscapeDataString(v ?? string.Empty);
-        return CustomerServiceBase + string.Format(
+        return CustomerServiceBase + string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "?bundleId={0}&userMid={1}&osType={2}&osVersion={3}&deviceModel={4}&gameVersion={5}&gameDataVersion={6}&userLang={7}&extra={8}",
             E(ApplicationInfo.BundleId), E(mid), E(DevicePlatform.String), E(SystemInfo.OperatingSystem), E(SystemInfo.DeviceModel),
             E(ApplicationInfo.Version), E(ResourceHash), E(CurrentLanguageCode()), E(extra));

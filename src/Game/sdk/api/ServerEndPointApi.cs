@@ -28,7 +28,7 @@ public static class ServerEndPointApi
 
     private static void Fetch(bool repeat)
     {
-        RemoteLoggingManager.LogAPITrace("ServerEndPointApi", "Fetch()", string.Format(
+        RemoteLoggingManager.LogAPITrace("ServerEndPointApi", "Fetch()", string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "_IsInitialized : {0}, _IsFetching : {1}, environment : {2}, OnResponse : {3}",
             IsInitialized, IsFetching, QuorvantisConfig.environment, OnResponse != null ? "not null" : "null"));
         if (QuorvantisConfig.IsSandbox)

@@ -80,7 +80,7 @@ public static class GuestLoginKeyChain
                 // An unreadable file must not cost the player the account: the preference copy is tried next, and
                 // the file is rewritten from it once the account service has accepted the credentials.
                 fileUnreadable = true;
-                Log.E(string.Format("Error GuestLoginKeyChain/Get/FileLoad : {0}", e.Message));
+                Log.E(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Error GuestLoginKeyChain/Get/FileLoad : {0}", e.Message));
             }
         }
         if (json == null)
@@ -98,7 +98,7 @@ public static class GuestLoginKeyChain
             }
             catch (Exception e)
             {
-                Log.E(Prefix + string.Format("Error GuestLoginKeyChain/Get/PlayerPrefsLoad/DecryptStringFromBytes : {0}", e.Message));
+                Log.E(Prefix + string.Format(System.Globalization.CultureInfo.InvariantCulture, "Error GuestLoginKeyChain/Get/PlayerPrefsLoad/DecryptStringFromBytes : {0}", e.Message));
                 return null;
             }
         }
@@ -285,7 +285,7 @@ public static class GuestLoginKeyChain
         }
         catch (Exception e)
         {
-            Log.E(string.Format("Error GuestLoginKeyChain/wrtieKeychain : {0}", e.Message));
+            Log.E(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Error GuestLoginKeyChain/wrtieKeychain : {0}", e.Message));
         }
     }
 

@@ -83,7 +83,7 @@ public static class LoginManager
     {
         currentPlatform = platform;
         Log.L(Prefix + platform + " Login Start");
-        RemoteLoggingManager.LogAPITrace("Login", "Login()", string.Format("platform : {0}, callback : {1}, sessionExpiredCallback : {2}",
+        RemoteLoggingManager.LogAPITrace("Login", "Login()", string.Format(System.Globalization.CultureInfo.InvariantCulture, "platform : {0}, callback : {1}, sessionExpiredCallback : {2}",
             platform, X(callback), X(sessionExpiredCallback)));
         if (isLoggedIn)
         {
@@ -118,7 +118,7 @@ public static class LoginManager
     /// <summary>Logs in with the stored member id and refresh token; false (and no callback) when either is missing.</summary>
     public static bool AutoLogin(OnLoginResponse? callback, OnSessionExpired? sessionExpiredCallback)
     {
-        RemoteLoggingManager.LogAPITrace("Login", "AutoLogin()", string.Format("callback : {0}, sessionExpiredCallback : {1}", X(callback), X(sessionExpiredCallback)));
+        RemoteLoggingManager.LogAPITrace("Login", "AutoLogin()", string.Format(System.Globalization.CultureInfo.InvariantCulture, "callback : {0}, sessionExpiredCallback : {1}", X(callback), X(sessionExpiredCallback)));
         var mid = LoginData.platformStorage.LastLoggedInMidForLogin;
         var refresh = LoginData.platformStorage.RefreshToken;
         if (string.IsNullOrEmpty(mid) || string.IsNullOrEmpty(refresh))
@@ -135,7 +135,7 @@ public static class LoginManager
     /// <summary>Sends the client settings; the code reaches <paramref name="onComplete"/> (100014 when logged out).</summary>
     public static void UpdateSettings(Action<ResponseCode>? onComplete)
     {
-        RemoteLoggingManager.LogAPITrace("Login", "UpdateSettings()", string.Format("onComplete : {0}", X(onComplete)));
+        RemoteLoggingManager.LogAPITrace("Login", "UpdateSettings()", string.Format(System.Globalization.CultureInfo.InvariantCulture, "onComplete : {0}", X(onComplete)));
         if (!isLoggedIn)
         {
             onComplete?.Invoke(NotLoggedIn);
@@ -285,7 +285,7 @@ public static class LoginManager
     /// <summary>Opens the web account information page for a logged-in, non-guest account.</summary>
     public static void OpenAccountInfo(Action? OnSessionChanged, Action? OnDeleted)
     {
-        RemoteLoggingManager.LogAPITrace("Login", "OpenAccountInfo()", string.Format("OnSessionChanged : {0}, OnDeleted : {1}", X(OnSessionChanged), X(OnDeleted)));
+        RemoteLoggingManager.LogAPITrace("Login", "OpenAccountInfo()", string.Format(System.Globalization.CultureInfo.InvariantCulture, "OnSessionChanged : {0}, OnDeleted : {1}", X(OnSessionChanged), X(OnDeleted)));
         if (!isLoggedIn || isGuest)
         {
             Log.E(Prefix + "Talvoro Login is required to open AccountInfo");
@@ -298,7 +298,7 @@ public static class LoginManager
     public static bool SelectLoginGameData(List<LoginGameData> currentGameData, List<LoginGameData> conflictGameData, OnLoginResponse? callback, OnSessionExpired? sessionExpiredCallback)
     {
         Log.L(Prefix + " SelectLoginGameData Start");
-        RemoteLoggingManager.LogAPITrace("Login", "SelectLoginGameData()", string.Format("platform : {0}, callback : {1}, sessionExpiredCallback : {2}",
+        RemoteLoggingManager.LogAPITrace("Login", "SelectLoginGameData()", string.Format(System.Globalization.CultureInfo.InvariantCulture, "platform : {0}, callback : {1}, sessionExpiredCallback : {2}",
             currentPlatform, X(callback), X(sessionExpiredCallback)));
         if (callback == null) Log.E(Prefix + "Callback is null");
         onSessionExpiredCallback = sessionExpiredCallback;

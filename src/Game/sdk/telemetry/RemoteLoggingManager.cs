@@ -64,8 +64,8 @@ public static class RemoteLoggingManager
     public static void LogAPITrace(string api, string log, string parameter)
     {
         Log.L(string.IsNullOrEmpty(parameter)
-            ? string.Format("[{0}][{1}] {2}", _libraryName, api, log)
-            : string.Format("[{0}][{1}] {2} {3}", _libraryName, api, log, parameter));
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}][{1}] {2}", _libraryName, api, log)
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}][{1}] {2} {3}", _libraryName, api, log, parameter));
         if (!IsOn) return;
         Send("/api", new APITraceLog { timestamp = Now(), api = api, log = log + " " + parameter });
     }

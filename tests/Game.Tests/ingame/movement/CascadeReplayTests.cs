@@ -6,7 +6,7 @@ using Ingame;
 
 public sealed class CascadeReplayTests : MovementTestBase
 {
-    private const string Board = """
+    internal const string Board = """
         r+ g+ b+ y+ p+ k+
         g  b  y  p  k  r
         r  g  b  y  p  k

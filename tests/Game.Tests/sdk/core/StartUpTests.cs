@@ -90,7 +90,7 @@ public sealed class StartUpTests : SdkServerTestBase
     }
 
     [Fact]
-    public void Messaging_that_cannot_be_repaired_writes_an_error_and_subscribes_nothing()
+    public async Task Messaging_that_cannot_be_repaired_writes_an_error_and_subscribes_nothing()
     {
         var subscribed = false;
         MessagingService.DesktopStatus = MessagingDependencyStatus.Unavailable;
@@ -99,7 +99,7 @@ public sealed class StartUpTests : SdkServerTestBase
         try
         {
             SDKInitializer.Initialize();
-            Assert.True(SDKInitializer.MessagingRepair!.Wait(TimeSpan.FromSeconds(20)));
+            await SDKInitializer.MessagingRepair!.WaitAsync(TimeSpan.FromSeconds(20));
         }
         finally
         {
