@@ -29,8 +29,7 @@ public class BoardCascadeBench
     public void Setup()
     {
         _host = BenchBoard.NewHost();
-        MatchRules.Install();
-        MovementRules.Install();
+        Game.GameCompositionRoot.Install();
     }
 
     // ---- cascade ----

@@ -13,12 +13,12 @@ public static class DesktopBoot
     public static string? StartScene { get; set; }
 
     /// <summary>
-    /// Registers every template and scene and loads the start scene: the logo scene, or the developer scene named on
-    /// the command line. An unknown start scene is reported and the default is used.
+    /// Wires the game (its composition root), registers every scene and loads the start scene: the logo scene, or the
+    /// developer scene named on the command line. An unknown start scene is reported and the default is used.
     /// </summary>
     public static void Boot()
     {
-        BoardTemplates.Register();
+        Game.GameCompositionRoot.Install();
         ShowcaseScene.Register();
         BoardShowcaseScene.Register();
         PopupShowcaseScene.Register();

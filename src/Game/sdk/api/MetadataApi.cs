@@ -1,3 +1,4 @@
+using Engine;
 using Records = Quorvantis.Internal.MetadataApi;
 
 namespace Quorvantis;
@@ -142,6 +143,9 @@ public static class MetadataApi
         Internal.SdkAnalytics.ApiError("Metadata API Error", responseCode);
         callback?.Invoke(false, code);
     }
+
+    // Every engine host reset (a fresh process, a test host) puts this back to its start.
+    static MetadataApi() => EngineHost.EngineReset += Reset;
 
     /// <summary>Back to the start values (tests).</summary>
     internal static void Reset()

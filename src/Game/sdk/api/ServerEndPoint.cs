@@ -126,6 +126,9 @@ public static class ServerEndPoint
             E(ApplicationInfo.Version), E(ResourceHash), E(CurrentLanguageCode()), E(extra));
     }
 
+    // Every engine host reset (a fresh process, a test host) puts this back to its start.
+    static ServerEndPoint() => EngineHost.EngineReset += Reset;
+
     /// <summary>Back to the built-in end points of the configured environment (tests, environment switch).</summary>
     public static void Reset()
     {

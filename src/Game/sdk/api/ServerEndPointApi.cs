@@ -1,3 +1,4 @@
+using Engine;
 using Quorvantis.Internal;
 
 namespace Quorvantis;
@@ -53,6 +54,9 @@ public static class ServerEndPointApi
                 .Run();
         });
     }
+
+    // Every engine host reset (a fresh process, a test host) puts this back to its start.
+    static ServerEndPointApi() => EngineHost.EngineReset += Reset;
 
     /// <summary>Back to the state before any route (tests).</summary>
     public static void Reset()

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Quorvantis;
 
 /// <summary>The last custom link the application was opened with.</summary>
@@ -22,6 +24,9 @@ public static class CustomLinkHandler
         if (pieces.Length > 1) Parameter = pieces[1];
         OnApplicationOpenedByCustomLink?.Invoke(Scheme, Parameter);
     }
+
+    // Every engine host reset (a fresh process, a test host) puts this back to its start.
+    static CustomLinkHandler() => EngineHost.EngineReset += Reset;
 
     /// <summary>Forgets the last link and the subscribers (tests).</summary>
     internal static void Reset()

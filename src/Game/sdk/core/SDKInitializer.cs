@@ -1,3 +1,4 @@
+using Engine;
 using Quorvantis.Internal;
 
 namespace Quorvantis;
@@ -83,8 +84,11 @@ public static class SDKInitializer
         else step();
     }
 
+    // Every engine host reset (a fresh process, a test host) clears this state.
+    static SDKInitializer() => EngineHost.EngineReset += ResetState;
+
     /// <summary>Back to not started, with no hooks (tests).</summary>
-    internal static void ResetForTests()
+    private static void ResetState()
     {
         IsInitialized = false;
         PushMessagingHook = PushInit = AttributionInit = AnalyticsInit = null;

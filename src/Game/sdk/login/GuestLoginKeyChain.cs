@@ -206,8 +206,11 @@ public static class GuestLoginKeyChain
     /// <summary>The full path of the credential file.</summary>
     public static string FilePath() => Path.Combine(Folder(), "." + keyChainKey);
 
+    // Every engine host reset (a fresh process, a test host) clears this state.
+    static GuestLoginKeyChain() => EngineHost.EngineReset += ResetState;
+
     /// <summary>Forgets the cached record, the found folder and the name (for a fresh process in tests).</summary>
-    internal static void ResetForTests()
+    private static void ResetState()
     {
         cachedInfo = null;
         cachedAndroidExternalDir = "";

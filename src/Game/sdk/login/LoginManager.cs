@@ -321,8 +321,11 @@ public static class LoginManager
         }
     }
 
+    // Every engine host reset (a fresh process, a test host) clears this state.
+    static LoginManager() => EngineHost.EngineReset += ResetState;
+
     /// <summary>Forgets the routine and the callbacks (a new process in tests).</summary>
-    internal static void ResetForTests()
+    private static void ResetState()
     {
         renewal = null;
         _routineHost = null;

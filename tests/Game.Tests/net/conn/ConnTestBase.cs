@@ -36,7 +36,6 @@ public abstract class ConnTestBase : IDisposable
         NetworkManager.ResetServerClock();
         NetworkManager.GameServerURI = "";
         Quorvantis.QuorvantisConfig.environment = Quorvantis.Environment.Dev;
-        NetworkServices.Reset();
         NetworkServices.Logout = soft => Logouts.Add(soft);
         NetworkServices.SessionId = () => Session;
         NetworkServices.ClearClientChatDatas = () => ChatClears++;
@@ -70,7 +69,6 @@ public abstract class ConnTestBase : IDisposable
     public virtual void Dispose()
     {
         Network.DisconnectToWebSocket();
-        NetworkServices.Reset();
         WallClock.Source = () => DateTimeOffset.Now;
         NetworkManager.ResetServerClock();
         NetworkManager.GameServerURI = "";

@@ -39,42 +39,22 @@ public abstract class SdkServerTestBase : IAsyncLifetime
         AppPaths.PersistentDataPath = _data;
         Preferences.DeleteAll();
         Server = await LocalServerHost.StartAsync(options);
-        QuorvantisHostObject.ResetForTests();
-        ResetStartUp();
         QuorvantisConfig.environment = Quorvantis.Environment.Dev;
         Game.LaunchSettings.GatewayBaseUri = new Uri(Root);
-        ServerEndPoint.Reset();
         ServerEndPoint.Gateway = Root + "/gateway";
-        ServerEndPointApi.Reset();
-        RemoteLoggingManager.ResetForTests();
-        Quorvantis.MetadataApi.Reset();
         SdkAnalytics.Sink = Analytics;
     }
 
     public async Task DisposeAsync()
     {
-        SdkAnalytics.Sink = null;
-        RemoteLoggingManager.ResetForTests();
-        ServerEndPointApi.Reset();
         Game.LaunchSettings.GatewayBaseUri = null;
-        ServerEndPoint.Reset();
         ServerEndPoint.Gateway = null!;
-        QuorvantisHostObject.ResetForTests();
-        ResetStartUp();
-        Quorvantis.MetadataApi.Reset();
+        Host.Reset();
         Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         EngineLog.ConsoleEnabled = true;
         await Server.StopAsync();
         try { Directory.Delete(_data, true); } catch (IOException) { }
-    }
-
-    private static void ResetStartUp()
-    {
-        SDKInitializer.ResetForTests();
-        MessagingService.ResetForTests();
-        QuorvantisHostObject.PushReceivedWhileRunningHandler = null;
-        QuorvantisHostObject.PushClickedHandler = null;
     }
 
     /// <summary>Changes the copied seed before the server starts.</summary>

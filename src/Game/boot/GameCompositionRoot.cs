@@ -1,0 +1,45 @@
+using Engine;
+using Ingame;
+
+namespace Game;
+
+/// <summary>
+/// The one place that wires the running game: every rule set, template and service hook the game needs, in one list.
+/// The launcher's boot calls <see cref="Install"/> once its engine host exists; from then on every engine host reset
+/// (each test host, a restart of the engine) first clears the state of every holder and then installs the wiring
+/// again, so a reset never leaves a hook the game needs unset.
+/// </summary>
+/// <remarks>
+/// Hooks not listed here are optional by declaration (their comment says what happens without one: no sound sink
+/// plays nothing, no analytics sink sends nothing, no push service leaves push off), or have the real owner as their
+/// default and exist as a seam (the session id read from the client data store, the storage permission, the login
+/// page factory). The SDK's own start-up (the login manager's Init) points the request builders at the login state
+/// when the SDK starts, since they must read no member before it.
+/// </remarks>
+public static class GameCompositionRoot
+{
+    private static bool _subscribed;
+
+    /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
+    public static void Install()
+    {
+        if (!_subscribed)
+        {
+            _subscribed = true;
+            EngineHost.EngineResetCompleted += InstallWiring;
+        }
+        InstallWiring();
+    }
+
+    private static void InstallWiring()
+    {
+        // The played board: its templates, then matching, booster creation, gravity and the shuffle.
+        BoardTemplates.Register();
+        MatchTemplates.Register();
+        MatchRules.Install();
+        MovementRules.Install();
+
+        // The connection layer: replies that end the session log out through the SDK facade.
+        NetworkServices.Logout = isSoft => SDKManager.In?.Logout(isSoft);
+    }
+}
