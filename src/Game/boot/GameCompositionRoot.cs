@@ -39,7 +39,16 @@ public static class GameCompositionRoot
         MatchRules.Install();
         MovementRules.Install();
 
-        // The connection layer: replies that end the session log out through the SDK facade.
+        // The framework's helpers read texts from the localisation manager.
+        LocalizedTextSource.Lookup = key => Quorvantis.LocalizationManager.GetLocalizedValue(key);
+
+        // The connection layer: the session id of the user record in the client data store, scrambled messages in
+        // the SDK's QA staging and production environments, replies that end the session log out through the SDK
+        // facade, and those that send the player to the title load the title scene.
+        NetworkServices.SessionId = () => CDataManager.In?.m_pUserInfo?.UserInfoBase?.session_id ?? string.Empty;
+        NetworkServices.ScrambleMessages = () =>
+            Quorvantis.QuorvantisConfig.environment is Quorvantis.Environment.QA_Staging or Quorvantis.Environment.Production;
         NetworkServices.Logout = isSoft => SDKManager.In?.Logout(isSoft);
+        NetworkServices.LoadTitleScene = () => CSceneChangeManager.In?.SwitchSceneAI(EmSceneVirtualName.TitleScene);
     }
 }

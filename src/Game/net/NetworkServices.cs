@@ -2,16 +2,23 @@ using Engine;
 using Vantrill;
 
 /// <summary>
-/// What the connection layer needs of the holders and flows around it: the session id, the platform SDK's table of
-/// game end points, the loading overlay's network indicator, the hard or soft logout and the team data store. Each
-/// is a replaceable call. The logout is required and installed by the game's composition root; the session id reads
-/// the client data store by default; the others are optional until their owners exist (the defaults read nothing and
+/// What the connection layer needs of the holders and flows around it, which sit in higher layers: the session id,
+/// whether messages are scrambled, the platform SDK's table of game end points, the loading overlay's network
+/// indicator, the hard or soft logout, the title scene and the team data store. Each is a replaceable call. The
+/// session id, the scrambling, the logout and the title scene are required and installed by the game's composition
+/// root (called unset they throw); the others are optional until their owners exist (the defaults read nothing and
 /// do nothing).
 /// </summary>
 public static class NetworkServices
 {
     /// <summary>The player's game-server session id (the user record's `session_id`); empty before the game login.</summary>
-    public static Func<string> SessionId { get; set; } = DefaultSessionId;
+    public static Func<string> SessionId { get; set; } = UnsetSessionId;
+
+    /// <summary>Whether game-server messages are scrambled (the SDK environment is QA staging or production).</summary>
+    public static Func<bool> ScrambleMessages { get; set; } = UnsetScrambleMessages;
+
+    /// <summary>Loads the title scene (a reply that sends the player back to the title).</summary>
+    public static Action LoadTitleScene { get; set; } = UnsetLoadTitleScene;
 
     /// <summary>The platform SDK's table from game end-point name to address, or none before its metadata arrived. Optional: none keeps the address the start-up stored.</summary>
     public static Func<IReadOnlyDictionary<string, string>?> GameEndPoints { get; set; } = () => null;
@@ -43,7 +50,9 @@ public static class NetworkServices
     /// <summary>Puts every call back to its default (a new run of the start-up, or a test).</summary>
     internal static void Reset()
     {
-        SessionId = DefaultSessionId;
+        SessionId = UnsetSessionId;
+        ScrambleMessages = UnsetScrambleMessages;
+        LoadTitleScene = UnsetLoadTitleScene;
         GameEndPoints = () => null;
         ShowNetworkIndicator = () => { };
         HideNetworkIndicator = () => { };
@@ -53,9 +62,14 @@ public static class NetworkServices
         UpdateTeamNotify = _ => { };
     }
 
-    private static void UnsetLogout(bool isSoft) =>
-        throw new InvalidOperationException("NetworkServices.Logout is not installed; the game's composition root installs it.");
+    private static void UnsetLogout(bool isSoft) => throw Unset(nameof(Logout));
 
-    // The session id of the user record in the client data store.
-    private static string DefaultSessionId() => CDataManager.In?.m_pUserInfo?.UserInfoBase?.session_id ?? string.Empty;
+    private static string UnsetSessionId() => throw Unset(nameof(SessionId));
+
+    private static bool UnsetScrambleMessages() => throw Unset(nameof(ScrambleMessages));
+
+    private static void UnsetLoadTitleScene() => throw Unset(nameof(LoadTitleScene));
+
+    private static InvalidOperationException Unset(string hook) =>
+        new($"NetworkServices.{hook} is not installed; the game's composition root installs it.");
 }
