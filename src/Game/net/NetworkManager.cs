@@ -71,6 +71,9 @@ public sealed class NetworkManager : SingletonNotCreate<NetworkManager>
 
     private static string _gameServerURI = string.Empty;
 
+    // Every engine host reset (a fresh process, a test host) clears this.
+    static NetworkManager() => EngineHost.EngineReset += () => { ResetServerClock(); _gameServerURI = string.Empty; };
+
     private WebSocketClient? _webSocket;
     private Routine? _reconnect;
     private float _reconnectDelay = ReconnectDelayFirst;

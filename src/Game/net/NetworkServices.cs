@@ -47,7 +47,7 @@ public static class NetworkServices
     // Every engine host reset (a fresh process, a test host) puts this back to its start.
     static NetworkServices() => EngineHost.EngineReset += Reset;
 
-    /// <summary>Puts every call back to its default (a new run of the start-up, or a test).</summary>
+    /// <summary>Puts every call back to its default (a new process, an engine host reset).</summary>
     internal static void Reset()
     {
         SessionId = UnsetSessionId;

@@ -118,9 +118,7 @@ public sealed class StartUpFlowTests : SdkServerTestBase
 
     private void Cleanup()
     {
-        ExceptionManager.In.Initialize(0);
         Application.ReachabilityProvider = null;
-        NetworkManager.GameServerURI = string.Empty;
         Host.Reset();
     }
 

@@ -147,7 +147,7 @@ public static class MetadataApi
     // Every engine host reset (a fresh process, a test host) puts this back to its start.
     static MetadataApi() => EngineHost.EngineReset += Reset;
 
-    /// <summary>Back to the start values (tests).</summary>
+    /// <summary>Back to the start values (a new process, an engine host reset).</summary>
     internal static void Reset()
     {
         ResourceHash = null;

@@ -18,10 +18,10 @@ public static class ServerEndPointApi
     /// <summary>The route's result.</summary>
     public static event OnResponseHandler? OnResponse;
 
-    /// <summary>The member id of the last login on this device (kept by the login manager); none before any login.</summary>
+    /// <summary>The member id of the last login on this device (the login manager installs it when the SDK starts); none before.</summary>
     public static Func<string?> LastMemberId { get; set; } = () => null;
 
-    /// <summary>Receives the route's environment and infrastructure names (the guest credential store).</summary>
+    /// <summary>Receives the route's environment and infrastructure names (the guest credential store, installed by the login manager when the SDK starts); none before, and the names are not kept.</summary>
     public static Action<string, string>? RouteEnvironment { get; set; }
 
     /// <summary>Starts a route request (in the sandbox, answers at once without one). Each call sends its own request.</summary>
@@ -58,7 +58,7 @@ public static class ServerEndPointApi
     // Every engine host reset (a fresh process, a test host) puts this back to its start.
     static ServerEndPointApi() => EngineHost.EngineReset += Reset;
 
-    /// <summary>Back to the state before any route (tests).</summary>
+    /// <summary>Back to the state before any route (a new process, an engine host reset).</summary>
     public static void Reset()
     {
         IsInitialized = false;

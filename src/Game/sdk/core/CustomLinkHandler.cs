@@ -28,7 +28,7 @@ public static class CustomLinkHandler
     // Every engine host reset (a fresh process, a test host) puts this back to its start.
     static CustomLinkHandler() => EngineHost.EngineReset += Reset;
 
-    /// <summary>Forgets the last link and the subscribers (tests).</summary>
+    /// <summary>Forgets the last link and the subscribers (a new process, an engine host reset).</summary>
     internal static void Reset()
     {
         Scheme = Parameter = null;

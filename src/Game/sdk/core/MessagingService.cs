@@ -61,7 +61,7 @@ public static class MessagingService
     // Every engine host reset (a fresh process, a test host) clears this state.
     static MessagingService() => EngineHost.EngineReset += ResetState;
 
-    /// <summary>Back to a fresh process (tests).</summary>
+    /// <summary>Back to a fresh process (a new process, an engine host reset).</summary>
     private static void ResetState()
     {
         lock (_gate) _tokenReceived = null;

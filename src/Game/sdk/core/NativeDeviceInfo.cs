@@ -56,6 +56,6 @@ public static class NativeDeviceInfo
     // Every engine host reset (a fresh process, a test host) clears this state.
     static NativeDeviceInfo() => EngineHost.EngineReset += ResetState;
 
-    /// <summary>Forgets the stored advertising id (tests).</summary>
+    /// <summary>Forgets the stored advertising id (a new process, an engine host reset).</summary>
     private static void ResetState() => advertisingId = string.Empty;
 }

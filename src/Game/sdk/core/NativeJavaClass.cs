@@ -111,7 +111,7 @@ public sealed class NativeJavaClass
     // Every engine host reset (a fresh process, a test host) clears this state.
     static NativeJavaClass() => EngineHost.EngineReset += ResetState;
 
-    /// <summary>Forgets the bound activity (tests).</summary>
+    /// <summary>Forgets the bound activity (a new process, an engine host reset).</summary>
     private static void ResetState()
     {
         currentActivity = null;

@@ -52,7 +52,7 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour
     // Every engine host reset (a fresh process, a test host) clears this state.
     static Singleton() => EngineHost.EngineReset += ResetState;
 
-    /// <summary>Forgets the instance and the quitting flag (tests start from a fresh engine).</summary>
+    /// <summary>Forgets the instance and the quitting flag (a new process, an engine host reset).</summary>
     private static void ResetState()
     {
         _instance = null;

@@ -80,7 +80,7 @@ public static class FacebookLogin
     // Every engine host reset (a fresh process, a test host) clears this state.
     static FacebookLogin() => EngineHost.EngineReset += ResetState;
 
-    /// <summary>Forgets the sign-in state and takes a fresh desktop client (a new process in tests).</summary>
+    /// <summary>Forgets the sign-in state and takes a fresh desktop client (a new process, an engine host reset).</summary>
     private static void ResetState()
     {
         onSuccess = onRefreshSuccess = null;

@@ -51,7 +51,7 @@ public static class GooglePlayLogin
     // Every engine host reset (a fresh process, a test host) clears this state.
     static GooglePlayLogin() => EngineHost.EngineReset += ResetState;
 
-    /// <summary>Drops a running sign-in (a new process in tests).</summary>
+    /// <summary>Drops a running sign-in (a new process, an engine host reset).</summary>
     private static void ResetState()
     {
         onSuccess = null;

@@ -209,7 +209,7 @@ public static class GuestLoginKeyChain
     // Every engine host reset (a fresh process, a test host) clears this state.
     static GuestLoginKeyChain() => EngineHost.EngineReset += ResetState;
 
-    /// <summary>Forgets the cached record, the found folder and the name (for a fresh process in tests).</summary>
+    /// <summary>Forgets the cached record, the found folder and the name (a new process, an engine host reset).</summary>
     private static void ResetState()
     {
         cachedInfo = null;

@@ -44,7 +44,7 @@ public static class LoginData
     // Every engine host reset (a fresh process, a test host) clears this state.
     static LoginData() => EngineHost.EngineReset += ResetState;
 
-    /// <summary>Starts from a fresh state (a new process in tests).</summary>
+    /// <summary>Starts from a fresh state (a new process, an engine host reset).</summary>
     private static void ResetState()
     {
         isLoggedIn = false;

@@ -324,7 +324,7 @@ public static class LoginManager
     // Every engine host reset (a fresh process, a test host) clears this state.
     static LoginManager() => EngineHost.EngineReset += ResetState;
 
-    /// <summary>Forgets the routine and the callbacks (a new process in tests).</summary>
+    /// <summary>Forgets the routine and the callbacks (a new process, an engine host reset).</summary>
     private static void ResetState()
     {
         renewal = null;

@@ -142,7 +142,7 @@ public static class TalvoroLogin
     // Every engine host reset (a fresh process, a test host) clears this state.
     static TalvoroLogin() => EngineHost.EngineReset += ResetState;
 
-    /// <summary>Forgets the page (a new process in tests).</summary>
+    /// <summary>Forgets the page (a new process, an engine host reset).</summary>
     private static void ResetState()
     {
         _webView = null;

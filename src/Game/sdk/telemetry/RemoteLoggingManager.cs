@@ -93,7 +93,7 @@ public static class RemoteLoggingManager
     // Every engine host reset (a fresh process, a test host) clears this state.
     static RemoteLoggingManager() => EngineHost.EngineReset += ResetState;
 
-    /// <summary>Remote logging off, no waiting messages and no engine-log hook (tests).</summary>
+    /// <summary>Remote logging off, no waiting messages and no engine-log hook (a new process, an engine host reset).</summary>
     private static void ResetState()
     {
         EngineLog.MessageReceived -= OnLogMessage;

@@ -33,8 +33,6 @@ public abstract class ConnTestBase : IDisposable
         Scenes = new SceneObject("CSceneChangeManager", typeof(CSceneChangeManager)).GetComponent<CSceneChangeManager>()!;
         Network = new SceneObject("NetworkManager", typeof(NetworkManager)).GetComponent<NetworkManager>()!;
         WallClock.Source = () => Now;
-        NetworkManager.ResetServerClock();
-        NetworkManager.GameServerURI = "";
         Quorvantis.QuorvantisConfig.environment = Quorvantis.Environment.Dev;
         NetworkServices.Logout = soft => Logouts.Add(soft);
         NetworkServices.SessionId = () => Session;
@@ -70,8 +68,6 @@ public abstract class ConnTestBase : IDisposable
     {
         Network.DisconnectToWebSocket();
         WallClock.Source = () => DateTimeOffset.Now;
-        NetworkManager.ResetServerClock();
-        NetworkManager.GameServerURI = "";
         Quorvantis.QuorvantisConfig.environment = Quorvantis.Environment.Dev;
         AppPaths.PersistentDataPath = null;
         EngineLog.ConsoleEnabled = true;

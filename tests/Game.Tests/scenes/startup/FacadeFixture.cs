@@ -63,7 +63,6 @@ public abstract class FacadeFixture : LoggedEngineTestBase
         _listener.Stop();
         _listener.Close();
         Application.ReachabilityProvider = null;
-        NetworkManager.GameServerURI = string.Empty;
         Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         Preferences.Reload();

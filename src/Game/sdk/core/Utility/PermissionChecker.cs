@@ -45,7 +45,7 @@ public static class PermissionChecker
     // Every engine host reset (a fresh process, a test host) clears this state.
     static PermissionChecker() => EngineHost.EngineReset += ResetState;
 
-    /// <summary>Drops the pending and queued requests (tests).</summary>
+    /// <summary>Drops the pending and queued requests (a new process, an engine host reset).</summary>
     private static void ResetState()
     {
         Waiting.Clear();
