@@ -29,7 +29,6 @@ public class BoardCascadeBench
     public void Setup()
     {
         _host = BenchBoard.NewHost();
-        Game.GameCompositionRoot.Install();
     }
 
     // ---- cascade ----
