@@ -13,8 +13,7 @@ namespace Game;
 /// Hooks not listed here are optional by declaration (their comment says what happens without one: no sound sink
 /// plays nothing, no analytics sink sends nothing, no push service leaves push off), or have the real owner as their
 /// default and exist as a seam (the session id read from the client data store, the storage permission, the login
-/// page factory). The SDK's own start-up (the login manager's Init) points the request builders at the login state
-/// when the SDK starts, since they must read no member before it.
+/// page factory).
 /// </remarks>
 public static class GameCompositionRoot
 {
@@ -50,5 +49,12 @@ public static class GameCompositionRoot
             Quorvantis.QuorvantisConfig.environment is Quorvantis.Environment.QA_Staging or Quorvantis.Environment.Production;
         NetworkServices.Logout = isSoft => SDKManager.In?.Logout(isSoft);
         NetworkServices.LoadTitleScene = () => CSceneChangeManager.In?.SwitchSceneAI(EmSceneVirtualName.TitleScene);
+
+        // The SDK's requests read the login state the login manager keeps: the route sends the last member and hands
+        // its environment to the guest credential store; notices and the pages send the logged-in member.
+        Quorvantis.ServerEndPointApi.LastMemberId = Quorvantis.LoginManager.LastLoggedInMemberId;
+        Quorvantis.ServerEndPointApi.RouteEnvironment = Quorvantis.GuestLoginKeyChain.SetHashKey;
+        Quorvantis.NoticeApi.SessionMemberId = () => Quorvantis.LoginManager.session.member.mid;
+        Quorvantis.ServerEndPoint.LoggedInMemberId = Quorvantis.LoginManager.LoggedInMemberId;
     }
 }

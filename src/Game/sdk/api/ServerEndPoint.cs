@@ -105,7 +105,7 @@ public static class ServerEndPoint
     public static string ToReadableString(this IReadOnlyDictionary<string, string> map) =>
         string.Join("\n", map.Select(e => "\"" + e.Key + "\": " + e.Value));
 
-    /// <summary>Who is logged in and with which game data; set by the login manager and the metadata.</summary>
+    /// <summary>Who is logged in (installed by the game's composition root from the login manager); none without it.</summary>
     public static Func<string?> LoggedInMemberId { get; set; } = () => null;
 
     /// <summary>The metadata's resource hash; set by the metadata client.</summary>

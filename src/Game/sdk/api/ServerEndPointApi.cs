@@ -18,10 +18,10 @@ public static class ServerEndPointApi
     /// <summary>The route's result.</summary>
     public static event OnResponseHandler? OnResponse;
 
-    /// <summary>The member id of the last login on this device (the login manager installs it when the SDK starts); none before.</summary>
+    /// <summary>The member id of the last login on this device (installed by the game's composition root); none without it.</summary>
     public static Func<string?> LastMemberId { get; set; } = () => null;
 
-    /// <summary>Receives the route's environment and infrastructure names (the guest credential store, installed by the login manager when the SDK starts); none before, and the names are not kept.</summary>
+    /// <summary>Receives the route's environment and infrastructure names (the guest credential store, installed by the game's composition root); none without it, and the names are not kept.</summary>
     public static Action<string, string>? RouteEnvironment { get; set; }
 
     /// <summary>Starts a route request (in the sandbox, answers at once without one). Each call sends its own request.</summary>
@@ -64,8 +64,6 @@ public static class ServerEndPointApi
         IsInitialized = false;
         IsFetching = false;
         OnResponse = null;
-        LastMemberId = () => null;
-        RouteEnvironment = null;
     }
 
     internal static void Applied(ServerEndPointResponse reply, bool repeat)
