@@ -10,10 +10,17 @@ namespace Game;
 /// again, so a reset never leaves a hook the game needs unset.
 /// </summary>
 /// <remarks>
-/// Hooks not listed here are optional by declaration (their comment says what happens without one: no sound sink
-/// plays nothing, no analytics sink sends nothing, no push service leaves push off), or have the real owner as their
-/// default and exist as a seam (the session id read from the client data store, the storage permission, the login
-/// page factory).
+/// The other hooks of the game are left at their declared defaults, and each declaration says so:
+/// <list type="bullet">
+/// <item>optional until their owner is part of the build, doing nothing without one: the board's sound sinks
+/// (<c>MainGameAdapter</c>), the network indicator, the game end-point table and the team chat calls
+/// (<c>NetworkServices</c>), the SDK's analytics sink, push, attribution and analytics starts, the push handlers and
+/// push values, the attribution event of the logo scene, the crash reporter's user id, the resolution request and the
+/// custom-text hooks;</item>
+/// <item>seams whose default is the real owner: the language code of the page addresses, the storage permission of
+/// the guest login, the login page factory, the shared storage root and the hero of a main episode.</item>
+/// </list>
+/// The render pipeline's UI hooks belong to the engine, whose UI installs them.
 /// </remarks>
 public static class GameCompositionRoot
 {
