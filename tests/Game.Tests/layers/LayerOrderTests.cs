@@ -134,15 +134,18 @@ public sealed class LayerOrderTests
             foreach (var name in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
             {
                 var symbol = model.GetSymbolInfo(name).Symbol;
+                if (symbol is IMethodSymbol { ReducedFrom: { } extension }) symbol = extension;
+                symbol = symbol?.OriginalDefinition;
+                // A type counts where its lowest part is declared; a member where it is declared (a part of a
+                // partial type may sit in another layer than the rest).
                 var type = symbol as INamedTypeSymbol ?? symbol?.ContainingType;
-                if (type == null) continue;
-                type = type.OriginalDefinition;
-                foreach (var declaration in type.DeclaringSyntaxReferences)
-                {
-                    var to = LayerOfFile(root, declaration.SyntaxTree.FilePath);
-                    if (to > from)
-                        uses.Add(Path.GetRelativePath(root, tree.FilePath).Replace('\\', '/') + " -> " + type.Name);
-                }
+                if (symbol == null || type == null) continue;
+                var parts = symbol.DeclaringSyntaxReferences;
+                if (parts.Length == 0) parts = type.OriginalDefinition.DeclaringSyntaxReferences;
+                if (parts.Length == 0) continue;
+                var to = parts.Min(part => LayerOfFile(root, part.SyntaxTree.FilePath));
+                if (to > from)
+                    uses.Add(Path.GetRelativePath(root, tree.FilePath).Replace('\\', '/') + " -> " + type.Name);
             }
         }
         return uses.ToList();
