@@ -49,7 +49,6 @@ public sealed class LayerOrderTests
         "resources/popup/PopupManager.cs -> CLoadingManager",
         "resources/popup/PopupManager.cs -> CUIManagerWorldMap",
         "resources/popup/PopupManager.cs -> WorldMapManager",
-        "resources/popup/PopupParam.cs -> BaseModel",
         "resources/sound/CSoundManager.cs -> CDataGameInfo",
         "resources/sound/CSoundManager.cs -> CDataManager",
         "resources/sound/CSoundManager.cs -> CEncPlayerPreData",
