@@ -11,13 +11,13 @@ public sealed class TalvoroLoginTests : IDisposable
 {
     // A fresh engine and game state for each test.
     private readonly HeadlessHost _host = new();
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "web-login-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _rootFolder = new("web-login");
+    private string _root => _rootFolder.Path;
     private readonly List<LoginResponse> _replies = new();
 
     public TalvoroLoginTests()
     {
         AppPaths.PersistentDataPath = _root;
-        Directory.CreateDirectory(_root);
         Preferences.Reload();
         Preferences.DeleteAll();
     }
@@ -27,7 +27,7 @@ public sealed class TalvoroLoginTests : IDisposable
         Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         Preferences.Reload();
-        try { Directory.Delete(_root, true); } catch (IOException) { }
+        _rootFolder.Dispose();
     }
 
     private static string Origin => new Uri(ServerEndPoint.Ingame).GetLeftPart(UriPartial.Authority);
@@ -279,12 +279,12 @@ public sealed class AccountInfoPageTests : IDisposable
 {
     // A fresh engine and game state for each test.
     private readonly HeadlessHost _host = new();
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "account-info-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _rootFolder = new("account-info");
+    private string _root => _rootFolder.Path;
 
     public AccountInfoPageTests()
     {
         AppPaths.PersistentDataPath = _root;
-        Directory.CreateDirectory(_root);
         Preferences.Reload();
         Preferences.DeleteAll();
     }
@@ -294,7 +294,7 @@ public sealed class AccountInfoPageTests : IDisposable
         Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         Preferences.Reload();
-        try { Directory.Delete(_root, true); } catch (IOException) { }
+        _rootFolder.Dispose();
     }
 
     [Fact]
