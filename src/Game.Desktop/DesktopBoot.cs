@@ -28,13 +28,13 @@ public static class DesktopBoot
     }
 
     /// <summary>
-    /// Registers every template and scene and loads the start scene: the logo scene, or the developer scene named on
-    /// the command line. An unknown start scene is reported and the default is used.
+    /// Wires the game (its composition root), registers every scene and loads the start scene: the logo scene, or the
+    /// developer scene named on the command line. An unknown start scene is reported and the default is used.
     /// </summary>
     public static void Boot()
     {
         if (_stopRequested) EngineApplication.Quit();
-        BoardTemplates.Register();
+        Game.GameCompositionRoot.Install();
         ShowcaseScene.Register();
         BoardShowcaseScene.Register();
         PopupShowcaseScene.Register();

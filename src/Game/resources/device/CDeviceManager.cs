@@ -25,7 +25,7 @@ public class CDeviceManager : SingletonNotCreate<CDeviceManager>
 
     /// <summary>
     /// Where the render resolution is asked of the platform (width, height, full screen). The headless and desktop
-    /// hosts keep their window; a host that can change its back buffer sets this.
+    /// hosts keep their window; a host that can change its back buffer sets this. Optional.
     /// </summary>
     public static Action<int, int, bool>? ResolutionRequested;
 

@@ -1,3 +1,4 @@
+using Engine;
 using Quorvantis.Internal;
 
 namespace Quorvantis;
@@ -13,6 +14,9 @@ public static class GameLanguageManager
 
     private static GameLanguage _currentLanguage = ReadLanguage();
     private static string _countryCode = ReadCountry();
+
+    // Every engine host reset (a fresh process, a test host) clears this.
+    static GameLanguageManager() => EngineHost.EngineReset += Reload;
 
     /// <summary>The current game language; writing it stores it, reloads the texts and refreshes the localised components.</summary>
     public static GameLanguage CurrentLanguage
@@ -30,7 +34,7 @@ public static class GameLanguageManager
             var texts = LocalizationManager.TextsLanguage;
             if (value != GameLanguage.Undefined && texts != value && previous != GameLanguage.Undefined && texts == previous)
             {
-                Log.W("The texts of " + value + " could not be loaded; the language stays " + previous);
+                EngineLog.Warning("The texts of " + value + " could not be loaded; the language stays " + previous);
                 _currentLanguage = previous;
                 PlayerPrefsObfuscate.SetString(_languageKey, previous.ToString());
             }

@@ -1,3 +1,4 @@
+using Engine;
 using Records = Quorvantis.Internal.MetadataApi;
 
 namespace Quorvantis;
@@ -143,7 +144,10 @@ public static class MetadataApi
         callback?.Invoke(false, code);
     }
 
-    /// <summary>Back to the start values (tests).</summary>
+    // Every engine host reset (a fresh process, a test host) puts this back to its start.
+    static MetadataApi() => EngineHost.EngineReset += Reset;
+
+    /// <summary>Back to the start values (a new process, an engine host reset).</summary>
     internal static void Reset()
     {
         ResourceHash = null;

@@ -105,7 +105,7 @@ public static class ServerEndPoint
     public static string ToReadableString(this IReadOnlyDictionary<string, string> map) =>
         string.Join("\n", map.Select(e => "\"" + e.Key + "\": " + e.Value));
 
-    /// <summary>Who is logged in and with which game data; set by the login manager and the metadata.</summary>
+    /// <summary>Who is logged in (installed by the game's composition root from the login manager); none without it.</summary>
     public static Func<string?> LoggedInMemberId { get; set; } = () => null;
 
     /// <summary>The metadata's resource hash; set by the metadata client.</summary>
@@ -125,6 +125,9 @@ public static class ServerEndPoint
             E(ApplicationInfo.BundleId), E(mid), E(DevicePlatform.String), E(SystemInfo.OperatingSystem), E(SystemInfo.DeviceModel),
             E(ApplicationInfo.Version), E(ResourceHash), E(CurrentLanguageCode()), E(extra));
     }
+
+    // Every engine host reset (a fresh process, a test host) puts this back to its start.
+    static ServerEndPoint() => EngineHost.EngineReset += Reset;
 
     /// <summary>Back to the built-in end points of the configured environment (tests, environment switch).</summary>
     public static void Reset()

@@ -55,7 +55,11 @@ public static class GuestLoginKeyChain
     public static void SetHashKey(string env, string infra)
     {
         var bytes = Encoding.UTF8.GetBytes(Application.BundleIdentifier + env + infra);
-        keyChainKey = Convert.ToHexString(MD5.HashData(bytes));
+        var key = Convert.ToHexString(MD5.HashData(bytes));
+        // The unreadable mark belongs to the file of the current name: naming the same file again (the route's answer
+        // re-applies the environment) must not forget it, or the file is never repaired after the next login.
+        if (key == keyChainKey) return;
+        keyChainKey = key;
         fileUnreadable = false;
     }
 
@@ -226,8 +230,11 @@ public static class GuestLoginKeyChain
     /// <summary>The full path of the credential file.</summary>
     public static string FilePath() => Path.Combine(Folder(), "." + keyChainKey);
 
-    /// <summary>Forgets the cached record, the found folder and the name (for a fresh process in tests).</summary>
-    internal static void ResetForTests()
+    // Every engine host reset (a fresh process, a test host) clears this state.
+    static GuestLoginKeyChain() => EngineHost.EngineReset += ResetState;
+
+    /// <summary>Forgets the cached record, the found folder and the name (a new process, an engine host reset).</summary>
+    private static void ResetState()
     {
         cachedInfo = null;
         cachedAndroidExternalDir = "";

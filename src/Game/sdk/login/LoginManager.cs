@@ -56,8 +56,8 @@ public static class LoginManager
     public static AnonymousId? anonymousId => LoginData.anonymousId;
 
     /// <summary>
-    /// Start-up: the anonymous id, the sign-in clients and the guest store, the hooks by which the route, the notices
-    /// and the page addresses read the login, and the renewal routine on the persistent object.
+    /// Start-up: the anonymous id, the sign-in clients and the guest store, and the renewal routine on the persistent
+    /// object. (The route, the notices and the page addresses read the login through hooks the composition root installs.)
     /// </summary>
     public static void Init()
     {
@@ -68,10 +68,6 @@ public static class LoginManager
         AppleGameCenterLogin.Init();
         FacebookLogin.Init();
         GuestLogin.Init();
-        ServerEndPointApi.LastMemberId = () => NullWhenEmpty(LoginData.lastLoggedInMidOnlyForReference);
-        ServerEndPointApi.RouteEnvironment = GuestLoginKeyChain.SetHashKey;
-        NoticeApi.SessionMemberId = () => session.member.mid;
-        ServerEndPoint.LoggedInMemberId = () => isLoggedIn ? NullWhenEmpty(session.member.mid) : null;
         var host = RoutineHost;
         if (host == null) Log.E(Prefix + "No persistent object to run the token renewal on.");
         else if (renewal == null || renewal.IsDone) renewal = host.StartRoutine(RenewalRoutine());
@@ -321,8 +317,11 @@ public static class LoginManager
         }
     }
 
-    /// <summary>Forgets the routine and the callbacks (a new process in tests).</summary>
-    internal static void ResetForTests()
+    // Every engine host reset (a fresh process, a test host) clears this state.
+    static LoginManager() => EngineHost.EngineReset += ResetState;
+
+    /// <summary>Forgets the routine and the callbacks (a new process, an engine host reset).</summary>
+    private static void ResetState()
     {
         renewal = null;
         _routineHost = null;
@@ -337,6 +336,12 @@ public static class LoginManager
         Logout(true);
         onSessionExpiredCallback?.Invoke();
     }
+
+    /// <summary>The member id of the last successful login on this device, or none.</summary>
+    public static string? LastLoggedInMemberId() => NullWhenEmpty(LoginData.lastLoggedInMidOnlyForReference);
+
+    /// <summary>The member id of the current login, or none while logged out.</summary>
+    public static string? LoggedInMemberId() => isLoggedIn ? NullWhenEmpty(session.member.mid) : null;
 
     private static string? NullWhenEmpty(string? text) => string.IsNullOrEmpty(text) ? null : text;
 

@@ -139,8 +139,11 @@ public static class TalvoroLogin
     /// <summary>Nothing to undo for the web account.</summary>
     public static void Logout() { }
 
-    /// <summary>Forgets the page (a new process in tests).</summary>
-    internal static void ResetForTests()
+    // Every engine host reset (a fresh process, a test host) clears this state.
+    static TalvoroLogin() => EngineHost.EngineReset += ResetState;
+
+    /// <summary>Forgets the page (a new process, an engine host reset).</summary>
+    private static void ResetState()
     {
         _webView = null;
         _closeCallback = null;

@@ -49,8 +49,6 @@ public sealed class CascadeReplayTests : MovementTestBase
 
         var host = new HeadlessHost();
         host.SetScreenSize(720, 1280);
-        BoardTemplates.Register();
-        MatchRules.Install();
         var replay = FixtureBoard.Build(NewContext(), Board);
         replay.SetCameraPosition(new Vector2Int(4, 4));
         var replayShots = replay.AddController<SnapshotController>();

@@ -40,41 +40,21 @@ public abstract class SdkServerTestBase : IAsyncLifetime
             AppPaths.PersistentDataPath = options.DataFolder;
             Preferences.DeleteAll();
         });
-        QuorvantisHostObject.ResetForTests();
-        ResetStartUp();
         QuorvantisConfig.environment = Quorvantis.Environment.Dev;
         Game.LaunchSettings.GatewayBaseUri = new Uri(Root);
-        ServerEndPoint.Reset();
         ServerEndPoint.Gateway = Root + "/gateway";
-        ServerEndPointApi.Reset();
-        RemoteLoggingManager.ResetForTests();
-        Quorvantis.MetadataApi.Reset();
         SdkAnalytics.Sink = Analytics;
     }
 
     public async Task DisposeAsync()
     {
-        SdkAnalytics.Sink = null;
-        RemoteLoggingManager.ResetForTests();
-        ServerEndPointApi.Reset();
         Game.LaunchSettings.GatewayBaseUri = null;
-        ServerEndPoint.Reset();
         ServerEndPoint.Gateway = null!;
-        QuorvantisHostObject.ResetForTests();
-        ResetStartUp();
-        Quorvantis.MetadataApi.Reset();
+        Host.Reset();
         Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         EngineLog.ConsoleEnabled = true;
         await _server.DisposeAsync();
-    }
-
-    private static void ResetStartUp()
-    {
-        SDKInitializer.ResetForTests();
-        MessagingService.ResetForTests();
-        QuorvantisHostObject.PushReceivedWhileRunningHandler = null;
-        QuorvantisHostObject.PushClickedHandler = null;
     }
 
     /// <summary>Changes the copied seed before the server starts.</summary>

@@ -84,8 +84,6 @@ public sealed class StartUpTests : SdkServerTestBase
         finally
         {
             EngineLog.MessageReceived -= Capture;
-            LoginManager.ResetForTests();
-            GooglePlayLogin.ResetForTests();
         }
     }
 
@@ -104,8 +102,6 @@ public sealed class StartUpTests : SdkServerTestBase
         finally
         {
             EngineLog.MessageReceived -= Capture;
-            LoginManager.ResetForTests();
-            GooglePlayLogin.ResetForTests();
         }
         Assert.False(subscribed);
         lock (_log) Assert.Contains("Error [SDKInitializer] Could not resolve all messaging dependencies: Unavailable", _log);
@@ -185,7 +181,6 @@ public sealed class StartUpTests : SdkServerTestBase
     [InlineData("not json", null, 0)]
     public void An_attribution_message_hands_its_link_to_the_custom_link_parser(string message, string? scheme, int events)
     {
-        CustomLinkHandler.Reset();
         var raised = 0;
         CustomLinkHandler.OnApplicationOpenedByCustomLink += (_, _) => raised++;
         try

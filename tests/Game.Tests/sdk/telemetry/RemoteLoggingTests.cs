@@ -28,7 +28,6 @@ public sealed class RemoteLoggingTests : SdkServerTestBase
         finally
         {
             EngineLog.MessageReceived -= Capture;
-            RemoteLoggingManager.ResetForTests();
             Quorvantis.Log.DebugLogEnabled = debug;
         }
     }

@@ -10,6 +10,9 @@ public class SlackManager
 {
     private static SlackManager? _instance;
 
+    // Every engine host reset (a fresh process, a test host) clears this.
+    static SlackManager() => EngineHost.EngineReset += () => _instance = null;
+
     // Set while the client writes its own log lines, so the engine-log hook does not report them back.
     [ThreadStatic] private static bool _writingOwnLog;
 

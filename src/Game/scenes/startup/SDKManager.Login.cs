@@ -19,7 +19,7 @@ public sealed partial class SDKManager
     /// <summary>Resource of the text toast.</summary>
     public const string ToastPopupPath = "6.Popups/CToastpopup";
 
-    /// <summary>Receives the member id for the crash reporter's user id; none while no crash reporter is wired.</summary>
+    /// <summary>Receives the member id for the crash reporter's user id; optional: none while no crash reporter is wired.</summary>
     public static Action<string>? CrashReporterUserId { get; set; }
 
     /// <summary>Logs in at start-up: automatically when a refresh token is stored and a request starts, else as a guest.</summary>
