@@ -45,6 +45,18 @@ public static class GameCompositionRoot
         MatchRules.Install();
         MovementRules.Install();
 
+        // The popups and widgets play their sounds through the sound manager, take their sprites from the sprite
+        // manager, put loading-layer popups under the loading overlay's camera and fade through it, and lock the
+        // lobby's buttons while a popup is up.
+        PopupServices.PlaySound = id => CSoundManager.In?.PlaySESound(id);
+        PopupServices.FontSpriteOf = name => SpriteManager.In?.GetSprite(name, eAtlas.eFont);
+        PopupServices.PibbetSkillIconOf = pibbetId => SpriteManager.In?.GetPibbetSkillIcon(pibbetId);
+        PopupServices.LoadingCamera = () => CLoadingManager.In?.loadingCamera;
+        PopupServices.StartLoadingFade = (fadeIn, fadeTime, waitTime) =>
+            CLoadingManager.In is { } loading ? loading.StartRoutine(loading.CorFade(fadeIn, fadeTime, waitTime)) : null;
+        PopupServices.LobbyShown = () => WorldMapManager.In != null && CUIManagerWorldMap.In != null;
+        PopupServices.LockLobbyClicks = locked => { if (CUIManagerWorldMap.In is { } map) map.m_bClickLock = locked; };
+
         // The framework's helpers read texts from the localisation manager.
         LocalizedTextSource.Lookup = key => Quorvantis.LocalizationManager.GetLocalizedValue(key);
 

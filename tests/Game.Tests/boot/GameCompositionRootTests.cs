@@ -40,6 +40,13 @@ public sealed class GameCompositionRootTests
         { "NetworkServices.SessionId", () => NetworkServices.SessionId() },
         { "NetworkServices.ScrambleMessages", () => NetworkServices.ScrambleMessages() },
         { "NetworkServices.LoadTitleScene", () => NetworkServices.LoadTitleScene() },
+        { "PopupServices.PlaySound", () => PopupServices.PlaySE("se_click") },
+        { "PopupServices.FontSpriteOf", () => PopupServices.FontSprite("font") },
+        { "PopupServices.PibbetSkillIconOf", () => PopupServices.PibbetSkillIcon(1) },
+        { "PopupServices.LoadingCamera", () => PopupServices.LoadingCamera() },
+        { "PopupServices.StartLoadingFade", () => PopupServices.StartLoadingFade(true, 0.25f, 0f) },
+        { "PopupServices.LobbyShown", () => PopupServices.LobbyShown() },
+        { "PopupServices.LockLobbyClicks", () => PopupServices.LockLobbyClicks(true) },
     };
 
     [Theory]
@@ -51,6 +58,7 @@ public sealed class GameCompositionRootTests
         {
             BoardRules.Reset();
             NetworkServices.Reset();
+            PopupServices.Reset();
             var error = Assert.Throws<InvalidOperationException>(call);
             Assert.Contains(hook, error.Message);
         }
