@@ -57,6 +57,12 @@ public static class GameCompositionRoot
         PopupServices.LobbyShown = () => WorldMapManager.In != null && CUIManagerWorldMap.In != null;
         PopupServices.LockLobbyClicks = locked => { if (CUIManagerWorldMap.In is { } map) map.m_bClickLock = locked; };
 
+        // The SDK's logger writes debug lines in every SDK environment but production.
+        Quorvantis.Log.DebugOutsideDebugBuilds = static () => Quorvantis.QuorvantisConfig.environment != Quorvantis.Environment.Production;
+
+        // A change of the game language or the country code is traced through the SDK's remote log.
+        Quorvantis.GameLanguageManager.ApiTrace = Quorvantis.Internal.RemoteLoggingManager.LogAPITrace;
+
         // The framework's helpers read texts from the localisation manager.
         LocalizedTextSource.Lookup = key => Quorvantis.LocalizationManager.GetLocalizedValue(key);
 

@@ -40,6 +40,7 @@ public sealed class GameCompositionRootTests
         { "NetworkServices.SessionId", () => NetworkServices.SessionId() },
         { "NetworkServices.ScrambleMessages", () => NetworkServices.ScrambleMessages() },
         { "NetworkServices.LoadTitleScene", () => NetworkServices.LoadTitleScene() },
+        { "GameLanguageManager.ApiTrace", () => Quorvantis.GameLanguageManager.CountryCode = "KR" },
         { "PopupServices.PlaySound", () => PopupServices.PlaySE("se_click") },
         { "PopupServices.FontSpriteOf", () => PopupServices.FontSprite("font") },
         { "PopupServices.PibbetSkillIconOf", () => PopupServices.PibbetSkillIcon(1) },
@@ -59,6 +60,7 @@ public sealed class GameCompositionRootTests
             BoardRules.Reset();
             NetworkServices.Reset();
             PopupServices.Reset();
+            Quorvantis.GameLanguageManager.Reset();
             var error = Assert.Throws<InvalidOperationException>(call);
             Assert.Contains(hook, error.Message);
         }

@@ -26,17 +26,9 @@ public sealed class LayerOrderTests
         ["boot"],
     };
 
-    // Upward uses not yet turned round: "file (under src/Game) -> used type". The list only shrinks: the popup
-    // builders' uses go with the move of the UI-building helper into the engine; the resource managers (sound,
-    // sprites, widgets, popups, localisation) still read the data holders, the records and the SDK's log directly.
-    private static readonly HashSet<string> Known = new(StringComparer.Ordinal)
-    {
-        "resources/localization/GameLanguageManager.cs -> PlayerPrefsObfuscate",
-        "resources/localization/GameLanguageManager.cs -> RemoteLoggingManager",
-        "resources/localization/LocalizationComponent.cs -> Log",
-        "resources/localization/LocalizationCustomComponent.cs -> Log",
-        "resources/localization/LocalizationManager.cs -> Log",
-    };
+    // Upward uses not yet turned round: "file (under src/Game) -> used type". The list only shrinks; a lower layer
+    // that must reach a higher one declares a hook that the composition root installs.
+    private static readonly HashSet<string> Known = new(StringComparer.Ordinal);
 
     private static readonly Lazy<IReadOnlyList<string>> Found = new(FindUpwardUses);
 
