@@ -12,8 +12,7 @@ namespace Game;
 /// <remarks>
 /// The other hooks of the game are left at their declared defaults, and each declaration says so:
 /// <list type="bullet">
-/// <item>optional until their owner is part of the build, doing nothing without one: the board's sound sinks
-/// (<c>MainGameAdapter</c>), the network indicator, the game end-point table and the team chat calls
+/// <item>optional until their owner is part of the build, doing nothing without one: the network indicator, the game end-point table and the team chat calls
 /// (<c>NetworkServices</c>), the SDK's analytics sink, push, attribution and analytics starts, the push handlers and
 /// push values, the attribution event of the logo scene, the crash reporter's user id, the resolution request and the
 /// custom-text hooks;</item>
@@ -44,6 +43,12 @@ public static class GameCompositionRoot
         MatchTemplates.Register();
         MatchRules.Install();
         MovementRules.Install();
+
+        // The board's sounds go to the sound manager (nothing plays while there is none): an id or an ordered or
+        // random group by name, the stop of an id, and the ordered groups back at their first member.
+        MainGameAdapter.SoundSink = id => CSoundManager.In?.PlaySound(id);
+        MainGameAdapter.SoundStopSink = id => CSoundManager.In?.StopSESound(id);
+        MainGameAdapter.SoundSequenceReset = () => CSoundManager.In?.InitOrderEffectCount();
 
         // The popups and widgets play their sounds through the sound manager, take their sprites from the sprite
         // manager, put loading-layer popups under the loading overlay's camera and fade through it, and lock the

@@ -15,6 +15,7 @@ public sealed class GameCompositionRootTests
         NetworkServices.Logout = static _ => { };
         LocalizedTextSource.Lookup = static _ => "fake";
         MainGameAdapter.CurrentCharacterId = 4242;
+        MainGameAdapter.SoundSink = null;
 
         _ = new HeadlessHost();
 
@@ -23,6 +24,7 @@ public sealed class GameCompositionRootTests
         Assert.Equal(nameof(BlockShuffle.CanShuffle), BoardRules.CanShuffle.Method.Name);
         Assert.NotEqual("fake", LocalizedTextSource.Lookup("$any.key"));
         Assert.Equal(1010001, MainGameAdapter.CurrentCharacterId);
+        Assert.NotNull(MainGameAdapter.SoundSink);
         // The installed logout reaches the SDK facade, which is absent here: nothing happens and nothing throws.
         NetworkServices.Logout(true);
     }
