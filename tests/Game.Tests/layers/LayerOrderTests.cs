@@ -26,8 +26,8 @@ public sealed class LayerOrderTests
         ["boot"],
     };
 
-    // Upward uses not yet turned round: "file (under src/Game) -> used type". The list only shrinks; a lower layer
-    // that must reach a higher one declares a hook that the composition root installs.
+    // Upward uses accepted for a time: "file (under src/Game) -> used type". Empty: every arrow runs downward. A lower
+    // layer that must reach a higher one declares a hook that the composition root installs, instead of an entry here.
     private static readonly HashSet<string> Known = new(StringComparer.Ordinal);
 
     private static readonly Lazy<IReadOnlyList<string>> Found = new(FindUpwardUses);
