@@ -138,7 +138,7 @@ public static class BlockSwap
         }
         finally
         {
-            patterns.Clear();
+            ColorPalette.Release(patterns);
             ObjectPool.Dealloc(patterns);
             palette.Dispose();
         }

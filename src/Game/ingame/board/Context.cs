@@ -35,6 +35,12 @@ public partial class Context : Behaviour
     private HashSet<SceneObject> workingObjects = new();
     private Block? selectedBlock;
     private Flow flow = null!;
+
+    /// <summary>The combination pass's memory of its last pass that found nothing to start.</summary>
+    internal PassMemo combinationMemo;
+
+    /// <summary>The gravity pass's memory of its last pass that started nothing.</summary>
+    internal PassMemo movementMemo;
     private float lastPangTime;
     private float continuousPangInterval = 3.0f;
 
@@ -264,11 +270,16 @@ public partial class Context : Behaviour
     // ---- flags ----
 
     /// <summary>Adds one to the flag's count.</summary>
-    public void SetFlags(ContextFlags flag) => flags[flag] = flags.GetValueOrDefault(flag) + 1;
+    public void SetFlags(ContextFlags flag)
+    {
+        flags[flag] = flags.GetValueOrDefault(flag) + 1;
+        BoardChanges.Mark();
+    }
 
     /// <summary>Takes one from the flag's count; a flag that was never set gets no counter.</summary>
     public void UnsetFlags(ContextFlags flag)
     {
+        BoardChanges.Mark();
         if (flags.TryGetValue(flag, out var count)) flags[flag] = count - 1;
         else EngineLog.Warning($"Context.UnsetFlags: {flag} was never set");
     }
@@ -358,10 +369,18 @@ public partial class Context : Behaviour
     }
 
     /// <summary>The context's own handler of the begin event: the object joins the live set.</summary>
-    public void OnBeginSlotObject(SlotObject slotObject) => slotObjects.Add(slotObject);
+    public void OnBeginSlotObject(SlotObject slotObject)
+    {
+        slotObjects.Add(slotObject);
+        BoardChanges.Mark();
+    }
 
     /// <summary>The context's own handler of the end event: the object leaves the live set.</summary>
-    public void OnEndSlotObject(SlotObject slotObject) => slotObjects.Remove(slotObject);
+    public void OnEndSlotObject(SlotObject slotObject)
+    {
+        slotObjects.Remove(slotObject);
+        BoardChanges.Mark();
+    }
 
     /// <summary>
     /// Pop timing: after a pause of more than 3 seconds since the last pop the ordered pop sounds start their

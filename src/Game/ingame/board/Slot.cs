@@ -20,7 +20,17 @@ public class Slot : Behaviour
     public Vector2Int RelativeCoord { get; private set; }
 
     /// <summary>Another operation holds the cell for itself; movement does not move pieces into it.</summary>
-    public bool MovementReserved { get; set; }
+    public bool MovementReserved
+    {
+        get => movementReserved;
+        set
+        {
+            if (movementReserved != value) BoardChanges.Mark();
+            movementReserved = value;
+        }
+    }
+
+    private bool movementReserved;
 
     /// <summary>The objects in the cell, in attach order.</summary>
     public IReadOnlyList<SlotObject> SlotObjects => slotObjects;
@@ -79,6 +89,7 @@ public class Slot : Behaviour
     {
         slotObject.Slot = this;
         slotObjects.Add(slotObject);
+        BoardChanges.Mark();
         if (slotObject.Transform.Parent != Transform) slotObject.Transform.SetParent(Transform, worldPositionStays);
         FocusSlotObject(slotObject, focused);
         if (invokeAttachEvent) Context.onAttachSlotObject(slotObject);
@@ -89,6 +100,7 @@ public class Slot : Behaviour
     {
         slotObjects.Remove(slotObject);
         slotObject.Slot = null;
+        BoardChanges.Mark();
         return slotObject;
     }
 

@@ -18,7 +18,10 @@ public static class BlockShuffle
 
     /// <summary>
     /// The rectangle needs a shuffle: it holds no usable booster and no single swap of two swappable neighbours
-    /// makes a match. The swaps are tried on one colour grid, two entries exchanged and restored per try.
+    /// makes a match. The swaps are tried on one colour grid, two entries exchanged and restored per try. On a grid
+    /// that holds no pattern yet, a swap makes one exactly when one of the two moved pieces then stands in a line of
+    /// three or a square, so only the cells around the swap are looked at; otherwise each try searches the areas
+    /// of both cells.
     /// </summary>
     public static bool CanShuffle(Context context, RectInt rect)
     {
@@ -33,22 +36,29 @@ public static class BlockShuffle
 
         var palette = ColorPalette.Create(context, rect, static b => BlockCombination.HasUnhittableObstruction(b.Slot));
         var patterns = ObjectPool.AllocList<ColorPalette.MatchPattern>();
+        var swappable = ObjectPool.AllocList<bool>();
         try
         {
             for (var y = 0; y < rect.height; y++)
+                for (var x = 0; x < rect.width; x++)
+                    swappable.Add(IsSwappable(context, rect, x, y));
+            var local = !palette.HoldsLineOrSquare();
+            for (var y = 0; y < rect.height; y++)
             for (var x = 0; x < rect.width; x++)
             {
-                if (!IsSwappable(context, rect, x, y)) continue;
+                var i = x + rect.width * y;
+                if (!swappable[i]) continue;
                 var a = new Vector2Int(x, y);
-                if (x + 1 < rect.width && IsSwappable(context, rect, x + 1, y) && MakesMatch(palette, a, new Vector2Int(x + 1, y), patterns)) return false;
-                if (y + 1 < rect.height && IsSwappable(context, rect, x, y + 1) && MakesMatch(palette, a, new Vector2Int(x, y + 1), patterns)) return false;
+                if (x + 1 < rect.width && swappable[i + 1] && MakesMatch(palette, a, new Vector2Int(x + 1, y), local, patterns)) return false;
+                if (y + 1 < rect.height && swappable[i + rect.width] && MakesMatch(palette, a, new Vector2Int(x, y + 1), local, patterns)) return false;
             }
             return true;
         }
         finally
         {
-            patterns.Clear();
+            ColorPalette.Release(patterns);
             ObjectPool.Dealloc(patterns);
+            ObjectPool.Dealloc(swappable);
             palette.Dispose();
         }
     }
@@ -59,19 +69,25 @@ public static class BlockShuffle
         return slot != null && slot.Block is { } block && BlockSwap.CanSwapBlock(block);
     }
 
-    // Exchanges the two colours, looks for a pattern at either cell, and restores them.
-    private static bool MakesMatch(ColorPalette palette, Vector2Int a, Vector2Int b, List<ColorPalette.MatchPattern> patterns)
+    // Exchanges the two colours, looks for a pattern at either cell (around the two cells only when the grid held
+    // none before), and restores them.
+    private static bool MakesMatch(ColorPalette palette, Vector2Int a, Vector2Int b, bool local, List<ColorPalette.MatchPattern> patterns)
     {
         var ca = palette.GetColorUnsafe(a);
         var cb = palette.GetColorUnsafe(b);
         if (ca == cb) return false;
         palette.SetColorUnsafe(a, cb);
         palette.SetColorUnsafe(b, ca);
-        patterns.Clear();
-        palette.GetMatchPatterns(a, patterns);
-        if (patterns.Count == 0) palette.GetMatchPatterns(b, patterns);
-        var found = patterns.Count > 0;
-        patterns.Clear();
+        bool found;
+        if (local) found = palette.HasLineOrSquareThrough(a) || palette.HasLineOrSquareThrough(b);
+        else
+        {
+            ColorPalette.Release(patterns);
+            palette.GetMatchPatterns(a, patterns);
+            if (patterns.Count == 0) palette.GetMatchPatterns(b, patterns);
+            found = patterns.Count > 0;
+            ColorPalette.Release(patterns);
+        }
         palette.SetColorUnsafe(a, ca);
         palette.SetColorUnsafe(b, cb);
         return found;
