@@ -41,6 +41,10 @@ public partial class Context : Behaviour
 
     /// <summary>The gravity pass's memory of its last pass that started nothing.</summary>
     internal PassMemo movementMemo;
+
+    // Whether some live block did not rest, as of the change count beside it.
+    private bool someBlockBusy;
+    private long restingBlocksChangeCount = -1;
     private float lastPangTime;
     private float continuousPangInterval = 3.0f;
 
@@ -307,9 +311,15 @@ public partial class Context : Behaviour
         get
         {
             if (workingObjects.Count > 0) return true;
-            foreach (var slotObject in slotObjects)
-                if (slotObject is Block block && !IsIdle(block)) return true;
-            return allocatedProjectiles.Count > 0;
+            // Whether some block does not rest changes only with a counted change (a state, a new or ended object).
+            if (restingBlocksChangeCount != BoardChanges.Count)
+            {
+                someBlockBusy = false;
+                foreach (var slotObject in slotObjects)
+                    if (slotObject is Block block && !IsIdle(block)) { someBlockBusy = true; break; }
+                restingBlocksChangeCount = BoardChanges.Count;
+            }
+            return someBlockBusy || allocatedProjectiles.Count > 0;
         }
     }
 
