@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Ingame;
 
 /// <summary>
@@ -61,7 +63,7 @@ public struct ColorPalette : IDisposable
     {
         if (slot == null) return -1;
         var block = slot.Block;
-        if (block == null || !MetaData.Get(block).isColored || block is not ColoredBlock colored || except(block)) return -1;
+        if (block is not ColoredBlock colored || !MetaData.Get(block).isColored || except(block)) return -1;
         return (int)colored.BlockColor;
     }
 
@@ -407,16 +409,16 @@ public struct ColorPalette : IDisposable
     {
         var c = GetColor(coord);
         if (c < 0) return false;
-        int x = coord.x, y = coord.y;
-        var self = this;
-        bool Same(int dx, int dy) => self.GetColor(new Vector2Int(x + dx, y + dy)) == c;
-        var l1 = Same(-1, 0);
-        var r1 = Same(1, 0);
-        if ((l1 && r1) || (l1 && Same(-2, 0)) || (r1 && Same(2, 0))) return true;
-        var u1 = Same(0, -1);
-        var d1 = Same(0, 1);
-        if ((u1 && d1) || (u1 && Same(0, -2)) || (d1 && Same(0, 2))) return true;
-        return (l1 && u1 && Same(-1, -1)) || (r1 && u1 && Same(1, -1)) || (l1 && d1 && Same(-1, 1)) || (r1 && d1 && Same(1, 1));
+        var cells = CollectionsMarshal.AsSpan(colors);
+        int x = coord.x, y = coord.y, w = rect.width, h = rect.height, i = x + w * y;
+        var l1 = x >= 1 && cells[i - 1] == c;
+        var r1 = x + 1 < w && cells[i + 1] == c;
+        if ((l1 && r1) || (l1 && x >= 2 && cells[i - 2] == c) || (r1 && x + 2 < w && cells[i + 2] == c)) return true;
+        var u1 = y >= 1 && cells[i - w] == c;
+        var d1 = y + 1 < h && cells[i + w] == c;
+        if ((u1 && d1) || (u1 && y >= 2 && cells[i - 2 * w] == c) || (d1 && y + 2 < h && cells[i + 2 * w] == c)) return true;
+        return (l1 && u1 && cells[i - w - 1] == c) || (r1 && u1 && cells[i - w + 1] == c)
+               || (l1 && d1 && cells[i + w - 1] == c) || (r1 && d1 && cells[i + w + 1] == c);
     }
 
     // A line of three to the right, one downward or a square starts at the cell.

@@ -25,23 +25,33 @@ public static class BlockShuffle
     /// </summary>
     public static bool CanShuffle(Context context, RectInt rect)
     {
-        var slots = ObjectPool.AllocList<Slot?>();
-        context.GetSlots(SlotFilter.HasBlock, rect, slots);
-        var hasBooster = false;
-        for (var i = 0; i < slots.Count && !hasBooster; i++)
-            hasBooster = MetaData.Get(slots[i]!.Block!).isBooster && !BlockMovement.HasObstruction(slots[i]!);
-        slots.Clear();
-        ObjectPool.Dealloc(slots);
-        if (hasBooster) return false;
-
-        var palette = ColorPalette.Create(context, rect, static b => BlockCombination.HasUnhittableObstruction(b.Slot));
-        var patterns = ObjectPool.AllocList<ColorPalette.MatchPattern>();
+        // One walk over the cells: a usable booster answers at once; otherwise which cells may swap.
         var swappable = ObjectPool.AllocList<bool>();
+        var visible = context.VisibleSlotRect;
         try
         {
             for (var y = 0; y < rect.height; y++)
                 for (var x = 0; x < rect.width; x++)
-                    swappable.Add(IsSwappable(context, rect, x, y));
+                {
+                    var slot = context.GetSlot(new Vector2Int(rect.xMin + x, rect.yMin + y));
+                    var block = slot?.Block;
+                    if (block != null && MetaData.Get(block).isBooster && !BlockMovement.HasObstruction(slot!)) return false;
+                    swappable.Add(block != null && BlockSwap.CanSwapBlock(block, visible));
+                }
+            return !AnySwapMakesMatch(context, rect, swappable);
+        }
+        finally
+        {
+            ObjectPool.Dealloc(swappable);
+        }
+    }
+
+    private static bool AnySwapMakesMatch(Context context, RectInt rect, List<bool> swappable)
+    {
+        var palette = ColorPalette.Create(context, rect, static b => BlockCombination.HasUnhittableObstruction(b.Slot));
+        var patterns = ObjectPool.AllocList<ColorPalette.MatchPattern>();
+        try
+        {
             var local = !palette.HoldsLineOrSquare();
             for (var y = 0; y < rect.height; y++)
             for (var x = 0; x < rect.width; x++)
@@ -49,24 +59,17 @@ public static class BlockShuffle
                 var i = x + rect.width * y;
                 if (!swappable[i]) continue;
                 var a = new Vector2Int(x, y);
-                if (x + 1 < rect.width && swappable[i + 1] && MakesMatch(palette, a, new Vector2Int(x + 1, y), local, patterns)) return false;
-                if (y + 1 < rect.height && swappable[i + rect.width] && MakesMatch(palette, a, new Vector2Int(x, y + 1), local, patterns)) return false;
+                if (x + 1 < rect.width && swappable[i + 1] && MakesMatch(palette, a, new Vector2Int(x + 1, y), local, patterns)) return true;
+                if (y + 1 < rect.height && swappable[i + rect.width] && MakesMatch(palette, a, new Vector2Int(x, y + 1), local, patterns)) return true;
             }
-            return true;
+            return false;
         }
         finally
         {
             ColorPalette.Release(patterns);
             ObjectPool.Dealloc(patterns);
-            ObjectPool.Dealloc(swappable);
             palette.Dispose();
         }
-    }
-
-    private static bool IsSwappable(Context context, RectInt rect, int x, int y)
-    {
-        var slot = context.GetSlot(new Vector2Int(rect.xMin + x, rect.yMin + y));
-        return slot != null && slot.Block is { } block && BlockSwap.CanSwapBlock(block);
     }
 
     // Exchanges the two colours, looks for a pattern at either cell (around the two cells only when the grid held
