@@ -158,21 +158,25 @@ internal sealed class ArrayBoard
                 Grid[x + Size * y] = colourAt(x, y);
     }
 
+    // What starts at the cell: a line of three to the right, one downward, a square of two by two.
+    private (bool Right, bool Down, bool Square) StartsAt(int x, int y)
+    {
+        var g = Grid;
+        var c = g[x + Size * y];
+        if (c < 0) return default;
+        var right = x + 1 < Size && g[x + 1 + Size * y] == c;
+        var down = y + 1 < Size && g[x + Size * (y + 1)] == c;
+        return (right && x + 2 < Size && g[x + 2 + Size * y] == c,
+                down && y + 2 < Size && g[x + Size * (y + 2)] == c,
+                right && down && g[x + 1 + Size * (y + 1)] == c);
+    }
+
     /// <summary>Whether a line of three or a square of one colour stands anywhere.</summary>
     public bool HasMatch()
     {
-        var g = Grid;
         for (var y = 0; y < Size; y++)
             for (var x = 0; x < Size; x++)
-            {
-                var c = g[x + Size * y];
-                if (c < 0) continue;
-                var right = x + 1 < Size && g[x + 1 + Size * y] == c;
-                var down = y + 1 < Size && g[x + Size * (y + 1)] == c;
-                if (right && x + 2 < Size && g[x + 2 + Size * y] == c) return true;
-                if (down && y + 2 < Size && g[x + Size * (y + 2)] == c) return true;
-                if (right && down && g[x + 1 + Size * (y + 1)] == c) return true;
-            }
+                if (StartsAt(x, y) is (true, _, _) or (_, true, _) or (_, _, true)) return true;
         return false;
     }
 
@@ -192,16 +196,10 @@ internal sealed class ArrayBoard
         for (var y = 0; y < Size; y++)
             for (var x = 0; x < Size; x++)
             {
-                var c = g[x + Size * y];
-                if (c < 0) continue;
-                var right = x + 1 < Size && g[x + 1 + Size * y] == c;
-                var down = y + 1 < Size && g[x + Size * (y + 1)] == c;
-                if (right && x + 2 < Size && g[x + 2 + Size * y] == c)
-                    any = _clear[x + Size * y] = _clear[x + 1 + Size * y] = _clear[x + 2 + Size * y] = true;
-                if (down && y + 2 < Size && g[x + Size * (y + 2)] == c)
-                    any = _clear[x + Size * y] = _clear[x + Size * (y + 1)] = _clear[x + Size * (y + 2)] = true;
-                if (right && down && g[x + 1 + Size * (y + 1)] == c)
-                    any = _clear[x + Size * y] = _clear[x + 1 + Size * y] = _clear[x + Size * (y + 1)] = _clear[x + 1 + Size * (y + 1)] = true;
+                var (right, down, square) = StartsAt(x, y);
+                if (right) any = _clear[x + Size * y] = _clear[x + 1 + Size * y] = _clear[x + 2 + Size * y] = true;
+                if (down) any = _clear[x + Size * y] = _clear[x + Size * (y + 1)] = _clear[x + Size * (y + 2)] = true;
+                if (square) any = _clear[x + Size * y] = _clear[x + 1 + Size * y] = _clear[x + Size * (y + 1)] = _clear[x + 1 + Size * (y + 1)] = true;
             }
         for (var i = 0; i < g.Length; i++) if (_clear[i]) g[i] = -1;
         return any;

@@ -52,8 +52,9 @@ public abstract class Renderer : Behaviour
         get => _sortingLayerName;
         set
         {
-            _sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayers.Default : value;
-            _layerIndexVersion = -1;
+            var name = string.IsNullOrEmpty(value) ? SortingLayers.Default : value;
+            if (!string.Equals(name, _sortingLayerName, StringComparison.Ordinal)) _layerIndexVersion = -1;
+            _sortingLayerName = name;
         }
     }
 

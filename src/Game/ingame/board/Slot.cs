@@ -127,7 +127,12 @@ public class Slot : Behaviour
         if (!MetaData.Get(slotObject).canFocus) return;
         var layer = focus ? IngameSortingLayer.Upper : IngameSortingLayer.Lower;
         var layerName = IngameSortingLayer.NameOf(layer);
-        foreach (var r in slotObject.GetComponentsInChildren<Renderer>(true)) r.SortingLayerName = layerName;
+        // Every attach of a falling piece comes here: the renderers are gathered into a pooled list.
+        var renderers = ObjectPool.AllocList<Renderer>();
+        slotObject.SceneObject.GetComponentsInChildren(renderers, true);
+        for (var i = 0; i < renderers.Count; i++) renderers[i].SortingLayerName = layerName;
+        renderers.Clear();
+        ObjectPool.Dealloc(renderers);
         slotObject.OnChangeSortingLayer(layer);
     }
 }

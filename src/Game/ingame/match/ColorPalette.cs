@@ -421,6 +421,17 @@ public struct ColorPalette : IDisposable
                || (l1 && d1 && cells[i + w - 1] == c) || (r1 && d1 && cells[i + w + 1] == c);
     }
 
+    /// <summary>Whether a side neighbour of the cell, other than <paramref name="except"/>, holds the colour.</summary>
+    public readonly bool HasNeighbourOfColor(Vector2Int coord, int color, Vector2Int except)
+    {
+        if (color < 0) return false;
+        return Holds(coord.x + 1, coord.y, color, except) || Holds(coord.x - 1, coord.y, color, except)
+               || Holds(coord.x, coord.y + 1, color, except) || Holds(coord.x, coord.y - 1, color, except);
+    }
+
+    private readonly bool Holds(int x, int y, int color, Vector2Int except) =>
+        (x != except.x || y != except.y) && x >= 0 && y >= 0 && x < rect.width && y < rect.height && colors[x + rect.width * y] == color;
+
     // A line of three to the right, one downward or a square starts at the cell.
     private readonly bool StartsCore(int x, int y, int c)
     {

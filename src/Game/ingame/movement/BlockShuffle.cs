@@ -79,6 +79,9 @@ public static class BlockShuffle
         var ca = palette.GetColorUnsafe(a);
         var cb = palette.GetColorUnsafe(b);
         if (ca == cb) return false;
+        // Every line of three and every square through a cell holds one of its side neighbours: a moved piece that
+        // finds no neighbour of its colour beside its new cell (other than the cell it left) makes nothing.
+        if (local && !palette.HasNeighbourOfColor(a, cb, b) && !palette.HasNeighbourOfColor(b, ca, a)) return false;
         palette.SetColorUnsafe(a, cb);
         palette.SetColorUnsafe(b, ca);
         bool found;
