@@ -44,14 +44,35 @@ public class Slot : Behaviour
     public Context Context => Map.Context;
 
     /// <summary>The first object that is a block (the one object of the cell that moves, swaps and matches), or none.</summary>
-    public Block? Block
+    public Block? Block => block;
+
+    // The first block of the stack, kept as objects are attached and detached (the passes ask for it on every cell
+    // of every step).
+    private Block? block;
+
+    // How many objects of the stack are obstructions, and how many of those cannot be hit: the kinds' catalogue
+    // entries never change, so the counts follow attach and detach exactly.
+    private int obstructions;
+    private int unhittableObstructions;
+
+    /// <summary>Some object in the cell is an obstruction.</summary>
+    public bool HasObstruction => obstructions > 0;
+
+    /// <summary>Some object in the cell is an obstruction that cannot be hit.</summary>
+    public bool HasUnhittableObstruction => unhittableObstructions > 0;
+
+    private void CountObstruction(SlotObject slotObject, int change)
     {
-        get
-        {
-            for (var i = 0; i < slotObjects.Count; i++)
-                if (slotObjects[i] is Block block) return block;
-            return null;
-        }
+        if (!SlotObjectMetaData.instance.TryGetValue(slotObject.ObjectType, out var meta) || !meta.obstruction) return;
+        obstructions += change;
+        if (!meta.canBeHit) unhittableObstructions += change;
+    }
+
+    private Block? FirstBlock()
+    {
+        for (var i = 0; i < slotObjects.Count; i++)
+            if (slotObjects[i] is Block b) return b;
+        return null;
     }
 
     /// <summary>The first object when it is a shell, else none.</summary>
@@ -89,6 +110,8 @@ public class Slot : Behaviour
     {
         slotObject.Slot = this;
         slotObjects.Add(slotObject);
+        if (block == null && slotObject is Block added) block = added;
+        CountObstruction(slotObject, 1);
         BoardChanges.Mark();
         if (slotObject.Transform.Parent != Transform) slotObject.Transform.SetParent(Transform, worldPositionStays);
         FocusSlotObject(slotObject, focused);
@@ -98,7 +121,8 @@ public class Slot : Behaviour
     /// <summary>Takes the object out of the stack and clears its slot; its engine object stays where it is.</summary>
     public SlotObject DetachSlotObject(SlotObject slotObject)
     {
-        slotObjects.Remove(slotObject);
+        if (slotObjects.Remove(slotObject)) CountObstruction(slotObject, -1);
+        if (ReferenceEquals(slotObject, block)) block = FirstBlock();
         slotObject.Slot = null;
         BoardChanges.Mark();
         return slotObject;

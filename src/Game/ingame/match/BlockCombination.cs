@@ -174,14 +174,7 @@ public static class BlockCombination
     /// <summary>Whether the slot holds an obstruction that cannot be hit (a lock keeps its piece out of play).</summary>
     public static bool HasUnhittableObstruction(Slot? slot)
     {
-        if (slot == null) return false;
-        var objects = slot.SlotObjects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            ref readonly var meta = ref MetaData.Get(objects[i]);
-            if (meta.obstruction && !meta.canBeHit) return true;
-        }
-        return false;
+        return slot != null && slot.HasUnhittableObstruction;
     }
 
     private static bool IsLeftOutOfCombination(Block block)

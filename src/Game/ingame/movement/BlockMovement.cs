@@ -281,13 +281,7 @@ public static class BlockMovement
     }
 
     /// <summary>Some object in the cell is an obstruction.</summary>
-    public static bool HasObstruction(Slot slot)
-    {
-        var objects = slot.SlotObjects;
-        for (var i = 0; i < objects.Count; i++)
-            if (MetaData.Get(objects[i]).obstruction) return true;
-        return false;
-    }
+    public static bool HasObstruction(Slot slot) => slot.HasObstruction;
 
     private static Vector3 Normalized(Vector3 v) => v == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(v);
 }
