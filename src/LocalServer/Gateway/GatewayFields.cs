@@ -19,6 +19,8 @@ internal sealed class GatewayFields
             using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 16 });
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new GatewayRefusal(PlatformCodes.WrongAccountInfo, "the body is not a JSON object");
+            if (!Wire.JsonText.AllReadable(document.RootElement))
+                throw new GatewayRefusal(PlatformCodes.WrongAccountInfo, "the body holds text that is not valid Unicode");
             var fields = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
             foreach (var member in document.RootElement.EnumerateObject())
                 fields[member.Name] = member.Value.Clone();

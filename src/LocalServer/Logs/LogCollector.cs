@@ -73,7 +73,8 @@ internal sealed class LogCollector(ServerSettings settings, LocalServerOptions o
                 options.Time.GetUtcNow().ToUnixTimeMilliseconds()));
             return StatusCodes.Status200OK;
         }
-        catch (JsonException)
+        // Reading a text that holds half of a surrogate pair ("\ud800") throws InvalidOperationException.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             return Refuse(StatusCodes.Status400BadRequest, "the packet is not JSON");
         }

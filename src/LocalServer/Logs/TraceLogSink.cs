@@ -17,7 +17,8 @@ internal sealed class TraceLogSink(LocalServerOptions options, ILogger logger)
     /// <summary>Answers one trace message; the sender ignores the answer.</summary>
     public async Task HandleAsync(HttpContext context, string path)
     {
-        var kind = path[(ServerAddresses.TracePrefix.Length + 1)..];
+        // The bare prefix names no kind.
+        var kind = path.Length > ServerAddresses.TracePrefix.Length ? path[(ServerAddresses.TracePrefix.Length + 1)..] : "";
         if (!Kinds.Contains(kind) || !HttpMethods.IsPost(context.Request.Method))
         {
             logger.LogWarning("{Method} {Path} refused: unknown trace path or method", LogText.Safe(context.Request.Method), LogText.Safe(path));
@@ -39,7 +40,8 @@ internal sealed class TraceLogSink(LocalServerOptions options, ILogger logger)
                 options.Time.GetUtcNow().ToUnixTimeMilliseconds()));
             context.Response.StatusCode = StatusCodes.Status200OK;
         }
-        catch (JsonException)
+        // Reading a text that holds half of a surrogate pair ("\ud800") throws InvalidOperationException.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             logger.LogWarning("POST {Path} refused: the body is not a trace message", LogText.Safe(path));
             context.Response.StatusCode = StatusCodes.Status400BadRequest;

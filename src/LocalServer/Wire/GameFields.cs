@@ -34,6 +34,8 @@ internal sealed class GameFields
                 return Empty;
             if (root.ValueKind != JsonValueKind.Object)
                 throw new GameRefusal(ResultCodes.BadRequest, "the request is not a JSON object");
+            if (!JsonText.AllReadable(root))
+                throw new GameRefusal(ResultCodes.BadRequest, "the request holds text that is not valid Unicode");
             var fields = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
             foreach (var member in root.EnumerateObject())
                 fields[member.Name] = member.Value.Clone();
@@ -95,6 +97,8 @@ internal sealed class GameFields
             try
             {
                 using var inner = JsonDocument.Parse(value.GetString()!, new JsonDocumentOptions { MaxDepth = 32 });
+                if (!JsonText.AllReadable(inner.RootElement))
+                    throw new GameRefusal(ResultCodes.BadRequest, $"field {name} holds text that is not valid Unicode");
                 value = inner.RootElement.Clone();
             }
             catch (JsonException)
