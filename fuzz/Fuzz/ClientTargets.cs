@@ -42,6 +42,8 @@ public static class ClientTargets
         yield return Ogg();
         yield return Bundle();
         yield return BundleManifest();
+        yield return Skeleton();
+        yield return FilmDescriptor();
     }
 
     private static List<byte[]> Replies() => Recorded("game-replies");
@@ -509,6 +511,61 @@ public static class ClientTargets
         Open = Quiet,
         Check = input => AssetBundleManifest.Parse(Text(input)),
     };
+
+    private static readonly byte[] SkeletonSample =
+        Utf8("{\"name\":\"Hero\",\"skins\":[\"default\",\"gold\"],\"animations\":{\"idle\":{\"duration\":1.5,\"color\":\"#ffcc00\"},\"run\":{\"duration\":0.5,\"events\":[{\"time\":0.1,\"name\":\"step\",\"int\":2,\"float\":0.5,\"string\":\"left\"}]}}}");
+
+    private static FuzzTarget Skeleton() => new()
+    {
+        Name = "skeleton-data",
+        Description = "skeleton data JSON (from a bundle or the resources) -> SkeletonData.FromJson; malformed: FormatException",
+        Corpus = [SkeletonSample],
+        Tokens = [.. JsonTokens, .. Utf8("\"animations\":", "\"events\":[", "\"duration\":", "\"skins\":")],
+        Open = Quiet,
+        Check = input =>
+        {
+            try { SkeletonData.FromJson(Text(input)); }
+            catch (FormatException) { }
+        },
+    };
+
+    private static FuzzTarget FilmDescriptor() => new()
+    {
+        Name = "film-descriptor",
+        Description = "film descriptor JSON under VideoClip/ -> VideoClip.Load; unreadable: none with an error",
+        Corpus = Files("assets/Resources/VideoClip", "*.json"),
+        Tokens = [.. JsonTokens, .. Utf8("\"length\":", "\"audio\":", "\"caption\":", "\"../../x\"")],
+        Open = () => new ResourceFolder(),
+        Check = input =>
+        {
+            var folder = Resources.Root;
+            File.WriteAllBytes(Path.Combine(folder, "VideoClip", "fuzz.json"), input);
+            Resources.Root = folder;
+            var clip = VideoClip.Load("VideoClip/fuzz");
+            if (clip != null && (!double.IsFinite(clip.length) || clip.length < 0)) throw new ContractBroken("a film length that is not a finite number of seconds");
+        },
+    };
+
+    /// <summary>A temporary resources folder for a run, with the console log off.</summary>
+    private sealed class ResourceFolder : IDisposable
+    {
+        private readonly QuietLog _quiet = new();
+        private readonly string _path = Path.Combine(Path.GetTempPath(), "fuzz-resources-" + Guid.NewGuid().ToString("N"));
+
+        public ResourceFolder()
+        {
+            Directory.CreateDirectory(Path.Combine(_path, "VideoClip"));
+            Resources.Root = _path;
+        }
+
+        public void Dispose()
+        {
+            Resources.Root = null;
+            try { Directory.Delete(_path, true); }
+            catch (IOException) { }
+            _quiet.Dispose();
+        }
+    }
 
     /// <summary>Turns the engine's console log off for a run: refused inputs log errors by the thousand.</summary>
     public static IDisposable Quiet() => new QuietLog();
