@@ -353,8 +353,26 @@ public static class ClientTargets
             try { PngCodec.Decode(input); }
             catch (PngFormatException) { }
             Texture2D.FromPng(input, "fuzz");
+            // With the chunk checksums made right again, a mutation reaches the header and pixel readers.
+            var fixedUp = WithChunkChecksums(input);
+            try { PngCodec.Decode(fixedUp); }
+            catch (PngFormatException) { }
         },
     };
+
+    private static byte[] WithChunkChecksums(byte[] png)
+    {
+        var copy = (byte[])png.Clone();
+        for (var pos = 8; pos + 12 <= copy.Length;)
+        {
+            var length = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(copy.AsSpan(pos));
+            if (length > (uint)(copy.Length - pos - 12)) break;
+            var crc = Crc32.Compute(copy.AsSpan(pos + 4, (int)length + 4));
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(pos + 8 + (int)length), crc);
+            pos += 12 + (int)length;
+        }
+        return copy;
+    }
 
     private static List<byte[]> PngCorpus()
     {

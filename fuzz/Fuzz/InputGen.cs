@@ -14,7 +14,7 @@ public sealed class InputGen : Gen<byte[]>
     private static readonly byte[] EdgeBytes = [0x00, 0x01, 0x7F, 0x80, 0xFF, 0xFE, (byte)'"', (byte)'\\', (byte)'{', (byte)'}',
         (byte)'[', (byte)']', (byte)',', (byte)':', (byte)'<', (byte)'>', (byte)'&', (byte)'-', (byte)'0', (byte)'9', (byte)'\n', (byte)';', 0xC3, 0xED];
 
-    private static readonly long[] EdgeNumbers = [0, -1, 1, 2, 255, 256, 65535, 65536, int.MaxValue, int.MinValue, uint.MaxValue, 0x7FFFFF, 16385, 100000];
+    private static readonly long[] EdgeNumbers = [0, -1, 1, 2, 255, 256, 4096, 16384, 16385, 65535, 65536, 100000, 0x7FFFFF, int.MaxValue, int.MinValue, uint.MaxValue];
 
     private static readonly byte[][] CommonTokens = Encode(["null", "true", "false", "-1", "0", "1e309", "-1e309", "1.5", "99999999999999999999",
         "\"\"", "[]", "{}", "[[[[[[[[[[[[[[[[", "{\"a\":", "\"\\u0000\"", "\"\\ud800\"", "NaN", "Infinity", "\"NaN\"", "\u00e9", "\uffff", "\t", "\r\n"]);
