@@ -394,7 +394,7 @@ public static class ClientTargets
         Corpus = FontCorpus(),
         Tokens = [.. Utf8("cmap", "head", "hhea", "hmtx", "maxp", "glyf", "loca", "OTTO"), [0, 1, 0, 0], [0xFF, 0xFF, 0xFF, 0xFF]],
         Open = Quiet,
-        MaxLength = 4 << 20,
+        MaxLength = 1 << 20,
         Check = input =>
         {
             FontFile font;
@@ -406,12 +406,50 @@ public static class ClientTargets
 
     private static List<byte[]> FontCorpus()
     {
-        // The game finds its font through fontconfig; the same file is the seed, with a small one first when present.
+        // The game finds its font through fontconfig; that file is the seed, cut down to the tables the reader reads
+        // (glyph outlines are most of a font and never read), so mutations land where they matter.
         var list = new List<byte[]>();
         foreach (var path in new[] { FontLocator.FindSystemFont(), "/usr/share/fonts/truetype/dejavu/DejaVuSansMono.ttf" })
-            if (path != null && File.Exists(path) && list.Count < 2) list.Add(File.ReadAllBytes(path));
+            if (path != null && File.Exists(path) && list.Count < 2 && KeepTables(File.ReadAllBytes(path), "head", "hhea", "hmtx", "cmap", "maxp") is { } font)
+                list.Add(font);
         return list;
     }
+
+    // The font with only the named tables (a valid sfnt file); none when the file is not a plain font.
+    private static byte[]? KeepTables(byte[] font, params string[] names)
+    {
+        if (font.Length < 12) return null;
+        var count = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        var kept = new List<(byte[] Tag, byte[] Data)>();
+        for (var i = 0; i < count && 12 + i * 16 + 16 <= font.Length; i++)
+        {
+            var record = font.AsSpan(12 + i * 16, 16);
+            var tag = record[..4].ToArray();
+            var offset = (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            var length = (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if (names.Contains(Encoding.ASCII.GetString(tag)) && offset >= 0 && length >= 0 && offset + (long)length <= font.Length)
+                kept.Add((tag, font.AsSpan(offset, length).ToArray()));
+        }
+        if (kept.Count == 0) return null;
+        var result = new List<byte>();
+        result.AddRange(font.AsSpan(0, 4).ToArray());
+        result.AddRange([(byte)(kept.Count >> 8), (byte)kept.Count, 0, 0, 0, 0, 0, 0]);
+        var at = 12 + kept.Count * 16;
+        var bodies = new List<byte>();
+        foreach (var (tag, data) in kept)
+        {
+            result.AddRange(tag);
+            result.AddRange(new byte[4]);
+            result.AddRange(BigEndian(at + bodies.Count));
+            result.AddRange(BigEndian(data.Length));
+            bodies.AddRange(data);
+            while (bodies.Count % 4 != 0) bodies.Add(0);
+        }
+        result.AddRange(bodies);
+        return result.ToArray();
+    }
+
+    private static byte[] BigEndian(int value) => [(byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value];
 
     private static FuzzTarget Wav() => new()
     {
