@@ -69,8 +69,8 @@ public class VantrillLog : Behaviour
     private StringBuilder? outputString;
     private VantrillLogView? _view;
 
-    /// <summary>The local calendar clock lines are stamped with.</summary>
-    public Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
+    /// <summary>The local calendar clock lines are stamped with: the engine's wall clock unless a test fixes a time.</summary>
+    public Func<DateTime> LocalNow { get; set; } = () => EngineTime.UtcNow.LocalDateTime;
 
     /// <summary>Whether this is a development build (lines go to the engine log, pauses are asked for).</summary>
     public Func<bool> IsDevelopmentBuild { get; set; } = DevelopmentBuild.IsOn;

@@ -43,10 +43,10 @@ internal sealed class VantrillLogView
 
         var toggleRect = TopLeftRect("DebugLog", _root.Transform, new Vector2(Margin, -Margin), new Vector2(220f, RowHeight), typeof(Image), typeof(Toggle));
         toggleRect.GetComponent<Image>()!.Color = new Color(0.2f, 0.2f, 0.2f, 0.85f);
-        var check = Centred("Checkmark", toggleRect, new Vector2(-85f, 0f), new Vector2(30f, 30f), typeof(Image)).GetComponent<Image>()!;
+        var check = UiBuild.Rect(toggleRect, "Checkmark", new Vector2(-85f, 0f), new Vector2(30f, 30f), typeof(Image)).GetComponent<Image>()!;
         check.Color = new Color(0.3f, 0.9f, 0.4f, 1f);
         check.RaycastTarget = false;
-        Label(Centred("Label", toggleRect, new Vector2(20f, 0f), new Vector2(170f, RowHeight), typeof(Text)), "Debug Log");
+        Label(UiBuild.Rect(toggleRect, "Label", new Vector2(20f, 0f), new Vector2(170f, RowHeight), typeof(Text)), "Debug Log");
         _toggle = toggleRect.GetComponent<Toggle>()!;
         _toggle.Graphic = check;
         _toggle.SetIsOnWithoutNotify(log.showLog);
@@ -54,7 +54,7 @@ internal sealed class VantrillLogView
 
         var buttonRect = TopLeftRect("DEL", _root.Transform, new Vector2(Margin * 2f + 220f, -Margin), new Vector2(100f, RowHeight), typeof(Image), typeof(Button));
         buttonRect.GetComponent<Image>()!.Color = new Color(0.5f, 0.15f, 0.15f, 0.85f);
-        Label(Centred("Label", buttonRect, Vector2.Zero, new Vector2(100f, RowHeight), typeof(Text)), "DEL").Alignment = TextAnchor.MiddleCenter;
+        Label(UiBuild.Rect(buttonRect, "Label", Vector2.Zero, new Vector2(100f, RowHeight), typeof(Text)), "DEL").Alignment = TextAnchor.MiddleCenter;
         buttonRect.GetComponent<Button>()!.OnClick.AddListener(OnDelete);
 
         // The scroll area fills the screen below the row; its own rectangle is the viewport that clips the lines.
@@ -197,22 +197,11 @@ internal sealed class VantrillLogView
 
     private static RectTransform TopLeftRect(string name, Transform parent, Vector2 position, Vector2 size, params Type[] components)
     {
-        var rect = Centred(name, parent, position, size, components);
+        var rect = UiBuild.Rect(parent, name, position, size, components);
         rect.AnchorMin = new Vector2(0f, 1f);
         rect.AnchorMax = new Vector2(0f, 1f);
         rect.Pivot = new Vector2(0f, 1f);
         rect.AnchoredPosition = position;
-        return rect;
-    }
-
-    private static RectTransform Centred(string name, Transform parent, Vector2 position, Vector2 size, params Type[] components)
-    {
-        var obj = new SceneObject(name, typeof(RectTransform));
-        obj.Transform.SetParent(parent, false);
-        foreach (var c in components) obj.AddComponent(c);
-        var rect = (RectTransform)obj.Transform;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
         return rect;
     }
 

@@ -30,18 +30,10 @@ public class LocalServerHostTests
     public async Task A_port_in_use_fails_the_start_with_an_io_error()
     {
         await using var first = await TestServer.StartAsync();
-        var folder = Path.Combine(Path.GetTempPath(), "localserver-test-" + Guid.NewGuid().ToString("N"));
-        var options = TestServer.Options(ServerEnvironment.Dev, folder, new ManualClock(), new CapturingLogs());
+        using var folder = new TempFolder("localserver-test");
+        var options = TestServer.Options(ServerEnvironment.Dev, folder.Path, new ManualClock(), new CapturingLogs());
         options.Port = first.Host.Port;
-        try
-        {
-            await Assert.ThrowsAnyAsync<IOException>(() => LocalServerHost.StartAsync(options));
-        }
-        finally
-        {
-            if (Directory.Exists(folder))
-                Directory.Delete(folder, true);
-        }
+        await Assert.ThrowsAnyAsync<IOException>(() => LocalServerHost.StartAsync(options));
     }
 
     [Fact]

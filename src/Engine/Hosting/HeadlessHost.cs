@@ -10,8 +10,14 @@ public sealed class HeadlessHost : EngineHost
     /// <summary>The default frame time (60 frames per second).</summary>
     public const float DefaultFrameTime = 1f / 60f;
 
-    /// <summary>Creates a headless host on a fresh manual clock and resets the engine.</summary>
-    public HeadlessHost() : this(new HeadlessBackend(), new ManualClock()) { }
+    /// <summary>
+    /// Creates a headless host on a fresh manual clock and resets the engine. The clock's wall clock starts at the
+    /// system's current instant, so dates look as in a running game; a test that needs a date sets it on the clock.
+    /// </summary>
+    public HeadlessHost() : this(new HeadlessBackend(), new ManualClock(DateTimeOffset.UtcNow)) { }
+
+    /// <summary>Creates a headless host on the given manual clock and resets the engine.</summary>
+    public HeadlessHost(ManualClock clock) : this(new HeadlessBackend(), clock) { }
 
     private HeadlessHost(HeadlessBackend backend, ManualClock clock) : base(backend, clock)
     {
@@ -54,6 +60,37 @@ public sealed class HeadlessHost : EngineHost
         var framesPerStep = (int)Math.Ceiling(EngineTime.FixedDeltaTime / (dt * EngineTime.TimeScale)) + 1;
         for (long guard = (long)n * framesPerStep + 8; EngineTime.FixedStepCount < target && guard > 0; guard--)
             StepFrame(dt);
+    }
+
+    /// <summary>
+    /// Runs frames of dt seconds until the condition holds; throws a <see cref="TimeoutException"/> naming what was
+    /// awaited when the timeout passes in real time first. See <see cref="TryStepUntil"/> for how it waits.
+    /// </summary>
+    public void StepUntil(Func<bool> condition, TimeSpan timeout, float dt = DefaultFrameTime, string what = "the condition")
+    {
+        if (!TryStepUntil(condition, timeout, dt))
+            throw new TimeoutException($"StepUntil: {what} was not reached within {timeout.TotalSeconds:0.###} s of real time (frame {EngineTime.FrameCount})");
+    }
+
+    /// <summary>
+    /// Runs frames of dt seconds until the condition holds or the timeout passes in real time; true when it holds.
+    /// Between frames it waits for work other threads hand to the main thread, so replies from sockets and servers
+    /// arrive without busy spinning: at most a millisecond, or a whole frame time while web requests are on their
+    /// way, so the manual clock does not run ahead of real time then and request time-outs on it measure real waiting.
+    /// </summary>
+    public bool TryStepUntil(Func<bool> condition, TimeSpan timeout, float dt = DefaultFrameTime)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > timeout) return false;
+            StepFrame(dt);
+            if (condition()) return true;
+            var wait = WebRequest.InFlight > 0 ? TimeSpan.FromSeconds(Math.Max(dt, 0.001f)) : TimeSpan.FromMilliseconds(1);
+            MainThreadDispatcher.WaitForWork(wait);
+        }
+        return true;
     }
 
     /// <summary>Lets real time pass without a frame (an app in the background); game time does not move.</summary>

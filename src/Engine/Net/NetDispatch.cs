@@ -1,19 +1,13 @@
 namespace Engine;
 
 /// <summary>
-/// Hands results of the network threads to the main thread through <see cref="MainThreadDispatcher"/>, and signals
-/// each hand-over so a loop that pumps the dispatcher (a test, a headless host) can wait for work instead of sleeping.
+/// Hands results of the network threads to the main thread through <see cref="MainThreadDispatcher"/>; a loop that
+/// pumps the dispatcher (a test, a headless host) waits for the hand-over instead of sleeping.
 /// </summary>
 internal static class NetDispatch
 {
-    private static readonly ManualResetEventSlim Posted = new(false);
-
     /// <summary>Queues the action for the next main-thread pump and wakes any waiter.</summary>
-    public static void Post(Action action)
-    {
-        MainThreadDispatcher.Post(action);
-        Posted.Set();
-    }
+    public static void Post(Action action) => MainThreadDispatcher.Post(action);
 
     /// <summary>
     /// Pumps the dispatcher on the calling thread until <paramref name="done"/> holds, waiting for the next hand-over
@@ -24,11 +18,9 @@ internal static class NetDispatch
     {
         for (var i = 0; i < maxIterations; i++)
         {
-            // Reset before pumping: a hand-over made during or after the pump keeps the event set, so no wake-up is lost.
-            Posted.Reset();
             MainThreadDispatcher.Pump();
             if (done()) return true;
-            if (MainThreadDispatcher.Pending == 0) Posted.Wait(waitMilliseconds);
+            MainThreadDispatcher.WaitForWork(TimeSpan.FromMilliseconds(waitMilliseconds));
         }
         MainThreadDispatcher.Pump();
         return done();

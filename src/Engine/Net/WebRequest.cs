@@ -35,8 +35,44 @@ public sealed class WebRequest : IDisposable
     private static readonly IReadOnlyDictionary<string, string> EmptyHeaders =
         new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
 
-    /// <summary>Clock for time-outs; tests replace it with a manual one.</summary>
-    internal static TimeProvider Clock { get; set; } = TimeProvider.System;
+    /// <summary>Clock for time-outs: the engine's clock, so a manual host clock drives them.</summary>
+    internal static TimeProvider Clock => EngineTime.Provider;
+
+    private static readonly object IdleGate = new();
+    private static int _inFlight;
+
+    /// <summary>
+    /// Requests sent whose outcome has not yet been handed to the main thread (a host that runs frames faster than
+    /// real time reads it).
+    /// </summary>
+    public static int InFlight => Volatile.Read(ref _inFlight);
+
+    /// <summary>
+    /// Blocks until every sent request has handed its outcome to the main thread, or the time passes; true when none
+    /// is left. A host being torn down waits so no late answer lands in the next run.
+    /// </summary>
+    public static bool WaitUntilIdle(TimeSpan timeout)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        lock (IdleGate)
+        {
+            while (_inFlight > 0)
+            {
+                var left = timeout - watch.Elapsed;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(IdleGate, left);
+            }
+            return true;
+        }
+    }
+
+    private static void LeaveFlight()
+    {
+        lock (IdleGate)
+        {
+            if (--_inFlight == 0) Monitor.PulseAll(IdleGate);
+        }
+    }
 
     private WebRequest(string url, string method, byte[]? body, string? contentType)
     {
@@ -121,18 +157,27 @@ public sealed class WebRequest : IDisposable
         _abort = new CancellationTokenSource();
         var timeout = Timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(Timeout), Clock) : null;
         var abortToken = _abort.Token;
+        lock (IdleGate) _inFlight++;
         _ = Task.Run(async () =>
         {
-            Outcome outcome;
             try
             {
-                outcome = await RunAsync(abortToken, timeout?.Token ?? CancellationToken.None).ConfigureAwait(false);
+                Outcome outcome;
+                try
+                {
+                    outcome = await RunAsync(abortToken, timeout?.Token ?? CancellationToken.None).ConfigureAwait(false);
+                }
+                finally
+                {
+                    timeout?.Dispose();
+                }
+                NetDispatch.Post(() => Finish(outcome));
             }
             finally
             {
-                timeout?.Dispose();
+                // Counted out only once the outcome is queued, so a waiter that sees none in flight misses no answer.
+                LeaveFlight();
             }
-            NetDispatch.Post(() => Finish(outcome));
         });
         return operation;
     }

@@ -6,8 +6,8 @@ namespace Engine;
 /// </summary>
 internal static class AtomicFile
 {
-    /// <summary>Clock for the timestamp in kept-aside names; tests replace it.</summary>
-    internal static TimeProvider Clock { get; set; } = TimeProvider.System;
+    /// <summary>Clock for the timestamp in kept-aside names: the engine's wall clock.</summary>
+    internal static TimeProvider Clock => EngineTime.Provider;
 
     /// <summary>
     /// Writes <paramref name="bytes"/> to a temporary file in the same folder, flushes it to disk, then moves it over

@@ -9,6 +9,7 @@ namespace Engine;
 public static class MainThreadDispatcher
 {
     private static readonly ConcurrentQueue<Action> Queue = new();
+    private static readonly ManualResetEventSlim Posted = new(false);
     private static int _mainThreadId = Environment.CurrentManagedThreadId;
 
     /// <summary>True when called on the thread that runs frames.</summary>
@@ -18,7 +19,24 @@ public static class MainThreadDispatcher
     public static void BindToCurrentThread() => _mainThreadId = Environment.CurrentManagedThreadId;
 
     /// <summary>Queues work to run on the main thread during the next pump.</summary>
-    public static void Post(Action action) => Queue.Enqueue(action);
+    public static void Post(Action action)
+    {
+        Queue.Enqueue(action);
+        Posted.Set();
+    }
+
+    /// <summary>
+    /// Blocks until work is queued or the time passes, whichever is first; true when work is waiting. A host with
+    /// nothing to draw uses it to wait for other threads instead of spinning.
+    /// </summary>
+    public static bool WaitForWork(TimeSpan max)
+    {
+        if (!Queue.IsEmpty) return true;
+        Posted.Reset();
+        if (!Queue.IsEmpty) return true;
+        Posted.Wait(max);
+        return !Queue.IsEmpty;
+    }
 
     /// <summary>Number of queued actions (for tests and diagnostics).</summary>
     public static int Pending => Queue.Count;

@@ -11,7 +11,8 @@ public static class EngineTime
     internal const float DefaultMaximumDeltaTime = 0.1f;
     internal const int DefaultMaxFixedStepsPerFrame = 10;
 
-    private static IClock _clock = new ManualClock();
+    // Before a host starts, time is the system's (a host replaces it with its own clock).
+    private static IClock _clock = new RealClock();
     private static double _clockStart;
     private static double _time, _delta, _unscaledTime, _unscaledDelta, _fixedTime, _accumulator;
     private static float _timeScale = 1f;
@@ -39,6 +40,12 @@ public static class EngineTime
 
     /// <summary>Real seconds since start-up as a double.</summary>
     public static double RealtimeAsDouble => _clock.Now - _clockStart;
+
+    /// <summary>The wall-clock instant (UTC) from the host's clock; the one source of dates for game code.</summary>
+    public static DateTimeOffset UtcNow => _clock.UtcNow;
+
+    /// <summary>The host's clock as a time provider: time-outs, timers and delays of game code run on it.</summary>
+    public static TimeProvider Provider => _clock.Provider;
 
     /// <summary>Speed of game time; 0 stops game time, fixed steps and game-time waits. Negative or NaN is refused.</summary>
     public static float TimeScale

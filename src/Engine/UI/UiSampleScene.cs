@@ -29,45 +29,45 @@ public static class UiSampleScene
         var canvasObj = new SceneObject("UiSample", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster));
         var root = canvasObj.Transform;
 
-        var background = Rect("Background", root, Vector2.Zero, Vector2.Zero, typeof(Image));
+        var background = UiBuild.Rect(root, "Background", Vector2.Zero, Vector2.Zero, typeof(Image));
         background.Stretch();
         background.GetComponent<Image>()!.Color = new Color(0.12f, 0.14f, 0.2f);
         background.GetComponent<Image>()!.RaycastTarget = false;
 
-        var title = Label(root, "Title", "UI sample · 화면 구성", new Vector2(0, 560), new Vector2(680, 80), 40);
+        var title = UiBuild.Label(root, "Title", "UI sample · 화면 구성", new Vector2(0, 560), new Vector2(680, 80), 40);
         title.Alignment = TextAnchor.MiddleCenter;
 
-        var buttonRect = Rect("Button", root, new Vector2(-170, 440), new Vector2(300, 100), typeof(Image), typeof(Button));
+        var buttonRect = UiBuild.Rect(root, "Button", new Vector2(-170, 440), new Vector2(300, 100), typeof(Image), typeof(Button));
         buttonRect.GetComponent<Image>()!.Color = new Color(0.25f, 0.6f, 0.3f);
-        var caption = Label(buttonRect, "Label", "Play", Vector2.Zero, new Vector2(280, 80), 36);
+        var caption = UiBuild.Label(buttonRect, "Label", "Play", Vector2.Zero, new Vector2(280, 80), 36);
         caption.Alignment = TextAnchor.MiddleCenter;
         caption.RaycastTarget = false;
         caption.SceneObject.AddComponent<Outline>();
         var clicks = 0;
         buttonRect.GetComponent<Button>()!.OnClick.AddListener(() => caption.Value = $"Play ({++clicks})");
 
-        var toggleRect = Rect("Toggle", root, new Vector2(170, 440), new Vector2(100, 100), typeof(Image), typeof(Toggle));
-        var check = Rect("Checkmark", toggleRect, Vector2.Zero, new Vector2(60, 60), typeof(Image));
+        var toggleRect = UiBuild.Rect(root, "Toggle", new Vector2(170, 440), new Vector2(100, 100), typeof(Image), typeof(Toggle));
+        var check = UiBuild.Rect(toggleRect, "Checkmark", Vector2.Zero, new Vector2(60, 60), typeof(Image));
         check.GetComponent<Image>()!.Color = new Color(0.95f, 0.8f, 0.2f);
         check.GetComponent<Image>()!.RaycastTarget = false;
         var toggle = toggleRect.GetComponent<Toggle>()!;
         toggle.Graphic = check.GetComponent<Image>();
         toggle.IsOn = true;
 
-        var sliderRect = Rect("Slider", root, new Vector2(0, 330), new Vector2(600, 30), typeof(Image), typeof(Slider));
+        var sliderRect = UiBuild.Rect(root, "Slider", new Vector2(0, 330), new Vector2(600, 30), typeof(Image), typeof(Slider));
         sliderRect.GetComponent<Image>()!.Color = new Color(0.3f, 0.3f, 0.35f);
-        var fill = Rect("Fill", sliderRect, Vector2.Zero, Vector2.Zero, typeof(Image));
+        var fill = UiBuild.Rect(sliderRect, "Fill", Vector2.Zero, Vector2.Zero, typeof(Image));
         fill.GetComponent<Image>()!.Color = new Color(0.3f, 0.6f, 0.95f);
         fill.GetComponent<Image>()!.RaycastTarget = false;
         var slider = sliderRect.GetComponent<Slider>()!;
         slider.FillRect = fill;
         slider.Value = 0.4f;
 
-        var fieldRect = Rect("InputField", root, new Vector2(0, 240), new Vector2(600, 80), typeof(Image), typeof(InputField));
-        var fieldText = Label(fieldRect, "Text", "", Vector2.Zero, new Vector2(580, 70), 32);
+        var fieldRect = UiBuild.Rect(root, "InputField", new Vector2(0, 240), new Vector2(600, 80), typeof(Image), typeof(InputField));
+        var fieldText = UiBuild.Label(fieldRect, "Text", "", Vector2.Zero, new Vector2(580, 70), 32);
         fieldText.Color = Color.Black;
         fieldText.Alignment = TextAnchor.MiddleLeft;
-        var hint = Label(fieldRect, "Placeholder", "Your name", Vector2.Zero, new Vector2(580, 70), 32);
+        var hint = UiBuild.Label(fieldRect, "Placeholder", "Your name", Vector2.Zero, new Vector2(580, 70), 32);
         hint.Color = new Color(0.5f, 0.5f, 0.5f);
         hint.Alignment = TextAnchor.MiddleLeft;
         var field = fieldRect.GetComponent<InputField>()!;
@@ -76,9 +76,9 @@ public static class UiSampleScene
         field.CharacterLimit = 12;
         field.ContentType = InputContentType.Name;
 
-        var view = Rect("List", root, new Vector2(0, -240), new Vector2(640, 700), typeof(Image), typeof(RectMask2D), typeof(ScrollRect));
+        var view = UiBuild.Rect(root, "List", new Vector2(0, -240), new Vector2(640, 700), typeof(Image), typeof(RectMask2D), typeof(ScrollRect));
         view.GetComponent<Image>()!.Color = new Color(0.18f, 0.2f, 0.27f);
-        var content = Rect("Content", view, Vector2.Zero, Vector2.Zero);
+        var content = UiBuild.Rect(view, "Content", Vector2.Zero, Vector2.Zero);
         var scroll = view.GetComponent<ScrollRect>()!;
         scroll.Content = content;
         scroll.Horizontal = false;
@@ -94,30 +94,9 @@ public static class UiSampleScene
     {
         var obj = new SceneObject(name, typeof(RectTransform), typeof(Image));
         obj.GetComponent<Image>()!.Color = color;
-        var text = Label(obj.Transform, "Label", "", new Vector2(0, 0), new Vector2(600, 60), fontSize);
+        var text = UiBuild.Label(obj.Transform, "Label", "", new Vector2(0, 0), new Vector2(600, 60), fontSize);
         text.Alignment = TextAnchor.MiddleLeft;
         text.RaycastTarget = false;
         return obj;
-    }
-
-    /// <summary>A child node with a rect transform and the given components at a position and size below the parent.</summary>
-    public static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size, params Type[] components)
-    {
-        var obj = new SceneObject(name, typeof(RectTransform));
-        obj.Transform.SetParent(parent, false);
-        foreach (var c in components) obj.AddComponent(c);
-        var rt = (RectTransform)obj.Transform;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return rt;
-    }
-
-    /// <summary>A text node with the value and font size at a position and size below the parent.</summary>
-    public static Text Label(Transform parent, string name, string value, Vector2 position, Vector2 size, int fontSize)
-    {
-        var text = Rect(name, parent, position, size, typeof(Text)).GetComponent<Text>()!;
-        text.Value = value;
-        text.FontSize = fontSize;
-        return text;
     }
 }

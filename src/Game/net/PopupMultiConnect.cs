@@ -60,7 +60,7 @@ public class PopupMultiConnect : BasePopup
         var root = PopupUi.Root("PopupMultiConnect", RenderMode.ScreenSpaceCamera, SortingOrder, typeof(PopupMultiConnect));
         var popup = root.GetComponent<PopupMultiConnect>()!;
         PopupUi.Dim(root.Transform, 0.6f);
-        var offset = PopupUi.Panel(root.Transform, "offset", Vector2.Zero, new Vector2(620f, 420f), PopupUi.PanelColor).RectTransform;
+        var offset = UiBuild.Panel(root.Transform, "offset", Vector2.Zero, new Vector2(620f, 420f), PopupUi.PanelColor).RectTransform;
         PopupUi.Label(offset, "Message", Quorvantis.LocalizationManager.GetLocalizedValue("$error.multi.connect", "This account was opened on another device."),
             new Vector2(0f, 40f), new Vector2(560f, 220f), 32);
         var (button, _) = PopupUi.Button(offset, "ButtonOk", new Vector2(0f, -140f), new Vector2(260f, 90f), PopupUi.OkButtonColor, "OK");

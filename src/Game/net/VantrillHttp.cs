@@ -19,8 +19,8 @@ public sealed class VantrillHttp
     private volatile bool _timedOut;
     private bool _aborted;
 
-    /// <summary>Clock of the time-outs; tests replace it with a manual one.</summary>
-    internal static TimeProvider Clock { get; set; } = TimeProvider.System;
+    /// <summary>Clock of the time-outs: the engine's clock, so a manual host clock drives them.</summary>
+    internal static TimeProvider Clock => EngineTime.Provider;
 
     /// <summary>Makes a request for the address with "GET" or "POST" (any case).</summary>
     public VantrillHttp(Uri uri, string method, bool keepAlive, bool cacheOff, Action<VantrillHttp, VantrillHttpResponse?> onFinished)

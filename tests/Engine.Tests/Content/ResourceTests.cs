@@ -3,7 +3,8 @@ namespace Engine.Tests.Content;
 
 public sealed class ResourceTests : EngineTestBase
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "engine-res-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _rootFolder = new("engine-res");
+    private string _root => _rootFolder.Path;
 
     public ResourceTests()
     {
@@ -19,7 +20,7 @@ public sealed class ResourceTests : EngineTestBase
     public override void Dispose()
     {
         base.Dispose();
-        try { Directory.Delete(_root, true); } catch (IOException) { }
+        _rootFolder.Dispose();
     }
 
     [Fact]

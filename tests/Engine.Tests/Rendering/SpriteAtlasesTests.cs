@@ -2,7 +2,8 @@ namespace Engine.Tests.Rendering;
 
 public class SpriteAtlasesTests : EngineTestBase
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "atlas-test-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _rootFolder = new("atlas-test");
+    private string _root => _rootFolder.Path;
 
     public SpriteAtlasesTests()
     {
@@ -13,7 +14,7 @@ public class SpriteAtlasesTests : EngineTestBase
     public override void Dispose()
     {
         Resources.Root = null!;
-        try { Directory.Delete(_root, true); } catch (IOException) { }
+        _rootFolder.Dispose();
         base.Dispose();
     }
 

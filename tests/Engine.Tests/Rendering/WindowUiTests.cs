@@ -23,16 +23,16 @@ public class WindowUiTests
                 var cam = new SceneObject("Main Camera", typeof(Camera)) { Tag = "MainCamera" }.GetComponent<Camera>()!;
                 cam.BackgroundColor = new Color(0.1f, 0.1f, 0.1f, 1f);
                 var canvas = new SceneObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(GraphicRaycaster));
-                Graphic<Image>("Panel", canvas.Transform, new(-100, 200), new(80, 80)).Color = Color.Red;
-                var button = Graphic<Image>("Button", canvas.Transform, new(100, 200), new(100, 60));
+                UiBuild.Graphic<Image>(canvas.Transform, "Panel", new(-100, 200), new(80, 80)).Color = Color.Red;
+                var button = UiBuild.Graphic<Image>(canvas.Transform, "Button", new(100, 200), new(100, 60));
                 button.Color = Color.Green;
                 button.SceneObject.AddComponent<Button>();
                 Label("OK", button.Transform, 24);
 
-                var viewport = Rect("Viewport", canvas.Transform, new(0, -100), new(200, 200), typeof(RectMask2D), typeof(ScrollRect));
-                var content = Rect("Content", viewport, Vector2.Zero, new(200, 400));
+                var viewport = UiBuild.Rect(canvas.Transform, "Viewport", new(0, -100), new(200, 200), typeof(RectMask2D), typeof(ScrollRect));
+                var content = UiBuild.Rect(viewport, "Content", Vector2.Zero, new(200, 400));
                 for (int i = 0; i < 3; i++)
-                    Graphic<Image>($"Item {i}", content, new(0, 50 - i * 130), new(180, 100)).Color = Color.Blue;
+                    UiBuild.Graphic<Image>(content, $"Item {i}", new(0, 50 - i * 130), new(180, 100)).Color = Color.Blue;
                 var scroll = viewport.GetComponent<ScrollRect>()!;
                 scroll.Viewport = viewport;
                 scroll.Content = content;
@@ -56,15 +56,9 @@ public class WindowUiTests
         finally { File.Delete(shot); }
     }
 
-    private static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size, params Type[] components)
-        => Engine.Tests.UI.UiTestKit.MakeRect(name, parent, position, size, components);
-
-    private static T Graphic<T>(string name, Transform parent, Vector2 position, Vector2 size) where T : Graphic
-        => Engine.Tests.UI.UiTestKit.MakeGraphic<T>(name, parent, position, size);
-
     private static void Label(string value, Transform parent, int size, Vector2 position = default)
     {
-        var text = Graphic<Text>("Label " + value, parent, position, new(200, 40));
+        var text = UiBuild.Graphic<Text>(parent, "Label " + value, position, new(200, 40));
         text.Value = value;
         text.FontSize = size;
         text.Color = Color.White;

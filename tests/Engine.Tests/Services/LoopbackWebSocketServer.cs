@@ -15,7 +15,7 @@ internal sealed class LoopbackWebSocketServer : IDisposable
 
     public LoopbackWebSocketServer()
     {
-        Port = FreePort();
+        Port = Ports.Free();
         _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
         _listener.Start();
         _ = Task.Run(AcceptLoop);
@@ -28,15 +28,6 @@ internal sealed class LoopbackWebSocketServer : IDisposable
     public List<string> Received { get; } = new();
 
     public int? ClientCloseCode { get; private set; }
-
-    public static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
 
     private async Task AcceptLoop()
     {

@@ -113,15 +113,8 @@ public sealed class PreferencesTests : IDisposable
     {
         Directory.CreateDirectory(_folder.Data);
         File.WriteAllText(PrefsFile, content);
-        AtomicFile.Clock = new FixedClock(new DateTimeOffset(2026, 12, 26, 10, 30, 5, TimeSpan.Zero));
-        try
-        {
-            Assert.False(Preferences.HasKey("token"));
-        }
-        finally
-        {
-            AtomicFile.Clock = TimeProvider.System;
-        }
+        _ = new HeadlessHost(new ManualClock(new DateTimeOffset(2026, 12, 26, 10, 30, 5, TimeSpan.Zero)));
+        Assert.False(Preferences.HasKey("token"));
 
         var error = Assert.Single(_folder.Messages(LogLevel.Error));
         Assert.DoesNotContain("secret-token-123", error);
@@ -171,10 +164,5 @@ public sealed class PreferencesTests : IDisposable
             Preferences.SetString("s" + (i % 50), "x");
         }
         Assert.True(await reader);
-    }
-
-    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => now;
     }
 }

@@ -13,7 +13,6 @@ public sealed class WebRequestTests : IDisposable
 
     public void Dispose()
     {
-        WebRequest.Clock = TimeProvider.System;
         MainThreadDispatcher.Clear();
         _folder.Dispose();
     }
@@ -78,10 +77,27 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void Waiting_until_idle_returns_once_every_answer_is_queued_for_the_main_thread()
+    {
+        using var server = new TinyHttpServer(_ => new TinyHttpServer.Reply(200, "OK", "done"));
+        using var first = WebRequest.Get(server.Url("/a"));
+        using var second = WebRequest.Get(server.Url("/b"));
+        var operations = new[] { first.Send(), second.Send() };
+        Assert.True(WebRequest.InFlight >= 2);
+
+        Assert.True(WebRequest.WaitUntilIdle(TimeSpan.FromSeconds(10)));
+
+        Assert.Equal(0, WebRequest.InFlight);
+        Assert.All(operations, o => Assert.False(o.IsDone));
+        MainThreadDispatcher.Pump();
+        Assert.All(operations, o => Assert.True(o.IsDone));
+        Assert.Equal("done", second.DownloadedText);
+    }
+
+    [Fact]
     public void A_silent_server_times_out_on_the_request_clock()
     {
-        var clock = new ManualTimeProvider();
-        WebRequest.Clock = clock;
+        var clock = new HeadlessHost().ManualClock;
         using var server = new TinyHttpServer(_ => null);
         using var request = WebRequest.Get(server.Url("/slow"));
         request.Timeout = 6;
@@ -117,10 +133,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void Connection_refused_is_a_connection_error_and_logs_no_secrets()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
+        var port = Ports.Free();
         using var request = WebRequest.Get($"http://127.0.0.1:{port}/x?token=secret-123");
         request.SetRequestHeader("Authorization", "secret-456");
 

@@ -80,7 +80,7 @@ public sealed class WebSocketClientTests : IDisposable
     [Fact]
     public void A_refused_connection_reports_an_error_then_closes_and_the_client_can_connect_again()
     {
-        _client.Connect(new Uri($"ws://127.0.0.1:{LoopbackWebSocketServer.FreePort()}/socket?token=secret-789"));
+        _client.Connect(new Uri($"ws://127.0.0.1:{Ports.Free()}/socket?token=secret-789"));
         PumpUntil(() => _client.State == WebSocketClientState.Closed, "not closed");
 
         Assert.Equal(2, _events.Count);

@@ -48,7 +48,7 @@ public class CanvasScalerTests : EngineTestBase
         UiTestKit.MakeEventSystem();
         var canvas = UiTestKit.MakeCanvas();
         canvas.SceneObject.AddComponent<CanvasScaler>();
-        var button = UiTestKit.MakeGraphic<Image>("Button", canvas.Transform, new(100, 0), new(100, 100));
+        var button = UiBuild.Graphic<Image>(canvas.Transform, "Button", new(100, 0), new(100, 100));
         Host.StepFrame();
         var list = UiTestKit.Draw();
         Assert.Equal(Rect.MinMaxRect(205, 295, 255, 345), list[0].Bounds);
@@ -68,7 +68,7 @@ public class CanvasScalerTests : EngineTestBase
         canvas.WorldCamera = cam;
         canvas.PlaneDistance = 5;
         UiTestKit.MakeEventSystem();
-        var image = UiTestKit.MakeGraphic<Image>("Image", canvas.Transform, new(100, 0), new(100, 100));
+        var image = UiBuild.Graphic<Image>(canvas.Transform, "Image", new(100, 0), new(100, 100));
         Host.StepFrame();
         Assert.Equal(new Vector3(3, 4, -5), canvas.RectTransform.Position);
         Assert.Equal(0.01f, canvas.RectTransform.LossyScale.X, 5);
@@ -91,7 +91,7 @@ public class CanvasScalerTests : EngineTestBase
         canvas.RectTransform.SizeDelta = new Vector2(100, 40);
         canvas.RectTransform.Position = new Vector3(1, 2, 0);
         canvas.RectTransform.LocalScale = new Vector3(0.01f, 0.01f, 1f);
-        var label = UiTestKit.MakeGraphic<Image>("Count", canvas.Transform, Vector2.Zero, new(100, 40));
+        var label = UiBuild.Graphic<Image>(canvas.Transform, "Count", Vector2.Zero, new(100, 40));
         Host.StepFrame();
         Assert.Equal(new Vector3(1, 2, 0), canvas.RectTransform.Position);
         var b = UiTestKit.Draw()[0].Bounds;

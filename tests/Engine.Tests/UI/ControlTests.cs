@@ -8,9 +8,9 @@ public class ControlTests : EngineTestBase
     private static Slider MakeSlider(out RectTransform fill, out RectTransform handle)
     {
         var canvas = UiTestKit.MakeCanvas();
-        var slider = UiTestKit.MakeRect("Slider", canvas.Transform, Vector2.Zero, new(200, 20), typeof(Image), typeof(Slider)).GetComponent<Slider>()!;
-        fill = UiTestKit.MakeRect("Fill", slider.Transform, Vector2.Zero, Vector2.Zero, typeof(Image));
-        handle = UiTestKit.MakeRect("Handle", slider.Transform, Vector2.Zero, new(20, 20), typeof(Image));
+        var slider = UiBuild.Rect(canvas.Transform, "Slider", Vector2.Zero, new(200, 20), typeof(Image), typeof(Slider)).GetComponent<Slider>()!;
+        fill = UiBuild.Rect(slider.Transform, "Fill", Vector2.Zero, Vector2.Zero, typeof(Image));
+        handle = UiBuild.Rect(slider.Transform, "Handle", Vector2.Zero, new(20, 20), typeof(Image));
         slider.FillRect = fill;
         slider.HandleRect = handle;
         return slider;
@@ -74,7 +74,7 @@ public class ControlTests : EngineTestBase
         var toggles = new Toggle[3];
         for (int i = 0; i < 3; i++)
         {
-            toggles[i] = UiTestKit.MakeRect($"T{i}", canvas.Transform, new(-200 + 200 * i, 0), new(100, 100), typeof(Image), typeof(Toggle)).GetComponent<Toggle>()!;
+            toggles[i] = UiBuild.Rect(canvas.Transform, $"T{i}", new(-200 + 200 * i, 0), new(100, 100), typeof(Image), typeof(Toggle)).GetComponent<Toggle>()!;
             toggles[i].Group = group;
         }
         var changes = new List<string>();
@@ -98,8 +98,8 @@ public class ControlTests : EngineTestBase
     {
         UiTestKit.MakeEventSystem();
         var canvas = UiTestKit.MakeCanvas();
-        var field = UiTestKit.MakeRect("Field", canvas.Transform, Vector2.Zero, new(400, 60), typeof(Image), typeof(InputField)).GetComponent<InputField>()!;
-        var label = UiTestKit.MakeGraphic<Text>("Text", field.Transform, Vector2.Zero, new(380, 50));
+        var field = UiBuild.Rect(canvas.Transform, "Field", Vector2.Zero, new(400, 60), typeof(Image), typeof(InputField)).GetComponent<InputField>()!;
+        var label = UiBuild.Graphic<Text>(field.Transform, "Text", Vector2.Zero, new(380, 50));
         field.TextComponent = label;
         return (field, label);
     }

@@ -37,7 +37,7 @@ public class EventSystemTests : EngineTestBase
 
     private static Recorder Target(string name, Transform parent, Vector2 pos, Vector2 size, List<string> log)
     {
-        var image = UiTestKit.MakeGraphic<Image>(name, parent, pos, size);
+        var image = UiBuild.Graphic<Image>(parent, name, pos, size);
         var r = image.SceneObject.AddComponent<Recorder>();
         r.Log = log;
         return r;
@@ -51,7 +51,7 @@ public class EventSystemTests : EngineTestBase
         var log = new List<string>();
         var panel = Target("Panel", canvas.Transform, Vector2.Zero, new(300, 300), log);
         // A label without handlers inside the panel: its events go to the panel.
-        UiTestKit.MakeGraphic<Image>("Label", panel.Transform, Vector2.Zero, new(100, 100));
+        UiBuild.Graphic<Image>(panel.Transform, "Label", Vector2.Zero, new(100, 100));
 
         UiTestKit.Click(Host, UiTestKit.Centre());
         Assert.Equal(new[] { "Panel:enter", "Panel:down", "Panel:up", "Panel:click" }, log);
@@ -68,9 +68,9 @@ public class EventSystemTests : EngineTestBase
         var es = UiTestKit.MakeEventSystem();
         var low = UiTestKit.MakeCanvas("Low", order: 5);
         var high = UiTestKit.MakeCanvas("High", order: 1);
-        var a = UiTestKit.MakeGraphic<Image>("A", low.Transform, Vector2.Zero, new(100, 100));
-        var b = UiTestKit.MakeGraphic<Image>("B", low.Transform, Vector2.Zero, new(100, 100));
-        var c = UiTestKit.MakeGraphic<Image>("C", high.Transform, Vector2.Zero, new(100, 100));
+        var a = UiBuild.Graphic<Image>(low.Transform, "A", Vector2.Zero, new(100, 100));
+        var b = UiBuild.Graphic<Image>(low.Transform, "B", Vector2.Zero, new(100, 100));
+        var c = UiBuild.Graphic<Image>(high.Transform, "C", Vector2.Zero, new(100, 100));
         Canvas.ForceUpdateCanvases();
 
         // Canvas order 5 draws over order 1; inside it the later sibling B draws over A.
@@ -90,8 +90,8 @@ public class EventSystemTests : EngineTestBase
     {
         var es = UiTestKit.MakeEventSystem();
         var canvas = UiTestKit.MakeCanvas();
-        var viewport = UiTestKit.MakeRect("Viewport", canvas.Transform, Vector2.Zero, new(100, 100), typeof(RectMask2D));
-        var big = UiTestKit.MakeGraphic<Image>("Big", viewport, Vector2.Zero, new(400, 400));
+        var viewport = UiBuild.Rect(canvas.Transform, "Viewport", Vector2.Zero, new(100, 100), typeof(RectMask2D));
+        var big = UiBuild.Graphic<Image>(viewport, "Big", Vector2.Zero, new(400, 400));
         Canvas.ForceUpdateCanvases();
         Assert.Same(big.SceneObject, es.Raycast(UiTestKit.Centre(40, 0))?.Object);
         Assert.Null(es.Raycast(UiTestKit.Centre(150, 0)));
@@ -117,12 +117,12 @@ public class EventSystemTests : EngineTestBase
     {
         UiTestKit.MakeEventSystem();
         var canvas = UiTestKit.MakeCanvas();
-        var view = UiTestKit.MakeRect("View", canvas.Transform, Vector2.Zero, new(400, 400), typeof(Image), typeof(RectMask2D), typeof(ScrollRect));
-        var content = UiTestKit.MakeRect("Content", view, Vector2.Zero, new(400, 2000));
+        var view = UiBuild.Rect(canvas.Transform, "View", Vector2.Zero, new(400, 400), typeof(Image), typeof(RectMask2D), typeof(ScrollRect));
+        var content = UiBuild.Rect(view, "Content", Vector2.Zero, new(400, 2000));
         var scroll = view.GetComponent<ScrollRect>()!;
         scroll.Content = content;
         scroll.Horizontal = false;
-        var button = UiTestKit.MakeGraphic<Image>("Button", content, Vector2.Zero, new(200, 80)).SceneObject.AddComponent<Button>();
+        var button = UiBuild.Graphic<Image>(content, "Button", Vector2.Zero, new(200, 80)).SceneObject.AddComponent<Button>();
         int clicks = 0, begins = 0;
         button.OnClick.AddListener(() => clicks++);
         scroll.OnBeginDragEvent.AddListener(_ => begins++);
@@ -212,7 +212,7 @@ public class EventSystemTests : EngineTestBase
     {
         UiTestKit.MakeEventSystem();
         var canvas = UiTestKit.MakeCanvas();
-        var button = UiTestKit.MakeGraphic<Image>("Button", canvas.Transform, Vector2.Zero, new(200, 200)).SceneObject.AddComponent<Button>();
+        var button = UiBuild.Graphic<Image>(canvas.Transform, "Button", Vector2.Zero, new(200, 200)).SceneObject.AddComponent<Button>();
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         UiTestKit.Click(Host, UiTestKit.Centre());
@@ -236,7 +236,7 @@ public class EventSystemTests : EngineTestBase
     {
         UiTestKit.MakeEventSystem();
         var canvas = UiTestKit.MakeCanvas();
-        var counter = UiTestKit.MakeGraphic<Image>("Target", canvas.Transform, Vector2.Zero, new(100, 100)).SceneObject.AddComponent<ClickCounter>();
+        var counter = UiBuild.Graphic<Image>(canvas.Transform, "Target", Vector2.Zero, new(100, 100)).SceneObject.AddComponent<ClickCounter>();
         UiTestKit.Click(Host, UiTestKit.Centre());
         UiTestKit.Click(Host, UiTestKit.Centre());
         Host.StepFrames(30); // half a second later: a new single click
@@ -256,7 +256,7 @@ public class EventSystemTests : EngineTestBase
         background.RenderMode = RenderMode.ScreenSpaceCamera;
         background.WorldCamera = cam;
         background.SortingLayerName = "UiTestBack";
-        var backdrop = UiTestKit.MakeGraphic<Image>("Backdrop", background.Transform, Vector2.Zero, new(720, 1280));
+        var backdrop = UiBuild.Graphic<Image>(background.Transform, "Backdrop", Vector2.Zero, new(720, 1280));
         var piece = new SceneObject("Piece");
         var world = new FakeWorld { Hit = piece, Camera = cam, Layer = "UiTestBoard" };
         EventSystem.AddWorldRaycaster(world);
@@ -278,7 +278,7 @@ public class EventSystemTests : EngineTestBase
     public void Button_added_before_its_image_still_tints_it()
     {
         var canvas = UiTestKit.MakeCanvas();
-        var rt = UiTestKit.MakeRect("Button", canvas.Transform, Vector2.Zero, new(100, 100), typeof(Button), typeof(Image));
+        var rt = UiBuild.Rect(canvas.Transform, "Button", Vector2.Zero, new(100, 100), typeof(Button), typeof(Image));
         var button = rt.GetComponent<Button>()!;
         Assert.Same(rt.GetComponent<Image>(), button.TargetGraphic);
         button.Interactable = false;
@@ -292,9 +292,9 @@ public class EventSystemTests : EngineTestBase
         var es = UiTestKit.MakeEventSystem();
         var main = UiTestKit.MakeCanvas("Main", order: 0);
         var popup = UiTestKit.MakeCanvas("Popup", order: 10);
-        var cover = UiTestKit.MakeGraphic<Image>("Cover", popup.Transform, Vector2.Zero, new(720, 1280));
+        var cover = UiBuild.Graphic<Image>(popup.Transform, "Cover", Vector2.Zero, new(720, 1280));
         // A hero figure inside the main canvas, lifted above the popup by its own canvas order.
-        var hero = UiTestKit.MakeRect("Hero", main.Transform, Vector2.Zero, new(100, 100), typeof(Canvas), typeof(GraphicRaycaster), typeof(Image));
+        var hero = UiBuild.Rect(main.Transform, "Hero", Vector2.Zero, new(100, 100), typeof(Canvas), typeof(GraphicRaycaster), typeof(Image));
         var heroCanvas = hero.GetComponent<Canvas>()!;
         heroCanvas.OverrideSorting = true;
         heroCanvas.SortingOrder = 20;

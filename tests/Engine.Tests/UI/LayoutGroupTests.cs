@@ -8,9 +8,9 @@ public class LayoutGroupTests : EngineTestBase
     private static (RectTransform Group, RectTransform[] Kids) Build<T>(Vector2 size, int count, Vector2 childSize) where T : LayoutGroup
     {
         var canvas = UiTestKit.MakeCanvas();
-        var group = UiTestKit.MakeRect("Group", canvas.Transform, Vector2.Zero, size, typeof(T));
+        var group = UiBuild.Rect(canvas.Transform, "Group", Vector2.Zero, size, typeof(T));
         var kids = new RectTransform[count];
-        for (int i = 0; i < count; i++) kids[i] = UiTestKit.MakeRect($"Kid{i}", group, Vector2.Zero, childSize, typeof(Image));
+        for (int i = 0; i < count; i++) kids[i] = UiBuild.Rect(group, $"Kid{i}", Vector2.Zero, childSize, typeof(Image));
         return (group, kids);
     }
 
@@ -123,7 +123,7 @@ public class LayoutGroupTests : EngineTestBase
     public void Fitter_sizes_a_text_to_its_preferred_size()
     {
         var canvas = UiTestKit.MakeCanvas();
-        var text = UiTestKit.MakeGraphic<Text>("Label", canvas.Transform, Vector2.Zero, new(10, 10));
+        var text = UiBuild.Graphic<Text>(canvas.Transform, "Label", Vector2.Zero, new(10, 10));
         text.Font = Font.Builtin;
         text.FontSize = 8;
         text.Value = "abcdef\nab";

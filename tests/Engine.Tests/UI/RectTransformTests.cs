@@ -25,7 +25,7 @@ public class RectTransformTests : EngineTestBase
     public void Anchors_pivot_and_size_place_the_rect(float aminX, float aminY, float amaxX, float amaxY, float px, float py,
         float ax, float ay, float sx, float sy, float rx, float ry, float rw, float rh, float lx, float ly)
     {
-        var child = UiTestKit.MakeRect("Child", Parent(), Vector2.Zero, Vector2.Zero);
+        var child = UiBuild.Rect(Parent(), "Child", Vector2.Zero, Vector2.Zero);
         child.Set(new(aminX, aminY), new(amaxX, amaxY), new(px, py), new(ax, ay), new(sx, sy));
         var r = child.Rect;
         Assert.Equal((rx, ry, rw, rh), (r.x, r.y, r.width, r.height));
@@ -35,7 +35,7 @@ public class RectTransformTests : EngineTestBase
     [Fact]
     public void Offsets_move_the_corners_and_keep_the_other_corner()
     {
-        var child = UiTestKit.MakeRect("Child", Parent(), Vector2.Zero, Vector2.Zero);
+        var child = UiBuild.Rect(Parent(), "Child", Vector2.Zero, Vector2.Zero);
         child.Set(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         child.OffsetMin = new Vector2(10, 20);
         child.OffsetMax = new Vector2(-30, -40);
@@ -51,7 +51,7 @@ public class RectTransformTests : EngineTestBase
     [Fact]
     public void Inset_from_edge_and_size_with_anchors()
     {
-        var child = UiTestKit.MakeRect("Child", Parent(), Vector2.Zero, Vector2.Zero);
+        var child = UiBuild.Rect(Parent(), "Child", Vector2.Zero, Vector2.Zero);
         child.SetInsetAndSizeFromParentEdge(RectTransform.Edge.Top, 10, 50);
         child.SetInsetAndSizeFromParentEdge(RectTransform.Edge.Right, 20, 100);
         Span<Vector3> c = stackalloc Vector3[4];
@@ -69,9 +69,9 @@ public class RectTransformTests : EngineTestBase
     public void Parent_resize_moves_and_resizes_children_and_notifies()
     {
         var parent = Parent();
-        var stretched = UiTestKit.MakeRect("Stretched", parent, Vector2.Zero, Vector2.Zero);
+        var stretched = UiBuild.Rect(parent, "Stretched", Vector2.Zero, Vector2.Zero);
         stretched.Set(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new(-20, -20));
-        var grandchild = UiTestKit.MakeRect("Corner", stretched, new(5, 5), new(10, 10));
+        var grandchild = UiBuild.Rect(stretched, "Corner", new(5, 5), new(10, 10));
         grandchild.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new(5, 5), new(10, 10));
         int changes = 0;
         stretched.RectChanged += _ => changes++;
@@ -88,7 +88,7 @@ public class RectTransformTests : EngineTestBase
     [Fact]
     public void Writing_the_local_position_moves_the_anchored_position()
     {
-        var child = UiTestKit.MakeRect("Child", Parent(), Vector2.Zero, new(50, 50));
+        var child = UiBuild.Rect(Parent(), "Child", Vector2.Zero, new(50, 50));
         child.Set(Vector2.Zero, Vector2.Zero, new(0.5f, 0.5f), new(25, 25), new(50, 50));
         child.LocalPosition = new Vector3(0, 0, 0);
         Assert.Equal(new Vector2(200, 150), child.AnchoredPosition);

@@ -32,8 +32,8 @@ public class RecyclingListViewTests : EngineTestBase
     {
         UiTestKit.MakeEventSystem();
         var canvas = UiTestKit.MakeCanvas();
-        var view = UiTestKit.MakeRect("List", canvas.Transform, Vector2.Zero, new(400, 500), typeof(Image), typeof(RectMask2D), typeof(ScrollRect));
-        var content = UiTestKit.MakeRect("Content", view, Vector2.Zero, Vector2.Zero);
+        var view = UiBuild.Rect(canvas.Transform, "List", Vector2.Zero, new(400, 500), typeof(Image), typeof(RectMask2D), typeof(ScrollRect));
+        var content = UiBuild.Rect(view, "Content", Vector2.Zero, Vector2.Zero);
         var scroll = view.GetComponent<ScrollRect>()!;
         scroll.Content = content;
         scroll.Horizontal = !vertical;

@@ -13,8 +13,8 @@ public class ScrollRectTests : EngineTestBase
     {
         UiTestKit.MakeEventSystem();
         var canvas = UiTestKit.MakeCanvas();
-        var view = UiTestKit.MakeRect("View", canvas.Transform, Vector2.Zero, new(400, 400), typeof(Image), typeof(RectMask2D), typeof(ScrollRect));
-        _content = UiTestKit.MakeRect("Content", view, Vector2.Zero, Vector2.Zero);
+        var view = UiBuild.Rect(canvas.Transform, "View", Vector2.Zero, new(400, 400), typeof(Image), typeof(RectMask2D), typeof(ScrollRect));
+        _content = UiBuild.Rect(view, "Content", Vector2.Zero, Vector2.Zero);
         _content.Set(new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 2000));
         _scroll = view.GetComponent<ScrollRect>()!;
         _scroll.Content = _content;

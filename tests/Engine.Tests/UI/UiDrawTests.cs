@@ -14,18 +14,18 @@ public class UiDrawTests : EngineTestBase
     {
         var top = UiTestKit.MakeCanvas("Top", order: 10);
         var bottom = UiTestKit.MakeCanvas("Bottom", order: -1);
-        var panel = UiTestKit.MakeGraphic<Image>("Panel", bottom.Transform, Vector2.Zero, new(300, 300));
-        var icon = UiTestKit.MakeGraphic<Image>("Icon", panel.Transform, Vector2.Zero, new(50, 50));
-        var label = UiTestKit.MakeGraphic<Text>("Label", panel.Transform, new(0, -100), new(300, 40));
+        var panel = UiBuild.Graphic<Image>(bottom.Transform, "Panel", Vector2.Zero, new(300, 300));
+        var icon = UiBuild.Graphic<Image>(panel.Transform, "Icon", Vector2.Zero, new(50, 50));
+        var label = UiBuild.Graphic<Text>(panel.Transform, "Label", new(0, -100), new(300, 40));
         label.Font = Font.Builtin;
         label.Value = "Hi";
         label.SceneObject.AddComponent<Shadow>();
-        var popup = UiTestKit.MakeGraphic<Image>("Popup", top.Transform, Vector2.Zero, new(100, 100));
+        var popup = UiBuild.Graphic<Image>(top.Transform, "Popup", Vector2.Zero, new(100, 100));
         // A nested canvas with its own sorting draws apart from its parent's batch.
-        var nested = UiTestKit.MakeRect("Nested", popup.Transform, Vector2.Zero, new(10, 10), typeof(Canvas));
+        var nested = UiBuild.Rect(popup.Transform, "Nested", Vector2.Zero, new(10, 10), typeof(Canvas));
         nested.GetComponent<Canvas>()!.OverrideSorting = true;
         nested.GetComponent<Canvas>()!.SortingOrder = 0;
-        var badge = UiTestKit.MakeGraphic<Image>("Badge", nested, Vector2.Zero, new(10, 10));
+        var badge = UiBuild.Graphic<Image>(nested, "Badge", Vector2.Zero, new(10, 10));
 
         var items = Items(UiTestKit.Draw());
         var names = items.Select(i => $"{NameOf(i)}:{i.Kind}").ToList();
@@ -41,12 +41,12 @@ public class UiDrawTests : EngineTestBase
     public void Rect_mask_clips_and_culls_and_groups_fade()
     {
         var canvas = UiTestKit.MakeCanvas();
-        var viewport = UiTestKit.MakeRect("Viewport", canvas.Transform, Vector2.Zero, new(200, 200), typeof(RectMask2D));
+        var viewport = UiBuild.Rect(canvas.Transform, "Viewport", Vector2.Zero, new(200, 200), typeof(RectMask2D));
         var group = viewport.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 0.5f;
-        var inside = UiTestKit.MakeGraphic<Image>("Inside", viewport, new(50, 0), new(200, 50));
-        var outside = UiTestKit.MakeGraphic<Image>("Outside", viewport, new(0, 400), new(50, 50));
-        var offscreen = UiTestKit.MakeGraphic<Image>("Offscreen", canvas.Transform, new(2000, 0), new(50, 50));
+        var inside = UiBuild.Graphic<Image>(viewport, "Inside", new(50, 0), new(200, 50));
+        var outside = UiBuild.Graphic<Image>(viewport, "Outside", new(0, 400), new(50, 50));
+        var offscreen = UiBuild.Graphic<Image>(canvas.Transform, "Offscreen", new(2000, 0), new(50, 50));
 
         var items = Items(UiTestKit.Draw());
         Assert.Single(items);
@@ -67,7 +67,7 @@ public class UiDrawTests : EngineTestBase
     public void Bar_fill_shows_half_of_the_rect(FillMethod method, int origin, float x0, float y0, float x1, float y1)
     {
         var canvas = UiTestKit.MakeCanvas();
-        var image = UiTestKit.MakeGraphic<Image>("Bar", canvas.Transform, Vector2.Zero, new(100, 20));
+        var image = UiBuild.Graphic<Image>(canvas.Transform, "Bar", Vector2.Zero, new(100, 20));
         image.Type = ImageType.Filled;
         image.FillMethod = method;
         image.FillOrigin = origin;
@@ -83,7 +83,7 @@ public class UiDrawTests : EngineTestBase
     public void Radial_fill_is_a_fan_mesh_covering_the_filled_share()
     {
         var canvas = UiTestKit.MakeCanvas();
-        var image = UiTestKit.MakeGraphic<Image>("Dial", canvas.Transform, Vector2.Zero, new(100, 100));
+        var image = UiBuild.Graphic<Image>(canvas.Transform, "Dial", Vector2.Zero, new(100, 100));
         image.Type = ImageType.Filled;
         image.FillMethod = FillMethod.Radial360;
         image.FillAmount = 0.25f;
@@ -98,7 +98,7 @@ public class UiDrawTests : EngineTestBase
     public void Text_wraps_aligns_and_truncates()
     {
         var canvas = UiTestKit.MakeCanvas();
-        var text = UiTestKit.MakeGraphic<Text>("Text", canvas.Transform, Vector2.Zero, new(50, 20));
+        var text = UiBuild.Graphic<Text>(canvas.Transform, "Text", Vector2.Zero, new(50, 20));
         text.Font = Font.Builtin;   // 6 units per character and 8 per line at size 8
         text.FontSize = 8;
         text.Value = "aaaa bbbb cccc";
@@ -119,7 +119,7 @@ public class UiDrawTests : EngineTestBase
     public void Rich_text_is_off_by_default_and_colours_runs_when_on()
     {
         var canvas = UiTestKit.MakeCanvas();
-        var text = UiTestKit.MakeGraphic<Text>("Text", canvas.Transform, Vector2.Zero, new(400, 40));
+        var text = UiBuild.Graphic<Text>(canvas.Transform, "Text", Vector2.Zero, new(400, 40));
         text.Font = Font.Builtin;
         text.Value = "a<color=#ff0000>b</color>c";
         Assert.Equal(new[] { "a<color=#ff0000>b</color>c" }, Items(UiTestKit.Draw()).Select(i => i.Text));
@@ -134,7 +134,7 @@ public class UiDrawTests : EngineTestBase
     public void Best_fit_picks_the_largest_size_that_fits()
     {
         var canvas = UiTestKit.MakeCanvas();
-        var text = UiTestKit.MakeGraphic<Text>("Text", canvas.Transform, Vector2.Zero, new(48, 100));
+        var text = UiBuild.Graphic<Text>(canvas.Transform, "Text", Vector2.Zero, new(48, 100));
         text.Font = Font.Builtin;
         text.Value = "abcd";
         text.ResizeTextForBestFit = true;
@@ -153,7 +153,7 @@ public class UiDrawTests : EngineTestBase
         var canvas = UiTestKit.MakeCanvas();
         var tex = new Texture2D(30, 30);
         var sprite = Sprite.Create(tex, new Rect(0, 0, 30, 30), null, 100f, new Vector4(10, 10, 10, 10));
-        var image = UiTestKit.MakeGraphic<Image>("Panel", canvas.Transform, Vector2.Zero, new(200, 100));
+        var image = UiBuild.Graphic<Image>(canvas.Transform, "Panel", Vector2.Zero, new(200, 100));
         image.Sprite = sprite;
         image.Type = ImageType.Sliced;
         var items = Items(UiTestKit.Draw());
@@ -169,7 +169,7 @@ public class UiDrawTests : EngineTestBase
     public void Tiled_image_repeats_the_sprite_and_cuts_the_last_tiles()
     {
         var canvas = UiTestKit.MakeCanvas();
-        var image = UiTestKit.MakeGraphic<Image>("Floor", canvas.Transform, Vector2.Zero, new(100, 40));
+        var image = UiBuild.Graphic<Image>(canvas.Transform, "Floor", Vector2.Zero, new(100, 40));
         image.Sprite = Sprite.Create(new Texture2D(30, 30));
         image.Type = ImageType.Tiled;
         image.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(2, -2);
@@ -186,9 +186,9 @@ public class UiDrawTests : EngineTestBase
     public void Mask_clips_to_its_graphic_rect_and_can_hide_its_graphic()
     {
         var canvas = UiTestKit.MakeCanvas();
-        var frame = UiTestKit.MakeGraphic<Image>("Frame", canvas.Transform, Vector2.Zero, new(100, 100));
+        var frame = UiBuild.Graphic<Image>(canvas.Transform, "Frame", Vector2.Zero, new(100, 100));
         var mask = frame.SceneObject.AddComponent<Mask>();
-        UiTestKit.MakeGraphic<Image>("Photo", frame.Transform, Vector2.Zero, new(300, 300));
+        UiBuild.Graphic<Image>(frame.Transform, "Photo", Vector2.Zero, new(300, 300));
         var items = Items(UiTestKit.Draw());
         Assert.Equal(new[] { "Frame", "Photo" }, items.Select(NameOf));
         Assert.Equal(Rect.MinMaxRect(310, 590, 410, 690), items[1].Clip);
@@ -201,7 +201,7 @@ public class UiDrawTests : EngineTestBase
     {
         UiTestKit.MakeEventSystem();
         var canvas = UiTestKit.MakeCanvas();
-        var image = UiTestKit.MakeGraphic<Image>("Button", canvas.Transform, Vector2.Zero, new(100, 100));
+        var image = UiBuild.Graphic<Image>(canvas.Transform, "Button", Vector2.Zero, new(100, 100));
         var button = image.SceneObject.AddComponent<Button>();
         image.Color = new Color(1, 0, 0, 1);
         EngineTime.TimeScale = 0f;
@@ -220,11 +220,11 @@ public class UiDrawTests : EngineTestBase
     public void Groups_multiply_unless_one_ignores_its_parents_and_aspect_is_kept()
     {
         var canvas = UiTestKit.MakeCanvas();
-        var outer = UiTestKit.MakeRect("Outer", canvas.Transform, Vector2.Zero, new(400, 400), typeof(CanvasGroup));
+        var outer = UiBuild.Rect(canvas.Transform, "Outer", Vector2.Zero, new(400, 400), typeof(CanvasGroup));
         outer.GetComponent<CanvasGroup>()!.Alpha = 0.5f;
-        var inner = UiTestKit.MakeRect("Inner", outer, Vector2.Zero, new(400, 400), typeof(CanvasGroup));
+        var inner = UiBuild.Rect(outer, "Inner", Vector2.Zero, new(400, 400), typeof(CanvasGroup));
         inner.GetComponent<CanvasGroup>()!.Alpha = 0.5f;
-        var image = UiTestKit.MakeGraphic<Image>("Photo", inner, Vector2.Zero, new(200, 100));
+        var image = UiBuild.Graphic<Image>(inner, "Photo", Vector2.Zero, new(200, 100));
         image.Sprite = Sprite.Create(new Texture2D(50, 50));
         image.PreserveAspect = true;
         var item = Items(UiTestKit.Draw())[0];
@@ -253,7 +253,7 @@ public class UiDrawTests : EngineTestBase
     public void Custom_graphics_draw_meshes_through_the_context()
     {
         var canvas = UiTestKit.MakeCanvas();
-        var wedge = UiTestKit.MakeGraphic<Wedge>("Wedge", canvas.Transform, Vector2.Zero, new(100, 100));
+        var wedge = UiBuild.Graphic<Wedge>(canvas.Transform, "Wedge", Vector2.Zero, new(100, 100));
         wedge.SceneObject.AddComponent<Shadow>();
         var items = Items(UiTestKit.Draw());
         Assert.Equal(2, items.Count);
@@ -266,8 +266,8 @@ public class UiDrawTests : EngineTestBase
     public void The_host_lists_the_ui_in_its_frame_draw_commands()
     {
         var canvas = UiTestKit.MakeCanvas();
-        var viewport = UiTestKit.MakeRect("Viewport", canvas.Transform, Vector2.Zero, new(100, 100), typeof(RectMask2D));
-        var panel = UiTestKit.MakeGraphic<Image>("Panel", viewport, new(50, 0), new(100, 100));
+        var viewport = UiBuild.Rect(canvas.Transform, "Viewport", Vector2.Zero, new(100, 100), typeof(RectMask2D));
+        var panel = UiBuild.Graphic<Image>(viewport, "Panel", new(50, 0), new(100, 100));
         panel.Color = Color.Red;
         Host.StepFrame();
         var ui = Host.LastFrameDrawCommands.Where(c => ReferenceEquals(c.Source, panel)).ToList();
@@ -290,7 +290,7 @@ public class UiDrawTests : EngineTestBase
         canvas.RenderMode = RenderMode.ScreenSpaceCamera;
         canvas.WorldCamera = cameraObject.GetComponent<Camera>();
         canvas.PlaneDistance = 5f;
-        var panel = UiTestKit.MakeGraphic<Image>("Panel", canvas.Transform, Vector2.Zero, new(100, 100));
+        var panel = UiBuild.Graphic<Image>(canvas.Transform, "Panel", Vector2.Zero, new(100, 100));
         Host.StepFrame();
         var order = Host.LastFrameDrawCommands.Select(c => c.Source).Where(s => s == back || s == front || s == panel).ToList();
         Assert.Equal(new object[] { back, panel, front }, order);

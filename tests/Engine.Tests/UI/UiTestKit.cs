@@ -17,21 +17,6 @@ internal static class UiTestKit
 
     public static EventSystem MakeEventSystem() => new SceneObject("EventSystem", typeof(EventSystem)).GetComponent<EventSystem>()!;
 
-    /// <summary>A child rect centred on its parent's centre (anchors and pivot in the middle) at a position and size.</summary>
-    public static RectTransform MakeRect(string name, Transform parent, Vector2 position, Vector2 size, params Type[] components)
-    {
-        var obj = new SceneObject(name, typeof(RectTransform));
-        obj.Transform.SetParent(parent, false);
-        foreach (var c in components) obj.AddComponent(c);
-        var rt = (RectTransform)obj.Transform;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return rt;
-    }
-
-    public static T MakeGraphic<T>(string name, Transform parent, Vector2 position, Vector2 size) where T : Graphic
-        => MakeRect(name, parent, position, size, typeof(T)).GetComponent<T>()!;
-
     /// <summary>Screen position of a point given relative to the screen centre (where a root canvas's children start).</summary>
     public static Vector2 Centre(float dx = 0, float dy = 0) => new(360 + dx, 640 + dy);
 

@@ -5,18 +5,10 @@ namespace Game.Tests.Framework;
 
 public class DeveloperToolTests
 {
-    private sealed class StepClock : TimeProvider
-    {
-        private long _ticks;
-        public void Advance(TimeSpan by) => _ticks += by.Ticks;
-        public override long GetTimestamp() => _ticks;
-        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
-    }
-
     [Fact]
     public void A_stopwatch_adds_up_its_runs_and_prints_the_average()
     {
-        var clock = new StepClock();
+        var clock = new ManualClock();
         var data = new TimeLogger.TimeData("load", clock);
         clock.Advance(TimeSpan.FromSeconds(1.5));
         data.Stop();

@@ -2,11 +2,12 @@ namespace Game.Tests.Framework;
 
 public class ListRectFileTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "fw-files-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dirFolder = new("fw-files");
+    private string _dir => _dirFolder.Path;
 
     public ListRectFileTests() => Directory.CreateDirectory(_dir);
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _dirFolder.Dispose();
 
     [Fact]
     public void List_helpers()

@@ -15,12 +15,8 @@ public class UiOpacityTests : IDisposable
 
     public void Dispose() => EngineLog.ConsoleEnabled = true;
 
-    private static T MakeUi<T>(string name, Transform parent) where T : Component
-    {
-        var obj = new SceneObject(name, typeof(RectTransform));
-        obj.Transform.SetParent(parent, false);
-        return obj.AddComponent<T>();
-    }
+    private static T MakeUi<T>(string name, Transform parent) where T : Component =>
+        UiBuild.Node(parent, name, typeof(T)).GetComponent<T>()!;
 
     private static Transform MakeCanvas() => new SceneObject("Canvas", typeof(RectTransform), typeof(Canvas)).Transform;
 

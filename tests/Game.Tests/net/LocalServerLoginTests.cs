@@ -14,20 +14,18 @@ namespace Game.Tests.Net;
 [Collection("EngineServices")]
 public sealed class LocalServerLoginTests : IAsyncLifetime
 {
-    private LocalServerHost _server = null!;
-    private string _data = null!;
+    private InProcessServer _fixture = null!;
+    private LocalServerHost _server => _fixture.Host;
 
     public async Task InitializeAsync()
     {
-        _data = Path.Combine(Path.GetTempPath(), "game-login-test-" + Guid.NewGuid().ToString("N"));
-        _server = await LocalServerHost.StartAsync(new LocalServerOptions { Port = 0, DataFolder = _data });
+        _fixture = await InProcessServer.StartAsync();
         MainThreadDispatcher.BindToCurrentThread();
     }
 
     public async Task DisposeAsync()
     {
-        await _server.StopAsync();
-        try { Directory.Delete(_data, true); } catch (IOException) { }
+        await _fixture.DisposeAsync();
     }
 
     [Fact]
@@ -72,12 +70,7 @@ public sealed class LocalServerLoginTests : IAsyncLifetime
         var op = request.Send();
         var completedOnMain = false;
         op.Completed += _ => completedOnMain = MainThreadDispatcher.IsMainThread;
-        var watch = Stopwatch.StartNew();
-        while (!op.IsDone && watch.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            MainThreadDispatcher.Pump();
-            Thread.Sleep(2);
-        }
+        Pump.Until(() => op.IsDone);
         Assert.True(op.IsDone, "the request did not complete");
         Assert.True(completedOnMain, "completion must be seen on the main thread");
         return request;

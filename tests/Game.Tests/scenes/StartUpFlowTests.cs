@@ -110,7 +110,7 @@ public sealed class StartUpFlowTests : SdkServerTestBase
         try
         {
             BindPreferencesToDataFolder();
-            ServerEndPoint.Gateway = "http://127.0.0.1:" + ClosedPort() + "/gateway";
+            ServerEndPoint.Gateway = "http://127.0.0.1:" + Ports.Free() + "/gateway";
             Boot();
             StepUntil(() => PopupManager.In != null && PopupManager.In.FindPopup<PopupMSGBox_Confirm>() != null, "the no-connection box");
             var box = PopupManager.In!.FindPopup<PopupMSGBox_Confirm>()!;
@@ -137,14 +137,5 @@ public sealed class StartUpFlowTests : SdkServerTestBase
         NetworkServices.Reset();
         NetworkManager.GameServerURI = string.Empty;
         Host.Reset();
-    }
-
-    private static int ClosedPort()
-    {
-        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
     }
 }

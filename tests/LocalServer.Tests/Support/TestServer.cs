@@ -8,55 +8,55 @@ namespace LocalServer.Tests.Support;
 /// <summary>An in-process server on a free loopback port with a manual clock, a temporary data folder and a client that speaks the wire rules.</summary>
 public sealed class TestServer : IAsyncDisposable
 {
-    private readonly bool _ownsFolder;
+    private readonly InProcessServer _server;
 
-    private TestServer(LocalServerHost host, ManualClock clock, CapturingLogs logs, string dataFolder, bool ownsFolder)
+    private TestServer(InProcessServer server, ManualClock clock, CapturingLogs logs)
     {
-        Host = host;
+        _server = server;
         Clock = clock;
         Logs = logs;
-        DataFolder = dataFolder;
-        _ownsFolder = ownsFolder;
-        Http = new HttpClient { BaseAddress = host.GameBaseUri };
+        Http = new HttpClient { BaseAddress = server.Host.GameBaseUri };
     }
 
-    public LocalServerHost Host { get; private set; }
+    public LocalServerHost Host => _server.Host;
     public ManualClock Clock { get; }
     public CapturingLogs Logs { get; }
-    public string DataFolder { get; }
+    public string DataFolder => _server.DataFolder;
     public HttpClient Http { get; private set; }
     public bool Scrambles => Host.Scrambles;
 
     public static async Task<TestServer> StartAsync(ServerEnvironment environment = ServerEnvironment.Dev, string? dataFolder = null,
         ManualClock? clock = null, bool remoteTrace = false)
     {
-        var owns = dataFolder is null;
-        dataFolder ??= Path.Combine(Path.GetTempPath(), "localserver-test-" + Guid.NewGuid().ToString("N"));
-        clock ??= new ManualClock();
+        var serverClock = clock ?? new ManualClock(new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero));
         var logs = new CapturingLogs();
-        var host = await LocalServerHost.StartAsync(Options(environment, dataFolder, clock, logs, remoteTrace));
-        return new TestServer(host, clock, logs, dataFolder, owns);
+        var server = await InProcessServer.StartAsync(o => Configure(o, environment, serverClock, logs, remoteTrace), dataFolder);
+        return new TestServer(server, serverClock, logs);
     }
 
-    public static LocalServerOptions Options(ServerEnvironment environment, string dataFolder, TimeProvider clock, CapturingLogs logs, bool remoteTrace = false) =>
-        new()
-        {
-            Port = 0,
-            DataFolder = dataFolder,
-            Environment = environment,
-            Time = clock,
-            LoggerProvider = logs,
-            RemoteTrace = remoteTrace,
-            Settings = new ServerSettings(),
-            SaveDelay = TimeSpan.FromMilliseconds(10),
-        };
+    public static LocalServerOptions Options(ServerEnvironment environment, string dataFolder, TimeProvider clock, CapturingLogs logs, bool remoteTrace = false)
+    {
+        var options = new LocalServerOptions { DataFolder = dataFolder };
+        Configure(options, environment, clock, logs, remoteTrace);
+        return options;
+    }
+
+    private static void Configure(LocalServerOptions options, ServerEnvironment environment, TimeProvider clock, CapturingLogs logs, bool remoteTrace)
+    {
+        options.Port = 0;
+        options.Environment = environment;
+        options.Time = clock;
+        options.LoggerProvider = logs;
+        options.RemoteTrace = remoteTrace;
+        options.Settings = new ServerSettings();
+        options.SaveDelay = TimeSpan.FromMilliseconds(10);
+    }
 
     /// <summary>Stops the server and starts a new one on the same data folder and clock.</summary>
     public async Task RestartAsync()
     {
         Http.Dispose();
-        await Host.StopAsync();
-        Host = await LocalServerHost.StartAsync(Options(Host.Environment, DataFolder, Clock, Logs));
+        await _server.RestartAsync();
         Http = new HttpClient { BaseAddress = Host.GameBaseUri };
     }
 
@@ -161,17 +161,7 @@ public sealed class TestServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Http.Dispose();
-        await Host.StopAsync();
-        if (_ownsFolder)
-        {
-            try
-            {
-                Directory.Delete(DataFolder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        await _server.DisposeAsync();
     }
 }
 

@@ -62,10 +62,10 @@ public static class MessageBoxTemplates
     {
         var (root, offset) = BoxRoot("PopupMSG_Select_NotMoreShow", typeof(PopupMSGBox_Select_NotMoreShow));
         BodyText(offset, 60f, 240f);
-        var check = PopupUi.Rect(offset, "Toggle_Check", new Vector2(-200f, -90f), new Vector2(60f, 60f));
+        var check = UiBuild.Rect(offset, "Toggle_Check", new Vector2(-200f, -90f), new Vector2(60f, 60f));
         PopupUi.Button(check, "Toggle_On", Vector2.Zero, new Vector2(60f, 60f), PopupUi.OkButtonColor, "✓");
         PopupUi.Button(check, "Toggle_Off", Vector2.Zero, new Vector2(60f, 60f), PopupUi.DimmedButtonColor, "");
-        var buttons = PopupUi.Rect(offset, "Button", new Vector2(0f, -180f), new Vector2(580f, 100f));
+        var buttons = UiBuild.Rect(offset, "Button", new Vector2(0f, -180f), new Vector2(580f, 100f));
         PopupUi.Button(buttons, "ButtonCancel", new Vector2(-150f, 0f), new Vector2(260f, 90f), PopupUi.CancelButtonColor, "Cancel");
         PopupUi.Button(buttons, "ButtonOk", new Vector2(150f, 0f), new Vector2(260f, 90f), PopupUi.OkButtonColor, "OK");
         return root;
@@ -76,7 +76,7 @@ public static class MessageBoxTemplates
     {
         var (root, offset) = BoxRoot("PopupMSGBox_NetworkError", typeof(PopupMSGBox_NetworkError));
         BodyText(offset, 40f, 260f);
-        var buttons = PopupUi.Rect(offset, "Button", new Vector2(0f, -170f), new Vector2(580f, 100f));
+        var buttons = UiBuild.Rect(offset, "Button", new Vector2(0f, -170f), new Vector2(580f, 100f));
         CaptionButton(buttons, "ButtonCancel", new Vector2(-150f, 0f), PopupUi.CancelButtonColor, "Cancel");
         CaptionButton(buttons, "ButtonRetry", new Vector2(150f, 0f), PopupUi.OkButtonColor, "Retry");
         return root;
@@ -87,28 +87,28 @@ public static class MessageBoxTemplates
     {
         var root = PopupUi.Root(name, RenderMode.ScreenSpaceCamera, 0, boxType);
         PopupUi.Dim(root.Transform, 0.6f);
-        var offset = PopupUi.Panel(root.Transform, "offset", Vector2.Zero, PanelSize, PopupUi.PanelColor).RectTransform;
+        var offset = UiBuild.Panel(root.Transform, "offset", Vector2.Zero, PanelSize, PopupUi.PanelColor).RectTransform;
         return (root, offset);
     }
 
     // The message label at "Body/WithoutIcon/ExFull", where the boxes look it up, in a body of the given height at y.
     private static void BodyText(RectTransform offset, float y, float height)
     {
-        var body = PopupUi.Rect(offset, "Body", new Vector2(0f, y), new Vector2(580f, height));
-        var withoutIcon = PopupUi.Rect(body, "WithoutIcon", Vector2.Zero, new Vector2(580f, height));
+        var body = UiBuild.Rect(offset, "Body", new Vector2(0f, y), new Vector2(580f, height));
+        var withoutIcon = UiBuild.Rect(body, "WithoutIcon", Vector2.Zero, new Vector2(580f, height));
         PopupUi.Label(withoutIcon, "ExFull", "", Vector2.Zero, new Vector2(560f, height - 20f), 32);
     }
 
     // A button whose caption is an image at "offset/Text", with the stored caption as text over it.
     private static void CaptionButton(Transform parent, string name, Vector2 position, Color color, string caption)
     {
-        var rt = PopupUi.Rect(parent, name, position, new Vector2(260f, 90f), typeof(Image), typeof(VTButton));
+        var rt = UiBuild.Rect(parent, name, position, new Vector2(260f, 90f), typeof(Image), typeof(VTButton));
         rt.GetComponent<Image>()!.Color = color;
         var button = rt.GetComponent<VTButton>()!;
         button.TargetGraphic = rt.GetComponent<Image>();
         button.bScaleAction = true;
-        var offset = PopupUi.Rect(rt, "offset", Vector2.Zero, new Vector2(240f, 80f));
-        PopupUi.Panel(offset, "Text", Vector2.Zero, new Vector2(240f, 80f), new Color(1f, 1f, 1f, 0f), raycast: false);
+        var offset = UiBuild.Rect(rt, "offset", Vector2.Zero, new Vector2(240f, 80f));
+        UiBuild.Panel(offset, "Text", Vector2.Zero, new Vector2(240f, 80f), new Color(1f, 1f, 1f, 0f), raycast: false);
         PopupUi.Label(offset, "Caption", caption, Vector2.Zero, new Vector2(240f, 80f), 34);
     }
 
@@ -117,7 +117,7 @@ public static class MessageBoxTemplates
     {
         var root = PopupUi.Root("PopupIndicator", RenderMode.ScreenSpaceCamera, 0, typeof(PopupIndicator));
         PopupUi.Dim(root.Transform, 0.3f);
-        var mark = PopupUi.Panel(root.Transform, "Mark", Vector2.Zero, new Vector2(140f, 140f), PopupUi.PanelColor, raycast: false);
+        var mark = UiBuild.Panel(root.Transform, "Mark", Vector2.Zero, new Vector2(140f, 140f), PopupUi.PanelColor, raycast: false);
         PopupUi.Label(mark.RectTransform, "Dots", "· · ·", Vector2.Zero, new Vector2(130f, 80f), 48);
         return root;
     }

@@ -57,7 +57,7 @@ public static class PopupSceneRig
         tip.Transform.SetParent(obj.Transform, false);
         var screen = tip.GetComponent<TipLoading>()!;
         screen.imgBackground = PopupUi.Dim(tip.Transform, 1f);
-        screen.imgEffect = PopupUi.Panel(tip.Transform, "Effect", new Vector2(0f, 0f), new Vector2(520f, 520f), Color.White, raycast: false);
+        screen.imgEffect = UiBuild.Panel(tip.Transform, "Effect", new Vector2(0f, 0f), new Vector2(520f, 520f), Color.White, raycast: false);
         tip.SetActive(false);
         manager.ins_scrTipLoading = screen;
         return manager;

@@ -30,33 +30,20 @@ internal static class PopupUi
         return root;
     }
 
-    /// <summary>A child node with a rect transform at a position and size below the parent.</summary>
-    public static RectTransform Rect(Transform parent, string name, Vector2 position, Vector2 size, params Type[] components) =>
-        UiSampleScene.Rect(name, parent, position, size, components);
-
     /// <summary>A full-size translucent image that takes the taps meant for what lies behind.</summary>
     public static Image Dim(Transform parent, float alpha)
     {
-        var rt = Rect(parent, "Dim", Vector2.Zero, Vector2.Zero, typeof(Image));
+        var rt = UiBuild.Rect(parent, "Dim", Vector2.Zero, Vector2.Zero, typeof(Image));
         rt.Stretch();
         var image = rt.GetComponent<Image>()!;
         image.Color = new Color(0f, 0f, 0f, alpha);
         return image;
     }
 
-    /// <summary>A coloured image node.</summary>
-    public static Image Panel(Transform parent, string name, Vector2 position, Vector2 size, Color color, bool raycast = true)
-    {
-        var image = Rect(parent, name, position, size, typeof(Image)).GetComponent<Image>()!;
-        image.Color = color;
-        image.RaycastTarget = raycast;
-        return image;
-    }
-
-    /// <summary>A centred text node that takes no taps.</summary>
+    /// <summary>A centred text node that takes no taps (the popups' label look).</summary>
     public static Text Label(Transform parent, string name, string value, Vector2 position, Vector2 size, int fontSize)
     {
-        var text = UiSampleScene.Label(parent, name, value, position, size, fontSize);
+        var text = UiBuild.Label(parent, name, value, position, size, fontSize);
         text.Alignment = TextAnchor.MiddleCenter;
         text.RaycastTarget = false;
         return text;
@@ -65,7 +52,7 @@ internal static class PopupUi
     /// <summary>A game button with a background image and a caption child named "Text".</summary>
     public static (VTButton Button, Text Caption) Button(Transform parent, string name, Vector2 position, Vector2 size, Color color, string caption)
     {
-        var rt = Rect(parent, name, position, size, typeof(Image), typeof(VTButton));
+        var rt = UiBuild.Rect(parent, name, position, size, typeof(Image), typeof(VTButton));
         rt.GetComponent<Image>()!.Color = color;
         var button = rt.GetComponent<VTButton>()!;
         button.TargetGraphic = rt.GetComponent<Image>();

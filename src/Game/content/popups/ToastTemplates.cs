@@ -36,7 +36,7 @@ public static class ToastTemplates
     {
         var root = PopupUi.Root(name, RenderMode.ScreenSpaceOverlay, ToastSortingOrder, typeof(PopupToast));
         var toast = root.GetComponent<PopupToast>()!;
-        var offset = PopupUi.Panel(root.Transform, "offset", position, new Vector2(600f, 100f), new Color(0f, 0f, 0f, 0.8f), raycast: false).RectTransform;
+        var offset = UiBuild.Panel(root.Transform, "offset", position, new Vector2(600f, 100f), new Color(0f, 0f, 0f, 0.8f), raycast: false).RectTransform;
         toast.text_Message = PopupUi.Label(offset, "Text_Message", "", Vector2.Zero, new Vector2(580f, 90f), 30);
         toast.aniThis = Clips(root, "offset", "ToastpopupShow", "ToastpopupHide");
         return root;
@@ -46,9 +46,9 @@ public static class ToastTemplates
     {
         var root = PopupUi.Root("ToastPopupPosition", RenderMode.ScreenSpaceOverlay, ToastSortingOrder, typeof(PopupToastPosition));
         var toast = root.GetComponent<PopupToastPosition>()!;
-        var box = PopupUi.Rect(root.Transform, "root", Vector2.Zero, new Vector2(360f, 80f));
+        var box = UiBuild.Rect(root.Transform, "root", Vector2.Zero, new Vector2(360f, 80f));
         toast.root = box;
-        var offset = PopupUi.Panel(box, "offset", Vector2.Zero, new Vector2(360f, 80f), new Color(0f, 0f, 0f, 0.8f), raycast: false).RectTransform;
+        var offset = UiBuild.Panel(box, "offset", Vector2.Zero, new Vector2(360f, 80f), new Color(0f, 0f, 0f, 0.8f), raycast: false).RectTransform;
         toast.text_Message = PopupUi.Label(offset, "Text_Message", "", Vector2.Zero, new Vector2(340f, 70f), 26);
         toast.aniThis = Clips(root, "root/offset", "ToastpopupShowPosition", "ToastpopupHidePosition");
         return root;

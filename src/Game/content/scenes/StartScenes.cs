@@ -39,7 +39,7 @@ public static class StartScenes
         var root = PopupUi.Root("LogoSceneManager", RenderMode.ScreenSpaceCamera, 0, typeof(LogoSceneManager));
         root.GetComponent<Canvas>()!.WorldCamera = camera;
         PopupUi.Dim(root.Transform, 1f).Color = LogoBackground;
-        PopupUi.Panel(root.Transform, "Logo", new Vector2(0f, 60f), new Vector2(260f, 260f), new Color(0.85f, 0.55f, 0.2f, 1f), raycast: false);
+        UiBuild.Panel(root.Transform, "Logo", new Vector2(0f, 60f), new Vector2(260f, 260f), new Color(0.85f, 0.55f, 0.2f, 1f), raycast: false);
         PopupUi.Label(root.Transform, "Caption", LogoCaption, new Vector2(0f, -150f), new Vector2(640f, 80f), 48);
         return root.GetComponent<LogoSceneManager>()!;
     }
@@ -52,7 +52,7 @@ public static class StartScenes
         var root = PopupUi.Root("CTitleSceneManager", RenderMode.ScreenSpaceCamera, 0, typeof(CTitleSceneManager));
         root.GetComponent<Canvas>()!.WorldCamera = camera;
         var manager = root.GetComponent<CTitleSceneManager>()!;
-        var content = PopupUi.Rect(root.Transform, "TitleContent", Vector2.Zero, Vector2.Zero);
+        var content = UiBuild.Rect(root.Transform, "TitleContent", Vector2.Zero, Vector2.Zero);
         content.Stretch();
         PopupUi.Dim(content, 1f).Color = TitleBackground;
         PopupUi.Label(content, "Title", TitleCaption, new Vector2(0f, 300f), new Vector2(680f, 120f), 72);

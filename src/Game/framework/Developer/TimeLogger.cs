@@ -48,7 +48,7 @@ public static class TimeLogger
         public List<int> ms = new();
 
         /// <summary>Makes the stopwatch and starts its first run.</summary>
-        public TimeData(string name) : this(name, TimeProvider.System) { }
+        public TimeData(string name) : this(name, EngineTime.Provider) { }
 
         internal TimeData(string name, TimeProvider clock)
         {

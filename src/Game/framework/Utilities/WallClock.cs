@@ -1,15 +1,18 @@
+using Engine;
+
 /// <summary>
 /// The calendar clock (local and UTC date-times) for the helpers that deal in dates: countdown texts, Unix times,
-/// the time until an hour of the day. Frame timing never uses it; that comes from the engine clock.
+/// the time until an hour of the day. It reads the engine's wall clock, so a host's clock (a manual one in tests)
+/// sets the date everywhere; frame timing never uses it.
 /// </summary>
 public static class WallClock
 {
-    /// <summary>Where the current instant comes from; the system clock unless a host replaces it.</summary>
-    public static Func<DateTimeOffset> Source { get; set; } = () => DateTimeOffset.Now;
+    /// <summary>The current instant.</summary>
+    public static DateTimeOffset Instant => EngineTime.UtcNow;
 
     /// <summary>The current local date-time.</summary>
-    public static DateTime LocalNow => Source().LocalDateTime;
+    public static DateTime LocalNow => Instant.LocalDateTime;
 
     /// <summary>The current UTC date-time.</summary>
-    public static DateTime UtcNow => Source().UtcDateTime;
+    public static DateTime UtcNow => Instant.UtcDateTime;
 }

@@ -129,7 +129,7 @@ public static class RemoteLoggingManager
         request.Send().Completed += _ => request.Dispose();
     }
 
-    private static long Now() => WallClock.Source().ToUnixTimeSeconds();
+    private static long Now() => WallClock.Instant.ToUnixTimeSeconds();
 
     private static string BuildNumber()
     {

@@ -15,24 +15,29 @@ public abstract class ConnTestBase : IDisposable
     protected readonly PopupManager Popups;
     protected readonly NetworkManager Network;
     protected readonly CSceneChangeManager Scenes;
-    protected readonly string Data = Path.Combine(Path.GetTempPath(), "conn-test-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dataFolder = new("conn-test");
+    protected string Data => _dataFolder.Path;
     protected readonly List<bool> Logouts = new();
     protected readonly List<Response> ChatUpdates = new();
     protected int ChatClears;
-    protected DateTimeOffset Now = new(2026, 6, 1, 12, 0, 0, TimeSpan.Zero);
+    /// <summary>The wall clock: the host's manual clock, set to a fixed instant at the start.</summary>
+    protected DateTimeOffset Now
+    {
+        get => Host.ManualClock.UtcNow;
+        set => Host.ManualClock.SetUtcNow(value);
+    }
     protected string Session = "";
 
     protected ConnTestBase()
     {
         EngineLog.ConsoleEnabled = false;
-        Directory.CreateDirectory(Data);
         AppPaths.PersistentDataPath = Data;
         Host.SetScreenSize(720, 1280);
         Popups = PopupSceneRig.Build();
         PopupMultiConnect.RegisterTemplate();
         Scenes = new SceneObject("CSceneChangeManager", typeof(CSceneChangeManager)).GetComponent<CSceneChangeManager>()!;
         Network = new SceneObject("NetworkManager", typeof(NetworkManager)).GetComponent<NetworkManager>()!;
-        WallClock.Source = () => Now;
+        Now = new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero);
         NetworkManager.ResetServerClock();
         NetworkManager.GameServerURI = "";
         Quorvantis.QuorvantisConfig.environment = Quorvantis.Environment.Dev;
@@ -46,13 +51,7 @@ public abstract class ConnTestBase : IDisposable
     /// <summary>Steps frames (pumping the network hand-overs) until the condition holds; fails after 20 s of wall time.</summary>
     protected void StepUntil(Func<bool> condition, string what)
     {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(20)) Assert.Fail("not reached: " + what);
-            Host.StepFrame(0.05f);
-            Thread.Sleep(1);
-        }
+        Host.StepUntil(condition, TimeSpan.FromSeconds(20), 0.05f, what);
     }
 
     protected void Step(int frames = 1) => Host.StepFrames(frames, 0.05f);
@@ -71,12 +70,11 @@ public abstract class ConnTestBase : IDisposable
     {
         Network.DisconnectToWebSocket();
         NetworkServices.Reset();
-        WallClock.Source = () => DateTimeOffset.Now;
         NetworkManager.ResetServerClock();
         NetworkManager.GameServerURI = "";
         Quorvantis.QuorvantisConfig.environment = Quorvantis.Environment.Dev;
         AppPaths.PersistentDataPath = null;
         EngineLog.ConsoleEnabled = true;
-        try { Directory.Delete(Data, true); } catch (IOException) { }
+        _dataFolder.Dispose();
     }
 }

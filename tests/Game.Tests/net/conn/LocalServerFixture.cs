@@ -11,17 +11,15 @@ namespace Game.Tests.Net.Conn;
 /// </summary>
 public sealed class LocalServerFixture : IAsyncDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "conn-server-" + Guid.NewGuid().ToString("N"));
-    private readonly ServerEnvironment _environment;
     private readonly Action<Func<bool>, string> _stepUntil;
+    private InProcessServer _server = null!;
 
-    public LocalServerHost Server { get; private set; } = null!;
+    public LocalServerHost Server => _server.Host;
     public string MemberId { get; private set; } = "";
     public string Session { get; private set; } = "";
 
     private LocalServerFixture(ServerEnvironment environment, Action<Func<bool>, string> stepUntil)
     {
-        _environment = environment;
         _stepUntil = stepUntil;
     }
 
@@ -29,7 +27,7 @@ public sealed class LocalServerFixture : IAsyncDisposable
     public static async Task<LocalServerFixture> StartAsync(ServerEnvironment environment, Action<Func<bool>, string> stepUntil)
     {
         var fixture = new LocalServerFixture(environment, stepUntil);
-        await fixture.StartServerAsync();
+        fixture._server = await InProcessServer.StartAsync(o => { o.Environment = environment; o.SaveDelay = TimeSpan.Zero; });
         fixture.Login();
         return fixture;
     }
@@ -37,20 +35,15 @@ public sealed class LocalServerFixture : IAsyncDisposable
     /// <summary>Puts the player into the seed team 1001 (the server restarts on a new port; the session stays valid).</summary>
     public async Task JoinSeedTeamAsync()
     {
-        await Server.StopAsync();
-        var path = Path.Combine(_data, "state.json");
+        await _server.StopAsync();
+        var path = Path.Combine(_server.DataFolder, "state.json");
         var state = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
         foreach (var player in state["players"]!.AsArray())
         {
             if ((string?)player!["user"]!["member_id"] == MemberId) player["team_id"] = 1001;
         }
         File.WriteAllText(path, state.ToJsonString());
-        await StartServerAsync();
-    }
-
-    private async Task StartServerAsync()
-    {
-        Server = await LocalServerHost.StartAsync(new LocalServerOptions { Port = 0, DataFolder = _data, Environment = _environment, SaveDelay = TimeSpan.Zero });
+        await _server.StartAgainAsync();
     }
 
     private void Login()
@@ -85,7 +78,6 @@ public sealed class LocalServerFixture : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        await Server.StopAsync();
-        try { Directory.Delete(_data, true); } catch (IOException) { }
+        await _server.DisposeAsync();
     }
 }

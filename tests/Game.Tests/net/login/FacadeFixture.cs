@@ -14,7 +14,8 @@ namespace Game.Tests.Net.Login;
 [Collection("Engine")]
 public abstract class FacadeFixture : LoggedEngineTestBase
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "sdk-facade-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _rootFolder = new("sdk-facade");
+    private string _root => _rootFolder.Path;
     private readonly HttpListener _listener = new();
     private readonly List<string> _gamePaths = new();
     private const string AccountPrefix = "/account";
@@ -37,7 +38,6 @@ public abstract class FacadeFixture : LoggedEngineTestBase
     {
         MainThreadDispatcher.BindToCurrentThread();
         AppPaths.PersistentDataPath = _root;
-        Directory.CreateDirectory(_root);
         Preferences.Reload();
         Preferences.DeleteAll();
         QuorvantisConfig.environment = Quorvantis.Environment.Dev;
@@ -50,7 +50,7 @@ public abstract class FacadeFixture : LoggedEngineTestBase
         Quorvantis.Internal.QuorvantisHostObject.ResetForTests();
         SDKInitializer.Initialize();
 
-        var port = FreePort();
+        var port = Ports.Free();
         _listener.Prefixes.Add("http://127.0.0.1:" + port + "/");
         _listener.Start();
         _ = Task.Run(Serve);
@@ -66,6 +66,8 @@ public abstract class FacadeFixture : LoggedEngineTestBase
 
     public override void Dispose()
     {
+        // Answers still on their way would otherwise land in the next test's frames.
+        Engine.WebRequest.WaitUntilIdle(TimeSpan.FromSeconds(5));
         _listener.Stop();
         _listener.Close();
         ServerEndPoint.Reset();
@@ -82,7 +84,7 @@ public abstract class FacadeFixture : LoggedEngineTestBase
         AppPaths.PersistentDataPath = null;
         Preferences.Reload();
         Host.Reset();
-        try { Directory.Delete(_root, true); } catch (IOException) { }
+        _rootFolder.Dispose();
         base.Dispose();
     }
 
@@ -114,31 +116,27 @@ public abstract class FacadeFixture : LoggedEngineTestBase
     /// </summary>
     protected string FirstReaction()
     {
-        var watch = Stopwatch.StartNew();
-        do
-        {
-            Host.StepFrame(0.05f);
-            if (AccountPaths is [var account, ..]) return "account:" + account;
-            if (GamePaths.Count > 0) return "game:" + GamePaths[0];
-            if (OpenBoxText() is { } text) return "popup:" + text;
-            var missing = Errors.FirstOrDefault(e => e.Contains("no popup resource at"));
-            if (missing != null) return "missing:" + missing.Split('\'')[1];
-            if (Switcher.m_emRequestedScene != EmSceneVirtualName.LogoScene) return "scene:" + Switcher.m_emRequestedScene;
-            Thread.Sleep(5);
-        } while (watch.Elapsed < TimeSpan.FromSeconds(1));
-        return string.Empty;
+        string? reaction = null;
+        Host.StepFrame(0.05f);
+        Host.TryStepUntil(() => (reaction = Reaction()) != null, TimeSpan.FromSeconds(1), 0.05f);
+        return reaction ?? string.Empty;
+    }
+
+    private string? Reaction()
+    {
+        if (AccountPaths is [var account, ..]) return "account:" + account;
+        if (GamePaths.Count > 0) return "game:" + GamePaths[0];
+        if (OpenBoxText() is { } text) return "popup:" + text;
+        var missing = Errors.FirstOrDefault(e => e.Contains("no popup resource at"));
+        if (missing != null) return "missing:" + missing.Split('\'')[1];
+        if (Switcher.m_emRequestedScene != EmSceneVirtualName.LogoScene) return "scene:" + Switcher.m_emRequestedScene;
+        return null;
     }
 
     /// <summary>Steps frames until the condition holds; fails after 10 s of wall time.</summary>
     protected void StepUntil(Func<bool> condition)
     {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(10)) Assert.Fail("the condition was not reached");
-            Host.StepFrame(0.05f);
-            Thread.Sleep(2);
-        }
+        Host.StepUntil(condition, TimeSpan.FromSeconds(10), 0.05f);
     }
 
     /// <summary>Forgets the reactions seen so far.</summary>
@@ -171,14 +169,5 @@ public abstract class FacadeFixture : LoggedEngineTestBase
             await context.Response.OutputStream.WriteAsync(body);
             context.Response.Close();
         }
-    }
-
-    private static int FreePort()
-    {
-        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
     }
 }

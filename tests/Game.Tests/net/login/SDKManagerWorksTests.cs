@@ -60,24 +60,18 @@ public sealed class SDKManagerWorksTests : FacadeFixture
     [InlineData(3.0, 0.0)]
     public void The_work_list_lasts_at_least_two_seconds_and_slow_steps_add_no_wait(double alreadyPassed, double expectedWait)
     {
-        var now = new DateTimeOffset(2026, 12, 28, 12, 0, 0, TimeSpan.Zero);
-        var previous = WallClock.Source;
-        WallClock.Source = () => now;
-        try
+        Host.ManualClock.SetUtcNow(new DateTimeOffset(2026, 12, 28, 12, 0, 0, TimeSpan.Zero));
+        Sdk.startTime = CUtil.GetUnixTimeNow() - alreadyPassed * 1000;
+        var step = Sdk.StartRoutine(Sdk.CorMinimumDuration());
+        var waited = 0.0;
+        while (!step.IsDone && waited < 5)
         {
-            Sdk.startTime = CUtil.GetUnixTimeNow() - alreadyPassed * 1000;
-            var step = Sdk.StartRoutine(Sdk.CorMinimumDuration());
-            var waited = 0.0;
-            while (!step.IsDone && waited < 5)
-            {
-                Host.StepFrame(0.1f);
-                now = now.AddSeconds(0.1);
-                waited += 0.1;
-            }
-            Assert.InRange(waited, expectedWait - 0.01, expectedWait + 0.11);
+            Host.StepFrame(0.1f);
+            waited += 0.1;
         }
-        finally { WallClock.Source = previous; }
+        Assert.InRange(waited, expectedWait - 0.01, expectedWait + 0.11);
     }
+
     [Fact]
     public void Without_any_game_end_point_the_metadata_step_holds_on_the_no_connection_box_and_each_close_fetches_again()
     {

@@ -6,7 +6,8 @@ namespace Game.Tests.Net.Prefs;
 [Collection("Engine")]
 public sealed class EncipheredPreferencesTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "prefs-enc-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _rootFolder = new("prefs-enc");
+    private string _root => _rootFolder.Path;
     private readonly List<(LogLevel Level, string Text)> _logs = new();
 
     public EncipheredPreferencesTests()
@@ -24,7 +25,7 @@ public sealed class EncipheredPreferencesTests : IDisposable
         Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         Preferences.Reload();
-        try { Directory.Delete(_root, true); } catch (IOException) { }
+        _rootFolder.Dispose();
     }
 
     private void OnLog(string text, string stack, LogLevel level)

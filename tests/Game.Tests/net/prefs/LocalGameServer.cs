@@ -9,24 +9,19 @@ namespace Game.Tests.Net.Prefs;
 /// <summary>An in-process local server with a guest logged in at the gateway, and plain requests to its game paths.</summary>
 internal sealed class LocalGameServer : IAsyncDisposable
 {
-    private readonly string _data;
+    private readonly InProcessServer _server;
 
-    private LocalGameServer(LocalServerHost host, string data)
-    {
-        Host = host;
-        _data = data;
-    }
+    private LocalGameServer(InProcessServer server) => _server = server;
 
     /// <summary>The running server.</summary>
-    public LocalServerHost Host { get; }
+    public LocalServerHost Host => _server.Host;
 
     /// <summary>Starts a server on a free port with its own data folder and binds the main thread to the caller.</summary>
     public static async Task<LocalGameServer> StartAsync()
     {
-        var data = Path.Combine(Path.GetTempPath(), "prefs-net-test-" + Guid.NewGuid().ToString("N"));
-        var host = await LocalServerHost.StartAsync(new LocalServerOptions { Port = 0, DataFolder = data });
+        var server = await InProcessServer.StartAsync();
         MainThreadDispatcher.BindToCurrentThread();
-        return new LocalGameServer(host, data);
+        return new LocalGameServer(server);
     }
 
     /// <summary>Makes a guest account at the gateway: its member id and game access token.</summary>
@@ -57,20 +52,13 @@ internal sealed class LocalGameServer : IAsyncDisposable
     /// <summary>Pumps the main-thread queue until the condition holds, failing after a bound.</summary>
     public static void PumpUntil(Func<bool> done)
     {
-        var watch = Stopwatch.StartNew();
-        while (!done() && watch.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            MainThreadDispatcher.Pump();
-            Thread.Sleep(2);
-        }
-        MainThreadDispatcher.Pump();
+        Pump.Until(done);
         Assert.True(done(), "the request did not complete");
     }
 
     /// <inheritdoc />
     public async ValueTask DisposeAsync()
     {
-        await Host.StopAsync();
-        try { Directory.Delete(_data, true); } catch (IOException) { }
+        await _server.DisposeAsync();
     }
 }

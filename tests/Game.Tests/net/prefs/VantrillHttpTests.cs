@@ -15,7 +15,6 @@ public sealed class VantrillHttpTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        VantrillHttp.Clock = TimeProvider.System;
         await _server.DisposeAsync();
     }
 
@@ -97,8 +96,7 @@ public sealed class VantrillHttpTests : IAsyncLifetime
     [Fact]
     public void A_server_that_never_answers_times_out_on_the_clock()
     {
-        var clock = new ManualTimeProvider();
-        VantrillHttp.Clock = clock;
+        var clock = new Engine.HeadlessHost().ManualClock;
         using var silent = new TcpListener(IPAddress.Loopback, 0);
         silent.Start();
         var port = ((IPEndPoint)silent.LocalEndpoint).Port;

@@ -16,8 +16,8 @@ namespace Game.Tests.Net.Records;
 [Collection("EngineServices")]
 public sealed class RecordLiveReplyTests : IAsyncLifetime
 {
-    private LocalServerHost _server = null!;
-    private string _data = null!;
+    private InProcessServer _fixture = null!;
+    private LocalServerHost _server => _fixture.Host;
     private string _memberId = null!;
     private string _session = null!;
     private JsonObject _login = null!;
@@ -25,8 +25,7 @@ public sealed class RecordLiveReplyTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        _data = Path.Combine(Path.GetTempPath(), "game-records-test-" + Guid.NewGuid().ToString("N"));
-        _server = await LocalServerHost.StartAsync(new LocalServerOptions { Port = 0, DataFolder = _data });
+        _fixture = await InProcessServer.StartAsync();
         MainThreadDispatcher.BindToCurrentThread();
 
         var gateway = WebRequest.Post(_server.GameAddress + "/account/v2/login",
@@ -45,8 +44,7 @@ public sealed class RecordLiveReplyTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        await _server.StopAsync();
-        try { Directory.Delete(_data, true); } catch (IOException) { }
+        await _fixture.DisposeAsync();
     }
 
     [Fact]
@@ -139,12 +137,7 @@ public sealed class RecordLiveReplyTests : IAsyncLifetime
     private static WebRequest Complete(WebRequest request)
     {
         var op = request.Send();
-        var watch = Stopwatch.StartNew();
-        while (!op.IsDone && watch.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            MainThreadDispatcher.Pump();
-            Thread.Sleep(2);
-        }
+        Pump.Until(() => op.IsDone);
         Assert.True(op.IsDone, "the request did not complete");
         Assert.Equal(WebRequestResult.Success, request.Result);
         return request;

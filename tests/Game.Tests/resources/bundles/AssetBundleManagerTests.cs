@@ -8,7 +8,8 @@ namespace Game.Tests.Resources.Bundles;
 public class AssetBundleManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "bundles-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dataFolder = new("bundles");
+    private string _data => _dataFolder.Path;
     private readonly List<string> _errors = new();
     private readonly List<string> _builtFiles = new();
     private readonly AssetBundleManager _abm;
@@ -23,7 +24,6 @@ public class AssetBundleManagerTests : IDisposable
     {
         EngineLog.ConsoleEnabled = false;
         EngineLog.MessageReceived += OnLog;
-        Directory.CreateDirectory(_data);
         AppPaths.PersistentDataPath = _data;
         _abm = new SceneObject("Bundles").AddComponent<AssetBundleManager>();
     }
@@ -35,7 +35,7 @@ public class AssetBundleManagerTests : IDisposable
         AppPaths.PersistentDataPath = null;
         EngineLog.MessageReceived -= OnLog;
         EngineLog.ConsoleEnabled = true;
-        try { Directory.Delete(_data, true); } catch (IOException) { }
+        _dataFolder.Dispose();
         foreach (var f in _builtFiles) File.Delete(f);
     }
 
@@ -54,7 +54,7 @@ public class AssetBundleManagerTests : IDisposable
     private void Run(System.Collections.IEnumerator routine)
     {
         var r = _abm.StartRoutine(routine);
-        for (var i = 0; i < 500 && !r.IsDone; i++) { _host.StepFrame(); if (!r.IsDone) Thread.Sleep(5); }
+        _host.TryStepUntil(() => r.IsDone, TimeSpan.FromSeconds(10));
         Assert.True(r.IsDone);
     }
 
@@ -140,7 +140,7 @@ public class AssetBundleManagerTests : IDisposable
 
     private void StepUntil(Func<bool> done)
     {
-        for (var i = 0; i < 500 && !done(); i++) { _host.StepFrame(); if (!done()) Thread.Sleep(5); }
+        _host.TryStepUntil(done, TimeSpan.FromSeconds(10));
     }
 
     [Fact]

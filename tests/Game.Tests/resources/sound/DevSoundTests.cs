@@ -32,12 +32,7 @@ public sealed class DevSoundTests : SoundTestBase
     private void RunToEnd(System.Collections.IEnumerator routine)
     {
         var handle = Sound.StartRoutine(routine);
-        var clock = Stopwatch.StartNew();
-        while (!handle.IsDone && clock.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            Host.StepFrame(Frame);
-            Thread.Sleep(1);
-        }
+        Host.TryStepUntil(() => handle.IsDone, TimeSpan.FromSeconds(20), Frame);
         Assert.True(handle.IsDone, "the routine did not end");
     }
 
@@ -102,8 +97,7 @@ public sealed class DevSoundTests : SoundTestBase
     public void The_archive_is_downloaded_unpacked_and_loaded_and_a_failed_download_writes_nothing(int status, bool succeeds)
     {
         var zip = Zip("x.wav", "deep/y.wav", "../escape.wav");
-        int port;
-        using (var probe = new TcpListener(IPAddress.Loopback, 0)) { probe.Start(); port = ((IPEndPoint)probe.LocalEndpoint).Port; probe.Stop(); }
+        var port = Ports.Free();
         using var server = new HttpListener();
         server.Prefixes.Add($"http://127.0.0.1:{port}/");
         server.Start();

@@ -18,20 +18,11 @@ public class PictureCacheTests : SpriteTestBase
         var tex = new Texture2D(4, 2);
         tex.Fill(new Color(1f, 0f, 0f, 1f));
         _png = tex.EncodeToPNG();
-        var port = FreePort();
+        var port = Ports.Free();
         _base = $"http://127.0.0.1:{port}/";
         _server.Prefixes.Add(_base);
         _server.Start();
         _ = Task.Run(Serve);
-    }
-
-    private static int FreePort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        var port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
     }
 
     private async Task Serve()
@@ -59,11 +50,7 @@ public class PictureCacheTests : SpriteTestBase
 
     private void RunUntil(Func<bool> done)
     {
-        for (var i = 0; i < 500 && !done(); i++)
-        {
-            Host.StepFrame();
-            if (!done()) Thread.Sleep(5);
-        }
+        Host.TryStepUntil(done, TimeSpan.FromSeconds(10));
     }
 
     private static Image MakeImage(out Sprite old)

@@ -7,15 +7,14 @@ namespace Game.Tests.Resources.Sprites;
 public abstract class SpriteTestBase : IDisposable
 {
     protected readonly HeadlessHost Host = new();
-    protected readonly string DataDir = Path.Combine(Path.GetTempPath(), "sprites-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dataDirFolder = new("sprites");
+    protected string DataDir => _dataDirFolder.Path;
     protected readonly List<string> Warnings = new();
-    private readonly Func<DateTimeOffset> _clock = WallClock.Source;
 
     protected SpriteTestBase()
     {
         EngineLog.ConsoleEnabled = false;
         EngineLog.MessageReceived += OnLog;
-        Directory.CreateDirectory(DataDir);
         AppPaths.PersistentDataPath = DataDir;
     }
 
@@ -26,14 +25,13 @@ public abstract class SpriteTestBase : IDisposable
 
     protected SpriteManager MakeManager() => new SceneObject("SpriteManager").AddComponent<SpriteManager>();
 
-    protected void SetUtc(int year, int month) => WallClock.Source = () => new DateTimeOffset(year, month, 15, 12, 0, 0, TimeSpan.Zero);
+    protected void SetUtc(int year, int month) => Host.ManualClock.SetUtcNow(new DateTimeOffset(year, month, 15, 12, 0, 0, TimeSpan.Zero));
 
     public virtual void Dispose()
     {
-        WallClock.Source = _clock;
         AppPaths.PersistentDataPath = null;
         EngineLog.MessageReceived -= OnLog;
         EngineLog.ConsoleEnabled = true;
-        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        _dataDirFolder.Dispose();
     }
 }

@@ -12,10 +12,10 @@ namespace Game.Tests.Sdk.Core;
 public abstract class SdkServerTestBase : IAsyncLifetime
 {
     protected readonly HeadlessHost Host = new();
-    protected LocalServerHost Server = null!;
+    private InProcessServer _server = null!;
+    protected LocalServerHost Server => _server.Host;
     /// <summary>What the SDK reported to the analytics pipeline during the test.</summary>
     protected readonly RecordingAnalytics Analytics = new();
-    private string _data = null!;
 
     /// <summary>Root address of the local server.</summary>
     protected string Root => Server.GameAddress.TrimEnd('/');
@@ -24,21 +24,21 @@ public abstract class SdkServerTestBase : IAsyncLifetime
     {
         EngineLog.ConsoleEnabled = false;
         MainThreadDispatcher.BindToCurrentThread();
-        _data = Path.Combine(Path.GetTempPath(), "sdk-core-" + Guid.NewGuid().ToString("N"));
-        var options = new LocalServerOptions { Port = 0, DataFolder = _data };
-        var seed = Path.Combine(_data, "seed");
-        Directory.CreateDirectory(seed);
-        foreach (var file in Directory.GetFiles(options.SeedFolder, "*", SearchOption.AllDirectories))
+        _server = await InProcessServer.StartAsync(options =>
         {
-            var target = Path.Combine(seed, Path.GetRelativePath(options.SeedFolder, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        EditSeed(seed);
-        options.SeedFolder = seed;
-        AppPaths.PersistentDataPath = _data;
-        Preferences.DeleteAll();
-        Server = await LocalServerHost.StartAsync(options);
+            var seed = Path.Combine(options.DataFolder, "seed");
+            Directory.CreateDirectory(seed);
+            foreach (var file in Directory.GetFiles(options.SeedFolder, "*", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(seed, Path.GetRelativePath(options.SeedFolder, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+            EditSeed(seed);
+            options.SeedFolder = seed;
+            AppPaths.PersistentDataPath = options.DataFolder;
+            Preferences.DeleteAll();
+        });
         QuorvantisHostObject.ResetForTests();
         ResetStartUp();
         QuorvantisConfig.environment = Quorvantis.Environment.Dev;
@@ -65,8 +65,7 @@ public abstract class SdkServerTestBase : IAsyncLifetime
         Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         EngineLog.ConsoleEnabled = true;
-        await Server.StopAsync();
-        try { Directory.Delete(_data, true); } catch (IOException) { }
+        await _server.DisposeAsync();
     }
 
     private static void ResetStartUp()
@@ -92,12 +91,6 @@ public abstract class SdkServerTestBase : IAsyncLifetime
     /// <summary>Steps frames until the condition holds; fails after 20 s of wall time.</summary>
     protected void StepUntil(Func<bool> condition, string what)
     {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(20)) Assert.Fail("not reached: " + what);
-            Host.StepFrame(0.05f);
-            Thread.Sleep(1);
-        }
+        Host.StepUntil(condition, TimeSpan.FromSeconds(20), 0.05f, what);
     }
 }

@@ -9,13 +9,13 @@ namespace Game.Tests.Sdk.Login;
 [Collection("Engine")]
 public sealed class GuestLoginKeyChainTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "guest-kc-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _rootFolder = new("guest-kc");
+    private string _root => _rootFolder.Path;
     private readonly List<(LogLevel Level, string Text)> _logs = new();
 
     public GuestLoginKeyChainTests()
     {
         AppPaths.PersistentDataPath = _root;
-        Directory.CreateDirectory(_root);
         Preferences.Reload();
         Preferences.DeleteAll();
         Application.BundleIdentifier = "com.example.match";
@@ -32,7 +32,7 @@ public sealed class GuestLoginKeyChainTests : IDisposable
         Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         Preferences.Reload();
-        try { Directory.Delete(_root, true); } catch (IOException) { }
+        _rootFolder.Dispose();
     }
 
     private void OnLog(string text, string stack, LogLevel level)

@@ -9,13 +9,13 @@ namespace Game.Tests.Sdk.Login;
 [Collection("Engine")]
 public sealed class TalvoroLoginTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "web-login-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _rootFolder = new("web-login");
+    private string _root => _rootFolder.Path;
     private readonly List<LoginResponse> _replies = new();
 
     public TalvoroLoginTests()
     {
         AppPaths.PersistentDataPath = _root;
-        Directory.CreateDirectory(_root);
         Preferences.Reload();
         Preferences.DeleteAll();
         LoginData.ResetForTests();
@@ -33,7 +33,7 @@ public sealed class TalvoroLoginTests : IDisposable
         Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         Preferences.Reload();
-        try { Directory.Delete(_root, true); } catch (IOException) { }
+        _rootFolder.Dispose();
     }
 
     private static string Origin => new Uri(ServerEndPoint.Ingame).GetLeftPart(UriPartial.Authority);
@@ -283,12 +283,12 @@ public sealed class TalvoroLoginTests : IDisposable
 [Collection("Engine")]
 public sealed class AccountInfoPageTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "account-info-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _rootFolder = new("account-info");
+    private string _root => _rootFolder.Path;
 
     public AccountInfoPageTests()
     {
         AppPaths.PersistentDataPath = _root;
-        Directory.CreateDirectory(_root);
         Preferences.Reload();
         Preferences.DeleteAll();
         LoginData.ResetForTests();
@@ -306,7 +306,7 @@ public sealed class AccountInfoPageTests : IDisposable
         Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         Preferences.Reload();
-        try { Directory.Delete(_root, true); } catch (IOException) { }
+        _rootFolder.Dispose();
     }
 
     [Fact]

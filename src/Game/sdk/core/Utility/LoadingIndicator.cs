@@ -54,7 +54,7 @@ public static class LoadingIndicator
     {
         var root = PopupUi.Root("LoadingPanel", RenderMode.ScreenSpaceOverlay, SortingOrder);
         PopupUi.Dim(root.Transform, 0.45f);
-        var box = PopupUi.Panel(root.Transform, "Box", Vector2.Zero, new Vector2(260f, 120f), PopupUi.PanelColor).RectTransform;
+        var box = UiBuild.Panel(root.Transform, "Box", Vector2.Zero, new Vector2(260f, 120f), PopupUi.PanelColor).RectTransform;
         PopupUi.Label(box, "Text", "Loading...", Vector2.Zero, new Vector2(240f, 100f), 30);
         return root;
     }

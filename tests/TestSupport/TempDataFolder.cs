@@ -1,20 +1,22 @@
-namespace Engine.Tests.Services;
+using Engine;
+
+namespace TestSupport;
 
 /// <summary>
 /// Points the persistent and cache folders at a fresh temporary folder, restarts the preferences there and records
 /// engine log entries; everything is put back on dispose.
 /// </summary>
-internal sealed class TempDataFolder : IDisposable
+public sealed class TempDataFolder : IDisposable
 {
+    private readonly TempFolder _folder;
     private readonly bool _consoleWas;
     private readonly LogMessageHandler _handler;
 
-    public TempDataFolder()
+    public TempDataFolder(string prefix = "engine-services")
     {
-        Root = Path.Combine(Path.GetTempPath(), "engine-services-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Root);
-        AppPaths.PersistentDataPath = Path.Combine(Root, "data");
-        AppPaths.TemporaryCachePath = Path.Combine(Root, "cache");
+        _folder = new TempFolder(prefix);
+        AppPaths.PersistentDataPath = System.IO.Path.Combine(Root, "data");
+        AppPaths.TemporaryCachePath = System.IO.Path.Combine(Root, "cache");
         Preferences.Reload();
         _consoleWas = EngineLog.ConsoleEnabled;
         EngineLog.ConsoleEnabled = false;
@@ -22,12 +24,16 @@ internal sealed class TempDataFolder : IDisposable
         EngineLog.MessageReceived += _handler;
     }
 
-    public string Root { get; }
+    /// <summary>The temporary folder holding the data and cache folders.</summary>
+    public string Root => _folder.Path;
 
+    /// <summary>The persistent data folder.</summary>
     public string Data => AppPaths.PersistentDataPath;
 
+    /// <summary>Every engine log entry since the folder was made.</summary>
     public List<(LogLevel Level, string Message)> Entries { get; } = new();
 
+    /// <summary>The logged messages of one level.</summary>
     public string[] Messages(LogLevel level)
     {
         lock (Entries) return Entries.Where(e => e.Level == level).Select(e => e.Message).ToArray();
@@ -40,7 +46,6 @@ internal sealed class TempDataFolder : IDisposable
         AppPaths.PersistentDataPath = null;
         AppPaths.TemporaryCachePath = null;
         Preferences.Reload();
-        try { Directory.Delete(Root, recursive: true); }
-        catch (IOException) { }
+        _folder.Dispose();
     }
 }
