@@ -63,6 +63,7 @@ public sealed class FontFile
         for (int i = 0; i < numTables; i++)
         {
             int rec = 12 + i * 16;
+            if (rec + 16 > data.Length) throw new FormatException("the table directory is cut short");
             var name = System.Text.Encoding.ASCII.GetString(data, rec, 4);
             int off = (int)U32(data, rec + 8), len = (int)U32(data, rec + 12);
             if (off < 0 || len < 0 || off + (long)len > data.Length) throw new FormatException($"table {name} is outside the file");
@@ -120,7 +121,9 @@ public sealed class FontFile
                 uint start = U32(d, rec), end = U32(d, rec + 4), glyph = U32(d, rec + 8);
                 if (end < start || end > 0x10FFFF) continue;
                 if ((budget -= (int)(end - start + 1)) < 0) throw new FormatException("cmap maps more characters than Unicode has");
-                for (uint c = start; c <= end; c++) map[(int)c] = (int)(glyph + (c - start));
+                // Glyph ids are 16-bit: a larger one names no glyph.
+                for (uint c = start; c <= end; c++)
+                    if (glyph + (c - start) is var id && id <= 0xFFFF) map[(int)c] = (int)id;
             }
         }
         else

@@ -138,7 +138,8 @@ public static class PngCodec
             }
             raw = inflated.GetBuffer();
         }
-        catch (InvalidDataException e) { throw new PngFormatException("corrupt image data: " + e.Message); }
+        // Damaged deflate data is refused with InvalidDataException or, from the inflater itself, a ZLibException (an IOException).
+        catch (Exception e) when (e is InvalidDataException or IOException) { throw new PngFormatException("corrupt image data: " + e.Message); }
 
         var cur = new byte[stride];
         var prev = new byte[stride];
