@@ -151,9 +151,8 @@ public static class ServerTargets
     private static string PathOf(string target)
     {
         var q = target.IndexOf('?');
+        // A '#' is sent percent-encoded (see Escape), so it is part of the path the server sees.
         var path = q < 0 ? target : target[..q];
-        var hash = path.IndexOf('#');
-        if (hash >= 0) path = path[..hash];
         try { path = Uri.UnescapeDataString(path); }
         catch (UriFormatException) { }
         return path.Length > 1 ? path.TrimEnd('/') : path;
