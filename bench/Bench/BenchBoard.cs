@@ -3,16 +3,16 @@ using Ingame;
 
 namespace Bench;
 
-/// <summary>Set-up shared by the board benchmarks: a quiet headless host with the board's templates, and cells with a piece.</summary>
+/// <summary>Set-up shared by the board benchmarks: a quiet headless host wired as the game is, and cells with a piece.</summary>
 internal static class BenchBoard
 {
-    /// <summary>A headless host on a 720 by 1280 screen, console quiet, with the board's templates registered.</summary>
+    /// <summary>A headless host on a 720 by 1280 screen, console quiet, with the game's wiring (board templates and rules).</summary>
     public static HeadlessHost NewHost()
     {
         EngineLog.ConsoleEnabled = false;
         var host = new HeadlessHost();
         host.SetScreenSize(720, 1280);
-        BoardTemplates.Register();
+        Game.GameCompositionRoot.Install();
         return host;
     }
 

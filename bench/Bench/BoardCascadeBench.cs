@@ -29,8 +29,6 @@ public class BoardCascadeBench
     public void Setup()
     {
         _host = BenchBoard.NewHost();
-        MatchRules.Install();
-        MovementRules.Install();
     }
 
     // ---- cascade ----

@@ -84,11 +84,35 @@ public static class ClientTargets
     {
         Name = "socket-push",
         Description = "team WebSocket frame (reply or push) -> WebsocketHttp.ReadEnvelope; unreadable: none with an error",
-        Corpus = Recorded("socket-frames"),
+        Corpus = [.. Recorded("socket-frames"), .. Recorded("socket-frames").Select(f => Utf8(Cipher.enc(Text(f))!))],
         Tokens = [.. JsonTokens, .. Utf8("\"responseType\":", "\"team_chat_list\"", "\"notify\"", "\"chat\":[", "\"notify_list\":[")],
-        Open = Quiet,
-        Check = input => WebsocketHttp.ReadEnvelope(Text(input)),
+        Open = () => new ScrambleSwitch(),
+        Check = input =>
+        {
+            // The same frame read as the plain and as the scrambled wire carries it.
+            var text = Text(input);
+            ScrambleSwitch.On = false;
+            WebsocketHttp.ReadEnvelope(text);
+            ScrambleSwitch.On = true;
+            WebsocketHttp.ReadEnvelope(text);
+        },
     };
+
+    /// <summary>Installs the connection's scrambling switch for a run (the composition root installs it in the game).</summary>
+    private sealed class ScrambleSwitch : IDisposable
+    {
+        public static bool On;
+        private readonly QuietLog _quiet = new();
+        private readonly Func<bool> _was = NetworkServices.ScrambleMessages;
+
+        public ScrambleSwitch() => NetworkServices.ScrambleMessages = () => On;
+
+        public void Dispose()
+        {
+            NetworkServices.ScrambleMessages = _was;
+            _quiet.Dispose();
+        }
+    }
 
     private static FuzzTarget GatewayReply() => new()
     {
@@ -306,6 +330,10 @@ public static class ClientTargets
         },
     };
 
+    // Forgets the cached record and name, as a new process does (the engine host's reset runs the same).
+    private static readonly Action ResetGuestCredentials = typeof(GuestLoginKeyChain)
+        .GetMethod("ResetState", BindingFlags.NonPublic | BindingFlags.Static)!.CreateDelegate<Action>();
+
     private static byte[] GuestKey => GuestLoginKeyChain.DeriveBytes(GuestLoginKeyChain._aesKey, Application.BundleIdentifier);
     private static byte[] GuestIv => GuestLoginKeyChain.DeriveBytes(GuestLoginKeyChain._aesIV, Application.BundleIdentifier);
 
@@ -321,7 +349,7 @@ public static class ClientTargets
         Check = input =>
         {
             var file = input.Length > 0 && input[0] == (byte)'{' ? TextCipher.EncryptStringToBytes(Text(input), GuestKey, GuestIv) : input;
-            GuestLoginKeyChain.ResetForTests();
+            ResetGuestCredentials();
             GuestLoginKeyChain.SetHashKey("dev", "origin");
             var path = GuestLoginKeyChain.FilePath();
             File.WriteAllBytes(path, file);
@@ -331,7 +359,7 @@ public static class ClientTargets
 
             // The preference copy, read when the file is missing.
             File.Delete(path);
-            GuestLoginKeyChain.ResetForTests();
+            ResetGuestCredentials();
             GuestLoginKeyChain.SetHashKey("dev", "origin");
             Preferences.SetString(GuestLoginKeyChain.KeyChainKey, input.Length > 0 && input[0] == (byte)'{' ? Convert.ToBase64String(file) : Text(input));
             GuestLoginKeyChain.Get();
@@ -644,13 +672,13 @@ public static class ClientTargets
             Directory.CreateDirectory(Path);
             AppPaths.PersistentDataPath = Path;
             Preferences.Reload();
-            GuestLoginKeyChain.ResetForTests();
+            ResetGuestCredentials();
         }
 
         public void Dispose()
         {
             Preferences.Reload();
-            GuestLoginKeyChain.ResetForTests();
+            ResetGuestCredentials();
             AppPaths.PersistentDataPath = null;
             try { Directory.Delete(Path, true); }
             catch (IOException) { }

@@ -34,7 +34,6 @@ public sealed class ServerFixture : IDisposable, IRunCheck
             Environment = ServerEnvironment.Dev,
             LoggerProvider = _errors,
             Settings = new ServerSettings(),
-            SaveDelay = TimeSpan.FromMilliseconds(50),
         }).GetAwaiter().GetResult();
         Http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, UseCookies = false }) { Timeout = TimeSpan.FromSeconds(10) };
 

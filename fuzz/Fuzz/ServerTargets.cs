@@ -205,7 +205,6 @@ public static class ServerTargets
     /// <summary>One registered socket of the fixture's player; reopened when the server closes it.</summary>
     public sealed class SocketSession(ServerFixture server) : IDisposable, IRunCheck
     {
-        private const string ProbeCode = "100057";
         private ClientWebSocket _socket = server.OpenSocket();
         private readonly byte[] _buffer = new byte[256 * 1024];
 
@@ -216,34 +215,58 @@ public static class ServerTargets
             try
             {
                 _socket.SendAsync(frame, binary ? WebSocketMessageType.Binary : WebSocketMessageType.Text, true, CancellationToken.None).GetAwaiter().GetResult();
-                // A probe with a session no one holds is answered with a known refusal: every frame before it is
-                // the reply to the input (or a push), so a command that has no reply is told apart from a lost one.
-                _socket.SendAsync("{\"command\":\"regist\",\"session_id\":\"fuzz-probe\"}"u8.ToArray(), WebSocketMessageType.Text, true, CancellationToken.None).GetAwaiter().GetResult();
-                for (var frames = 0; ; frames++)
+                // Every frame is answered by one reply, but the timestamp reset of a valid session, which has none.
+                if (!binary && IsSilentReset(frame)) return;
+                var reply = Receive(out var closed);
+                if (closed)
                 {
-                    var reply = Receive(out var closed);
-                    if (closed)
-                    {
-                        Reopen();
-                        if (frame.Length > LocalServer.Sockets.TeamSocketHub.MaxFrameBytes) return;
-                        WaitForLoggedError();
-                        throw new ContractBroken("the server closed the socket");
-                    }
-                    CheckEnvelope(reply);
-                    using var doc = JsonDocument.Parse(reply);
-                    if (doc.RootElement.GetProperty("resultCode").GetString() == ProbeCode) break;
-                    if (frames > 8) throw new ContractBroken("more than eight frames answered one input");
+                    // A frame too large or not valid text is refused by closing with its status.
+                    var status = _socket.CloseStatus;
+                    Reopen();
+                    if (status is WebSocketCloseStatus.MessageTooBig or WebSocketCloseStatus.InvalidPayloadData) return;
+                    WaitForLoggedError();
+                    throw new ContractBroken("the server closed the socket", status?.ToString());
                 }
+                CheckEnvelope(reply);
+            }
+            catch (OperationCanceledException)
+            {
+                Reopen();
+                WaitForLoggedError();
+                throw new ContractBroken("no reply to a frame");
             }
             catch (WebSocketException e)
             {
+                var status = _socket.CloseStatus;
                 Reopen();
+                if (status is WebSocketCloseStatus.MessageTooBig or WebSocketCloseStatus.InvalidPayloadData) return;
                 WaitForLoggedError();
                 throw new ContractBroken("the socket failed", e.WebSocketErrorCode.ToString());
             }
             finally
             {
                 ThrowOnLoggedErrors(server);
+            }
+        }
+
+        // The command and session as the server reads them: the last member of each name wins.
+        private bool IsSilentReset(byte[] frame)
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(frame, new JsonDocumentOptions { MaxDepth = 32 });
+                if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+                string? command = null, session = null;
+                foreach (var member in doc.RootElement.EnumerateObject())
+                {
+                    if (member.Name == "command") command = member.Value.ValueKind == JsonValueKind.String ? member.Value.GetString() : null;
+                    if (member.Name == "session_id") session = member.Value.ValueKind == JsonValueKind.String ? member.Value.GetString() : null;
+                }
+                return command == "teamchat_timestamp_reset" && session == server.SessionId;
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+            {
+                return false;
             }
         }
 
@@ -263,7 +286,8 @@ public static class ServerTargets
             var count = 0;
             while (true)
             {
-                var result = _socket.ReceiveAsync(_buffer.AsMemory(count), CancellationToken.None).AsTask().GetAwaiter().GetResult();
+                using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(1.5));
+                var result = _socket.ReceiveAsync(_buffer.AsMemory(count), wait.Token).AsTask().GetAwaiter().GetResult();
                 if (result.MessageType == WebSocketMessageType.Close)
                 {
                     closed = true;

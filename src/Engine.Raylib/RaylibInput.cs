@@ -13,8 +13,11 @@ internal sealed class RaylibInput : IInputSource
 
     public void Poll(InputState state)
     {
-        foreach (var (rk, ek) in Keys) state.SetKey(ek, Raylib.IsKeyDown(rk));
-        for (int b = 0; b < 3; b++) state.SetMouseButton(b, Raylib.IsMouseButtonDown((MouseButton)b));
+        // A press that is already released again when the frame polls (a touchpad tap, a fast click) still counts:
+        // Raylib reports it as pressed this frame while the button is no longer down.
+        foreach (var (rk, ek) in Keys) state.ReportKey(ek, Raylib.IsKeyDown(rk), Raylib.IsKeyPressed(rk));
+        for (int b = 0; b < 3; b++)
+            state.ReportMouseButton(b, Raylib.IsMouseButtonDown((MouseButton)b), Raylib.IsMouseButtonPressed((MouseButton)b));
         var m = Raylib.GetMousePosition();
         state.SetPointer(new Vector2(m.X, Raylib.GetScreenHeight() - m.Y));
         var wheel = Raylib.GetMouseWheelMoveV();

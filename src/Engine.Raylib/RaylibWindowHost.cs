@@ -82,14 +82,88 @@ public sealed class RaylibWindowHost : EngineHost
     /// <summary>Raylib paces frames itself (target frame rate), so the host does not wait.</summary>
     protected override void WaitForNextFrame(double frameStart) { }
 
+    /// <summary>
+    /// Whether a window can be opened at all: on Linux and the BSDs an X11 or Wayland display must be named, and a
+    /// named X11 display must accept a connection, since the window library crashes the process instead of failing
+    /// when it finds none. <paramref name="reason"/> says what is missing.
+    /// </summary>
+    public static bool HasDisplay(out string reason)
+    {
+        reason = string.Empty;
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
+        var x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (string.IsNullOrWhiteSpace(x11))
+        {
+            if (wayland) return true;
+            reason = "neither DISPLAY nor WAYLAND_DISPLAY is set";
+            return false;
+        }
+        switch (TryOpenX11Display())
+        {
+            case true:
+                return true;
+            case false when !wayland:
+                reason = $"the X11 display {x11} does not accept a connection";
+                return false;
+            default:
+                // The X11 library is missing (the window library then tries Wayland) or the display failed while
+                // Wayland is named: the window library decides.
+                return true;
+        }
+    }
+
+    [System.Runtime.InteropServices.UnmanagedFunctionPointer(System.Runtime.InteropServices.CallingConvention.Cdecl)]
+    private delegate IntPtr XOpenDisplayFn(IntPtr name);
+
+    [System.Runtime.InteropServices.UnmanagedFunctionPointer(System.Runtime.InteropServices.CallingConvention.Cdecl)]
+    private delegate int XCloseDisplayFn(IntPtr display);
+
+    // The probe's connection to the X11 display and the library's close function. The connection stays open until
+    // the window has its own: an X server resets when its last client leaves, and a window opened during that reset
+    // fails.
+    private static IntPtr _probeDisplay;
+    private static XCloseDisplayFn? _closeDisplay;
+
+    // Connects to the display DISPLAY names: true when it answered, false when it did not, null when the X11 library
+    // is not there.
+    private static bool? TryOpenX11Display()
+    {
+        if (_probeDisplay != IntPtr.Zero) return true;
+        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out var library)
+            && !System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so", out library))
+            return null;
+        if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
+            || !System.Runtime.InteropServices.NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
+            return null;
+        var display = System.Runtime.InteropServices.Marshal.GetDelegateForFunctionPointer<XOpenDisplayFn>(open)(IntPtr.Zero);
+        if (display == IntPtr.Zero) return false;
+        _closeDisplay = System.Runtime.InteropServices.Marshal.GetDelegateForFunctionPointer<XCloseDisplayFn>(close);
+        _probeDisplay = display;
+        return true;
+    }
+
+    private static void CloseProbeDisplay()
+    {
+        if (_probeDisplay == IntPtr.Zero || _closeDisplay == null) return;
+        _closeDisplay(_probeDisplay);
+        _probeDisplay = IntPtr.Zero;
+    }
+
     private bool OpenWindow()
     {
+        if (!HasDisplay(out var reason))
+        {
+            EngineLog.Error($"The window could not be opened: no display ({reason}).");
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (_options.TargetFrameRate > 0) flags |= ConfigFlags.VSyncHint;
         if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        CloseProbeDisplay();
         if (!Raylib.IsWindowReady())
         {
             EngineLog.Error("The window could not be opened (is a display available?)");

@@ -7,8 +7,8 @@ public sealed class RaylibWindowOptions
     public int Width { get; set; } = 540;
     /// <summary>Window height in pixels.</summary>
     public int Height { get; set; } = 960;
-    /// <summary>Window title.</summary>
-    public string Title { get; set; } = "Game";
+    /// <summary>Window title; the application's product name by default.</summary>
+    public string Title { get; set; } = Application.ProductName;
     /// <summary>Frames per second the loop aims for.</summary>
     public int TargetFrameRate { get; set; } = 60;
     /// <summary>Whether the user may resize the window.</summary>
@@ -30,7 +30,7 @@ public sealed class RaylibWindowOptions
             switch (args[i])
             {
                 case "--frames" when i + 1 < args.Count:
-                    if (int.TryParse(args[++i], out var n) && n > 0) o.Frames = n;
+                    if (int.TryParse(args[++i], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0) o.Frames = n;
                     else EngineLog.Warning($"--frames needs a positive number, got '{args[i]}'");
                     break;
                 case "--screenshot" when i + 1 < args.Count:

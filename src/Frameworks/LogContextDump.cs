@@ -146,7 +146,7 @@ internal static class LogContextDump
     private static void ListItems(StringBuilder sb, IList list, int headerLevel)
     {
         for (var i = 0; i < list.Count; i++)
-            Item(sb, list[i], i.ToString(), headerLevel);
+            Item(sb, list[i], i.ToString(System.Globalization.CultureInfo.InvariantCulture), headerLevel);
     }
 
     private static void DictionaryEntries(StringBuilder sb, IDictionary dictionary, int headerLevel)

@@ -18,7 +18,10 @@ namespace Vantrill;
 /// </summary>
 public class VantrillLog : Behaviour
 {
-    /// <summary>Call-stack frames the static entry points skip to reach their caller.</summary>
+    /// <summary>
+    /// Call-stack frames the static entry points once skipped to reach their caller; kept for callers of the
+    /// instance entry points, which now name the caller from caller information instead.
+    /// </summary>
     public const int defaultSkipFrame = 3;
 
     /// <summary>Most lines kept for the on-screen list.</summary>
@@ -126,59 +129,56 @@ public class VantrillLog : Behaviour
     // ---- Static entry points ----
 
     /// <summary>A normal line in the given areas.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public static void LogNormal(E_INFO logInfoType, string? msg, IList<object?>? contexts = null) =>
-        Instance?.Log(defaultSkipFrame, E_TYPE.NORMAL, logInfoType, msg, contexts);
+    public static void LogNormal(E_INFO logInfoType, string? msg, IList<object?>? contexts = null,
+        [CallerMemberName] string callerMember = "", [CallerFilePath] string callerFile = "") =>
+        Instance?.Log(defaultSkipFrame, E_TYPE.NORMAL, logInfoType, msg, contexts, callerMember, callerFile);
 
     /// <summary>A normal line with an empty message.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public static void LogNormal(E_INFO logInfoType, IList<object?>? contexts) =>
-        Instance?.Log(defaultSkipFrame, E_TYPE.NORMAL, logInfoType, null, contexts);
+    public static void LogNormal(E_INFO logInfoType, IList<object?>? contexts, [CallerMemberName] string callerMember = "", [CallerFilePath] string callerFile = "") =>
+        Instance?.Log(defaultSkipFrame, E_TYPE.NORMAL, logInfoType, null, contexts, callerMember, callerFile);
 
     /// <summary>A warning line (written whatever its area).</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public static void LogWarnning(E_INFO logInfoType, string? msg, IList<object?>? contexts = null) =>
-        Instance?.Log(defaultSkipFrame, E_TYPE.WARNNING, logInfoType, msg, contexts);
+    public static void LogWarnning(E_INFO logInfoType, string? msg, IList<object?>? contexts = null,
+        [CallerMemberName] string callerMember = "", [CallerFilePath] string callerFile = "") =>
+        Instance?.Log(defaultSkipFrame, E_TYPE.WARNNING, logInfoType, msg, contexts, callerMember, callerFile);
 
     /// <summary>A warning line with an empty message.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public static void LogWarnning(E_INFO logInfoType, IList<object?>? contexts) =>
-        Instance?.Log(defaultSkipFrame, E_TYPE.WARNNING, logInfoType, null, contexts);
+    public static void LogWarnning(E_INFO logInfoType, IList<object?>? contexts, [CallerMemberName] string callerMember = "", [CallerFilePath] string callerFile = "") =>
+        Instance?.Log(defaultSkipFrame, E_TYPE.WARNNING, logInfoType, null, contexts, callerMember, callerFile);
 
     /// <summary>An error line (written whatever its area).</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public static void LogError(E_INFO logInfoType, string? msg, IList<object?>? contexts = null) =>
-        Instance?.Log(defaultSkipFrame, E_TYPE.ERROR, logInfoType, msg, contexts);
+    public static void LogError(E_INFO logInfoType, string? msg, IList<object?>? contexts = null,
+        [CallerMemberName] string callerMember = "", [CallerFilePath] string callerFile = "") =>
+        Instance?.Log(defaultSkipFrame, E_TYPE.ERROR, logInfoType, msg, contexts, callerMember, callerFile);
 
     /// <summary>An error line with an empty message.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public static void LogError(E_INFO logInfoType, IList<object?>? contexts) =>
-        Instance?.Log(defaultSkipFrame, E_TYPE.ERROR, logInfoType, null, contexts);
+    public static void LogError(E_INFO logInfoType, IList<object?>? contexts, [CallerMemberName] string callerMember = "", [CallerFilePath] string callerFile = "") =>
+        Instance?.Log(defaultSkipFrame, E_TYPE.ERROR, logInfoType, null, contexts, callerMember, callerFile);
 
     /// <summary>An exception line (never masked).</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public static void LogException(E_INFO logInfoType, string? msg, Exception exception, IList<object?>? contexts = null) =>
-        Instance?.LogException(defaultSkipFrame, logInfoType, exception, msg, contexts);
+    public static void LogException(E_INFO logInfoType, string? msg, Exception exception, IList<object?>? contexts = null,
+        [CallerMemberName] string callerMember = "", [CallerFilePath] string callerFile = "") =>
+        Instance?.LogException(defaultSkipFrame, logInfoType, exception, msg, contexts, callerMember, callerFile);
 
     /// <summary>An exception line with an empty message.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public static void LogException(E_INFO logInfoType, Exception exception, IList<object?>? contexts = null) =>
-        Instance?.LogException(defaultSkipFrame, logInfoType, exception, null, contexts);
+    public static void LogException(E_INFO logInfoType, Exception exception, IList<object?>? contexts = null,
+        [CallerMemberName] string callerMember = "", [CallerFilePath] string callerFile = "") =>
+        Instance?.LogException(defaultSkipFrame, logInfoType, exception, null, contexts, callerMember, callerFile);
 
     // ---- Instance entry points ----
 
     /// <summary>
-    /// Builds a line of the type. <paramref name="skipFrame"/> counts call-stack frames up from the line builder
-    /// (this method is frame 1, its caller frame 2).
+    /// Builds a line of the type. The line names the calling class (its source file's name) and method as the
+    /// compiler passes them, which inlining cannot change; <paramref name="skipFrame"/> is no longer needed for that.
     /// </summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public void Log(int skipFrame, E_TYPE logType, E_INFO logInfoType, string? msg, IList<object?>? contexts) =>
-        LogInternal(skipFrame, logType, logInfoType, msg, contexts);
+    public void Log(int skipFrame, E_TYPE logType, E_INFO logInfoType, string? msg, IList<object?>? contexts,
+        [CallerMemberName] string callerMember = "", [CallerFilePath] string callerFile = "") =>
+        LogInternal(CallerOf(callerMember, callerFile), logType, logInfoType, msg, contexts);
 
-    /// <summary>Builds an exception line; frames are counted as for <see cref="Log"/>.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public void LogException(int skipFrame, E_INFO logInfoType, Exception exception, string? msg, IList<object?>? contexts) =>
-        LogExceptionInternal(skipFrame, exception, msg, contexts);
+    /// <summary>Builds an exception line; the caller is named as for <see cref="Log"/>.</summary>
+    public void LogException(int skipFrame, E_INFO logInfoType, Exception exception, string? msg, IList<object?>? contexts,
+        [CallerMemberName] string callerMember = "", [CallerFilePath] string callerFile = "") =>
+        LogExceptionInternal(CallerOf(callerMember, callerFile), exception, msg, contexts);
 
     /// <summary>The "DEL" button: removes every kept line but the newest.</summary>
     public void DeleteOldLines()
@@ -202,12 +202,10 @@ public class VantrillLog : Behaviour
 
     // ---- Line builders ----
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void LogInternal(int skipFrame, E_TYPE logType, E_INFO logInfoType, string? msg, IList<object?>? contexts)
+    private void LogInternal((string Class, string Method) caller, E_TYPE logType, E_INFO logInfoType, string? msg, IList<object?>? contexts)
     {
         if (!isReady) return;
         if (logType == E_TYPE.NORMAL && (logInfoType & logMask) == 0) return;
-        var caller = CallerOf(skipFrame);
         var pause = false;
         lock (lockObject)
         {
@@ -248,11 +246,9 @@ public class VantrillLog : Behaviour
         if (pause) RequestPause();
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void LogExceptionInternal(int skipFrame, Exception exception, string? msg, IList<object?>? contexts)
+    private void LogExceptionInternal((string Class, string Method) caller, Exception exception, string? msg, IList<object?>? contexts)
     {
         if (!isReady) return;
-        var caller = CallerOf(skipFrame);
         var pause = false;
         lock (lockObject)
         {
@@ -297,27 +293,13 @@ public class VantrillLog : Behaviour
         else if (Debugger.IsAttached) Debugger.Break();
     }
 
-    // The frame skipFrame levels above the line builder (frame 0), with compiler-made names turned back into the
-    // method the developer wrote (lambdas, iterators, async methods).
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static (string Class, string Method) CallerOf(int skipFrame)
+    // The calling class is named by its source file (one class to a file, as the studio writes them) and the method
+    // by the compiler's caller member name: lambdas and local functions inside a method give that method.
+    private static (string Class, string Method) CallerOf(string member, string file)
     {
-        // Frame 0 of this trace is CallerOf itself, so the builder is frame 1.
-        var method = new StackFrame(skipFrame + 1, false).GetMethod();
-        if (method == null) return ("Unknown", "Unknown");
-        var type = method.DeclaringType;
-        var name = method.Name;
-        while (type is { DeclaringType: not null } && type.Name.StartsWith('<'))
-        {
-            var close = type.Name.IndexOf('>');
-            if (close > 1) name = type.Name[1..close];
-            type = type.DeclaringType;
-        }
-        if (name.StartsWith('<'))
-        {
-            var close = name.IndexOf('>');
-            if (close > 1) name = name[1..close];
-        }
-        return (type?.Name ?? "Unknown", name);
+        var name = Path.GetFileNameWithoutExtension(file.Replace('\\', '/').Split('/')[^1]);
+        var dot = name.IndexOf('.');
+        if (dot > 0) name = name[..dot];
+        return (name.Length > 0 ? name : "Unknown", member.Length > 0 ? member : "Unknown");
     }
 }

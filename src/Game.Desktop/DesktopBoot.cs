@@ -12,13 +12,29 @@ public static class DesktopBoot
     /// <summary>The scene to start in instead of the first one; null for the first.</summary>
     public static string? StartScene { get; set; }
 
+    private static volatile bool _stopRequested;
+
+    /// <summary>True once a stop was asked for from outside the game (a signal).</summary>
+    public static bool StopRequested => _stopRequested;
+
     /// <summary>
-    /// Registers every template and scene and loads the start scene: the logo scene, or the developer scene named on
-    /// the command line. An unknown start scene is reported and the default is used.
+    /// Asks the running game to end after its current frame; callable from any thread. A host made later (which
+    /// starts with a clear quit flag) is asked again by <see cref="Boot"/>.
+    /// </summary>
+    public static void RequestStop()
+    {
+        _stopRequested = true;
+        EngineApplication.Quit();
+    }
+
+    /// <summary>
+    /// Wires the game (its composition root), registers every scene and loads the start scene: the logo scene, or the
+    /// developer scene named on the command line. An unknown start scene is reported and the default is used.
     /// </summary>
     public static void Boot()
     {
-        BoardTemplates.Register();
+        if (_stopRequested) EngineApplication.Quit();
+        Game.GameCompositionRoot.Install();
         ShowcaseScene.Register();
         BoardShowcaseScene.Register();
         PopupShowcaseScene.Register();

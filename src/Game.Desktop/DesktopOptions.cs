@@ -5,7 +5,25 @@ namespace Game.Desktop;
 /// <summary>The desktop launcher's command line.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE] [--scene NAME]";
+    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--help]";
+
+    /// <summary>The frame a screenshot is taken at when no frame count is given.</summary>
+    public const int DefaultScreenshotFrame = 60;
+
+    /// <summary>The developer scenes <c>--scene</c> accepts, each with what it shows.</summary>
+    public static readonly IReadOnlyList<(string Name, string Shows)> DeveloperScenes =
+    [
+        (Ingame.BoardShowcaseScene.Name, "a played board you can swap on"),
+        (ShowcaseScene.UiName, "the UI controls"),
+        (PopupShowcaseScene.Name, "message boxes and toasts"),
+        (ShowcaseScene.Name, "a camera and a board of coloured cells"),
+    ];
+
+    /// <summary>A note on how the options were read (a default the user may not expect); null when none.</summary>
+    public string? Notice { get; private set; }
+
+    /// <summary>True when the command line asked for the help text.</summary>
+    public bool Help { get; private set; }
 
     /// <summary>Run without a window.</summary>
     public bool Headless { get; private set; }
@@ -67,11 +85,17 @@ public sealed class DesktopOptions
                         error = "--scene needs a scene name.";
                         return null;
                     }
-                    o.Scene = scene;
+                    var known = DeveloperScenes.FirstOrDefault(d => string.Equals(d.Name, scene, StringComparison.OrdinalIgnoreCase)).Name;
+                    if (known == null)
+                    {
+                        error = $"No developer scene named '{scene}'; the scenes are: {string.Join(", ", DeveloperScenes.Select(d => d.Name))}.";
+                        return null;
+                    }
+                    o.Scene = known;
                     break;
                 case "--help" or "-h":
-                    error = "";
-                    return null;
+                    o.Help = true;
+                    return o;
                 default:
                     error = $"Unknown option {args[i]}.";
                     return null;
@@ -82,7 +106,39 @@ public sealed class DesktopOptions
             error = "--screenshot needs a window; leave out --headless.";
             return null;
         }
-        if (o.ScreenshotPath != null && o.Frames == 0) o.Frames = 60;
+        if (o.ScreenshotPath != null && o.Frames == 0)
+        {
+            o.Frames = DefaultScreenshotFrame;
+            o.Notice = $"--screenshot without --frames: the screenshot is of frame {DefaultScreenshotFrame}, after which the game stops.";
+        }
         return o;
+    }
+
+    /// <summary>The help text: every option with its meaning, the developer scenes and where the game keeps its data.</summary>
+    public static string HelpText(string defaultDataFolder)
+    {
+        var text = new System.Text.StringBuilder();
+        text.AppendLine(Usage);
+        text.AppendLine();
+        text.AppendLine("Runs the game in a window, with the embedded local server on a free loopback port.");
+        text.AppendLine();
+        text.AppendLine("Options:");
+        text.AppendLine("  --server URL       talk to this http or https server instead of starting the embedded one");
+        text.AppendLine("  --headless         run the same boot without a window (no drawing, no audio)");
+        text.AppendLine("  --frames N         stop after N frames (headless, each frame is held to a sixtieth of a second)");
+        text.AppendLine(CultureInfo.InvariantCulture, $"  --screenshot FILE  with a window: write a PNG of the last frame to FILE (frame N of --frames, else frame {DefaultScreenshotFrame})");
+        text.AppendLine("  --scene NAME       start in a developer scene (any letter case)");
+        text.AppendLine("  --help, -h         show this text");
+        text.AppendLine();
+        text.AppendLine("Developer scenes:");
+        foreach (var (name, shows) in DeveloperScenes) text.AppendLine(CultureInfo.InvariantCulture, $"  {name,-20} {shows}");
+        text.AppendLine();
+        text.AppendLine("Data:");
+        text.AppendLine("  Preferences, guest credentials and the embedded server's saved state live in the data folder,");
+        text.AppendLine(CultureInfo.InvariantCulture, $"  by default {defaultDataFolder}");
+        text.AppendLine("  Set " + Engine.AppPaths.DataDirVariable + " to use another folder.");
+        text.AppendLine();
+        text.AppendLine("Ctrl+C or SIGTERM ends the game cleanly.");
+        return text.ToString();
     }
 }

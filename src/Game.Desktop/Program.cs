@@ -3,17 +3,33 @@ using Engine.RaylibBackend;
 using Game;
 using Game.Desktop;
 using LocalServer;
+using LocalServer.Hosting;
 
 // The desktop launcher: reads the options, starts the embedded local server unless a server was named, then runs
 // the game's boot in a window (or headless) and shuts everything down in order.
 var options = DesktopOptions.Parse(args, out var error);
 if (options == null)
 {
-    if (!string.IsNullOrEmpty(error)) Console.Error.WriteLine(error);
+    Console.Error.WriteLine(error);
     Console.Error.WriteLine(DesktopOptions.Usage);
-    return string.IsNullOrEmpty(error) ? 0 : 2;
+    Console.Error.WriteLine("Run with --help for every option.");
+    return 2;
+}
+if (options.Help)
+{
+    Console.Write(DesktopOptions.HelpText(AppPaths.DefaultDataFolder));
+    return 0;
+}
+if (options.Notice != null) Console.WriteLine(options.Notice);
+if (!options.Headless && !RaylibWindowHost.HasDisplay(out var why))
+{
+    Console.Error.WriteLine($"No display to open the window on ({why}): run with --headless, or under a virtual display such as xvfb-run.");
+    return 1;
 }
 
+// Ctrl+C and SIGTERM end the frame loop; the normal shutdown below then flushes the preferences and stops the
+// embedded server, which saves its state. The embedded web host registers no signal handlers of its own.
+using var signals = new StopSignals(DesktopBoot.RequestStop);
 DesktopBoot.StartScene = options.Scene;
 LocalServerHost? server = null;
 try
@@ -37,8 +53,12 @@ try
         LaunchSettings.GameBaseUri = options.Server;
     }
 
-    int code;
-    if (options.Headless)
+    int code = 0;
+    if (DesktopBoot.StopRequested)
+    {
+        // A stop signal came while the server was starting: the game does not start.
+    }
+    else if (options.Headless)
     {
         code = DesktopBoot.RunHeadless(options.Frames);
     }
@@ -55,6 +75,7 @@ try
         AudioBackends.Current = new SilentAudioBackend();
     }
     Preferences.Flush();
+    if (DesktopBoot.StopRequested) EngineLog.Info("[Launcher] Stopped by a signal; preferences saved.");
     return code;
 }
 catch (Exception e)

@@ -113,6 +113,9 @@ public sealed class LocalServerHost : IAsyncDisposable
             kestrel.Limits.MaxRequestBodySize = RequestBodies.MaxBytes;
         });
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
+        // The server runs inside a process that owns its signals (the game, or the server's own program): the host's
+        // console lifetime would take Ctrl+C and SIGTERM for itself, so a lifetime that registers nothing replaces it.
+        builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
         // A quiet server writes only its errors to the console; a further receiver gets every line.
@@ -133,15 +136,14 @@ public sealed class LocalServerHost : IAsyncDisposable
         try
         {
             var seed = SeedData.Load(options.SeedFolder, message => logger.LogError("{Message}", message));
-            state = new ServerState(new StateStore(options.DataFolder), seed, time.GetUtcNow(), options.SaveDelay,
-                message => logger.LogError("{Message}", message));
+            state = new ServerState(options.DataFolder, seed, time.GetUtcNow(), logger);
             var scrambler = options.Environment.Scrambles() ? new MessageScrambler(settings.ScrambleKey) : null;
             var faults = new FaultInjector();
             var routes = GameRoutes.CreateDefault();
             var game = new GameEndpoint(routes, state, scrambler, time, logger);
             var collector = new LogCollector(settings, options, logger);
             var trace = new TraceLogSink(options, logger);
-            var sockets = new TeamSocketHub(state, scrambler, faults, time, logger);
+            var sockets = new TeamSocketHub(state, scrambler, faults, time, logger, options.SocketSendQueueLimit, options.SocketSendTimeout);
 
             // The addresses are known only once the port is; the gateway reads them through this holder.
             var addressHolder = new AddressHolder();
@@ -177,7 +179,7 @@ public sealed class LocalServerHost : IAsyncDisposable
         }
     }
 
-    /// <summary>Stops listening and saves the state.</summary>
+    /// <summary>Stops listening and closes the database (every change is already stored).</summary>
     public async Task StopAsync()
     {
         if (Interlocked.Exchange(ref _stopped, 1) != 0)
@@ -189,8 +191,9 @@ public sealed class LocalServerHost : IAsyncDisposable
         }
         finally
         {
-            await _state.DisposeAsync().ConfigureAwait(false);
             await _app.DisposeAsync().ConfigureAwait(false);
+            await _state.DisposeAsync().ConfigureAwait(false);
+            _sockets.Dispose();
         }
     }
 
@@ -203,6 +206,14 @@ public sealed class LocalServerHost : IAsyncDisposable
         var address = server.Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault()
                       ?? throw new InvalidOperationException("The server reports no address.");
         return new Uri(address).Port;
+    }
+
+    /// <summary>A host lifetime that registers no console or signal handlers: whoever started the host stops it.</summary>
+    private sealed class EmbeddedLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 
     private sealed class AddressHolder

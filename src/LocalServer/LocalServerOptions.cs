@@ -8,8 +8,24 @@ public sealed class LocalServerOptions
     /// <summary>The loopback port to listen on; 0 picks a free port.</summary>
     public int Port { get; set; }
 
-    /// <summary>The folder of the server's own saved state; made when missing.</summary>
-    public string DataFolder { get; set; } = Path.Combine(System.Environment.CurrentDirectory, ".localserver-data");
+    private string? _dataFolder;
+
+    /// <summary>Name of the server's folder inside the game's persistent data folder.</summary>
+    public const string DataFolderName = "localserver";
+
+    /// <summary>
+    /// The folder of the server's own saved state (its database), made owner-only when missing. By default the folder
+    /// the game's embedded server uses: "localserver" in the game's persistent data folder ($GAME_DATA_DIR, else the
+    /// user data folder).
+    /// </summary>
+    public string DataFolder
+    {
+        get => _dataFolder ??= DefaultDataFolder();
+        set => _dataFolder = value;
+    }
+
+    /// <summary>The embedded server's folder: "localserver" in the game's persistent data folder.</summary>
+    public static string DefaultDataFolder() => Path.Combine(Engine.AppPaths.PersistentDataPath, DataFolderName);
 
     /// <summary>The folder of the seed data; by default the "server" folder copied next to the server's assembly.</summary>
     public string SeedFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "server");
@@ -38,9 +54,15 @@ public sealed class LocalServerOptions
     /// <summary>How long a refresh token stays valid.</summary>
     public TimeSpan RefreshTokenLifetime { get; set; } = TimeSpan.FromDays(30);
 
-    /// <summary>How long the server waits after a change before it saves, so that close changes are saved together.</summary>
-    public TimeSpan SaveDelay { get; set; } = TimeSpan.FromMilliseconds(200);
+    /// <summary>How many bytes of client log packets, and separately of trace messages, the server keeps in memory (the oldest go first).</summary>
+    public long KeptLogBytes { get; set; } = 4 << 20;
 
-    /// <summary>How many log packets and trace messages the server keeps (the oldest go first).</summary>
-    public int KeptMessages { get; set; } = 2000;
+    /// <summary>How many frames may wait in one team socket's send queue; a member whose queue is full is disconnected.</summary>
+    public int SocketSendQueueLimit { get; set; } = 64;
+
+    /// <summary>How long one frame may take to reach a team socket's peer before that member is disconnected (on the server's clock).</summary>
+    public TimeSpan SocketSendTimeout { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>The most bytes one client log packet may unpack to; a larger one is refused while it is unpacked.</summary>
+    public int MaxUnpackedLogBytes { get; set; } = 1 << 20;
 }

@@ -1,12 +1,15 @@
 using System.Globalization;
+using LocalServer.Hosting;
 
 namespace LocalServer;
 
-/// <summary>Runs the local server on its own: "dotnet run --project src/LocalServer -- [--port N] [--data DIR] [--seed DIR] [--env NAME] [--remote-trace] [--verbose]".</summary>
+/// <summary>Runs the local server on its own: "dotnet run --project src/LocalServer -- [--port N] [--data DIR] [--seed DIR] [--env NAME] [--remote-trace] [--verbose]";
+/// its data goes to the same folder as the embedded server's unless --data names another.</summary>
 internal static class ServerProgram
 {
     private const string Usage =
-        "Usage: LocalServer [--port N] [--data DIR] [--seed DIR] [--env Sandbox|Dev|QA_Staging|Production] [--remote-trace] [--verbose]";
+        "Usage: LocalServer [--port N] [--data DIR] [--seed DIR] [--env Sandbox|Dev|QA_Staging|Production] [--remote-trace] [--verbose]\n" +
+        "  --data DIR  the folder of the server's database; by default the game's own: \"localserver\" in its persistent data folder";
 
     private static async Task<int> Main(string[] args)
     {
@@ -59,12 +62,18 @@ internal static class ServerProgram
             }
         }
 
+        // Older versions kept their data in ".localserver-data" of the folder they were started in.
+        if (!args.Contains("--data") && Directory.Exists(Path.Combine(System.Environment.CurrentDirectory, ".localserver-data")))
+            Console.WriteLine("Note: an older data folder .localserver-data is here; start with --data .localserver-data to go on with it.");
+
+        // Ctrl+C and SIGTERM stop the server in order (state saved); the web host itself registers no handlers.
+        using var signals = new StopSignals();
         LocalServerHost host;
         try
         {
             host = await LocalServerHost.StartAsync(options);
         }
-        catch (Exception e) when (e is InvalidOperationException or IOException)
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             Console.Error.WriteLine("The local server could not start: " + e.Message);
             return 1;
@@ -78,15 +87,10 @@ internal static class ServerProgram
         Console.WriteLine($"  data folder  {options.DataFolder}");
         Console.WriteLine("Press Ctrl+C to stop.");
 
-        var stop = new TaskCompletionSource();
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            stop.TrySetResult();
-        };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
-        await stop.Task;
+        var signal = await signals.Stopped;
+        Console.WriteLine($"{signal}: stopping the local server.");
         await host.StopAsync();
+        Console.WriteLine("Local server stopped; state saved.");
         return 0;
     }
 }

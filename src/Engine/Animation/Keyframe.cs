@@ -25,5 +25,5 @@ public struct Keyframe
     }
 
     /// <inheritdoc />
-    public override readonly string ToString() => $"({time}, {value}, in {inTangent}, out {outTangent})";
+    public override readonly string ToString() => FormattableString.Invariant($"({time}, {value}, in {inTangent}, out {outTangent})");
 }

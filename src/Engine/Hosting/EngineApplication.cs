@@ -27,10 +27,20 @@ public static class EngineApplication
     /// <summary>Raised after behaviours got OnApplicationQuit.</summary>
     public static event Action? Quitting;
 
-    /// <summary>Asks the host to quit after the current frame (behaviours get OnApplicationQuit first).</summary>
+    /// <summary>
+    /// Asks the host to quit after the current frame (behaviours get OnApplicationQuit first). Safe to call from any
+    /// thread (a signal handler asks this way).
+    /// </summary>
     public static void Quit() => QuitRequested = true;
 
-    internal static bool QuitRequested { get; set; }
+    // Read by the frame loop on the main thread, written from any thread.
+    private static volatile bool _quitRequested;
+
+    internal static bool QuitRequested
+    {
+        get => _quitRequested;
+        set => _quitRequested = value;
+    }
 
     internal static void Dispatch(PlatformEvent e, EngineHost host)
     {

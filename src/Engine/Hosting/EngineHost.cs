@@ -13,6 +13,12 @@ public class EngineHost
     /// <summary>Raised by <see cref="Reset"/> after the core engine state is cleared, so facilities clear theirs.</summary>
     public static event Action? EngineReset;
 
+    /// <summary>
+    /// Raised by <see cref="Reset"/> after every <see cref="EngineReset"/> handler ran, so wiring that is installed over
+    /// the cleared state (the game's hooks) is installed again.
+    /// </summary>
+    public static event Action? EngineResetCompleted;
+
     /// <summary>Creates the host, resets the engine and binds the main thread to the calling thread.</summary>
     public EngineHost(IPlatformBackend backend, IClock clock)
     {
@@ -66,6 +72,7 @@ public class EngineHost
         _lastReading = Clock.Now;
         EngineApplication.IsPlaying = true;
         try { EngineReset?.Invoke(); } catch (Exception e) { EngineLog.Exception(e, "engine reset handler"); }
+        try { EngineResetCompleted?.Invoke(); } catch (Exception e) { EngineLog.Exception(e, "engine reset completion handler"); }
     }
 
     /// <summary>Runs one frame covering the real time since the last one (or since the reset).</summary>

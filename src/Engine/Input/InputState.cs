@@ -37,6 +37,29 @@ public sealed class InputState
         if (held) { Down[i] = true; AnyDown = true; } else Up[i] = true;
     }
 
+    /// <summary>
+    /// Reports a key from a source that samples levels: whether it is down now and whether it was pressed since the
+    /// last poll. Pressed but no longer down is a press and release within the frame (a fast click, a touchpad tap),
+    /// which shows as down and up this frame.
+    /// </summary>
+    public void ReportKey(KeyCode key, bool downNow, bool pressedSinceLastPoll)
+    {
+        if (!downNow && pressedSinceLastPoll)
+        {
+            SetKey(key, true);
+            SetKey(key, false);
+            return;
+        }
+        SetKey(key, downNow);
+    }
+
+    /// <summary>Reports a mouse button (0 left, 1 right, 2 middle) as <see cref="ReportKey"/> does a key.</summary>
+    public void ReportMouseButton(int button, bool downNow, bool pressedSinceLastPoll)
+    {
+        if (button is < 0 or > 2) return;
+        ReportKey(KeyCode.Mouse0 + button, downNow, pressedSinceLastPoll);
+    }
+
     /// <summary>Sets whether a mouse button (0 left, 1 right, 2 middle) is held.</summary>
     public void SetMouseButton(int button, bool held)
     {

@@ -28,6 +28,16 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Moves the pointer and releases the left button there.</summary>
     public void PointerUp(Vector2 position, int button = 0) { PointerMove(position); _queued.Add(s => s.SetMouseButton(button, false)); }
 
+    /// <summary>
+    /// Moves the pointer and reports a button that went down and up again between two polls, as a window that samples
+    /// the button reports a fast click or a touchpad tap.
+    /// </summary>
+    public void SampledClick(Vector2 position, int button = 0)
+    {
+        PointerMove(position);
+        _queued.Add(s => s.ReportMouseButton(button, downNow: false, pressedSinceLastPoll: true));
+    }
+
     /// <summary>Scrolls the wheel.</summary>
     public void Scroll(Vector2 delta) => _queued.Add(s => s.AddScroll(delta));
 

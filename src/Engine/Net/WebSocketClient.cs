@@ -62,6 +62,7 @@ public sealed class WebSocketClient : IDisposable
         {
             session.Fail("Invalid WebSocket address");
             session.PostClosed(AbnormalClosure, "");
+            session.Dispose();
             return;
         }
         var thread = new Thread(session.Run) { Name = "WebSocket receive", IsBackground = true };
@@ -97,8 +98,11 @@ public sealed class WebSocketClient : IDisposable
         _disposed = true;
     }
 
-    /// <summary>One connection: its socket, its outbox and the threads that serve it.</summary>
-    private sealed class Session(WebSocketClient owner, Uri uri, int maxMessageBytes)
+    /// <summary>
+    /// One connection: its socket, its outbox and the threads that serve it. It disposes its socket and its
+    /// cancellation source itself when the connection ends (a close ends it within the close time-out).
+    /// </summary>
+    private sealed class Session(WebSocketClient owner, Uri uri, int maxMessageBytes) : IDisposable
     {
         private readonly ClientWebSocket _socket = new();
         private readonly CancellationTokenSource _cancel = new();
@@ -262,6 +266,12 @@ public sealed class WebSocketClient : IDisposable
         {
             _socket.Dispose();
             PostClosed(code, reason);
+            Dispose();
+        }
+
+        public void Dispose()
+        {
+            _socket.Dispose();
             _cancel.Dispose();
         }
 

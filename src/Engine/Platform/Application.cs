@@ -24,16 +24,28 @@ public static class Application
     /// <summary>Version text of the game; defaults to the entry assembly's version.</summary>
     public static string Version { get; set; } = EntryVersion();
 
-    /// <summary>Company name; also a folder level of the persistent data path.</summary>
-    public static string CompanyName { get; set; } = DefaultCompany;
+    /// <summary>Build setting (an assembly metadata entry of the executable) naming the company.</summary>
+    public const string CompanySetting = "CompanyName";
 
-    /// <summary>Product name; also a folder level of the persistent data path.</summary>
-    public static string ProductName { get; set; } = DefaultProduct;
+    /// <summary>Build setting naming the product.</summary>
+    public const string ProductSetting = "ProductName";
 
-    /// <summary>Reverse-domain application id; defaults to "com.&lt;company&gt;.&lt;product&gt;" until set.</summary>
+    /// <summary>Build setting holding the reverse-domain application id.</summary>
+    public const string BundleIdentifierSetting = "BundleIdentifier";
+
+    /// <summary>Company name; also a folder level of the persistent data path. From the executable's build settings.</summary>
+    public static string CompanyName { get; set; } = EntrySetting(CompanySetting) ?? DefaultCompany;
+
+    /// <summary>Product name (the window title); also a folder level of the persistent data path. From the build settings.</summary>
+    public static string ProductName { get; set; } = EntrySetting(ProductSetting) ?? DefaultProduct;
+
+    /// <summary>
+    /// Reverse-domain application id: the executable's build setting, else "com.&lt;company&gt;.&lt;product&gt;",
+    /// until set.
+    /// </summary>
     public static string BundleIdentifier
     {
-        get => _bundleIdentifier ?? $"com.{IdPart(CompanyName)}.{IdPart(ProductName)}";
+        get => _bundleIdentifier ?? EntrySetting(BundleIdentifierSetting) ?? $"com.{IdPart(CompanyName)}.{IdPart(ProductName)}";
         set => _bundleIdentifier = value;
     }
 
@@ -158,7 +170,7 @@ public static class Application
             case "en": return SystemLanguage.English;
             case "ko": return SystemLanguage.Korean;
             case "ja": return SystemLanguage.Japanese;
-            case "zh": return IsTraditionalChinese(culture) ? SystemLanguage.ChineseTraditional : SystemLanguage.ChineseSimplified;
+            case "zh": return ChineseOf(culture);
             case "de": return SystemLanguage.German;
             case "fr": return SystemLanguage.French;
             case "es": return SystemLanguage.Spanish;
@@ -184,18 +196,34 @@ public static class Application
             case "ro": return SystemLanguage.Romanian;
             case "ms": return SystemLanguage.Malay;
             case "hi": return SystemLanguage.Hindi;
+            case "af": return SystemLanguage.Afrikaans;
+            case "be": return SystemLanguage.Belarusian;
+            case "bg": return SystemLanguage.Bulgarian;
+            case "ca": return SystemLanguage.Catalan;
+            case "et": return SystemLanguage.Estonian;
+            case "eu": return SystemLanguage.Basque;
+            case "fo": return SystemLanguage.Faroese;
+            case "is": return SystemLanguage.Icelandic;
+            case "lt": return SystemLanguage.Lithuanian;
+            case "lv": return SystemLanguage.Latvian;
+            case "sk": return SystemLanguage.Slovak;
+            case "sl": return SystemLanguage.Slovenian;
+            case "sr": case "hr": case "bs": case "sh": return SystemLanguage.SerboCroatian;
             default: return SystemLanguage.Unknown;
         }
     }
 
-    private static bool IsTraditionalChinese(CultureInfo culture)
+    // A script or region picks simplified or traditional; the neutral culture ("zh" alone) is generic Chinese.
+    private static SystemLanguage ChineseOf(CultureInfo culture)
     {
         var name = culture.Name;
-        if (name.Contains("Hant", StringComparison.OrdinalIgnoreCase)) return true;
-        if (name.Contains("Hans", StringComparison.OrdinalIgnoreCase)) return false;
-        return name.EndsWith("-TW", StringComparison.OrdinalIgnoreCase)
+        if (name.Contains("Hant", StringComparison.OrdinalIgnoreCase)) return SystemLanguage.ChineseTraditional;
+        if (name.Contains("Hans", StringComparison.OrdinalIgnoreCase)) return SystemLanguage.ChineseSimplified;
+        if (name.EndsWith("-TW", StringComparison.OrdinalIgnoreCase)
             || name.EndsWith("-HK", StringComparison.OrdinalIgnoreCase)
-            || name.EndsWith("-MO", StringComparison.OrdinalIgnoreCase);
+            || name.EndsWith("-MO", StringComparison.OrdinalIgnoreCase))
+            return SystemLanguage.ChineseTraditional;
+        return name.Contains('-') ? SystemLanguage.ChineseSimplified : SystemLanguage.Chinese;
     }
 
     private static NetworkReachability ReachabilityFromInterfaces()
@@ -250,6 +278,17 @@ public static class Application
             return plus > 0 ? text[..plus] : text;
         }
         return assembly?.GetName().Version?.ToString(3) ?? DefaultVersion;
+    }
+
+    /// <summary>A named build setting of the executable (an assembly metadata entry); null when it has none.</summary>
+    internal static string? EntrySetting(string key) => SettingOf(Assembly.GetEntryAssembly(), key);
+
+    internal static string? SettingOf(Assembly? assembly, string key)
+    {
+        if (assembly == null) return null;
+        foreach (var entry in assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
+            if (entry.Key == key && !string.IsNullOrWhiteSpace(entry.Value)) return entry.Value.Trim();
+        return null;
     }
 
     private static string IdPart(string name)

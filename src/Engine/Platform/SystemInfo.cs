@@ -38,6 +38,10 @@ public static class SystemInfo
     /// <summary>The machine's model (the firmware's product name on Linux), or a generic text.</summary>
     public static string DeviceModel => _deviceModel ??= ReadDeviceModel();
 
+    /// <summary>The kind of device: handheld on phones and tablets, desktop otherwise; settable (a simulated device).</summary>
+    public static DeviceType DeviceType { get; set; } =
+        System.OperatingSystem.IsAndroid() || System.OperatingSystem.IsIOS() ? DeviceType.Handheld : DeviceType.Desktop;
+
     /// <summary>The machine's network name.</summary>
     public static string DeviceName => Environment.MachineName;
 

@@ -57,5 +57,5 @@ public struct Bounds : IEquatable<Bounds>
     /// <summary>Inequality of centre or extents.</summary>
     public static bool operator !=(Bounds a, Bounds b) => !a.Equals(b);
     /// <inheritdoc />
-    public override readonly string ToString() => $"Center: {Center}, Extents: {Extents}";
+    public override readonly string ToString() => FormattableString.Invariant($"Center: {Center}, Extents: {Extents}");
 }

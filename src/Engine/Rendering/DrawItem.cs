@@ -86,7 +86,7 @@ public struct DrawItem
     /// <inheritdoc />
     public override readonly string ToString() => Kind switch
     {
-        DrawItemKind.Text => $"Text '{Text}' at {Position} size {FontSize} {Color}",
+        DrawItemKind.Text => FormattableString.Invariant($"Text '{Text}' at {Position} size {FontSize} {Color}"),
         _ => $"{Kind} {Source?.Name} {Bounds} tex={Texture?.Name} {Color}",
     };
 }

@@ -32,5 +32,5 @@ public readonly struct Ray
     }
 
     /// <inheritdoc />
-    public override string ToString() => $"Origin: {Origin}, Dir: {Direction}";
+    public override string ToString() => FormattableString.Invariant($"Origin: {Origin}, Dir: {Direction}");
 }

@@ -27,7 +27,7 @@ public static class AppPaths
         {
             string path;
             lock (Gate) path = _persistentOverride ?? DefaultPersistentPath();
-            EnsureCreated(path, ref _lastCreated);
+            EnsureCreated(path, ref _lastCreated, ownerOnly: true);
             return path;
         }
         set
@@ -51,7 +51,7 @@ public static class AppPaths
         {
             string path;
             lock (Gate) path = _cacheOverride ?? Path.Combine(Path.GetTempPath(), FolderName(Application.CompanyName), FolderName(Application.ProductName));
-            EnsureCreated(path, ref _lastCreatedCache);
+            EnsureCreated(path, ref _lastCreatedCache, ownerOnly: false);
             return path;
         }
         set
@@ -70,11 +70,18 @@ public static class AppPaths
     /// <summary>Read-only files shipped beside the application ("StreamingAssets" in the application folder).</summary>
     public static string StreamingAssetsPath => Path.Combine(DataPath, "StreamingAssets");
 
+    /// <summary>
+    /// The persistent data folder used when neither <see cref="DataDirVariable"/> nor an override names one: the user
+    /// data folder with company and product below it (not created here).
+    /// </summary>
+    public static string DefaultDataFolder =>
+        Path.Combine(UserDataRoot(), FolderName(Application.CompanyName), FolderName(Application.ProductName));
+
     private static string DefaultPersistentPath()
     {
         var fromEnv = Environment.GetEnvironmentVariable(DataDirVariable);
         if (!string.IsNullOrWhiteSpace(fromEnv)) return Path.GetFullPath(fromEnv);
-        return Path.Combine(UserDataRoot(), FolderName(Application.CompanyName), FolderName(Application.ProductName));
+        return DefaultDataFolder;
     }
 
     private static string UserDataRoot()
@@ -98,12 +105,15 @@ public static class AppPaths
         return result.Length == 0 || result.All(c => c == '.') ? "_" : result;
     }
 
-    private static void EnsureCreated(string path, ref string? lastCreated)
+    // The persistent folder holds tokens and credentials (preferences, guest credentials, the local server's database),
+    // so it is owner-only.
+    private static void EnsureCreated(string path, ref string? lastCreated, bool ownerOnly)
     {
         if (lastCreated == path && Directory.Exists(path)) return;
         try
         {
-            Directory.CreateDirectory(path);
+            if (ownerOnly) OwnerOnly.CreateFolder(path);
+            else Directory.CreateDirectory(path);
             lastCreated = path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -4,23 +4,24 @@ namespace Engine;
 /// Small file helpers shared by the stores in the persistent folder: a write that never leaves a half-written file
 /// behind, and a way to keep an unreadable file aside instead of overwriting it.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     /// <summary>Clock for the timestamp in kept-aside names: the engine's wall clock.</summary>
     internal static TimeProvider Clock => EngineTime.Provider;
 
     /// <summary>
     /// Writes <paramref name="bytes"/> to a temporary file in the same folder, flushes it to disk, then moves it over
-    /// <paramref name="path"/>. Readers see the old content or the new, never a mix. The temporary file is removed on failure.
+    /// <paramref name="path"/>. Readers see the old content or the new, never a mix. The temporary file is removed on
+    /// failure. With <paramref name="ownerOnly"/> the file is made readable by its owner only (for tokens and credentials).
     /// </summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    public static void Write(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
         var temp = Path.Combine(folder, $"{Path.GetFileName(path)}.tmp-{Guid.NewGuid():N}");
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = ownerOnly ? new FileStream(temp, OwnerOnly.NewFileOptions()) : new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -36,13 +37,14 @@ internal static class AtomicFile
 
     /// <summary>
     /// Moves a file that could not be read to "&lt;name&gt;.corrupt-&lt;UTC timestamp&gt;" beside it (copies it when
-    /// <paramref name="copy"/> is set). Returns the new path, or null when the file could not be kept.
+    /// <paramref name="copy"/> is set; another <paramref name="word"/> names another reason). Returns the new path, or
+    /// null when the file could not be kept.
     /// </summary>
-    public static string? KeepAside(string path, bool copy = false)
+    public static string? KeepAside(string path, bool copy = false, string word = "corrupt")
     {
         var stamp = Clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        var target = $"{path}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        var target = $"{path}.{word}-{stamp}";
+        for (var n = 1; File.Exists(target); n++) target = FormattableString.Invariant($"{path}.{word}-{stamp}-{n}");
         try
         {
             if (copy) File.Copy(path, target);

@@ -113,7 +113,7 @@ public static class Preferences
             }
             try
             {
-                AtomicFile.Write(_path, Serialize(_table));
+                AtomicFile.Write(_path, Serialize(_table), ownerOnly: true);
                 _dirty = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -53,7 +53,7 @@ public static class EngineTime
         get => _timeScale;
         set
         {
-            if (!(value >= 0f) || float.IsInfinity(value)) { EngineLog.Warning($"EngineTime.TimeScale: refused {value}"); return; }
+            if (!(value >= 0f) || float.IsInfinity(value)) { EngineLog.Warning(FormattableString.Invariant($"EngineTime.TimeScale: refused {value}")); return; }
             _timeScale = value;
         }
     }
@@ -64,7 +64,7 @@ public static class EngineTime
         get => _fixedDeltaTime;
         set
         {
-            if (!(value >= 0.0001f) || float.IsInfinity(value)) { EngineLog.Warning($"EngineTime.FixedDeltaTime: refused {value}"); return; }
+            if (!(value >= 0.0001f) || float.IsInfinity(value)) { EngineLog.Warning(FormattableString.Invariant($"EngineTime.FixedDeltaTime: refused {value}")); return; }
             _fixedDeltaTime = value;
         }
     }
@@ -90,7 +90,7 @@ public static class EngineTime
         get => _maximumDeltaTime;
         set
         {
-            if (!(value > 0f)) { EngineLog.Warning($"EngineTime.MaximumDeltaTime: refused {value}"); return; }
+            if (!(value > 0f)) { EngineLog.Warning(FormattableString.Invariant($"EngineTime.MaximumDeltaTime: refused {value}")); return; }
             _maximumDeltaTime = value;
         }
     }

@@ -9,6 +9,9 @@ public class CUIManagerWorldMap : Behaviour
     /// <summary>The lobby UI root registered at its creation, or none.</summary>
     public static CUIManagerWorldMap? In { get; private set; }
 
+    // Every engine host reset (a fresh process, a test host) clears this.
+    static CUIManagerWorldMap() => EngineHost.EngineReset += () => In = null;
+
     /// <summary>While set, the lobby's buttons ignore taps.</summary>
     public bool m_bClickLock;
 

@@ -110,7 +110,7 @@ public sealed partial class GameHttp
             return;
         }
 
-        foreach (var id in IngameItemIds) CEncPlayerPreData.SetEncInt("KeyIngameItem" + id, 0);
+        foreach (var id in IngameItemIds) CEncPlayerPreData.SetEncInt("KeyIngameItem" + id.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
 
         if (string.IsNullOrEmpty(response.resultCode)) response = MakeSyntheticResponse(response.message);
 

@@ -206,7 +206,7 @@ public sealed partial class GameHttp
     {
         PopupManager.In?.CloseAllPopup(true);
         NetworkManager.In?.DisconnectToWebSocket();
-        CSceneChangeManager.In?.SwitchSceneAI(EmSceneVirtualName.TitleScene);
+        NetworkServices.LoadTitleScene();
     }
 
     /// <summary>What one attempt puts on the wire.</summary>

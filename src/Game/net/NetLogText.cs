@@ -11,10 +11,13 @@ public static partial class NetLogText
     public const int MaxLoggedChars = 160;
 
     /// <summary>The loggable form of a message body or frame.</summary>
-    public static string Body(string? text)
+    public static string Body(string? text) => Body(text, Application.IsDebugBuild);
+
+    /// <summary>The loggable form of a message body or frame in a debug build or another one.</summary>
+    public static string Body(string? text, bool debugBuild)
     {
         if (text == null) return "(none)";
-        if (!Application.IsDebugBuild) return "(" + text.Length + " chars)";
+        if (!debugBuild) return "(" + text.Length + " chars)";
         if (text.Length > 0 && Scrambled().IsMatch(text)) return "(scrambled, " + text.Length + " chars)";
         var masked = Secret().Replace(text, m => m.Groups[1].Value + "\"***\"");
         return masked.Length <= MaxLoggedChars ? masked : masked[..MaxLoggedChars] + "…(" + text.Length + " chars)";

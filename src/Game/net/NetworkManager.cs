@@ -71,6 +71,9 @@ public sealed class NetworkManager : SingletonNotCreate<NetworkManager>
 
     private static string _gameServerURI = string.Empty;
 
+    // Every engine host reset (a fresh process, a test host) clears this.
+    static NetworkManager() => EngineHost.EngineReset += () => { ResetServerClock(); _gameServerURI = string.Empty; };
+
     private WebSocketClient? _webSocket;
     private Routine? _reconnect;
     private float _reconnectDelay = ReconnectDelayFirst;
@@ -79,7 +82,7 @@ public sealed class NetworkManager : SingletonNotCreate<NetworkManager>
     public bool pauseDisconnect;
 
     /// <summary>True when game-server messages are scrambled: the SDK environment is QA staging or production.</summary>
-    public static bool encrytUse => Quorvantis.QuorvantisConfig.environment is Quorvantis.Environment.QA_Staging or Quorvantis.Environment.Production;
+    public static bool encrytUse => NetworkServices.ScrambleMessages();
 
     /// <summary>
     /// The game server's base address: the "game" entry of the SDK's end-point table, else the address the start-up

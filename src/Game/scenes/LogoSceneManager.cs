@@ -25,6 +25,9 @@ public sealed class LogoSceneManager : SingletonNotCreate<LogoSceneManager>, ISc
     /// </summary>
     public static Action<string, IReadOnlyDictionary<string, string>>? AttributionEvent { get; set; }
 
+    // Every engine host reset (a fresh process, a test host) puts this back to its start.
+    static LogoSceneManager() => EngineHost.EngineReset += () => AttributionEvent = null;
+
     /// <inheritdoc />
     protected override void Awake()
     {

@@ -15,6 +15,9 @@ public static class EmblemTableData
         return id != null && _rows.TryGetValue(id, out var name) ? name : string.Empty;
     }
 
+    // Every engine host reset (a fresh process, a test host) puts this back to its start.
+    static EmblemTableData() => EngineHost.EngineReset += Reset;
+
     /// <summary>Forgets the table so that the next look-up reads it again.</summary>
     internal static void Reset() => _rows = null;
 

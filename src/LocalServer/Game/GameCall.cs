@@ -19,10 +19,10 @@ internal sealed class GameCall
     public required ServerState State { get; init; }
 
     /// <summary>The player of the request's "session_id"; a refusal when the session is missing, unknown or replaced, or when "member_id" names another member.</summary>
-    public PlayerRecord RequireSession(ServerState.StateView view, out string sessionId)
+    public PlayerRecord RequireSession(StateView view, out string sessionId)
     {
         var session = Fields.OptionalText("session_id");
-        var player = view.PlayerBySession(session);
+        var player = view.PlayerBySession(session, Now);
         if (player is null)
         {
             throw new GameRefusal(ResultCodes.MultiConnection,

@@ -16,7 +16,7 @@ internal static class StageRoutes
         if (episodeId == 0 && type == "main")
             episodeId = EpisodeKinds.Prologue;
 
-        return call.State.Locked(view =>
+        return call.State.Read(view =>
         {
             call.RequireSession(view, out _);
             var navigator = new JsonArray();

@@ -11,7 +11,7 @@ internal static class TeamRoutes
     public static GameReply Info(GameCall call)
     {
         var teamId = call.Fields.Int("team_id");
-        return call.State.Locked(view =>
+        return call.State.Read(view =>
         {
             call.RequireSession(view, out _);
             var team = teamId < 1 ? null : view.Team(teamId);
@@ -22,9 +22,10 @@ internal static class TeamRoutes
     }
 
     /// <summary>The team's fields as the team holder copies them, with member records brought up to date from their players.</summary>
-    public static JsonObject TeamFields(ServerState.StateView view, TeamRecord team)
+    public static JsonObject TeamFields(StateView view, TeamRecord team)
     {
-        var members = team.Members.Select(m => Refreshed(view, m)).OrderByDescending(m => m.StarScore).ToList();
+        var players = view.TeamPlayers(team.TeamId);
+        var members = team.Members.Select(m => Refreshed(players.GetValueOrDefault(m.MemberId), m)).OrderByDescending(m => m.StarScore).ToList();
         for (var i = 0; i < members.Count; i++)
             members[i].Rank = i + 1;
         return new JsonObject
@@ -37,21 +38,21 @@ internal static class TeamRoutes
             ["weekly_help"] = team.WeeklyHelp,
             ["required_level"] = team.RequiredLevel,
             ["members"] = JsonRecords.ToArray(members),
-            ["pending"] = JsonRecords.ToArray(team.Pending.Select(m => Refreshed(view, m))),
+            ["pending"] = JsonRecords.ToArray(team.Pending.Select(m => Refreshed(view.Player(m.MemberId), m))),
             ["public_open"] = team.PublicOpen,
             ["master"] = team.Master,
             ["team_score"] = team.TeamScore,
         };
     }
 
-    private static TeamMember Refreshed(ServerState.StateView view, TeamMember member)
+    private static TeamMember Refreshed(PlayerRecord? player, TeamMember member)
     {
         var copy = new TeamMember
         {
             MemberId = member.MemberId, Name = member.Name, Level = member.Level, Rank = member.Rank,
             StarScore = member.StarScore, HelpCount = member.HelpCount, Trophy = member.Trophy, PibbetId = member.PibbetId,
         };
-        if (view.Player(member.MemberId) is { } player)
+        if (player is not null)
         {
             copy.Name = player.User.Name;
             copy.Level = player.User.StageMax;

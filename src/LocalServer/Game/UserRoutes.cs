@@ -14,7 +14,7 @@ internal static class UserRoutes
         var memberId = call.Fields.OptionalText("member_id");
         var token = call.Fields.OptionalText("game_access_token");
         var context = call.Fields.OptionalJson("context", JsonValueKind.Object);
-        return call.State.Locked(view =>
+        return call.State.Write(view =>
         {
             var account = view.Account(memberId);
             if (account is null || !Secrets.Matches(token, account.GameAccessTokenDigest) || account.GameAccessTokenExpires <= call.Now)
@@ -27,8 +27,8 @@ internal static class UserRoutes
                 country.GetString() is { Length: 2 } code && code.All(char.IsAsciiLetter))
                 player.User.Country = code.ToUpperInvariant();
             Hearts.Refill(player, view.Seed, call.Now);
-            var session = view.NewSession(player);
-            view.Changed();
+            // The session lasts as long as the token that opened it (a renewal of the token moves it on).
+            var session = view.NewSession(player, account.GameAccessTokenExpires);
 
             var payload = new JsonObject
             {
@@ -47,7 +47,7 @@ internal static class UserRoutes
     }
 
     /// <summary>"/user/heartbeat": brings back the hearts that are due and sends the user record.</summary>
-    public static GameReply Heartbeat(GameCall call) => call.State.Locked(view =>
+    public static GameReply Heartbeat(GameCall call) => call.State.Update(view =>
     {
         var player = call.RequireSession(view, out var session);
         if (Hearts.Refill(player, view.Seed, call.Now))
@@ -63,7 +63,7 @@ internal static class UserRoutes
     {
         var memberId = call.Fields.OptionalText("member_id");
         var conflictId = call.Fields.OptionalText("conflict_id");
-        return call.State.Locked(view =>
+        return call.State.Read(view =>
         {
             var payload = new JsonObject();
             if (view.Player(memberId) is { } mine)
@@ -78,7 +78,7 @@ internal static class UserRoutes
     public static GameReply Block(GameCall call)
     {
         var memberId = call.Fields.OptionalText("member_id");
-        return call.State.Locked(view =>
+        return call.State.Read(view =>
         {
             var player = view.Player(memberId) ?? throw new GameRefusal(ResultCodes.UserNotFound, "no game record for the member");
             if (player.Blocked is null)
@@ -92,7 +92,7 @@ internal static class UserRoutes
     }
 
     /// <summary>"/user/leave": deletes the game record of the session's player; the platform account stays.</summary>
-    public static GameReply Leave(GameCall call) => call.State.Locked(view =>
+    public static GameReply Leave(GameCall call) => call.State.Write(view =>
     {
         var player = call.RequireSession(view, out _);
         view.RemovePlayer(player);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using LocalServer.Wire;
 
 namespace LocalServer.Gateway;
 
@@ -19,8 +20,6 @@ internal sealed class GatewayFields
             using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 16 });
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new GatewayRefusal(PlatformCodes.WrongAccountInfo, "the body is not a JSON object");
-            if (!Wire.JsonText.AllReadable(document.RootElement))
-                throw new GatewayRefusal(PlatformCodes.WrongAccountInfo, "the body holds text that is not valid Unicode");
             var fields = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
             foreach (var member in document.RootElement.EnumerateObject())
                 fields[member.Name] = member.Value.Clone();
@@ -29,6 +28,11 @@ internal sealed class GatewayFields
         catch (JsonException)
         {
             throw new GatewayRefusal(PlatformCodes.WrongAccountInfo, "the body is not JSON");
+        }
+        catch (InvalidOperationException)
+        {
+            // A field name whose escapes are not valid UTF-16 text.
+            throw new GatewayRefusal(PlatformCodes.WrongAccountInfo, "the body holds a field name that is not valid text");
         }
     }
 
@@ -39,7 +43,9 @@ internal sealed class GatewayFields
             return "";
         if (value.ValueKind != JsonValueKind.String)
             throw new GatewayRefusal(PlatformCodes.WrongAccountInfo, $"field {name} must be a text");
-        return value.GetString()!;
+        if (!JsonText.TryGetString(value, out var text))
+            throw new GatewayRefusal(PlatformCodes.WrongAccountInfo, $"field {name} is not valid text");
+        return text;
     }
 
     /// <summary>An integer field; the fallback when absent or null; a refusal for another type.</summary>
@@ -59,6 +65,13 @@ internal sealed class GatewayFields
             return [];
         if (value.ValueKind != JsonValueKind.Array || value.EnumerateArray().Any(v => v.ValueKind != JsonValueKind.String))
             throw new GatewayRefusal(PlatformCodes.WrongAccountInfo, $"field {name} must be a list of texts");
-        return value.EnumerateArray().Select(v => v.GetString()!).ToList();
+        var texts = new List<string>();
+        foreach (var item in value.EnumerateArray())
+        {
+            if (!JsonText.TryGetString(item, out var text))
+                throw new GatewayRefusal(PlatformCodes.WrongAccountInfo, $"field {name} holds a text that is not valid");
+            texts.Add(text);
+        }
+        return texts;
     }
 }

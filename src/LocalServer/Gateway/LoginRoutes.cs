@@ -15,7 +15,7 @@ internal sealed class LoginRoutes(ServerState state, ServerSettings settings, Lo
     {
         ReadBaseFields(fields);
         var secret = fields.Text("guest_secret");
-        return state.Locked(view =>
+        return state.Write(view =>
         {
             if (secret.Length == 0)
             {
@@ -32,15 +32,8 @@ internal sealed class LoginRoutes(ServerState state, ServerSettings settings, Lo
                 view.AddAccount(account);
                 return LoginReply(view, account, now, isJoin: true, guestSecret: newSecret);
             }
-            // Every account is compared, in constant time each, so that the answer time tells nothing about the secret.
-            AccountRecord? found = null;
-            foreach (var account in view.Accounts)
-            {
-                if (Secrets.Matches(secret, account.GuestSecretDigest))
-                    found = account;
-            }
-            if (found is null)
-                throw new GatewayRefusal(PlatformCodes.InvalidLoginCredential, "unknown guest secret");
+            var found = view.AccountByGuestSecret(secret)
+                        ?? throw new GatewayRefusal(PlatformCodes.InvalidLoginCredential, "unknown guest secret");
             return LoginReply(view, found, now, isJoin: false, guestSecret: "");
         });
     }
@@ -51,7 +44,7 @@ internal sealed class LoginRoutes(ServerState state, ServerSettings settings, Lo
         ReadBaseFields(fields);
         var mid = fields.Text("mid");
         var refresh = fields.Text("refresh_token");
-        return state.Locked(view =>
+        return state.Write(view =>
         {
             var account = CheckRefreshToken(view, mid, refresh, now);
             return LoginReply(view, account, now, isJoin: false, guestSecret: "");
@@ -64,11 +57,13 @@ internal sealed class LoginRoutes(ServerState state, ServerSettings settings, Lo
         var mid = fields.Text("mid");
         var refresh = fields.Text("refresh_token");
         fields.Text("device_id");
-        return state.Locked(view =>
+        return state.Write(view =>
         {
             var account = CheckRefreshToken(view, mid, refresh, now);
             var (game, zarn) = IssueAccessTokens(account, now);
-            view.Changed();
+            // The holder of the refresh token keeps its game session for the life of the new token.
+            if (view.Player(account.Mid) is { SessionDigest: not null } player && player.SessionExpires > now)
+                player.SessionExpires = account.GameAccessTokenExpires;
             return new JsonObject
             {
                 ["code"] = PlatformCodes.Success,
@@ -106,19 +101,13 @@ internal sealed class LoginRoutes(ServerState state, ServerSettings settings, Lo
         var values = SettingKeys.ToDictionary(k => k, fields.Text);
         // The push token is read for its type only; it is not kept.
         fields.Text("token");
-        return state.Locked(view =>
+        return state.Write(view =>
         {
-            AccountRecord? found = null;
-            foreach (var account in view.Accounts)
-            {
-                if (Secrets.Matches(token, account.ZarnAccessTokenDigest) && account.ZarnAccessTokenExpires > now)
-                    found = account;
-            }
-            if (found is null)
+            var found = view.AccountByZarnToken(token);
+            if (found is null || found.ZarnAccessTokenExpires <= now)
                 throw new GatewayRefusal(PlatformCodes.WrongAccessToken, "the platform access token is not valid");
             foreach (var (key, value) in values)
                 found.Settings[key] = value;
-            view.Changed();
             return GatewayEndpoint.CodeOnly(PlatformCodes.Success);
         });
     }
@@ -126,9 +115,9 @@ internal sealed class LoginRoutes(ServerState state, ServerSettings settings, Lo
     private JsonObject ProviderLogin(string platform, string token, long now)
     {
         var providerDigest = Secrets.Digest(platform + ":" + token);
-        return state.Locked(view =>
+        return state.Write(view =>
         {
-            var account = view.Accounts.FirstOrDefault(a => a.ProviderDigest == providerDigest);
+            var account = view.AccountByProvider(providerDigest);
             var isJoin = account is null;
             if (account is null)
             {
@@ -147,7 +136,7 @@ internal sealed class LoginRoutes(ServerState state, ServerSettings settings, Lo
         });
     }
 
-    private static AccountRecord CheckRefreshToken(ServerState.StateView view, string mid, string refresh, long now)
+    private static AccountRecord CheckRefreshToken(StateView view, string mid, string refresh, long now)
     {
         var account = view.Account(mid);
         if (account is null || !Secrets.Matches(refresh, account.RefreshTokenDigest))
@@ -157,13 +146,15 @@ internal sealed class LoginRoutes(ServerState state, ServerSettings settings, Lo
         return account;
     }
 
-    private JsonObject LoginReply(ServerState.StateView view, AccountRecord account, long now, bool isJoin, string guestSecret)
+    /// <summary>A new login: new refresh and access tokens replace the older ones (which stop working) and the game session of an older login ends.</summary>
+    private JsonObject LoginReply(StateView view, AccountRecord account, long now, bool isJoin, string guestSecret)
     {
         var (game, zarn) = IssueAccessTokens(account, now);
         var refresh = Secrets.NewToken();
         account.RefreshTokenDigest = Secrets.Digest(refresh);
         account.RefreshTokenExpires = now + (long)options.RefreshTokenLifetime.TotalMilliseconds;
-        view.Changed();
+        if (view.Player(account.Mid) is { } player)
+            view.EndSession(player);
         return new JsonObject
         {
             ["code"] = PlatformCodes.Success,

@@ -41,8 +41,7 @@ internal sealed class PlatformRoutes(ServerState state, ServerAddresses addresse
         fields.Int("eu_terms_version", 0);
         fields.Text("mid");
         fields.Text("device_id");
-        // Seed records are read under the state's lock: a JSON node is not safe for reading from two threads at once.
-        return state.Locked(view => MetadataReply(view.Seed.Platform, language));
+        return MetadataReply(state.Seed.Platform, language);
     }
 
     private JsonObject MetadataReply(JsonObject platform, string language)
@@ -81,7 +80,7 @@ internal sealed class PlatformRoutes(ServerState state, ServerAddresses addresse
         if (page < 1 || pageSize is < 1 or > 100)
             throw new GatewayRefusal(PlatformCodes.WrongAccountInfo, "page or page_size out of range");
 
-        return state.Locked(view => NoticePage(view.Seed.Notices, page, pageSize, categories, types));
+        return NoticePage(state.Seed.Notices, page, pageSize, categories, types);
     }
 
     private static JsonObject NoticePage(JsonArray notices, int page, int pageSize, List<string> categories, List<string> types)

@@ -77,13 +77,13 @@ internal sealed class RequestDispatcher(
             default:
                 if (IsUnder(path, ServerAddresses.GatewayPrefix) || IsUnder(path, ServerAddresses.AccountPrefix))
                 {
-                    var code = int.TryParse(fault.ResultCode, out var number) ? number : PlatformCodes.InternalServerError;
+                    var code = int.TryParse(fault.ResultCode, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var number) ? number : PlatformCodes.InternalServerError;
                     await GatewayEndpoint.WriteAsync(context.Response, GatewayEndpoint.CodeOnly(code)).ConfigureAwait(false);
                 }
                 else if (IsUnder(path, ServerAddresses.LoggingPrefix) || IsUnder(path, ServerAddresses.TracePrefix))
                 {
                     // These services answer with a bare status: the code is taken as the status.
-                    context.Response.StatusCode = int.TryParse(fault.ResultCode, out var status) && status is >= 100 and < 600
+                    context.Response.StatusCode = int.TryParse(fault.ResultCode, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var status) && status is >= 100 and < 600
                         ? status
                         : StatusCodes.Status500InternalServerError;
                 }

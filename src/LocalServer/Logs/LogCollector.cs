@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using LocalServer.Hosting;
 using LocalServer.State;
+using LocalServer.Wire;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 
@@ -14,8 +15,7 @@ internal sealed class LogCollector(ServerSettings settings, LocalServerOptions o
     /// <summary>The collector's path.</summary>
     public const string Path = ServerAddresses.LoggingPrefix + "/v1/log/client";
 
-    private const int MaxUnpackedBytes = 8 << 20;
-    private readonly BoundedLog<ReceivedLogPacket> _packets = new(options.KeptMessages);
+    private readonly BoundedLog<ReceivedLogPacket> _packets = new(options.KeptLogBytes, p => 2L * (p.MessageId.Length + p.SentAt.Length + p.EventsJson.Length) + 64);
 
     /// <summary>The packets received, oldest first.</summary>
     public IReadOnlyList<ReceivedLogPacket> Packets => _packets.Snapshot();
@@ -53,7 +53,7 @@ internal sealed class LogCollector(ServerSettings settings, LocalServerOptions o
         string json;
         try
         {
-            json = Unpack(body);
+            json = Unpack(body, options.MaxUnpackedLogBytes);
         }
         catch (Exception e) when (e is InvalidDataException or DecoderFallbackException or IOException)
         {
@@ -68,19 +68,23 @@ internal sealed class LogCollector(ServerSettings settings, LocalServerOptions o
                 !root.TryGetProperty("messageId", out var id) || id.ValueKind != JsonValueKind.String ||
                 !root.TryGetProperty("events", out var events) || events.ValueKind != JsonValueKind.Array)
                 return Refuse(StatusCodes.Status400BadRequest, "the packet lacks messageId or events");
-            var sentAt = root.TryGetProperty("sentAt", out var sent) && sent.ValueKind == JsonValueKind.String ? sent.GetString()! : "";
-            _packets.Add(new ReceivedLogPacket(id.GetString()!, sentAt, events.GetRawText(), events.GetArrayLength(),
+            if (!JsonText.TryGetString(id, out var messageId))
+                return Refuse(StatusCodes.Status400BadRequest, "the messageId is not a valid text");
+            var sentAt = "";
+            if (root.TryGetProperty("sentAt", out var sent) && sent.ValueKind == JsonValueKind.String && !JsonText.TryGetString(sent, out sentAt))
+                return Refuse(StatusCodes.Status400BadRequest, "the sentAt is not a valid text");
+            var kept = _packets.Add(new ReceivedLogPacket(messageId, sentAt, events.GetRawText(), events.GetArrayLength(),
                 options.Time.GetUtcNow().ToUnixTimeMilliseconds()));
-            return StatusCodes.Status200OK;
+            return kept ? StatusCodes.Status200OK : Refuse(StatusCodes.Status413PayloadTooLarge, "the packet is larger than the kept log");
         }
-        // Reading a text that holds half of a surrogate pair ("\ud800") throws InvalidOperationException.
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        catch (JsonException)
         {
             return Refuse(StatusCodes.Status400BadRequest, "the packet is not JSON");
         }
     }
 
-    private static string Unpack(byte[] packed)
+    /// <summary>The packet's text; unpacking stops, with an error, as soon as the output passes the limit.</summary>
+    private static string Unpack(byte[] packed, int maxBytes)
     {
         using var input = new GZipStream(new MemoryStream(packed), CompressionMode.Decompress);
         using var output = new MemoryStream();
@@ -88,7 +92,7 @@ internal sealed class LogCollector(ServerSettings settings, LocalServerOptions o
         int read;
         while ((read = input.Read(buffer, 0, buffer.Length)) > 0)
         {
-            if (output.Length + read > MaxUnpackedBytes)
+            if (output.Length + read > maxBytes)
                 throw new InvalidDataException("The packet unpacks to more than the limit.");
             output.Write(buffer, 0, read);
         }

@@ -23,10 +23,10 @@ internal static class TeamChat
     /// <summary>The longest chat line, in characters.</summary>
     public const int MaxMessageLength = 200;
 
-    /// <summary>Runs one command inside the state's lock.</summary>
-    public static SocketOutcome Run(ServerState.StateView view, SocketConnection connection, string command, GameFields fields, long now)
+    /// <summary>Runs one command in a unit of work on the state (a write when the command changes anything).</summary>
+    public static SocketOutcome Run(StateView view, SocketConnection connection, string command, GameFields fields, long now)
     {
-        var player = view.PlayerBySession(fields.OptionalText("session_id"))
+        var player = view.PlayerBySession(fields.OptionalText("session_id"), now)
                      ?? throw new GameRefusal(ResultCodes.MultiConnection, "the session is not valid");
         var team = view.Team(player.TeamId);
         switch (command)
@@ -64,9 +64,10 @@ internal static class TeamChat
         }
         view.Changed();
         var outcome = new SocketOutcome(ChatList(view, team, player, now), null);
+        var players = view.TeamPlayers(team.TeamId);
         foreach (var member in team.Members)
         {
-            if (member.MemberId != player.User.MemberId && view.Player(member.MemberId) is { } other)
+            if (member.MemberId != player.User.MemberId && players.TryGetValue(member.MemberId, out var other))
                 outcome.Pushes.Add((member.MemberId, ChatList(view, team, other, now)));
         }
         // The player's own other sockets hear the change too.
@@ -75,7 +76,7 @@ internal static class TeamChat
     }
 
     /// <summary>The chat list of a team as one member sees it ("team_chat_list").</summary>
-    public static GameReply ChatList(ServerState.StateView view, TeamRecord team, PlayerRecord player, long now)
+    public static GameReply ChatList(StateView view, TeamRecord team, PlayerRecord player, long now)
     {
         var heartCool = Cooldown(view, "teamAskHeartCoolSecond", DefaultHeartAskCoolSeconds, player.LastHeartAskTime, now);
         var helperCool = Cooldown(view, "teamAskHelperPibbetCoolSecond", DefaultHelperAskCoolSeconds, player.LastHelperAskTime, now);
@@ -104,7 +105,7 @@ internal static class TeamChat
             team.Chat.RemoveRange(0, team.Chat.Count - KeptChatLines);
     }
 
-    private static void Ask(ServerState.StateView view, List<HelpAsk> asks, PlayerRecord player, long now, long lastAsk,
+    private static void Ask(StateView view, List<HelpAsk> asks, PlayerRecord player, long now, long lastAsk,
         string coolKey, int coolDefault)
     {
         if (Cooldown(view, coolKey, coolDefault, lastAsk, now) > 0)
@@ -114,7 +115,7 @@ internal static class TeamChat
         asks.Add(new HelpAsk { MemberId = player.User.MemberId, Name = player.User.Name, WriteTime = now });
     }
 
-    private static void HelpHeart(ServerState.StateView view, TeamRecord team, PlayerRecord helper, string target, long now)
+    private static void HelpHeart(StateView view, TeamRecord team, PlayerRecord helper, string target, long now)
     {
         var ask = FindAsk(team.Ask, helper, target);
         if (ask.HelpMembers.Contains(helper.User.MemberId))
@@ -139,7 +140,7 @@ internal static class TeamChat
         }
     }
 
-    private static void HelpHelper(ServerState.StateView view, TeamRecord team, PlayerRecord helper, string target)
+    private static void HelpHelper(StateView view, TeamRecord team, PlayerRecord helper, string target)
     {
         var ask = FindAsk(team.AskHelperPibbet, helper, target);
         if (ask.HelpMembers.Contains(helper.User.MemberId))
@@ -166,7 +167,7 @@ internal static class TeamChat
             member.HelpCount++;
     }
 
-    private static long Cooldown(ServerState.StateView view, string key, int fallback, long last, long now)
+    private static long Cooldown(StateView view, string key, int fallback, long last, long now)
     {
         if (last <= 0)
             return 0;

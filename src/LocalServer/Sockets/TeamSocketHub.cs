@@ -12,8 +12,10 @@ using Microsoft.Extensions.Logging;
 namespace LocalServer.Sockets;
 
 /// <summary>The team WebSocket at "/websocket": text frames of JSON commands (scrambled like HTTP when the environment scrambles),
-/// answered with a reply envelope; chat changes are pushed to the other members' sockets as "team_chat_list".</summary>
-internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambler, FaultInjector faults, TimeProvider time, ILogger logger)
+/// answered with a reply envelope; chat changes are pushed to the other members' sockets as "team_chat_list". Each socket
+/// sends from its own bounded queue, so a member who stops reading is disconnected instead of holding up the team.</summary>
+internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambler, FaultInjector faults, TimeProvider time, ILogger logger,
+    int sendQueueLimit, TimeSpan sendTimeout) : IDisposable
 {
     /// <summary>The largest frame the hub reads.</summary>
     public const int MaxFrameBytes = 64 * 1024;
@@ -23,6 +25,9 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
 
     /// <summary>How many sockets are open.</summary>
     public int ConnectionCount => _connections.Count;
+
+    /// <summary>The open connections, for tests.</summary>
+    internal IReadOnlyList<SocketConnection> Connections => _connections.Keys.ToList();
 
     /// <summary>Accepts a WebSocket request and serves it until it closes.</summary>
     public async Task HandleAsync(HttpContext context)
@@ -34,7 +39,7 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
             return;
         }
         using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
-        var connection = new SocketConnection(socket);
+        using var connection = new SocketConnection(socket, sendQueueLimit, sendTimeout, time, logger);
         _connections[connection] = 0;
         using var ended = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, _stopping.Token);
         try
@@ -48,6 +53,14 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
         finally
         {
             _connections.TryRemove(connection, out _);
+            connection.Complete();
+            try
+            {
+                await connection.Sender.ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
+            {
+            }
         }
     }
 
@@ -60,7 +73,10 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
         {
             ResponseType = "notify",
         };
-        return Task.WhenAll(SocketsOf(memberId).Select(c => c.SendAsync(Encode(reply), CancellationToken.None)));
+        var text = Encode(reply);
+        foreach (var connection in SocketsOf(memberId))
+            connection.Send(text);
+        return Task.CompletedTask;
     }
 
     /// <summary>Ends every open socket at once, so that stopping the server does not wait for clients to hang up.</summary>
@@ -68,8 +84,11 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
     {
         _stopping.Cancel();
         foreach (var connection in _connections.Keys)
-            connection.Socket.Abort();
+            connection.Abort();
     }
+
+    /// <summary>Frees the hub's stop signal.</summary>
+    public void Dispose() => _stopping.Dispose();
 
     private long Now => time.GetUtcNow().ToUnixTimeMilliseconds();
 
@@ -83,13 +102,13 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
             var result = await socket.ReceiveAsync(buffer, cancel).ConfigureAwait(false);
             if (result.MessageType == WebSocketMessageType.Close)
             {
-                await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "bye", CancellationToken.None).ConfigureAwait(false);
+                connection.Close(WebSocketCloseStatus.NormalClosure, "bye");
                 return;
             }
             if (frame.Length + result.Count > MaxFrameBytes)
             {
                 logger.LogWarning("WebSocket frame refused: larger than {Limit} bytes", MaxFrameBytes);
-                await socket.CloseAsync(WebSocketCloseStatus.MessageTooBig, "frame too large", CancellationToken.None).ConfigureAwait(false);
+                connection.Close(WebSocketCloseStatus.MessageTooBig, "frame too large");
                 return;
             }
             frame.Write(buffer, 0, result.Count);
@@ -99,14 +118,16 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
             frame.SetLength(0);
             if (result.MessageType != WebSocketMessageType.Text)
             {
-                await ReplyAsync(connection, GameReply.Error(ResultCodes.BadRequest, "frames must be text"), cancel).ConfigureAwait(false);
+                Reply(connection, GameReply.Error(ResultCodes.BadRequest, "frames must be text"));
                 continue;
             }
-            await HandleFrameAsync(connection, bytes, cancel).ConfigureAwait(false);
+            if (!await HandleFrameAsync(connection, bytes, cancel).ConfigureAwait(false))
+                return;
         }
     }
 
-    private async Task HandleFrameAsync(SocketConnection connection, byte[] bytes, CancellationToken cancel)
+    /// <summary>Answers one frame; false when the frame ended the connection (a text that is not valid UTF-8 or UTF-16 closes it with 1007).</summary>
+    private async Task<bool> HandleFrameAsync(SocketConnection connection, byte[] bytes, CancellationToken cancel)
     {
         string? command = null;
         SocketOutcome outcome;
@@ -123,8 +144,14 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
             command = fields.Text("command");
             var fault = faults.TryTake(ServerAddresses.WebSocketPath + "/" + command);
             if (fault is not null && await ApplyFaultAsync(connection, fault, cancel).ConfigureAwait(false))
-                return;
-            outcome = state.Locked(view => TeamChat.Run(view, connection, command, fields, Now));
+                return true;
+            outcome = state.Update(view => TeamChat.Run(view, connection, command, fields, Now));
+        }
+        catch (GameRefusal refusal) when (refusal.InvalidText)
+        {
+            logger.LogWarning("WebSocket frame refused: {Reason}; the socket is closed", refusal.Message);
+            connection.Close(WebSocketCloseStatus.InvalidPayloadData, "invalid text");
+            return false;
         }
         catch (GameRefusal refusal)
         {
@@ -132,22 +159,26 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
                 command is null ? "(unreadable)" : LogText.Safe(command), refusal.Code, refusal.Message);
             outcome = new SocketOutcome(refusal.ToReply(), null);
         }
-        catch (System.Text.DecoderFallbackException)
+        catch (DecoderFallbackException)
         {
-            outcome = new SocketOutcome(GameReply.Error(ResultCodes.BadRequest, "the frame is not UTF-8"), null);
+            logger.LogWarning("WebSocket frame refused: the frame is not UTF-8; the socket is closed");
+            connection.Close(WebSocketCloseStatus.InvalidPayloadData, "invalid text");
+            return false;
         }
 
         if (outcome.Registered is { } member)
             connection.MemberId = member;
         // The sender hears its reply before anyone hears the push: the client takes the next frame as the reply.
         if (outcome.Reply is not null)
-            await ReplyAsync(connection, outcome.Reply, cancel).ConfigureAwait(false);
+            Reply(connection, outcome.Reply);
+        // Each push only joins the member's own queue: a member who does not read holds up nobody else.
         foreach (var (memberId, push) in outcome.Pushes)
         {
             var text = Encode(push);
             foreach (var other in SocketsOf(memberId).Where(c => c != connection))
-                await other.SendAsync(text, CancellationToken.None).ConfigureAwait(false);
+                other.Send(text);
         }
+        return true;
     }
 
     private async Task<bool> ApplyFaultAsync(SocketConnection connection, Fault fault, CancellationToken cancel)
@@ -158,19 +189,18 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
                 await Task.Delay(fault.Delay, time, cancel).ConfigureAwait(false);
                 return false;
             case FaultKind.ResultCode:
-                await ReplyAsync(connection, GameReply.Error(fault.ResultCode, fault.Message), cancel).ConfigureAwait(false);
+                Reply(connection, GameReply.Error(fault.ResultCode, fault.Message));
                 return true;
             case FaultKind.Garbage:
-                await connection.SendAsync(FaultBodies.GarbageText, cancel).ConfigureAwait(false);
+                connection.Send(FaultBodies.GarbageText);
                 return true;
             default:
-                connection.Socket.Abort();
+                connection.Abort();
                 return true;
         }
     }
 
-    private Task ReplyAsync(SocketConnection connection, GameReply reply, CancellationToken cancel) =>
-        connection.SendAsync(Encode(reply), cancel);
+    private void Reply(SocketConnection connection, GameReply reply) => connection.Send(Encode(reply));
 
     private string Encode(GameReply reply)
     {

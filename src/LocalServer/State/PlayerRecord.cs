@@ -17,6 +17,9 @@ internal sealed class PlayerRecord
     /// <summary>Digest of the current game session id; the id itself is never stored.</summary>
     public string? SessionDigest { get; set; }
 
+    /// <summary>When the current session ends (Unix milliseconds): the end of the game access token it was opened with, moved on when that token is renewed.</summary>
+    public long SessionExpires { get; set; }
+
     /// <summary>Digest of the session id that the last login replaced, so that its holder is told of the newer connection.</summary>
     public string? ReplacedSessionDigest { get; set; }
 

@@ -104,7 +104,7 @@ internal sealed class SeedData
             }
         }
 
-        return new SeedData
+        var seed = new SeedData
         {
             PlayerTemplate = template,
             Heroes = Array(heroes, "pibbet_list", "heroes.json"),
@@ -123,6 +123,33 @@ internal sealed class SeedData
             Platform = ReadObject(folder, "platform.json"),
             Teams = Deserialize<List<TeamRecord>>(teams, "teams", "teams.json"),
         };
+        foreach (var node in new JsonNode?[] { seed.Heroes, seed.Episodes, seed.ProductCash, seed.ProductCrystal, seed.ConfigList,
+                     seed.EventList, seed.Rank, seed.Notices, seed.Platform, template.Episode, template.StarChest, template.CrownRush,
+                     template.Champions, template.EventStatus })
+            Materialise(node);
+        foreach (var stage in stages.Values)
+        {
+            Materialise(stage.Entry);
+            Materialise(stage.Detail);
+        }
+        return seed;
+    }
+
+    // A parsed JSON node builds its children on first access; walking the whole tree once here leaves nothing to build
+    // later, so that requests on many threads can read the seed at the same time without a lock.
+    private static void Materialise(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject record:
+                foreach (var (_, child) in record)
+                    Materialise(child);
+                break;
+            case JsonArray list:
+                foreach (var child in list)
+                    Materialise(child);
+                break;
+        }
     }
 
     private static JsonObject ReadObject(string folder, string name)

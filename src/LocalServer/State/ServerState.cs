@@ -1,255 +1,226 @@
 using System.Text.Json;
+using Engine;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
 
 namespace LocalServer.State;
 
-/// <summary>The server's memory: accounts, players and teams behind one lock, saved in the background after each change and once more at stop.</summary>
+/// <summary>
+/// The server's memory: accounts, players and teams in one SQLite database file of the data folder ("localserver.db",
+/// write-ahead log, owner-only). Every request works in its own transaction on its own connection: a read sees a
+/// consistent snapshot and never waits for writers; a change commits before the caller answers, so an answer never
+/// acknowledges anything that a crash could still lose. Writers take turns, one at a time.
+/// </summary>
 internal sealed class ServerState : IAsyncDisposable
 {
-    private readonly object _gate = new();
-    private readonly StateFile _file;
-    private readonly Dictionary<string, AccountRecord> _accountsByMid = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, PlayerRecord> _playersById = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, PlayerRecord> _playersBySession = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, TeamRecord> _teamsById = new();
-    private readonly StateStore _store;
-    private readonly Action<string> _logError;
-    private readonly SemaphoreSlim _dirtySignal = new(0);
-    private readonly CancellationTokenSource _stop = new();
-    private readonly Task _saveLoop;
-    private readonly TimeSpan _saveDelay;
-    private bool _dirty;
+    /// <summary>Name of the database file in the data folder.</summary>
+    public const string FileName = "localserver.db";
 
-    /// <summary>Loads the state file of the data folder, or starts from the seed when there is none or it is unreadable.</summary>
-    public ServerState(StateStore store, SeedData seed, DateTimeOffset now, TimeSpan saveDelay, Action<string> logError)
+    private const int SchemaVersion = 1;
+    private readonly string _connectionString;
+    private readonly SemaphoreSlim _writer = new(1, 1);
+    private int _disposed;
+
+    /// <summary>Opens (or makes) the database of the data folder; a new database gets the seed data, or the old JSON state file when one is there.</summary>
+    public ServerState(string folder, SeedData seed, DateTimeOffset now, ILogger logger)
     {
-        _store = store;
-        _logError = logError;
-        _saveDelay = saveDelay;
         Seed = seed;
-        var loaded = store.Load(now, logError);
-        _file = loaded ?? new StateFile { Teams = seed.Teams };
-        foreach (var account in _file.Accounts)
-            _accountsByMid[account.Mid] = account;
-        foreach (var player in _file.Players)
+        Folder = Path.GetFullPath(folder);
+        OwnerOnly.CreateFolder(Folder);
+        DatabasePath = Path.Combine(Folder, FileName);
+        _connectionString = new SqliteConnectionStringBuilder
         {
-            _playersById[player.User.MemberId] = player;
-            if (player.SessionDigest is not null)
-                _playersBySession[player.SessionDigest] = player;
+            DataSource = DatabasePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+        try
+        {
+            OpenDatabase(now, logger);
         }
-        foreach (var team in _file.Teams)
-            _teamsById[team.TeamId] = team;
-        if (loaded is null)
-            _dirty = true;
-        _saveLoop = Task.Run(SaveLoopAsync);
-        if (_dirty)
-            _dirtySignal.Release();
+        catch (SqliteException e) when (e.SqliteErrorCode is NotADatabase or Corrupt)
+        {
+            // A damaged file is kept for whoever wants to look into it, and the server starts on a new database.
+            SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
+            var stamp = now.UtcDateTime.ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var suffix in new[] { "", "-wal", "-shm" })
+            {
+                if (File.Exists(DatabasePath + suffix))
+                    File.Move(DatabasePath + suffix, Path.Combine(Folder, $"localserver.corrupt-{stamp}.db{suffix}"));
+            }
+            logger.LogError("The database {File} cannot be read ({Error}); it was kept as localserver.corrupt-{Stamp}.db and a new one is used",
+                FileName, e.Message, stamp);
+            OpenDatabase(now, logger);
+        }
     }
 
-    /// <summary>The seed data the state started from.</summary>
+    private const int NotADatabase = 26;
+    private const int Corrupt = 11;
+
+    private void OpenDatabase(DateTimeOffset now, ILogger logger)
+    {
+        if (!File.Exists(DatabasePath))
+        {
+            // SQLite gives its journal files the mode of the database file, so the file is made owner-only first.
+            using var _ = new FileStream(DatabasePath, OwnerOnly.NewFileOptions());
+        }
+        foreach (var file in new[] { DatabasePath, DatabasePath + "-wal", DatabasePath + "-shm" })
+            OwnerOnly.RestrictFile(file);
+        using var connection = Open();
+        Execute(connection, null, "PRAGMA journal_mode=WAL;");
+        Execute(connection, null, Schema);
+        Initialise(connection, now, logger);
+    }
+
+    /// <summary>The seed data the state started from (read-only, shared by all requests).</summary>
     public SeedData Seed { get; }
 
-    /// <summary>Runs a read or change of the state under the state's lock and gives its result.</summary>
-    public T Locked<T>(Func<StateView, T> action)
-    {
-        lock (_gate)
-            return action(new StateView(this));
-    }
+    /// <summary>The data folder.</summary>
+    public string Folder { get; }
 
-    /// <summary>Writes the state to disk now, waiting for the write.</summary>
-    public void SaveNow()
+    /// <summary>Full path of the database file.</summary>
+    public string DatabasePath { get; }
+
+    /// <summary>Runs a look-up in a read snapshot; the action must not change anything.</summary>
+    public T Read<T>(Func<StateView, T> action) => RunRead(action, upgrade: false);
+
+    /// <summary>Runs a change in a write transaction and commits it before returning.</summary>
+    public T Write<T>(Func<StateView, T> action)
     {
-        string json;
-        lock (_gate)
-        {
-            json = JsonSerializer.Serialize(_file, JsonRecords.Indented);
-            _dirty = false;
-        }
+        _writer.Wait();
         try
         {
-            _store.Save(json);
+            using var connection = Open();
+            using var transaction = connection.BeginTransaction(deferred: false);
+            var view = new StateView(this, connection, transaction, StateView.Access.Write);
+            var result = action(view);
+            view.Flush();
+            transaction.Commit();
+            return result;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        finally
         {
-            _logError($"The state could not be saved ({e.GetType().Name}: {e.Message}); the previous file is kept.");
-            lock (_gate)
-                _dirty = true;
+            _writer.Release();
         }
     }
 
-    /// <summary>Stops the background saver and saves what is still unsaved.</summary>
-    public async ValueTask DisposeAsync()
+    /// <summary>Runs the action as a read; when it turns out to change something it is run again, from the start, as a write.</summary>
+    public T Update<T>(Func<StateView, T> action)
     {
-        _stop.Cancel();
         try
         {
-            await _saveLoop.ConfigureAwait(false);
+            return RunRead(action, upgrade: true);
         }
-        catch (OperationCanceledException)
+        catch (StateView.WriteNeeded)
         {
+            return Write(action);
         }
-        bool dirty;
-        lock (_gate)
-            dirty = _dirty;
-        if (dirty)
-            SaveNow();
-        _stop.Dispose();
-        _dirtySignal.Dispose();
     }
 
-    private void MarkDirty()
+    /// <summary>The same as <see cref="Update{T}"/>, for older callers.</summary>
+    public T Locked<T>(Func<StateView, T> action) => Update(action);
+
+    /// <summary>Folds the write-ahead log into the database file and closes the pooled connections.</summary>
+    public ValueTask DisposeAsync()
     {
-        if (_dirty)
+        if (Interlocked.Exchange(ref _disposed, 1) != 0)
+            return ValueTask.CompletedTask;
+        _writer.Wait();
+        try
+        {
+            using (var connection = Open())
+                Execute(connection, null, "PRAGMA wal_checkpoint(TRUNCATE);");
+            SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
+        }
+        catch (SqliteException)
+        {
+            // The log stays beside the database and is read at the next start.
+        }
+        finally
+        {
+            _writer.Release();
+        }
+        return ValueTask.CompletedTask;
+    }
+
+    internal SqliteConnection Open()
+    {
+        var connection = new SqliteConnection(_connectionString);
+        connection.Open();
+        // Every commit reaches the disk before it returns.
+        Execute(connection, null, "PRAGMA synchronous=FULL; PRAGMA busy_timeout=10000;");
+        return connection;
+    }
+
+    internal static void Execute(SqliteConnection connection, SqliteTransaction? transaction, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private T RunRead<T>(Func<StateView, T> action, bool upgrade)
+    {
+        using var connection = Open();
+        using var transaction = connection.BeginTransaction(deferred: true);
+        var view = new StateView(this, connection, transaction, upgrade ? StateView.Access.ReadUntilChanged : StateView.Access.Read);
+        return action(view);
+    }
+
+    // Each look-up that a route makes has its index: member by id, credential and token digests, session digests, team members.
+    private const string Schema = """
+        CREATE TABLE IF NOT EXISTS meta (key TEXT PRIMARY KEY, value TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS counters (name TEXT PRIMARY KEY, value INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS accounts (
+            mid TEXT PRIMARY KEY,
+            guest_digest TEXT,
+            provider_digest TEXT,
+            zarn_digest TEXT,
+            data TEXT NOT NULL);
+        CREATE UNIQUE INDEX IF NOT EXISTS accounts_by_guest ON accounts (guest_digest) WHERE guest_digest IS NOT NULL;
+        CREATE UNIQUE INDEX IF NOT EXISTS accounts_by_provider ON accounts (provider_digest) WHERE provider_digest IS NOT NULL;
+        CREATE INDEX IF NOT EXISTS accounts_by_zarn ON accounts (zarn_digest) WHERE zarn_digest IS NOT NULL;
+        CREATE TABLE IF NOT EXISTS players (
+            member_id TEXT PRIMARY KEY,
+            session_digest TEXT,
+            replaced_digest TEXT,
+            team_id INTEGER NOT NULL,
+            data TEXT NOT NULL);
+        CREATE UNIQUE INDEX IF NOT EXISTS players_by_session ON players (session_digest) WHERE session_digest IS NOT NULL;
+        CREATE INDEX IF NOT EXISTS players_by_replaced ON players (replaced_digest) WHERE replaced_digest IS NOT NULL;
+        CREATE INDEX IF NOT EXISTS players_by_team ON players (team_id);
+        CREATE TABLE IF NOT EXISTS teams (team_id INTEGER PRIMARY KEY, data TEXT NOT NULL);
+        """;
+
+    private void Initialise(SqliteConnection connection, DateTimeOffset now, ILogger logger)
+    {
+        StateFile? imported;
+        using (var transaction = connection.BeginTransaction(deferred: false))
+        {
+            using (var check = connection.CreateCommand())
+            {
+                check.Transaction = transaction;
+                check.CommandText = "SELECT value FROM meta WHERE key = 'schema'";
+                if (check.ExecuteScalar() is string version)
+                {
+                    if (version != SchemaVersion.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                        throw new InvalidOperationException($"The database {FileName} has schema {version}, which this server does not know.");
+                    return;
+                }
+            }
+            imported = StateFileImport.Load(Folder, now, message => logger.LogError("{Message}", message));
+            var view = new StateView(this, connection, transaction, StateView.Access.Write);
+            view.Fill(imported ?? new StateFile { Teams = Seed.Teams });
+            view.Flush();
+            Execute(connection, transaction, $"INSERT INTO meta (key, value) VALUES ('schema', '{SchemaVersion}');");
+            transaction.Commit();
+        }
+        if (imported is null)
             return;
-        _dirty = true;
-        _dirtySignal.Release();
-    }
-
-    private async Task SaveLoopAsync()
-    {
-        var token = _stop.Token;
-        while (!token.IsCancellationRequested)
-        {
-            await _dirtySignal.WaitAsync(token).ConfigureAwait(false);
-            // Changes that come close together are written once.
-            await Task.Delay(_saveDelay, token).ConfigureAwait(false);
-            while (_dirtySignal.CurrentCount > 0)
-                await _dirtySignal.WaitAsync(token).ConfigureAwait(false);
-            SaveNow();
-        }
-    }
-
-    /// <summary>The state as seen inside the lock: look-ups and changes; every change marks the state for saving.</summary>
-    internal readonly struct StateView(ServerState owner)
-    {
-        /// <summary>The seed data.</summary>
-        public SeedData Seed => owner.Seed;
-
-        /// <summary>Marks the state as changed, so that it is saved shortly.</summary>
-        public void Changed() => owner.MarkDirty();
-
-        /// <summary>The account of a member id, or none.</summary>
-        public AccountRecord? Account(string? mid) =>
-            mid is not null && owner._accountsByMid.TryGetValue(mid, out var account) ? account : null;
-
-        /// <summary>Every account, in the order they were made.</summary>
-        public IReadOnlyList<AccountRecord> Accounts => owner._file.Accounts;
-
-        /// <summary>Adds a new account.</summary>
-        public void AddAccount(AccountRecord account)
-        {
-            owner._file.Accounts.Add(account);
-            owner._accountsByMid[account.Mid] = account;
-            owner.MarkDirty();
-        }
-
-        /// <summary>The player of a member id, or none.</summary>
-        public PlayerRecord? Player(string? memberId) =>
-            memberId is not null && owner._playersById.TryGetValue(memberId, out var player) ? player : null;
-
-        /// <summary>The player of a member id, made from the seed's template at the first call.</summary>
-        public PlayerRecord PlayerOrNew(string memberId, string name)
-        {
-            if (owner._playersById.TryGetValue(memberId, out var existing))
-                return existing;
-            var template = owner.Seed.PlayerTemplate;
-            var user = template.User.Clone();
-            user.MemberId = memberId;
-            if (!string.IsNullOrEmpty(name))
-                user.Name = name;
-            var player = new PlayerRecord
-            {
-                User = user,
-                Items = template.Items.Select(i => new UserItem { ItemId = i.ItemId, ItemQuantity = i.ItemQuantity, ItemUntil = i.ItemUntil }).ToList(),
-                Episode = template.Episode?.DeepClone().AsObject(),
-                StarChest = template.StarChest?.DeepClone().AsObject(),
-                CrownRush = template.CrownRush?.DeepClone().AsObject(),
-                Champions = template.Champions?.DeepClone().AsObject(),
-                EventStatus = template.EventStatus?.DeepClone().AsObject(),
-                HelperPibbetCount = template.HelperPibbetCount,
-            };
-            owner._file.Players.Add(player);
-            owner._playersById[memberId] = player;
-            owner.MarkDirty();
-            return player;
-        }
-
-        /// <summary>Deletes the player's game record: its sessions end and it leaves its team; the platform account stays.</summary>
-        public void RemovePlayer(PlayerRecord player)
-        {
-            if (Team(player.TeamId) is { } team)
-                team.Members.RemoveAll(m => m.MemberId == player.User.MemberId);
-            if (player.SessionDigest is not null)
-                owner._playersBySession.Remove(player.SessionDigest);
-            owner._playersById.Remove(player.User.MemberId);
-            owner._file.Players.Remove(player);
-            owner.MarkDirty();
-        }
-
-        /// <summary>The player whose current session has this id, or none.</summary>
-        public PlayerRecord? PlayerBySession(string? sessionId)
-        {
-            if (string.IsNullOrEmpty(sessionId))
-                return null;
-            var digest = Secrets.Digest(sessionId);
-            return owner._playersBySession.TryGetValue(digest, out var player) && Secrets.Matches(sessionId, player.SessionDigest)
-                ? player
-                : null;
-        }
-
-        /// <summary>True when the session id is one that a newer login of its player replaced.</summary>
-        public bool IsReplacedSession(string? sessionId)
-        {
-            if (string.IsNullOrEmpty(sessionId))
-                return false;
-            foreach (var player in owner._file.Players)
-            {
-                if (Secrets.Matches(sessionId, player.ReplacedSessionDigest))
-                    return true;
-            }
-            return false;
-        }
-
-        /// <summary>Gives the player a new session id, replacing the one it had; the id is returned once and only its digest kept.</summary>
-        public string NewSession(PlayerRecord player)
-        {
-            if (player.SessionDigest is not null)
-            {
-                owner._playersBySession.Remove(player.SessionDigest);
-                player.ReplacedSessionDigest = player.SessionDigest;
-            }
-            var session = Secrets.NewToken();
-            player.SessionDigest = Secrets.Digest(session);
-            owner._playersBySession[player.SessionDigest] = player;
-            owner.MarkDirty();
-            return session;
-        }
-
-        /// <summary>The team of an id, or none.</summary>
-        public TeamRecord? Team(int teamId) => owner._teamsById.TryGetValue(teamId, out var team) ? team : null;
-
-        /// <summary>Puts a player into a team as a member (leaving any team it was in).</summary>
-        public void JoinTeam(PlayerRecord player, TeamRecord team)
-        {
-            if (Team(player.TeamId) is { } old)
-                old.Members.RemoveAll(m => m.MemberId == player.User.MemberId);
-            team.Members.RemoveAll(m => m.MemberId == player.User.MemberId);
-            team.Members.Add(new TeamMember
-            {
-                MemberId = player.User.MemberId,
-                Name = player.User.Name,
-                Level = player.User.StageMax,
-                StarScore = player.User.StarScore,
-                PibbetId = player.User.PibbetId,
-            });
-            player.TeamId = team.TeamId;
-            owner.MarkDirty();
-        }
-
-        /// <summary>A new id for a heart-inbox entry.</summary>
-        public int NextHeartInvenId()
-        {
-            owner.MarkDirty();
-            return owner._file.NextHeartInvenId++;
-        }
+        var aside = StateFileImport.KeepAside(Folder, "imported", now);
+        logger.LogInformation("The state file's {Accounts} accounts, {Players} players and {Teams} teams were moved into {Database}; the file was kept as {Aside}",
+            imported.Accounts.Count, imported.Players.Count, imported.Teams.Count, FileName, aside is null ? StateFileImport.FileName : Path.GetFileName(aside));
     }
 }

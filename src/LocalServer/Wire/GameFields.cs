@@ -34,11 +34,13 @@ internal sealed class GameFields
                 return Empty;
             if (root.ValueKind != JsonValueKind.Object)
                 throw new GameRefusal(ResultCodes.BadRequest, "the request is not a JSON object");
-            if (!JsonText.AllReadable(root))
-                throw new GameRefusal(ResultCodes.BadRequest, "the request holds text that is not valid Unicode");
             var fields = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
             foreach (var member in root.EnumerateObject())
-                fields[member.Name] = member.Value.Clone();
+            {
+                if (!JsonText.TryGetName(member, out var key))
+                    throw GameRefusal.BadText("a field name");
+                fields[key] = member.Value.Clone();
+            }
             return new GameFields(fields);
         }
     }
@@ -53,7 +55,8 @@ internal sealed class GameFields
             return null;
         if (value.ValueKind != JsonValueKind.String)
             throw new GameRefusal(ResultCodes.BadRequest, $"field {name} must be a text");
-        var text = value.GetString()!;
+        if (!JsonText.TryGetString(value, out var text))
+            throw GameRefusal.BadText($"field {name}");
         return text == "null" ? null : text;
     }
 
@@ -94,11 +97,11 @@ internal sealed class GameFields
             return null;
         if (value.ValueKind == JsonValueKind.String)
         {
+            if (!JsonText.TryGetString(value, out var held))
+                throw GameRefusal.BadText($"field {name}");
             try
             {
-                using var inner = JsonDocument.Parse(value.GetString()!, new JsonDocumentOptions { MaxDepth = 32 });
-                if (!JsonText.AllReadable(inner.RootElement))
-                    throw new GameRefusal(ResultCodes.BadRequest, $"field {name} holds text that is not valid Unicode");
+                using var inner = JsonDocument.Parse(held, new JsonDocumentOptions { MaxDepth = 32 });
                 value = inner.RootElement.Clone();
             }
             catch (JsonException)

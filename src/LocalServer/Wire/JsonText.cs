@@ -2,45 +2,36 @@ using System.Text.Json;
 
 namespace LocalServer.Wire;
 
-/// <summary>Checks on request JSON that the parser lets through.</summary>
+/// <summary>Reads JSON strings that may hold escapes the text type cannot carry (a lone UTF-16 surrogate such as "\ud800").</summary>
 internal static class JsonText
 {
-    /// <summary>
-    /// False when a name or string of the value cannot be read as text: an escape naming half of a surrogate pair
-    /// ("\ud800") is valid JSON, but reading it throws. Requests holding one are refused before any handler reads them.
-    /// </summary>
-    public static bool AllReadable(JsonElement value)
+    /// <summary>The string of a JSON string element; false when its escapes do not form valid UTF-16 text.</summary>
+    public static bool TryGetString(JsonElement element, out string text)
     {
         try
         {
-            return Walk(value);
+            text = element.GetString() ?? "";
+            return true;
         }
         catch (InvalidOperationException)
         {
+            text = "";
             return false;
         }
     }
 
-    private static bool Walk(JsonElement value)
+    /// <summary>The name of a JSON property; false when its escapes do not form valid UTF-16 text.</summary>
+    public static bool TryGetName(JsonProperty property, out string name)
     {
-        switch (value.ValueKind)
+        try
         {
-            case JsonValueKind.String:
-                _ = value.GetString();
-                return true;
-            case JsonValueKind.Object:
-                foreach (var member in value.EnumerateObject())
-                {
-                    _ = member.Name;
-                    if (!Walk(member.Value)) return false;
-                }
-                return true;
-            case JsonValueKind.Array:
-                foreach (var item in value.EnumerateArray())
-                    if (!Walk(item)) return false;
-                return true;
-            default:
-                return true;
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
         }
     }
 }

@@ -13,7 +13,7 @@ public sealed class InputTests : EngineTestBase
         {
             if (Input.GetKeyDown(KeyCode.Escape)) Seen.Add($"back down {EngineTime.FrameCount}");
             if (Input.GetKeyUp(KeyCode.Escape)) Seen.Add($"back up {EngineTime.FrameCount}");
-            if (Input.GetMouseButtonDown(0)) Seen.Add($"tap at {Input.MousePosition}");
+            if (Input.GetMouseButtonDown(0)) Seen.Add(FormattableString.Invariant($"tap at {Input.MousePosition}"));
             if (Input.InputString.Length > 0) Seen.Add($"typed {Input.InputString}");
         }
     }

@@ -37,6 +37,16 @@ public sealed class GestureRecognizerTests : EngineTestBase
     }
 
     [Fact]
+    public void A_press_and_release_between_two_polls_is_a_tap()
+    {
+        Make();
+        Host.ScriptedInput.SampledClick(new Vector2(40, 60));
+        Host.StepFrame();
+        var tap = Assert.Single(_seen);
+        Assert.Equal((GestureKind.Tap, new Vector2(40, 60)), (tap.Kind, tap.StartPosition));
+    }
+
+    [Fact]
     public void Double_tap_within_the_interval_replaces_the_taps_and_a_late_second_tap_makes_two_taps()
     {
         Make(doubleTap: 0.3f);

@@ -1,5 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
+
+[assembly: AssemblyMetadata("ProductName", "  Test Product  ")]
+[assembly: AssemblyMetadata("CompanyName", "")]
 
 namespace Engine.Tests.Services;
 
@@ -15,6 +19,16 @@ public sealed class ApplicationTests : IDisposable
     {
         Application.UrlLauncher = null;
         _folder.Dispose();
+    }
+
+    [Fact]
+    public void Names_come_from_the_build_settings_of_an_assembly_and_empty_settings_count_as_missing()
+    {
+        var assembly = typeof(ApplicationTests).Assembly;
+        Assert.Equal("Test Product", Application.SettingOf(assembly, Application.ProductSetting));
+        Assert.Null(Application.SettingOf(assembly, Application.CompanySetting));
+        Assert.Null(Application.SettingOf(assembly, Application.BundleIdentifierSetting));
+        Assert.Null(Application.SettingOf(null, Application.ProductSetting));
     }
 
     [Theory]
@@ -71,6 +85,11 @@ public sealed class ApplicationTests : IDisposable
     [InlineData("es-MX", SystemLanguage.Spanish)]
     [InlineData("id-ID", SystemLanguage.Indonesian)]
     [InlineData("nb-NO", SystemLanguage.Norwegian)]
+    [InlineData("zh", SystemLanguage.Chinese)]
+    [InlineData("et-EE", SystemLanguage.Estonian)]
+    [InlineData("is-IS", SystemLanguage.Icelandic)]
+    [InlineData("sr-Latn-RS", SystemLanguage.SerboCroatian)]
+    [InlineData("ca-ES", SystemLanguage.Catalan)]
     [InlineData("sw-KE", SystemLanguage.Unknown)]
     [InlineData("", SystemLanguage.Unknown)]
     public void System_language_follows_the_culture(string culture, SystemLanguage expected)

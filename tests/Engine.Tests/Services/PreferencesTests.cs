@@ -58,6 +58,22 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void The_preferences_file_is_owner_only_and_so_is_its_folder()
+    {
+        if (OperatingSystem.IsWindows()) return; // No Unix modes to check.
+        // A file that an older build left readable by everyone is replaced by an owner-only one.
+        File.WriteAllText(PrefsFile, "{}");
+        File.SetUnixFileMode(PrefsFile, (UnixFileMode)0b110_100_100);
+        Preferences.Reload();
+
+        Preferences.SetString("refresh", "token-value");
+        Preferences.Save();
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(PrefsFile));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(_folder.Data));
+    }
+
+    [Fact]
     public void Save_recreates_a_deleted_data_folder()
     {
         Preferences.SetString("k", "v");

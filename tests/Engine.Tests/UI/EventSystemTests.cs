@@ -142,6 +142,20 @@ public class EventSystemTests : EngineTestBase
     }
 
     [Fact]
+    public void A_press_and_release_between_two_polls_is_a_click()
+    {
+        UiTestKit.MakeEventSystem();
+        var canvas = UiTestKit.MakeCanvas();
+        var log = new List<string>();
+        Target("Button", canvas.Transform, Vector2.Zero, new(200, 200), log);
+        Host.ScriptedInput.SampledClick(UiTestKit.Centre());
+        Host.StepFrame();
+        Assert.Equal(new[] { "Button:enter", "Button:down", "Button:up", "Button:click" }, log);
+        Host.StepFrame();
+        Assert.False(Engine.Input.GetMouseButton(0));
+    }
+
+    [Fact]
     public void Small_moves_under_the_threshold_still_click()
     {
         UiTestKit.MakeEventSystem();

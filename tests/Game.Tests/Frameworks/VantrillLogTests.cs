@@ -19,6 +19,8 @@ public class VantrillLogTests : IDisposable
         _host = new HeadlessHost();
         _log = new SceneObject("Logger").AddComponent<VantrillLog>();
         _log.LocalNow = () => new DateTime(2019, 5, 2, 14, 3, 7, 45);
+        // Lines reach the engine log and ask for pauses only in development builds; these tests are one.
+        _log.IsDevelopmentBuild = () => true;
         _log.useGUI = true;
         _log.PauseRequested += () => _pauses++;
         _host.StepFrame();
@@ -49,6 +51,24 @@ public class VantrillLogTests : IDisposable
         Move("hello");
         Assert.Equal("Normal,2019/05/02,14:03:07.045,VantrillLogTests.Move(),hello\r\n", Assert.Single(_log.lstMsgs!));
         Assert.Equal(LogLevel.Log, Assert.Single(LinesOf("hello")).Level);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Inlined(string msg) => VantrillLog.LogWarnning(E_INFO.GAME, msg);
+
+    [Fact]
+    public void The_caller_is_named_from_caller_information_whatever_the_compiler_inlines()
+    {
+        Inlined("inlined");
+        Action fromLambda = () => VantrillLog.LogError(E_INFO.GAME, "lambda");
+        fromLambda();
+        _log.Log(99, E_TYPE.NORMAL, E_INFO.GAME, "direct", null);
+        Assert.Equal(new[]
+        {
+            "WARNNING,2019/05/02,14:03:07.045,VantrillLogTests.Inlined(),inlined\r\n",
+            "ERROR,2019/05/02,14:03:07.045,VantrillLogTests.The_caller_is_named_from_caller_information_whatever_the_compiler_inlines(),lambda\r\n",
+            "Normal,2019/05/02,14:03:07.045,VantrillLogTests.The_caller_is_named_from_caller_information_whatever_the_compiler_inlines(),direct\r\n",
+        }, _log.lstMsgs!);
     }
 
     [Fact]

@@ -252,4 +252,37 @@ public class ChatReportTests : IDisposable
         Assert.Equal("[{\"title\":\"a\"},{\"value\":\"b\"}]", JsonProxy.SerializeTrim(new List<SlackField> { new("a", null), new(null, "b") }));
         Assert.Null(JsonProxy.SerializeTrim(new Dictionary<string, int>()));
     }
+
+    [Fact]
+    public void A_report_that_is_not_sent_is_not_printed_and_a_sent_one_is()
+    {
+        var lines = new List<string>();
+        void Record(string message, string stack, LogLevel level)
+        {
+            lock (lines) lines.Add(message);
+        }
+        EngineLog.MessageReceived += Record;
+        try
+        {
+            var off = new SlackManager(Settings, new DisabledChatTransport(), () => Quorvantis.Environment.Dev);
+            off.Send("err_puz_client", new SlackMessage(), null, null, null);
+            lock (lines) Assert.DoesNotContain(lines, l => l.Contains("chat.postMessage"));
+
+            var (_, on, transport) = Make();
+            on.Send("err_puz_client", new SlackMessage(), null, null, null);
+            Assert.Single(transport.Sent);
+            lock (lines) Assert.Contains(lines, l => l.Contains("chat.postMessage"));
+        }
+        finally
+        {
+            EngineLog.MessageReceived -= Record;
+        }
+    }
+
+    [Fact]
+    public void The_device_facts_name_the_device_type()
+    {
+        Assert.Equal(SystemInfo.DeviceType.ToString(), ReportDeviceFacts.Current().DeviceType);
+        Assert.Equal(DeviceType.Desktop, SystemInfo.DeviceType);
+    }
 }

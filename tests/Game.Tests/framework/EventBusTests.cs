@@ -47,7 +47,7 @@ public class EventBusTests
         var seen = new List<string>();
         TEvent<Key, int>.Add(Key.Args, v => seen.Add("a" + v));
         TEvent<Key, int>.Add(Key.Args, v => seen.Add("b" + v));
-        TEvent<Key, string, double>.Add(Key.Args, (s, d) => seen.Add(s + d));
+        TEvent<Key, string, double>.Add(Key.Args, (s, d) => seen.Add(s + d.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         TEvent<Key, int>.Execute(Key.Args, 7);
         TEvent<Key, string, double>.Execute(Key.Args, "x", 1.5);
         Assert.Equal(new[] { "a7", "b7", "x1.5" }, seen);

@@ -202,13 +202,18 @@ public class TimeTextNumberTests
     }
 
     [Fact]
-    public void Decompression_keeps_exactly_the_announced_length_and_refuses_a_broken_prefix()
+    public void Decompression_stops_at_the_announced_length_or_the_stream_end_and_refuses_a_broken_prefix()
     {
         var block = Convert.FromBase64String(StringUtil.CompressString("abcdef"));
         block[0] = 3;
         Assert.Equal("abc", StringUtil.DecompressString(Convert.ToBase64String(block)));
+        // A length beyond what the stream holds gives what it holds, without reserving the announced size.
         block[0] = 8;
-        Assert.Equal("abcdef\0\0", StringUtil.DecompressString(Convert.ToBase64String(block)));
+        Assert.Equal("abcdef", StringUtil.DecompressString(Convert.ToBase64String(block)));
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(block, int.MaxValue);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal("abcdef", StringUtil.DecompressString(Convert.ToBase64String(block)));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 4 * 1024 * 1024);
         Assert.Throws<InvalidDataException>(() => StringUtil.DecompressString(Convert.ToBase64String(new byte[] { 1, 2 })));
         Assert.Throws<FormatException>(() => StringUtil.DecompressString("%%%"));
     }

@@ -36,16 +36,7 @@ public sealed class StartUpFlowTests : SdkServerTestBase
         Preferences.Save();
         Host.Reset();
         MainThreadDispatcher.BindToCurrentThread();
-        SDKInitializer.ResetForTests();
-        QuorvantisHostObject.ResetForTests();
-        ServerEndPointApi.Reset();
-        Quorvantis.MetadataApi.Reset();
-        ServerEndPoint.Reset();
         ServerEndPoint.Gateway = Root + "/gateway";
-        LoginData.ResetForTests();
-        LoginManager.ResetForTests();
-        GuestLoginKeyChain.ResetForTests();
-        SDKManager.ResetForTests();
         Preferences.Reload();
         GameLanguageManager.Reload();
     }
@@ -127,15 +118,7 @@ public sealed class StartUpFlowTests : SdkServerTestBase
 
     private void Cleanup()
     {
-        ExceptionManager.In.Initialize(0);
         Application.ReachabilityProvider = null;
-        SDKInitializer.ResetForTests();
-        LoginData.ResetForTests();
-        LoginManager.ResetForTests();
-        GuestLoginKeyChain.ResetForTests();
-        SDKManager.ResetForTests();
-        NetworkServices.Reset();
-        NetworkManager.GameServerURI = string.Empty;
         Host.Reset();
     }
 }

@@ -102,10 +102,11 @@ public class GameRouteTests
     [Fact]
     public async Task Heartbeat_brings_back_the_hearts_that_are_due()
     {
-        await using var server = await TestServer.StartAsync();
+        // The session must outlive the day this test waits.
+        await using var server = await TestServer.StartAsync(configure: o => o.AccessTokenLifetime = TimeSpan.FromDays(7));
         var session = await server.LoginAsync();
         var usedAt = server.Clock.NowMs;
-        server.Host.State.Locked(view =>
+        server.Host.State.Write(view =>
         {
             var user = view.Player(session.MemberId)!.User;
             user.GameTicketCount = 1;

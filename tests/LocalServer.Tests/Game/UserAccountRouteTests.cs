@@ -35,7 +35,7 @@ public class UserAccountRouteTests
         await using var server = await TestServer.StartAsync();
         var free = await server.LoginAsync();
         var blocked = await server.LoginAsync();
-        server.Host.State.Locked(view =>
+        server.Host.State.Write(view =>
         {
             view.Player(blocked.MemberId)!.Blocked = new JsonObject { ["cause"] = 3, ["unblock_dt"] = 1900000000000L, ["name"] = "Guest" };
             return 0;

@@ -126,7 +126,7 @@ public class LoginRouteTests
 
         Assert.Equal(20000, ok["code"]!.GetValue<int>());
         Assert.Equal(40003, wrong["code"]!.GetValue<int>());
-        var kept = server.Host.State.Locked(view => view.Account(session.MemberId)!.Settings);
+        var kept = server.Host.State.Read(view => view.Account(session.MemberId)!.Settings);
         Assert.Equal("ko", kept["lang"]);
         Assert.False(kept.ContainsKey("token"));
     }

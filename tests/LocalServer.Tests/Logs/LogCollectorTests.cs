@@ -69,3 +69,52 @@ public class LogCollectorTests
         Assert.Contains(server.Logs.Lines, l => l.Contains("/logging/v1/log/client refused"));
     }
 }
+
+public class LogCollectorLimitTests
+{
+    private static HttpRequestMessage Upload(TestServer server, string json)
+    {
+        using var packed = new MemoryStream();
+        using (var gzip = new GZipStream(packed, CompressionLevel.Optimal, leaveOpen: true))
+            gzip.Write(Encoding.UTF8.GetBytes(json));
+        var body = packed.ToArray();
+        var iv = RandomNumberGenerator.GetBytes(8);
+        Salsa20.Transform(Convert.FromHexString(ServerSettings.DefaultLogPacketKeyHex), iv, body);
+        var request = new HttpRequestMessage(HttpMethod.Post, new Uri(server.Host.LoggingBaseUri + "/v1/log/client"));
+        request.Headers.Add("X-API-Key", ServerSettings.DefaultApiKey);
+        request.Headers.Add("X-Brellow", Convert.ToBase64String(iv));
+        request.Content = new ByteArrayContent(body);
+        return request;
+    }
+
+    private static string Packet(int id, int fillerChars) =>
+        "{\"messageId\":\"p-" + id + "\",\"events\":[{\"type\":\"track\",\"event\":\"" + new string('a', fillerChars) + "\"}]}";
+
+    [Fact]
+    public async Task A_packet_that_unpacks_past_the_limit_is_refused()
+    {
+        await using var server = await TestServer.StartAsync(configure: o => o.MaxUnpackedLogBytes = 64 * 1024);
+
+        // A few kilobytes on the wire that unpack to eight megabytes.
+        var bomb = await server.Http.SendAsync(Upload(server, Packet(1, 8 << 20)));
+        var fits = await server.Http.SendAsync(Upload(server, Packet(2, 32 * 1024)));
+
+        Assert.Equal(400, (int)bomb.StatusCode);
+        Assert.Equal(200, (int)fits.StatusCode);
+        Assert.Equal("p-2", Assert.Single(server.Host.LogPackets).MessageId);
+    }
+
+    [Fact]
+    public async Task The_collector_keeps_at_most_its_byte_limit_newest_last()
+    {
+        await using var server = await TestServer.StartAsync(configure: o => o.KeptLogBytes = 100 * 1024);
+
+        for (var i = 0; i < 30; i++)
+            Assert.Equal(200, (int)(await server.Http.SendAsync(Upload(server, Packet(i, 10_000)))).StatusCode);
+
+        var kept = server.Host.LogPackets;
+        Assert.InRange(kept.Sum(p => 2L * p.EventsJson.Length), 1, 100 * 1024);
+        Assert.Equal("p-29", kept[^1].MessageId);
+        Assert.True(kept.Count is > 1 and < 30);
+    }
+}

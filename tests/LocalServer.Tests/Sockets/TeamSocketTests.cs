@@ -10,7 +10,7 @@ public class TeamSocketTests
     private static async Task<(Session Player, TestSocket Socket)> MemberAsync(TestServer server, int teamId = 1001)
     {
         var session = await server.LoginAsync();
-        server.Host.State.Locked(view =>
+        server.Host.State.Write(view =>
         {
             view.JoinTeam(view.Player(session.MemberId)!, view.Team(teamId)!);
             return 0;
@@ -72,7 +72,8 @@ public class TeamSocketTests
     [Fact]
     public async Task A_heart_request_collects_one_heart_per_helper_and_cools_down()
     {
-        await using var server = await TestServer.StartAsync();
+        // The session must outlive the hour of the cool-down.
+        await using var server = await TestServer.StartAsync(configure: o => o.AccessTokenLifetime = TimeSpan.FromDays(1));
         var (alice, aliceSocket) = await MemberAsync(server);
         var (bob, bobSocket) = await MemberAsync(server);
         await using var a = aliceSocket;
@@ -114,7 +115,7 @@ public class TeamSocketTests
         var (bob, bobSocket) = await MemberAsync(server);
         await using var a = aliceSocket;
         await using var b = bobSocket;
-        var before = server.Host.State.Locked(view => view.Player(alice.MemberId)!.HelperPibbetCount);
+        var before = server.Host.State.Read(view => view.Player(alice.MemberId)!.HelperPibbetCount);
 
         await a.SendAsync("teamchat_ask_helper_pibbet", ("session_id", alice.SessionId));
         await a.ReceiveAsync();
@@ -185,8 +186,8 @@ public class TeamSocketShutdownTests
         await server.Host.StopAsync();
 
         await Assert.ThrowsAnyAsync<Exception>(() => socket.ReceiveAsync());
-        Assert.True(File.Exists(Path.Combine(server.DataFolder, "state.json")));
-        Assert.Contains(session.MemberId, await File.ReadAllTextAsync(Path.Combine(server.DataFolder, "state.json")));
+        await server.RestartAsync();
+        Assert.NotNull(server.Host.State.Read(view => view.Account(session.MemberId)));
         await socket.DisposeAsync();
         await server.DisposeAsync();
     }

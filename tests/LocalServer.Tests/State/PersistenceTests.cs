@@ -1,21 +1,37 @@
-using System.Text.Json.Nodes;
+using System.Text;
+using System.Text.Json;
+using LocalServer.State;
 using LocalServer.Tests.Support;
 
 namespace LocalServer.Tests.State;
 
 public class PersistenceTests
 {
+    // Runs the test on a data folder that it prepares itself before the server starts; the folder is removed after.
+    private static async Task InFolderAsync(Func<string, Task> test)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "localserver-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            await test(folder);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     [Fact]
     public async Task Accounts_sessions_and_player_changes_survive_a_restart()
     {
         await using var server = await TestServer.StartAsync();
         var session = await server.LoginAsync();
-        server.Host.State.Locked(view =>
+        server.Host.State.Write(view =>
         {
             var player = view.Player(session.MemberId)!;
             player.User.VirtualCashCount = 4321;
             view.JoinTeam(player, view.Team(1001)!);
-            view.Changed();
             return 0;
         });
 
@@ -31,17 +47,32 @@ public class PersistenceTests
     }
 
     [Fact]
-    public async Task The_state_file_holds_no_token_secret_or_session_id_in_the_clear()
+    public async Task The_database_holds_no_token_secret_or_session_id_in_the_clear()
     {
         await using var server = await TestServer.StartAsync();
         var session = await server.LoginAsync();
-        await server.RestartAsync();
+        await server.Host.StopAsync();
 
-        var text = await File.ReadAllTextAsync(Path.Combine(server.DataFolder, "state.json"));
+        var text = string.Concat(Directory.GetFiles(server.DataFolder, "localserver.db*").Select(f => Encoding.Latin1.GetString(File.ReadAllBytes(f))));
 
         Assert.Contains(session.MemberId, text);
         foreach (var secret in new[] { session.SessionId, session.GameToken, session.RefreshToken, session.ZarnToken, session.GuestSecret })
             Assert.DoesNotContain(secret, text);
+        await server.RestartAsync();
+    }
+
+    [Fact]
+    public async Task The_data_folder_and_database_are_owner_only()
+    {
+        if (OperatingSystem.IsWindows())
+            return; // No Unix modes to check.
+        await using var server = await TestServer.StartAsync();
+        await server.LoginAsync();
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(server.DataFolder));
+        var files = Directory.GetFiles(server.DataFolder, "localserver.db*");
+        Assert.Contains(files, f => f.EndsWith("-wal", StringComparison.Ordinal));
+        Assert.All(files, f => Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(f)));
     }
 
     [Theory]
@@ -51,51 +82,72 @@ public class PersistenceTests
     [InlineData("{ \"version\": 1, \"accounts\": null }")]              // a list that is not there
     [InlineData("{ \"version\": 1, \"players\": [ { \"user\": null } ] }")] // a player without its record
     [InlineData("{ \"version\": 1, \"accounts\": [ { \"mid\": \"a\" }, { \"mid\": \"a\" } ] }")] // the same id twice
-    public async Task An_unreadable_state_file_is_kept_aside_and_the_seed_is_used(string content)
+    public Task An_unreadable_old_state_file_is_kept_aside_and_the_seed_is_used(string content) => InFolderAsync(async folder =>
     {
-        var folder = Path.Combine(Path.GetTempPath(), "localserver-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
         await File.WriteAllTextAsync(Path.Combine(folder, "state.json"), content);
-        try
+        await using (var server = await TestServer.StartAsync(dataFolder: folder))
         {
-            await using (var server = await TestServer.StartAsync(dataFolder: folder))
-            {
-                var session = await server.LoginAsync();
-                Assert.False(string.IsNullOrEmpty(session.SessionId));
-                Assert.Contains(server.Logs.Lines, l => l.StartsWith("Error") && l.Contains("state file"));
-            }
-            var aside = Directory.GetFiles(folder, "state.corrupt-*.json").Single();
-            Assert.Equal(content, await File.ReadAllTextAsync(aside));
-            var state = JsonNode.Parse(await File.ReadAllTextAsync(Path.Combine(folder, "state.json")))!;
-            Assert.Single(state["accounts"]!.AsArray());
-            Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+            var session = await server.LoginAsync();
+            Assert.False(string.IsNullOrEmpty(session.SessionId));
+            Assert.Contains(server.Logs.Lines, l => l.StartsWith("Error") && l.Contains("state file"));
         }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
-    }
+        var aside = Directory.GetFiles(folder, "state.corrupt-*.json").Single();
+        Assert.Equal(content, await File.ReadAllTextAsync(aside));
+        Assert.False(File.Exists(Path.Combine(folder, "state.json")));
+        Assert.Equal(1, StateDatabase.Count(folder, "accounts"));
+    });
 
     [Fact]
-    public async Task A_leftover_temporary_file_does_not_disturb_loading()
+    public Task A_damaged_database_is_kept_aside_and_a_new_one_is_used() => InFolderAsync(async folder =>
     {
-        await using var server = await TestServer.StartAsync();
-        var session = await server.LoginAsync();
-        await server.Host.StopAsync();
-        // A save that was cut off before its rename leaves only the temporary file behind.
-        await File.WriteAllTextAsync(Path.Combine(server.DataFolder, "state.json.tmp"), "{ \"version\": 1, \"acc");
+        var garbage = Encoding.ASCII.GetBytes(new string('#', 8192));
+        await File.WriteAllBytesAsync(Path.Combine(folder, "localserver.db"), garbage);
+        await using (var server = await TestServer.StartAsync(dataFolder: folder))
+        {
+            await server.LoginAsync();
+            Assert.Contains(server.Logs.Lines, l => l.StartsWith("Error") && l.Contains("cannot be read"));
+        }
+        var kept = Directory.GetFiles(folder, "localserver.corrupt-*.db").Single();
+        Assert.Equal(garbage, await File.ReadAllBytesAsync(kept));
+        Assert.Equal(1, StateDatabase.Count(folder, "accounts"));
+    });
 
+    [Fact]
+    public Task An_old_state_file_is_imported_once_and_kept_aside() => InFolderAsync(async folder =>
+    {
+        const string secret = "old-guest-secret-0123456789abcdef";
+        var old = new StateFile
+        {
+            Accounts = [new AccountRecord { Mid = "m00000000000000aa", Platform = "guest", Name = "Old", LinkStatus = new LinkStatus { Guest = true }, GuestSecretDigest = Secrets.Digest(secret) }],
+            Players = [new PlayerRecord { User = new UserInfo { MemberId = "m00000000000000aa", Name = "Old", VirtualCashCount = 77 } }],
+            Teams = [new TeamRecord { TeamId = 4242, Name = "Old team" }],
+            NextHeartInvenId = 9,
+        };
+        var json = JsonSerializer.Serialize(old, JsonRecords.Options);
+        await File.WriteAllTextAsync(Path.Combine(folder, "state.json"), json);
+        await using var server = await TestServer.StartAsync(dataFolder: folder);
+        var session = await server.LoginAsync(secret);
+
+        Assert.Equal("m00000000000000aa", session.MemberId);
+        Assert.Equal(77, server.Host.State.Read(view => view.Player(session.MemberId)!.User.VirtualCashCount));
+        Assert.NotNull(server.Host.State.Read(view => view.Team(4242)));
+        var aside = Directory.GetFiles(folder, "state.imported-*.json").Single();
+        Assert.Equal(json, await File.ReadAllTextAsync(aside));
+        Assert.False(File.Exists(Path.Combine(folder, "state.json")));
+
+        // A state file that turns up again later is not imported a second time.
+        File.Copy(aside, Path.Combine(folder, "state.json"));
+        await server.LoginAsync();
         await server.RestartAsync();
-
-        var reply = await server.GameGetAsync("/user/heartbeat", ("member_id", session.MemberId), ("session_id", session.SessionId));
-        Assert.Equal("200", reply["resultCode"]!.GetValue<string>());
-    }
+        Assert.Equal(2, StateDatabase.Count(folder, "accounts"));
+        await server.Host.StopAsync();
+    });
 }
 
 public class ConcurrentUseTests
 {
     [Fact]
-    public async Task Parallel_logins_all_succeed_and_are_all_saved()
+    public async Task Parallel_logins_all_succeed_and_are_all_stored()
     {
         await using var server = await TestServer.StartAsync();
 
@@ -106,8 +158,31 @@ public class ConcurrentUseTests
 
         Assert.Equal(40, sessions.Select(s => s.MemberId).Distinct().Count());
         Assert.All(beats, b => Assert.Equal("200", b["resultCode"]!.GetValue<string>()));
-        var state = JsonNode.Parse(await File.ReadAllTextAsync(Path.Combine(server.DataFolder, "state.json")))!;
-        Assert.Equal(40, state["accounts"]!.AsArray().Count);
-        Assert.Equal(40, state["players"]!.AsArray().Count);
+        Assert.Equal(40, StateDatabase.Count(server.DataFolder, "accounts"));
+        Assert.Equal(40, StateDatabase.Count(server.DataFolder, "players"));
+    }
+
+    [Fact]
+    public async Task A_read_does_not_wait_for_another_players_write()
+    {
+        await using var server = await TestServer.StartAsync();
+        var reader = await server.LoginAsync();
+        var writer = await server.LoginAsync();
+        using var writing = new ManualResetEventSlim();
+        using var readDone = new ManualResetEventSlim();
+
+        // The write holds its transaction open until the read has answered (or a cap of 20 s passes).
+        var write = Task.Run(() => server.Host.State.Write(view =>
+        {
+            view.Player(writer.MemberId)!.User.VirtualCashCount = 5;
+            writing.Set();
+            return readDone.Wait(TimeSpan.FromSeconds(20));
+        }));
+        Assert.True(writing.Wait(TimeSpan.FromSeconds(20)));
+        var beat = await server.GameGetAsync("/user/heartbeat", ("member_id", reader.MemberId), ("session_id", reader.SessionId));
+        readDone.Set();
+
+        Assert.Equal("200", beat["resultCode"]!.GetValue<string>());
+        Assert.True(await write, "the read answered while the other player's write was still open");
     }
 }

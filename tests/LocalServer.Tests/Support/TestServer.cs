@@ -26,11 +26,15 @@ public sealed class TestServer : IAsyncDisposable
     public bool Scrambles => Host.Scrambles;
 
     public static async Task<TestServer> StartAsync(ServerEnvironment environment = ServerEnvironment.Dev, string? dataFolder = null,
-        ManualClock? clock = null, bool remoteTrace = false)
+        ManualClock? clock = null, bool remoteTrace = false, Action<LocalServerOptions>? configure = null)
     {
         var serverClock = clock ?? new ManualClock(new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero));
         var logs = new CapturingLogs();
-        var server = await InProcessServer.StartAsync(o => Configure(o, environment, serverClock, logs, remoteTrace), dataFolder);
+        var server = await InProcessServer.StartAsync(o =>
+        {
+            Configure(o, environment, serverClock, logs, remoteTrace);
+            configure?.Invoke(o);
+        }, dataFolder);
         return new TestServer(server, serverClock, logs);
     }
 
@@ -49,7 +53,6 @@ public sealed class TestServer : IAsyncDisposable
         options.LoggerProvider = logs;
         options.RemoteTrace = remoteTrace;
         options.Settings = new ServerSettings();
-        options.SaveDelay = TimeSpan.FromMilliseconds(10);
     }
 
     /// <summary>Stops the server and starts a new one on the same data folder and clock.</summary>

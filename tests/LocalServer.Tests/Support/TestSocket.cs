@@ -58,6 +58,28 @@ public sealed class TestSocket : IAsyncDisposable
         return Encoding.UTF8.GetString(frame.ToArray());
     }
 
+    /// <summary>Reads until the server's close frame and gives its status; none when the connection ends without one.</summary>
+    public async Task<WebSocketCloseStatus?> ReceiveCloseAsync()
+    {
+        var buffer = new byte[64 * 1024];
+        try
+        {
+            while (true)
+            {
+                var result = await _socket.ReceiveAsync(buffer, Cancel());
+                if (result.MessageType == WebSocketMessageType.Close)
+                    return result.CloseStatus;
+            }
+        }
+        catch (WebSocketException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The client socket itself, for tests that must not read.</summary>
+    public ClientWebSocket Raw => _socket;
+
     public async ValueTask DisposeAsync()
     {
         if (_socket.State == WebSocketState.Open)

@@ -40,9 +40,6 @@ public static class BoardShowcaseScene
     /// <summary>Builds the board into the active scene and returns its context.</summary>
     public static Context Build()
     {
-        BoardTemplates.Register();
-        MatchRules.Install();
-        MovementRules.Install();
         var context = Context.Create();
         context.RandomSeed = Seed;
         var map = context.AddMap(new Vector2Int(0, 0));

@@ -37,7 +37,7 @@ public static partial class DisplayUtil
     public static Color getTrueColor(int r, int g, int b, int a) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     /// <summary>Six upper-case hex digits of red, green and blue (alpha left out).</summary>
-    public static string ColorToHex(Color32 color) => color.r.ToString("X2") + color.g.ToString("X2") + color.b.ToString("X2");
+    public static string ColorToHex(Color32 color) => color.r.ToString("X2", System.Globalization.CultureInfo.InvariantCulture) + color.g.ToString("X2", System.Globalization.CultureInfo.InvariantCulture) + color.b.ToString("X2", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The colour of six hex digits (alpha 255) or eight (alpha last); "0x" and "#" are ignored. Fails on fewer than six digits or non-hex pairs.</summary>
     public static Color HexToColor(string hex)

@@ -37,7 +37,7 @@ public class int2
     public override int GetHashCode() => unchecked(x + y);
 
     /// <summary>"(x, y)".</summary>
-    public override string ToString() => $"({x}, {y})";
+    public override string ToString() => FormattableString.Invariant($"({x}, {y})");
 
     /// <summary>Both coordinates times b.</summary>
     public static int2 operator *(int2 a, int b) => new(a.x * b, a.y * b);

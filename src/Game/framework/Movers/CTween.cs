@@ -75,7 +75,7 @@ public partial class CTween : Behaviour
         else
         {
             // A motion that could never arrive would keep its waiters forever; it arrives at once instead.
-            if (distance > 0f) EngineLog.Error($"CTween: speed {fSpeedOrTime} cannot cover {distance}; moving to the target at once");
+            if (distance > 0f) EngineLog.Error(FormattableString.Invariant($"CTween: speed {fSpeedOrTime} cannot cover {distance}; moving to the target at once"));
             _fTime = 0f;
         }
     }

@@ -11,6 +11,9 @@ public abstract class SingleIndieObject<T> : Behaviour where T : SingleIndieObje
     private static readonly object _lock = new();
     private static T? _inst;
 
+    // Every engine host reset (a fresh process, a test host) clears this.
+    static SingleIndieObject() => EngineHost.EngineReset += () => { _inst = null; _isQuitting = false; };
+
     /// <summary>The live object of this class, created when there is none; none once <see cref="OnDestory"/> ran.</summary>
     public static T? To
     {

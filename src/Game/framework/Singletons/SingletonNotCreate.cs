@@ -11,6 +11,9 @@ public abstract class SingletonNotCreate<T> : Behaviour where T : SingletonNotCr
     /// <summary>The registered or found manager; may hold a destroyed object, which counts as none.</summary>
     protected static T? _instance;
 
+    // Every engine host reset (a fresh process, a test host) clears this.
+    static SingletonNotCreate() => EngineHost.EngineReset += () => _instance = null;
+
     /// <summary>The live manager of this class, or none; searches the loaded scenes while none is stored.</summary>
     public static T? In
     {

@@ -44,5 +44,5 @@ public struct RectInt : IEquatable<RectInt>
     public override readonly int GetHashCode() => HashCode.Combine(x, y, width, height);
 
     /// <summary>"(x, y, width, height)".</summary>
-    public override readonly string ToString() => $"({x}, {y}, {width}, {height})";
+    public override readonly string ToString() => FormattableString.Invariant($"({x}, {y}, {width}, {height})");
 }

@@ -59,25 +59,29 @@ public static class StringUtil
         return Convert.ToBase64String(block.ToArray());
     }
 
-    /// <summary>The inverse of <see cref="CompressString"/>: exactly the announced number of bytes, read as UTF-8.</summary>
+    /// <summary>
+    /// The inverse of <see cref="CompressString"/>: the announced number of bytes, read as UTF-8. The output grows
+    /// only with what the compressed stream really yields, so a corrupt length cannot ask for more memory than that;
+    /// a stream that ends early gives the bytes it holds.
+    /// </summary>
     public static string DecompressString(string compressedText)
     {
         var block = Convert.FromBase64String(compressedText);
         if (block.Length < 4) throw new InvalidDataException("Compressed text is shorter than its length prefix");
         var length = BinaryPrimitives.ReadInt32LittleEndian(block);
         if (length < 0) throw new InvalidDataException("Compressed text announces a negative length");
-        var buffer = new byte[length];
+        using var output = new MemoryStream(Math.Min(length, 64 * 1024));
+        var chunk = new byte[Math.Clamp(length, 1, 64 * 1024)];
         using (var input = new MemoryStream(block, 4, block.Length - 4))
         using (var gzip = new GZipStream(input, CompressionMode.Decompress))
         {
-            var read = 0;
-            while (read < length)
+            while (output.Length < length)
             {
-                var n = gzip.Read(buffer, read, length - read);
+                var n = gzip.Read(chunk, 0, (int)Math.Min(chunk.Length, length - output.Length));
                 if (n == 0) break;
-                read += n;
+                output.Write(chunk, 0, n);
             }
         }
-        return Encoding.UTF8.GetString(buffer);
+        return Encoding.UTF8.GetString(output.GetBuffer(), 0, (int)output.Length);
     }
 }

@@ -18,7 +18,7 @@ public class Map : Behaviour
     /// <summary>Makes the map object "Map_{x}_{y}" under the context's map root, one map width apart per grid step.</summary>
     public static Map Create(Context context, Vector2Int coord)
     {
-        var obj = new SceneObject(string.Format("Map_{0}_{1}", coord.x, coord.y));
+        var obj = new SceneObject(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Map_{0}_{1}", coord.x, coord.y));
         var map = obj.AddComponent<Map>();
         map.Context = context;
         map.Coord = coord;

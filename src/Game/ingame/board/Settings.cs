@@ -13,6 +13,9 @@ public class Settings : Behaviour
 
     private static Settings? _instance;
 
+    // Every engine host reset (a fresh process, a test host) clears this.
+    static Settings() => EngineHost.EngineReset += () => _instance = null;
+
     /// <summary>Seconds before the mission banner shows.</summary>
     public float showMissionBeginDelay;
 

@@ -62,7 +62,7 @@ public class Slot : Behaviour
     /// <summary>Makes the slot object "Slot_{x}_{y}" under its map, placed at its absolute coordinate's world position.</summary>
     public static Slot Create(Map map, Vector2Int relativeCoord)
     {
-        var obj = new SceneObject(string.Format("Slot_{0}_{1}", relativeCoord.x, relativeCoord.y));
+        var obj = new SceneObject(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Slot_{0}_{1}", relativeCoord.x, relativeCoord.y));
         var slot = obj.AddComponent<Slot>();
         slot.Map = map;
         slot.RelativeCoord = relativeCoord;

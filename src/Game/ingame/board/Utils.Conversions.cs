@@ -95,7 +95,7 @@ public static partial class Utils
     public static string GetClearEffectPrefabPath()
     {
         if (MainGameAdapter.IsMainEpisode)
-            return string.Format("8.Effects/UI/ClearEff_{0}", MainGameAdapter.CurrentEpisodeId);
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, "8.Effects/UI/ClearEff_{0}", MainGameAdapter.CurrentEpisodeId);
         return CharacterMetaData.Get(MainGameAdapter.CurrentCharacterId)?.clearEffectPrefabPath ?? "";
     }
 
@@ -105,7 +105,7 @@ public static partial class Utils
         var heroId = MainGameAdapter.IsMainEpisode
             ? MainGameAdapter.GetCharacterIdOnMainEpisode(MainGameAdapter.CurrentEpisodeId)
             : MainGameAdapter.CurrentCharacterId;
-        return string.Format("se_crunchy_finish_{0}", heroId);
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "se_crunchy_finish_{0}", heroId);
     }
 
     // World height of the renderer's picture before its transform's scale.

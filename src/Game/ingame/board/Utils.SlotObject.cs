@@ -6,7 +6,7 @@ public static partial class Utils
 {
     /// <summary>The plain piece's sprite name for a colour: "b_1" for Red to "b_6" for Pink.</summary>
     public static string BlockColorToSpriteName(BlockColor color) =>
-        string.Format(MetaData.Get(SlotObjectType.Quibb).formattedSpriteName!, (int)color + 1);
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, MetaData.Get(SlotObjectType.Quibb).formattedSpriteName!, (int)color + 1);
 
     /// <summary>The sprite of a booster kind: the current hero's booster sprite for the hero booster, else the catalogue's.</summary>
     public static Sprite? GetBoosterSprite(SlotObjectType type) =>
@@ -24,5 +24,5 @@ public static partial class Utils
 
     /// <summary>The hero's booster sprite, "pqBlock_" followed by the hero id, from the in-game atlas.</summary>
     internal static Sprite? PibbetBoosterSprite(int characterId) =>
-        MainGameAdapter.GetSprite(MetaData.Get(SlotObjectType.PibbetBooster).formattedSpriteName + characterId);
+        MainGameAdapter.GetSprite(MetaData.Get(SlotObjectType.PibbetBooster).formattedSpriteName + characterId.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }

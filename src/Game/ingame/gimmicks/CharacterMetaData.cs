@@ -28,7 +28,7 @@ public sealed class CharacterMetaData
     public static CharacterMetaData? Get(int heroId)
     {
         if (Cache.TryGetValue(heroId, out var hit)) return hit;
-        var loaded = Resources.Load<CharacterMetaData>(PathPrefix + heroId);
+        var loaded = Resources.Load<CharacterMetaData>(PathPrefix + heroId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (loaded == null) return null;
         Cache[heroId] = loaded;
         return loaded;

@@ -29,7 +29,7 @@ public class BlockCombinationProxy : Behaviour
         foreach (var r in basicRenderers)
             if (r != null) r.Sprite = sprite;
         if (bluredRenderer != null)
-            bluredRenderer.Sprite = blurFormat == null ? sprite : MainGameAdapter.GetSprite(string.Format(blurFormat, name));
+            bluredRenderer.Sprite = blurFormat == null ? sprite : MainGameAdapter.GetSprite(string.Format(System.Globalization.CultureInfo.InvariantCulture, blurFormat, name));
     }
 
     /// <summary>The absorb clip and the blurred sprite's name format for a motion (no format: the plain sprite).</summary>

@@ -115,7 +115,7 @@ public readonly struct ComboMetaData
             problem = $"{cells.Length} columns instead of {Header.Length}";
             return false;
         }
-        if (!Enum.TryParse<ComboType>(cells[0], false, out var type) || !Enum.IsDefined(type) || int.TryParse(cells[0], out _))
+        if (!Enum.TryParse<ComboType>(cells[0], false, out var type) || !Enum.IsDefined(type) || int.TryParse(cells[0], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out _))
         {
             problem = $"unknown combo type \"{cells[0]}\"";
             return false;

@@ -1,6 +1,6 @@
 namespace Ingame;
 
-/// <summary>Plugs gravity and the shuffle into the context's logic triggers; call once when the board engine is set up.</summary>
+/// <summary>Plugs gravity and the shuffle into the context's logic triggers; the game's composition root installs them.</summary>
 public static class MovementRules
 {
     /// <summary>Installs the gravity pass and the shuffle test and start into <see cref="BoardRules"/>.</summary>

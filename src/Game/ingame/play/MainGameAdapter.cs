@@ -21,13 +21,13 @@ public static class MainGameAdapter
     /// <summary>Design width of the screen in pixels.</summary>
     public const float DesignWidth = 720f;
 
-    /// <summary>Where sound effect requests go (the sound manager once it exists); none plays nothing.</summary>
+    /// <summary>Where sound effect requests go (the sound manager once it exists). Optional: none plays nothing.</summary>
     public static Action<string>? SoundSink { get; set; }
 
-    /// <summary>Where sound stop requests go.</summary>
+    /// <summary>Where sound stop requests go. Optional: none stops nothing.</summary>
     public static Action<string>? SoundStopSink { get; set; }
 
-    /// <summary>Called when the ordered sound groups restart.</summary>
+    /// <summary>Called when the ordered sound groups restart. Optional.</summary>
     public static Action? SoundSequenceReset { get; set; }
 
     /// <summary>The hero taken into the current play (1010001 when none is set).</summary>
@@ -50,6 +50,20 @@ public static class MainGameAdapter
 
     /// <summary>The hero that belongs to a main episode.</summary>
     public static int GetCharacterIdOnMainEpisode(int episodeId) => CharacterIdOnMainEpisode(episodeId);
+
+    // Every engine host reset (a fresh process, a test host) puts the play facts and sinks back to their start.
+    static MainGameAdapter() => EngineHost.EngineReset += Reset;
+
+    private static void Reset()
+    {
+        SoundSink = SoundStopSink = null;
+        SoundSequenceReset = null;
+        CurrentCharacterId = 1010001;
+        CurrentEpisodeId = 3000001;
+        IsMainEpisode = IsSkillPreview = false;
+        IsTestMode = true;
+        CharacterIdOnMainEpisode = _ => CurrentCharacterId;
+    }
 
     /// <summary>Plays a sound effect; an empty id is ignored and a failure of the sound side is swallowed.</summary>
     public static void PlaySound(string? soundId)

@@ -25,7 +25,7 @@ public class CDeviceManager : SingletonNotCreate<CDeviceManager>
 
     /// <summary>
     /// Where the render resolution is asked of the platform (width, height, full screen). The headless and desktop
-    /// hosts keep their window; a host that can change its back buffer sets this.
+    /// hosts keep their window; a host that can change its back buffer sets this. Optional.
     /// </summary>
     public static Action<int, int, bool>? ResolutionRequested;
 
@@ -190,12 +190,17 @@ public class CDeviceManager : SingletonNotCreate<CDeviceManager>
     /// <summary>The same as <see cref="ApplySafeArea"/>.</summary>
     public void ApplySafeAreaWithBottomFix(RectTransform? safeAreaTransform) => ApplySafeArea(safeAreaTransform);
 
-    /// <summary>The app's private data folder ("/data/data/" and what follows "data/" in the persistent path), created when missing.</summary>
+    /// <summary>
+    /// The app's private data folder, created when missing: on a phone "/data/data/" and what follows "data/" in the
+    /// persistent path; on a desktop the persistent data folder itself (there is no private folder at the root of
+    /// the file system to build).
+    /// </summary>
     public static string? GetBasePath()
     {
         string? path = null;
         try
         {
+            if (Application.Platform != RuntimePlatform.Android) return AppPaths.PersistentDataPath;
             var pieces = Regex.Split(AppPaths.PersistentDataPath, "data/");
             path = pieces.Length > 1 ? "/data/data/" + pieces[1] : "/data/data/";
             if (!Directory.Exists(path)) Directory.CreateDirectory(path);

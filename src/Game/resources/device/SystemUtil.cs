@@ -17,9 +17,11 @@ public static class SystemUtil
         ["pt"] = SystemLanguage.Portuguese, ["ro"] = SystemLanguage.Romanian, ["ru"] = SystemLanguage.Russian,
         ["sv"] = SystemLanguage.Swedish, ["th"] = SystemLanguage.Thai, ["tr"] = SystemLanguage.Turkish,
         ["uk"] = SystemLanguage.Ukrainian,
-        // The engine's language list has no entry for Afrikaans, Belarusian, Bulgarian, Catalan, Estonian, Basque,
-        // Faroese, Icelandic, Lithuanian, Latvian, Slovak, Slovenian, Serbo-Croatian or generic Chinese: those
-        // codes give the unrecognised value until it does.
+        ["af"] = SystemLanguage.Afrikaans, ["be"] = SystemLanguage.Belarusian, ["bg"] = SystemLanguage.Bulgarian,
+        ["ca"] = SystemLanguage.Catalan, ["et"] = SystemLanguage.Estonian, ["eu"] = SystemLanguage.Basque,
+        ["fo"] = SystemLanguage.Faroese, ["is"] = SystemLanguage.Icelandic, ["lt"] = SystemLanguage.Lithuanian,
+        ["lv"] = SystemLanguage.Latvian, ["sk"] = SystemLanguage.Slovak, ["sl"] = SystemLanguage.Slovenian,
+        ["sr"] = SystemLanguage.SerboCroatian, ["zh"] = SystemLanguage.Chinese,
     };
 
     /// <summary>Asks the platform to open the web address in its browser.</summary>
@@ -40,10 +42,10 @@ public static class SystemUtil
     /// <summary>The time stamp text of a moment, with or without seconds.</summary>
     public static string TimeStampOf(DateTime t, bool withSeconds)
     {
-        var year = int.Parse(t.Year.ToString("D4").Substring(2, 2));
+        var year = int.Parse(t.Year.ToString("D4", System.Globalization.CultureInfo.InvariantCulture).Substring(2, 2), System.Globalization.CultureInfo.InvariantCulture);
         return withSeconds
-            ? string.Format("{0:D2}{1:D2}{2:D2}_{3:D2}{4:D2}{5:D2}", year, t.Month, t.Day, t.Hour, t.Minute, t.Second)
-            : string.Format("{0:D2}{1:D2}{2:D2}_{3:D2}{4:D2}", year, t.Month, t.Day, t.Hour, t.Minute);
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D2}{1:D2}{2:D2}_{3:D2}{4:D2}{5:D2}", year, t.Month, t.Day, t.Hour, t.Minute, t.Second)
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D2}{1:D2}{2:D2}_{3:D2}{4:D2}", year, t.Month, t.Day, t.Hour, t.Minute);
     }
 
     /// <summary>The second-to-last "/" piece of the application's data path.</summary>

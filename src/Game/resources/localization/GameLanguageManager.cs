@@ -1,3 +1,4 @@
+using Engine;
 using Quorvantis.Internal;
 
 namespace Quorvantis;
@@ -14,6 +15,9 @@ public static class GameLanguageManager
     private static GameLanguage _currentLanguage = ReadLanguage();
     private static string _countryCode = ReadCountry();
 
+    // Every engine host reset (a fresh process, a test host) clears this.
+    static GameLanguageManager() => EngineHost.EngineReset += Reload;
+
     /// <summary>The current game language; writing it stores it, reloads the texts and refreshes the localised components.</summary>
     public static GameLanguage CurrentLanguage
     {
@@ -21,9 +25,19 @@ public static class GameLanguageManager
         set
         {
             RemoteLoggingManager.LogAPITrace("GameLanguage", "Change", "Language : " + value);
+            var previous = _currentLanguage;
             _currentLanguage = value;
             PlayerPrefsObfuscate.SetString(_languageKey, value.ToString());
             LocalizationManager.OnChangedCurrentLanguage();
+            // A switch to a language whose texts could not be loaded is not kept: the language, the stored choice and
+            // the texts on screen stay those of the previous language.
+            var texts = LocalizationManager.TextsLanguage;
+            if (value != GameLanguage.Undefined && texts != value && previous != GameLanguage.Undefined && texts == previous)
+            {
+                EngineLog.Warning("The texts of " + value + " could not be loaded; the language stays " + previous);
+                _currentLanguage = previous;
+                PlayerPrefsObfuscate.SetString(_languageKey, previous.ToString());
+            }
         }
     }
 

@@ -30,7 +30,7 @@ public sealed class LocalizationComponent : Behaviour
     {
         var value = LocalizationManager.GetLocalizedValue(Id, string.Empty);
         if (string.IsNullOrEmpty(value))
-            Log.W(string.Format("No ruvo key for {0} at [{1}]", Id, ObjectPath()));
+            Log.W(string.Format(System.Globalization.CultureInfo.InvariantCulture, "No ruvo key for {0} at [{1}]", Id, ObjectPath()));
         var manipulate = LocalizationCustomComponent.ManipulateLocalizedValue;
         if (manipulate != null) value = manipulate(this, value);
         if (!force && value == _lastLocalizedValue) return;

@@ -11,7 +11,7 @@ public static class LocalizationCustomComponent
     /// <summary>Applies a Custom component's value; by default only reports that no hook is installed.</summary>
     public static Action<LocalizationComponent, string> OnRefresh = MustImplementOnRefresh;
 
-    /// <summary>Rewrites a looked-up value before it is applied; none by default.</summary>
+    /// <summary>Rewrites a looked-up value before it is applied. Optional: none applies values as looked up.</summary>
     public static Func<LocalizationComponent, string, string>? ManipulateLocalizedValue;
 
     /// <summary>The default clearing hook: writes the error that it must be implemented.</summary>

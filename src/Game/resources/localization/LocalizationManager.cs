@@ -39,6 +39,9 @@ public static class LocalizationManager
     /// <summary>The language whose load last succeeded.</summary>
     internal static GameLanguage LastLoadedLanguage => _lastLoadedLanguage;
 
+    /// <summary>The language whose texts the table holds (Undefined while it holds none).</summary>
+    public static GameLanguage TextsLanguage => _resource.Language;
+
     /// <summary>The table itself.</summary>
     internal static LocalizationResource Resource => _resource;
 
@@ -50,7 +53,7 @@ public static class LocalizationManager
     {
         if (key == null) return fallback;
         if (_resource.Data.TryGetValue(key, out var text)) return text;
-        Log.L(string.Format("[SDK] LocalizationManager: No ruvo key\nfor: {0}\nfallback to: {1}", key, fallback));
+        Log.L(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[SDK] LocalizationManager: No ruvo key\nfor: {0}\nfallback to: {1}", key, fallback));
         return fallback;
     }
 

@@ -15,9 +15,14 @@ public sealed class LocalizationResource
     /// <summary>The texts by key.</summary>
     public Dictionary<string, string> Data { get; set; } = new(StringComparer.Ordinal);
 
+    /// <summary>The language whose system and game texts the table holds; Undefined before the first load.</summary>
+    public GameLanguage Language { get; private set; }
+
     /// <summary>
-    /// Loads the texts of a language: system texts, game texts, then every patch folder. A load that fails at any
-    /// step puts the previous texts back, so the player keeps readable texts, and reports why in the error text.
+    /// Loads the texts of a language: system texts, game texts, then every patch folder. A load whose system or game
+    /// texts fail puts the previous texts back, so the player keeps readable texts; a patch folder that fails keeps
+    /// the system and game texts (and earlier patches) that did load. Either way the load reports false and why in
+    /// the error text.
     /// </summary>
     public bool Load(GameLanguage language, out string error)
     {
@@ -38,16 +43,16 @@ public sealed class LocalizationResource
 
         var previous = Data;
         Data = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (LocalizationManager.LoadSystemRuvoData(language, out error)
-            && AddFromXml(gameTexts.Text, out error)
-            && PatchFromXml(language, out error))
+        if (!LocalizationManager.LoadSystemRuvoData(language, out error) || !AddFromXml(gameTexts.Text, out error))
         {
-            error = string.Empty;
-            return true;
+            Data = previous;
+            return false;
         }
 
-        Data = previous;
-        return false;
+        Language = language;
+        if (!PatchFromXml(language, out error)) return false;
+        error = string.Empty;
+        return true;
     }
 
     /// <summary>Writes every entry of a string document into the table; false with the reason when it is not one.</summary>

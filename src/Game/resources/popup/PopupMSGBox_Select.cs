@@ -86,7 +86,7 @@ public class PopupMSGBox_Select : BasePopup
         var textOk = MessageBoxText.Of(param, "textOk") ?? string.Empty;
         for (var i = 0; i < delay; i++)
         {
-            MessageBoxText.Set(txtDimmBtnOK, string.Format("{0}({1})", textOk, delay - i));
+            MessageBoxText.Set(txtDimmBtnOK, string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}({1})", textOk, delay - i));
             yield return new WaitSeconds(1f);
         }
         SetOkInteractable(true);

@@ -378,7 +378,7 @@ public class PopupManager : SingletonNotCreate<PopupManager>
         var value = param?[key];
         if (value == null) return DefaultOpenFadeTime;
         if (value is float f) return f;
-        EngineLog.Error($"PopupManager: \"{key}\" holds a {value.GetType().Name}, not a float; using {DefaultOpenFadeTime}");
+        EngineLog.Error(FormattableString.Invariant($"PopupManager: \"{key}\" holds a {value.GetType().Name}, not a float; using {DefaultOpenFadeTime}"));
         return DefaultOpenFadeTime;
     }
 }

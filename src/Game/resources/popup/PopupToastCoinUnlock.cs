@@ -70,7 +70,7 @@ public class PopupToastCoinUnlock : DelayedHideToast
     /// <summary>Puts the hero's picture and name on the toast.</summary>
     public void SetUI(int pibbetId)
     {
-        var name = PopupServices.Localized(string.Format("$inven.character.{0}.name", pibbetId));
+        var name = PopupServices.Localized(string.Format(System.Globalization.CultureInfo.InvariantCulture, "$inven.character.{0}.name", pibbetId));
         if (img_Pibbet != null) img_Pibbet.Sprite = PopupServices.PibbetSkillIcon(pibbetId);
         if (text_PibbetName != null) text_PibbetName.Value = PopupServices.Localized("$popup.toast.pibbet.unlock.name").Replace("{0}", name);
     }

@@ -12,6 +12,9 @@ public class TempCameraManager : Behaviour
     /// <summary>The last created manager.</summary>
     public static TempCameraManager? s_instance;
 
+    // Every engine host reset (a fresh process, a test host) clears this.
+    static TempCameraManager() => EngineHost.EngineReset += () => s_instance = null;
+
     /// <summary>The stand-by camera that draws the picture.</summary>
     public Camera? tempCamera;
 

@@ -55,7 +55,7 @@ public class Path
         var result = new List<Vector2> { points[0] };
         if (!(spacing > 0f) || !(resolution >= 0f))
         {
-            Engine.EngineLog.Error($"Road sampling needs a positive spacing and a resolution of 0 or more (spacing {spacing}, resolution {resolution})");
+            Engine.EngineLog.Error(FormattableString.Invariant($"Road sampling needs a positive spacing and a resolution of 0 or more (spacing {spacing}, resolution {resolution})"));
             return result.ToArray();
         }
         var previous = points[0];

@@ -188,12 +188,12 @@ public sealed class CSoundManager : SingletonNotCreate<CSoundManager>
         if (row.pkg == "character")
         {
             var heroId = CDataManager.In?.m_pUserInfo?.UserInfoBase?.pibbet_id ?? 0;
-            clip = Resources.Load<AudioClip>(string.Format(dicPathFormats["character"], heroId, row.file));
+            clip = Resources.Load<AudioClip>(string.Format(System.Globalization.CultureInfo.InvariantCulture, dicPathFormats["character"], heroId, row.file));
         }
         else if (row.pkg == "bgm")
             clip = bgmClips.FirstOrDefault(c => c != null && c.Name == row.file);
         else if (dicPathFormats.TryGetValue(row.pkg, out var format))
-            clip = Resources.Load<AudioClip>(string.Format(format, row.file));
+            clip = Resources.Load<AudioClip>(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, row.file));
 
         if (clip == null) return null;
         data = new SoundPlayData { AudioClip = clip, isLoop = row.loop, PlayDelay = row.playDelay, Volume = row.volume };
@@ -424,7 +424,7 @@ public sealed class CSoundManager : SingletonNotCreate<CSoundManager>
             IngameBGMIndex++;
             if (IngameBGMIndex >= 4) IngameBGMIndex = 1;
         }
-        return "bgm_ingame_" + IngameBGMIndex.ToString("00");
+        return "bgm_ingame_" + IngameBGMIndex.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Stops the music at once; the slot stays recorded.</summary>

@@ -47,7 +47,7 @@ public sealed class DevSound : ILoadAudioSource
         if (files == null)
         {
             m_bSoundRead = true;
-            m_strStatus = string.Format("Sound File Count : {0}", clips.Count);
+            m_strStatus = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Sound File Count : {0}", clips.Count);
             yield break;
         }
 
@@ -62,7 +62,7 @@ public sealed class DevSound : ILoadAudioSource
         dataCallback?.Invoke(clips.ToArray(), GetDataMatchInfo(m_strLocalPath));
         nextStep?.Invoke();
         m_bSoundRead = true;
-        m_strStatus = string.Format("Sound File Count : {0}", clips.Count);
+        m_strStatus = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Sound File Count : {0}", clips.Count);
     }
 
     /// <summary>The ".wav" files below the unpack folder, subfolders included; none when the folder is missing.</summary>

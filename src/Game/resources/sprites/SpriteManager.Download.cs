@@ -33,7 +33,7 @@ public partial class SpriteManager
             return;
         }
         if (!int.TryParse(url, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id) || id < 1) return;
-        SpriteTarget.Set(targetImage, GetSprite("pq_" + id, eAtlas.eAvatar));
+        SpriteTarget.Set(targetImage, GetSprite("pq_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture), eAtlas.eAvatar));
     }
 
     /// <summary>True for an absolute http or https address; no other scheme is ever fetched.</summary>
@@ -91,14 +91,14 @@ public partial class SpriteManager
             yield return request.Send();
             if (request.Result != WebRequestResult.Success)
             {
-                EngineLog.Warning(string.Format("{0} : {1}", request.Error, url));
+                EngineLog.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} : {1}", request.Error, url));
                 yield break;
             }
             var bytes = request.DownloadedBytes;
             var sprite = Decode(bytes);
             if (sprite == null)
             {
-                EngineLog.Warning(string.Format("{0} : {1}", "Downloaded picture could not be decoded", url));
+                EngineLog.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} : {1}", "Downloaded picture could not be decoded", url));
                 yield break;
             }
             try

@@ -210,7 +210,7 @@ public partial class SpriteManager : SingletonNotCreate<SpriteManager>
     // ---- Icon rules ----
 
     /// <summary>The sprite name of an item: "pq_{id+1000000}" for heroes given as items (1010000..1019999), else "item{id}".</summary>
-    public static string ItemSpriteName(int id) => IsHeroItem(id) ? "pq_" + (id + 1000000) : "item" + id;
+    public static string ItemSpriteName(int id) => IsHeroItem(id) ? "pq_" + (id + 1000000).ToString(CultureInfo.InvariantCulture) : "item" + id.ToString(CultureInfo.InvariantCulture);
 
     private static bool IsHeroItem(int id) => (long)id - 1010000 is >= 0 and <= 9999;
 
@@ -247,15 +247,15 @@ public partial class SpriteManager : SingletonNotCreate<SpriteManager>
         if (items == null || items.Length == 0 || items[0] == null) return null;
         var itemId = items[0].item_id;
         if (itemId is (int)EmItemCode.CashCrystal or (int)EmItemCode.FreeCrystal) return null;
-        return GetSprite("item" + itemId, eAtlas.eItem);
+        return GetSprite("item" + itemId.ToString(CultureInfo.InvariantCulture), eAtlas.eItem);
     }
 
     /// <summary>The crystal icon for the crystal price type; none for money or any other value.</summary>
     public Sprite? GetCurrencySprite(DataProductInfo.CashType cashType) =>
-        cashType == DataProductInfo.CashType.crystal ? GetSprite("item" + (int)EmItemCode.CashCrystal, eAtlas.eItem) : null;
+        cashType == DataProductInfo.CashType.crystal ? GetSprite("item" + ((int)EmItemCode.CashCrystal).ToString(CultureInfo.InvariantCulture), eAtlas.eItem) : null;
 
     /// <summary>The champion rank icon "icon_champion_{rank}".</summary>
-    public Sprite? GetRankChampIcon(int rank) => GetSprite("icon_champion_" + rank, eAtlas.eTeam);
+    public Sprite? GetRankChampIcon(int rank) => GetSprite("icon_champion_" + rank.ToString(CultureInfo.InvariantCulture), eAtlas.eTeam);
 
     /// <summary>The crown of ranks 1 to 3; none otherwise, without a look-up.</summary>
     public Sprite? GetCrownIcon(int rank) => CrownName(rank) is { } n ? GetSprite(n, eAtlas.eTeam) : null;
@@ -279,19 +279,19 @@ public partial class SpriteManager : SingletonNotCreate<SpriteManager>
     public Sprite? GetTeamBadgeIcon(int id) => GetSprite(EmblemTableData.GetEmblemTable(id.ToString(CultureInfo.InvariantCulture)), eAtlas.eTeamBadge);
 
     /// <summary>The hero's avatar "pq_{id}".</summary>
-    public Sprite? GetAvatarPibbetIcon(int character_id) => GetSprite("pq_" + character_id, eAtlas.eAvatar);
+    public Sprite? GetAvatarPibbetIcon(int character_id) => GetSprite("pq_" + character_id.ToString(CultureInfo.InvariantCulture), eAtlas.eAvatar);
 
     /// <summary>The hero's thumbnail "pq_{id}".</summary>
-    public Sprite? GetCharacterPibbetIcon(int character_id) => GetSprite("pq_" + character_id, eAtlas.eCharacter);
+    public Sprite? GetCharacterPibbetIcon(int character_id) => GetSprite("pq_" + character_id.ToString(CultureInfo.InvariantCulture), eAtlas.eCharacter);
 
     /// <summary>The hero's inventory picture "pq_{id}".</summary>
-    public Sprite? GetCharacterPibbetInvenIcon(int character_id) => GetSprite("pq_" + character_id, eAtlas.eInven_PibbetImg);
+    public Sprite? GetCharacterPibbetInvenIcon(int character_id) => GetSprite("pq_" + character_id.ToString(CultureInfo.InvariantCulture), eAtlas.eInven_PibbetImg);
 
     /// <summary>The hero's profile picture "pq_{id}".</summary>
-    public Sprite? GetCharacterPibbetProfileIcon(int character_id) => GetSprite("pq_" + character_id, eAtlas.ePibbetProfileImg);
+    public Sprite? GetCharacterPibbetProfileIcon(int character_id) => GetSprite("pq_" + character_id.ToString(CultureInfo.InvariantCulture), eAtlas.ePibbetProfileImg);
 
     /// <summary>Resource folder of a hero's icons.</summary>
-    public static string HeroIconFolder(int characterId) => $"5.Characters/pq_{characterId}/Icon{characterId}";
+    public static string HeroIconFolder(int characterId) => FormattableString.Invariant($"5.Characters/pq_{characterId}/Icon{characterId}");
 
     /// <summary>Placeholder descriptor shared by every hero's icon folder.</summary>
     public const string HeroIconPlaceholder = "5.Characters/HeroIcons";
@@ -300,7 +300,7 @@ public partial class SpriteManager : SingletonNotCreate<SpriteManager>
     public Sprite? GetPibbetSkillIcon(int characterId)
     {
         if (dicPibbetSkillIcon.TryGetValue(characterId, out var cached) && cached != null) return cached;
-        var sprite = FindInFolder(HeroIconFolder(characterId), "pqBlock_" + characterId, HeroIconPlaceholder);
+        var sprite = FindInFolder(HeroIconFolder(characterId), "pqBlock_" + characterId.ToString(CultureInfo.InvariantCulture), HeroIconPlaceholder);
         if (sprite != null) dicPibbetSkillIcon[characterId] = sprite;
         return sprite;
     }
@@ -308,7 +308,7 @@ public partial class SpriteManager : SingletonNotCreate<SpriteManager>
     /// <summary>The hero's UI block icon (the mission-bar form when <paramref name="forMission"/>), loaded on every call.</summary>
     public Sprite? GetPibbetSkillUIIcon(int characterId, bool forMission)
     {
-        var name = (forMission ? "UI_pqBlock_IngameTop_" : "UI_pqBlock_") + characterId;
+        var name = (forMission ? "UI_pqBlock_IngameTop_" : "UI_pqBlock_") + characterId.ToString(CultureInfo.InvariantCulture);
         return FindInFolder(HeroIconFolder(characterId), name, HeroIconPlaceholder);
     }
 
@@ -321,26 +321,26 @@ public partial class SpriteManager : SingletonNotCreate<SpriteManager>
     /// <summary>The episode illustration "EpStart{id}" (id clamped).</summary>
     public Sprite? GetEpisodeImage(int episodeId)
     {
-        var name = "EpStart" + ClampEpisode(episodeId);
+        var name = "EpStart" + ClampEpisode(episodeId).ToString(CultureInfo.InvariantCulture);
         return Guarded(() => FindInFolder("7.UI/Episode_illust/" + name, name, "7.UI/Episode_illust"));
     }
 
     /// <summary>The lobby's top background "lobbyBG_{id}_top" (id clamped).</summary>
     public Sprite? GetTopBackgroundImage(int episodeId)
     {
-        var name = $"lobbyBG_{ClampEpisode(episodeId)}_top";
+        var name = FormattableString.Invariant($"lobbyBG_{ClampEpisode(episodeId)}_top");
         return Guarded(() => FindInFolder("3.WorldMap/BackGround/" + name, name, "3.WorldMap/BackGround"));
     }
 
     /// <summary>The lobby's bottom background "lobbyBG_{id}_bottom" (id clamped).</summary>
     public Sprite? GetBottomBackgroundImage(int episodeId)
     {
-        var name = $"lobbyBG_{ClampEpisode(episodeId)}_bottom";
+        var name = FormattableString.Invariant($"lobbyBG_{ClampEpisode(episodeId)}_bottom");
         return Guarded(() => FindInFolder("3.WorldMap/BackGround/" + name, name, "3.WorldMap/BackGround"));
     }
 
     /// <summary>The image-font hero name "pqName_{id}_kr".</summary>
-    public Sprite? GetPibbetImageName(int PibbetID) => Guarded(() => FindInFolder("9.Fonts/en/ImgFont", "pqName_" + PibbetID + "_kr"));
+    public Sprite? GetPibbetImageName(int PibbetID) => Guarded(() => FindInFolder("9.Fonts/en/ImgFont", "pqName_" + PibbetID.ToString(CultureInfo.InvariantCulture) + "_kr"));
 
     private static Sprite? Guarded(Func<Sprite?> find)
     {

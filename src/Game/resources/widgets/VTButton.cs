@@ -24,6 +24,9 @@ public class VTButton : Button
     /// <summary>Program-wide press hook, called after the pressed button's own <see cref="OnPress"/>.</summary>
     public static __onMouseEvent? globalPress;
 
+    // Every engine host reset (a fresh process, a test host) clears this.
+    static VTButton() => EngineHost.EngineReset += () => globalOnClick = globalPress = null;
+
     /// <summary>True: press feedback by a scale tween; false: by the clips "BtnDown" and "BtnUp".</summary>
     public bool bScaleAction;
 

@@ -41,7 +41,7 @@ public sealed class AgreementDocument(string prefVersionKey, string agreedMessag
     /// <summary>Forgets the agreement (full logout).</summary>
     public void ResetAgreed() => AgreedVersion = 0;
 
-    /// <summary>Forgets the cached agreed version and the reply's values (tests).</summary>
+    /// <summary>Forgets the cached agreed version and the reply's values (a new process, an engine host reset).</summary>
     internal void Reset()
     {
         _agreed = null;

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Quorvantis.Internal;
 
 /// <summary>The consents and token of the push manager, as the settings request sends them.</summary>
@@ -11,8 +13,11 @@ public sealed record PushSettingValues(string agreePush, string agreeAdPush, str
 /// <summary>The body of the client settings request ("/setting", v2); every field is filled when the record is made.</summary>
 public sealed class ClientSettingRequest
 {
-    /// <summary>The push manager's current consents and token; none until the push manager sets it.</summary>
+    /// <summary>The push manager's current consents and token; optional: without one every request sends <see cref="NoPushManager"/>.</summary>
     public static Func<PushSettingValues>? PushValues { get; set; }
+
+    // Every engine host reset (a fresh process, a test host) puts this back to its start.
+    static ClientSettingRequest() => EngineHost.EngineReset += () => PushValues = null;
 
     /// <summary>What is sent without a push manager: every consent "undefined" and no token.</summary>
     public static readonly PushSettingValues NoPushManager = new("undefined", "undefined", "undefined", "undefined", "");

@@ -62,7 +62,7 @@ public static class HttpManager
         foreach (var (key, value) in header)
         {
             if (string.Equals(key, "X-API-Key", StringComparison.OrdinalIgnoreCase)) continue;
-            text.Append('\n').AppendFormat("key: {0}, value: {1}", key, value);
+            text.Append('\n').AppendFormat(System.Globalization.CultureInfo.InvariantCulture, "key: {0}, value: {1}", key, value);
         }
         return text.ToString();
     }

@@ -42,7 +42,7 @@ public static class Log
     /// <summary>Writes a formatted debug line.</summary>
     public static void LF(string format, params object?[] values)
     {
-        if (DebugLogEnabled) EngineLog.Info(string.Format(format, values));
+        if (DebugLogEnabled) EngineLog.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, values));
     }
 
     /// <summary>Writes a formatted debug line with a context object.</summary>
@@ -51,12 +51,12 @@ public static class Log
     /// <summary>Writes a formatted warning line.</summary>
     public static void WF(string format, params object?[] values)
     {
-        if (WarningLogEnabled) EngineLog.Warning(string.Format(format, values));
+        if (WarningLogEnabled) EngineLog.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, values));
     }
 
     /// <summary>Writes a formatted error line.</summary>
     public static void EF(string format, params object?[] values)
     {
-        if (WarningLogEnabled) EngineLog.Error(string.Format(format, values));
+        if (WarningLogEnabled) EngineLog.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, values));
     }
 }

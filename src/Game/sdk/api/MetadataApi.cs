@@ -1,3 +1,4 @@
+using Engine;
 using Records = Quorvantis.Internal.MetadataApi;
 
 namespace Quorvantis;
@@ -17,7 +18,7 @@ public static class MetadataApi
     /// <summary>Fetches the metadata, waiting for the route first when it has not answered.</summary>
     public static void Fetch(MetadataApiCallback? callback)
     {
-        Internal.RemoteLoggingManager.LogAPITrace("Metadata", "Fetch()", string.Format(
+        Internal.RemoteLoggingManager.LogAPITrace("Metadata", "Fetch()", string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "_IsFetching : {0}, _IsInitialized : {1}, environment : {2}, GameLanguage : {3}, callback : {4}",
             ServerEndPointApi.IsFetching, ServerEndPointApi.IsInitialized, QuorvantisConfig.environment,
             GameLanguageManager.CurrentLanguage, callback != null ? "not null" : "null"));
@@ -143,7 +144,10 @@ public static class MetadataApi
         callback?.Invoke(false, code);
     }
 
-    /// <summary>Back to the start values (tests).</summary>
+    // Every engine host reset (a fresh process, a test host) puts this back to its start.
+    static MetadataApi() => EngineHost.EngineReset += Reset;
+
+    /// <summary>Back to the start values (a new process, an engine host reset).</summary>
     internal static void Reset()
     {
         ResourceHash = null;

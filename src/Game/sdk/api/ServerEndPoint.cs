@@ -105,7 +105,7 @@ public static class ServerEndPoint
     public static string ToReadableString(this IReadOnlyDictionary<string, string> map) =>
         string.Join("\n", map.Select(e => "\"" + e.Key + "\": " + e.Value));
 
-    /// <summary>Who is logged in and with which game data; set by the login manager and the metadata.</summary>
+    /// <summary>Who is logged in (installed by the game's composition root from the login manager); none without it.</summary>
     public static Func<string?> LoggedInMemberId { get; set; } = () => null;
 
     /// <summary>The metadata's resource hash; set by the metadata client.</summary>
@@ -120,11 +120,14 @@ public static class ServerEndPoint
         var mid = LoggedInMemberId();
         if (string.IsNullOrEmpty(mid)) return CustomerServiceBase;
         static string E(string? v) => Uri.EscapeDataString(v ?? string.Empty);
-        return CustomerServiceBase + string.Format(
+        return CustomerServiceBase + string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "?bundleId={0}&userMid={1}&osType={2}&osVersion={3}&deviceModel={4}&gameVersion={5}&gameDataVersion={6}&userLang={7}&extra={8}",
             E(ApplicationInfo.BundleId), E(mid), E(DevicePlatform.String), E(SystemInfo.OperatingSystem), E(SystemInfo.DeviceModel),
             E(ApplicationInfo.Version), E(ResourceHash), E(CurrentLanguageCode()), E(extra));
     }
+
+    // Every engine host reset (a fresh process, a test host) puts this back to its start.
+    static ServerEndPoint() => EngineHost.EngineReset += Reset;
 
     /// <summary>Back to the built-in end points of the configured environment (tests, environment switch).</summary>
     public static void Reset()

@@ -1,3 +1,4 @@
+using Engine;
 using Quorvantis.Internal;
 
 namespace Quorvantis;
@@ -17,10 +18,10 @@ public static class ServerEndPointApi
     /// <summary>The route's result.</summary>
     public static event OnResponseHandler? OnResponse;
 
-    /// <summary>The member id of the last login on this device (kept by the login manager); none before any login.</summary>
+    /// <summary>The member id of the last login on this device (installed by the game's composition root); none without it.</summary>
     public static Func<string?> LastMemberId { get; set; } = () => null;
 
-    /// <summary>Receives the route's environment and infrastructure names (the guest credential store).</summary>
+    /// <summary>Receives the route's environment and infrastructure names (the guest credential store, installed by the game's composition root); none without it, and the names are not kept.</summary>
     public static Action<string, string>? RouteEnvironment { get; set; }
 
     /// <summary>Starts a route request (in the sandbox, answers at once without one). Each call sends its own request.</summary>
@@ -28,7 +29,7 @@ public static class ServerEndPointApi
 
     private static void Fetch(bool repeat)
     {
-        RemoteLoggingManager.LogAPITrace("ServerEndPointApi", "Fetch()", string.Format(
+        RemoteLoggingManager.LogAPITrace("ServerEndPointApi", "Fetch()", string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "_IsInitialized : {0}, _IsFetching : {1}, environment : {2}, OnResponse : {3}",
             IsInitialized, IsFetching, QuorvantisConfig.environment, OnResponse != null ? "not null" : "null"));
         if (QuorvantisConfig.IsSandbox)
@@ -54,14 +55,15 @@ public static class ServerEndPointApi
         });
     }
 
-    /// <summary>Back to the state before any route (tests).</summary>
+    // Every engine host reset (a fresh process, a test host) puts this back to its start.
+    static ServerEndPointApi() => EngineHost.EngineReset += Reset;
+
+    /// <summary>Back to the state before any route (a new process, an engine host reset).</summary>
     public static void Reset()
     {
         IsInitialized = false;
         IsFetching = false;
         OnResponse = null;
-        LastMemberId = () => null;
-        RouteEnvironment = null;
     }
 
     internal static void Applied(ServerEndPointResponse reply, bool repeat)

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Quorvantis;
 
 /// <summary>The last custom link the application was opened with.</summary>
@@ -23,7 +25,10 @@ public static class CustomLinkHandler
         OnApplicationOpenedByCustomLink?.Invoke(Scheme, Parameter);
     }
 
-    /// <summary>Forgets the last link and the subscribers (tests).</summary>
+    // Every engine host reset (a fresh process, a test host) puts this back to its start.
+    static CustomLinkHandler() => EngineHost.EngineReset += Reset;
+
+    /// <summary>Forgets the last link and the subscribers (a new process, an engine host reset).</summary>
     internal static void Reset()
     {
         Scheme = Parameter = null;

@@ -12,21 +12,4 @@ public static partial class ExtensionMethods
         LoginPlatform.Talvoro => "talvoro",
         _ => string.Empty,
     };
-
-    /// <summary>The language code sent to the servers; for Undefined (or any other value) the code of the device's system language.</summary>
-    public static string GetISOCode(this GameLanguage language) => language switch
-    {
-        GameLanguage.En => "en",
-        GameLanguage.Ko => "ko",
-        GameLanguage.Ja => "ja",
-        GameLanguage.ZhHans => "zh-Hans",
-        GameLanguage.ZhHant => "zh-Hant",
-        GameLanguage.Es => "es",
-        GameLanguage.Fr => "fr",
-        GameLanguage.De => "de",
-        GameLanguage.Ru => "ru",
-        GameLanguage.Th => "th",
-        GameLanguage.Pt => "pt",
-        _ => LanguageHelper.GetISOCode(LanguageHelper.DeviceLanguageNumber()),
-    };
 }

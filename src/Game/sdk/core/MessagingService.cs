@@ -58,8 +58,11 @@ public static class MessagingService
     /// <summary>Tries to repair the dependencies on a worker thread; the task gives the state after the repair.</summary>
     public static Task<MessagingDependencyStatus> FixDependenciesAsync() => Task.Run(CheckDependencyStatus);
 
-    /// <summary>Back to a fresh process (tests).</summary>
-    internal static void ResetForTests()
+    // Every engine host reset (a fresh process, a test host) clears this state.
+    static MessagingService() => EngineHost.EngineReset += ResetState;
+
+    /// <summary>Back to a fresh process (a new process, an engine host reset).</summary>
+    private static void ResetState()
     {
         lock (_gate) _tokenReceived = null;
         DesktopStatus = MessagingDependencyStatus.Available;

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Quorvantis;
 
 /// <summary>
@@ -51,6 +53,9 @@ public static class NativeDeviceInfo
     /// <summary>The screen height in pixels.</summary>
     public static int GetScreenHeight() => Class.CallStatic<int>("getScreenHeight");
 
-    /// <summary>Forgets the stored advertising id (tests).</summary>
-    internal static void ResetForTests() => advertisingId = string.Empty;
+    // Every engine host reset (a fresh process, a test host) clears this state.
+    static NativeDeviceInfo() => EngineHost.EngineReset += ResetState;
+
+    /// <summary>Forgets the stored advertising id (a new process, an engine host reset).</summary>
+    private static void ResetState() => advertisingId = string.Empty;
 }

@@ -1,3 +1,4 @@
+using Engine;
 using Quorvantis.Utility;
 
 namespace Quorvantis;
@@ -107,8 +108,11 @@ public sealed class NativeJavaClass
         return As<NativeIntent>(Platform.Call(activity, "getIntent"), "activity", "getIntent");
     }
 
-    /// <summary>Forgets the bound activity (tests).</summary>
-    internal static void ResetForTests()
+    // Every engine host reset (a fresh process, a test host) clears this state.
+    static NativeJavaClass() => EngineHost.EngineReset += ResetState;
+
+    /// <summary>Forgets the bound activity (a new process, an engine host reset).</summary>
+    private static void ResetState()
     {
         currentActivity = null;
         IsBound = false;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine;
 
 namespace Quorvantis.Internal;
 
@@ -13,11 +14,17 @@ public sealed class QuorvantisHostObject : Singleton<QuorvantisHostObject>
     private readonly List<IGoogleEventListener> _googleEvnetListeners = new();
     private readonly List<IQuorvantisHostObjectListener> _listeners = new();
 
-    /// <summary>Hears a push that arrived while the game runs (the push manager's handler; its JSON text unchanged).</summary>
+    /// <summary>
+    /// Hears a push that arrived while the game runs (the push manager's handler; its JSON text unchanged). Optional:
+    /// none until a push service is wired, and the push is dropped.
+    /// </summary>
     public static Action<string?>? PushReceivedWhileRunningHandler { get; set; }
 
-    /// <summary>Hears a push the player tapped (the push manager's handler; its JSON text unchanged).</summary>
+    /// <summary>Hears a push the player tapped (the push manager's handler; its JSON text unchanged). Optional, as above.</summary>
     public static Action<string?>? PushClickedHandler { get; set; }
+
+    // Every engine host reset (a fresh process, a test host) drops the push handlers.
+    static QuorvantisHostObject() => EngineHost.EngineReset += () => PushReceivedWhileRunningHandler = PushClickedHandler = null;
 
     /// <summary>Registers a listener (events reach listeners in registration order).</summary>
     public void AddListener(IQuorvantisHostObjectListener listener) => _listeners.Add(listener);

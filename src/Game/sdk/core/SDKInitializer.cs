@@ -1,3 +1,4 @@
+using Engine;
 using Quorvantis.Internal;
 
 namespace Quorvantis;
@@ -15,16 +16,16 @@ public static class SDKInitializer
     /// <summary>Whether the start-up has run (set before its first step; never reset).</summary>
     public static bool IsInitialized { get; private set; }
 
-    /// <summary>The push manager's messaging hook: subscribes it to <see cref="MessagingService.TokenReceived"/>. May run on a worker thread.</summary>
+    /// <summary>The push manager's messaging hook: subscribes it to <see cref="MessagingService.TokenReceived"/>. May run on a worker thread. Optional: none while no push manager is part of the build.</summary>
     public static Action? PushMessagingHook { get; set; }
 
-    /// <summary>Starts the push manager (after the sign-in proxy is made).</summary>
+    /// <summary>Starts the push manager (after the sign-in proxy is made). Optional, as the messaging hook.</summary>
     public static Action? PushInit { get; set; }
 
-    /// <summary>Starts install attribution (after push notifications).</summary>
+    /// <summary>Starts install attribution (after push notifications). Optional: none while no attribution service is part of the build.</summary>
     public static Action? AttributionInit { get; set; }
 
-    /// <summary>Starts the analytics pipeline (last; it registers its listener after the start-up listener).</summary>
+    /// <summary>Starts the analytics pipeline (last; it registers its listener after the start-up listener). Optional: none while no analytics pipeline is part of the build.</summary>
     public static Action? AnalyticsInit { get; set; }
 
     /// <summary>The messaging dependency repair with its continuation, when one was needed.</summary>
@@ -83,8 +84,11 @@ public static class SDKInitializer
         else step();
     }
 
-    /// <summary>Back to not started, with no hooks (tests).</summary>
-    internal static void ResetForTests()
+    // Every engine host reset (a fresh process, a test host) clears this state.
+    static SDKInitializer() => EngineHost.EngineReset += ResetState;
+
+    /// <summary>Back to not started, with no hooks.</summary>
+    private static void ResetState()
     {
         IsInitialized = false;
         PushMessagingHook = PushInit = AttributionInit = AnalyticsInit = null;

@@ -49,8 +49,11 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour
     /// <summary>Forces creation of the instance.</summary>
     public static void Init() => _ = Instance;
 
-    /// <summary>Forgets the instance and the quitting flag (tests start from a fresh engine).</summary>
-    internal static void ResetForTests()
+    // Every engine host reset (a fresh process, a test host) clears this state.
+    static Singleton() => EngineHost.EngineReset += ResetState;
+
+    /// <summary>Forgets the instance and the quitting flag (a new process, an engine host reset).</summary>
+    private static void ResetState()
     {
         _instance = null;
         applicationIsQuitting = false;

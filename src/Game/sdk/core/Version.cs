@@ -13,5 +13,5 @@ public static class Version
     public const int Revision = 0;
 
     /// <summary>"Major.Minor.Revision".</summary>
-    public static readonly string String = $"{Major}.{Minor}.{Revision}";
+    public static readonly string String = FormattableString.Invariant($"{Major}.{Minor}.{Revision}");
 }

@@ -77,8 +77,11 @@ public static class FacebookLogin
     /// <summary>Logs out of the social network client.</summary>
     public static void Logout() => Client.LogOut();
 
-    /// <summary>Forgets the sign-in state and takes a fresh desktop client (a new process in tests).</summary>
-    internal static void ResetForTests()
+    // Every engine host reset (a fresh process, a test host) clears this state.
+    static FacebookLogin() => EngineHost.EngineReset += ResetState;
+
+    /// <summary>Forgets the sign-in state and takes a fresh desktop client (a new process, an engine host reset).</summary>
+    private static void ResetState()
     {
         onSuccess = onRefreshSuccess = null;
         onFailure = onRefreshFailure = null;

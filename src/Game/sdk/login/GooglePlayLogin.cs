@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Quorvantis;
 
 /// <summary>One game-services sign-in at a time, reporting an id token or a failure code.</summary>
@@ -46,8 +48,11 @@ public static class GooglePlayLogin
     /// <summary>Signs out of the game services.</summary>
     public static void Logout() => Proxy.SignOut();
 
-    /// <summary>Drops a running sign-in (a new process in tests).</summary>
-    internal static void ResetForTests()
+    // Every engine host reset (a fresh process, a test host) clears this state.
+    static GooglePlayLogin() => EngineHost.EngineReset += ResetState;
+
+    /// <summary>Drops a running sign-in (a new process, an engine host reset).</summary>
+    private static void ResetState()
     {
         onSuccess = null;
         onFailure = null;

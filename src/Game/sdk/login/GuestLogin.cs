@@ -1,3 +1,4 @@
+using Engine;
 using Quorvantis.Internal;
 
 namespace Quorvantis;
@@ -10,6 +11,9 @@ public static class GuestLogin
 
     /// <summary>Asked before a guest login that writes to shared storage; false fails the login at once.</summary>
     public static Func<bool> HasStoragePermission { get; set; } = () => Utility.PermissionChecker.HasPermission(StoragePermission);
+
+    // Every engine host reset (a fresh process, a test host) puts this back to its start.
+    static GuestLogin() => EngineHost.EngineReset += () => HasStoragePermission = () => Utility.PermissionChecker.HasPermission(StoragePermission);
 
     /// <summary>Names the credential store from the configured environment.</summary>
     public static void Init() => GuestLoginKeyChain.Init();

@@ -55,7 +55,11 @@ public static class GuestLoginKeyChain
     public static void SetHashKey(string env, string infra)
     {
         var bytes = Encoding.UTF8.GetBytes(Application.BundleIdentifier + env + infra);
-        keyChainKey = Convert.ToHexString(MD5.HashData(bytes));
+        var key = Convert.ToHexString(MD5.HashData(bytes));
+        // The unreadable mark belongs to the file of the current name: naming the same file again (the route's answer
+        // re-applies the environment) must not forget it, or the file is never repaired after the next login.
+        if (key == keyChainKey) return;
+        keyChainKey = key;
         fileUnreadable = false;
     }
 
@@ -80,7 +84,7 @@ public static class GuestLoginKeyChain
                 // An unreadable file must not cost the player the account: the preference copy is tried next, and
                 // the file is rewritten from it once the account service has accepted the credentials.
                 fileUnreadable = true;
-                Log.E(string.Format("Error GuestLoginKeyChain/Get/FileLoad : {0}", e.Message));
+                Log.E(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Error GuestLoginKeyChain/Get/FileLoad : {0}", e.Message));
             }
         }
         if (json == null)
@@ -98,7 +102,7 @@ public static class GuestLoginKeyChain
             }
             catch (Exception e)
             {
-                Log.E(Prefix + string.Format("Error GuestLoginKeyChain/Get/PlayerPrefsLoad/DecryptStringFromBytes : {0}", e.Message));
+                Log.E(Prefix + string.Format(System.Globalization.CultureInfo.InvariantCulture, "Error GuestLoginKeyChain/Get/PlayerPrefsLoad/DecryptStringFromBytes : {0}", e.Message));
                 return null;
             }
         }
@@ -171,6 +175,26 @@ public static class GuestLoginKeyChain
         Preferences.DeleteKey(keyChainKey);
     }
 
+    /// <summary>
+    /// Puts away credentials the account service refused: the file is kept beside itself as "&lt;name&gt;.refused-&lt;UTC
+    /// time&gt;", then the credentials are cleared so that the next guest login makes a new account.
+    /// </summary>
+    public static void Retire()
+    {
+        Log.L(Prefix + "Retire");
+        try
+        {
+            var path = FilePath();
+            if (File.Exists(path) && AtomicFile.KeepAside(path, word: "refused") is { } kept)
+                Log.L(Prefix + "The refused credential file was kept as " + Path.GetFileName(kept));
+        }
+        catch (Exception e)
+        {
+            Log.E(Prefix + "Retire: " + e.Message);
+        }
+        Clear();
+    }
+
     /// <summary>Moves credentials stored under the older SHA-512-based name to the current name.</summary>
     public static void KeychainHashKeyMigration()
     {
@@ -206,8 +230,11 @@ public static class GuestLoginKeyChain
     /// <summary>The full path of the credential file.</summary>
     public static string FilePath() => Path.Combine(Folder(), "." + keyChainKey);
 
-    /// <summary>Forgets the cached record, the found folder and the name (for a fresh process in tests).</summary>
-    internal static void ResetForTests()
+    // Every engine host reset (a fresh process, a test host) clears this state.
+    static GuestLoginKeyChain() => EngineHost.EngineReset += ResetState;
+
+    /// <summary>Forgets the cached record, the found folder and the name (a new process, an engine host reset).</summary>
+    private static void ResetState()
     {
         cachedInfo = null;
         cachedAndroidExternalDir = "";
@@ -255,6 +282,9 @@ public static class GuestLoginKeyChain
             Log.L(Prefix + "GuestLoginKeychain/writeJsonDataFile/ KeychainKey : " + keyChainKey);
             Preferences.SetString(keyChainKey, Convert.ToBase64String(bytes));
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // An unreadable file may still be readable by a later build or by hand: it is kept, never overwritten.
+            if (fileUnreadable && File.Exists(path) && AtomicFile.KeepAside(path) is { } kept)
+                Log.E(Prefix + "The unreadable credential file was kept as " + Path.GetFileName(kept));
             WriteOwnerOnly(temp, bytes);
             if (File.Exists(path)) File.Replace(temp, path, null);
             else File.Move(temp, path);
@@ -262,7 +292,7 @@ public static class GuestLoginKeyChain
         }
         catch (Exception e)
         {
-            Log.E(string.Format("Error GuestLoginKeyChain/wrtieKeychain : {0}", e.Message));
+            Log.E(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Error GuestLoginKeyChain/wrtieKeychain : {0}", e.Message));
         }
     }
 
@@ -270,9 +300,7 @@ public static class GuestLoginKeyChain
     private static void WriteOwnerOnly(string path, byte[] bytes)
     {
         if (File.Exists(path)) File.Delete(path);
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using var stream = new FileStream(path, options);
+        using var stream = new FileStream(path, OwnerOnly.NewFileOptions());
         stream.Write(bytes);
     }
 

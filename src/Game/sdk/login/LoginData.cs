@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Quorvantis;
 
 /// <summary>The login state: whether logged in, the linked platforms, the session and the stored preferences.</summary>
@@ -39,8 +41,11 @@ public static class LoginData
         session.Clear();
     }
 
-    /// <summary>Starts from a fresh state (a new process in tests).</summary>
-    internal static void ResetForTests()
+    // Every engine host reset (a fresh process, a test host) clears this state.
+    static LoginData() => EngineHost.EngineReset += ResetState;
+
+    /// <summary>Starts from a fresh state (a new process, an engine host reset).</summary>
+    private static void ResetState()
     {
         isLoggedIn = false;
         linkStatus = new LinkStatus();

@@ -56,8 +56,8 @@ public static class LoginManager
     public static AnonymousId? anonymousId => LoginData.anonymousId;
 
     /// <summary>
-    /// Start-up: the anonymous id, the sign-in clients and the guest store, the hooks by which the route, the notices
-    /// and the page addresses read the login, and the renewal routine on the persistent object.
+    /// Start-up: the anonymous id, the sign-in clients and the guest store, and the renewal routine on the persistent
+    /// object. (The route, the notices and the page addresses read the login through hooks the composition root installs.)
     /// </summary>
     public static void Init()
     {
@@ -68,10 +68,6 @@ public static class LoginManager
         AppleGameCenterLogin.Init();
         FacebookLogin.Init();
         GuestLogin.Init();
-        ServerEndPointApi.LastMemberId = () => NullWhenEmpty(LoginData.lastLoggedInMidOnlyForReference);
-        ServerEndPointApi.RouteEnvironment = GuestLoginKeyChain.SetHashKey;
-        NoticeApi.SessionMemberId = () => session.member.mid;
-        ServerEndPoint.LoggedInMemberId = () => isLoggedIn ? NullWhenEmpty(session.member.mid) : null;
         var host = RoutineHost;
         if (host == null) Log.E(Prefix + "No persistent object to run the token renewal on.");
         else if (renewal == null || renewal.IsDone) renewal = host.StartRoutine(RenewalRoutine());
@@ -83,7 +79,7 @@ public static class LoginManager
     {
         currentPlatform = platform;
         Log.L(Prefix + platform + " Login Start");
-        RemoteLoggingManager.LogAPITrace("Login", "Login()", string.Format("platform : {0}, callback : {1}, sessionExpiredCallback : {2}",
+        RemoteLoggingManager.LogAPITrace("Login", "Login()", string.Format(System.Globalization.CultureInfo.InvariantCulture, "platform : {0}, callback : {1}, sessionExpiredCallback : {2}",
             platform, X(callback), X(sessionExpiredCallback)));
         if (isLoggedIn)
         {
@@ -118,7 +114,7 @@ public static class LoginManager
     /// <summary>Logs in with the stored member id and refresh token; false (and no callback) when either is missing.</summary>
     public static bool AutoLogin(OnLoginResponse? callback, OnSessionExpired? sessionExpiredCallback)
     {
-        RemoteLoggingManager.LogAPITrace("Login", "AutoLogin()", string.Format("callback : {0}, sessionExpiredCallback : {1}", X(callback), X(sessionExpiredCallback)));
+        RemoteLoggingManager.LogAPITrace("Login", "AutoLogin()", string.Format(System.Globalization.CultureInfo.InvariantCulture, "callback : {0}, sessionExpiredCallback : {1}", X(callback), X(sessionExpiredCallback)));
         var mid = LoginData.platformStorage.LastLoggedInMidForLogin;
         var refresh = LoginData.platformStorage.RefreshToken;
         if (string.IsNullOrEmpty(mid) || string.IsNullOrEmpty(refresh))
@@ -135,7 +131,7 @@ public static class LoginManager
     /// <summary>Sends the client settings; the code reaches <paramref name="onComplete"/> (100014 when logged out).</summary>
     public static void UpdateSettings(Action<ResponseCode>? onComplete)
     {
-        RemoteLoggingManager.LogAPITrace("Login", "UpdateSettings()", string.Format("onComplete : {0}", X(onComplete)));
+        RemoteLoggingManager.LogAPITrace("Login", "UpdateSettings()", string.Format(System.Globalization.CultureInfo.InvariantCulture, "onComplete : {0}", X(onComplete)));
         if (!isLoggedIn)
         {
             onComplete?.Invoke(NotLoggedIn);
@@ -285,7 +281,7 @@ public static class LoginManager
     /// <summary>Opens the web account information page for a logged-in, non-guest account.</summary>
     public static void OpenAccountInfo(Action? OnSessionChanged, Action? OnDeleted)
     {
-        RemoteLoggingManager.LogAPITrace("Login", "OpenAccountInfo()", string.Format("OnSessionChanged : {0}, OnDeleted : {1}", X(OnSessionChanged), X(OnDeleted)));
+        RemoteLoggingManager.LogAPITrace("Login", "OpenAccountInfo()", string.Format(System.Globalization.CultureInfo.InvariantCulture, "OnSessionChanged : {0}, OnDeleted : {1}", X(OnSessionChanged), X(OnDeleted)));
         if (!isLoggedIn || isGuest)
         {
             Log.E(Prefix + "Talvoro Login is required to open AccountInfo");
@@ -298,7 +294,7 @@ public static class LoginManager
     public static bool SelectLoginGameData(List<LoginGameData> currentGameData, List<LoginGameData> conflictGameData, OnLoginResponse? callback, OnSessionExpired? sessionExpiredCallback)
     {
         Log.L(Prefix + " SelectLoginGameData Start");
-        RemoteLoggingManager.LogAPITrace("Login", "SelectLoginGameData()", string.Format("platform : {0}, callback : {1}, sessionExpiredCallback : {2}",
+        RemoteLoggingManager.LogAPITrace("Login", "SelectLoginGameData()", string.Format(System.Globalization.CultureInfo.InvariantCulture, "platform : {0}, callback : {1}, sessionExpiredCallback : {2}",
             currentPlatform, X(callback), X(sessionExpiredCallback)));
         if (callback == null) Log.E(Prefix + "Callback is null");
         onSessionExpiredCallback = sessionExpiredCallback;
@@ -321,8 +317,11 @@ public static class LoginManager
         }
     }
 
-    /// <summary>Forgets the routine and the callbacks (a new process in tests).</summary>
-    internal static void ResetForTests()
+    // Every engine host reset (a fresh process, a test host) clears this state.
+    static LoginManager() => EngineHost.EngineReset += ResetState;
+
+    /// <summary>Forgets the routine and the callbacks (a new process, an engine host reset).</summary>
+    private static void ResetState()
     {
         renewal = null;
         _routineHost = null;
@@ -337,6 +336,12 @@ public static class LoginManager
         Logout(true);
         onSessionExpiredCallback?.Invoke();
     }
+
+    /// <summary>The member id of the last successful login on this device, or none.</summary>
+    public static string? LastLoggedInMemberId() => NullWhenEmpty(LoginData.lastLoggedInMidOnlyForReference);
+
+    /// <summary>The member id of the current login, or none while logged out.</summary>
+    public static string? LoggedInMemberId() => isLoggedIn ? NullWhenEmpty(session.member.mid) : null;
 
     private static string? NullWhenEmpty(string? text) => string.IsNullOrEmpty(text) ? null : text;
 

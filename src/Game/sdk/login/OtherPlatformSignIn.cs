@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Quorvantis;
 
 /// <summary>A sign-in failure carrying its result code.</summary>
@@ -59,7 +61,10 @@ public static class GoogleLogin
     /// <summary>Nothing to undo.</summary>
     public static void Logout() { }
 
-    internal static void ResetForTests()
+    // Every engine host reset (a fresh process, a test host) clears this state.
+    static GoogleLogin() => EngineHost.EngineReset += ResetState;
+
+    private static void ResetState()
     {
         onSuccess = null;
         onFailure = null;
@@ -132,7 +137,10 @@ public static class AppleGameCenterLogin
     /// <summary>Nothing to undo.</summary>
     public static void Logout() { }
 
-    internal static void ResetForTests()
+    // Every engine host reset (a fresh process, a test host) clears this state.
+    static AppleGameCenterLogin() => EngineHost.EngineReset += ResetState;
+
+    private static void ResetState()
     {
         onSuccess = null;
         onFailure = null;

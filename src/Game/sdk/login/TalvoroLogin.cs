@@ -112,7 +112,7 @@ public static class TalvoroLogin
             ["current_game"] = Rows(currentGameData),
             ["duplicate_game"] = Rows(conflictGameData),
         }.ToJsonString();
-        Log.L(string.Format("requestIdHolder = {0}, jsonPayload = {1}", requestIdHolder, payload));
+        Log.L(string.Format(System.Globalization.CultureInfo.InvariantCulture, "requestIdHolder = {0}, jsonPayload = {1}", requestIdHolder, payload));
         Answer(requestIdHolder, "undefined", payload);
     }
 
@@ -139,8 +139,11 @@ public static class TalvoroLogin
     /// <summary>Nothing to undo for the web account.</summary>
     public static void Logout() { }
 
-    /// <summary>Forgets the page (a new process in tests).</summary>
-    internal static void ResetForTests()
+    // Every engine host reset (a fresh process, a test host) clears this state.
+    static TalvoroLogin() => EngineHost.EngineReset += ResetState;
+
+    /// <summary>Forgets the page (a new process, an engine host reset).</summary>
+    private static void ResetState()
     {
         _webView = null;
         _closeCallback = null;
@@ -182,7 +185,7 @@ public static class TalvoroLogin
     {
         if (!TalvoroRequest.TryParse(text, out var request)) return;
         var (requestId, action, payload) = (request.requestId, request.action, request.payload);
-        Log.L(string.Format(Prefix + "{0} JS Callback", action));
+        Log.L(string.Format(System.Globalization.CultureInfo.InvariantCulture, Prefix + "{0} JS Callback", action));
         switch (action)
         {
             case "account/google_token":
@@ -228,7 +231,7 @@ public static class TalvoroLogin
     {
         if (!TalvoroRequest.TryParse(text, out var request)) return;
         var (requestId, action, payload) = (request.requestId, request.action, request.payload);
-        Log.L(string.Format(Prefix + "{0} JS Callback", action));
+        Log.L(string.Format(System.Globalization.CultureInfo.InvariantCulture, Prefix + "{0} JS Callback", action));
         switch (action)
         {
             case "account/google_token":
@@ -306,7 +309,7 @@ public static class TalvoroLogin
         var sb = new StringBuilder(text.Length);
         foreach (var c in text)
         {
-            if (c is '\\' or '\'' or '"' or '<' or '>' or '&' || c < ' ' || c is '\u2028' or '\u2029') sb.Append("\\u").Append(((int)c).ToString("x4"));
+            if (c is '\\' or '\'' or '"' or '<' or '>' or '&' || c < ' ' || c is '\u2028' or '\u2029') sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
             else sb.Append(c);
         }
         return sb.ToString();
@@ -339,7 +342,7 @@ public static class TalvoroLogin
             Log.E(Prefix + "No in-game web end point; the page does not open.");
             return "";
         }
-        return string.Format("{0}/{1}/{2}", root.TrimEnd('/'), "auth", mode) + "?"
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}/{2}", root.TrimEnd('/'), "auth", mode) + "?"
             + string.Join("&", parameters.Select(p => p.Key + "=" + Uri.EscapeDataString(p.Value ?? "")));
     }
 

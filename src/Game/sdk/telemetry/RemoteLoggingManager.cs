@@ -64,8 +64,8 @@ public static class RemoteLoggingManager
     public static void LogAPITrace(string api, string log, string parameter)
     {
         Log.L(string.IsNullOrEmpty(parameter)
-            ? string.Format("[{0}][{1}] {2}", _libraryName, api, log)
-            : string.Format("[{0}][{1}] {2} {3}", _libraryName, api, log, parameter));
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}][{1}] {2}", _libraryName, api, log)
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}][{1}] {2} {3}", _libraryName, api, log, parameter));
         if (!IsOn) return;
         Send("/api", new APITraceLog { timestamp = Now(), api = api, log = log + " " + parameter });
     }
@@ -90,8 +90,11 @@ public static class RemoteLoggingManager
         Send("/response", new ResponseLog { timestamp = Now(), id = id, httpCode = httpCode, body = body ?? "" });
     }
 
-    /// <summary>Remote logging off, no waiting messages and no engine-log hook (tests).</summary>
-    internal static void ResetForTests()
+    // Every engine host reset (a fresh process, a test host) clears this state.
+    static RemoteLoggingManager() => EngineHost.EngineReset += ResetState;
+
+    /// <summary>Remote logging off, no waiting messages and no engine-log hook (a new process, an engine host reset).</summary>
+    private static void ResetState()
     {
         EngineLog.MessageReceived -= OnLogMessage;
         EndPoint = SessionId = string.Empty;

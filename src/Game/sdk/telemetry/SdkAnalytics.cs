@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 
 namespace Quorvantis.Internal;
 
@@ -35,8 +36,11 @@ public interface ISdkAnalytics
 /// </summary>
 public static class SdkAnalytics
 {
-    /// <summary>The receiver of the SDK's analytics; none until the analytics pipeline sets it.</summary>
+    /// <summary>The receiver of the SDK's analytics. Optional: none (until the analytics pipeline sets it) sends nothing.</summary>
     public static ISdkAnalytics? Sink { get; set; }
+
+    // Every engine host reset (a fresh process, a test host) drops the sink.
+    static SdkAnalytics() => EngineHost.EngineReset += () => Sink = null;
 
     /// <summary>Raises a track event under the member id.</summary>
     public static void Track(string? mid, string eventName, params KeyValuePair<string, object>[] properties) =>

@@ -15,7 +15,7 @@ public sealed class FlowStateTests
         protected override void OnFlowExit() => Log.Add($"{Name}.exit");
         protected override void OnFlowUpdate()
         {
-            Log.Add($"{Name}.update {Time:0.00}");
+            Log.Add(FormattableString.Invariant($"{Name}.update {Time:0.00}"));
             if (Time >= 0.039f) Finish();
         }
     }
@@ -62,7 +62,7 @@ public sealed class FlowStateTests
     {
         protected override void OnStateEnter() => Owner!.Log.Add($"{GetType().Name}.enter");
         protected override void OnStateExit() => Owner!.Log.Add($"{GetType().Name}.exit");
-        protected override void OnStateFixedUpdate() => Owner!.Log.Add($"{GetType().Name}.fixed {FixedTime:0.00}");
+        protected override void OnStateFixedUpdate() => Owner!.Log.Add(FormattableString.Invariant($"{GetType().Name}.fixed {FixedTime:0.00}"));
     }
 
     public sealed class Inner : Rest { }

@@ -89,7 +89,7 @@ public sealed class ReplayTests : BoardTestBase
         // Replay on a fresh engine at another frame rate.
         var host = new HeadlessHost();
         host.SetScreenSize(720, 1280);
-        BoardTemplates.Register();
+        UseRules(BoardRuleSet.None);
         var (replay, replayShots) = NewBoard();
         replay.ImportReplayData(json);
         Assert.Equal(live.RandomSeed, replay.RandomSeed);

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Tests.IngameBoard;
 using Game.Tests.IngameFixtures;
 
 namespace Game.Tests.IngameMatch;
@@ -9,21 +10,15 @@ using Ingame;
 /// A fresh headless engine with the board's and matching's templates and rules, an empty board context, a fixture
 /// builder, and an ordered log of the board events matching raises.
 /// </summary>
-[Collection("Engine")]
-public abstract class MatchTestBase : LoggedEngineTestBase
+public abstract class MatchTestBase : BoardFixtureBase
 {
     protected readonly Context Context;
     protected readonly List<string> Events = new();
     protected readonly List<string> Sounds = new();
 
-    protected MatchTestBase()
+    protected MatchTestBase(BoardRuleSet rules = BoardRuleSet.Matching) : base(rules)
     {
-        BoardRules.Reset();
-        MainGameAdapter.CurrentCharacterId = 1010001;
-        MainGameAdapter.IsSkillPreview = false;
         MainGameAdapter.SoundSink = Sounds.Add;
-        BoardTemplates.Register();
-        MatchRules.Install();
         Context = Context.Create();
         Context.onMatchBlocks += b => Events.Add("match " + b.Count);
         Context.onCombineBeginBlocks += b => Events.Add("combine " + b.Count);
@@ -57,12 +52,5 @@ public abstract class MatchTestBase : LoggedEngineTestBase
         var steps = 0;
         do { Host.StepFixedSteps(1); steps++; } while (Context.IsLogicWorking && steps < bound);
         return steps;
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        MainGameAdapter.SoundSink = null;
-        BoardRules.Reset();
     }
 }

@@ -1,5 +1,7 @@
 namespace Game.Tests.IngameMatch;
 
+using Game.Tests.IngameBoard;
+
 using Ingame;
 
 /// <summary>Matching and combination driven by the turn loop, the swap and gravity together.</summary>
@@ -7,9 +9,8 @@ public class TurnMatchTests : MatchTestBase
 {
     private readonly List<string> created = new();
 
-    public TurnMatchTests()
+    public TurnMatchTests() : base(BoardRuleSet.Full)
     {
-        MovementRules.Install();
         // Every attach of a booster, in order: the first is its creation, later ones its falls.
         Context.onAttachSlotObject += o =>
         {

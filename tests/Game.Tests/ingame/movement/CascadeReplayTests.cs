@@ -6,7 +6,7 @@ using Ingame;
 
 public sealed class CascadeReplayTests : MovementTestBase
 {
-    private const string Board = """
+    internal const string Board = """
         r+ g+ b+ y+ p+ k+
         g  b  y  p  k  r
         r  g  b  y  p  k
@@ -49,8 +49,6 @@ public sealed class CascadeReplayTests : MovementTestBase
 
         var host = new HeadlessHost();
         host.SetScreenSize(720, 1280);
-        BoardTemplates.Register();
-        MatchRules.Install();
         var replay = FixtureBoard.Build(NewContext(), Board);
         replay.SetCameraPosition(new Vector2Int(4, 4));
         var replayShots = replay.AddController<SnapshotController>();

@@ -17,21 +17,10 @@ public abstract class MovementTestBase : BoardTestBase
     /// <summary>The seed every test board starts from.</summary>
     protected const int Seed = 1234;
 
-    protected MovementTestBase()
-    {
-        MatchRules.Install();
-        MovementRules.Install();
-        MainGameAdapter.SoundSink = id => Sounds.Add(id);
-    }
+    protected MovementTestBase() : base(BoardRuleSet.Full) => MainGameAdapter.SoundSink = id => Sounds.Add(id);
 
     /// <summary>Sound effects played, in order.</summary>
     protected readonly List<string> Sounds = new();
-
-    public override void Dispose()
-    {
-        MainGameAdapter.SoundSink = null;
-        base.Dispose();
-    }
 
     /// <summary>Records a swipe from the cell towards the side; it runs on the next fixed step.</summary>
     protected static void Swipe(Context context, int x, int y, Side side) =>

@@ -45,7 +45,7 @@ public sealed class ShuffleTests : MovementTestBase
         Assert.Equal(before, Colours(context));
         Assert.Equal(BlockColor.Purple, ((ColoredBlock)context.GetSlot(new Vector2Int(2, 2))!.Block!).BlockColor);
         Assert.All(context.FilledSlots, s => Assert.True(s.Block != null && Context.IsIdle(s.Block)));
-        Assert.Equal(0, context.Controllers.Count);
+        Assert.Empty(context.Controllers);
         Assert.Contains(BlockShuffle.ShuffleSoundName, Sounds);
     }
 

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Tests.IngameBoard;
 using Game.Tests.IngameFixtures;
 
 namespace Game.Tests.IngameSlots;
@@ -9,19 +10,11 @@ using Ingame;
 /// A fresh headless engine with the slot-object templates and an empty board context for each test, helpers that
 /// build cells by hand or from a text fixture, and the log entries the test produced.
 /// </summary>
-[Collection("Engine")]
-public abstract class SlotsTestBase : LoggedEngineTestBase
+public abstract class SlotsTestBase : BoardFixtureBase
 {
     protected readonly Context Context;
 
-    protected SlotsTestBase()
-    {
-        BoardRules.Reset();
-        MainGameAdapter.CurrentCharacterId = 1010001;
-        MainGameAdapter.IsSkillPreview = false;
-        BoardTemplates.Register();
-        Context = Context.Create();
-    }
+    protected SlotsTestBase() : base(BoardRuleSet.None) => Context = Context.Create();
 
     /// <summary>Makes a cell (and its map when needed) with a shell and the given objects, attached in order.</summary>
     protected Slot Cell(int x, int y, params SlotObjectType[] kinds)
@@ -59,10 +52,4 @@ public abstract class SlotsTestBase : LoggedEngineTestBase
 
     /// <summary>Builds the cells of a text fixture (shell with its gravity, generator, then the piece or booster).</summary>
     protected void Build(string fixtureText) => FixtureBoard.Build(Context, fixtureText);
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        BoardRules.Reset();
-    }
 }

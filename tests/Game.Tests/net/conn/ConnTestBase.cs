@@ -38,10 +38,7 @@ public abstract class ConnTestBase : IDisposable
         Scenes = new SceneObject("CSceneChangeManager", typeof(CSceneChangeManager)).GetComponent<CSceneChangeManager>()!;
         Network = new SceneObject("NetworkManager", typeof(NetworkManager)).GetComponent<NetworkManager>()!;
         Now = new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero);
-        NetworkManager.ResetServerClock();
-        NetworkManager.GameServerURI = "";
         Quorvantis.QuorvantisConfig.environment = Quorvantis.Environment.Dev;
-        NetworkServices.Reset();
         NetworkServices.Logout = soft => Logouts.Add(soft);
         NetworkServices.SessionId = () => Session;
         NetworkServices.ClearClientChatDatas = () => ChatClears++;
@@ -69,9 +66,6 @@ public abstract class ConnTestBase : IDisposable
     public virtual void Dispose()
     {
         Network.DisconnectToWebSocket();
-        NetworkServices.Reset();
-        NetworkManager.ResetServerClock();
-        NetworkManager.GameServerURI = "";
         Quorvantis.QuorvantisConfig.environment = Quorvantis.Environment.Dev;
         AppPaths.PersistentDataPath = null;
         EngineLog.ConsoleEnabled = true;

@@ -7,7 +7,7 @@ namespace Game.Tests.Net.Conn;
 
 /// <summary>
 /// An in-process local server for one test, with a guest account logged in to the game server; the player can be
-/// put into a seed team (the server is stopped, its saved state edited and the server started again).
+/// put into a seed team (the server is stopped, its database edited and the server started again).
 /// </summary>
 public sealed class LocalServerFixture : IAsyncDisposable
 {
@@ -27,7 +27,7 @@ public sealed class LocalServerFixture : IAsyncDisposable
     public static async Task<LocalServerFixture> StartAsync(ServerEnvironment environment, Action<Func<bool>, string> stepUntil)
     {
         var fixture = new LocalServerFixture(environment, stepUntil);
-        fixture._server = await InProcessServer.StartAsync(o => { o.Environment = environment; o.SaveDelay = TimeSpan.Zero; });
+        fixture._server = await InProcessServer.StartAsync(o => o.Environment = environment);
         fixture.Login();
         return fixture;
     }
@@ -36,13 +36,15 @@ public sealed class LocalServerFixture : IAsyncDisposable
     public async Task JoinSeedTeamAsync()
     {
         await _server.StopAsync();
-        var path = Path.Combine(_server.DataFolder, "state.json");
-        var state = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
-        foreach (var player in state["players"]!.AsArray())
+        var database = new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = Path.Combine(_server.DataFolder, "localserver.db"), Pooling = false };
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection(database.ToString()))
         {
-            if ((string?)player!["user"]!["member_id"] == MemberId) player["team_id"] = 1001;
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "UPDATE players SET team_id = 1001, data = json_set(data, '$.team_id', 1001) WHERE member_id = $id";
+            command.Parameters.AddWithValue("$id", MemberId);
+            Assert.Equal(1, command.ExecuteNonQuery());
         }
-        File.WriteAllText(path, state.ToJsonString());
         await _server.StartAgainAsync();
     }
 

@@ -168,9 +168,10 @@ public sealed class ReplyDispatchTests : ConnTestBase
     [InlineData("c2VjcmV0LTEyMw==", "(scrambled, 16 chars)")]
     public void Logged_messages_never_carry_session_ids_or_tokens(string text, string? expected)
     {
-        var logged = NetLogText.Body(text);
+        var logged = NetLogText.Body(text, debugBuild: true);
         Assert.DoesNotContain("secret-123", logged);
         if (expected != null) Assert.Equal(expected, logged);
-        Assert.True(NetLogText.Body(new string('x', 1000)).Length < 200);
+        Assert.True(NetLogText.Body(new string('x', 1000), debugBuild: true).Length < 200);
+        Assert.Equal("(" + text.Length + " chars)", NetLogText.Body(text, debugBuild: false));
     }
 }

@@ -84,6 +84,28 @@ public class DeviceManagerTests : IDisposable
         Assert.Equal(code, CDeviceManager.LanguageCodeOf(language));
 
     [Fact]
+    public void All_39_codes_map_to_distinct_languages_and_each_language_has_its_device_number_code()
+    {
+        var codes = "af ar be bg ca cs da de el en es et eu fi fo fr he hu id is it ja ko lt lv nb nl pl pt ro ru sk sl sr sv th tr uk zh".Split(' ');
+        Assert.Equal(39, codes.Length);
+        var languages = codes.Select(SystemUtil.getLanguageCodeToLanguage).ToList();
+        Assert.DoesNotContain(SystemLanguage.Unknown, languages);
+        Assert.Equal(39, languages.Distinct().Count());
+        // The device-language number gives back the same code, but for the platform's own spellings of three.
+        var spelled = new Dictionary<string, string> { ["he"] = "iw", ["id"] = "in", ["nb"] = "no", ["sr"] = "sh" };
+        foreach (var code in codes)
+            Assert.Equal(spelled.GetValueOrDefault(code, code), Quorvantis.LanguageHelper.GetISOCode(Quorvantis.LanguageHelper.NumberOf(SystemUtil.getLanguageCodeToLanguage(code))));
+    }
+
+    [Fact]
+    public void Generic_chinese_gives_english_and_the_base_path_on_a_desktop_is_the_persistent_folder()
+    {
+        Assert.Equal("en", CDeviceManager.LanguageCodeOf(SystemLanguage.Chinese));
+        Assert.Equal(Quorvantis.GameLanguage.Undefined, Quorvantis.ExtensionMethods.ToGameLanguage(SystemLanguage.Chinese));
+        Assert.Equal(AppPaths.PersistentDataPath, CDeviceManager.GetBasePath());
+    }
+
+    [Fact]
     public void Country_is_always_ko_and_codes_start_unset()
     {
         var dm = StartOn(720, 1280);
@@ -95,6 +117,20 @@ public class DeviceManagerTests : IDisposable
     [Theory]
     [InlineData("ko", SystemLanguage.Korean)]
     [InlineData("nb", SystemLanguage.Norwegian)]
+    [InlineData("af", SystemLanguage.Afrikaans)]
+    [InlineData("be", SystemLanguage.Belarusian)]
+    [InlineData("bg", SystemLanguage.Bulgarian)]
+    [InlineData("ca", SystemLanguage.Catalan)]
+    [InlineData("et", SystemLanguage.Estonian)]
+    [InlineData("eu", SystemLanguage.Basque)]
+    [InlineData("fo", SystemLanguage.Faroese)]
+    [InlineData("is", SystemLanguage.Icelandic)]
+    [InlineData("lt", SystemLanguage.Lithuanian)]
+    [InlineData("lv", SystemLanguage.Latvian)]
+    [InlineData("sk", SystemLanguage.Slovak)]
+    [InlineData("sl", SystemLanguage.Slovenian)]
+    [InlineData("sr", SystemLanguage.SerboCroatian)]
+    [InlineData("zh", SystemLanguage.Chinese)]
     [InlineData("EN", SystemLanguage.Unknown)]
     [InlineData("zh-cn", SystemLanguage.Unknown)]
     [InlineData("", SystemLanguage.Unknown)]

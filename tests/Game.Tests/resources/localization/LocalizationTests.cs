@@ -101,11 +101,33 @@ public sealed class LocalizationTests : ResourceTestBase
 
         Assert.False(LocalizationManager.LoadLanguage(GameLanguage.En, false));
         Assert.False(LocalizationManager.LoadLanguage(GameLanguage.En, false));
-        Assert.Equal("확인", LocalizationManager.GetLocalizedValue("$ok"));
+        // The system and game texts that did load stay.
+        Assert.Equal("OK", LocalizationManager.GetLocalizedValue("$ok"));
+        Assert.Equal("system", LocalizationManager.GetLocalizedValue("$sys.only"));
+        Assert.Equal(GameLanguage.En, LocalizationManager.TextsLanguage);
 
         File.WriteAllText(Path.Combine(folder, "en.xml"), Doc(("$ok", "Okay")));
         Assert.True(LocalizationManager.LoadLanguage(GameLanguage.En, false));
         Assert.Equal("Okay", LocalizationManager.GetLocalizedValue("$ok"));
+    }
+
+    [Fact]
+    public void After_a_failed_switch_the_language_the_stored_choice_and_the_texts_agree()
+    {
+        GameLanguageManager.CurrentLanguage = GameLanguage.Ko;
+        // No texts ship for Japanese: the switch fails and everything stays Korean.
+        GameLanguageManager.CurrentLanguage = GameLanguage.Ja;
+        Assert.Equal(GameLanguage.Ko, GameLanguageManager.CurrentLanguage);
+        Assert.Equal("확인", LocalizationManager.GetLocalizedValue("$ok"));
+        LocalizationManager.Restart();
+        Assert.Equal(GameLanguage.Ko, GameLanguageManager.CurrentLanguage);
+
+        // A missing patch file keeps the new language's texts, and the language with them.
+        LocalizationManager.SetPatchPaths(new List<string> { PatchFolder("p", "") });
+        GameLanguageManager.CurrentLanguage = GameLanguage.En;
+        Assert.Equal(GameLanguage.En, GameLanguageManager.CurrentLanguage);
+        Assert.Equal("OK", LocalizationManager.GetLocalizedValue("$ok"));
+        Assert.Equal("En", PlayerPrefsObfuscate.GetString("quorvantis_cloud_key_game_language", ""));
     }
 
     [Theory]

@@ -13,19 +13,11 @@ public sealed class NativeBridgeTests : LoggedEngineTestBase
     public NativeBridgeTests()
     {
         NativeJavaClass.Platform = _platform;
-        NativeJavaClass.ResetForTests();
-        NativeDeviceInfo.ResetForTests();
-        PermissionChecker.ResetForTests();
-        CustomLinkHandler.Reset();
     }
 
     public override void Dispose()
     {
         NativeJavaClass.Platform = new DesktopNativePlatform();
-        NativeJavaClass.ResetForTests();
-        NativeDeviceInfo.ResetForTests();
-        PermissionChecker.ResetForTests();
-        CustomLinkHandler.Reset();
         base.Dispose();
     }
 
@@ -143,7 +135,6 @@ public sealed class NativeBridgeTests : LoggedEngineTestBase
         Assert.Equal(["camera allowed", "storage denied"], answers);
         Assert.DoesNotContain(Errors, e => e.Contains("has no receiver"));
         EngineObject.DestroyImmediate(host.SceneObject);
-        Quorvantis.Internal.QuorvantisHostObject.ResetForTests();
     }
 
     [Fact]

@@ -36,48 +36,32 @@ public abstract class SdkServerTestBase : IAsyncLifetime
             }
             EditSeed(seed);
             options.SeedFolder = seed;
+            ConfigureServer(options);
             AppPaths.PersistentDataPath = options.DataFolder;
             Preferences.DeleteAll();
         });
-        QuorvantisHostObject.ResetForTests();
-        ResetStartUp();
         QuorvantisConfig.environment = Quorvantis.Environment.Dev;
         Game.LaunchSettings.GatewayBaseUri = new Uri(Root);
-        ServerEndPoint.Reset();
         ServerEndPoint.Gateway = Root + "/gateway";
-        ServerEndPointApi.Reset();
-        RemoteLoggingManager.ResetForTests();
-        Quorvantis.MetadataApi.Reset();
         SdkAnalytics.Sink = Analytics;
     }
 
     public async Task DisposeAsync()
     {
-        SdkAnalytics.Sink = null;
-        RemoteLoggingManager.ResetForTests();
-        ServerEndPointApi.Reset();
         Game.LaunchSettings.GatewayBaseUri = null;
-        ServerEndPoint.Reset();
         ServerEndPoint.Gateway = null!;
-        QuorvantisHostObject.ResetForTests();
-        ResetStartUp();
-        Quorvantis.MetadataApi.Reset();
+        Host.Reset();
         Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         EngineLog.ConsoleEnabled = true;
         await _server.DisposeAsync();
     }
 
-    private static void ResetStartUp()
-    {
-        SDKInitializer.ResetForTests();
-        MessagingService.ResetForTests();
-        QuorvantisHostObject.PushReceivedWhileRunningHandler = null;
-        QuorvantisHostObject.PushClickedHandler = null;
-    }
-
     /// <summary>Changes the copied seed before the server starts.</summary>
     protected virtual void EditSeed(string folder) { }
+
+    /// <summary>Changes the server's options before it starts (a test of the trace sink switches remote tracing on).</summary>
+    protected virtual void ConfigureServer(LocalServerOptions options) { }
 
     /// <summary>Edits one seed JSON file.</summary>
     protected static void EditJson(string folder, string file, Action<System.Text.Json.Nodes.JsonObject> edit)

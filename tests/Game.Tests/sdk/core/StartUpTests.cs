@@ -84,13 +84,11 @@ public sealed class StartUpTests : SdkServerTestBase
         finally
         {
             EngineLog.MessageReceived -= Capture;
-            LoginManager.ResetForTests();
-            GooglePlayLogin.ResetForTests();
         }
     }
 
     [Fact]
-    public void Messaging_that_cannot_be_repaired_writes_an_error_and_subscribes_nothing()
+    public async Task Messaging_that_cannot_be_repaired_writes_an_error_and_subscribes_nothing()
     {
         var subscribed = false;
         MessagingService.DesktopStatus = MessagingDependencyStatus.Unavailable;
@@ -99,13 +97,11 @@ public sealed class StartUpTests : SdkServerTestBase
         try
         {
             SDKInitializer.Initialize();
-            Assert.True(SDKInitializer.MessagingRepair!.Wait(TimeSpan.FromSeconds(20)));
+            await SDKInitializer.MessagingRepair!.WaitAsync(TimeSpan.FromSeconds(20));
         }
         finally
         {
             EngineLog.MessageReceived -= Capture;
-            LoginManager.ResetForTests();
-            GooglePlayLogin.ResetForTests();
         }
         Assert.False(subscribed);
         lock (_log) Assert.Contains("Error [SDKInitializer] Could not resolve all messaging dependencies: Unavailable", _log);
@@ -185,7 +181,6 @@ public sealed class StartUpTests : SdkServerTestBase
     [InlineData("not json", null, 0)]
     public void An_attribution_message_hands_its_link_to_the_custom_link_parser(string message, string? scheme, int events)
     {
-        CustomLinkHandler.Reset();
         var raised = 0;
         CustomLinkHandler.OnApplicationOpenedByCustomLink += (_, _) => raised++;
         try

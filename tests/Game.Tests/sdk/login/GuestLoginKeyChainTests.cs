@@ -9,6 +9,8 @@ namespace Game.Tests.Sdk.Login;
 [Collection("Engine")]
 public sealed class GuestLoginKeyChainTests : IDisposable
 {
+    // A fresh engine and game state; its reset stands for a new process of the same data folder.
+    private readonly HeadlessHost _host = new();
     private readonly TempFolder _rootFolder = new("guest-kc");
     private string _root => _rootFolder.Path;
     private readonly List<(LogLevel Level, string Text)> _logs = new();
@@ -20,14 +22,12 @@ public sealed class GuestLoginKeyChainTests : IDisposable
         Preferences.DeleteAll();
         Application.BundleIdentifier = "com.example.match";
         QuorvantisConfig.environment = Quorvantis.Environment.Dev;
-        GuestLoginKeyChain.ResetForTests();
         EngineLog.MessageReceived += OnLog;
     }
 
     public void Dispose()
     {
         EngineLog.MessageReceived -= OnLog;
-        GuestLoginKeyChain.ResetForTests();
         Application.BundleIdentifier = null!;
         Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
@@ -91,7 +91,7 @@ public sealed class GuestLoginKeyChainTests : IDisposable
         Assert.Equal(Convert.ToBase64String(bytes), Preferences.GetString(GuestLoginKeyChain.KeyChainKey, ""));
 
         // A fresh process reads the file back.
-        GuestLoginKeyChain.ResetForTests();
+        _host.Reset();
         GuestLoginKeyChain.Init();
         GuestLoginKeyChain.Get(out var mid, out var secret);
         Assert.Equal(("M123", "s3cr3t-value"), (mid, secret));
@@ -107,7 +107,7 @@ public sealed class GuestLoginKeyChainTests : IDisposable
         GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "M123", guestSecret = "s3cr3t-renewed" });
         Assert.False(File.Exists(path + ".tmp"));
         if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
-        GuestLoginKeyChain.ResetForTests();
+        _host.Reset();
         GuestLoginKeyChain.Init();
         Assert.Equal("s3cr3t-renewed", GuestLoginKeyChain.Get()!.guestSecret);
 
@@ -124,12 +124,22 @@ public sealed class GuestLoginKeyChainTests : IDisposable
         var path = GuestLoginKeyChain.FilePath();
         File.WriteAllBytes(path, damage == "empty" ? Array.Empty<byte>() : Encoding.UTF8.GetBytes("not a cipher text!"));
 
-        GuestLoginKeyChain.ResetForTests();
+        _host.Reset();
         GuestLoginKeyChain.Init();
         var info = GuestLoginKeyChain.Get();
         Assert.NotNull(info);
         Assert.Equal(("M9", "keep-me"), (info!.mid, info.guestSecret));
         Assert.Contains("Error GuestLoginKeyChain/Get/FileLoad", AllLogs());
+
+        // The rewrite after an accepted login keeps the unreadable file aside before it writes the new one.
+        var damaged = File.ReadAllBytes(path);
+        GuestLoginKeyChain.SaveKeychainFileFromLocalLoginInfo();
+        var kept = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".corrupt-*"));
+        Assert.Equal(damaged, File.ReadAllBytes(kept));
+        _host.Reset();
+        GuestLoginKeyChain.Init();
+        Preferences.DeleteKey(GuestLoginKeyChain.KeyChainKey);
+        Assert.Equal("keep-me", GuestLoginKeyChain.Get()!.guestSecret);
     }
 
     [Theory]
@@ -154,11 +164,11 @@ public sealed class GuestLoginKeyChainTests : IDisposable
         GuestLoginKeyChain.Init();
         GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "M1", guestSecret = "x" });
         var oldKey = GuestLoginKeyChain.KeyChainKey;
-        GuestLoginKeyChain.ResetForTests();
+        _host.Reset();
         GuestLoginKeyChain.SetHashKey("dev", "aws");
         Assert.Null(GuestLoginKeyChain.Get());
 
-        GuestLoginKeyChain.ResetForTests();
+        _host.Reset();
         GuestLoginKeyChain.Init();
         Assert.NotNull(GuestLoginKeyChain.Get());
         GuestLoginKeyChain.Clear();
@@ -192,7 +202,7 @@ public sealed class GuestLoginKeyChainTests : IDisposable
         Preferences.SetString(older, Preferences.GetString(current, ""));
         Preferences.DeleteKey(current);
 
-        GuestLoginKeyChain.ResetForTests();
+        _host.Reset();
         GuestLoginKeyChain.Init();
         GuestLoginKeyChain.KeychainHashKeyMigration();
 
@@ -201,7 +211,7 @@ public sealed class GuestLoginKeyChainTests : IDisposable
         Assert.True(Preferences.HasKey(current));
         Assert.Equal(("M5", "old-secret"), (GuestLoginKeyChain.Get()!.mid, GuestLoginKeyChain.Get()!.guestSecret));
         File.Delete(GuestLoginKeyChain.FilePath());
-        GuestLoginKeyChain.ResetForTests();
+        _host.Reset();
         GuestLoginKeyChain.Init();
         Assert.Equal("M5", GuestLoginKeyChain.Get()!.mid);
     }

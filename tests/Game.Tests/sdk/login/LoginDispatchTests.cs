@@ -40,9 +40,6 @@ public sealed class LoginDispatchTests : LoginServerTestBase
         if (called) Assert.Equal(autoLoginKept, autoInside);
         Assert.Equal(autoLoginKept, LoginData.platformStorage.HasRefreshToken);
         Assert.Equal(!called, TalvoroLogin.IsOpen);
-        GuestLoginKeyChain.ResetForTests();
-        GuestLoginKeyChain.Init();
-        Assert.Equal(guestKept, GuestLoginKeyChain.Get() != null);
         Assert.Equal(code == ResponseCode.Success, LoginData.isLoggedIn);
         Assert.Equal(code == ResponseCode.Success ? "new-refresh" : autoLoginKept ? "old-refresh" : "", LoginData.platformStorage.RefreshToken);
         if (code == ResponseCode.Success)
@@ -50,6 +47,10 @@ public sealed class LoginDispatchTests : LoginServerTestBase
             Assert.Equal("gat", LoginData.session.gameAccessToken);
             Assert.Equal("G1", LoginData.lastLoggedInMidOnlyForReference);
         }
+        // The guest credentials a new process reads back from storage.
+        RestartProcess();
+        GuestLoginKeyChain.Init();
+        Assert.Equal(guestKept, GuestLoginKeyChain.Get() != null);
     }
 
     [Theory]
@@ -148,8 +149,7 @@ public sealed class LoginDispatchTests : LoginServerTestBase
         Assert.NotEmpty(secret);
 
         // Next process: the stored secret logs in to the same account.
-        GuestLoginKeyChain.ResetForTests();
-        LoginData.ResetForTests();
+        RestartProcess();
         GuestLogin.Init();
         var second = Run(GuestLogin.Login);
         Assert.Equal(ResponseCode.Success, second.code);
@@ -158,8 +158,7 @@ public sealed class LoginDispatchTests : LoginServerTestBase
 
         // A damaged file: the preference copy still brings back the same account.
         File.WriteAllBytes(GuestLoginKeyChain.FilePath(), Encoding.UTF8.GetBytes("scrambled beyond repair"));
-        GuestLoginKeyChain.ResetForTests();
-        LoginData.ResetForTests();
+        RestartProcess();
         GuestLogin.Init();
         var third = Run(GuestLogin.Login);
         Assert.Equal(mid, third.member!.mid);
@@ -167,7 +166,7 @@ public sealed class LoginDispatchTests : LoginServerTestBase
 
         // That login repaired the file: without the preference copy (a reinstall) the account still comes back.
         Engine.Preferences.DeleteKey(GuestLoginKeyChain.KeyChainKey);
-        GuestLoginKeyChain.ResetForTests();
+        RestartProcess();
         GuestLogin.Init();
         GuestLoginKeyChain.Get(out var repairedMid, out _);
         Assert.Equal(mid, repairedMid);

@@ -9,7 +9,7 @@ public sealed class LoginManagerTests : LoginServerTestBase
     [Fact]
     public void Init_refuses_before_the_sdk_start_up_and_wires_the_login_into_route_notices_and_pages()
     {
-        SDKInitializer.ResetForTests();
+        Host.Reset();
         var error = Assert.Throws<InvalidOperationException>(LoginManager.Init);
         Assert.Equal("SDKInitializer not initialized!", error.Message);
         SDKInitializer.Initialize();

@@ -2,6 +2,7 @@ using Engine;
 using Game.Tests.Sdk.Core;
 using LocalServer.Faults;
 using Quorvantis;
+using Quorvantis.Internal;
 
 namespace Game.Tests.Sdk.Login;
 
@@ -20,28 +21,23 @@ public abstract class LoginServerTestBase : SdkServerTestBase, IAsyncLifetime
     {
         await InitializeAsync();
         Application.BundleIdentifier = "com.example.match";
-        ResetLogin();
-        SDKInitializer.ResetForTests();
         SDKInitializer.Initialize();
     }
 
-    async Task IAsyncLifetime.DisposeAsync()
-    {
-        ResetLogin();
-        SDKInitializer.ResetForTests();
-        await DisposeAsync();
-    }
+    async Task IAsyncLifetime.DisposeAsync() => await DisposeAsync();
 
-    private static void ResetLogin()
+    /// <summary>
+    /// What a new process of the same data folder starts from: the engine and game state reset (nothing in memory),
+    /// the saved preferences and files kept, the SDK started again against the same server.
+    /// </summary>
+    protected void RestartProcess()
     {
-        LoginManager.ResetForTests();
-        LoginData.ResetForTests();
-        GuestLoginKeyChain.ResetForTests();
-        GooglePlayLogin.ResetForTests();
-        FacebookLogin.ResetForTests();
-        GoogleLogin.ResetForTests();
-        AppleGameCenterLogin.ResetForTests();
-        TalvoroLogin.ResetForTests();
+        Preferences.Save();
+        Host.Reset();
+        MainThreadDispatcher.BindToCurrentThread();
+        ServerEndPoint.Gateway = Root + "/gateway";
+        SdkAnalytics.Sink = Analytics;
+        SDKInitializer.Initialize();
     }
 
     /// <summary>Counts the requests to a path without changing their answers.</summary>

@@ -9,6 +9,8 @@ namespace Game.Tests.Sdk.Login;
 [Collection("Engine")]
 public sealed class TalvoroLoginTests : IDisposable
 {
+    // A fresh engine and game state for each test.
+    private readonly HeadlessHost _host = new();
     private readonly TempFolder _rootFolder = new("web-login");
     private string _root => _rootFolder.Path;
     private readonly List<LoginResponse> _replies = new();
@@ -18,18 +20,10 @@ public sealed class TalvoroLoginTests : IDisposable
         AppPaths.PersistentDataPath = _root;
         Preferences.Reload();
         Preferences.DeleteAll();
-        LoginData.ResetForTests();
-        TalvoroLogin.ResetForTests();
-        GooglePlayLogin.ResetForTests();
-        FacebookLogin.ResetForTests();
     }
 
     public void Dispose()
     {
-        TalvoroLogin.ResetForTests();
-        GooglePlayLogin.ResetForTests();
-        FacebookLogin.ResetForTests();
-        LoginData.ResetForTests();
         Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         Preferences.Reload();
@@ -283,6 +277,8 @@ public sealed class TalvoroLoginTests : IDisposable
 [Collection("Engine")]
 public sealed class AccountInfoPageTests : IDisposable
 {
+    // A fresh engine and game state for each test.
+    private readonly HeadlessHost _host = new();
     private readonly TempFolder _rootFolder = new("account-info");
     private string _root => _rootFolder.Path;
 
@@ -291,18 +287,10 @@ public sealed class AccountInfoPageTests : IDisposable
         AppPaths.PersistentDataPath = _root;
         Preferences.Reload();
         Preferences.DeleteAll();
-        LoginData.ResetForTests();
-        TalvoroLogin.ResetForTests();
-        GuestLoginKeyChain.ResetForTests();
-        GooglePlayLogin.ResetForTests();
     }
 
     public void Dispose()
     {
-        TalvoroLogin.ResetForTests();
-        GuestLoginKeyChain.ResetForTests();
-        GooglePlayLogin.ResetForTests();
-        LoginData.ResetForTests();
         Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         Preferences.Reload();

@@ -15,6 +15,9 @@ public sealed class RemoteLoggingTests : SdkServerTestBase
         lock (_lines) _lines.Add(message);
     }
 
+    // The server's trace sink is there only while remote tracing is on.
+    protected override void ConfigureServer(LocalServer.LocalServerOptions options) => options.RemoteTrace = true;
+
     private List<LocalServer.Logs.TraceMessage> Messages(string kind) => Server.TraceMessages.Where(m => m.Kind == kind).ToList();
 
     private void WithRemoteLogging(Action body)
@@ -25,7 +28,6 @@ public sealed class RemoteLoggingTests : SdkServerTestBase
         finally
         {
             EngineLog.MessageReceived -= Capture;
-            RemoteLoggingManager.ResetForTests();
             Quorvantis.Log.DebugLogEnabled = debug;
         }
     }

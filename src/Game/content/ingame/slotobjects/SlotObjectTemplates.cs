@@ -188,7 +188,7 @@ public static class SlotObjectTemplates
         var life = obj.AddComponent<SlotObjectLife>();
         life.spriteRenderers = obj.GetComponentsInChildren<SpriteRenderer>(true);
         life.hpDataArray = Enumerable.Range(1, hp)
-            .Select(i => new SlotObjectLife.HpData { spriteName = string.Format(spriteFormat, i) })
+            .Select(i => new SlotObjectLife.HpData { spriteName = string.Format(System.Globalization.CultureInfo.InvariantCulture, spriteFormat, i) })
             .ToArray();
         life.hp = hp;
         life.RefreshSprite();
@@ -219,7 +219,7 @@ public static class SlotObjectTemplates
             if (!atlas.Sprites.ContainsKey(name)) atlas.Sprites[name] = entry;
         }
         string[] colors = { "red", "yellow", "green", "purple", "blue", "pink" };
-        for (var i = 0; i < colors.Length; i++) Describe($"b_{i + 1}", new() { Kind = "Piece", Color = colors[i] });
+        for (var i = 0; i < colors.Length; i++) Describe(FormattableString.Invariant($"b_{i + 1}"), new() { Kind = "Piece", Color = colors[i] });
         Describe("jb01_rocket_s", new() { Kind = "Booster", Color = "orange", Mark = "horizontal" });
         Describe("jb01_rocket", new() { Kind = "Booster", Color = "orange", Mark = "vertical" });
         Describe("jb02_bomb", new() { Kind = "Booster", Color = "purple", Mark = "bomb" });
@@ -227,10 +227,10 @@ public static class SlotObjectTemplates
         Describe("jb03_rainbowbomb", new() { Kind = "Booster", Color = "white", Mark = "rainbow" });
         for (var hp = 1; hp <= 5; hp++)
         {
-            Describe($"CCanBrokenTileHP{hp}", new() { Kind = "Panel", Label = $"T{hp}", Tint = "#C8A46E" });
-            Describe($"CBoxHP{hp}", new() { Kind = "Panel", Label = $"C{hp}", Tint = "#6D4C41" });
-            Describe($"CDonut{hp:00}", new() { Kind = "Piece", Color = "pink", Label = $"{hp}" });
-            Describe($"WormBox_{hp}", new() { Kind = "Panel", Label = $"I{hp}", Tint = "#B3E5FC" });
+            Describe(FormattableString.Invariant($"CCanBrokenTileHP{hp}"), new() { Kind = "Panel", Label = FormattableString.Invariant($"T{hp}"), Tint = "#C8A46E" });
+            Describe(FormattableString.Invariant($"CBoxHP{hp}"), new() { Kind = "Panel", Label = FormattableString.Invariant($"C{hp}"), Tint = "#6D4C41" });
+            Describe(FormattableString.Invariant($"CDonut{hp:00}"), new() { Kind = "Piece", Color = "pink", Label = FormattableString.Invariant($"{hp}") });
+            Describe(FormattableString.Invariant($"WormBox_{hp}"), new() { Kind = "Panel", Label = FormattableString.Invariant($"I{hp}"), Tint = "#B3E5FC" });
         }
         Describe("shell_1", new() { Kind = "Panel", Tint = "#2B3A55" });
         Describe("CStickyGum", new() { Kind = "Panel", Label = "GUM", Tint = "#F48FB1" });

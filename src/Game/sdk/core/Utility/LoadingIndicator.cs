@@ -18,6 +18,9 @@ public static class LoadingIndicator
     /// <summary>The live panel, or none.</summary>
     public static SceneObject? panel { get; private set; }
 
+    // Every engine host reset (a fresh process, a test host) clears this.
+    static LoadingIndicator() => EngineHost.EngineReset += () => panel = null;
+
     /// <summary>Whether a live panel exists and is active.</summary>
     public static bool IsActive => panel != null && panel.ActiveSelf;
 

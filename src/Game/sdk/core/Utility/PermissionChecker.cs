@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Quorvantis.Utility;
 
 /// <summary>
@@ -40,8 +42,11 @@ public static class PermissionChecker
     /// <summary>The deny answer: the pending request's deny callback runs once.</summary>
     public static void OnPermissionDenied() => Answer(allowed: false);
 
-    /// <summary>Drops the pending and queued requests (tests).</summary>
-    internal static void ResetForTests()
+    // Every engine host reset (a fresh process, a test host) clears this state.
+    static PermissionChecker() => EngineHost.EngineReset += ResetState;
+
+    /// <summary>Drops the pending and queued requests (a new process, an engine host reset).</summary>
+    private static void ResetState()
     {
         Waiting.Clear();
         onAllow = onDeny = null;

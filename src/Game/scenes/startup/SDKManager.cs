@@ -43,11 +43,6 @@ public sealed partial class SDKManager : Behaviour
     protected override void Awake()
     {
         _instance = this;
-        // The connection layer's logouts (replies that end the session) come here.
-        NetworkServices.Logout = isSoft =>
-        {
-            if (In != null) In.Logout(isSoft);
-        };
         if (Quorvantis.QuorvantisConfig.environment == Quorvantis.Environment.Sandbox && !string.IsNullOrEmpty(remoteURL))
             Quorvantis.Internal.RemoteLoggingManager.Init(remoteURL, false);
         InitConsole();
@@ -215,6 +210,9 @@ public sealed partial class SDKManager : Behaviour
         return mid.Length <= 6 ? mid : mid[..6] + "…";
     }
 
+    // Every engine host reset (a fresh process, a test host) clears this state.
+    static SDKManager() => EngineHost.EngineReset += ResetState;
+
     /// <summary>Forgets the registered instance (tests that start a fresh engine).</summary>
-    internal static void ResetForTests() => _instance = null;
+    private static void ResetState() => _instance = null;
 }

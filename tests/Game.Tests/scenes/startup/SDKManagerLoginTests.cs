@@ -29,8 +29,9 @@ public sealed class SDKManagerLoginTests : FacadeFixture
         { 100007, "", "" },
         { 100020, "popup:$error.server.no.connect", "scene:TitleScene" },
         { 100022, "missing:6.Popups/PopupMSG_Permissions", "" },
-        { 40001, "popup:WrongBundleId", "account:/login" },
-        { 49999, "popup:49999", "account:/login" },
+        { 40001, "popup:Wrong Bundle ID (40001)", "account:/login" },
+        { 50000, "popup:Internal Server Error (50000)", "account:/login" },
+        { 49999, "popup:Unknown Error", "account:/login" },
     };
 
     [Theory]
@@ -47,6 +48,28 @@ public sealed class SDKManagerLoginTests : FacadeFixture
         ForgetReactions();
         CloseBox();
         Assert.Equal(afterClosing, FirstReaction());
+    }
+
+    [Fact]
+    public void Refused_guest_credentials_are_explained_kept_aside_and_replaced_by_a_new_guest()
+    {
+        Quorvantis.LocalizationManager.LoadLanguage(GameLanguage.En, false);
+        GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "m-refused", guestSecret = "refused-secret" });
+        var file = GuestLoginKeyChain.FilePath();
+        Sdk.TryLogin(LoginPlatform.Guest);
+        StepUntil(() => AccountPaths.Count > 0);
+        ForgetReactions();
+
+        Sdk.OnLoginFailed(LoginResponse.OfCode(ResponseCode.InvalidLoginCredential));
+
+        var text = OpenBoxText();
+        Assert.Equal(SDKManager.Localized(SDKManager.GuestRefusedKey), text);
+        Assert.NotEqual(SDKManager.GuestRefusedKey, text);
+        CloseBox();
+        Assert.Equal("account:/login", FirstReaction());
+        GuestLoginKeyChain.Get(out var mid, out var secret);
+        Assert.Equal(("", ""), (mid, secret));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!, Path.GetFileName(file) + ".refused-*"));
     }
 
     [Theory]

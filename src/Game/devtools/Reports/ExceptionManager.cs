@@ -12,6 +12,13 @@ public class ExceptionManager
 
     private static ExceptionManager? _instance;
 
+    // Every engine host reset (a fresh process, a test host) stops the reporter and forgets it.
+    static ExceptionManager() => EngineHost.EngineReset += () =>
+    {
+        _instance?.Stop();
+        _instance = null;
+    };
+
     private readonly Dictionary<LogLevel, string> _colorDic = new()
     {
         [LogLevel.Log] = "#eeeeee",
@@ -57,6 +64,14 @@ public class ExceptionManager
     }
 
     /// <summary>Fills the policy table by level: 1 errors and exceptions, 2 also asserts, 3 also warnings, 4 also logs.</summary>
+    // Stops hearing the engine log and drops every report policy.
+    private void Stop()
+    {
+        if (_subscribed) EngineLog.MessageReceived -= HandleEngineLog;
+        _subscribed = false;
+        _policyDic = new Dictionary<LogLevel, Action<ExceptionData>>();
+    }
+
     public void SetLogHandler()
     {
         if (_logLevel <= 0) return;

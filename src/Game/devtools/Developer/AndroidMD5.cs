@@ -22,7 +22,7 @@ public class AndroidMD5
             sb.Append(digits[i]);
         }
         var colonForm = sb.ToString();
-        var log = string.Format("md5String : {0}\n", digits) + string.Format("sb.ToString : {0}\n", colonForm);
+        var log = string.Format(System.Globalization.CultureInfo.InvariantCulture, "md5String : {0}\n", digits) + string.Format(System.Globalization.CultureInfo.InvariantCulture, "sb.ToString : {0}\n", colonForm);
         reporter.SendToSlack(new ExceptionData(LogLevel.Log, log, null));
         return colonForm;
     }

@@ -12,7 +12,7 @@ public static class UrlEscape
             var c = (char)b;
             if (c is >= 'a' and <= 'z' or >= 'A' and <= 'Z' or >= '0' and <= '9' or '-' or '_' or '.' or '~') sb.Append(c);
             else if (c == ' ') sb.Append('+');
-            else sb.Append('%').Append(b.ToString("x2"));
+            else sb.Append('%').Append(b.ToString("x2", System.Globalization.CultureInfo.InvariantCulture));
         }
         return sb.ToString();
     }

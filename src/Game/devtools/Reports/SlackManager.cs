@@ -10,6 +10,9 @@ public class SlackManager
 {
     private static SlackManager? _instance;
 
+    // Every engine host reset (a fresh process, a test host) clears this.
+    static SlackManager() => EngineHost.EngineReset += () => _instance = null;
+
     // Set while the client writes its own log lines, so the engine-log hook does not report them back.
     [ThreadStatic] private static bool _writingOwnLog;
 
@@ -70,6 +73,8 @@ public class SlackManager
         _completeListener = completeListener;
         _errorListener = errorListener;
         var url = GetURL(channel, message, targetUser);
+        // A request that goes nowhere (reports off) is not worth a log line: it would follow every error.
+        if (_transport is not DisabledChatTransport) OwnLog(() => EngineLog.Info(url));
         _transport.Send(new ChatRequest { Url = url, Method = "GET" }, TOKEN, OnComplete);
     }
 
@@ -101,9 +106,7 @@ public class SlackManager
         _builder.Append("&text=").Append(UrlEscape.Escape(GetValidatedUser(targetUser)));
         _builder.Append("&attachments=").Append(message.ToString());
         _builder.Append("&link_names=true");
-        var url = _builder.ToString();
-        OwnLog(() => EngineLog.Info(url));
-        return url;
+        return _builder.ToString();
     }
 
     /// <summary>"@channel" for an empty name, else the name with a leading "@".</summary>

@@ -5,5 +5,5 @@ public sealed record ReportDeviceFacts(string DeviceId, string DeviceType, strin
 {
     /// <summary>The facts of this device, from the platform layer (the identifier is the stored, stable one).</summary>
     public static ReportDeviceFacts Current() =>
-        new(SystemInfo.DeviceUniqueIdentifier, SystemInfo.DeviceModel, SystemInfo.OperatingSystem);
+        new(SystemInfo.DeviceUniqueIdentifier, SystemInfo.DeviceType.ToString(), SystemInfo.OperatingSystem);
 }

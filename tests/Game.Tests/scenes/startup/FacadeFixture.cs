@@ -41,13 +41,8 @@ public abstract class FacadeFixture : LoggedEngineTestBase
         Preferences.Reload();
         Preferences.DeleteAll();
         QuorvantisConfig.environment = Quorvantis.Environment.Dev;
-        LoginData.ResetForTests();
-        LoginManager.ResetForTests();
-        GuestLoginKeyChain.ResetForTests();
         Application.ReachabilityProvider = () => NetworkReachability.ReachableViaLocalAreaNetwork;
         // The SDK as its start-up leaves it: persistent object, login service and token renewal.
-        SDKInitializer.ResetForTests();
-        Quorvantis.Internal.QuorvantisHostObject.ResetForTests();
         SDKInitializer.Initialize();
 
         var port = Ports.Free();
@@ -55,7 +50,6 @@ public abstract class FacadeFixture : LoggedEngineTestBase
         _listener.Start();
         _ = Task.Run(Serve);
         NetworkManager.GameServerURI = "http://127.0.0.1:" + port;
-        ServerEndPoint.Reset();
         ServerEndPoint.Set(new ZarnEndPoint { account = "http://127.0.0.1:" + port + AccountPrefix });
 
         PopupSceneRig.Build();
@@ -70,16 +64,7 @@ public abstract class FacadeFixture : LoggedEngineTestBase
         Engine.WebRequest.WaitUntilIdle(TimeSpan.FromSeconds(5));
         _listener.Stop();
         _listener.Close();
-        ServerEndPoint.Reset();
         Application.ReachabilityProvider = null;
-        NetworkManager.GameServerURI = string.Empty;
-        LoginData.ResetForTests();
-        LoginManager.ResetForTests();
-        GuestLoginKeyChain.ResetForTests();
-        SDKManager.ResetForTests();
-        SDKInitializer.ResetForTests();
-        Quorvantis.Internal.QuorvantisHostObject.ResetForTests();
-        NetworkServices.Reset();
         Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         Preferences.Reload();

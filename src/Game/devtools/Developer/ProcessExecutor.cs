@@ -11,6 +11,9 @@ public class ProcessExecutor
 {
     private static ProcessExecutor? _instance;
 
+    // Every engine host reset (a fresh process, a test host) clears this.
+    static ProcessExecutor() => EngineHost.EngineReset += () => _instance = null;
+
     private bool _showLog;
     private Action<string>? _outputListener;
     private Action<string>? _errorListener;

@@ -13,10 +13,13 @@ public sealed partial class SDKManager
     /// <summary>Resource of the blocked-account popup.</summary>
     public const string BlockedAccountPopupPath = "6.Popups/PopupBlockedAccount";
 
+    /// <summary>Text key of the message shown when the account service refuses the stored guest credentials.</summary>
+    public const string GuestRefusedKey = "$error.login.guest.refused";
+
     /// <summary>Resource of the text toast.</summary>
     public const string ToastPopupPath = "6.Popups/CToastpopup";
 
-    /// <summary>Receives the member id for the crash reporter's user id; none while no crash reporter is wired.</summary>
+    /// <summary>Receives the member id for the crash reporter's user id; optional: none while no crash reporter is wired.</summary>
     public static Action<string>? CrashReporterUserId { get; set; }
 
     /// <summary>Logs in at start-up: automatically when a refresh token is stored and a request starts, else as a guest.</summary>
@@ -82,10 +85,25 @@ public sealed partial class SDKManager
             case ResponseCode.PermissionNotAllowed:
                 OpenPopup(PermissionsPopupPath, null);
                 break;
+            case ResponseCode.InvalidLoginCredential when LoginManager.CurrentPlatform == LoginPlatform.Guest:
+                // Retrying the refused credentials would fail the same way for ever: the player is told, and closing
+                // the box signs in as a new guest (the refused credentials are kept aside, not deleted).
+                ShowPopup(Localized(GuestRefusedKey), SignInAsNewGuest);
+                break;
             default:
-                ShowPopup(CodeText(response.code), Login);
+                // The system's own text for the code (the generic error text for a code without one), never its enumerator name.
+                ShowPopup(response.code.ReasonForHuman(), Login);
                 break;
         }
+    }
+
+    /// <summary>Forgets the refused guest credentials (keeping their file aside) and logs in as a new guest.</summary>
+    public void SignInAsNewGuest()
+    {
+        EngineLog.Warning("[SDKManager] The stored guest credentials were refused; signing in as a new guest");
+        GuestLoginKeyChain.Retire();
+        isBusy = true;
+        TryLogin(LoginPlatform.Guest);
     }
 
     /// <summary>The name of a reply code, or its decimal number when the code has no name.</summary>
@@ -107,7 +125,7 @@ public sealed partial class SDKManager
             if (payload?.conflict_info == null)
             {
                 LoginManager.Close();
-                ShowPopup(string.Format("User does not exist.\nmid: {0}", other), CopyOwnMemberId);
+                ShowPopup(string.Format(System.Globalization.CultureInfo.InvariantCulture, "User does not exist.\nmid: {0}", other), CopyOwnMemberId);
                 return;
             }
             var current = Rows(payload.user_info);

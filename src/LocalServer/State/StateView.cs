@@ -1,0 +1,380 @@
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.State;
+
+/// <summary>
+/// One request's unit of work on the database: look-ups load records (each record once, so that two look-ups of the
+/// same member give the same object) and changes are made on those objects; a write unit stores every record whose
+/// content changed when it commits. In a read unit the changing calls refuse, or ask for the unit to be run as a write.
+/// </summary>
+internal sealed class StateView
+{
+    internal enum Access { Read, ReadUntilChanged, Write }
+
+    /// <summary>Thrown by a changing call in a read unit that may become a write: the state runs the unit again as a write.</summary>
+    internal sealed class WriteNeeded : Exception;
+
+    private const string HeartInvenCounter = "heart_inven_id";
+
+    private readonly ServerState _owner;
+    private readonly SqliteConnection _connection;
+    private readonly SqliteTransaction _transaction;
+    private readonly Access _access;
+    private readonly Dictionary<string, Tracked<AccountRecord>> _accounts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Tracked<PlayerRecord>> _players = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, Tracked<TeamRecord>> _teams = [];
+    private readonly HashSet<string> _removedPlayers = new(StringComparer.Ordinal);
+    private int? _nextHeartInvenId;
+    private bool _heartCounterChanged;
+
+    internal StateView(ServerState owner, SqliteConnection connection, SqliteTransaction transaction, Access access)
+    {
+        _owner = owner;
+        _connection = connection;
+        _transaction = transaction;
+        _access = access;
+    }
+
+    /// <summary>The seed data.</summary>
+    public SeedData Seed => _owner.Seed;
+
+    /// <summary>Says that the records loaded here are being changed: a read unit that may become a write is run again as one.</summary>
+    public void Changed() => RequireWrite();
+
+    /// <summary>The account of a member id, or none.</summary>
+    public AccountRecord? Account(string? mid)
+    {
+        if (string.IsNullOrEmpty(mid))
+            return null;
+        if (_accounts.TryGetValue(mid, out var known))
+            return known.Record;
+        return LoadAccount("mid = $key", mid);
+    }
+
+    /// <summary>The guest account whose secret this is, or none; found by the secret's digest.</summary>
+    public AccountRecord? AccountByGuestSecret(string? secret)
+    {
+        if (string.IsNullOrEmpty(secret))
+            return null;
+        // The index is keyed by the digest, so the look-up time tells nothing about how close a guess came.
+        var account = LoadAccount("guest_digest = $key", Secrets.Digest(secret));
+        return account is not null && Secrets.Matches(secret, account.GuestSecretDigest) ? account : null;
+    }
+
+    /// <summary>The account linked to an outside sign-in, by the digest of platform and token, or none.</summary>
+    public AccountRecord? AccountByProvider(string providerDigest) => LoadAccount("provider_digest = $key", providerDigest);
+
+    /// <summary>The account whose current platform access token this is, or none.</summary>
+    public AccountRecord? AccountByZarnToken(string? token)
+    {
+        if (string.IsNullOrEmpty(token))
+            return null;
+        var account = LoadAccount("zarn_digest = $key", Secrets.Digest(token));
+        return account is not null && Secrets.Matches(token, account.ZarnAccessTokenDigest) ? account : null;
+    }
+
+    /// <summary>Adds a new account.</summary>
+    public void AddAccount(AccountRecord account)
+    {
+        RequireWrite();
+        _accounts[account.Mid] = new Tracked<AccountRecord>(account, null);
+    }
+
+    /// <summary>The player of a member id, or none.</summary>
+    public PlayerRecord? Player(string? memberId)
+    {
+        if (string.IsNullOrEmpty(memberId) || _removedPlayers.Contains(memberId))
+            return null;
+        if (_players.TryGetValue(memberId, out var known))
+            return known.Record;
+        return LoadPlayers("member_id = $key", memberId).FirstOrDefault();
+    }
+
+    /// <summary>The player of a member id, made from the seed's template at the first call.</summary>
+    public PlayerRecord PlayerOrNew(string memberId, string name)
+    {
+        if (Player(memberId) is { } existing)
+            return existing;
+        RequireWrite();
+        var template = Seed.PlayerTemplate;
+        var user = template.User.Clone();
+        user.MemberId = memberId;
+        if (!string.IsNullOrEmpty(name))
+            user.Name = name;
+        var player = new PlayerRecord
+        {
+            User = user,
+            Items = template.Items.Select(i => new UserItem { ItemId = i.ItemId, ItemQuantity = i.ItemQuantity, ItemUntil = i.ItemUntil }).ToList(),
+            Episode = template.Episode?.DeepClone().AsObject(),
+            StarChest = template.StarChest?.DeepClone().AsObject(),
+            CrownRush = template.CrownRush?.DeepClone().AsObject(),
+            Champions = template.Champions?.DeepClone().AsObject(),
+            EventStatus = template.EventStatus?.DeepClone().AsObject(),
+            HelperPibbetCount = template.HelperPibbetCount,
+        };
+        _removedPlayers.Remove(memberId);
+        _players[memberId] = new Tracked<PlayerRecord>(player, null);
+        return player;
+    }
+
+    /// <summary>Deletes the player's game record: its session ends and it leaves its team; the platform account stays.</summary>
+    public void RemovePlayer(PlayerRecord player)
+    {
+        RequireWrite();
+        if (Team(player.TeamId) is { } team)
+            team.Members.RemoveAll(m => m.MemberId == player.User.MemberId);
+        _players.Remove(player.User.MemberId);
+        _removedPlayers.Add(player.User.MemberId);
+    }
+
+    /// <summary>The player whose current, unexpired session has this id, or none.</summary>
+    public PlayerRecord? PlayerBySession(string? sessionId, long now)
+    {
+        if (string.IsNullOrEmpty(sessionId))
+            return null;
+        var player = LoadPlayers("session_digest = $key", Secrets.Digest(sessionId)).FirstOrDefault();
+        return player is not null && Secrets.Matches(sessionId, player.SessionDigest) && player.SessionExpires > now ? player : null;
+    }
+
+    /// <summary>True when the session id is one that a newer login of its player replaced.</summary>
+    public bool IsReplacedSession(string? sessionId)
+    {
+        if (string.IsNullOrEmpty(sessionId))
+            return false;
+        using var command = Command("SELECT 1 FROM players WHERE replaced_digest = $key LIMIT 1");
+        command.Parameters.AddWithValue("$key", Secrets.Digest(sessionId));
+        return command.ExecuteScalar() is not null;
+    }
+
+    /// <summary>Gives the player a new session id valid until the given time, replacing the one it had; the id is returned once and only its digest kept.</summary>
+    public string NewSession(PlayerRecord player, long expires)
+    {
+        RequireWrite();
+        EndSession(player);
+        var session = Secrets.NewToken();
+        player.SessionDigest = Secrets.Digest(session);
+        player.SessionExpires = expires;
+        return session;
+    }
+
+    /// <summary>Ends the player's session, so that its holder is told of the newer login at its next request.</summary>
+    public void EndSession(PlayerRecord player)
+    {
+        RequireWrite();
+        if (player.SessionDigest is null)
+            return;
+        player.ReplacedSessionDigest = player.SessionDigest;
+        player.SessionDigest = null;
+        player.SessionExpires = 0;
+    }
+
+    /// <summary>The team of an id, or none.</summary>
+    public TeamRecord? Team(int teamId)
+    {
+        if (teamId < 1)
+            return null;
+        if (_teams.TryGetValue(teamId, out var known))
+            return known.Record;
+        using var command = Command("SELECT data FROM teams WHERE team_id = $key");
+        command.Parameters.AddWithValue("$key", teamId);
+        if (command.ExecuteScalar() is not string json)
+            return null;
+        var team = Deserialize<TeamRecord>(json);
+        _teams[teamId] = new Tracked<TeamRecord>(team, json);
+        return team;
+    }
+
+    /// <summary>The players whose game record names this team, by member id.</summary>
+    public IReadOnlyDictionary<string, PlayerRecord> TeamPlayers(int teamId)
+    {
+        var players = new Dictionary<string, PlayerRecord>(StringComparer.Ordinal);
+        foreach (var player in LoadPlayers("team_id = $key", teamId))
+        {
+            if (player.TeamId == teamId)
+                players[player.User.MemberId] = player;
+        }
+        // Players already loaded here may have joined or left since they were stored.
+        foreach (var (id, tracked) in _players)
+        {
+            if (tracked.Record.TeamId == teamId)
+                players[id] = tracked.Record;
+        }
+        return players;
+    }
+
+    /// <summary>Puts a player into a team as a member (leaving any team it was in).</summary>
+    public void JoinTeam(PlayerRecord player, TeamRecord team)
+    {
+        RequireWrite();
+        if (Team(player.TeamId) is { } old)
+            old.Members.RemoveAll(m => m.MemberId == player.User.MemberId);
+        team.Members.RemoveAll(m => m.MemberId == player.User.MemberId);
+        team.Members.Add(new TeamMember
+        {
+            MemberId = player.User.MemberId,
+            Name = player.User.Name,
+            Level = player.User.StageMax,
+            StarScore = player.User.StarScore,
+            PibbetId = player.User.PibbetId,
+        });
+        player.TeamId = team.TeamId;
+    }
+
+    /// <summary>A new id for a heart-inbox entry.</summary>
+    public int NextHeartInvenId()
+    {
+        RequireWrite();
+        if (_nextHeartInvenId is null)
+        {
+            using var command = Command("SELECT value FROM counters WHERE name = $key");
+            command.Parameters.AddWithValue("$key", HeartInvenCounter);
+            _nextHeartInvenId = command.ExecuteScalar() is long value ? (int)value : 1;
+        }
+        _heartCounterChanged = true;
+        var id = _nextHeartInvenId.Value;
+        _nextHeartInvenId = id + 1;
+        return id;
+    }
+
+    /// <summary>Adds every record of an old state file (or the seed's teams) to a new database.</summary>
+    internal void Fill(StateFile file)
+    {
+        foreach (var account in file.Accounts)
+            AddAccount(account);
+        foreach (var player in file.Players)
+            _players[player.User.MemberId] = new Tracked<PlayerRecord>(player, null);
+        foreach (var team in file.Teams)
+            _teams[team.TeamId] = new Tracked<TeamRecord>(team, null);
+        _nextHeartInvenId = Math.Max(1, file.NextHeartInvenId);
+        _heartCounterChanged = true;
+    }
+
+    /// <summary>Stores every record added, changed or removed in this unit (inside its transaction).</summary>
+    internal void Flush()
+    {
+        if (_access != Access.Write)
+            return;
+        foreach (var tracked in _accounts.Values)
+        {
+            if (tracked.ChangedJson() is not { } json)
+                continue;
+            var account = tracked.Record;
+            Upsert("accounts", ("mid", account.Mid), ("guest_digest", account.GuestSecretDigest), ("provider_digest", account.ProviderDigest),
+                ("zarn_digest", account.ZarnAccessTokenDigest), ("data", json));
+        }
+        foreach (var id in _removedPlayers)
+            Execute("DELETE FROM players WHERE member_id = $key", ("$key", id));
+        foreach (var tracked in _players.Values)
+        {
+            if (tracked.ChangedJson() is not { } json)
+                continue;
+            var player = tracked.Record;
+            Upsert("players", ("member_id", player.User.MemberId), ("session_digest", player.SessionDigest),
+                ("replaced_digest", player.ReplacedSessionDigest), ("team_id", player.TeamId), ("data", json));
+        }
+        foreach (var tracked in _teams.Values)
+        {
+            if (tracked.ChangedJson() is { } json)
+                Upsert("teams", ("team_id", tracked.Record.TeamId), ("data", json));
+        }
+        if (_heartCounterChanged && _nextHeartInvenId is { } next)
+            Upsert("counters", ("name", HeartInvenCounter), ("value", next));
+    }
+
+    // Inserts a row or replaces the row of the same key (the first column). Table and column names come from this
+    // file only; every value travels as a parameter.
+    private void Upsert(string table, params (string Column, object? Value)[] columns)
+    {
+        var key = columns[0].Column;
+        var names = string.Join(", ", columns.Select(c => c.Column));
+        var values = string.Join(", ", columns.Select(c => "$" + c.Column));
+        var updates = string.Join(", ", columns.Skip(1).Select(c => c.Column + " = excluded." + c.Column));
+        Execute($"INSERT INTO {table} ({names}) VALUES ({values}) ON CONFLICT ({key}) DO UPDATE SET {updates}",
+            columns.Select(c => ("$" + c.Column, c.Value)).ToArray());
+    }
+
+    private void Execute(string sql, params (string Name, object? Value)[] parameters)
+    {
+        using var command = Command(sql);
+        foreach (var (name, value) in parameters)
+            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        command.ExecuteNonQuery();
+    }
+
+    private void RequireWrite()
+    {
+        switch (_access)
+        {
+            case Access.Write:
+                return;
+            case Access.ReadUntilChanged:
+                throw new WriteNeeded();
+            default:
+                throw new InvalidOperationException("A read of the server state tried to change it.");
+        }
+    }
+
+    private AccountRecord? LoadAccount(string condition, string key)
+    {
+        using var command = Command("SELECT mid, data FROM accounts WHERE " + condition + " LIMIT 1");
+        command.Parameters.AddWithValue("$key", key);
+        using var reader = command.ExecuteReader();
+        if (!reader.Read())
+            return null;
+        var mid = reader.GetString(0);
+        if (_accounts.TryGetValue(mid, out var known))
+            return known.Record;
+        var json = reader.GetString(1);
+        var account = Deserialize<AccountRecord>(json);
+        _accounts[mid] = new Tracked<AccountRecord>(account, json);
+        return account;
+    }
+
+    private List<PlayerRecord> LoadPlayers(string condition, object key)
+    {
+        using var command = Command("SELECT member_id, data FROM players WHERE " + condition);
+        command.Parameters.AddWithValue("$key", key);
+        using var reader = command.ExecuteReader();
+        var players = new List<PlayerRecord>();
+        while (reader.Read())
+        {
+            var id = reader.GetString(0);
+            if (_removedPlayers.Contains(id))
+                continue;
+            if (_players.TryGetValue(id, out var known))
+            {
+                players.Add(known.Record);
+                continue;
+            }
+            var json = reader.GetString(1);
+            var player = Deserialize<PlayerRecord>(json);
+            _players[id] = new Tracked<PlayerRecord>(player, json);
+            players.Add(player);
+        }
+        return players;
+    }
+
+    private SqliteCommand Command(string sql)
+    {
+        var command = _connection.CreateCommand();
+        command.Transaction = _transaction;
+        command.CommandText = sql;
+        return command;
+    }
+
+    private static T Deserialize<T>(string json) =>
+        JsonSerializer.Deserialize<T>(json, JsonRecords.Options) ?? throw new InvalidDataException("A stored record is empty.");
+
+    private sealed class Tracked<T>(T record, string? storedJson)
+    {
+        public T Record { get; } = record;
+
+        /// <summary>The record's JSON when it differs from what is stored (always for a new record), else none.</summary>
+        public string? ChangedJson()
+        {
+            var json = JsonSerializer.Serialize(Record, JsonRecords.Options);
+            return json == storedJson ? null : json;
+        }
+    }
+}

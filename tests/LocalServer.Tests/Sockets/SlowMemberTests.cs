@@ -1,0 +1,86 @@
+using LocalServer.Tests.Support;
+
+namespace LocalServer.Tests.Sockets;
+
+/// <summary>A team member whose socket never reads is disconnected; the rest of the team chats on.</summary>
+public class SlowMemberTests
+{
+    private static readonly string Line = new('x', 200);
+
+    private static async Task<(Session Player, TestSocket Socket)> MemberAsync(TestServer server)
+    {
+        var session = await server.LoginAsync();
+        server.Host.State.Write(view =>
+        {
+            view.JoinTeam(view.Player(session.MemberId)!, view.Team(1001)!);
+            return 0;
+        });
+        var socket = await TestSocket.ConnectAsync(server);
+        await socket.SendAsync("regist", ("session_id", session.SessionId));
+        Assert.Equal("200", (await socket.ReceiveAsync())["resultCode"]!.GetValue<string>());
+        return (session, socket);
+    }
+
+    // Alice chats and Bob reads every push; Carol registers and then never reads again. Each round is one chat line;
+    // between rounds the test may act (move the clock). Returns the rounds it took until Carol was cut.
+    private static async Task<int> ChatUntilTheSlowMemberIsCutAsync(TestServer server, Action<Support.TestServer>? betweenRounds)
+    {
+        var (alice, a) = await MemberAsync(server);
+        var (_, b) = await MemberAsync(server);
+        var (_, c) = await MemberAsync(server);
+        await using var aliceSocket = a;
+        await using var bobSocket = b;
+        await using var carolSocket = c;
+        Assert.Equal(3, server.Host.Sockets.ConnectionCount);
+
+        var rounds = 0;
+        while (server.Host.Sockets.ConnectionCount == 3)
+        {
+            Assert.True(++rounds < 5000, "the member who never reads was never disconnected");
+            await a.SendAsync("teamchat_chat_add", ("session_id", alice.SessionId), ("message", Line));
+            Assert.Equal("200", (await a.ReceiveAsync())["resultCode"]!.GetValue<string>());
+            Assert.Equal("team_chat_list", (await b.ReceiveAsync())["responseType"]!.GetValue<string>());
+            betweenRounds?.Invoke(server);
+        }
+
+        // The others go on as before.
+        await a.SendAsync("teamchat_chat_add", ("session_id", alice.SessionId), ("message", "still here"));
+        Assert.Equal("200", (await a.ReceiveAsync())["resultCode"]!.GetValue<string>());
+        var push = await b.ReceiveAsync();
+        Assert.Equal("still here", push["responseJson"]!["chat"]!.AsArray()[^1]!["message"]!.GetValue<string>());
+        return rounds;
+    }
+
+    [Fact]
+    public async Task A_member_whose_send_queue_fills_is_disconnected()
+    {
+        await using var server = await TestServer.StartAsync(configure: o =>
+        {
+            o.SocketSendQueueLimit = 4;
+            o.SocketSendTimeout = TimeSpan.FromDays(1);
+        });
+
+        await ChatUntilTheSlowMemberIsCutAsync(server, null);
+
+        Assert.Contains(server.Logs.Lines, l => l.Contains("fell behind"));
+    }
+
+    [Fact]
+    public async Task A_member_whose_send_takes_longer_than_the_time_out_is_disconnected()
+    {
+        await using var server = await TestServer.StartAsync(configure: o =>
+        {
+            o.SocketSendQueueLimit = 100_000;
+            o.SocketSendTimeout = TimeSpan.FromSeconds(5);
+        });
+
+        // Once frames pile up behind a send that does not finish, the clock moves past the time-out.
+        await ChatUntilTheSlowMemberIsCutAsync(server, s =>
+        {
+            if (s.Host.Sockets.Connections.Any(connection => connection.Pending >= 3))
+                s.Clock.Advance(TimeSpan.FromSeconds(6));
+        });
+
+        Assert.Contains(server.Logs.Lines, l => l.Contains("took longer than"));
+    }
+}

@@ -1,0 +1,21 @@
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Tests.Support;
+
+/// <summary>Reads the server's database file directly, as an outside tool would.</summary>
+public static class StateDatabase
+{
+    public static string PathIn(string dataFolder) => Path.Combine(dataFolder, "localserver.db");
+
+    /// <summary>How many rows a table holds ("accounts", "players", "teams").</summary>
+    public static long Count(string dataFolder, string table)
+    {
+        Assert.Contains(table, new[] { "accounts", "players", "teams" });
+        var builder = new SqliteConnectionStringBuilder { DataSource = PathIn(dataFolder), Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        using var connection = new SqliteConnection(builder.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT COUNT(*) FROM " + table;
+        return (long)command.ExecuteScalar()!;
+    }
+}
