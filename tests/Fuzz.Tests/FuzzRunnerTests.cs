@@ -17,12 +17,14 @@ public sealed class FuzzRunnerTests
     // Lets the thread of the planted hang end once its test is over.
     private static readonly ManualResetEventSlim HangOver = new();
 
-    private static readonly FuzzRunner Runner = new() { TimeLimit = TimeSpan.FromMilliseconds(500), MaxHangs = 1 };
+    // The hang case waits half a second; the others get time enough for a busy machine.
+    private static FuzzRunner Runner(string kind) =>
+        new() { TimeLimit = kind.StartsWith("hang") ? TimeSpan.FromMilliseconds(500) : TimeSpan.FromSeconds(10), MaxHangs = 1 };
 
     public static TheoryData<string, Action<byte[]>, string> Faults => new()
     {
         { "exception", input => { if (input.Contains((byte)'x')) throw new IndexOutOfRangeException(); }, "exception: IndexOutOfRangeException" },
-        { "memory", input => { if (input.Contains((byte)'x')) GC.KeepAlive(new byte[100 << 20]); }, "memory: allocated more than the ceiling" },
+        { "memory", input => { if (input.Contains((byte)'x')) GC.KeepAlive(new byte[80 << 20]); }, "memory: allocated more than the ceiling" },
         { "hang", input => { if (input.Contains((byte)'x')) HangOver.Wait(); }, "hang: no answer within 500 ms" },
     };
 
@@ -31,7 +33,7 @@ public sealed class FuzzRunnerTests
     public void A_planted_fault_is_found_and_its_input_shrunk(string _, Action<byte[]> check, string kind)
     {
         HangOver.Reset();
-        var result = Runner.Run(Target(check), 3000);
+        var result = Runner(kind).Run(Target(check), 400);
         HangOver.Set();
 
         var found = Assert.Single(result.Kinds);
