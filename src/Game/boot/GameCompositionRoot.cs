@@ -45,6 +45,10 @@ public static class GameCompositionRoot
         MatchRules.Install();
         MovementRules.Install();
 
+        // A play's controllers: the hint guides, the in-game items, the charged booster's trail and the hero
+        // stand-in; item uses are recorded commands the replay record reads like any other board command.
+        PlayTemplates.Register();
+
         // The framework's helpers read texts from the localisation manager.
         LocalizedTextSource.Lookup = key => Quorvantis.LocalizationManager.GetLocalizedValue(key);
 
