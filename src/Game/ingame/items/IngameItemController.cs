@@ -178,12 +178,16 @@ public class IngameItemController : StageController
         MainGameAdapter.PlaySound("se_item_information");
     }
 
-    /// <summary>Ends the running item: its own end, its object, and the items' layer.</summary>
+    /// <summary>
+    /// Ends the running item: its own end, the dimming and lifting (an item cancelled while choosing leaves no cell
+    /// lifted and no cover), its object, and the items' layer.
+    /// </summary>
     public void DeactivateCurrentIngameItem()
     {
         var item = activatedIngameItem;
         if (item == null) return;
         item.OnDeactivate();
+        EndFocusSlots();
         activatedIngameItem = null;
         Destroy(item.SceneObject);
         Context.RemoveInputLayer<InputLayerIngameItem>();
