@@ -83,8 +83,10 @@ public static class BlockHint
     {
         if (block == null || block.Slot == null) return false;
         if (block is not ColoredBlock && block is not Booster) return false;
-        foreach (var o in block.Slot.SlotObjects)
-            if (MetaData.Get(o).obstruction) return false;
+        // By index: the hint search asks this for every cell, and an enumerator of the list would allocate each time.
+        var objects = block.Slot.SlotObjects;
+        for (var i = 0; i < objects.Count; i++)
+            if (MetaData.Get(objects[i]).obstruction) return false;
         return true;
     }
 
@@ -256,9 +258,10 @@ public static class BlockHint
     private static bool HasUnhittableObstruction(Slot? slot)
     {
         if (slot == null) return false;
-        foreach (var o in slot.SlotObjects)
+        var objects = slot.SlotObjects;
+        for (var i = 0; i < objects.Count; i++)
         {
-            var meta = MetaData.Get(o);
+            var meta = MetaData.Get(objects[i]);
             if (meta.obstruction && !meta.canBeHit) return true;
         }
         return false;

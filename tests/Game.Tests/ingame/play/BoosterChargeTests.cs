@@ -125,4 +125,20 @@ public sealed class BoosterChargeTests : MatchTestBase
         Assert.False(charge.BeginBoosterCreation(null));
         Assert.Equal(30, charge.CurrentBoosterCharge);
     }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 23f)]
+    public void The_charged_booster_appears_at_the_same_board_frame_whatever_the_frame_rate(float frameTime)
+    {
+        Start(PlayTemplates.CreateHero(default));
+        Collect(30);
+        var frame = -1;
+        Context.onCreateBoosterByCharging += _ => frame = Context.FrameCount;
+        var startFrame = Context.FrameCount;
+        Assert.True(charge.BeginBoosterCreation(null));
+        Host.StepUntil(() => frame >= 0, TimeSpan.FromSeconds(5), frameTime, "the hero booster");
+        // Event at 0.5 s, trail flight 0.4 s: 45 fixed steps of 0.02 s after the start, at any frame rate.
+        Assert.Equal(45, frame - startFrame);
+    }
 }

@@ -239,4 +239,28 @@ public sealed class IngameItemTests : MatchTestBase
         }
         Assert.Equal(used, replayUsed);
     }
+
+    [Fact]
+    public void The_bar_takes_only_allowed_items_the_player_holds_and_each_use_is_booked()
+    {
+        var stage = new Vantrill.VT_UserStageList { stage_id = 7, stage_use_item = new[] { 1002001, 1002003, 1002005 } };
+        var records = new List<Vantrill.VT_UserItem>
+        {
+            new() { item_id = 1002003, item_quantity = 4 },
+            new() { item_id = 1002002, item_quantity = 9 },
+            new() { item_id = 1002001, item_quantity = 2 },
+            new() { item_id = 1002005, item_quantity = 1 },
+        };
+        var items = IngameItemSetup.ItemsFor(stage, records);
+        Assert.Equal(new[] { IngameItemType.PositionSwitcher, IngameItemType.CandyHammer }, items.Select(i => i.type));
+        Assert.Empty(IngameItemSetup.ItemsFor(null, records));
+
+        CEncPlayerPreData.SetEncInt("KeyIngameItem1002001", 0);
+        var controller = new SceneObject("Items").AddComponent<IngameItemController>();
+        IngameItemSetup.Attach(controller, records);
+        controller.onUseIngameItem(IngameItemType.CandyHammer, false);
+        controller.onUseIngameItem(IngameItemType.CandyHammer, true);
+        Assert.Equal(1, CEncPlayerPreData.GetEncInt("KeyIngameItem1002001", 0));
+        Assert.Equal(1, records[2].item_quantity);
+    }
 }
