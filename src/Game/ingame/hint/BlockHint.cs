@@ -149,7 +149,7 @@ public static class BlockHint
     {
         var candidates = new List<HintMatchPattern>();
         var found = ObjectPool.AllocList<ColorPalette.MatchPattern>();
-        var palette = ColorPalette.Create(context, rect, static block => HasUnhittableObstruction(block.Slot));
+        var palette = ColorPalette.Create(context, rect, static block => BlockCombination.HasUnhittableObstruction(block.Slot));
         try
         {
             for (var y = 0; y < rect.height; y++)
@@ -253,18 +253,6 @@ public static class BlockHint
     {
         var slot = context.GetSlot(new Vector2Int(rect.xMin + paletteCoord.x, rect.yMin + paletteCoord.y));
         return slot != null && CanBeHintTarget(slot.Block);
-    }
-
-    private static bool HasUnhittableObstruction(Slot? slot)
-    {
-        if (slot == null) return false;
-        var objects = slot.SlotObjects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var meta = MetaData.Get(objects[i]);
-            if (meta.obstruction && !meta.canBeHit) return true;
-        }
-        return false;
     }
 
     // Insertion sort by rank: stable, and candidate lists are short.

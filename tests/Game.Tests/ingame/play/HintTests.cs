@@ -11,6 +11,12 @@ public sealed class HintTests : MatchTestBase
 
     private RectInt Rect => Context.FilledSlotRect;
 
+    private static IngameRandom.State Drawn(IngameRandom.State state, int draws)
+    {
+        for (var i = 0; i < draws; i++) IngameRandom.Value(ref state);
+        return state;
+    }
+
     // Each board has one best swap; the expected piece to move, its side, the shape's rank and the highlighted count.
     public static TheoryData<string, string, int, int, Side, QuibbHintType, int> PieceBoards => new()
     {
@@ -42,10 +48,7 @@ public sealed class HintTests : MatchTestBase
         Assert.DoesNotContain(partner!, info.adjacentBlocks);
         Assert.Contains(partner!, q.adjacentBlocks);
         // One draw for each best-ranked candidate per search (here one, in each of the two searches).
-        var expected = before;
-        IngameRandom.Value(ref expected);
-        IngameRandom.Value(ref expected);
-        Assert.Equal(expected, Context.RandomState);
+        Assert.Equal(Drawn(before, 2), Context.RandomState);
     }
 
     [Fact]
@@ -74,10 +77,7 @@ public sealed class HintTests : MatchTestBase
         Assert.Equal(BlockHint.PairGuidePath, info.hintGuidePrefabPath);
         Assert.Equal(0f, info.hintGuideAngle);
         // The hero booster and the colour bomb are both best (PibbetVuvodur): two draws.
-        var expected = before;
-        IngameRandom.Value(ref expected);
-        IngameRandom.Value(ref expected);
-        Assert.Equal(expected, Context.RandomState);
+        Assert.Equal(Drawn(before, 2), Context.RandomState);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Game.Tests.IngameBoard;
 using Game.Tests.IngameFixtures;
@@ -48,13 +47,7 @@ public sealed class IngameItemTests : MatchTestBase
         Host.StepFixedSteps(1);
     }
 
-    private static Vector2 ScreenOf(Context context, int x, int y)
-    {
-        var p = context.Camera.WorldToScreenPoint(context.CoordToWolrdPosition(new Vector2Int(x, y)));
-        return new Vector2(p.X, p.Y);
-    }
-
-    private static void Tap(Context context, int x, int y) => context.RouteTap(ScreenOf(context, x, y));
+    private static void Tap(Context context, int x, int y) => context.RouteTap(FixtureBoard.ScreenOf(context, x, y));
 
     private int Count(IngameItemType type) => play.Items.IngameItemDataList.Single(d => d.type == type).remainCount;
 
