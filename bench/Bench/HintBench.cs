@@ -90,7 +90,7 @@ public class HintBench
     private void Trial(Vector2Int a, Vector2Int b, Ingame.Side bMoves, Ingame.Side aMoves, List<HintMatchPattern> candidates)
     {
         if (!BlockHint.CanBeHintTarget(SlotAt(a)?.Block) || !BlockHint.CanBeHintTarget(SlotAt(b)?.Block)) return;
-        var palette = ColorPalette.Create(_context, _rect, static _ => false);
+        var palette = ColorPalette.Create(_context, _rect, static block => BlockCombination.HasUnhittableObstruction(block.Slot));
         try
         {
             var ca = palette.GetColorUnsafe(a);

@@ -253,7 +253,10 @@ public class FlowCreateBoosterByCharging : Flow
     protected override void OnFlowEnter()
     {
         var charge = Charge;
-        if (charge == null || (Combo != null && Combo.IsAchieved) || Context.HasFlags(ContextFlags.DisableBoosterCreation)
+        // The turn's chain result is taken here, so that one achieved combo does not hold back the turns after it.
+        var comboAchieved = Combo != null && Combo.IsAchieved;
+        Combo?.PullComboResult(out _, out _);
+        if (charge == null || comboAchieved || Context.HasFlags(ContextFlags.DisableBoosterCreation)
             || !charge.CanCreateBooster || !charge.BeginBoosterCreation(OnCreated))
             Finish();
     }
