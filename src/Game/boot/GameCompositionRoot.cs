@@ -44,6 +44,10 @@ public static class GameCompositionRoot
         MatchRules.Install();
         MovementRules.Install();
 
+        // A play's controllers: the hint guides, the in-game items, the charged booster's trail and the hero
+        // stand-in; item uses are recorded commands the replay record reads like any other board command.
+        PlayTemplates.Register();
+
         // The board's sounds go to the sound manager (nothing plays while there is none): an id or an ordered or
         // random group by name, the stop of an id, and the ordered groups back at their first member.
         MainGameAdapter.SoundSink = id => CSoundManager.In?.PlaySound(id);
