@@ -75,6 +75,11 @@ try
         AudioBackends.Current = new SilentAudioBackend();
     }
     Preferences.Flush();
+    if (server != null)
+    {
+        var packets = server.LogPackets;
+        EngineLog.Info($"[Launcher] The embedded log collector received {packets.Count} packets with {packets.Sum(p => p.EventCount)} records.");
+    }
     if (DesktopBoot.StopRequested) EngineLog.Info("[Launcher] Stopped by a signal; preferences saved.");
     return code;
 }
