@@ -39,6 +39,22 @@ public sealed class AnalyticsFacadeTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void Before_the_sdk_start_up_the_pipeline_and_the_shipper_refuse_to_start_and_change_nothing()
+    {
+        using var data = new TempDataFolder("pipeline");
+        Breadcrumb.Init();
+        Breadcrumb.OnStart();
+        LogProcessor.Init();
+        Host.StepFrames(3);
+
+        Assert.Equal(3, Errors.Count(e => e == "SDKInitializer not initialized!"));
+        Assert.Empty(EngineObject.FindObjectsOfType<QuorvantisHostObject>());
+        Assert.Null(LogProcessor.RingBuffer);
+        Assert.False(Preferences.HasKey(Breadcrumb.PreviousBuildKey));
+        Assert.Equal(0, Breadcrumb.Buffer.Count);
+    }
+
+    [Fact]
     public void A_full_ring_buffer_drops_what_waits_and_reports_the_count_before_the_new_record()
     {
         for (var i = 0; i < Breadcrumb.RingBufferCapacity; i++) Breadcrumb.LogMessage("r" + i);

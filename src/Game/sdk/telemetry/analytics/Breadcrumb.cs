@@ -283,7 +283,7 @@ public static partial class Breadcrumb
     private static void RaiseAnalytics(AnalyticsEvent record, string? requestId, string? userRequestAction)
     {
         UpdateContext();
-        CopyContexts(record);
+        (record.context, record.appContext, record.csContext) = CopyContexts();
         if (!string.IsNullOrEmpty(requestId)) record.requestId = requestId;
         if (!string.IsNullOrEmpty(userRequestAction)) record.userRequestAction = userRequestAction;
         Put(record);
@@ -293,18 +293,12 @@ public static partial class Breadcrumb
     {
         var record = new ClientEvent(level, AnonymousId(), OwnMid(), _fgsId, message ?? "", fields == null ? new Fields() : new Fields(fields));
         UpdateContext();
-        record.context = new Context(_context);
-        record.appContext = new Context(_appContext);
-        record.csContext = new Context(_csContext);
+        (record.context, record.appContext, record.csContext) = CopyContexts();
         Put(record);
     }
 
-    private static void CopyContexts(AnalyticsEvent record)
-    {
-        record.context = new Context(_context);
-        record.appContext = new Context(_appContext);
-        record.csContext = new Context(_csContext);
-    }
+    // Only the top level is copied: sub-maps and the platform list stay shared with the live context.
+    private static (Context, Context, Context) CopyContexts() => (new Context(_context), new Context(_appContext), new Context(_csContext));
 
     private static void Put(Internal.Breadcrumb.Event record)
     {

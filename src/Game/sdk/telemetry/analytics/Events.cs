@@ -33,6 +33,15 @@ public abstract class Event
         return writer.ToString();
     }
 
+    /// <summary>Writes the braces around the common members and the record's own ones.</summary>
+    protected void WriteObject(TextWriter writer, Action<TextWriter>? own = null)
+    {
+        writer.Write('{');
+        SerializeCommonFieldToJson(writer);
+        own?.Invoke(writer);
+        writer.Write('}');
+    }
+
     /// <summary>Writes one member: the separator (unless first), the quoted key, a colon, a space and the value.</summary>
     protected static void Member(TextWriter writer, string key, object? value, bool first = false)
     {
@@ -125,14 +134,11 @@ public sealed class Track : AnalyticsEvent
     }
 
     /// <inheritdoc />
-    public override void SerializeToJson(TextWriter writer)
+    public override void SerializeToJson(TextWriter writer) => WriteObject(writer, w =>
     {
-        writer.Write('{');
-        SerializeCommonFieldToJson(writer);
-        Member(writer, "event", eventName);
-        Optional(writer, "properties", properties);
-        writer.Write('}');
-    }
+        Member(w, "event", eventName);
+        Optional(w, "properties", properties);
+    });
 }
 
 /// <summary>The traits of a member.</summary>
@@ -146,13 +152,7 @@ public sealed class Identify : AnalyticsEvent
         : base("identify", anonymousId, mid, fgsId) => this.traits = traits;
 
     /// <inheritdoc />
-    public override void SerializeToJson(TextWriter writer)
-    {
-        writer.Write('{');
-        SerializeCommonFieldToJson(writer);
-        Optional(writer, "traits", traits);
-        writer.Write('}');
-    }
+    public override void SerializeToJson(TextWriter writer) => WriteObject(writer, w => Optional(w, "traits", traits));
 }
 
 /// <summary>A screen the player saw, with its properties.</summary>
@@ -172,14 +172,11 @@ public sealed class Screen : AnalyticsEvent
     }
 
     /// <inheritdoc />
-    public override void SerializeToJson(TextWriter writer)
+    public override void SerializeToJson(TextWriter writer) => WriteObject(writer, w =>
     {
-        writer.Write('{');
-        SerializeCommonFieldToJson(writer);
-        Member(writer, "name", name);
-        Optional(writer, "properties", properties);
-        writer.Write('}');
-    }
+        Member(w, "name", name);
+        Optional(w, "properties", properties);
+    });
 }
 
 /// <summary>Ties the member id to a previous one.</summary>
@@ -193,13 +190,7 @@ public sealed class Alias : AnalyticsEvent
         : base("alias", anonymousId, mid, fgsId) => this.previousId = previousId ?? "";
 
     /// <inheritdoc />
-    public override void SerializeToJson(TextWriter writer)
-    {
-        writer.Write('{');
-        SerializeCommonFieldToJson(writer);
-        Member(writer, "previousId", previousId);
-        writer.Write('}');
-    }
+    public override void SerializeToJson(TextWriter writer) => WriteObject(writer, w => Member(w, "previousId", previousId));
 }
 
 /// <summary>A client log line of level info, warning or error with its fields.</summary>
@@ -245,20 +236,17 @@ public sealed class ClientEvent : Event
     }
 
     /// <inheritdoc />
-    public override void SerializeToJson(TextWriter writer)
+    public override void SerializeToJson(TextWriter writer) => WriteObject(writer, w =>
     {
-        writer.Write('{');
-        SerializeCommonFieldToJson(writer);
-        Member(writer, "messageId", messageId);
-        Member(writer, "timestamp", timestamp);
-        Optional(writer, "context", context);
-        Optional(writer, "appContext", appContext);
-        Optional(writer, "csContext", csContext);
-        Optional(writer, "fields", fields);
-        Member(writer, "anonymousId", anonymousId ?? "");
-        Member(writer, "mid", mid ?? "");
-        Member(writer, "fgsId", fgsId ?? "");
-        Member(writer, "version", Quorvantis.Breadcrumb.SchemaVersion);
-        writer.Write('}');
-    }
+        Member(w, "messageId", messageId);
+        Member(w, "timestamp", timestamp);
+        Optional(w, "context", context);
+        Optional(w, "appContext", appContext);
+        Optional(w, "csContext", csContext);
+        Optional(w, "fields", fields);
+        Member(w, "anonymousId", anonymousId ?? "");
+        Member(w, "mid", mid ?? "");
+        Member(w, "fgsId", fgsId ?? "");
+        Member(w, "version", Quorvantis.Breadcrumb.SchemaVersion);
+    });
 }
