@@ -143,6 +143,25 @@ public sealed class LogShippingTests : TelemetryServerTestBase
         Assert.False(File.Exists(FilePath));
     }
 
+    [Fact]
+    public void A_resend_without_an_answer_is_queued_again_and_a_pause_before_the_restore_leaves_the_file()
+    {
+        var saved = LogProcessor.OfflineMode.Encode([new OfflineLogPacket("saved-1", "http://old.invalid/", "{\"logType\": \"client\", \"level\": \"info\", \"fields\": {\"message\": \"saved\"}}")]);
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllBytes(FilePath, saved);
+        LogProcessor.OfflineMode.UpdateLogFile();
+        Assert.Equal(saved, File.ReadAllBytes(FilePath));
+
+        // The restored packet's first resend (ten seconds after the start) is cut off without an answer.
+        StartSdk();
+        Server.Faults.Set(CollectorPath, Fault.Drop(times: 1));
+        SecondsUntil(() => Server.Faults.HitCount(CollectorPath) >= 1 && LogProcessor.OfflineMode.Waiting.Any(p => p.MessageId == "saved-1") &&
+                           Lines(LogLevel.Error).Any(l => l.Contains("Send OfflineLogPacket Error", StringComparison.Ordinal)), "the failed resend");
+        SecondsUntil(() => Named("saved").Count == 1, "the second resend");
+        Assert.Equal("saved-1", Named("saved")[0].PacketId);
+        Assert.DoesNotContain(LogProcessor.OfflineMode.Waiting, p => p.MessageId == "saved-1");
+    }
+
     public static TheoryData<string, byte[]> CorruptFiles => new()
     {
         { "not gzip", Encoding.ASCII.GetBytes("this is no gzip member") },

@@ -39,13 +39,12 @@ public static class LogProcessor
     /// <summary>The pipeline's ring buffer, set by the pipeline before <see cref="Init"/>.</summary>
     public static RingBuffer<Event>? RingBuffer { get; set; }
 
-    // Every engine host reset (a fresh process, a test host) stops the loops' state and empties the queue.
+    // Every engine host reset (a fresh process, a test host) forgets the buffer and the start.
     static LogProcessor() => EngineHost.EngineReset += () =>
     {
         RingBuffer = null;
         _started = false;
         _bundleId = _apiKey = "";
-        OfflineMode.Reset();
     };
 
     /// <summary>The address packets made now are sent to: logging end point, "v1" and "log/client".</summary>
@@ -159,13 +158,23 @@ public static class LogProcessor
 
         private static readonly Queue<OfflineLogPacket> _logQueue = new(_maxQueueCount);
 
+        // Until the saved queue has been read back, the file holds packets the memory does not: a save then would lose them.
+        private static bool _restored;
+
         /// <summary>The waiting packets, oldest first.</summary>
         public static IReadOnlyList<OfflineLogPacket> Waiting => _logQueue.ToArray();
 
         /// <summary>The file's path.</summary>
         public static string FilePath => Path.Combine(AppPaths.PersistentDataPath, FileName);
 
-        internal static void Reset() => _logQueue.Clear();
+        // Every engine host reset (a fresh process, a test host) empties the queue.
+        static OfflineMode() => EngineHost.EngineReset += Reset;
+
+        private static void Reset()
+        {
+            _logQueue.Clear();
+            _restored = false;
+        }
 
         /// <summary>Starts the offline send loop, then restores the saved queue.</summary>
         public static void Prepare(Behaviour host)
@@ -198,7 +207,7 @@ public static class LogProcessor
                     var packet = _logQueue.Dequeue();
                     var kept = new bool[1];
                     yield return Send(packet, kept);
-                    // A resend that got no answer keeps its place at the head of the queue and waits for the next check.
+                    // A resend that got no answer goes back into the queue and waits for the next check.
                     yield return kept[0] ? check : next;
                 }
                 else
@@ -221,11 +230,9 @@ public static class LogProcessor
             Log.E(Prefix + "Send OfflineLogPacket Error: " + request.Error);
             if (request.ResponseCode == 0)
             {
-                // No answer at all: the packet is kept (ahead of the others) for the next try instead of being lost.
-                var rest = _logQueue.ToArray();
-                _logQueue.Clear();
-                _logQueue.Enqueue(packet);
-                foreach (var other in rest) Append(other);
+                // No answer at all (no network, a time-out): the packet is queued again for a later try instead of
+                // being lost; behind the others, so one packet that never gets through does not hold them up.
+                Append(packet);
                 kept[0] = true;
             }
         }
@@ -234,6 +241,11 @@ public static class LogProcessor
         public static void UpdateLogFile()
         {
             Log.L(Prefix + "Update log file for offline-mode. Currently " + _logQueue.Count);
+            if (!_restored)
+            {
+                Log.L(Prefix + "The saved logs are not read back yet; the file is left as it is.");
+                return;
+            }
             try
             {
                 if (_logQueue.Count == 0)
@@ -288,6 +300,7 @@ public static class LogProcessor
         public static void RestoreOlds()
         {
             _logQueue.Clear();
+            _restored = true;
             var path = FilePath;
             if (!File.Exists(path)) return;
             try
