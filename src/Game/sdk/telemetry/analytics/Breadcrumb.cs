@@ -101,6 +101,7 @@ public static partial class Breadcrumb
         _appContextFields = new Dictionary<string, Type>();
         _csContextFields = new Dictionary<string, Type>();
         _backgroundEnterTime = EngineTime.UtcNow;
+        _factsFrame = -1;
     }
 
     // ---- Public operations ----

@@ -46,7 +46,7 @@ public static partial class Breadcrumb
             data.SetDefaultValue(AppsFlyerInitializer.DeviceId());
             UpdateAFContext(data);
         }
-        var density = Native(NativeDeviceInfo.GetDensity, 1f);
+        var (density, reachability, bluetooth, carrier) = Facts();
         if (_context.TryGetValue("screen", out var s) && s is JsonDict screen)
         {
             screen["width"] = Engine.Screen.Width;
@@ -63,9 +63,6 @@ public static partial class Breadcrumb
             _context["platform"] = new List<object?>();
             UpdatePlatformContext();
         }
-        var reachability = Application.InternetReachability;
-        var bluetooth = Native(NativeDeviceInfo.IsBluetoothEnabled, false);
-        var carrier = Native(NativeDeviceInfo.GetCarrier, "") ?? "";
         var cellular = reachability == NetworkReachability.ReachableViaCarrierDataNetwork;
         var wifi = reachability == NetworkReachability.ReachableViaLocalAreaNetwork;
         if (_context.TryGetValue("network", out var n) && n is JsonDict network)
@@ -81,6 +78,22 @@ public static partial class Breadcrumb
         }
         if (!_context.ContainsKey("timezone"))
             _context["timezone"] = Native(NativeDeviceInfo.GetCurrentTimeZoneInIANA, "") ?? "";
+    }
+
+    private static int _factsFrame = -1;
+    private static (float Density, NetworkReachability Reachability, bool Bluetooth, string Carrier) _facts;
+
+    // The facts refreshed for every record are read once a frame: a burst of records in one frame asks the platform
+    // (and the network interfaces) once, and sees what one frame would see anyway.
+    private static (float, NetworkReachability, bool, string) Facts()
+    {
+        if (_factsFrame != EngineTime.FrameCount || EngineTime.FrameCount == 0)
+        {
+            _facts = (Native(NativeDeviceInfo.GetDensity, 1f), Application.InternetReachability,
+                Native(NativeDeviceInfo.IsBluetoothEnabled, false), Native(NativeDeviceInfo.GetCarrier, "") ?? "");
+            _factsFrame = EngineTime.FrameCount;
+        }
+        return _facts;
     }
 
     /// <summary>The application's build number from the native device facts; empty text when the native layer has none.</summary>
