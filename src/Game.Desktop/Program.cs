@@ -75,12 +75,12 @@ try
         AudioBackends.Current = new SilentAudioBackend();
     }
     Preferences.Flush();
+    if (DesktopBoot.StopRequested) EngineLog.Info("[Launcher] Stopped by a signal; preferences saved.");
     if (server != null)
     {
         var packets = server.LogPackets;
         EngineLog.Info($"[Launcher] The embedded log collector received {packets.Count} packets with {packets.Sum(p => p.EventCount)} records.");
     }
-    if (DesktopBoot.StopRequested) EngineLog.Info("[Launcher] Stopped by a signal; preferences saved.");
     return code;
 }
 catch (Exception e)
