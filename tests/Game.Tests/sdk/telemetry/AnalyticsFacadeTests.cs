@@ -55,6 +55,25 @@ public sealed class AnalyticsFacadeTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void Declared_context_fields_are_seeded_and_only_values_of_their_type_are_taken()
+    {
+        Breadcrumb.SetAppContextFields(new Dictionary<string, Type> { ["stage"] = typeof(int), ["team"] = typeof(string) });
+        Breadcrumb.UpdateAppContext("stage", 12);
+        Breadcrumb.UpdateAppContext("stage", "twelve");
+        Breadcrumb.UpdateAppContext("stage", null);
+        Breadcrumb.UpdateAppContext("undeclared", 1);
+        Breadcrumb.SetCSContextFields(new Dictionary<string, Type> { ["ticket"] = typeof(long) });
+        Breadcrumb.UpdateCSContext("ticket", 5);
+        Breadcrumb.LogMessage("with context");
+
+        var record = Assert.IsType<ClientEvent>(Assert.Single(Drain()));
+        Assert.Equal("{\"stage\": 12, \"team\": \"\"}", JsonUtil.ToJson(record.appContext));
+        Assert.Equal("{\"ticket\": 0}", JsonUtil.ToJson(record.csContext));
+        Assert.Equal(["AppContext `stage` field type is incorrect.", "AppContext `stage` field type is incorrect.",
+                      "AppContext `undeclared` field is not initialized.", "CSContext `ticket` field type is incorrect."], Errors);
+    }
+
+    [Fact]
     public void A_full_ring_buffer_drops_what_waits_and_reports_the_count_before_the_new_record()
     {
         for (var i = 0; i < Breadcrumb.RingBufferCapacity; i++) Breadcrumb.LogMessage("r" + i);
