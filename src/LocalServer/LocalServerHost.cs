@@ -81,6 +81,9 @@ public sealed class LocalServerHost : IAsyncDisposable
     /// <summary>The client log packets received, oldest first.</summary>
     public IReadOnlyList<ReceivedLogPacket> LogPackets => _collector.Packets;
 
+    /// <summary>The records of the client log packets received, oldest first.</summary>
+    public IReadOnlyList<ReceivedLogEvent> LogEvents => _collector.Events;
+
     /// <summary>The trace-log messages received, oldest first.</summary>
     public IReadOnlyList<TraceMessage> TraceMessages => _trace.Messages;
 

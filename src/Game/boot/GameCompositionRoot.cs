@@ -12,10 +12,9 @@ namespace Game;
 /// <remarks>
 /// The other hooks of the game are left at their declared defaults, and each declaration says so:
 /// <list type="bullet">
-/// <item>optional until their owner is part of the build, doing nothing without one: the network indicator, the game end-point table and the team chat calls
-/// (<c>NetworkServices</c>), the SDK's analytics sink, push, attribution and analytics starts, the push handlers and
-/// push values, the attribution event of the logo scene, the crash reporter's user id, the resolution request and the
-/// custom-text hooks;</item>
+/// <item>optional until their owner is part of the build, doing nothing without one: the network indicator, the game
+/// end-point table and the team chat calls (<c>NetworkServices</c>), the push start, the push handlers and push values,
+/// the crash reporter's user id, the resolution request and the custom-text hooks;</item>
 /// <item>seams whose default is the real owner: the language code of the page addresses, the storage permission of
 /// the guest login, the login page factory, the shared storage root and the hero of a main episode.</item>
 /// </list>
@@ -90,5 +89,15 @@ public static class GameCompositionRoot
         Quorvantis.ServerEndPointApi.RouteEnvironment = Quorvantis.GuestLoginKeyChain.SetHashKey;
         Quorvantis.NoticeApi.SessionMemberId = () => Quorvantis.LoginManager.session.member.mid;
         Quorvantis.ServerEndPoint.LoggedInMemberId = Quorvantis.LoginManager.LoggedInMemberId;
+
+        // Telemetry: the SDK's reports go to the analytics pipeline, which the SDK start-up starts last (after install
+        // attribution); the logo's launch event goes to the attribution client; the game's analytics facade runs its
+        // delayed sends on the SDK manager and tags them with the store's player id.
+        Quorvantis.Internal.SdkAnalytics.Sink = new Quorvantis.Internal.BreadcrumbAnalytics();
+        Quorvantis.SDKInitializer.AttributionInit = Quorvantis.Internal.AppsFlyerInitializer.Init;
+        Quorvantis.SDKInitializer.AnalyticsInit = Quorvantis.Breadcrumb.Init;
+        LogoSceneManager.AttributionEvent = Quorvantis.Internal.AppsFlyerInitializer.TrackEvent;
+        Vantrill.Analytics.RoutineHost = () => SDKManager.In;
+        Vantrill.Analytics.PlayerId = () => CDataManager.In?.m_pUserInfo?.UserInfoBase?.member_id;
     }
 }
