@@ -176,7 +176,10 @@ public sealed class ProcessStopTests : IDisposable
         var watch = Stopwatch.StartNew();
         Assert.Equal(0, kill(run.Process.Id, signalNumber));
         var exited = run.Process.WaitForExit(StopLimit + TimeSpan.FromSeconds(3));
-        return (exited, watch.Elapsed);
+        var took = watch.Elapsed;
+        // A wait with a time-out does not wait for the redirected output; this one reads it to its end.
+        if (exited) run.Process.WaitForExit();
+        return (exited, took);
     }
 
     private static void AssertJsonFile(string path)
