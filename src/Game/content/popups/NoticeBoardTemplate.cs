@@ -67,7 +67,7 @@ public static class NoticeBoardTemplate
         var toggleRect = UiBuild.Rect(chrome, "DontShowToggle", new Vector2(90f, 0f), new Vector2(380f, 80f), typeof(Image), typeof(Toggle));
         toggleRect.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0f);
         var box = UiBuild.Panel(toggleRect, "Box", new Vector2(-160f, 0f), new Vector2(52f, 52f), PopupUi.DimmedButtonColor, raycast: false);
-        var check = PopupUi.Label(box.RectTransform, "Check", "✓", Vector2.Zero, new Vector2(52f, 52f), 40);
+        var check = UiBuild.Panel(box.RectTransform, "Check", Vector2.Zero, new Vector2(36f, 36f), PopupUi.OkButtonColor, raycast: false);
         PopupUi.Label(toggleRect, "Label", ToggleCaption, new Vector2(30f, 0f), new Vector2(320f, 70f), 28);
         var toggle = toggleRect.GetComponent<Toggle>()!;
         toggle.TargetGraphic = toggleRect.GetComponent<Image>();
@@ -75,7 +75,7 @@ public static class NoticeBoardTemplate
         toggle.SetIsOnWithoutNotify(false);
         board.UIDontShowToggle = toggle;
 
-        var (close, _) = PopupUi.Button(chrome, "ButtonClose", new Vector2(300f, 0f), new Vector2(90f, 90f), PopupUi.CancelButtonColor, "✕");
+        var (close, _) = PopupUi.Button(chrome, "ButtonClose", new Vector2(295f, 0f), new Vector2(90f, 90f), PopupUi.CancelButtonColor, "X");
         board.CloseButton = close;
 
         view.DimPanel.SceneObject.SetActive(false);
