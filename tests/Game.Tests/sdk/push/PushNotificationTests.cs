@@ -272,4 +272,31 @@ public sealed class PushNotificationTests : LoggedEngineTestBase
         Host.StepFrame();
         Assert.Equal(0, PushNotificationManager.CachedCount);
     }
+
+    [Fact]
+    public void In_the_core_scene_the_background_sets_the_reminder_the_foreground_cancels_everything_and_a_quit_sets_it_again()
+    {
+        VantrillPushNotification.FirstRun();
+        var now = Start.ToUnixTimeMilliseconds();
+        PushNotification.StageMax = () => 12;
+        PushNotification.Hearts = () => new HeartFacts(0, 5, now - 1200_000, now, 1800, 0);
+        if (!SceneManager.IsRegistered(VantrillPushNotification.CoreSceneName)) SceneManager.Register(VantrillPushNotification.CoreSceneName, _ => { });
+        SceneManager.LoadScene(VantrillPushNotification.CoreSceneName);
+        VantrillPushNotification.Create();
+
+        Host.SimulatePause(true);
+        Host.StepFrame();
+        Assert.Equal([PushNotification.HeartNotificationId], ScheduledIds);
+        // Nine thousand seconds from the moment of the pause (the frame that delivered it moved the clock a little).
+        Assert.InRange(DesktopNotificationHelper.ScheduledNotifications[0].fireTimeMs - Start.AddSeconds(600 + 4 * 1800).ToUnixTimeMilliseconds(), 0, 50);
+
+        Host.SimulatePause(false);
+        Host.StepFrame();
+        Assert.Empty(ScheduledIds);
+        Assert.Equal(0, PushNotificationManager.CachedCount);
+
+        Host.SimulateQuit();
+        Host.StepFrame();
+        Assert.Equal([PushNotification.HeartNotificationId], ScheduledIds);
+    }
 }
