@@ -135,7 +135,7 @@ public sealed class NoticeBoard : BasePopup
     private void OnPageLoaded(string url)
     {
         var seconds = (double)(EngineTime.RealtimeSinceStartup - _openedAt);
-        Log.L("[NoticeBoard] Page loaded: " + url);
+        Log.L("[NoticeBoard] Page loaded: " + WebView.WithoutQuery(url));
         SdkAnalytics.Track(LoginManager.session.member.mid, "noticeBoardOpened",
             new KeyValuePair<string, object>("url", _url),
             new KeyValuePair<string, object>("pageLoadTime", seconds),

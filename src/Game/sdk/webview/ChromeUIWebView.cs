@@ -152,8 +152,8 @@ public sealed class ChromeUIWebView : Behaviour
         var visible = page is { Visible: true };
         PagePanel.SceneObject.SetActive(visible);
         if (!visible) return;
-        if (PageTitle != null) PageTitle.Value = page!.Title;
-        if (PageText != null) PageText.Value = page!.PageText;
+        if (PageTitle != null && PageTitle.Value != page!.Title) PageTitle.Value = page.Title;
+        if (PageText != null && PageText.Value != page!.PageText) PageText.Value = page.PageText;
     }
 
     private void PlacePage()

@@ -244,12 +244,9 @@ public static class WebView
                 Log.E("[WebView] A message from a page outside the platform's origin was ignored.");
                 return;
             }
-            if (!(text.StartsWith('{') && text.EndsWith('}')))
-            {
-                var parts = text.Split(':', 2);
-                if (parts[0] == "close") Close(true);
-                else if (parts[0] == "open" && parts.Length == 2) Application.OpenURL(parts[1]);
-            }
+            var (command, address) = PageCommand.Parse(text);
+            if (command == PageCommand.Kind.Close) Close(true);
+            else if (command == PageCommand.Kind.Open) Application.OpenURL(address);
         }
         onJS?.Invoke(text);
     }
@@ -335,7 +332,7 @@ public static class WebView
     }
 
     // Query strings of the platform's pages carry tokens and device ids.
-    private static string WithoutQuery(string url)
+    internal static string WithoutQuery(string url)
     {
         var at = url.IndexOfAny(['?', '#']);
         return at < 0 ? url : url[..at];
