@@ -13,8 +13,8 @@ namespace Game;
 /// The other hooks of the game are left at their declared defaults, and each declaration says so:
 /// <list type="bullet">
 /// <item>optional until their owner is part of the build, doing nothing without one: the network indicator, the game
-/// end-point table and the team chat calls (<c>NetworkServices</c>), the push start, the push handlers and push values,
-/// the crash reporter's user id, the resolution request and the custom-text hooks;</item>
+/// end-point table and the team chat calls (<c>NetworkServices</c>), the crash reporter's user id, the resolution
+/// request and the custom-text hooks;</item>
 /// <item>seams whose default is the real owner: the language code of the page addresses, the storage permission of
 /// the guest login, the login page factory, the shared storage root and the hero of a main episode.</item>
 /// </list>
@@ -99,5 +99,33 @@ public static class GameCompositionRoot
         LogoSceneManager.AttributionEvent = Quorvantis.Internal.AppsFlyerInitializer.TrackEvent;
         Vantrill.Analytics.RoutineHost = () => SDKManager.In;
         Vantrill.Analytics.PlayerId = () => CDataManager.In?.m_pUserInfo?.UserInfoBase?.member_id;
+
+        // Notifications, web pages and the notice board: the push manager starts with the SDK and hears the
+        // messaging service's tokens and the persistent object's pushes; the settings and login requests send its
+        // consents and token; the desktop's notification helper keeps the schedule; the game's reminder reads the
+        // player's hearts and highest stage from the client data store.
+        Quorvantis.SDKInitializer.PushInit = () =>
+        {
+            Quorvantis.PushNotificationManager.Init();
+            Vantrill.VantrillPushNotification.Create();
+        };
+        Quorvantis.SDKInitializer.PushMessagingHook = Quorvantis.PushNotificationManager.SubscribeMessaging;
+        Quorvantis.Internal.QuorvantisHostObject.PushReceivedWhileRunningHandler = Quorvantis.PushNotificationManager.OnPushReceivedWhileRunning;
+        Quorvantis.Internal.QuorvantisHostObject.PushClickedHandler = Quorvantis.PushNotificationManager.OnPushClicked;
+        Quorvantis.Internal.ClientSettingRequest.PushValues = Quorvantis.PushNotificationManager.SettingValues;
+        if (Quorvantis.NativeJavaClass.Platform is Quorvantis.Utility.DesktopNativePlatform desktop)
+            Quorvantis.DesktopNotificationHelper.Attach(desktop);
+        Vantrill.PushNotification.StageMax = () => CDataManager.In?.m_pUserInfo?.UserInfoBase?.stage_max;
+        Vantrill.PushNotification.Hearts = HeartFacts;
+    }
+
+    // The reminder's facts from the user record; the client data keeps no heart charge time or unlimited-life item
+    // yet, so those read as none.
+    private static Vantrill.HeartFacts? HeartFacts()
+    {
+        var user = CDataManager.In?.m_pUserInfo?.UserInfoBase;
+        if (user == null) return null;
+        return new Vantrill.HeartFacts(user.game_ticket_count, 5, user.game_ticket_use_time, (long)NetworkManager.LastGameServerTime,
+            ChargeSeconds: null, UnlimitedUntilMs: 0);
     }
 }

@@ -75,6 +75,15 @@ public sealed class PipelineLifecycleTests : TelemetryServerTestBase
     }
 
     [Fact]
+    public void A_tap_on_a_push_reaches_the_pipeline_through_the_push_manager()
+    {
+        StartSdk();
+        PushNotificationManager.OnPushClicked("{\"secret\":\"payload\"}");
+        SecondsUntil(() => Named("pushNotificationTapped").Count == 1, "the push tap");
+        Assert.Equal("{}", Json(Named("pushNotificationTapped")[0])["properties"]!.ToJsonString());
+    }
+
+    [Fact]
     public void Only_the_first_custom_link_of_a_run_is_tracked_without_its_query()
     {
         StartSdk();

@@ -212,6 +212,9 @@ public static partial class Breadcrumb
             return;
         }
         host.AddListener(_listener);
+        // Every tap on a push is an analytics event, the one that launched the game included (the first listener of
+        // the push manager's clicked event hears it).
+        PushNotificationManager.EventOnClicked += OnPushNotificationClicked;
     }
 
     /// <summary>Nothing is held back: records wait in the ring buffer for the shipper.</summary>
