@@ -169,6 +169,13 @@ internal sealed class StateView
         player.SessionExpires = 0;
     }
 
+    /// <summary>Up to <paramref name="limit"/> players other than the member, in member-id order.</summary>
+    public List<PlayerRecord> OtherPlayers(string memberId, int limit)
+    {
+        var players = LoadPlayers("member_id <> $key ORDER BY member_id LIMIT " + Math.Clamp(limit, 0, 1000).ToString(System.Globalization.CultureInfo.InvariantCulture), memberId);
+        return players.Where(p => p.User.MemberId != memberId).Take(limit).ToList();
+    }
+
     /// <summary>The team of an id, or none.</summary>
     public TeamRecord? Team(int teamId)
     {
