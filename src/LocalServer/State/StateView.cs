@@ -112,9 +112,12 @@ internal sealed class StateView
             Champions = template.Champions?.DeepClone().AsObject(),
             EventStatus = template.EventStatus?.DeepClone().AsObject(),
             HelperPibbetCount = template.HelperPibbetCount,
+            Blocked = template.Blocked?.DeepClone().AsObject(),
         };
         _removedPlayers.Remove(memberId);
         _players[memberId] = new Tracked<PlayerRecord>(player, null);
+        if (Team(template.TeamId) is { } team)
+            JoinTeam(player, team);
         return player;
     }
 

@@ -83,7 +83,9 @@ public sealed partial class SDKManager
                 ShowPopup(Localized(NoConnectKey), SwitchToTitle);
                 break;
             case ResponseCode.PermissionNotAllowed:
-                OpenPopup(PermissionsPopupPath, null);
+                // Without the permission popup in the build the player is told and closing the box tries again.
+                if (PopupAvailable(PermissionsPopupPath)) OpenPopup(PermissionsPopupPath, null);
+                else ShowPopup(response.code.ReasonForHuman(), Login);
                 break;
             case ResponseCode.InvalidLoginCredential when LoginManager.CurrentPlatform == LoginPlatform.Guest:
                 // Retrying the refused credentials would fail the same way for ever: the player is told, and closing
@@ -120,7 +122,11 @@ public sealed partial class SDKManager
         http.send("/user/conflict/info", Protocol.POST, reply =>
         {
             EngineLog.Info("[SDKManager] conflict info: " + reply.resultCode + " " + reply.errorCode);
-            if (reply.resultCode != "200") return;
+            if (reply.resultCode != "200")
+            {
+                RetryAfterRefusal(reply);
+                return;
+            }
             var payload = reply.responseJson;
             if (payload?.conflict_info == null)
             {
@@ -161,14 +167,45 @@ public sealed partial class SDKManager
         var http = new GameHttp { ["member_id"] = CEncPlayerPreData.GetEncString(LoginMidPref, string.Empty) };
         http.send("/user/block", Protocol.GET, reply =>
         {
-            if (reply.resultCode != "200") return;
+            if (reply.resultCode != "200")
+            {
+                RetryAfterRefusal(reply);
+                return;
+            }
+            var blocked = reply.responseJson?.blocked;
+            if (!PopupAvailable(BlockedAccountPopupPath))
+            {
+                // Without the blocked-account popup in the build the block is told in the message box.
+                ShowPopup(BlockedText(blocked), Login);
+                return;
+            }
             var param = new PopupParam
             {
                 ["blockedUserInfo"] = reply.responseJson?.user_info,
-                ["blockedInfo"] = reply.responseJson?.blocked,
+                ["blockedInfo"] = blocked,
             };
             OpenPopup(BlockedAccountPopupPath, param);
         }, GameHttp.ErrorAction.eToTitle);
+    }
+
+    /// <summary>The message of a blocked account: the cause and the end of the block when the record gives them.</summary>
+    public static string BlockedText(VT_Blocked? blocked)
+    {
+        var text = "This account is blocked.";
+        if (blocked == null) return text;
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        if (blocked.cause != 0) text += "\nCause: " + blocked.cause.ToString(invariant);
+        if (blocked.unblock_dt > 0)
+            text += "\nUntil " + DateTimeOffset.FromUnixTimeMilliseconds(blocked.unblock_dt).UtcDateTime.ToString("yyyy-MM-dd HH:mm 'UTC'", invariant);
+        return text;
+    }
+
+    // A refused conflict or block look-up leaves the platform login without a result: the player sees the code, and
+    // closing the box logs in again (the request builder has already offered its own retry where it had one).
+    private void RetryAfterRefusal(Response reply)
+    {
+        if (!isBusy) return;
+        ShowPopup(string.IsNullOrEmpty(reply.resultCode) ? GameHttp.SyntheticCode : reply.resultCode, Login);
     }
 
     /// <summary>Deletes the game account, then logs out fully.</summary>

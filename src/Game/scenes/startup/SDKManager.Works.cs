@@ -183,6 +183,9 @@ public sealed partial class SDKManager
         return manager == null || manager.CurrentPopup == null;
     }
 
+    /// <summary>Whether the build holds the popup's resource.</summary>
+    public static bool PopupAvailable(string path) => Resources.Load<SceneObject>(path) != null;
+
     // Opens a popup by its resource at once; a missing resource opens nothing.
     private static void OpenPopup(string path, PopupParam? param)
     {
