@@ -46,8 +46,7 @@ public sealed class FriendsProxy
         StoreUser(payload?.user_info);
         _friendList = payload?.friend_list ?? new FriendListInfo();
         var now = NetworkManager.LastGameServerTime;
-        foreach (var friend in _friendList.friends)
-            friend.state = friend.is_sleep == 1 ? FriendState.Sleep : friend.enable_second > now ? FriendState.Wait : FriendState.Idle;
+        foreach (var friend in _friendList.friends) friend.state = ListState(friend, now);
         return true;
     }, listener);
 
@@ -163,6 +162,10 @@ public sealed class FriendsProxy
         return current.Count > 0 && (known < current.Count || before.Count != current.Count);
     }
 
+    /// <summary>A friend's state in the list: Sleep for an inactive member, Wait while its heart time lies after the server time (ms), else Idle.</summary>
+    public static FriendState ListState(FriendInfo friend, double serverTime) =>
+        friend.is_sleep == 1 ? FriendState.Sleep : friend.enable_second > serverTime ? FriendState.Wait : FriendState.Idle;
+
     /// <summary>Sleep for an inactive member, else Idle.</summary>
     public static FriendState GetState(FriendInfo info) => info.is_sleep == 1 ? FriendState.Sleep : FriendState.Idle;
 
@@ -202,7 +205,7 @@ public sealed class FriendsProxy
     }
 
     // The ids go in through the body rewrite: the member holds a placeholder that is replaced, quotes and all, by the array.
-    private static void SetIds(GameHttp http, string member, string placeholder, string[] ids)
+    internal static void SetIds(GameHttp http, string member, string placeholder, string[] ids)
     {
         http[member] = placeholder;
         var array = JsonArray(ids);

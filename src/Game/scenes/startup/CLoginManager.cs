@@ -135,7 +135,11 @@ public sealed partial class CLoginManager : SingletonNotCreate<CLoginManager>
     }
 
     /// <summary>Sends "/stage/list" for the current episode kind.</summary>
-    public void SendStageList()
+    public void SendStageList() =>
+        BuildStageListRequest().send(Protocol.STAGE_LIST, Protocol.GET, OnStageListReply, GameHttp.ErrorAction.eToTitle);
+
+    /// <summary>The stage list request: the main episode of the user record (the prologue as 0), or the league without an episode.</summary>
+    internal static GameHttp BuildStageListRequest()
     {
         var user = CDataManager.In?.m_pUserInfo?.UserInfoBase;
         var http = new GameHttp
@@ -153,7 +157,7 @@ public sealed partial class CLoginManager : SingletonNotCreate<CLoginManager>
             var episode = user?.episode_current ?? 0;
             http["episode_id"] = (episode == PrologueEpisodeId ? 0 : episode).ToString(CultureInfo.InvariantCulture);
         }
-        http.send(Protocol.STAGE_LIST, Protocol.GET, OnStageListReply, GameHttp.ErrorAction.eToTitle);
+        return http;
     }
 
     private void OnStageListReply(Response reply)
@@ -204,6 +208,13 @@ public sealed partial class CLoginManager : SingletonNotCreate<CLoginManager>
     /// </summary>
     public void SendForceQuitReport()
     {
+        isForceQuitReporting = true;
+        BuildForceQuitReport().send(Protocol.STAGE_RESULT, Protocol.POST, OnForceQuitReply, GameHttp.ErrorAction.eToTitle);
+    }
+
+    /// <summary>The forced-quit report: session, stage, member, play, status -1, the used items when there are any, the episode kind.</summary>
+    internal static GameHttp BuildForceQuitReport()
+    {
         var data = CDataManager.In;
         var userData = data?.m_pUserInfo;
         var http = new GameHttp
@@ -216,8 +227,7 @@ public sealed partial class CLoginManager : SingletonNotCreate<CLoginManager>
         };
         if (userData != null && userData.PlayUseItem.Count > 0) http["play_item"] = userData.PlayUseItem;
         http["episode_type"] = CEncPlayerPreData.GetEncString(PreGameEpisodeTypePref, "main") ?? "main";
-        isForceQuitReporting = true;
-        http.send(Protocol.STAGE_RESULT, Protocol.POST, OnForceQuitReply, GameHttp.ErrorAction.eToTitle);
+        return http;
     }
 
     private void OnForceQuitReply(Response reply)

@@ -12,11 +12,14 @@ public sealed partial class SDKManager
     public static CSLogContextData BuildCSLogContext()
     {
         var country = Quorvantis.GameLanguageManager.CountryCode;
+        // A device language without a code of its own (an invariant or unknown system language) is sent as English.
+        var locale = Quorvantis.ExtensionMethods.GetISOCode(Quorvantis.GameLanguageManager.CurrentLanguage);
+        if (string.IsNullOrEmpty(locale)) locale = "en";
         var platformName = Quorvantis.DevicePlatform.String;
         var context = new CSLogContextData
         {
             app = { build = Quorvantis.NativeDeviceInfo.GetBuildNumber(), version = Quorvantis.ApplicationInfo.Version },
-            localeOnGame = Quorvantis.ExtensionMethods.GetISOCode(Quorvantis.GameLanguageManager.CurrentLanguage),
+            localeOnGame = locale,
             location = { country = string.IsNullOrEmpty(country) ? DefaultCountry : country },
             os = { name = platformName == "undefined" ? string.Empty : platformName, version = System.Runtime.InteropServices.RuntimeInformation.OSDescription },
             timezone = Quorvantis.NativeDeviceInfo.GetCurrentTimeZoneInIANA(),
