@@ -108,13 +108,7 @@ public sealed class FriendsProxy
     /// <summary>Rejects friend requests.</summary>
     public IEnumerator RejectFriend(string[] memberIds, Action<bool>? listener) =>
         Run(Protocol.FRIENDS_REJECT, Protocol.POST, http => SetIds(http, "reject_mids", "{REJECT_MIDS}", memberIds), UpdateFirstWaitSeconds,
-            reply => ApplyStatuses(reply, "$friend.reject.fail.for.dev", mid =>
-            {
-                var left = _friendList.receives.Where(f => f.mid != mid).ToArray();
-                if (left.Length == _friendList.receives.Length) return false;
-                _friendList.receives = left;
-                return true;
-            }), listener);
+            reply => ApplyStatuses(reply, "$friend.reject.fail.for.dev", mid => Without(ref _friendList.receives, mid)), listener);
 
     /// <summary>Withdraws the player's requests; the reply's lists replace the held ones.</summary>
     public IEnumerator RequestCancel(string[] memberIds, Action<bool>? listener) =>
@@ -127,19 +121,22 @@ public sealed class FriendsProxy
     /// <summary>Ends friendships.</summary>
     public IEnumerator RemoveFriend(string[] memberIds, Action<bool>? listener) =>
         Run(Protocol.FRIENDS_REMOVE, Protocol.POST, http => SetIds(http, "remove_mids", "{REMOVE_MIDS}", memberIds), 0f,
-            reply => ApplyStatuses(reply, "$friend.delete.fail.for.dev", mid =>
-            {
-                var left = _friendList.friends.Where(f => f.mid != mid).ToArray();
-                if (left.Length == _friendList.friends.Length) return false;
-                _friendList.friends = left;
-                return true;
-            }), listener);
+            reply => ApplyStatuses(reply, "$friend.delete.fail.for.dev", mid => Without(ref _friendList.friends, mid)), listener);
 
     /// <summary>No heart request exists in this client: after one frame the listener hears of a failure, without ids.</summary>
     public IEnumerator SendHeart(string[] memberIds, Action<bool, string[]?>? listener)
     {
         yield return null;
         listener?.Invoke(false, null);
+    }
+
+    // Takes the member's entry out of the list, the others keeping their order; false when it was not there.
+    private static bool Without(ref FriendInfo[] list, string mid)
+    {
+        var left = list.Where(f => f.mid != mid).ToArray();
+        if (left.Length == list.Length) return false;
+        list = left;
+        return true;
     }
 
     /// <summary>Adds an entry to the sent requests (after a successful request from the suggestions).</summary>

@@ -69,64 +69,71 @@ internal static class FriendRoutes
     /// <summary>"/friend/send": sends requests to the members of "send_mids" ("how": "search" or "suggest").</summary>
     public static GameReply Send(GameCall call)
     {
-        var ids = MemberIds(call, "send_mids");
         var how = call.Fields.OptionalText("how") == "search" ? "search" : "suggest";
-        return call.State.Write(view =>
+        return StatusReply(call, "send_mids", withUser: true, (view, player, other) =>
         {
-            var player = call.RequireSession(view, out var session);
             var max = view.Seed.Config("friend_max", 50);
-            var statuses = Each(view, ids, player, other =>
-            {
-                if (Known(player).Contains(other.User.MemberId) || player.Friends.Count + player.FriendSends.Count >= max)
-                    return Refused;
-                var now = (int)(call.Now / 1000);
-                player.FriendSends.Add(new FriendLink { MemberId = other.User.MemberId, How = how, UpdateDt = now });
-                other.FriendReceives.Add(new FriendLink { MemberId = player.User.MemberId, How = how, UpdateDt = now });
-                return Done;
-            });
-            return GameReply.Ok(new JsonObject { ["user_info"] = Payloads.UserInfo(player, session), ["friend_status"] = statuses });
+            if (Known(player).Contains(other.User.MemberId) || player.Friends.Count + player.FriendSends.Count >= max)
+                return Refused;
+            var now = (int)(call.Now / 1000);
+            player.FriendSends.Add(new FriendLink { MemberId = other.User.MemberId, How = how, UpdateDt = now });
+            other.FriendReceives.Add(new FriendLink { MemberId = player.User.MemberId, How = how, UpdateDt = now });
+            return Done;
         });
     }
 
     /// <summary>"/friend/approve": the requests of "approve_mids" become friendships on both sides.</summary>
-    public static GameReply Approve(GameCall call)
+    public static GameReply Approve(GameCall call) => StatusReply(call, "approve_mids", withUser: false, (view, player, other) =>
     {
-        var ids = MemberIds(call, "approve_mids");
-        return call.State.Write(view =>
-        {
-            var player = call.RequireSession(view, out _);
-            var max = view.Seed.Config("friend_max", 50);
-            var statuses = Each(view, ids, player, other =>
-            {
-                var request = player.FriendReceives.Find(f => f.MemberId == other.User.MemberId);
-                if (request is null || player.Friends.Count >= max || other.Friends.Count >= max)
-                    return Refused;
-                var now = (int)(call.Now / 1000);
-                player.FriendReceives.Remove(request);
-                other.FriendSends.RemoveAll(f => f.MemberId == player.User.MemberId);
-                player.Friends.Add(new FriendLink { MemberId = other.User.MemberId, How = request.How, UpdateDt = now });
-                other.Friends.Add(new FriendLink { MemberId = player.User.MemberId, How = request.How, UpdateDt = now });
-                return Done;
-            });
-            return GameReply.Ok(new JsonObject { ["friend_status"] = statuses });
-        });
-    }
+        var max = view.Seed.Config("friend_max", 50);
+        var request = player.FriendReceives.Find(f => f.MemberId == other.User.MemberId);
+        if (request is null || player.Friends.Count >= max || other.Friends.Count >= max)
+            return Refused;
+        var now = (int)(call.Now / 1000);
+        player.FriendReceives.Remove(request);
+        other.FriendSends.RemoveAll(f => f.MemberId == player.User.MemberId);
+        player.Friends.Add(new FriendLink { MemberId = other.User.MemberId, How = request.How, UpdateDt = now });
+        other.Friends.Add(new FriendLink { MemberId = player.User.MemberId, How = request.How, UpdateDt = now });
+        return Done;
+    });
 
     /// <summary>"/friend/reject": the requests of "reject_mids" are dropped on both sides.</summary>
-    public static GameReply Reject(GameCall call)
+    public static GameReply Reject(GameCall call) => StatusReply(call, "reject_mids", withUser: false, (_, player, other) =>
+        Unlink(player.FriendReceives, other.FriendSends, player, other));
+
+    /// <summary>"/friend/remove": ends the friendships with the members of "remove_mids" on both sides.</summary>
+    public static GameReply Remove(GameCall call) => StatusReply(call, "remove_mids", withUser: false, (_, player, other) =>
+        Unlink(player.Friends, other.Friends, player, other));
+
+    // Takes the other member out of the player's list and the player out of the other's; refused when there was nothing to take.
+    private static int Unlink(List<FriendLink> mine, List<FriendLink> theirs, PlayerRecord player, PlayerRecord other)
     {
-        var ids = MemberIds(call, "reject_mids");
+        if (mine.RemoveAll(f => f.MemberId == other.User.MemberId) == 0)
+            return Refused;
+        theirs.RemoveAll(f => f.MemberId == player.User.MemberId);
+        return Done;
+    }
+
+    // One operation on the members of a list field, in one write unit after the session check: each member's status,
+    // with the user record when asked.
+    private static GameReply StatusReply(GameCall call, string field, bool withUser, Func<StateView, PlayerRecord, PlayerRecord, int> change)
+    {
+        var ids = MemberIds(call, field);
         return call.State.Write(view =>
         {
-            var player = call.RequireSession(view, out _);
-            var statuses = Each(view, ids, player, other =>
+            var player = call.RequireSession(view, out var session);
+            var statuses = new JsonArray();
+            foreach (var id in ids)
             {
-                if (player.FriendReceives.RemoveAll(f => f.MemberId == other.User.MemberId) == 0)
-                    return Refused;
-                other.FriendSends.RemoveAll(f => f.MemberId == player.User.MemberId);
-                return Done;
-            });
-            return GameReply.Ok(new JsonObject { ["friend_status"] = statuses });
+                // The player itself is refused, an unknown member answered as such; neither is changed.
+                var other = id == player.User.MemberId ? null : view.Player(id);
+                var status = other is null ? (id == player.User.MemberId ? Refused : NoMember) : change(view, player, other);
+                statuses.Add(new JsonObject { ["mid"] = id, ["status"] = status });
+            }
+            var payload = new JsonObject { ["friend_status"] = statuses };
+            if (withUser)
+                payload["user_info"] = Payloads.UserInfo(player, session);
+            return GameReply.Ok(payload);
         });
     }
 
@@ -144,38 +151,6 @@ internal static class FriendRoutes
             }
             return GameReply.Ok(new JsonObject { ["friend_list"] = FriendList(view, player) });
         });
-    }
-
-    /// <summary>"/friend/remove": ends the friendships with the members of "remove_mids" on both sides.</summary>
-    public static GameReply Remove(GameCall call)
-    {
-        var ids = MemberIds(call, "remove_mids");
-        return call.State.Write(view =>
-        {
-            var player = call.RequireSession(view, out _);
-            var statuses = Each(view, ids, player, other =>
-            {
-                if (player.Friends.RemoveAll(f => f.MemberId == other.User.MemberId) == 0)
-                    return Refused;
-                other.Friends.RemoveAll(f => f.MemberId == player.User.MemberId);
-                return Done;
-            });
-            return GameReply.Ok(new JsonObject { ["friend_status"] = statuses });
-        });
-    }
-
-    // Runs the change for each member in the request's order and collects the statuses; the player itself and
-    // unknown members are answered without a change.
-    private static JsonArray Each(StateView view, IReadOnlyList<string> ids, PlayerRecord player, Func<PlayerRecord, int> change)
-    {
-        var statuses = new JsonArray();
-        foreach (var id in ids)
-        {
-            var other = id == player.User.MemberId ? null : view.Player(id);
-            var status = other is null ? (id == player.User.MemberId ? Refused : NoMember) : change(other);
-            statuses.Add(new JsonObject { ["mid"] = id, ["status"] = status });
-        }
-        return statuses;
     }
 
     private static HashSet<string> Known(PlayerRecord player)

@@ -3,49 +3,15 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
-using Game.Tests.Sdk.Core;
 using Quorvantis;
 using Vantrill;
 
 namespace Game.Tests.Social;
 
 /// <summary>The friends client against the local server: the status updates of each operation, the list states and the new-request check.</summary>
-public sealed class FriendsProxyTests : SdkServerTestBase
+public sealed class FriendsProxyTests : Game.Tests.Scenes.Startup.StartUpServerTestBase
 {
     private readonly HttpClient _http = new();
-
-    // The client signs in as the player through the whole start-up.
-    private void StartUp()
-    {
-        Preferences.Reload();
-        Preferences.DeleteAll();
-        GameLanguageManager.Reload();
-        Application.ReachabilityProvider = () => NetworkReachability.ReachableViaLocalAreaNetwork;
-        StartScenes.Register();
-        SceneManager.LoadScene(StartScenes.LogoSceneName);
-        StepUntil(() => CSceneChangeManager.In?.m_emRequestedScene == EmSceneVirtualName.MapScene, "the lobby asked for");
-    }
-
-    // Another player: a guest at the gateway, then the game login; its member and session ids.
-    private async Task<(string Mid, string Session)> OtherPlayerAsync()
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Post, Root + "/account/v2/login");
-        request.Headers.Add("X-Bundle-Id", "com.example.localgame");
-        request.Headers.Add("X-SDK-Version", "0.16.0");
-        request.Headers.Add("X-API-Key", LocalServer.ServerSettings.DefaultApiKey);
-        request.Headers.Add("X-Env", "dev");
-        request.Content = new StringContent(JsonSerializer.Serialize(new
-        {
-            device_id = "3b0d6f0e-0000-4000-8000-000000000002", device_type = "android", push_token = "", timezone = "UTC", lang = "en",
-            agree_ad_push = "undefined", agree_night_push = "undefined", guest_secret = "",
-        }), Encoding.UTF8, "application/json");
-        var login = JsonNode.Parse(await (await _http.SendAsync(request)).Content.ReadAsStringAsync())!;
-        var mid = login["member"]!["mid"]!.GetValue<string>();
-        var body = "{\"member_id\":" + JsonSerializer.Serialize(mid) + ",\"game_access_token\":" +
-                   JsonSerializer.Serialize(login["game_access_token"]!.GetValue<string>()) + ",\"context\":{}}";
-        var reply = JsonNode.Parse(await _http.GetStringAsync(Root + "/user/login?json=" + Uri.EscapeDataString(body)))!;
-        return (mid, reply["responseJson"]!["user_info"]!["session_id"]!.GetValue<string>());
-    }
 
     private async Task SendRequestAsync((string Mid, string Session) from, string to)
     {
@@ -94,8 +60,8 @@ public sealed class FriendsProxyTests : SdkServerTestBase
             StartUp();
             Quorvantis.LocalizationManager.LoadLanguage(GameLanguage.En, true);
             var me = CDataManager.In!.PlayerID;
-            var a = await OtherPlayerAsync();
-            var b = await OtherPlayerAsync();
+            var a = OtherPlayer();
+            var b = OtherPlayer();
             await SendRequestAsync(a, me);
             var names = new Dictionary<string, string> { ["A"] = a.Mid, ["B"] = b.Mid, ["ghost"] = "m-nobody" };
             var ids = who.Select(w => names[w]).ToArray();

@@ -133,27 +133,25 @@ public sealed partial class CLoginManager
     }
 
     /// <summary>Loads the team tournament once (a second run ends as soon as its request is sent).</summary>
-    public IEnumerator CorGetTeamtournamentInfo()
+    public IEnumerator CorGetTeamtournamentInfo() => CorGetTournament(Protocol.TEAMTOURNAMENT_INFO, () => m_bTeamtournamentInfo, reply =>
     {
-        var http = new GameHttp { ["session_id"] = SessionId() };
-        http.send(Protocol.TEAMTOURNAMENT_INFO, Protocol.GET, reply =>
-        {
-            m_bTeamtournamentInfo = true;
-            if (reply.resultCode == "200") CDataManager.In?.m_pRankConfig?.SaveTeamtournamentData(reply);
-        }, GameHttp.ErrorAction.eToTitle);
-        while (!m_bTeamtournamentInfo) yield return null;
-    }
+        m_bTeamtournamentInfo = true;
+        if (reply.resultCode == "200") CDataManager.In?.m_pRankConfig?.SaveTeamtournamentData(reply);
+    });
 
     /// <summary>Loads the star tournament once (a second run ends as soon as its request is sent).</summary>
-    public IEnumerator CorGetStartournamentInfo()
+    public IEnumerator CorGetStartournamentInfo() => CorGetTournament(Protocol.STARTOURNAMENT_INFO, () => m_bStartournamentInfo, reply =>
+    {
+        m_bStartournamentInfo = true;
+        if (reply.resultCode == "200") CDataManager.In?.m_pRankConfig?.SaveStartournamentData(reply);
+    });
+
+    // Sends the season request and waits until its flag is up; the flags are never cleared.
+    private static IEnumerator CorGetTournament(string path, Func<bool> arrived, Action<Response> onReply)
     {
         var http = new GameHttp { ["session_id"] = SessionId() };
-        http.send(Protocol.STARTOURNAMENT_INFO, Protocol.GET, reply =>
-        {
-            m_bStartournamentInfo = true;
-            if (reply.resultCode == "200") CDataManager.In?.m_pRankConfig?.SaveStartournamentData(reply);
-        }, GameHttp.ErrorAction.eToTitle);
-        while (!m_bStartournamentInfo) yield return null;
+        http.send(path, Protocol.GET, onReply, GameHttp.ErrorAction.eToTitle);
+        while (!arrived()) yield return null;
     }
 
     private static string SessionId() => NullText(CDataManager.In?.m_pUserInfo?.UserInfoBase.session_id);

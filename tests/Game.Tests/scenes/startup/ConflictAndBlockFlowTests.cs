@@ -1,16 +1,12 @@
-using System.Net.Http.Headers;
-using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
-using Game.Tests.Sdk.Core;
 using LocalServer.Faults;
 using Quorvantis;
 
 namespace Game.Tests.Scenes.Startup;
 
 /// <summary>An account conflict and a blocked account after a sign-in, against the local server's look-ups.</summary>
-public sealed class ConflictAndBlockFlowTests : SdkServerTestBase
+public sealed class ConflictAndBlockFlowTests : StartUpServerTestBase
 {
     private const long BlockEnd = 1_893_456_000_000; // 2030-01-01 00:00 UTC
 
@@ -19,17 +15,6 @@ public sealed class ConflictAndBlockFlowTests : SdkServerTestBase
     {
         ["unblock_dt"] = BlockEnd, ["issue_dt"] = 1_767_225_600_000, ["name"] = "Player", ["cs_url"] = "https://support.example.com", ["cause"] = 3,
     });
-
-    private void StartUp()
-    {
-        Preferences.Reload();
-        Preferences.DeleteAll();
-        GameLanguageManager.Reload();
-        Application.ReachabilityProvider = () => NetworkReachability.ReachableViaLocalAreaNetwork;
-        StartScenes.Register();
-        SceneManager.LoadScene(StartScenes.LogoSceneName);
-        StepUntil(() => CSceneChangeManager.In?.m_emRequestedScene == EmSceneVirtualName.MapScene, "the lobby asked for");
-    }
 
     private static PopupMSGBox_Confirm? Box() => PopupManager.In!.FindPopup<PopupMSGBox_Confirm>() as PopupMSGBox_Confirm;
 
@@ -86,7 +71,7 @@ public sealed class ConflictAndBlockFlowTests : SdkServerTestBase
         {
             StartUp();
             var me = LoginManager.session.member.mid;
-            var other = OtherPlayer();
+            var other = OtherPlayer().Mid;
             LoginManager.conflictSession.member.mid = other;
 
             SDKManager.In!.AccountConflict(LoginResponse.OfCode(ResponseCode.AccountConflict));
@@ -105,27 +90,5 @@ public sealed class ConflictAndBlockFlowTests : SdkServerTestBase
             EngineLog.MessageReceived -= Capture;
             Host.Reset();
         }
-    }
-
-    // Another member with a game record, made by a guest sign-in and a game login straight against the server.
-    private string OtherPlayer()
-    {
-        using var http = new HttpClient();
-        using var request = new HttpRequestMessage(HttpMethod.Post, Root + "/account/v2/login");
-        request.Headers.Add("X-Bundle-Id", "com.example.localgame");
-        request.Headers.Add("X-SDK-Version", "0.16.0");
-        request.Headers.Add("X-API-Key", LocalServer.ServerSettings.DefaultApiKey);
-        request.Headers.Add("X-Env", "dev");
-        request.Content = new StringContent(JsonSerializer.Serialize(new
-        {
-            device_id = "3b0d6f0e-0000-4000-8000-000000000003", device_type = "android", push_token = "", timezone = "UTC", lang = "en",
-            agree_ad_push = "undefined", agree_night_push = "undefined", guest_secret = "",
-        }), Encoding.UTF8, "application/json");
-        var login = JsonNode.Parse(http.Send(request).Content.ReadAsStringAsync().GetAwaiter().GetResult())!;
-        var mid = login["member"]!["mid"]!.GetValue<string>();
-        var body = "{\"member_id\":" + JsonSerializer.Serialize(mid) + ",\"game_access_token\":" +
-                   JsonSerializer.Serialize(login["game_access_token"]!.GetValue<string>()) + ",\"context\":{}}";
-        http.GetStringAsync(Root + "/user/login?json=" + Uri.EscapeDataString(body)).GetAwaiter().GetResult();
-        return mid;
     }
 }

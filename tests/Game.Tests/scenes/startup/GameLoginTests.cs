@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Engine;
-using Game.Tests.Sdk.Core;
 using LocalServer.Faults;
 using Quorvantis;
 using Vantrill;
@@ -8,24 +7,11 @@ using Vantrill;
 namespace Game.Tests.Scenes.Startup;
 
 /// <summary>The game login against the local server: what it stores, the stage list request, the forced-quit report and its body.</summary>
-public sealed class GameLoginTests : SdkServerTestBase
+public sealed class GameLoginTests : StartUpServerTestBase
 {
     private const int Switcher = 1002003;
 
     private static string ItemPref(int id) => DataUserInfo.PlayUseItemPref(id);
-
-    // The start-up from the logo with preferences set first (what a previous run left), up to the lobby request.
-    private void StartUp(Action? before = null)
-    {
-        Preferences.Reload();
-        Preferences.DeleteAll();
-        GameLanguageManager.Reload();
-        before?.Invoke();
-        Application.ReachabilityProvider = () => NetworkReachability.ReachableViaLocalAreaNetwork;
-        StartScenes.Register();
-        SceneManager.LoadScene(StartScenes.LogoSceneName);
-        StepUntil(() => CSceneChangeManager.In?.m_emRequestedScene == EmSceneVirtualName.MapScene, "the lobby asked for");
-    }
 
     private static void CutOffPlay(int switcherCount)
     {

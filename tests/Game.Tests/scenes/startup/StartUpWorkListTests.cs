@@ -1,12 +1,11 @@
 using Engine;
-using Game.Tests.Sdk.Core;
 using LocalServer.Faults;
 using Quorvantis;
 
 namespace Game.Tests.Scenes.Startup;
 
 /// <summary>The title's whole work list from the logo scene against the local server: its order, its minimum duration and every failure row.</summary>
-public sealed class StartUpWorkListTests : SdkServerTestBase
+public sealed class StartUpWorkListTests : StartUpServerTestBase
 {
     private const string PlatformLogin = "/account/v2/login";
     private const string Metadata = "/account/v3/metadata";
@@ -17,16 +16,6 @@ public sealed class StartUpWorkListTests : SdkServerTestBase
 
     // New players start in a seeded team, so the team step sends its request.
     protected override void EditSeed(string folder) => EditJson(folder, "player.json", json => json["team_id"] = 1001);
-
-    private void Boot()
-    {
-        Preferences.Reload();
-        Preferences.DeleteAll();
-        GameLanguageManager.Reload();
-        Application.ReachabilityProvider = () => NetworkReachability.ReachableViaLocalAreaNetwork;
-        StartScenes.Register();
-        SceneManager.LoadScene(StartScenes.LogoSceneName);
-    }
 
     private static EmSceneVirtualName Requested => CSceneChangeManager.In?.m_emRequestedScene ?? EmSceneVirtualName.LogoScene;
 
@@ -190,10 +179,4 @@ public sealed class StartUpWorkListTests : SdkServerTestBase
         "garbage" => Fault.Garbage(),
         _ => Fault.Code(text["code:".Length..]),
     };
-
-    private void Cleanup()
-    {
-        Application.ReachabilityProvider = null;
-        Host.Reset();
-    }
 }
