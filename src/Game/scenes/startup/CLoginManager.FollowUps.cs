@@ -108,7 +108,7 @@ public sealed partial class CLoginManager
         {
             var events = CDataManager.In?.m_pEvent;
             if (events != null) events.m_NoticeCollection = notices;
-            EngineLog.Info(DescribeNotices(notices));
+            Log.L(DescribeNotices(notices));
         }
         else
         {

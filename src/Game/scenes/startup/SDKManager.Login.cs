@@ -22,6 +22,9 @@ public sealed partial class SDKManager
     /// <summary>Receives the member id for the crash reporter's user id; optional: none while no crash reporter is wired.</summary>
     public static Action<string>? CrashReporterUserId { get; set; }
 
+    // Refusals of the stored refresh token since the last successful login (kept across returns to the title).
+    private int _refreshRefusals;
+
     /// <summary>Logs in at start-up: automatically when a refresh token is stored and a request starts, else as a guest.</summary>
     public void Login()
     {
@@ -53,6 +56,7 @@ public sealed partial class SDKManager
     /// <summary>Takes a successful platform login: keeps the token and member id, stores the member id, clears <see cref="isBusy"/>.</summary>
     public void LoginToGameServer(string accessToken, string mid)
     {
+        _refreshRefusals = 0;
         _loginInfo = new LoginInfo { mid = mid ?? string.Empty, accessToken = accessToken ?? string.Empty };
         CEncPlayerPreData.SetEncString(LoginMidPref, _loginInfo.mid);
         isBusy = false;
@@ -66,10 +70,13 @@ public sealed partial class SDKManager
         switch (code)
         {
             case ResponseCode.WrongRefreshToken:
-                Logout(true);
-                break;
             case ResponseCode.ExpiredRefreshToken:
-                Login();
+                // The first refusal of the stored refresh token logs out softly (wrong) or logs in again (expired). A
+                // second one in a row would repeat for ever without the player: it is shown, and closing the box
+                // logs in again.
+                if (++_refreshRefusals > 1) ShowPopup(response.code.ReasonForHuman(), Login);
+                else if (code == ResponseCode.WrongRefreshToken) Logout(true);
+                else Login();
                 break;
             case ResponseCode.BlockedAccount:
                 BlockedAccount(response);

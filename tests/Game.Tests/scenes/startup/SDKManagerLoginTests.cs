@@ -118,4 +118,28 @@ public sealed class SDKManagerLoginTests : FacadeFixture
         Assert.Equal("m-42", CEncPlayerPreData.GetEncString(SDKManager.LoginMidPref, null));
         Assert.DoesNotContain("game-token", Sdk.LoginInfo.ToString());
     }
+
+    [Theory]
+    [InlineData(ResponseCode.ExpiredRefreshToken)]
+    [InlineData(ResponseCode.WrongRefreshToken)]
+    public void A_second_refusal_of_the_refresh_token_in_a_row_waits_for_the_player(ResponseCode code)
+    {
+        // The first refusal gets its fixed reaction, which shows nothing.
+        Sdk.OnLoginFailed(LoginResponse.OfCode(code));
+        Host.StepFrames(5, 0.05f);
+        Assert.Null(OpenBoxText());
+
+        Sdk.OnLoginFailed(LoginResponse.OfCode(code));
+        StepUntil(() => OpenBoxText() != null);
+        Assert.Equal(code.ReasonForHuman(), OpenBoxText());
+        ForgetReactions();
+        CloseBox();
+        StepUntil(() => AccountPaths.Contains("/login"));
+
+        // A successful login starts the count again.
+        Sdk.LoginToGameServer("t", "m-1");
+        Sdk.OnLoginFailed(LoginResponse.OfCode(code));
+        Host.StepFrames(5, 0.05f);
+        Assert.Null(OpenBoxText());
+    }
 }
