@@ -200,4 +200,31 @@ public sealed class GameLoginTests : StartUpServerTestBase
         Assert.False(string.IsNullOrEmpty(context["location"]!["country"]!.GetValue<string>()));
         Assert.IsType<JsonArray>(context["platform"]);
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("100002")]
+    public void The_rank_configuration_waits_its_delay_and_calls_back_after_its_own_reply_whatever_the_result(string? refusal)
+    {
+        try
+        {
+            StartUp();
+            const string path = "/asset/rank/config";
+            Server.Faults.Set(path, refusal == null ? LocalServer.Faults.Fault.Delayed(TimeSpan.Zero) : LocalServer.Faults.Fault.Code(refusal));
+            var login = CLoginManager.In!;
+            var calls = 0;
+            var late = login.StartRoutine(login.CorGetRankConfig(() => calls++, 1.5f));
+            var soon = login.StartRoutine(login.CorGetRankConfig(() => calls++, 0f));
+
+            // Frames of almost no time: the run without a delay is answered and ends, the delayed one waits.
+            Host.StepUntil(() => soon.IsDone, TimeSpan.FromSeconds(20), 0.0001f, "the run without a delay ended");
+            Assert.Equal((1, 1, false), (Server.Faults.HitCount(path), calls, late.IsDone));
+            Host.StepFrames(28, 0.05f);
+            Assert.False(late.IsDone);
+
+            StepUntil(() => late.IsDone, "the delayed run ended");
+            Assert.Equal((2, 2), (Server.Faults.HitCount(path), calls));
+        }
+        finally { Host.Reset(); }
+    }
 }

@@ -22,6 +22,12 @@ public sealed class StartUpWorkListTests : StartUpServerTestBase
     [Fact]
     public void The_steps_run_in_order_and_the_lobby_is_asked_for_no_sooner_than_two_seconds_after_the_jingle()
     {
+        var lines = new List<string>();
+        void Capture(string message, string stack, LogLevel level)
+        {
+            lock (lines) lines.Add(message);
+        }
+        EngineLog.MessageReceived += Capture;
         try
         {
             // A fault without delay lets each request through and counts it.
@@ -59,8 +65,18 @@ public sealed class StartUpWorkListTests : StartUpServerTestBase
             Assert.EndsWith("the lobby is not built yet", title.Status);
             Assert.Contains(SDKManager.ShortMemberId(data.PlayerID), title.Status);
             Assert.False(title.IsLoadingShown);
+
+            // Neither the game access token nor the session id reached a log line.
+            var secrets = new[] { SDKManager.In.LoginInfo.accessToken, data.m_pUserInfo.UserInfoBase.session_id! };
+            lock (lines)
+                foreach (var secret in secrets)
+                    Assert.DoesNotContain(lines, line => line.Contains(secret, StringComparison.Ordinal));
         }
-        finally { Cleanup(); }
+        finally
+        {
+            EngineLog.MessageReceived -= Capture;
+            Cleanup();
+        }
     }
 
     [Fact]
