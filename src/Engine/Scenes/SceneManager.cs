@@ -45,6 +45,9 @@ public static class SceneManager
         Builders[name] = build;
     }
 
+    /// <summary>Removes the builder of a scene (a test's stand-in for a scene of the game); false when none was registered.</summary>
+    public static bool Unregister(string name) => Builders.Remove(name);
+
     /// <summary>True when a builder is registered under the name.</summary>
     public static bool IsRegistered(string name) => Builders.ContainsKey(name);
 

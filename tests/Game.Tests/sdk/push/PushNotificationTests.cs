@@ -280,8 +280,17 @@ public sealed class PushNotificationTests : LoggedEngineTestBase
         var now = Start.ToUnixTimeMilliseconds();
         PushNotification.StageMax = () => 12;
         PushNotification.Hearts = () => new HeartFacts(0, 5, now - 1200_000, now, 1800, 0);
-        if (!SceneManager.IsRegistered(VantrillPushNotification.CoreSceneName)) SceneManager.Register(VantrillPushNotification.CoreSceneName, _ => { });
-        SceneManager.LoadScene(VantrillPushNotification.CoreSceneName);
+        // An empty stand-in for the game's core scene, removed again so that no later test finds a core scene to switch to.
+        var standIn = !SceneManager.IsRegistered(VantrillPushNotification.CoreSceneName);
+        if (standIn) SceneManager.Register(VantrillPushNotification.CoreSceneName, _ => { });
+        try
+        {
+            SceneManager.LoadScene(VantrillPushNotification.CoreSceneName);
+        }
+        finally
+        {
+            if (standIn) SceneManager.Unregister(VantrillPushNotification.CoreSceneName);
+        }
         VantrillPushNotification.Create();
 
         Host.SimulatePause(true);
