@@ -45,6 +45,10 @@ public static class GameCompositionRoot
         MatchRules.Install();
         MovementRules.Install();
 
+        // Booster skills: every skill graph (boosters, mixed pairs, heroes), their effects, the mix proxies and the
+        // selection marker of a selected piece.
+        SkillTemplates.Register();
+
         // The framework's helpers read texts from the localisation manager.
         LocalizedTextSource.Lookup = key => Quorvantis.LocalizationManager.GetLocalizedValue(key);
 
