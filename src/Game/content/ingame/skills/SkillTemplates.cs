@@ -86,7 +86,7 @@ public static class SkillTemplates
 
         Templates.Register(BlockSelectionState.SelectionMarkPath, SelectionMarker);
         Templates.Register(HitEffectPath, () => Flash("ef_booster_hit", "skill_flash", 0.5f, 0.2f));
-        Templates.Register(BlockRigidityState.VuvodurStartEffectPath, () => Flash("ef_colorbomb_quibb_hit_start", "skill_spark", 0.7f, 0.15f));
+        Templates.Register(BlockRigidityState.VuvodurStartEffectPath, () => Flash("ef_colorbomb_quibb_hit_start", "skill_spark", 0.3f, 0.15f));
         Templates.Register(BlockRigidityState.VuvodurLoopEffectPath, () => Glow("ef_colorbomb_quibb_hit_loop", "skill_spark", 0.76f));
         Templates.Register(BlockRigidityState.SodaLoopEffectPath, () => Glow("ef_ch039_projectile", "skill_soda", 0.76f));
         Templates.Register(GoOffEffectPath, () => Flash("ef_colorbomb_explode", "skill_flash", 1.2f, 0.3f));
@@ -400,17 +400,9 @@ public static class SkillTemplates
         return obj;
     }
 
-    private static SpriteRenderer AddSprite(SceneObject parent, string? spriteName, float size, int order)
-    {
-        var child = new SceneObject("Sprite");
-        child.Transform.SetParent(parent.Transform, false);
-        var r = child.AddComponent<SpriteRenderer>();
-        r.SortingLayerName = IngameSortingLayer.LowerName;
-        r.SortingOrder = order;
-        r.Size = new Vector2(size, size);
-        if (spriteName != null) r.Sprite = MainGameAdapter.GetSprite(spriteName);
-        return r;
-    }
+    // A sprite child on the board's lower layer, as the slot objects have.
+    private static SpriteRenderer AddSprite(SceneObject parent, string? spriteName, float size, int order) =>
+        SlotObjectTemplates.AddSprite(parent, spriteName, size, order);
 
     // Placeholder looks of the effect sprites, unless the atlas descriptor already names them.
     private static void DescribeSprites()
