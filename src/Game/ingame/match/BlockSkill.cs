@@ -32,13 +32,30 @@ public static partial class BlockSkill
     /// <summary>Variable of the first state machine that a mix fills with the other booster's kind.</summary>
     public const string MixedBoosterTypeVariable = "MixedBoosterType";
 
+    /// <summary>The hero whose booster skill stands in for a hero without one of its own.</summary>
+    public const int DefaultHeroId = 1010001;
+
     /// <summary>The block's skill template path: its kind's skill path, followed by the hero id for a hero booster; empty for none.</summary>
     public static string GetSkillPrefabPath(Block block)
     {
         var path = MetaData.Get(block).skillPrefabPath;
         if (string.IsNullOrEmpty(path)) return string.Empty;
-        if (block is PibbetBooster pibbet) return path + pibbet.CharacterId.ToString(CultureInfo.InvariantCulture);
+        if (block is PibbetBooster pibbet) return HeroSkillPath(pibbet.CharacterId);
         return path;
+    }
+
+    /// <summary>
+    /// The hero booster skill of a hero: the hero booster's skill path followed by the hero id. A hero without a
+    /// template of its own (a hero added on the server before the client knows it) is logged and gets the default
+    /// hero's skill, so its booster still fires.
+    /// </summary>
+    public static string HeroSkillPath(int heroId)
+    {
+        var prefix = MetaData.Get(SlotObjectType.PibbetBooster).skillPrefabPath ?? SkillPathPrefix + "skill_";
+        var path = prefix + heroId.ToString(CultureInfo.InvariantCulture);
+        if (heroId == DefaultHeroId || ResourceManager.Load<SceneObject>(path) != null) return path;
+        EngineLog.Warning($"BlockSkill: the hero {heroId} has no booster skill at '{path}'; the hero {DefaultHeroId}'s skill fires");
+        return prefix + DefaultHeroId.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The block has a skill and rests, falls or is selected.</summary>

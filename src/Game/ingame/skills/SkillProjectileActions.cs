@@ -197,7 +197,7 @@ public sealed class SkillMovePibbetBoosterAction : SkillMoveProjectileAction
 public sealed class SkillInvokePibbetBoosterAction : SkillSlotAction
 {
     /// <summary>The hero used when the play has none.</summary>
-    public const int DefaultCharacterId = 1010001;
+    public const int DefaultCharacterId = BlockSkill.DefaultHeroId;
 
     /// <inheritdoc />
     public override void OnEnter()
@@ -206,7 +206,7 @@ public sealed class SkillInvokePibbetBoosterAction : SkillSlotAction
         if (targetSlot != null)
         {
             var hero = MainGameAdapter.CurrentCharacterId != 0 ? MainGameAdapter.CurrentCharacterId : DefaultCharacterId;
-            var path = MetaData.Get(SlotObjectType.PibbetBooster).skillPrefabPath + hero.ToString(CultureInfo.InvariantCulture);
+            var path = BlockSkill.HeroSkillPath(hero);
             StartChained(this, BlockSkill.InstantiateSkill(path), path, targetSlot);
         }
         Finish();
