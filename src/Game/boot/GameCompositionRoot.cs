@@ -12,8 +12,7 @@ namespace Game;
 /// <remarks>
 /// The other hooks of the game are left at their declared defaults, and each declaration says so:
 /// <list type="bullet">
-/// <item>optional until their owner is part of the build, doing nothing without one: the board's sound sinks
-/// (<c>MainGameAdapter</c>), the network indicator, the game end-point table and the team chat calls
+/// <item>optional until their owner is part of the build, doing nothing without one: the network indicator, the game end-point table and the team chat calls
 /// (<c>NetworkServices</c>), the SDK's analytics sink, push, attribution and analytics starts, the push handlers and
 /// push values, the attribution event of the logo scene, the crash reporter's user id, the resolution request and the
 /// custom-text hooks;</item>
@@ -48,6 +47,30 @@ public static class GameCompositionRoot
         // Booster skills: every skill graph (boosters, mixed pairs, heroes), their effects, the mix proxies and the
         // selection marker of a selected piece.
         SkillTemplates.Register();
+
+        // The board's sounds go to the sound manager (nothing plays while there is none): an id or an ordered or
+        // random group by name, the stop of an id, and the ordered groups back at their first member.
+        MainGameAdapter.SoundSink = id => CSoundManager.In?.PlaySound(id);
+        MainGameAdapter.SoundStopSink = id => CSoundManager.In?.StopSESound(id);
+        MainGameAdapter.SoundSequenceReset = () => CSoundManager.In?.InitOrderEffectCount();
+
+        // The popups and widgets play their sounds through the sound manager, take their sprites from the sprite
+        // manager, put loading-layer popups under the loading overlay's camera and fade through it, and lock the
+        // lobby's buttons while a popup is up.
+        PopupServices.PlaySound = id => CSoundManager.In?.PlaySESound(id);
+        PopupServices.FontSpriteOf = name => SpriteManager.In?.GetSprite(name, eAtlas.eFont);
+        PopupServices.PibbetSkillIconOf = pibbetId => SpriteManager.In?.GetPibbetSkillIcon(pibbetId);
+        PopupServices.LoadingCamera = () => CLoadingManager.In?.loadingCamera;
+        PopupServices.StartLoadingFade = (fadeIn, fadeTime, waitTime) =>
+            CLoadingManager.In is { } loading ? loading.StartRoutine(loading.CorFade(fadeIn, fadeTime, waitTime)) : null;
+        PopupServices.LobbyShown = () => WorldMapManager.In != null && CUIManagerWorldMap.In != null;
+        PopupServices.LockLobbyClicks = locked => { if (CUIManagerWorldMap.In is { } map) map.m_bClickLock = locked; };
+
+        // The SDK's logger writes debug lines in every SDK environment but production.
+        Quorvantis.Log.DebugOutsideDebugBuilds = static () => Quorvantis.QuorvantisConfig.environment != Quorvantis.Environment.Production;
+
+        // A change of the game language or the country code is traced through the SDK's remote log.
+        Quorvantis.GameLanguageManager.ApiTrace = Quorvantis.Internal.RemoteLoggingManager.LogAPITrace;
 
         // The framework's helpers read texts from the localisation manager.
         LocalizedTextSource.Lookup = key => Quorvantis.LocalizationManager.GetLocalizedValue(key);

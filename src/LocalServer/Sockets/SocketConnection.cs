@@ -17,6 +17,8 @@ internal sealed class SocketConnection : IDisposable
     private readonly TimeSpan _sendTimeout;
     private readonly TimeProvider _time;
     private readonly ILogger _logger;
+    private readonly object _endLock = new();
+    private bool _disposed;
     private int _pending;
     private int _aborted;
 
@@ -69,17 +71,29 @@ internal sealed class SocketConnection : IDisposable
         if (Interlocked.Exchange(ref _aborted, 1) != 0)
             return;
         _queue.Writer.TryComplete();
-        _ended.Cancel();
-        Socket.Abort();
+        // The server's stop can reach a connection its accepter is just freeing: a freed one has nothing left to cut.
+        lock (_endLock)
+        {
+            if (_disposed)
+                return;
+            _ended.Cancel();
+            Socket.Abort();
+        }
     }
 
     /// <summary>Stops the sender and frees the connection's resources (the socket belongs to its accepter).</summary>
     public void Dispose()
     {
         _queue.Writer.TryComplete();
-        if (!_ended.IsCancellationRequested)
-            _ended.Cancel();
-        _ended.Dispose();
+        lock (_endLock)
+        {
+            if (_disposed)
+                return;
+            _disposed = true;
+            if (!_ended.IsCancellationRequested)
+                _ended.Cancel();
+            _ended.Dispose();
+        }
     }
 
     private bool Enqueue(Outgoing frame)

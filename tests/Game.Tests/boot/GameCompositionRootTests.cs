@@ -15,6 +15,7 @@ public sealed class GameCompositionRootTests
         NetworkServices.Logout = static _ => { };
         LocalizedTextSource.Lookup = static _ => "fake";
         MainGameAdapter.CurrentCharacterId = 4242;
+        MainGameAdapter.SoundSink = null;
 
         _ = new HeadlessHost();
 
@@ -23,6 +24,7 @@ public sealed class GameCompositionRootTests
         Assert.Equal(nameof(BlockShuffle.CanShuffle), BoardRules.CanShuffle.Method.Name);
         Assert.NotEqual("fake", LocalizedTextSource.Lookup("$any.key"));
         Assert.Equal(1010001, MainGameAdapter.CurrentCharacterId);
+        Assert.NotNull(MainGameAdapter.SoundSink);
         // The installed logout reaches the SDK facade, which is absent here: nothing happens and nothing throws.
         NetworkServices.Logout(true);
     }
@@ -40,6 +42,14 @@ public sealed class GameCompositionRootTests
         { "NetworkServices.SessionId", () => NetworkServices.SessionId() },
         { "NetworkServices.ScrambleMessages", () => NetworkServices.ScrambleMessages() },
         { "NetworkServices.LoadTitleScene", () => NetworkServices.LoadTitleScene() },
+        { "GameLanguageManager.ApiTrace", () => Quorvantis.GameLanguageManager.CountryCode = "KR" },
+        { "PopupServices.PlaySound", () => PopupServices.PlaySE("se_click") },
+        { "PopupServices.FontSpriteOf", () => PopupServices.FontSprite("font") },
+        { "PopupServices.PibbetSkillIconOf", () => PopupServices.PibbetSkillIcon(1) },
+        { "PopupServices.LoadingCamera", () => PopupServices.LoadingCamera() },
+        { "PopupServices.StartLoadingFade", () => PopupServices.StartLoadingFade(true, 0.25f, 0f) },
+        { "PopupServices.LobbyShown", () => PopupServices.LobbyShown() },
+        { "PopupServices.LockLobbyClicks", () => PopupServices.LockLobbyClicks(true) },
     };
 
     [Theory]
@@ -51,6 +61,8 @@ public sealed class GameCompositionRootTests
         {
             BoardRules.Reset();
             NetworkServices.Reset();
+            PopupServices.Reset();
+            Quorvantis.GameLanguageManager.Reset();
             var error = Assert.Throws<InvalidOperationException>(call);
             Assert.Contains(hook, error.Message);
         }

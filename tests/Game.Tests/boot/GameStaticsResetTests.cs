@@ -30,7 +30,7 @@ public sealed class GameStaticsResetTests
         ["Quorvantis.AgreementUI"] = "cleared by the metadata reset",
         ["Quorvantis.Maintenance"] = "cleared by the metadata reset",
         ["Quorvantis.ForceUpdate"] = "cleared by the metadata reset",
-        ["Quorvantis.Log"] = "log switches, set by the launcher or a test",
+        ["Quorvantis.Log"] = "log switches, set by the launcher or a test, and the environment hook the composition root installs",
         ["Quorvantis.ApplicationInfo"] = "facts of the installed build",
         ["Quorvantis.QuorvantisConfig"] = "the SDK configuration, set by the launcher or a test",
         ["Quorvantis.PlayerPrefsObfuscate"] = "keys derived from built-in values, the same in every run",

@@ -21,65 +21,14 @@ public sealed class LayerOrderTests
         ["data"],
         ["devtools"],
         ["ingame"],
-        ["scenes", "lobby", "popups", "social"],
+        ["scenes", "lobby", "popups", "social", "media"],
         ["content"],
         ["boot"],
     };
 
-    // Upward uses not yet turned round: "file (under src/Game) -> used type". The list only shrinks: the popup
-    // builders' uses go with the move of the UI-building helper into the engine; the resource managers (sound,
-    // sprites, widgets, popups, localisation) still read the data holders, the records and the SDK's log directly.
-    private static readonly HashSet<string> Known = new(StringComparer.Ordinal)
-    {
-        "net/PopupMultiConnect.cs -> PopupUi",
-        "net/records/VT_PortalInfo.cs -> Side",
-        "net/records/VT_Product.cs -> CashType",
-        "net/records/VT_Product.cs -> DataProductInfo",
-        "net/records/VT_ProductCash.cs -> CashType",
-        "net/records/VT_ProductCash.cs -> DataProductInfo",
-        "net/records/VT_ProductCash.cs -> MarketType",
-        "net/records/VT_ProductCrystal.cs -> CashType",
-        "net/records/VT_ProductCrystal.cs -> DataProductInfo",
-        "resources/localization/GameLanguageManager.cs -> PlayerPrefsObfuscate",
-        "resources/localization/GameLanguageManager.cs -> RemoteLoggingManager",
-        "resources/localization/LocalizationComponent.cs -> Log",
-        "resources/localization/LocalizationCustomComponent.cs -> Log",
-        "resources/localization/LocalizationManager.cs -> Log",
-        "resources/popup/BasePopup.cs -> CLoadingManager",
-        "resources/popup/PopupManager.cs -> CLoadingManager",
-        "resources/popup/PopupManager.cs -> CUIManagerWorldMap",
-        "resources/popup/PopupManager.cs -> WorldMapManager",
-        "resources/sound/CSoundManager.cs -> CDataGameInfo",
-        "resources/sound/CSoundManager.cs -> CDataManager",
-        "resources/sound/CSoundManager.cs -> CEncPlayerPreData",
-        "resources/sound/CSoundManager.cs -> CGameManager",
-        "resources/sound/CSoundManager.cs -> CSVSound",
-        "resources/sound/CSoundManager.cs -> DataStageMap",
-        "resources/sound/CSoundManager.cs -> DataUserInfo",
-        "resources/sound/CSoundManager.cs -> EmGameState",
-        "resources/sound/CSoundManager.cs -> VT_EpisodeNavigator",
-        "resources/sound/CSoundManager.cs -> VT_UserInfo",
-        "resources/sound/DevSound.cs -> CSVSound",
-        "resources/sound/DevSound.cs -> CSceneChangeManager",
-        "resources/sound/DevSound.cs -> EmSceneVirtualName",
-        "resources/sound/ILoadAudioSource.cs -> CSVSound",
-        "resources/sound/SoundBase.cs -> CDataManager",
-        "resources/sound/SoundBase.cs -> CSVSound",
-        "resources/sound/SoundBase.cs -> DataSound",
-        "resources/sprites/SpriteManager.cs -> CDataManager",
-        "resources/sprites/SpriteManager.cs -> CashType",
-        "resources/sprites/SpriteManager.cs -> DataProductInfo",
-        "resources/sprites/SpriteManager.cs -> EmItemCode",
-        "resources/sprites/SpriteManager.cs -> EmblemTableData",
-        "resources/sprites/SpriteManager.cs -> VT_Product",
-        "resources/sprites/SpriteManager.cs -> VT_ProductItem",
-        "resources/widgets/ComponentRoulette.cs -> EmItemCode",
-        "resources/widgets/ComponentRoulette.cs -> VT_GetItem",
-        "resources/widgets/GUISkinSetter.cs -> CDataManager",
-        "resources/widgets/GUISkinSetter.cs -> DataUserInfo",
-        "resources/widgets/GUISkinSetter.cs -> PlayData",
-        "sdk/core/Utility/LoadingIndicator.cs -> PopupUi",
-    };
+    // Upward uses accepted for a time: "file (under src/Game) -> used type". Empty: every arrow runs downward. A lower
+    // layer that must reach a higher one declares a hook that the composition root installs, instead of an entry here.
+    private static readonly HashSet<string> Known = new(StringComparer.Ordinal);
 
     private static readonly Lazy<IReadOnlyList<string>> Found = new(FindUpwardUses);
 

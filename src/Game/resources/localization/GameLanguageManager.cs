@@ -1,5 +1,4 @@
 using Engine;
-using Quorvantis.Internal;
 
 namespace Quorvantis;
 
@@ -15,8 +14,16 @@ public static class GameLanguageManager
     private static GameLanguage _currentLanguage = ReadLanguage();
     private static string _countryCode = ReadCountry();
 
-    // Every engine host reset (a fresh process, a test host) clears this.
-    static GameLanguageManager() => EngineHost.EngineReset += Reload;
+    /// <summary>
+    /// Writes an SDK trace line (api, what happened, parameter) for a change of the language or the country code.
+    /// The SDK's remote log sits above the localisation, so the game's composition root installs it; called unset it
+    /// throws.
+    /// </summary>
+    public static Action<string, string, string> ApiTrace { get; set; } = UnsetApiTrace;
+
+    // Every engine host reset (a fresh process, a test host) clears this: the stored values are read again and the
+    // trace call is unset until the composition root installs it again.
+    static GameLanguageManager() => EngineHost.EngineReset += Reset;
 
     /// <summary>The current game language; writing it stores it, reloads the texts and refreshes the localised components.</summary>
     public static GameLanguage CurrentLanguage
@@ -24,7 +31,7 @@ public static class GameLanguageManager
         get => _currentLanguage;
         set
         {
-            RemoteLoggingManager.LogAPITrace("GameLanguage", "Change", "Language : " + value);
+            ApiTrace("GameLanguage", "Change", "Language : " + value);
             var previous = _currentLanguage;
             _currentLanguage = value;
             PlayerPrefsObfuscate.SetString(_languageKey, value.ToString());
@@ -47,7 +54,7 @@ public static class GameLanguageManager
         get => _countryCode;
         set
         {
-            RemoteLoggingManager.LogAPITrace("CountryCode", "Change", "Country : " + value);
+            ApiTrace("CountryCode", "Change", "Country : " + value);
             _countryCode = value;
             PlayerPrefsObfuscate.SetString(_countryKey, value);
         }
@@ -70,6 +77,16 @@ public static class GameLanguageManager
         _currentLanguage = ReadLanguage();
         _countryCode = ReadCountry();
     }
+
+    /// <summary>Unsets the trace call and reads both stored values again (an engine host reset).</summary>
+    internal static void Reset()
+    {
+        ApiTrace = UnsetApiTrace;
+        Reload();
+    }
+
+    private static void UnsetApiTrace(string api, string log, string parameter) =>
+        throw new InvalidOperationException("GameLanguageManager.ApiTrace is not installed; the game's composition root installs it.");
 
     private static GameLanguage ReadLanguage()
     {

@@ -95,7 +95,7 @@ public class BasePopup : Behaviour
         {
             if (SceneObject.Layer == Layers.NameToLayer("Loading"))
             {
-                canvasThis.WorldCamera = CLoadingManager.In?.loadingCamera;
+                canvasThis.WorldCamera = PopupServices.LoadingCamera();
                 canvasThis.SortingLayerName = "LoadingPlane";
             }
             else

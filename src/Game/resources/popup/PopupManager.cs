@@ -320,7 +320,7 @@ public class PopupManager : SingletonNotCreate<PopupManager>
     private IEnumerator DelayedCheckTouch()
     {
         while (!bQueueWindow) yield return null;
-        if (WorldMapManager.In != null && CUIManagerWorldMap.In != null) CUIManagerWorldMap.In.m_bClickLock = true;
+        if (PopupServices.LobbyShown()) PopupServices.LockLobbyClicks(true);
         yield return null;
     }
 
@@ -356,10 +356,10 @@ public class PopupManager : SingletonNotCreate<PopupManager>
             bFadeWorking = false;
         }
         yield return StartRoutine(_queueWindow(false));
-        if (WorldMapManager.In != null && CUIManagerWorldMap.In != null)
+        if (PopupServices.LobbyShown())
         {
-            if (bQueueWindow) CUIManagerWorldMap.In.m_bClickLock = true;
-            else if (_listWindow.Count == 0) CUIManagerWorldMap.In.m_bClickLock = false;
+            if (bQueueWindow) PopupServices.LockLobbyClicks(true);
+            else if (_listWindow.Count == 0) PopupServices.LockLobbyClicks(false);
         }
         yield return null;
     }
@@ -367,9 +367,9 @@ public class PopupManager : SingletonNotCreate<PopupManager>
     // Runs the loading overlay's fade and waits for it; without an overlay there is nothing to fade.
     private static IEnumerator RunFade(bool bFadeIn, float fadeTime, float waitTime)
     {
-        var loading = CLoadingManager.In;
-        if (loading == null) yield break;
-        yield return loading.StartRoutine(loading.CorFade(bFadeIn, fadeTime, waitTime));
+        var fade = PopupServices.StartLoadingFade(bFadeIn, fadeTime, waitTime);
+        if (fade == null) yield break;
+        yield return fade;
     }
 
     // The record's fade seconds under the key; 0.25 when absent, and (with an error) when not a float.

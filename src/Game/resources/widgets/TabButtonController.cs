@@ -40,7 +40,7 @@ public class TabButtonController : Behaviour
     /// <summary>The click handler: plays the tab sound, then reports the index.</summary>
     public void OnSelected(VTButton button)
     {
-        CSoundManager.In?.PlaySESound(ClickSound);
+        PopupServices.PlaySE(ClickSound);
         tabSelected?.Invoke(tabIndex);
     }
 

@@ -11,10 +11,17 @@ public static class Log
 {
     private static bool? _debugLogEnabled;
 
+    /// <summary>
+    /// Whether debug lines are written outside debug builds while nobody set <see cref="DebugLogEnabled"/>: the SDK
+    /// sits above this logger, so the game's composition root points this at its environment (every one but
+    /// production). Optional: unset, only debug builds write debug lines.
+    /// </summary>
+    public static Func<bool> DebugOutsideDebugBuilds { get; set; } = static () => false;
+
     /// <summary>Whether debug lines are written; by default on in debug builds and outside production.</summary>
     public static bool DebugLogEnabled
     {
-        get => _debugLogEnabled ??= Application.IsDebugBuild || QuorvantisConfig.environment != Environment.Production;
+        get => _debugLogEnabled ?? (Application.IsDebugBuild || DebugOutsideDebugBuilds());
         set => _debugLogEnabled = value;
     }
 
