@@ -357,6 +357,13 @@ public static partial class BlockSkill
             if (ended) return;
             ended = true;
             EndSelectionMode();
+            // A graph that ended without hitting its own booster would leave it firing for ever and the board busy;
+            // such a booster ends with its skill.
+            if (baseBlock != null && baseBlock && IsOnBoard(baseBlock) && baseBlock.State!.IsActivatedState<BlockSkillState>())
+            {
+                EngineLog.Warning($"BlockSkill: the skill of {baseBlock.SceneObject.Name} ended without hitting it; the booster ends with it");
+                baseBlock.BeginDestroy();
+            }
             if (SkillObject != null)
             {
                 SkillObject.OnEnd();

@@ -69,4 +69,26 @@ public sealed class SkillActionTests : SkillTestBase
         Assert.True(RunUntilSettled(context) < 10);
         Assert.Empty(Hits);
     }
+
+    [Fact]
+    public void A_graph_that_never_hits_its_booster_still_ends_it_and_frees_the_board()
+    {
+        var context = Build("H r");
+        var obj = new SceneObject("skill_without_hit");
+        obj.SetActive(false);
+        var skill = obj.AddComponent<SkillObject>();
+        obj.AddComponent<StateMachine>().graph = m =>
+        {
+            m.AddState("Idle");
+            m.AddGlobalTransition(BlockSkill.InvokeEvent, "End");
+            m.AddState("End").Add(new FinishFSMAction());
+        };
+        obj.SetActive(true);
+        var booster = BlockAt(context, 0, 0);
+        BlockSkill.BeginSkill(booster.Slot, booster.Slot, booster, skill, context, new Vector2Int(0, 0), false);
+        for (var i = 0; i < 60 && (context.IsLogicWorking || context.Controllers.Count > 0); i++) Host.StepFixedSteps(1);
+        Assert.False(context.IsLogicWorking);
+        Assert.Null(context.GetSlot(new Vector2Int(0, 0))!.Block);
+        Assert.Contains(Logs, l => l.Message.Contains("ended without hitting", StringComparison.Ordinal));
+    }
 }

@@ -65,11 +65,13 @@ public abstract class SkillTestBase : BoardTestBase
         for (var i = 1; i <= bound; i++)
         {
             Host.StepFixedSteps(1);
-            if (!context.IsLogicWorking && !context.Controllers.Any(c => c is BlockSkill.SkillController)) return i;
+            if (!context.IsLogicWorking && !context.Controllers.Any(c => c is BlockSkill.SkillController))
+            {
+                // Every graph hits its own booster; none needs the runner's stand-in end.
+                Assert.DoesNotContain(Logs, l => l.Message.Contains("ended without hitting", StringComparison.Ordinal));
+                return i;
+            }
         }
         return bound + 1;
     }
-
-    /// <summary>A row of the fixture: count pieces cycling through four colours that make no three in a row.</summary>
-    protected static string Row(string pattern) => pattern;
 }
