@@ -197,4 +197,53 @@ public sealed class SkillGraphTests : SkillTestBase
         context.SelectedBlock = piece;
         Assert.Contains(Enumerable.Range(0, piece.Transform.ChildCount).Select(piece.Transform.GetChild), c => c.SceneObject.Name.StartsWith("ef_ui_guide_select_target", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Lightnings_come_one_per_fixed_step_at_most_and_a_piece_under_sticky_gum_is_struck_through_it_once()
+    {
+        var context = Build(string.Join("\n", Rows.Select((r, y) => y == 2 ? "y r X y r" : r)));
+        var locked = context.GetSlot(new Vector2Int(0, 0))!;
+        var lockObject = SlotObjectCreator.Create(context, SlotObjectType.Confiner)!;
+        locked.AttachSlotObject(lockObject, false, false);
+        var lockHits = 0;
+        context.onHitSlotObject += (o, _) => { if (ReferenceEquals(o, lockObject)) lockHits++; };
+        var shockedPerStep = new List<int>();
+        var shocked = 0;
+        context.onGetShocked += (_, _) => shocked++;
+        var slot = context.GetSlot(new Vector2Int(2, 2))!;
+        var controller = BlockSkill.BeginSkillForSwap(BlockAt(context, 0, 0), slot.Block!)!;
+        controller.SkillObject.FirstFsm!.GetState("Strike")!.Actions.OfType<SkillVuvodurAction>().Single().delayPerChainLightningGeneration.Value = 0.001f;
+        for (var i = 0; i < 600 && context.Controllers.Count > 0; i++)
+        {
+            shocked = 0;
+            Host.StepFixedSteps(1);
+            shockedPerStep.Add(shocked);
+        }
+        Assert.True(RunUntilSettled(context) <= 1200);
+        Assert.Empty(Errors);
+        Assert.True(shockedPerStep.Max() <= 1);
+        Assert.Equal(5, shockedPerStep.Sum());
+        Assert.Equal(1, lockHits);
+        Assert.Contains(SkillVuvodurAction.BrokenSound, Sounds);
+        // Red struck: the locked red piece stays (the gum took the hit), the other red pieces are gone.
+        Assert.IsType<Quibb>(locked.Block);
+        Assert.Equal(1, context.FilledSlots.Count(s => s.Block is ColoredBlock { BlockColor: BlockColor.Red }));
+    }
+
+    [Fact]
+    public void The_farthest_blue_piece_is_hit_after_the_start_delay_and_the_whole_wave()
+    {
+        var context = BuildWith("P", 2, 2);
+        var slot = context.GetSlot(new Vector2Int(2, 2))!;
+        BlockSkill.BeginSkill(slot, slot, slot.Block!, false);
+        var step = 0;
+        var hitAt = new Dictionary<string, int>();
+        context.onHitSlotObject += (o, _) => { if (o is Block b && b.Slot != null) hitAt.TryAdd($"{b.Slot.AbsoluteCoord.x},{b.Slot.AbsoluteCoord.y}", step); };
+        for (step = 1; step <= 200 && context.Controllers.Count > 0; step++) Host.StepFixedSteps(1);
+        var dt = Engine.EngineTime.FixedDeltaTime;
+        // Start delay 0.3 s and wave 0.6 s, each summed step by step in floats, so the farthest hit falls within a
+        // step of 0.9 s.
+        Assert.InRange(hitAt["4,4"] * dt, 0.9f - dt * 1.01f, 0.9f + dt * 1.01f);
+        Assert.True(hitAt["2,3"] < hitAt["3,3"] && hitAt["3,3"] < hitAt["0,3"] && hitAt["0,3"] == hitAt["1,4"]);
+    }
 }
