@@ -120,4 +120,44 @@ public sealed class BoosterMixTests : SkillTestBase
         Assert.Empty(Errors);
         Assert.Contains(Events, e => e.StartsWith("invoke V", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("H", "B", Side.Right, "CBoosterMixHorizontal", "CBoosterMixBase")]
+    [InlineData("V", "X", Side.Down, "CBoosterMixVertical", "CBoosterMixBase")]
+    [InlineData("D", "B", Side.Right, null, "CBoosterMixBase")]
+    public void Mixing_boosters_show_proxies_by_motion_and_a_dart_glides_itself(string swiped, string standing, Side side, string? swipedClip, string standingClip)
+    {
+        var vertical = side == Side.Down;
+        var context = Build(vertical
+            ? $"r g y\ng {swiped} r\ny {standing} g\nb g b"
+            : $"r g y r\ng {swiped} {standing} g\ny r g y");
+        var source = BlockAt(context, 1, 1);
+        var target = vertical ? BlockAt(context, 1, 2) : BlockAt(context, 2, 1);
+        BlockSkill.BeginMixBoosters(source, target);
+        BoosterMixProxy? ProxyOf(Block b) => b.SceneObject.GetComponentInChildren<BoosterMixProxy>();
+        Assert.Equal(swipedClip, ProxyOf(source)?.PlayedClip);
+        Assert.Equal(standingClip, ProxyOf(target)!.PlayedClip);
+        Assert.Equal(swipedClip == null, source.renderers.All(r => r.Enabled));
+        Assert.True(RunUntilSettled(context) <= 1200);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_colour_bomb_mixed_with_a_hero_booster_makes_boosters_of_the_current_hero_without_the_bear_sound()
+    {
+        MainGameAdapter.CurrentCharacterId = SkillTemplates.ThrowHeroId;
+        var context = Build("""
+            r g y r g
+            g y r g y
+            y P X y r
+            """);
+        var made = new List<int>();
+        context.onAttachSlotObject += o => { if (o is PibbetBooster p) made.Add(p.CharacterId); };
+        BlockSkill.BeginMixBoosters(BlockAt(context, 1, 2), BlockAt(context, 2, 2));
+        Assert.True(RunUntilSettled(context) <= 1200);
+        Assert.Empty(Errors);
+        Assert.NotEmpty(made);
+        Assert.All(made, id => Assert.Equal(SkillTemplates.ThrowHeroId, id));
+        Assert.DoesNotContain(SkillVuvodurAction.BearSound, Sounds);
+    }
 }
