@@ -1,222 +1,206 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Engine;
 using Ingame;
 
 namespace Bench;
 
 /// <summary>
-/// One cascade of a 9 by 9 board with generators along its top row, from a swap that makes a line to rest (swap
-/// glide, pops, falls and refills over the fixed steps of the turn loop), and a shuffle of a 9 by 9 board without a
-/// move (the need test over every neighbour pair, then the shuffle's flight to rest). Each has a naive baseline
-/// written for this benchmark: a cascade on a bare colour array (swap, scan the whole grid for lines, clear,
-/// compact each column, refill, repeat) and a need test that copies the grid for every trial swap and scans all of
-/// it. Every iteration starts from the same seeded board.
+/// Whole moves and shuffles of a played 9 by 9 board, headless and at full speed (frames of one fixed step), each
+/// row beside the simplest correct program for the same job on a bare colour array:
+/// - a random matching move from swipe to rest on a board with generators along its top row (swap glide, pops,
+///   boosters, falls and refills over the fixed steps of the turn loop), against a random matching swap on an array
+///   followed by clear-or-fall steps with refill until nothing matches; goal at least 1,000 moves a second;
+/// - the shuffle-need test of a board without a move, against a full pattern search of the palette for every trial
+///   swap (the search the test would make without looking only around the swap); goal at least 5 times faster;
+/// - a shuffle from its start to rest, against a seeded permutation of the array.
+/// The boards play on from one operation to the next; none is rebuilt per operation.
 /// </summary>
 [MemoryDiagnoser]
-[InvocationCount(1)]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class BoardCascadeBench
 {
-    private const int Size = 9;
-    private const int Seed = 4242;
     private HeadlessHost _host = null!;
     private Context _context = null!;
-    private FlowCoreThreeMatch _turn = null!;
-    private (int X, int Y, Ingame.Side Side) _swipe;
-    private int[] _grid = new int[Size * Size];
+    private ArrayBoard _array = null!;
+    private readonly Random _random = new(9);
+    private readonly List<(int, int, Ingame.Side)> _swipes = new();
     private static bool _sink;
 
-    [GlobalSetup]
-    public void Setup()
+    // ---- moves ----
+
+    [GlobalSetup(Target = nameof(MatchingMove))]
+    public void SetupMoves()
     {
         _host = BenchBoard.NewHost();
+        _context = BenchBoard.Build(BenchBoard.RandomColours(5, 31), generators: true);
+        FlowPlayLoop.Start(_context);
+        BenchBoard.RunToRest(_host, _context);
+        var steps = 0;
+        for (var i = 0; i < 20; i++) steps += MatchingMove();
+        Console.WriteLine($"// 20 moves took {steps} fixed steps");
     }
 
-    // ---- cascade ----
-
-    [IterationSetup(Targets = new[] { nameof(CascadeToRest) })]
-    public void SetupCascade()
+    [BenchmarkCategory("Move"), Benchmark(Description = "Random matching move, swipe to rest (headless)")]
+    public int MatchingMove()
     {
-        _context = BuildBoard(generators: true, noMove: false);
-        _turn = FlowPlayLoop.Start(_context).GetChild<FlowCoreThreeMatch>()!;
-        RunToRest();
-        _swipe = FindMatchingSwipe(_context);
+        if (BenchBoard.RandomMatchingSwipe(_context, _random, _swipes) is { } swipe) BenchBoard.Swipe(_context, swipe);
+        return BenchBoard.RunToRest(_host, _context);
     }
 
-    [Benchmark(Description = "Cascade from swap to rest")]
-    public void CascadeToRest()
+    [GlobalSetup(Target = nameof(ArrayMatchingMove))]
+    public void SetupArrayMoves()
     {
-        _context.AddCommand(new CommandSwipeSlot { SlotCoordX = _swipe.X, SlotCoordY = _swipe.Y, Side = _swipe.Side });
-        _host.StepFixedSteps(1);
-        RunToRest();
+        _array = new ArrayBoard(BenchBoard.RandomColours(5, 31), 5, 31);
+        _array.Settle();
     }
 
-    [IterationSetup(Targets = new[] { nameof(NaiveCascade) })]
-    public void SetupNaiveCascade() => FillGrid(noMove: false);
-
-    [Benchmark(Baseline = true, Description = "Naive cascade on a colour array")]
-    public void NaiveCascade()
+    [BenchmarkCategory("Move"), Benchmark(Baseline = true, Description = "Array board: random matching swap, clear-or-fall to rest")]
+    public void ArrayMatchingMove()
     {
-        var state = IngameRandom.FromSeed(Seed);
-        // The first swap that makes a line, then clear, compact and refill until nothing matches.
-        for (var i = 0; i < _grid.Length; i++)
+        Span<int> candidates = stackalloc int[2 * ArrayBoard.Size * ArrayBoard.Size];
+        if (!_array.RandomMatchingSwap(candidates))
         {
-            var j = i + 1;
-            if (i % Size == Size - 1) continue;
-            Swap(_grid, i, j);
-            if (HasAnyLine(_grid)) break;
-            Swap(_grid, i, j);
+            // No move left: a fresh random board, as a shuffle would give.
+            for (var i = 0; i < _array.Grid.Length; i++) _array.Grid[i] = -1;
         }
-        while (ClearLines(_grid))
+        _array.Settle();
+    }
+
+    // ---- shuffle need ----
+
+    [GlobalSetup(Targets = new[] { nameof(ShuffleNeedTest), nameof(FullSearchNeedTest) })]
+    public void SetupShuffleNeed()
+    {
+        _host = BenchBoard.NewHost();
+        _context = BenchBoard.Build(BenchBoard.NoMoveColour, generators: false);
+        _host.StepFixedSteps(2);
+        if (!BlockShuffle.CanShuffle(_context, _context.VisibleSlotRect) || !FullSearchNeedTest())
+            throw new InvalidOperationException("the shuffle board has a move");
+    }
+
+    [BenchmarkCategory("ShuffleNeed"), Benchmark(Description = "Shuffle need test")]
+    public bool ShuffleNeedTest() => _sink = BlockShuffle.CanShuffle(_context, _context.VisibleSlotRect);
+
+    [BenchmarkCategory("ShuffleNeed"), Benchmark(Baseline = true, Description = "Full pattern search per trial swap")]
+    public bool FullSearchNeedTest()
+    {
+        var rect = _context.VisibleSlotRect;
+        var palette = ColorPalette.Create(_context, rect, static b => BlockCombination.HasUnhittableObstruction(b.Slot));
+        try
         {
-            for (var x = 0; x < Size; x++)
+            for (var y = 0; y < rect.height; y++)
+                for (var x = 0; x < rect.width; x++)
+                {
+                    if (!Swappable(rect, x, y)) continue;
+                    if (x + 1 < rect.width && Swappable(rect, x + 1, y) && FullSearch(palette, new Vector2Int(x, y), new Vector2Int(x + 1, y))) return _sink = false;
+                    if (y + 1 < rect.height && Swappable(rect, x, y + 1) && FullSearch(palette, new Vector2Int(x, y), new Vector2Int(x, y + 1))) return _sink = false;
+                }
+            return _sink = true;
+        }
+        finally { palette.Dispose(); }
+    }
+
+    private bool Swappable(RectInt rect, int x, int y) =>
+        _context.GetSlot(new Vector2Int(rect.xMin + x, rect.yMin + y)) is { Block: { } block } && BlockSwap.CanSwapBlock(block);
+
+    // The full pattern search of one trial swap: the area of each moved cell grown depth first, and every shape of
+    // the match table tried at every cell of the area, with no shortcut.
+    private bool FullSearch(ColorPalette palette, Vector2Int a, Vector2Int b)
+    {
+        var ca = palette.GetColorUnsafe(a);
+        var cb = palette.GetColorUnsafe(b);
+        if (ca == cb) return false;
+        palette.SetColorUnsafe(a, cb);
+        palette.SetColorUnsafe(b, ca);
+        var found = AreaHoldsPattern(palette, a) || AreaHoldsPattern(palette, b);
+        palette.SetColorUnsafe(a, ca);
+        palette.SetColorUnsafe(b, cb);
+        return found;
+    }
+
+    private readonly List<Vector2Int> _area = new();
+    private readonly bool[] _inArea = new bool[81];
+
+    private bool AreaHoldsPattern(ColorPalette palette, Vector2Int start)
+    {
+        var colour = palette.GetColor(start);
+        if (colour < 0) return false;
+        _area.Clear();
+        Array.Clear(_inArea);
+        Grow(palette, start, colour);
+        foreach (var row in MatchMetaData.instance.Values)
+        {
+            if (row.blockCount > _area.Count) continue;
+            for (var p = 0; p < row.patternMetaDatas.Count; p++)
             {
-                var write = Size - 1;
-                for (var y = Size - 1; y >= 0; y--)
-                    if (_grid[x + Size * y] >= 0) _grid[x + Size * write--] = _grid[x + Size * y];
-                for (; write >= 0; write--) _grid[x + Size * write] = IngameRandom.Range(ref state, 0, 6);
+                var coords = row.patternMetaDatas[p].coords;
+                for (var a = 0; a < _area.Count; a++)
+                {
+                    var at = _area[a];
+                    var all = true;
+                    for (var i = 0; i < coords.Count && all; i++)
+                        all = palette.GetColor(new Vector2Int(at.x + coords[i].x, at.y + coords[i].y)) == colour;
+                    if (all) return true;
+                }
             }
+        }
+        return false;
+    }
+
+    private void Grow(ColorPalette palette, Vector2Int cell, int colour)
+    {
+        _inArea[cell.x + palette.Rect.width * cell.y] = true;
+        _area.Add(cell);
+        Span<Vector2Int> steps = stackalloc Vector2Int[] { new(1, 0), new(0, -1), new(-1, 0), new(0, 1) };
+        foreach (var step in steps)
+        {
+            var next = new Vector2Int(cell.x + step.x, cell.y + step.y);
+            if (palette.GetColor(next) == colour && !_inArea[next.x + palette.Rect.width * next.y]) Grow(palette, next, colour);
         }
     }
 
     // ---- shuffle ----
 
-    [IterationSetup(Targets = new[] { nameof(ShuffleNeedTest), nameof(ShuffleToRest) })]
+    [GlobalSetup(Target = nameof(ShuffleToRest))]
     public void SetupShuffle()
     {
-        _context = BuildBoard(generators: false, noMove: true);
+        _host = BenchBoard.NewHost();
+        _context = BenchBoard.Build(BenchBoard.NoMoveColour, generators: false);
+        // The pieces only fly: what the shuffle leaves is not combined, so every shuffle has a full board to move.
+        _context.SetFlags(ContextFlags.DisableCombination);
+        _context.SetFlags(ContextFlags.DisableShuffle);
         _host.StepFixedSteps(2);
+        _array = new ArrayBoard(BenchBoard.NoMoveColour, 6, 3);
     }
 
-    [Benchmark(Description = "Shuffle need test")]
-    public void ShuffleNeedTest() => _sink = BlockShuffle.CanShuffle(_context, _context.VisibleSlotRect);
-
-    [Benchmark(Description = "Shuffle flight to rest")]
+    [BenchmarkCategory("Shuffle"), Benchmark(Description = "Shuffle from start to rest")]
     public void ShuffleToRest()
     {
-        _context.SetFlags(ContextFlags.DisableCombination);
         BlockShuffle.BeginShuffle(_context, _context.VisibleSlotRect, null);
-        for (var i = 0; i < 200 && _context.IsLogicWorking; i++) _host.StepFixedSteps(1);
+        for (var i = 0; i < 200 && _context.IsLogicWorking; i++) _host.StepFrame(EngineTime.FixedDeltaTime);
     }
 
-    [IterationSetup(Targets = new[] { nameof(NaiveShuffleNeedTest) })]
-    public void SetupNaiveShuffle() => FillGrid(noMove: true);
+    [GlobalSetup(Target = nameof(ArrayShuffle))]
+    public void SetupArrayShuffle() => _array = new ArrayBoard(BenchBoard.NoMoveColour, 6, 3);
 
-    [Benchmark(Description = "Naive need test: a grid copy and a full scan per trial swap")]
-    public void NaiveShuffleNeedTest()
+    private readonly float[] _values = new float[81];
+    private readonly int[] _perm = new int[81];
+    private readonly int[] _copy = new int[81];
+    private IngameRandom.State _state = IngameRandom.FromSeed(3);
+
+    [BenchmarkCategory("Shuffle"), Benchmark(Baseline = true, Description = "Array board: seeded permutation of the pieces")]
+    public void ArrayShuffle()
     {
-        var found = false;
-        for (var i = 0; i < _grid.Length && !found; i++)
+        var n = _array.Grid.Length;
+        for (var i = 0; i < n; i++)
         {
-            foreach (var j in new[] { i % Size < Size - 1 ? i + 1 : -1, i + Size < _grid.Length ? i + Size : -1 })
-            {
-                if (j < 0) continue;
-                var copy = (int[])_grid.Clone();
-                Swap(copy, i, j);
-                if (HasAnyLine(copy)) { found = true; break; }
-            }
+            _values[i] = IngameRandom.Range(ref _state, 0f, 1f);
+            _perm[i] = i;
         }
-        _sink = !found;
-    }
-
-    // ---- boards ----
-
-    // Stripes of six colours. Colour x + 3y puts no colour twice within two cells along a row and never side by
-    // side in a column, so no single swap lines up three; colour x + 2y leaves lines to be made by one swap.
-    private static int ColourAt(int x, int y, bool noMove) => noMove ? (x + 3 * y) % 6 : (x + 2 * y) % 6;
-
-    private Context BuildBoard(bool generators, bool noMove)
-    {
-        if (_context != null) EngineObject.Destroy(_context.SceneObject);
-        var context = Context.Create();
-        context.RandomSeed = Seed;
-        var map = context.AddMap(new Vector2Int(0, 0));
-        for (var y = 0; y < Size; y++)
-        for (var x = 0; x < Size; x++)
-        {
-            var slot = map.AddSlot(new Vector2Int(x, y));
-            slot.AttachSlotObject(SlotObjectCreator.Create<Shell>(context, SlotObjectType.Shell)!, false, true);
-            if (generators && y == 0) slot.AttachSlotObject(SlotObjectCreator.Create<ObjectGenerator>(context, SlotObjectType.ObjectGenerator)!, false, true);
-            var piece = SlotObjectCreator.Create<Quibb>(context, SlotObjectType.Quibb)!;
-            piece.BlockColor = (BlockColor)ColourAt(x, y, noMove);
-            slot.AttachSlotObject(piece, false, true);
-        }
-        context.SetCameraPosition(new Vector2Int(4, 4));
-        return context;
-    }
-
-    private void FillGrid(bool noMove)
-    {
-        for (var y = 0; y < Size; y++)
-        for (var x = 0; x < Size; x++)
-            _grid[x + Size * y] = ColourAt(x, y, noMove);
-    }
-
-    private void RunToRest()
-    {
-        var quiet = 0;
-        for (var i = 0; i < 3000 && quiet < 2; i++)
-        {
-            _host.StepFixedSteps(1);
-            quiet = _context.IsLogicWorking || _turn.IsShuffling ? 0 : quiet + 1;
-        }
-    }
-
-    private static (int, int, Ingame.Side) FindMatchingSwipe(Context context)
-    {
-        var palette = ColorPalette.Create(context, context.VisibleSlotRect);
-        var patterns = new List<ColorPalette.MatchPattern>();
-        try
-        {
-            for (var y = 0; y < Size; y++)
-            for (var x = 0; x < Size - 1; x++)
-            {
-                var a = new Vector2Int(x, y);
-                var b = new Vector2Int(x + 1, y);
-                var ca = palette.GetColor(a);
-                var cb = palette.GetColor(b);
-                palette.SetColorUnsafe(a, cb);
-                palette.SetColorUnsafe(b, ca);
-                palette.GetMatchPatterns(a, patterns);
-                palette.GetMatchPatterns(b, patterns);
-                palette.SetColorUnsafe(a, ca);
-                palette.SetColorUnsafe(b, cb);
-                if (patterns.Count > 0) return (x, y, Ingame.Side.Right);
-            }
-            throw new InvalidOperationException("the cascade board has no swap that makes a line");
-        }
-        finally { palette.Dispose(); }
-    }
-
-    private static void Swap(int[] grid, int i, int j) => (grid[i], grid[j]) = (grid[j], grid[i]);
-
-    private static bool HasAnyLine(int[] grid)
-    {
-        for (var y = 0; y < Size; y++)
-        for (var x = 0; x < Size; x++)
-        {
-            var c = grid[x + Size * y];
-            if (c < 0) continue;
-            if (x + 2 < Size && grid[x + 1 + Size * y] == c && grid[x + 2 + Size * y] == c) return true;
-            if (y + 2 < Size && grid[x + Size * (y + 1)] == c && grid[x + Size * (y + 2)] == c) return true;
-        }
-        return false;
-    }
-
-    private static bool ClearLines(int[] grid)
-    {
-        var clear = new bool[grid.Length];
-        var any = false;
-        for (var y = 0; y < Size; y++)
-        for (var x = 0; x < Size; x++)
-        {
-            var c = grid[x + Size * y];
-            if (c < 0) continue;
-            if (x + 2 < Size && grid[x + 1 + Size * y] == c && grid[x + 2 + Size * y] == c)
-                any = clear[x + Size * y] = clear[x + 1 + Size * y] = clear[x + 2 + Size * y] = true;
-            if (y + 2 < Size && grid[x + Size * (y + 1)] == c && grid[x + Size * (y + 2)] == c)
-                any = clear[x + Size * y] = clear[x + Size * (y + 1)] = clear[x + Size * (y + 2)] = true;
-        }
-        for (var i = 0; i < grid.Length; i++) if (clear[i]) grid[i] = -1;
-        return any;
+        Array.Sort(_values, _perm);
+        Array.Copy(_array.Grid, _copy, n);
+        for (var i = 0; i < n; i++) _array.Grid[i] = _copy[_perm[i]];
     }
 }

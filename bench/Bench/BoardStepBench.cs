@@ -1,59 +1,80 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Engine;
 using Ingame;
 
 namespace Bench;
 
 /// <summary>
-/// One headless frame holding exactly one fixed step, with a played board at rest: none (the baseline: the engine's
-/// frame alone), a full 9 by 9 map, and a full 36 by 36 board of sixteen maps. Every cell has its shell and a piece,
-/// so the step walks the context, every piece's state machine and clip player. Also the board's busy test at rest,
-/// which the turn flow asks on every fixed step while it waits. Goal at rest: no allocations.
+/// One headless frame holding exactly one fixed step of a played 9 by 9 board: the matching, combination, gravity
+/// and shuffle rules installed and the turn loop running. Busy: generators along the top row and a random matching
+/// swipe whenever the board comes to rest, so nearly every step has a cascade running (swaps, pops, boosters, falls,
+/// refills); the figure is the mean over that play. At rest: the same kind of board settled, waiting for the
+/// player. Each has its own baseline, the simplest correct program for the same job on a bare colour array: one
+/// step of clear-or-fall with refill (busy), one scan that finds nothing to do (at rest). Goals: busy at most
+/// 20 µs and no allocation from the passes; at rest at most 5 µs.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class BoardStepBench
 {
     private HeadlessHost _host = null!;
-    private Context? _context;
+    private Context _context = null!;
+    private ArrayBoard _array = null!;
+    private readonly Random _random = new(5);
+    private readonly List<(int, int, Ingame.Side)> _swipes = new();
+    private int _quiet;
     private static bool _sink;
 
-    /// <summary>Cells per side of the square board; 0 builds no board.</summary>
-    [Params(0, 9, 36)]
-    public int Size { get; set; }
-
-    [GlobalSetup]
-    public void Setup()
+    private void SetupBoard()
     {
         _host = BenchBoard.NewHost();
-        if (Size > 0) _context = Build(Size);
-        // Warm up: starts, first clips, list growth, the settings instance.
-        for (var i = 0; i < 200; i++) _host.StepFrame(EngineTime.FixedDeltaTime);
+        _context = BenchBoard.Build(BenchBoard.RandomColours(5, 23), generators: true);
+        FlowPlayLoop.Start(_context);
+        BenchBoard.RunToRest(_host, _context);
+        // Warm up: a few moves to rest.
+        for (var i = 0; i < 400; i++) BusyStep();
     }
 
-    private static Context Build(int size)
+    [GlobalSetup(Targets = new[] { nameof(BusyStep), nameof(RestStep) })]
+    public void Setup()
     {
-        var context = Context.Create();
-        var colours = (int)BlockColor.ColorCount;
-        for (var my = 0; my * Const.MAP_HEIGHT < size; my++)
-        for (var mx = 0; mx * Const.MAP_WIDTH < size; mx++)
-        {
-            var map = context.AddMap(new Vector2Int(mx, my));
-            for (var y = 0; y < Const.MAP_HEIGHT; y++)
-            for (var x = 0; x < Const.MAP_WIDTH; x++)
-            {
-                var ax = mx * Const.MAP_WIDTH + x;
-                var ay = my * Const.MAP_HEIGHT + y;
-                // Diagonal colour stripes: no three in a row anywhere.
-                BenchBoard.AddPieceCell(context, map, new Vector2Int(x, y), (BlockColor)((ax + 2 * ay) % colours));
-            }
-        }
-        context.SetCameraPosition(new Vector2Int(4, 4));
-        return context;
+        SetupBoard();
+        BenchBoard.RunToRest(_host, _context);
     }
 
-    [Benchmark(Baseline = true, Description = "Frame with one fixed step")]
-    public void FixedStep() => _host.StepFrame(EngineTime.FixedDeltaTime);
+    [GlobalSetup(Targets = new[] { nameof(ArrayBusyStep), nameof(ArrayRestScan) })]
+    public void SetupArray()
+    {
+        _array = new ArrayBoard(BenchBoard.RandomColours(5, 23), 5, 23);
+        _array.Settle();
+    }
 
-    [Benchmark(Description = "Busy test at rest")]
-    public void BusyTest() => _sink = _context != null && _context.IsLogicWorking;
+    [BenchmarkCategory("Busy"), Benchmark(Description = "Busy 9x9 board: frame with one fixed step, cascade running")]
+    public void BusyStep()
+    {
+        if (_quiet >= 2)
+        {
+            if (BenchBoard.RandomMatchingSwipe(_context, _random, _swipes) is { } swipe) BenchBoard.Swipe(_context, swipe);
+            _quiet = 0;
+        }
+        _host.StepFrame(EngineTime.FixedDeltaTime);
+        var turn = BenchBoard.Turn(_context);
+        _quiet = _context.IsLogicWorking || (turn != null && turn.IsShuffling) ? 0 : _quiet + 1;
+    }
+
+    [BenchmarkCategory("Busy"), Benchmark(Baseline = true, Description = "Array board: one step of clear-or-fall with refill")]
+    public void ArrayBusyStep()
+    {
+        Span<int> candidates = stackalloc int[2 * ArrayBoard.Size * ArrayBoard.Size];
+        if (!_array.HasMatch() && !_array.HasHole()) _array.RandomMatchingSwap(candidates);
+        _array.Step();
+    }
+
+    [BenchmarkCategory("Rest"), Benchmark(Description = "9x9 board at rest: frame with one fixed step")]
+    public void RestStep() => _host.StepFrame(EngineTime.FixedDeltaTime);
+
+    [BenchmarkCategory("Rest"), Benchmark(Baseline = true, Description = "Array board at rest: scan for matches and holes")]
+    public void ArrayRestScan() => _sink = _array.HasMatch() || _array.HasHole();
 }

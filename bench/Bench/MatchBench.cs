@@ -5,88 +5,98 @@ using Ingame;
 namespace Bench;
 
 /// <summary>
-/// Match detection on a full 9 by 9 board at rest, as the combination pass runs it on every fixed step of a turn:
-/// a colour palette of the view, the group search and the palette's release. The baseline is a naive search that
-/// tries every shape of the match table at every cell against the live board (slot look-up, block and colour tests
-/// for each placed cell) and keeps every placement, with no areas and no snapshot. Two boards: one without any
-/// match (the common case at rest) and one with several line, square and L shapes.
+/// Match detection on a full 9 by 9 board at rest, as the combination pass runs it: a colour palette of the view,
+/// the group search (every shape of the match table, areas, priorities) and the release of what it found. Boards
+/// of four densities: no match at all, and random boards of six, five and four colours (the fewer colours, the
+/// more and larger matches). The baseline is the simplest correct program for the same job on the same board: the
+/// colours of the resting pieces taken once into an array, then a plain scan for runs of three or more along rows
+/// and columns and for squares of two by two, each recorded.
 /// </summary>
 [MemoryDiagnoser]
 public class MatchBench
 {
+    /// <summary>How many matches the board holds.</summary>
+    public enum Density { None, SixColours, FiveColours, FourColours }
+
     private HeadlessHost _host = null!;
     private Context _context = null!;
     private RectInt _rect;
     private readonly List<List<ColorPalette.MatchPattern>> _groups = new();
-    private readonly List<(Ingame.MatchType, Vector2Int)> _naive = new();
+    private readonly int[] _grid = new int[81];
+    private readonly (int Start, int Length, int Kind)[] _runs = new (int, int, int)[256];
 
-    /// <summary>Whether the board holds matches.</summary>
-    [Params(false, true)]
-    public bool WithMatches { get; set; }
+    /// <summary>The board.</summary>
+    [Params(Density.None, Density.SixColours, Density.FiveColours, Density.FourColours)]
+    public Density Board { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
         _host = BenchBoard.NewHost();
-        _context = Context.Create();
-        var map = _context.AddMap(new Vector2Int(0, 0));
-        var colours = (int)BlockColor.ColorCount;
-        for (var y = 0; y < Const.MAP_HEIGHT; y++)
-        for (var x = 0; x < Const.MAP_WIDTH; x++)
-        {
-            // Diagonal stripes hold no line; the matching board adds a row of five, a square, an L and a column of four.
-            var colour = (x + 2 * y) % colours;
-            if (WithMatches && ((y == 0 && x < 5) || (x >= 6 && y >= 6 && y <= 7 && x <= 7) || (x == 0 && y >= 3 && y <= 5)
-                                || (y == 5 && x <= 2) || (x == 8 && y <= 3))) colour = (x + y) % 2;
-            BenchBoard.AddPieceCell(_context, map, new Vector2Int(x, y), (BlockColor)colour);
-        }
-        _context.SetCameraPosition(new Vector2Int(4, 4));
+        var colours = Board switch { Density.SixColours => 6, Density.FiveColours => 5, _ => 4 };
+        _context = BenchBoard.Build(Board == Density.None ? BenchBoard.NoMoveColour : BenchBoard.RandomColours(colours, 17), generators: false);
         _rect = _context.VisibleSlotRect;
         for (var i = 0; i < 50; i++) _host.StepFrame(EngineTime.FixedDeltaTime);
-        // Warm the pools.
-        for (var i = 0; i < 100; i++) { Palette(); Naive(); }
+        // Warm the pools, and make sure the board holds what its name says.
+        for (var i = 0; i < 100; i++) { Palette(); RunScan(); }
+        var groups = Palette();
+        if ((groups == 0) != (Board == Density.None)) throw new InvalidOperationException($"the {Board} board holds {groups} matching areas");
+        Console.WriteLine($"// {Board}: {groups} matching areas, {RunScan()} runs and squares");
     }
 
     [Benchmark(Description = "Palette group search")]
     public int Palette()
     {
-        _groups.Clear();
         var palette = ColorPalette.Create(_context, _rect);
-        try { palette.GetMatchPatternsGroup(_groups); }
-        finally { palette.Dispose(); }
-        return _groups.Count;
-    }
-
-    [Benchmark(Baseline = true, Description = "Naive search on the live board")]
-    public int Naive()
-    {
-        _naive.Clear();
-        foreach (var row in MatchMetaData.instance.Values)
+        try
         {
-            foreach (var shape in row.patternMetaDatas)
-            {
-                for (var y = _rect.yMin; y < _rect.yMax; y++)
-                for (var x = _rect.xMin; x < _rect.xMax; x++)
-                {
-                    var first = LiveColor(new Vector2Int(x, y));
-                    if (first < 0) continue;
-                    var all = true;
-                    foreach (var c in shape.coords)
-                    {
-                        var at = new Vector2Int(x + c.x, y + c.y);
-                        if (!_rect.Contains(at) || LiveColor(at) != first) { all = false; break; }
-                    }
-                    if (all) _naive.Add((row.type, new Vector2Int(x, y)));
-                }
-            }
+            palette.GetMatchPatternsGroup(_groups);
+            return _groups.Count;
         }
-        return _naive.Count;
+        finally
+        {
+            ColorPalette.ReleaseGroups(_groups);
+            palette.Dispose();
+        }
     }
 
-    private int LiveColor(Vector2Int coord)
+    [Benchmark(Baseline = true, Description = "Run scan over a colour array taken once")]
+    public int RunScan()
     {
-        var slot = _context.GetSlot(coord);
-        if (slot == null || slot.Block is not ColoredBlock block || !MetaData.Get(block).isColored || !Context.IsIdle(block)) return -1;
-        return (int)block.BlockColor;
+        const int size = 9;
+        var g = _grid;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var slot = _context.GetSlot(new Vector2Int(_rect.xMin + x, _rect.yMin + y));
+                g[x + size * y] = slot?.Block is ColoredBlock b && Context.IsIdle(b) ? (int)b.BlockColor : -1;
+            }
+        var n = 0;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size;)
+            {
+                var c = g[x + size * y];
+                var end = x + 1;
+                while (end < size && c >= 0 && g[end + size * y] == c) end++;
+                if (c >= 0 && end - x >= 3) _runs[n++] = (x + size * y, end - x, 0);
+                x = end;
+            }
+        for (var x = 0; x < size; x++)
+            for (var y = 0; y < size;)
+            {
+                var c = g[x + size * y];
+                var end = y + 1;
+                while (end < size && c >= 0 && g[x + size * end] == c) end++;
+                if (c >= 0 && end - y >= 3) _runs[n++] = (x + size * y, end - y, 1);
+                y = end;
+            }
+        for (var y = 0; y + 1 < size; y++)
+            for (var x = 0; x + 1 < size; x++)
+            {
+                var i = x + size * y;
+                var c = g[i];
+                if (c >= 0 && g[i + 1] == c && g[i + size] == c && g[i + size + 1] == c) _runs[n++] = (i, 2, 2);
+            }
+        return n;
     }
 }

@@ -64,9 +64,10 @@ public class RenderBench
 #if ENGINE_RAYLIB_BENCH
 /// <summary>
 /// 5,000 sprites a frame in a real window: one engine frame (render step plus the Raylib backend) against a raw Raylib
-/// loop drawing the same texture 5,000 times in the same window. Needs a display: without DISPLAY both benchmarks do
-/// nothing (a notice is printed). Built when the bench project references Engine.Raylib and defines
-/// ENGINE_RAYLIB_BENCH.
+/// loop drawing the same texture 5,000 times at the same places and size in the same window, with the same bilinear
+/// filter the engine's texture cache sets. Two quad sizes: 16 pixels (small sprites, where the per-sprite cost of
+/// each side shows) and 128 pixels (where filling the pixels dominates, in software GL under Xvfb). Needs a display:
+/// without DISPLAY both benchmarks do nothing (a notice is printed). Goal: the engine at most 1.2 times raw Raylib.
 /// </summary>
 public class RenderWindowBench
 {
@@ -74,6 +75,10 @@ public class RenderWindowBench
     private Engine.RaylibBackend.RaylibWindowHost? _host;
     private Raylib_cs.Texture2D _texture;
     private Vector2[] _spots = Array.Empty<Vector2>();
+
+    /// <summary>Side of each quad in pixels.</summary>
+    [Params(16, 128)]
+    public int QuadSize { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -87,6 +92,7 @@ public class RenderWindowBench
         _host = new Engine.RaylibBackend.RaylibWindowHost(new Engine.RaylibBackend.RaylibWindowOptions { Width = 720, Height = 1280, TargetFrameRate = 0, Resizable = false });
         var random = new Random(7);
         _spots = new Vector2[Sprites];
+        var scale = QuadSize / 128f;
         if (!_host.Open(() =>
         {
             new SceneObject("Main Camera").AddComponent<Camera>().Transform.Position = new Vector3(0, 0, -10);
@@ -97,6 +103,7 @@ public class RenderWindowBench
                 r.Sprite = sprite;
                 var p = new Vector3((float)random.NextDouble() * 5 - 2.5f, (float)random.NextDouble() * 9 - 4.5f, 0);
                 r.Transform.Position = p;
+                r.Transform.LocalScale = new Vector3(scale, scale, 1);
                 _spots[i] = new Vector2(360 + p.X * 128, 640 - p.Y * 128);
             }
         })) { _host = null; return; }
@@ -104,6 +111,7 @@ public class RenderWindowBench
         var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", art.EncodeToPNG());
         _texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
         Raylib_cs.Raylib.UnloadImage(image);
+        Raylib_cs.Raylib.SetTextureFilter(_texture, Raylib_cs.TextureFilter.Bilinear);
         _host.RunFrame();
     }
 
@@ -115,15 +123,17 @@ public class RenderWindowBench
         _host.Close();
     }
 
-    [Benchmark(Baseline = true, Description = "raw Raylib: 5,000 textured quads")]
+    [Benchmark(Baseline = true, Description = "raw Raylib: 5,000 textured quads, bilinear")]
     public void RawRaylib()
     {
         if (_host == null) return;
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.DarkBlue);
         var src = new Raylib_cs.Rectangle(0, 0, _texture.Width, _texture.Height);
+        var size = QuadSize;
+        var half = size / 2f;
         foreach (var s in _spots)
-            Raylib_cs.Raylib.DrawTexturePro(_texture, src, new Raylib_cs.Rectangle(s.X - 64, s.Y - 64, 128, 128), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Raylib_cs.Raylib.DrawTexturePro(_texture, src, new Raylib_cs.Rectangle(s.X - half, s.Y - half, size, size), Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib_cs.Raylib.EndDrawing();
     }
 

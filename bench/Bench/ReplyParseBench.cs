@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using LocalServer;
 using Vantrill;
 
@@ -9,9 +10,11 @@ namespace Bench;
 
 /// <summary>
 /// Reading a full game-login reply and a stage reply (user record plus a full stage layout) into the client's typed
-/// envelope, against a plain parse of the same JSON into a document tree.
+/// envelope, each beside its own baseline: a plain parse of the same JSON into a document tree.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class ReplyParseBench
 {
     private string _login = "";
@@ -39,23 +42,23 @@ public class ReplyParseBench
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 
-    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Login"), Benchmark(Baseline = true)]
     public int LoginPlainDocument()
     {
         using var doc = JsonDocument.Parse(_login);
         return doc.RootElement.GetProperty("responseJson").EnumerateObject().Count();
     }
 
-    [Benchmark]
+    [BenchmarkCategory("Login"), Benchmark]
     public int LoginTypedEnvelope() => Response.TryParse(_login, out var reply, out _) ? reply!.responseJson!.user_info!.stage_max : -1;
 
-    [Benchmark]
+    [BenchmarkCategory("Stage"), Benchmark(Baseline = true)]
     public int StagePlainDocument()
     {
         using var doc = JsonDocument.Parse(_stage);
         return doc.RootElement.GetProperty("responseJson").EnumerateObject().Count();
     }
 
-    [Benchmark]
+    [BenchmarkCategory("Stage"), Benchmark]
     public int StageTypedEnvelope() => Response.TryParse(_stage, out var reply, out _) ? reply!.responseJson!.stage_detail!.turn_count : -1;
 }

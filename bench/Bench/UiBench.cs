@@ -1,23 +1,29 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Engine;
 using Engine.UI;
 
 namespace Bench;
 
 /// <summary>
-/// One headless frame of a canvas with 300 UI elements: a scroll view with a vertical layout of 60 rows, each row an
-/// image with a text, a button and an outlined label. The baseline appends the same number of prepared quads to a
-/// draw list directly, so the result reads as the cost of the UI layer per element over the raw list.
+/// A canvas with 300 UI elements: a scroll view with a vertical layout of 60 rows, each row an image with a text, a
+/// button and an outlined label. Two rows, each beside its own baseline that appends the very commands the UI
+/// produced (captured once) to a draw list directly: the UI's draw pass alone (walk, culling, text lines, effects),
+/// and a whole headless frame (input and event system, updates, canvas pass, draw), read through the frame's
+/// command count without copying it.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class UiBench
 {
     private const int Rows = 60;
     private HeadlessHost _host = null!;
     private readonly DrawList _list = new();
     private readonly DrawList _raw = new();
-    private Rect[] _rects = null!;
+    private DrawItem[] _drawCommands = Array.Empty<DrawItem>();
+    private DrawItem[] _frameCommands = Array.Empty<DrawItem>();
 
     [GlobalSetup]
     public void Setup()
@@ -51,10 +57,11 @@ public class UiBench
             label.Alignment = TextAnchor.MiddleCenter;
         }
         _host.StepFrames(2);
-        _rects = new Rect[300];
-        for (int i = 0; i < _rects.Length; i++) _rects[i] = new Rect(10 + i % 10 * 70, 10 + i / 10 * 40, 60, 30);
         Frame();
         DrawOnly();
+        _drawCommands = Enumerable.Range(0, _list.Count).Select(i => _list[i]).ToArray();
+        _frameCommands = _host.LastFrame.AllCommands().ToArray();
+        RawDraw();
         RawFrame();
     }
 
@@ -68,30 +75,36 @@ public class UiBench
         return rt;
     }
 
-    [Benchmark(Baseline = true)]
-    public int RawFrame()
+    [BenchmarkCategory("Draw"), Benchmark(Baseline = true, Description = "Raw: the UI's draw commands into a draw list")]
+    public int RawDraw()
     {
         _raw.Clear();
-        var white = Color.White;
-        var uv = new Rect(0, 0, 1, 1);
-        foreach (var r in _rects) _raw.AddQuad(null, uv, r, white);
+        foreach (ref readonly var c in _drawCommands.AsSpan()) _raw.Add(in c);
         return _raw.Count;
     }
 
-    /// <summary>A whole headless frame: input and event system, updates, canvas pass, and the draw the host lists.</summary>
-    [Benchmark]
-    public int Frame()
-    {
-        _host.StepFrame();
-        return _host.LastFrameDrawCommands.Count;
-    }
-
     /// <summary>Only the UI's draw commands into a draw list (walk, culling, text lines, effects).</summary>
-    [Benchmark]
+    [BenchmarkCategory("Draw"), Benchmark(Description = "UI draw pass")]
     public int DrawOnly()
     {
         _list.Clear();
         UiRenderer.Draw(_list);
         return _list.Count;
+    }
+
+    [BenchmarkCategory("Frame"), Benchmark(Baseline = true, Description = "Raw: the frame's draw commands into a draw list")]
+    public int RawFrame()
+    {
+        _raw.Clear();
+        foreach (ref readonly var c in _frameCommands.AsSpan()) _raw.Add(in c);
+        return _raw.Count;
+    }
+
+    /// <summary>A whole headless frame: input and event system, updates, canvas pass, and the draw the host lists.</summary>
+    [BenchmarkCategory("Frame"), Benchmark(Description = "Headless frame of the canvas")]
+    public int Frame()
+    {
+        _host.StepFrame();
+        return _host.LastFrame.CommandCount;
     }
 }

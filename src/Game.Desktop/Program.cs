@@ -76,6 +76,11 @@ try
     }
     Preferences.Flush();
     if (DesktopBoot.StopRequested) EngineLog.Info("[Launcher] Stopped by a signal; preferences saved.");
+    if (server != null)
+    {
+        var packets = server.LogPackets;
+        EngineLog.Info($"[Launcher] The embedded log collector received {packets.Count} packets with {packets.Sum(p => p.EventCount)} records.");
+    }
     return code;
 }
 catch (Exception e)

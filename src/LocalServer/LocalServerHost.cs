@@ -81,6 +81,9 @@ public sealed class LocalServerHost : IAsyncDisposable
     /// <summary>The client log packets received, oldest first.</summary>
     public IReadOnlyList<ReceivedLogPacket> LogPackets => _collector.Packets;
 
+    /// <summary>The records of the client log packets received, oldest first.</summary>
+    public IReadOnlyList<ReceivedLogEvent> LogEvents => _collector.Events;
+
     /// <summary>The trace-log messages received, oldest first.</summary>
     public IReadOnlyList<TraceMessage> TraceMessages => _trace.Messages;
 
@@ -164,7 +167,7 @@ public sealed class LocalServerHost : IAsyncDisposable
             var port = ReadPort(app);
             var addresses = new ServerAddresses("http://127.0.0.1:" + port);
             addressHolder.Value = addresses;
-            dispatcher = new RequestDispatcher(faults, game, gateway.Value, collector, trace, sockets, time, logger);
+            dispatcher = new RequestDispatcher(faults, game, gateway.Value, new Ingame.IngameEndpoint(state, settings, time, logger), collector, trace, sockets, time, logger);
 
             logger.LogInformation("Local server listening on {Address} ({Environment}, scrambling {Scrambling})",
                 addresses.Root, options.Environment, scrambler is null ? "off" : "on");

@@ -127,6 +127,12 @@ public class EngineHost
     /// <summary>The draw step: produces the frame's draw commands and hands them to the backend.</summary>
     internal void Draw()
     {
+        // A host that presents nothing and whose frames nobody reads does not build them.
+        if (!Backend.PresentsFrames && RenderPipeline.CanSkipFrame)
+        {
+            RenderPipeline.SkipFrame();
+            return;
+        }
         try
         {
             var frame = RenderPipeline.Render();

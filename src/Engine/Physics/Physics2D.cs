@@ -20,7 +20,8 @@ public static class Physics2D
     public const int AllLayers = ~0;
 
     private static readonly List<Collider2D> Colliders = new();
-    private static readonly SortedDictionary<long, (Collider2D A, Collider2D B)> Contacts = new();
+    // Kept in key order; walked by index so that a step with contacts allocates nothing.
+    private static readonly SortedList<long, (Collider2D A, Collider2D B)> Contacts = new();
     private static readonly List<long> Scratch = new();
     private static readonly List<(Collider2D A, Collider2D B, long Key)> Current = new();
     private static readonly HashSet<long> CurrentKeys = new();
@@ -281,7 +282,8 @@ public static class Physics2D
 
         // Exits first, in pair order.
         Scratch.Clear();
-        foreach (var key in Contacts.Keys) if (!CurrentKeys.Contains(key)) Scratch.Add(key);
+        var keys = Contacts.Keys;
+        for (var k = 0; k < keys.Count; k++) if (!CurrentKeys.Contains(keys[k])) Scratch.Add(keys[k]);
         foreach (var key in Scratch)
         {
             if (!Contacts.Remove(key, out var pair)) continue;
@@ -316,8 +318,9 @@ public static class Physics2D
     {
         if (!Colliders.Remove(collider)) return;
         Scratch.Clear();
-        foreach (var (key, pair) in Contacts)
-            if (ReferenceEquals(pair.A, collider) || ReferenceEquals(pair.B, collider)) Scratch.Add(key);
+        var values = Contacts.Values;
+        for (var k = 0; k < values.Count; k++)
+            if (ReferenceEquals(values[k].A, collider) || ReferenceEquals(values[k].B, collider)) Scratch.Add(Contacts.Keys[k]);
         var ended = Scratch.ToArray();
         foreach (var key in ended)
         {

@@ -69,8 +69,12 @@ public sealed class AtlasDescriptor
         {
             var d = JsonSerializer.Deserialize<AtlasDescriptor>(json, Json) ?? new AtlasDescriptor();
             d.Name = name;
-            d.Rules ??= new();
-            d.Sprites = new Dictionary<string, Entry>(d.Sprites ?? new(), StringComparer.OrdinalIgnoreCase);
+            // A null rule or entry says nothing; of sprite names that differ only in case, the first is kept.
+            d.Rules = (d.Rules ?? new()).Where(r => r != null).ToList();
+            var sprites = new Dictionary<string, Entry>(StringComparer.OrdinalIgnoreCase);
+            foreach (var (key, entry) in d.Sprites ?? new())
+                if (entry != null) sprites.TryAdd(key, entry);
+            d.Sprites = sprites;
             if (d.PixelsPerUnit <= 0) d.PixelsPerUnit = 100f;
             return d;
         }

@@ -25,6 +25,9 @@ public class Camera : Behaviour
 {
     internal static readonly List<Camera> EnabledCameras = new();
 
+    /// <summary>The render step's memory of this camera's last draw order.</summary>
+    internal RenderPipeline.SortMemo CoreSortMemo { get; } = new();
+
     /// <summary>Half the visible height in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
 

@@ -63,6 +63,7 @@ public sealed class FontFile
         for (int i = 0; i < numTables; i++)
         {
             int rec = 12 + i * 16;
+            if (rec + 16 > data.Length) throw new FormatException("the table directory is cut short");
             var name = System.Text.Encoding.ASCII.GetString(data, rec, 4);
             int off = (int)U32(data, rec + 8), len = (int)U32(data, rec + 12);
             if (off < 0 || len < 0 || off + (long)len > data.Length) throw new FormatException($"table {name} is outside the file");
@@ -82,8 +83,13 @@ public sealed class FontFile
         return new FontFile(path, unitsPerEm, ascender, descender, lineGap, advances, ReadCmap(data, cmap.Offset));
     }
 
+    // Every code point of Unicode once, twice over: enough for any real mapping, and a bound on the work a file of
+    // overlapping or huge ranges can ask for.
+    private const int MaxMappedCharacters = 2 * 0x110000;
+
     private static Dictionary<int, int> ReadCmap(byte[] d, int cmap)
     {
+        var budget = MaxMappedCharacters;
         int count = U16(d, cmap + 2);
         int best = -1, bestScore = -1;
         for (int i = 0; i < count; i++)
@@ -91,7 +97,7 @@ public sealed class FontFile
             int rec = cmap + 4 + i * 8;
             int platform = U16(d, rec), encoding = U16(d, rec + 2);
             int sub = cmap + (int)U32(d, rec + 4);
-            if (sub + 2 > d.Length) continue;
+            if (sub < 0 || sub + 2 > d.Length) continue;
             int format = U16(d, sub);
             int score = (platform, encoding, format) switch
             {
@@ -108,12 +114,16 @@ public sealed class FontFile
         if (U16(d, best) == 12)
         {
             uint groups = U32(d, best + 12);
+            if (groups > (uint)(d.Length - best - 16) / 12) throw new FormatException("cmap groups run past the end of the file");
             for (uint g = 0; g < groups; g++)
             {
                 int rec = best + 16 + (int)g * 12;
                 uint start = U32(d, rec), end = U32(d, rec + 4), glyph = U32(d, rec + 8);
-                if (end < start || end - start > 0x10FFFF) continue;
-                for (uint c = start; c <= end; c++) map[(int)c] = (int)(glyph + (c - start));
+                if (end < start || end > 0x10FFFF) continue;
+                if ((budget -= (int)(end - start + 1)) < 0) throw new FormatException("cmap maps more characters than Unicode has");
+                // Glyph ids are 16-bit: a larger one names no glyph.
+                for (uint c = start; c <= end; c++)
+                    if (glyph + (c - start) is var id && id <= 0xFFFF) map[(int)c] = (int)id;
             }
         }
         else
@@ -125,6 +135,7 @@ public sealed class FontFile
                 int end = U16(d, ends + s * 2), start = U16(d, starts + s * 2);
                 int delta = S16(d, deltas + s * 2), rangeAt = ranges + s * 2, range = U16(d, rangeAt);
                 if (start == 0xFFFF) break;
+                if (end >= start && (budget -= end - start + 1) < 0) throw new FormatException("cmap maps more characters than Unicode has");
                 for (int c = start; c <= end; c++)
                 {
                     int glyph;
@@ -146,7 +157,11 @@ public sealed class FontFile
     private static (int Offset, int Length) Need(Dictionary<string, (int, int)> t, string name) =>
         t.TryGetValue(name, out var v) ? v : throw new FormatException($"table {name} missing");
 
-    private static int U16(byte[] d, int o) => BinaryPrimitives.ReadUInt16BigEndian(d.AsSpan(o));
-    private static int S16(byte[] d, int o) => BinaryPrimitives.ReadInt16BigEndian(d.AsSpan(o));
-    private static uint U32(byte[] d, int o) => BinaryPrimitives.ReadUInt32BigEndian(d.AsSpan(o));
+    private static int U16(byte[] d, int o) => BinaryPrimitives.ReadUInt16BigEndian(At(d, o, 2));
+    private static int S16(byte[] d, int o) => BinaryPrimitives.ReadInt16BigEndian(At(d, o, 2));
+    private static uint U32(byte[] d, int o) => BinaryPrimitives.ReadUInt32BigEndian(At(d, o, 4));
+
+    // An offset read from the file that points outside it is a malformed file, not a fault of the reader.
+    private static ReadOnlySpan<byte> At(byte[] d, int o, int length) =>
+        o >= 0 && o <= d.Length - length ? d.AsSpan(o, length) : throw new FormatException($"an offset of the font points outside the file ({o})");
 }

@@ -119,20 +119,27 @@ public static class PngCodec
         int bitsPerPixel = channels * bitDepth;
         int stride = (width * bitsPerPixel + 7) / 8;
         int bpp = Math.Max(1, bitsPerPixel / 8);
-        var raw = new byte[(long)(stride + 1) * height];
+        long expected = (long)(stride + 1) * height;
+        if (expected > Array.MaxLength || (long)width * height * 4 > Array.MaxLength)
+            throw new PngFormatException($"image of {width}x{height} is too large to hold");
+        // The rows grow as the data inflates, so a header that claims a huge image over little data costs nothing.
+        byte[] raw;
         idat.Position = 0;
         try
         {
             using var z = new ZLibStream(idat, CompressionMode.Decompress);
-            int read = 0;
-            while (read < raw.Length)
+            using var inflated = new MemoryStream();
+            var chunk = new byte[64 * 1024];
+            while (inflated.Length < expected)
             {
-                int n = z.Read(raw, read, raw.Length - read);
+                int n = z.Read(chunk, 0, (int)Math.Min(chunk.Length, expected - inflated.Length));
                 if (n == 0) throw new PngFormatException("image data is shorter than the image");
-                read += n;
+                inflated.Write(chunk, 0, n);
             }
+            raw = inflated.GetBuffer();
         }
-        catch (InvalidDataException e) { throw new PngFormatException("corrupt image data: " + e.Message); }
+        // Damaged deflate data is refused with InvalidDataException or, from the inflater itself, a ZLibException (an IOException).
+        catch (Exception e) when (e is InvalidDataException or IOException) { throw new PngFormatException("corrupt image data: " + e.Message); }
 
         var cur = new byte[stride];
         var prev = new byte[stride];

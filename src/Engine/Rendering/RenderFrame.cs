@@ -22,6 +22,17 @@ public sealed class RenderFrame
     /// <summary>Number of passes.</summary>
     public int PassCount => _used;
 
+    /// <summary>Number of draw commands in all passes.</summary>
+    public int CommandCount
+    {
+        get
+        {
+            var n = 0;
+            for (int p = 0; p < _used; p++) n += _passes[p].Commands.Count;
+            return n;
+        }
+    }
+
     /// <summary>Pass i.</summary>
     public RenderPass GetPass(int i) => (uint)i < (uint)_used ? _passes[i] : throw new ArgumentOutOfRangeException(nameof(i));
 

@@ -11,9 +11,9 @@ namespace Engine;
 /// </summary>
 public static class RenderPipeline
 {
-    private struct Entry
+    internal struct Entry
     {
-        public int Layer, Order, Id;
+        public int Layer, Order, Id, Index;
         public float Distance;
         public Renderer? Renderer;
         public object? Batch;
@@ -50,18 +50,120 @@ public static class RenderPipeline
     }
 
     private static readonly EntryOrder Order = new();
+
+    /// <summary>
+    /// A camera's last draw order: what it drew, in the order it collected them, and where each ended up once
+    /// sorted. When the next frame collects the same things in the same order and the remembered order is still
+    /// strictly sorted by the new keys, that order is the sort's only answer and no sort is needed.
+    /// </summary>
+    internal sealed class SortMemo
+    {
+        public object?[] Collected = Array.Empty<object?>();
+        public int[] Position = Array.Empty<int>();
+        public int Count = -1;
+
+        public bool Matches(Entry[] entries, int n)
+        {
+            if (n != Count) return false;
+            for (var i = 0; i < n; i++)
+                if (!ReferenceEquals(Collected[i], (object?)entries[i].Renderer ?? entries[i].Batch)) return false;
+            return true;
+        }
+
+        public void Remember(Entry[] sorted, int n)
+        {
+            if (Collected.Length < n)
+            {
+                Collected = new object?[Math.Max(n, Collected.Length * 2)];
+                Position = new int[Collected.Length];
+            }
+            else Array.Clear(Collected, n, Collected.Length - n);
+            for (var k = 0; k < n; k++)
+            {
+                var i = sorted[k].Index;
+                Collected[i] = (object?)sorted[k].Renderer ?? sorted[k].Batch;
+                Position[i] = k;
+            }
+            Count = n;
+        }
+
+        public void Forget()
+        {
+            Array.Clear(Collected);
+            Count = -1;
+        }
+    }
+
+    private static Entry[] _sorted = new Entry[256];
+
+    // Puts the first n entries into draw order: the remembered order of the camera when it still holds, else a sort.
+    private static void SortEntries(SortMemo memo, int n)
+    {
+        if (memo.Matches(_entries, n))
+        {
+            if (_sorted.Length < n) _sorted = new Entry[_entries.Length];
+            for (var i = 0; i < n; i++) _sorted[memo.Position[i]] = _entries[i];
+            var ordered = true;
+            for (var k = 1; k < n && ordered; k++) ordered = Order.Compare(_sorted[k - 1], _sorted[k]) < 0;
+            if (ordered)
+            {
+                Array.Copy(_sorted, _entries, n);
+                Array.Clear(_sorted, 0, n);
+                return;
+            }
+            Array.Clear(_sorted, 0, n);
+        }
+        Array.Sort(_entries, 0, n, Order);
+        memo.Remember(_entries, n);
+    }
     private static readonly List<Camera> Cameras = new();
     private static readonly RenderContext Context = new();
     private static readonly HashSet<int> FailedRenderers = new();
     private static Entry[] _entries = new Entry[256];
 
-    /// <summary>The frame built by the last render step (reused every frame).</summary>
-    public static RenderFrame LastFrame { get; } = new();
+    /// <summary>The frame built by the last render step (reused every frame); a frame whose build was skipped is built when read.</summary>
+    public static RenderFrame LastFrame
+    {
+        get
+        {
+            _frameRead = true;
+            if (_frameSkipped)
+            {
+                _frameSkipped = false;
+                Render();
+            }
+            return _lastFrame;
+        }
+    }
+
+    private static readonly RenderFrame _lastFrame = new();
+    private static bool _frameRead;
+    private static bool _frameSkipped;
+
+    /// <summary>
+    /// Whether the frame may go unbuilt on a host that presents nothing: nobody has read a frame since the engine
+    /// was reset and no camera draws into a render texture (whose content must follow every frame). A skipped frame
+    /// is built when it is first read.
+    /// </summary>
+    internal static bool CanSkipFrame
+    {
+        get
+        {
+            if (_frameRead) return false;
+            foreach (var c in Camera.EnabledCameras)
+                if (c.TargetTexture is not null) return false;
+            return true;
+        }
+    }
+
+    /// <summary>The draw of this frame was skipped; the first read of <see cref="LastFrame"/> builds it.</summary>
+    internal static void SkipFrame() => _frameSkipped = true;
 
     /// <summary>Builds the frame for the current screen into <see cref="LastFrame"/> and answers it.</summary>
     public static RenderFrame Render()
     {
-        var frame = LastFrame;
+        _frameSkipped = false;
+        var frame = _lastFrame;
         frame.Clear();
         frame.FrameCount = EngineTime.FrameCount;
         frame.ScreenWidth = Screen.Width;
@@ -115,7 +217,9 @@ public static class RenderPipeline
     /// <summary>Forgets the last frame and reported failures (engine reset).</summary>
     internal static void Reset()
     {
-        LastFrame.Clear();
+        _lastFrame.Clear();
+        _frameRead = false;
+        _frameSkipped = false;
         FailedRenderers.Clear();
     }
 
@@ -143,10 +247,11 @@ public static class RenderPipeline
             float distance = Vector3.Transform(r.SortPoint, view).Z;
             if (distance < 0f) continue; // behind the camera
             if (n == _entries.Length) Array.Resize(ref _entries, n * 2);
-            _entries[n++] = new Entry
+            _entries[n] = new Entry
             {
-                Layer = SortingLayers.IndexOf(r.SortingLayerName), Order = r.SortingOrder, Id = r.InstanceId, Distance = distance, Renderer = r,
+                Layer = r.CoreLayerIndex, Order = r.SortingOrder, Id = r.InstanceId, Distance = distance, Renderer = r, Index = n,
             };
+            n++;
         }
         if (CollectCameraBatches is { } collect)
         {
@@ -156,11 +261,12 @@ public static class RenderPipeline
             foreach (var b in External)
             {
                 if (n == _entries.Length) Array.Resize(ref _entries, n * 2);
-                _entries[n++] = new Entry { Layer = b.LayerIndex, Order = b.Order, Id = int.MaxValue, Distance = b.Distance, Batch = b.Batch };
+                _entries[n] = new Entry { Layer = b.LayerIndex, Order = b.Order, Id = int.MaxValue, Distance = b.Distance, Batch = b.Batch, Index = n };
+                n++;
             }
             External.Clear();
         }
-        Array.Sort(_entries, 0, n, Order);
+        SortEntries(cam.CoreSortMemo, n);
         Context.Camera = cam;
         Context.List = pass.Commands;
         Context.WorldToTarget = cam.WorldToTargetMatrix;
@@ -190,7 +296,7 @@ public static class RenderPipeline
         {
             if (!r.IsAlive() || r.Space != RenderSpace.ScreenOverlay) continue;
             if (n == _entries.Length) Array.Resize(ref _entries, n * 2);
-            _entries[n++] = new Entry { Layer = SortingLayers.IndexOf(r.SortingLayerName), Order = r.SortingOrder, Id = r.InstanceId, Renderer = r };
+            _entries[n++] = new Entry { Layer = r.CoreLayerIndex, Order = r.SortingOrder, Id = r.InstanceId, Renderer = r };
         }
         var overlayBatches = DrawOverlayBatches;
         if (n == 0 && overlayBatches == null) return;

@@ -26,19 +26,47 @@ public abstract class Renderer : Behaviour
     private Material? _material;
     private Material[] _materials = Array.Empty<Material>();
     private int _activeIndex = -1;
+    // The draw position of the sorting layer, remembered with the layer list's version it was read under, so that
+    // the render step reads it without the layer list's lock.
+    private int _layerIndex;
+    private int _layerIndexVersion = -1;
+
+    /// <summary>The draw position of the renderer's sorting layer.</summary>
+    internal int CoreLayerIndex
+    {
+        get
+        {
+            var version = SortingLayers.Version;
+            if (_layerIndexVersion != version)
+            {
+                _layerIndex = SortingLayers.IndexOf(_sortingLayerName);
+                _layerIndexVersion = version;
+            }
+            return _layerIndex;
+        }
+    }
 
     /// <summary>Name of the sorting layer (an unregistered name draws as "Default", warned once).</summary>
     public string SortingLayerName
     {
         get => _sortingLayerName;
-        set => _sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayers.Default : value;
+        set
+        {
+            var name = string.IsNullOrEmpty(value) ? SortingLayers.Default : value;
+            if (!string.Equals(name, _sortingLayerName, StringComparison.Ordinal)) _layerIndexVersion = -1;
+            _sortingLayerName = name;
+        }
     }
 
     /// <summary>Id of the sorting layer (see <see cref="SortingLayers.NameToId"/>).</summary>
     public int SortingLayerID
     {
         get => SortingLayers.NameToId(_sortingLayerName);
-        set => _sortingLayerName = SortingLayers.IdToName(value);
+        set
+        {
+            _sortingLayerName = SortingLayers.IdToName(value);
+            _layerIndexVersion = -1;
+        }
     }
 
     /// <summary>Order within the sorting layer; higher is drawn later (in front).</summary>

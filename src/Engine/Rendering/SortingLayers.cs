@@ -70,8 +70,14 @@ public static class SortingLayers
     /// <summary>Draw position of a layer by name.</summary>
     public static int GetLayerValueFromName(string name) => IndexOf(name);
 
+    /// <summary>Changes whenever the list of layers changes (a renderer's remembered layer position is then read again).</summary>
+    public static int Version => _version;
+
+    private static volatile int _version;
+
     private static void Reindex()
     {
+        _version++;
         Index.Clear();
         for (int i = 0; i < Names.Count; i++) Index[Names[i]] = i;
     }

@@ -80,7 +80,19 @@ public static class SpriteGeometry
         }
     }
 
-    private static (float[] Xs, float[] Ys, float[] Us, float[] Vs) SliceLines(Sprite sprite, Rect local, float ppu)
+    // Four cut lines of a nine-slice along one axis, kept inline so slicing allocates nothing.
+    [System.Runtime.CompilerServices.InlineArray(4)]
+    private struct Lines
+    {
+        private float _first;
+
+        public Lines(float a, float b, float c, float d)
+        {
+            this[0] = a; this[1] = b; this[2] = c; this[3] = d;
+        }
+    }
+
+    private static (Lines Xs, Lines Ys, Lines Us, Lines Vs) SliceLines(Sprite sprite, Rect local, float ppu)
     {
         var b = sprite.Border;
         var uv = sprite.UvRect;
@@ -90,10 +102,10 @@ public static class SpriteGeometry
         float w = local.width, h = local.height;
         if (l + r > w && l + r > 0) { float k = w / (l + r); l *= k; r *= k; }
         if (bo + t > h && bo + t > 0) { float k = h / (bo + t); bo *= k; t *= k; }
-        var xs = new[] { local.XMin, local.XMin + l, local.XMax - r, local.XMax };
-        var ys = new[] { local.YMin, local.YMin + bo, local.YMax - t, local.YMax };
-        var us = new[] { uv.XMin, uv.XMin + b.X / tw, uv.XMax - b.Z / tw, uv.XMax };
-        var vs = new[] { uv.YMin, uv.YMin + b.Y / th, uv.YMax - b.W / th, uv.YMax };
+        var xs = new Lines(local.XMin, local.XMin + l, local.XMax - r, local.XMax);
+        var ys = new Lines(local.YMin, local.YMin + bo, local.YMax - t, local.YMax);
+        var us = new Lines(uv.XMin, uv.XMin + b.X / tw, uv.XMax - b.Z / tw, uv.XMax);
+        var vs = new Lines(uv.YMin, uv.YMin + b.Y / th, uv.YMax - b.W / th, uv.YMax);
         return (xs, ys, us, vs);
     }
 

@@ -186,6 +186,11 @@ public static class Preferences
             // The position only: the message of the parser may quote the file's content.
             return SetAside($"it is not valid JSON (line {e.LineNumber}, byte {e.BytePositionInLine})");
         }
+        catch (InvalidOperationException)
+        {
+            // A key or text that is not UTF-8 is only found when it is read out.
+            return SetAside("it is not UTF-8 text");
+        }
 
         if (badEntries > 0)
         {

@@ -12,10 +12,9 @@ namespace Game;
 /// <remarks>
 /// The other hooks of the game are left at their declared defaults, and each declaration says so:
 /// <list type="bullet">
-/// <item>optional until their owner is part of the build, doing nothing without one: the network indicator, the game end-point table and the team chat calls
-/// (<c>NetworkServices</c>), the SDK's analytics sink, push, attribution and analytics starts, the push handlers and
-/// push values, the attribution event of the logo scene, the crash reporter's user id, the resolution request and the
-/// custom-text hooks;</item>
+/// <item>optional until their owner is part of the build, doing nothing without one: the network indicator, the game
+/// end-point table and the team chat calls (<c>NetworkServices</c>), the crash reporter's user id, the resolution
+/// request and the custom-text hooks;</item>
 /// <item>seams whose default is the real owner: the language code of the page addresses, the storage permission of
 /// the guest login, the login page factory, the shared storage root and the hero of a main episode.</item>
 /// </list>
@@ -47,6 +46,10 @@ public static class GameCompositionRoot
         // Booster skills: every skill graph (boosters, mixed pairs, heroes), their effects, the mix proxies and the
         // selection marker of a selected piece.
         SkillTemplates.Register();
+
+        // A play's controllers: the hint guides, the in-game items, the charged booster's trail and the hero
+        // stand-in; item uses are recorded commands the replay record reads like any other board command.
+        PlayTemplates.Register();
 
         // The board's sounds go to the sound manager (nothing plays while there is none): an id or an ordered or
         // random group by name, the stop of an id, and the ordered groups back at their first member.
@@ -90,5 +93,43 @@ public static class GameCompositionRoot
         Quorvantis.ServerEndPointApi.RouteEnvironment = Quorvantis.GuestLoginKeyChain.SetHashKey;
         Quorvantis.NoticeApi.SessionMemberId = () => Quorvantis.LoginManager.session.member.mid;
         Quorvantis.ServerEndPoint.LoggedInMemberId = Quorvantis.LoginManager.LoggedInMemberId;
+
+        // Telemetry: the SDK's reports go to the analytics pipeline, which the SDK start-up starts last (after install
+        // attribution); the logo's launch event goes to the attribution client; the game's analytics facade runs its
+        // delayed sends on the SDK manager and tags them with the store's player id.
+        Quorvantis.Internal.SdkAnalytics.Sink = new Quorvantis.Internal.BreadcrumbAnalytics();
+        Quorvantis.SDKInitializer.AttributionInit = Quorvantis.Internal.AppsFlyerInitializer.Init;
+        Quorvantis.SDKInitializer.AnalyticsInit = Quorvantis.Breadcrumb.Init;
+        LogoSceneManager.AttributionEvent = Quorvantis.Internal.AppsFlyerInitializer.TrackEvent;
+        Vantrill.Analytics.RoutineHost = () => SDKManager.In;
+        Vantrill.Analytics.PlayerId = () => CDataManager.In?.m_pUserInfo?.UserInfoBase?.member_id;
+
+        // Notifications, web pages and the notice board: the push manager starts with the SDK and hears the
+        // messaging service's tokens and the persistent object's pushes; the settings and login requests send its
+        // consents and token; the desktop's notification helper keeps the schedule; the game's reminder reads the
+        // player's hearts and highest stage from the client data store.
+        Quorvantis.SDKInitializer.PushInit = () =>
+        {
+            Quorvantis.PushNotificationManager.Init();
+            Vantrill.VantrillPushNotification.Create();
+        };
+        Quorvantis.SDKInitializer.PushMessagingHook = Quorvantis.PushNotificationManager.SubscribeMessaging;
+        Quorvantis.Internal.QuorvantisHostObject.PushReceivedWhileRunningHandler = Quorvantis.PushNotificationManager.OnPushReceivedWhileRunning;
+        Quorvantis.Internal.QuorvantisHostObject.PushClickedHandler = Quorvantis.PushNotificationManager.OnPushClicked;
+        Quorvantis.Internal.ClientSettingRequest.PushValues = Quorvantis.PushNotificationManager.SettingValues;
+        if (Quorvantis.NativeJavaClass.Platform is Quorvantis.Utility.DesktopNativePlatform desktop)
+            Quorvantis.DesktopNotificationHelper.Attach(desktop);
+        Vantrill.PushNotification.StageMax = () => CDataManager.In?.m_pUserInfo?.UserInfoBase?.stage_max;
+        Vantrill.PushNotification.Hearts = HeartFacts;
+    }
+
+    // The reminder's facts from the user record; the client data keeps no heart charge time or unlimited-life item
+    // yet, so those read as none.
+    private static Vantrill.HeartFacts? HeartFacts()
+    {
+        var user = CDataManager.In?.m_pUserInfo?.UserInfoBase;
+        if (user == null) return null;
+        return new Vantrill.HeartFacts(user.game_ticket_count, 5, user.game_ticket_use_time, (long)NetworkManager.LastGameServerTime,
+            ChargeSeconds: null, UnlimitedUntilMs: 0);
     }
 }

@@ -1,6 +1,7 @@
 using LocalServer.Faults;
 using LocalServer.Game;
 using LocalServer.Gateway;
+using LocalServer.Ingame;
 using LocalServer.Logs;
 using LocalServer.Sockets;
 using LocalServer.Wire;
@@ -14,6 +15,7 @@ internal sealed class RequestDispatcher(
     FaultInjector faults,
     GameEndpoint game,
     GatewayEndpoint gateway,
+    IngameEndpoint ingame,
     LogCollector collector,
     TraceLogSink trace,
     TeamSocketHub sockets,
@@ -35,6 +37,8 @@ internal sealed class RequestDispatcher(
                 await sockets.HandleAsync(context).ConfigureAwait(false);
             else if (IsUnder(path, ServerAddresses.GatewayPrefix) || IsUnder(path, ServerAddresses.AccountPrefix))
                 await gateway.HandleAsync(context, path).ConfigureAwait(false);
+            else if (IsUnder(path, ServerAddresses.IngamePrefix))
+                await ingame.HandleAsync(context, path).ConfigureAwait(false);
             else if (IsUnder(path, ServerAddresses.LoggingPrefix))
                 await collector.HandleAsync(context).ConfigureAwait(false);
             else if (IsUnder(path, ServerAddresses.TracePrefix))
@@ -80,7 +84,7 @@ internal sealed class RequestDispatcher(
                     var code = int.TryParse(fault.ResultCode, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var number) ? number : PlatformCodes.InternalServerError;
                     await GatewayEndpoint.WriteAsync(context.Response, GatewayEndpoint.CodeOnly(code)).ConfigureAwait(false);
                 }
-                else if (IsUnder(path, ServerAddresses.LoggingPrefix) || IsUnder(path, ServerAddresses.TracePrefix))
+                else if (IsUnder(path, ServerAddresses.LoggingPrefix) || IsUnder(path, ServerAddresses.TracePrefix) || IsUnder(path, ServerAddresses.IngamePrefix))
                 {
                     // These services answer with a bare status: the code is taken as the status.
                     context.Response.StatusCode = int.TryParse(fault.ResultCode, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var status) && status is >= 100 and < 600

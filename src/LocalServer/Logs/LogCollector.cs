@@ -17,8 +17,13 @@ internal sealed class LogCollector(ServerSettings settings, LocalServerOptions o
 
     private readonly BoundedLog<ReceivedLogPacket> _packets = new(options.KeptLogBytes, p => 2L * (p.MessageId.Length + p.SentAt.Length + p.EventsJson.Length) + 64);
 
+    private readonly BoundedLog<ReceivedLogEvent> _events = new(options.KeptLogBytes, e => 2L * (e.PacketId.Length + e.Name.Length + e.Mid.Length + e.FgsId.Length + e.Json.Length) + 96);
+
     /// <summary>The packets received, oldest first.</summary>
     public IReadOnlyList<ReceivedLogPacket> Packets => _packets.Snapshot();
+
+    /// <summary>The records of the packets received, oldest first.</summary>
+    public IReadOnlyList<ReceivedLogEvent> Events => _events.Snapshot();
 
     /// <summary>Answers one packet upload: 200 when kept, 4xx when refused (the client then drops the packet).</summary>
     public async Task HandleAsync(HttpContext context)
@@ -75,12 +80,31 @@ internal sealed class LogCollector(ServerSettings settings, LocalServerOptions o
                 return Refuse(StatusCodes.Status400BadRequest, "the sentAt is not a valid text");
             var kept = _packets.Add(new ReceivedLogPacket(messageId, sentAt, events.GetRawText(), events.GetArrayLength(),
                 options.Time.GetUtcNow().ToUnixTimeMilliseconds()));
-            return kept ? StatusCodes.Status200OK : Refuse(StatusCodes.Status413PayloadTooLarge, "the packet is larger than the kept log");
+            if (!kept)
+                return Refuse(StatusCodes.Status413PayloadTooLarge, "the packet is larger than the kept log");
+            foreach (var record in events.EnumerateArray())
+                _events.Add(ReadEvent(messageId, record));
+            return StatusCodes.Status200OK;
         }
         catch (JsonException)
         {
             return Refuse(StatusCodes.Status400BadRequest, "the packet is not JSON");
         }
+    }
+
+    /// <summary>One record with its identifying members read out (empty text for a member that is missing or not a text).</summary>
+    private static ReceivedLogEvent ReadEvent(string packetId, JsonElement record)
+    {
+        string Text(string name) =>
+            record.ValueKind == JsonValueKind.Object && record.TryGetProperty(name, out var value) &&
+            value.ValueKind == JsonValueKind.String && JsonText.TryGetString(value, out var text) ? text : "";
+        var logType = Text("logType");
+        var name = Text("event");
+        if (name.Length == 0) name = Text("name");
+        if (name.Length == 0 && logType == "client" && record.TryGetProperty("fields", out var fields) && fields.ValueKind == JsonValueKind.Object &&
+            fields.TryGetProperty("message", out var message) && message.ValueKind == JsonValueKind.String && JsonText.TryGetString(message, out var text))
+            name = text;
+        return new ReceivedLogEvent(packetId, logType, Text("level"), Text("type"), name, Text("mid"), Text("fgsId"), record.GetRawText());
     }
 
     /// <summary>The packet's text; unpacking stops, with an error, as soon as the output passes the limit.</summary>

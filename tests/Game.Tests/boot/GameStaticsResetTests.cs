@@ -38,6 +38,9 @@ public sealed class GameStaticsResetTests
         ["Vantrill.JsonUtil"] = "a serializer setting",
         ["Ingame.SlotObjectTemplates"] = "whether the templates are registered; the template registry outlives a reset",
         ["Ingame.ComboMetaData"] = "a table built from constants",
+        ["Ingame.BoardChanges"] = "a change count that only grows, so a count a pass remembered can never match by accident; a reset to zero could",
+        ["Ingame.BlockCombination"] = "a flag set afresh at the start of every combination pass",
+        ["Ingame.ColorPalette"] = "search scratch (cell stamps, buffers) that every search starts over; it holds no result between searches",
         ["Game.GameCompositionRoot"] = "installs the wiring after every reset (EngineResetCompleted)",
         ["Game.LaunchSettings"] = "what the launcher decided before the first frame",
     };

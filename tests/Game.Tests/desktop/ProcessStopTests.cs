@@ -176,7 +176,10 @@ public sealed class ProcessStopTests : IDisposable
         var watch = Stopwatch.StartNew();
         Assert.Equal(0, kill(run.Process.Id, signalNumber));
         var exited = run.Process.WaitForExit(StopLimit + TimeSpan.FromSeconds(3));
-        return (exited, watch.Elapsed);
+        var took = watch.Elapsed;
+        // A timed wait can return before the last redirected lines were handed over; the untimed one waits for them.
+        if (exited) run.Process.WaitForExit();
+        return (exited, took);
     }
 
     private static void AssertJsonFile(string path)

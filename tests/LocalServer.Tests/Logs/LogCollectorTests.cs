@@ -46,6 +46,26 @@ public class LogCollectorTests
         Assert.Contains("httpRequest", kept.EventsJson);
     }
 
+    [Fact]
+    public async Task Each_record_of_a_packet_is_kept_with_its_identifying_members()
+    {
+        await using var server = await TestServer.StartAsync();
+        const string json = "{\"messageId\": \"p-1\", \"sentAt\": \"\", \"events\": [" +
+                            "{\"logType\": \"analytics\", \"level\": \"info\", \"type\": \"track\", \"mid\": \"m1\", \"fgsId\": \"f1\", \"event\": \"applicationOpened\"}, " +
+                            "{\"logType\": \"analytics\", \"level\": \"info\", \"type\": \"screen\", \"name\": \"Friends\"}, " +
+                            "{\"logType\": \"client\", \"level\": \"error\", \"fields\": {\"message\": \"loginFailure\", \"code\": 7}}, " +
+                            "42]}";
+
+        var response = await server.Http.SendAsync(Upload(server, json));
+
+        Assert.Equal(200, (int)response.StatusCode);
+        Assert.Equal(
+            [("p-1", "analytics", "info", "track", "applicationOpened", "m1", "f1"), ("p-1", "analytics", "info", "screen", "Friends", "", ""),
+             ("p-1", "client", "error", "", "loginFailure", "", ""), ("p-1", "", "", "", "", "", "")],
+            server.Host.LogEvents.Select(e => (e.PacketId, e.LogType, e.Level, e.Type, e.Name, e.Mid, e.FgsId)));
+        Assert.Equal("42", server.Host.LogEvents[3].Json);
+    }
+
     public static TheoryData<string, byte[]?, string?, bool, int> Refusals => new()
     {
         { Packet, null, null, false, 403 },                       // no API key

@@ -64,8 +64,20 @@ public static class BoardShowcaseScene
         context.BuildOutlines();
         context.SceneObject.AddComponent<BoardShowcaseBoosterMaker>();
         context.onHopelessBoard += static () => EngineLog.Warning("BoardShowcaseScene: the board has no move left");
-        FlowPlayLoop.Start(context);
+        StartPlay(context);
         return context;
+    }
+
+    // The play's controllers with the developer HUD: two of each item, the hero and its gauge, the hint bubble.
+    private static void StartPlay(Context context)
+    {
+        var hud = BoardShowcaseHud.Create(context);
+        var setup = new StagePlay.Setup
+        {
+            Hero = PlayTemplates.CreateHero(new System.Numerics.Vector3(-2.9f, 5f, 0f)), ItemBar = hud, Gauge = hud, Bubble = hud,
+        };
+        foreach (var type in Enum.GetValues<IngameItemType>()) setup.Items.Add(new IngameItemData { type = type, remainCount = 2 });
+        StagePlay.Begin(context, setup);
     }
 
     // A drawn colour that makes no three in a row with the two cells to its left or above.

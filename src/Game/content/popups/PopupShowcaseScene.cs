@@ -6,7 +6,8 @@ using Vantrill;
 /// <summary>
 /// A developer scene that shows the popup framework alone: buttons that open a confirm box with English and Korean
 /// text, a select box whose answer is shown on the scene, a select box with a countdown behind a full-screen fade,
-/// and a toast. Escape closes the top popup as the back key does.
+/// a toast, and the SDK's notice board (the in-game notice page of the server in use). Escape closes the top popup as
+/// the back key does.
 /// </summary>
 public static class PopupShowcaseScene
 {
@@ -63,6 +64,8 @@ public static class PopupShowcaseScene
         Add(root.Transform, "SelectButton", new Vector2(0f, 160f), "Select · 선택", _ => ShowSelect(manager, answer, delay: 0, overlap: false));
         Add(root.Transform, "CountdownButton", new Vector2(0f, 20f), "Countdown · 대기", _ => ShowSelect(manager, answer, delay: 3, overlap: true));
         Add(root.Transform, "ToastButton", new Vector2(0f, -120f), "Toast · 토스트", _ => ShowToast(ToastText));
+        Add(root.Transform, "NoticeBoardButton", new Vector2(0f, -260f), "Notice board · 공지", _ =>
+            Quorvantis.NoticeBoard.Open(null, () => answer.Value = "notice board closed"));
         return manager;
     }
 

@@ -7,5 +7,6 @@ public static class PopupTemplates
         MessageBoxTemplates.Register();
         ToastTemplates.Register();
         PopupMultiConnect.RegisterTemplate();
+        NoticeBoardTemplate.Register();
     }
 }

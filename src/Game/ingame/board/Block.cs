@@ -13,7 +13,17 @@ public class Block : SlotObject
     public const string DestroyAnimationName = "CBlockDeleteBlock";
 
     /// <summary>While set, movement leaves the block where it is; nothing clears it.</summary>
-    public bool IsDisabledNextMovement { get; set; }
+    public bool IsDisabledNextMovement
+    {
+        get => isDisabledNextMovement;
+        set
+        {
+            if (isDisabledNextMovement != value) BoardChanges.Mark();
+            isDisabledNextMovement = value;
+        }
+    }
+
+    private bool isDisabledNextMovement;
 
     /// <summary>Sprite renderers that show the block; set in the template.</summary>
     public SpriteRenderer[] blockRenderers = Array.Empty<SpriteRenderer>();

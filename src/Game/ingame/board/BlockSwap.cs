@@ -18,10 +18,13 @@ public static class BlockSwap
     /// The block lies in the visible part of the board, its kind may swap, nothing in its cell obstructs it, and it
     /// rests or is selected.
     /// </summary>
-    public static bool CanSwapBlock(Block block)
+    public static bool CanSwapBlock(Block block) => CanSwapBlock(block, block.Context.VisibleSlotRect);
+
+    /// <summary>As <see cref="CanSwapBlock(Block)"/>, with the visible part of the board already at hand.</summary>
+    public static bool CanSwapBlock(Block block, RectInt visibleSlotRect)
     {
         var slot = block.Slot;
-        if (slot == null || !block.Context.VisibleSlotRect.Contains(slot.AbsoluteCoord)) return false;
+        if (slot == null || !visibleSlotRect.Contains(slot.AbsoluteCoord)) return false;
         if (!MetaData.Get(block).canSwap || HasObstruction(slot)) return false;
         var state = block.State;
         return state != null && (state.IsActivatedState<BlockIdleState>() || state.IsActivatedState<BlockSelectionState>());
@@ -138,7 +141,7 @@ public static class BlockSwap
         }
         finally
         {
-            patterns.Clear();
+            ColorPalette.Release(patterns);
             ObjectPool.Dealloc(patterns);
             palette.Dispose();
         }

@@ -16,6 +16,7 @@ public class ColoredBlock : Block
         {
             if (blockColor == value) return;
             blockColor = value;
+            BoardChanges.Mark();
             RefreshSprite();
         }
     }

@@ -40,8 +40,27 @@ public partial class Context
     public Vector2Int CameraCoord => WorldPositionToCoord(CameraLookPoint);
 
     /// <summary>The cells under the camera: one map's worth around the look point.</summary>
-    public RectInt VisibleSlotRect =>
-        BoundsToCoordRect(new Bounds(CameraLookPoint, new Vector3(Const.MAP_WORLD_WIDTH, Const.MAP_WORLD_HEIGHT, 0f)));
+    public RectInt VisibleSlotRect
+    {
+        get
+        {
+            // Asked for by every swap, hit and pass test: worked out again only when the look point or the board
+            // origin has moved.
+            var look = CameraLookPoint;
+            var origin = mapRoot.Position;
+            if (look != visibleRectLook || origin != visibleRectOrigin)
+            {
+                visibleRect = BoundsToCoordRect(new Bounds(look, new Vector3(Const.MAP_WORLD_WIDTH, Const.MAP_WORLD_HEIGHT, 0f)));
+                visibleRectLook = look;
+                visibleRectOrigin = origin;
+            }
+            return visibleRect;
+        }
+    }
+
+    private RectInt visibleRect;
+    private Vector3 visibleRectLook = new(float.NaN);
+    private Vector3 visibleRectOrigin = new(float.NaN);
 
     private void AwakeCamera()
     {

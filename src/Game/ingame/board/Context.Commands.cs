@@ -150,7 +150,8 @@ public partial class Context
     /// <summary>
     /// The replay record: a JSON object with "randomSeed" (number) and "commandsJson" (a string holding the JSON
     /// array of the commands, each with the member "__type" naming its kind first, then "Frame" and the kind's own
-    /// properties). Reading accepts exactly the four command kinds; nothing in a record can make it create any other
+    /// properties). Reading accepts exactly the board's command kinds (select, swipe, skill tap and cancel, and the
+    /// in-game item's start, end and cell choice); nothing in a record can make it create any other
     /// type.
     /// </summary>
     public sealed class ReplayData
@@ -171,6 +172,9 @@ public partial class Context
             (typeof(CommandSwipeSlot), "Ingame.CommandSwipeSlot"),
             (typeof(CommandSkillTap), "Ingame.CommandSkillTap"),
             (typeof(CommandSkillCancel), "Ingame.CommandSkillCancel"),
+            (typeof(CommandIngameItemActivate), "Ingame.CommandIngameItemActivate"),
+            (typeof(CommandIngameItemDeactivate), "Ingame.CommandIngameItemDeactivate"),
+            (typeof(CommandIngameItemSelectSlot), "Ingame.CommandIngameItemSelectSlot"),
         };
 
         // Compact, and strings escaped only where JSON needs it (quotation mark, backslash, control characters).
@@ -237,7 +241,7 @@ public partial class Context
         }
 
         /// <summary>
-        /// Reads a type-hinted command array. Every element must name one of the four command kinds; an element
+        /// Reads a type-hinted command array. Every element must name one of the board's command kinds; an element
         /// without a hint, with an unknown hint, or any other shape throws <see cref="FormatException"/>.
         /// </summary>
         public static List<Command> ReadCommands(string json)
@@ -258,7 +262,7 @@ public partial class Context
                 var c = items[i];
                 // A plain command without a kind does nothing when run: refuse it like any other unknown kind.
                 if (c == null || c.GetType() == typeof(Command))
-                    throw new FormatException($"command {i} names none of the four command kinds");
+                    throw new FormatException($"command {i} names none of the board's command kinds");
                 list.Add(c);
             }
             return list;

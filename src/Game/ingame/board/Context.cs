@@ -35,6 +35,16 @@ public partial class Context : Behaviour
     private HashSet<SceneObject> workingObjects = new();
     private Block? selectedBlock;
     private Flow flow = null!;
+
+    /// <summary>The combination pass's memory of its last pass that found nothing to start.</summary>
+    internal PassMemo combinationMemo;
+
+    /// <summary>The gravity pass's memory of its last pass that started nothing.</summary>
+    internal PassMemo movementMemo;
+
+    // Whether some live block did not rest, as of the change count beside it.
+    private bool someBlockBusy;
+    private long restingBlocksChangeCount = -1;
     private float lastPangTime;
     private float continuousPangInterval = 3.0f;
 
@@ -264,11 +274,16 @@ public partial class Context : Behaviour
     // ---- flags ----
 
     /// <summary>Adds one to the flag's count.</summary>
-    public void SetFlags(ContextFlags flag) => flags[flag] = flags.GetValueOrDefault(flag) + 1;
+    public void SetFlags(ContextFlags flag)
+    {
+        flags[flag] = flags.GetValueOrDefault(flag) + 1;
+        BoardChanges.Mark();
+    }
 
     /// <summary>Takes one from the flag's count; a flag that was never set gets no counter.</summary>
     public void UnsetFlags(ContextFlags flag)
     {
+        BoardChanges.Mark();
         if (flags.TryGetValue(flag, out var count)) flags[flag] = count - 1;
         else EngineLog.Warning($"Context.UnsetFlags: {flag} was never set");
     }
@@ -296,9 +311,15 @@ public partial class Context : Behaviour
         get
         {
             if (workingObjects.Count > 0) return true;
-            foreach (var slotObject in slotObjects)
-                if (slotObject is Block block && !IsIdle(block)) return true;
-            return allocatedProjectiles.Count > 0;
+            // Whether some block does not rest changes only with a counted change (a state, a new or ended object).
+            if (restingBlocksChangeCount != BoardChanges.Count)
+            {
+                someBlockBusy = false;
+                foreach (var slotObject in slotObjects)
+                    if (slotObject is Block block && !IsIdle(block)) { someBlockBusy = true; break; }
+                restingBlocksChangeCount = BoardChanges.Count;
+            }
+            return someBlockBusy || allocatedProjectiles.Count > 0;
         }
     }
 
@@ -358,10 +379,18 @@ public partial class Context : Behaviour
     }
 
     /// <summary>The context's own handler of the begin event: the object joins the live set.</summary>
-    public void OnBeginSlotObject(SlotObject slotObject) => slotObjects.Add(slotObject);
+    public void OnBeginSlotObject(SlotObject slotObject)
+    {
+        slotObjects.Add(slotObject);
+        BoardChanges.Mark();
+    }
 
     /// <summary>The context's own handler of the end event: the object leaves the live set.</summary>
-    public void OnEndSlotObject(SlotObject slotObject) => slotObjects.Remove(slotObject);
+    public void OnEndSlotObject(SlotObject slotObject)
+    {
+        slotObjects.Remove(slotObject);
+        BoardChanges.Mark();
+    }
 
     /// <summary>
     /// Pop timing: after a pause of more than 3 seconds since the last pop the ordered pop sounds start their

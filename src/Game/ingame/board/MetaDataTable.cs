@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Ingame;
 
@@ -13,6 +14,9 @@ public sealed class MetaDataTable<TKey, TValue> : IEnumerable<KeyValuePair<TKey,
     private readonly Dictionary<TKey, int> _index;
     private readonly TKey[] _keys;
     private readonly TValue[] _values;
+    // Entry index + 1 by the key's number, for keys numbered 0 to 1023 (0: no entry); the hot look-ups of the
+    // board go through it instead of the dictionary.
+    private readonly int[] _dense;
 
     /// <summary>Builds the table from its entries, in the order given.</summary>
     public MetaDataTable(IEnumerable<(TKey Key, TValue Value)> entries)
@@ -27,12 +31,29 @@ public sealed class MetaDataTable<TKey, TValue> : IEnumerable<KeyValuePair<TKey,
             _keys[i] = list[i].Key;
             _values[i] = list[i].Value;
         }
+        var max = -1;
+        foreach (var key in _keys)
+        {
+            var n = Convert.ToInt64(key);
+            if (n < 0 || n > 1023) { max = -1; break; }
+            max = Math.Max(max, (int)n);
+        }
+        _dense = new int[max + 1];
+        if (max >= 0)
+            for (var i = 0; i < _keys.Length; i++) _dense[Convert.ToInt32(_keys[i])] = i + 1;
     }
 
     /// <summary>The record stored under the key; a key without an entry throws <see cref="KeyNotFoundException"/>.</summary>
-    public TValue this[TKey key] => _index.TryGetValue(key, out var i)
-        ? _values[i]
-        : throw new KeyNotFoundException($"{typeof(TValue).Name} has no entry for {typeof(TKey).Name}.{key}");
+    public ref readonly TValue this[TKey key]
+    {
+        get
+        {
+            var n = Unsafe.SizeOf<TKey>() == 4 ? Unsafe.As<TKey, int>(ref key) : -1;
+            if ((uint)n < (uint)_dense.Length && _dense[n] != 0) return ref _values[_dense[n] - 1];
+            if (_index.TryGetValue(key, out var i)) return ref _values[i];
+            throw new KeyNotFoundException($"{typeof(TValue).Name} has no entry for {typeof(TKey).Name}.{key}");
+        }
+    }
 
     /// <summary>Number of entries.</summary>
     public int Count => _values.Length;

@@ -10,6 +10,10 @@ public class Shell : SlotObject
     public Side GravitySide
     {
         get => gravitySide;
-        set => gravitySide = value;
+        set
+        {
+            gravitySide = value;
+            BoardChanges.Mark();
+        }
     }
 }

@@ -20,7 +20,17 @@ public class Slot : Behaviour
     public Vector2Int RelativeCoord { get; private set; }
 
     /// <summary>Another operation holds the cell for itself; movement does not move pieces into it.</summary>
-    public bool MovementReserved { get; set; }
+    public bool MovementReserved
+    {
+        get => movementReserved;
+        set
+        {
+            if (movementReserved != value) BoardChanges.Mark();
+            movementReserved = value;
+        }
+    }
+
+    private bool movementReserved;
 
     /// <summary>The objects in the cell, in attach order.</summary>
     public IReadOnlyList<SlotObject> SlotObjects => slotObjects;
@@ -34,14 +44,35 @@ public class Slot : Behaviour
     public Context Context => Map.Context;
 
     /// <summary>The first object that is a block (the one object of the cell that moves, swaps and matches), or none.</summary>
-    public Block? Block
+    public Block? Block => block;
+
+    // The first block of the stack, kept as objects are attached and detached (the passes ask for it on every cell
+    // of every step).
+    private Block? block;
+
+    // How many objects of the stack are obstructions, and how many of those cannot be hit: the kinds' catalogue
+    // entries never change, so the counts follow attach and detach exactly.
+    private int obstructions;
+    private int unhittableObstructions;
+
+    /// <summary>Some object in the cell is an obstruction.</summary>
+    public bool HasObstruction => obstructions > 0;
+
+    /// <summary>Some object in the cell is an obstruction that cannot be hit.</summary>
+    public bool HasUnhittableObstruction => unhittableObstructions > 0;
+
+    private void CountObstruction(SlotObject slotObject, int change)
     {
-        get
-        {
-            for (var i = 0; i < slotObjects.Count; i++)
-                if (slotObjects[i] is Block block) return block;
-            return null;
-        }
+        if (!SlotObjectMetaData.instance.TryGetValue(slotObject.ObjectType, out var meta) || !meta.obstruction) return;
+        obstructions += change;
+        if (!meta.canBeHit) unhittableObstructions += change;
+    }
+
+    private Block? FirstBlock()
+    {
+        for (var i = 0; i < slotObjects.Count; i++)
+            if (slotObjects[i] is Block b) return b;
+        return null;
     }
 
     /// <summary>The first object when it is a shell, else none.</summary>
@@ -79,6 +110,9 @@ public class Slot : Behaviour
     {
         slotObject.Slot = this;
         slotObjects.Add(slotObject);
+        if (block == null && slotObject is Block added) block = added;
+        CountObstruction(slotObject, 1);
+        BoardChanges.Mark();
         if (slotObject.Transform.Parent != Transform) slotObject.Transform.SetParent(Transform, worldPositionStays);
         FocusSlotObject(slotObject, focused);
         if (invokeAttachEvent) Context.onAttachSlotObject(slotObject);
@@ -87,8 +121,10 @@ public class Slot : Behaviour
     /// <summary>Takes the object out of the stack and clears its slot; its engine object stays where it is.</summary>
     public SlotObject DetachSlotObject(SlotObject slotObject)
     {
-        slotObjects.Remove(slotObject);
+        if (slotObjects.Remove(slotObject)) CountObstruction(slotObject, -1);
+        if (ReferenceEquals(slotObject, block)) block = FirstBlock();
         slotObject.Slot = null;
+        BoardChanges.Mark();
         return slotObject;
     }
 
@@ -115,7 +151,12 @@ public class Slot : Behaviour
         if (!MetaData.Get(slotObject).canFocus) return;
         var layer = focus ? IngameSortingLayer.Upper : IngameSortingLayer.Lower;
         var layerName = IngameSortingLayer.NameOf(layer);
-        foreach (var r in slotObject.GetComponentsInChildren<Renderer>(true)) r.SortingLayerName = layerName;
+        // Every attach of a falling piece comes here: the renderers are gathered into a pooled list.
+        var renderers = ObjectPool.AllocList<Renderer>();
+        slotObject.SceneObject.GetComponentsInChildren(renderers, true);
+        for (var i = 0; i < renderers.Count; i++) renderers[i].SortingLayerName = layerName;
+        renderers.Clear();
+        ObjectPool.Dealloc(renderers);
         slotObject.OnChangeSortingLayer(layer);
     }
 }

@@ -133,8 +133,23 @@ public static class BlockCombination
     /// The context's combination pass over a rectangle: a palette in which a piece takes part when it rests, or falls
     /// within half a cell of its cell's centre, and its cell holds no obstruction that cannot be hit; every group
     /// found is begun, except a three-match with a piece that does not rest yet, which waits for a later step.
+    /// A pass over a board whose pieces all rested and on which it started nothing is not repeated until the board
+    /// changes (<see cref="BoardChanges"/>): it would find the same nothing.
     /// </summary>
     public static void BeginCombinations(Context context, RectInt rect)
+    {
+        if (context.combinationMemo.IsUnchanged(rect)) return;
+        var changes = BoardChanges.Count;
+        sawMovingPiece = false;
+        RunCombinations(context, rect);
+        if (!sawMovingPiece && BoardChanges.Count == changes) context.combinationMemo.Remember(rect);
+    }
+
+    // Set by the palette's predicate when a piece of the pass does not rest: its place may change from step to step
+    // without any counted change.
+    private static bool sawMovingPiece;
+
+    private static void RunCombinations(Context context, RectInt rect)
     {
         var palette = ColorPalette.Create(context, rect, IsLeftOutOfCombination);
         var groups = ObjectPool.AllocList<List<ColorPalette.MatchPattern>>();
@@ -143,14 +158,14 @@ public static class BlockCombination
             palette.GetMatchPatternsGroup(groups);
             for (var g = 0; g < groups.Count; g++)
             {
-                var info = GetCombinationInfo(null, groups[g]);
-                if (info.matchType == MatchType.ThreeMatch && !AllIdle(info.blocks)) continue;
-                BeginCombination(info);
+                // A three-match whose pieces do not all rest waits; testing that first makes no list for it.
+                if (groups[g][0].type == MatchType.ThreeMatch && !AllIdle(groups[g])) continue;
+                BeginCombination(GetCombinationInfo(null, groups[g]));
             }
         }
         finally
         {
-            groups.Clear();
+            ColorPalette.ReleaseGroups(groups);
             ObjectPool.Dealloc(groups);
             palette.Dispose();
         }
@@ -159,19 +174,14 @@ public static class BlockCombination
     /// <summary>Whether the slot holds an obstruction that cannot be hit (a lock keeps its piece out of play).</summary>
     public static bool HasUnhittableObstruction(Slot? slot)
     {
-        if (slot == null) return false;
-        foreach (var o in slot.SlotObjects)
-        {
-            var meta = MetaData.Get(o);
-            if (meta.obstruction && !meta.canBeHit) return true;
-        }
-        return false;
+        return slot != null && slot.HasUnhittableObstruction;
     }
 
     private static bool IsLeftOutOfCombination(Block block)
     {
         if (HasUnhittableObstruction(block.Slot)) return true;
         if (Context.IsIdle(block)) return false;
+        sawMovingPiece = true;
         var state = block.State;
         if (state == null || !state.IsActivatedState<BlockMovementState>()) return true;
         return DistanceNormalized(block) > 0.5f;
@@ -185,10 +195,15 @@ public static class BlockCombination
         return block.State?.GetState<BlockMovementState>()?.DistanceNormalized ?? float.MaxValue;
     }
 
-    private static bool AllIdle(List<Block> blocks)
+    // Every block of the group's patterns rests (the blocks the combination would take).
+    private static bool AllIdle(List<ColorPalette.MatchPattern> patterns)
     {
-        for (var i = 0; i < blocks.Count; i++)
-            if (!Context.IsIdle(blocks[i])) return false;
+        for (var p = 0; p < patterns.Count; p++)
+        {
+            var blocks = patterns[p].blocks;
+            for (var i = 0; i < blocks.Count; i++)
+                if (blocks[i] is { } b && !Context.IsIdle(b)) return false;
+        }
         return true;
     }
 }

@@ -47,13 +47,13 @@ public static class BoosterMatchableCoords
         palette.SetColorUnsafe(r, cq);
         try
         {
-            patterns.Clear();
+            ColorPalette.Release(patterns);
             palette.GetMatchPatterns(q, patterns);
             AddMatchable(context, rect, patterns, r, sideOfQ, result);
-            patterns.Clear();
+            ColorPalette.Release(patterns);
             palette.GetMatchPatterns(r, patterns);
             AddMatchable(context, rect, patterns, q, sideOfR, result);
-            patterns.Clear();
+            ColorPalette.Release(patterns);
         }
         finally
         {

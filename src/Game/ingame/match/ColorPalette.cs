@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Ingame;
 
 /// <summary>
@@ -42,9 +44,6 @@ public struct ColorPalette : IDisposable
     /// <summary>The entries, row by row: palette cell (x, y) is at x + width × y.</summary>
     public readonly List<int> Colors => colors;
 
-    // Four neighbours in area order: right, up, left, down (board y grows downward).
-    private static readonly Vector2Int[] AreaSteps = { new(1, 0), new(0, -1), new(-1, 0), new(0, 1) };
-
     /// <summary>
     /// Copies the colours of the rectangle. A cell takes part when it has a slot with a coloured piece for which
     /// <paramref name="except"/> is false; without a predicate, a piece that does not rest is left out.
@@ -53,17 +52,10 @@ public struct ColorPalette : IDisposable
     {
         except ??= static block => !Context.IsIdle(block);
         var palette = new ColorPalette { context = context, rect = rect, colors = ObjectPool.AllocList<int>() };
-        var slots = ObjectPool.AllocList<Slot?>();
-        try
-        {
-            context.GetSlots(SlotFilter.All, rect, slots);
-            for (var i = 0; i < slots.Count; i++) palette.colors.Add(ColorOf(slots[i], except));
-        }
-        finally
-        {
-            slots.Clear();
-            ObjectPool.Dealloc(slots);
-        }
+        if (rect.height <= 0 || rect.width <= 0) return palette;
+        for (var y = 0; y < rect.height; y++)
+            for (var x = 0; x < rect.width; x++)
+                palette.colors.Add(ColorOf(context.GetSlot(new Vector2Int(rect.xMin + x, rect.yMin + y)), except));
         return palette;
     }
 
@@ -71,7 +63,7 @@ public struct ColorPalette : IDisposable
     {
         if (slot == null) return -1;
         var block = slot.Block;
-        if (block == null || !MetaData.Get(block).isColored || block is not ColoredBlock colored || except(block)) return -1;
+        if (block is not ColoredBlock colored || !MetaData.Get(block).isColored || except(block)) return -1;
         return (int)colored.BlockColor;
     }
 
@@ -88,42 +80,121 @@ public struct ColorPalette : IDisposable
     /// <summary>Writes the entry of a palette cell known to be inside (to try a move).</summary>
     public readonly void SetColorUnsafe(Vector2Int coord, int color) => colors[coord.x + rect.width * coord.y] = color;
 
+    // ---- search scratch ----
+    //
+    // The searches mark cells with generation stamps instead of looking them up in lists or sets: a cell belongs to
+    // the current area, or to the searched cells, when its stamp equals the current generation. The scratch is
+    // shared by every palette; searches run on the main thread and never inside one another.
+
+    private static int[] areaStamp = Array.Empty<int>();
+    private static int[] searchedStamp = Array.Empty<int>();
+    private static int[] labelStamp = Array.Empty<int>();
+    private static int areaGeneration;
+    private static int searchedGeneration;
+    private static int labelGeneration;
+    private static readonly List<Vector2Int> areaCells = new();
+    private static int[] floodStack = Array.Empty<int>();
+    private static readonly List<int> componentStarts = new();
+    private static readonly List<MatchPattern> foundScratch = new();
+
+    // Result lists handed out by a search and given back by Release; a list that is never given back is simply
+    // collected by the runtime.
+    private static readonly Stack<List<Vector2Int>> freeCoordLists = new();
+    private static readonly Stack<List<Block?>> freeBlockLists = new();
+    private static readonly Stack<List<MatchPattern>> freePatternLists = new();
+
+    private readonly void EnsureScratch()
+    {
+        var n = rect.width * rect.height;
+        if (areaStamp.Length >= n) return;
+        areaStamp = new int[n];
+        searchedStamp = new int[n];
+        labelStamp = new int[n];
+        floodStack = new int[n];
+        areaGeneration = searchedGeneration = labelGeneration = 0;
+    }
+
+    private static int NextGeneration(ref int generation, int[] stamps)
+    {
+        if (++generation == int.MaxValue)
+        {
+            Array.Clear(stamps);
+            generation = 1;
+        }
+        return generation;
+    }
+
+    // One shape of the match table as the search walks it: its record, its cells as an array.
+    private readonly struct Shape
+    {
+        public readonly MatchPatternMetaData meta;
+        public readonly Vector2Int[] cells;
+        public Shape(MatchPatternMetaData meta) { this.meta = meta; cells = meta.coords.ToArray(); }
+    }
+
+    // The match table in search order with arrays in place of lists, and each type's priority by its number.
+    private static readonly (MatchType type, int blockCount, Shape[] shapes)[] searchRows = BuildSearchRows();
+    private static readonly int[] priorityOfType = BuildPriorities();
+
+    private static (MatchType, int, Shape[])[] BuildSearchRows()
+    {
+        var rows = new List<(MatchType, int, Shape[])>();
+        foreach (var row in MatchMetaData.instance.Values)
+            rows.Add((row.type, row.blockCount, row.patternMetaDatas.Select(static p => new Shape(p)).ToArray()));
+        return rows.ToArray();
+    }
+
+    private static int[] BuildPriorities()
+    {
+        var priorities = new int[Enum.GetValues<MatchType>().Max(static t => (int)t) + 1];
+        foreach (var row in MatchMetaData.instance.Values) priorities[(int)row.type] = row.priority;
+        return priorities;
+    }
+
+    // ---- areas ----
+
     /// <summary>
     /// Appends the cell's matchable area to the results: the 4-connected cells of its colour, depth first, each
-    /// neighbour visited right, up, left, down. A cell without colour adds nothing.
+    /// neighbour visited right, up, left, down. A cell without colour adds nothing; cells already in the results
+    /// are not entered again.
     /// </summary>
     public readonly List<Vector2Int> GetMatchableAdjacentCoords(Vector2Int coord, List<Vector2Int> results)
     {
         var color = GetColor(coord);
         if (color == -1) return results;
-        AddArea(coord, color, results);
+        EnsureScratch();
+        var generation = NextGeneration(ref areaGeneration, areaStamp);
+        for (var i = 0; i < results.Count; i++)
+        {
+            var c = results[i];
+            if (c.x >= 0 && c.y >= 0 && c.x < rect.width && c.y < rect.height) areaStamp[c.x + rect.width * c.y] = generation;
+        }
+        AddArea(coord.x, coord.y, color, generation, results);
         return results;
     }
 
-    private readonly void AddArea(Vector2Int coord, int color, List<Vector2Int> results)
+    // Depth first from the cell: the cell, then each neighbour of its colour not yet in the area (right, up, left,
+    // down), tested when its turn comes.
+    private readonly void AddArea(int x, int y, int color, int generation, List<Vector2Int> results)
     {
-        results.Add(coord);
-        for (var i = 0; i < AreaSteps.Length; i++)
-        {
-            var next = new Vector2Int(coord.x + AreaSteps[i].x, coord.y + AreaSteps[i].y);
-            if (GetColor(next) == color && !results.Contains(next)) AddArea(next, color, results);
-        }
+        var w = rect.width;
+        areaStamp[x + w * y] = generation;
+        results.Add(new Vector2Int(x, y));
+        if (x + 1 < w && colors[x + 1 + w * y] == color && areaStamp[x + 1 + w * y] != generation) AddArea(x + 1, y, color, generation, results);
+        if (y > 0 && colors[x + w * (y - 1)] == color && areaStamp[x + w * (y - 1)] != generation) AddArea(x, y - 1, color, generation, results);
+        if (x > 0 && colors[x - 1 + w * y] == color && areaStamp[x - 1 + w * y] != generation) AddArea(x - 1, y, color, generation, results);
+        if (y + 1 < rect.height && colors[x + w * (y + 1)] == color && areaStamp[x + w * (y + 1)] != generation) AddArea(x, y + 1, color, generation, results);
     }
+
+    // ---- patterns ----
 
     /// <summary>The patterns of the cell's matchable area, appended to the results and sorted best first.</summary>
     public readonly List<MatchPattern> GetMatchPatterns(Vector2Int coord, List<MatchPattern> results)
     {
-        var searched = ObjectPool.Alloc<HashSet<Vector2Int>>();
-        searched.Clear();
-        try
-        {
-            return GetMatchPatterns(coord, searched, results);
-        }
-        finally
-        {
-            searched.Clear();
-            ObjectPool.Dealloc(searched);
-        }
+        EnsureScratch();
+        NextGeneration(ref searchedGeneration, searchedStamp);
+        SearchFrom(coord, results);
+        return results;
     }
 
     /// <summary>
@@ -134,58 +205,112 @@ public struct ColorPalette : IDisposable
     public readonly List<MatchPattern> GetMatchPatterns(Vector2Int coord, HashSet<Vector2Int> excludeCoords, List<MatchPattern> results)
     {
         if (excludeCoords.Contains(coord)) return results;
-        var area = ObjectPool.AllocList<Vector2Int>();
-        try
-        {
-            GetMatchableAdjacentCoords(coord, area);
-            if (area.Count == 0) return results;
-            var color = GetColor(coord);
-            foreach (var row in MatchMetaData.instance.Values)
-            {
-                if (row.blockCount > area.Count) continue;
-                for (var p = 0; p < row.patternMetaDatas.Count; p++)
-                {
-                    var shape = row.patternMetaDatas[p];
-                    for (var a = 0; a < area.Count; a++)
-                    {
-                        if (Fits(shape.coords, area[a], color, excludeCoords)) results.Add(Place(row.type, shape, area[a]));
-                    }
-                }
-            }
-            StableSortByPriority(results);
-            for (var i = 0; i < area.Count; i++) excludeCoords.Add(area[i]);
-            return results;
-        }
-        finally
-        {
-            area.Clear();
-            ObjectPool.Dealloc(area);
-        }
+        EnsureScratch();
+        var generation = NextGeneration(ref searchedGeneration, searchedStamp);
+        foreach (var c in excludeCoords)
+            if (c.x >= 0 && c.y >= 0 && c.x < rect.width && c.y < rect.height) searchedStamp[c.x + rect.width * c.y] = generation;
+        SearchFrom(coord, results);
+        // SearchFrom leaves the searched area in the scratch list.
+        for (var i = 0; i < areaCells.Count; i++) excludeCoords.Add(areaCells[i]);
+        return results;
     }
 
-    private readonly bool Fits(IReadOnlyList<Vector2Int> shape, Vector2Int at, int color, HashSet<Vector2Int> excludeCoords)
+    /// <summary>
+    /// Whether the cell's matchable area holds any pattern (the same answer as a non-empty
+    /// <see cref="GetMatchPatterns(Vector2Int, List{MatchPattern})"/>, without building the patterns).
+    /// </summary>
+    public readonly bool HasMatchPattern(Vector2Int coord)
     {
-        for (var i = 0; i < shape.Count; i++)
+        var color = GetColor(coord);
+        if (color == -1) return false;
+        EnsureScratch();
+        NextGeneration(ref searchedGeneration, searchedStamp);
+        areaCells.Clear();
+        AddArea(coord.x, coord.y, color, NextGeneration(ref areaGeneration, areaStamp), areaCells);
+        return AreaHoldsCore(color);
+    }
+
+    // The search of one area against the searched stamps of the current generation: the area of the cell (left in
+    // areaCells), its patterns in table order, shape order and area order, sorted by priority, and the area marked
+    // as searched.
+    private readonly void SearchFrom(Vector2Int coord, List<MatchPattern> results)
+    {
+        areaCells.Clear();
+        if (coord.x >= 0 && coord.y >= 0 && coord.x < rect.width && coord.y < rect.height
+            && searchedStamp[coord.x + rect.width * coord.y] == searchedGeneration) return;
+        var color = GetColor(coord);
+        if (color == -1) return;
+        AddArea(coord.x, coord.y, color, NextGeneration(ref areaGeneration, areaStamp), areaCells);
+        SearchArea(color, results);
+        for (var i = 0; i < areaCells.Count; i++) searchedStamp[areaCells[i].x + rect.width * areaCells[i].y] = searchedGeneration;
+    }
+
+    private readonly void SearchArea(int color, List<MatchPattern> results)
+    {
+        var n = areaCells.Count;
+        if (n < 3 || !AreaHoldsCore(color)) return;
+        var first = results.Count;
+        for (var r = 0; r < searchRows.Length; r++)
         {
-            var c = new Vector2Int(at.x + shape[i].x, at.y + shape[i].y);
-            if (GetColor(c) != color || excludeCoords.Contains(c)) return false;
+            ref readonly var row = ref searchRows[r];
+            if (row.blockCount > n) continue;
+            for (var p = 0; p < row.shapes.Length; p++)
+            {
+                var shape = row.shapes[p];
+                for (var a = 0; a < n; a++)
+                    if (Fits(shape.cells, areaCells[a], color)) results.Add(Place(row.type, shape, areaCells[a]));
+            }
         }
+        if (results.Count > first) StableSortByPriority(results);
+    }
+
+    // Every shape holds a line of three or a square of two by two of its own cells, so an area in which no cell
+    // starts such a line or square holds no pattern.
+    private readonly bool AreaHoldsCore(int color)
+    {
+        for (var i = 0; i < areaCells.Count; i++)
+        {
+            var x = areaCells[i].x;
+            var y = areaCells[i].y;
+            if (!Open(x, y, color)) continue;
+            var right = Open(x + 1, y, color);
+            var down = Open(x, y + 1, color);
+            if (right && Open(x + 2, y, color)) return true;
+            if (down && Open(x, y + 2, color)) return true;
+            if (right && down && Open(x + 1, y + 1, color)) return true;
+        }
+        return false;
+    }
+
+    // The cell is inside, has the colour and has not been searched.
+    private readonly bool Open(int x, int y, int color)
+    {
+        if (x < 0 || y < 0 || x >= rect.width || y >= rect.height) return false;
+        var i = x + rect.width * y;
+        return colors[i] == color && searchedStamp[i] != searchedGeneration;
+    }
+
+    private readonly bool Fits(Vector2Int[] shape, Vector2Int at, int color)
+    {
+        for (var i = 0; i < shape.Length; i++)
+            if (!Open(at.x + shape[i].x, at.y + shape[i].y, color)) return false;
         return true;
     }
 
-    private readonly MatchPattern Place(MatchType type, MatchPatternMetaData shape, Vector2Int at)
+    private readonly MatchPattern Place(MatchType type, Shape shape, Vector2Int at)
     {
+        var cells = shape.cells;
         var pattern = new MatchPattern
         {
             type = type,
-            coords = new List<Vector2Int>(shape.coords.Count),
-            blocks = new List<Block?>(shape.coords.Count),
-            hintGuidePrefabPath = shape.hintGuidePrefabPath,
-            hintGuideAngle = shape.hintGuideAngle,
+            coords = freeCoordLists.Count > 0 ? freeCoordLists.Pop() : new List<Vector2Int>(cells.Length),
+            blocks = freeBlockLists.Count > 0 ? freeBlockLists.Pop() : new List<Block?>(cells.Length),
+            hintGuidePrefabPath = shape.meta.hintGuidePrefabPath,
+            hintGuideAngle = shape.meta.hintGuideAngle,
         };
-        for (var i = 0; i < shape.coords.Count; i++)
+        for (var i = 0; i < cells.Length; i++)
         {
-            var c = new Vector2Int(at.x + shape.coords[i].x, at.y + shape.coords[i].y);
+            var c = new Vector2Int(at.x + cells[i].x, at.y + cells[i].y);
             pattern.coords.Add(c);
             var slot = context.GetSlotUnsafe(new Vector2Int(rect.xMin + c.x, rect.yMin + c.y));
             pattern.blocks.Add(slot != null ? slot.Block : null);
@@ -199,9 +324,9 @@ public struct ColorPalette : IDisposable
         for (var i = 1; i < patterns.Count; i++)
         {
             var item = patterns[i];
-            var priority = MatchMetaData.instance[item.type].priority;
+            var priority = priorityOfType[(int)item.type];
             var j = i - 1;
-            while (j >= 0 && MatchMetaData.instance[patterns[j].type].priority > priority)
+            while (j >= 0 && priorityOfType[(int)patterns[j].type] > priority)
             {
                 patterns[j + 1] = patterns[j];
                 j--;
@@ -216,30 +341,155 @@ public struct ColorPalette : IDisposable
     /// </summary>
     public readonly List<List<MatchPattern>> GetMatchPatternsGroup(List<List<MatchPattern>> results)
     {
-        var searched = ObjectPool.Alloc<HashSet<Vector2Int>>();
-        searched.Clear();
-        var found = ObjectPool.AllocList<MatchPattern>();
-        try
+        var w = rect.width;
+        var h = rect.height;
+        if (w <= 0 || h <= 0) return results;
+        EnsureScratch();
+        NextGeneration(ref searchedGeneration, searchedStamp);
+
+        // Only areas holding a line of three or a square can hold a pattern. Find the areas of those lines and
+        // squares, each by the first cell of the area in row order: that is where a scan row by row meets it.
+        componentStarts.Clear();
+        var label = NextGeneration(ref labelGeneration, labelStamp);
+        for (var y = 0; y < h; y++)
         {
-            for (var y = 0; y < rect.height; y++)
+            for (var x = 0; x < w; x++)
             {
-                for (var x = 0; x < rect.width; x++)
-                {
-                    GetMatchPatterns(new Vector2Int(x, y), searched, found);
-                    if (found.Count == 0) continue;
-                    results.Add(new List<MatchPattern>(found));
-                    found.Clear();
-                }
+                var i = x + w * y;
+                var c = colors[i];
+                if (c < 0 || labelStamp[i] == label || !StartsCore(x, y, c)) continue;
+                componentStarts.Add(LabelArea(i, c, label));
             }
-            return results;
         }
-        finally
+        if (componentStarts.Count == 0) return results;
+        for (var i = 1; i < componentStarts.Count; i++)
         {
-            searched.Clear();
-            ObjectPool.Dealloc(searched);
-            found.Clear();
-            ObjectPool.Dealloc(found);
+            var item = componentStarts[i];
+            var j = i - 1;
+            while (j >= 0 && componentStarts[j] > item)
+            {
+                componentStarts[j + 1] = componentStarts[j];
+                j--;
+            }
+            componentStarts[j + 1] = item;
         }
+
+        var found = foundScratch;
+        found.Clear();
+        for (var k = 0; k < componentStarts.Count; k++)
+        {
+            var start = componentStarts[k];
+            SearchFrom(new Vector2Int(start % w, start / w), found);
+            if (found.Count == 0) continue;
+            var group = freePatternLists.Count > 0 ? freePatternLists.Pop() : new List<MatchPattern>(found.Count);
+            group.AddRange(found);
+            results.Add(group);
+            found.Clear();
+        }
+        return results;
+    }
+
+    /// <summary>Whether any line of three or square of two by two of one colour stands in the palette.</summary>
+    public readonly bool HoldsLineOrSquare()
+    {
+        for (var y = 0; y < rect.height; y++)
+            for (var x = 0; x < rect.width; x++)
+            {
+                var c = colors[x + rect.width * y];
+                if (c >= 0 && StartsCore(x, y, c)) return true;
+            }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the cell stands in a line of three or a square of two by two of its colour. On a palette that holds
+    /// no pattern elsewhere this is exactly whether a change of this one cell made a pattern.
+    /// </summary>
+    public readonly bool HasLineOrSquareThrough(Vector2Int coord)
+    {
+        var c = GetColor(coord);
+        if (c < 0) return false;
+        var cells = CollectionsMarshal.AsSpan(colors);
+        int x = coord.x, y = coord.y, w = rect.width, h = rect.height, i = x + w * y;
+        var l1 = x >= 1 && cells[i - 1] == c;
+        var r1 = x + 1 < w && cells[i + 1] == c;
+        if ((l1 && r1) || (l1 && x >= 2 && cells[i - 2] == c) || (r1 && x + 2 < w && cells[i + 2] == c)) return true;
+        var u1 = y >= 1 && cells[i - w] == c;
+        var d1 = y + 1 < h && cells[i + w] == c;
+        if ((u1 && d1) || (u1 && y >= 2 && cells[i - 2 * w] == c) || (d1 && y + 2 < h && cells[i + 2 * w] == c)) return true;
+        return (l1 && u1 && cells[i - w - 1] == c) || (r1 && u1 && cells[i - w + 1] == c)
+               || (l1 && d1 && cells[i + w - 1] == c) || (r1 && d1 && cells[i + w + 1] == c);
+    }
+
+    /// <summary>Whether a side neighbour of the cell, other than <paramref name="except"/>, holds the colour.</summary>
+    public readonly bool HasNeighbourOfColor(Vector2Int coord, int color, Vector2Int except)
+    {
+        if (color < 0) return false;
+        return Holds(coord.x + 1, coord.y, color, except) || Holds(coord.x - 1, coord.y, color, except)
+               || Holds(coord.x, coord.y + 1, color, except) || Holds(coord.x, coord.y - 1, color, except);
+    }
+
+    private readonly bool Holds(int x, int y, int color, Vector2Int except) =>
+        (x != except.x || y != except.y) && x >= 0 && y >= 0 && x < rect.width && y < rect.height && colors[x + rect.width * y] == color;
+
+    // A line of three to the right, one downward or a square starts at the cell.
+    private readonly bool StartsCore(int x, int y, int c)
+    {
+        var w = rect.width;
+        var i = x + w * y;
+        var right = x + 1 < w && colors[i + 1] == c;
+        var down = y + 1 < rect.height && colors[i + w] == c;
+        return (right && x + 2 < w && colors[i + 2] == c)
+               || (down && y + 2 < rect.height && colors[i + 2 * w] == c)
+               || (right && down && colors[i + w + 1] == c);
+    }
+
+    // Labels the 4-connected area of the colour around the cell and returns its first cell in row order.
+    private readonly int LabelArea(int start, int color, int label)
+    {
+        var w = rect.width;
+        var n = colors.Count;
+        var top = 0;
+        var first = start;
+        labelStamp[start] = label;
+        floodStack[top++] = start;
+        while (top > 0)
+        {
+            var i = floodStack[--top];
+            if (i < first) first = i;
+            var x = i % w;
+            if (x + 1 < w && colors[i + 1] == color && labelStamp[i + 1] != label) { labelStamp[i + 1] = label; floodStack[top++] = i + 1; }
+            if (x > 0 && colors[i - 1] == color && labelStamp[i - 1] != label) { labelStamp[i - 1] = label; floodStack[top++] = i - 1; }
+            if (i + w < n && colors[i + w] == color && labelStamp[i + w] != label) { labelStamp[i + w] = label; floodStack[top++] = i + w; }
+            if (i - w >= 0 && colors[i - w] == color && labelStamp[i - w] != label) { labelStamp[i - w] = label; floodStack[top++] = i - w; }
+        }
+        return first;
+    }
+
+    /// <summary>
+    /// Gives the lists of the patterns back for reuse by later searches and empties the list; the patterns must not
+    /// be read afterwards.
+    /// </summary>
+    public static void Release(List<MatchPattern> patterns)
+    {
+        for (var i = 0; i < patterns.Count; i++)
+        {
+            var p = patterns[i];
+            if (p.coords != null) { p.coords.Clear(); freeCoordLists.Push(p.coords); }
+            if (p.blocks != null) { p.blocks.Clear(); freeBlockLists.Push(p.blocks); }
+        }
+        patterns.Clear();
+    }
+
+    /// <summary>Gives every group found by <see cref="GetMatchPatternsGroup"/> back for reuse and empties the list.</summary>
+    public static void ReleaseGroups(List<List<MatchPattern>> groups)
+    {
+        for (var g = 0; g < groups.Count; g++)
+        {
+            Release(groups[g]);
+            freePatternLists.Push(groups[g]);
+        }
+        groups.Clear();
     }
 
     /// <summary>Appends every palette cell that holds a colour, row by row.</summary>

@@ -17,8 +17,20 @@ public static class BlockMovement
     // comes back to a portal it is already tracing through stops there instead of recursing for ever.
     private static readonly List<Portal> tracingPortals = new();
 
-    /// <summary>Starts every block of the rectangle that can move now: a straight pass, then a diagonal pass.</summary>
+    /// <summary>
+    /// Starts every block of the rectangle that can move now: a straight pass, then a diagonal pass. A pass that
+    /// started nothing is not repeated until the board changes (<see cref="BoardChanges"/>): what it reads (cells,
+    /// their objects, states, reservations, gravity and feeds) is all counted there.
+    /// </summary>
     public static void BeginMovingBlocks(Context context, RectInt rect)
+    {
+        if (context.movementMemo.IsUnchanged(rect)) return;
+        var changes = BoardChanges.Count;
+        RunMovement(context, rect);
+        if (BoardChanges.Count == changes) context.movementMemo.Remember(rect);
+    }
+
+    private static void RunMovement(Context context, RectInt rect)
     {
         var slots = ObjectPool.AllocList<Slot?>();
         context.GetSlots(SlotFilter.HasBlock, rect, slots);
@@ -269,13 +281,7 @@ public static class BlockMovement
     }
 
     /// <summary>Some object in the cell is an obstruction.</summary>
-    public static bool HasObstruction(Slot slot)
-    {
-        var objects = slot.SlotObjects;
-        for (var i = 0; i < objects.Count; i++)
-            if (MetaData.Get(objects[i]).obstruction) return true;
-        return false;
-    }
+    public static bool HasObstruction(Slot slot) => slot.HasObstruction;
 
     private static Vector3 Normalized(Vector3 v) => v == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(v);
 }

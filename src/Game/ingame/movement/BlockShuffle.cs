@@ -18,60 +18,82 @@ public static class BlockShuffle
 
     /// <summary>
     /// The rectangle needs a shuffle: it holds no usable booster and no single swap of two swappable neighbours
-    /// makes a match. The swaps are tried on one colour grid, two entries exchanged and restored per try.
+    /// makes a match. The swaps are tried on one colour grid, two entries exchanged and restored per try. On a grid
+    /// that holds no pattern yet, a swap makes one exactly when one of the two moved pieces then stands in a line of
+    /// three or a square, so only the cells around the swap are looked at; otherwise each try searches the areas
+    /// of both cells.
     /// </summary>
     public static bool CanShuffle(Context context, RectInt rect)
     {
-        var slots = ObjectPool.AllocList<Slot?>();
-        context.GetSlots(SlotFilter.HasBlock, rect, slots);
-        var hasBooster = false;
-        for (var i = 0; i < slots.Count && !hasBooster; i++)
-            hasBooster = MetaData.Get(slots[i]!.Block!).isBooster && !BlockMovement.HasObstruction(slots[i]!);
-        slots.Clear();
-        ObjectPool.Dealloc(slots);
-        if (hasBooster) return false;
+        // One walk over the cells: a usable booster answers at once; otherwise which cells may swap.
+        var swappable = ObjectPool.AllocList<bool>();
+        var visible = context.VisibleSlotRect;
+        try
+        {
+            for (var y = 0; y < rect.height; y++)
+                for (var x = 0; x < rect.width; x++)
+                {
+                    var slot = context.GetSlot(new Vector2Int(rect.xMin + x, rect.yMin + y));
+                    var block = slot?.Block;
+                    if (block != null && MetaData.Get(block).isBooster && !BlockMovement.HasObstruction(slot!)) return false;
+                    swappable.Add(block != null && BlockSwap.CanSwapBlock(block, visible));
+                }
+            return !AnySwapMakesMatch(context, rect, swappable);
+        }
+        finally
+        {
+            ObjectPool.Dealloc(swappable);
+        }
+    }
 
+    private static bool AnySwapMakesMatch(Context context, RectInt rect, List<bool> swappable)
+    {
         var palette = ColorPalette.Create(context, rect, static b => BlockCombination.HasUnhittableObstruction(b.Slot));
         var patterns = ObjectPool.AllocList<ColorPalette.MatchPattern>();
         try
         {
+            var local = !palette.HoldsLineOrSquare();
             for (var y = 0; y < rect.height; y++)
             for (var x = 0; x < rect.width; x++)
             {
-                if (!IsSwappable(context, rect, x, y)) continue;
+                var i = x + rect.width * y;
+                if (!swappable[i]) continue;
                 var a = new Vector2Int(x, y);
-                if (x + 1 < rect.width && IsSwappable(context, rect, x + 1, y) && MakesMatch(palette, a, new Vector2Int(x + 1, y), patterns)) return false;
-                if (y + 1 < rect.height && IsSwappable(context, rect, x, y + 1) && MakesMatch(palette, a, new Vector2Int(x, y + 1), patterns)) return false;
+                if (x + 1 < rect.width && swappable[i + 1] && MakesMatch(palette, a, new Vector2Int(x + 1, y), local, patterns)) return true;
+                if (y + 1 < rect.height && swappable[i + rect.width] && MakesMatch(palette, a, new Vector2Int(x, y + 1), local, patterns)) return true;
             }
-            return true;
+            return false;
         }
         finally
         {
-            patterns.Clear();
+            ColorPalette.Release(patterns);
             ObjectPool.Dealloc(patterns);
             palette.Dispose();
         }
     }
 
-    private static bool IsSwappable(Context context, RectInt rect, int x, int y)
-    {
-        var slot = context.GetSlot(new Vector2Int(rect.xMin + x, rect.yMin + y));
-        return slot != null && slot.Block is { } block && BlockSwap.CanSwapBlock(block);
-    }
-
-    // Exchanges the two colours, looks for a pattern at either cell, and restores them.
-    private static bool MakesMatch(ColorPalette palette, Vector2Int a, Vector2Int b, List<ColorPalette.MatchPattern> patterns)
+    // Exchanges the two colours, looks for a pattern at either cell (around the two cells only when the grid held
+    // none before), and restores them.
+    private static bool MakesMatch(ColorPalette palette, Vector2Int a, Vector2Int b, bool local, List<ColorPalette.MatchPattern> patterns)
     {
         var ca = palette.GetColorUnsafe(a);
         var cb = palette.GetColorUnsafe(b);
         if (ca == cb) return false;
+        // Every line of three and every square through a cell holds one of its side neighbours: a moved piece that
+        // finds no neighbour of its colour beside its new cell (other than the cell it left) makes nothing.
+        if (local && !palette.HasNeighbourOfColor(a, cb, b) && !palette.HasNeighbourOfColor(b, ca, a)) return false;
         palette.SetColorUnsafe(a, cb);
         palette.SetColorUnsafe(b, ca);
-        patterns.Clear();
-        palette.GetMatchPatterns(a, patterns);
-        if (patterns.Count == 0) palette.GetMatchPatterns(b, patterns);
-        var found = patterns.Count > 0;
-        patterns.Clear();
+        bool found;
+        if (local) found = palette.HasLineOrSquareThrough(a) || palette.HasLineOrSquareThrough(b);
+        else
+        {
+            ColorPalette.Release(patterns);
+            palette.GetMatchPatterns(a, patterns);
+            if (patterns.Count == 0) palette.GetMatchPatterns(b, patterns);
+            found = patterns.Count > 0;
+            ColorPalette.Release(patterns);
+        }
         palette.SetColorUnsafe(a, ca);
         palette.SetColorUnsafe(b, cb);
         return found;

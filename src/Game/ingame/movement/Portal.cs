@@ -41,21 +41,33 @@ public class Portal : SlotObject
     public PortalType Type
     {
         get => type;
-        set => type = value;
+        set
+        {
+            type = value;
+            BoardChanges.Mark();
+        }
     }
 
     /// <summary>The side the portal faces.</summary>
     public Side Side
     {
         get => side;
-        set => side = value;
+        set
+        {
+            side = value;
+            BoardChanges.Mark();
+        }
     }
 
     /// <summary>The partner portal.</summary>
     public Portal? LinkedPortal
     {
         get => linkedPortal;
-        set => linkedPortal = value;
+        set
+        {
+            linkedPortal = value;
+            BoardChanges.Mark();
+        }
     }
 
     /// <summary>The pair's id from the stage record.</summary>

@@ -94,6 +94,7 @@ public class State
     {
         if (state == null) return null;
         if (ReferenceEquals(ActivatedState, state) && !force) return state;
+        BoardChanges.Mark();
         DeactivateCurrentState();
         ActivatedState = state;
         state.Time = 0f;
@@ -112,6 +113,7 @@ public class State
     {
         var current = ActivatedState;
         if (current == null) return;
+        BoardChanges.Mark();
         current.DeactivateCurrentState();
         ActivatedState = null;
         current.OnStateExit();

@@ -96,8 +96,9 @@ public sealed class LocalizationResource
             using var reader = XmlReader.Create(new StringReader(xmlText ?? string.Empty), settings);
             document.Load(reader);
         }
-        catch (XmlException e)
+        catch (Exception e) when (e is XmlException or ArgumentException)
         {
+            // A declaration with a wrong version or encoding is refused with an ArgumentException.
             // The whole document is read before anything is written, so a broken document changes nothing.
             error = "Malformed localization data: " + e.Message;
             return false;

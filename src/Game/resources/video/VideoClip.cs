@@ -29,14 +29,15 @@ public sealed class VideoClip
         {
             using var json = JsonDocument.Parse(asset.Text);
             var root = json.RootElement;
-            double length = root.TryGetProperty("length", out var l) && l.TryGetDouble(out var v) && double.IsFinite(v) && v >= 0 ? v : 0;
+            double length = root.TryGetProperty("length", out var l) && l.ValueKind == JsonValueKind.Number && l.TryGetDouble(out var v) && double.IsFinite(v) && v >= 0 ? v : 0;
             AudioClip? sound = root.TryGetProperty("audio", out var a) && a.ValueKind == JsonValueKind.String
                 ? Resources.Load<AudioClip>(a.GetString()!)
                 : null;
             string caption = root.TryGetProperty("caption", out var c) && c.ValueKind == JsonValueKind.String ? c.GetString()! : string.Empty;
             return new VideoClip { name = path, length = length, audioClip = sound, caption = caption };
         }
-        catch (JsonException e)
+        // A document that is not an object, or a text holding half of a surrogate pair, is refused with InvalidOperationException.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             EngineLog.Error($"Film descriptor '{path}' is not readable: {e.Message}");
             return null;

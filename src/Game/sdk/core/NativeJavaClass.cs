@@ -33,13 +33,16 @@ public sealed class NativeBridgeException : Exception
 /// <summary>The intent that launched the activity: its text extras.</summary>
 public sealed class NativeIntent
 {
-    private readonly IReadOnlyDictionary<string, string> _extras;
+    private readonly IDictionary<string, string> _extras;
 
-    /// <summary>Makes an intent with the given text extras.</summary>
-    public NativeIntent(IReadOnlyDictionary<string, string> extras) => _extras = extras;
+    /// <summary>Makes an intent over the given text extras (a change through <see cref="putExtra"/> writes to them).</summary>
+    public NativeIntent(IDictionary<string, string> extras) => _extras = extras;
 
     /// <summary>The text extra of that name, or none.</summary>
     public string? getStringExtra(string name) => _extras.TryGetValue(name, out var value) ? value : null;
+
+    /// <summary>Sets the text extra of that name.</summary>
+    public void putExtra(string name, string value) => _extras[name] = value;
 }
 
 /// <summary>

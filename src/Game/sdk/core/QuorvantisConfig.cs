@@ -50,6 +50,26 @@ public static class QuorvantisConfig
     /// <summary>Developer key of the install-attribution service.</summary>
     public static string attributionDevKey { get; set; } = Setting(AttributionDevKeyVariable, "Tq7HnVw2LpRz9XcBf4JsYd");
 
+    /// <summary>Name of the process variable that overrides the log-packet key (64 hex digits).</summary>
+    public const string LogPacketKeyVariable = "QUORVANTIS_LOG_PACKET_KEY";
+
+    /// <summary>
+    /// The 32-byte Salsa20 key of the client log packets (a copy); the logging server holds the same key. A setting:
+    /// the default is the built-in key, <see cref="LogPacketKeyVariable"/> replaces it. It is never logged.
+    /// </summary>
+    public static byte[] LogPacketKey
+    {
+        get => (byte[])_logPacketKey.Clone();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value.Length != 32) throw new ArgumentException("The log-packet key must hold 32 bytes.", nameof(value));
+            _logPacketKey = (byte[])value.Clone();
+        }
+    }
+
+    private static byte[] _logPacketKey = ReadKey(LogPacketKeyVariable, "9b2f4e71a0c3d8e65f17b9a24c0e3d6f81b5a9c27e4d03f6a8c1e5b9d27f40a3");
+
     /// <summary>The product's numeric id in the other mobile platform's store.</summary>
     public static string attributionAppleId { get; set; } = Setting("QUORVANTIS_ATTRIBUTION_APPLE_ID", "");
 
@@ -58,6 +78,25 @@ public static class QuorvantisConfig
 
     /// <summary>Time-out in seconds of API requests configured with a negative time-out.</summary>
     public static int defaultTimeout => 15;
+
+    private static byte[] ReadKey(string variable, string fallbackHex)
+    {
+        var text = System.Environment.GetEnvironmentVariable(variable);
+        if (!string.IsNullOrWhiteSpace(text))
+        {
+            try
+            {
+                var bytes = Convert.FromHexString(text.Trim());
+                if (bytes.Length == 32) return bytes;
+            }
+            catch (FormatException)
+            {
+            }
+            // The value itself stays out of the message: it is a key.
+            Engine.EngineLog.Warning(variable + " is not 64 hex digits; the built-in key is used");
+        }
+        return Convert.FromHexString(fallbackHex);
+    }
 
     private static string Setting(string variable, string fallback)
     {

@@ -103,12 +103,9 @@ public sealed class LoginWebView
         }
         text ??= "";
         var onMessage = _onMessage;
-        if (!(text.StartsWith('{') && text.EndsWith('}')))
-        {
-            var parts = text.Split(':', 2);
-            if (parts[0] == "close") Close(true);
-            else if (parts[0] == "open" && parts.Length == 2) Application.OpenURL(parts[1]);
-        }
+        var (command, address) = PageCommand.Parse(text);
+        if (command == PageCommand.Kind.Close) Close(true);
+        else if (command == PageCommand.Kind.Open) Application.OpenURL(address);
         onMessage?.Invoke(text);
     }
 

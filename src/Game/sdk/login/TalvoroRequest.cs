@@ -32,7 +32,8 @@ public sealed class TalvoroRequest
             // A payload that is not a text holds no readable record.
             request.payload = node["payload"] is JsonValue value && value.TryGetValue<string>(out var json) ? json : "";
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        // A member named twice is refused by the object reader with an ArgumentException.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
         {
             Log.E(Prefix + "Unreadable page message ignored: " + e.GetType().Name);
             return false;

@@ -28,7 +28,8 @@ public static class RemoteLoggingManager
 
     /// <summary>
     /// Switches remote logging on with an address (the route's "remote"). An empty address does nothing; a second
-    /// call without force only warns; an address that is not an absolute http or https address is refused.
+    /// call without force only warns; the production environment and an address that is not an absolute http or
+    /// https address are refused.
     /// </summary>
     public static void Init(string? url, bool force)
     {
@@ -36,6 +37,11 @@ public static class RemoteLoggingManager
         if (IsOn && !force)
         {
             Log.W("Remote Logging is already initialized.");
+            return;
+        }
+        if (QuorvantisConfig.environment == Environment.Production)
+        {
+            Log.E("[RemoteLoggingManager] Remote logging is not available in the production environment; it stays off.");
             return;
         }
         if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttps && address.Scheme != Uri.UriSchemeHttp))
@@ -127,7 +133,8 @@ public static class RemoteLoggingManager
 
     private static void Send<T>(string path, T payload)
     {
-        var body = "{\"sessionId\":\"" + SessionId + "\", \"payload\":" + JsonSerializer.Serialize(payload, _json) + "}";
+        // Whatever a trace or an engine log line quotes, the keys and tokens the client holds do not leave with it.
+        var body = TelemetrySecrets.Scrub("{\"sessionId\":\"" + SessionId + "\", \"payload\":" + JsonSerializer.Serialize(payload, _json) + "}");
         var request = WebRequest.Post(EndPoint + path, Encoding.UTF8.GetBytes(body), "application/json");
         request.Send().Completed += _ => request.Dispose();
     }

@@ -51,11 +51,7 @@ public sealed class ReplayTests : BoardTestBase
         return (context, context.AddController<SnapshotController>());
     }
 
-    private static Vector2 ScreenOf(Context context, int x, int y)
-    {
-        var p = context.Camera.WorldToScreenPoint(context.CoordToWolrdPosition(new Vector2Int(x, y)));
-        return new Vector2(p.X, p.Y);
-    }
+    private static Vector2 ScreenOf(Context context, int x, int y) => FixtureBoard.ScreenOf(context, x, y);
 
     private static void StepUntil(HeadlessHost host, Context context, int frameCount, float dt)
     {

@@ -91,4 +91,19 @@ public sealed class SkillActionTests : SkillTestBase
         Assert.Null(context.GetSlot(new Vector2Int(0, 0))!.Block);
         Assert.Contains(Logs, l => l.Message.Contains("ended without hitting", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_candy_bomb_item_hits_the_square_around_its_cell_with_no_booster_behind_it()
+    {
+        var context = Build("""
+            r g y r
+            g y r g
+            y r g y
+            """);
+        Assert.NotNull(IngameItemCandyBomb.BeginBombSkill(context.GetSlot(new Vector2Int(1, 1))!));
+        Assert.True(RunUntilSettled(context) <= 1200);
+        Assert.Equal("0,0 1,0 2,0 0,1 1,1 2,1 0,2 1,2 2,2", string.Join(" ", HitCells()));
+        Assert.DoesNotContain(Events, e => e.StartsWith("invoke", StringComparison.Ordinal));
+        Assert.Empty(Errors);
+    }
 }

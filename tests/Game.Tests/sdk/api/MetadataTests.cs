@@ -182,6 +182,8 @@ public sealed class MetadataTests : SdkServerTestBase
     {
         try
         {
+            // Without the push manager the game installs, the requests fall back to undefined consents and no token.
+            Quorvantis.Internal.ClientSettingRequest.PushValues = null;
             var fallback = new Quorvantis.Internal.ClientSettingRequest();
             Assert.Equal(("undefined", "undefined", ""), (fallback.agree_push, fallback.agree_ad_push, fallback.token));
 

@@ -86,4 +86,40 @@ public sealed class RemoteLoggingTests : SdkServerTestBase
                 JsonNode.Parse(Messages("client")[1].PayloadJson)!.AsArray()[0]!.AsObject().Select(p => p.Key));
         });
     }
+
+    [Theory]
+    [InlineData(Quorvantis.Environment.Production, "{root}/trace")]
+    [InlineData(Quorvantis.Environment.Dev, "ftp://127.0.0.1/trace")]
+    [InlineData(Quorvantis.Environment.Dev, "file:///tmp/trace")]
+    [InlineData(Quorvantis.Environment.Dev, "trace")]
+    public void Remote_logging_stays_off_in_production_and_for_addresses_that_are_not_web_addresses(Quorvantis.Environment environment, string url)
+    {
+        var was = Quorvantis.QuorvantisConfig.environment;
+        Quorvantis.QuorvantisConfig.environment = environment;
+        try
+        {
+            RemoteLoggingManager.Init(url.Replace("{root}", Root, StringComparison.Ordinal), false);
+            RemoteLoggingManager.LogAPITrace("Login", "Logout()", "");
+            Host.StepFrames(5, 0.5f);
+            Assert.Equal("", RemoteLoggingManager.EndPoint);
+            Assert.Empty(Server.TraceMessages);
+        }
+        finally
+        {
+            Quorvantis.QuorvantisConfig.environment = was;
+        }
+    }
+
+    [Fact]
+    public void Engine_log_lines_that_quote_the_api_key_leave_with_it_hidden()
+    {
+        WithRemoteLogging(() =>
+        {
+            RemoteLoggingManager.Init(Root + "/trace", false);
+            EngineLog.Info("header X-API-Key: " + Quorvantis.QuorvantisConfig.apiKey);
+            StepUntil(() => Messages("client").Count > 0, "the client message");
+            var log = (string?)JsonNode.Parse(Messages("client")[0].PayloadJson)!.AsArray()[0]!["log"];
+            Assert.Equal("header X-API-Key: " + TelemetrySecrets.Mask, log);
+        });
+    }
 }

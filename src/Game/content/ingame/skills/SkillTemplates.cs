@@ -63,6 +63,7 @@ public static class SkillTemplates
             ["skill_horizontal"] = () => Line("skill_horizontal", new Vector2(Across, Thin)),
             ["skill_vertical"] = () => Line("skill_vertical", new Vector2(Thin, Across)),
             ["skill_bomb"] = () => Area("skill_bomb", 2, "se_booster_bomb"),
+            ["skill_candy_bomb"] = () => Area("skill_candy_bomb", 1, "se_item_bomb"),
             ["skill_dart"] = Dart,
             ["skill_vuvodur"] = Vuvodur,
             ["skill_mix_rockets"] = Rockets,

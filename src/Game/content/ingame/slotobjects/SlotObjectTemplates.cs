@@ -70,7 +70,8 @@ public static class SlotObjectTemplates
         SlotObjectType.QuibbLock => Plain<SlotObject>(type, "quibb_lock", 0.76f, 3),
         SlotObjectType.QuibbWormBody => Plain<SlotObject>(type, "worm_body", BlockSpriteSize, 1),
         SlotObjectType.QuibbWormTail => Plain<SlotObject>(type, "worm_tail", BlockSpriteSize, 1),
-        // Markers without a look of their own: generators, portals, triggers, goals and spawners.
+        SlotObjectType.MultimapTrigger => Plain<MultimapTrigger>(type, null, 0f, 0),
+        // Markers without a look of their own: generators, portals, goals and spawners.
         _ => Plain<SlotObject>(type, null, 0f, 0),
     };
 

@@ -66,7 +66,7 @@ public sealed class DesktopNativePlatform : INativePlatform
     /// <inheritdoc />
     public object? Call(object target, string method, params object?[] args)
     {
-        if (target is DesktopActivity activity && method == "getIntent") return new NativeIntent(new Dictionary<string, string>(activity.LaunchExtras));
+        if (target is DesktopActivity activity && method == "getIntent") return new NativeIntent(activity.LaunchExtras);
         throw new NativeBridgeException($"no native method {target.GetType().Name}.{method}");
     }
 
@@ -112,7 +112,8 @@ public sealed class DesktopNativePlatform : INativePlatform
         return TimeZoneInfo.TryConvertWindowsIdToIanaId(zone.Id, out var iana) ? iana : "UTC";
     }
 
-    private void Serve(string relativeClass, string method, Func<object?[], object?> answer) =>
+    /// <summary>Serves a method of one of the maker's plug-in classes (named relative to the plug-in package) with the answer.</summary>
+    public void Serve(string relativeClass, string method, Func<object?[], object?> answer) =>
         _methods[(NativeJavaClass.PluginPackage + "." + relativeClass, method)] = answer;
 
     private static T Arg<T>(object?[] args, int index) =>

@@ -1,0 +1,110 @@
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Ingame;
+
+namespace Bench;
+
+/// <summary>
+/// The piece hint on a full 9 by 9 board at rest, as the hint controller runs it once per still spell: every pair
+/// of neighbouring pieces is tried once by exchanging two entries of one colour snapshot in place. The baseline is
+/// the simplest correct program for the same job: for each pair it takes a fresh snapshot of the view, exchanges
+/// the two colours in it, searches the two cells' shapes and keeps the best-ranked swap (the same ranking and the
+/// same draws). Two boards: seeded colours with no line (many swaps make one) and diagonal stripes (few do).
+/// </summary>
+[MemoryDiagnoser]
+public class HintBench
+{
+    private HeadlessHost _host = null!;
+    private Context _context = null!;
+    private RectInt _rect;
+    private IngameRandom.State _state;
+    private readonly List<ColorPalette.MatchPattern> _found = new();
+
+    /// <summary>Which board.</summary>
+    [Params("seeded", "stripes")]
+    public string Board { get; set; } = "seeded";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = BenchBoard.NewHost();
+        _context = Context.Create();
+        _context.RandomSeed = 4711;
+        var map = _context.AddMap(new Vector2Int(0, 0));
+        var colours = new int[Const.MAP_WIDTH, Const.MAP_HEIGHT];
+        for (var y = 0; y < Const.MAP_HEIGHT; y++)
+        for (var x = 0; x < Const.MAP_WIDTH; x++)
+        {
+            int c;
+            if (Board == "stripes") c = (x + 2 * y) % (int)BlockColor.ColorCount;
+            else
+            {
+                do c = _context.GetRandomRange(0, (int)BlockColor.ColorCount);
+                while ((x >= 2 && colours[x - 1, y] == c && colours[x - 2, y] == c) || (y >= 2 && colours[x, y - 1] == c && colours[x, y - 2] == c));
+            }
+            colours[x, y] = c;
+            BenchBoard.AddPieceCell(_context, map, new Vector2Int(x, y), (BlockColor)c);
+        }
+        _context.SetCameraPosition(new Vector2Int(4, 4));
+        _rect = _context.VisibleSlotRect;
+        for (var i = 0; i < 50; i++) _host.StepFrame(EngineTime.FixedDeltaTime);
+        _state = _context.RandomState;
+        for (var i = 0; i < 20; i++) { InPlace(); Naive(); }
+        if (InPlace() != Naive()) throw new InvalidOperationException("the two searches disagree");
+    }
+
+    [Benchmark(Description = "Hint search, one snapshot exchanged in place")]
+    public int InPlace()
+    {
+        _context.RandomState = _state;
+        var q = BlockHint.GetQuibbHint(_context, _rect);
+        return q.baseBlock == null ? -1 : q.baseBlock.Slot!.AbsoluteCoord.x * 100 + q.baseBlock.Slot.AbsoluteCoord.y * 10 + (int)q.hintSide;
+    }
+
+    [Benchmark(Baseline = true, Description = "Naive: a fresh snapshot per trial swap")]
+    public int Naive()
+    {
+        _context.RandomState = _state;
+        var candidates = new List<HintMatchPattern>();
+        for (var y = 0; y < _rect.height; y++)
+        for (var x = 0; x < _rect.width; x++)
+        {
+            var a = new Vector2Int(x, y);
+            if (x + 1 < _rect.width) Trial(a, new Vector2Int(x + 1, y), Ingame.Side.Left, Ingame.Side.Right, candidates);
+            if (y + 1 < _rect.height) Trial(a, new Vector2Int(x, y + 1), Ingame.Side.Up, Ingame.Side.Down, candidates);
+        }
+        if (candidates.Count == 0) return -1;
+        var best = candidates.Min(c => QuibbHintMetaData.RankOf(c.matchPattern.type));
+        HintMatchPattern chosen = default;
+        var smallest = float.MaxValue;
+        foreach (var c in candidates.Where(c => QuibbHintMetaData.RankOf(c.matchPattern.type) == best))
+        {
+            var v = _context.GetRandomValue();
+            if (v < smallest) { smallest = v; chosen = c; }
+        }
+        return (chosen.baseCoord.x + _rect.xMin) * 100 + (chosen.baseCoord.y + _rect.yMin) * 10 + (int)chosen.hintSide;
+    }
+
+    private Slot? SlotAt(Vector2Int paletteCoord) => _context.GetSlot(new Vector2Int(_rect.xMin + paletteCoord.x, _rect.yMin + paletteCoord.y));
+
+    private void Trial(Vector2Int a, Vector2Int b, Ingame.Side bMoves, Ingame.Side aMoves, List<HintMatchPattern> candidates)
+    {
+        if (!BlockHint.CanBeHintTarget(SlotAt(a)?.Block) || !BlockHint.CanBeHintTarget(SlotAt(b)?.Block)) return;
+        var palette = ColorPalette.Create(_context, _rect, static block => BlockCombination.HasUnhittableObstruction(block.Slot));
+        try
+        {
+            var ca = palette.GetColorUnsafe(a);
+            var cb = palette.GetColorUnsafe(b);
+            if (ca < 0 || cb < 0 || ca == cb) return;
+            palette.SetColorUnsafe(a, cb);
+            palette.SetColorUnsafe(b, ca);
+            _found.Clear();
+            palette.GetMatchPatterns(a, _found);
+            BlockHint.AddHintMatchPattern(_found, b, bMoves, candidates);
+            _found.Clear();
+            palette.GetMatchPatterns(b, _found);
+            BlockHint.AddHintMatchPattern(_found, a, aMoves, candidates);
+        }
+        finally { palette.Dispose(); }
+    }
+}

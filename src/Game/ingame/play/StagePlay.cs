@@ -1,0 +1,123 @@
+using Engine;
+
+namespace Ingame;
+
+/// <summary>
+/// The stage controllers of one play and the calls they get, until stage play's manager lands: it makes the combo
+/// counter, the hint controller, the hero's booster gauge, the item controller and, for a stage of several maps, the
+/// multi-map camera, makes them ready, builds the turn flow (the route preview first when there is one, then the
+/// play loop with the gauge's booster step) and tells each controller when the play loop begins and the play ends.
+/// It watches the flow in the context's controller walk, so the calls come at the same fixed step in a replay.
+/// </summary>
+public sealed class StagePlay : Context.Controller
+{
+    private readonly List<StageController> stageControllers = new();
+    private bool playLoopBegun;
+    private bool ended;
+
+    /// <summary>The controllers in the order they were made.</summary>
+    public IReadOnlyList<StageController> StageControllers => stageControllers;
+
+    /// <summary>The combo counter.</summary>
+    public ComboController Combo { get; private set; } = null!;
+
+    /// <summary>The hint controller.</summary>
+    public HintController Hint { get; private set; } = null!;
+
+    /// <summary>The hero's booster gauge.</summary>
+    public BoosterChargeController Charge { get; private set; } = null!;
+
+    /// <summary>The item controller.</summary>
+    public IngameItemController Items { get; private set; } = null!;
+
+    /// <summary>The multi-map camera, or none for a stage of one map.</summary>
+    public MultimapController? Multimap { get; private set; }
+
+    /// <summary>What a play is made with.</summary>
+    public sealed class Setup
+    {
+        /// <summary>The items on the bar and their counts.</summary>
+        public List<IngameItemData> Items { get; } = new();
+
+        /// <summary>The visiting order of map numbers (none or one: no camera flow).</summary>
+        public List<int> ActiveSequence { get; } = new();
+
+        /// <summary>The trigger entries (count, columns, rows).</summary>
+        public List<IReadOnlyList<int>> Triggers { get; } = new();
+
+        /// <summary>The hero beside the board, or none.</summary>
+        public SkeletonAnimation? Hero { get; set; }
+
+        /// <summary>The HUD's item bar, or none.</summary>
+        public IIngameItemBar? ItemBar { get; set; }
+
+        /// <summary>The HUD's hero booster gauge, or none.</summary>
+        public IBoosterChargeGauge? Gauge { get; set; }
+
+        /// <summary>The HUD's hint bubble, or none.</summary>
+        public IHintBubble? Bubble { get; set; }
+    }
+
+    /// <summary>Makes the play's controllers on the context, makes them ready and starts the flow.</summary>
+    public static StagePlay Begin(Context context, Setup setup)
+    {
+        var play = context.AddController<StagePlay>();
+        var holder = new SceneObject("StageControllers");
+        play.Combo = play.Add<ComboController>(holder, "ComboController");
+        play.Hint = play.Add<HintController>(holder, "HintController");
+        play.Charge = play.Add<BoosterChargeController>(holder, "BoosterChargeController");
+        play.Charge.Character = setup.Hero;
+        play.Charge.Gauge = setup.Gauge;
+        play.Hint.Bubble = setup.Bubble;
+        play.Hint.BoosterCharge = play.Charge;
+        play.Items = play.Add<IngameItemController>(holder, "IngameItemController");
+        play.Items.ItemBar = setup.ItemBar;
+        foreach (var item in setup.Items) play.Items.AddIngameItemData(item);
+        if (setup.ActiveSequence.Count > 1)
+        {
+            play.Multimap = play.Add<MultimapController>(holder, "MultimapController");
+            play.Multimap.SetCameraMovementCoords(MultimapController.RouteOf(setup.ActiveSequence));
+            play.Multimap.SetTriggers(setup.Triggers);
+        }
+
+        var loop = context.Flow.AddChild<FlowPlayLoop>();
+        loop.AddChild<FlowCoreThreeMatch>();
+        var booster = loop.AddChild<FlowCreateBoosterByCharging>();
+        booster.Charge = play.Charge;
+        booster.Combo = play.Combo;
+        foreach (var c in play.stageControllers) c.OnReady();
+        if (play.Multimap != null && play.Multimap.CameraMovementCoords.Count > 0) context.SetCameraPosition(play.Multimap.CameraMovementCoords[0]);
+        context.Flow.ActivateChild(context.Flow.Children[0]);
+        return play;
+    }
+
+    private T Add<T>(SceneObject holder, string name) where T : StageController
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(holder.Transform, false);
+        var c = obj.AddComponent<T>();
+        c.Context = Context;
+        stageControllers.Add(c);
+        return c;
+    }
+
+    /// <summary>Tells the controllers once the play loop has begun.</summary>
+    public override void Update()
+    {
+        if (playLoopBegun || ended || !Context.Flow.IsActivatedChild<FlowPlayLoop>()) return;
+        playLoopBegun = true;
+        foreach (var c in stageControllers) c.OnBeginPlayLoop(false);
+    }
+
+    /// <summary>Ends the play: every controller's end of play, then its finish.</summary>
+    public void EndPlay()
+    {
+        if (ended) return;
+        ended = true;
+        foreach (var c in stageControllers) c.OnPlayEnd();
+        foreach (var c in stageControllers) c.OnFinish();
+    }
+
+    /// <inheritdoc />
+    public override void End() => EndPlay();
+}

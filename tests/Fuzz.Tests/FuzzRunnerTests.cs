@@ -1,0 +1,58 @@
+using System.Text;
+using Fuzz;
+
+namespace Fuzz.Tests;
+
+/// <summary>The runner finds what it must find: an exception, a hang and an input that allocates too much, and shrinks the input.</summary>
+public sealed class FuzzRunnerTests
+{
+    private static FuzzTarget Target(Action<byte[]> check) => new()
+    {
+        Name = "probe",
+        Description = "a parser with a planted fault",
+        Corpus = [Encoding.UTF8.GetBytes("{\"name\":\"value\",\"list\":[1,2,3]}")],
+        Check = check,
+    };
+
+    // Lets the thread of the planted hang end once its test is over.
+    private static readonly ManualResetEventSlim HangOver = new();
+
+    // The hang case waits half a second; the others get time enough for a busy machine.
+    private static FuzzRunner Runner(string kind) =>
+        new() { TimeLimit = kind.StartsWith("hang") ? TimeSpan.FromMilliseconds(500) : TimeSpan.FromSeconds(10), MaxHangs = 1 };
+
+    public static TheoryData<string, Action<byte[]>, string> Faults => new()
+    {
+        { "exception", input => { if (input.Contains((byte)'x')) throw new IndexOutOfRangeException(); }, "exception: IndexOutOfRangeException" },
+        { "memory", input => { if (input.Contains((byte)'x')) GC.KeepAlive(new byte[80 << 20]); }, "memory: allocated more than the ceiling" },
+        { "hang", input => { if (input.Contains((byte)'x')) HangOver.Wait(); }, "hang: no answer within 500 ms" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_planted_fault_is_found_and_its_input_shrunk(string _, Action<byte[]> check, string kind)
+    {
+        HangOver.Reset();
+        var result = Runner(kind).Run(Target(check), 400);
+        HangOver.Set();
+
+        var found = Assert.Single(result.Kinds);
+        Assert.StartsWith(kind, found.Kind);
+        Assert.Contains((byte)'x', found.Input);
+        if (!kind.StartsWith("hang")) Assert.Equal("x"u8.ToArray(), found.Input);
+    }
+
+    [Fact]
+    public void The_same_seed_makes_the_same_inputs_and_another_seed_others()
+    {
+        var target = Target(_ => { });
+        var gen = new InputGen(target);
+
+        var first = Enumerable.Range(0, 50).Select(i => FuzzRunner.MakeInput(target, gen, 7, i)).ToList();
+        var again = Enumerable.Range(0, 50).Select(i => FuzzRunner.MakeInput(target, gen, 7, i)).ToList();
+        var other = Enumerable.Range(0, 50).Select(i => FuzzRunner.MakeInput(target, gen, 8, i)).ToList();
+
+        Assert.Equal(first, again);
+        Assert.NotEqual(first, other);
+    }
+}
