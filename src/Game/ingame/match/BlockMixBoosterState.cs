@@ -26,6 +26,16 @@ public class BlockMixBoosterState : SlotObjectState
 
     private BoosterMixProxy? proxy;
 
+    /// <summary>Sets the glide before the state is entered.</summary>
+    public void Set(Block targetBlock, Vector3 beginPosition, Vector3 endPosition, bool isBaseBlock, float duration)
+    {
+        TargetBlock = targetBlock;
+        BeginPosition = beginPosition;
+        EndPosition = endPosition;
+        IsBaseBlock = isBaseBlock;
+        Duration = duration;
+    }
+
     /// <summary>The mix proxy template of a booster kind; empty for none.</summary>
     public static string GetBoosterMixProxyPrefabPath(SlotObjectType type) => type switch
     {

@@ -68,17 +68,11 @@ public static partial class BlockSkill
             EngineLog.Error("BlockSkill: a booster without the mix state cannot mix");
             return;
         }
-        sourceState.TargetBlock = target;
-        sourceState.BeginPosition = source.Transform.Position;
-        sourceState.EndPosition = target.Transform.Position;
-        sourceState.IsBaseBlock = false;
-        sourceState.Duration = duration;
+        // The swiped booster glides onto the standing one, which stays where it is.
+        var end = target.Transform.Position;
+        sourceState.Set(target, source.Transform.Position, end, false, duration);
         source.State!.ActivateState(sourceState);
-        targetState.TargetBlock = source;
-        targetState.BeginPosition = target.Transform.Position;
-        targetState.EndPosition = target.Transform.Position;
-        targetState.IsBaseBlock = true;
-        targetState.Duration = duration;
+        targetState.Set(source, end, end, true, duration);
         target.State!.ActivateState(targetState);
         source.Context.onMixBoosters(source, target);
         if (source.Slot != null && target.Slot != null) TileDiffusion.DiffuseTileIfPossible(source.Slot, target.Slot, true);
