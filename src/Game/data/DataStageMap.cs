@@ -1,8 +1,43 @@
 using Vantrill;
 
-/// <summary>Holder of the world map (the part the resource layers read).</summary>
+/// <summary>Holder of the world map: the player's stage list and the episode navigator.</summary>
 public sealed class DataStageMap
 {
+    /// <summary>File the stage map is saved to.</summary>
+    public const string SaveFileName = "stagemap.json";
+
     /// <summary>The episodes of the world navigator.</summary>
     public VT_EpisodeNavigator[] m_listEpisodeNavigator = Array.Empty<VT_EpisodeNavigator>();
+
+    /// <summary>The player's stage list of the current episode kind.</summary>
+    public List<VT_UserStageList> m_listUserStageList = new();
+
+    /// <summary>The stage list before the last one replaced it.</summary>
+    public List<VT_UserStageList> m_listUserStageListOld = new();
+
+    /// <summary>The stages of the special episodes.</summary>
+    public List<VT_UserStageList> m_listSpecialStageList = new();
+
+    /// <summary>Takes a new stage list, keeping the previous one.</summary>
+    public void SetUserStageList(List<VT_UserStageList> stages)
+    {
+        if (m_listUserStageList.Count > 0) m_listUserStageListOld = m_listUserStageList;
+        m_listUserStageList = stages;
+    }
+
+    /// <summary>The player's entry of a stage: from the current list, else the previous list, else the special-episode stages; none when not found.</summary>
+    public VT_UserStageList? GetUserStageInfo(int stageId) =>
+        m_listUserStageList.Find(s => s.stage_id == stageId)
+        ?? m_listUserStageListOld.Find(s => s.stage_id == stageId)
+        ?? m_listSpecialStageList.Find(s => s.stage_id == stageId);
+
+    /// <summary>Saves the stage list and the navigator.</summary>
+    public void SaveFileCurrentData() =>
+        DataFiles.Save(SaveFileName, new SavedStageMap { stage_list = m_listUserStageList, episode_list = m_listEpisodeNavigator });
+
+    private sealed class SavedStageMap
+    {
+        public List<VT_UserStageList>? stage_list;
+        public VT_EpisodeNavigator[]? episode_list;
+    }
 }

@@ -1,22 +1,111 @@
+using System.Globalization;
 using Vantrill;
 
-/// <summary>Holder of the player's records (the part the resource layers read).</summary>
+/// <summary>Holder of the player's records: the user record, heroes, items, the play state and the items used in the current play.</summary>
 public sealed class DataUserInfo
 {
+    /// <summary>File the user data is saved to.</summary>
+    public const string SaveFileName = "userdata.json";
+
+    /// <summary>Preference key (enciphered) prefix of the count of an in-game item used in the current play.</summary>
+    public const string PlayUseItemPrefPrefix = "KeyIngameItem";
+
     /// <summary>The player's server record.</summary>
     public VT_UserInfo UserInfoBase = new();
+
+    /// <summary>The heroes the player owns.</summary>
+    public List<VT_UserCharacter> UserCharacter = new();
+
+    /// <summary>The player's items, in the order the server sent them.</summary>
+    public List<VT_UserItem> UserItem = new();
 
     /// <summary>The player's play state; unset before the first reply that fills it.</summary>
     public PlayData? UserPlayData = new();
 
+    /// <summary>The items used in the current play.</summary>
+    public List<PlayUseItemData> PlayUseItem = new();
+
+    /// <summary>Whether a daily attendance bonus is waiting.</summary>
+    public bool haveDailyBonus;
+
+    /// <summary>One item used in the current play, as it is reported to the server.</summary>
+    public sealed class PlayUseItemData
+    {
+        /// <summary>Item id.</summary>
+        public int item_id;
+        /// <summary>Units used.</summary>
+        public int item_qty;
+    }
+
     /// <summary>The state of the play the player is in.</summary>
     public sealed class PlayData
     {
+        /// <summary>The stage flags of the last reply.</summary>
+        public VT_Stage? stage;
+        /// <summary>The current episode record, and the one before the last change.</summary>
+        public VT_Episode? episode, episodeOld;
+        /// <summary>The star chest, and the one before the last change.</summary>
+        public VT_StarChest? starChest, starChestOld;
+        /// <summary>The crown rush, and the one before the last change.</summary>
+        public VT_CrownRush? crownRush, crownRushOld;
         /// <summary>"main", "champions" or "special".</summary>
         public string episodeType = "main";
-        /// <summary>Whether a champions-league stage is in progress.</summary>
+        /// <summary>The champions-league record.</summary>
+        public VT_ChampionsLeague? championsLeague;
+        /// <summary>The stage last played (league stage in the league mode).</summary>
+        public int lastPlayStageIndex;
+        /// <summary>The league cycle and count last seen.</summary>
+        public int lastChampionsLeagueCycle, lastChampionsLeagueCount;
+        /// <summary>The special-episode stage last played.</summary>
+        public int lastPlaySpecialStageIndex;
+        /// <summary>The season rewards of the rank configuration.</summary>
+        public List<VT_GetItem>? reward;
+        /// <summary>Whether the champions-league mode is on.</summary>
         public bool isChampionsLeague;
         /// <summary>Whether the stage played is in hard mode.</summary>
         public bool isHardMode;
+    }
+
+    /// <summary>
+    /// Whether the champions-league mode is on: a league stage is in progress in the user record, or the rank
+    /// configuration holds an active league.
+    /// </summary>
+    public static bool ChampionsLeagueOn(VT_UserInfo? user, DataRankConfig? ranks) =>
+        (user?.cl_stage_current ?? 0) > 0 || ranks?.ChampionsLeague?.active == true;
+
+    /// <summary>Records one use of an item in the current play (a new entry starts at the count) and stores the entry's count.</summary>
+    public void AddPlayUseItem(int itemId, int count)
+    {
+        var entry = PlayUseItem.Find(i => i.item_id == itemId);
+        if (entry == null) PlayUseItem.Add(entry = new PlayUseItemData { item_id = itemId, item_qty = count });
+        else entry.item_qty++;
+        CEncPlayerPreData.SetEncInt(PlayUseItemPref(itemId), entry.item_qty);
+    }
+
+    /// <summary>The preference key of an item's count in the current play.</summary>
+    public static string PlayUseItemPref(int itemId) => PlayUseItemPrefPrefix + itemId.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Takes one unit of the first record of the item; false when there is none.</summary>
+    public bool UseUserItem(int itemId)
+    {
+        var item = UserItem.Find(i => i.item_id == itemId);
+        if (item == null) return false;
+        item.item_quantity--;
+        return true;
+    }
+
+    /// <summary>Saves the user data; the session id is not written (it is a credential and only valid for this run).</summary>
+    public void SaveFileCurrentData()
+    {
+        var user = JsonUtil.Deserialize<VT_UserInfo>(JsonUtil.Serialize(UserInfoBase)) ?? new VT_UserInfo();
+        user.session_id = null;
+        DataFiles.Save(SaveFileName, new SavedUserData { user_info = user, user_pibbet = UserCharacter, user_item = UserItem });
+    }
+
+    private sealed class SavedUserData
+    {
+        public VT_UserInfo? user_info;
+        public List<VT_UserCharacter>? user_pibbet;
+        public List<VT_UserItem>? user_item;
     }
 }

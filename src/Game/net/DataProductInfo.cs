@@ -26,4 +26,19 @@ public sealed class DataProductInfo
 
     /// <summary>The first product with the id, or none.</summary>
     public VT_Product? GetProductInfo(int productId) => m_listProduct.FirstOrDefault(p => p.product_id == productId);
+
+    /// <summary>Version of the catalogue held.</summary>
+    public int Version;
+
+    /// <summary>Takes the cash and crystal products of a rank configuration reply with result "200" (cash first, each in server order).</summary>
+    public void onResponseProductList(Response? reply)
+    {
+        var payload = reply?.responseJson;
+        if (reply?.resultCode != "200" || payload == null || (payload.product_cash == null && payload.product_crystal == null)) return;
+        var products = new List<VT_Product>();
+        if (payload.product_cash != null) products.AddRange(payload.product_cash);
+        if (payload.product_crystal != null) products.AddRange(payload.product_crystal);
+        m_listProduct = products;
+        Version = payload.product_ver;
+    }
 }

@@ -3,8 +3,6 @@ namespace Vantrill;
 /// <summary>
 /// The payload of a reply envelope: one optional member for every kind of data any reply carries, each named as its
 /// JSON key; a reply fills only what it needs. Absent records, lists and texts stay none, numbers 0, flags false.
-/// The friend members ("search_user", "friend_list", "suggest_friends", "friend_status") arrive with the friends
-/// client's records; until then those keys are ignored like any other undeclared member.
 /// </summary>
 public class ReceiveResult : BaseModel
 {
@@ -280,4 +278,16 @@ public class ReceiveResult : BaseModel
 
     /// <summary>The reply's "tutorial_continue" value.</summary>
     public bool tutorial_continue;
+
+    /// <summary>The member found by a friend search.</summary>
+    public FriendInfo? search_user;
+
+    /// <summary>The player's friend lists.</summary>
+    public FriendListInfo? friend_list;
+
+    /// <summary>The friend suggestions.</summary>
+    public List<FriendSuggestInfo>? suggest_friends;
+
+    /// <summary>The server's answer for each member of a friend operation.</summary>
+    public List<DevResponseFriendStatus>? friend_status;
 }

@@ -12,6 +12,9 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
     /// <summary>The virtual scene last asked for.</summary>
     public EmSceneVirtualName m_emRequestedScene { get; private set; } = EmSceneVirtualName.LogoScene;
 
+    /// <summary>True while a switch is loading its scene.</summary>
+    public bool IsSwitching => _switching;
+
     /// <inheritdoc />
     protected override void Awake() => _instance = this;
 
@@ -20,14 +23,12 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
     {
         if (_switching) return;
         m_emRequestedScene = scene;
-        var engineScene = scene switch
+        var engineScene = EngineSceneOf(scene);
+        if (!IsBuilt(scene))
         {
-            EmSceneVirtualName.LogoScene => "LogoScene",
-            EmSceneVirtualName.TitleScene => "TitleScene",
-            EmSceneVirtualName.MapScene or EmSceneVirtualName.GameScene => "CoreScene",
-            _ => string.Empty,
-        };
-        if (engineScene.Length == 0 || !SceneManager.IsRegistered(engineScene)) return;
+            EngineLog.Warning("[CSceneChangeManager] No scene is built for " + scene + "; the switch is not made");
+            return;
+        }
         _switching = true;
         var op = SceneManager.LoadSceneAsync(engineScene);
         op.Completed += _ =>
@@ -37,6 +38,21 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
             if (init != null) StartRoutine(init.CorInitScene());
         };
     }
+
+    /// <summary>Whether this build holds the engine scene of the virtual scene.</summary>
+    public static bool IsBuilt(EmSceneVirtualName scene)
+    {
+        var engineScene = EngineSceneOf(scene);
+        return engineScene.Length > 0 && SceneManager.IsRegistered(engineScene);
+    }
+
+    private static string EngineSceneOf(EmSceneVirtualName scene) => scene switch
+    {
+        EmSceneVirtualName.LogoScene => "LogoScene",
+        EmSceneVirtualName.TitleScene => "TitleScene",
+        EmSceneVirtualName.MapScene or EmSceneVirtualName.GameScene => "CoreScene",
+        _ => string.Empty,
+    };
 
     // The manager whose start routine runs when the virtual scene has loaded; none for scenes without one yet.
     private static ISceneInit? SceneInitOf(EmSceneVirtualName scene) => scene switch

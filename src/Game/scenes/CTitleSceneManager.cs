@@ -29,6 +29,15 @@ public sealed class CTitleSceneManager : SingletonNotCreate<CTitleSceneManager>,
         if (txtStatus != null) txtStatus.Value = text;
     }
 
+    /// <summary>Hides the loading caption: the start-up has nothing more to load.</summary>
+    public void HideLoading()
+    {
+        if (ins_objLoading != null) ins_objLoading.SetActive(false);
+    }
+
+    /// <summary>Whether the loading caption shows.</summary>
+    public bool IsLoadingShown => ins_objLoading != null && ins_objLoading.ActiveSelf;
+
     /// <inheritdoc />
     public IEnumerator CorInitScene()
     {

@@ -44,4 +44,19 @@ internal static class AssetRoutes
             helper["helper_pibbet_count"] = player.HelperPibbetCount;
         return GameReply.Ok(payload);
     });
+
+    /// <summary>"/teamtournament/info": the current team tournament season.</summary>
+    public static GameReply TeamTournament(GameCall call) => Season(call, "team_tournament");
+
+    /// <summary>"/startournament/info": the current star tournament season.</summary>
+    public static GameReply StarTournament(GameCall call) => Season(call, "star_tournament");
+
+    private static GameReply Season(GameCall call, string key) => call.State.Read(view =>
+    {
+        call.RequireSession(view, out _);
+        var payload = new JsonObject();
+        if (view.Seed.Rank[key] is JsonObject season)
+            payload[key] = SeasonWindows.Current(season, "start_time", "end_time", call.Now);
+        return GameReply.Ok(payload);
+    });
 }

@@ -16,7 +16,18 @@ internal sealed class GameRoutes
         routes.Add("/user/leave", UserRoutes.Leave);
         routes.Add("/stage/list", StageRoutes.List);
         routes.Add("/asset/rank/config", AssetRoutes.RankConfig);
+        routes.Add("/stage/result", StageRoutes.Result);
         routes.Add("/team/info", TeamRoutes.Info);
+        routes.Add("/teamtournament/info", AssetRoutes.TeamTournament);
+        routes.Add("/startournament/info", AssetRoutes.StarTournament);
+        routes.Add("/friend/list", FriendRoutes.List);
+        routes.Add("/friend/suggest", FriendRoutes.Suggest);
+        routes.Add("/friend/search", FriendRoutes.Search);
+        routes.Add("/friend/send", FriendRoutes.Send);
+        routes.Add("/friend/approve", FriendRoutes.Approve);
+        routes.Add("/friend/reject", FriendRoutes.Reject);
+        routes.Add("/friend/send/cancel", FriendRoutes.Cancel);
+        routes.Add("/friend/remove", FriendRoutes.Remove);
         return routes;
     }
 

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using LocalServer.Wire;
 
@@ -45,5 +46,62 @@ internal static class StageRoutes
                 ["episode_list"] = navigator,
             });
         });
+    }
+
+    /// <summary>Play status of a play that was cut off without its result.</summary>
+    public const int ForcedQuit = -1;
+
+    /// <summary>
+    /// "/stage/result" of a play that was cut off (play status -1): the items the play used ("play_item", a list of
+    /// item id and quantity) are taken from the player's items, never below 0, and the crown-rush streak ends. The
+    /// counts come from the client and are only ever taken away. Other play statuses are refused: results of played
+    /// stages are not served here.
+    /// </summary>
+    public static GameReply Result(GameCall call)
+    {
+        var status = call.Fields.Int("play_status");
+        if (status != ForcedQuit)
+            throw new GameRefusal(ResultCodes.BadRequest, "only the report of a play that was cut off is served");
+        call.Fields.OptionalInt("stage_id", 0);
+        var type = call.Fields.OptionalText("episode_type") ?? "main";
+        if (EpisodeKinds.ForType(type) is null)
+            throw new GameRefusal(ResultCodes.BadRequest, "field episode_type is not an episode type");
+        var used = UsedItems(call.Fields.OptionalJson("play_item", JsonValueKind.Array));
+        return call.State.Write(view =>
+        {
+            var player = call.RequireSession(view, out var session);
+            foreach (var (itemId, quantity) in used)
+            {
+                if (player.Items.Find(i => i.ItemId == itemId) is { } item)
+                    item.ItemQuantity = Math.Max(0, item.ItemQuantity - quantity);
+            }
+            if (player.CrownRush is { } rush && rush["winning"] is JsonValue)
+                rush["winning"] = 0;
+            var payload = new JsonObject
+            {
+                ["user_info"] = Payloads.UserInfo(player, session),
+                ["user_item"] = Payloads.Items(player),
+            };
+            Payloads.AddCopy(payload, "crown_rush", player.CrownRush);
+            Payloads.AddCopy(payload, "champions", player.Champions);
+            return GameReply.Ok(payload);
+        });
+    }
+
+    // The used items of a report: each an object with a positive "item_id" and a "item_qty" of 0 to 999.
+    private static List<(int ItemId, int Quantity)> UsedItems(JsonElement? list)
+    {
+        var items = new List<(int, int)>();
+        if (list is not { } array)
+            return items;
+        foreach (var entry in array.EnumerateArray())
+        {
+            if (entry.ValueKind != JsonValueKind.Object ||
+                !entry.TryGetProperty("item_id", out var id) || !id.TryGetInt32(out var itemId) || itemId <= 0 ||
+                !entry.TryGetProperty("item_qty", out var qty) || !qty.TryGetInt32(out var quantity) || quantity is < 0 or > 999)
+                throw new GameRefusal(ResultCodes.BadRequest, "field play_item must hold item ids and quantities");
+            items.Add((itemId, quantity));
+        }
+        return items;
     }
 }

@@ -37,4 +37,13 @@ internal sealed class PlayerRecord
 
     /// <summary>The account block (`unblock_dt`, `issue_dt`, `name`, `cs_url`, `cause`) while the player is blocked; none otherwise.</summary>
     public JsonObject? Blocked { get; set; }
+
+    /// <summary>The player's friends.</summary>
+    public List<FriendLink> Friends { get; set; } = [];
+
+    /// <summary>Friend requests to the player.</summary>
+    public List<FriendLink> FriendReceives { get; set; } = [];
+
+    /// <summary>Friend requests from the player.</summary>
+    public List<FriendLink> FriendSends { get; set; } = [];
 }

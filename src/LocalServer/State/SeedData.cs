@@ -70,6 +70,9 @@ internal sealed class SeedData
             Champions = player["champions"] as JsonObject,
             EventStatus = player["event_status"] as JsonObject,
             HelperPibbetCount = player["helper_pibbet_count"] is JsonValue helper ? helper.GetValue<int>() : 0,
+            // Optional: a seeded team every new player joins, and a block every new player starts with.
+            TeamId = player["team_id"] is JsonValue team ? team.GetValue<int>() : 0,
+            Blocked = player["blocked"] as JsonObject,
         };
 
         var heroes = ReadObject(folder, "heroes.json");

@@ -112,9 +112,12 @@ internal sealed class StateView
             Champions = template.Champions?.DeepClone().AsObject(),
             EventStatus = template.EventStatus?.DeepClone().AsObject(),
             HelperPibbetCount = template.HelperPibbetCount,
+            Blocked = template.Blocked?.DeepClone().AsObject(),
         };
         _removedPlayers.Remove(memberId);
         _players[memberId] = new Tracked<PlayerRecord>(player, null);
+        if (Team(template.TeamId) is { } team)
+            JoinTeam(player, team);
         return player;
     }
 
@@ -167,6 +170,13 @@ internal sealed class StateView
         player.ReplacedSessionDigest = player.SessionDigest;
         player.SessionDigest = null;
         player.SessionExpires = 0;
+    }
+
+    /// <summary>Up to <paramref name="limit"/> players other than the member, in member-id order.</summary>
+    public List<PlayerRecord> OtherPlayers(string memberId, int limit)
+    {
+        var players = LoadPlayers("member_id <> $key ORDER BY member_id LIMIT " + Math.Clamp(limit, 0, 1000).ToString(System.Globalization.CultureInfo.InvariantCulture), memberId);
+        return players.Where(p => p.User.MemberId != memberId).Take(limit).ToList();
     }
 
     /// <summary>The team of an id, or none.</summary>

@@ -64,7 +64,7 @@ public static class StartScenes
     }
 
     // The managers that live for the whole run, made once: scene switcher, device facts (the cameras' size), client
-    // data, sound and the SDK facade.
+    // data, sound, the SDK facade and the game login.
     private static void BuildPersistentManagers()
     {
         if (CSceneChangeManager.In == null) Persistent("CSceneChangeManager", typeof(CSceneChangeManager));
@@ -72,6 +72,7 @@ public static class StartScenes
         if (CDataManager.In == null) Persistent("CDataManager", typeof(CDataManager));
         if (CSoundManager.In == null) Persistent("CSoundManager", typeof(CSoundManager));
         if (SDKManager.In == null) Persistent("SDKManager", typeof(SDKManager));
+        if (CLoginManager.In == null) Persistent("CLoginManager", typeof(CLoginManager));
     }
 
     private static void Persistent(string name, Type component) =>

@@ -115,6 +115,12 @@ public static class RecordJson
             if (token == JsonTokenType.Number && reader.TryGetInt32(out var i)) { value = i; return true; }
             return Reject(ref reader, where, "a 32-bit integer");
         }
+        if (type.IsEnum)
+        {
+            // Enumerations travel as their number; a number without a name is kept as it came.
+            if (token == JsonTokenType.Number && reader.TryGetInt32(out var e)) { value = Enum.ToObject(type, e); return true; }
+            return Reject(ref reader, where, "a 32-bit integer");
+        }
         if (type == typeof(long))
         {
             if (token == JsonTokenType.Number && reader.TryGetInt64(out var l)) { value = l; return true; }
@@ -193,6 +199,7 @@ public static class RecordJson
             case float f: writer.WriteNumberValue(f); return;
             case bool b: writer.WriteBooleanValue(b); return;
             case string s: writer.WriteStringValue(s); return;
+            case Enum e: writer.WriteNumberValue(Convert.ToInt32(e, System.Globalization.CultureInfo.InvariantCulture)); return;
             case Array array:
                 writer.WriteStartArray();
                 var elementType = type.IsArray ? type.GetElementType()! : typeof(object);

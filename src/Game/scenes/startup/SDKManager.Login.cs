@@ -22,6 +22,9 @@ public sealed partial class SDKManager
     /// <summary>Receives the member id for the crash reporter's user id; optional: none while no crash reporter is wired.</summary>
     public static Action<string>? CrashReporterUserId { get; set; }
 
+    // Refusals of the stored refresh token since the last successful login (kept across returns to the title).
+    private int _refreshRefusals;
+
     /// <summary>Logs in at start-up: automatically when a refresh token is stored and a request starts, else as a guest.</summary>
     public void Login()
     {
@@ -53,6 +56,7 @@ public sealed partial class SDKManager
     /// <summary>Takes a successful platform login: keeps the token and member id, stores the member id, clears <see cref="isBusy"/>.</summary>
     public void LoginToGameServer(string accessToken, string mid)
     {
+        _refreshRefusals = 0;
         _loginInfo = new LoginInfo { mid = mid ?? string.Empty, accessToken = accessToken ?? string.Empty };
         CEncPlayerPreData.SetEncString(LoginMidPref, _loginInfo.mid);
         isBusy = false;
@@ -66,10 +70,13 @@ public sealed partial class SDKManager
         switch (code)
         {
             case ResponseCode.WrongRefreshToken:
-                Logout(true);
-                break;
             case ResponseCode.ExpiredRefreshToken:
-                Login();
+                // The first refusal of the stored refresh token logs out softly (wrong) or logs in again (expired). A
+                // second one in a row would repeat for ever without the player: it is shown, and closing the box
+                // logs in again.
+                if (++_refreshRefusals > 1) ShowPopup(response.code.ReasonForHuman(), Login);
+                else if (code == ResponseCode.WrongRefreshToken) Logout(true);
+                else Login();
                 break;
             case ResponseCode.BlockedAccount:
                 BlockedAccount(response);
@@ -83,7 +90,9 @@ public sealed partial class SDKManager
                 ShowPopup(Localized(NoConnectKey), SwitchToTitle);
                 break;
             case ResponseCode.PermissionNotAllowed:
-                OpenPopup(PermissionsPopupPath, null);
+                // Without the permission popup in the build the player is told and closing the box tries again.
+                if (PopupAvailable(PermissionsPopupPath)) OpenPopup(PermissionsPopupPath, null);
+                else ShowPopup(response.code.ReasonForHuman(), Login);
                 break;
             case ResponseCode.InvalidLoginCredential when LoginManager.CurrentPlatform == LoginPlatform.Guest:
                 // Retrying the refused credentials would fail the same way for ever: the player is told, and closing
@@ -120,7 +129,11 @@ public sealed partial class SDKManager
         http.send("/user/conflict/info", Protocol.POST, reply =>
         {
             EngineLog.Info("[SDKManager] conflict info: " + reply.resultCode + " " + reply.errorCode);
-            if (reply.resultCode != "200") return;
+            if (reply.resultCode != "200")
+            {
+                RetryAfterRefusal(reply);
+                return;
+            }
             var payload = reply.responseJson;
             if (payload?.conflict_info == null)
             {
@@ -161,14 +174,45 @@ public sealed partial class SDKManager
         var http = new GameHttp { ["member_id"] = CEncPlayerPreData.GetEncString(LoginMidPref, string.Empty) };
         http.send("/user/block", Protocol.GET, reply =>
         {
-            if (reply.resultCode != "200") return;
+            if (reply.resultCode != "200")
+            {
+                RetryAfterRefusal(reply);
+                return;
+            }
+            var blocked = reply.responseJson?.blocked;
+            if (!PopupAvailable(BlockedAccountPopupPath))
+            {
+                // Without the blocked-account popup in the build the block is told in the message box.
+                ShowPopup(BlockedText(blocked), Login);
+                return;
+            }
             var param = new PopupParam
             {
                 ["blockedUserInfo"] = reply.responseJson?.user_info,
-                ["blockedInfo"] = reply.responseJson?.blocked,
+                ["blockedInfo"] = blocked,
             };
             OpenPopup(BlockedAccountPopupPath, param);
         }, GameHttp.ErrorAction.eToTitle);
+    }
+
+    /// <summary>The message of a blocked account: the cause and the end of the block when the record gives them.</summary>
+    public static string BlockedText(VT_Blocked? blocked)
+    {
+        var text = "This account is blocked.";
+        if (blocked == null) return text;
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        if (blocked.cause != 0) text += "\nCause: " + blocked.cause.ToString(invariant);
+        if (blocked.unblock_dt > 0)
+            text += "\nUntil " + DateTimeOffset.FromUnixTimeMilliseconds(blocked.unblock_dt).UtcDateTime.ToString("yyyy-MM-dd HH:mm 'UTC'", invariant);
+        return text;
+    }
+
+    // A refused conflict or block look-up leaves the platform login without a result: the player sees the code, and
+    // closing the box logs in again (the request builder has already offered its own retry where it had one).
+    private void RetryAfterRefusal(Response reply)
+    {
+        if (!isBusy) return;
+        ShowPopup(string.IsNullOrEmpty(reply.resultCode) ? GameHttp.SyntheticCode : reply.resultCode, Login);
     }
 
     /// <summary>Deletes the game account, then logs out fully.</summary>

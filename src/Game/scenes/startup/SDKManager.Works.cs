@@ -24,7 +24,8 @@ public sealed partial class SDKManager
 
     /// <summary>
     /// The title's start-up work list: connectivity, language and metadata, maintenance, forced update, terms, the
-    /// platform login, a minimum duration and the hand-over to the lobby. Runs on the title manager's object; each
+    /// platform login, the game login with the stage list, the team, the rank configuration, the notices, a minimum
+    /// duration and the hand-over to a tutorial or the lobby. Runs on the title manager's object; each
     /// sub-routine runs on this object and is awaited.
     /// </summary>
     public IEnumerator DoWorks()
@@ -48,14 +49,63 @@ public sealed partial class SDKManager
         yield return new WaitUntil(() => !isBusy);
         TitleSignedIn();
 
-        // The game login and its follow-up requests (team, rank configuration, notices) run here, once they exist,
-        // each awaited before the minimum duration below.
+        var login = CLoginManager.In;
+        if (login == null)
+        {
+            EngineLog.Error("[SDKManager] No game login manager; the start-up cannot go on");
+            TitleStatus("The game login is not available");
+            HideTitleLoading();
+            yield break;
+        }
+        yield return StartRoutine(login.CorStartLogin(false, null, true));
+        // A failed login has shown its code with a way back to the title; nothing more happens here.
+        if (login.isLoginFailed) yield break;
+
+        yield return StartRoutine(login.CorStartGetTeamInfo());
+
+        var device = CDeviceManager.In;
+        if (device != null)
+        {
+            device.GetCountryCode();
+            device.GetLanguageCode();
+        }
+        yield return StartRoutine(login.CorGetRankConfig(null, 0f));
+        yield return StartRoutine(login.CorGetNoticeInfo());
 
         yield return StartRoutine(CorMinimumDuration());
 
-        // The tutorial check comes before this switch once the tutorial runner exists.
-        if (CSceneChangeManager.In != null) CSceneChangeManager.In.SwitchSceneAI(EmSceneVirtualName.MapScene);
-        else EngineLog.Error("[SDKManager] No scene switcher to enter the lobby");
+        if (TutorialManager.CheckTutorial()) yield break;
+        EnterLobby();
+    }
+
+    /// <summary>
+    /// Asks for the lobby. When this build holds no lobby scene the title says so with the signed-in member, and the
+    /// start-up ends there instead of loading for ever.
+    /// </summary>
+    public void EnterLobby()
+    {
+        var switcher = CSceneChangeManager.In;
+        if (switcher == null)
+        {
+            EngineLog.Error("[SDKManager] No scene switcher to enter the lobby");
+            return;
+        }
+        switcher.SwitchSceneAI(EmSceneVirtualName.MapScene);
+        if (switcher.IsSwitching) return;
+        var name = CDataManager.In?.m_pUserInfo?.UserInfoBase.name;
+        EngineLog.Warning("[SDKManager] Signed in; the lobby is not part of this build, so the title stays");
+        TitleStatus(SignedInText() + " · " + LobbyMissingText(name));
+        HideTitleLoading();
+    }
+
+    /// <summary>What the title adds when there is no lobby to enter: the player's name and that the lobby is missing.</summary>
+    public static string LobbyMissingText(string? name) =>
+        (string.IsNullOrEmpty(name) ? string.Empty : name + " · ") + "the lobby is not built yet";
+
+    private static void HideTitleLoading()
+    {
+        var title = CTitleSceneManager.In;
+        if (title != null) title.HideLoading();
     }
 
     /// <summary>Waits for a network, showing the no-connection box once (unless one is open) and checking every second.</summary>
@@ -133,6 +183,9 @@ public sealed partial class SDKManager
         return manager == null || manager.CurrentPopup == null;
     }
 
+    /// <summary>Whether the build holds the popup's resource.</summary>
+    public static bool PopupAvailable(string path) => Resources.Load<SceneObject>(path) != null;
+
     // Opens a popup by its resource at once; a missing resource opens nothing.
     private static void OpenPopup(string path, PopupParam? param)
     {
@@ -152,9 +205,11 @@ public sealed partial class SDKManager
     }
 
     // The signed-in caption: the kind of account and the shortened member id, never a token.
-    private void TitleSignedIn()
+    private void TitleSignedIn() => TitleStatus(SignedInText());
+
+    private string SignedInText()
     {
         var kind = Quorvantis.LoginManager.isGuest ? "guest" : "account";
-        TitleStatus("Signed in (" + kind + ") · " + ShortMemberId(_loginInfo.mid));
+        return "Signed in (" + kind + ") · " + ShortMemberId(_loginInfo.mid);
     }
 }

@@ -28,7 +28,8 @@ public sealed class SDKManagerLoginTests : FacadeFixture
         { 40107, "game:/user/conflict/info", "" },
         { 100007, "", "" },
         { 100020, "popup:$error.server.no.connect", "scene:TitleScene" },
-        { 100022, "missing:6.Popups/PopupMSG_Permissions", "" },
+        // Without the permission popup in the build the player is told, and closing the box logs in again.
+        { 100022, "popup:" + ((ResponseCode)100022).ReasonForHuman(), "account:/login" },
         { 40001, "popup:Wrong Bundle ID (40001)", "account:/login" },
         { 50000, "popup:Internal Server Error (50000)", "account:/login" },
         { 49999, "popup:Unknown Error", "account:/login" },
@@ -116,5 +117,29 @@ public sealed class SDKManagerLoginTests : FacadeFixture
         Assert.Equal(new LoginInfo { mid = "m-42", accessToken = "game-token" }, Sdk.LoginInfo);
         Assert.Equal("m-42", CEncPlayerPreData.GetEncString(SDKManager.LoginMidPref, null));
         Assert.DoesNotContain("game-token", Sdk.LoginInfo.ToString());
+    }
+
+    [Theory]
+    [InlineData(ResponseCode.ExpiredRefreshToken)]
+    [InlineData(ResponseCode.WrongRefreshToken)]
+    public void A_second_refusal_of_the_refresh_token_in_a_row_waits_for_the_player(ResponseCode code)
+    {
+        // The first refusal gets its fixed reaction, which shows nothing.
+        Sdk.OnLoginFailed(LoginResponse.OfCode(code));
+        Host.StepFrames(5, 0.05f);
+        Assert.Null(OpenBoxText());
+
+        Sdk.OnLoginFailed(LoginResponse.OfCode(code));
+        StepUntil(() => OpenBoxText() != null);
+        Assert.Equal(code.ReasonForHuman(), OpenBoxText());
+        ForgetReactions();
+        CloseBox();
+        StepUntil(() => AccountPaths.Contains("/login"));
+
+        // A successful login starts the count again.
+        Sdk.LoginToGameServer("t", "m-1");
+        Sdk.OnLoginFailed(LoginResponse.OfCode(code));
+        Host.StepFrames(5, 0.05f);
+        Assert.Null(OpenBoxText());
     }
 }

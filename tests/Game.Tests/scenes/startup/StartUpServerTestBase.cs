@@ -1,0 +1,63 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine;
+using Game.Tests.Sdk.Core;
+using Quorvantis;
+
+namespace Game.Tests.Scenes.Startup;
+
+/// <summary>The local server and a client that starts from the logo scene, with other players made straight against the server.</summary>
+public abstract class StartUpServerTestBase : SdkServerTestBase
+{
+    private static int _devices;
+
+    /// <summary>Starts the client from the logo scene with fresh preferences; <paramref name="before"/> sets what a previous run left.</summary>
+    protected void Boot(Action? before = null)
+    {
+        Preferences.Reload();
+        Preferences.DeleteAll();
+        GameLanguageManager.Reload();
+        before?.Invoke();
+        Application.ReachabilityProvider = () => NetworkReachability.ReachableViaLocalAreaNetwork;
+        StartScenes.Register();
+        SceneManager.LoadScene(StartScenes.LogoSceneName);
+    }
+
+    /// <summary>Starts the client and steps until it asks for the lobby.</summary>
+    protected void StartUp(Action? before = null)
+    {
+        Boot(before);
+        StepUntil(() => CSceneChangeManager.In?.m_emRequestedScene == EmSceneVirtualName.MapScene, "the lobby asked for");
+    }
+
+    /// <summary>Another player with a game record: a guest sign-in at the gateway and a game login; its member and session ids.</summary>
+    protected (string Mid, string Session) OtherPlayer()
+    {
+        using var http = new HttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Post, Root + "/account/v2/login");
+        request.Headers.Add("X-Bundle-Id", "com.example.localgame");
+        request.Headers.Add("X-SDK-Version", "0.16.0");
+        request.Headers.Add("X-API-Key", LocalServer.ServerSettings.DefaultApiKey);
+        request.Headers.Add("X-Env", "dev");
+        var device = "3b0d6f0e-0000-4000-8000-" + Interlocked.Increment(ref _devices).ToString("D12", System.Globalization.CultureInfo.InvariantCulture);
+        request.Content = new StringContent(JsonSerializer.Serialize(new
+        {
+            device_id = device, device_type = "android", push_token = "", timezone = "UTC", lang = "en",
+            agree_ad_push = "undefined", agree_night_push = "undefined", guest_secret = "",
+        }), Encoding.UTF8, "application/json");
+        var login = JsonNode.Parse(http.Send(request).Content.ReadAsStringAsync().GetAwaiter().GetResult())!;
+        var mid = login["member"]!["mid"]!.GetValue<string>();
+        var body = "{\"member_id\":" + JsonSerializer.Serialize(mid) + ",\"game_access_token\":" +
+                   JsonSerializer.Serialize(login["game_access_token"]!.GetValue<string>()) + ",\"context\":{}}";
+        var reply = JsonNode.Parse(http.GetStringAsync(Root + "/user/login?json=" + Uri.EscapeDataString(body)).GetAwaiter().GetResult())!;
+        return (mid, reply["responseJson"]!["user_info"]!["session_id"]!.GetValue<string>());
+    }
+
+    /// <summary>Closes the host.</summary>
+    protected void Cleanup()
+    {
+        Application.ReachabilityProvider = null;
+        Host.Reset();
+    }
+}
