@@ -43,6 +43,10 @@ public static class GameCompositionRoot
         MatchRules.Install();
         MovementRules.Install();
 
+        // Booster skills: every skill graph (boosters, mixed pairs, heroes), their effects, the mix proxies and the
+        // selection marker of a selected piece.
+        SkillTemplates.Register();
+
         // A play's controllers: the hint guides, the in-game items, the charged booster's trail and the hero
         // stand-in; item uses are recorded commands the replay record reads like any other board command.
         PlayTemplates.Register();

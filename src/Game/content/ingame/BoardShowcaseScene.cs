@@ -6,7 +6,7 @@ namespace Ingame;
 /// The playable developer board: one 9 by 9 map with two holes and refill generators along its top row, pieces of
 /// the board's own seeded colours (no three in a row), its outline, and the turn loop. Swipes (or a tap on a piece
 /// and then on its neighbour) swap pieces with the mouse; matches pop, pieces fall and the top row refills, and a
-/// board without a move is shuffled.
+/// board without a move is shuffled. A right click turns a piece into a booster (see <see cref="BoardShowcaseBoosterMaker"/>).
 /// </summary>
 public static class BoardShowcaseScene
 {
@@ -62,6 +62,7 @@ public static class BoardShowcaseScene
         }
         context.SetCameraPosition(new Vector2Int(4, 4));
         context.BuildOutlines();
+        context.SceneObject.AddComponent<BoardShowcaseBoosterMaker>();
         context.onHopelessBoard += static () => EngineLog.Warning("BoardShowcaseScene: the board has no move left");
         StartPlay(context);
         return context;

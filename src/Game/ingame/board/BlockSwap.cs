@@ -108,8 +108,8 @@ public static class BlockSwap
             var booster = baseIsBooster ? block : other;
             var partner = baseIsBooster ? other : block;
             booster.Context.onCollectSlotObject(booster);
-            // The skill runner hands the partner's colour to the skill once it exists; here the booster fires.
-            BlockSkill.BeginSkill(booster.Slot, booster.Slot, booster, false);
+            // The skill learns the partner's colour: a colour bomb swapped with a red piece strikes red.
+            BlockSkill.BeginSkillForSwap(partner, booster);
             TryCombineAt(partner);
             return;
         }

@@ -51,6 +51,9 @@ public class Projectile : Behaviour
 
     private bool _ended;
 
+    /// <summary>The projectile's whole duration has passed; it no longer works for the board.</summary>
+    public bool IsEnded => _ended;
+
     /// <summary>Called once when the delay has passed and the flight begins.</summary>
     protected virtual void OnBeginFlying() { }
 

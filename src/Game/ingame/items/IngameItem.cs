@@ -166,23 +166,8 @@ public class IngameItemCandyBomb : IngameItemStrike
     /// Starts the bomb skill based at the cell, with origin and source both the cell and no base block, so no
     /// booster is used up and no invoke event is raised.
     /// </summary>
-    public static BlockSkill.SkillController BeginBombSkill(Slot slot)
-    {
-        var context = slot.Context;
-        var holder = ResourceManager.Instantiate<SceneObject>(SkillPrefabPath) ?? new SceneObject("skill_candy_bomb");
-        var skillObject = holder.GetComponent<SkillObject>() ?? holder.AddComponent<SkillObject>();
-        holder.Transform.SetParent(slot.Transform, false);
-        var controller = context.AddController<BlockSkill.SkillController>();
-        controller.Bind(null!, skillObject, false);
-        skillObject.OriginSlot = slot;
-        skillObject.BaseBlock = null;
-        skillObject.BaseBlockObjectType = SlotObjectType.None;
-        skillObject.Context = context;
-        skillObject.BaseCoord = slot.AbsoluteCoord;
-        skillObject.Controller = controller;
-        controller.BeginManually();
-        return controller;
-    }
+    public static BlockSkill.SkillController? BeginBombSkill(Slot slot) =>
+        BlockSkill.BeginSkillAt(slot.Context, SkillPrefabPath, slot.AbsoluteCoord);
 }
 
 /// <summary>

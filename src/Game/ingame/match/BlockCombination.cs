@@ -187,12 +187,12 @@ public static class BlockCombination
         return DistanceNormalized(block) > 0.5f;
     }
 
-    // How far a falling piece is from its cell's centre, in cells.
+    // How far a falling piece is from its cell's centre, in cells: the movement state's own measure (its local
+    // offset), so the combination and the movement agree at exactly half a cell.
     private static float DistanceNormalized(Block block)
     {
         if (block.Slot == null) return float.MaxValue;
-        var d = block.Transform.Position - block.Slot.Transform.Position;
-        return new Vector2(d.X, d.Y).Length() / Const.SLOT_WIDTH;
+        return block.State?.GetState<BlockMovementState>()?.DistanceNormalized ?? float.MaxValue;
     }
 
     // Every block of the group's patterns rests (the blocks the combination would take).

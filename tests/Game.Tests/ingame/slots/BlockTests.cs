@@ -71,7 +71,8 @@ public class BlockTests : SlotsTestBase
         var slot = Cell(3, 3, SlotObjectType.BombBooster);
         var booster = slot.Block!;
         booster.OnHit(new MatchingHit());
-        Assert.Equal(new[] { "collect BombBooster" }, events);
+        // The skill fires while it is bound: collected, then invoked.
+        Assert.Equal(new[] { "collect BombBooster", "invoke BombBooster" }, events);
         var skill = Context.GetController<BlockSkill.SkillController>(c => c is BlockSkill.SkillController)!;
         Assert.Same(slot, skill.SkillObject.OriginSlot);
         Assert.Same(booster, skill.SkillObject.BaseBlock);
@@ -86,7 +87,8 @@ public class BlockTests : SlotsTestBase
         slot.Block!.OnHit(new BoosterHit { OriginSlot = origin, SourceSlot = origin, SourceBlock = origin.Block, SourceBoosterType = SlotObjectType.HorizontalBooster });
         var skill = Context.GetController<BlockSkill.SkillController>(c => c is BlockSkill.SkillController)!;
         Assert.Same(origin, skill.SkillObject.OriginSlot);
-        Assert.Equal(new[] { "collect BombBooster" }, events);
+        // The skill fires while it is bound: collected, then invoked.
+        Assert.Equal(new[] { "collect BombBooster", "invoke BombBooster" }, events);
     }
 
     [Fact]

@@ -196,7 +196,7 @@ public static class SlotObjectTemplates
         return obj;
     }
 
-    private static SpriteRenderer AddSprite(SceneObject parent, string? spriteName, float size, int order)
+    internal static SpriteRenderer AddSprite(SceneObject parent, string? spriteName, float size, int order)
     {
         var child = new SceneObject("Sprite");
         child.Transform.SetParent(parent.Transform, false);
