@@ -122,4 +122,22 @@ public sealed class DesktopSocialClient : ISocialNetworkClient
         CurrentAccessToken = null;
         _loggedIn = false;
     }
+
+    /// <summary>The graph replies of a logged-in player by query path ("me" and "/me/friends" answer by default).</summary>
+    public Dictionary<string, string> GraphReplies { get; } = new(StringComparer.Ordinal)
+    {
+        ["me"] = "{\"id\":\"desktop-user\",\"name\":\"Desktop Player\",\"first_name\":\"Desktop\",\"last_name\":\"Player\",\"locale\":\"en_US\",\"timezone\":0}",
+        ["/me/friends"] = "{\"data\":[],\"summary\":{\"total_count\":0}}",
+    };
+
+    /// <summary>Answers a graph call from <see cref="GraphReplies"/>; without a logged-in player, or for an unknown path, with an error.</summary>
+    public void API(string query, HttpMethod method, IReadOnlyDictionary<string, string>? form, Action<SocialGraphResult> onResult)
+    {
+        if (!IsLoggedIn)
+            onResult(new SocialGraphResult("{\"error\":{\"message\":\"not logged in\"}}", "not logged in"));
+        else if (GraphReplies.TryGetValue(query, out var reply))
+            onResult(new SocialGraphResult(reply, ""));
+        else
+            onResult(new SocialGraphResult("{\"error\":{\"message\":\"unknown path\"}}", "unknown path"));
+    }
 }

@@ -6,6 +6,9 @@ public sealed record SocialAccessToken(string TokenString, IReadOnlyList<string>
 /// <summary>The outcome of a token renewal: the renewed token (none when there is none), whether the player cancelled, an error text.</summary>
 public sealed record SocialTokenRefreshResult(SocialAccessToken? AccessToken, bool Cancelled, string Error);
 
+/// <summary>The answer of a graph call: the raw reply text, and an error text (empty when the call succeeded).</summary>
+public sealed record SocialGraphResult(string RawResult, string Error);
+
 /// <summary>The social network client the sign-in goes through.</summary>
 public interface ISocialNetworkClient
 {
@@ -23,4 +26,6 @@ public interface ISocialNetworkClient
     void RefreshCurrentAccessToken(Action<SocialTokenRefreshResult> onResult);
     /// <summary>Logs the player out.</summary>
     void LogOut();
+    /// <summary>Makes a graph call ("me", "/me/friends"...) with GET or POST and the form fields; the answer comes back through the callback.</summary>
+    void API(string query, HttpMethod method, IReadOnlyDictionary<string, string>? form, Action<SocialGraphResult> onResult);
 }
