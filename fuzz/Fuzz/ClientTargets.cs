@@ -29,6 +29,7 @@ public static class ClientTargets
         yield return AccountPageMessage();
         yield return ComboTable();
         yield return AudioTable();
+        yield return ResourceTable();
         yield return AtlasDescriptorTarget();
         yield return LocalisationXml();
         yield return ReplayRecord();
@@ -154,26 +155,45 @@ public static class ClientTargets
         Check = input => ComboMetaData.Parse(Text(input)),
     };
 
-    private static readonly MethodInfo AudioTableParse = typeof(DataSound).GetMethod("Parse", BindingFlags.NonPublic | BindingFlags.Static)!;
-
     private static FuzzTarget AudioTable() => new()
     {
         Name = "audio-table",
-        Description = "10.Tables/audio.csv -> the sound table reader and its row reader; bad rows: empty cells",
+        Description = "10.Tables/audio.csv -> the comma table reader and the sound record of every row; bad cells: logged, defaults",
         Corpus = Files("assets/Resources/10.Tables", "audio.csv"),
         Tokens = Utf8(",", "\"", "\"\"", "\n", "\r\n", "NaN", "-1e39", "TRUE"),
         Open = Quiet,
         Check = input =>
         {
-            try
+            var table = new CSVParser(Seperator.Comma, "audio").parse(Text(input))!;
+            foreach (var row in table.list) table.convert<CSVSound>(row);
+        },
+    };
+
+    // Every shipped table, read with both separators and converted to each table record: rows in file order, a row
+    // under every listed key, and no exception for any cell.
+    private static FuzzTarget ResourceTable() => new()
+    {
+        Name = "resource-table",
+        Description = "10.Tables/*.txt -> CSVParser.parse (both separators) and convert to every table record; bad rows and cells: logged, defaults",
+        Corpus = Files("assets/Resources/10.Tables", "*.*"),
+        Tokens = Utf8(";", ",", "\"", "\"\"", "\\n", "\n", "\r\n", "\r", "\uFEFF", "NaN", "1e39", "-0", "true", "{\"pos\":[[0,1]]}"),
+        Open = Quiet,
+        Check = input =>
+        {
+            var text = Text(input);
+            foreach (var seperator in new[] { Seperator.Semicolon, Seperator.Comma })
             {
-                var rows = (List<Dictionary<string, string>>)AudioTableParse.Invoke(null, [Text(input)])!;
-                var table = (DataSound)System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(typeof(DataSound));
-                foreach (var row in rows) table.FindItemRow(row);
-            }
-            catch (TargetInvocationException e) when (e.InnerException != null)
-            {
-                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException);
+                var table = new CSVParser(seperator, "fuzz").parse(text)!;
+                var rows = table.list;
+                if (rows.Count != table.length && !(table.length == -1 && rows.Count == 0))
+                    throw new ContractBroken("list and length disagree");
+                foreach (var row in rows)
+                {
+                    table.convert<CSVPibbetSkillInfo>(row);
+                    table.convert<CSVCharacterInvenImagePos>(row);
+                    table.convert<CSVSound>(row);
+                }
+                table.find<CSVEmblemTable>("1");
             }
         },
     };

@@ -62,7 +62,7 @@ internal static class RecordFixtures
         }
     }
 
-    private static string FindServerAssets()
+    internal static string FindServerAssets()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
