@@ -59,6 +59,13 @@ public struct ColorPalette : IDisposable
         return palette;
     }
 
+    /// <summary>A palette of the rectangle with no entries yet, for a caller that appends them row by row.</summary>
+    internal static ColorPalette CreateEmpty(Context context, RectInt rect) =>
+        new() { context = context, rect = rect, colors = ObjectPool.AllocList<int>() };
+
+    /// <summary>Appends the next entry of a palette made by <see cref="CreateEmpty"/>.</summary>
+    internal readonly void AddColor(int color) => colors.Add(color);
+
     private static int ColorOf(Slot? slot, Func<Block, bool> except)
     {
         if (slot == null) return -1;
