@@ -75,10 +75,19 @@ public struct ColorPalette : IDisposable
 
     /// <summary>A palette of the rectangle with no entries yet, for a caller that appends them row by row.</summary>
     internal static ColorPalette CreateEmpty(Context context, RectInt rect) =>
-        new() { context = context, rect = rect, colors = freeColorLists.Count > 0 ? freeColorLists.Pop() : new List<int>() };
+        new() { context = context, rect = rect, colors = LendColorList() };
 
-    // Colour lists of disposed palettes, handed to the next palettes (empty, keeping their capacity).
+    // Colour lists of disposed palettes, handed to the next palettes (empty, keeping their capacity), and the lists
+    // palettes hold now: a list given back twice (a copy of a disposed palette disposed again) is refused.
     private static readonly Stack<List<int>> freeColorLists = new();
+    private static readonly HashSet<List<int>> lentColorLists = new(ReferenceEqualityComparer.Instance);
+
+    private static List<int> LendColorList()
+    {
+        var list = freeColorLists.Count > 0 ? freeColorLists.Pop() : new List<int>();
+        lentColorLists.Add(list);
+        return list;
+    }
 
     /// <summary>Appends the next entry of a palette made by <see cref="CreateEmpty"/>.</summary>
     internal readonly void AddColor(int color) => colors.Add(color);
@@ -122,6 +131,8 @@ public struct ColorPalette : IDisposable
     private static readonly List<MatchPattern> foundScratch = new();
     private static ulong[] areaRows = Array.Empty<ulong>();
     private static ulong[] fitRows = Array.Empty<ulong>();
+    private static ulong[] colourRows = Array.Empty<ulong>();
+    private static ulong[] coreStarts = Array.Empty<ulong>();
 
     // Result lists handed out by a search and given back by Release; a list that is never given back is simply
     // collected by the runtime.
@@ -348,9 +359,9 @@ public struct ColorPalette : IDisposable
         var first = results.Count;
         // The area's bounds, and its open cells (not searched) as one bit row per line of the bounds.
         int left = int.MaxValue, right = int.MinValue, top = int.MaxValue, bottom = int.MinValue;
-        for (var a = 0; a < n; a++)
+        var area = CollectionsMarshal.AsSpan(areaCells);
+        foreach (var c in area)
         {
-            var c = areaCells[a];
             if (c.x < left) left = c.x;
             if (c.x > right) right = c.x;
             if (c.y < top) top = c.y;
@@ -364,12 +375,13 @@ public struct ColorPalette : IDisposable
                 areaRows = new ulong[Math.Max(bottom - top + 1, rect.height)];
                 fitRows = new ulong[areaRows.Length];
             }
-            Array.Clear(areaRows, 0, bottom - top + 1);
-            for (var a = 0; a < n; a++)
-            {
-                var c = areaCells[a];
-                if (searchedStamp[c.x + rect.width * c.y] != searchedGeneration) areaRows[c.y - top] |= 1UL << (c.x - left);
-            }
+            var open = areaRows.AsSpan(0, bottom - top + 1);
+            open.Clear();
+            var stamps = searchedStamp;
+            var generation = searchedGeneration;
+            var w = rect.width;
+            foreach (var c in area)
+                if (stamps[c.x + w * c.y] != generation) open[c.y - top] |= 1UL << (c.x - left);
         }
         int across = 5, down = 5;
         var square = true;
@@ -466,12 +478,17 @@ public struct ColorPalette : IDisposable
             hintGuidePrefabPath = shape.meta.hintGuidePrefabPath,
             hintGuideAngle = shape.meta.hintGuideAngle,
         };
+        // Written through spans: a store into the list of blocks would check the array's element type on each cell.
+        CollectionsMarshal.SetCount(pattern.coords, cells.Length);
+        CollectionsMarshal.SetCount(pattern.blocks, cells.Length);
+        var coords = CollectionsMarshal.AsSpan(pattern.coords);
+        var blocks = CollectionsMarshal.AsSpan(pattern.blocks);
         for (var i = 0; i < cells.Length; i++)
         {
             var c = new Vector2Int(at.x + cells[i].x, at.y + cells[i].y);
-            pattern.coords.Add(c);
+            coords[i] = c;
             var slot = context.GetSlotUnsafe(new Vector2Int(rect.xMin + c.x, rect.yMin + c.y));
-            pattern.blocks.Add(slot != null ? slot.Block : null);
+            blocks[i] = slot != null ? slot.Block : null;
         }
         return pattern;
     }
@@ -509,14 +526,31 @@ public struct ColorPalette : IDisposable
         // squares, each by the first cell of the area in row order: that is where a scan row by row meets it.
         componentStarts.Clear();
         var label = NextGeneration(ref labelGeneration, labelStamp);
-        for (var y = 0; y < h; y++)
+        if (w > 64 || !CoreStartRows(w, h))
         {
-            for (var x = 0; x < w; x++)
+            for (var y = 0; y < h; y++)
             {
-                var i = x + w * y;
-                var c = colors[i];
-                if (c < 0 || labelStamp[i] == label || !StartsCore(x, y, c)) continue;
-                componentStarts.Add(LabelArea(i, c, label));
+                for (var x = 0; x < w; x++)
+                {
+                    var i = x + w * y;
+                    var c = colors[i];
+                    if (c < 0 || labelStamp[i] == label || !StartsCore(x, y, c)) continue;
+                    componentStarts.Add(LabelArea(i, c, label));
+                }
+            }
+        }
+        else
+        {
+            // The same cells in the same order, read from one bit row per line of the cells that start a line or
+            // a square.
+            for (var y = 0; y < h; y++)
+            {
+                for (var bitsLeft = coreStarts[y]; bitsLeft != 0; bitsLeft &= bitsLeft - 1)
+                {
+                    var i = System.Numerics.BitOperations.TrailingZeroCount(bitsLeft) + w * y;
+                    if (labelStamp[i] == label) continue;
+                    componentStarts.Add(LabelArea(i, colors[i], label));
+                }
             }
         }
         if (componentStarts.Count == 0) return results;
@@ -545,6 +579,45 @@ public struct ColorPalette : IDisposable
             found.Clear();
         }
         return results;
+    }
+
+    // Fills coreStarts with one bit row per line of the cells where a line of three to the right, one downward or a
+    // square starts (what StartsCore tells of each cell), from bit rows of each colour; false when an entry is not
+    // a colour number of 0 to 7, for which the caller asks cell by cell.
+    private readonly bool CoreStartRows(int w, int h)
+    {
+        const int colourCount = 8;
+        if (colourRows.Length < colourCount * h) colourRows = new ulong[colourCount * h];
+        if (coreStarts.Length < h) coreStarts = new ulong[h];
+        var rows = colourRows.AsSpan(0, colourCount * h);
+        rows.Clear();
+        var entries = CollectionsMarshal.AsSpan(colors);
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                var c = entries[x + w * y];
+                if (c < 0) continue;
+                if (c >= colourCount) return false;
+                rows[c * h + y] |= 1UL << x;
+            }
+        for (var y = 0; y < h; y++)
+        {
+            ulong starts = 0;
+            for (var c = 0; c < colourCount; c++)
+            {
+                var r = rows[c * h + y];
+                if (r == 0) continue;
+                starts |= r & (r >> 1) & (r >> 2);
+                if (y + 1 < h)
+                {
+                    var below = rows[c * h + y + 1];
+                    starts |= r & (r >> 1) & below & (below >> 1);
+                    if (y + 2 < h) starts |= r & below & rows[c * h + y + 2];
+                }
+            }
+            coreStarts[y] = starts;
+        }
+        return true;
     }
 
     /// <summary>Whether any line of three or square of two by two of one colour stands in the palette.</summary>
@@ -663,6 +736,8 @@ public struct ColorPalette : IDisposable
     public void Dispose()
     {
         if (colors == null) return;
+        if (!lentColorLists.Remove(colors))
+            throw new InvalidOperationException("ColorPalette: a palette was disposed twice (a copy of a disposed palette)");
         colors.Clear();
         freeColorLists.Push(colors);
         colors = null!;
