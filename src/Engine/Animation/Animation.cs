@@ -11,6 +11,10 @@ public sealed class Animation : Behaviour, IAnimationTicker
     private List<(string Name, AnimationClip Clip)> _clips = new();
     private List<AnimationState>? _states;
     private List<string> _queue = new();
+    // Which states play, one bit per index of the state list (lists of up to 64 states), so an advance visits the
+    // playing states only; recomputed after a state starts or stops or the list changes.
+    private ulong _playingMask;
+    private bool _playingMaskValid;
 
     /// <summary>The default clip, played by <see cref="Play()"/> and on enable.</summary>
     public AnimationClip? Clip { get; set; }
@@ -47,6 +51,7 @@ public sealed class Animation : Behaviour, IAnimationTicker
             {
                 _states = new List<AnimationState>(_clips.Count);
                 foreach (var (n, c) in _clips) _states.Add(new AnimationState(this, n, c));
+                _playingMaskValid = false;
             }
             return _states;
         }
@@ -62,6 +67,7 @@ public sealed class Animation : Behaviour, IAnimationTicker
         RemoveClip(newName);
         _clips.Add((newName, clip));
         _states?.Add(new AnimationState(this, newName, clip));
+        _playingMaskValid = false;
         if (Clip == null) Clip = clip;
     }
 
@@ -70,6 +76,7 @@ public sealed class Animation : Behaviour, IAnimationTicker
     {
         _clips.RemoveAll(c => c.Name == name);
         _states?.RemoveAll(s => s.Name == name);
+        _playingMaskValid = false;
         _queue.RemoveAll(q => q == name);
     }
 
@@ -204,6 +211,13 @@ public sealed class Animation : Behaviour, IAnimationTicker
         var states = StateList;
         for (int i = 0; i < states.Count; i++)
         {
+            if (states.Count <= 64)
+            {
+                // Skip to the next playing state; the mask is read afresh as an event may start or stop states.
+                var rest = PlayingMask() >> i;
+                if (rest == 0) break;
+                i += System.Numerics.BitOperations.TrailingZeroCount(rest);
+            }
             var s = states[i];
             if (!s.Enabled) continue;
             Advance(s, deltaTime);
@@ -224,6 +238,22 @@ public sealed class Animation : Behaviour, IAnimationTicker
         _clips = new List<(string, AnimationClip)>(_clips);
         _states = null;
         _queue = new List<string>();
+        _playingMaskValid = false;
+    }
+
+    /// <summary>Called by a state whose playing flag changed.</summary>
+    internal void PlayingStatesChanged() => _playingMaskValid = false;
+
+    private ulong PlayingMask()
+    {
+        if (_playingMaskValid) return _playingMask;
+        ulong mask = 0;
+        var states = StateList;
+        for (int i = 0; i < states.Count && i < 64; i++)
+            if (states[i].Enabled) mask |= 1UL << i;
+        _playingMask = mask;
+        _playingMaskValid = true;
+        return mask;
     }
 
     private AnimationState? StateOf(AnimationClip clip)
@@ -255,6 +285,15 @@ public sealed class Animation : Behaviour, IAnimationTicker
         float to = from + deltaTime * s.Speed;
         var mode = s.EffectiveWrapMode;
         bool loop = mode is WrapMode.Loop or WrapMode.PingPong;
+        var clip = s.Clip;
+        if (loop && clip.Empty && clip.EventList.Count == 0)
+        {
+            // A repeating clip with no curves and no events only counts time: it has no pose to write, nothing to
+            // fire and no end, so the step is the time's advance alone.
+            s.FireFromInclusive = false;
+            s.SetTimeRaw(to);
+            return;
+        }
         bool inclusive = s.FireFromInclusive;
         s.FireFromInclusive = false;
         s.SetTimeRaw(to);

@@ -22,7 +22,18 @@ public sealed class AnimationState
     public AnimationClip Clip { get; }
 
     /// <summary>True while the state plays.</summary>
-    public bool Enabled { get; set; }
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            _owner.PlayingStatesChanged();
+        }
+    }
+
+    private bool _enabled;
 
     /// <summary>Play time in seconds; on a looping clip it grows past the length.</summary>
     public float Time

@@ -94,6 +94,11 @@ public sealed class ManualClock : TimeProvider, IClock
         {
             _seconds += seconds;
             _ticks += ticks;
+            // Most advances pass no due time: look before building the ordered list of due timers.
+            var any = false;
+            foreach (var t in _timers)
+                if (t.DueTicks is { } d && d <= _ticks) { any = true; break; }
+            if (!any) return;
             due = _timers.Where(t => t.DueTicks is { } d && d <= _ticks).OrderBy(t => t.DueTicks).ToList();
             foreach (var timer in due)
                 timer.DueTicks = timer.PeriodTicks is { } p ? _ticks + p : null;

@@ -167,4 +167,40 @@ public sealed class ClipPlayerTests : EngineTestBase
         Host.StepFixedSteps(10);
         Assert.Equal("c", frames.Shown);
     }
+    private sealed class Starter : Behaviour
+    {
+        public void StartB() => GetComponent<Animation>()!.PlayQueued("b", QueueMode.PlayNow);
+    }
+
+    [Fact]
+    public void Clips_that_only_count_time_and_clips_started_mid_step_advance_as_every_clip_does()
+    {
+        // A repeating clip with no curves and no events: its time is the same sum of steps as any clip's.
+        var idle = new AnimationClip("idle") { WrapMode = WrapMode.Loop, Length = 1f };
+        var (_, anim, _) = Make(AnimatorUpdateMode.Fixed, idle);
+        anim.Play("idle");
+        Host.StepFixedSteps(137);
+        var expected = 0f;
+        for (var i = 0; i < 137; i++) expected += EngineTime.FixedDeltaTime;
+        Assert.Equal(expected, anim["idle"]!.Time);
+        Assert.True(anim.IsPlaying("idle"));
+
+        // A state switched on directly is advanced from the next step.
+        var other = new AnimationClip("other") { WrapMode = WrapMode.Loop, Length = 1f };
+        anim.AddClip(other);
+        anim["other"]!.Enabled = true;
+        Host.StepFixedSteps(1);
+        Assert.Equal(EngineTime.FixedDeltaTime, anim["other"]!.Time);
+
+        // A clip that an event of an earlier clip starts is advanced in that same step.
+        var a = new AnimationClip("a") { Length = 1f };
+        a.AddEvent(new AnimationEvent(0.05f, "StartB"));
+        var b = new AnimationClip("b") { Length = 1f };
+        var (obj2, anim2, _) = Make(AnimatorUpdateMode.Fixed, a, b);
+        obj2.AddComponent<Starter>();
+        anim2.Play("a");
+        Host.StepFixedSteps(3);
+        Assert.True(anim2.IsPlaying("b"));
+        Assert.Equal(EngineTime.FixedDeltaTime, anim2["b"]!.Time);
+    }
 }

@@ -50,14 +50,47 @@ public struct ColorPalette : IDisposable
     /// </summary>
     public static ColorPalette Create(Context context, RectInt rect, Func<Block, bool>? except = null)
     {
-        except ??= static block => !Context.IsIdle(block);
-        var palette = new ColorPalette { context = context, rect = rect, colors = ObjectPool.AllocList<int>() };
+        var palette = CreateEmpty(context, rect);
         if (rect.height <= 0 || rect.width <= 0) return palette;
+        CollectionsMarshal.SetCount(palette.colors, rect.width * rect.height);
+        var entries = CollectionsMarshal.AsSpan(palette.colors);
+        var i = 0;
         for (var y = 0; y < rect.height; y++)
             for (var x = 0; x < rect.width; x++)
-                palette.colors.Add(ColorOf(context.GetSlot(new Vector2Int(rect.xMin + x, rect.yMin + y)), except));
+            {
+                var slot = context.GetSlot(new Vector2Int(rect.xMin + x, rect.yMin + y));
+                // Without a predicate the resting test is made here rather than through a delegate per cell.
+                entries[i++] = except != null ? ColorOf(slot, except) : RestingColorOf(slot);
+            }
         return palette;
     }
+
+    private static int RestingColorOf(Slot? slot)
+    {
+        if (slot == null) return -1;
+        var block = slot.Block;
+        if (block is not ColoredBlock colored || !MetaData.Get(block).isColored || !Context.IsIdle(block)) return -1;
+        return (int)colored.BlockColor;
+    }
+
+    /// <summary>A palette of the rectangle with no entries yet, for a caller that appends them row by row.</summary>
+    internal static ColorPalette CreateEmpty(Context context, RectInt rect) =>
+        new() { context = context, rect = rect, colors = LendColorList() };
+
+    // Colour lists of disposed palettes, handed to the next palettes (empty, keeping their capacity), and the lists
+    // palettes hold now: a list given back twice (a copy of a disposed palette disposed again) is refused.
+    private static readonly Stack<List<int>> freeColorLists = new();
+    private static readonly HashSet<List<int>> lentColorLists = new(ReferenceEqualityComparer.Instance);
+
+    private static List<int> LendColorList()
+    {
+        var list = freeColorLists.Count > 0 ? freeColorLists.Pop() : new List<int>();
+        lentColorLists.Add(list);
+        return list;
+    }
+
+    /// <summary>Appends the next entry of a palette made by <see cref="CreateEmpty"/>.</summary>
+    internal readonly void AddColor(int color) => colors.Add(color);
 
     private static int ColorOf(Slot? slot, Func<Block, bool> except)
     {
@@ -96,6 +129,10 @@ public struct ColorPalette : IDisposable
     private static int[] floodStack = Array.Empty<int>();
     private static readonly List<int> componentStarts = new();
     private static readonly List<MatchPattern> foundScratch = new();
+    private static ulong[] areaRows = Array.Empty<ulong>();
+    private static ulong[] fitRows = Array.Empty<ulong>();
+    private static ulong[] colourRows = Array.Empty<ulong>();
+    private static ulong[] coreStarts = Array.Empty<ulong>();
 
     // Result lists handed out by a search and given back by Release; a list that is never given back is simply
     // collected by the runtime.
@@ -124,12 +161,63 @@ public struct ColorPalette : IDisposable
         return generation;
     }
 
-    // One shape of the match table as the search walks it: its record, its cells as an array.
+    // One shape of the match table as the search walks it: its record, its cells as an array, its extent from the
+    // first cell and, for a connected shape, one bit row per line of the extent. All cells of a placed connected
+    // shape share a colour, so they lie in one area: a shape wider or taller than the area, or reaching past the
+    // area's bounds from a cell, cannot fit there.
     private readonly struct Shape
     {
         public readonly MatchPatternMetaData meta;
         public readonly Vector2Int[] cells;
-        public Shape(MatchPatternMetaData meta) { this.meta = meta; cells = meta.coords.ToArray(); }
+        public readonly int minX, maxX, minY, maxY;
+        public readonly ulong[]? rows;
+        // Its longest line of cells across and down (at most 5) and whether it holds a square: an area whose open
+        // cells hold less cannot hold the shape.
+        public readonly int across, down;
+        public readonly bool square;
+
+        public Shape(MatchPatternMetaData meta)
+        {
+            this.meta = meta;
+            cells = meta.coords.ToArray();
+            minX = minY = int.MaxValue;
+            maxX = maxY = int.MinValue;
+            foreach (var c in cells)
+            {
+                minX = Math.Min(minX, c.x);
+                maxX = Math.Max(maxX, c.x);
+                minY = Math.Min(minY, c.y);
+                maxY = Math.Max(maxY, c.y);
+            }
+            rows = null;
+            across = down = 0;
+            square = false;
+            if (cells.Length == 0 || maxX - minX >= 64 || !IsConnected(cells)) return;
+            rows = new ulong[maxY - minY + 1];
+            foreach (var c in cells) rows[c.y - minY] |= 1UL << (c.x - minX);
+            Reach(rows, rows.Length, out across, out down, out square);
+        }
+
+        private static bool IsConnected(Vector2Int[] cells)
+        {
+            var reached = new bool[cells.Length];
+            var stack = new Stack<int>();
+            reached[0] = true;
+            stack.Push(0);
+            var count = 1;
+            while (stack.Count > 0)
+            {
+                var a = cells[stack.Pop()];
+                for (var j = 0; j < cells.Length; j++)
+                {
+                    if (reached[j] || Math.Abs(cells[j].x - a.x) + Math.Abs(cells[j].y - a.y) != 1) continue;
+                    reached[j] = true;
+                    count++;
+                    stack.Push(j);
+                }
+            }
+            return count == cells.Length;
+        }
     }
 
     // The match table in search order with arrays in place of lists, and each type's priority by its number.
@@ -142,6 +230,25 @@ public struct ColorPalette : IDisposable
         foreach (var row in MatchMetaData.instance.Values)
             rows.Add((row.type, row.blockCount, row.patternMetaDatas.Select(static p => new Shape(p)).ToArray()));
         return rows.ToArray();
+    }
+
+    // The longest line across and down (counted up to 5) and whether a square stands among the set bits of rows.
+    private static void Reach(ulong[] rows, int count, out int across, out int down, out bool square)
+    {
+        across = down = 0;
+        square = false;
+        for (var y = 0; y < count; y++)
+        {
+            var r = rows[y];
+            var len = 0;
+            while (r != 0 && len < 5) { len++; r &= r >> 1; }
+            if (len > across) across = len;
+            var column = rows[y];
+            var depth = 0;
+            for (var k = y; k < count && column != 0 && depth < 5; k++) { column &= rows[k]; if (column != 0) depth++; }
+            if (depth > down) down = depth;
+            if (y + 1 < count && (rows[y] & (rows[y] >> 1) & rows[y + 1] & (rows[y + 1] >> 1)) != 0) square = true;
+        }
     }
 
     private static int[] BuildPriorities()
@@ -248,21 +355,84 @@ public struct ColorPalette : IDisposable
     private readonly void SearchArea(int color, List<MatchPattern> results)
     {
         var n = areaCells.Count;
-        if (n < 3 || !AreaHoldsCore(color)) return;
+        if (n < 3) return;
         var first = results.Count;
+        // The area's bounds, and its open cells (not searched) as one bit row per line of the bounds.
+        int left = int.MaxValue, right = int.MinValue, top = int.MaxValue, bottom = int.MinValue;
+        var area = CollectionsMarshal.AsSpan(areaCells);
+        foreach (var c in area)
+        {
+            if (c.x < left) left = c.x;
+            if (c.x > right) right = c.x;
+            if (c.y < top) top = c.y;
+            if (c.y > bottom) bottom = c.y;
+        }
+        var bits = right - left < 64;
+        if (bits)
+        {
+            if (areaRows.Length < bottom - top + 1)
+            {
+                areaRows = new ulong[Math.Max(bottom - top + 1, rect.height)];
+                fitRows = new ulong[areaRows.Length];
+            }
+            var open = areaRows.AsSpan(0, bottom - top + 1);
+            open.Clear();
+            var stamps = searchedStamp;
+            var generation = searchedGeneration;
+            var w = rect.width;
+            foreach (var c in area)
+                if (stamps[c.x + w * c.y] != generation) open[c.y - top] |= 1UL << (c.x - left);
+        }
+        int across = 5, down = 5;
+        var square = true;
+        if (bits)
+        {
+            // Every shape holds a line of three or a square, so open cells holding neither hold no pattern.
+            Reach(areaRows, bottom - top + 1, out across, out down, out square);
+            if (across < 3 && down < 3 && !square) return;
+        }
+        else if (!AreaHoldsCore(color)) return;
         for (var r = 0; r < searchRows.Length; r++)
         {
             ref readonly var row = ref searchRows[r];
             if (row.blockCount > n) continue;
             for (var p = 0; p < row.shapes.Length; p++)
             {
-                var shape = row.shapes[p];
+                ref readonly var shape = ref row.shapes[p];
+                if (shape.rows == null || !bits)
+                {
+                    for (var a = 0; a < n; a++)
+                        if (Fits(shape.cells, areaCells[a], color)) results.Add(Place(row.type, shape, areaCells[a]));
+                    continue;
+                }
+                if (shape.maxX - shape.minX > right - left || shape.maxY - shape.minY > bottom - top
+                    || shape.across > across || shape.down > down || (shape.square && !square)) continue;
+                // Where the shape fits, as one bit row per line its top may stand on: the open rows under each of
+                // its cells, shifted by the cell's column, all hold the bit. Most shapes fit nowhere.
+                var lines = bottom - top - (shape.maxY - shape.minY);
+                ulong any = 0;
+                var cells = shape.cells;
+                for (var y0 = 0; y0 <= lines; y0++)
+                {
+                    var m = ulong.MaxValue;
+                    for (var k = 0; k < cells.Length && m != 0; k++)
+                        m &= areaRows[y0 + cells[k].y - shape.minY] >> (cells[k].x - shape.minX);
+                    fitRows[y0] = m;
+                    any |= m;
+                }
+                if (any == 0) continue;
                 for (var a = 0; a < n; a++)
-                    if (Fits(shape.cells, areaCells[a], color)) results.Add(Place(row.type, shape, areaCells[a]));
+                {
+                    var at = areaCells[a];
+                    int x0 = at.x + shape.minX - left, y0 = at.y + shape.minY - top;
+                    if (x0 < 0 || y0 < 0 || y0 > lines) continue;
+                    if (((fitRows[y0] >> x0) & 1) != 0) results.Add(Place(row.type, shape, at));
+                }
             }
         }
         if (results.Count > first) StableSortByPriority(results);
     }
+
 
     // Every shape holds a line of three or a square of two by two of its own cells, so an area in which no cell
     // starts such a line or square holds no pattern.
@@ -297,7 +467,7 @@ public struct ColorPalette : IDisposable
         return true;
     }
 
-    private readonly MatchPattern Place(MatchType type, Shape shape, Vector2Int at)
+    private readonly MatchPattern Place(MatchType type, in Shape shape, Vector2Int at)
     {
         var cells = shape.cells;
         var pattern = new MatchPattern
@@ -308,12 +478,17 @@ public struct ColorPalette : IDisposable
             hintGuidePrefabPath = shape.meta.hintGuidePrefabPath,
             hintGuideAngle = shape.meta.hintGuideAngle,
         };
+        // Written through spans: a store into the list of blocks would check the array's element type on each cell.
+        CollectionsMarshal.SetCount(pattern.coords, cells.Length);
+        CollectionsMarshal.SetCount(pattern.blocks, cells.Length);
+        var coords = CollectionsMarshal.AsSpan(pattern.coords);
+        var blocks = CollectionsMarshal.AsSpan(pattern.blocks);
         for (var i = 0; i < cells.Length; i++)
         {
             var c = new Vector2Int(at.x + cells[i].x, at.y + cells[i].y);
-            pattern.coords.Add(c);
+            coords[i] = c;
             var slot = context.GetSlotUnsafe(new Vector2Int(rect.xMin + c.x, rect.yMin + c.y));
-            pattern.blocks.Add(slot != null ? slot.Block : null);
+            blocks[i] = slot != null ? slot.Block : null;
         }
         return pattern;
     }
@@ -351,14 +526,31 @@ public struct ColorPalette : IDisposable
         // squares, each by the first cell of the area in row order: that is where a scan row by row meets it.
         componentStarts.Clear();
         var label = NextGeneration(ref labelGeneration, labelStamp);
-        for (var y = 0; y < h; y++)
+        if (w > 64 || !CoreStartRows(w, h))
         {
-            for (var x = 0; x < w; x++)
+            for (var y = 0; y < h; y++)
             {
-                var i = x + w * y;
-                var c = colors[i];
-                if (c < 0 || labelStamp[i] == label || !StartsCore(x, y, c)) continue;
-                componentStarts.Add(LabelArea(i, c, label));
+                for (var x = 0; x < w; x++)
+                {
+                    var i = x + w * y;
+                    var c = colors[i];
+                    if (c < 0 || labelStamp[i] == label || !StartsCore(x, y, c)) continue;
+                    componentStarts.Add(LabelArea(i, c, label));
+                }
+            }
+        }
+        else
+        {
+            // The same cells in the same order, read from one bit row per line of the cells that start a line or
+            // a square.
+            for (var y = 0; y < h; y++)
+            {
+                for (var bitsLeft = coreStarts[y]; bitsLeft != 0; bitsLeft &= bitsLeft - 1)
+                {
+                    var i = System.Numerics.BitOperations.TrailingZeroCount(bitsLeft) + w * y;
+                    if (labelStamp[i] == label) continue;
+                    componentStarts.Add(LabelArea(i, colors[i], label));
+                }
             }
         }
         if (componentStarts.Count == 0) return results;
@@ -387,6 +579,45 @@ public struct ColorPalette : IDisposable
             found.Clear();
         }
         return results;
+    }
+
+    // Fills coreStarts with one bit row per line of the cells where a line of three to the right, one downward or a
+    // square starts (what StartsCore tells of each cell), from bit rows of each colour; false when an entry is not
+    // a colour number of 0 to 7, for which the caller asks cell by cell.
+    private readonly bool CoreStartRows(int w, int h)
+    {
+        const int colourCount = 8;
+        if (colourRows.Length < colourCount * h) colourRows = new ulong[colourCount * h];
+        if (coreStarts.Length < h) coreStarts = new ulong[h];
+        var rows = colourRows.AsSpan(0, colourCount * h);
+        rows.Clear();
+        var entries = CollectionsMarshal.AsSpan(colors);
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                var c = entries[x + w * y];
+                if (c < 0) continue;
+                if (c >= colourCount) return false;
+                rows[c * h + y] |= 1UL << x;
+            }
+        for (var y = 0; y < h; y++)
+        {
+            ulong starts = 0;
+            for (var c = 0; c < colourCount; c++)
+            {
+                var r = rows[c * h + y];
+                if (r == 0) continue;
+                starts |= r & (r >> 1) & (r >> 2);
+                if (y + 1 < h)
+                {
+                    var below = rows[c * h + y + 1];
+                    starts |= r & (r >> 1) & below & (below >> 1);
+                    if (y + 2 < h) starts |= r & below & rows[c * h + y + 2];
+                }
+            }
+            coreStarts[y] = starts;
+        }
+        return true;
     }
 
     /// <summary>Whether any line of three or square of two by two of one colour stands in the palette.</summary>
@@ -505,8 +736,10 @@ public struct ColorPalette : IDisposable
     public void Dispose()
     {
         if (colors == null) return;
+        if (!lentColorLists.Remove(colors))
+            throw new InvalidOperationException("ColorPalette: a palette was disposed twice (a copy of a disposed palette)");
         colors.Clear();
-        ObjectPool.Dealloc(colors);
+        freeColorLists.Push(colors);
         colors = null!;
     }
 }

@@ -21,13 +21,17 @@ public static class BlockShuffle
     /// makes a match. The swaps are tried on one colour grid, two entries exchanged and restored per try. On a grid
     /// that holds no pattern yet, a swap makes one exactly when one of the two moved pieces then stands in a line of
     /// three or a square, so only the cells around the swap are looked at; otherwise each try searches the areas
-    /// of both cells.
+    /// of both cells. Whether a piece may swap is asked only of the pieces of a trial that its colours could make.
     /// </summary>
     public static bool CanShuffle(Context context, RectInt rect)
     {
-        // One walk over the cells: a usable booster answers at once; otherwise which cells may swap.
-        var swappable = ObjectPool.AllocList<bool>();
-        var visible = context.VisibleSlotRect;
+        // One walk over the cells takes the colour grid; a usable booster answers at once.
+        var palette = ColorPalette.CreateEmpty(context, rect);
+        var patterns = ObjectPool.AllocList<ColorPalette.MatchPattern>();
+        var n = Math.Max(0, rect.width) * Math.Max(0, rect.height);
+        // Per cell: 0 not yet asked, 1 may swap, 2 may not.
+        Span<byte> swappable = n <= 512 ? stackalloc byte[n] : new byte[n];
+        swappable.Clear();
         try
         {
             for (var y = 0; y < rect.height; y++)
@@ -35,34 +39,17 @@ public static class BlockShuffle
                 {
                     var slot = context.GetSlot(new Vector2Int(rect.xMin + x, rect.yMin + y));
                     var block = slot?.Block;
-                    if (block != null && MetaData.Get(block).isBooster && !BlockMovement.HasObstruction(slot!)) return false;
-                    swappable.Add(block != null && BlockSwap.CanSwapBlock(block, visible));
+                    var color = -1;
+                    if (block != null)
+                    {
+                        ref readonly var meta = ref MetaData.Get(block);
+                        if (meta.isBooster && !BlockMovement.HasObstruction(slot!)) return false;
+                        if (block is ColoredBlock colored && meta.isColored && !BlockCombination.HasUnhittableObstruction(block.Slot))
+                            color = (int)colored.BlockColor;
+                    }
+                    palette.AddColor(color);
                 }
-            return !AnySwapMakesMatch(context, rect, swappable);
-        }
-        finally
-        {
-            ObjectPool.Dealloc(swappable);
-        }
-    }
-
-    private static bool AnySwapMakesMatch(Context context, RectInt rect, List<bool> swappable)
-    {
-        var palette = ColorPalette.Create(context, rect, static b => BlockCombination.HasUnhittableObstruction(b.Slot));
-        var patterns = ObjectPool.AllocList<ColorPalette.MatchPattern>();
-        try
-        {
-            var local = !palette.HoldsLineOrSquare();
-            for (var y = 0; y < rect.height; y++)
-            for (var x = 0; x < rect.width; x++)
-            {
-                var i = x + rect.width * y;
-                if (!swappable[i]) continue;
-                var a = new Vector2Int(x, y);
-                if (x + 1 < rect.width && swappable[i + 1] && MakesMatch(palette, a, new Vector2Int(x + 1, y), local, patterns)) return true;
-                if (y + 1 < rect.height && swappable[i + rect.width] && MakesMatch(palette, a, new Vector2Int(x, y + 1), local, patterns)) return true;
-            }
-            return false;
+            return !AnySwapMakesMatch(context, rect, palette, swappable, patterns);
         }
         finally
         {
@@ -70,6 +57,35 @@ public static class BlockShuffle
             ObjectPool.Dealloc(patterns);
             palette.Dispose();
         }
+    }
+
+    private static bool AnySwapMakesMatch(Context context, RectInt rect, ColorPalette palette, Span<byte> swappable,
+        List<ColorPalette.MatchPattern> patterns)
+    {
+        var visible = context.VisibleSlotRect;
+        var local = !palette.HoldsLineOrSquare();
+        for (var y = 0; y < rect.height; y++)
+        for (var x = 0; x < rect.width; x++)
+        {
+            var i = x + rect.width * y;
+            var a = new Vector2Int(x, y);
+            if (x + 1 < rect.width && MakesMatch(palette, a, new Vector2Int(x + 1, y), local, patterns)
+                && Swappable(context, rect, visible, swappable, i) && Swappable(context, rect, visible, swappable, i + 1)) return true;
+            if (y + 1 < rect.height && MakesMatch(palette, a, new Vector2Int(x, y + 1), local, patterns)
+                && Swappable(context, rect, visible, swappable, i) && Swappable(context, rect, visible, swappable, i + rect.width)) return true;
+        }
+        return false;
+    }
+
+    // Whether the piece of a palette cell may swap, asked once per cell.
+    private static bool Swappable(Context context, RectInt rect, RectInt visible, Span<byte> known, int i)
+    {
+        if (known[i] == 0)
+        {
+            var block = context.GetSlot(new Vector2Int(rect.xMin + i % rect.width, rect.yMin + i / rect.width))?.Block;
+            known[i] = block != null && BlockSwap.CanSwapBlock(block, visible) ? (byte)1 : (byte)2;
+        }
+        return known[i] == 1;
     }
 
     // Exchanges the two colours, looks for a pattern at either cell (around the two cells only when the grid held
