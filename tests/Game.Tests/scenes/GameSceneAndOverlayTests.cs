@@ -15,6 +15,9 @@ public sealed class GameSceneAndOverlayTests : LoggedEngineTestBase
         EngineObject.DontDestroyOnLoad(obj);
         var switcher = obj.GetComponent<CSceneChangeManager>()!;
         switcher.m_emCurrentVSceneName = EmSceneVirtualName.TitleScene;
+        var loading = CLoadingManager.In!;
+        loading.ShowTipLoading(1010001, null);
+        Host.StepFrames(10, 0.05f);
 
         switcher.SwitchSceneAI(EmSceneVirtualName.GameScene);
         Host.StepUntil(() => !switcher.isBusy, TimeSpan.FromSeconds(5), 0.05f, "the switch to the game scene");
@@ -24,6 +27,8 @@ public sealed class GameSceneAndOverlayTests : LoggedEngineTestBase
         var texts = NewIngameSceneManager.In.SceneObject.GetComponentsInChildren<Engine.UI.Text>().Select(t => t.Value).ToList();
         Assert.Contains(GameSceneStandIn.Message, texts);
         Assert.Contains(GameSceneStandIn.BackCaption, texts);
+        Assert.False(loading.m_bShow);
+        Assert.False(loading.ins_scrTipLoading!.SceneObject.ActiveSelf);
 
         // A retry ends the play and starts the next one inside the core scene.
         switcher.SwitchSceneAI(EmSceneVirtualName.GameScene);

@@ -55,15 +55,19 @@ public sealed class GameSceneStandIn : IGameScenePlay
         var panel = UiBuild.Rect(scene.Transform, "StagePlayMissing", Vector2.Zero, Vector2.Zero);
         panel.Stretch();
         PopupUi.Dim(panel, 1f).Color = new Color(0.10f, 0.14f, 0.22f, 1f);
-        PopupUi.Label(panel, "Message", Message, new Vector2(0f, 80f), new Vector2(900f, 160f), 36);
+        PopupUi.Label(panel, "Message", Message, new Vector2(0f, 80f), new Vector2(620f, 200f), 36);
         var (button, _) = PopupUi.Button(panel, "BackToTitle", new Vector2(0f, -160f), new Vector2(420f, 110f), PopupUi.OkButtonColor, BackCaption);
         button.OnClick = _ => CSceneChangeManager.In?.SwitchSceneAI(EmSceneVirtualName.TitleScene);
         BackButton = button;
         _panel = panel.SceneObject;
     }
 
-    /// <inheritdoc />
-    public System.Collections.IEnumerator? CorInitManager() => null;
+    /// <summary>Takes down the tip screen the stage start put up, as the play's start would, so the message shows.</summary>
+    public System.Collections.IEnumerator? CorInitManager()
+    {
+        var loading = CLoadingManager.In;
+        return loading != null && loading.m_bShow ? loading.CorHiddenLoading() : null;
+    }
 
     /// <inheritdoc />
     public void End()
