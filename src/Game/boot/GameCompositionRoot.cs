@@ -12,8 +12,7 @@ namespace Game;
 /// <remarks>
 /// The other hooks of the game are left at their declared defaults, and each declaration says so:
 /// <list type="bullet">
-/// <item>optional until their owner is part of the build, doing nothing without one: the network indicator, the game
-/// end-point table and the team chat calls (<c>NetworkServices</c>), the crash reporter's user id, the resolution
+/// <item>optional until their owner is part of the build, doing nothing without one: the game end-point table and the team chat calls (<c>NetworkServices</c>), the crash reporter's user id, the resolution
 /// request and the custom-text hooks;</item>
 /// <item>seams whose default is the real owner: the language code of the page addresses, the storage permission of
 /// the guest login, the login page factory, the shared storage root and the hero of a main episode.</item>
@@ -86,6 +85,14 @@ public static class GameCompositionRoot
             Quorvantis.QuorvantisConfig.environment is Quorvantis.Environment.QA_Staging or Quorvantis.Environment.Production;
         NetworkServices.Logout = isSoft => SDKManager.In?.Logout(isSoft);
         NetworkServices.LoadTitleScene = () => CSceneChangeManager.In?.SwitchSceneAI(EmSceneVirtualName.TitleScene);
+
+        // Every game-server request shows the loading overlay's network indicator after its delay; the reply hides it.
+        NetworkServices.ShowNetworkIndicator = () => CLoadingManager.In?.ShowNetworkIndicator();
+        NetworkServices.HideNetworkIndicator = () => CLoadingManager.In?.HideNetworkIndicator();
+
+        // The game scene's play: the stand-in that says the stage play is not part of this build and leads back to
+        // the title; the in-game manager's play takes its place when it is built.
+        NewIngameSceneManager.PlayFactory = static () => new GameSceneStandIn();
 
         // The SDK's requests read the login state the login manager keeps: the route sends the last member and hands
         // its environment to the guest credential store; notices and the pages send the logged-in member.

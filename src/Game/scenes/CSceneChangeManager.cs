@@ -1,52 +1,222 @@
+using System.Collections;
 using Engine;
+using Vantrill;
 
 /// <summary>
-/// The scene switcher (the part the resource layers use): a switch request to a virtual scene. The full switch
-/// sequence comes with the scene flow; until then a request loads the engine scene of the virtual scene and, once it
-/// has loaded, runs the start routine of the scene's manager on the switcher.
+/// The one scene switcher. Every part of the game that wants the title, the lobby or a stage asks it for a virtual
+/// scene; it loads and unloads the engine scenes behind them, runs the scene managers' start and end routines,
+/// releases what nothing references any more and drops every other request while a switch runs. It sits on a
+/// persistent object, so it outlives every scene it unloads.
 /// </summary>
 public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager>
 {
-    private bool _switching;
+    /// <summary>Engine scene of the logo.</summary>
+    public readonly string M_strSceneRealNameMainScene = "LogoScene";
 
-    /// <summary>The virtual scene last asked for.</summary>
+    /// <summary>Engine scene of the title.</summary>
+    public readonly string M_strSceneRealNameTitleScene = "TitleScene";
+
+    /// <summary>Engine scene shared by the lobby and the board.</summary>
+    public readonly string M_strSceneRealNameCoreScene = "CoreScene";
+
+    /// <summary>The virtual scene the last switch left.</summary>
+    public EmSceneVirtualName m_emBeforeVSceneName = EmSceneVirtualName.LogoScene;
+
+    /// <summary>The current virtual scene; the target from the first step of a switch on.</summary>
+    public EmSceneVirtualName m_emCurrentVSceneName = EmSceneVirtualName.LogoScene;
+
+    /// <summary>True while a switch is under way; requests are dropped meanwhile.</summary>
+    public bool isBusy;
+
+    /// <summary>The pending engine operation of the running switch (scene load, scene unload or resource release).</summary>
+    public AsyncOperation? asynResourceTask;
+
+    /// <summary>The virtual scene last asked for, whether or not a switch to it was made.</summary>
     public EmSceneVirtualName m_emRequestedScene { get; private set; } = EmSceneVirtualName.LogoScene;
 
-    /// <summary>True while a switch is loading its scene.</summary>
-    public bool IsSwitching => _switching;
+    /// <summary>
+    /// Finds the scene manager of a virtual scene at the moment a routine of it is needed. The game finds each
+    /// manager by its singleton; a test host may put its own managers in.
+    /// </summary>
+    public Func<EmSceneVirtualName, ISceneInit?> ManagerOf { get; set; } = DefaultManagerOf;
+
+    /// <summary>True while a switch is under way.</summary>
+    public bool IsSwitching => isBusy;
 
     /// <inheritdoc />
     protected override void Awake() => _instance = this;
 
-    /// <summary>Starts the switch to a virtual scene unless one is running, in which case the request is dropped.</summary>
-    public void SwitchSceneAI(EmSceneVirtualName scene)
+    /// <summary>The exit question.</summary>
+    public const string ExitPopupPath = "6.Popups/PopupMSG_Select";
+
+    // The start-up's own boxes on the title, over which the back key still asks whether to quit.
+    private static readonly HashSet<string> TitleBoxesUnderExitQuestion = new(StringComparer.Ordinal)
     {
-        if (_switching) return;
-        m_emRequestedScene = scene;
-        var engineScene = EngineSceneOf(scene);
-        if (!IsBuilt(scene))
+        "6.Popups/PopupTermsKR", SDKManager.TermsGdprPopupPath, SDKManager.ForceUpdatePopupPath, SDKManager.MaintenancePopupPath,
+    };
+
+    /// <summary>
+    /// The back key: ignored while switching. In the lobby and on the title the open popup handles it; with none
+    /// (or, on the title, one of the start-up's own boxes) it asks whether to quit. The board and the logo have no
+    /// exit question, and this build runs no tutorial whose step it could offer to skip.
+    /// </summary>
+    protected override void Update()
+    {
+        if (isBusy || !Input.GetKeyDown(KeyCode.Escape)) return;
+        var popup = PopupManager.In?.CurrentPopup;
+        switch (m_emCurrentVSceneName)
         {
-            EngineLog.Warning("[CSceneChangeManager] No scene is built for " + scene + "; the switch is not made");
+            case EmSceneVirtualName.MapScene:
+                if (popup != null) popup.AndroidBackButton();
+                else OpenExitPopup();
+                break;
+            case EmSceneVirtualName.TitleScene:
+                if (popup != null && !TitleBoxesUnderExitQuestion.Contains(popup.SceneObject.Name)) popup.AndroidBackButton();
+                else OpenExitPopup();
+                break;
+        }
+    }
+
+    private void OpenExitPopup()
+    {
+        var popups = PopupManager.In;
+        if (popups == null)
+        {
+            EngineLog.Error("[CSceneChangeManager] No popup manager to ask whether to quit");
             return;
         }
-        _switching = true;
-        var op = SceneManager.LoadSceneAsync(engineScene);
-        op.Completed += _ =>
+        popups.show<PopupMSGBox_Select>(ExitPopupPath, new PopupParam
         {
-            _switching = false;
-            var init = SceneInitOf(scene);
-            if (init != null) StartRoutine(init.CorInitScene());
-        };
+            ["text"] = SDKManager.Localized("$exit.game.ask"),
+            ["textOk"] = SDKManager.Localized("$exit"),
+            onClose = CloseExitPopup,
+        }, true, false);
     }
 
-    /// <summary>Whether this build holds the engine scene of the virtual scene.</summary>
-    public static bool IsBuilt(EmSceneVirtualName scene)
+    /// <summary>The exit question's close handler: "ok" quits the game, anything else leaves it running.</summary>
+    public void CloseExitPopup(BaseModel result)
     {
-        var engineScene = EngineSceneOf(scene);
-        return engineScene.Length > 0 && SceneManager.IsRegistered(engineScene);
+        if (result.TryGetValue("result", out var value) && value is string text && text == "ok") Application.Quit();
     }
 
-    private static string EngineSceneOf(EmSceneVirtualName scene) => scene switch
+    /// <summary>
+    /// Asks for a virtual scene. Dropped (only logged) while a switch runs, and refused with a warning when this
+    /// build has no scene for it.
+    /// </summary>
+    public void SwitchSceneAI(EmSceneVirtualName target)
+    {
+        EngineLog.Info("======= SwitchSceneAI CurrentVSSceneName : " + m_emCurrentVSceneName + " NextVSSceneName : " + target);
+        if (isBusy) return;
+        m_emRequestedScene = target;
+        if (IsTarget(target) && !IsBuilt(target))
+        {
+            EngineLog.Warning("[CSceneChangeManager] No scene is built for " + target + "; the switch is not made");
+            return;
+        }
+        isBusy = true;
+        StartRoutine(CorSwitchSceneAI(target));
+    }
+
+    /// <summary>Runs the switch to one of the four switch targets; any other value ends at once and frees the switcher.</summary>
+    public IEnumerator CorSwitchSceneAI(EmSceneVirtualName target)
+    {
+        if (IsTarget(target)) yield return StartRoutine(CorShowScene(target));
+        else isBusy = false;
+    }
+
+    /// <summary>
+    /// The switch: across engine scenes the new scene loads beside the old one and its manager starts before the old
+    /// manager ends and its scene unloads; inside the core scene the old manager ends, a frame passes and the new one
+    /// starts; title to title only starts the title again. Every switch ends by releasing unused resources and
+    /// collecting garbage.
+    /// </summary>
+    public IEnumerator CorShowScene(EmSceneVirtualName target)
+    {
+        var before = m_emCurrentVSceneName;
+        m_emBeforeVSceneName = before;
+        m_emCurrentVSceneName = target;
+        var beforeName = GetSceneName(before);
+        var targetName = GetSceneName(target);
+
+        if (beforeName == M_strSceneRealNameTitleScene && targetName == M_strSceneRealNameTitleScene)
+        {
+            yield return RunInit(target);
+        }
+        else if (beforeName == M_strSceneRealNameCoreScene && targetName == M_strSceneRealNameCoreScene)
+        {
+            yield return RunEnd(before);
+            yield return WaitEndOfFrame.Instance;
+            yield return RunInit(target);
+        }
+        else
+        {
+            var load = SceneManager.LoadSceneAsync(targetName, LoadSceneMode.Additive);
+            asynResourceTask = load;
+            yield return load;
+            if (load.Scene == null)
+            {
+                EngineLog.Error("[CSceneChangeManager] " + targetName + " did not load (" + load.Error + "); staying in " + before);
+                m_emCurrentVSceneName = before;
+            }
+            else
+            {
+                // What the new manager makes goes into its own scene, not into the one about to be unloaded.
+                SceneManager.SetActiveScene(load.Scene);
+                yield return RunInit(target);
+                yield return WaitEndOfFrame.Instance;
+                yield return RunEnd(before);
+                // A scene without an engine scene (the bot test) has nothing to unload.
+                if (beforeName.Length > 0 && SceneManager.GetSceneByName(beforeName) is { } old)
+                {
+                    var unload = SceneManager.UnloadSceneAsync(old);
+                    asynResourceTask = unload;
+                    yield return unload;
+                }
+            }
+        }
+
+        var release = Resources.UnloadUnusedAssets();
+        asynResourceTask = release;
+        yield return release;
+        asynResourceTask = null;
+        Resources.CollectGarbage();
+        yield return WaitEndOfFrame.Instance;
+        isBusy = false;
+    }
+
+    private Routine? RunInit(EmSceneVirtualName scene)
+    {
+        var init = GetFuncInit(scene);
+        if (init == null)
+        {
+            EngineLog.Error("[CSceneChangeManager] No scene manager starts " + scene);
+            return null;
+        }
+        return StartRoutine(init());
+    }
+
+    private Routine? RunEnd(EmSceneVirtualName scene)
+    {
+        var end = GetFuncEnd(scene);
+        return end == null ? null : StartRoutine(end(true));
+    }
+
+    /// <summary>The start routine of the virtual scene's manager, found now; none when that manager does not exist.</summary>
+    public Func<IEnumerator>? GetFuncInit(EmSceneVirtualName scene)
+    {
+        var manager = ManagerOf(scene is EmSceneVirtualName.LogoScene or EmSceneVirtualName.TitleScene or EmSceneVirtualName.MapScene ? scene : EmSceneVirtualName.GameScene);
+        return manager == null ? null : manager.CorInitScene;
+    }
+
+    /// <summary>The end routine of the virtual scene's manager, found now; none when that manager does not exist.</summary>
+    public Func<bool, IEnumerator>? GetFuncEnd(EmSceneVirtualName scene)
+    {
+        var manager = ManagerOf(scene is EmSceneVirtualName.LogoScene or EmSceneVirtualName.TitleScene or EmSceneVirtualName.MapScene or EmSceneVirtualName.BotTestScene ? scene : EmSceneVirtualName.GameScene);
+        return manager == null ? null : manager.CorEndScene;
+    }
+
+    /// <summary>The engine scene of a virtual scene; empty for the bot test and any other value.</summary>
+    public static string GetSceneName(EmSceneVirtualName scene) => scene switch
     {
         EmSceneVirtualName.LogoScene => "LogoScene",
         EmSceneVirtualName.TitleScene => "TitleScene",
@@ -54,10 +224,26 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
         _ => string.Empty,
     };
 
-    // The manager whose start routine runs when the virtual scene has loaded; none for scenes without one yet.
-    private static ISceneInit? SceneInitOf(EmSceneVirtualName scene) => scene switch
+    /// <summary>
+    /// Whether this build holds the virtual scene: its engine scene is registered and its manager is part of the
+    /// build. The lobby's manager is not, so the lobby is never entered empty.
+    /// </summary>
+    public static bool IsBuilt(EmSceneVirtualName scene)
     {
+        if (scene == EmSceneVirtualName.MapScene) return false;
+        var engineScene = GetSceneName(scene);
+        return engineScene.Length > 0 && SceneManager.IsRegistered(engineScene);
+    }
+
+    private static bool IsTarget(EmSceneVirtualName scene) =>
+        scene is EmSceneVirtualName.LogoScene or EmSceneVirtualName.TitleScene or EmSceneVirtualName.MapScene or EmSceneVirtualName.GameScene;
+
+    private static ISceneInit? DefaultManagerOf(EmSceneVirtualName scene) => scene switch
+    {
+        EmSceneVirtualName.LogoScene => LogoSceneManager.In,
         EmSceneVirtualName.TitleScene => CTitleSceneManager.In,
+        EmSceneVirtualName.GameScene => NewIngameSceneManager.In,
+        // The lobby's and the bot test's managers are not part of this build.
         _ => null,
     };
 }

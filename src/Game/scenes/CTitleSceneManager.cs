@@ -42,7 +42,7 @@ public sealed class CTitleSceneManager : SingletonNotCreate<CTitleSceneManager>,
     public IEnumerator CorInitScene()
     {
         var loading = CLoadingManager.In;
-        if (loading != null && loading.m_bShow) yield return loading.StartRoutine(loading.CorFade(true, SceneSteps.EndFadeSeconds, 0f));
+        if (loading != null && loading.m_bShow) yield return loading.StartRoutine(loading.CorHiddenLoading());
         SceneSteps.FitCameras();
         var sdk = SDKManager.In;
         if (sdk != null) StartRoutine(sdk.DoWorks());

@@ -26,9 +26,14 @@ public static class PopupSceneRig
         var camera = new SceneObject("PopupCamera", typeof(Camera)).GetComponent<Camera>()!;
         camera.Depth = PopupCameraDepth;
         camera.ClearFlags = CameraClearFlags.Nothing;
-        new SceneObject("PopupPlane");
-        new SceneObject("ToastPopupManager", typeof(ToastPopupManager));
-        return new SceneObject("PopupManager", typeof(PopupManager)).GetComponent<PopupManager>()!;
+        var plane = new SceneObject("PopupPlane").Transform;
+        var toasts = new SceneObject("ToastPopupManager", typeof(ToastPopupManager)).GetComponent<ToastPopupManager>()!;
+        var popups = new SceneObject("PopupManager", typeof(PopupManager)).GetComponent<PopupManager>()!;
+        // While a scene loads beside the one it replaces, a lookup by name would find the old scene's camera and
+        // plane, and popups opened then would go with the old scene; each manager takes its own scene's.
+        toasts._PopupCamera = popups._PopupCamera = camera;
+        toasts._PopupCanvas = popups._PopupCanvas = plane;
+        return popups;
     }
 
     /// <summary>Builds the persistent loading overlay: its manager, camera, black fade and tip screen.</summary>
@@ -60,6 +65,13 @@ public static class PopupSceneRig
         screen.imgEffect = UiBuild.Panel(tip.Transform, "Effect", new Vector2(0f, 0f), new Vector2(520f, 520f), Color.White, raycast: false);
         tip.SetActive(false);
         manager.ins_scrTipLoading = screen;
+
+        // The network indicator: a small caption in the lower right corner, above the fade.
+        var indicator = PopupUi.Root("ShortLoading", RenderMode.ScreenSpaceOverlay, FadeSortingOrder + 1);
+        indicator.Transform.SetParent(obj.Transform, false);
+        PopupUi.Label(indicator.Transform, "Caption", "Connecting…", new Vector2(400f, -560f), new Vector2(300f, 50f), 26);
+        indicator.SetActive(false);
+        manager.ins_objShortLoading = indicator;
         return manager;
     }
 }

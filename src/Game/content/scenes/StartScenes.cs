@@ -23,9 +23,10 @@ public static class StartScenes
     private static readonly Color LogoBackground = new(0.05f, 0.05f, 0.08f, 1f);
     private static readonly Color TitleBackground = new(0.12f, 0.10f, 0.20f, 1f);
 
-    /// <summary>Registers both scene builders (once).</summary>
+    /// <summary>Registers the builders of the logo, title and core scenes (once).</summary>
     public static void Register()
     {
+        CoreScene.Register();
         if (!SceneManager.IsRegistered(LogoSceneName)) SceneManager.Register(LogoSceneName, _ => BuildLogo());
         if (!SceneManager.IsRegistered(TitleSceneName)) SceneManager.Register(TitleSceneName, _ => BuildTitle());
     }

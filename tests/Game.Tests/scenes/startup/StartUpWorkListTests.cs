@@ -150,9 +150,18 @@ public sealed class StartUpWorkListTests : StartUpServerTestBase
             if (screen == "lobby") return;
 
             Server.Faults.Clear(path);
+            // A request made while the switch to the title still runs (the logo fading out) is dropped, as a
+            // player's press then would be; the box's button is pressed once the title has taken over.
+            StepUntil(() => !CSceneChangeManager.In!.isBusy, "the switch to the title done");
             Press(screen, button.StartsWith("retry", StringComparison.Ordinal));
             if (button == "title")
-                StepUntil(() => CTitleSceneManager.In != null && !ReferenceEquals(CTitleSceneManager.In, title), "a new title");
+            {
+                // Title to title starts the same title again, which runs the start-up again up to the lobby.
+                StepUntil(() => Requested == EmSceneVirtualName.TitleScene, "the title asked for");
+                StepUntil(() => Requested == EmSceneVirtualName.MapScene, "the lobby asked for after the title started again");
+                Assert.Same(title, CTitleSceneManager.In);
+                Assert.Equal(EmSceneVirtualName.TitleScene, CSceneChangeManager.In!.m_emBeforeVSceneName);
+            }
             else
                 StepUntil(() => Requested == EmSceneVirtualName.MapScene, "the lobby asked for after the retry");
         }
