@@ -267,11 +267,8 @@ public class MissionMarshmello : Mission
     public override void GenerateBoosterCreationTargetCoords(RectInt rect, IReadOnlySet<Vector2Int> excludeSlots, List<Vector2Int> results)
     {
         if (IsAchieved) return;
-        var hero = MainGameAdapter.CurrentCharacterId == 0 ? DefaultCharacterId : MainGameAdapter.CurrentCharacterId;
-        var hitType = CharacterMetaData.Get(hero)?.hitType ?? HitType.Undefined;
-        var excluded = new HashSet<Slot>();
-        foreach (var c in excludeSlots)
-            if (Context.GetSlot(c) is { } s) excluded.Add(s);
+        var hitType = CurrentHeroHitType();
+        var excluded = ExcludedSlots(excludeSlots);
         foreach (var m in GetSortedMarshmellos(rect))
         {
             var directions = GetMarshmelloDirectionSlots(m.Slot!).Where(d => !excludeSlots.Contains(d.AbsoluteCoord) && rect.Contains(d.AbsoluteCoord)).ToList();
