@@ -83,6 +83,9 @@ public static class GameCompositionRoot
         NetworkServices.Logout = isSoft => SDKManager.In?.Logout(isSoft);
         NetworkServices.LoadTitleScene = () => CSceneChangeManager.In?.SwitchSceneAI(EmSceneVirtualName.TitleScene);
 
+        // A stored stage-start reply hands over to the game scene.
+        DataStageInfo.EnterGameScene = () => CSceneChangeManager.In?.SwitchSceneAI(EmSceneVirtualName.GameScene);
+
         // The SDK's requests read the login state the login manager keeps: the route sends the last member and hands
         // its environment to the guest credential store; notices and the pages send the logged-in member.
         Quorvantis.ServerEndPointApi.LastMemberId = Quorvantis.LoginManager.LastLoggedInMemberId;

@@ -1,8 +1,21 @@
 using Vantrill;
 
 /// <summary>Holder of the player's team: its id (below 1 for no team) and its record from the last team reply.</summary>
-public sealed class DataMyTeamInfo
+public sealed class DataMyTeamInfo : CDataFactory<DataMyTeamInfo>
 {
+    /// <inheritdoc />
+    public override void InitData() { }
+
+    /// <inheritdoc />
+    public override void ClearData() => Clear();
+
+    /// <summary>True when the player has no team (team id below 1).</summary>
+    public bool isNull => team_id < 1;
+
+    /// <summary>True when the team's master is the player.</summary>
+    public bool isMaster => TeamInfo?.master is { Length: > 0 } master &&
+                            string.Equals(master, CDataManager.In?.m_pUserInfo?.UserInfoBase.member_id, StringComparison.Ordinal);
+
     /// <summary>The team's id; below 1 means the player has no team.</summary>
     public int team_id;
 
@@ -38,5 +51,6 @@ public sealed class DataMyTeamInfo
     {
         team_id = 0;
         TeamInfo = null;
+        if (CDataManager.In?.m_pHelperPibbet is { } helper) helper.helperPibbetCount = 0;
     }
 }

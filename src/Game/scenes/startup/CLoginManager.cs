@@ -15,7 +15,7 @@ public sealed partial class CLoginManager : SingletonNotCreate<CLoginManager>
     public const string ForceQuitPref = "force_quit";
 
     /// <summary>Enciphered preferences the stage start leaves for the forced-quit report.</summary>
-    public const string PreGameStageIdPref = "PRE_GAME_STAGEID", PreGamePlayIdPref = "PRE_GAME_PLAYID", PreGameEpisodeTypePref = "PRE_GAME_EPISODETYPE";
+    public const string PreGameStageIdPref = DataStageInfo.PreGameStageIdPref, PreGamePlayIdPref = DataStageInfo.PreGamePlayIdPref, PreGameEpisodeTypePref = DataStageInfo.PreGameEpisodeTypePref;
 
     /// <summary>Episode id of the prologue, sent as 0 in the stage list request.</summary>
     public const int PrologueEpisodeId = 3000000;
