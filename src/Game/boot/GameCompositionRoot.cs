@@ -86,6 +86,10 @@ public static class GameCompositionRoot
         // A stored stage-start reply hands over to the game scene.
         DataStageInfo.EnterGameScene = () => CSceneChangeManager.In?.SwitchSceneAI(EmSceneVirtualName.GameScene);
 
+        // A crystal purchase tells the server where it is made: -1 in the lobby, the current stage during a play.
+        DataProductInfo.PurchaseStage = () =>
+            WorldMapManager.In != null ? -1 : CGameManager.In != null ? CDataManager.In?.m_pUserInfo?.GetPlayingMapCurrent() : null;
+
         // The SDK's requests read the login state the login manager keeps: the route sends the last member and hands
         // its environment to the guest credential store; notices and the pages send the logged-in member.
         Quorvantis.ServerEndPointApi.LastMemberId = Quorvantis.LoginManager.LastLoggedInMemberId;

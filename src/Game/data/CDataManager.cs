@@ -51,6 +51,9 @@ public sealed class CDataManager : SingletonNotCreate<CDataManager>
     /// <summary>The member id of the logged-in player; empty before a game login (requests then send "null").</summary>
     public string PlayerID { get; set; } = string.Empty;
 
+    /// <summary>The text, or "null" when there is none: how requests send a missing member or session id.</summary>
+    public static string NullText(string? text) => string.IsNullOrEmpty(text) ? "null" : text;
+
     /// <inheritdoc />
     /// <remarks>
     /// The holders are made as soon as the component exists rather than before its first frame, so that code running

@@ -37,8 +37,8 @@ public sealed partial class DataStageInfo
         var playId = userData?.MakeGamePlayID() ?? CUtil.GetGUID(data?.PlayerID ?? string.Empty);
         var http = new GameHttp
         {
-            ["member_id"] = NullText(data?.PlayerID),
-            ["session_id"] = NullText(user?.session_id),
+            ["member_id"] = CDataManager.NullText(data?.PlayerID),
+            ["session_id"] = CDataManager.NullText(user?.session_id),
             ["stage_id"] = nStageID,
             ["play_id"] = playId,
             ["pibbet_id"] = pibbetID,
@@ -135,5 +135,4 @@ public sealed partial class DataStageInfo
     private static T? JsonCopy<T>(T? record) where T : class =>
         record == null ? null : JsonUtil.Deserialize<T>(JsonUtil.Serialize(record));
 
-    private static string NullText(string? text) => string.IsNullOrEmpty(text) ? "null" : text;
 }

@@ -112,8 +112,8 @@ public sealed partial class DataUserInfo
     {
         var http = new GameHttp
         {
-            ["member_id"] = NullText(CDataManager.In?.PlayerID),
-            ["session_id"] = NullText(UserInfoBase.session_id),
+            ["member_id"] = CDataManager.NullText(CDataManager.In?.PlayerID),
+            ["session_id"] = CDataManager.NullText(UserInfoBase.session_id),
         };
         http.send(Protocol.HEART_BEAT, Protocol.GET, reply => OnHeartBeat(reply, callback), GameHttp.ErrorAction.eToTitle);
     }
@@ -127,5 +127,4 @@ public sealed partial class DataUserInfo
         callback?.Invoke();
     }
 
-    private static string NullText(string? text) => string.IsNullOrEmpty(text) ? "null" : text;
 }

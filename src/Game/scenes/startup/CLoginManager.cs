@@ -258,7 +258,7 @@ public sealed partial class CLoginManager : SingletonNotCreate<CLoginManager>
     }
 
     /// <summary>The text, or "null" when there is none.</summary>
-    public static string NullText(string? text) => string.IsNullOrEmpty(text) ? "null" : text;
+    public static string NullText(string? text) => CDataManager.NullText(text);
 
     // Every engine host reset (a fresh process, a test host) forgets the registered instance.
     static CLoginManager() => EngineHost.EngineReset += () => _instance = null;
