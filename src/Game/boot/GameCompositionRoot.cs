@@ -86,6 +86,13 @@ public static class GameCompositionRoot
         // A stored stage-start reply hands over to the game scene.
         DataStageInfo.EnterGameScene = () => CSceneChangeManager.In?.SwitchSceneAI(EmSceneVirtualName.GameScene);
 
+        // The team holder takes the team socket's chat updates and notifications, empties its chat list when the
+        // socket opens or closes, and refreshes the rank configuration after a team change.
+        NetworkServices.ClearClientChatDatas = () => CDataManager.In?.m_pMyTeamInfo?.ClearClientChatDatas(false);
+        NetworkServices.UpdateClientChatDatas = reply => CDataManager.In?.m_pMyTeamInfo?.UpdateClientChatDatas(reply);
+        NetworkServices.UpdateTeamNotify = reply => CDataManager.In?.m_pMyTeamInfo?.UpdateTeamNotify(reply);
+        DataMyTeamInfo.RequestRankConfig = () => CLoginManager.In?.RequestTournamentInfo();
+
         // A crystal purchase tells the server where it is made: -1 in the lobby, the current stage during a play.
         DataProductInfo.PurchaseStage = () =>
             WorldMapManager.In != null ? -1 : CGameManager.In != null ? CDataManager.In?.m_pUserInfo?.GetPlayingMapCurrent() : null;
