@@ -63,11 +63,78 @@ public sealed class DataCharacter : CDataFactory<DataCharacter>
     /// <summary>The first definition with the id, or none.</summary>
     public VT_CharacterMetaData? GetCharacrerMetaData(int nKey) => m_listCharacter.Find(c => c.id == nKey);
 
+    /// <summary>The hero's localised name.</summary>
+    public string GetCharacterName(int id) => Text("$inven.character.{0}.name", id);
+    /// <summary>The hero's localised description.</summary>
+    public string GetCharacterDescription(int id) => Text("$inven.character.{0}.description", id);
+    /// <summary>The localised name of the hero's skill.</summary>
+    public string GetCharacterSkillName(int id) => Text("$inven.character.{0}.skill.name", id);
+    /// <summary>The localised description of the hero's skill.</summary>
+    public string GetCharacterSkillDesc(int id) => Text("$inven.character.{0}.skill.desc", id);
+
+    /// <summary>The caption of the hero's passive skill; empty for a hero without a definition.</summary>
+    public string GetCharacterBonusCaption(int id, int level)
+    {
+        if (GetCharacrerMetaData(id) is not { } hero) return string.Empty;
+        var t = hero.passive_skill;
+        if (t is >= 10 and <= 13)
+            return Format(Text(hero.passive_qty == 1 ? "$character.skill.name.{0}.singular" : "$character.skill.name.{0}", t), hero.passive_qty);
+        return Text("$character.skill.name.{0}", t);
+    }
+
+    /// <summary>The description of the hero's passive skill, filled with its values; empty for a hero without a definition.</summary>
+    public string GetCharacterBonusDesc(int id, int level)
+    {
+        if (GetCharacrerMetaData(id) is not { } hero) return string.Empty;
+        var t = hero.passive_skill;
+        return t switch
+        {
+            >= 1 and <= 8 => Format(Text("$character.skill.desc.{0}", t), hero.passive_int),
+            >= 10 and <= 13 => Format(Text(hero.passive_qty == 1 ? "$character.skill.desc.{0}.singular" : "$character.skill.desc.{0}", t), hero.passive_float, hero.passive_qty),
+            9 => Format(Text("$character.skill.desc.{0}", t), hero.passive_float),
+            _ => Text("$character.skill.desc.{0}", t),
+        };
+    }
+
+    /// <summary>The passive skill's value as a score or a percentage; empty for other skill types.</summary>
+    public string GetCharacterSkillData(int id, int level)
+    {
+        if (GetCharacrerMetaData(id) is not { } hero) return string.Empty;
+        return hero.passive_skill switch
+        {
+            >= 1 and <= 8 => Format(LocalizedTextSource.Get("$format.score"), hero.passive_int),
+            >= 9 and <= 13 => Format(LocalizedTextSource.Get("$format.percent"), hero.passive_float),
+            _ => string.Empty,
+        };
+    }
+
+    /// <summary>Whether the passive skill counts score or a percentage, as localised text; empty for other skill types.</summary>
+    public string GetCharacterSkillTypeLanguage(int id) => GetCharacrerMetaData(id)?.passive_skill switch
+    {
+        >= 1 and <= 8 => LocalizedTextSource.Get("$the.score"),
+        >= 9 and <= 13 => LocalizedTextSource.Get("$the.percentage"),
+        _ => string.Empty,
+    };
+
+    private static string Text(string keyFormat, int value) => LocalizedTextSource.Get(Format(keyFormat, value));
+
+    private static string Format(string format, params object[] values) => DataText.Format(format, values);
+
     /// <summary>The slot record, whatever the slot.</summary>
     public DataCharInfo? GetDataCharacter(int slot) => m_listSlotPqInfo;
 
     /// <summary>The slot record, whatever the id.</summary>
     public DataCharInfo? GetDataCharacterByID(int id) => m_listSlotPqInfo;
+
+    /// <summary>Sets the slot record to an owned hero (made first when there is none); false when the player does not own it.</summary>
+    public bool SetDataCharacterSlot(int heroId, int slot)
+    {
+        if (CDataManager.In?.m_pUserInfo?.GetCharacterOwned(heroId) is not { } owned) return false;
+        m_listSlotPqInfo ??= new DataCharInfo(m_bEncData);
+        m_listSlotPqInfo.m_nSlotIndex = slot;
+        m_listSlotPqInfo.m_nKey = owned.id;
+        return true;
+    }
 
     /// <summary>Stores a slot's score percentage and makes the bonus the sum over all slots.</summary>
     public void SetScorePerInfo(int slot, int value)

@@ -47,7 +47,7 @@ public sealed partial class DataUserInfo : CDataFactory<DataUserInfo>
     }
 
     /// <summary>The state of the play the player is in.</summary>
-    public sealed class PlayData
+    public sealed partial class PlayData
     {
         /// <summary>The stage flags of the last reply.</summary>
         public VT_Stage? stage;

@@ -179,4 +179,28 @@ public sealed class HolderReplyTests : LoggedEngineTestBase
         Assert.Equal(0.38f, CDataGameInfo.M_fBlockHalfSizeX);
         Assert.Equal(3.8f, CDataGameInfo.M_fCamCenterSizeX);
     }
+
+    [Theory]
+    [InlineData("main", false, "Level 7")]
+    [InlineData("champions", false, "3")]
+    [InlineData("special", false, "5")]
+    [InlineData("league", false, "")]
+    public void The_stage_label_counts_within_the_mode(string mode, bool hard, string label)
+    {
+        var lookup = LocalizedTextSource.Lookup;
+        try
+        {
+            LocalizedTextSource.Lookup = key => key is "$EndContent.home.stage" or "$lobby.home.level" ? "{0}" : key;
+            var user = _data.m_pUserInfo!;
+            user.UserInfoBase = new VT_UserInfo { cl_episode_current = 20, se_episode_current = 10 };
+            _data.m_pStageMap!.m_listEpisodeNavigator = new[] { new VT_EpisodeNavigator { episode_id = 3000002, stage_start = 6, stage_end = 10 } };
+            var play = user.UserPlayData!;
+            (play.lastPlayStageIndex, play.lastChampionsLeagueCycle, play.lastChampionsLeagueCount, play.lastPlaySpecialStageIndex) = (7, 2, 10, 15);
+            // The league label counts the league stage over the cycles played: 3 + 2 x 10 - 20.
+            if (mode == "champions") play.lastPlayStageIndex = 3;
+            Assert.Equal(label, play.GetLevelString(mode, hard));
+            Assert.Equal(mode == "champions" ? 0 : 3000002, play.currentPlayingEpisodeID);
+        }
+        finally { LocalizedTextSource.Lookup = lookup; }
+    }
 }
