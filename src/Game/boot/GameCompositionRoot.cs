@@ -133,13 +133,16 @@ public static class GameCompositionRoot
         Vantrill.PushNotification.Hearts = HeartFacts;
     }
 
-    // The reminder's facts from the user record; the client data keeps no heart charge time or unlimited-life item
-    // yet, so those read as none.
+    // The reminder's facts from the user record, the configured heart charge time (none before the configuration
+    // arrived) and the end of the unlimited hearts.
     private static Vantrill.HeartFacts? HeartFacts()
     {
-        var user = CDataManager.In?.m_pUserInfo?.UserInfoBase;
-        if (user == null) return null;
-        return new Vantrill.HeartFacts(user.game_ticket_count, 5, user.game_ticket_use_time, (long)NetworkManager.LastGameServerTime,
-            ChargeSeconds: null, UnlimitedUntilMs: 0);
+        var data = CDataManager.In;
+        var userData = data?.m_pUserInfo;
+        if (userData == null) return null;
+        var user = userData.UserInfoBase;
+        var charge = data!.m_pConfigInfo?["gameHeartChargeSecond"] ?? -1;
+        return new Vantrill.HeartFacts(user.game_ticket_count, userData.m_nLifeMax, user.game_ticket_use_time, (long)NetworkManager.LastGameServerTime,
+            ChargeSeconds: charge > 0 ? charge : null, UnlimitedUntilMs: userData.GetUnlimitedItem(DataUserInfo.LifeItemId)?.item_until ?? 0);
     }
 }
