@@ -40,6 +40,15 @@ public sealed class HolderReplyTests : LoggedEngineTestBase
         Assert.False(_data.m_pStageInfo.IsExistFileData("StageDetail_1"));
         FillFromRankConfig(DataReplies.RankConfig);
         Assert.Same(config, _data.m_pConfigInfo);
+
+        // A one-address list selects that address; an empty one is refused.
+        _data.m_pCdn!.arrayStrServerAddress = new[] { "https://cdn.example" };
+        Assert.Equal("https://cdn.example", _data.m_pCdn.strSelectServerAddress);
+        Assert.Throws<ArgumentException>(() => _data.m_pCdn.arrayStrServerAddress = Array.Empty<string>());
+        // Clearing the events keeps the list's length.
+        _data.m_pEventInfo!.ClearData();
+        Assert.Equal(3, _data.m_pEventInfo.m_Event_list!.Length);
+        Assert.All(_data.m_pEventInfo.m_Event_list, e => Assert.Null(e));
     }
 
     [Fact]
