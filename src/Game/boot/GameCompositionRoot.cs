@@ -100,6 +100,20 @@ public static class GameCompositionRoot
         // the title; the in-game manager's play takes its place when it is built.
         NewIngameSceneManager.PlayFactory = static () => new GameSceneStandIn();
 
+        // A stored stage-start reply hands over to the game scene.
+        DataStageInfo.EnterGameScene = () => CSceneChangeManager.In?.SwitchSceneAI(EmSceneVirtualName.GameScene);
+
+        // The team holder takes the team socket's chat updates and notifications, empties its chat list when the
+        // socket opens or closes, and refreshes the rank configuration after a team change.
+        NetworkServices.ClearClientChatDatas = () => CDataManager.In?.m_pMyTeamInfo?.ClearClientChatDatas(false);
+        NetworkServices.UpdateClientChatDatas = reply => CDataManager.In?.m_pMyTeamInfo?.UpdateClientChatDatas(reply);
+        NetworkServices.UpdateTeamNotify = reply => CDataManager.In?.m_pMyTeamInfo?.UpdateTeamNotify(reply);
+        DataMyTeamInfo.RequestRankConfig = () => CLoginManager.In?.RequestTournamentInfo();
+
+        // A crystal purchase tells the server where it is made: -1 in the lobby, the current stage during a play.
+        DataProductInfo.PurchaseStage = () =>
+            WorldMapManager.In != null ? -1 : CGameManager.In != null ? CDataManager.In?.m_pUserInfo?.GetPlayingMapCurrent() : null;
+
         // The SDK's requests read the login state the login manager keeps: the route sends the last member and hands
         // its environment to the guest credential store; notices and the pages send the logged-in member.
         Quorvantis.ServerEndPointApi.LastMemberId = Quorvantis.LoginManager.LastLoggedInMemberId;
@@ -136,13 +150,16 @@ public static class GameCompositionRoot
         Vantrill.PushNotification.Hearts = HeartFacts;
     }
 
-    // The reminder's facts from the user record; the client data keeps no heart charge time or unlimited-life item
-    // yet, so those read as none.
+    // The reminder's facts from the user record, the configured heart charge time (none before the configuration
+    // arrived) and the end of the unlimited hearts.
     private static Vantrill.HeartFacts? HeartFacts()
     {
-        var user = CDataManager.In?.m_pUserInfo?.UserInfoBase;
-        if (user == null) return null;
-        return new Vantrill.HeartFacts(user.game_ticket_count, 5, user.game_ticket_use_time, (long)NetworkManager.LastGameServerTime,
-            ChargeSeconds: null, UnlimitedUntilMs: 0);
+        var data = CDataManager.In;
+        var userData = data?.m_pUserInfo;
+        if (userData == null) return null;
+        var user = userData.UserInfoBase;
+        var charge = data!.m_pConfigInfo?["gameHeartChargeSecond"] ?? -1;
+        return new Vantrill.HeartFacts(user.game_ticket_count, userData.m_nLifeMax, user.game_ticket_use_time, (long)NetworkManager.LastGameServerTime,
+            ChargeSeconds: charge > 0 ? charge : null, UnlimitedUntilMs: userData.GetUnlimitedItem(DataUserInfo.LifeItemId)?.item_until ?? 0);
     }
 }

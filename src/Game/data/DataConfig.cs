@@ -1,22 +1,41 @@
+using Engine;
 using Vantrill;
 
-/// <summary>Holder of the server's configuration values (key and value pairs).</summary>
-public sealed class DataConfig
+/// <summary>Holder of the server's configuration: integer values by text key, in reply order.</summary>
+public sealed class DataConfig : CDataFactory<DataConfig>
 {
-    /// <summary>Version of the values held.</summary>
-    public int Version;
+    /// <summary>The values, in reply order; none before the first configuration reply.</summary>
+    public List<VT_ConfigData>? m_ConfigData;
 
-    /// <summary>The values, in server order.</summary>
-    public List<VT_ConfigData> m_listConfig = new();
+    /// <summary>The value of the first entry with the key (ordinal), or -1 when none has it or no configuration has arrived.</summary>
+    public int this[string sKey] => m_ConfigData?.Find(c => string.Equals(c.key, sKey, StringComparison.Ordinal))?.val ?? -1;
 
-    /// <summary>Takes the configuration list of a rank configuration reply with result "200".</summary>
+    /// <inheritdoc />
+    public override void InitData() { }
+    /// <inheritdoc />
+    public override void ClearData() { }
+
+    /// <summary>Takes the configuration of a rank configuration reply with result "200" and stores its version.</summary>
     public void onResponseConfigData(Response? reply)
     {
-        if (reply?.resultCode != "200" || reply.responseJson?.config_list is not { } list) return;
-        m_listConfig = list;
-        Version = reply.responseJson.config_ver;
+        if (reply?.resultCode != "200" || reply.responseJson is not { } payload) return;
+        SetDatas(payload.config_list);
+        CEncPlayerPreData.SetEncInt(CDataGameInfo.KEY_CONFIG_VER, payload.config_ver);
+        SaveFileCurrentData();
     }
 
-    /// <summary>The value of a key, or none.</summary>
-    public int? GetValue(string key) => m_listConfig.Find(c => c.key == key)?.val;
+    /// <summary>Replaces the values; none logs a warning and leaves the list empty.</summary>
+    public void SetDatas(IEnumerable<VT_ConfigData>? allData)
+    {
+        (m_ConfigData ??= new List<VT_ConfigData>()).Clear();
+        if (allData == null)
+        {
+            EngineLog.Warning("DataConfig SetDatas function has received no data!");
+            return;
+        }
+        m_ConfigData.AddRange(allData);
+    }
+
+    /// <summary>Hands the values to the file store (which keeps nothing).</summary>
+    public void SaveFileCurrentData() => SaveFileDataEx("ConfigMeta", JsonUtil.Serialize(m_ConfigData));
 }

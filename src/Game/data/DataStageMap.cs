@@ -1,8 +1,17 @@
 using Vantrill;
 
 /// <summary>Holder of the world map: the player's stage list and the episode navigator.</summary>
-public sealed class DataStageMap
+public sealed class DataStageMap : CDataFactory<DataStageMap>
 {
+    /// <summary>Makes the holder.</summary>
+    public DataStageMap(bool bEnc = false, bool bFileIO = false) => m_bEncData = bEnc;
+
+    /// <inheritdoc />
+    public override void InitData() { }
+
+    /// <inheritdoc />
+    public override void ClearData() { }
+
     /// <summary>File the stage map is saved to.</summary>
     public const string SaveFileName = "stagemap.json";
 
@@ -13,23 +22,26 @@ public sealed class DataStageMap
     public List<VT_UserStageList> m_listUserStageList = new();
 
     /// <summary>The stage list before the last one replaced it.</summary>
-    public List<VT_UserStageList> m_listUserStageListOld = new();
+    public List<VT_UserStageList> m_prevUserStageList = new();
 
     /// <summary>The stages of the special episodes.</summary>
-    public List<VT_UserStageList> m_listSpecialStageList = new();
+    public List<VT_UserStageList> m_listSpecialEpisode = new();
 
     /// <summary>Takes a new stage list, keeping the previous one.</summary>
     public void SetUserStageList(List<VT_UserStageList> stages)
     {
-        if (m_listUserStageList.Count > 0) m_listUserStageListOld = m_listUserStageList;
+        if (m_listUserStageList.Count > 0) m_prevUserStageList = m_listUserStageList;
         m_listUserStageList = stages;
     }
 
     /// <summary>The player's entry of a stage: from the current list, else the previous list, else the special-episode stages; none when not found.</summary>
     public VT_UserStageList? GetUserStageInfo(int stageId) =>
         m_listUserStageList.Find(s => s.stage_id == stageId)
-        ?? m_listUserStageListOld.Find(s => s.stage_id == stageId)
-        ?? m_listSpecialStageList.Find(s => s.stage_id == stageId);
+        ?? m_prevUserStageList.Find(s => s.stage_id == stageId)
+        ?? GetSpecialStageInfo(stageId);
+
+    /// <summary>The player's entry of a special-episode stage, or none.</summary>
+    public VT_UserStageList? GetSpecialStageInfo(int stageId) => m_listSpecialEpisode.Find(s => s.stage_id == stageId);
 
     /// <summary>Saves the stage list and the navigator.</summary>
     public void SaveFileCurrentData() =>

@@ -2,8 +2,17 @@ using System.Globalization;
 using Vantrill;
 
 /// <summary>Holder of the player's records: the user record, heroes, items, the play state and the items used in the current play.</summary>
-public sealed class DataUserInfo
+public sealed partial class DataUserInfo : CDataFactory<DataUserInfo>
 {
+    /// <summary>Makes the holder.</summary>
+    public DataUserInfo(bool bEnc = false, bool bFileIO = false) => m_bEncData = bEnc;
+
+    /// <inheritdoc />
+    public override void InitData() { }
+
+    /// <inheritdoc />
+    public override void ClearData() { }
+
     /// <summary>File the user data is saved to.</summary>
     public const string SaveFileName = "userdata.json";
 
@@ -38,7 +47,7 @@ public sealed class DataUserInfo
     }
 
     /// <summary>The state of the play the player is in.</summary>
-    public sealed class PlayData
+    public sealed partial class PlayData
     {
         /// <summary>The stage flags of the last reply.</summary>
         public VT_Stage? stage;
@@ -64,6 +73,37 @@ public sealed class DataUserInfo
         public bool isChampionsLeague;
         /// <summary>Whether the stage played is in hard mode.</summary>
         public bool isHardMode;
+        /// <summary>Whether the continue popup runs as a tutorial.</summary>
+        public bool tutorialContinue;
+        /// <summary>Review prompt value of the result reply.</summary>
+        public int appReview;
+        /// <summary>Rewards of an episode clear and of the star chest.</summary>
+        public List<VT_GetItem>? episodeReward, starChestReward;
+        /// <summary>Quits counted for the hero recommendation, and rejections of the recommended hero.</summary>
+        public int quitCount, rejectCount;
+
+        /// <summary>Sets the quit count to 0.</summary>
+        public void ResetQuitCount() => quitCount = 0;
+        /// <summary>Counts one quit.</summary>
+        public void AddQuitCount() => quitCount++;
+        /// <summary>Counts one rejection of the recommended hero.</summary>
+        public void RejectRecommendPibbet() => rejectCount++;
+        /// <summary>True when the quit count is a multiple of 3.</summary>
+        public bool CanRecommendPibbet() => quitCount % 3 == 0;
+        /// <summary>True once a recommendation was rejected.</summary>
+        public bool IsRejectCountOver() => rejectCount > 0;
+        /// <summary>Whether the last reply opened a new stage.</summary>
+        public bool isNewActiveStage => stage?.is_new == 1;
+        /// <summary>Whether stars were earned since the last shown state.</summary>
+        public bool isStarEarned => (starChest?.star_qty ?? 0) > (starChestOld?.star_qty ?? 0);
+        /// <summary>Whether the episode currency changed since the last shown state.</summary>
+        public bool isEpisodeCurrencyEarned => (episode?.current_qty ?? 0) != (episodeOld?.current_qty ?? 0);
+        /// <summary>Whether rewards are pending.</summary>
+        public bool isEpisodeReward => episodeReward is { Count: > 0 };
+        /// <summary>Whether star chest rewards are pending.</summary>
+        public bool isStarChestReward => starChestReward is { Count: > 0 };
+        /// <summary>Whether season rewards are pending.</summary>
+        public bool isReward => reward is { Count: > 0 };
     }
 
     /// <summary>
@@ -71,7 +111,7 @@ public sealed class DataUserInfo
     /// configuration holds an active league.
     /// </summary>
     public static bool ChampionsLeagueOn(VT_UserInfo? user, DataRankConfig? ranks) =>
-        (user?.cl_stage_current ?? 0) > 0 || ranks?.ChampionsLeague?.active == true;
+        (user?.cl_stage_current ?? 0) > 0 || ranks?.championsLeague?.active == true;
 
     /// <summary>Records one use of an item in the current play (a new entry starts at the count) and stores the entry's count.</summary>
     public void AddPlayUseItem(int itemId, int count)

@@ -261,7 +261,7 @@ public sealed class FriendsProxy
         }
     }
 
-    private static string NullText(string? text) => string.IsNullOrEmpty(text) ? "null" : text;
+    private static string NullText(string? text) => CDataManager.NullText(text);
 
     private static string Localized(string key)
     {

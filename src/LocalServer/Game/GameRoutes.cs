@@ -16,6 +16,7 @@ internal sealed class GameRoutes
         routes.Add("/user/leave", UserRoutes.Leave);
         routes.Add("/stage/list", StageRoutes.List);
         routes.Add("/asset/rank/config", AssetRoutes.RankConfig);
+        routes.Add("/stage/start", StageRoutes.Start);
         routes.Add("/stage/result", StageRoutes.Result);
         routes.Add("/team/info", TeamRoutes.Info);
         routes.Add("/teamtournament/info", AssetRoutes.TeamTournament);

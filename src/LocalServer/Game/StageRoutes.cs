@@ -48,6 +48,71 @@ internal static class StageRoutes
         });
     }
 
+    /// <summary>Item id of the life item; its end time is the end of the unlimited hearts.</summary>
+    public const int LifeItemId = 1000003;
+
+    /// <summary>
+    /// "/stage/start": a player with a valid session and a heart (or unlimited hearts running) starts a stage of the
+    /// seed. The hearts that came back by now are added first; the start itself takes none. The items the client
+    /// still counts as used ("play_item") are taken from the player's items, never below 0, since the client forgets
+    /// them with this reply; an owned hero given as "pibbet_id" becomes the player's hero. The reply always carries
+    /// the stage record (`stage_update` 1), so the client never plays a record it kept from another stage.
+    /// </summary>
+    public static GameReply Start(GameCall call)
+    {
+        var stageId = call.Fields.Int("stage_id");
+        var type = call.Fields.OptionalText("episode_type") ?? "main";
+        if (EpisodeKinds.ForType(type) is null)
+            throw new GameRefusal(ResultCodes.BadRequest, "field episode_type is not an episode type");
+        var heroId = call.Fields.OptionalInt("pibbet_id", 0);
+        var used = UsedItems(call.Fields.OptionalJson("play_item", JsonValueKind.Array));
+        return call.State.Update(view =>
+        {
+            var player = call.RequireSession(view, out var session);
+            if (!view.Seed.Stages.TryGetValue(stageId, out var stage))
+                throw new GameRefusal(ResultCodes.BadRequest, "field stage_id names no stage");
+            if (heroId != 0 && player.User.PibbetList.All(h => h.Id != heroId))
+                throw new GameRefusal(ResultCodes.BadRequest, "field pibbet_id names a hero the player does not own");
+
+            if (Hearts.Refill(player, view.Seed, call.Now))
+                view.Changed();
+            var unlimited = player.Items.Any(i => i.ItemId == LifeItemId && i.ItemUntil > call.Now);
+            if (player.User.GameTicketCount <= 0 && !unlimited)
+                throw new GameRefusal(ResultCodes.NoHearts, "the player has no heart");
+
+            foreach (var (itemId, quantity) in used)
+            {
+                if (quantity > 0 && player.Items.Find(i => i.ItemId == itemId) is { } item)
+                {
+                    item.ItemQuantity = Math.Max(0, item.ItemQuantity - quantity);
+                    view.Changed();
+                }
+            }
+            if (heroId != 0 && heroId != player.User.PibbetId)
+            {
+                player.User.PibbetId = heroId;
+                view.Changed();
+            }
+
+            var payload = new JsonObject
+            {
+                ["episode_type"] = type,
+                ["tutorial_continue"] = false,
+                ["user_info"] = Payloads.UserInfo(player, session),
+                ["pibbet_id"] = player.User.PibbetId,
+                ["user_item"] = Payloads.Items(player),
+                ["helper_pibbet_id"] = 0,
+                ["helper_pibbet_summon_count"] = 0,
+                ["helper_pibbet_active"] = false,
+                ["helper_pibbet_count"] = player.HelperPibbetCount,
+                ["stage_update"] = 1,
+                ["stage_detail"] = stage.Detail.DeepClone(),
+            };
+            Payloads.AddCopy(payload, "champions", player.Champions);
+            return GameReply.Ok(payload);
+        });
+    }
+
     /// <summary>Play status of a play that was cut off without its result.</summary>
     public const int ForcedQuit = -1;
 

@@ -35,6 +35,9 @@ public static class ResultCodes
     /// <summary>The member asked about is not blocked.</summary>
     public const string NotBlocked = "100070";
 
+    /// <summary>A stage start by a player who holds no heart and has no unlimited hearts running.</summary>
+    public const string NoHearts = "100018";
+
     /// <summary>The reply message of a success.</summary>
     public const string OkMessage = "OK";
 }

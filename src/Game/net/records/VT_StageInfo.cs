@@ -52,7 +52,7 @@ public class VT_StageInfo
     /// <summary>Gimmick creation order.</summary>
     public int[]? gimmick_create_order { get; set; }
     /// <summary>Gimmick rules.</summary>
-    public int[]? gimmick_rule { get; set; }
+    public VT_GimmickRule[]? gimmick_rule { get; set; }
     /// <summary>Area configuration.</summary>
     public int[][]? area_config { get; set; }
     /// <summary>Gravity display setting.</summary>

@@ -81,8 +81,8 @@ public sealed partial class CLoginManager
         if (data.m_pUserInfo != null) (data.m_pUserInfo.UserPlayData ??= new DataUserInfo.PlayData()).reward = payload?.reward_list;
         data.m_pCharacter?.onResponsePqInfoList(reply);
         data.m_pProductInfo?.onResponseProductList(reply);
-        data.m_pEvent?.onResponseEventInfoList(reply);
-        data.m_pConfig?.onResponseConfigData(reply);
+        data.m_pEventInfo?.onResponseEventInfoList(reply);
+        data.m_pConfigInfo?.onResponseConfigData(reply);
         data.m_pRankConfig?.Init(reply);
     }
 
@@ -106,7 +106,7 @@ public sealed partial class CLoginManager
     {
         if (success && code == ResponseCode.Success && notices != null)
         {
-            var events = CDataManager.In?.m_pEvent;
+            var events = CDataManager.In?.m_pEventInfo;
             if (events != null) events.m_NoticeCollection = notices;
             Log.L(DescribeNotices(notices));
         }

@@ -15,7 +15,7 @@ public sealed partial class CLoginManager : SingletonNotCreate<CLoginManager>
     public const string ForceQuitPref = "force_quit";
 
     /// <summary>Enciphered preferences the stage start leaves for the forced-quit report.</summary>
-    public const string PreGameStageIdPref = "PRE_GAME_STAGEID", PreGamePlayIdPref = "PRE_GAME_PLAYID", PreGameEpisodeTypePref = "PRE_GAME_EPISODETYPE";
+    public const string PreGameStageIdPref = DataStageInfo.PreGameStageIdPref, PreGamePlayIdPref = DataStageInfo.PreGamePlayIdPref, PreGameEpisodeTypePref = DataStageInfo.PreGameEpisodeTypePref;
 
     /// <summary>Episode id of the prologue, sent as 0 in the stage list request.</summary>
     public const int PrologueEpisodeId = 3000000;
@@ -258,7 +258,7 @@ public sealed partial class CLoginManager : SingletonNotCreate<CLoginManager>
     }
 
     /// <summary>The text, or "null" when there is none.</summary>
-    public static string NullText(string? text) => string.IsNullOrEmpty(text) ? "null" : text;
+    public static string NullText(string? text) => CDataManager.NullText(text);
 
     // Every engine host reset (a fresh process, a test host) forgets the registered instance.
     static CLoginManager() => EngineHost.EngineReset += () => _instance = null;

@@ -52,6 +52,10 @@ public abstract class FacadeFixture : LoggedEngineTestBase
         NetworkManager.GameServerURI = "http://127.0.0.1:" + port;
         ServerEndPoint.Set(new ZarnEndPoint { account = "http://127.0.0.1:" + port + AccountPrefix });
 
+        // The facade is tested on its own: a scene switch it asks for is only recorded, so no scene that an earlier
+        // test registered (the start scenes, the core scene) may be loaded by it.
+        foreach (var scene in new[] { StartScenes.LogoSceneName, StartScenes.TitleSceneName, CoreScene.Name })
+            SceneManager.Unregister(scene);
         PopupSceneRig.Build();
         new SceneObject("CDataManager", typeof(CDataManager));
         Switcher = new SceneObject("CSceneChangeManager", typeof(CSceneChangeManager)).GetComponent<CSceneChangeManager>()!;

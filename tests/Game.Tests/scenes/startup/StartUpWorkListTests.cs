@@ -57,8 +57,8 @@ public sealed class StartUpWorkListTests : StartUpServerTestBase
             Assert.NotEmpty(data.m_pStageMap.m_listEpisodeNavigator);
             Assert.Equal(1001, data.m_pMyTeamInfo!.TeamInfo!.team_id);
             Assert.NotEmpty(data.m_pCharacter!.m_listCharacter);
-            Assert.NotEmpty(data.m_pConfig!.m_listConfig);
-            Assert.NotNull(data.m_pEvent!.m_NoticeCollection);
+            Assert.NotEmpty(data.m_pConfigInfo!.m_ConfigData!);
+            Assert.NotNull(data.m_pEventInfo!.m_NoticeCollection);
 
             // This build has no lobby: the title says so with the member and stops showing that it loads.
             var title = CTitleSceneManager.In!;

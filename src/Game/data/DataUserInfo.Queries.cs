@@ -1,0 +1,130 @@
+using System.Globalization;
+using Engine;
+using Vantrill;
+
+public sealed partial class DataUserInfo
+{
+    /// <summary>Item code of the life item; its end time is the end of the unlimited lives.</summary>
+    public const int LifeItemId = 1000003;
+    /// <summary>Icon code of unlimited lives.</summary>
+    public const int UnlimitedLifeIconId = 1005001;
+
+    private string _strGamePlayID = string.Empty;
+
+    /// <summary>The life maximum.</summary>
+    public int m_nLifeMax => 5;
+
+    /// <summary>Id of the current play.</summary>
+    public string strGamePlayID => _strGamePlayID;
+
+    /// <summary>Whether the play is a retry; cleared by the stage-start reply.</summary>
+    public bool IsRetryPlay { get; set; }
+
+    /// <summary>Whether the lobby has loaded the leaderboards.</summary>
+    public bool isLeaderboardDataInited { get; set; }
+
+    /// <summary>Makes a new play id from the store's player id, keeps it and returns it.</summary>
+    public string MakeGamePlayID()
+    {
+        _strGamePlayID = CUtil.GetGUID(CDataManager.In?.PlayerID ?? string.Empty);
+        return _strGamePlayID;
+    }
+
+    /// <summary>True when an owned hero has the id.</summary>
+    public bool IsCharacterOwned(int id) => GetCharacterOwned(id) != null;
+
+    /// <summary>The first owned hero with the id, or none.</summary>
+    public VT_UserCharacter? GetCharacterOwned(int id) => UserCharacter.Find(c => c.id == id);
+
+    /// <summary>The first inventory entry with the item id, or none.</summary>
+    public VT_UserItem? GetUnlimitedItem(int nItemID) => UserItem.Find(i => i.item_id == nItemID);
+
+    /// <summary>Quantity of the first inventory entry with the id, 0 when there is none.</summary>
+    public int GetUserItemCount(int itemId) => GetUnlimitedItem(itemId)?.item_quantity ?? 0;
+
+    /// <summary>Uses of an in-game item in the current play, 0 when there are none.</summary>
+    public int GetUseItemCount(int itemId) => PlayUseItem.Find(i => i.item_id == itemId)?.item_qty ?? 0;
+
+    /// <summary>Takes this play's uses off the inventory counts (after an in-play item purchase reply).</summary>
+    public void UpdateCurrentItemCount()
+    {
+        foreach (var item in UserItem) item.item_quantity -= GetUseItemCount(item.item_id);
+    }
+
+    /// <summary>True when the highest stage is above the configuration value "teamJoinMinimumLevel".</summary>
+    public bool IsTeamMenuOpen() => UserInfoBase.stage_max > (CDataManager.In?.m_pConfigInfo?["teamJoinMinimumLevel"] ?? -1);
+
+    /// <summary>True when the lives are full.</summary>
+    public bool IsLifeMax() => UserInfoBase.game_ticket_count >= m_nLifeMax;
+
+    /// <summary>True when a life is held or unlimited lives run.</summary>
+    public bool HasTicket() => UserInfoBase.game_ticket_count > 0 || HasUnlimitedTicket();
+
+    /// <summary>True while the life item's end time lies after the server time.</summary>
+    public bool HasUnlimitedTicket() => GetUnlimitedItem(LifeItemId) is { item_until: not 0 } item && item.item_until > NetworkManager.LastGameServerTime;
+
+    /// <summary>Time until the next life comes back; negative once it is due.</summary>
+    public TimeSpan GetNextRefillTicketTime()
+    {
+        var charge = CDataManager.In?.m_pConfigInfo?["gameHeartChargeSecond"] ?? -1;
+        var elapsedMs = NetworkManager.LastGameServerTime - UserInfoBase.game_ticket_use_time;
+        return TimeSpan.FromSeconds(charge) - TimeSpan.FromMilliseconds(elapsedMs);
+    }
+
+    /// <summary>Time left of the unlimited lives, zero when none run.</summary>
+    public TimeSpan GetUnlimitedTicketTime() =>
+        HasUnlimitedTicket() ? TimeSpan.FromMilliseconds(GetUnlimitedItem(LifeItemId)!.item_until - NetworkManager.LastGameServerTime) : TimeSpan.Zero;
+
+    /// <summary>The life timer text: "Full", "mm : ss" below an hour, "{h}h {m}m" above, empty once due.</summary>
+    public string GetTicketLeftTimeText()
+    {
+        TimeSpan span;
+        if (HasUnlimitedTicket()) span = GetUnlimitedTicketTime();
+        else if (IsLifeMax()) return "Full";
+        else span = GetNextRefillTicketTime();
+        if (span.Hours < 1)
+            return span.TotalSeconds <= 0 ? string.Empty : string.Format(CultureInfo.InvariantCulture, "{0:0#} : {1:0#}", span.Minutes, span.Seconds);
+        return string.Format(CultureInfo.InvariantCulture, "{0}h {1}m", span.Hours, span.Minutes);
+    }
+
+    /// <summary>"∞" while unlimited lives run, else the life count with group separators.</summary>
+    public string GetTicketCountString() =>
+        HasUnlimitedTicket() ? "∞" : UserInfoBase.game_ticket_count.ToString("N0", CultureInfo.CurrentCulture);
+
+    /// <summary>The current stage of a mode: "special", "main" or "champions"; 0 for any other text.</summary>
+    public int GetMapCurrent(string mode) => mode switch
+    {
+        "special" => UserInfoBase.se_stage_current,
+        "main" => UserInfoBase.stage_current,
+        "champions" => UserInfoBase.cl_stage_current,
+        _ => 0,
+    };
+
+    /// <summary>The current stage of the league while its mode is on, else of the main episodes.</summary>
+    public int GetNormalMapCurrent() =>
+        GetMapCurrent(ChampionsLeagueOn(UserInfoBase, CDataManager.In?.m_pRankConfig) ? "champions" : "main");
+
+    /// <summary>The current stage of the mode being played.</summary>
+    public int GetPlayingMapCurrent() => GetMapCurrent(UserPlayData?.episodeType ?? "main");
+
+    /// <summary>Sends the heartbeat; a "200" reply replaces the user record and runs the callback.</summary>
+    public void onRequestHeartBeat(Action? callback)
+    {
+        var http = new GameHttp
+        {
+            ["member_id"] = CDataManager.NullText(CDataManager.In?.PlayerID),
+            ["session_id"] = CDataManager.NullText(UserInfoBase.session_id),
+        };
+        http.send(Protocol.HEART_BEAT, Protocol.GET, reply => OnHeartBeat(reply, callback), GameHttp.ErrorAction.eToTitle);
+    }
+
+    /// <summary>Takes a heartbeat reply: with "200" the user record is replaced and the callback runs; otherwise nothing changes.</summary>
+    public void OnHeartBeat(Response reply, Action? callback)
+    {
+        if (reply.resultCode != "200") return;
+        if (reply.responseJson?.user_info is { } user) UserInfoBase = user;
+        else EngineLog.Warning("[DataUserInfo] The heartbeat reply holds no user record; the record is kept");
+        callback?.Invoke();
+    }
+
+}

@@ -1,0 +1,133 @@
+using System.Text.Json.Nodes;
+using LocalServer.Tests.Support;
+
+namespace LocalServer.Tests.Game;
+
+/// <summary>"/stage/start": the session and heart checks, the stage record sent every time, and what the start stores.</summary>
+public class StageStartRouteTests
+{
+    private static string Code(JsonObject reply) => reply["resultCode"]!.GetValue<string>();
+
+    private static string Body(Session s, int stage, string extra = "") =>
+        "{\"member_id\":\"" + s.MemberId + "\",\"session_id\":\"" + s.SessionId + "\",\"stage_id\":\"" + stage +
+        "\",\"play_id\":\"p-1\",\"pibbet_id\":\"0\",\"episode_id\":\"3000001\"" + extra + ",\"episode_type\":\"main\"}";
+
+    private static void SetHearts(TestServer server, Session s, int hearts, long usedAt, long unlimitedUntil = 0) =>
+        server.Host.State.Write(view =>
+        {
+            var player = view.Player(s.MemberId)!;
+            player.User.GameTicketCount = hearts;
+            player.User.GameTicketUseTime = usedAt;
+            if (unlimitedUntil != 0)
+                player.Items.Add(new LocalServer.State.UserItem { ItemId = 1000003, ItemQuantity = 0, ItemUntil = unlimitedUntil });
+            return 0;
+        });
+
+    [Fact]
+    public async Task Every_seed_stage_starts_with_its_record_and_the_hearts_are_kept()
+    {
+        await using var server = await TestServer.StartAsync();
+        var me = await server.LoginAsync();
+        var listed = await server.GameGetAsync("/stage/list", ("member_id", me.MemberId), ("session_id", me.SessionId),
+            ("episode_type", "main"), ("episode_id", "3000001"));
+        var stages = listed["responseJson"]!["stage_list"]!.AsArray().Select(n => n!["stage_id"]!.GetValue<int>()).ToArray();
+        Assert.NotEmpty(stages);
+
+        foreach (var stage in stages)
+        {
+            var reply = await server.GamePostAsync("/stage/start", Body(me, stage));
+            Assert.Equal("200", Code(reply));
+            var payload = reply["responseJson"]!;
+            Assert.Equal(1, payload["stage_update"]!.GetValue<int>());
+            Assert.Equal(stage, payload["stage_detail"]!["stage_id"]!.GetValue<int>());
+            Assert.Equal("main", payload["episode_type"]!.GetValue<string>());
+            Assert.Equal(me.SessionId, payload["user_info"]!["session_id"]!.GetValue<string>());
+            Assert.Equal(payload["user_info"]!["pibbet_id"]!.GetValue<int>(), payload["pibbet_id"]!.GetValue<int>());
+            // The start takes no heart.
+            Assert.Equal(5, payload["user_info"]!["game_ticket_count"]!.GetValue<int>());
+        }
+    }
+
+    public static TheoryData<string, string> Refusals => new()
+    {
+        { "bad-session", "100057" },
+        { "foreign-member", "100057" },
+        { "no-hearts", "100018" },
+        { "unknown-stage", "400" },
+        { "unowned-hero", "400" },
+        { "bad-items", "400" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public async Task A_start_is_refused_without_a_session_a_heart_or_a_stage_and_changes_nothing(string kind, string code)
+    {
+        await using var server = await TestServer.StartAsync();
+        var me = await server.LoginAsync();
+        var now = server.Clock.NowMs;
+        if (kind == "no-hearts") SetHearts(server, me, 0, now);
+        var body = kind switch
+        {
+            "bad-session" => Body(me with { SessionId = "not-a-session" }, 1),
+            "foreign-member" => Body(me with { MemberId = "someone-else" }, 1),
+            "unknown-stage" => Body(me, 9999),
+            "unowned-hero" => Body(me, 1).Replace("\"pibbet_id\":\"0\"", "\"pibbet_id\":\"1019999\"", StringComparison.Ordinal),
+            "bad-items" => Body(me, 1, ",\"play_item\":[{\"item_id\":1002001,\"item_qty\":-3}]"),
+            _ => Body(me, 1),
+        };
+        var before = server.Host.State.Read(view => view.Player(me.MemberId)!.Items.Sum(i => i.ItemQuantity));
+
+        var reply = await server.GamePostAsync("/stage/start", body);
+
+        Assert.Equal(code, Code(reply));
+        Assert.Null(reply["responseJson"]?["stage_detail"]);
+        Assert.Equal(before, server.Host.State.Read(view => view.Player(me.MemberId)!.Items.Sum(i => i.ItemQuantity)));
+    }
+
+    [Fact]
+    public async Task Unlimited_hearts_or_a_heart_that_came_back_let_a_player_without_hearts_start()
+    {
+        await using var server = await TestServer.StartAsync();
+        var me = await server.LoginAsync();
+        var now = server.Clock.NowMs;
+
+        SetHearts(server, me, 0, now, unlimitedUntil: now + 60_000);
+        Assert.Equal("200", Code(await server.GamePostAsync("/stage/start", Body(me, 1))));
+
+        // Once the unlimited hearts ran out the start is refused until a heart came back (1800 s after the last use).
+        server.Clock.Advance(TimeSpan.FromSeconds(61));
+        Assert.Equal("100018", Code(await server.GamePostAsync("/stage/start", Body(me, 1))));
+        server.Clock.Advance(TimeSpan.FromSeconds(1800));
+        var reply = await server.GamePostAsync("/stage/start", Body(me, 1));
+        Assert.Equal("200", Code(reply));
+        Assert.Equal(1, reply["responseJson"]!["user_info"]!["game_ticket_count"]!.GetValue<int>());
+        // The heart that came back is stored, not only shown.
+        Assert.Equal(1, server.Host.State.Read(view => view.Player(me.MemberId)!.User.GameTicketCount));
+    }
+
+    [Fact]
+    public async Task The_items_still_counted_as_used_are_taken_and_an_owned_hero_becomes_the_players()
+    {
+        await using var server = await TestServer.StartAsync();
+        var me = await server.LoginAsync();
+        var (hero, hammers) = server.Host.State.Read(view =>
+        {
+            var p = view.Player(me.MemberId)!;
+            return (p.User.PibbetList.Last().Id, p.Items.Find(i => i.ItemId == 1002001)?.ItemQuantity ?? 0);
+        });
+        Assert.True(hammers > 0);
+
+        var body = Body(me, 2, ",\"play_item\":[{\"item_id\":1002001,\"item_qty\":1}]")
+            .Replace("\"pibbet_id\":\"0\"", "\"pibbet_id\":\"" + hero + "\"", StringComparison.Ordinal);
+        var reply = await server.GamePostAsync("/stage/start", body);
+
+        Assert.Equal("200", Code(reply));
+        Assert.Equal(hero, reply["responseJson"]!["pibbet_id"]!.GetValue<int>());
+        var stored = server.Host.State.Read(view =>
+        {
+            var p = view.Player(me.MemberId)!;
+            return (p.User.PibbetId, p.Items.Find(i => i.ItemId == 1002001)!.ItemQuantity);
+        });
+        Assert.Equal((hero, hammers - 1), stored);
+    }
+}
