@@ -15,35 +15,43 @@ string? record = null;
 for (var i = 0; i < args.Length; i++)
 {
     string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(args[i] + " needs a value");
-    switch (args[i])
+    try
     {
-        case "--iterations": iterations = long.Parse(Value(), CultureInfo.InvariantCulture); break;
-        case "--seed": seed = ulong.Parse(Value(), CultureInfo.InvariantCulture); break;
-        case "--time-limit-ms": timeLimit = TimeSpan.FromMilliseconds(double.Parse(Value(), CultureInfo.InvariantCulture)); break;
-        case "--memory-mb": memoryMb = long.Parse(Value(), CultureInfo.InvariantCulture); break;
-        case "--out": output = Value(); break;
-        case "--target": names.AddRange(Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)); break;
-        case "--record-corpus": record = Value(); break;
-        case "--list":
-            foreach (var t in Targets.All) Console.WriteLine($"{t.Name,-26} {t.Description}");
-            return 0;
-        case "--help":
-        case "-h":
-            Console.WriteLine("""
-                dotnet run -c Release --project fuzz/Fuzz -- [options]
-                  --target a,b          run only these targets (see --list)
-                  --iterations N        inputs per target (default 100000)
-                  --seed N              seed of the inputs (default 20261228); the same seed makes the same inputs
-                  --time-limit-ms N     longest time one input may take (default 2000); longer is a failure
-                  --memory-mb N         allocation allowed per input, plus 512 bytes per input byte (default 64)
-                  --out DIR             where shrunk failing inputs are written (default fuzz-failures)
-                  --record-corpus DIR   record the local server's replies and requests as seed files into DIR
-                  --list                list the targets
-                """);
-            return 0;
-        default:
-            Console.Error.WriteLine("Unknown option " + args[i] + " (see --help)");
-            return 2;
+        switch (args[i])
+        {
+            case "--iterations": iterations = long.Parse(Value(), CultureInfo.InvariantCulture); break;
+            case "--seed": seed = ulong.Parse(Value(), CultureInfo.InvariantCulture); break;
+            case "--time-limit-ms": timeLimit = TimeSpan.FromMilliseconds(double.Parse(Value(), CultureInfo.InvariantCulture)); break;
+            case "--memory-mb": memoryMb = long.Parse(Value(), CultureInfo.InvariantCulture); break;
+            case "--out": output = Value(); break;
+            case "--target": names.AddRange(Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)); break;
+            case "--record-corpus": record = Value(); break;
+            case "--list":
+                foreach (var t in Targets.All) Console.WriteLine($"{t.Name,-26} {t.Description}");
+                return 0;
+            case "--help":
+            case "-h":
+                Console.WriteLine("""
+                    dotnet run -c Release --project fuzz/Fuzz -- [options]
+                      --target a,b          run only these targets (see --list)
+                      --iterations N        inputs per target (default 100000)
+                      --seed N              seed of the inputs (default 20261228); the same seed makes the same inputs
+                      --time-limit-ms N     longest time one input may take (default 2000); longer is a failure
+                      --memory-mb N         allocation allowed per input, plus 512 bytes per input byte (default 64)
+                      --out DIR             where shrunk failing inputs are written (default fuzz-failures)
+                      --record-corpus DIR   record the local server's replies and requests as seed files into DIR
+                      --list                list the targets
+                    """);
+                return 0;
+            default:
+                Console.Error.WriteLine("Unknown option " + args[i] + " (see --help)");
+                return 2;
+        }
+    }
+    catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
+    {
+        Console.Error.WriteLine(e.Message + " (see --help)");
+        return 2;
     }
 }
 
@@ -53,6 +61,12 @@ if (record != null)
     return 0;
 }
 
+var unknown = names.Where(n => !Targets.Names.Contains(n)).ToList();
+if (unknown.Count > 0)
+{
+    Console.Error.WriteLine("No fuzz target is named " + string.Join(", ", unknown) + " (see --list)");
+    return 2;
+}
 var targets = names.Count == 0 ? Targets.All : names.Select(Targets.Get).ToList();
 var runner = new FuzzRunner { TimeLimit = timeLimit, MemoryCeiling = memoryMb << 20, Progress = Console.WriteLine };
 Console.WriteLine($"fuzz: {targets.Count} targets, {iterations} inputs each, seed {seed}, {timeLimit.TotalMilliseconds} ms and {memoryMb} MB per input");

@@ -45,7 +45,7 @@ public sealed class ServerFixture : IDisposable, IRunCheck
         var game = Http.GetStringAsync(Host.GameAddress + "/user/login?json=" + Uri.EscapeDataString(
             "{\"member_id\":\"" + MemberId + "\",\"game_access_token\":\"" + GameToken + "\",\"context\":{}}")).GetAwaiter().GetResult();
         SessionId = JsonNode.Parse(game)!["responseJson"]!["user_info"]!["session_id"]!.GetValue<string>();
-        Host.State.Locked(view =>
+        Host.State.Write(view =>
         {
             view.JoinTeam(view.Player(MemberId)!, view.Team(1001)!);
             return 0;

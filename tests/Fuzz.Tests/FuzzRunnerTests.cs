@@ -56,3 +56,30 @@ public sealed class FuzzRunnerTests
         Assert.NotEqual(first, other);
     }
 }
+
+/// <summary>The runner's command line: a bad value or an unknown target is told in one line with exit code 2, never a crash.</summary>
+public sealed class FuzzCommandLineTests
+{
+    [Theory]
+    [InlineData("--iterations", "many")]
+    [InlineData("--seed", "-1")]
+    [InlineData("--memory-mb", "99999999999999999999")]
+    [InlineData("--time-limit-ms")]
+    [InlineData("--target", "no-such-target")]
+    public void A_bad_command_line_ends_with_exit_code_2(params string[] args)
+    {
+        var main = typeof(FuzzRunner).Assembly.EntryPoint!;
+        var error = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(2, main.Invoke(null, [args]));
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+        Assert.Contains("see --", error.ToString(), StringComparison.Ordinal);
+    }
+}

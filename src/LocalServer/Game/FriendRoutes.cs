@@ -166,16 +166,18 @@ internal static class FriendRoutes
     {
         var list = call.Fields.OptionalJson(field, JsonValueKind.Array)
                    ?? throw new GameRefusal(ResultCodes.BadRequest, $"field {field} is missing");
+        // The limit is checked as the ids come, so a long list is refused before it costs a look through all of them.
         var ids = new List<string>();
         foreach (var item in list.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.String || item.GetString() is not { Length: > 0 and <= 64 } id)
                 throw new GameRefusal(ResultCodes.BadRequest, $"field {field} must hold member ids");
-            if (!ids.Contains(id))
-                ids.Add(id);
+            if (ids.Contains(id))
+                continue;
+            if (ids.Count == MaxIdsPerRequest)
+                throw new GameRefusal(ResultCodes.BadRequest, $"field {field} holds too many ids");
+            ids.Add(id);
         }
-        if (ids.Count > MaxIdsPerRequest)
-            throw new GameRefusal(ResultCodes.BadRequest, $"field {field} holds too many ids");
         return ids;
     }
 

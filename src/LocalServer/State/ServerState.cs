@@ -118,9 +118,6 @@ internal sealed class ServerState : IAsyncDisposable
         }
     }
 
-    /// <summary>The same as <see cref="Update{T}"/>, for older callers.</summary>
-    public T Locked<T>(Func<StateView, T> action) => Update(action);
-
     /// <summary>Folds the write-ahead log into the database file and closes the pooled connections.</summary>
     public ValueTask DisposeAsync()
     {

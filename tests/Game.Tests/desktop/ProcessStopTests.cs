@@ -13,28 +13,14 @@ internal static class BuiltPrograms
     public static string? Server => Found.Value.Server;
     public static string MissingReason => Found.Value.Why;
 
-    // The output folder is <repo>/tests/Game.Tests/bin/<configuration>/<framework>/; the programs sit in the same
-    // configuration and framework under src/, else in the other configuration that was built.
+    /// <summary>Why a test of the built programs cannot run here; none when it can.</summary>
+    public static string? SkipReason => OperatingSystem.IsWindows() ? "sends POSIX signals"
+        : Launcher == null || Server == null ? "needs the built programs: " + MissingReason : null;
+
     private static (string?, string?, string) Find()
     {
-        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var framework = output.Name;
-        var configuration = output.Parent?.Name ?? "Debug";
-        var root = output;
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Game.slnx"))) root = root.Parent;
-        if (root == null) return (null, null, "the repository root (Game.slnx) is not above the test output");
-        string? Pick(string project)
-        {
-            var configurations = new[] { configuration, configuration == "Release" ? "Debug" : "Release" };
-            return configurations
-                .Select(c => Path.Combine(root.FullName, "src", project, "bin", c, framework, project + ".dll"))
-                .Where(File.Exists)
-                .OrderByDescending(p => p == configurations[0])
-                .ThenByDescending(File.GetLastWriteTimeUtc)
-                .FirstOrDefault();
-        }
-        var launcher = Pick("Game.Desktop");
-        var server = Pick("LocalServer");
+        var launcher = TestSupport.BuiltProgram.Find("Game.Desktop");
+        var server = TestSupport.BuiltProgram.Find("LocalServer");
         var why = launcher == null ? "the launcher (src/Game.Desktop) is not built"
             : server == null ? "the local server (src/LocalServer) is not built" : "";
         return (launcher, server, why);
@@ -46,8 +32,7 @@ public sealed class BuiltProgramsFactAttribute : FactAttribute
 {
     public BuiltProgramsFactAttribute()
     {
-        if (OperatingSystem.IsWindows()) Skip = "sends POSIX signals";
-        else if (BuiltPrograms.Launcher == null || BuiltPrograms.Server == null) Skip = "needs the built programs: " + BuiltPrograms.MissingReason;
+        Skip = BuiltPrograms.SkipReason;
     }
 }
 
@@ -56,8 +41,7 @@ public sealed class BuiltProgramsTheoryAttribute : TheoryAttribute
 {
     public BuiltProgramsTheoryAttribute()
     {
-        if (OperatingSystem.IsWindows()) Skip = "sends POSIX signals";
-        else if (BuiltPrograms.Launcher == null || BuiltPrograms.Server == null) Skip = "needs the built programs: " + BuiltPrograms.MissingReason;
+        Skip = BuiltPrograms.SkipReason;
     }
 }
 

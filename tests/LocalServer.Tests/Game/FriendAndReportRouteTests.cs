@@ -115,11 +115,25 @@ public class FriendAndReportRouteTests
     [InlineData("[\"" + "x\"]", "200")]
     [InlineData("\"not a list\"", "400")]
     [InlineData("[1,2]", "400")]
+    [MemberData(nameof(LongLists))]
     public async Task Member_id_lists_must_be_lists_of_texts(string list, string code)
     {
         await using var server = await TestServer.StartAsync();
         var me = await server.LoginAsync();
         Assert.Equal(code, Code(await server.GamePostAsync("/friend/remove", Post(me, ",\"remove_mids\":" + list))));
+    }
+
+    // A hundred different ids at the most; the same id again does not count.
+    public static TheoryData<string, string> LongLists()
+    {
+        static string Ids(IEnumerable<string> ids) => "[" + string.Join(",", ids.Select(id => "\"" + id + "\"")) + "]";
+        var hundred = Enumerable.Range(0, 100).Select(i => "m-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        return new()
+        {
+            { Ids(hundred), "200" },
+            { Ids(hundred.Append("m-100")), "400" },
+            { Ids(hundred.Concat(hundred)), "200" },
+        };
     }
 
     [Fact]

@@ -18,26 +18,7 @@ public sealed partial class BuiltServer : IDisposable
     public Uri Root { get; }
 
     /// <summary>The built server's assembly, found from this test assembly's own build folder; none when it is not built.</summary>
-    public static string? FindAssembly()
-    {
-        // The tests run from tests/LocalServer.Tests/bin/<configuration>/<framework>/.
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var framework = here.Name;
-        var configuration = here.Parent?.Name ?? "Debug";
-        for (var folder = here; folder is not null; folder = folder.Parent)
-        {
-            if (!File.Exists(Path.Combine(folder.FullName, "Game.slnx")))
-                continue;
-            foreach (var candidate in new[] { configuration, "Debug", "Release" }.Distinct())
-            {
-                var path = Path.Combine(folder.FullName, "src", "LocalServer", "bin", candidate, framework, "LocalServer.dll");
-                if (File.Exists(path))
-                    return path;
-            }
-            return null;
-        }
-        return null;
-    }
+    public static string? FindAssembly() => TestSupport.BuiltProgram.Find("LocalServer");
 
     /// <summary>Starts the built server on a free loopback port with the given data folder and waits until it listens.</summary>
     public static async Task<BuiltServer> StartAsync(string assembly, string dataFolder)
