@@ -30,6 +30,8 @@ public static class MissionTemplates
     // The component class of each kind.
     private static Mission AddComponent(SceneObject obj, MissionType type) => type switch
     {
+        MissionType.QuibbWorm => GimmickMissionTemplates.Worm(obj),
+        MissionType.MilkRoad => GimmickMissionTemplates.MilkRoad(obj),
         _ => obj.AddComponent<Mission>(),
     };
 }
