@@ -77,6 +77,7 @@ public static class BoardShowcaseScene
             Hero = PlayTemplates.CreateHero(new System.Numerics.Vector3(-2.9f, 5f, 0f)), ItemBar = hud, Gauge = hud, Bubble = hud,
         };
         foreach (var type in Enum.GetValues<IngameItemType>()) setup.Items.Add(new IngameItemData { type = type, remainCount = 2 });
+        BoardShowcaseGimmicks.Apply(context, setup, setup.MissionUI);
         StagePlay.Begin(context, setup);
     }
 

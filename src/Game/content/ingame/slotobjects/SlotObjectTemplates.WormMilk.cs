@@ -5,6 +5,10 @@ namespace Ingame;
 
 public static partial class SlotObjectTemplates
 {
+    // The worm draws over its ice (order 2): the body and tail above it, the head at rest above them.
+    private const int WormBodyOrder = 3;
+    private const int WormHeadOrder = 4;
+
     /// <summary>Seconds of the worm head's idle clip.</summary>
     public const float WormIdleClipLength = 0.8f;
 
@@ -28,7 +32,7 @@ public static partial class SlotObjectTemplates
     {
         SlotObjectType.QuibbWormHead => WormHead(),
         SlotObjectType.QuibbWormBody => WormBody(),
-        SlotObjectType.QuibbWormTail => Plain<QuibbWormTail>(type, "worm_tail", BlockSpriteSize, 1),
+        SlotObjectType.QuibbWormTail => Plain<QuibbWormTail>(type, "worm_tail", BlockSpriteSize, WormBodyOrder),
         SlotObjectType.QuibbWormSpawner => Plain<QuibbWormSpawner>(type, null, 0f, 0),
         SlotObjectType.MilkRoadMilk => Milk(),
         SlotObjectType.MilkRoadBottle => Bottle(),
@@ -37,10 +41,10 @@ public static partial class SlotObjectTemplates
 
     private static SceneObject WormHead()
     {
-        var obj = Plain<QuibbWormHead>(SlotObjectType.QuibbWormHead, "worm_head", BlockSpriteSize, 2);
+        var obj = Plain<QuibbWormHead>(SlotObjectType.QuibbWormHead, "worm_head", BlockSpriteSize, WormHeadOrder);
         var head = obj.GetComponent<QuibbWormHead>()!;
-        head.hideSortingOrder = 1;
-        head.showSortingOrder = 2;
+        head.hideSortingOrder = WormBodyOrder;
+        head.showSortingOrder = WormHeadOrder;
         head.animationLengths = new Dictionary<AnimatorParam, float>
         {
             [AnimatorParam.Idle] = WormIdleClipLength,
@@ -55,7 +59,7 @@ public static partial class SlotObjectTemplates
 
     private static SceneObject WormBody()
     {
-        var obj = Plain<QuibbWormBody>(SlotObjectType.QuibbWormBody, "worm_body", BlockSpriteSize, 1);
+        var obj = Plain<QuibbWormBody>(SlotObjectType.QuibbWormBody, "worm_body", BlockSpriteSize, WormBodyOrder);
         var body = obj.GetComponent<QuibbWormBody>()!;
         body.bodyRenderer = obj.GetComponentInChildren<SpriteRenderer>(true);
         body.upSprites = new[] { MainGameAdapter.GetSprite("worm_body") };
@@ -99,7 +103,7 @@ public static partial class SlotObjectTemplates
         {
             if (!atlas.Sprites.ContainsKey(name)) atlas.Sprites[name] = entry;
         }
-        Describe("worm_head", new() { Kind = "Piece", Color = "green", Label = "W" });
+        Describe("worm_head", new() { Kind = "Panel", Label = "HEAD", Tint = "#33691E" });
         Describe("worm_body", new() { Kind = "Panel", Label = "|", Tint = "#7CB342" });
         Describe("worm_body_left", new() { Kind = "Panel", Label = "L", Tint = "#7CB342" });
         Describe("worm_body_right", new() { Kind = "Panel", Label = "R", Tint = "#7CB342" });
