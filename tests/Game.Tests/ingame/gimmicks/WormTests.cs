@@ -115,6 +115,29 @@ public sealed class WormTests : WormTestBase
     }
 
     [Fact]
+    public void A_head_hit_while_moving_takes_the_flag_without_a_flinch_and_keeps_it_for_the_next_turn()
+    {
+        var head = BuildWorms("HBTiiiiio")[0];
+        Host.StepFixedSteps(1);
+        head.OnHit(null);
+        var step = Context.Flow.AddChild<FlowTurnEndQuibbWorm>();
+        Context.Flow.ActivateChild(step);
+        Host.StepFixedSteps(3);
+        Assert.True(Context.IsLogicWorking);
+        Assert.True(head.HeadFsm!.RootState.IsActivatedState<QuibbWormHeadFsm.MovementState>());
+        Sounds.Clear();
+        var playing = head.CurrentAnimation;
+        var played = head.AnimationNormalizedTime;
+        head.OnHit(null);
+        Assert.True(head.WillMove);
+        Assert.Empty(Sounds);
+        Assert.Equal((playing, played), (head.CurrentAnimation, head.AnimationNormalizedTime));
+        StepUntilRest();
+        Assert.Equal("8,0 7,0 6,0", Cells(head));
+        Assert.True(head.WillMove);
+    }
+
+    [Fact]
     public void A_worm_that_was_not_hit_or_has_no_target_stays_and_the_step_ends_when_the_board_is_idle()
     {
         var heads = BuildWorms("TBHo\nhbt#o");
