@@ -60,9 +60,6 @@ public static class GameCompositionRoot
         // Missions: their templates, and their icons from the sprite manager's mission atlas (the hero-booster goal
         // shows the hero's booster icon in its mission form).
         MissionTemplates.Register();
-
-        // The worm and milk-road stages of the developer board.
-        WormMilkRoadShowcase.Register();
         MainGameAdapter.MissionSpriteSource = name => SpriteManager.In?.GetSprite(name, eAtlas.eMission);
         MainGameAdapter.PibbetBoosterUISpriteSource = (hero, forMission) => SpriteManager.In?.GetPibbetSkillUIIcon(hero, forMission);
 

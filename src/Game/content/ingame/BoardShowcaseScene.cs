@@ -33,6 +33,9 @@ public static class BoardShowcaseScene
     /// <summary>Registers the scene builder (once).</summary>
     public static void Register()
     {
+        // The gimmick boards the number keys pick (one registration call per family of gimmicks).
+        GimmickShowcaseFixtures.Register();
+        WormMilkRoadShowcase.Register();
         if (SceneManager.IsRegistered(Name)) return;
         SceneManager.Register(Name, _ => Build());
     }
@@ -60,16 +63,49 @@ public static class BoardShowcaseScene
             piece.BlockColor = ColourWithoutMatch(context, x, y);
             slot.AttachSlotObject(piece, false, true);
         }
+        var fixture = PickFixture();
+        fixture?.Place(context);
         context.SetCameraPosition(new Vector2Int(4, 4));
         context.BuildOutlines();
         context.SceneObject.AddComponent<BoardShowcaseBoosterMaker>();
         context.onHopelessBoard += static () => EngineLog.Warning("BoardShowcaseScene: the board has no move left");
-        StartPlay(context);
+        StartPlay(context, fixture);
         return context;
     }
 
+    // The gimmick board chosen by a number key, else the one named by the environment at the first build.
+    private static BoardShowcaseFixtures.Entry? PickFixture()
+    {
+        if (BoardShowcaseFixtures.Selected == null && !BoardShowcaseFixtures.EnvironmentRead)
+        {
+            BoardShowcaseFixtures.EnvironmentRead = true;
+            var name = Environment.GetEnvironmentVariable(BoardShowcaseFixtures.EnvironmentVariable);
+            BoardShowcaseFixtures.Selected = BoardShowcaseFixtures.Find(name);
+            if (!string.IsNullOrEmpty(name) && BoardShowcaseFixtures.Selected == null)
+                EngineLog.Error($"BoardShowcaseScene: no gimmick board named '{name}'");
+        }
+        return BoardShowcaseFixtures.Selected;
+    }
+
+    /// <summary>Rebuilds the developer board with the gimmick board of a number key (0: the plain board).</summary>
+    private sealed class FixturePicker : Behaviour
+    {
+        protected override void Update()
+        {
+            for (var i = 0; i <= 9; i++)
+            {
+                if (!Input.GetKeyDown(KeyCode.Alpha0 + i)) continue;
+                var all = BoardShowcaseFixtures.All;
+                if (i > all.Count) return;
+                BoardShowcaseFixtures.Selected = i == 0 ? null : all[i - 1];
+                SceneManager.LoadScene(Name);
+                return;
+            }
+        }
+    }
+
     // The play's controllers with the developer HUD: two of each item, the hero and its gauge, the hint bubble.
-    private static void StartPlay(Context context)
+    private static void StartPlay(Context context, BoardShowcaseFixtures.Entry? fixture)
     {
         var hud = BoardShowcaseHud.Create(context);
         var setup = new StagePlay.Setup
@@ -77,7 +113,12 @@ public static class BoardShowcaseScene
             Hero = PlayTemplates.CreateHero(new System.Numerics.Vector3(-2.9f, 5f, 0f)), ItemBar = hud, Gauge = hud, Bubble = hud,
         };
         foreach (var type in Enum.GetValues<IngameItemType>()) setup.Items.Add(new IngameItemData { type = type, remainCount = 2 });
-        BoardShowcaseGimmicks.Apply(context, setup, setup.MissionUI);
+        // The missions of the gimmick board, shown by the HUD when it has an objective panel.
+        setup.MissionUI = (object)hud as IMissionObjectiveUI;
+        if (fixture != null)
+            foreach (var (type, objective) in fixture.Missions)
+                if (MissionCreator.CreateMission(type, setup.Missions.Count, objective, setup.MissionUI) is { } mission) setup.Missions.Add(mission);
+        context.SceneObject.AddComponent<FixturePicker>();
         StagePlay.Begin(context, setup);
     }
 

@@ -37,9 +37,17 @@ public static class MissionTemplates
         MissionType.CollectCracker => obj.AddComponent<MissionCollectCracker>(),
         MissionType.CollectQuibbLock => obj.AddComponent<MissionCollectQuibbLock>(),
         MissionType.Herb => obj.AddComponent<MissionHerb>(),
+        MissionType.Marshmello => Marshmallow(obj),
         _ when MetaData.Get(type).isCountableSlotObjectOnCollect != null => obj.AddComponent<MissionCollect>(),
         _ => obj.AddComponent<Mission>(),
     };
+
+    private static Mission Marshmallow(SceneObject obj)
+    {
+        var m = obj.AddComponent<MissionMarshmello>();
+        m.missionObjectProjectilePrefab = ResourceManager.Load<SceneObject>(GimmickTemplates.MarshmallowProjectilePath);
+        return m;
+    }
 
     private static SceneObject Fly()
     {

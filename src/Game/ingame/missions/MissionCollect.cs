@@ -59,12 +59,7 @@ public class MissionCollect : Mission
         else FlyIcon(slotObject.Transform.Position);
 
         if (sequence == 0 && slotObject.Slot is { } slot)
-            foreach (var o in slot.SlotObjects)
-                if (o is MultimapTrigger trigger)
-                {
-                    Context.GetController<StagePlay>()?.Multimap?.OnTrigger(trigger.Index);
-                    break;
-                }
+            FeedMultimapTrigger(slot);
     }
 
     private void FlyIcon(Vector3 from)

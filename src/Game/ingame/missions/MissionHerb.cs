@@ -34,12 +34,7 @@ public class MissionHerb : Mission
         UpdateCurrentMissionObjectiveUI();
         if (!wasAchieved && IsAchieved) ReportAchievement();
         if (slotObject.Slot is { } slot)
-            foreach (var o in slot.SlotObjects)
-                if (o is MultimapTrigger trigger)
-                {
-                    Context.GetController<StagePlay>()?.Multimap?.OnTrigger(trigger.Index);
-                    break;
-                }
+            FeedMultimapTrigger(slot);
     }
 
     /// <summary>From a leaf cell: the leafless cells in view that can be a projectile's target, in random order.</summary>

@@ -10,12 +10,12 @@ public sealed class ShowcaseGimmickTests : BoardTestBase
     public ShowcaseGimmickTests() : base(BoardRuleSet.Full) { }
 
     [Theory]
-    [InlineData("Worm", MissionType.QuibbWorm)]
-    [InlineData("Milk road", MissionType.MilkRoad)]
+    [InlineData("worm", MissionType.QuibbWorm)]
+    [InlineData("milk-road", MissionType.MilkRoad)]
     public void The_developer_board_plays_the_picked_gimmick_with_its_mission(string name, MissionType type)
     {
         BoardShowcaseScene.Register();
-        BoardShowcaseGimmicks.Selected = BoardShowcaseGimmicks.Fixtures.Single(f => f.Name == name);
+        BoardShowcaseFixtures.Selected = BoardShowcaseFixtures.Find(name)!;
         SceneManager.LoadScene(BoardShowcaseScene.Name);
         Host.StepFrames(2);
         var context = EngineObject.FindObjectOfType<Context>()!;

@@ -165,4 +165,33 @@ public sealed class GimmickMissionPlayTests : BoardFixtureBase
         var none = MissionCreator.CreateMission(MissionType.CollectConfiner, 1, 4, ui)!;
         Assert.IsType<MissionCollect>(none);
     }
+
+    [Fact]
+    public void A_collect_goal_aims_at_its_cells_in_a_replayable_order_and_at_nothing_once_achieved()
+    {
+        FixtureBoard.Build(context, RedRow);
+        var red = Begin(MissionType.CollectRedQuibb, 3);
+        var rect = context.FilledSlotRect;
+        var none = new HashSet<Vector2Int>();
+        var state = context.RandomState;
+        var first = new List<Vector2Int>();
+        red.GenerateProjectileTargetCoords(default, rect, none, first);
+        var reds = new[] { new Vector2Int(0, 0), new Vector2Int(2, 0), new Vector2Int(1, 1) };
+        Assert.Equal(reds.OrderBy(c => c.y).ThenBy(c => c.x), first.OrderBy(c => c.y).ThenBy(c => c.x));
+        // One draw per candidate: the same random state gives the same order.
+        context.RandomState = state;
+        var again = new List<Vector2Int>();
+        red.GenerateProjectileTargetCoords(default, rect, none, again);
+        Assert.Equal(first, again);
+        var spared = new List<Vector2Int>();
+        red.GenerateProjectileTargetCoords(default, rect, new HashSet<Vector2Int> { new(0, 0) }, spared);
+        Assert.DoesNotContain(new Vector2Int(0, 0), spared);
+
+        SwipeAndSettle(1, 1, Ingame.Side.Up);
+        Assert.True(red.IsAchieved);
+        var after = new List<Vector2Int>();
+        red.GenerateProjectileTargetCoords(default, rect, none, after);
+        red.GenerateBoosterCreationTargetCoords(rect, none, after);
+        Assert.Empty(after);
+    }
 }

@@ -25,6 +25,9 @@ public static class GimmickTemplates
     /// <summary>Resource path of the leaf tile's spread effect.</summary>
     public const string LeafSpreadEffectPath = "14.NewIngame/Effects/ef_leaf_spread";
 
+    /// <summary>Resource path of a brought-in marshmallow's icon flight.</summary>
+    public const string MarshmallowProjectilePath = "14.NewIngame/Effects/ef_marshmello_projectile";
+
     /// <summary>Seconds of each herb pot hit clip (longer than the half second before the projectiles leave).</summary>
     public const float HerbPotHitClipLength = 0.8f;
 
@@ -38,6 +41,10 @@ public static class GimmickTemplates
         Templates.Register(MetaData.Get(SlotObjectType.HerbPot).prefabPath!, HerbPot);
         Templates.Register(MetaData.Get(SlotObjectType.QuibbLock).prefabPath!, QuibbLock);
         Templates.Register(Ingame.HerbPot.ProjectilePrefabPath, HerbProjectile);
+        Templates.Register(MetaData.Get(SlotObjectType.Marshmello).prefabPath!, Marshmallow);
+        Templates.Register(MetaData.Get(SlotObjectType.MarshmelloGoal).prefabPath!, MarshmallowGoal);
+        Templates.Register(MissionMarshmello.FonduePrefabPath, Fondue);
+        Templates.Register(MarshmallowProjectilePath, MarshmallowProjectile);
         Templates.Register(QuibbLockProjectilePath, LockProjectile);
         Templates.Register(QuibbLockFillEffectPath, () => Effect("ef_quibb_lock_fill", new Color(1f, 1f, 1f, 0.6f), 0.5f));
         Templates.Register(QuibbLockUnlockEffectPath, () => Effect("ef_quibb_lock_unlock", new Color(1f, 0.9f, 0.4f, 0.7f), 0.9f));
@@ -135,6 +142,74 @@ public static class GimmickTemplates
         l.unlockEffectPrefab = ResourceManager.Load<SceneObject>(QuibbLockUnlockEffectPath);
         l.unlockEffectDelaySeconds = UnlockEffectSeconds;
         l.Reset();
+        return obj;
+    }
+
+    private static SceneObject Marshmallow()
+    {
+        var obj = SlotObjectTemplates.BlockOf<Marshmello>(SlotObjectType.Marshmello, "marshmello");
+        var m = obj.GetComponent<Marshmello>()!;
+        var body = m.blockRenderers[0];
+        m.faceSpriteRenderers = new SpriteRenderer?[] { body, null, null, null, null, null, null };
+        m.faceSpriteInfos = new[]
+        {
+            new Marshmello.FaceSpriteInfo { faceType = Marshmello.FaceType.A, bodySprite = MainGameAdapter.GetSprite("marshmello") },
+            new Marshmello.FaceSpriteInfo { faceType = Marshmello.FaceType.B, bodySprite = MainGameAdapter.GetSprite("marshmello_b") },
+        };
+        var animation = m.blockAnimation!;
+        m.bodyAnimation = animation;
+        foreach (var face in new[] { "A", "B" })
+        {
+            for (var i = 1; i <= 2; i++)
+            {
+                var idle = new AnimationClip($"CDropBlock{face}_idle{i}") { Length = 1f + 0.25f * i, WrapMode = WrapMode.Loop };
+                var breathe = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.5f, 1.04f), new Keyframe(idle.Length, 1f));
+                idle.SetCurve("Sprite", typeof(Transform), "localScale.y", breathe);
+                animation.AddClip(idle);
+            }
+            var drop = new AnimationClip($"CDropBlock{face}_drop") { Length = 0.2f, WrapMode = WrapMode.ClampForever };
+            drop.SetCurve("Sprite", typeof(Transform), "localScale.y", new AnimationCurve(new Keyframe(0f, 1.08f), new Keyframe(0.2f, 1f)));
+            animation.AddClip(drop);
+        }
+        return obj;
+    }
+
+    private static SceneObject MarshmallowGoal()
+    {
+        var obj = new SceneObject(nameof(SlotObjectType.MarshmelloGoal));
+        var goal = obj.AddComponent<MarshmelloGoal>();
+        goal.objectType = SlotObjectType.MarshmelloGoal;
+        SlotObjectTemplates.AddSprite(obj, "marshmello_goal", 0.74f, 0);
+        goal.Reset();
+        return obj;
+    }
+
+    private static SceneObject Fondue()
+    {
+        var obj = new SceneObject("MarshmelloFondue");
+        var pool = obj.AddComponent<MarshmelloFondue>();
+        var child = new SceneObject("Surface");
+        child.Transform.SetParent(obj.Transform, false);
+        var r = child.AddComponent<SpriteRenderer>();
+        r.SortingLayerName = IngameSortingLayer.LowerName;
+        r.SortingOrder = -1;
+        r.Color = new Color(1f, 0.85f, 0.7f, 0.55f);
+        pool.surface = r;
+        return obj;
+    }
+
+    private static SceneObject MarshmallowProjectile()
+    {
+        var obj = new SceneObject("ef_marshmello_projectile");
+        var p = obj.AddComponent<MarshmelloProjectile>();
+        p.beginDelay = 0.1f;
+        p.flyingTime = 0.6f;
+        p.scaleCurve = AnimationCurve.Linear(0f, 1f, 1f, 0.7f);
+        p.endSound = "se_marshmallow_ui_move";
+        p.faceSpriteNames = new[] { "marshmello", "marshmello_b" };
+        var r = SlotObjectTemplates.AddSprite(obj, "marshmello", SlotObjectTemplates.BlockSpriteSize, 40);
+        r.SortingLayerName = IngameSortingLayer.UpperName;
+        p.spriteRenderer = r;
         return obj;
     }
 }
