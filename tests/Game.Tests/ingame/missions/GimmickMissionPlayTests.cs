@@ -194,4 +194,15 @@ public sealed class GimmickMissionPlayTests : BoardFixtureBase
         red.GenerateBoosterCreationTargetCoords(rect, none, after);
         Assert.Empty(after);
     }
+
+    [Fact]
+    public void A_match_beside_a_herb_pot_grows_it()
+    {
+        FixtureBoard.Build(context, RedRow.Replace("r g r b", "r g r .", StringComparison.Ordinal));
+        var pot = Put<HerbPot>(3, 0, SlotObjectType.HerbPot);
+        Begin(MissionType.Herb, 5);
+        SwipeAndSettle(1, 1, Ingame.Side.Up);
+        Assert.Equal(1, pot.Step);
+        Assert.True(pot.IsAlive() && pot.Slot == SlotAt(3, 0));
+    }
 }
