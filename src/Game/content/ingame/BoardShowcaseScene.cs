@@ -35,6 +35,7 @@ public static class BoardShowcaseScene
     {
         // The gimmick boards the number keys pick (one registration call per family of gimmicks).
         GimmickShowcaseFixtures.Register();
+        WormMilkRoadShowcase.Register();
         if (SceneManager.IsRegistered(Name)) return;
         SceneManager.Register(Name, _ => Build());
     }

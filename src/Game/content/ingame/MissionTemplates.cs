@@ -32,6 +32,8 @@ public static class MissionTemplates
     // The component class of each kind.
     private static Mission AddComponent(SceneObject obj, MissionType type) => type switch
     {
+        MissionType.QuibbWorm => GimmickMissionTemplates.Worm(obj),
+        MissionType.MilkRoad => GimmickMissionTemplates.MilkRoad(obj),
         MissionType.CollectCracker => obj.AddComponent<MissionCollectCracker>(),
         MissionType.CollectQuibbLock => obj.AddComponent<MissionCollectQuibbLock>(),
         MissionType.Herb => obj.AddComponent<MissionHerb>(),

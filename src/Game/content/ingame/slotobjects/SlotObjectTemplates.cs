@@ -9,7 +9,7 @@ namespace Ingame;
 /// block state machine and a clip player (idle and destroy clips) that advances on the fixed step; kinds with hit
 /// points carry a life delegator with one record per HP.
 /// </summary>
-public static class SlotObjectTemplates
+public static partial class SlotObjectTemplates
 {
     /// <summary>Name of a block's resting clip.</summary>
     public const string IdleClipName = "CBlockIdle";
@@ -34,6 +34,7 @@ public static class SlotObjectTemplates
     public static void Register()
     {
         DescribePlaceholderSprites();
+        DescribeWormAndMilkRoadSprites();
         if (registered) return;
         registered = true;
         foreach (var entry in SlotObjectMetaData.instance)
@@ -44,7 +45,7 @@ public static class SlotObjectTemplates
         }
     }
 
-    private static SceneObject Build(SlotObjectType type) => type switch
+    private static SceneObject Build(SlotObjectType type) => BuildWormOrMilkRoad(type) ?? type switch
     {
         SlotObjectType.Shell => Plain<Shell>(type, "shell_1", 0.74f, -1),
         SlotObjectType.ObjectGenerator => Plain<ObjectGenerator>(type, null, 0f, 0),
