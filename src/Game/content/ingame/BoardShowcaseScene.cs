@@ -68,14 +68,22 @@ public static class BoardShowcaseScene
         return context;
     }
 
-    // The play's controllers with the developer HUD: two of each item, the hero and its gauge, the hint bubble.
+    /// <summary>Moves the developer board's play starts with.</summary>
+    public const int StartMoves = 30;
+
+    // The play's controllers with the in-game HUD: two of each item, the hero in the HUD's place and its gauge, the
+    // hint bubble, the moves and the score.
     private static void StartPlay(Context context)
     {
-        var hud = BoardShowcaseHud.Create(context);
-        var setup = new StagePlay.Setup
-        {
-            Hero = PlayTemplates.CreateHero(new System.Numerics.Vector3(-2.9f, 5f, 0f)), ItemBar = hud, Gauge = hud, Bubble = hud,
-        };
+        var hud = ResourceManager.Instantiate<SceneObject>(IngameUI.TemplatePath)!.GetComponent<IngameUI>()!;
+        hud.ClickCamera = context.Camera;
+        // The HUD rides under the board camera, on the board's plane, so it stays on screen as the camera moves.
+        var eye = context.Camera.Transform.Position;
+        hud.Transform.SetParent(context.Camera.Transform, false);
+        hud.Transform.Position = new System.Numerics.Vector3(eye.X, eye.Y, 0f);
+        var hero = PlayTemplates.CreateHero(default);
+        if (hero != null && hud.character.rootTransform != null) hero.Transform.SetParent(hud.character.rootTransform, false);
+        var setup = new StagePlay.Setup { Hero = hero, ItemBar = hud, Gauge = hud, Bubble = hud, Hud = hud, Moves = StartMoves };
         foreach (var type in Enum.GetValues<IngameItemType>()) setup.Items.Add(new IngameItemData { type = type, remainCount = 2 });
         StagePlay.Begin(context, setup);
     }
