@@ -60,6 +60,12 @@ public static class GameCompositionRoot
         MainGameAdapter.SoundStopSink = id => CSoundManager.In?.StopSESound(id);
         MainGameAdapter.SoundSequenceReset = () => CSoundManager.In?.InitOrderEffectCount();
 
+        // Missions: their templates, and their icons from the sprite manager's mission atlas (the hero-booster goal
+        // shows the hero's booster icon in its mission form).
+        MissionTemplates.Register();
+        MainGameAdapter.MissionSpriteSource = name => SpriteManager.In?.GetSprite(name, eAtlas.eMission);
+        MainGameAdapter.PibbetBoosterUISpriteSource = (hero, forMission) => SpriteManager.In?.GetPibbetSkillUIIcon(hero, forMission);
+
         // The popups and widgets play their sounds through the sound manager, take their sprites from the sprite
         // manager, put loading-layer popups under the loading overlay's camera and fade through it, and lock the
         // lobby's buttons while a popup is up.

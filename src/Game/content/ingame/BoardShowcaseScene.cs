@@ -71,6 +71,9 @@ public static class BoardShowcaseScene
     /// <summary>Moves the developer board's play starts with.</summary>
     public const int StartMoves = 30;
 
+    // The developer board's goals: red and blue pieces.
+    private static readonly (MissionType Type, int Count)[] ShowcaseMissions = { (MissionType.CollectRedQuibb, 20), (MissionType.CollectBlueQuibb, 20) };
+
     // The play's controllers with the in-game HUD: two of each item, the hero in the HUD's place and its gauge, the
     // hint bubble, the moves and the score.
     private static void StartPlay(Context context)
@@ -83,7 +86,9 @@ public static class BoardShowcaseScene
         hud.Transform.Position = new System.Numerics.Vector3(eye.X, eye.Y, 0f);
         var hero = PlayTemplates.CreateHero(default);
         if (hero != null && hud.character.rootTransform != null) hero.Transform.SetParent(hud.character.rootTransform, false);
-        var setup = new StagePlay.Setup { Hero = hero, ItemBar = hud, Gauge = hud, Bubble = hud, Hud = hud, Moves = StartMoves };
+        var setup = new StagePlay.Setup { Hero = hero, ItemBar = hud, Gauge = hud, Bubble = hud, Hud = hud, MissionUI = hud, Moves = StartMoves };
+        foreach (var (type, count) in ShowcaseMissions)
+            if (MissionCreator.CreateMission(type, setup.Missions.Count, count, hud) is { } mission) setup.Missions.Add(mission);
         foreach (var type in Enum.GetValues<IngameItemType>()) setup.Items.Add(new IngameItemData { type = type, remainCount = 2 });
         StagePlay.Begin(context, setup);
     }

@@ -12,7 +12,7 @@ namespace Ingame;
 /// operations; it only keeps the moves counter stepping towards its target on the fixed clock. The sections and
 /// their renderers are made by the template builder (IngameUITemplate).
 /// </summary>
-public class IngameUI : Behaviour, IBoosterChargeGauge, IIngameItemBar, IHintBubble
+public class IngameUI : Behaviour, IBoosterChargeGauge, IIngameItemBar, IHintBubble, IMissionObjectiveUI
 {
     /// <summary>Resource path of the HUD template.</summary>
     public const string TemplatePath = "14.NewIngame/IngameUI";
@@ -409,27 +409,35 @@ public class IngameUI : Behaviour, IBoosterChargeGauge, IIngameItemBar, IHintBub
         targetMoves = moves;
     }
 
-    /// <summary>Shows the missions' slots: each mission's picture and objective; the other slots hide.</summary>
-    public void ShowMissions(IReadOnlyList<(Sprite? Sprite, int Objective)> missions)
+    /// <summary>Shows a mission's slot with its picture; slots no mission uses stay hidden.</summary>
+    public void SetMissionSprite(int sequence, Sprite? sprite)
     {
         var m = currentMissionObjective;
-        for (var i = 0; i < m.missionObjects.Length; i++)
-        {
-            m.missionObjects[i].SetActive(i < missions.Count);
-            if (i >= missions.Count) continue;
-            m.missionImages[i].Sprite = missions[i].Sprite;
-            m.achievementMarks[i].SetActive(false);
-            m.missionTexts[i].Text = missions[i].Objective.ToString(CultureInfo.InvariantCulture);
-        }
+        if (sequence < 0 || sequence >= m.missionObjects.Length) return;
+        m.missionObjects[sequence].SetActive(true);
+        m.achievementMarks[sequence].SetActive(false);
+        m.missionImages[sequence].Sprite = sprite;
     }
 
-    /// <summary>A mission's slot shows what remains, or its achievement mark once nothing remains.</summary>
-    public void UpdateMission(int sequence, int remaining)
+    /// <summary>Sets a mission slot's count text (empty hides the count).</summary>
+    public void SetMissionText(int sequence, string text)
     {
         var m = currentMissionObjective;
-        if (sequence < 0 || sequence >= m.missionTexts.Length) return;
-        m.missionTexts[sequence].Text = remaining >= 1 ? remaining.ToString(CultureInfo.InvariantCulture) : "";
-        m.achievementMarks[sequence].SetActive(remaining < 1);
+        if (sequence >= 0 && sequence < m.missionTexts.Length) m.missionTexts[sequence].Text = text;
+    }
+
+    /// <summary>Shows a mission slot's achievement mark.</summary>
+    public void ShowAchievementMark(int sequence)
+    {
+        var m = currentMissionObjective;
+        if (sequence >= 0 && sequence < m.achievementMarks.Length) m.achievementMarks[sequence].SetActive(true);
+    }
+
+    /// <summary>World position of a mission's slot, where collected objects land (the HUD's own without a slot).</summary>
+    public Vector3 GetMissionObjectPosition(int sequence)
+    {
+        var m = currentMissionObjective;
+        return sequence >= 0 && sequence < m.missionObjects.Length ? m.missionObjects[sequence].Transform.Position : Transform.Position;
     }
 
     /// <summary>Shows the shuffle notice for its duration in game time (ignored while it shows).</summary>

@@ -30,6 +30,12 @@ public static class MainGameAdapter
     /// <summary>Called when the ordered sound groups restart. Optional.</summary>
     public static Action? SoundSequenceReset { get; set; }
 
+    /// <summary>Where mission icons come from by name (the sprite manager's mission atlas). Optional: none shows no icon.</summary>
+    public static Func<string, Sprite?>? MissionSpriteSource { get; set; }
+
+    /// <summary>Where a hero's booster UI icon comes from (hero, mission form). Optional: none shows no icon.</summary>
+    public static Func<int, bool, Sprite?>? PibbetBoosterUISpriteSource { get; set; }
+
     /// <summary>The hero taken into the current play (1010001 when none is set).</summary>
     public static int CurrentCharacterId { get; set; } = 1010001;
 
@@ -64,6 +70,8 @@ public static class MainGameAdapter
     {
         SoundSink = SoundStopSink = null;
         SoundSequenceReset = null;
+        MissionSpriteSource = null;
+        PibbetBoosterUISpriteSource = null;
         CurrentCharacterId = 1010001;
         CurrentEpisodeId = 3000001;
         StageScores = DefaultStageScores;
@@ -97,6 +105,12 @@ public static class MainGameAdapter
 
     /// <summary>The sprite of that name from the in-game atlas, or none.</summary>
     public static Sprite? GetSprite(string name) => string.IsNullOrEmpty(name) ? null : SpriteAtlases.GetSprite(InGameAtlas, name);
+
+    /// <summary>The mission icon of that name, or none.</summary>
+    public static Sprite? GetMissionSprite(string name) => string.IsNullOrEmpty(name) ? null : MissionSpriteSource?.Invoke(name);
+
+    /// <summary>The hero's booster UI icon (its mission form when asked), or none.</summary>
+    public static Sprite? GetPibbetBoosterUISprite(int characterId, bool forMission) => PibbetBoosterUISpriteSource?.Invoke(characterId, forMission);
 
     /// <summary>The sprite of that name from the item atlas, or none.</summary>
     public static Sprite? GetIngameItemSprite(string name) => string.IsNullOrEmpty(name) ? null : SpriteAtlases.GetSprite(ItemAtlas, name);

@@ -65,6 +65,12 @@ public sealed class StagePlay : Context.Controller
 
         /// <summary>The moves the play starts with.</summary>
         public int Moves { get; set; }
+
+        /// <summary>The stage's missions, main mission first (made by <see cref="MissionCreator"/>).</summary>
+        public List<Mission> Missions { get; } = new();
+
+        /// <summary>The HUD's objective panel, or none.</summary>
+        public IMissionObjectiveUI? MissionUI { get; set; }
     }
 
     /// <summary>Makes the play's controllers on the context, makes them ready and starts the flow.</summary>
@@ -97,10 +103,55 @@ public sealed class StagePlay : Context.Controller
         var booster = loop.AddChild<FlowCreateBoosterByCharging>();
         booster.Charge = play.Charge;
         booster.Combo = play.Combo;
+        play.AddMissions(setup);
         foreach (var c in play.stageControllers) c.OnReady();
         if (play.Multimap != null && play.Multimap.CameraMovementCoords.Count > 0) context.SetCameraPosition(play.Multimap.CameraMovementCoords[0]);
         context.Flow.ActivateChild(context.Flow.Children[0]);
         return play;
+    }
+
+    // ---- missions ----
+
+    private readonly List<Mission> missions = new();
+    private readonly List<Mission> achievedMissions = new();
+
+    /// <summary>The stage's missions in their sequence order (the HUD shows mission i in slot i).</summary>
+    public IReadOnlyList<Mission> Missions => missions;
+
+    /// <summary>The missions that have reported their achievement, in the order they did.</summary>
+    public IReadOnlyList<Mission> AchievedMissions => achievedMissions;
+
+    /// <summary>The stage has missions and every one of them is achieved.</summary>
+    public bool AllMissionsAchieved => missions.Count > 0 && achievedMissions.Count == missions.Count;
+
+    /// <summary>Raised once a mission reports its achievement.</summary>
+    public event Action<Mission>? MissionAchieved;
+
+    /// <summary>Raised once, when the last mission reports its achievement.</summary>
+    public event Action? AllMissionsAchievedReported;
+
+    // The missions become controllers of the play and target sources of the board in sequence order; their HUD slots
+    // get the icon and the starting count before they become ready (a recount shows when the first object lands).
+    private void AddMissions(Setup setup)
+    {
+        foreach (var mission in setup.Missions)
+        {
+            mission.Context = Context;
+            mission.onAchieveMission = OnAchieveMission;
+            missions.Add(mission);
+            stageControllers.Add(mission);
+            Context.AddProjectileTargetCoordsGenerator(mission);
+            setup.MissionUI?.SetMissionSprite(mission.Sequence, mission.Sprite);
+            mission.UpdateCurrentMissionObjectiveUI();
+        }
+    }
+
+    private void OnAchieveMission(Mission mission)
+    {
+        if (achievedMissions.Contains(mission)) return;
+        achievedMissions.Add(mission);
+        MissionAchieved?.Invoke(mission);
+        if (achievedMissions.Count == missions.Count) AllMissionsAchievedReported?.Invoke();
     }
 
     private T Add<T>(SceneObject holder, string name) where T : StageController

@@ -81,13 +81,17 @@ public sealed class IngameUITests : BoardTestBase
         Assert.Equal(1, hud.hint.state);
         Assert.False(hud.hint.movesText!.Enabled);
 
-        hud.ShowMissions(new (Sprite?, int)[] { (null, 12), (null, 3) });
+        var mission = MissionCreator.CreateMission(MissionType.CollectRedQuibb, 1, 12, hud)!;
+        hud.SetMissionSprite(1, null);
+        mission.UpdateCurrentMissionObjectiveUI();
         var m = hud.currentMissionObjective;
-        Assert.Equal(new[] { true, true, false, false }, m.missionObjects.Select(o => o.ActiveSelf));
-        Assert.Equal("12", m.missionTexts[0].Text);
-        hud.UpdateMission(1, 0);
-        Assert.Equal("", m.missionTexts[1].Text);
+        Assert.Equal(new[] { false, true, false, false }, m.missionObjects.Select(o => o.ActiveSelf));
+        Assert.Equal("12", m.missionTexts[1].Text);
+        Assert.False(m.achievementMarks[1].ActiveSelf);
+        hud.SetMissionText(1, "");
+        hud.ShowAchievementMark(1);
         Assert.True(m.achievementMarks[1].ActiveSelf);
+        Assert.Equal(m.missionObjects[1].Transform.Position, hud.GetMissionObjectPosition(1));
     }
 
     [Fact]
@@ -119,5 +123,8 @@ public sealed class IngameUITests : BoardTestBase
         Assert.Contains((BoardShowcaseScene.StartMoves - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), texts);
         Assert.Contains(play.Ui.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), texts);
         Assert.True(hud.scores.fillAmount > 0f);
+        Assert.Equal(new[] { true, true, false, false }, hud.currentMissionObjective.missionObjects.Select(o => o.ActiveSelf));
+        Assert.Equal(play.Missions.Select(m => m.RemainingCount.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            hud.currentMissionObjective.missionTexts.Take(2).Select(t => t.Text));
     }
 }
