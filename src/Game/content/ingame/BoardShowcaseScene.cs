@@ -91,6 +91,7 @@ public static class BoardShowcaseScene
             if (MissionCreator.CreateMission(type, setup.Missions.Count, count, hud) is { } mission) setup.Missions.Add(mission);
         foreach (var type in Enum.GetValues<IngameItemType>()) setup.Items.Add(new IngameItemData { type = type, remainCount = 2 });
         StagePlay.Begin(context, setup);
+        context.SetBackgrounds(MainGameAdapter.GetSprite("bg_top"), MainGameAdapter.GetSprite("bg_bottom"));
     }
 
     // A drawn colour that makes no three in a row with the two cells to its left or above.

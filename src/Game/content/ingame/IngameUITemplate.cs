@@ -32,9 +32,10 @@ public static class IngameUITemplate
     private const float ScoreWidth = 2.2f;
     private const float ChargeWidth = 2.8f;
     private const float ButtonSize = 0.9f;
-    private const int BaseOrder = 50;
+    // Above the board's upper backdrop (order 100) on the same sorting layer.
+    private const int BaseOrder = 200;
 
-    private static readonly Color Panel = new(0.1f, 0.1f, 0.15f, 0.9f);
+    private static readonly Color Panel = new(0.26f, 0.29f, 0.45f, 0.95f);
     private static readonly Color ScoreFill = new(0.35f, 0.75f, 1f, 1f);
     private static readonly Color ChargeFill = new(1f, 0.85f, 0.2f, 1f);
     private static readonly Color StarOff = new(0.35f, 0.35f, 0.4f, 1f);
