@@ -33,6 +33,8 @@ public static class BoardShowcaseScene
     /// <summary>Registers the scene builder (once).</summary>
     public static void Register()
     {
+        // The gimmick boards the number keys pick (one registration call per family of gimmicks).
+        GimmickShowcaseFixtures.Register();
         if (SceneManager.IsRegistered(Name)) return;
         SceneManager.Register(Name, _ => Build());
     }
@@ -60,11 +62,13 @@ public static class BoardShowcaseScene
             piece.BlockColor = ColourWithoutMatch(context, x, y);
             slot.AttachSlotObject(piece, false, true);
         }
+        var fixture = PickFixture();
+        fixture?.Place(context);
         context.SetCameraPosition(new Vector2Int(4, 4));
         context.BuildOutlines();
         context.SceneObject.AddComponent<BoardShowcaseBoosterMaker>();
         context.onHopelessBoard += static () => EngineLog.Warning("BoardShowcaseScene: the board has no move left");
-        StartPlay(context);
+        StartPlay(context, fixture);
         return context;
     }
 
@@ -74,9 +78,40 @@ public static class BoardShowcaseScene
     // The developer board's goals: red and blue pieces.
     private static readonly (MissionType Type, int Count)[] ShowcaseMissions = { (MissionType.CollectRedQuibb, 20), (MissionType.CollectBlueQuibb, 20) };
 
+    // The gimmick board chosen by a number key, else the one named by the environment at the first build.
+    private static BoardShowcaseFixtures.Entry? PickFixture()
+    {
+        if (BoardShowcaseFixtures.Selected == null && !BoardShowcaseFixtures.EnvironmentRead)
+        {
+            BoardShowcaseFixtures.EnvironmentRead = true;
+            var name = Environment.GetEnvironmentVariable(BoardShowcaseFixtures.EnvironmentVariable);
+            BoardShowcaseFixtures.Selected = BoardShowcaseFixtures.Find(name);
+            if (!string.IsNullOrEmpty(name) && BoardShowcaseFixtures.Selected == null)
+                EngineLog.Error($"BoardShowcaseScene: no gimmick board named '{name}'");
+        }
+        return BoardShowcaseFixtures.Selected;
+    }
+
+    /// <summary>Rebuilds the developer board with the gimmick board of a number key (0: the plain board).</summary>
+    private sealed class FixturePicker : Behaviour
+    {
+        protected override void Update()
+        {
+            for (var i = 0; i <= 9; i++)
+            {
+                if (!Input.GetKeyDown(KeyCode.Alpha0 + i)) continue;
+                var all = BoardShowcaseFixtures.All;
+                if (i > all.Count) return;
+                BoardShowcaseFixtures.Selected = i == 0 ? null : all[i - 1];
+                SceneManager.LoadScene(Name);
+                return;
+            }
+        }
+    }
+
     // The play's controllers with the in-game HUD: two of each item, the hero in the HUD's place and its gauge, the
-    // hint bubble, the moves and the score.
-    private static void StartPlay(Context context)
+    // hint bubble, the moves and the score, and the goals (the gimmick board's, else red and blue pieces).
+    private static void StartPlay(Context context, BoardShowcaseFixtures.Entry? fixture)
     {
         var hud = ResourceManager.Instantiate<SceneObject>(IngameUI.TemplatePath)!.GetComponent<IngameUI>()!;
         hud.ClickCamera = context.Camera;
@@ -87,9 +122,10 @@ public static class BoardShowcaseScene
         var hero = PlayTemplates.CreateHero(default);
         if (hero != null && hud.character.rootTransform != null) hero.Transform.SetParent(hud.character.rootTransform, false);
         var setup = new StagePlay.Setup { Hero = hero, ItemBar = hud, Gauge = hud, Bubble = hud, Hud = hud, MissionUI = hud, Moves = StartMoves };
-        foreach (var (type, count) in ShowcaseMissions)
-            if (MissionCreator.CreateMission(type, setup.Missions.Count, count, hud) is { } mission) setup.Missions.Add(mission);
         foreach (var type in Enum.GetValues<IngameItemType>()) setup.Items.Add(new IngameItemData { type = type, remainCount = 2 });
+        foreach (var (type, objective) in fixture?.Missions ?? ShowcaseMissions)
+            if (MissionCreator.CreateMission(type, setup.Missions.Count, objective, hud) is { } mission) setup.Missions.Add(mission);
+        context.SceneObject.AddComponent<FixturePicker>();
         StagePlay.Begin(context, setup);
         context.SetBackgrounds(MainGameAdapter.GetSprite("bg_top"), MainGameAdapter.GetSprite("bg_bottom"));
     }

@@ -9,5 +9,6 @@ public static class BoardTemplates
         ContextTemplate.Register();
         SettingsTemplate.Register();
         SlotObjectTemplates.Register();
+        GimmickTemplates.Register();
     }
 }

@@ -1,9 +1,10 @@
 namespace Ingame;
 
 /// <summary>
-/// Diffusion tiles (the herb floor): tiles that spread into the cells their matches and booster hits reach. This is
-/// the board's minimal form of the rule until the gimmick subsystem's herb lands: it finds the tiles by their
-/// catalogue flag and spreads a tile of the same kind into a cell that can take one.
+/// Diffusion tiles (the leaf floor): tiles that spread into the cells that matches, booster hits, mixes and herb
+/// projectiles carry them to. A tile goes only into a cell without a tile, without a gimmick block and without an
+/// obstruction; the new tile is of the source tile's kind, shows its spread effect when asked and is attached with
+/// the attach event, on which the herb mission counts.
 /// </summary>
 public static class TileDiffusion
 {
@@ -37,8 +38,7 @@ public static class TileDiffusion
         if (!CanDiffuseTile(slot)) return false;
         var tile = SlotObjectCreator.Create(slot.Context, tileType);
         if (tile == null) return false;
-        // The spreading effect is art of the herb gimmick; without it the tile simply appears.
-        _ = showEffect;
+        if (showEffect && tile is DiffusionTile diffusion) diffusion.ShowDiffusionEffect();
         slot.AttachSlotObject(tile, false, true);
         return true;
     }

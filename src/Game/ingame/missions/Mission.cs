@@ -201,12 +201,8 @@ public class Mission : StageController, Context.IProjectileTargetCoordsGenerator
     /// </summary>
     protected void GenerateBoosterCreationAdjacentTargetCoords(RectInt rect, Func<Slot, bool> slotEvaluator, IReadOnlySet<Vector2Int> excludeSlots, List<Vector2Int> results)
     {
-        var hero = MainGameAdapter.CurrentCharacterId == 0 ? DefaultCharacterId : MainGameAdapter.CurrentCharacterId;
-        var hitType = CharacterMetaData.Get(hero)?.hitType ?? HitType.Undefined;
-        var excluded = excludedSlotBuffer;
-        excluded.Clear();
-        foreach (var c in excludeSlots)
-            if (Context.GetSlot(c) is { } s) excluded.Add(s);
+        var hitType = CurrentHeroHitType();
+        var excluded = ExcludedSlots(excludeSlots);
         var neighbours = new List<Vector2Int>();
         foreach (var slot in ExistingSlots(rect))
         {
@@ -216,6 +212,34 @@ public class Mission : StageController, Context.IProjectileTargetCoordsGenerator
         }
         excluded.Clear();
         AppendInRandomOrder(neighbours, results);
+    }
+
+    /// <summary>The hit type of the current hero (hero 1010001 when none is set).</summary>
+    protected static HitType CurrentHeroHitType()
+    {
+        var hero = MainGameAdapter.CurrentCharacterId == 0 ? DefaultCharacterId : MainGameAdapter.CurrentCharacterId;
+        return CharacterMetaData.Get(hero)?.hitType ?? HitType.Undefined;
+    }
+
+    /// <summary>The cells of the excluded coordinates (a shared set, refilled on every call).</summary>
+    protected HashSet<Slot> ExcludedSlots(IReadOnlySet<Vector2Int> excludeSlots)
+    {
+        var excluded = excludedSlotBuffer;
+        excluded.Clear();
+        foreach (var c in excludeSlots)
+            if (Context.GetSlot(c) is { } s) excluded.Add(s);
+        return excluded;
+    }
+
+    /// <summary>Passes the first multi-map trigger of the cell, when there is one, to the play's multi-map camera.</summary>
+    protected void FeedMultimapTrigger(Slot slot)
+    {
+        foreach (var o in slot.SlotObjects)
+            if (o is MultimapTrigger trigger)
+            {
+                Context.GetController<StagePlay>()?.Multimap?.OnTrigger(trigger.Index);
+                return;
+            }
     }
 
     /// <summary>The gimmick neighbours: <see cref="GenerateBoosterCreationAdjacentTargetCoords"/> over cells with a hittable gimmick.</summary>

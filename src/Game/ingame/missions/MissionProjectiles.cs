@@ -4,7 +4,7 @@ using Engine;
 namespace Ingame;
 
 /// <summary>Where a counted object's flight ends: the goal effect under the flight's parent and its sound.</summary>
-internal static class MissionGoalEffect
+public static class MissionGoalEffect
 {
     /// <summary>Resource path of the effect made where a counted object lands.</summary>
     public const string PrefabPath = "14.NewIngame/Effects/ef_gimmick_goal";

@@ -106,6 +106,9 @@ public static class MainGameAdapter
     /// <summary>The sprite of that name from the in-game atlas, or none.</summary>
     public static Sprite? GetSprite(string name) => string.IsNullOrEmpty(name) ? null : SpriteAtlases.GetSprite(InGameAtlas, name);
 
+    /// <summary>A piece lock picture of that name (the lock pictures live in the in-game atlas), or none.</summary>
+    public static Sprite? GetQuibbLockSprite(string name) => GetSprite(name);
+
     /// <summary>The mission icon of that name, or none.</summary>
     public static Sprite? GetMissionSprite(string name) => string.IsNullOrEmpty(name) ? null : MissionSpriteSource?.Invoke(name);
 

@@ -45,7 +45,8 @@ public sealed class ShuffleTests : MovementTestBase
         Assert.Equal(before, Colours(context));
         Assert.Equal(BlockColor.Purple, ((ColoredBlock)context.GetSlot(new Vector2Int(2, 2))!.Block!).BlockColor);
         Assert.All(context.FilledSlots, s => Assert.True(s.Block != null && Context.IsIdle(s.Block)));
-        Assert.Empty(context.Controllers);
+        // The shuffle's controller is gone; what remains is the board's piece-lock controller the lock registered with.
+        Assert.All(context.Controllers, c => Assert.IsType<QuibbLock.QuibbLockController>(c));
         Assert.Contains(BlockShuffle.ShuffleSoundName, Sounds);
     }
 

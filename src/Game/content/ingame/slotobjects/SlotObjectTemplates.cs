@@ -104,7 +104,7 @@ public static class SlotObjectTemplates
     }
 
     /// <summary>A block of class T with its state machine, clip player and sprite.</summary>
-    private static SceneObject BlockOf<T>(SlotObjectType type, string? spriteName) where T : Block
+    internal static SceneObject BlockOf<T>(SlotObjectType type, string? spriteName) where T : Block
     {
         var obj = new SceneObject(type.ToString());
         var block = obj.AddComponent<T>();
