@@ -167,7 +167,7 @@ internal static class ObjectCloner
         for (var t = value.GetType(); t != null && t != typeof(object); t = t.BaseType)
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.FieldType.IsValueType || f.IsInitOnly && !f.FieldType.IsClass) continue;
+                if (f.FieldType.IsValueType) continue;
                 var v = f.GetValue(value);
                 if (v == null || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
                 var remapped = Remap(v, map);
