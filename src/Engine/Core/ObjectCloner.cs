@@ -129,10 +129,11 @@ internal static class ObjectCloner
             var copy = (Array)array.Clone();
             if (!array.GetType().GetElementType()!.IsValueType)
                 for (var i = 0; i < copy.Length; i++)
-                    if (copy.GetValue(i) is EngineObject e && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
+                    if (copy.GetValue(i) is { } item) copy.SetValue(RemapItem(item, map), i);
             return copy;
         }
         var type = value.GetType();
+        if (IsRecord(type)) return CopyRecord(value, map);
         if (!type.IsGenericType) return value;
         var definition = type.GetGenericTypeDefinition();
         if (definition == typeof(Dictionary<,>) || definition == typeof(HashSet<>))
@@ -142,10 +143,37 @@ internal static class ObjectCloner
             var source = (IList)value;
             var copy = (IList)Activator.CreateInstance(type, source.Count)!;
             foreach (var item in source)
-                copy.Add(item is EngineObject e && map.TryGetValue(e, out var m) ? m : item);
+                copy.Add(item == null ? null : RemapItem(item, map));
             return copy;
         }
         return value;
+    }
+
+    private static object RemapItem(object item, Dictionary<object, object> map) =>
+        item is EngineObject e ? (map.TryGetValue(e, out var m) ? m : item) : IsRecord(item.GetType()) ? CopyRecord(item, map) : item;
+
+    // A plain serialisable class held by a component (a section record, a detail entry) belongs to that component, as
+    // a template's serialised data would: each clone gets its own copy, with the references inside it remapped.
+    private static bool IsRecord(Type type) =>
+        type.IsClass && type.IsSerializable && !typeof(EngineObject).IsAssignableFrom(type) && !typeof(Delegate).IsAssignableFrom(type)
+        && type != typeof(string) && !type.IsArray && !type.IsGenericType;
+
+    private static readonly MethodInfo MemberwiseCloneMethod =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    private static object CopyRecord(object value, Dictionary<object, object> map)
+    {
+        var copy = MemberwiseCloneMethod.Invoke(value, null)!;
+        for (var t = value.GetType(); t != null && t != typeof(object); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.FieldType.IsValueType) continue;
+                var v = f.GetValue(value);
+                if (v == null || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                var remapped = Remap(v, map);
+                if (!ReferenceEquals(remapped, v)) f.SetValue(copy, remapped);
+            }
+        return copy;
     }
 
     /// <summary>Instance fields declared by the component's own types (below the engine base classes).</summary>

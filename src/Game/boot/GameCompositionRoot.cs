@@ -50,6 +50,9 @@ public static class GameCompositionRoot
         // stand-in; item uses are recorded commands the replay record reads like any other board command.
         PlayTemplates.Register();
 
+        // The in-game HUD: moves, score gauge and stars, missions, the hero's place and gauge, hint bubble, items.
+        IngameUITemplate.Register();
+
         // The board's sounds go to the sound manager (nothing plays while there is none): an id or an ordered or
         // random group by name, the stop of an id, and the ordered groups back at their first member.
         MainGameAdapter.SoundSink = id => CSoundManager.In?.PlaySound(id);

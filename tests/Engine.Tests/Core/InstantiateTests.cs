@@ -17,6 +17,42 @@ public sealed class InstantiateTests : EngineTestBase
         protected override void Awake() => Awoken = true;
     }
 
+    [Serializable]
+    public sealed class Section
+    {
+        public SceneObject? Root;
+        public List<Section> Parts = new();
+        public int Count;
+    }
+
+    public sealed class SectionHolder : Behaviour
+    {
+        public Section Section = new();
+        public Section[] Sections = Array.Empty<Section>();
+    }
+
+    [Fact]
+    public void A_serialisable_record_of_a_component_is_copied_per_clone_with_its_references_remapped()
+    {
+        var root = new SceneObject("Hud", typeof(SectionHolder));
+        var child = new SceneObject("Part");
+        child.Transform.SetParent(root.Transform, false);
+        var holder = root.GetComponent<SectionHolder>()!;
+        holder.Section = new Section { Root = child, Count = 3, Parts = { new Section { Root = child } } };
+        holder.Sections = new[] { new Section { Root = child } };
+
+        var clone = EngineObject.Instantiate(root).GetComponent<SectionHolder>()!;
+        var clonedChild = clone.Transform.Find("Part")!.SceneObject;
+        Assert.NotSame(holder.Section, clone.Section);
+        Assert.Same(clonedChild, clone.Section.Root);
+        Assert.Same(clonedChild, clone.Section.Parts[0].Root);
+        Assert.Same(clonedChild, clone.Sections[0].Root);
+        Assert.Equal(3, clone.Section.Count);
+        clone.Section.Count = 7;
+        Assert.Equal(3, holder.Section.Count);
+        Assert.Same(child, holder.Section.Root);
+    }
+
     private static SceneObject BuildTemplate(SceneObject outside)
     {
         var root = new SceneObject("Panel", typeof(Holder));

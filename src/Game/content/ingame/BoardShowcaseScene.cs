@@ -73,6 +73,12 @@ public static class BoardShowcaseScene
         return context;
     }
 
+    /// <summary>Moves the developer board's play starts with.</summary>
+    public const int StartMoves = 30;
+
+    // The developer board's goals: red and blue pieces.
+    private static readonly (MissionType Type, int Count)[] ShowcaseMissions = { (MissionType.CollectRedQuibb, 20), (MissionType.CollectBlueQuibb, 20) };
+
     // The gimmick board chosen by a number key, else the one named by the environment at the first build.
     private static BoardShowcaseFixtures.Entry? PickFixture()
     {
@@ -104,22 +110,25 @@ public static class BoardShowcaseScene
         }
     }
 
-    // The play's controllers with the developer HUD: two of each item, the hero and its gauge, the hint bubble.
+    // The play's controllers with the in-game HUD: two of each item, the hero in the HUD's place and its gauge, the
+    // hint bubble, the moves and the score, and the goals (the gimmick board's, else red and blue pieces).
     private static void StartPlay(Context context, BoardShowcaseFixtures.Entry? fixture)
     {
-        var hud = BoardShowcaseHud.Create(context);
-        var setup = new StagePlay.Setup
-        {
-            Hero = PlayTemplates.CreateHero(new System.Numerics.Vector3(-2.9f, 5f, 0f)), ItemBar = hud, Gauge = hud, Bubble = hud,
-        };
+        var hud = ResourceManager.Instantiate<SceneObject>(IngameUI.TemplatePath)!.GetComponent<IngameUI>()!;
+        hud.ClickCamera = context.Camera;
+        // The HUD rides under the board camera, on the board's plane, so it stays on screen as the camera moves.
+        var eye = context.Camera.Transform.Position;
+        hud.Transform.SetParent(context.Camera.Transform, false);
+        hud.Transform.Position = new System.Numerics.Vector3(eye.X, eye.Y, 0f);
+        var hero = PlayTemplates.CreateHero(default);
+        if (hero != null && hud.character.rootTransform != null) hero.Transform.SetParent(hud.character.rootTransform, false);
+        var setup = new StagePlay.Setup { Hero = hero, ItemBar = hud, Gauge = hud, Bubble = hud, Hud = hud, MissionUI = hud, Moves = StartMoves };
         foreach (var type in Enum.GetValues<IngameItemType>()) setup.Items.Add(new IngameItemData { type = type, remainCount = 2 });
-        // The missions of the gimmick board, shown by the HUD when it has an objective panel.
-        setup.MissionUI = (object)hud as IMissionObjectiveUI;
-        if (fixture != null)
-            foreach (var (type, objective) in fixture.Missions)
-                if (MissionCreator.CreateMission(type, setup.Missions.Count, objective, setup.MissionUI) is { } mission) setup.Missions.Add(mission);
+        foreach (var (type, objective) in fixture?.Missions ?? ShowcaseMissions)
+            if (MissionCreator.CreateMission(type, setup.Missions.Count, objective, hud) is { } mission) setup.Missions.Add(mission);
         context.SceneObject.AddComponent<FixturePicker>();
         StagePlay.Begin(context, setup);
+        context.SetBackgrounds(MainGameAdapter.GetSprite("bg_top"), MainGameAdapter.GetSprite("bg_bottom"));
     }
 
     // A drawn colour that makes no three in a row with the two cells to its left or above.

@@ -25,6 +25,15 @@ public static class ContextTemplate
     /// <summary>Colour of the dimming cover (its alpha is set by the fades).</summary>
     public static readonly Color CoverColor = new(0f, 0f, 0f, 0.5f);
 
+    /// <summary>Layer of what the backdrop capture sees.</summary>
+    public const string BlurLayerName = "BGBlur";
+
+    /// <summary>Pixel radius of the backdrop's blur.</summary>
+    public const int BlurRadius = 6;
+
+    // World height of each half of the two-sprite backdrop.
+    private const float BackdropPartHeight = 8f;
+
     /// <summary>Registers the template.</summary>
     public static void Register() => Templates.Register(Context.TemplatePath, Build);
 
@@ -56,8 +65,26 @@ public static class ContextTemplate
         cover.Size = Vector2.One;
         context.lowerCoverLayerBackground = cover;
 
+        // The backdrop capture: its own camera sees only its own layer (the two-sprite backdrop or a lobby
+        // background), which the board camera does not draw; it sits under the board camera in draw order.
         var blur = Child(root, "BGBlurMaker");
-        context.backgroundBlurMaker = blur.AddComponent<InGameBGBlurMaker>();
+        var maker = blur.AddComponent<InGameBGBlurMaker>();
+        context.backgroundBlurMaker = maker;
+        var blurLayer = Layers.Register(BlurLayerName);
+        camera.CullingMask &= ~(1 << blurLayer);
+        var blurCameraObj = Child(blur, "BlurCamera");
+        blurCameraObj.Transform.LocalPosition = new Vector3(0f, 0f, -CameraDistance);
+        maker.blurCamera = blurCameraObj.AddComponent<Camera>();
+        maker.blurCamera.CullingMask = 1 << blurLayer;
+        maker.blurCamera.Depth = camera.Depth - 10f;
+        maker.blurCamera.BackgroundColor = BackdropColor;
+        maker.blurRadius = BlurRadius;
+        maker.sprBgTop = BlurPart(blur, "BgTop", blurLayer, new Vector3(0f, BackdropPartHeight / 2f, 0f));
+        maker.sprBgBottom = BlurPart(blur, "BgBottom", blurLayer, new Vector3(0f, -BackdropPartHeight / 2f, 0f));
+        var lobbyRoot = Child(blur, "LobbyBackgroundRoot");
+        lobbyRoot.Layer = blurLayer;
+        maker.lobbyBackgroundRoot = lobbyRoot.Transform;
+        blurCameraObj.SetActive(false);
         return root;
     }
 
@@ -66,6 +93,19 @@ public static class ContextTemplate
         var obj = new SceneObject(name);
         obj.Transform.SetParent(parent.Transform, false);
         return obj;
+    }
+
+    private static SpriteRenderer BlurPart(SceneObject parent, string name, int layer, Vector3 at)
+    {
+        var obj = Child(parent, name);
+        obj.Layer = layer;
+        obj.Transform.LocalPosition = at;
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.SortingLayerName = IngameSortingLayer.LowerName;
+        // Sliced without borders: a sprite of any size is stretched over its half of the backdrop.
+        r.DrawMode = SpriteDrawMode.Sliced;
+        r.Size = new Vector2(BackdropSize.X, BackdropPartHeight);
+        return r;
     }
 
     private static SpriteRenderer Panel(SceneObject parent, string name, string layer, int order, Color color)

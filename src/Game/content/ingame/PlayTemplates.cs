@@ -126,6 +126,7 @@ public static class PlayTemplates
         // Board-linked: the creation event must come at the same fixed step in a play and in its replay.
         skeleton.UpdateMode = AnimatorUpdateMode.Fixed;
         skeleton.SkeletonData = data;
+        obj.AddComponent<IngameCharacter>().skeletonAnimation = skeleton;
         var point = new SceneObject("CreationPoint");
         point.Transform.SetParent(obj.Transform, false);
         var action = point.AddComponent<CharacterAnimationEventBoosterCreation>();

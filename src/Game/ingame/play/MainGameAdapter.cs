@@ -42,6 +42,12 @@ public static class MainGameAdapter
     /// <summary>The episode of the current play (3000001 without play data).</summary>
     public static int CurrentEpisodeId { get; set; } = 3000001;
 
+    // Declared before the property that starts with it: static fields take their values in declaration order.
+    private static readonly int[] DefaultStageScores = { 1000, 2000, 3000 };
+
+    /// <summary>The current stage's star scores, lowest first (a stand-in 1000, 2000, 3000 without play data).</summary>
+    public static IReadOnlyList<int> StageScores { get; set; } = DefaultStageScores;
+
     /// <summary>Whether the current play belongs to a main episode (false without play data).</summary>
     public static bool IsMainEpisode { get; set; }
 
@@ -68,6 +74,7 @@ public static class MainGameAdapter
         PibbetBoosterUISpriteSource = null;
         CurrentCharacterId = 1010001;
         CurrentEpisodeId = 3000001;
+        StageScores = DefaultStageScores;
         IsMainEpisode = IsSkillPreview = false;
         IsTestMode = true;
         CharacterIdOnMainEpisode = _ => CurrentCharacterId;

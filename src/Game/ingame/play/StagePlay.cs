@@ -33,6 +33,9 @@ public sealed class StagePlay : Context.Controller
     /// <summary>The multi-map camera, or none for a stage of one map.</summary>
     public MultimapController? Multimap { get; private set; }
 
+    /// <summary>The HUD's moves and score.</summary>
+    public IngameUIController Ui { get; private set; } = null!;
+
     /// <summary>What a play is made with.</summary>
     public sealed class Setup
     {
@@ -57,6 +60,12 @@ public sealed class StagePlay : Context.Controller
         /// <summary>The HUD's hint bubble, or none.</summary>
         public IHintBubble? Bubble { get; set; }
 
+        /// <summary>The HUD (moves, score, missions), or none.</summary>
+        public IngameUI? Hud { get; set; }
+
+        /// <summary>The moves the play starts with.</summary>
+        public int Moves { get; set; }
+
         /// <summary>The stage's missions, main mission first (made by <see cref="MissionCreator"/>).</summary>
         public List<Mission> Missions { get; } = new();
 
@@ -79,6 +88,9 @@ public sealed class StagePlay : Context.Controller
         play.Items = play.Add<IngameItemController>(holder, "IngameItemController");
         play.Items.ItemBar = setup.ItemBar;
         foreach (var item in setup.Items) play.Items.AddIngameItemData(item);
+        play.Ui = play.Add<IngameUIController>(holder, "IngameUIController");
+        play.Ui.Hud = setup.Hud;
+        play.Ui.StartMoves = setup.Moves;
         if (setup.ActiveSequence.Count > 1)
         {
             play.Multimap = play.Add<MultimapController>(holder, "MultimapController");

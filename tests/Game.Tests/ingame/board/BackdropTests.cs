@@ -55,10 +55,13 @@ public sealed class BackdropTests : BoardTestBase
         var sprite = MainGameAdapter.GetSprite("bg_top")!;
         context.SetBackgrounds(sprite, null);
         Host.StepFrames(3);
-        Assert.Same(sprite, context.BackgroundSprite);
-        Assert.Same(sprite, context.lowerLayerBackground!.Sprite);
-        Assert.Same(sprite, context.upperLayerBackground!.Sprite);
-        Assert.Same(sprite, context.lowerLayerMaskedBackground!.Sprite);
+        // The picture is the blur maker's capture of the given sprites.
+        var picture = context.BackgroundSprite;
+        Assert.NotNull(picture);
+        Assert.Same(context.backgroundBlurMaker!.blurredBgSprite, picture);
+        Assert.Same(picture, context.lowerLayerBackground!.Sprite);
+        Assert.Same(picture, context.upperLayerBackground!.Sprite);
+        Assert.Same(picture, context.lowerLayerMaskedBackground!.Sprite);
 
         context.FadeInUpperLayerBackground();
         Host.StepFrames(40);

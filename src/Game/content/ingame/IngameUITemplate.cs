@@ -1,0 +1,187 @@
+using System.Numerics;
+using Engine;
+
+namespace Ingame;
+
+/// <summary>
+/// Builds the HUD of the played board on the board's upper plane, in world units around the board camera's centre
+/// (the HUD rides under the camera):
+/// moves, score gauge with three stars and the missions above the board, the hero's place and its booster gauge
+/// with the hint bubble beside it, the item bar under the board, and the shuffle notice over it.
+/// </summary>
+public static class IngameUITemplate
+{
+    /// <summary>Seconds between two single steps of the moves counter.</summary>
+    public const float MovesAnimationTime = 0.1f;
+
+    /// <summary>How far a full score gauge reaches beyond the highest star score.</summary>
+    public const float ScoreGuageExtension = 1.2f;
+
+    /// <summary>Seconds the shuffle notice stays.</summary>
+    public const float ShuffleDuration = 1.5f;
+
+    /// <summary>Mission slots of the HUD.</summary>
+    public const int MissionSlots = 4;
+
+    /// <summary>Item buttons of the HUD.</summary>
+    public const int ItemButtons = 3;
+
+    private const float TopY = 5.6f;
+    private const float GaugeY = 4.3f;
+    private const float BarY = -4.6f;
+    private const float ScoreWidth = 2.2f;
+    private const float ChargeWidth = 2.8f;
+    private const float ButtonSize = 0.9f;
+    // Above the board's upper backdrop (order 100) on the same sorting layer.
+    private const int BaseOrder = 200;
+
+    private static readonly Color Panel = new(0.26f, 0.29f, 0.45f, 0.95f);
+    private static readonly Color ScoreFill = new(0.35f, 0.75f, 1f, 1f);
+    private static readonly Color ChargeFill = new(1f, 0.85f, 0.2f, 1f);
+    private static readonly Color StarOff = new(0.35f, 0.35f, 0.4f, 1f);
+    private static readonly Color StarOn = new(1f, 0.9f, 0.25f, 1f);
+    private static readonly Color LockColor = new(0.3f, 0.3f, 0.35f, 1f);
+    private static readonly Color ItemColor = new(0.95f, 0.6f, 0.25f, 1f);
+
+    /// <summary>Registers the template under its resource path (once).</summary>
+    public static void Register() => Templates.Register(IngameUI.TemplatePath, Build);
+
+    /// <summary>Makes the HUD.</summary>
+    public static SceneObject Build()
+    {
+        IngameSortingLayer.EnsureRegistered();
+        var root = new SceneObject("IngameUI");
+        // The sections are filled before the component wakes, so it prepares them as it is added.
+        root.SetActive(false);
+        var ui = root.AddComponent<IngameUI>();
+        ui.movesAnimationTime = MovesAnimationTime;
+
+        var moves = Child(root, "Moves", new Vector2(-2.9f, TopY));
+        Sprite(moves, "MovesBack", Vector2.Zero, new Vector2(1.3f, 1.1f), Panel, 0);
+        Text(moves, "MovesLabel", new Vector2(0f, 0.3f), "Moves", 0.25f);
+        ui.moveText = Text(moves, "MoveText", new Vector2(0f, -0.12f), "0", 0.5f);
+
+        var scores = Child(root, "Scores", new Vector2(-0.4f, TopY));
+        ui.scores.rootObject = scores;
+        ui.scores.guageWidth = ScoreWidth;
+        ui.scores.scoreGuageExtension = ScoreGuageExtension;
+        Sprite(scores, "GuageBack", Vector2.Zero, new Vector2(ScoreWidth, 0.3f), Panel, 0);
+        ui.scores.scoreGuage = Sprite(scores, "ScoreGuage", new Vector2(-ScoreWidth / 2f, 0f), new Vector2(0f, 0.22f), ScoreFill, 1);
+        ui.scores.scoreGuagePin = Sprite(scores, "ScoreGuagePin", new Vector2(-ScoreWidth / 2f, 0f), new Vector2(0.08f, 0.4f), Color.White, 3).Transform;
+        ui.scores.scoreText = Text(scores, "ScoreText", new Vector2(0f, -0.4f), "0", 0.3f);
+        var stars = new List<IngameUI.Star>();
+        for (var i = 0; i < 3; i++)
+        {
+            var star = Child(scores, "Star" + i, new Vector2(0f, 0.35f));
+            Sprite(star, "Off", Vector2.Zero, new Vector2(0.3f, 0.3f), StarOff, 2);
+            var lit = Sprite(star, "On", Vector2.Zero, new Vector2(0.3f, 0.3f), StarOn, 3).SceneObject;
+            stars.Add(new IngameUI.Star { rootObject = star, innerImage = lit });
+        }
+        ui.scores.stars = stars.ToArray();
+
+        var missions = Child(root, "CurrentMissionObjective", new Vector2(2.6f, TopY));
+        Sprite(missions, "Back", Vector2.Zero, new Vector2(1.9f, 1.1f), Panel, 0);
+        var m = ui.currentMissionObjective;
+        m.missionObjects = new SceneObject[MissionSlots];
+        m.missionImages = new SpriteRenderer[MissionSlots];
+        m.missionTexts = new TextMesh[MissionSlots];
+        m.achievementMarks = new SceneObject[MissionSlots];
+        for (var i = 0; i < MissionSlots; i++)
+        {
+            var slot = Child(missions, "Mission" + i, new Vector2(-0.68f + i * 0.45f, 0.1f));
+            m.missionObjects[i] = slot;
+            m.missionImages[i] = Sprite(slot, "Image", Vector2.Zero, new Vector2(0.38f, 0.38f), Color.White, 1);
+            m.missionTexts[i] = Text(slot, "Count", new Vector2(0f, -0.38f), "", 0.22f);
+            m.achievementMarks[i] = Sprite(slot, "Achieved", new Vector2(0.15f, -0.15f), new Vector2(0.2f, 0.2f), new Color(0.3f, 0.9f, 0.35f, 1f), 2).SceneObject;
+            slot.SetActive(false);
+        }
+
+        ui.character.rootTransform = Child(root, "Character", new Vector2(-2.9f, GaugeY)).Transform;
+
+        var charge = Child(root, "BoosterCharge", new Vector2(-0.1f, GaugeY));
+        ui.boosterCharge.rootObject = charge;
+        ui.boosterCharge.sliderWidth = ChargeWidth;
+        Sprite(charge, "GaugeBack", Vector2.Zero, new Vector2(ChargeWidth, 0.3f), Panel, 0);
+        ui.boosterCharge.slider = Sprite(charge, "GaugeFill", new Vector2(-ChargeWidth / 2f, 0f), new Vector2(0f, 0.24f), ChargeFill, 1);
+        ui.boosterCharge.countText = Text(charge, "CountText", new Vector2(0f, 0.01f), "", 0.2f);
+        ui.boosterCharge.characterIcon = Sprite(charge, "CharacterIcon", new Vector2(ChargeWidth / 2f + 0.3f, 0f), new Vector2(0.45f, 0.45f), Color.White, 2);
+        ui.boosterCharge.backgroundEffect = Sprite(charge, "BackgroundEffect", Vector2.Zero, new Vector2(ChargeWidth + 0.3f, 0.5f), new Color(1f, 0.95f, 0.5f, 0.35f), -1).SceneObject;
+        var chargeFx = Sprite(charge, "ChargeEffect", Vector2.Zero, new Vector2(0.5f, 0.5f), new Color(1f, 1f, 0.7f, 0.8f), 4).SceneObject;
+        chargeFx.AddComponent<TimedDestroy>().delaySeconds = 0.3f;
+        chargeFx.SetActive(false);
+        ui.boosterCharge.chargeEffectPrefab = chargeFx;
+
+        var hint = Child(root, "Hint", new Vector2(2.85f, GaugeY));
+        ui.hint.rootObject = hint;
+        Sprite(hint, "Bubble", Vector2.Zero, new Vector2(1.3f, 0.8f), new Color(1f, 1f, 1f, 0.9f), 2);
+        var hintMoves = Child(hint, "Moves", Vector2.Zero);
+        ui.hint.movesRootObject = hintMoves;
+        ui.hint.movesText = Text(hintMoves, "MovesText", Vector2.Zero, "", 0.35f, Color.Black);
+        var hintBoosters = Child(hint, "Boosters", Vector2.Zero);
+        ui.hint.boosterHintRootObject = hintBoosters;
+        ui.hint.leftBoosterImage = Sprite(hintBoosters, "Left", new Vector2(-0.3f, 0f), new Vector2(0.5f, 0.5f), Color.White, 3);
+        ui.hint.rightBoosterImage = Sprite(hintBoosters, "Right", new Vector2(0.3f, 0f), new Vector2(0.5f, 0.5f), Color.White, 3);
+
+        for (var i = 0; i < ItemButtons; i++)
+        {
+            var x = (i - (ItemButtons - 1) / 2f) * 1.2f;
+            var itemRoot = Child(root, "ItemSlot" + i, new Vector2(x, BarY));
+            var item = new IngameUI.Item { rootObject = itemRoot };
+            item.lockObject = Sprite(itemRoot, "Lock", Vector2.Zero, new Vector2(ButtonSize, ButtonSize), LockColor, 0).SceneObject;
+            var normal = Child(itemRoot, "Normal", Vector2.Zero);
+            item.normalObject = normal;
+            item.button = Sprite(normal, "Button", Vector2.Zero, new Vector2(ButtonSize, ButtonSize), ItemColor, 0);
+            item.icon = Sprite(normal, "Icon", Vector2.Zero, new Vector2(0.7f, 0.7f), Color.White, 1);
+            item.remainCount = Text(normal, "RemainCount", new Vector2(0.3f, -0.32f), "", 0.25f);
+            item.plusImage = Sprite(normal, "Plus", new Vector2(0.3f, -0.32f), new Vector2(0.22f, 0.22f), new Color(0.3f, 0.9f, 0.35f, 1f), 2).SceneObject;
+            ui.items.itemList.Add(item);
+        }
+        var info = Child(root, "ItemInfo", new Vector2(0f, BarY + 1f));
+        Sprite(info, "Back", Vector2.Zero, new Vector2(5.5f, 0.6f), Panel, 5);
+        ui.items.itemInfo = info;
+        ui.items.itemInfoTitle = Text(info, "Title", Vector2.Zero, "", 0.28f);
+
+        var shuffle = Child(root, "Shuffle", Vector2.Zero);
+        ui.shuffle.rootObject = shuffle;
+        ui.shuffle.duration = ShuffleDuration;
+        Sprite(shuffle, "Back", Vector2.Zero, new Vector2(5f, 1.2f), Panel, 10);
+        Text(shuffle, "Text", Vector2.Zero, "Shuffle", 0.5f).SortingOrder = BaseOrder + 11;
+        ui.shuffle.pinwheel = Sprite(shuffle, "Pinwheel", new Vector2(-2f, 0f), new Vector2(0.6f, 0.6f), StarOn, 11).SceneObject;
+
+        ui.stageNameText = Text(root, "StageName", new Vector2(0f, TopY + 0.85f), "", 0.28f);
+        root.SetActive(true);
+        return root;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector2 at)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, false);
+        obj.Transform.LocalPosition = new Vector3(at, 0f);
+        return obj;
+    }
+
+    private static SpriteRenderer Sprite(SceneObject parent, string name, Vector2 at, Vector2 size, Color color, int order)
+    {
+        var r = Child(parent, name, at).AddComponent<SpriteRenderer>();
+        r.SortingLayerName = IngameSortingLayer.UpperName;
+        r.SortingOrder = BaseOrder + order;
+        r.Size = size;
+        r.Color = color;
+        return r;
+    }
+
+    private static TextMesh Text(SceneObject parent, string name, Vector2 at, string text, float height, Color? color = null)
+    {
+        var t = Child(parent, name, at).AddComponent<TextMesh>();
+        t.Text = text;
+        t.FontSize = 40;
+        t.CharacterSize = height / 4f;
+        t.Anchor = TextAnchor.MiddleCenter;
+        t.Alignment = TextAlignment.Center;
+        t.Color = color ?? Color.White;
+        t.SortingLayerName = IngameSortingLayer.UpperName;
+        t.SortingOrder = BaseOrder + 6;
+        return t;
+    }
+}
