@@ -43,8 +43,29 @@ public sealed class DataCharacter : CDataFactory<DataCharacter>
             m_metaBoostData != null && level >= 0 && level < m_metaBoostData.Count ? m_metaBoostData[level] : null;
     }
 
-    /// <summary>Makes the holder.</summary>
-    public DataCharacter(bool bEnc = false, bool bFileIO = false) => m_bEncData = bEnc;
+    /// <summary>The hero table, loaded with the holder; nothing reads its rows.</summary>
+    private readonly CSVParser? _csvCharacter;
+
+    /// <summary>Where each hero's picture sits in the hero collection, by hero id.</summary>
+    private readonly CSVParser? _csvInvenCharacterImagePos;
+
+    /// <summary>The hero table's path.</summary>
+    public const string CharacterTablePath = "10.Tables/character";
+
+    /// <summary>The hero picture placement table's path.</summary>
+    public const string InvenImagePosTablePath = "10.Tables/InvenPibbetImagePos";
+
+    /// <summary>Makes the holder and loads its two tables (a missing table is logged and leaves its look-ups empty).</summary>
+    public DataCharacter(bool bEnc = false, bool bFileIO = false)
+    {
+        m_bEncData = bEnc;
+        _csvCharacter = CSVParser.LoadResource(CharacterTablePath, Seperator.Semicolon);
+        _csvInvenCharacterImagePos = CSVParser.LoadResource(InvenImagePosTablePath, Seperator.Semicolon);
+    }
+
+    /// <summary>The picture placement of a hero in the collection, or none.</summary>
+    public CSVCharacterInvenImagePos? FindItemInvenImageRow(int id) =>
+        _csvInvenCharacterImagePos?.find<CSVCharacterInvenImagePos>(id.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <inheritdoc />
     public override void InitData() { }

@@ -78,4 +78,14 @@ public sealed class HeroTextTests : LoggedEngineTestBase
         Assert.Equal((15, 5, 0), (heroes.m_nScorePer, heroes.GetScorePerInfo(3), heroes.GetScorePerInfo(1)));
         Assert.Equal(2, CEncPlayerPreData.GetEncInt(CDataGameInfo.KEY_CHAR_VER, 0));
     }
+
+    [Fact]
+    public void The_picture_placement_of_a_hero_comes_from_its_table_and_an_unknown_hero_has_none()
+    {
+        var row = _data.m_pCharacter!.FindItemInvenImageRow(1010001);
+        Assert.NotNull(row);
+        Assert.Equal(("1010001", -12f), (row!.code, row.ListImagePosY));
+        Assert.Null(_data.m_pCharacter.FindItemInvenImageRow(42));
+        Assert.Empty(Errors);
+    }
 }
