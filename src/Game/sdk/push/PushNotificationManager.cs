@@ -314,6 +314,18 @@ public static class PushNotificationManager
         _localNotificationsCache.Clear();
         for (var i = 1; i <= count; i++)
         {
+            // The records are stored under 1..count: a count past the last stored record (a damaged preference)
+            // ends the restore there instead of reading keys that were never written.
+            if (!PlayerPrefsObfuscate.HasKey(DataKey(i)))
+            {
+                Log.E("[PushNotificationManager] The stored count of local notifications is " + count.ToString(CultureInfo.InvariantCulture) +
+                      " but record " + i.ToString(CultureInfo.InvariantCulture) + " is missing; the restore stops there.");
+                // The stored copy is written again with the count of what was restored.
+                _localPushCountInCacheFile = i - 1;
+                RewriteStored();
+                Preferences.Save();
+                break;
+            }
             var record = LocalPushNotificationData.FromJson(PlayerPrefsObfuscate.GetString(DataKey(i), "{}"));
             Log.L("restore " + i.ToString(CultureInfo.InvariantCulture) + "/" + count.ToString(CultureInfo.InvariantCulture) + " : " + record.ToJson());
             _localNotificationsCache.Add(record);

@@ -158,6 +158,20 @@ public sealed class PushNotificationTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void A_stored_count_past_the_stored_records_restores_what_is_there_and_says_so()
+    {
+        PushNotificationManager.AgreePush = true;
+        PushNotificationManager.SetLocalNotification(Note(5, LocalAt(2, 12)));
+        PlayerPrefsObfuscate.SetInt(PushNotificationManager.LocalPushCountKey, int.MaxValue);
+
+        Restart();
+
+        Assert.Equal(1, PushNotificationManager.CachedCount);
+        Assert.Contains(Errors, e => e.Contains("record 2 is missing", StringComparison.Ordinal));
+        Assert.Equal("1", PlayerPrefsObfuscate.GetString(PushNotificationManager.LocalPushCountKey, ""));
+    }
+
+    [Fact]
     public void Two_notifications_with_one_id_leave_the_later_scheduled_and_a_prune_renumbers_the_stored_copy()
     {
         PushNotificationManager.AgreePush = true;
