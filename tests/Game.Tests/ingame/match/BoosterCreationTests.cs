@@ -44,6 +44,8 @@ public class BoosterCreationTests : MatchTestBase
     public void The_neighbour_choice_keeps_to_the_directions_of_the_hit_type(HitType hitType, string allowed)
     {
         Build("r g b\ng b r\nb r g");
+        // A board seeds its draws from the clock; this test fixes the seed so every run sees the same draws.
+        Context.RandomSeed = 20261228;
         var seen = new SortedSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < 60; i++)
         {
