@@ -7,17 +7,7 @@ using Ingame;
 
 public sealed class ReplayTests : BoardTestBase
 {
-    private const string Board = """
-        r g b y p k r g b
-        g b y p k r g b y
-        b y p k r g b y p
-        y p k r g b y p k
-        p k r g b y p k r
-        k r g b y p k r g
-        r g b y p k r g b
-        g b y p k r g b y
-        b y p k r g b y p
-        """;
+    private const string Board = FixtureBoard.FullNineByNine;
 
     private const int Steps = 60;
 

@@ -9,17 +9,7 @@ using Ingame;
 
 public sealed class IngameItemTests : MatchTestBase
 {
-    private const string Board = """
-        r g b y p k r g b
-        g b y p k r g b y
-        b y p k r g b y p
-        y p k r g b y p k
-        p k r g b y p k r
-        k r g b y p k r g
-        r g b y p k r g b
-        g b y p k r g b y
-        b y p k r g b y p
-        """;
+    private const string Board = FixtureBoard.FullNineByNine;
 
     private StagePlay play = null!;
     private readonly List<IngameItemType> used = new();
