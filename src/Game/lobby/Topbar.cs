@@ -317,14 +317,7 @@ public sealed class Topbar : Behaviour
     // A popup this build does not hold is logged and the bar takes taps again, instead of waiting for a close that never comes.
     private void OpenPopup(string path)
     {
-        var popups = PopupManager.In;
-        if (popups == null || Resources.Load<SceneObject>(path) == null)
-        {
-            EngineLog.Error("[Topbar] The popup " + path + " is not part of this build");
-            m_bClickLock = false;
-            return;
-        }
-        popups.show<BasePopup>(path, new PopupParam { onClose = OnPopupClose });
+        if (!LobbyPopups.TryShow(path, new PopupParam { onClose = OnPopupClose })) m_bClickLock = false;
     }
 
     /// <summary>Close handler of the bar's popups: the bar takes taps again.</summary>
