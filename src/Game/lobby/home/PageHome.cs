@@ -12,7 +12,7 @@ using Vantrill;
 /// arrival sequence replays the gains of the last stage (<c>PageHome.Arrival.cs</c>) and its notices show what is
 /// due (<c>PageHome.Notices.cs</c>). Everything it shows comes from the client data store.
 /// </summary>
-public partial class PageHome : Behaviour
+public partial class PageHome : PageScrollCell, ILobbyHomeArrival
 {
     /// <summary>Resource path of the stage-start popup with hero selection.</summary>
     public const string GameStartPopupPath = "6.Popups/PopupGameStartCharacterSelect";
@@ -90,9 +90,6 @@ public partial class PageHome : Behaviour
     /// <summary>The running bless-combo event; cleared by the tick when it ends.</summary>
     public VT_Event? blessComboEventInfo;
 
-    /// <summary>The page's index in the pager.</summary>
-    public int pageIndex { get; private set; }
-
     private readonly List<Action<bool>> _registeredTweens = new();
     private bool _tickSubscribed;
 
@@ -105,12 +102,14 @@ public partial class PageHome : Behaviour
     /// <summary>Fits the page and binds the level button.</summary>
     protected override void Start()
     {
+        base.Start();
         if (btnLevel != null) btnLevel.OnClick = OnClick;
     }
 
     /// <summary>Adds the page's tweens to the lobby's show/hide broadcast and starts the once-per-second tick.</summary>
     protected override void OnEnable()
     {
+        base.OnEnable();
         if (WorldMapManager.In != null)
         {
             foreach (var tween in tweens)
@@ -131,6 +130,7 @@ public partial class PageHome : Behaviour
     /// <summary>Takes the page's tweens off the broadcast, stops the tick and hides the level button's effect.</summary>
     protected override void OnDisable()
     {
+        base.OnDisable();
         foreach (var play in _registeredTweens) HomeLobbyShell.RemoveUiTween(play);
         _registeredTweens.Clear();
         if (_tickSubscribed && TimeUpdateManager.In is { } clock) clock.updateEvents -= TimeUpdate;
@@ -139,9 +139,9 @@ public partial class PageHome : Behaviour
     }
 
     /// <summary>Sets the page up each time the pager lays it out: the bless-combo event, then <see cref="SetUI"/>.</summary>
-    public virtual void Init(int index)
+    public override void Init(int index)
     {
-        pageIndex = index;
+        base.Init(index);
         blessComboEventInfo = Data?.m_pEventInfo?.GetEventInfo(BlessComboEventType);
         SetUI();
     }
@@ -156,8 +156,9 @@ public partial class PageHome : Behaviour
     }
 
     /// <summary>Saves a changed hero choice when the pager leaves the page.</summary>
-    public virtual void LeaveCell()
+    public override void LeaveCell()
     {
+        base.LeaveCell();
         insCharacterScroll?.RefreshSelectPibbet();
     }
 
