@@ -99,10 +99,17 @@ public partial class PageHome : PageScrollCell, ILobbyHomeArrival
         _instance = this;
     }
 
-    /// <summary>Fits the page and binds the level button.</summary>
+    /// <summary>Fits the page into the safe area and binds the level button.</summary>
     protected override void Start()
     {
         base.Start();
+        // The safe-area fit puts the area's centre on the page's pivot, which the pager sets at the page's left edge;
+        // zero offsets seat the area on the anchors the fit gave it, over the page.
+        if (safeArea != null)
+        {
+            safeArea.OffsetMin = Vector2.Zero;
+            safeArea.OffsetMax = Vector2.Zero;
+        }
         if (btnLevel != null) btnLevel.OnClick = OnClick;
     }
 
@@ -207,8 +214,19 @@ public partial class PageHome : PageScrollCell, ILobbyHomeArrival
             background.Transform.LocalScale = Vector3.One;
             return;
         }
-        if (backgroundTop != null) backgroundTop.Sprite = SpriteManager.In?.GetTopBackgroundImage(episodeId);
-        if (backgroundBottom != null) backgroundBottom.Sprite = SpriteManager.In?.GetBottomBackgroundImage(episodeId);
+        SetBackgroundImage(backgroundTop, SpriteManager.In?.GetTopBackgroundImage(episodeId), BackgroundTopPlaceholder);
+        SetBackgroundImage(backgroundBottom, SpriteManager.In?.GetBottomBackgroundImage(episodeId), BackgroundBottomPlaceholder);
+    }
+
+    /// <summary>Colours of the background halves while an episode has no background picture (sky above, meadow below).</summary>
+    public static readonly Color BackgroundTopPlaceholder = new(0.55f, 0.76f, 0.93f, 1f), BackgroundBottomPlaceholder = new(0.47f, 0.72f, 0.42f, 1f);
+
+    // A picture shows as it is; without one the half keeps a plain colour.
+    private static void SetBackgroundImage(Image? image, Sprite? sprite, Color placeholder)
+    {
+        if (image == null) return;
+        image.Sprite = sprite;
+        image.Color = sprite != null ? Color.White : placeholder;
     }
 
     /// <summary>The bless-combo icon: animated when the streak grew during the last play, plain otherwise.</summary>

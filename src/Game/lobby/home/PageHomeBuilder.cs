@@ -30,12 +30,12 @@ public static class PageHomeBuilder
         (PageHomeWidgets.DailyBonusSlot, new Vector2(290f, 230f), new Vector2(120f, 120f)),
         (PageHomeWidgets.HelperPibbetSlot, new Vector2(290f, 100f), new Vector2(120f, 120f)),
         (PageHomeWidgets.SurveySlot, new Vector2(290f, -30f), new Vector2(120f, 120f)),
-        (PageHomeWidgets.StarChestSlot, new Vector2(-230f, -300f), new Vector2(220f, 200f)),
-        (PageHomeWidgets.EpisodeBoxSlot, new Vector2(230f, -300f), new Vector2(220f, 200f)),
-        (PageHomeWidgets.ChampionsLeagueSlot, new Vector2(230f, -300f), new Vector2(220f, 200f)),
+        (PageHomeWidgets.StarChestSlot, new Vector2(-230f, -230f), new Vector2(220f, 200f)),
+        (PageHomeWidgets.EpisodeBoxSlot, new Vector2(230f, -230f), new Vector2(220f, 200f)),
+        (PageHomeWidgets.ChampionsLeagueSlot, new Vector2(230f, -230f), new Vector2(220f, 200f)),
     };
 
-    private static readonly Color LevelButtonColor = new(0.32f, 0.72f, 0.30f, 1f);
+    private static readonly Color LevelButtonColor = new(0.96f, 0.6f, 0.18f, 1f);
     private static readonly Color BubbleColor = new(1f, 1f, 1f, 0.92f);
 
     /// <summary>
@@ -52,8 +52,8 @@ public static class PageHomeBuilder
 
         var background = UiBuild.Rect(root, "Background", Vector2.Zero, new Vector2(720f, 1280f));
         background.SetAsFirstSibling();
-        page.backgroundTop = UiBuild.Panel(background, "Top", new Vector2(0f, 320f), new Vector2(720f, 640f), Color.White, raycast: false);
-        page.backgroundBottom = UiBuild.Panel(background, "Bottom", new Vector2(0f, -320f), new Vector2(720f, 640f), Color.White, raycast: false);
+        page.backgroundTop = UiBuild.Panel(background, "Top", new Vector2(0f, 320f), new Vector2(720f, 640f), PageHome.BackgroundTopPlaceholder, raycast: false);
+        page.backgroundBottom = UiBuild.Panel(background, "Bottom", new Vector2(0f, -320f), new Vector2(720f, 640f), PageHome.BackgroundBottomPlaceholder, raycast: false);
         page.backgroundRoot = UiBuild.Rect(background, "Template", Vector2.Zero, new Vector2(720f, 1280f));
 
         var widgets = UiBuild.Rect(area, "Widgets", Vector2.Zero, new Vector2(720f, 1280f));
@@ -95,7 +95,7 @@ public static class PageHomeBuilder
 
     private static void BuildLevelButton(RectTransform root, PageHome page)
     {
-        var (button, caption) = PopupUi.Button(root, "BtnLevel", new Vector2(0f, -470f), new Vector2(380f, 130f), LevelButtonColor, "");
+        var (button, caption) = PopupUi.Button(root, "BtnLevel", new Vector2(0f, -420f), new Vector2(380f, 130f), LevelButtonColor, "");
         caption.FontSize = 52;
         page.btnLevel = button;
         page.textLevel = caption;
@@ -109,19 +109,19 @@ public static class PageHomeBuilder
 
     private static void BuildIcons(RectTransform root, PageHome page)
     {
-        page.blessComboImage = UiBuild.Panel(root, "BlessCombo", new Vector2(-250f, -470f), new Vector2(90f, 90f), Color.White, raycast: false);
+        page.blessComboImage = UiBuild.Panel(root, "BlessCombo", new Vector2(-250f, -420f), new Vector2(90f, 90f), Color.White, raycast: false);
         page.blessComboImage.SceneObject.SetActive(false);
         page.blessComboAnimation = page.blessComboImage.SceneObject.AddComponent<Animation>();
         page.blessComboAnimation.PlayAutomatically = false;
         page.blessComboAnimation.AddClip(Pulse("BtnBuffAppear", "", 1.3f, BlessClipSeconds));
         page.blessComboAnimation.AddClip(Pulse("BtnBuffUp", "", 1.2f, BlessClipSeconds));
-        page.helpPibbetImage = UiBuild.Panel(root, "HelperPibbet", new Vector2(250f, -470f), new Vector2(90f, 90f), Color.White, raycast: false);
+        page.helpPibbetImage = UiBuild.Panel(root, "HelperPibbet", new Vector2(250f, -420f), new Vector2(90f, 90f), Color.White, raycast: false);
         page.helpPibbetImage.SceneObject.SetActive(false);
     }
 
     private static void BuildBubble(RectTransform root, PageHome page)
     {
-        var bubble = UiBuild.Panel(root, "ChampionsLeagueBubble", new Vector2(0f, -350f), new Vector2(150f, 110f), BubbleColor, raycast: false);
+        var bubble = UiBuild.Panel(root, "ChampionsLeagueBubble", new Vector2(0f, -300f), new Vector2(150f, 110f), BubbleColor, raycast: false);
         page.championsLeaguePibbetImage = UiBuild.Panel(bubble.RectTransform, "Pibbet", Vector2.Zero, new Vector2(90f, 90f), Color.White, raycast: false);
         var tween = bubble.SceneObject.AddComponent<TweenCompo>();
         tween.TweenType = TweenCompo.emTweenType.Alpha;
