@@ -89,7 +89,7 @@ public static class PageHomeBuilder
         tween.EndAmout = node.LocalPosition;
         tween.StartAmount = node.LocalPosition + hiddenOffset;
         tween.EasyType = EmEaseType.easeOutQuad;
-        tween.Time = LobbySettings.Instance.tweenLobby;
+        tween.Time = LobbySettings.Instance?.tweenLobby ?? 0f;
         return tween;
     }
 
