@@ -121,4 +121,50 @@ public sealed class HomeArrivalTests : HomePageTestBase
         // The bless-combo notices follow the replay: the event's start, then the streak popup after it has closed.
         Assert.Equal(new[] { "PopupBlessComboStart", "PopupBlessCombo" }, Opened);
     }
+
+    [Fact]
+    public void Back_from_a_special_play_the_map_reopens_and_starting_the_next_special_stage_skips_the_rest_and_the_notices()
+    {
+        var switcher = new Engine.SceneObject("CSceneChangeManager", typeof(CSceneChangeManager)).GetComponent<CSceneChangeManager>()!;
+        switcher.m_emCurrentVSceneName = EmSceneVirtualName.MapScene;
+        Play.episodeType = "special";
+        Play.stage = new VT_Stage { is_new = 1 };
+        Play.appReview = 1;
+        User.se_stage_current = 3100005;
+        Answers[typeof(PopupSpecialEpisode)] = map =>
+        {
+            // The player starts the next special stage: the switch to the game scene is under way.
+            switcher.isBusy = true;
+            return CloseIt(map);
+        };
+        Page.Init(2);
+
+        Arrive();
+
+        Assert.Equal(new[] { "PopupSpecialEpisode" }, Opened);
+        Assert.Equal(3100005, Play.lastPlaySpecialStageIndex);
+        // Nothing after the map: no replay, no notice, no unblocking of the showcase; the lobby is being left.
+        Assert.Equal(SetUp.Append("Showcase.Block"), WidgetLog);
+        Assert.False(Page.btnLevel!.Enabled);
+    }
+
+    [Fact]
+    public void The_star_box_tutorial_opens_after_the_stars_have_landed_in_a_full_chest_and_never_again()
+    {
+        Play.starChestOld = new VT_StarChest { star_qty = 8, need_star = 10 };
+        Play.starChest = new VT_StarChest { star_qty = 10, need_star = 10 };
+        Data.m_cGameInfo!.m_nStarCurrent = 2;
+        User.stage_max = 10;
+        Page.Init(2);
+
+        Arrive();
+
+        Assert.Equal(new[] { "PopupTutorialStarBoxComplete" }, Opened);
+        Assert.True(Log.LastIndexOf("StarChest.UpdateValue") < Log.IndexOf("player: opened PopupTutorialStarBoxComplete"));
+        Assert.Equal(1, CEncPlayerPreData.GetEncInt(PageHome.StarBoxTutorialPref, 0));
+
+        Opened.Clear();
+        Arrive();
+        Assert.Empty(Opened);
+    }
 }
