@@ -222,7 +222,9 @@ public class CUIManagerWorldMap : Behaviour
             }
         }
         if (device != null && safeArea != null) device.ApplySafeAreaWithBottomFix(safeArea);
-        topbar = Topbar.MakeTopbar(safeArea != null ? safeArea : Transform);
+        // The bar fits itself into the safe area; it draws over the pages and the tab bar and under the black overlay.
+        topbar = Topbar.MakeTopbar(Transform);
+        if (topbar != null && blackTween != null) topbar.Transform.SetSiblingIndex(blackTween.Transform.GetSiblingIndex());
         foreach (var tab in btnTabbar)
             if (tab.button != null) tab.button.OnClick = OnClick;
         if (topbar?.tweenCompo is { } barTween) uiTweens += barTween.Play;

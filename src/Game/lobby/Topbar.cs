@@ -80,7 +80,7 @@ public sealed class Topbar : Behaviour
     /// <summary>The counts shown.</summary>
     public int heart, crystal;
 
-    // Whether the last unlimited-hearts tick saw them running.
+    // Whether the bar has shown unlimited hearts since the last heartbeat sent for their end.
     private bool _unlimitedRunning;
 
     /// <summary>The heart count shown: a rise plays the heart pulse; the count text shows the plain number.</summary>
@@ -179,6 +179,8 @@ public sealed class Topbar : Behaviour
         if (text_AddHeartLeftTime != null) text_AddHeartLeftTime.Value = data.GetTicketLeftTimeText();
         if (eventHeart != null) eventHeart.SetActive(false);
         if (unlimited && text_HeartCount != null) text_HeartCount.Value = string.Empty;
+        // A bar showing unlimited hearts asks for the hearts again once they are over.
+        _unlimitedRunning |= unlimited;
     }
 
     /// <summary>The crystal part of a refresh: the count with separators, marker off.</summary>
@@ -250,7 +252,7 @@ public sealed class Topbar : Behaviour
 
     /// <summary>
     /// The unlimited-hearts countdown, each second: the timer text while they run, and the heartbeat (refreshing
-    /// every bar) at the first tick after they ended, so the bar shows the heart count again.
+    /// every bar) at the first tick after the bar last showed them running, so the bar shows the heart count again.
     /// </summary>
     public void TimeUpdateForUnlimited()
     {

@@ -34,6 +34,23 @@ public sealed class LobbyTabbarTests : LobbyTestBase
     }
 
     [Fact]
+    public void The_back_key_in_the_lobby_waits_until_the_lobby_is_open()
+    {
+        OpenLobby(open: false);
+        var switcher = new SceneObject("CSceneChangeManager", typeof(CSceneChangeManager)).GetComponent<CSceneChangeManager>()!;
+        switcher.m_emCurrentVSceneName = EmSceneVirtualName.MapScene;
+        Lobby.status = WorldMapManager.Status.DoWorks;
+        Host.ScriptedInput.TapKey(KeyCode.Escape);
+        Host.StepFrames(5, 0.05f);
+        Assert.Null(PopupManager.In!.CurrentPopup);
+
+        Lobby.status = WorldMapManager.Status.AllDone;
+        Host.ScriptedInput.TapKey(KeyCode.Escape);
+        Host.StepFrames(5, 0.05f);
+        Assert.Equal(CSceneChangeManager.ExitPopupPath, PopupManager.In.CurrentPopup?.SceneObject.Name);
+    }
+
+    [Fact]
     public void Tabs_slide_to_each_page_layout_and_only_the_selected_tab_shows_its_label()
     {
         OpenLobby();
