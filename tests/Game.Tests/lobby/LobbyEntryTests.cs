@@ -22,8 +22,8 @@ public sealed class LobbyEntryTests : StartUpServerTestBase
         foreach (var path in paths) Server.Faults.Set(path, Fault.Delayed(TimeSpan.Zero));
     }
 
-    private void WaitForLobby() =>
-        StepUntil(() => WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false }, "the lobby open");
+    // The arrival's popups (back from a special stage, the special-episode map) are closed as a player would.
+    private void WaitForLobby() => StepUntil(LobbyOpenDismissingNotices, "the lobby open");
 
     [Fact]
     public void The_first_entry_loads_the_configuration_and_the_leaderboards_and_keeps_the_login_stage_list()
