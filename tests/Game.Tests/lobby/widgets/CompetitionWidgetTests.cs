@@ -55,14 +55,15 @@ public sealed class CompetitionWidgetTests : HomeWidgetTestBase
         Assert.True(widget.isRequesting);
 
         // The refresh's end (whatever the reply) frees the widget and opens the reward once the home page is free.
-        Ranks.teamTournament = Season(Playing, true, Now, reward: true);
+        var end = Now;
+        Ranks.teamTournament = Season(Playing, true, end, reward: true);
         widget.isRequesting = false;
         widget.StartRoutine(widget.CorOpenPopup());
         Host.StepFrame();
         Assert.Equal(HomePopupPaths.TournamentTeam, TopPopup);
         var param = PopupManager.In!.CurrentPopup!.param!;
         Assert.Equal(true, param["reward_check_flag"]);
-        Assert.Equal(Now, (long)param["season_end_time"]!);
+        Assert.Equal(end, (long)param["season_end_time"]!);
     }
 
     [Fact]
@@ -73,10 +74,14 @@ public sealed class CompetitionWidgetTests : HomeWidgetTestBase
         var widget = HomeWidgetTemplates.BuildStarTournament(Canvas, Vector2.Zero);
         PopupManager.In!.show<BasePopup>(HomePopupPaths.AppReview, null, true);
 
-        var routine = widget.StartRoutine(widget.CorOpenPopup());
+        ShowPage(LobbyPages.Heroes);
+        widget.StartRoutine(widget.CorOpenPopup());
         Host.StepFrames(5);
         Assert.Equal(HomePopupPaths.AppReview, TopPopup);
         CloseTopPopup();
+        Host.StepFrames(5);
+        Assert.Null(TopPopup);
+        ShowPage(LobbyPages.Home);
         Host.StepFrame();
         Assert.Equal(HomePopupPaths.TournamentStar, TopPopup);
         CloseTopPopup();
@@ -85,7 +90,6 @@ public sealed class CompetitionWidgetTests : HomeWidgetTestBase
         widget.StartRoutine(widget.CorOpenPopup());
         Host.StepFrames(5);
         Assert.Null(TopPopup);
-        Assert.NotNull(routine);
     }
 
     public static TheoryData<int, int, bool, string> StarTicks => new()
@@ -193,12 +197,12 @@ public sealed class CompetitionWidgetTests : HomeWidgetTestBase
     public void The_countdown_ticks_once_a_second_on_the_clock_and_stops_when_the_widget_is_gone()
     {
         User.stage_max = 31;
-        Ranks.teamTournament = Season(Playing, true, Now + 10_000);
+        Ranks.teamTournament = Season(Playing, true, Now + 10_500);
         var widget = HomeWidgetTemplates.BuildTeamTournament(Canvas, Vector2.Zero);
         Host.StepFrame();
         Assert.Equal("00:00:10", widget.tournamentTime!.Value);
 
-        Host.StepFrames(60);
+        Host.StepFrames(65);
         Assert.Equal("00:00:09", widget.tournamentTime.Value);
         Host.StepFrames(120);
         Assert.Equal("00:00:07", widget.tournamentTime.Value);

@@ -32,6 +32,10 @@ public abstract class HomeWidgetTestBase : LoggedEngineTestBase
         Lobby = lobby.GetComponent<WorldMapManager>()!;
         LobbyRoot = lobby.GetComponent<CUIManagerWorldMap>()!;
         Canvas = UiBuild.Rect(lobby.Transform, "Canvas", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(720f, 1280f));
+        var pager = new SceneObject("LobbyScroll", typeof(LobbyScroll)).GetComponent<LobbyScroll>()!;
+        for (var i = 0; i < LobbyPages.Count; i++) pager.cells.Add(() => throw new InvalidOperationException("no pages are built here"));
+        LobbyRoot.lobbyScroll = pager;
+        ShowPage(LobbyPages.Home);
         SetLobbyReady(true);
         Data.m_pConfigInfo!.SetDatas(new[]
         {
@@ -57,6 +61,9 @@ public abstract class HomeWidgetTestBase : LoggedEngineTestBase
 
     /// <summary>Opens the lobby to taps (its entry is done), or closes it.</summary>
     protected void SetLobbyReady(bool ready) => Lobby.status = ready ? WorldMapManager.Status.AllDone : WorldMapManager.Status.DoWorks;
+
+    /// <summary>Shows a lobby page.</summary>
+    protected void ShowPage(int page) => LobbyRoot.lobbyScroll!.currentPageIndex = page;
 
     /// <summary>The path of the top open popup, or none.</summary>
     protected string? TopPopup => PopupManager.In?.CurrentPopup?.SceneObject.Name;

@@ -181,7 +181,7 @@ public sealed class StarChestWidgetTests : HomeWidgetTestBase
         foreach (var (count, expected) in new[] { (2, 2), (5, 3), (0, 0) })
         {
             var chest = Chest(0, 20);
-            var effect = EngineObject.Instantiate(Resources.Load<SceneObject>(PageHomeStar.TemplatePath)!, Canvas);
+            var effect = EngineObject.Instantiate(Engine.Resources.Load<SceneObject>(PageHomeStar.TemplatePath)!, Canvas);
             var arrived = 0;
             effect.GetComponent<PageHomeStar>()!.SetUp(count, () =>
             {
