@@ -58,10 +58,11 @@ public static class HomeWidgetTemplates
         var chest = UiBuild.Rect(root, "StarChest", new Vector2(0f, 20f), new Vector2(150f, 120f), typeof(Engine.Animation));
         widget.starChestAnimation = Clips(chest.GetComponent<Engine.Animation>()!,
             Pulse(PageHomeStarChest.IdleClip, 1f, 1.08f, 0.8f, loop: true), Pulse(PageHomeStarChest.StarGetClip, 1.15f, 1f, 0.25f, loop: false));
+        // The glow lies behind the chest body.
+        widget.noticeEffect = UiBuild.Panel(chest, "NoticeEffect", Vector2.Zero, new Vector2(180f, 150f), GlowColor, raycast: false).SceneObject;
         var box = UiBuild.Panel(chest, "Box", Vector2.Zero, new Vector2(150f, 120f), ChestColor, raycast: false).RectTransform;
         PopupUi.Label(box, "Caption", "★", Vector2.Zero, new Vector2(140f, 110f), 64);
         widget.box = box;
-        widget.noticeEffect = UiBuild.Panel(chest, "NoticeEffect", Vector2.Zero, new Vector2(180f, 150f), GlowColor, raycast: false).SceneObject;
         var notice = UiBuild.Panel(root, "Notice", new Vector2(75f, 80f), new Vector2(40f, 40f), new Color(0.9f, 0.2f, 0.2f, 1f), raycast: false);
         PopupUi.Label(notice.RectTransform, "Mark", "!", Vector2.Zero, new Vector2(40f, 40f), 30);
         widget.notice = notice.SceneObject;
@@ -85,8 +86,11 @@ public static class HomeWidgetTemplates
         (widget.slider, widget.sliderText) = Bar(root, new Vector2(12f, -76f), 170f);
         UiBuild.Panel(root, PageHomeEpisodeCurrency.TargetName, new Vector2(-88f, -76f), new Vector2(30f, 30f), FillColor, raycast: false);
         var glow = UiBuild.Panel(root, "NoticeEffect", Vector2.Zero, new Vector2(226f, 216f), GlowColor, raycast: false).SceneObject;
+        glow.Transform.SetAsFirstSibling();
         glow.SetActive(false);
         widget.noticeEffect = new SceneObject?[] { glow };
+        // Hidden until the home page's first refresh decides that it shows.
+        root.SceneObject.SetActive(false);
         return widget;
     }
 
@@ -210,6 +214,8 @@ public static class HomeWidgetTemplates
         var (button, text) = PopupUi.Button(root, "Button", Vector2.Zero, new Vector2(ButtonSize, ButtonSize), color, caption);
         text.FontSize = 24;
         text.RectTransform.AnchoredPosition = new Vector2(0f, 10f);
+        // Hidden until the widget's first update decides that it shows.
+        button.SceneObject.SetActive(false);
         return (root, button);
     }
 
