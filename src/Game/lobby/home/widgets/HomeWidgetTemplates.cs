@@ -115,8 +115,7 @@ public static class HomeWidgetTemplates
     /// <summary>The bless combo button with its streak icon and time left.</summary>
     public static PageHomeBlessCombo BuildBlessCombo(Transform parent, Vector2 position)
     {
-        var (root, button) = EventButton<PageHomeBlessCombo>(parent, position, "PageHomeBlessCombo", "Bless", new Color(0.9f, 0.45f, 0.2f, 1f));
-        var widget = root.GetComponent<PageHomeBlessCombo>()!;
+        var (widget, button) = EventButton<PageHomeBlessCombo>(parent, position, "PageHomeBlessCombo", "Bless", new Color(0.9f, 0.45f, 0.2f, 1f));
         widget.button = button;
         widget.blessComboImage = UiBuild.Panel(button.Transform, "BlessComboImage", new Vector2(0f, 15f), new Vector2(60f, 60f), new Color(1f, 1f, 1f, 0f), raycast: false);
         widget.remainTimeText = TimeLabel(button.Transform);
@@ -126,8 +125,7 @@ public static class HomeWidgetTemplates
     /// <summary>The special episode button.</summary>
     public static PageHomeSpecialEpisode BuildSpecialEpisode(Transform parent, Vector2 position)
     {
-        var (root, button) = EventButton<PageHomeSpecialEpisode>(parent, position, "PageHomeSpecialEpisode", "Special", new Color(0.55f, 0.3f, 0.85f, 1f));
-        var widget = root.GetComponent<PageHomeSpecialEpisode>()!;
+        var (widget, button) = EventButton<PageHomeSpecialEpisode>(parent, position, "PageHomeSpecialEpisode", "Special", new Color(0.55f, 0.3f, 0.85f, 1f));
         widget.button = button;
         return widget;
     }
@@ -135,8 +133,7 @@ public static class HomeWidgetTemplates
     /// <summary>The daily bonus button.</summary>
     public static PageHomeDailyBonus BuildDailyBonus(Transform parent, Vector2 position)
     {
-        var (root, button) = EventButton<PageHomeDailyBonus>(parent, position, "PageHomeDailyBonus", "Bonus", new Color(0.25f, 0.65f, 0.35f, 1f));
-        var widget = root.GetComponent<PageHomeDailyBonus>()!;
+        var (widget, button) = EventButton<PageHomeDailyBonus>(parent, position, "PageHomeDailyBonus", "Bonus", new Color(0.25f, 0.65f, 0.35f, 1f));
         widget.button = button;
         return widget;
     }
@@ -144,8 +141,7 @@ public static class HomeWidgetTemplates
     /// <summary>The helper hero button with its countdown.</summary>
     public static PageHomeHelperPibbet BuildHelperPibbet(Transform parent, Vector2 position)
     {
-        var (root, button) = EventButton<PageHomeHelperPibbet>(parent, position, "PageHomeHelperPibbet", "Helper", new Color(0.2f, 0.6f, 0.7f, 1f));
-        var widget = root.GetComponent<PageHomeHelperPibbet>()!;
+        var (widget, button) = EventButton<PageHomeHelperPibbet>(parent, position, "PageHomeHelperPibbet", "Helper", new Color(0.2f, 0.6f, 0.7f, 1f));
         widget.button = button;
         widget.helperTime = TimeLabel(button.Transform);
         return widget;
@@ -154,8 +150,7 @@ public static class HomeWidgetTemplates
     /// <summary>The survey button with its badge and crystal reward.</summary>
     public static PageHomeSurvey BuildSurvey(Transform parent, Vector2 position)
     {
-        var (root, button) = EventButton<PageHomeSurvey>(parent, position, "PageHomeSurvey", "Survey", new Color(0.45f, 0.5f, 0.55f, 1f));
-        var widget = root.GetComponent<PageHomeSurvey>()!;
+        var (widget, button) = EventButton<PageHomeSurvey>(parent, position, "PageHomeSurvey", "Survey", new Color(0.45f, 0.5f, 0.55f, 1f));
         widget.button = button;
         widget.badge = UiBuild.Panel(button.Transform, "Badge", new Vector2(45f, 45f), new Vector2(28f, 28f), new Color(0.9f, 0.2f, 0.2f, 1f), raycast: false).SceneObject;
         var reward = UiBuild.Rect(button.Transform, "Reward", new Vector2(0f, -45f), new Vector2(100f, 30f));
@@ -199,8 +194,7 @@ public static class HomeWidgetTemplates
 
     private static T Countdown<T>(Transform parent, Vector2 position, string name, string caption, Color color) where T : PageHomeCountdownButton
     {
-        var (root, button) = EventButton<T>(parent, position, name, caption, color);
-        var widget = root.GetComponent<T>()!;
+        var (widget, button) = EventButton<T>(parent, position, name, caption, color);
         widget.button = button;
         widget.tournamentTime = TimeLabel(button.Transform);
         return widget;
@@ -208,7 +202,8 @@ public static class HomeWidgetTemplates
 
     // The widget's own node, always active, and its round button below it: the widgets show and hide the button so
     // that their clock subscription and routines live on while it is hidden.
-    private static (RectTransform Root, VTButton Button) EventButton<T>(Transform parent, Vector2 position, string name, string caption, Color color)
+    private static (T Widget, VTButton Button) EventButton<T>(Transform parent, Vector2 position, string name, string caption, Color color)
+        where T : Behaviour
     {
         var root = UiBuild.Rect(parent, name, position, new Vector2(ButtonSize, ButtonSize), typeof(T));
         var (button, text) = PopupUi.Button(root, "Button", Vector2.Zero, new Vector2(ButtonSize, ButtonSize), color, caption);
@@ -216,7 +211,7 @@ public static class HomeWidgetTemplates
         text.RectTransform.AnchoredPosition = new Vector2(0f, 10f);
         // Hidden until the widget's first update decides that it shows.
         button.SceneObject.SetActive(false);
-        return (root, button);
+        return (root.GetComponent<T>()!, button);
     }
 
     private static Text TimeLabel(Transform button)
