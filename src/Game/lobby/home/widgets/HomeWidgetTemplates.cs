@@ -34,18 +34,16 @@ public static class HomeWidgetTemplates
         (PopupSurvey.Path, typeof(PopupSurvey)),
     };
 
-    /// <summary>Registers the effect templates and the widgets' own popups (safe to call again).</summary>
+    /// <summary>
+    /// Registers the effect templates and the widgets' own popups; each call (the composition root's, after every
+    /// engine reset) puts the game's builders back, so a stand-in a test registered does not outlive its test.
+    /// </summary>
     public static void Register()
     {
-        foreach (var (path, type) in Popups)
-        {
-            if (!Templates.IsRegistered(path)) Templates.Register(path, () => LobbyPopupTemplates.Build(type));
-        }
-        if (!Templates.IsRegistered(PageHomeStar.TemplatePath)) Templates.Register(PageHomeStar.TemplatePath, BuildStarEffect);
-        if (!Templates.IsRegistered(PageHomeStarChest.StarGetEffectPath))
-            Templates.Register(PageHomeStarChest.StarGetEffectPath, () => BuildBurst("ef_ui_starbox_get", StarColor));
-        if (!Templates.IsRegistered(PageHomeEpisodeBox.CurrencyGetEffectPath))
-            Templates.Register(PageHomeEpisodeBox.CurrencyGetEffectPath, () => BuildBurst("ef_ui_episode_get", FillColor));
+        foreach (var (path, type) in Popups) Templates.Register(path, () => LobbyPopupTemplates.Build(type));
+        Templates.Register(PageHomeStar.TemplatePath, BuildStarEffect);
+        Templates.Register(PageHomeStarChest.StarGetEffectPath, () => BuildBurst("ef_ui_starbox_get", StarColor));
+        Templates.Register(PageHomeEpisodeBox.CurrencyGetEffectPath, () => BuildBurst("ef_ui_episode_get", FillColor));
     }
 
     /// <summary>The star chest: chest body with its glow and notice, the fill bar and counter, and the child "offset" for the arrival effect.</summary>
