@@ -30,6 +30,7 @@ internal sealed class GameRoutes
         routes.Add("/friend/send/cancel", FriendRoutes.Cancel);
         routes.Add("/friend/remove", FriendRoutes.Remove);
         routes.Add("/leaderboard/info", LeaderboardRoutes.Info);
+        routes.Add("/star/chest/reward", StarChestRoutes.Claim);
         return routes;
     }
 
