@@ -52,9 +52,17 @@ public class PagePibbet : Behaviour, IRecyclingListDataSource
     protected override void Awake()
     {
         In = this;
-        if (scroller != null) scroller.DataSource = this;
         pagePibbetRowPrefab ??= Resources.Load<SceneObject>(RowTemplatePath);
-        if (pagePibbetRowPrefab != null) scroller?.RegisterTemplate(RowTemplateId, pagePibbetRowPrefab);
+        AttachList();
+    }
+
+    // The page is its grid's data source, with the row template (the grid may be set after the page was made).
+    private void AttachList()
+    {
+        if (scroller == null || scroller.DataSource == this) return;
+        scroller.DataSource = this;
+        if (pagePibbetRowPrefab != null) scroller.RegisterTemplate(RowTemplateId, pagePibbetRowPrefab);
+        else EngineLog.Error("[PagePibbet] the row template " + RowTemplatePath + " is missing");
     }
 
     /// <inheritdoc/>
@@ -79,6 +87,7 @@ public class PagePibbet : Behaviour, IRecyclingListDataSource
     /// <summary>Rebuilds the rows from the store's heroes, owned heroes and episodes, shows them from the top and sets the count line.</summary>
     public void InitPibbetList()
     {
+        AttachList();
         var store = CDataManager.In;
         var heroes = store?.m_pCharacter?.m_listCharacter ?? new List<VT_CharacterMetaData>();
         var owned = store?.m_pUserInfo?.UserInfoBase.pibbet_list ?? Array.Empty<VT_UserCharacter>();
