@@ -5,6 +5,7 @@ public static class PopupTemplates
     public static void Register()
     {
         MessageBoxTemplates.Register();
+        LobbyPopupTemplates.Register();
         ToastTemplates.Register();
         PopupMultiConnect.RegisterTemplate();
         NoticeBoardTemplate.Register();

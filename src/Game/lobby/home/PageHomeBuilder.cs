@@ -1,0 +1,172 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+/// <summary>
+/// Builds the home page's object tree on the 720 by 1280 design: the episode background, the star root, the level
+/// button with its level-up clip, the bless-combo and helper-hero icons, the league recommendation bubble, and one
+/// named slot per widget. Each widget's owner mounts its widget into its slot through <see cref="PageHomeWidgets"/>.
+/// </summary>
+public static class PageHomeBuilder
+{
+    /// <summary>Name of the page's root object.</summary>
+    public const string RootName = "PageHome";
+
+    /// <summary>Seconds of the level button's level-up pulse.</summary>
+    public const float LevelUpSeconds = 0.5f;
+
+    /// <summary>Seconds of the bless-combo icon's appear and level-up clips.</summary>
+    public const float BlessClipSeconds = 0.4f;
+
+    /// <summary>The widget slots: name, position and size on the page.</summary>
+    public static readonly IReadOnlyList<(string Name, Vector2 Position, Vector2 Size)> Slots = new (string, Vector2, Vector2)[]
+    {
+        (PageHomeWidgets.HeroShowcaseSlot, new Vector2(0f, 60f), new Vector2(720f, 520f)),
+        (PageHomeWidgets.StarTournamentSlot, new Vector2(-290f, 360f), new Vector2(120f, 120f)),
+        (PageHomeWidgets.TeamTournamentSlot, new Vector2(-290f, 230f), new Vector2(120f, 120f)),
+        (PageHomeWidgets.PinataPartySlot, new Vector2(-290f, 100f), new Vector2(120f, 120f)),
+        (PageHomeWidgets.BlessComboSlot, new Vector2(-290f, -30f), new Vector2(120f, 120f)),
+        (PageHomeWidgets.SpecialEpisodeSlot, new Vector2(290f, 360f), new Vector2(120f, 120f)),
+        (PageHomeWidgets.DailyBonusSlot, new Vector2(290f, 230f), new Vector2(120f, 120f)),
+        (PageHomeWidgets.HelperPibbetSlot, new Vector2(290f, 100f), new Vector2(120f, 120f)),
+        (PageHomeWidgets.SurveySlot, new Vector2(290f, -30f), new Vector2(120f, 120f)),
+        (PageHomeWidgets.StarChestSlot, new Vector2(-230f, -300f), new Vector2(220f, 200f)),
+        (PageHomeWidgets.EpisodeBoxSlot, new Vector2(230f, -300f), new Vector2(220f, 200f)),
+        (PageHomeWidgets.ChampionsLeagueSlot, new Vector2(230f, -300f), new Vector2(220f, 200f)),
+    };
+
+    private static readonly Color LevelButtonColor = new(0.32f, 0.72f, 0.30f, 1f);
+    private static readonly Color BubbleColor = new(1f, 1f, 1f, 0.92f);
+
+    /// <summary>Builds the home page under the parent (stretched over it) and mounts the widgets into their slots.</summary>
+    public static PageHome Build(Transform parent)
+    {
+        var root = UiBuild.Node(parent, RootName, typeof(PageHome));
+        root.Stretch();
+        var page = root.GetComponent<PageHome>()!;
+
+        var background = UiBuild.Rect(root, "Background", Vector2.Zero, new Vector2(720f, 1280f));
+        page.backgroundTop = UiBuild.Panel(background, "Top", new Vector2(0f, 320f), new Vector2(720f, 640f), Color.White, raycast: false);
+        page.backgroundBottom = UiBuild.Panel(background, "Bottom", new Vector2(0f, -320f), new Vector2(720f, 640f), Color.White, raycast: false);
+        page.backgroundRoot = UiBuild.Rect(background, "Template", Vector2.Zero, new Vector2(720f, 1280f));
+
+        var slots = UiBuild.Rect(root, "Widgets", Vector2.Zero, new Vector2(720f, 1280f));
+        var slotOf = new Dictionary<string, RectTransform>(StringComparer.Ordinal);
+        foreach (var (name, position, size) in Slots) slotOf[name] = UiBuild.Rect(slots, name, position, size);
+
+        BuildLevelButton(root, page);
+        BuildIcons(root, page);
+        BuildBubble(root, page);
+        page.starRoot = UiBuild.Rect(root, "StarRoot", Vector2.Zero, new Vector2(720f, 1280f));
+
+        PageHomeWidgets.MountAll(slotOf, page);
+        return page;
+    }
+
+    private static void BuildLevelButton(RectTransform root, PageHome page)
+    {
+        var (button, caption) = PopupUi.Button(root, "BtnLevel", new Vector2(0f, -470f), new Vector2(380f, 130f), LevelButtonColor, "");
+        caption.FontSize = 52;
+        page.btnLevel = button;
+        page.textLevel = caption;
+        var effect = UiBuild.Panel(button.Transform, "Effect", Vector2.Zero, new Vector2(420f, 170f), new Color(1f, 1f, 0.6f, 0.35f), raycast: false);
+        effect.SceneObject.SetActive(false);
+        page.btnEffect = effect.SceneObject;
+        page.levelAnimation = button.SceneObject.AddComponent<Animation>();
+        page.levelAnimation.PlayAutomatically = false;
+        page.levelAnimation.AddClip(Pulse("BtnLevelUp", "", 1.25f, LevelUpSeconds));
+    }
+
+    private static void BuildIcons(RectTransform root, PageHome page)
+    {
+        page.blessComboImage = UiBuild.Panel(root, "BlessCombo", new Vector2(-250f, -470f), new Vector2(90f, 90f), Color.White, raycast: false);
+        page.blessComboImage.SceneObject.SetActive(false);
+        page.blessComboAnimation = page.blessComboImage.SceneObject.AddComponent<Animation>();
+        page.blessComboAnimation.PlayAutomatically = false;
+        page.blessComboAnimation.AddClip(Pulse("BtnBuffAppear", "", 1.3f, BlessClipSeconds));
+        page.blessComboAnimation.AddClip(Pulse("BtnBuffUp", "", 1.2f, BlessClipSeconds));
+        page.helpPibbetImage = UiBuild.Panel(root, "HelperPibbet", new Vector2(250f, -470f), new Vector2(90f, 90f), Color.White, raycast: false);
+        page.helpPibbetImage.SceneObject.SetActive(false);
+    }
+
+    private static void BuildBubble(RectTransform root, PageHome page)
+    {
+        var bubble = UiBuild.Panel(root, "ChampionsLeagueBubble", new Vector2(0f, -350f), new Vector2(150f, 110f), BubbleColor, raycast: false);
+        page.championsLeaguePibbetImage = UiBuild.Panel(bubble.RectTransform, "Pibbet", Vector2.Zero, new Vector2(90f, 90f), Color.White, raycast: false);
+        var tween = bubble.SceneObject.AddComponent<TweenCompo>();
+        tween.TweenType = TweenCompo.emTweenType.Alpha;
+        tween.bPlayOnAwake = false;
+        tween.StartAlpha = 0f;
+        tween.EndAlpha = 1f;
+        tween.Time = 0.3f;
+        page.championsLeagueBubbleTween = tween;
+        page.championsLeagueRoot = bubble.SceneObject;
+        bubble.SceneObject.SetActive(false);
+    }
+
+    // A clip that scales the node at the path up to the peak and back to 1 over the seconds.
+    private static AnimationClip Pulse(string name, string path, float peak, float seconds)
+    {
+        var clip = new AnimationClip(name) { WrapMode = WrapMode.Once };
+        var curve = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(seconds / 2f, peak), new Keyframe(seconds, 1f));
+        clip.SetCurve(path, typeof(Transform), "localScale.x", curve);
+        clip.SetCurve(path, typeof(Transform), "localScale.y", curve);
+        return clip;
+    }
+}
+
+/// <summary>
+/// The mount points of the home page's widgets. Each widget's owner implements its slot's mount method in a file of
+/// its own (<c>static partial void MountStarChest(RectTransform slot, PageHome page) { ... }</c>): it builds its widget
+/// under the slot and sets the page's field; a slot whose mount is not implemented stays empty and its field none.
+/// </summary>
+public static partial class PageHomeWidgets
+{
+    /// <summary>Slot names.</summary>
+    public const string HeroShowcaseSlot = "HeroShowcase", StarChestSlot = "StarChest", EpisodeBoxSlot = "EpisodeBox",
+        ChampionsLeagueSlot = "ChampionsLeague", PinataPartySlot = "PinataParty", StarTournamentSlot = "StarTournament",
+        TeamTournamentSlot = "TeamTournament", BlessComboSlot = "BlessCombo", HelperPibbetSlot = "HelperPibbet",
+        SpecialEpisodeSlot = "SpecialEpisode", DailyBonusSlot = "DailyBonus", SurveySlot = "Survey";
+
+    /// <summary>Runs every slot's mount.</summary>
+    public static void MountAll(IReadOnlyDictionary<string, RectTransform> slots, PageHome page)
+    {
+        MountHeroShowcase(slots[HeroShowcaseSlot], page);
+        MountStarChest(slots[StarChestSlot], page);
+        MountEpisodeBox(slots[EpisodeBoxSlot], page);
+        MountChampionsLeague(slots[ChampionsLeagueSlot], page);
+        MountPinataParty(slots[PinataPartySlot], page);
+        MountStarTournament(slots[StarTournamentSlot], page);
+        MountTeamTournament(slots[TeamTournamentSlot], page);
+        MountBlessCombo(slots[BlessComboSlot], page);
+        MountHelperPibbet(slots[HelperPibbetSlot], page);
+        MountSpecialEpisode(slots[SpecialEpisodeSlot], page);
+        MountDailyBonus(slots[DailyBonusSlot], page);
+        MountSurvey(slots[SurveySlot], page);
+    }
+
+    /// <summary>The hero showcase: sets <see cref="PageHome.insCharacterScroll"/>.</summary>
+    static partial void MountHeroShowcase(RectTransform slot, PageHome page);
+    /// <summary>The star chest: sets <see cref="PageHome.pageHomeStarChest"/>.</summary>
+    static partial void MountStarChest(RectTransform slot, PageHome page);
+    /// <summary>The episode box: sets <see cref="PageHome.pageHomeEpisodeBox"/>.</summary>
+    static partial void MountEpisodeBox(RectTransform slot, PageHome page);
+    /// <summary>The champions-league box: sets <see cref="PageHome.pageHomeChampionsLeague"/>.</summary>
+    static partial void MountChampionsLeague(RectTransform slot, PageHome page);
+    /// <summary>The pinata-party button: sets <see cref="PageHome.pageHomePinataParty"/>.</summary>
+    static partial void MountPinataParty(RectTransform slot, PageHome page);
+    /// <summary>The star-tournament button: sets <see cref="PageHome.pageHomeStarTournament"/>.</summary>
+    static partial void MountStarTournament(RectTransform slot, PageHome page);
+    /// <summary>The team-tournament button: sets <see cref="PageHome.pageHomeTeamTournament"/>.</summary>
+    static partial void MountTeamTournament(RectTransform slot, PageHome page);
+    /// <summary>The bless-combo button: sets <see cref="PageHome.pageHomeBlessCombo"/>.</summary>
+    static partial void MountBlessCombo(RectTransform slot, PageHome page);
+    /// <summary>The helper-hero button: sets <see cref="PageHome.pageHomeHelperPibbet"/>.</summary>
+    static partial void MountHelperPibbet(RectTransform slot, PageHome page);
+    /// <summary>The special-episode button: sets <see cref="PageHome.pageHomeSpecialEpisode"/>.</summary>
+    static partial void MountSpecialEpisode(RectTransform slot, PageHome page);
+    /// <summary>The daily-bonus button: sets <see cref="PageHome.pageHomeDailyBonus"/>.</summary>
+    static partial void MountDailyBonus(RectTransform slot, PageHome page);
+    /// <summary>The survey button: sets <see cref="PageHome.pageHomeSurvey"/>.</summary>
+    static partial void MountSurvey(RectTransform slot, PageHome page);
+}

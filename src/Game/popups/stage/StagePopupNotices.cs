@@ -1,0 +1,152 @@
+using System.Globalization;
+using Vantrill;
+
+/// <summary>The new-episode popup: its continue button ends the home page's unlock wait and closes it.</summary>
+public sealed class PopupEpisodePibbetNew : LobbyMessagePopup
+{
+    /// <inheritdoc/>
+    protected override string TitleText => "New episode!";
+
+    /// <inheritdoc/>
+    protected override string MessageText => "A new episode has opened.";
+
+    /// <inheritdoc/>
+    protected override string CloseCaption => "Continue";
+
+    /// <summary>Continue: the home page's wait ends and the popup closes.</summary>
+    protected override void OnCloseButton()
+    {
+        if (PageHome.In is { } home) home.isSkip = true;
+        Close();
+    }
+}
+
+/// <summary>The new-hero popup: the hero of "pibbetID", or without it the hero the current episode brings.</summary>
+public sealed class PopupEpisodePibbetOpen : LobbyMessagePopup
+{
+    /// <summary>The hero shown.</summary>
+    public int PibbetId
+    {
+        get
+        {
+            if (param?["pibbetID"] is int id) return id;
+            var episode = CDataManager.In?.m_pUserInfo?.UserInfoBase.episode_current ?? 0;
+            return CDataManager.In?.m_pCharacter?.m_listCharacter.Find(c => c.use_ep == episode)?.id ?? 0;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override string TitleText => "New hero!";
+
+    /// <inheritdoc/>
+    protected override string MessageText
+    {
+        get
+        {
+            var id = PibbetId;
+            var name = id == 0 ? string.Empty : CDataManager.In?.m_pCharacter?.GetCharacterName(id) ?? string.Empty;
+            return name.Length > 0 ? name + " joins you." : "A new hero joins you.";
+        }
+    }
+}
+
+/// <summary>The episode-clear popup: the rewards of "rewards".</summary>
+public sealed class PopupEpisodeClear : LobbyMessagePopup
+{
+    /// <inheritdoc/>
+    protected override string TitleText => "Episode clear!";
+
+    /// <inheritdoc/>
+    protected override string MessageText => RewardText.Of(param?["rewards"] as List<VT_GetItem>);
+}
+
+/// <summary>The reward list of the play state's rewards; closing it clears them.</summary>
+public sealed class PopupReward : LobbyMessagePopup
+{
+    /// <inheritdoc/>
+    protected override string TitleText => "Rewards";
+
+    /// <inheritdoc/>
+    protected override string MessageText => RewardText.Of(CDataManager.In?.m_pUserInfo?.UserPlayData?.reward);
+
+    /// <summary>The rewards have been shown: the list is cleared, then the popup closes.</summary>
+    protected override void OnCloseButton()
+    {
+        if (CDataManager.In?.m_pUserInfo?.UserPlayData is { } play) play.reward = null;
+        Close();
+    }
+}
+
+/// <summary>
+/// The special-episode map: it plays the lobby music again when it closes, and its play button starts the current
+/// special stage (the start reply switches to the game scene).
+/// </summary>
+public sealed class PopupSpecialEpisode : LobbyMessagePopup
+{
+    private bool _requested;
+
+    /// <inheritdoc/>
+    protected override string TitleText => "Special episode";
+
+    /// <inheritdoc/>
+    protected override string MessageText =>
+        "Stage " + (CDataManager.In?.m_pUserInfo?.UserInfoBase.se_stage_current ?? 0).ToString(CultureInfo.InvariantCulture);
+
+    /// <inheritdoc/>
+    protected override string CloseCaption => "Close";
+
+    /// <inheritdoc/>
+    protected override string? ActionCaption => "Play";
+
+    /// <summary>Starts the current special stage once.</summary>
+    protected override void OnActionButton()
+    {
+        var user = CDataManager.In?.m_pUserInfo?.UserInfoBase;
+        if (_requested || user == null || user.se_stage_current < 1 || CDataManager.In?.m_pStageInfo is not { } stageInfo) return;
+        _requested = true;
+        stageInfo.onRequestGameStart(user.se_stage_current, "special", 0, user.se_episode_current);
+    }
+
+    /// <summary>The lobby music plays again, then the map closes.</summary>
+    protected override void OnCloseButton()
+    {
+        PageHome.In?.PlayLobbyBGM();
+        Close();
+    }
+
+    /// <summary>Closes once the scene switch to the stage is under way.</summary>
+    protected override void Update()
+    {
+        if (_requested && CSceneChangeManager.In is { isBusy: true, m_emRequestedScene: EmSceneVirtualName.GameScene }) Close();
+    }
+}
+
+/// <summary>The special episode's start announcement.</summary>
+public sealed class PopupSpecialEpisodeStart : LobbyMessagePopup
+{
+    /// <inheritdoc/>
+    protected override string TitleText => "Special episode";
+
+    /// <inheritdoc/>
+    protected override string MessageText => "A special episode has begun!";
+}
+
+/// <summary>The star-box tutorial: the star chest is full and can be opened.</summary>
+public sealed class PopupTutorialStarBoxComplete : LobbyMessagePopup
+{
+    /// <inheritdoc/>
+    protected override string TitleText => "Star chest";
+
+    /// <inheritdoc/>
+    protected override string MessageText => "Your star chest is full. Tap it to open it!";
+}
+
+/// <summary>Reward lists as text: one "item x qty" line per reward.</summary>
+public static class RewardText
+{
+    /// <summary>The rewards, one per line; "No rewards" for none.</summary>
+    public static string Of(IReadOnlyList<VT_GetItem>? rewards) =>
+        rewards is not { Count: > 0 }
+            ? "No rewards"
+            : string.Join("\n", rewards.Select(r => string.Format(CultureInfo.InvariantCulture, "Item {0} x{1}", r.id, r.qty)));
+}
