@@ -52,6 +52,8 @@ public sealed class CDataGameInfo : CDataFactory<CDataGameInfo>
     public const int M_nMaxDisplayFragementX = 9, M_nMaxDisplayFragementY = 9;
     /// <summary>Cell size in world units.</summary>
     public const float M_fBlockSizeX = 0.76f, M_fBlockSizeY = 0.76f;
+    /// <summary>Seconds a UI effect waits after starting its clip before it reads the clip's length.</summary>
+    public const float M_fAniTransTime = 0.02f;
     /// <summary>Half the cell size.</summary>
     public static readonly float M_fBlockHalfSizeX = M_fBlockSizeX / 2f, M_fBlockHalfSizeY = M_fBlockSizeY / 2f;
     /// <summary>Five cells.</summary>

@@ -33,6 +33,7 @@ internal sealed class GameRoutes
         routes.Add("/store/crystal", StoreRoutes.Crystal);
         routes.Add("/inventory/badge", InventoryRoutes.Badge);
         routes.Add("/inventory/save", InventoryRoutes.Save);
+        routes.Add("/star/chest/reward", StarChestRoutes.Claim);
         return routes;
     }
 
