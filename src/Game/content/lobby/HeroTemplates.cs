@@ -32,7 +32,7 @@ public static class HeroTemplates
         root.Stretch();
         var count = PopupUi.Label(root, "PibbetNumber", "", Vector2.Zero, new Vector2(400f, 60f), 36);
         count.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -top), new Vector2(400f, 60f));
-        var list = ShopTemplates.BuildList(root, top + 70f, bottom);
+        var list = LobbyScrollList.Build(root, top + 70f, bottom);
         var page = root.SceneObject.AddComponent<PagePibbet>();
         page.scroller = list;
         page.pibbetNumber = count;

@@ -28,30 +28,16 @@ public static class ShopTemplates
         var root = UiBuild.Node(parent, "PageShop", typeof(PageShop));
         root.Stretch();
         var page = root.GetComponent<PageShop>()!;
-        page.scroller = BuildList(root, top, bottom);
+        page.scroller = LobbyScrollList.Build(root, top, bottom);
+        page.scroller.Spacing = 8f;
+        page.scroller.PaddingStart = 10f;
+        page.scroller.PaddingEnd = 10f;
         var templates = UiBuild.Node(root, "CellTemplates");
         templates.SceneObject.SetActive(false);
         page.packageCell = BuildPackageCell(templates).SceneObject;
         page.crystalCell = BuildCrystalCell(templates).SceneObject;
         page.buttonCell = BuildButtonCell(templates).SceneObject;
         return page;
-    }
-
-    /// <summary>A vertical virtualised list filling the parent between the margins, its content clipped to it.</summary>
-    public static RecyclingListView BuildList(RectTransform parent, float top, float bottom)
-    {
-        var view = UiBuild.Node(parent, "Scroll View", typeof(Image), typeof(RectMask2D), typeof(ScrollRect));
-        view.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, (bottom - top) / 2f), new Vector2(0f, -(top + bottom)));
-        view.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0f);
-        var content = UiBuild.Node(view, "Content");
-        var scroll = view.GetComponent<ScrollRect>()!;
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        var list = view.SceneObject.AddComponent<RecyclingListView>();
-        list.Spacing = 8f;
-        list.PaddingStart = 10f;
-        list.PaddingEnd = 10f;
-        return list;
     }
 
     private static RectTransform BuildCrystalCell(Transform parent)

@@ -6,7 +6,7 @@ using Vantrill;
 /// The league button of the home page: the player's league rank, the time left in the season, the refresh of the
 /// game data when the season has ended, and the league popups. It shows only while the lobby is in league mode.
 /// </summary>
-public class PageHomeChampionsLeague : Behaviour
+public class PageHomeChampionsLeague : Behaviour, IPageHomeChampionsLeague
 {
     /// <summary>Sound of a tap.</summary>
     public const string TapSound = "se_button_touch_etc";
@@ -29,9 +29,6 @@ public class PageHomeChampionsLeague : Behaviour
     public Engine.Animation? boxAnimation;
     /// <summary>The league button.</summary>
     public VTButton? button;
-
-    /// <summary>The lobby's state as this button needs it: whether taps are taken and whether the home page shows with no popup.</summary>
-    public ILobbyState? lobby;
 
     private bool _ticking;
 
@@ -87,7 +84,7 @@ public class PageHomeChampionsLeague : Behaviour
         var (text, ended) = ChampionsLeagueMode.TimeLine(ChampionsLeagueMode.IsOn(), ChampionsLeagueMode.IsRewardCheck(),
             season?.end_time ?? 0, NetworkManager.LastGameServerTime);
         if (timeText != null) timeText.Value = text;
-        if (!ended || lobby == null || !lobby.IsHomeShownWithoutPopup()) return;
+        if (!ended || !HomeWidget.HomePageShown || PopupManager.In?.CurrentPopup != null) return;
         StopTicking();
         onRequestAssetRankInfo();
     }
@@ -104,13 +101,14 @@ public class PageHomeChampionsLeague : Behaviour
     {
         if (reply.resultCode != "200") return;
         CLoginManager.TakeGameDataLists(reply);
-        lobby?.ChampionsLeagueComplete();
+        // The lobby controller runs the home page's league completion.
+        if (WorldMapManager.In is { } lobby && PageHome.In is { } home) lobby.StartRoutine(home.DoChampionsLeagueComplete());
     }
 
     /// <summary>The button: the standings for a player with trophies in league mode, else the league's explanation.</summary>
     public void OnClick(VTButton tapped)
     {
-        if (tapped != button || lobby == null || !lobby.TakesTaps()) return;
+        if (tapped != button || !HomeWidget.LobbyTakesTaps) return;
         CSoundManager.In?.PlaySESound(TapSound);
         var modeOn = ChampionsLeagueMode.IsOn();
         var trophies = CDataManager.In?.m_pUserInfo?.UserInfoBase.cl_trophy ?? 0;
@@ -119,7 +117,7 @@ public class PageHomeChampionsLeague : Behaviour
             PopupManager.In?.show<BasePopup>(NoticePath, null, true, false);
             return;
         }
-        PopupManager.In?.show<BasePopup>(StandingsPath, new PopupParam { onClose = _ => lobby?.UpdateHomeBoxes() }, true, false);
+        PopupManager.In?.show<BasePopup>(StandingsPath, new PopupParam { onClose = _ => PageHome.In?.UpdateBox() }, true, false);
     }
 
     /// <summary>A trophy has landed: the button's clip and the landing effect on it.</summary>

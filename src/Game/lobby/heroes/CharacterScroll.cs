@@ -7,7 +7,7 @@ using Vantrill;
 /// the home page is shown. It also saves the chosen hero on the game server when the player leaves the home page
 /// after the choice was marked for saving.
 /// </summary>
-public class CharacterScroll : Behaviour, IRecyclingListDataSource
+public class CharacterScroll : Behaviour, IRecyclingListDataSource, IHeroShowcase
 {
     /// <summary>Template id of the showcase cell.</summary>
     public const string CellTemplateId = "character";
@@ -29,9 +29,6 @@ public class CharacterScroll : Behaviour, IRecyclingListDataSource
 
     /// <summary>The chosen hero must be saved on the server when the player leaves the home page.</summary>
     public bool isDirty;
-
-    /// <summary>Where the showcase stands in the lobby: whether its hero may speak now (home page shown, no popup).</summary>
-    public Func<bool>? canSpeak;
 
     /// <inheritdoc/>
     protected override void Awake()
@@ -123,8 +120,18 @@ public class CharacterScroll : Behaviour, IRecyclingListDataSource
     /// <summary>Makes the hero say a text, with an animation unless its name is empty.</summary>
     public void ShowSpeakingText(string text, string animation) => WithCell(c => c.ShowSpeakingText(text, animation));
 
-    /// <summary>True when the hero may speak now.</summary>
-    public bool CanSpeak() => canSpeak?.Invoke() ?? false;
+    /// <summary>Makes the hero say a text without an animation.</summary>
+    public void ShowSpeakingText(string text) => ShowSpeakingText(text, string.Empty);
+
+    /// <summary>Shows or hides every hero cell of the list.</summary>
+    public void SetCellsActive(bool active)
+    {
+        if (scroller == null) return;
+        foreach (var cell in scroller.LiveCells) cell.SceneObject.SetActive(active);
+    }
+
+    /// <summary>True when the hero may speak on its own now: the lobby shows the home page and no popup is open.</summary>
+    public static bool CanSpeak() => HomeWidget.HomePageShown && PopupManager.In?.CurrentPopup == null;
 
     private void WithCell(Action<CharacterScrollCell> action)
     {

@@ -125,7 +125,7 @@ public class CharacterScrollCell : RecyclingListCell
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (showcase != null && DataIndex == showcase.selectDataIndex && showcase.CanSpeak() && PopupManager.In?.CurrentPopup == null)
+        if (showcase != null && DataIndex == showcase.selectDataIndex && CharacterScroll.CanSpeak())
             AutoSpeechStep(EngineTime.DeltaTime);
         else SetIdle();
     }

@@ -8,7 +8,7 @@ using Vantrill;
 /// placeholders for heroes of later updates, with a count line of the heroes owned. Leaving the page clears every new
 /// badge, on the device at once and then on the game server.
 /// </summary>
-public class PagePibbet : Behaviour, IRecyclingListDataSource
+public class PagePibbet : Behaviour, IRecyclingListDataSource, ILobbyPageRefresh
 {
     /// <summary>Cells per row.</summary>
     public const int maxPibbetCellInRow = 3;
