@@ -109,6 +109,9 @@ public static class GameCompositionRoot
         // the title; the in-game manager's play takes its place when it is built.
         NewIngameSceneManager.PlayFactory = static () => new GameSceneStandIn();
 
+        // The lobby: its object and top bar templates (the lobby's scene manager builds its object from the first).
+        LobbyTemplates.Register();
+
         // A stored stage-start reply hands over to the game scene.
         DataStageInfo.EnterGameScene = () => CSceneChangeManager.In?.SwitchSceneAI(EmSceneVirtualName.GameScene);
 

@@ -33,6 +33,8 @@ public sealed partial class DataUserInfo
         public bool isSurveyButtonAppearing => StageMax > 46;
         /// <summary>The prologue was just finished.</summary>
         public bool isPrologueFinish => episode?.is_new == 1 && StageMax == 1;
+        /// <summary>The last play was one of the special episode.</summary>
+        public bool isSpecialEpisodePlay => episodeType == "special";
         /// <summary>The league's popup is due.</summary>
         public bool isChampionsLeaguePopup => championsLeague?.popup == 1;
         /// <summary>A league trophy was won.</summary>

@@ -23,6 +23,9 @@ public sealed partial class DataUserInfo
     /// <summary>Whether the lobby has loaded the leaderboards.</summary>
     public bool isLeaderboardDataInited { get; set; }
 
+    /// <summary>The leaderboard rows the lobby stored last: teams and players of the player's country and of the world.</summary>
+    public VT_LeaderboardMetaData[] NationTeams = [], WorldTeams = [], NationPlayers = [], WorldPlayers = [];
+
     /// <summary>Makes a new play id from the store's player id, keeps it and returns it.</summary>
     public string MakeGamePlayID()
     {

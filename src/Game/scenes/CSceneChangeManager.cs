@@ -225,12 +225,10 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
     };
 
     /// <summary>
-    /// Whether this build holds the virtual scene: its engine scene is registered and its manager is part of the
-    /// build. The lobby's manager is not, so the lobby is never entered empty.
+    /// Whether this build holds the virtual scene: its engine scene is registered.
     /// </summary>
     public static bool IsBuilt(EmSceneVirtualName scene)
     {
-        if (scene == EmSceneVirtualName.MapScene) return false;
         var engineScene = GetSceneName(scene);
         return engineScene.Length > 0 && SceneManager.IsRegistered(engineScene);
     }
@@ -242,8 +240,9 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
     {
         EmSceneVirtualName.LogoScene => LogoSceneManager.In,
         EmSceneVirtualName.TitleScene => CTitleSceneManager.In,
+        EmSceneVirtualName.MapScene => CWorldMapSceneManager.In,
         EmSceneVirtualName.GameScene => NewIngameSceneManager.In,
-        // The lobby's and the bot test's managers are not part of this build.
+        // The bot test's manager is not part of this build.
         _ => null,
     };
 }

@@ -34,6 +34,7 @@ internal sealed class GameRoutes
         routes.Add("/inventory/badge", InventoryRoutes.Badge);
         routes.Add("/inventory/save", InventoryRoutes.Save);
         routes.Add("/star/chest/reward", StarChestRoutes.Claim);
+        routes.Add("/leaderboard/info", LeaderboardRoutes.Info);
         return routes;
     }
 

@@ -179,6 +179,47 @@ internal sealed class StateView
         return players.Where(p => p.User.MemberId != memberId).Take(limit).ToList();
     }
 
+    /// <summary>
+    /// Up to <paramref name="limit"/> players with the most stars (then the highest stage, then by member id), of
+    /// the country when one is given.
+    /// </summary>
+    public List<PlayerRecord> TopPlayers(string? country, int limit)
+    {
+        var where = country is null ? "$key IS NOT NULL" : "json_extract(data, '$.user.country') = $key";
+        return LoadPlayers(where + " ORDER BY json_extract(data, '$.user.star_score') DESC, json_extract(data, '$.user.stage_max') DESC, member_id LIMIT "
+            + Math.Clamp(limit, 0, 1000).ToString(System.Globalization.CultureInfo.InvariantCulture), country ?? "");
+    }
+
+    /// <summary>
+    /// Up to <paramref name="limit"/> teams with the highest team score (then by team id), of the country of their
+    /// master when one is given.
+    /// </summary>
+    public List<TeamRecord> TopTeams(string? country, int limit)
+    {
+        var sql = country is null
+            ? "SELECT t.team_id, t.data FROM teams t WHERE $key IS NOT NULL"
+            : "SELECT t.team_id, t.data FROM teams t JOIN players p ON p.member_id = json_extract(t.data, '$.master') WHERE json_extract(p.data, '$.user.country') = $key";
+        using var command = Command(sql + " ORDER BY json_extract(t.data, '$.team_score') DESC, t.team_id LIMIT "
+            + Math.Clamp(limit, 0, 1000).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        command.Parameters.AddWithValue("$key", country ?? "");
+        var teams = new List<TeamRecord>();
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var id = reader.GetInt32(0);
+            if (_teams.TryGetValue(id, out var known))
+            {
+                teams.Add(known.Record);
+                continue;
+            }
+            var json = reader.GetString(1);
+            var team = Deserialize<TeamRecord>(json);
+            _teams[id] = new Tracked<TeamRecord>(team, json);
+            teams.Add(team);
+        }
+        return teams;
+    }
+
     /// <summary>The team of an id, or none.</summary>
     public TeamRecord? Team(int teamId)
     {

@@ -11,7 +11,7 @@ public sealed class StageStartServerTests : StartUpServerTestBase
     {
         try
         {
-            StartUp();
+            StartUpToLobby();
             var data = CDataManager.In!;
             data.m_pStageInfo!.onRequestGameStart(2, "main", 0, 0);
             StepUntil(() => CSceneChangeManager.In!.m_emRequestedScene == EmSceneVirtualName.GameScene, "the game scene asked for");

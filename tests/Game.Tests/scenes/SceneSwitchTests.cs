@@ -28,7 +28,7 @@ public sealed class SceneSwitchTests : LoggedEngineTestBase
         EngineObject.DontDestroyOnLoad(obj);
         _switcher = obj.GetComponent<CSceneChangeManager>()!;
         _switcher.ManagerOf = scene => _managers.GetValueOrDefault(scene);
-        foreach (var scene in new[] { EmSceneVirtualName.LogoScene, EmSceneVirtualName.TitleScene, EmSceneVirtualName.GameScene })
+        foreach (var scene in new[] { EmSceneVirtualName.LogoScene, EmSceneVirtualName.TitleScene, EmSceneVirtualName.MapScene, EmSceneVirtualName.GameScene })
         {
             var manager = new SceneObject(scene + "Manager", typeof(RecordingManager)).GetComponent<RecordingManager>()!;
             EngineObject.DontDestroyOnLoad(manager.SceneObject);
@@ -122,12 +122,30 @@ public sealed class SceneSwitchTests : LoggedEngineTestBase
     }
 
     [Fact]
-    public void The_lobby_and_values_that_are_no_switch_target_leave_the_switcher_free()
+    public void The_lobby_loads_the_core_scene_beside_the_title_and_a_stage_and_back_stay_inside_it()
     {
+        SceneManager.LoadScene("TitleScene");
+        _switcher.m_emCurrentVSceneName = EmSceneVirtualName.TitleScene;
+        _steps.Clear();
         _switcher.SwitchSceneAI(EmSceneVirtualName.MapScene);
-        Assert.False(_switcher.isBusy);
-        Assert.Equal(EmSceneVirtualName.MapScene, _switcher.m_emRequestedScene);
+        RunSwitch();
+        Assert.Equal(["load CoreScene beside TitleScene", "init MapScene", "init MapScene done", "end TitleScene True", "end TitleScene done", "unload TitleScene", "release"], _steps);
+
+        _steps.Clear();
+        _switcher.SwitchSceneAI(EmSceneVirtualName.GameScene);
+        RunSwitch();
+        _switcher.SwitchSceneAI(EmSceneVirtualName.MapScene);
+        RunSwitch();
+        Assert.Equal(["end MapScene True", "end MapScene done", "init GameScene", "init GameScene done", "release",
+            "end GameScene True", "end GameScene done", "init MapScene", "init MapScene done", "release"], _steps);
+        Assert.Equal(EmSceneVirtualName.MapScene, _switcher.m_emCurrentVSceneName);
+    }
+
+    [Fact]
+    public void Values_that_are_no_switch_target_leave_the_switcher_free()
+    {
         _switcher.SwitchSceneAI(EmSceneVirtualName.BotTestScene);
+        Assert.Equal(EmSceneVirtualName.BotTestScene, _switcher.m_emRequestedScene);
         Host.StepFrame();
         Assert.False(_switcher.isBusy);
         Assert.Equal(EmSceneVirtualName.LogoScene, _switcher.m_emCurrentVSceneName);

@@ -3,8 +3,8 @@ using Engine;
 using Engine.UI;
 
 /// <summary>
-/// The code-built engine scene "CoreScene", where the lobby and the board live: its camera, its popup layer and the
-/// game scene's manager. The lobby's manager joins it once the lobby is part of the build.
+/// The code-built engine scene "CoreScene", where the lobby and the board live: its camera, its popup layer, the
+/// lobby's scene manager and the game scene's manager.
 /// </summary>
 public static class CoreScene
 {
@@ -25,6 +25,7 @@ public static class CoreScene
         var camera = new SceneObject("Main Camera", typeof(Camera)) { Tag = "MainCamera" }.GetComponent<Camera>()!;
         camera.BackgroundColor = Background;
         PopupSceneRig.Build();
+        new SceneObject("CWorldMapSceneManager", typeof(CWorldMapSceneManager));
         var root = PopupUi.Root("NewIngameSceneManager", RenderMode.ScreenSpaceCamera, 0, typeof(NewIngameSceneManager));
         root.GetComponent<Canvas>()!.WorldCamera = camera;
         return root.GetComponent<NewIngameSceneManager>()!;

@@ -65,7 +65,7 @@ public static class StartScenes
     }
 
     // The managers that live for the whole run, made once: scene switcher, device facts (the cameras' size), client
-    // data, sound, the SDK facade and the game login.
+    // data, sound, the SDK facade, the game login and the once-per-second clock of the countdowns.
     private static void BuildPersistentManagers()
     {
         if (CSceneChangeManager.In == null) Persistent("CSceneChangeManager", typeof(CSceneChangeManager));
@@ -74,6 +74,7 @@ public static class StartScenes
         if (CSoundManager.In == null) Persistent("CSoundManager", typeof(CSoundManager));
         if (SDKManager.In == null) Persistent("SDKManager", typeof(SDKManager));
         if (CLoginManager.In == null) Persistent("CLoginManager", typeof(CLoginManager));
+        if (TimeUpdateManager.In == null) Persistent("TimeUpdateManager", typeof(TimeUpdateManager));
     }
 
     private static void Persistent(string name, Type component) =>

@@ -71,8 +71,8 @@ public sealed partial class CLoginManager
     /// <summary>Refreshes the rank configuration without waiting for it (after a team change).</summary>
     public void RequestTournamentInfo() => StartRoutine(CorGetRankConfig(null, 0f));
 
-    // A "200" reply fills the user record, the season rewards and every holder that reads the configuration.
-    private static void OnRankConfigReply(Response reply)
+    /// <summary>A "200" rank configuration reply fills the user record, the season rewards and every holder that reads the configuration; any other changes nothing.</summary>
+    public static void OnRankConfigReply(Response reply)
     {
         var data = CDataManager.In;
         if (reply.resultCode != "200" || data == null) return;

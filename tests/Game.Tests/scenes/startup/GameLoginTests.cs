@@ -208,7 +208,7 @@ public sealed class GameLoginTests : StartUpServerTestBase
     {
         try
         {
-            StartUp();
+            StartUpToLobby();
             const string path = "/asset/rank/config";
             Server.Faults.Set(path, refusal == null ? LocalServer.Faults.Fault.Delayed(TimeSpan.Zero) : LocalServer.Faults.Fault.Code(refusal));
             var login = CLoginManager.In!;

@@ -31,6 +31,13 @@ public abstract class StartUpServerTestBase : SdkServerTestBase
         StepUntil(() => CSceneChangeManager.In?.m_emRequestedScene == EmSceneVirtualName.MapScene, "the lobby asked for");
     }
 
+    /// <summary>Starts the client and steps until the lobby is open to input and the switch into it has ended.</summary>
+    protected void StartUpToLobby(Action? before = null)
+    {
+        StartUp(before);
+        StepUntil(() => WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false }, "the lobby open");
+    }
+
     /// <summary>Another player with a game record: a guest sign-in at the gateway and a game login; its member and session ids.</summary>
     protected (string Mid, string Session) OtherPlayer()
     {

@@ -60,11 +60,11 @@ public sealed class StartUpWorkListTests : StartUpServerTestBase
             Assert.NotEmpty(data.m_pConfigInfo!.m_ConfigData!);
             Assert.NotNull(data.m_pEventInfo!.m_NoticeCollection);
 
-            // This build has no lobby: the title says so with the member and stops showing that it loads.
-            var title = CTitleSceneManager.In!;
-            Assert.EndsWith("the lobby is not built yet", title.Status);
-            Assert.Contains(SDKManager.ShortMemberId(data.PlayerID), title.Status);
-            Assert.False(title.IsLoadingShown);
+            // The lobby opens on the home page and takes input; the title is gone.
+            StepUntil(() => WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && !CSceneChangeManager.In!.isBusy, "the lobby open");
+            Assert.Equal(EmSceneVirtualName.MapScene, CSceneChangeManager.In!.m_emCurrentVSceneName);
+            Assert.Equal(LobbyPages.Home, CUIManagerWorldMap.In!.lobbyScroll!.currentPageIndex);
+            Assert.Null(CTitleSceneManager.In);
 
             // Neither the game access token nor the session id reached a log line.
             var secrets = new[] { SDKManager.In.LoginInfo.accessToken, data.m_pUserInfo.UserInfoBase.session_id! };
