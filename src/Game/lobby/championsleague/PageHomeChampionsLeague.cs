@@ -84,7 +84,7 @@ public class PageHomeChampionsLeague : Behaviour, IPageHomeChampionsLeague
         var (text, ended) = ChampionsLeagueMode.TimeLine(ChampionsLeagueMode.IsOn(), ChampionsLeagueMode.IsRewardCheck(),
             season?.end_time ?? 0, NetworkManager.LastGameServerTime);
         if (timeText != null) timeText.Value = text;
-        if (!ended || !HomeWidget.HomePageShown || PopupManager.In?.CurrentPopup != null) return;
+        if (!ended || !LobbyGate.HomeShownWithoutPopup) return;
         StopTicking();
         onRequestAssetRankInfo();
     }
@@ -101,14 +101,13 @@ public class PageHomeChampionsLeague : Behaviour, IPageHomeChampionsLeague
     {
         if (reply.resultCode != "200") return;
         CLoginManager.TakeGameDataLists(reply);
-        // The lobby controller runs the home page's league completion.
-        if (WorldMapManager.In is { } lobby && PageHome.In is { } home) lobby.StartRoutine(home.DoChampionsLeagueComplete());
+        if (WorldMapManager.In is { } lobby) lobby.StartRoutine(lobby.DoChampionsLeagueComplete());
     }
 
     /// <summary>The button: the standings for a player with trophies in league mode, else the league's explanation.</summary>
     public void OnClick(VTButton tapped)
     {
-        if (tapped != button || !HomeWidget.LobbyTakesTaps) return;
+        if (tapped != button || !LobbyGate.TakesTaps) return;
         CSoundManager.In?.PlaySESound(TapSound);
         var modeOn = ChampionsLeagueMode.IsOn();
         var trophies = CDataManager.In?.m_pUserInfo?.UserInfoBase.cl_trophy ?? 0;

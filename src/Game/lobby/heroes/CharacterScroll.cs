@@ -36,7 +36,16 @@ public class CharacterScroll : Behaviour, IRecyclingListDataSource, IHeroShowcas
         SetUserCharacters();
         selectDataIndex = 0;
         AttachList();
+        if (Pager() is { } pager) pager.SnapCompleteEvent += RefreshList;
     }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        if (Pager() is { } pager) pager.SnapCompleteEvent -= RefreshList;
+    }
+
+    private static LobbyScroll? Pager() => CUIManagerWorldMap.In?.lobbyScroll;
 
     /// <inheritdoc/>
     protected override void Start() => RefreshList();
@@ -131,7 +140,7 @@ public class CharacterScroll : Behaviour, IRecyclingListDataSource, IHeroShowcas
     }
 
     /// <summary>True when the hero may speak on its own now: the lobby shows the home page and no popup is open.</summary>
-    public static bool CanSpeak() => HomeWidget.HomePageShown && PopupManager.In?.CurrentPopup == null;
+    public static bool CanSpeak() => LobbyGate.HomeShownWithoutPopup;
 
     private void WithCell(Action<CharacterScrollCell> action)
     {

@@ -8,7 +8,7 @@ using Vantrill;
 /// placeholders for heroes of later updates, with a count line of the heroes owned. Leaving the page clears every new
 /// badge, on the device at once and then on the game server.
 /// </summary>
-public class PagePibbet : Behaviour, IRecyclingListDataSource, ILobbyPageRefresh
+public class PagePibbet : PageScrollCell, IRecyclingListDataSource, ILobbyPageRefresh
 {
     /// <summary>Cells per row.</summary>
     public const int maxPibbetCellInRow = 3;
@@ -45,16 +45,18 @@ public class PagePibbet : Behaviour, IRecyclingListDataSource, ILobbyPageRefresh
     /// <summary>The grid's rows.</summary>
     public List<PibbetRowData> pibbetRowDatas = new();
 
-    /// <summary>The page's index in the pager.</summary>
-    public int pageIndex { get; private set; }
-
     /// <inheritdoc/>
     protected override void Awake()
     {
         In = this;
         pagePibbetRowPrefab ??= Resources.Load<SceneObject>(RowTemplatePath);
         AttachList();
+        if (Pager() is { } pager) pager.SnapCompleteEvent += OnScrollSnapComplete;
     }
+
+    // The pager, when the lobby controller, its UI root and the pager all exist.
+    private static LobbyScroll? Pager() =>
+        WorldMapManager.In != null && CUIManagerWorldMap.In is { } root && root.lobbyScroll != null ? root.lobbyScroll : null;
 
     // The page is its grid's data source, with the row template (the grid may be set after the page was made).
     private void AttachList()
@@ -69,17 +71,22 @@ public class PagePibbet : Behaviour, IRecyclingListDataSource, ILobbyPageRefresh
     protected override void OnDestroy()
     {
         if (ReferenceEquals(In, this)) In = null;
+        if (Pager() is { } pager) pager.SnapCompleteEvent -= OnScrollSnapComplete;
     }
 
     /// <summary>Called by the pager when it makes the page's view: builds the grid.</summary>
-    public virtual void Init(int index)
+    public override void Init(int index)
     {
-        pageIndex = index;
+        base.Init(index);
         InitPibbetList();
     }
 
     /// <summary>Called by the pager when it leaves the page: clears the new badges.</summary>
-    public virtual void LeaveCell() => RemoveAllBadges();
+    public override void LeaveCell()
+    {
+        base.LeaveCell();
+        RemoveAllBadges();
+    }
 
     /// <summary>Rebuilds the grid and the count line (after the chosen hero or the owned heroes changed).</summary>
     public void ForceUpdateUI() => InitPibbetList();
@@ -124,12 +131,12 @@ public class PagePibbet : Behaviour, IRecyclingListDataSource, ILobbyPageRefresh
     }
 
     /// <summary>The pager settled on a page: on this page, the inventory tutorial the first time, and the tab's new-hero badge goes.</summary>
-    public void OnScrollSnapComplete(int currentPageIndex)
+    public void OnScrollSnapComplete()
     {
-        if (currentPageIndex != 1) return;
+        if (Pager()?.currentPageIndex != LobbyPages.Heroes) return;
         if (CEncPlayerPreData.GetEncInt(TutorialPref, 0) == 0)
             PopupManager.In?.show<BasePopup>(TutorialPath, null, true, false);
-        HideTabBadge();
+        CUIManagerWorldMap.In?.ForceHideNewBadge();
     }
 
     /// <summary>
@@ -160,14 +167,9 @@ public class PagePibbet : Behaviour, IRecyclingListDataSource, ILobbyPageRefresh
             return;
         }
         if (reply.responseJson?.user_info is { } info && CDataManager.In?.m_pUserInfo is { } holder) holder.UserInfoBase = info;
-        RecountTabBadge();
+        CUIManagerWorldMap.In?.CheckUpdateNewBadge();
         InitPibbetList();
     }
-
-    // The tab bar's new-hero badge lives on the lobby's UI root.
-    private static void HideTabBadge() { }
-
-    private static void RecountTabBadge() { }
 
     int IRecyclingListDataSource.GetCellCount(RecyclingListView list) => pibbetRowDatas.Count;
     float IRecyclingListDataSource.GetCellSize(RecyclingListView list, int index) => RowHeight;

@@ -6,7 +6,7 @@ using Vantrill;
 /// The shop page of the lobby: a vertical list of the store's products, a short selection first and the full list on
 /// request. Packages get a large cell, single products a small one, and the last cell switches between the two lists.
 /// </summary>
-public class PageShop : Behaviour, IRecyclingListDataSource
+public class PageShop : PageScrollCell, IRecyclingListDataSource
 {
     /// <summary>Which selection of products is shown.</summary>
     public enum SHOP_STATUS
@@ -47,13 +47,10 @@ public class PageShop : Behaviour, IRecyclingListDataSource
     /// <summary>The products shown, in order.</summary>
     public List<VT_Product> storeProduct = new();
 
-    /// <summary>The page's index in the pager.</summary>
-    public int pageIndex { get; private set; }
-
     /// <summary>Called by the pager whenever it brings the page into use: rebuilds the list and shows it from the top.</summary>
-    public virtual void Init(int index)
+    public override void Init(int index)
     {
-        pageIndex = index;
+        base.Init(index);
         if (scroller != null)
         {
             if (packageCell != null) scroller.RegisterTemplate(PackageCellId, packageCell);

@@ -35,7 +35,7 @@ public class PageShopMSGPopup : BasePopup
     }
 
     /// <summary>After a purchase has closed its result: the lobby's bars show the new crystal count.</summary>
-    public static void ShowCrystalGain() { }
+    public static void ShowCrystalGain() => Topbar.UpdateResource();
 
     /// <inheritdoc/>
     protected override void Awake()

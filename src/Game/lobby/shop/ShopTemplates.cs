@@ -22,13 +22,12 @@ public static class ShopTemplates
         if (!Templates.IsRegistered(PageShopMSGPopup.Path)) Templates.Register(PageShopMSGPopup.Path, BuildResultPopup);
     }
 
-    /// <summary>Builds the shop page below a parent, filling it, with its list inset by the given top and bottom margins.</summary>
-    public static PageShop BuildPage(Transform parent, float top, float bottom)
+    /// <summary>Builds the shop page as a lobby page: its list between the top bar and the tab bar, and its cell templates.</summary>
+    public static PageShop BuildPage()
     {
-        var root = UiBuild.Node(parent, "PageShop", typeof(PageShop));
-        root.Stretch();
-        var page = root.GetComponent<PageShop>()!;
-        page.scroller = LobbyScrollList.Build(root, top, bottom);
+        var page = PageScrollCell.CreatePage<PageShop>("PageShop");
+        var root = page.safeArea!;
+        page.scroller = LobbyScrollList.BuildPageList(page);
         page.scroller.Spacing = 8f;
         page.scroller.PaddingStart = 10f;
         page.scroller.PaddingEnd = 10f;

@@ -15,6 +15,9 @@ public static class HeroTemplates
     private static readonly Color BadgeColor = new(0.9f, 0.25f, 0.25f, 1f);
     private static readonly Color PlaceholderColor = new(0.2f, 0.22f, 0.28f, 1f);
 
+    /// <summary>Height of the count line above the grid.</summary>
+    public const float CountLineHeight = 70f;
+
     /// <summary>Size of one cell of the grid.</summary>
     public static readonly Vector2 CellSize = new(200f, 200f);
 
@@ -24,17 +27,15 @@ public static class HeroTemplates
         if (!Templates.IsRegistered(PagePibbet.RowTemplatePath)) Templates.Register(PagePibbet.RowTemplatePath, BuildRow);
     }
 
-    /// <summary>Builds the hero page below a parent, filling it: the count line under the top margin and the grid down to the bottom margin.</summary>
-    public static PagePibbet BuildPage(Transform parent, float top, float bottom)
+    /// <summary>Builds the hero page as a lobby page: the count line under the top bar and the grid down to the tab bar.</summary>
+    public static PagePibbet BuildPage()
     {
         Register();
-        var root = UiBuild.Node(parent, "PagePibbet");
-        root.Stretch();
+        var page = PageScrollCell.CreatePage<PagePibbet>("PagePibbet");
+        var root = page.safeArea!;
         var count = PopupUi.Label(root, "PibbetNumber", "", Vector2.Zero, new Vector2(400f, 60f), 36);
-        count.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -top), new Vector2(400f, 60f));
-        var list = LobbyScrollList.Build(root, top + 70f, bottom);
-        var page = root.SceneObject.AddComponent<PagePibbet>();
-        page.scroller = list;
+        count.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -LobbyScrollList.PageTopMargin), new Vector2(400f, 60f));
+        page.scroller = LobbyScrollList.BuildPageList(page, CountLineHeight);
         page.pibbetNumber = count;
         return page;
     }
