@@ -83,6 +83,9 @@ public static class GameCompositionRoot
         PopupServices.LobbyShown = () => WorldMapManager.In != null && CUIManagerWorldMap.In != null;
         PopupServices.LockLobbyClicks = locked => { if (CUIManagerWorldMap.In is { } map) map.m_bClickLock = locked; };
 
+        // The home page's widgets: the star flight, the arrival effects and the widgets' popups.
+        HomeWidgetTemplates.Register();
+
         // The SDK's logger writes debug lines in every SDK environment but production.
         Quorvantis.Log.DebugOutsideDebugBuilds = static () => Quorvantis.QuorvantisConfig.environment != Quorvantis.Environment.Production;
 

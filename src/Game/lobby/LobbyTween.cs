@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 
 /// <summary>
-/// A two-state slide of the lobby's framing UI: a node's local position, or the alpha of its graphic, between a
+/// A two-state slide of the lobby's framing UI: a node's position, or the alpha of its graphic, between a
 /// start (played backwards) and an end (played forwards) over <see cref="duration"/> seconds with a quartic ease-out.
 /// It stands at its end until played; playing again from the middle goes on from where the node is.
 /// </summary>
@@ -12,7 +12,7 @@ public sealed class LobbyTween : Behaviour
     /// <summary>What the tween moves.</summary>
     public enum Kind
     {
-        /// <summary>The node's local position.</summary>
+        /// <summary>The node's position: the anchored position of a UI node, else the local position.</summary>
         Position,
         /// <summary>The alpha of the node's graphic.</summary>
         Alpha,
@@ -75,7 +75,12 @@ public sealed class LobbyTween : Behaviour
     {
         var k = 1f - MathF.Pow(1f - _t, 4f);
         var value = Vector3.Lerp(from, to, k);
-        if (kind == Kind.Position) Transform.LocalPosition = value;
+        if (kind == Kind.Position)
+        {
+            // A UI node moves by its anchored position, so the slide keeps to the node's anchors.
+            if (Transform is RectTransform rect) rect.AnchoredPosition = new Vector2(value.X, value.Y);
+            else Transform.LocalPosition = value;
+        }
         else if (GetComponent<Graphic>() is { } graphic) graphic.Color = graphic.Color.WithAlpha(value.X);
     }
 }

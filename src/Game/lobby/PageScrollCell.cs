@@ -33,12 +33,23 @@ public class PageScrollCell : RecyclingListCell
     /// <summary>The direction of the drag in progress on the page's lists.</summary>
     public ScrollDirection scrollDirection;
 
-    /// <summary>Makes a page object of type <typeparamref name="T"/>: a rectangle the pager sizes to one screen, with a stretched safe-area child.</summary>
+    /// <summary>The page's frame: it fills the page and holds the page's content, centred on the page.</summary>
+    public RectTransform? frame;
+
+    /// <summary>
+    /// Makes a page object of type <typeparamref name="T"/>: a rectangle the pager sizes to one screen, holding a
+    /// stretched frame with a stretched safe-area child. Content goes into <see cref="frame"/> (full screen) or
+    /// <see cref="safeArea"/>. The pager anchors the page by its left edge; the frame is centred, so what is placed at
+    /// the frame's local zero (as the safe-area fit does) sits at the page's centre.
+    /// </summary>
     public static T CreatePage<T>(string name) where T : PageScrollCell
     {
         var obj = new SceneObject(name, typeof(RectTransform));
         var page = obj.AddComponent<T>();
-        var area = UiBuild.Rect(obj.Transform, "SafeArea", Vector2.Zero, Vector2.Zero);
+        var frame = UiBuild.Rect(obj.Transform, "Frame", Vector2.Zero, Vector2.Zero);
+        frame.Stretch();
+        page.frame = frame;
+        var area = UiBuild.Rect(frame, "SafeArea", Vector2.Zero, Vector2.Zero);
         area.Stretch();
         page.safeArea = area;
         return page;

@@ -40,7 +40,7 @@ public sealed class PopupEpisodeList : LobbyMessagePopup
     /// <inheritdoc/>
     protected override string? ActionCaption => _unlocking ? "Skip" : null;
 
-    /// <summary>The unlock: the new episode is shown, then the new-episode popup opens and the unlock waits for it to close.</summary>
+    /// <summary>The unlock: the new episode is shown, then the new-episode popup opens and the unlock ends.</summary>
     public IEnumerator UnlockEpisode()
     {
         _unlocking = true;
@@ -49,7 +49,8 @@ public sealed class PopupEpisodeList : LobbyMessagePopup
         if (!HomePlayFacts.IsChampionsLeague && PopupManager.In is { } popups)
         {
             popups.show<PopupEpisodePibbetNew>(HomePopupPaths.EpisodePibbetNew, null, true);
-            while (popups.FindPopup<PopupEpisodePibbetNew>() != null || popups._listQueue.Exists(q => q.assetName == HomePopupPaths.EpisodePibbetNew))
+            // The unlock ends with the new-episode popup on screen; the home page takes it from there.
+            while (popups.FindPopup<PopupEpisodePibbetNew>() == null && popups._listQueue.Exists(q => q.assetName == HomePopupPaths.EpisodePibbetNew))
                 yield return null;
         }
         _unlocking = false;

@@ -20,19 +20,23 @@ public static class HomeWidget
     /// off. Without a lobby nothing is tapped.
     /// </summary>
     public static bool LobbyTakesTaps =>
-        WorldMapManager.In is { } lobby && /*STATUS*/
+        WorldMapManager.In is { status: WorldMapManager.Status.AllDone } &&
         CUIManagerWorldMap.In is { } root && !root.m_bClickLock;
 
     /// <summary>Whether the lobby's pager shows the home page (page 2).</summary>
-    public static bool HomePageShown => CUIManagerWorldMap.In != null; /*PAGEINDEX*/
+    public static bool HomePageShown => CUIManagerWorldMap.In?.lobbyScroll is { currentPageIndex: LobbyPages.Home };
 
     /// <summary>The home page's star chest, the goal of the star flight; none without a home page.</summary>
-    public static PageHomeStarChest? StarChest => EngineObject.FindObjectOfType<PageHomeStarChest>(); /*PAGEHOME*/
+    public static PageHomeStarChest? StarChest => PageHome.In is { } page ? page.pageHomeStarChest as PageHomeStarChest : null;
 
     /// <summary>After a star chest reward: the hero collection page and the home page refresh when they exist.</summary>
     public static void RefreshPagesAfterReward()
     {
-        /*PAGES*/
+        if (WorldMapManager.In is { } lobby)
+        {
+            foreach (var heroPage in lobby.GetComponentsInChildren<ILobbyPageRefresh>(true)) heroPage.ForceUpdateUI();
+        }
+        if (PageHome.In is { } home) home.ForceUpdateUI();
     }
 
     /// <summary>Plays a sound effect of the audio table (nothing without a sound manager).</summary>

@@ -5,7 +5,8 @@ using Engine.UI;
 
 /// <summary>
 /// Builds the home page's widgets in code under a parent the home page gives (each a node centred on its place), and
-/// registers the effect templates they and the home page make by path: the star flight and the two arrival effects.
+/// registers the templates they and the home page make by path: the star flight, the two arrival effects and the
+/// widgets' popups.
 /// </summary>
 public static class HomeWidgetTemplates
 {
@@ -23,9 +24,23 @@ public static class HomeWidgetTemplates
     /// <summary>Seconds of a star's appear clip.</summary>
     public const float StarAppearSeconds = 0.3f;
 
-    /// <summary>Registers the effect templates (safe to call again).</summary>
+    /// <summary>The popups the widgets open that no other part of the lobby provides, by path.</summary>
+    public static readonly IReadOnlyList<(string Path, Type Type)> Popups = new (string, Type)[]
+    {
+        (PopupStarChest.Path, typeof(PopupStarChest)),
+        (PopupRewardBoxOpen.Path, typeof(PopupRewardBoxOpen)),
+        (PopupPibbetRewardBoxOpen.Path, typeof(PopupPibbetRewardBoxOpen)),
+        (PopupPinata.Path, typeof(PopupPinata)),
+        (PopupSurvey.Path, typeof(PopupSurvey)),
+    };
+
+    /// <summary>Registers the effect templates and the widgets' own popups (safe to call again).</summary>
     public static void Register()
     {
+        foreach (var (path, type) in Popups)
+        {
+            if (!Templates.IsRegistered(path)) Templates.Register(path, () => LobbyPopupTemplates.Build(type));
+        }
         if (!Templates.IsRegistered(PageHomeStar.TemplatePath)) Templates.Register(PageHomeStar.TemplatePath, BuildStarEffect);
         if (!Templates.IsRegistered(PageHomeStarChest.StarGetEffectPath))
             Templates.Register(PageHomeStarChest.StarGetEffectPath, () => BuildBurst("ef_ui_starbox_get", StarColor));
@@ -58,21 +73,20 @@ public static class HomeWidgetTemplates
     /// <summary>The episode box: picture, title, story line, fill bar and counter, and the currency icon the currency flight aims at.</summary>
     public static PageHomeEpisodeBox BuildEpisodeBox(Transform parent, Vector2 position)
     {
-        var root = UiBuild.Rect(parent, "PageHomeEpisodeBox", position, new Vector2(420f, 200f), typeof(Engine.Animation), typeof(PageHomeEpisodeBox));
+        var root = UiBuild.Rect(parent, "PageHomeEpisodeBox", position, new Vector2(210f, 200f), typeof(Engine.Animation), typeof(PageHomeEpisodeBox));
         var widget = root.GetComponent<PageHomeEpisodeBox>()!;
         widget.episodeBoxAnimation = Clips(root.GetComponent<Engine.Animation>()!,
             Pulse(PageHomeEpisodeBox.IdleClip, 1f, 1.04f, 0.8f, loop: true), Pulse(PageHomeEpisodeBox.CurrencyGetClip, 1.08f, 1f, 0.25f, loop: false));
-        var (button, _) = PopupUi.Button(root, "Button", Vector2.Zero, new Vector2(420f, 200f), BoxColor, string.Empty);
+        var (button, _) = PopupUi.Button(root, "Button", Vector2.Zero, new Vector2(210f, 200f), BoxColor, string.Empty);
         widget.button = button;
-        widget.boxImage = UiBuild.Panel(root, "BoxImage", new Vector2(-140f, 10f), new Vector2(120f, 120f), ChestColor, raycast: false);
-        widget.episodeText = PopupUi.Label(root, "EpisodeText", string.Empty, new Vector2(60f, 60f), new Vector2(280f, 50f), 30);
-        widget.episodeDescText = PopupUi.Label(root, "EpisodeDescText", string.Empty, new Vector2(60f, 5f), new Vector2(280f, 60f), 20);
-        (widget.slider, widget.sliderText) = Bar(root, new Vector2(60f, -55f), 260f);
-        var icon = UiBuild.Panel(root, PageHomeEpisodeCurrency.TargetName, new Vector2(-80f, -55f), new Vector2(40f, 40f), FillColor, raycast: false);
-        var glow = UiBuild.Panel(root, "NoticeEffect", Vector2.Zero, new Vector2(440f, 220f), GlowColor, raycast: false).SceneObject;
+        widget.episodeText = PopupUi.Label(root, "EpisodeText", string.Empty, new Vector2(0f, 78f), new Vector2(200f, 36f), 24);
+        widget.boxImage = UiBuild.Panel(root, "BoxImage", new Vector2(0f, 22f), new Vector2(80f, 72f), ChestColor, raycast: false);
+        widget.episodeDescText = PopupUi.Label(root, "EpisodeDescText", string.Empty, new Vector2(0f, -34f), new Vector2(200f, 36f), 16);
+        (widget.slider, widget.sliderText) = Bar(root, new Vector2(12f, -76f), 170f);
+        UiBuild.Panel(root, PageHomeEpisodeCurrency.TargetName, new Vector2(-88f, -76f), new Vector2(30f, 30f), FillColor, raycast: false);
+        var glow = UiBuild.Panel(root, "NoticeEffect", Vector2.Zero, new Vector2(226f, 216f), GlowColor, raycast: false).SceneObject;
         glow.SetActive(false);
         widget.noticeEffect = new SceneObject?[] { glow };
-        icon.Transform.SetAsLastSibling();
         return widget;
     }
 

@@ -10,7 +10,7 @@ using Vantrill;
 public class PageHomeBlessCombo : Behaviour
 {
     /// <summary>The bless combo popup.</summary>
-    public const string BlessComboPopupPath = "6.Popups/PopupBlessCombo";
+    public const string BlessComboPopupPath = HomePopupPaths.BlessCombo;
 
     /// <summary>The streak's icon ("Icon_Bless{1..3}" of the home atlas).</summary>
     public Image? blessComboImage;

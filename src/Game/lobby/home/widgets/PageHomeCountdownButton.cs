@@ -6,7 +6,7 @@ using Engine.UI;
 /// its time text, the tap lock their guard reads, and the rank configuration refresh they start when a season ends.
 /// The tick is on the once-per-second clock from the widget's creation to its destruction.
 /// </summary>
-public abstract class PageHomeCountdownButton : Behaviour
+public abstract class PageHomeCountdownButton : Behaviour, IPageHomeButton
 {
     /// <summary>The button; shown while the season is open to the player.</summary>
     public VTButton? button;

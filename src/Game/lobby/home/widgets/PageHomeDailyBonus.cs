@@ -2,7 +2,7 @@ using Vantrill;
 using System.Numerics;
 
 /// <summary>The home page's daily bonus button: shown from the daily bonus stage on while a bonus waits; once tapped it stays locked.</summary>
-public class PageHomeDailyBonus : Engine.Behaviour
+public class PageHomeDailyBonus : Engine.Behaviour, IPageHomeDailyBonus
 {
     /// <summary>The daily bonus popup.</summary>
     public const string DailyBonusPopupPath = "6.Popups/PopupDailyBonus";

@@ -9,14 +9,14 @@ using Vantrill;
 /// toward its reward box. After a stage that opened a new stage it shows the last played episode as it stood before
 /// the stage, so that the arrival sequence can advance it; otherwise the current episode. A tap opens the episode list.
 /// </summary>
-public class PageHomeEpisodeBox : Behaviour
+public class PageHomeEpisodeBox : Behaviour, IPageHomeEpisodeBox
 {
     /// <summary>The idle glow clip.</summary>
     public const string IdleClip = "StarBoxGreenIdle";
     /// <summary>The clip of arriving currency.</summary>
     public const string CurrencyGetClip = "StarBoxStarGet";
     /// <summary>The episode list popup.</summary>
-    public const string EpisodeListPopupPath = "6.Popups/PopupEpisodeList";
+    public const string EpisodeListPopupPath = HomePopupPaths.EpisodeList;
     /// <summary>The effect of arriving currency, made directly under the widget.</summary>
     public const string CurrencyGetEffectPath = "8.Effects/UI/ef_ui_episode_get";
 

@@ -6,10 +6,10 @@ using Engine.UI;
 /// The home page's helper hero button: shown during a helper hero season of a player whose stage opens it, with the
 /// time left of the season (whole days dropped); when the season has run out it refreshes the rank configuration.
 /// </summary>
-public class PageHomeHelperPibbet : Engine.Behaviour
+public class PageHomeHelperPibbet : Engine.Behaviour, IPageHomeButton
 {
     /// <summary>The helper hero season popup.</summary>
-    public const string HelperPibbetPopupPath = "6.Popups/PopupFireWork";
+    public const string HelperPibbetPopupPath = HomePopupPaths.HelperPibbet;
 
     /// <summary>The button.</summary>
     public VTButton? button;

@@ -3,9 +3,9 @@ using Vantrill;
 public class PageHomePinataParty : PageHomeCountdownButton
 {
     /// <summary>The team chest popup.</summary>
-    public const string PinataPopupPath = "6.Popups/PopupPinata";
+    public const string PinataPopupPath = PopupPinata.Path;
     /// <summary>The pinata party start announcement.</summary>
-    public const string PinataStartPopupPath = "6.Popups/PopupPinataStart";
+    public const string PinataStartPopupPath = HomePopupPaths.PinataStart;
 
     /// <inheritdoc/>
     protected override float RefreshDelay => 0f;

@@ -8,12 +8,12 @@ using Engine;
 /// per special episode (remembered in the plain preference "SpecialEpisodeAppear_{id}") by growing in and announcing
 /// the episode; once introduced the button stays as it is for the life of the home page.
 /// </summary>
-public class PageHomeSpecialEpisode : Behaviour
+public class PageHomeSpecialEpisode : Behaviour, IPageHomeSpecialEpisode
 {
     /// <summary>The special episode map.</summary>
-    public const string SpecialEpisodePopupPath = "6.Popups/PopupSpecialEpisode";
+    public const string SpecialEpisodePopupPath = HomePopupPaths.SpecialEpisode;
     /// <summary>The special episode's start announcement.</summary>
-    public const string SpecialEpisodeStartPopupPath = "6.Popups/PopupSpecialEpisodeStart";
+    public const string SpecialEpisodeStartPopupPath = HomePopupPaths.SpecialEpisodeStart;
     /// <summary>Plain preference prefix; the special episode id in decimal follows.</summary>
     public const string AppearPrefPrefix = "SpecialEpisodeAppear_";
 

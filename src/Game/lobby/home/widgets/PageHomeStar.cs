@@ -6,7 +6,7 @@ using Engine;
 /// The short-lived star effect of the home page after a stage: it shows the play's stars, drops them and flies them
 /// one by one into the star chest, calling back once per arrived star, and then destroys itself.
 /// </summary>
-public class PageHomeStar : Behaviour
+public class PageHomeStar : Behaviour, IPageHomeGainEffect
 {
     /// <summary>The effect's object template.</summary>
     public const string TemplatePath = "8.Effects/UI/EffectStar";
@@ -32,6 +32,9 @@ public class PageHomeStar : Behaviour
         starCount = count;
         callback = onStar;
     }
+
+    /// <inheritdoc/>
+    public void SetUp(int count, Action onArrive) => SetUI(count, onArrive);
 
     /// <inheritdoc/>
     protected override void Start() => StartRoutine(nameof(ShowStar));

@@ -8,18 +8,18 @@ using Vantrill;
 /// full, and on a tap the claim of a full chest from the game server or else the chest's information popup. The
 /// counter shows the chest as it stood before the last stage and is advanced one star at a time by the star flight.
 /// </summary>
-public class PageHomeStarChest : Behaviour
+public class PageHomeStarChest : Behaviour, IPageHomeStarChest
 {
     /// <summary>The full-chest idle glow clip.</summary>
     public const string IdleClip = "StarBoxGreenIdle";
     /// <summary>The clip of an arriving star.</summary>
     public const string StarGetClip = "StarBoxStarGet";
     /// <summary>The star chest information popup.</summary>
-    public const string StarBoxPopupPath = "6.Popups/PopupStarBox";
+    public const string StarBoxPopupPath = PopupStarChest.Path;
     /// <summary>The reward box popup of the chest's items.</summary>
-    public const string RewardBoxPopupPath = "6.Popups/PopupRewardBoxOpen";
+    public const string RewardBoxPopupPath = PopupRewardBoxOpen.Path;
     /// <summary>The reward popup of one hero.</summary>
-    public const string PibbetRewardBoxPopupPath = "6.Popups/PopupPibbetRewardBoxOpen";
+    public const string PibbetRewardBoxPopupPath = PopupPibbetRewardBoxOpen.Path;
     /// <summary>The effect of an arriving star, made under the child "offset".</summary>
     public const string StarGetEffectPath = "8.Effects/UI/ef_ui_starbox_get";
 

@@ -6,9 +6,9 @@ using Vantrill;
 public class PageHomeStarTournament : PageHomeTournamentButton
 {
     /// <summary>The star tournament popup.</summary>
-    public const string TournamentPopupPath = "6.Popups/PopupTournamentStar";
+    public const string TournamentPopupPath = HomePopupPaths.TournamentStar;
     /// <summary>The star tournament season announcement.</summary>
-    public const string NoticePopupPath = "6.Popups/PopupTournamentStarNotice";
+    public const string NoticePopupPath = HomePopupPaths.TournamentStarNotice;
 
     /// <summary>The player's rank.</summary>
     public Text? rankText;

@@ -4,10 +4,10 @@ using Engine;
 using Engine.UI;
 
 /// <summary>The home page's survey button: shown while a survey event runs for a player past stage 46 (never under store review), with its badge and crystal reward.</summary>
-public class PageHomeSurvey : Behaviour
+public class PageHomeSurvey : Behaviour, IPageHomeButton
 {
     /// <summary>The survey popup.</summary>
-    public const string SurveyPopupPath = "6.Popups/PopupSurvey";
+    public const string SurveyPopupPath = PopupSurvey.Path;
 
     /// <summary>Shown while the survey's badge is 1.</summary>
     public SceneObject? badge;

@@ -4,9 +4,9 @@ using Vantrill;
 public class PageHomeTeamTournament : PageHomeTournamentButton
 {
     /// <summary>The team tournament popup.</summary>
-    public const string TournamentPopupPath = "6.Popups/PopupTournamentTeam";
+    public const string TournamentPopupPath = HomePopupPaths.TournamentTeam;
     /// <summary>The team tournament season announcement.</summary>
-    public const string NoticePopupPath = "6.Popups/PopupTournamentTeamNotice";
+    public const string NoticePopupPath = HomePopupPaths.TournamentTeamNotice;
 
     /// <inheritdoc/>
     protected override VT_TournamentInfoMetaData? Season(DataRankConfig ranks) => ranks.teamTournament;

@@ -1,0 +1,124 @@
+using Vantrill;
+
+namespace Game.Tests.Lobby.Home;
+
+/// <summary>The home page's arrival sequence: the replay of the last play's gains and the popups it shows, in order.</summary>
+public sealed class HomeArrivalTests : HomePageTestBase
+{
+    private static readonly string[] SetUp =
+    {
+        "StarChest.SetUI", "EpisodeBox.SetUI", "League.SetUI",
+        "Pinata.Init", "StarTournament.Init", "TeamTournament.Init", "Helper.Init", "Special.Init", "DailyBonus.Init", "Survey.Init",
+        "Showcase.Block",
+    };
+
+    private static readonly string[] End = { "Showcase.Unblock" };
+
+    [Fact]
+    public void Replaying_an_old_stage_flies_its_stars_into_the_chest_renews_the_snapshots_and_a_second_arrival_replays_nothing()
+    {
+        Play.starChestOld = new VT_StarChest { star_qty = 3, need_star = 10 };
+        Play.starChest = new VT_StarChest { star_qty = 5, need_star = 10 };
+        Data.m_cGameInfo!.m_nStarCurrent = 2;
+        Play.stage = new VT_Stage { is_new = 0 };
+        Page.Init(2);
+
+        Arrive();
+
+        Assert.Equal(SetUp.Concat(new[] { "StarChest.UpdateValue", "StarChest.UpdateValue" }).Concat(End), WidgetLog);
+        Assert.Empty(Opened);
+        Assert.Equal(5, Play.starChestOld!.star_qty);
+        Assert.NotSame(Play.starChest, Play.starChestOld);
+        Assert.Equal(0, Data.m_cGameInfo.m_nStarCurrent);
+        Assert.False(Page.isShowingStar);
+        Assert.True(Page.btnLevel!.Enabled);
+        Assert.Equal("Level 10", Page.textLevel!.Value);
+
+        Log.Clear();
+        Arrive();
+        Assert.Equal(SetUp.Concat(End), WidgetLog);
+    }
+
+    public static TheoryData<bool, bool, string[]> NewEpisodeRows => new()
+    {
+        // episode reward waiting, skip pressed on the episode list, popups in the order they opened
+        { true, false, new[] { "PopupEpisodeClear", "PopupEpisodeList", "PopupEpisodePibbetNew", "PopupEpisodePibbetOpen" } },
+        { false, false, new[] { "PopupEpisodeList", "PopupEpisodePibbetNew", "PopupEpisodePibbetOpen" } },
+        // The skip ends the wait before the list's own unlock opened the new-episode popup: the page opens it itself.
+        { false, true, new[] { "PopupEpisodeList", "PopupEpisodePibbetNew", "PopupEpisodePibbetOpen" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(NewEpisodeRows))]
+    public void A_new_episode_shows_its_reward_then_the_unlock_the_new_episode_and_the_new_hero_and_the_hero_speaks(bool reward, bool skip, string[] expected)
+    {
+        User.stage_max = 21;
+        User.episode_current = 3000002;
+        Play.lastPlayStageIndex = 20;
+        Play.episodeOld = new VT_Episode { is_new = 0 };
+        Play.episode = new VT_Episode { is_new = 1 };
+        Play.stage = new VT_Stage { is_new = 1 };
+        if (reward) Play.episodeReward = new List<VT_GetItem> { new() { id = 1000001, qty = 50 } };
+        var listSeen = 0;
+        Answers[typeof(PopupEpisodeList)] = list =>
+        {
+            // The list stays open during its unlock; with skip the player taps its skip button at once.
+            if (skip && ++listSeen == 1) return Act(list);
+            return LeaveOpen(list);
+        };
+        Answers[typeof(PopupEpisodePibbetNew)] = CloseIt; // its continue button
+        Page.Init(2);
+
+        Arrive();
+
+        Assert.True(expected.SequenceEqual(Opened), string.Join(", ", Opened) + " | " + string.Join(" / ", Log));
+        Assert.Null(Popups.CurrentPopup);
+        Assert.Null(Play.episodeReward);
+        Assert.Equal("Level 21", Page.textLevel!.Value);
+        Assert.Equal(21, Play.lastPlayStageIndex);
+        // The episode list is taken down by the new-hero step, not by the player.
+        if (!skip) Assert.DoesNotContain("player: answered PopupEpisodeList", Log);
+        // The hero speaks once, after the new-hero popup has closed, and the showcase is unblocked at the end.
+        var heroClosed = Log.IndexOf("player: answered PopupEpisodePibbetOpen");
+        Assert.True(heroClosed >= 0);
+        Assert.Equal(new[] { "Showcase.Speak" }, Log.Where(l => l == "Showcase.Speak"));
+        Assert.True(Log.IndexOf("Showcase.Speak") > heroClosed);
+        Assert.Equal("Showcase.Unblock", WidgetLog.Last());
+        if (reward) Assert.True(Log.IndexOf("Showcase.Cells off") < Log.IndexOf("player: opened PopupEpisodeClear"));
+    }
+
+    [Fact]
+    public void The_end_of_the_prologue_runs_the_unlock_and_waits_until_the_player_has_closed_the_episode_list()
+    {
+        User.stage_max = 1;
+        Play.lastPlayStageIndex = 1;
+        Play.episode = new VT_Episode { is_new = 1 };
+        Answers[typeof(PopupEpisodeList)] = list => Popups.FindPopup<PopupEpisodePibbetNew>() == null && !((PopupEpisodeList)list).IsUnlocking && CloseIt(list);
+        Page.Init(2);
+
+        Arrive();
+
+        Assert.Equal(new[] { "PopupEpisodeList", "PopupEpisodePibbetNew" }, Opened);
+        Assert.True(Log.IndexOf("player: answered PopupEpisodePibbetNew") < Log.IndexOf("player: answered PopupEpisodeList"));
+        Assert.Null(Popups.CurrentPopup);
+    }
+
+    [Fact]
+    public void A_bless_combo_streak_from_one_to_two_shows_level_one_then_level_two()
+    {
+        Data.m_pEventInfo!.m_Event_list = new[] { new VT_Event { event_type = 2, event_start_second = 1000, event_end_second = long.MaxValue, crown_rush_level = 5 } };
+        Play.crownRushOld = new VT_CrownRush { winning = 1 };
+        Play.crownRush = new VT_CrownRush { winning = 2 };
+        Play.stage = new VT_Stage { is_new = 1 };
+        User.stage_max = 11;
+        Page.Init(2);
+        Assert.True(Page.blessComboImage!.SceneObject.ActiveSelf);
+
+        Arrive();
+
+        Assert.True(Page.blessComboImage.SceneObject.ActiveSelf);
+        Assert.Equal(2, Play.crownRushOld!.winning);
+        // The bless-combo notices follow the replay: the event's start, then the streak popup after it has closed.
+        Assert.Equal(new[] { "PopupBlessComboStart", "PopupBlessCombo" }, Opened);
+    }
+}
