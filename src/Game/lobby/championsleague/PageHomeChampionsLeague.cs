@@ -84,7 +84,7 @@ public class PageHomeChampionsLeague : Behaviour, IPageHomeChampionsLeague
         var (text, ended) = ChampionsLeagueMode.TimeLine(ChampionsLeagueMode.IsOn(), ChampionsLeagueMode.IsRewardCheck(),
             season?.end_time ?? 0, NetworkManager.LastGameServerTime);
         if (timeText != null) timeText.Value = text;
-        if (!ended || !LobbyGate.HomeShownWithoutPopup) return;
+        if (!ended || !(HomeWidget.HomePageShown && PopupManager.In?.CurrentPopup == null)) return;
         StopTicking();
         onRequestAssetRankInfo();
     }
@@ -107,7 +107,7 @@ public class PageHomeChampionsLeague : Behaviour, IPageHomeChampionsLeague
     /// <summary>The button: the standings for a player with trophies in league mode, else the league's explanation.</summary>
     public void OnClick(VTButton tapped)
     {
-        if (tapped != button || !LobbyGate.TakesTaps) return;
+        if (tapped != button || !HomeWidget.LobbyTakesTaps) return;
         CSoundManager.In?.PlaySESound(TapSound);
         var modeOn = ChampionsLeagueMode.IsOn();
         var trophies = CDataManager.In?.m_pUserInfo?.UserInfoBase.cl_trophy ?? 0;

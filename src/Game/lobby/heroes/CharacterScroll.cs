@@ -140,7 +140,7 @@ public class CharacterScroll : Behaviour, IRecyclingListDataSource, IHeroShowcas
     }
 
     /// <summary>True when the hero may speak on its own now: the lobby shows the home page and no popup is open.</summary>
-    public static bool CanSpeak() => LobbyGate.HomeShownWithoutPopup;
+    public static bool CanSpeak() => (HomeWidget.HomePageShown && PopupManager.In?.CurrentPopup == null);
 
     private void WithCell(Action<CharacterScrollCell> action)
     {
