@@ -23,7 +23,8 @@ public class PagePibbetCell : Behaviour
         Max = 3,
     }
 
-    /// <summary>One look of the cell: its root object, its two backgrounds and its hero image.</summary>
+    /// <summary>One look of the cell: its root object, its two backgrounds and its hero image (each copy of a cell has its own).</summary>
+    [Serializable]
     public sealed class CellStatusInfo
     {
         /// <summary>The status this look stands for.</summary>

@@ -5,7 +5,8 @@ using Vantrill;
 /// <summary>A shop cell of a package: image, title, crystals, the other items in slots, price, markers and the purchase button.</summary>
 public class ShopScrollPackageCell : ShopScrollCell
 {
-    /// <summary>One slot of a package's other items.</summary>
+    /// <summary>One slot of a package's other items (each copy of a cell has its own).</summary>
+    [Serializable]
     public sealed class PackageItem
     {
         /// <summary>The slot's object.</summary>
