@@ -162,9 +162,8 @@ public class CharacterScrollCell : RecyclingListCell
             : DateTime.MinValue;
         if (last.Date == now.Date)
         {
-            var play = CDataManager.In?.m_pUserInfo?.UserPlayData;
             var rank = CDataManager.In?.m_pRankConfig?.championsLeague?.rank ?? 0;
-            if (play?.isChampionsLeague == true && rank <= 5)
+            if (ChampionsLeagueMode.IsOn() && rank <= 5)
                 return (rank == 1 ? "$speech.win.1st." : "$speech.win.upper.") + hero + "." + OneOrTwo();
             return LobbyLineKey();
         }
