@@ -101,6 +101,7 @@ public class CharacterScrollCell : RecyclingListCell
     {
         if (image == null) return;
         image.Sprite = sprite;
+        image.Enabled = sprite != null;
         if (sprite == null) return;
         image.SetNativeSize();
         // The image turns about the sprite's own pivot and stays where it was anchored.

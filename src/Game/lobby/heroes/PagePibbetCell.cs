@@ -54,7 +54,9 @@ public class PagePibbetCell : Behaviour
         public void SetSprite(Sprite? sprite)
         {
             if (pibbetImage == null) return;
+            // A missing sprite leaves the image empty rather than a blank quad.
             pibbetImage.Sprite = sprite;
+            pibbetImage.Enabled = sprite != null;
             if (sprite != null) pibbetImage.SetNativeSize();
         }
 

@@ -75,7 +75,9 @@ public class ShopScrollCell : RecyclingListCell
     protected static void SetImage(Image? image, Sprite? sprite)
     {
         if (image == null) return;
+        // A missing sprite leaves the image empty rather than a blank quad.
         image.Sprite = sprite;
+        image.Enabled = sprite != null;
         if (sprite == null) return;
         image.SetNativeSize();
         SpriteManager.In?.FitImageToSpritePivot(image);
