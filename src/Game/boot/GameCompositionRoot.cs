@@ -112,8 +112,10 @@ public static class GameCompositionRoot
         // the title; the in-game manager's play takes its place when it is built.
         NewIngameSceneManager.PlayFactory = static () => new GameSceneStandIn();
 
-        // The lobby: its object and top bar templates (the lobby's scene manager builds its object from the first).
+        // The lobby: its object, top bar and settings templates (the lobby's scene manager builds its object from the
+        // first); coming back to the foreground in the lobby or a stage sends the heartbeat and refreshes every top bar.
         LobbyTemplates.Register();
+        Vantrill.VantrillPushNotification.HeartbeatOnResume = () => CDataManager.In?.m_pUserInfo?.onRequestHeartBeat(Topbar.UpdateResource);
 
         // A stored stage-start reply hands over to the game scene.
         DataStageInfo.EnterGameScene = () => CSceneChangeManager.In?.SwitchSceneAI(EmSceneVirtualName.GameScene);

@@ -244,11 +244,9 @@ public class CUIManagerWorldMap : Behaviour
         if (index >= 0 && lobbyScroll != null)
         {
             lobbyScroll.currentPageIndex = index;
-            if (NicknamePromptKey(lobbyScroll.currentPageIndex, CDataManager.In?.m_pUserInfo?.UserInfoBase) is { } key)
-            {
-                PopupManager.In?.show<BasePopup>(NicknamePopupPath);
+            // The prompt counts as shown only once it could be opened.
+            if (NicknamePromptKey(lobbyScroll.currentPageIndex, CDataManager.In?.m_pUserInfo?.UserInfoBase) is { } key && LobbyPopups.TryShow(NicknamePopupPath))
                 CEncPlayerPreData.SetEncInt(key, 1);
-            }
         }
         m_bClickLock = false;
     }

@@ -4,7 +4,8 @@ using Engine.UI;
 
 /// <summary>
 /// The code-built templates of the lobby: the lobby object "3.WorldMap/Pref_WorldMap" (controller, camera, UI root
-/// with the pager, the tab bar and the black overlay) and the top bar "6.Popups/Components/Topbar".
+/// with the pager, the tab bar and the black overlay), the top bar "6.Popups/Components/Topbar" and the arrival
+/// sequence's settings "3.Worldmap/LobbySettings".
 /// </summary>
 public static class LobbyTemplates
 {
@@ -22,11 +23,12 @@ public static class LobbyTemplates
 
     private static readonly Color BarColor = new(0.1f, 0.12f, 0.2f, 0.96f);
 
-    /// <summary>Registers both templates (safe to call again).</summary>
+    /// <summary>Registers the templates (safe to call again).</summary>
     public static void Register()
     {
         if (!Templates.IsRegistered(CWorldMapSceneManager.LobbyTemplatePath)) Templates.Register(CWorldMapSceneManager.LobbyTemplatePath, BuildLobby);
         if (!Templates.IsRegistered(Topbar.TemplatePath)) Templates.Register(Topbar.TemplatePath, BuildTopbar);
+        if (!Templates.IsRegistered(LobbySettings.ResourcePath)) Templates.Register(LobbySettings.ResourcePath, LobbySettings.BuildTemplate);
     }
 
     /// <summary>

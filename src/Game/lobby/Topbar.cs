@@ -80,6 +80,9 @@ public sealed class Topbar : Behaviour
     /// <summary>The counts shown.</summary>
     public int heart, crystal;
 
+    // Whether the bar has shown unlimited hearts since the last heartbeat sent for their end.
+    private bool _unlimitedRunning;
+
     /// <summary>The heart count shown: a rise plays the heart pulse; the count text shows the plain number.</summary>
     public int Heart
     {
@@ -176,6 +179,8 @@ public sealed class Topbar : Behaviour
         if (text_AddHeartLeftTime != null) text_AddHeartLeftTime.Value = data.GetTicketLeftTimeText();
         if (eventHeart != null) eventHeart.SetActive(false);
         if (unlimited && text_HeartCount != null) text_HeartCount.Value = string.Empty;
+        // A bar showing unlimited hearts asks for the hearts again once they are over.
+        _unlimitedRunning |= unlimited;
     }
 
     /// <summary>The crystal part of a refresh: the count with separators, marker off.</summary>
@@ -245,11 +250,22 @@ public sealed class Topbar : Behaviour
         if (data.GetNextRefillTicketTime() < TimeSpan.Zero) data.onRequestHeartBeat(UpdateResource);
     }
 
-    /// <summary>The unlimited-hearts countdown, each second: the timer text, and the heartbeat once the time is up.</summary>
+    /// <summary>
+    /// The unlimited-hearts countdown, each second: the timer text while they run, and the heartbeat (refreshing
+    /// every bar) at the first tick after the bar last showed them running, so the bar shows the heart count again.
+    /// </summary>
     public void TimeUpdateForUnlimited()
     {
         var data = UserData;
-        if (data == null || !data.HasUnlimitedTicket()) return;
+        if (data == null) return;
+        if (!data.HasUnlimitedTicket())
+        {
+            if (!_unlimitedRunning) return;
+            _unlimitedRunning = false;
+            data.onRequestHeartBeat(UpdateResource);
+            return;
+        }
+        _unlimitedRunning = true;
         if (text_AddHeartLeftTime != null) text_AddHeartLeftTime.Value = data.GetTicketLeftTimeText();
         if (data.GetUnlimitedTicketTime() <= TimeSpan.Zero) data.onRequestHeartBeat(UpdateResource);
     }
@@ -303,14 +319,7 @@ public sealed class Topbar : Behaviour
     // A popup this build does not hold is logged and the bar takes taps again, instead of waiting for a close that never comes.
     private void OpenPopup(string path)
     {
-        var popups = PopupManager.In;
-        if (popups == null || Resources.Load<SceneObject>(path) == null)
-        {
-            EngineLog.Error("[Topbar] The popup " + path + " is not part of this build");
-            m_bClickLock = false;
-            return;
-        }
-        popups.show<BasePopup>(path, new PopupParam { onClose = OnPopupClose });
+        if (!LobbyPopups.TryShow(path, new PopupParam { onClose = OnPopupClose })) m_bClickLock = false;
     }
 
     /// <summary>Close handler of the bar's popups: the bar takes taps again.</summary>

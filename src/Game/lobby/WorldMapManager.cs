@@ -235,7 +235,7 @@ public class WorldMapManager : SingletonNotCreate<WorldMapManager>
             ["member_id"] = CDataManager.NullText(data?.PlayerID),
             ["session_id"] = CDataManager.NullText(data?.m_pUserInfo?.UserInfoBase.session_id),
         };
-        if (data?.m_pUserInfo?.UserPlayData?.isChampionsLeague == true)
+        if (CLoginManager.IsChampionsLeague())
         {
             http["episode_type"] = "champions";
         }

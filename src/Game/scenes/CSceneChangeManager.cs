@@ -56,9 +56,10 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
     };
 
     /// <summary>
-    /// The back key: ignored while switching. In the lobby and on the title the open popup handles it; with none
-    /// (or, on the title, one of the start-up's own boxes) it asks whether to quit. The board and the logo have no
-    /// exit question, and this build runs no tutorial whose step it could offer to skip.
+    /// The back key: ignored while switching and while the lobby is not yet open to input. In the lobby and on the
+    /// title the open popup handles it; with none (or, on the title, one of the start-up's own boxes) it asks whether
+    /// to quit. The board and the logo have no exit question, and this build runs no tutorial whose step it could offer
+    /// to skip.
     /// </summary>
     protected override void Update()
     {
@@ -67,6 +68,8 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
         switch (m_emCurrentVSceneName)
         {
             case EmSceneVirtualName.MapScene:
+                // The lobby takes the back key only once it is open to input.
+                if (WorldMapManager.In is { } lobby && lobby.status != WorldMapManager.Status.AllDone) break;
                 if (popup != null) popup.AndroidBackButton();
                 else OpenExitPopup();
                 break;

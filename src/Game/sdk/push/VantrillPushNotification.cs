@@ -6,12 +6,22 @@ namespace Vantrill;
 /// <summary>
 /// The game's notification component on a persistent object: on creation it gives every undefined consent the value
 /// true; going to the background or quitting in the lobby or a stage sets the heart-refill reminder, and coming back
-/// cancels every local notification again.
+/// asks the server for the hearts that came back meanwhile (refreshing every top bar) and cancels every local
+/// notification again.
 /// </summary>
 public sealed class VantrillPushNotification : Behaviour
 {
     /// <summary>Name of the engine scene that holds the lobby and the stages.</summary>
     public const string CoreSceneName = "CoreScene";
+
+    /// <summary>
+    /// Sends the heartbeat and refreshes every top bar with its reply, when the game comes back to the foreground in
+    /// the lobby or a stage. The composition root installs it; unset, the return is logged as an error.
+    /// </summary>
+    public static Action? HeartbeatOnResume { get; set; }
+
+    // Every engine host reset (a fresh process, a test host) clears the hook; the composition root installs it again.
+    static VantrillPushNotification() => EngineHost.EngineReset += () => HeartbeatOnResume = null;
 
     /// <summary>Makes the component on a persistent object (once).</summary>
     public static VantrillPushNotification Create()
@@ -48,8 +58,14 @@ public sealed class VantrillPushNotification : Behaviour
     {
         Log.L("[VantrillPushNotification] OnApplicationPause " + (paused ? "True" : "False"));
         if (!InCoreScene) return;
-        if (paused) PushNotification.In.SetHeartLocalNotification();
-        else PushNotification.In.CancelAllLocalNotifications();
+        if (paused)
+        {
+            PushNotification.In.SetHeartLocalNotification();
+            return;
+        }
+        if (HeartbeatOnResume is { } heartbeat) heartbeat();
+        else EngineLog.Error("[VantrillPushNotification] No heartbeat is installed for the return to the foreground");
+        PushNotification.In.CancelAllLocalNotifications();
     }
 
     /// <inheritdoc />

@@ -1,0 +1,87 @@
+using System.Text.Json.Nodes;
+using LocalServer.Tests.Support;
+
+namespace LocalServer.Tests.Game;
+
+/// <summary>The lobby's server routes: the leaderboards and the heartbeat the top bar sends.</summary>
+public class LobbyRouteTests
+{
+    private static void SetPlayer(TestServer server, string memberId, string country, int stars, int stageMax) =>
+        server.Host.State.Write(view =>
+        {
+            var user = view.Player(memberId)!.User;
+            user.Country = country;
+            user.StarScore = stars;
+            user.StageMax = stageMax;
+            return 0;
+        });
+
+    private static string[] Members(JsonNode rows) => rows.AsArray().Select(r => r!["member_id"]!.GetValue<string>()).ToArray();
+
+    [Fact]
+    public async Task Leaderboard_info_ranks_players_by_stars_then_stage_in_the_country_and_the_world()
+    {
+        await using var server = await TestServer.StartAsync();
+        var me = await server.LoginAsync();
+        var rival = await server.LoginAsync();
+        var abroad = await server.LoginAsync();
+        SetPlayer(server, me.MemberId, "KR", 30, 12);
+        SetPlayer(server, rival.MemberId, "KR", 30, 15);
+        SetPlayer(server, abroad.MemberId, "DE", 90, 40);
+
+        var reply = await server.GameGetAsync("/leaderboard/info", ("session_id", me.SessionId));
+
+        Assert.Equal("200", reply["resultCode"]!.GetValue<string>());
+        var players = reply["responseJson"]!["player"]!;
+        Assert.Equal([rival.MemberId, me.MemberId], Members(players["nation"]!));
+        Assert.Equal([abroad.MemberId, rival.MemberId, me.MemberId], Members(players["world"]!).Where(m => m == me.MemberId || m == rival.MemberId || m == abroad.MemberId));
+        var world = players["world"]!.AsArray();
+        Assert.Equal(Enumerable.Range(1, world.Count), world.Select(r => r!["rank"]!.GetValue<int>()));
+        var mine = world.Single(r => r!["member_id"]!.GetValue<string>() == me.MemberId)!;
+        Assert.Equal((30, 12), (mine["star_score"]!.GetValue<int>(), mine["level"]!.GetValue<int>()));
+        // The seeded team leads the world's teams with its score.
+        var team = reply["responseJson"]!["team"]!["world"]!.AsArray().First()!;
+        Assert.Equal((1001, 120, 1), (team["team_id"]!.GetValue<int>(), team["score"]!.GetValue<int>(), team["rank"]!.GetValue<int>()));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("not-a-session")]
+    public async Task Leaderboard_info_needs_a_session(string? session)
+    {
+        await using var server = await TestServer.StartAsync();
+        await server.LoginAsync();
+
+        var reply = session is null
+            ? await server.GameGetAsync("/leaderboard/info")
+            : await server.GameGetAsync("/leaderboard/info", ("session_id", session));
+
+        Assert.NotEqual("200", reply["resultCode"]!.GetValue<string>());
+        Assert.Null(reply["responseJson"]?["player"]);
+    }
+
+    [Fact]
+    public async Task Heartbeats_at_the_same_moment_bring_back_each_due_heart_once()
+    {
+        // The session must outlive the hour this test waits.
+        await using var server = await TestServer.StartAsync(configure: o => o.AccessTokenLifetime = TimeSpan.FromDays(1));
+        var session = await server.LoginAsync();
+        var usedAt = server.Clock.NowMs;
+        server.Host.State.Write(view =>
+        {
+            var user = view.Player(session.MemberId)!.User;
+            user.GameTicketCount = 1;
+            user.GameTicketUseTime = usedAt;
+            return 0;
+        });
+        server.Clock.Advance(TimeSpan.FromSeconds(1800 * 2 + 100));
+
+        var fields = new[] { ("member_id", session.MemberId), ("session_id", session.SessionId) };
+        var first = await server.GameGetAsync("/user/heartbeat", fields);
+        var second = await server.GameGetAsync("/user/heartbeat", fields);
+
+        Assert.Equal(3, first["responseJson"]!["user_info"]!["game_ticket_count"]!.GetValue<int>());
+        Assert.Equal(3, second["responseJson"]!["user_info"]!["game_ticket_count"]!.GetValue<int>());
+        Assert.Equal(3, server.Host.State.Read(view => view.Player(session.MemberId)!.User.GameTicketCount));
+    }
+}
