@@ -36,7 +36,7 @@ public static class LobbyPages
         Heroes => HeroTemplates.BuildPage(),
 
         // The home page.
-        Home => LobbyPageStandIn.Create(Home),
+        Home => PageHomeBuilder.Create(),
 
         // The team page.
         Team => LobbyPageStandIn.Create(Team),

@@ -20,13 +20,25 @@ public abstract class LobbyMessagePopup : BasePopup
     /// <summary>Caption of the action button.</summary>
     public Text? txtAction;
 
+    private readonly string _title;
+    private readonly string _message;
     private bool _closing;
 
+    /// <summary>A popup whose texts are worked out by the popup class.</summary>
+    protected LobbyMessagePopup() : this(string.Empty, string.Empty) { }
+
+    /// <summary>A popup with a fixed title and message.</summary>
+    protected LobbyMessagePopup(string title, string message)
+    {
+        _title = title;
+        _message = message;
+    }
+
     /// <summary>The title text.</summary>
-    protected abstract string TitleText { get; }
+    protected virtual string TitleText => _title;
 
     /// <summary>The message text.</summary>
-    protected virtual string MessageText => string.Empty;
+    protected virtual string MessageText => _message;
 
     /// <summary>Caption of the close button.</summary>
     protected virtual string CloseCaption => "OK";
@@ -68,6 +80,34 @@ public abstract class LobbyMessagePopup : BasePopup
     {
         if (m_bBackButtonLock) return;
         OnCloseButton();
+    }
+
+    /// <summary>True once the popup has sent its stage-start request.</summary>
+    public bool StageRequested { get; private set; }
+
+    /// <summary>
+    /// Sends the stage-start request for a stage of a mode once per popup (hero and episode 0 take the player's
+    /// own); the stored reply opens the game scene, and the popup closes as the switch begins. False, with a logged
+    /// error, when there is no stage to start.
+    /// </summary>
+    protected bool RequestStageStart(int stageId, string mode, int episodeId)
+    {
+        if (StageRequested) return true;
+        var stageInfo = CDataManager.In?.m_pStageInfo;
+        if (stageInfo == null || stageId < 1)
+        {
+            Engine.EngineLog.Error(GetType().Name + ": no stage to start (stage " + stageId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
+            return false;
+        }
+        StageRequested = true;
+        stageInfo.onRequestGameStart(stageId, mode, 0, episodeId);
+        return true;
+    }
+
+    /// <summary>A popup that started a stage closes once the scene switch to it is under way.</summary>
+    protected override void Update()
+    {
+        if (StageRequested && CSceneChangeManager.In is { isBusy: true, m_emRequestedScene: EmSceneVirtualName.GameScene }) Close();
     }
 
     /// <summary>Closes the popup at once; later calls do nothing.</summary>

@@ -54,31 +54,30 @@ public partial class PageHome
         if (HomePlayFacts.IsSpecialEpisodePlay || Play?.isPrologueFinish == true) yield return HomeLobbyShell.TweenFade(false, BlackCoverFade);
         if (!HomePlayFacts.IsNewActiveEpisode) HomeLobbyShell.CheckUpdateNewBadge();
 
-        var timings = HomeLobbyShell.Timings;
         if (Play?.isStarChestButtonAppearing == true)
         {
             pageHomeStarChest?.PlayAppearingAnimation();
-            yield return new WaitSeconds(timings.AppearingStarChest);
+            yield return new WaitSeconds(Tuned(t => t.appearingStarChest));
         }
         if (Play is { isStarEarned: true, isPageHomeButtonOpened: true })
         {
             StartRoutine(ShowStar());
-            yield return new WaitSeconds(timings.WaitStarChest);
+            yield return new WaitSeconds(Tuned(t => t.waitStarChest));
         }
         if (Play?.isEpisodeBoxAppearing == true)
         {
             pageHomeEpisodeBox?.PlayAppearingAnimation();
-            yield return new WaitSeconds(timings.AppearingEpisodeChest);
+            yield return new WaitSeconds(Tuned(t => t.appearingEpisodeChest));
         }
         if (Play?.isNewActiveStage == true && !HomePlayFacts.IsSpecialEpisodePlay)
         {
             yield return ShowLevelUp();
-            yield return new WaitSeconds(timings.WaitLevelButtonUp);
+            yield return new WaitSeconds(Tuned(t => t.waitLevelButtonUp));
         }
         if (Play?.isDailyBonusButtonAppearing == true)
         {
             pageHomeDailyBonus?.PlayAppearingAnimation();
-            yield return new WaitSeconds(timings.AppearingDailyBonus);
+            yield return new WaitSeconds(Tuned(t => t.appearingDailyBonus));
         }
 
         UpdateLastPlayIndex();
@@ -232,7 +231,7 @@ public partial class PageHome
     public IEnumerator ShowStar()
     {
         isShowingStar = true;
-        var effect = Effect(EffectStarPath, HomeLobbyShell.Timings.StarStartPosition);
+        var effect = Effect(EffectStarPath, LobbySettings.Instance?.starStartPosition ?? Vector3.Zero);
         effect?.GetComponent<IPageHomeGainEffect>()?.SetUp(Data?.m_cGameInfo?.m_nStarCurrent ?? 0, () => pageHomeStarChest?.UpdateValue());
         while (effect != null) yield return null;
         isShowingStar = false;
@@ -242,7 +241,7 @@ public partial class PageHome
     public IEnumerator ShowLevelUp()
     {
         levelAnimation?.Play("BtnLevelUp");
-        yield return new WaitSeconds(HomeLobbyShell.Timings.WaitLevelButtonDown);
+        yield return new WaitSeconds(Tuned(t => t.waitLevelButtonDown));
         CSoundManager.In?.PlaySESound("se_BlessCombo_Get");
         if (Play?.isEpisodeCurrencyEarned == true) StartRoutine(ShowEpisodeBox());
         if (Play?.isTrophyEarned == true) StartRoutine(ShowChampionsLeague());
@@ -298,7 +297,7 @@ public partial class PageHome
     {
         insCharacterScroll?.SetCellsActive(false);
         HomeLobbyShell.BroadcastUiTweens(false);
-        yield return new WaitSeconds(HomeLobbyShell.Timings.TweenLobby);
+        yield return new WaitSeconds(Tuned(t => t.tweenLobby));
     }
 
     /// <summary>Shows the hero cells and the lobby UI and waits for the tween.</summary>
@@ -306,7 +305,7 @@ public partial class PageHome
     {
         insCharacterScroll?.SetCellsActive(true);
         HomeLobbyShell.BroadcastUiTweens(true);
-        yield return new WaitSeconds(HomeLobbyShell.Timings.TweenLobby);
+        yield return new WaitSeconds(Tuned(t => t.tweenLobby));
     }
 
     /// <summary>Shows the league's season result; its close redraws the boxes.</summary>
@@ -411,6 +410,9 @@ public partial class PageHome
         WorldMapManager.In is { } lobby
             ? lobby.GetComponentsInChildren<ILobbyPageRefresh>(true)
             : Enumerable.Empty<ILobbyPageRefresh>();
+
+    // A tuned wait of the lobby settings; none without them (their missing resource is logged where they load).
+    private static float Tuned(Func<LobbySettings, float> pick) => LobbySettings.Instance is { } settings ? pick(settings) : 0f;
 
     private float ClipLength(string name) => blessComboAnimation?.GetClip(name)?.Length ?? 0f;
 

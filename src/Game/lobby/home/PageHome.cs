@@ -12,7 +12,7 @@ using Vantrill;
 /// arrival sequence replays the gains of the last stage (<c>PageHome.Arrival.cs</c>) and its notices show what is
 /// due (<c>PageHome.Notices.cs</c>). Everything it shows comes from the client data store.
 /// </summary>
-public partial class PageHome : Behaviour
+public partial class PageHome : PageScrollCell, ILobbyHomeArrival
 {
     /// <summary>Resource path of the stage-start popup with hero selection.</summary>
     public const string GameStartPopupPath = "6.Popups/PopupGameStartCharacterSelect";
@@ -90,9 +90,6 @@ public partial class PageHome : Behaviour
     /// <summary>The running bless-combo event; cleared by the tick when it ends.</summary>
     public VT_Event? blessComboEventInfo;
 
-    /// <summary>The page's index in the pager.</summary>
-    public int pageIndex { get; private set; }
-
     private readonly List<Action<bool>> _registeredTweens = new();
     private bool _tickSubscribed;
 
@@ -102,15 +99,24 @@ public partial class PageHome : Behaviour
         _instance = this;
     }
 
-    /// <summary>Fits the page and binds the level button.</summary>
+    /// <summary>Fits the page into the safe area and binds the level button.</summary>
     protected override void Start()
     {
+        base.Start();
+        // The safe-area fit puts the area's centre on the page's pivot, which the pager sets at the page's left edge;
+        // zero offsets seat the area on the anchors the fit gave it, over the page.
+        if (safeArea != null)
+        {
+            safeArea.OffsetMin = Vector2.Zero;
+            safeArea.OffsetMax = Vector2.Zero;
+        }
         if (btnLevel != null) btnLevel.OnClick = OnClick;
     }
 
     /// <summary>Adds the page's tweens to the lobby's show/hide broadcast and starts the once-per-second tick.</summary>
     protected override void OnEnable()
     {
+        base.OnEnable();
         if (WorldMapManager.In != null)
         {
             foreach (var tween in tweens)
@@ -131,6 +137,7 @@ public partial class PageHome : Behaviour
     /// <summary>Takes the page's tweens off the broadcast, stops the tick and hides the level button's effect.</summary>
     protected override void OnDisable()
     {
+        base.OnDisable();
         foreach (var play in _registeredTweens) HomeLobbyShell.RemoveUiTween(play);
         _registeredTweens.Clear();
         if (_tickSubscribed && TimeUpdateManager.In is { } clock) clock.updateEvents -= TimeUpdate;
@@ -139,9 +146,9 @@ public partial class PageHome : Behaviour
     }
 
     /// <summary>Sets the page up each time the pager lays it out: the bless-combo event, then <see cref="SetUI"/>.</summary>
-    public virtual void Init(int index)
+    public override void Init(int index)
     {
-        pageIndex = index;
+        base.Init(index);
         blessComboEventInfo = Data?.m_pEventInfo?.GetEventInfo(BlessComboEventType);
         SetUI();
     }
@@ -156,8 +163,9 @@ public partial class PageHome : Behaviour
     }
 
     /// <summary>Saves a changed hero choice when the pager leaves the page.</summary>
-    public virtual void LeaveCell()
+    public override void LeaveCell()
     {
+        base.LeaveCell();
         insCharacterScroll?.RefreshSelectPibbet();
     }
 
@@ -206,8 +214,19 @@ public partial class PageHome : Behaviour
             background.Transform.LocalScale = Vector3.One;
             return;
         }
-        if (backgroundTop != null) backgroundTop.Sprite = SpriteManager.In?.GetTopBackgroundImage(episodeId);
-        if (backgroundBottom != null) backgroundBottom.Sprite = SpriteManager.In?.GetBottomBackgroundImage(episodeId);
+        SetBackgroundImage(backgroundTop, SpriteManager.In?.GetTopBackgroundImage(episodeId), BackgroundTopPlaceholder);
+        SetBackgroundImage(backgroundBottom, SpriteManager.In?.GetBottomBackgroundImage(episodeId), BackgroundBottomPlaceholder);
+    }
+
+    /// <summary>Colours of the background halves while an episode has no background picture (sky above, meadow below).</summary>
+    public static readonly Color BackgroundTopPlaceholder = new(0.55f, 0.76f, 0.93f, 1f), BackgroundBottomPlaceholder = new(0.47f, 0.72f, 0.42f, 1f);
+
+    // A picture shows as it is; without one the half keeps a plain colour.
+    private static void SetBackgroundImage(Image? image, Sprite? sprite, Color placeholder)
+    {
+        if (image == null) return;
+        image.Sprite = sprite;
+        image.Color = sprite != null ? Color.White : placeholder;
     }
 
     /// <summary>The bless-combo icon: animated when the streak grew during the last play, plain otherwise.</summary>

@@ -30,42 +30,72 @@ public static class PageHomeBuilder
         (PageHomeWidgets.DailyBonusSlot, new Vector2(290f, 230f), new Vector2(120f, 120f)),
         (PageHomeWidgets.HelperPibbetSlot, new Vector2(290f, 100f), new Vector2(120f, 120f)),
         (PageHomeWidgets.SurveySlot, new Vector2(290f, -30f), new Vector2(120f, 120f)),
-        (PageHomeWidgets.StarChestSlot, new Vector2(-230f, -300f), new Vector2(220f, 200f)),
-        (PageHomeWidgets.EpisodeBoxSlot, new Vector2(230f, -300f), new Vector2(220f, 200f)),
-        (PageHomeWidgets.ChampionsLeagueSlot, new Vector2(230f, -300f), new Vector2(220f, 200f)),
+        (PageHomeWidgets.StarChestSlot, new Vector2(-230f, -230f), new Vector2(220f, 200f)),
+        (PageHomeWidgets.EpisodeBoxSlot, new Vector2(230f, -230f), new Vector2(220f, 200f)),
+        (PageHomeWidgets.ChampionsLeagueSlot, new Vector2(230f, -230f), new Vector2(220f, 200f)),
     };
 
-    private static readonly Color LevelButtonColor = new(0.32f, 0.72f, 0.30f, 1f);
+    private static readonly Color LevelButtonColor = new(0.96f, 0.6f, 0.18f, 1f);
     private static readonly Color BubbleColor = new(1f, 1f, 1f, 0.92f);
 
-    /// <summary>Builds the home page under the parent (stretched over it) and mounts the widgets into their slots.</summary>
-    public static PageHome Build(Transform parent)
+    /// <summary>
+    /// Builds the home page as a pager page: the background over the whole page, everything else in its safe area,
+    /// the widgets mounted into their slots, and the show/hide tweens of the level button and the two widget columns.
+    /// </summary>
+    public static PageHome Create()
     {
-        var root = UiBuild.Node(parent, RootName, typeof(PageHome));
-        root.Stretch();
-        var page = root.GetComponent<PageHome>()!;
+        var page = PageScrollCell.CreatePage<PageHome>(RootName);
+        // Built while inactive, so the page's activation step sees its finished tweens.
+        page.SceneObject.SetActive(false);
+        var root = (RectTransform)page.Transform;
+        var area = page.safeArea!;
 
         var background = UiBuild.Rect(root, "Background", Vector2.Zero, new Vector2(720f, 1280f));
-        page.backgroundTop = UiBuild.Panel(background, "Top", new Vector2(0f, 320f), new Vector2(720f, 640f), Color.White, raycast: false);
-        page.backgroundBottom = UiBuild.Panel(background, "Bottom", new Vector2(0f, -320f), new Vector2(720f, 640f), Color.White, raycast: false);
+        background.SetAsFirstSibling();
+        page.backgroundTop = UiBuild.Panel(background, "Top", new Vector2(0f, 320f), new Vector2(720f, 640f), PageHome.BackgroundTopPlaceholder, raycast: false);
+        page.backgroundBottom = UiBuild.Panel(background, "Bottom", new Vector2(0f, -320f), new Vector2(720f, 640f), PageHome.BackgroundBottomPlaceholder, raycast: false);
         page.backgroundRoot = UiBuild.Rect(background, "Template", Vector2.Zero, new Vector2(720f, 1280f));
 
-        var slots = UiBuild.Rect(root, "Widgets", Vector2.Zero, new Vector2(720f, 1280f));
+        var widgets = UiBuild.Rect(area, "Widgets", Vector2.Zero, new Vector2(720f, 1280f));
+        var left = UiBuild.Rect(widgets, "Left", Vector2.Zero, new Vector2(720f, 1280f));
+        var right = UiBuild.Rect(widgets, "Right", Vector2.Zero, new Vector2(720f, 1280f));
         var slotOf = new Dictionary<string, RectTransform>(StringComparer.Ordinal);
-        foreach (var (name, position, size) in Slots) slotOf[name] = UiBuild.Rect(slots, name, position, size);
+        foreach (var (name, position, size) in Slots)
+        {
+            var column = position.X < -200f && position.Y > -200f ? left : position.X > 200f && position.Y > -200f ? right : widgets;
+            slotOf[name] = UiBuild.Rect(column, name, position, size);
+        }
 
-        BuildLevelButton(root, page);
-        BuildIcons(root, page);
-        BuildBubble(root, page);
-        page.starRoot = UiBuild.Rect(root, "StarRoot", Vector2.Zero, new Vector2(720f, 1280f));
+        BuildLevelButton(area, page);
+        BuildIcons(area, page);
+        BuildBubble(area, page);
+        page.starRoot = UiBuild.Rect(area, "StarRoot", Vector2.Zero, new Vector2(720f, 1280f));
+
+        page.tweens.Add(Slide(page.btnLevel!.Transform, new Vector3(0f, -300f, 0f)));
+        page.tweens.Add(Slide(left, new Vector3(-240f, 0f, 0f)));
+        page.tweens.Add(Slide(right, new Vector3(240f, 0f, 0f)));
 
         PageHomeWidgets.MountAll(slotOf, page);
+        page.SceneObject.SetActive(true);
         return page;
+    }
+
+    // A tween that brings the node from the offset back to where it stands (forward: the lobby UI appears).
+    private static TweenCompo Slide(Transform node, Vector3 hiddenOffset)
+    {
+        var tween = node.SceneObject.AddComponent<TweenCompo>();
+        tween.TweenType = TweenCompo.emTweenType.Position;
+        tween.bPlayOnAwake = false;
+        tween.EndAmout = node.LocalPosition;
+        tween.StartAmount = node.LocalPosition + hiddenOffset;
+        tween.EasyType = EmEaseType.easeOutQuad;
+        tween.Time = LobbySettings.Instance?.tweenLobby ?? 0f;
+        return tween;
     }
 
     private static void BuildLevelButton(RectTransform root, PageHome page)
     {
-        var (button, caption) = PopupUi.Button(root, "BtnLevel", new Vector2(0f, -470f), new Vector2(380f, 130f), LevelButtonColor, "");
+        var (button, caption) = PopupUi.Button(root, "BtnLevel", new Vector2(0f, -420f), new Vector2(380f, 130f), LevelButtonColor, "");
         caption.FontSize = 52;
         page.btnLevel = button;
         page.textLevel = caption;
@@ -79,19 +109,19 @@ public static class PageHomeBuilder
 
     private static void BuildIcons(RectTransform root, PageHome page)
     {
-        page.blessComboImage = UiBuild.Panel(root, "BlessCombo", new Vector2(-250f, -470f), new Vector2(90f, 90f), Color.White, raycast: false);
+        page.blessComboImage = UiBuild.Panel(root, "BlessCombo", new Vector2(-250f, -420f), new Vector2(90f, 90f), Color.White, raycast: false);
         page.blessComboImage.SceneObject.SetActive(false);
         page.blessComboAnimation = page.blessComboImage.SceneObject.AddComponent<Animation>();
         page.blessComboAnimation.PlayAutomatically = false;
         page.blessComboAnimation.AddClip(Pulse("BtnBuffAppear", "", 1.3f, BlessClipSeconds));
         page.blessComboAnimation.AddClip(Pulse("BtnBuffUp", "", 1.2f, BlessClipSeconds));
-        page.helpPibbetImage = UiBuild.Panel(root, "HelperPibbet", new Vector2(250f, -470f), new Vector2(90f, 90f), Color.White, raycast: false);
+        page.helpPibbetImage = UiBuild.Panel(root, "HelperPibbet", new Vector2(250f, -420f), new Vector2(90f, 90f), Color.White, raycast: false);
         page.helpPibbetImage.SceneObject.SetActive(false);
     }
 
     private static void BuildBubble(RectTransform root, PageHome page)
     {
-        var bubble = UiBuild.Panel(root, "ChampionsLeagueBubble", new Vector2(0f, -350f), new Vector2(150f, 110f), BubbleColor, raycast: false);
+        var bubble = UiBuild.Panel(root, "ChampionsLeagueBubble", new Vector2(0f, -300f), new Vector2(150f, 110f), BubbleColor, raycast: false);
         page.championsLeaguePibbetImage = UiBuild.Panel(bubble.RectTransform, "Pibbet", Vector2.Zero, new Vector2(90f, 90f), Color.White, raycast: false);
         var tween = bubble.SceneObject.AddComponent<TweenCompo>();
         tween.TweenType = TweenCompo.emTweenType.Alpha;

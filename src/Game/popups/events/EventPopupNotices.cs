@@ -1,11 +1,8 @@
 using System.Globalization;
 
 /// <summary>League standings, season result and rewards.</summary>
-public sealed class PopupChampionsLeague : LobbyMessagePopup
+public sealed class PopupChampionsLeague() : LobbyMessagePopup("Champions league", string.Empty)
 {
-    /// <inheritdoc/>
-    protected override string TitleText => "Champions league";
-
     /// <inheritdoc/>
     protected override string MessageText
     {
@@ -21,17 +18,10 @@ public sealed class PopupChampionsLeague : LobbyMessagePopup
 }
 
 /// <summary>The league entry announcement.</summary>
-public sealed class PopupChampionsLeagueStart : LobbyMessagePopup
-{
-    /// <inheritdoc/>
-    protected override string TitleText => "Champions league";
-
-    /// <inheritdoc/>
-    protected override string MessageText => "You have entered the champions league!";
-}
+public sealed class PopupChampionsLeagueStart() : LobbyMessagePopup("Champions league", "You have entered the champions league!");
 
 /// <summary>Base of the two tournament popups: the season result when "reward_check_flag" is set, else the season's end.</summary>
-public abstract class TournamentPopup : LobbyMessagePopup
+public abstract class TournamentPopup(string title) : LobbyMessagePopup(title, string.Empty)
 {
     /// <summary>True when the popup shows a finished season's result.</summary>
     public bool RewardCheck => param?["reward_check_flag"] is true;
@@ -46,96 +36,36 @@ public abstract class TournamentPopup : LobbyMessagePopup
 }
 
 /// <summary>The team tournament popup.</summary>
-public sealed class PopupTournamentTeam : TournamentPopup
-{
-    /// <inheritdoc/>
-    protected override string TitleText => "Team tournament";
-}
+public sealed class PopupTournamentTeam() : TournamentPopup("Team tournament");
 
 /// <summary>The star tournament popup.</summary>
-public sealed class PopupTournamentStar : TournamentPopup
-{
-    /// <inheritdoc/>
-    protected override string TitleText => "Star tournament";
-}
+public sealed class PopupTournamentStar() : TournamentPopup("Star tournament");
 
 /// <summary>The team tournament's season announcement.</summary>
-public sealed class PopupTournamentTeamNotice : LobbyMessagePopup
-{
-    /// <inheritdoc/>
-    protected override string TitleText => "Team tournament";
-
-    /// <inheritdoc/>
-    protected override string MessageText => "A new team tournament season has begun!";
-}
+public sealed class PopupTournamentTeamNotice() : LobbyMessagePopup("Team tournament", "A new team tournament season has begun!");
 
 /// <summary>The star tournament's season announcement.</summary>
-public sealed class PopupTournamentStarNotice : LobbyMessagePopup
-{
-    /// <inheritdoc/>
-    protected override string TitleText => "Star tournament";
-
-    /// <inheritdoc/>
-    protected override string MessageText => "A new star tournament season has begun!";
-}
+public sealed class PopupTournamentStarNotice() : LobbyMessagePopup("Star tournament", "A new star tournament season has begun!");
 
 /// <summary>The team chest (pinata party) start announcement.</summary>
-public sealed class PopupPinataStart : LobbyMessagePopup
-{
-    /// <inheritdoc/>
-    protected override string TitleText => "Pinata party";
-
-    /// <inheritdoc/>
-    protected override string MessageText => "Fill the team chest together with your team!";
-}
+public sealed class PopupPinataStart() : LobbyMessagePopup("Pinata party", "Fill the team chest together with your team!");
 
 /// <summary>The bless-combo event's start announcement.</summary>
-public sealed class PopupBlessComboStart : LobbyMessagePopup
-{
-    /// <inheritdoc/>
-    protected override string TitleText => "Bless combo";
-
-    /// <inheritdoc/>
-    protected override string MessageText => "Win stages in a row to earn blessings!";
-}
+public sealed class PopupBlessComboStart() : LobbyMessagePopup("Bless combo", "Win stages in a row to earn blessings!");
 
 /// <summary>The win-streak popup: the current streak.</summary>
-public sealed class PopupBlessCombo : LobbyMessagePopup
+public sealed class PopupBlessCombo() : LobbyMessagePopup("Bless combo", string.Empty)
 {
-    /// <inheritdoc/>
-    protected override string TitleText => "Bless combo";
-
     /// <inheritdoc/>
     protected override string MessageText =>
         "Win streak: " + (CDataManager.In?.m_pUserInfo?.UserPlayData?.crownRush?.winning ?? 0).ToString(CultureInfo.InvariantCulture);
 }
 
 /// <summary>The prompt for guests to log in to the account platform.</summary>
-public sealed class PopupTalvoroLogin : LobbyMessagePopup
-{
-    /// <inheritdoc/>
-    protected override string TitleText => "Keep your progress";
-
-    /// <inheritdoc/>
-    protected override string MessageText => "You are playing as a guest. Log in from the options to keep your progress safe.";
-}
+public sealed class PopupTalvoroLogin() : LobbyMessagePopup("Keep your progress", "You are playing as a guest. Log in from the options to keep your progress safe.");
 
 /// <summary>The app review prompt.</summary>
-public sealed class PopupAppReview : LobbyMessagePopup
-{
-    /// <inheritdoc/>
-    protected override string TitleText => "Enjoying the game?";
-
-    /// <inheritdoc/>
-    protected override string MessageText => "Thank you for playing!";
-}
+public sealed class PopupAppReview() : LobbyMessagePopup("Enjoying the game?", "Thank you for playing!");
 
 /// <summary>The helper-hero season popup.</summary>
-public sealed class PopupHelperPibbet : LobbyMessagePopup
-{
-    /// <inheritdoc/>
-    protected override string TitleText => "Helper heroes";
-
-    /// <inheritdoc/>
-    protected override string MessageText => "A new helper hero season has begun!";
-}
+public sealed class PopupHelperPibbet() : LobbyMessagePopup("Helper heroes", "A new helper hero season has begun!");

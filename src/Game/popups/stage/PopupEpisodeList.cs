@@ -7,7 +7,7 @@ using System.Globalization;
 /// its skip button, its back key and a close during the unlock end the home page's wait at once. Opened from the
 /// episode box ("type" "normal") it is the plain list the back key closes.
 /// </summary>
-public sealed class PopupEpisodeList : LobbyMessagePopup
+public sealed class PopupEpisodeList() : LobbyMessagePopup("Episodes", string.Empty)
 {
     /// <summary>Seconds the unlock shows the new episode before the new-episode popup opens (or, in league mode, before it ends).</summary>
     public const float UnlockSeconds = 1f;
@@ -16,9 +16,6 @@ public sealed class PopupEpisodeList : LobbyMessagePopup
 
     /// <summary>True while the unlock runs.</summary>
     public bool IsUnlocking => _unlocking;
-
-    /// <inheritdoc/>
-    protected override string TitleText => "Episodes";
 
     /// <inheritdoc/>
     protected override string MessageText

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The stage-start popup of the home page's play button: it names the next stage (the play state's
 /// <c>lastPlayStageIndex</c>) and its play button sends the stage-start request for it, in the league's mode while
@@ -8,8 +6,6 @@ using Engine;
 /// </summary>
 public sealed class PopupGameStartCharacterSelect : LobbyMessagePopup
 {
-    private bool _requested;
-
     private static DataUserInfo.PlayData? Play => CDataManager.In?.m_pUserInfo?.UserPlayData;
 
     /// <summary>The stage the popup starts.</summary>
@@ -22,7 +18,7 @@ public sealed class PopupGameStartCharacterSelect : LobbyMessagePopup
     protected override string TitleText => Play?.GetLevelString(HomePlayFacts.IsLeagueMode ? "champions" : "main", HomePlayFacts.IsHardMode) ?? string.Empty;
 
     /// <inheritdoc/>
-    protected override string MessageText => _requested ? "Starting..." : "Ready to play?";
+    protected override string MessageText => StageRequested ? "Starting..." : "Ready to play?";
 
     /// <inheritdoc/>
     protected override string CloseCaption => "Cancel";
@@ -33,21 +29,6 @@ public sealed class PopupGameStartCharacterSelect : LobbyMessagePopup
     /// <summary>Sends the stage-start request once per popup; the reply opens the game scene.</summary>
     protected override void OnActionButton()
     {
-        if (_requested) return;
-        var stageInfo = CDataManager.In?.m_pStageInfo;
-        if (stageInfo == null || StageToStart < 1)
-        {
-            EngineLog.Error("[PopupGameStartCharacterSelect] No stage to start (stage " + StageToStart.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
-            return;
-        }
-        _requested = true;
-        Refresh();
-        stageInfo.onRequestGameStart(StageToStart, ModeToStart, 0, 0);
-    }
-
-    /// <summary>Closes once the scene switch to the stage is under way.</summary>
-    protected override void Update()
-    {
-        if (_requested && CSceneChangeManager.In is { isBusy: true, m_emRequestedScene: EmSceneVirtualName.GameScene }) Close();
+        if (RequestStageStart(StageToStart, ModeToStart, 0)) Refresh();
     }
 }

@@ -2,14 +2,8 @@ using System.Globalization;
 using Vantrill;
 
 /// <summary>The new-episode popup: its continue button ends the home page's unlock wait and closes it.</summary>
-public sealed class PopupEpisodePibbetNew : LobbyMessagePopup
+public sealed class PopupEpisodePibbetNew() : LobbyMessagePopup("New episode!", "A new episode has opened.")
 {
-    /// <inheritdoc/>
-    protected override string TitleText => "New episode!";
-
-    /// <inheritdoc/>
-    protected override string MessageText => "A new episode has opened.";
-
     /// <inheritdoc/>
     protected override string CloseCaption => "Continue";
 
@@ -22,7 +16,7 @@ public sealed class PopupEpisodePibbetNew : LobbyMessagePopup
 }
 
 /// <summary>The new-hero popup: the hero of "pibbetID", or without it the hero the current episode brings.</summary>
-public sealed class PopupEpisodePibbetOpen : LobbyMessagePopup
+public sealed class PopupEpisodePibbetOpen() : LobbyMessagePopup("New hero!", string.Empty)
 {
     /// <summary>The hero shown.</summary>
     public int PibbetId
@@ -34,9 +28,6 @@ public sealed class PopupEpisodePibbetOpen : LobbyMessagePopup
             return CDataManager.In?.m_pCharacter?.m_listCharacter.Find(c => c.use_ep == episode)?.id ?? 0;
         }
     }
-
-    /// <inheritdoc/>
-    protected override string TitleText => "New hero!";
 
     /// <inheritdoc/>
     protected override string MessageText
@@ -51,21 +42,15 @@ public sealed class PopupEpisodePibbetOpen : LobbyMessagePopup
 }
 
 /// <summary>The episode-clear popup: the rewards of "rewards".</summary>
-public sealed class PopupEpisodeClear : LobbyMessagePopup
+public sealed class PopupEpisodeClear() : LobbyMessagePopup("Episode clear!", string.Empty)
 {
-    /// <inheritdoc/>
-    protected override string TitleText => "Episode clear!";
-
     /// <inheritdoc/>
     protected override string MessageText => RewardText.Of(param?["rewards"] as List<VT_GetItem>);
 }
 
 /// <summary>The reward list of the play state's rewards; closing it clears them.</summary>
-public sealed class PopupReward : LobbyMessagePopup
+public sealed class PopupReward() : LobbyMessagePopup("Rewards", string.Empty)
 {
-    /// <inheritdoc/>
-    protected override string TitleText => "Rewards";
-
     /// <inheritdoc/>
     protected override string MessageText => RewardText.Of(CDataManager.In?.m_pUserInfo?.UserPlayData?.reward);
 
@@ -81,13 +66,8 @@ public sealed class PopupReward : LobbyMessagePopup
 /// The special-episode map: it plays the lobby music again when it closes, and its play button starts the current
 /// special stage (the start reply switches to the game scene).
 /// </summary>
-public sealed class PopupSpecialEpisode : LobbyMessagePopup
+public sealed class PopupSpecialEpisode() : LobbyMessagePopup("Special episode", string.Empty)
 {
-    private bool _requested;
-
-    /// <inheritdoc/>
-    protected override string TitleText => "Special episode";
-
     /// <inheritdoc/>
     protected override string MessageText =>
         "Stage " + (CDataManager.In?.m_pUserInfo?.UserInfoBase.se_stage_current ?? 0).ToString(CultureInfo.InvariantCulture);
@@ -102,9 +82,7 @@ public sealed class PopupSpecialEpisode : LobbyMessagePopup
     protected override void OnActionButton()
     {
         var user = CDataManager.In?.m_pUserInfo?.UserInfoBase;
-        if (_requested || user == null || user.se_stage_current < 1 || CDataManager.In?.m_pStageInfo is not { } stageInfo) return;
-        _requested = true;
-        stageInfo.onRequestGameStart(user.se_stage_current, "special", 0, user.se_episode_current);
+        RequestStageStart(user?.se_stage_current ?? 0, "special", user?.se_episode_current ?? 0);
     }
 
     /// <summary>The lobby music plays again, then the map closes.</summary>
@@ -113,33 +91,13 @@ public sealed class PopupSpecialEpisode : LobbyMessagePopup
         PageHome.In?.PlayLobbyBGM();
         Close();
     }
-
-    /// <summary>Closes once the scene switch to the stage is under way.</summary>
-    protected override void Update()
-    {
-        if (_requested && CSceneChangeManager.In is { isBusy: true, m_emRequestedScene: EmSceneVirtualName.GameScene }) Close();
-    }
 }
 
 /// <summary>The special episode's start announcement.</summary>
-public sealed class PopupSpecialEpisodeStart : LobbyMessagePopup
-{
-    /// <inheritdoc/>
-    protected override string TitleText => "Special episode";
-
-    /// <inheritdoc/>
-    protected override string MessageText => "A special episode has begun!";
-}
+public sealed class PopupSpecialEpisodeStart() : LobbyMessagePopup("Special episode", "A special episode has begun!");
 
 /// <summary>The star-box tutorial: the star chest is full and can be opened.</summary>
-public sealed class PopupTutorialStarBoxComplete : LobbyMessagePopup
-{
-    /// <inheritdoc/>
-    protected override string TitleText => "Star chest";
-
-    /// <inheritdoc/>
-    protected override string MessageText => "Your star chest is full. Tap it to open it!";
-}
+public sealed class PopupTutorialStarBoxComplete() : LobbyMessagePopup("Star chest", "Your star chest is full. Tap it to open it!");
 
 /// <summary>Reward lists as text: one "item x qty" line per reward.</summary>
 public static class RewardText

@@ -59,7 +59,8 @@ public abstract class HomePageTestBase : IDisposable
         Play.lastPlayStageIndex = 10;
 
         Lobby = new SceneObject("Pref_WorldMap", typeof(RectTransform), typeof(WorldMapManager)).GetComponent<WorldMapManager>()!;
-        Page = PageHomeBuilder.Build(Lobby.Transform);
+        Page = PageHomeBuilder.Create();
+        Page.Transform.SetParent(Lobby.Transform, false);
         Page.pageHomeStarChest = new FakeBox("StarChest", Log);
         Page.pageHomeEpisodeBox = new FakeBox("EpisodeBox", Log);
         Page.pageHomeChampionsLeague = new FakeBox("League", Log);

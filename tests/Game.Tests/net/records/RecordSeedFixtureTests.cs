@@ -60,7 +60,8 @@ public sealed class RecordSeedFixtureTests
     {
         var rank = Seed("rank.json");
         var league = AssertReadsEveryKey<VT_ChampionsLeagueInfoMetaData>(rank["champions_league"], "period_days");
-        Assert.True(league.active);
+        // The seeded player has not reached the champions league, so its season is not active for it.
+        Assert.False(league.active);
         foreach (var key in new[] { "team_tournament", "star_tournament", "team_chest" })
             AssertReadsEveryKey<VT_TournamentInfoMetaData>(rank[key], "period_days");
         Assert.Equal(300, Read<VT_TournamentInfoMetaData>(rank["team_chest"]).complete_star_count);

@@ -35,7 +35,17 @@ public abstract class StartUpServerTestBase : SdkServerTestBase
     protected void StartUpToLobby(Action? before = null)
     {
         StartUp(before);
-        StepUntil(() => WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false }, "the lobby open");
+        StepUntil(LobbyOpenDismissingNotices, "the lobby open");
+    }
+
+    /// <summary>
+    /// Whether the lobby is open to input and the switch into it has ended; meanwhile the popups the home page's
+    /// arrival opens (the seeded seasons' notices) are closed as a player would close them.
+    /// </summary>
+    protected static bool LobbyOpenDismissingNotices()
+    {
+        if (PopupManager.In?.CurrentPopup is LobbyMessagePopup { IsClosing: false } notice) notice.AndroidBackButton();
+        return WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false };
     }
 
     /// <summary>Another player with a game record: a guest sign-in at the gateway and a game login; its member and session ids.</summary>

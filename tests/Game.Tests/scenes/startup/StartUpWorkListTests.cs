@@ -61,7 +61,7 @@ public sealed class StartUpWorkListTests : StartUpServerTestBase
             Assert.NotNull(data.m_pEventInfo!.m_NoticeCollection);
 
             // The lobby opens on the home page and takes input; the title is gone.
-            StepUntil(() => WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && !CSceneChangeManager.In!.isBusy, "the lobby open");
+            StepUntil(LobbyOpenDismissingNotices, "the lobby open");
             Assert.Equal(EmSceneVirtualName.MapScene, CSceneChangeManager.In!.m_emCurrentVSceneName);
             Assert.Equal(LobbyPages.Home, CUIManagerWorldMap.In!.lobbyScroll!.currentPageIndex);
             Assert.Null(CTitleSceneManager.In);
