@@ -41,7 +41,7 @@ public abstract class HomePageTestBase : IDisposable
         Host.SetScreenSize(720, 1280);
         VTButton.globalOnClick = null;
         VTButton.globalPress = null;
-        if (!Templates.IsRegistered(StarEffectPath)) Templates.Register(StarEffectPath, () => new SceneObject("EffectStar", typeof(FakeGainEffect)));
+        Templates.Register(StarEffectPath, () => new SceneObject("EffectStar", typeof(FakeGainEffect)));
         Popups = PopupSceneRig.Build();
         Data = new SceneObject("CDataManager", typeof(CDataManager)).GetComponent<CDataManager>()!;
         Data.m_pUserInfo!.UserInfoBase = new VT_UserInfo { member_id = "m-1", session_id = "s-1", stage_max = 10, stage_current = 10, episode_current = 3000001, pibbet_id = 1010001 };

@@ -19,7 +19,7 @@ public sealed class CompetitionWidgetTests : HomeWidgetTestBase
         { "at the level cap", 30, Playing, true, Hour, false, "" },
         { "two days and more", 31, Playing, false, 50 * Hour + 3_000, true, "50:00:03" },
         { "under a second", 31, Playing, true, 500, true, "00:00:00" },
-        { "active after the season", 31, 6, true, Hour, true, "Finished" },
+        { "active after the season, never shown", 31, 6, true, Hour, false, "Finished" },
         { "inactive after the season", 31, 6, false, Hour, false, "" },
         { "no season", 31, 0, false, 0, false, "" },
     };
@@ -38,6 +38,22 @@ public sealed class CompetitionWidgetTests : HomeWidgetTestBase
         Assert.True(shown == widget.button!.SceneObject.ActiveSelf, @case);
         Assert.Equal(text, widget.tournamentTime!.Value);
         Assert.False(widget.isRequesting);
+    }
+
+    [Fact]
+    public void An_active_season_leaving_play_keeps_its_button_and_reads_finished()
+    {
+        User.stage_max = 31;
+        Ranks.teamTournament = Season(Playing, true, Now + Hour);
+        var widget = HomeWidgetTemplates.BuildTeamTournament(Canvas, Vector2.Zero);
+        widget.Init();
+        Assert.True(widget.button!.SceneObject.ActiveSelf);
+
+        Ranks.teamTournament = Season(6, true, Now + Hour);
+        widget.TimeUpdate();
+
+        Assert.True(widget.button.SceneObject.ActiveSelf);
+        Assert.Equal("Finished", widget.tournamentTime!.Value);
     }
 
     [Fact]

@@ -34,18 +34,16 @@ public static class HomeWidgetTemplates
         (PopupSurvey.Path, typeof(PopupSurvey)),
     };
 
-    /// <summary>Registers the effect templates and the widgets' own popups (safe to call again).</summary>
+    /// <summary>
+    /// Registers the effect templates and the widgets' own popups; each call (the composition root's, after every
+    /// engine reset) puts the game's builders back, so a stand-in a test registered does not outlive its test.
+    /// </summary>
     public static void Register()
     {
-        foreach (var (path, type) in Popups)
-        {
-            if (!Templates.IsRegistered(path)) Templates.Register(path, () => LobbyPopupTemplates.Build(type));
-        }
-        if (!Templates.IsRegistered(PageHomeStar.TemplatePath)) Templates.Register(PageHomeStar.TemplatePath, BuildStarEffect);
-        if (!Templates.IsRegistered(PageHomeStarChest.StarGetEffectPath))
-            Templates.Register(PageHomeStarChest.StarGetEffectPath, () => BuildBurst("ef_ui_starbox_get", StarColor));
-        if (!Templates.IsRegistered(PageHomeEpisodeBox.CurrencyGetEffectPath))
-            Templates.Register(PageHomeEpisodeBox.CurrencyGetEffectPath, () => BuildBurst("ef_ui_episode_get", FillColor));
+        foreach (var (path, type) in Popups) Templates.Register(path, () => LobbyPopupTemplates.Build(type));
+        Templates.Register(PageHomeStar.TemplatePath, BuildStarEffect);
+        Templates.Register(PageHomeStarChest.StarGetEffectPath, () => BuildBurst("ef_ui_starbox_get", StarColor));
+        Templates.Register(PageHomeEpisodeBox.CurrencyGetEffectPath, () => BuildBurst("ef_ui_episode_get", FillColor));
     }
 
     /// <summary>The star chest: chest body with its glow and notice, the fill bar and counter, and the child "offset" for the arrival effect.</summary>
@@ -58,10 +56,11 @@ public static class HomeWidgetTemplates
         var chest = UiBuild.Rect(root, "StarChest", new Vector2(0f, 20f), new Vector2(150f, 120f), typeof(Engine.Animation));
         widget.starChestAnimation = Clips(chest.GetComponent<Engine.Animation>()!,
             Pulse(PageHomeStarChest.IdleClip, 1f, 1.08f, 0.8f, loop: true), Pulse(PageHomeStarChest.StarGetClip, 1.15f, 1f, 0.25f, loop: false));
+        // The glow lies behind the chest body.
+        widget.noticeEffect = UiBuild.Panel(chest, "NoticeEffect", Vector2.Zero, new Vector2(180f, 150f), GlowColor, raycast: false).SceneObject;
         var box = UiBuild.Panel(chest, "Box", Vector2.Zero, new Vector2(150f, 120f), ChestColor, raycast: false).RectTransform;
         PopupUi.Label(box, "Caption", "★", Vector2.Zero, new Vector2(140f, 110f), 64);
         widget.box = box;
-        widget.noticeEffect = UiBuild.Panel(chest, "NoticeEffect", Vector2.Zero, new Vector2(180f, 150f), GlowColor, raycast: false).SceneObject;
         var notice = UiBuild.Panel(root, "Notice", new Vector2(75f, 80f), new Vector2(40f, 40f), new Color(0.9f, 0.2f, 0.2f, 1f), raycast: false);
         PopupUi.Label(notice.RectTransform, "Mark", "!", Vector2.Zero, new Vector2(40f, 40f), 30);
         widget.notice = notice.SceneObject;
@@ -85,8 +84,11 @@ public static class HomeWidgetTemplates
         (widget.slider, widget.sliderText) = Bar(root, new Vector2(12f, -76f), 170f);
         UiBuild.Panel(root, PageHomeEpisodeCurrency.TargetName, new Vector2(-88f, -76f), new Vector2(30f, 30f), FillColor, raycast: false);
         var glow = UiBuild.Panel(root, "NoticeEffect", Vector2.Zero, new Vector2(226f, 216f), GlowColor, raycast: false).SceneObject;
+        glow.Transform.SetAsFirstSibling();
         glow.SetActive(false);
         widget.noticeEffect = new SceneObject?[] { glow };
+        // Hidden until the home page's first refresh decides that it shows.
+        root.SceneObject.SetActive(false);
         return widget;
     }
 
@@ -111,8 +113,7 @@ public static class HomeWidgetTemplates
     /// <summary>The bless combo button with its streak icon and time left.</summary>
     public static PageHomeBlessCombo BuildBlessCombo(Transform parent, Vector2 position)
     {
-        var (root, button) = EventButton<PageHomeBlessCombo>(parent, position, "PageHomeBlessCombo", "Bless", new Color(0.9f, 0.45f, 0.2f, 1f));
-        var widget = root.GetComponent<PageHomeBlessCombo>()!;
+        var (widget, button) = EventButton<PageHomeBlessCombo>(parent, position, "PageHomeBlessCombo", "Bless", new Color(0.9f, 0.45f, 0.2f, 1f));
         widget.button = button;
         widget.blessComboImage = UiBuild.Panel(button.Transform, "BlessComboImage", new Vector2(0f, 15f), new Vector2(60f, 60f), new Color(1f, 1f, 1f, 0f), raycast: false);
         widget.remainTimeText = TimeLabel(button.Transform);
@@ -122,8 +123,7 @@ public static class HomeWidgetTemplates
     /// <summary>The special episode button.</summary>
     public static PageHomeSpecialEpisode BuildSpecialEpisode(Transform parent, Vector2 position)
     {
-        var (root, button) = EventButton<PageHomeSpecialEpisode>(parent, position, "PageHomeSpecialEpisode", "Special", new Color(0.55f, 0.3f, 0.85f, 1f));
-        var widget = root.GetComponent<PageHomeSpecialEpisode>()!;
+        var (widget, button) = EventButton<PageHomeSpecialEpisode>(parent, position, "PageHomeSpecialEpisode", "Special", new Color(0.55f, 0.3f, 0.85f, 1f));
         widget.button = button;
         return widget;
     }
@@ -131,8 +131,7 @@ public static class HomeWidgetTemplates
     /// <summary>The daily bonus button.</summary>
     public static PageHomeDailyBonus BuildDailyBonus(Transform parent, Vector2 position)
     {
-        var (root, button) = EventButton<PageHomeDailyBonus>(parent, position, "PageHomeDailyBonus", "Bonus", new Color(0.25f, 0.65f, 0.35f, 1f));
-        var widget = root.GetComponent<PageHomeDailyBonus>()!;
+        var (widget, button) = EventButton<PageHomeDailyBonus>(parent, position, "PageHomeDailyBonus", "Bonus", new Color(0.25f, 0.65f, 0.35f, 1f));
         widget.button = button;
         return widget;
     }
@@ -140,8 +139,7 @@ public static class HomeWidgetTemplates
     /// <summary>The helper hero button with its countdown.</summary>
     public static PageHomeHelperPibbet BuildHelperPibbet(Transform parent, Vector2 position)
     {
-        var (root, button) = EventButton<PageHomeHelperPibbet>(parent, position, "PageHomeHelperPibbet", "Helper", new Color(0.2f, 0.6f, 0.7f, 1f));
-        var widget = root.GetComponent<PageHomeHelperPibbet>()!;
+        var (widget, button) = EventButton<PageHomeHelperPibbet>(parent, position, "PageHomeHelperPibbet", "Helper", new Color(0.2f, 0.6f, 0.7f, 1f));
         widget.button = button;
         widget.helperTime = TimeLabel(button.Transform);
         return widget;
@@ -150,8 +148,7 @@ public static class HomeWidgetTemplates
     /// <summary>The survey button with its badge and crystal reward.</summary>
     public static PageHomeSurvey BuildSurvey(Transform parent, Vector2 position)
     {
-        var (root, button) = EventButton<PageHomeSurvey>(parent, position, "PageHomeSurvey", "Survey", new Color(0.45f, 0.5f, 0.55f, 1f));
-        var widget = root.GetComponent<PageHomeSurvey>()!;
+        var (widget, button) = EventButton<PageHomeSurvey>(parent, position, "PageHomeSurvey", "Survey", new Color(0.45f, 0.5f, 0.55f, 1f));
         widget.button = button;
         widget.badge = UiBuild.Panel(button.Transform, "Badge", new Vector2(45f, 45f), new Vector2(28f, 28f), new Color(0.9f, 0.2f, 0.2f, 1f), raycast: false).SceneObject;
         var reward = UiBuild.Rect(button.Transform, "Reward", new Vector2(0f, -45f), new Vector2(100f, 30f));
@@ -195,8 +192,7 @@ public static class HomeWidgetTemplates
 
     private static T Countdown<T>(Transform parent, Vector2 position, string name, string caption, Color color) where T : PageHomeCountdownButton
     {
-        var (root, button) = EventButton<T>(parent, position, name, caption, color);
-        var widget = root.GetComponent<T>()!;
+        var (widget, button) = EventButton<T>(parent, position, name, caption, color);
         widget.button = button;
         widget.tournamentTime = TimeLabel(button.Transform);
         return widget;
@@ -204,13 +200,16 @@ public static class HomeWidgetTemplates
 
     // The widget's own node, always active, and its round button below it: the widgets show and hide the button so
     // that their clock subscription and routines live on while it is hidden.
-    private static (RectTransform Root, VTButton Button) EventButton<T>(Transform parent, Vector2 position, string name, string caption, Color color)
+    private static (T Widget, VTButton Button) EventButton<T>(Transform parent, Vector2 position, string name, string caption, Color color)
+        where T : Behaviour
     {
         var root = UiBuild.Rect(parent, name, position, new Vector2(ButtonSize, ButtonSize), typeof(T));
         var (button, text) = PopupUi.Button(root, "Button", Vector2.Zero, new Vector2(ButtonSize, ButtonSize), color, caption);
         text.FontSize = 24;
         text.RectTransform.AnchoredPosition = new Vector2(0f, 10f);
-        return (root, button);
+        // Hidden until the widget's first update decides that it shows.
+        button.SceneObject.SetActive(false);
+        return (root.GetComponent<T>()!, button);
     }
 
     private static Text TimeLabel(Transform button)
