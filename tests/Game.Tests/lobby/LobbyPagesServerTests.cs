@@ -28,8 +28,7 @@ public sealed class LobbyPagesServerTests : StartUpServerTestBase
 
     private void EnterLobby()
     {
-        StartUp();
-        StepUntil(() => WorldMapManager.In is { status: WorldMapManager.Status.AllDone }, "the lobby open");
+        StartUpToLobby();
         PopupManager.In?.CloseAllPopup(true);
         StepUntil(() => PopupManager.In?.CurrentPopup == null && CUIManagerWorldMap.In is { m_bClickLock: false }, "the lobby free");
     }
