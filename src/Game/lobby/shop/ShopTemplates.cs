@@ -39,27 +39,29 @@ public static class ShopTemplates
         return page;
     }
 
+    // A product cell's node with its component and background panel.
+    private static (RectTransform Rect, T Cell) ProductCell<T>(Transform parent, float height, Color color) where T : ShopScrollCell
+    {
+        var rt = UiBuild.Node(parent, typeof(T).Name, typeof(T));
+        var cell = rt.GetComponent<T>()!;
+        cell.rectThis = rt;
+        UiBuild.Panel(rt, "Bg", Vector2.Zero, new Vector2(CellWidth, height - 10f), color, raycast: false);
+        return (rt, cell);
+    }
+
     private static RectTransform BuildCrystalCell(Transform parent)
     {
-        var rt = UiBuild.Node(parent, "ShopScrollCrystalCell", typeof(ShopScrollCrystalCell));
-        var cell = rt.GetComponent<ShopScrollCrystalCell>()!;
-        cell.rectThis = rt;
-        UiBuild.Panel(rt, "Bg", Vector2.Zero, new Vector2(CellWidth, PageShop.CrystalCellHeight - 10f), CellColor, raycast: false);
+        var (rt, cell) = ProductCell<ShopScrollCrystalCell>(parent, PageShop.CrystalCellHeight, CellColor);
         cell.imageCrystal = UiBuild.Graphic<Image>(rt, "Image", new Vector2(-250f, 0f), new Vector2(110f, 110f));
         cell.imageCrystal.RaycastTarget = false;
         cell.textCrystal = PopupUi.Label(rt, "Count", "", new Vector2(-40f, 0f), new Vector2(260f, 70f), 40);
-        var (button, price) = PopupUi.Button(rt, "ButtonPurchase", new Vector2(220f, 0f), new Vector2(200f, 90f), PriceColor, "");
-        cell.btnPurchase = button;
-        cell.textPurchaseCash = price;
+        (cell.btnPurchase, cell.textPurchaseCash) = PopupUi.Button(rt, "ButtonPurchase", new Vector2(220f, 0f), new Vector2(200f, 90f), PriceColor, "");
         return rt;
     }
 
     private static RectTransform BuildPackageCell(Transform parent)
     {
-        var rt = UiBuild.Node(parent, "ShopScrollPackageCell", typeof(ShopScrollPackageCell));
-        var cell = rt.GetComponent<ShopScrollPackageCell>()!;
-        cell.rectThis = rt;
-        UiBuild.Panel(rt, "Bg", Vector2.Zero, new Vector2(CellWidth, PageShop.PackageCellHeight - 10f), PackageColor, raycast: false);
+        var (rt, cell) = ProductCell<ShopScrollPackageCell>(parent, PageShop.PackageCellHeight, PackageColor);
         cell.textTitle = PopupUi.Label(rt, "Title", "", new Vector2(0f, 120f), new Vector2(600f, 60f), 38);
         cell.imgPackage = UiBuild.Graphic<Image>(rt, "Image", new Vector2(-240f, 10f), new Vector2(150f, 150f));
         cell.imgPackage.RaycastTarget = false;
@@ -77,9 +79,7 @@ public static class ShopTemplates
         cell.goPopular = popular.SceneObject;
         cell.goDiscount = UiBuild.Panel(rt, "Discount", new Vector2(-280f, 120f), new Vector2(100f, 44f), MarkerColor, raycast: false).SceneObject;
         cell.goEvent = UiBuild.Panel(rt, "Event", new Vector2(-170f, 120f), new Vector2(100f, 44f), MarkerColor, raycast: false).SceneObject;
-        var (button, price) = PopupUi.Button(rt, "ButtonPurchase", new Vector2(220f, -100f), new Vector2(200f, 80f), PriceColor, "");
-        cell.btnPurchase = button;
-        cell.textPurchaseCash = price;
+        (cell.btnPurchase, cell.textPurchaseCash) = PopupUi.Button(rt, "ButtonPurchase", new Vector2(220f, -100f), new Vector2(200f, 80f), PriceColor, "");
         return rt;
     }
 
