@@ -122,6 +122,11 @@ public class GameRouteTests
         // The next heart counts from when the last one came back, not from the heartbeat.
         Assert.Equal(usedAt + 2 * 1800_000L, user["game_ticket_use_time"]!.GetValue<long>());
 
+        // A second heartbeat at the same moment finds no heart due: the two are not granted again.
+        var again = await server.GameGetAsync("/user/heartbeat", ("member_id", session.MemberId), ("session_id", session.SessionId));
+        Assert.Equal(3, again["responseJson"]!["user_info"]!["game_ticket_count"]!.GetValue<int>());
+        Assert.Equal(3, server.Host.State.Read(view => view.Player(session.MemberId)!.User.GameTicketCount));
+
         server.Clock.Advance(TimeSpan.FromDays(1));
         var full = await server.GameGetAsync("/user/heartbeat", ("member_id", session.MemberId), ("session_id", session.SessionId));
         Assert.Equal(5, full["responseJson"]!["user_info"]!["game_ticket_count"]!.GetValue<int>());

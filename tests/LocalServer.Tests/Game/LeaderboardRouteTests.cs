@@ -3,8 +3,8 @@ using LocalServer.Tests.Support;
 
 namespace LocalServer.Tests.Game;
 
-/// <summary>The lobby's server routes: the leaderboards and the heartbeat the top bar sends.</summary>
-public class LobbyRouteTests
+/// <summary>The lobby's leaderboard route.</summary>
+public class LeaderboardRouteTests
 {
     private static void SetPlayer(TestServer server, string memberId, string country, int stars, int stageMax) =>
         server.Host.State.Write(view =>
@@ -58,30 +58,5 @@ public class LobbyRouteTests
 
         Assert.NotEqual("200", reply["resultCode"]!.GetValue<string>());
         Assert.Null(reply["responseJson"]?["player"]);
-    }
-
-    [Fact]
-    public async Task Heartbeats_at_the_same_moment_bring_back_each_due_heart_once()
-    {
-        // The session must outlive the hour this test waits.
-        await using var server = await TestServer.StartAsync(configure: o => o.AccessTokenLifetime = TimeSpan.FromDays(1));
-        var session = await server.LoginAsync();
-        var usedAt = server.Clock.NowMs;
-        server.Host.State.Write(view =>
-        {
-            var user = view.Player(session.MemberId)!.User;
-            user.GameTicketCount = 1;
-            user.GameTicketUseTime = usedAt;
-            return 0;
-        });
-        server.Clock.Advance(TimeSpan.FromSeconds(1800 * 2 + 100));
-
-        var fields = new[] { ("member_id", session.MemberId), ("session_id", session.SessionId) };
-        var first = await server.GameGetAsync("/user/heartbeat", fields);
-        var second = await server.GameGetAsync("/user/heartbeat", fields);
-
-        Assert.Equal(3, first["responseJson"]!["user_info"]!["game_ticket_count"]!.GetValue<int>());
-        Assert.Equal(3, second["responseJson"]!["user_info"]!["game_ticket_count"]!.GetValue<int>());
-        Assert.Equal(3, server.Host.State.Read(view => view.Player(session.MemberId)!.User.GameTicketCount));
     }
 }
