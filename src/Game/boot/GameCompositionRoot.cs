@@ -65,6 +65,12 @@ public static class GameCompositionRoot
         MainGameAdapter.MissionSpriteSource = name => SpriteManager.In?.GetSprite(name, eAtlas.eMission);
         MainGameAdapter.PibbetBoosterUISpriteSource = (hero, forMission) => SpriteManager.In?.GetPibbetSkillUIIcon(hero, forMission);
 
+        // The lobby's shop and hero pages, the shop's purchase result popup, the hero grid's row and the league's
+        // trophy effect.
+        ShopTemplates.Register();
+        HeroTemplates.Register();
+        ChampionsLeagueTemplates.Register();
+
         // The popups and widgets play their sounds through the sound manager, take their sprites from the sprite
         // manager, put loading-layer popups under the loading overlay's camera and fade through it, and lock the
         // lobby's buttons while a popup is up.

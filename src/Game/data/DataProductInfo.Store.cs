@@ -59,6 +59,18 @@ public sealed partial class DataProductInfo : CDataFactory<DataProductInfo>
     public void onRequestBuy(int productId, Action<Response>? callback) =>
         BuildBuyRequest(productId).send(Protocol.STORE_CRYSTAL, Protocol.POST, reply => OnBuyReply(reply, callback), GameHttp.ErrorAction.eToTitle);
 
+    /// <summary>
+    /// Sends the crystal purchase of a product; a "200" reply is stored as above and handed to
+    /// <paramref name="callback"/>, any other reply the request ends with (a refusal the player is told of, or the
+    /// client's own failure reply when the request was given up) to <paramref name="onNotBought"/>.
+    /// </summary>
+    public void onRequestBuy(int productId, Action<Response>? callback, Action<Response> onNotBought) =>
+        BuildBuyRequest(productId).send(Protocol.STORE_CRYSTAL, Protocol.POST, reply =>
+        {
+            if (reply.resultCode == "200") OnBuyReply(reply, callback);
+            else onNotBought(reply);
+        }, GameHttp.ErrorAction.eToTitle);
+
     /// <summary>The crystal purchase request: member, session, product, store kind, price type, used items when any, and the place of purchase when known.</summary>
     public GameHttp BuildBuyRequest(int productId)
     {

@@ -30,10 +30,10 @@ public static class LobbyPages
     public static PageScrollCell Build(int index) => index switch
     {
         // The shop page.
-        Shop => LobbyPageStandIn.Create(Shop),
+        Shop => ShopTemplates.BuildPage(),
 
         // The hero page.
-        Heroes => LobbyPageStandIn.Create(Heroes),
+        Heroes => HeroTemplates.BuildPage(),
 
         // The home page.
         Home => PageHomeBuilder.Create(),

@@ -31,6 +31,10 @@ internal sealed class GameRoutes
         routes.Add("/friend/remove", FriendRoutes.Remove);
         routes.Add("/leaderboard/info", LeaderboardRoutes.Info);
         routes.Add("/star/chest/reward", StarChestRoutes.Claim);
+        // The shop page's crystal purchase, the hero page's badges and the home hero's choice.
+        routes.Add("/store/crystal", StoreRoutes.Crystal);
+        routes.Add("/inventory/badge", InventoryRoutes.Badge);
+        routes.Add("/inventory/save", InventoryRoutes.Save);
         return routes;
     }
 

@@ -153,8 +153,8 @@ internal static class StageRoutes
         });
     }
 
-    // The used items of a report: each an object with a positive "item_id" and a "item_qty" of 0 to 999.
-    private static List<(int ItemId, int Quantity)> UsedItems(JsonElement? list)
+    /// <summary>The used items of a report: each an object with a positive "item_id" and a "item_qty" of 0 to 999; a refusal otherwise.</summary>
+    internal static List<(int ItemId, int Quantity)> UsedItems(JsonElement? list)
     {
         var items = new List<(int, int)>();
         if (list is not { } array)

@@ -79,6 +79,14 @@ public sealed partial class CLoginManager
         var payload = reply.responseJson;
         if (payload?.user_info != null && data.m_pUserInfo != null) data.m_pUserInfo.UserInfoBase = payload.user_info;
         if (data.m_pUserInfo != null) (data.m_pUserInfo.UserPlayData ??= new DataUserInfo.PlayData()).reward = payload?.reward_list;
+        TakeGameDataLists(reply);
+    }
+
+    /// <summary>Hands a rank configuration reply to the hero list, the products, the events, the configuration and the rank configuration, in that order.</summary>
+    public static void TakeGameDataLists(Response reply)
+    {
+        var data = CDataManager.In;
+        if (data == null) return;
         data.m_pCharacter?.onResponsePqInfoList(reply);
         data.m_pProductInfo?.onResponseProductList(reply);
         data.m_pEventInfo?.onResponseEventInfoList(reply);

@@ -124,15 +124,16 @@ public static class HomeWidget
     /// <summary>
     /// Flies the item to a world point, in the space of the effect, along a curve through one control point beside
     /// it (a random sideways spread, half the distance up), shrinking it on the way (sine ease-in, game time); both
-    /// tweens start at once. Plays the shooting sound.
+    /// tweens start at once. Plays the shooting sound (the star's unless another is given).
     /// </summary>
-    public static void FlyInto(SceneObject item, Transform effect, Vector3 targetWorld, float seconds, IExecutable? onComplete = null)
+    public static void FlyInto(SceneObject item, Transform effect, Vector3 targetWorld, float seconds, IExecutable? onComplete = null,
+        string shootSound = "se_star_shoot")
     {
         var r = SharedRandom.Value * 2f - 1f;
         var target = effect.InverseTransformPoint(targetWorld);
         var from = item.Transform.Position;
         var distance = Vector3.Distance(from, target);
-        PlaySound("se_star_shoot");
+        PlaySound(shootSound);
         var control = XPoint.New().AddX(new[] { from.X + r * SpreadPerUnit }).AddY(new[] { distance / 2f });
         var hash = XHash.New().AddX(target.X).AddY(target.Y);
         if (onComplete != null) hash = hash.AddOnComplete(onComplete);
