@@ -16,8 +16,7 @@ public sealed class StarChestClaimServerTests : StartUpServerTestBase
     {
         try
         {
-            StartUp();
-            StepUntil(() => WorldMapManager.In is { status: WorldMapManager.Status.AllDone }, "the lobby open");
+            StartUpToLobby();
             PopupManager.In?.CloseAllPopup(true);
             StepUntil(() => PopupManager.In?.CurrentPopup == null && CUIManagerWorldMap.In is { m_bClickLock: false }, "the lobby free");
             var data = CDataManager.In!;
