@@ -28,25 +28,33 @@ public sealed class PlayFlowChainTests : BoardFixtureBase
 
     public PlayFlowChainTests() : base(BoardRuleSet.Matching)
     {
-        context = Context.Create();
+        (context, scene) = NewBoard(madeBoosters, firedBySelect);
+    }
+
+    // The board, the settings the plays count with, and the game scene's stand-in.
+    private static (Context, PlayEndRecorder) NewBoard(List<SlotObjectType> madeBoosters, List<bool> firedBySelect)
+    {
+        var context = Context.Create();
         FixtureBoard.Build(context, RedRow);
-        scene = new SceneObject("GameSceneController").AddComponent<PlayEndRecorder>();
+        var scene = new SceneObject("GameSceneController").AddComponent<PlayEndRecorder>();
         var s = Settings.Instance!;
         (s.scoresPerThreeMatch, s.scoresPerOneMove, s.scoresPerHitQuibb) = (PerMatch, PerMove, 0);
         (s.finaleBoosterCreationInterval, s.finaleInvokeBoosterInterval, s.showMissionBeginDelay, s.fastForwardingSpeed) = (0.1f, 0.25f, 0.5f, 3f);
         EngineTime.TimeScale = 1f;
         context.onBeginSlotObject += o => { if (MetaData.Get(o.ObjectType).isBooster) madeBoosters.Add(o.ObjectType); };
         context.onInvokeSkillSlotObject += (_, bySelect) => firedBySelect.Add(bySelect);
+        return (context, scene);
     }
 
-    private NewIngameManager Begin(int moves, int redObjective, IngameUI? hud = null)
+    private NewIngameManager Begin(int moves, int redObjective) => Begin(Host, context, scene, moves, redObjective, missionUi);
+
+    private static NewIngameManager Begin(HeadlessHost host, Context context, PlayEndRecorder scene, int moves, int redObjective, IMissionObjectiveUI ui)
     {
         var manager = new SceneObject("IngameManager").AddComponent<NewIngameManager>();
-        manager.ingameUI = hud;
         manager.AddStageController(scene);
-        var red = MissionCreator.CreateMission(MissionType.CollectRedQuibb, 0, redObjective, missionUi)!;
+        var red = MissionCreator.CreateMission(MissionType.CollectRedQuibb, 0, redObjective, ui)!;
         manager.Initialize(context, new[] { red }, null, null, 1, "1", "Stage 1", MainGameAdapter.CurrentCharacterId, moves);
-        Host.StepUntil(() => manager.IsPlaying, TimeSpan.FromSeconds(10), what: "the play loop");
+        host.StepUntil(() => manager.IsPlaying, TimeSpan.FromSeconds(10), what: "the play loop");
         return manager;
     }
 
@@ -137,6 +145,10 @@ public sealed class PlayFlowChainTests : BoardFixtureBase
         Assert.Equal(2, manager.Moves);
 
         context.RouteTap(FixtureBoard.ScreenOf(context, 0, 3));
+        context.RouteTap(FixtureBoard.ScreenOf(context, 0, 3));
+        // The skip is a recorded command: it runs on the next fixed step, once.
+        Assert.Single(context.Commands.OfType<CommandSkipFinale>());
+        Host.StepFixedSteps(1);
 
         Assert.IsType<FlowShowResult>(context.Flow.CurrentChild);
         Assert.Equal(0, manager.Moves);
@@ -174,5 +186,29 @@ public sealed class PlayFlowChainTests : BoardFixtureBase
         Assert.Equal(1f, EngineTime.TimeScale);
         Assert.False(hud.missionObjective.rootObject.ActiveSelf);
         Assert.Empty(context.Commands);
+    }
+
+    [Fact]
+    public void A_recorded_play_with_a_finale_skip_replays_to_the_same_boosters_score_and_end()
+    {
+        var manager = Begin(5, 3);
+        SwipeRedsTogether();
+        StepUntilActive<FlowFinale>();
+        Host.StepUntil(() => madeBoosters.Count == 3, TimeSpan.FromSeconds(10), what: "three finale boosters");
+        context.RouteTap(FixtureBoard.ScreenOf(context, 0, 3));
+        StepUntilActive<FlowShowResult>();
+        var json = context.ExportReplayDataJson();
+        var live = (manager.Score, manager.Moves, string.Join(",", madeBoosters), scene.EndCodes.Single());
+
+        var host = new HeadlessHost();
+        UseRules(BoardRuleSet.Matching);
+        var (boosters, fired) = (new List<SlotObjectType>(), new List<bool>());
+        var (replay, replayScene) = NewBoard(boosters, fired);
+        replay.ImportReplayData(json);
+        var replayed = Begin(host, replay, replayScene, 5, 3, new RecordingMissionUI());
+        host.StepUntil(() => replay.Flow.CurrentChild is FlowShowResult, TimeSpan.FromSeconds(30), what: "the replay's result");
+
+        Assert.Equal(live, (replayed.Score, replayed.Moves, string.Join(",", boosters), replayScene.EndCodes.Single()));
+        Assert.Equal(PerMatch * 3 + PerMove * 4, replayed.Score);
     }
 }
