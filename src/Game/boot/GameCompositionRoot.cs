@@ -61,6 +61,9 @@ public static class GameCompositionRoot
         MainGameAdapter.SoundSink = id => CSoundManager.In?.PlaySound(id);
         MainGameAdapter.SoundStopSink = id => CSoundManager.In?.StopSESound(id);
         MainGameAdapter.SoundSequenceReset = () => CSoundManager.In?.InitOrderEffectCount();
+        // The HUD's option menu mutes the music and the sounds through the sound manager.
+        IngameUI.Menu.ApplyMusicMute = mute => CSoundManager.In?.MuteBGM(mute);
+        IngameUI.Menu.ApplySoundMute = mute => CSoundManager.In?.MuteOneShot(mute);
 
         // Missions: their templates, and their icons from the sprite manager's mission atlas (the hero-booster goal
         // shows the hero's booster icon in its mission form).
