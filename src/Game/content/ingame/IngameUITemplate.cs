@@ -29,6 +29,9 @@ public static class IngameUITemplate
     /// <summary>Seconds the mission banner takes to come in, stays and takes to go.</summary>
     public const float BannerAppearance = 0.3f, BannerStand = 1.2f, BannerDisappearance = 0.3f;
 
+    /// <summary>Seconds the item info panel takes to grow in or shrink away.</summary>
+    public const float ItemInfoTweenSeconds = 0.15f;
+
     /// <summary>Seconds the option panel takes to open or close.</summary>
     public const float MenuClipSeconds = 0.2f;
 
@@ -146,9 +149,18 @@ public static class IngameUITemplate
             ui.items.itemList.Add(item);
         }
         var info = Child(root, "ItemInfo", new Vector2(0f, BarY + 1f));
-        Sprite(info, "Back", Vector2.Zero, new Vector2(5.5f, 0.6f), Panel, 5);
-        ui.items.itemInfo = info;
-        ui.items.itemInfoTitle = Text(info, "Title", Vector2.Zero, "", 0.28f);
+        Sprite(info, "Back", Vector2.Zero, new Vector2(5.5f, 0.9f), Panel, 5);
+        var itemInfo = ui.items.itemInfo;
+        itemInfo.rootObject = info;
+        itemInfo.icon = Sprite(info, "Icon", new Vector2(-2.3f, 0f), new Vector2(0.6f, 0.6f), Color.White, 6);
+        itemInfo.title = Text(info, "Title", new Vector2(0.3f, 0.18f), "", 0.28f);
+        itemInfo.description = Text(info, "Description", new Vector2(0.3f, -0.18f), "", 0.2f);
+        // The panel grows in when an item is picked and shrinks away (then hides) when it is put back.
+        var open = info.AddComponent<ItemInfoTweener>();
+        (open.tweenGroup, open.from, open.to, open.duration) = (ItemInfoTweener.OpenGroup, new Vector3(0.6f, 0.6f, 1f), Vector3.One, ItemInfoTweenSeconds);
+        var close = info.AddComponent<ItemInfoTweener>();
+        (close.tweenGroup, close.from, close.to, close.duration, close.deactivateOnEnd) = (ItemInfoTweener.CloseGroup, Vector3.One, new Vector3(0.6f, 0.6f, 1f), ItemInfoTweenSeconds, true);
+        itemInfo.tweeners = new[] { open, close };
 
         var shuffle = Child(root, "Shuffle", Vector2.Zero);
         ui.shuffle.rootObject = shuffle;

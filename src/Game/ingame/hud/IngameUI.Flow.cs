@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Quorvantis;
 
 namespace Ingame;
 
@@ -305,6 +306,40 @@ public partial class IngameUI
             var c = button.Transform.Position;
             var half = button.Size / 2f;
             return MathF.Abs(p.X - c.X) <= half.X && MathF.Abs(p.Y - c.Y) <= half.Y;
+        }
+    }
+
+    /// <summary>The info panel of the item in use: its icon, title and description, opened and closed by its tweens.</summary>
+    [Serializable]
+    public sealed class ItemInfo
+    {
+        /// <summary>Root of the panel.</summary>
+        public SceneObject? rootObject;
+        /// <summary>The item's picture.</summary>
+        public SpriteRenderer? icon;
+        /// <summary>The item's name.</summary>
+        public TextMesh? title;
+        /// <summary>What the item does.</summary>
+        public TextMesh? description;
+        /// <summary>The panel's tweens (group 1 opens, group 2 closes).</summary>
+        public ItemInfoTweener[] tweeners = Array.Empty<ItemInfoTweener>();
+
+        /// <summary>Shows the panel, restarts and plays its opening or closing tweens; opening also fills in the item's picture and texts.</summary>
+        public void Play(bool open, IngameItemType itemType)
+        {
+            rootObject?.SetActive(true);
+            var group = open ? ItemInfoTweener.OpenGroup : ItemInfoTweener.CloseGroup;
+            foreach (var tween in tweeners)
+            {
+                if (tween == null || tween.tweenGroup != group) continue;
+                tween.ResetToBeginning();
+                tween.PlayForward();
+            }
+            if (!open) return;
+            var meta = MetaData.Get(itemType);
+            if (icon != null) icon.Sprite = MainGameAdapter.GetIngameItemSprite(meta.spriteName);
+            if (title != null) title.Text = LocalizationManager.GetLocalizedValue(meta.localizationTitle);
+            if (description != null) description.Text = LocalizationManager.GetLocalizedValue(meta.localizationDescription);
         }
     }
 

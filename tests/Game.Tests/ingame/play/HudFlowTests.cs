@@ -23,6 +23,9 @@ public sealed class HudFlowTests : BoardFixtureBase
         MainGameAdapter.SoundSink = sounds.Add;
         IngameUI.Menu.ApplyMusicMute = m => applied.Add(("music", m));
         IngameUI.Menu.ApplySoundMute = m => applied.Add(("sound", m));
+        // Music and sounds start on; the HUD reads the stored flags when it is made.
+        CEncPlayerPreData.SetEncInt(CDataGameInfo.KEY_OPTION_MUSIC_MUTE, 0);
+        CEncPlayerPreData.SetEncInt(CDataGameInfo.KEY_OPTION_SOUND_MUTE, 0);
         hud = ResourceManager.Instantiate<SceneObject>(IngameUI.TemplatePath)!.GetComponent<IngameUI>()!;
         manager = new SceneObject("IngameManager").AddComponent<NewIngameManager>();
         manager.ingameUI = hud;
@@ -82,6 +85,28 @@ public sealed class HudFlowTests : BoardFixtureBase
         Assert.False(menu.optionBackgroundButton.SceneObject.ActiveSelf);
         Assert.Equal(6, sounds.Count(s => s == "se_button_touch_etc"));
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void The_item_info_grows_in_with_the_items_texts_when_picked_and_shrinks_away_and_hides_when_put_back()
+    {
+        var items = hud.items;
+        var panel = items.itemInfo.rootObject!;
+        items.AddItem(IngameItemType.CandyBomb, 2, _ => { });
+        items.ActivateItem(true, IngameItemType.CandyBomb);
+        Assert.True(panel.ActiveSelf);
+        Assert.True(panel.Transform.LocalScale.X < 1f);
+        var meta = MetaData.Get(IngameItemType.CandyBomb);
+        Assert.Equal(Quorvantis.LocalizationManager.GetLocalizedValue(meta.localizationTitle), items.itemInfo.title!.Text);
+        Assert.Equal(Quorvantis.LocalizationManager.GetLocalizedValue(meta.localizationDescription), items.itemInfo.description!.Text);
+        Host.StepFrames(30);
+        Assert.Equal(1f, panel.Transform.LocalScale.X, 3);
+
+        items.ActivateItem(false, IngameItemType.CandyBomb);
+        Assert.True(panel.ActiveSelf);
+        Host.StepFrames(30);
+        Assert.False(panel.ActiveSelf);
+        Assert.False(items.isActive);
     }
 
     private sealed class ItemStandIn : InputLayer
