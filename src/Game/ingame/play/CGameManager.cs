@@ -91,9 +91,6 @@ public sealed partial class CGameManager : SingletonNotCreate<CGameManager>
     /// <summary>Opacity group of the overlap background shown under the end popups.</summary>
     public const string OverlapGroup = "IngameBG";
 
-    /// <summary>Order of the hero entrance step, the play loop, the finale and the result step in the play's root flow.</summary>
-    public const int OrderAppearCharacter = 300, OrderPlayLoop = 400, OrderFinale = 800, OrderShowResult = 900;
-
     /// <summary>Raised when the status becomes MapLoad.</summary>
     public static event GameStateEvents? OnMapLoad;
     /// <summary>Raised when the status becomes CamMove.</summary>
@@ -234,7 +231,7 @@ public sealed partial class CGameManager : SingletonNotCreate<CGameManager>
 
     // Whether the root flow's active step is at or past an order. Steps can pass within one frame (several fixed
     // steps run per frame), so a wait for a step asks whether the flow got there, not whether it is there now.
-    private bool FlowReached(int order) => ActiveFlowOrder is { } active && active >= order && active != Flow.DefaultOrder;
+    private bool FlowReached(int order) => ActiveFlowOrder is { } active && active >= order && active != FlowOrder.Default;
 
     /// <summary>The start routine, run by the game scene right after the in-game manager began the stage.</summary>
     public IEnumerator CorInitManager()
@@ -293,9 +290,9 @@ public sealed partial class CGameManager : SingletonNotCreate<CGameManager>
         m_emGameState = EmGameState.Ing;
         yield return new WaitWhile(PlayServices.TutorialBusy);
         gameStatus = EmGameStatus.Ready;
-        yield return new WaitUntil(() => FlowReached(OrderAppearCharacter));
+        yield return new WaitUntil(() => FlowReached(FlowOrder.AppearCharacter));
         PlayDefaultBgm();
-        yield return new WaitUntil(() => FlowReached(OrderPlayLoop));
+        yield return new WaitUntil(() => FlowReached(FlowOrder.PlayLoop));
         // The status is still Ready, so a tutorial that starts in the ready state can start now.
         PlayServices.CheckTutorial();
         yield return new WaitWhile(PlayServices.TutorialBusy);
