@@ -133,10 +133,7 @@ public class NewIngameManager : SingletonNotCreate<NewIngameManager>
         {
             if (score == value) return;
             score = value;
-            if (ingameUI == null) return;
-            var scores = ingameUI.scores;
-            scores.currentScore = value;
-            scores.SetScoreGuage(scores.totalScore > 0 ? value / (float)scores.totalScore : 0f);
+            ingameUI?.scores.SetCurrentScore(value);
         }
     }
 
