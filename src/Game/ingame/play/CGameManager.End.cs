@@ -28,6 +28,7 @@ public sealed partial class CGameManager
     {
         var data = CDataManager.In;
         var info = data?.m_cGameInfo;
+        _cStageInfo ??= data?.m_pStageInfo;
         TakeMovesFromBoard(info);
         if (_cDataResult is { } record)
         {
