@@ -116,6 +116,7 @@ public static class GameCompositionRoot
             else then();
         };
         PlayServices.GoToMap = () => CSceneChangeManager.In?.SwitchSceneAI(EmSceneVirtualName.MapScene);
+        CDataGameInfo.IsPlaying = static () => CGameManager.In?.gameStatus == CGameManager.EmGameStatus.Play;
 
         // A stored stage-start reply hands over to the game scene.
         DataStageInfo.EnterGameScene = () => CSceneChangeManager.In?.SwitchSceneAI(EmSceneVirtualName.GameScene);
