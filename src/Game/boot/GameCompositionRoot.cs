@@ -53,6 +53,9 @@ public static class GameCompositionRoot
         // The in-game HUD: moves, score gauge and stars, missions, the hero's place and gauge, hint bubble, items.
         IngameUITemplate.Register();
 
+        // The in-game manager of a play: the HUD under it and the hero stand-in for a hero without its own figure.
+        IngameManagerTemplate.Register();
+
         // The board's sounds go to the sound manager (nothing plays while there is none): an id or an ordered or
         // random group by name, the stop of an id, and the ordered groups back at their first member.
         MainGameAdapter.SoundSink = id => CSoundManager.In?.PlaySound(id);

@@ -179,6 +179,7 @@ public partial class IngameUI
         if (movesUpEffectPrefab == null) return;
         var effect = EngineObject.Instantiate(movesUpEffectPrefab);
         if (movesUpRoot != null) effect.Transform.SetParent(movesUpRoot, false);
+        effect.SetActive(true);
     }
 
     /// <summary>Shows or hides the item buttons.</summary>
