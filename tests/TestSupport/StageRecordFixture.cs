@@ -53,6 +53,20 @@ public static class StageRecordFixture
         return record;
     }
 
+    /// <summary>The stage records the local server is seeded with, by stage number (read from the test's output folder).</summary>
+    public static SortedDictionary<int, VT_StageInfo> Seeded()
+    {
+        var records = new SortedDictionary<int, VT_StageInfo>();
+        var folder = Path.Combine(AppContext.BaseDirectory, "server", "stages");
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json"))
+        {
+            var detail = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!["stage_detail"]!.ToJsonString();
+            var record = JsonUtil.Deserialize<VT_StageInfo>(detail)!;
+            records.Add(record.stage_id, record);
+        }
+        return records;
+    }
+
     /// <summary>Writes the leading values of cell k of the map at sequence index <paramref name="map"/> in layer 1 to 4.</summary>
     public static VT_StageInfo Cell(VT_StageInfo record, int map, int k, int layer, params int[] values)
     {
