@@ -103,6 +103,20 @@ public static class GameCompositionRoot
         // the title; the in-game manager's play takes its place when it is built.
         NewIngameSceneManager.PlayFactory = static () => new GameSceneStandIn();
 
+        // The play manager's music through the sound manager; the tutorial runner, which defines no tutorial in this
+        // build, is never busy; the tip loading screen of the loading overlay (without one the action runs at once);
+        // leaving a play goes to the lobby's map.
+        PlayServices.PlayBgmWithFade = (slot, fade) => CSoundManager.In?.PlayBGMWithFade((EmBGM)slot, fade, null);
+        PlayServices.TutorialBusy = static () => false;
+        PlayServices.CheckTutorial = static () => TutorialManager.CheckTutorial();
+        PlayServices.HideTipLoading = () => CLoadingManager.In?.CorHiddenLoading();
+        PlayServices.ShowTipLoading = (hero, then) =>
+        {
+            if (CLoadingManager.In is { } loading) loading.ShowTipLoading(hero, then);
+            else then();
+        };
+        PlayServices.GoToMap = () => CSceneChangeManager.In?.SwitchSceneAI(EmSceneVirtualName.MapScene);
+
         // A stored stage-start reply hands over to the game scene.
         DataStageInfo.EnterGameScene = () => CSceneChangeManager.In?.SwitchSceneAI(EmSceneVirtualName.GameScene);
 
