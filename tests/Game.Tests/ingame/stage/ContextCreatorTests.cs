@@ -239,6 +239,7 @@ public sealed class ContextCreatorTests : BoardFixtureBase
         { "six integers", r => r.portal_config = new[] { new VT_PortalInfo { idx = 1, val = new[] { 1 } } } },
         { "trigger 2", r => Cell(r, 0, 5, 1, 1, 1, 0, 2) },
         { "trigger_count entries", r => r.trigger_count = 3 },
+        { "trigger_count entries", r => r.trigger_array = null },
         { "lock must wait", r => Cell(r, 0, 5, 4, 1, 0, 11) },
     };
 
