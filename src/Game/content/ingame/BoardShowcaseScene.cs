@@ -120,9 +120,7 @@ public static class BoardShowcaseScene
         var eye = context.Camera.Transform.Position;
         hud.Transform.SetParent(context.Camera.Transform, false);
         hud.Transform.Position = new System.Numerics.Vector3(eye.X, eye.Y, 0f);
-        var hero = PlayTemplates.CreateHero(default);
-        if (hero != null && hud.character.rootTransform != null) hero.Transform.SetParent(hud.character.rootTransform, false);
-        var setup = new StagePlay.Setup { Hero = hero, ItemBar = hud, Gauge = hud, Bubble = hud, Hud = hud, MissionUI = hud, Moves = StartMoves };
+        var setup = new StagePlay.Setup { HeroPrefabPath = PlayTemplates.HeroPrefabPath, Hud = hud, MissionUI = hud, Moves = StartMoves };
         foreach (var type in Enum.GetValues<IngameItemType>()) setup.Items.Add(new IngameItemData { type = type, remainCount = 2 });
         foreach (var (type, objective) in fixture?.Missions ?? ShowcaseMissions)
             if (MissionCreator.CreateMission(type, setup.Missions.Count, objective, hud) is { } mission) setup.Missions.Add(mission);

@@ -122,6 +122,11 @@ public static class PlayTemplates
         data.AddAnimation("booster_ready_start", 0.4f);
         data.AddAnimation("booster_ready_loop", 0.8f);
         data.AddAnimation("booster_on", 1f, new SkeletonEvent(BoosterCreationEventName, BoosterCreationEventTime));
+        data.AddAnimation("equip", 0.8f);
+        data.AddAnimation("win_start", 0.6f);
+        data.AddAnimation("win_loop", 0.8f);
+        data.AddAnimation("result_jump", 0.6f);
+        data.AddAnimation("result_loop", 1.2f);
         var skeleton = obj.AddComponent<SkeletonAnimation>();
         // Board-linked: the creation event must come at the same fixed step in a play and in its replay.
         skeleton.UpdateMode = AnimatorUpdateMode.Fixed;

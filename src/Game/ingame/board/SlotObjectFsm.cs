@@ -35,8 +35,8 @@ public class SlotObjectFsm : Behaviour
     protected override void OnDisable() => rootState.DeactivateCurrentState();
 
     /// <summary>Advances the active chain by the fixed step.</summary>
-    protected override void FixedUpdate() => rootState.FixedUpdateState(EngineTime.FixedDeltaTime);
+    protected override void FixedUpdate() => rootState.FixedUpdate(EngineTime.FixedDeltaTime);
 
     /// <summary>Advances the active chain by the frame's length.</summary>
-    protected override void Update() => rootState.UpdateState(EngineTime.DeltaTime);
+    protected override void Update() => rootState.Update(EngineTime.DeltaTime);
 }

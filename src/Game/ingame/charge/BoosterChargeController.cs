@@ -233,36 +233,3 @@ public class BoosterChargeController : StageController
         Gauge?.Refresh(maxBoosterCharge > 0 ? (float)currentBoosterCharge / maxBoosterCharge : 0f,
             string.Format(CultureInfo.InvariantCulture, "{0}/{1}", currentBoosterCharge, maxBoosterCharge));
 }
-
-/// <summary>
-/// The turn's booster step: after the turn, a full gauge makes a hero booster unless a combo was achieved or booster
-/// creation is switched off; the step waits for the booster to appear.
-/// </summary>
-public class FlowCreateBoosterByCharging : Flow
-{
-    /// <inheritdoc />
-    public override int Order => 402;
-
-    /// <summary>The gauge of the play.</summary>
-    public BoosterChargeController? Charge { get; set; }
-
-    /// <summary>The combo counter of the play, or none.</summary>
-    public ComboController? Combo { get; set; }
-
-    /// <inheritdoc />
-    protected override void OnFlowEnter()
-    {
-        var charge = Charge;
-        // The turn's chain result is taken here, so that one achieved combo does not hold back the turns after it.
-        var comboAchieved = Combo != null && Combo.IsAchieved;
-        Combo?.PullComboResult(out _, out _);
-        if (charge == null || comboAchieved || Context.HasFlags(ContextFlags.DisableBoosterCreation)
-            || !charge.CanCreateBooster || !charge.BeginBoosterCreation(OnCreated))
-            Finish();
-    }
-
-    private void OnCreated()
-    {
-        if (ReferenceEquals(Parent?.CurrentChild, this)) Finish();
-    }
-}

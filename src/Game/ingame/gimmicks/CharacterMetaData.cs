@@ -15,6 +15,9 @@ public sealed class CharacterMetaData
     /// <summary>Backlight effect template of the hero booster, or none.</summary>
     public SceneObject? boosterBacklightPrefab;
 
+    /// <summary>Template path of the hero's figure beside the board (empty: the in-game manager's default figure).</summary>
+    public string characterPrefabPath = "";
+
     /// <summary>Template path of the hero's clear effect.</summary>
     public string clearEffectPrefabPath = "";
 

@@ -60,7 +60,7 @@ public class HerbPot : Block
     protected override void OnDisable() => state.DeactivateCurrentState();
 
     /// <inheritdoc />
-    protected override void FixedUpdate() => state.FixedUpdateState(EngineTime.FixedDeltaTime);
+    protected override void FixedUpdate() => state.FixedUpdate(EngineTime.FixedDeltaTime);
 
     /// <summary>Takes the hit like any object, then grows when it is not already playing a hit.</summary>
     public override void OnHit(Hit? hit)

@@ -103,8 +103,8 @@ public class HintController : StageController
     /// <summary>One fixed step of both machines.</summary>
     public void Step(float deltaTime)
     {
-        blockHintState?.FixedUpdateState(deltaTime);
-        bubbleHintState?.FixedUpdateState(deltaTime);
+        blockHintState?.FixedUpdate(deltaTime);
+        bubbleHintState?.FixedUpdate(deltaTime);
     }
 
     /// <summary>A spent move that brings the moves left to the settings' count shows the moves bubble.</summary>

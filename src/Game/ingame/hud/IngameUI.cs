@@ -12,7 +12,7 @@ namespace Ingame;
 /// operations; it only keeps the moves counter stepping towards its target on the fixed clock. The sections and
 /// their renderers are made by the template builder (IngameUITemplate).
 /// </summary>
-public class IngameUI : Behaviour, IBoosterChargeGauge, IIngameItemBar, IHintBubble, IMissionObjectiveUI
+public partial class IngameUI : Behaviour, IBoosterChargeGauge, IIngameItemBar, IHintBubble, IMissionObjectiveUI
 {
     /// <summary>Resource path of the HUD template.</summary>
     public const string TemplatePath = "14.NewIngame/IngameUI";
@@ -391,6 +391,7 @@ public class IngameUI : Behaviour, IBoosterChargeGauge, IIngameItemBar, IHintBub
     /// <summary>Prepares the sections: notice, items, gauge glow, score gauge with the stage's star scores, hint.</summary>
     protected override void Awake()
     {
+        PrepareFlowSections();
         shuffle.rootObject?.SetActive(false);
         items.Initialize();
         boosterCharge.backgroundEffect?.SetActive(false);

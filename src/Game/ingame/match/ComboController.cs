@@ -81,7 +81,7 @@ public class ComboController : StageController
     protected override void OnDestroy() => Unsubscribe();
 
     /// <summary>Advances the state machine by the fixed step.</summary>
-    protected override void FixedUpdate() => rootState?.FixedUpdateState(EngineTime.FixedDeltaTime);
+    protected override void FixedUpdate() => rootState?.FixedUpdate(EngineTime.FixedDeltaTime);
 
     private void Unsubscribe()
     {

@@ -237,7 +237,7 @@ public class Mission : StageController, Context.IProjectileTargetCoordsGenerator
         foreach (var o in slot.SlotObjects)
             if (o is MultimapTrigger trigger)
             {
-                Context.GetController<StagePlay>()?.Multimap?.OnTrigger(trigger.Index);
+                Manager?.MultimapController?.OnTrigger(trigger.Index);
                 return;
             }
     }

@@ -130,7 +130,7 @@ public class MissionMarshmello : Mission
             if (!list.Contains(m))
             {
                 list.Add(m);
-                Context.GetController<StagePlay>()?.Multimap?.OnTrigger(trigger.Index);
+                Manager?.MultimapController?.OnTrigger(trigger.Index);
             }
             break;
         }

@@ -1,20 +1,56 @@
 namespace Ingame;
 
-/// <summary>The looping play phase of the turn flow: it runs one turn after the other.</summary>
+/// <summary>
+/// The loop of turns: one pass runs the turn's matching (<see cref="FlowCoreThreeMatch"/>), the turn end and, on a
+/// stage of several maps, the camera's ride to the next map, then starts again. While the board is idle a whole pass
+/// happens within one fixed step. It runs until the in-game manager moves the root on: when a counted move leaves no
+/// move, or when the last mission is achieved. Every entry tells the stage controllers the play loop began (with
+/// <see cref="IsRetry"/> after a continue); boosters bought with a continue are spawned at the first turn after it.
+/// </summary>
 public class FlowPlayLoop : Flow
 {
-    /// <inheritdoc />
-    public override int Order => 400;
+    /// <summary>The HUD, or none.</summary>
+    public IngameUI? IngameUI { get; set; }
+
+    /// <summary>Whether the play loop was entered again after a continue (stays true for the rest of the play).</summary>
+    public bool IsRetry { get; set; }
+
+    /// <summary>Boosters to spawn at the next turn, or none.</summary>
+    public List<SlotObjectType>? WillSpawnObjectTypes { get; set; }
 
     /// <inheritdoc />
-    public override bool IsLoop => true;
+    public override int Order => FlowOrder.PlayLoop;
 
-    /// <summary>Adds the play loop with its one-turn step under the context's root flow and starts it.</summary>
+    /// <summary>Adds a play loop under the context's root flow and starts it (a bare board without a play's other steps).</summary>
     public static FlowPlayLoop Start(Context context)
     {
         var loop = context.Flow.AddChild<FlowPlayLoop>();
-        loop.AddChild<FlowCoreThreeMatch>();
         context.Flow.ActivateChild(loop);
         return loop;
+    }
+
+    /// <inheritdoc />
+    protected override void OnFlowAdd()
+    {
+        Loop = true;
+        AddChild<FlowCoreThreeMatch>();
+        AddChild<FlowTurnEnd>();
+    }
+
+    /// <inheritdoc />
+    protected override void OnFlowEnter()
+    {
+        var manager = NewIngameManager.Of(Context);
+        if (manager == null) return;
+        foreach (var controller in manager.StageControllers.ToArray()) controller.OnBeginPlayLoop(IsRetry);
+    }
+
+    /// <inheritdoc />
+    protected override void OnFlowUpdate()
+    {
+        var types = WillSpawnObjectTypes;
+        if (types == null || !IsActivatedChild<FlowCoreThreeMatch>()) return;
+        WillSpawnObjectTypes = null;
+        NewIngameManager.Of(Context)?.SpawnSlotObjects(types, true);
     }
 }

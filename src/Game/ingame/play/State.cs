@@ -51,7 +51,10 @@ public class State
     /// <summary>Called on each fixed step while active (FixedTime already includes this step).</summary>
     protected virtual void OnStateFixedUpdate() { }
 
-    /// <summary>Creates a sub-state of kind S owned by the owner, appends it and calls its OnStateAdd.</summary>
+    /// <summary>Creates a sub-state of kind S without an owner, appends it and calls its OnStateAdd.</summary>
+    public S AddState<S>() where S : State, new() => AddState<S>(null);
+
+    /// <summary>Creates a sub-state of kind S owned by the owner (set before its OnStateAdd), appends it and calls its OnStateAdd.</summary>
     public S AddState<S>(object? owner) where S : State, new()
     {
         var state = new S { ParentState = this };
@@ -69,12 +72,8 @@ public class State
         return null;
     }
 
-    /// <summary>True when the active sub-state is the S sub-state.</summary>
-    public bool IsActivatedState<S>() where S : State
-    {
-        var s = GetState<S>();
-        return s != null && ReferenceEquals(ActivatedState, s);
-    }
+    /// <summary>Whether the sub-state <see cref="GetState{S}"/> finds is the active one (true when neither exists).</summary>
+    public bool IsActivatedState<S>() where S : State => ReferenceEquals(GetState<S>(), ActivatedState);
 
     /// <summary>Activates the S sub-state (see <see cref="ActivateState(State?, bool)"/>); none when there is no such sub-state.</summary>
     public S? ActivateState<S>(bool force = false) where S : State
@@ -120,7 +119,7 @@ public class State
     }
 
     /// <summary>Steps the active sub-state chain by one fixed step of the given length.</summary>
-    public void FixedUpdateState(float deltaTime)
+    public void FixedUpdate(float deltaTime)
     {
         var s = ActivatedState;
         while (s != null)
@@ -133,7 +132,7 @@ public class State
     }
 
     /// <summary>Steps the active sub-state chain by one frame of the given length.</summary>
-    public void UpdateState(float deltaTime)
+    public void Update(float deltaTime)
     {
         var s = ActivatedState;
         while (s != null)
@@ -146,7 +145,7 @@ public class State
     }
 }
 
-/// <summary>A state whose owner is of a known kind.</summary>
+/// <summary>A state whose owner is of a known kind (the piece, gimmick or controller the machine drives).</summary>
 public class State<TOwner> : State where TOwner : class
 {
     /// <summary>The owning object.</summary>

@@ -20,7 +20,7 @@ public sealed class FlowStateTests
         }
     }
 
-    public sealed class Loop : Step { public override int Order => 400; public override bool IsLoop => true; protected override void OnFlowUpdate() { } }
+    public sealed class Loop : Step { public override int Order => 400; protected override void OnFlowAdd() { base.OnFlowAdd(); Loop = true; } protected override void OnFlowUpdate() { } }
     public sealed class A : Step { public override int Order => 1; }
     public sealed class B : Step { public override int Order => 2; }
     public sealed class B2 : Step { public override int Order => 2; }
@@ -78,12 +78,12 @@ public sealed class FlowStateTests
         root.AddState<Moving>(owner);
 
         root.ActivateFirstState();
-        root.FixedUpdateState(0.02f);
-        root.FixedUpdateState(0.02f);
+        root.FixedUpdate(0.02f);
+        root.FixedUpdate(0.02f);
         root.ActivateState<Rest>();            // already active: times kept
         Assert.Equal(0.04f, rest.FixedTime, 5);
         root.ActivateState<Moving>();
-        root.FixedUpdateState(0.02f);
+        root.FixedUpdate(0.02f);
         root.ActivateState<Rest>(force: false);
 
         Assert.Equal(new[]

@@ -102,8 +102,12 @@ public sealed class IngameUITests : BoardTestBase
         Host.StepFrames(3);
         var context = EngineObject.FindObjectOfType<Context>()!;
         var play = context.GetController<StagePlay>()!;
-        var hud = play.Ui.Hud!;
+        var hud = play.Manager.IngameUI!;
         Assert.Equal(BoardShowcaseScene.StartMoves.ToString(System.Globalization.CultureInfo.InvariantCulture), Text(hud.moveText));
+        // The start banner and the hero's entrance come first (the gauge shows after it); the player swaps once the
+        // play loop runs.
+        Host.StepUntil(() => context.Flow.IsActivatedChild<FlowPlayLoop>(), TimeSpan.FromSeconds(10), what: "the play loop");
+        Host.StepFrames(1);
         var drawn = Host.LastFrameDrawCommands.Select(c => (c.Source as Component)?.SceneObject.Name).ToList();
         Assert.DoesNotContain("Bubble", drawn);
         Assert.DoesNotContain("On", drawn);
@@ -117,11 +121,11 @@ public sealed class IngameUITests : BoardTestBase
         context.RouteSwipe(new System.Numerics.Vector2(a.X, a.Y), System.Numerics.Vector2.Normalize(new System.Numerics.Vector2(b.X - a.X, b.Y - a.Y)));
         Host.StepFrames(240);
 
-        Assert.Equal(BoardShowcaseScene.StartMoves - 1, play.Ui.RemainingMoves);
-        Assert.True(play.Ui.Score >= Settings.Instance!.scoresPerThreeMatch);
+        Assert.Equal(BoardShowcaseScene.StartMoves - 1, play.Manager.Moves);
+        Assert.True(play.Manager.Score >= Settings.Instance!.scoresPerThreeMatch);
         var texts = Host.LastFrameDrawCommands.Where(c => c.Source is TextMesh).Select(c => ((TextMesh)c.Source!).Text).ToList();
         Assert.Contains((BoardShowcaseScene.StartMoves - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), texts);
-        Assert.Contains(play.Ui.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), texts);
+        Assert.Contains(play.Manager.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), texts);
         Assert.True(hud.scores.fillAmount > 0f);
         Assert.Equal(new[] { true, true, false, false }, hud.currentMissionObjective.missionObjects.Select(o => o.ActiveSelf));
         Assert.Equal(play.Missions.Select(m => m.RemainingCount.ToString(System.Globalization.CultureInfo.InvariantCulture)),

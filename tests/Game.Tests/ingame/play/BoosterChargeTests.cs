@@ -142,55 +142,36 @@ public sealed class BoosterChargeTests : MatchTestBase
         Assert.Equal(45, frame - startFrame);
     }
 
-    /// <summary>A turn that ends when the test says so.</summary>
-    public sealed class TurnStandIn : FlowCoreThreeMatch
-    {
-        public bool End;
-        protected override void OnFlowUpdate()
-        {
-            if (End) { End = false; Finish(); }
-        }
-    }
-
     [Theory]
     [InlineData(false, false, true)]
     [InlineData(true, false, false)]
     [InlineData(false, true, false)]
-    public void The_turns_booster_step_makes_the_hero_booster_unless_switched_off_or_a_combo_was_achieved(bool disabled, bool combo, bool created)
+    public void The_turns_booster_step_makes_the_hero_booster_unless_switched_off_or_a_combo_is_being_counted(bool disabled, bool combo, bool created)
     {
         Build("r g b y\ny p k r\nb r g p");
         Context.SetCameraPosition(new Vector2Int(4, 4));
-        var loop = Context.Flow.AddChild<FlowPlayLoop>();
-        var turn = loop.AddChild<TurnStandIn>();
-        var step = loop.AddChild<FlowCreateBoosterByCharging>();
-        charge = new SceneObject("Charge").AddComponent<BoosterChargeController>();
-        charge.Context = Context;
-        charge.Character = PlayTemplates.CreateHero(default);
-        charge.OnReady();
-        step.Charge = charge;
-        var comboCounter = new SceneObject("Combo").AddComponent<ComboController>();
-        comboCounter.Context = Context;
-        comboCounter.OnReady();
-        step.Combo = comboCounter;
-        Context.Flow.ActivateChild(loop);
-        comboCounter.OnBeginPlayLoop(false);
+        var play = StagePlay.Begin(Context, new StagePlay.Setup { HeroPrefabPath = PlayTemplates.HeroPrefabPath, Moves = 10 });
+        Host.StepUntil(() => Context.Flow.IsActivatedChild<FlowPlayLoop>(), TimeSpan.FromSeconds(5), what: "the play loop");
+        charge = play.Charge;
+        var comboCounter = play.Combo;
+        var loop = Context.Flow.GetChild<FlowPlayLoop>()!;
         Collect(30);
         if (disabled) Context.SetFlags(ContextFlags.DisableBoosterCreation);
         if (combo)
         {
+            // A chain worth a combo is still being counted when the turn's booster step comes.
             Context.onSwapSuccess(SlotAt(0, 0).Block!, SlotAt(1, 0).Block!);
             for (var i = 0; i < 12; i++) Context.onMatchBlocks(new List<Block>());
-            Host.StepFixedSteps(2);
             Assert.True(comboCounter.IsAchieved);
+            Host.StepFixedSteps(1);
         }
-
-        turn.End = true;
-        Host.StepFixedSteps(80);
+        else Host.StepFixedSteps(80);
 
         var boosters = Context.FilledSlots.Count(s => s.Block is PibbetBooster);
         Assert.Equal(created ? 1 : 0, boosters);
         // The piece the booster replaced counts as collected, the gauge's first point again.
         Assert.Equal(created ? 1 : 30, charge.CurrentBoosterCharge);
-        Assert.True(loop.IsActivatedChild<TurnStandIn>());
+        Assert.True(Context.Flow.IsActivatedChild<FlowPlayLoop>());
+        Assert.True(loop.IsActivatedChild<FlowCoreThreeMatch>());
     }
 }

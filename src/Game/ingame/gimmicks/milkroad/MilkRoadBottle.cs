@@ -34,7 +34,7 @@ public class MilkRoadBottle : Block
     protected override void OnDisable() => state.DeactivateCurrentState();
 
     /// <inheritdoc />
-    protected override void FixedUpdate() => state.FixedUpdateState(EngineTime.FixedDeltaTime);
+    protected override void FixedUpdate() => state.FixedUpdate(EngineTime.FixedDeltaTime);
 
     /// <summary>Waits for milk in the bottle's cell.</summary>
     public sealed class IdleState : State<MilkRoadBottle>
