@@ -232,7 +232,7 @@ public sealed partial class CGameManager : SingletonNotCreate<CGameManager>
 
     // Whether the root flow's active step is at or past an order. Steps can pass within one frame (several fixed
     // steps run per frame), so a wait for a step asks whether the flow got there, not whether it is there now.
-    private bool FlowReached(int order) => ActiveFlowOrder is { } active && active >= order && active != Flow.DefaultOrder;
+    private bool FlowReached(int order) => ActiveFlowOrder is { } active && active >= order && active != FlowOrder.Default;
 
     /// <summary>The start routine, run by the game scene right after the in-game manager began the stage.</summary>
     public IEnumerator CorInitManager()
