@@ -102,9 +102,10 @@ public static class GameCompositionRoot
         NetworkServices.ShowNetworkIndicator = () => CLoadingManager.In?.ShowNetworkIndicator();
         NetworkServices.HideNetworkIndicator = () => CLoadingManager.In?.HideNetworkIndicator();
 
-        // The game scene's play: the stand-in that says the stage play is not part of this build and leads back to
-        // the title; the in-game manager's play takes its place when it is built.
-        NewIngameSceneManager.PlayFactory = static () => new GameSceneStandIn();
+        // The game scene's play: the in-game manager's template, and the play built from the stored stage record
+        // (a record the board cannot be built from shows its reason and the way back to the lobby).
+        IngameManagerTemplate.Register();
+        NewIngameSceneManager.PlayFactory = static () => new NewIngameScenePlay();
 
         // The play manager's music through the sound manager; the tutorial runner, which defines no tutorial in this
         // build, is never busy; the tip loading screen of the loading overlay (without one the action runs at once);

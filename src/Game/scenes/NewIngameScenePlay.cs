@@ -1,0 +1,215 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Ingame;
+using Vantrill;
+
+/// <summary>
+/// The play of one stage as the game scene builds it from the stored stage record: the stage, multi-map and item
+/// controllers beside the board, the in-game manager with the scene's controller registered, the board with its
+/// backdrops, the missions, and the in-game manager's initialisation (the stage begins); the play manager's start
+/// routine follows. A stage record the board cannot be built from shows a plain box with the reason and the way
+/// back to the lobby instead.
+/// </summary>
+public sealed class NewIngameScenePlay : IGameScenePlay
+{
+    /// <summary>Caption of the button that leads back from a stage that cannot be played.</summary>
+    public const string BackCaption = "Back";
+
+    /// <summary>Item shop popup opened when an item runs out during play.</summary>
+    public const string ItemShopPopupPath = "6.Popups/PopupIngameItemShop";
+
+    private SceneObject? errorPanel;
+
+    /// <summary>The in-game manager of the play, or none before the start and when the record was refused.</summary>
+    public NewIngameManager? ingameManager { get; private set; }
+
+    /// <summary>The game scene's controller of the play.</summary>
+    public NewIngameSceneStageController? sceneStageController { get; private set; }
+
+    /// <summary>The multi-map camera controller of the play.</summary>
+    public MultimapController? multimapController { get; private set; }
+
+    /// <summary>The in-game item buttons and counts of the play.</summary>
+    public IngameItemController? ingameItemController { get; private set; }
+
+    /// <summary>Why the stored stage could not be played, or none.</summary>
+    public string? Refusal { get; private set; }
+
+    /// <summary>The button back to the lobby while a refusal shows.</summary>
+    public VTButton? BackButton { get; private set; }
+
+    /// <inheritdoc />
+    public void Begin(NewIngameSceneManager scene)
+    {
+        var data = CDataManager.In;
+        var record = data?.m_pStageInfo?.m_StageDetail;
+        Refusal = record == null ? "no stage record is stored" : ContextCreator.Problem(record);
+        if (Refusal != null)
+        {
+            var stage = record?.stage_id.ToString(CultureInfo.InvariantCulture) ?? "?";
+            EngineLog.Error("[NewIngameScenePlay] Stage " + stage + " cannot be played: " + Refusal);
+            ShowRefusal(scene, "This stage cannot be played: " + Refusal + ".");
+            return;
+        }
+
+        sceneStageController = new SceneObject("SceneStageController").AddComponent<NewIngameSceneStageController>();
+        multimapController = InitializeMultimapController(record!);
+        ingameItemController = InitializeIngameItemController();
+
+        var made = ResourceManager.Instantiate<SceneObject>(NewIngameManager.TemplatePath)
+                   ?? throw new InvalidOperationException($"the in-game manager template '{NewIngameManager.TemplatePath}' is not registered");
+        ingameManager = made.GetComponent<NewIngameManager>()
+                        ?? throw new InvalidOperationException($"the template '{NewIngameManager.TemplatePath}' has no in-game manager");
+        made.Transform.SetParent(scene.Transform, false);
+        ingameManager.AddStageController(sceneStageController);
+
+        var (characterId, stageName, fullStageName, moves) = GetStageExtraInfo(record!);
+        MainGameAdapter.CurrentCharacterId = characterId;
+        MainGameAdapter.StageScores = record!.star_score!;
+        var context = CreateContext(record!);
+        var missions = MissionCreator.CreateMissions(record!.mission, ingameManager.IngameUI);
+        ingameManager.Initialize(context, missions, multimapController, ingameItemController, CurrentStageId(), stageName, fullStageName,
+            MainGameAdapter.CurrentCharacterId, moves);
+        RideHudOnBoardCamera(ingameManager, context);
+    }
+
+    /// <inheritdoc />
+    public IEnumerator? CorInitManager()
+    {
+        if (Refusal != null)
+        {
+            var loading = CLoadingManager.In;
+            return loading != null && loading.m_bShow ? loading.CorHiddenLoading() : null;
+        }
+        var game = CGameManager.In;
+        if (game != null) return game.CorInitManager();
+        EngineLog.Error("[NewIngameScenePlay] there is no play manager in the core scene; the play has no start, end or result");
+        return null;
+    }
+
+    /// <inheritdoc />
+    public void End()
+    {
+        if (CGameManager.In is { } game) game.gameStatus = CGameManager.EmGameStatus.End;
+        if (ingameManager != null) EngineObject.Destroy(ingameManager.SceneObject);
+        ingameManager = null;
+        if (errorPanel != null) EngineObject.Destroy(errorPanel);
+        errorPanel = null;
+        BackButton = null;
+    }
+
+    /// <summary>The multi-map camera: the route over the record's maps and its triggers.</summary>
+    public static MultimapController InitializeMultimapController(VT_StageInfo record)
+    {
+        var controller = new SceneObject("MultimapController").AddComponent<MultimapController>();
+        controller.SetUp(record);
+        return controller;
+    }
+
+    /// <summary>
+    /// The item buttons: an entry for each inventory item the catalogue knows and the stage enables, with the owned
+    /// count; a use records the item for the result and takes it from the inventory, a use without stock opens the
+    /// item shop and takes the inventory's count when it closes.
+    /// </summary>
+    public static IngameItemController InitializeIngameItemController()
+    {
+        var controller = new SceneObject("IngameItemController").AddComponent<IngameItemController>();
+        var user = CDataManager.In?.m_pUserInfo;
+        var activated = ActivatedIngameItemIds();
+        foreach (var item in user?.UserItem ?? new List<VT_UserItem>())
+        {
+            if (!activated.Contains(item.item_id)) continue;
+            foreach (var (type, meta) in IngameItemMetaData.instance)
+            {
+                if (meta.idForServer != item.item_id) continue;
+                controller.AddIngameItemData(new IngameItemData { type = type, remainCount = item.item_quantity });
+                break;
+            }
+        }
+        controller.onUseIngameItem = (type, byCheat) =>
+        {
+            if (byCheat || CDataManager.In?.m_pUserInfo is not { } users) return;
+            var id = MetaData.Get(type).idForServer;
+            users.AddPlayUseItem(id, 1);
+            users.UseUserItem(id);
+        };
+        controller.onNotEnoughIngameItem = type =>
+        {
+            var id = MetaData.Get(type).idForServer;
+            var param = new PopupParam { ["ItemID"] = id };
+            param.onClose = _ =>
+            {
+                var owned = CDataManager.In?.m_pUserInfo?.UserItem.Find(i => i.item_id == id)?.item_quantity ?? 0;
+                controller.UpdateIngameItem(type, owned);
+            };
+            PopupManager.In?.show<BasePopup>(ItemShopPopupPath, param, true, false);
+        };
+        return controller;
+    }
+
+    // The in-game items the stage enables: its stage-list record's items, none without a record.
+    private static List<int> ActivatedIngameItemIds()
+    {
+        var data = CDataManager.In;
+        var stage = data?.m_pUserInfo?.GetPlayingMapCurrent() ?? 0;
+        return data?.m_pStageMap?.GetUserStageInfo(stage)?.stage_use_item?.ToList() ?? new List<int>();
+    }
+
+    // The stage being played: the play data's stage record, else the user's current stage.
+    private static int CurrentStageId()
+    {
+        var user = CDataManager.In?.m_pUserInfo;
+        return user?.UserPlayData?.playStageInfo?.stage_id ?? user?.UserInfoBase?.stage_current ?? 0;
+    }
+
+    /// <summary>The hero, the stage's name in normal and in its own mode, and the moves of the stage.</summary>
+    public static (int CharacterId, string StageName, string FullStageName, int Moves) GetStageExtraInfo(VT_StageInfo record)
+    {
+        var user = CDataManager.In?.m_pUserInfo;
+        var play = user?.UserPlayData;
+        var characterId = user?.UserInfoBase?.pibbet_id ?? MainGameAdapter.CurrentCharacterId;
+        var type = play?.episodeType ?? "main";
+        return (characterId, play?.GetLevelString(type, false) ?? "", play?.GetLevelString(type, play.isHardMode) ?? "", record.turn_count);
+    }
+
+    /// <summary>The board of the stage record, with the current episode's backdrops.</summary>
+    public static Context CreateContext(VT_StageInfo record)
+    {
+        var context = ContextCreator.CreateFromStageInfo(record, string.Empty);
+        var episode = CDataManager.In?.m_pUserInfo?.UserPlayData?.currentPlayingEpisodeID ?? MainGameAdapter.CurrentEpisodeId;
+        var sprites = SpriteManager.In;
+        var top = sprites?.GetTopBackgroundImage(episode) ?? MainGameAdapter.GetSprite("bg_top");
+        var bottom = sprites?.GetBottomBackgroundImage(episode) ?? MainGameAdapter.GetSprite("bg_bottom");
+        context.SetBackgrounds(top, bottom);
+        return context;
+    }
+
+    // The HUD rides under the board camera on the board's plane, so it stays on screen while the camera moves.
+    private static void RideHudOnBoardCamera(NewIngameManager manager, Context context)
+    {
+        if (manager.IngameUI is not { } hud) return;
+        hud.ClickCamera = context.Camera;
+        var eye = context.Camera.Transform.Position;
+        hud.Transform.SetParent(context.Camera.Transform, false);
+        hud.Transform.Position = new Vector3(eye.X, eye.Y, 0f);
+    }
+
+    /// <summary>Where a stage that cannot be played leads: the lobby, or the title in a build without the lobby.</summary>
+    public static EmSceneVirtualName WayBack =>
+        CSceneChangeManager.IsBuilt(EmSceneVirtualName.MapScene) ? EmSceneVirtualName.MapScene : EmSceneVirtualName.TitleScene;
+
+    private void ShowRefusal(NewIngameSceneManager scene, string message)
+    {
+        var panel = UiBuild.Rect(scene.Transform, "StageRefused", Vector2.Zero, Vector2.Zero);
+        panel.Stretch();
+        PopupUi.Dim(panel, 1f).Color = new Color(0.10f, 0.14f, 0.22f, 1f);
+        PopupUi.Label(panel, "Message", message, new Vector2(0f, 80f), new Vector2(620f, 260f), 32);
+        var (button, _) = PopupUi.Button(panel, "BackToLobby", new Vector2(0f, -180f), new Vector2(440f, 110f), PopupUi.OkButtonColor, BackCaption);
+        button.OnClick = _ => CSceneChangeManager.In?.SwitchSceneAI(WayBack);
+        BackButton = button;
+        errorPanel = panel.SceneObject;
+    }
+}

@@ -1,0 +1,34 @@
+using Engine;
+using Game.Tests.Scenes.Startup;
+using Ingame;
+
+namespace Game.Tests.IngameStage;
+
+/// <summary>A stage started from the local server, built from its record and played by recorded moves to its end.</summary>
+public sealed class StagePlayServerTests : StartUpServerTestBase
+{
+    private NewIngameManager StartStage(int stageId)
+    {
+        StartUp();
+        CDataManager.In!.m_pStageInfo!.onRequestGameStart(stageId, "main", 0, 0);
+        StepUntil(() => NewIngameManager.In?.IsPlaying == true, "the play loop of the started stage");
+        return NewIngameManager.In!;
+    }
+
+    [Fact]
+    public void A_started_stage_is_built_from_its_record_and_played_to_a_win()
+    {
+        try
+        {
+            var manager = StartStage(1);
+            var record = CDataManager.In!.m_pStageInfo!.m_StageDetail!;
+            Assert.Equal(record.turn_count, manager.Moves);
+            Assert.Equal(79, manager.Context.FilledSlots.Count);
+
+            Assert.True(StageBot.PlayUntil(Host, manager, () => manager.Context.Flow.CurrentChild?.Order >= FlowOrder.MissionSuccess), "the play ended");
+            Assert.True(manager.IsAllMissionAchieved);
+            Assert.Equal(CGameManager.EmGameState.GameSuccess, CGameManager.In!.m_emGameState);
+        }
+        finally { Cleanup(); }
+    }
+}
