@@ -68,7 +68,6 @@ public sealed class NewIngameScenePlay : IGameScenePlay
 
         var (characterId, stageName, fullStageName, moves) = GetStageExtraInfo(record!);
         MainGameAdapter.CurrentCharacterId = characterId;
-        MainGameAdapter.StageScores = record!.star_score!;
         var context = CreateContext(record!);
         var missions = MissionCreator.CreateMissions(record!.mission, ingameManager.IngameUI);
         ingameManager.Initialize(context, missions, multimapController, ingameItemController, CurrentStageId(), stageName, fullStageName,
