@@ -99,22 +99,19 @@ public sealed partial class CGameManager
     /// <summary>The moves a continue product adds (its first moves item), 0 when it has none.</summary>
     public static int MovesOf(VT_Product product) => MovesItemOf(product)?.sale_qty ?? 0;
 
-    /// <summary>The boosters a continue product places, in item order, each repeated by its quantity.</summary>
+    /// <summary>
+    /// The boosters a continue product places, in item order, each repeated by its quantity: the rockets, bomb and
+    /// vuvodur of the pre-game items (a continue has no random rocket); other items place nothing.
+    /// </summary>
     public static List<SlotObjectType> BoostersOf(VT_Product product)
     {
         var boosters = new List<SlotObjectType>();
         foreach (var item in product.product_item ?? Array.Empty<VT_ProductItem>())
         {
-            SlotObjectType? type = item.item_id switch
-            {
-                1001001 or 1003002 => SlotObjectType.VerticalBooster,
-                1001002 => SlotObjectType.HorizontalBooster,
-                1001003 => SlotObjectType.BombBooster,
-                1001004 => SlotObjectType.VuvodurBooster,
-                _ => null,
-            };
-            if (type == null) continue;
-            for (var i = 0; i < item.sale_qty; i++) boosters.Add(type.Value);
+            // The board is asked only for the random rocket's direction, and a continue has no random rocket.
+            if (item.item_id == NewIngameSceneStageController.FlowBlessCombo.RocketBoostRandom) continue;
+            if (NewIngameSceneStageController.FlowBlessCombo.BoosterOf(item.item_id, null!) is not { } type) continue;
+            for (var i = 0; i < item.sale_qty; i++) boosters.Add(type);
         }
         return boosters;
     }
