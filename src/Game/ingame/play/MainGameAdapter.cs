@@ -122,6 +122,32 @@ public static class MainGameAdapter
     /// </summary>
     public static bool IsTestMode { get; set; } = true;
 
+    /// <summary>The hero's booster block picture on the board.</summary>
+    public static Sprite? GetPibbetBoosterSprite(int characterId) => Utils.PibbetBoosterSprite(characterId);
+
+    /// <summary>Equips a UI skeleton with the hero's skeleton data.</summary>
+    public static void SetSpineCharacter(SkeletonGraphic? skeleton, int characterId) =>
+        SetSpineCharacter(skeleton, string.Format(System.Globalization.CultureInfo.InvariantCulture, "5.Characters/pq_{0}/pq_{0}_SkeletonData", characterId));
+
+    /// <summary>Equips a UI skeleton with the skeleton data at the path.</summary>
+    public static void SetSpineCharacter(SkeletonGraphic? skeleton, string skeletonDataPath) =>
+        SpineManager.In?.EquipSpineSkeleton(skeleton, skeletonDataPath);
+
+    /// <summary>Plays an animation at once on a UI skeleton (looped when asked), at speed 1, keeping what it plays otherwise.</summary>
+    public static void PlaySpineAnimation(SkeletonGraphic? skeleton, string name, bool loop)
+    {
+        if (skeleton != null) SpineManager.In?.play(skeleton.SceneObject, name, loop, 1f, false);
+    }
+
+    /// <summary>Queues an animation after the current one on a UI skeleton (looped when asked), at speed 2, without delay.</summary>
+    public static void PlayQueuedSpineAnimation(SkeletonGraphic? skeleton, string name, bool loop)
+    {
+        if (skeleton != null) SpineManager.In?.playQuede(skeleton.SceneObject, name, loop, 2f, 0f);
+    }
+
+    /// <summary>Fits a UI rectangle to the device's safe area.</summary>
+    public static void ApplySafeAreaWithBottomFix(Engine.UI.RectTransform? rect) => CDeviceManager.In?.ApplySafeAreaWithBottomFix(rect);
+
     /// <summary>The localised text of a key.</summary>
     public static string GetLocalizedString(string key) => Quorvantis.LocalizationManager.GetLocalizedValue(key);
 
