@@ -53,11 +53,17 @@ public static class GameCompositionRoot
         // The in-game HUD: moves, score gauge and stars, missions, the hero's place and gauge, hint bubble, items.
         IngameUITemplate.Register();
 
+        // The in-game manager of a play: the HUD under it and the hero stand-in for a hero without its own figure.
+        IngameManagerTemplate.Register();
+
         // The board's sounds go to the sound manager (nothing plays while there is none): an id or an ordered or
         // random group by name, the stop of an id, and the ordered groups back at their first member.
         MainGameAdapter.SoundSink = id => CSoundManager.In?.PlaySound(id);
         MainGameAdapter.SoundStopSink = id => CSoundManager.In?.StopSESound(id);
         MainGameAdapter.SoundSequenceReset = () => CSoundManager.In?.InitOrderEffectCount();
+        // The HUD's option menu mutes the music and the sounds through the sound manager.
+        IngameUI.Menu.ApplyMusicMute = mute => CSoundManager.In?.MuteBGM(mute);
+        IngameUI.Menu.ApplySoundMute = mute => CSoundManager.In?.MuteOneShot(mute);
 
         // Missions: their templates, and their icons from the sprite manager's mission atlas (the hero-booster goal
         // shows the hero's booster icon in its mission form).
@@ -99,9 +105,8 @@ public static class GameCompositionRoot
         NetworkServices.ShowNetworkIndicator = () => CLoadingManager.In?.ShowNetworkIndicator();
         NetworkServices.HideNetworkIndicator = () => CLoadingManager.In?.HideNetworkIndicator();
 
-        // The game scene's play: the in-game manager's template, and the play built from the stored stage record
-        // (a record the board cannot be built from shows its reason and the way back to the lobby).
-        IngameManagerTemplate.Register();
+        // The game scene's play, built from the stored stage record (a record the board cannot be built from shows
+        // its reason and the way back).
         NewIngameSceneManager.PlayFactory = static () => new NewIngameScenePlay();
 
         // The play manager's music through the sound manager; the tutorial runner, which defines no tutorial in this

@@ -115,11 +115,6 @@ public static class BoardShowcaseScene
     private static void StartPlay(Context context, BoardShowcaseFixtures.Entry? fixture)
     {
         var hud = ResourceManager.Instantiate<SceneObject>(IngameUI.TemplatePath)!.GetComponent<IngameUI>()!;
-        hud.ClickCamera = context.Camera;
-        // The HUD rides under the board camera, on the board's plane, so it stays on screen as the camera moves.
-        var eye = context.Camera.Transform.Position;
-        hud.Transform.SetParent(context.Camera.Transform, false);
-        hud.Transform.Position = new System.Numerics.Vector3(eye.X, eye.Y, 0f);
         var setup = new StagePlay.Setup { HeroPrefabPath = PlayTemplates.HeroPrefabPath, Hud = hud, MissionUI = hud, Moves = StartMoves };
         foreach (var type in Enum.GetValues<IngameItemType>()) setup.Items.Add(new IngameItemData { type = type, remainCount = 2 });
         foreach (var (type, objective) in fixture?.Missions ?? ShowcaseMissions)

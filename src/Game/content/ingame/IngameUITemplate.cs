@@ -26,6 +26,15 @@ public static class IngameUITemplate
     /// <summary>Item buttons of the HUD.</summary>
     public const int ItemButtons = 3;
 
+    /// <summary>Seconds the mission banner takes to come in, stays and takes to go.</summary>
+    public const float BannerAppearance = 0.3f, BannerStand = 1.2f, BannerDisappearance = 0.3f;
+
+    /// <summary>Seconds the option panel takes to open or close.</summary>
+    public const float MenuClipSeconds = 0.2f;
+
+    /// <summary>Seconds the combo text shows.</summary>
+    public const float ComboTextSeconds = 1.0f;
+
     private const float TopY = 5.6f;
     private const float GaugeY = 4.3f;
     private const float BarY = -4.6f;
@@ -148,9 +157,112 @@ public static class IngameUITemplate
         Text(shuffle, "Text", Vector2.Zero, "Shuffle", 0.5f).SortingOrder = BaseOrder + 11;
         ui.shuffle.pinwheel = Sprite(shuffle, "Pinwheel", new Vector2(-2f, 0f), new Vector2(0.6f, 0.6f), StarOn, 11).SceneObject;
 
+        AddFlowSections(root, ui);
+
         ui.stageNameText = Text(root, "StageName", new Vector2(0f, TopY + 0.85f), "", 0.28f);
         root.SetActive(true);
         return root;
+    }
+
+    // The sections the play flow drives: the mission banner over the board, the combo text, the skip-finale note and
+    // the extra-moves effect beside the moves counter.
+    private static void AddFlowSections(SceneObject root, IngameUI ui)
+    {
+        var banner = Child(root, "MissionObjective", new Vector2(0f, 0.5f));
+        var b = ui.missionObjective;
+        b.rootObject = banner;
+        b.appearanceDuration = BannerAppearance;
+        b.standDuration = BannerStand;
+        b.disappearanceDuration = BannerDisappearance;
+        Sprite(banner, "Back", Vector2.Zero, new Vector2(5.6f, 2.2f), Panel, 20);
+        b.hardModeStageNameText = Text(banner, "HardModeStageName", new Vector2(0f, 0.8f), "", 0.25f);
+        b.hardModeStageNameText.SortingOrder = BaseOrder + 23;
+        var begin = Child(banner, "Begin", Vector2.Zero);
+        b.missionBeginRoot = begin;
+        Text(begin, "Title", new Vector2(0f, 0.45f), "Goals", 0.4f).SortingOrder = BaseOrder + 23;
+        var end = Child(banner, "End", Vector2.Zero);
+        b.missionEndRoot = end;
+        b.missionBeginObjects = new SceneObject[MissionSlots];
+        b.missionBeginImages = new SpriteRenderer[MissionSlots];
+        b.missionBeginTexts = new TextMesh[MissionSlots];
+        b.missionEndObjects = new SceneObject[MissionSlots];
+        b.missionEndImages = new SpriteRenderer[MissionSlots];
+        for (var i = 0; i < MissionSlots; i++)
+        {
+            var x = -1.5f + i * 1f;
+            var beginSlot = Child(begin, "Mission" + i, new Vector2(x, -0.2f));
+            b.missionBeginObjects[i] = beginSlot;
+            b.missionBeginImages[i] = Sprite(beginSlot, "Image", Vector2.Zero, new Vector2(0.6f, 0.6f), Color.White, 21);
+            b.missionBeginTexts[i] = Text(beginSlot, "Count", new Vector2(0f, -0.5f), "", 0.3f);
+            b.missionBeginTexts[i].SortingOrder = BaseOrder + 23;
+            var endSlot = Child(end, "Mission" + i, new Vector2(x, 0f));
+            b.missionEndObjects[i] = endSlot;
+            b.missionEndImages[i] = Sprite(endSlot, "Image", Vector2.Zero, new Vector2(0.6f, 0.6f), Color.White, 21);
+            Sprite(endSlot, "Achieved", new Vector2(0.22f, -0.22f), new Vector2(0.25f, 0.25f), new Color(0.3f, 0.9f, 0.35f, 1f), 22);
+        }
+        var fail = Text(end, "FailText", Vector2.Zero, "Out of moves", 0.5f);
+        fail.SortingOrder = BaseOrder + 23;
+        b.missionFailText = fail.SceneObject;
+
+        var combo = Child(root, "ComboText", new Vector2(0f, 2.2f));
+        ui.comboText.rootObject = combo;
+        var clip = new AnimationClip(IngameUI.ComboText.ClipName) { Length = ComboTextSeconds };
+        var player = combo.AddComponent<Animation>();
+        player.PlayAutomatically = false;
+        player.AddClip(clip);
+        ui.comboText.animation = player;
+        ui.comboText.characterRoot = Child(combo, "Character", new Vector2(-1.2f, 0f)).Transform;
+        ui.comboText.textRoot = Child(combo, "Text", new Vector2(0.4f, 0f)).Transform;
+
+        var skip = Child(root, "SkipFinale", new Vector2(0f, BarY));
+        ui.skipFinale.rootObject = skip;
+        ui.skipFinale.skipButton = Sprite(skip, "Button", Vector2.Zero, new Vector2(3f, 0.7f), Panel, 12).SceneObject;
+        Text(skip, "Text", Vector2.Zero, "Tap to skip", 0.3f).SortingOrder = BaseOrder + 13;
+
+        AddMenu(root, ui.menu);
+
+        ui.movesUpRoot = Child(root, "MovesUp", new Vector2(-2.9f, TopY - 0.7f)).Transform;
+        var movesUp = Text(root, "MovesUpEffect", Vector2.Zero, "+", 0.45f, new Color(0.3f, 0.9f, 0.35f, 1f)).SceneObject;
+        movesUp.AddComponent<TimedDestroy>().delaySeconds = 1f;
+        movesUp.SetActive(false);
+        ui.movesUpEffectPrefab = movesUp;
+    }
+
+    // The option button beside the item bar and its panel over the board: music, sound and quit, with a close area
+    // behind it covering the screen.
+    private static void AddMenu(SceneObject root, IngameUI.Menu menu)
+    {
+        var section = Child(root, "Menu", Vector2.Zero);
+        menu.rootObject = section;
+        menu.optionButton = Sprite(section, "OptionButton", new Vector2(3f, BarY), new Vector2(0.8f, 0.8f), Panel, 0);
+        Text(menu.optionButton.SceneObject, "Label", Vector2.Zero, "...", 0.4f);
+        menu.optionBackgroundButton = Sprite(section, "OptionBackground", Vector2.Zero, new Vector2(20f, 20f), new Color(0f, 0f, 0f, 0.35f), 30);
+        var panel = Child(section, "Option", new Vector2(0f, 0f));
+        menu.optionObject = panel;
+        var clips = panel.AddComponent<Animation>();
+        clips.PlayAutomatically = false;
+        clips.AddClip(new AnimationClip(IngameUI.Menu.OpenClip) { Length = MenuClipSeconds });
+        clips.AddClip(new AnimationClip(IngameUI.Menu.CloseClip) { Length = MenuClipSeconds });
+        Sprite(panel, "Back", Vector2.Zero, new Vector2(3.6f, 3.2f), Panel, 31);
+        (menu.bgmButton, menu.bgmActiveIcon, menu.bgmDeactiveIcon) = Switch(panel, "Music", 0.9f);
+        (menu.soundButton, menu.soundActiveIcon, menu.soundDeactiveIcon) = Switch(panel, "Sound", 0f);
+        menu.quitButton = Sprite(panel, "Quit", new Vector2(0f, -0.9f), new Vector2(2.6f, 0.6f), new Color(0.85f, 0.3f, 0.3f, 1f), 32);
+        Label(menu.quitButton.SceneObject, "Quit");
+    }
+
+    private static (SpriteRenderer, SceneObject, SceneObject) Switch(SceneObject panel, string name, float y)
+    {
+        var button = Sprite(panel, name, new Vector2(0f, y), new Vector2(2.6f, 0.6f), new Color(0.35f, 0.4f, 0.6f, 1f), 32);
+        var on = Label(button.SceneObject, name + ": on");
+        var off = Label(button.SceneObject, name + ": off");
+        return (button, on.SceneObject, off.SceneObject);
+    }
+
+    private static TextMesh Label(SceneObject parent, string text)
+    {
+        var t = Text(parent, text, Vector2.Zero, text, 0.3f);
+        t.SortingOrder = BaseOrder + 33;
+        return t;
     }
 
     private static SceneObject Child(SceneObject parent, string name, Vector2 at)

@@ -111,7 +111,7 @@ public class BoosterChargeController : StageController
     {
         if (currentBoosterCharge >= maxBoosterCharge || slotObject == null) return;
         if (slotObject is not ColoredBlock && slotObject is not PibbetBooster) return;
-        if (!Context.Flow.IsActivatedChild<FlowPlayLoop>()) return;
+        if (Context.Flow.CurrentChild is not FlowPlayLoop) return;
         var previous = currentBoosterCharge;
         currentBoosterCharge = Math.Min(previous + 1, maxBoosterCharge);
         Context.onChargeBoosterGuage(previous, currentBoosterCharge);

@@ -519,11 +519,12 @@ public partial class IngameUI : Behaviour, IBoosterChargeGauge, IIngameItemBar, 
     /// <summary>The camera the HUD's buttons are clicked through, or none.</summary>
     public Camera? ClickCamera { get; set; }
 
-    /// <summary>A mouse click on an item button runs its click.</summary>
+    /// <summary>A mouse click on a menu or item button runs its click.</summary>
     protected override void Update()
     {
         if (!Input.GetMouseButtonDown(0) || ClickCamera == null) return;
         var p = ClickCamera.ScreenToWorldPoint(new Vector3(Input.MousePosition, 0f));
+        if (menu.Click(new Vector2(p.X, p.Y))) return;
         foreach (var item in items.itemList)
         {
             if (item.button == null || item.onClick == null || !item.button.SceneObject.ActiveInHierarchy) continue;

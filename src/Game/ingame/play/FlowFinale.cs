@@ -90,7 +90,7 @@ public class FlowFinale : Flow
         NewIngameManager.Of(Context)?.HandOverScore();
     }
 
-    /// <summary>Scores the moves left, then leaves the finale for the result (boosters not yet fired stay).</summary>
+    /// <summary>Scores the moves left, then leaves the finale for the result (boosters not yet fired stay); the player's skip runs it as a recorded command.</summary>
     public void Skip()
     {
         var manager = NewIngameManager.Of(Context);
@@ -253,8 +253,8 @@ public class FlowFinale : Flow
 }
 
 /// <summary>
-/// The finale's skip: a tap or the back key scores the moves left and moves on to the result, and goes no further
-/// down; swipes pass. The layer removes itself.
+/// The finale's skip: a tap or the back key records the skip (it runs on the next fixed step, so a replay skips at
+/// the same point) and goes no further down; swipes pass. The layer removes itself.
 /// </summary>
 public sealed class InputLayerSkipFinale : InputLayer
 {
@@ -270,8 +270,8 @@ public sealed class InputLayerSkipFinale : InputLayer
     private InputResultType Skip()
     {
         var context = Context;
-        Flow?.Skip();
-        context?.RemoveInputLayer(this);
+        context.AddCommand(new CommandSkipFinale());
+        context.RemoveInputLayer(this);
         return InputResultType.Block;
     }
 }

@@ -133,10 +133,7 @@ public class NewIngameManager : SingletonNotCreate<NewIngameManager>
         {
             if (score == value) return;
             score = value;
-            if (ingameUI == null) return;
-            var scores = ingameUI.scores;
-            scores.currentScore = value;
-            scores.SetScoreGuage(scores.totalScore > 0 ? value / (float)scores.totalScore : 0f);
+            ingameUI?.scores.SetCurrentScore(value);
         }
     }
 
@@ -280,6 +277,15 @@ public class NewIngameManager : SingletonNotCreate<NewIngameManager>
             if (i < slots.missionTexts.Length) slots.missionTexts[i].Text = missions[i].ObjectiveCount.ToString(CultureInfo.InvariantCulture);
         }
         ui.BindCamera(context.Camera);
+        ui.ClickCamera = context.Camera;
+        // The HUD rides under the board camera, on the board's plane, so it stays on screen as the camera moves.
+        var camera = context.Camera.Transform;
+        if (ui.Transform.Parent != camera)
+        {
+            var eye = camera.Position;
+            ui.Transform.SetParent(camera, false);
+            ui.Transform.Position = new System.Numerics.Vector3(eye.X, eye.Y, 0f);
+        }
         ui.SetMoves(moves, false);
     }
 

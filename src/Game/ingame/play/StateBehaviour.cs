@@ -115,9 +115,11 @@ public class StateBehaviour : Behaviour
     {
         var current = ActivatedState;
         if (current == null) return;
+        ActivatedState = null;
+        // A state destroyed while active is only let go: it has no object left to switch.
+        if (!current.IsAlive()) return;
         current.DeactivateCurrentState();
         current.OnStateExit();
-        ActivatedState = null;
         if (current.IsAlive()) current.SceneObject.SetActive(false);
     }
 

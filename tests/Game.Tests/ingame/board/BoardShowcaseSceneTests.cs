@@ -8,10 +8,7 @@ public sealed class BoardShowcaseSceneTests : BoardTestBase
     [Fact]
     public void Showcase_scene_draws_a_board_without_matches_and_takes_swaps()
     {
-        BoardShowcaseScene.Register();
-        SceneManager.LoadScene(BoardShowcaseScene.Name);
-        Host.StepFrames(3);
-        var context = EngineObject.FindObjectOfType<Context>()!;
+        var context = LoadShowcaseUntilPlay();
 
         Assert.Equal(79, context.FilledSlots.Count);
         Assert.NotNull(context.OutlineMesh);

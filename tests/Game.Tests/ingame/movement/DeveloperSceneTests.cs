@@ -9,10 +9,7 @@ public sealed class DeveloperSceneTests : MovementTestBase
     [Fact]
     public void A_mouse_swipe_on_the_developer_board_pops_falls_and_refills()
     {
-        BoardShowcaseScene.Register();
-        SceneManager.LoadScene(BoardShowcaseScene.Name);
-        Host.StepFrames(3);
-        var context = EngineObject.FindObjectOfType<Context>()!;
+        var context = LoadShowcaseUntilPlay();
         var made = 0;
         var swaps = 0;
         var pops = 0;

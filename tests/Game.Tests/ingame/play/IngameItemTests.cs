@@ -17,11 +17,12 @@ public sealed class IngameItemTests : MatchTestBase
 
     public IngameItemTests() : base(BoardRuleSet.None) { }
 
-    private static StagePlay Begin(Context context, int hammers = 1, int switchers = 2, int bombs = 0)
+    private static StagePlay Begin(Context context, int hammers = 1, int switchers = 2, int bombs = 0, bool hero = false)
     {
         FixtureBoard.Build(context, Board);
         context.SetCameraPosition(new Vector2Int(4, 4));
-        var setup = new StagePlay.Setup();
+        // With a hero, its entrance keeps the play loop from starting at once.
+        var setup = new StagePlay.Setup { HeroPrefabPath = hero ? PlayTemplates.HeroPrefabPath : null };
         // Added out of bar order: the bar sorts them.
         setup.Items.Add(new IngameItemData { type = IngameItemType.CandyBomb, remainCount = bombs });
         setup.Items.Add(new IngameItemData { type = IngameItemType.CandyHammer, remainCount = hammers });
@@ -44,7 +45,8 @@ public sealed class IngameItemTests : MatchTestBase
     [Fact]
     public void The_bar_lists_hammer_switcher_bomb_and_does_nothing_before_the_play_loop()
     {
-        play = Begin(Context);
+        play = Begin(Context, hero: true);
+        Assert.False(Context.Flow.IsActivatedChild<FlowPlayLoop>());
         Assert.Equal(new[] { IngameItemType.CandyHammer, IngameItemType.PositionSwitcher, IngameItemType.CandyBomb },
             play.Items.IngameItemDataList.Select(d => d.type));
         play.Items.OnClickIngameItem(0);

@@ -13,7 +13,8 @@ public sealed class MultimapTests : BoardFixtureBase
 
     private StagePlay Begin(IEnumerable<int> sequence, params int[][] triggers)
     {
-        var setup = new StagePlay.Setup();
+        // Camera moves wait while no move is left: the play has some.
+        var setup = new StagePlay.Setup { Moves = 30 };
         setup.ActiveSequence.AddRange(sequence);
         foreach (var t in triggers) setup.Triggers.Add(t);
         return StagePlay.Begin(context, setup);

@@ -12,10 +12,7 @@ public sealed class ShowcasePlayTests : BoardTestBase
     [Fact]
     public void In_the_developer_board_a_mouse_click_picks_the_hammer_and_a_click_on_a_cell_strikes_it()
     {
-        BoardShowcaseScene.Register();
-        SceneManager.LoadScene(BoardShowcaseScene.Name);
-        Host.StepFrames(3);
-        var context = EngineObject.FindObjectOfType<Context>()!;
+        var context = LoadShowcaseUntilPlay();
         var items = IngameItemController.Of(context)!;
         Assert.Equal(3, items.IngameItemDataList.Count);
         Assert.All(items.IngameItemDataList, d => Assert.Equal(2, d.remainCount));

@@ -9,13 +9,7 @@ public sealed class ShowcaseBoosterTests : BoardTestBase
 {
     public ShowcaseBoosterTests() : base(BoardRuleSet.Full) { }
 
-    private Context LoadScene()
-    {
-        BoardShowcaseScene.Register();
-        SceneManager.LoadScene(BoardShowcaseScene.Name);
-        Host.StepFrames(3);
-        return EngineObject.FindObjectOfType<Context>()!;
-    }
+    private Context LoadScene() => LoadShowcaseUntilPlay();
 
     private System.Numerics.Vector2 ScreenOf(Context context, int x, int y)
     {
@@ -38,6 +32,10 @@ public sealed class ShowcaseBoosterTests : BoardTestBase
         Host.StepFixedSteps(2);
         for (var i = 0; i < 3000 && (context.IsLogicWorking || context.Controllers.Any(c => c is BlockSkill.SkillController)); i++) Host.StepFixedSteps(1);
         Host.StepFixedSteps(5);
+        // A full hero gauge makes its booster at the end of the turn; the player swaps again after it.
+        var turn = context.Flow.GetChild<FlowPlayLoop>()!.GetChild<FlowCoreThreeMatch>()!;
+        Host.StepUntil(() => turn.CurrentChild is FlowCoreThreeMatch.FlowBlockMovementAndCombination && !context.IsLogicWorking,
+            TimeSpan.FromSeconds(10), what: "the turn taking swaps again");
     }
 
     [Fact]
