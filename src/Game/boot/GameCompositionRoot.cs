@@ -15,7 +15,7 @@ namespace Game;
 /// <item>optional until their owner is part of the build, doing nothing without one: the game end-point table and the team chat calls (<c>NetworkServices</c>), the crash reporter's user id, the resolution
 /// request and the custom-text hooks;</item>
 /// <item>seams whose default is the real owner: the language code of the page addresses, the storage permission of
-/// the guest login, the login page factory, the shared storage root and the hero of a main episode.</item>
+/// the guest login, the login page factory and the shared storage root.</item>
 /// </list>
 /// The render pipeline's UI hooks belong to the engine, whose UI installs them.
 /// </remarks>
@@ -122,6 +122,7 @@ public static class GameCompositionRoot
             else then();
         };
         PlayServices.GoToMap = () => CSceneChangeManager.In?.SwitchSceneAI(EmSceneVirtualName.MapScene);
+        CDataGameInfo.IsPlaying = static () => CGameManager.In?.gameStatus == CGameManager.EmGameStatus.Play;
 
         // A stored stage-start reply hands over to the game scene.
         DataStageInfo.EnterGameScene = () => CSceneChangeManager.In?.SwitchSceneAI(EmSceneVirtualName.GameScene);

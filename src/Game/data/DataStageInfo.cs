@@ -154,6 +154,7 @@ public sealed partial class DataStageInfo : CDataFactory<DataStageInfo>
         m_teleportShellInfo = null;
         m_nMissionControlNumMax = m_nMissionControlProb = m_nMissionControlTurnMax = 0;
         m_nMissionControlNumCurrent = m_nMissionControlTurnCurrent = 0;
+        m_MakeTrickManager = new MakeTrickDataManager();
     }
 
     /// <summary>
@@ -254,6 +255,7 @@ public sealed partial class DataStageInfo : CDataFactory<DataStageInfo>
             m_trickProbInfo = new Dictionary<int, TrickProbInfo>();
             foreach (var r in rules)
                 m_trickProbInfo.TryAdd(r.idx, new TrickProbInfo(r.idx, r.obj, r.move, r.num, r.start, r.min, r.max, r.next, r.limit, r.min2, r.max2));
+            m_MakeTrickManager.SettingNextOnProb(m_trickProbInfo);
         }
         if (info.gimmick_list is { Length: > 0 } cells)
         {

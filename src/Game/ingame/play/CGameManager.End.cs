@@ -28,6 +28,7 @@ public sealed partial class CGameManager
     {
         var data = CDataManager.In;
         var info = data?.m_cGameInfo;
+        _cStageInfo ??= data?.m_pStageInfo;
         TakeMovesFromBoard(info);
         if (_cDataResult is { } record)
         {
@@ -76,12 +77,13 @@ public sealed partial class CGameManager
         RaiseRecordToGameInfo();
         if (_cDataResult != null) _cDataResult.m_nPlaySumSuccessCount += 1;
         PlayServices.PlayBgmWithFade(PlayServices.BgmNone, 0f);
-        yield return new WaitUntil(() => FlowReached(OrderFinale));
+        yield return new WaitUntil(() => FlowReached(FlowOrder.Finale));
         MainGameAdapter.PlaySound("jingle_ingame_bonustime");
         PlayServices.PlayBgmWithFade(PlayServices.BgmLastPang, 0f);
         gameStatus = EmGameStatus.Success;
-        yield return new WaitUntil(() => FlowReached(OrderShowResult));
+        yield return new WaitUntil(() => FlowReached(FlowOrder.ShowResult));
         MainGameAdapter.PlaySound("se_stage_clear_voices");
+        TakeScoreFromBoard(data?.m_cGameInfo);
         AddEndBonusAndStars();
     }
 

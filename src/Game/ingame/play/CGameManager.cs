@@ -91,9 +91,6 @@ public sealed partial class CGameManager : SingletonNotCreate<CGameManager>
     /// <summary>Opacity group of the overlap background shown under the end popups.</summary>
     public const string OverlapGroup = "IngameBG";
 
-    /// <summary>Order of the hero entrance step, the play loop, the finale and the result step in the play's root flow.</summary>
-    public const int OrderAppearCharacter = 300, OrderPlayLoop = 400, OrderFinale = 800, OrderShowResult = 900;
-
     /// <summary>Raised when the status becomes MapLoad.</summary>
     public static event GameStateEvents? OnMapLoad;
     /// <summary>Raised when the status becomes CamMove.</summary>
@@ -175,6 +172,8 @@ public sealed partial class CGameManager : SingletonNotCreate<CGameManager>
     protected override void Awake()
     {
         _instance = this;
+        // The play manager exists only where the game's managers run the play, so the board leaves its test mode.
+        MainGameAdapter.IsTestMode = false;
         opacityController ??= SceneObject.GetComponentInChildren<OpacityController>(true);
         if (opacityController != null)
         {
@@ -291,9 +290,9 @@ public sealed partial class CGameManager : SingletonNotCreate<CGameManager>
         m_emGameState = EmGameState.Ing;
         yield return new WaitWhile(PlayServices.TutorialBusy);
         gameStatus = EmGameStatus.Ready;
-        yield return new WaitUntil(() => FlowReached(OrderAppearCharacter));
+        yield return new WaitUntil(() => FlowReached(FlowOrder.AppearCharacter));
         PlayDefaultBgm();
-        yield return new WaitUntil(() => FlowReached(OrderPlayLoop));
+        yield return new WaitUntil(() => FlowReached(FlowOrder.PlayLoop));
         // The status is still Ready, so a tutorial that starts in the ready state can start now.
         PlayServices.CheckTutorial();
         yield return new WaitWhile(PlayServices.TutorialBusy);
