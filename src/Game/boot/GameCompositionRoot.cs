@@ -61,6 +61,9 @@ public static class GameCompositionRoot
         MainGameAdapter.SoundSink = id => CSoundManager.In?.PlaySound(id);
         MainGameAdapter.SoundStopSink = id => CSoundManager.In?.StopSESound(id);
         MainGameAdapter.SoundSequenceReset = () => CSoundManager.In?.InitOrderEffectCount();
+        // The HUD's option menu mutes the music and the sounds through the sound manager.
+        IngameUI.Menu.ApplyMusicMute = mute => CSoundManager.In?.MuteBGM(mute);
+        IngameUI.Menu.ApplySoundMute = mute => CSoundManager.In?.MuteOneShot(mute);
 
         // Missions: their templates, and their icons from the sprite manager's mission atlas (the hero-booster goal
         // shows the hero's booster icon in its mission form).
@@ -102,9 +105,8 @@ public static class GameCompositionRoot
         NetworkServices.ShowNetworkIndicator = () => CLoadingManager.In?.ShowNetworkIndicator();
         NetworkServices.HideNetworkIndicator = () => CLoadingManager.In?.HideNetworkIndicator();
 
-        // The game scene's play: the in-game manager's template, and the play built from the stored stage record
-        // (a record the board cannot be built from shows its reason and the way back to the lobby).
-        IngameManagerTemplate.Register();
+        // The game scene's play, built from the stored stage record (a record the board cannot be built from shows
+        // its reason and the way back).
         NewIngameSceneManager.PlayFactory = static () => new NewIngameScenePlay();
 
         // The play manager's music through the sound manager; the tutorial runner, which defines no tutorial in this

@@ -69,8 +69,8 @@ public sealed class NewIngameScenePlay : IGameScenePlay
         var (characterId, stageName, fullStageName, moves) = GetStageExtraInfo(record!);
         MainGameAdapter.CurrentCharacterId = characterId;
         var context = CreateContext(record!);
-        var missions = MissionCreator.CreateMissions(record!.mission, ingameManager.IngameUI);
-        ingameManager.Initialize(context, missions, multimapController, ingameItemController, CurrentStageId(), stageName, fullStageName,
+        var missions = MissionCreator.CreateMissionsFromStageInfo(context, record);
+        ingameManager.Initialize(context, missions, multimapController, ingameItemController, MainGameAdapter.CurrentStageId, stageName, fullStageName,
             MainGameAdapter.CurrentCharacterId, moves);
         RideHudOnBoardCamera(ingameManager, context);
     }
@@ -117,7 +117,7 @@ public sealed class NewIngameScenePlay : IGameScenePlay
     {
         var controller = new SceneObject("IngameItemController").AddComponent<IngameItemController>();
         var user = CDataManager.In?.m_pUserInfo;
-        var activated = ActivatedIngameItemIds();
+        var activated = MainGameAdapter.GenerateActivatedIngameItemIds();
         foreach (var item in user?.UserItem ?? new List<VT_UserItem>())
         {
             if (!activated.Contains(item.item_id)) continue;
@@ -147,21 +147,6 @@ public sealed class NewIngameScenePlay : IGameScenePlay
             PopupManager.In?.show<BasePopup>(ItemShopPopupPath, param, true, false);
         };
         return controller;
-    }
-
-    // The in-game items the stage enables: its stage-list record's items, none without a record.
-    private static List<int> ActivatedIngameItemIds()
-    {
-        var data = CDataManager.In;
-        var stage = data?.m_pUserInfo?.GetPlayingMapCurrent() ?? 0;
-        return data?.m_pStageMap?.GetUserStageInfo(stage)?.stage_use_item?.ToList() ?? new List<int>();
-    }
-
-    // The stage being played: the play data's stage record, else the user's current stage.
-    private static int CurrentStageId()
-    {
-        var user = CDataManager.In?.m_pUserInfo;
-        return user?.UserPlayData?.playStageInfo?.stage_id ?? user?.UserInfoBase?.stage_current ?? 0;
     }
 
     /// <summary>The hero, the stage's name in normal and in its own mode, and the moves of the stage.</summary>

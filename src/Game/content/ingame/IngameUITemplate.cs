@@ -29,6 +29,12 @@ public static class IngameUITemplate
     /// <summary>Seconds the mission banner takes to come in, stays and takes to go.</summary>
     public const float BannerAppearance = 0.3f, BannerStand = 1.2f, BannerDisappearance = 0.3f;
 
+    /// <summary>Seconds the item info panel takes to grow in or shrink away.</summary>
+    public const float ItemInfoTweenSeconds = 0.15f;
+
+    /// <summary>Seconds the option panel takes to open or close.</summary>
+    public const float MenuClipSeconds = 0.2f;
+
     /// <summary>Seconds the combo text shows.</summary>
     public const float ComboTextSeconds = 1.0f;
 
@@ -143,9 +149,18 @@ public static class IngameUITemplate
             ui.items.itemList.Add(item);
         }
         var info = Child(root, "ItemInfo", new Vector2(0f, BarY + 1f));
-        Sprite(info, "Back", Vector2.Zero, new Vector2(5.5f, 0.6f), Panel, 5);
-        ui.items.itemInfo = info;
-        ui.items.itemInfoTitle = Text(info, "Title", Vector2.Zero, "", 0.28f);
+        Sprite(info, "Back", Vector2.Zero, new Vector2(5.5f, 0.9f), Panel, 5);
+        var itemInfo = ui.items.itemInfo;
+        itemInfo.rootObject = info;
+        itemInfo.icon = Sprite(info, "Icon", new Vector2(-2.3f, 0f), new Vector2(0.6f, 0.6f), Color.White, 6);
+        itemInfo.title = Text(info, "Title", new Vector2(0.3f, 0.18f), "", 0.28f);
+        itemInfo.description = Text(info, "Description", new Vector2(0.3f, -0.18f), "", 0.2f);
+        // The panel grows in when an item is picked and shrinks away (then hides) when it is put back.
+        var open = info.AddComponent<ItemInfoTweener>();
+        (open.tweenGroup, open.from, open.to, open.duration) = (ItemInfoTweener.OpenGroup, new Vector3(0.6f, 0.6f, 1f), Vector3.One, ItemInfoTweenSeconds);
+        var close = info.AddComponent<ItemInfoTweener>();
+        (close.tweenGroup, close.from, close.to, close.duration, close.deactivateOnEnd) = (ItemInfoTweener.CloseGroup, Vector3.One, new Vector3(0.6f, 0.6f, 1f), ItemInfoTweenSeconds, true);
+        itemInfo.tweeners = new[] { open, close };
 
         var shuffle = Child(root, "Shuffle", Vector2.Zero);
         ui.shuffle.rootObject = shuffle;
@@ -216,11 +231,50 @@ public static class IngameUITemplate
         ui.skipFinale.skipButton = Sprite(skip, "Button", Vector2.Zero, new Vector2(3f, 0.7f), Panel, 12).SceneObject;
         Text(skip, "Text", Vector2.Zero, "Tap to skip", 0.3f).SortingOrder = BaseOrder + 13;
 
+        AddMenu(root, ui.menu);
+
         ui.movesUpRoot = Child(root, "MovesUp", new Vector2(-2.9f, TopY - 0.7f)).Transform;
         var movesUp = Text(root, "MovesUpEffect", Vector2.Zero, "+", 0.45f, new Color(0.3f, 0.9f, 0.35f, 1f)).SceneObject;
         movesUp.AddComponent<TimedDestroy>().delaySeconds = 1f;
         movesUp.SetActive(false);
         ui.movesUpEffectPrefab = movesUp;
+    }
+
+    // The option button beside the item bar and its panel over the board: music, sound and quit, with a close area
+    // behind it covering the screen.
+    private static void AddMenu(SceneObject root, IngameUI.Menu menu)
+    {
+        var section = Child(root, "Menu", Vector2.Zero);
+        menu.rootObject = section;
+        menu.optionButton = Sprite(section, "OptionButton", new Vector2(3f, BarY), new Vector2(0.8f, 0.8f), Panel, 0);
+        Text(menu.optionButton.SceneObject, "Label", Vector2.Zero, "...", 0.4f);
+        menu.optionBackgroundButton = Sprite(section, "OptionBackground", Vector2.Zero, new Vector2(20f, 20f), new Color(0f, 0f, 0f, 0.35f), 30);
+        var panel = Child(section, "Option", new Vector2(0f, 0f));
+        menu.optionObject = panel;
+        var clips = panel.AddComponent<Animation>();
+        clips.PlayAutomatically = false;
+        clips.AddClip(new AnimationClip(IngameUI.Menu.OpenClip) { Length = MenuClipSeconds });
+        clips.AddClip(new AnimationClip(IngameUI.Menu.CloseClip) { Length = MenuClipSeconds });
+        Sprite(panel, "Back", Vector2.Zero, new Vector2(3.6f, 3.2f), Panel, 31);
+        (menu.bgmButton, menu.bgmActiveIcon, menu.bgmDeactiveIcon) = Switch(panel, "Music", 0.9f);
+        (menu.soundButton, menu.soundActiveIcon, menu.soundDeactiveIcon) = Switch(panel, "Sound", 0f);
+        menu.quitButton = Sprite(panel, "Quit", new Vector2(0f, -0.9f), new Vector2(2.6f, 0.6f), new Color(0.85f, 0.3f, 0.3f, 1f), 32);
+        Label(menu.quitButton.SceneObject, "Quit");
+    }
+
+    private static (SpriteRenderer, SceneObject, SceneObject) Switch(SceneObject panel, string name, float y)
+    {
+        var button = Sprite(panel, name, new Vector2(0f, y), new Vector2(2.6f, 0.6f), new Color(0.35f, 0.4f, 0.6f, 1f), 32);
+        var on = Label(button.SceneObject, name + ": on");
+        var off = Label(button.SceneObject, name + ": off");
+        return (button, on.SceneObject, off.SceneObject);
+    }
+
+    private static TextMesh Label(SceneObject parent, string text)
+    {
+        var t = Text(parent, text, Vector2.Zero, text, 0.3f);
+        t.SortingOrder = BaseOrder + 33;
+        return t;
     }
 
     private static SceneObject Child(SceneObject parent, string name, Vector2 at)

@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using Engine;
 using Engine.UI;
+using Quorvantis;
 
 namespace Ingame;
 
@@ -19,6 +21,9 @@ public partial class IngameUI
     /// <summary>The skip-finale control.</summary>
     public SkipFinale skipFinale = new();
 
+    /// <summary>The option menu: music, sound and quit.</summary>
+    public Menu menu = new();
+
     /// <summary>Parent of the extra-moves effect.</summary>
     public Transform? movesUpRoot;
 
@@ -26,6 +31,7 @@ public partial class IngameUI
     public SceneObject? movesUpEffectPrefab;
 
     /// <summary>The combo text: a figure and a caption from the combo table's entry, played with the clip "UICombo".</summary>
+    [Serializable]
     public sealed class ComboText
     {
         /// <summary>Name of the clip the combo text plays.</summary>
@@ -83,6 +89,7 @@ public partial class IngameUI
     }
 
     /// <summary>The mission banner: the start part with each mission's icon and count, the end part with the icons or the fail text.</summary>
+    [Serializable]
     public sealed class MissionObjective
     {
         /// <summary>Root of the banner.</summary>
@@ -150,6 +157,7 @@ public partial class IngameUI
     }
 
     /// <summary>The skip-finale control, shown during the finale (a tap anywhere skips).</summary>
+    [Serializable]
     public sealed class SkipFinale
     {
         /// <summary>Root of the control.</summary>
@@ -158,10 +166,188 @@ public partial class IngameUI
         public SceneObject? skipButton;
     }
 
+    /// <summary>
+    /// The option menu: its button opens a panel with the music and sound switches (stored muted flags, applied to
+    /// the sound side) and the quit button; a click beside the panel closes it. The game scene shows the menu's root
+    /// while the play loop runs.
+    /// </summary>
+    [Serializable]
+    public sealed class Menu
+    {
+        /// <summary>Name of the opening clip of the option panel.</summary>
+        public const string OpenClip = "IngameOptionOpen";
+        /// <summary>Name of the closing clip of the option panel.</summary>
+        public const string CloseClip = "IngameOptionClose";
+        /// <summary>Resource path of the quit popup.</summary>
+        public const string QuitPopupPath = "6.Popups/PopupGameQuit";
+
+        /// <summary>Root of the section.</summary>
+        public SceneObject? rootObject;
+        /// <summary>The option panel (its clip player holds the open and close clips).</summary>
+        public SceneObject? optionObject;
+        /// <summary>The button that opens and closes the panel.</summary>
+        public SpriteRenderer? optionButton;
+        /// <summary>The area beside the panel that closes it (shown exactly while the panel shows).</summary>
+        public SpriteRenderer? optionBackgroundButton;
+        /// <summary>Whether the panel shows.</summary>
+        public bool isOptionShowing;
+        /// <summary>The music switch and its two icons.</summary>
+        public SpriteRenderer? bgmButton;
+        /// <summary>Shown while music plays.</summary>
+        public SceneObject? bgmActiveIcon;
+        /// <summary>Shown while music is muted.</summary>
+        public SceneObject? bgmDeactiveIcon;
+        /// <summary>The sound switch and its two icons.</summary>
+        public SpriteRenderer? soundButton;
+        /// <summary>Shown while sounds play.</summary>
+        public SceneObject? soundActiveIcon;
+        /// <summary>Shown while sounds are muted.</summary>
+        public SceneObject? soundDeactiveIcon;
+        /// <summary>The quit button.</summary>
+        public SpriteRenderer? quitButton;
+
+        /// <summary>Applies the music's muted flag to the sound side. Required: the composition root installs it.</summary>
+        public static Action<bool> ApplyMusicMute { get; set; } = UnsetMusic;
+
+        /// <summary>Applies the sounds' muted flag to the sound side. Required: the composition root installs it.</summary>
+        public static Action<bool> ApplySoundMute { get; set; } = UnsetSound;
+
+        // Every engine host reset (a fresh process, a test host) puts the calls back to unset.
+        static Menu() => EngineHost.EngineReset += () => (ApplyMusicMute, ApplySoundMute) = (UnsetMusic, UnsetSound);
+
+        private static void UnsetMusic(bool _) => throw new InvalidOperationException("IngameUI.Menu.ApplyMusicMute is not installed; the game's composition root installs it.");
+        private static void UnsetSound(bool _) => throw new InvalidOperationException("IngameUI.Menu.ApplySoundMute is not installed; the game's composition root installs it.");
+
+        /// <summary>Shows the switches as the stored flags say (not muted without a flag) and hides the close area.</summary>
+        public void Initialize()
+        {
+            var music = CEncPlayerPreData.GetEncInt(CDataGameInfo.KEY_OPTION_MUSIC_MUTE, 0) == 1;
+            var sound = CEncPlayerPreData.GetEncInt(CDataGameInfo.KEY_OPTION_SOUND_MUTE, 0) == 1;
+            optionBackgroundButton?.SceneObject.SetActive(false);
+            optionObject?.SetActive(false);
+            ShowSwitch(bgmActiveIcon, bgmDeactiveIcon, music);
+            ShowSwitch(soundActiveIcon, soundDeactiveIcon, sound);
+        }
+
+        private static void ShowSwitch(SceneObject? active, SceneObject? deactive, bool muted)
+        {
+            active?.SetActive(!muted);
+            deactive?.SetActive(muted);
+        }
+
+        /// <summary>Opens or closes the panel (nothing when it already is so), with its clip and the close area.</summary>
+        public void Show(bool isShow)
+        {
+            if (isOptionShowing == isShow) return;
+            isOptionShowing = isShow;
+            if (optionObject != null)
+            {
+                if (isShow) optionObject.SetActive(true);
+                optionObject.GetComponent<Animation>()?.Play(isShow ? OpenClip : CloseClip);
+                if (!isShow) optionObject.SetActive(false);
+            }
+            optionBackgroundButton?.SceneObject.SetActive(isShow);
+        }
+
+        /// <summary>The option button: toggles the panel while a play runs and neither an item nor a tutorial holds the input.</summary>
+        public void OnClickOption()
+        {
+            MainGameAdapter.PlaySound("se_button_touch_etc");
+            var manager = NewIngameManager.In;
+            if (manager == null || !manager.IsPlaying || manager.Context.HasFlags(ContextFlags.DisableInput)) return;
+            var layers = manager.Context.InputLayers;
+            if (layers.Count > 0 && layers[^1].Order >= InputLayerOrder.IngameItem) return;
+            Show(!isOptionShowing);
+        }
+
+        /// <summary>A click beside the panel closes it.</summary>
+        public void OnClickOptionBackground() => Show(false);
+
+        /// <summary>The music switch: flips, stores and applies the muted flag.</summary>
+        public void OnClickBgm() => Flip(bgmActiveIcon, bgmDeactiveIcon, CDataGameInfo.KEY_OPTION_MUSIC_MUTE, ApplyMusicMute);
+
+        /// <summary>The sound switch: flips, stores and applies the muted flag.</summary>
+        public void OnClickSound() => Flip(soundActiveIcon, soundDeactiveIcon, CDataGameInfo.KEY_OPTION_SOUND_MUTE, ApplySoundMute);
+
+        private static void Flip(SceneObject? active, SceneObject? deactive, string key, Action<bool> apply)
+        {
+            MainGameAdapter.PlaySound("se_button_touch_etc");
+            var muted = active != null && active.ActiveSelf;
+            ShowSwitch(active, deactive, muted);
+            CEncPlayerPreData.SetEncInt(key, muted ? 1 : 0);
+            apply(muted);
+        }
+
+        /// <summary>The quit button: closes the panel and, in the game, asks whether to leave the stage.</summary>
+        public void OnClickQuit()
+        {
+            MainGameAdapter.PlaySound("se_button_touch_etc");
+            Show(false);
+            if (MainGameAdapter.IsTestMode) return;
+            PopupManager.In?.show<BasePopup>(QuitPopupPath, null, true, false);
+        }
+
+        // The clicked button of the menu at a world point, run; false when the click hit none.
+        internal bool Click(Vector2 point)
+        {
+            if (rootObject == null || !rootObject.ActiveInHierarchy) return false;
+            if (Hit(quitButton, point)) OnClickQuit();
+            else if (Hit(bgmButton, point)) OnClickBgm();
+            else if (Hit(soundButton, point)) OnClickSound();
+            else if (Hit(optionButton, point)) OnClickOption();
+            else if (Hit(optionBackgroundButton, point)) OnClickOptionBackground();
+            else return false;
+            return true;
+        }
+
+        private static bool Hit(SpriteRenderer? button, Vector2 p)
+        {
+            if (button == null || !button.SceneObject.ActiveInHierarchy) return false;
+            var c = button.Transform.Position;
+            var half = button.Size / 2f;
+            return MathF.Abs(p.X - c.X) <= half.X && MathF.Abs(p.Y - c.Y) <= half.Y;
+        }
+    }
+
+    /// <summary>The info panel of the item in use: its icon, title and description, opened and closed by its tweens.</summary>
+    [Serializable]
+    public sealed class ItemInfo
+    {
+        /// <summary>Root of the panel.</summary>
+        public SceneObject? rootObject;
+        /// <summary>The item's picture.</summary>
+        public SpriteRenderer? icon;
+        /// <summary>The item's name.</summary>
+        public TextMesh? title;
+        /// <summary>What the item does.</summary>
+        public TextMesh? description;
+        /// <summary>The panel's tweens (group 1 opens, group 2 closes).</summary>
+        public ItemInfoTweener[] tweeners = Array.Empty<ItemInfoTweener>();
+
+        /// <summary>Shows the panel, restarts and plays its opening or closing tweens; opening also fills in the item's picture and texts.</summary>
+        public void Play(bool open, IngameItemType itemType)
+        {
+            rootObject?.SetActive(true);
+            var group = open ? ItemInfoTweener.OpenGroup : ItemInfoTweener.CloseGroup;
+            foreach (var tween in tweeners)
+            {
+                if (tween == null || tween.tweenGroup != group) continue;
+                tween.ResetToBeginning();
+                tween.PlayForward();
+            }
+            if (!open) return;
+            var meta = MetaData.Get(itemType);
+            if (icon != null) icon.Sprite = MainGameAdapter.GetIngameItemSprite(meta.spriteName);
+            if (title != null) title.Text = LocalizationManager.GetLocalizedValue(meta.localizationTitle);
+            if (description != null) description.Text = LocalizationManager.GetLocalizedValue(meta.localizationDescription);
+        }
+    }
+
     // The flow sections start hidden.
     private void PrepareFlowSections()
     {
         missionObjective.Hide();
+        menu.Initialize();
         skipFinale.rootObject?.SetActive(false);
         comboText.rootObject?.SetActive(false);
     }

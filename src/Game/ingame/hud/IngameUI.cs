@@ -201,9 +201,7 @@ public partial class IngameUI : Behaviour, IBoosterChargeGauge, IIngameItemBar, 
         /// <summary>The buttons in screen order.</summary>
         public List<Item> itemList = new();
         /// <summary>The info panel of the item in use.</summary>
-        public SceneObject? itemInfo;
-        /// <summary>The info panel's title.</summary>
-        public TextMesh? itemInfoTitle;
+        public ItemInfo itemInfo = new();
         /// <summary>An item's info is open.</summary>
         public bool isActive;
 
@@ -215,7 +213,7 @@ public partial class IngameUI : Behaviour, IBoosterChargeGauge, IIngameItemBar, 
                 item.lockObject?.SetActive(true);
                 item.normalObject?.SetActive(false);
             }
-            itemInfo?.SetActive(false);
+            itemInfo.rootObject?.SetActive(false);
         }
 
         /// <summary>Puts an item on the first free button (none left: ignored); a click reports the button's index.</summary>
@@ -255,9 +253,7 @@ public partial class IngameUI : Behaviour, IBoosterChargeGauge, IIngameItemBar, 
         {
             var item = Find(itemType);
             if (item == null) return;
-            itemInfo?.SetActive(active);
-            if (active && itemInfoTitle != null)
-                itemInfoTitle.Text = LocalizationManager.GetLocalizedValue(MetaData.Get(itemType).localizationTitle);
+            itemInfo.Play(active, itemType);
             item.raised = active;
             if (item.button != null)
                 item.button.SortingLayerName = active ? IngameSortingLayer.UpperName : IngameSortingLayer.LowerName;
@@ -519,11 +515,12 @@ public partial class IngameUI : Behaviour, IBoosterChargeGauge, IIngameItemBar, 
     /// <summary>The camera the HUD's buttons are clicked through, or none.</summary>
     public Camera? ClickCamera { get; set; }
 
-    /// <summary>A mouse click on an item button runs its click.</summary>
+    /// <summary>A mouse click on a menu or item button runs its click.</summary>
     protected override void Update()
     {
         if (!Input.GetMouseButtonDown(0) || ClickCamera == null) return;
         var p = ClickCamera.ScreenToWorldPoint(new Vector3(Input.MousePosition, 0f));
+        if (menu.Click(new Vector2(p.X, p.Y))) return;
         foreach (var item in items.itemList)
         {
             if (item.button == null || item.onClick == null || !item.button.SceneObject.ActiveInHierarchy) continue;

@@ -319,7 +319,7 @@ public class NewIngameManager : SingletonNotCreate<NewIngameManager>
     {
         foreach (var controller in stageControllers.ToArray())
         {
-            if (controller.Transform.Parent == null) controller.Transform.SetParent(Transform, false);
+            controller.Transform.SetParent(Transform, false);
             controller.Manager = this;
             controller.Context = context;
             controller.StageId = stageId;

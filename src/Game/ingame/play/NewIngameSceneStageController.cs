@@ -84,7 +84,7 @@ public class NewIngameSceneStageController : StageController
     // The HUD's in-game menu, while the play loop runs.
     private void SetMenuActive(bool active)
     {
-        // MENU: the HUD's menu root
+        if (Manager?.IngameUI?.menu.rootObject is { } menu) menu.SetActive(active);
     }
 
     /// <summary>Whether the helper hero cheers in this play (the helper-hero holder says so).</summary>
@@ -372,7 +372,11 @@ public class NewIngameSceneStageController : StageController
         public override InputResultType OnBackButton()
         {
             var manager = NewIngameManager.Of(Context);
-            // MENU: options showing -> hide them
+            if (manager?.IngameUI?.menu is { isOptionShowing: true } menu)
+            {
+                menu.Show(false);
+                return InputResultType.Block;
+            }
             if (!MainGameAdapter.IsTestMode && manager != null && manager.IsPlaying) ShowQuitQuestion();
             return InputResultType.Block;
         }

@@ -170,6 +170,8 @@ public sealed class PlayFlowChainTests : BoardFixtureBase
         var red = MissionCreator.CreateMission(MissionType.CollectRedQuibb, 0, 3, missionUi)!;
         manager.Initialize(context, new[] { red }, null, null, 1, "1", "Stage 1", MainGameAdapter.CurrentCharacterId, 5);
         Assert.True(context.Flow.IsActivatedChild<FlowShowMissionBegin>());
+        // The flow's sections of the HUD start hidden; the banner shows after its delay.
+        Assert.False(hud.missionObjective.rootObject!.ActiveSelf || hud.skipFinale.rootObject!.ActiveSelf || hud.comboText.rootObject!.ActiveSelf);
         Host.StepFixedSteps(30);
         Assert.True(hud.missionObjective.rootObject!.ActiveSelf);
         Assert.Equal("3", hud.missionObjective.missionBeginTexts[0].Text);

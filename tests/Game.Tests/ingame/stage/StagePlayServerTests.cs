@@ -7,11 +7,18 @@ namespace Game.Tests.IngameStage;
 /// <summary>A stage started from the local server, built from its record and played by recorded moves to its end.</summary>
 public sealed class StagePlayServerTests : StartUpServerTestBase
 {
-    private NewIngameManager StartStage(int stageId)
+    private NewIngameManager StartStage(int stageId, string episodeType = "main")
     {
         StartUp();
-        CDataManager.In!.m_pStageInfo!.onRequestGameStart(stageId, "main", 0, 0);
-        StepUntil(() => NewIngameManager.In?.IsPlaying == true, "the play loop of the started stage");
+        CDataManager.In!.m_pStageInfo!.onRequestGameStart(stageId, episodeType, 0, 0);
+        try { StepUntil(() => NewIngameManager.In?.IsPlaying == true, "the play loop of the started stage"); }
+        catch (TimeoutException e)
+        {
+            var m = NewIngameManager.In;
+            var play = NewIngameSceneManager.In?.Play as NewIngameScenePlay;
+            throw new TimeoutException(e.Message + "; scene " + CSceneChangeManager.In?.m_emCurrentVSceneName + ", refusal " + play?.Refusal +
+                                       ", step " + m?.Context.Flow.CurrentChild?.GetType().Name + ", popup " + PopupManager.In?.CurrentPopup?.SceneObject.Name, e);
+        }
         return NewIngameManager.In!;
     }
 
@@ -28,6 +35,26 @@ public sealed class StagePlayServerTests : StartUpServerTestBase
             Assert.True(StageBot.PlayUntil(Host, manager, () => manager.Context.Flow.CurrentChild?.Order >= FlowOrder.MissionSuccess), "the play ended");
             Assert.True(manager.IsAllMissionAchieved);
             Assert.Equal(CGameManager.EmGameState.GameSuccess, CGameManager.In!.m_emGameState);
+        }
+        finally { Cleanup(); }
+    }
+
+    public static TheoryData<int, string> SeededStages => new()
+    {
+        { 1, "main" }, { 2, "main" }, { 3, "main" }, { 4, "main" }, { 5, "main" }, { 6, "main" }, { 7, "main" }, { 8, "main" },
+        { 9, "main" }, { 10, "main" }, { 3100002, "special" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SeededStages))]
+    public void Every_seeded_stage_can_be_won_by_playing_the_best_hinted_move(int stageId, string episodeType)
+    {
+        try
+        {
+            var manager = StartStage(stageId, episodeType);
+            Assert.True(StageBot.PlayUntil(Host, manager, () => manager.Context.Flow.CurrentChild?.Order >= FlowOrder.MissionSuccess), "the play ended");
+            var missions = string.Join(", ", manager.Missions.Select(m => m.MissionType + " " + m.CurrentObjectiveCount + "/" + m.ObjectiveCount));
+            Assert.True(manager.IsAllMissionAchieved, "stage " + stageId + ": " + missions);
         }
         finally { Cleanup(); }
     }
