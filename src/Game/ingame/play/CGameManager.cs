@@ -172,8 +172,6 @@ public sealed partial class CGameManager : SingletonNotCreate<CGameManager>
     protected override void Awake()
     {
         _instance = this;
-        // The play manager exists only where the game's managers run the play, so the board leaves its test mode.
-        MainGameAdapter.IsTestMode = false;
         opacityController ??= SceneObject.GetComponentInChildren<OpacityController>(true);
         if (opacityController != null)
         {

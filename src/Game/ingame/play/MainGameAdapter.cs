@@ -116,10 +116,7 @@ public static class MainGameAdapter
     /// <summary>Whether the board runs as the hero skill preview.</summary>
     public static bool IsSkillPreview { get; set; }
 
-    /// <summary>
-    /// Whether the board runs without the game's play manager (developer and test scenes); the play manager clears it
-    /// when it is made.
-    /// </summary>
+    /// <summary>Whether the board scene runs without the game's base manager (developer and test scenes).</summary>
     public static bool IsTestMode { get; set; } = true;
 
     /// <summary>The hero's booster block picture on the board.</summary>
