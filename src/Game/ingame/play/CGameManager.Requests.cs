@@ -49,12 +49,15 @@ public sealed partial class CGameManager
             ["play_score"] = record?.m_nPlayScore,
             ["play_star"] = record?.m_nPlayStar,
             ["play_item"] = userData?.PlayUseItem,
-            ["play_time"] = (long)(CUtil.GetUnixTimeNowSec() - startPlayTime),
+            ["play_time"] = PlayedSeconds(),
             ["pibbet_id"] = userData?.UserInfoBase.pibbet_id,
             ["episode_type"] = userData?.UserPlayData?.episodeType,
         };
         return http;
     }
+
+    /// <summary>Whole seconds since play began; 0 when it never began (a play left during its opening).</summary>
+    public long PlayedSeconds() => startPlayTime > 0 ? Math.Max(0L, (long)(CUtil.GetUnixTimeNowSec() - startPlayTime)) : 0L;
 
     /// <summary>
     /// Takes a result reply. With "200" the player's records take the reply's, a cleared play opens the result popup

@@ -235,6 +235,8 @@ public sealed partial class CGameManager : SingletonNotCreate<CGameManager>
     public IEnumerator CorInitManager()
     {
         isSkipLastPang = false;
+        // A play that never begins reports no time, not the time since an earlier play of this manager began.
+        startPlayTime = 0;
         var data = CDataManager.In;
         _cStageInfo = data?.m_pStageInfo;
         InitVar();

@@ -179,6 +179,8 @@ public sealed class PlayManagerTests : BoardFixtureBase
             "\",\"play_status\":\"200\",\"left_turn\":\"4\",\"turn_count\":\"26\",\"play_score\":\"5100\",\"play_star\":\"2\"," +
             "\"play_item\":[{\"item_id\":1002001,\"item_qty\":1}],\"play_time\":\"42\",\"pibbet_id\":\"1010002\",\"episode_type\":\"main\"}",
             Body(game.BuildResultRequest()));
+        game.startPlayTime = 0;
+        Assert.Equal(0, game.PlayedSeconds());
 
         game.m_nContinueCount = 2;
         Assert.Equal(
