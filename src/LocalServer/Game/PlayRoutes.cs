@@ -320,15 +320,20 @@ internal static class PlayRoutes
         var list = new JsonArray();
         foreach (var node in seed.Episodes)
         {
-            if (node is not JsonObject episode || episode["episode_id"]?.GetValue<int>() is not { } id || !EpisodeKinds.IsMain(id))
-                continue;
-            var copy = episode.DeepClone().AsObject();
-            var start = episode["stage_start"]?.GetValue<int>() ?? 0;
-            var end = episode["stage_end"]?.GetValue<int>() ?? -1;
-            copy["play_star"] = player.StageStars.Where(s => s.Key >= start && s.Key <= end).Sum(s => s.Value);
-            list.Add(copy);
+            if (node is JsonObject episode && episode["episode_id"]?.GetValue<int>() is { } id && EpisodeKinds.IsMain(id))
+                list.Add(WithStars(episode, player));
         }
         return list;
+    }
+
+    /// <summary>A copy of a navigator entry whose `play_star` is the player's best stars over the episode's stages.</summary>
+    public static JsonObject WithStars(JsonObject episode, PlayerRecord player)
+    {
+        var copy = episode.DeepClone().AsObject();
+        var start = episode["stage_start"]?.GetValue<int>() ?? 0;
+        var end = episode["stage_end"]?.GetValue<int>() ?? -1;
+        copy["play_star"] = player.StageStars.Where(s => s.Key >= start && s.Key <= end).Sum(s => s.Value);
+        return copy;
     }
 
     /// <summary>The used items of a report: each an object with a positive "item_id" and a "item_qty" of 0 to 999.</summary>

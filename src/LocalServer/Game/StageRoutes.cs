@@ -7,7 +7,7 @@ namespace LocalServer.Game;
 /// <summary>The "/stage/…" paths of the login and the lobby.</summary>
 internal static class StageRoutes
 {
-    /// <summary>"/stage/list": the stages of the asked episode and the navigator of every episode of the asked type.</summary>
+    /// <summary>"/stage/list": the stages of the asked episode and the navigator of every episode of the asked type, with the player's stars.</summary>
     public static GameReply List(GameCall call)
     {
         var type = call.Fields.Text("episode_type");
@@ -19,14 +19,14 @@ internal static class StageRoutes
 
         return call.State.Read(view =>
         {
-            call.RequireSession(view, out _);
+            var player = call.RequireSession(view, out _);
             var navigator = new JsonArray();
             var ranges = new List<(int Start, int End)>();
             foreach (var node in view.Seed.Episodes)
             {
                 if (node is not JsonObject episode || episode["episode_id"]?.GetValue<int>() is not { } id || !isOfType(id))
                     continue;
-                navigator.Add(episode.DeepClone());
+                navigator.Add(PlayRoutes.WithStars(episode, player));
                 if (episodeId is null || episodeId == id)
                     ranges.Add((episode["stage_start"]?.GetValue<int>() ?? 0, episode["stage_end"]?.GetValue<int>() ?? -1));
             }

@@ -129,6 +129,9 @@ public class PlayResultRouteTests
         });
         Assert.Equal((3, first.Stars[2], 3, 2), (stars, score, total, max));
         Assert.Equal(chest + 3, Chest());
+        var listed = await server.GameGetAsync("/stage/list", ("member_id", me.MemberId), ("session_id", me.SessionId),
+            ("episode_type", "main"), ("episode_id", "3000001"));
+        Assert.Equal(3, listed["responseJson"]!["episode_list"]!.AsArray().First(e => e!["episode_id"]!.GetValue<int>() == 3000001)!["play_star"]!.GetValue<int>());
     }
 
     [Fact]
