@@ -187,13 +187,15 @@ public sealed class NewIngameScenePlay : IGameScenePlay
 
     private void ShowRefusal(NewIngameSceneManager scene, string message)
     {
-        var panel = UiBuild.Rect(scene.Transform, "StageRefused", Vector2.Zero, Vector2.Zero);
+        var canvas = PopupUi.Root("StageRefused", RenderMode.ScreenSpaceOverlay, 0);
+        canvas.Transform.SetParent(scene.Transform, false);
+        var panel = UiBuild.Rect(canvas.Transform, "Panel", Vector2.Zero, Vector2.Zero);
         panel.Stretch();
         PopupUi.Dim(panel, 1f).Color = new Color(0.10f, 0.14f, 0.22f, 1f);
         PopupUi.Label(panel, "Message", message, new Vector2(0f, 80f), new Vector2(620f, 260f), 32);
         var (button, _) = PopupUi.Button(panel, "BackToLobby", new Vector2(0f, -180f), new Vector2(440f, 110f), PopupUi.OkButtonColor, BackCaption);
         button.OnClick = _ => CSceneChangeManager.In?.SwitchSceneAI(WayBack);
         BackButton = button;
-        errorPanel = panel.SceneObject;
+        errorPanel = canvas;
     }
 }
