@@ -69,10 +69,12 @@ public sealed class NewIngameScenePlay : IGameScenePlay
         var (characterId, stageName, fullStageName, moves) = GetStageExtraInfo(record!);
         MainGameAdapter.CurrentCharacterId = characterId;
         var context = CreateContext(record!);
+        // The camera starts on the first map of the route (a stage of several maps shows its route from there).
+        if (multimapController.CameraMovementCoords.Count > 0) context.SetCameraPosition(multimapController.CameraMovementCoords[0]);
         var missions = MissionCreator.CreateMissionsFromStageInfo(context, record);
         ingameManager.Initialize(context, missions, multimapController, ingameItemController, MainGameAdapter.CurrentStageId, stageName, fullStageName,
             MainGameAdapter.CurrentCharacterId, moves);
-        RideHudOnBoardCamera(ingameManager, context);
+        FitHudAroundBoard(ingameManager, context);
     }
 
     /// <inheritdoc />
@@ -171,14 +173,25 @@ public sealed class NewIngameScenePlay : IGameScenePlay
         return context;
     }
 
-    // The HUD rides under the board camera on the board's plane, so it stays on screen while the camera moves.
-    private static void RideHudOnBoardCamera(NewIngameManager manager, Context context)
+    /// <summary>Sections of the HUD that sit in the band between the board and the item bar when the board is raised.</summary>
+    public static readonly string[] BelowBoardSections = { "Character", "BoosterCharge", "Hint" };
+
+    /// <summary>World units between the board's lower edge and the centre of the sections below it.</summary>
+    public const float BelowBoardGap = 0.55f;
+
+    // On a screen where the board is raised to leave room below it, the hero, its gauge and the hint bubble move from
+    // above the board (where the raised board would cover them) into the band under it.
+    private static void FitHudAroundBoard(NewIngameManager manager, Context context)
     {
-        if (manager.IngameUI is not { } hud) return;
-        hud.ClickCamera = context.Camera;
-        var eye = context.Camera.Transform.Position;
-        hud.Transform.SetParent(context.Camera.Transform, false);
-        hud.Transform.Position = new Vector3(eye.X, eye.Y, 0f);
+        var raise = context.MapRoot.LocalPosition.Y;
+        if (manager.IngameUI is not { } hud || raise <= 0f) return;
+        var y = raise - Const.MAP_HEIGHT * Const.SLOT_HEIGHT / 2f - BelowBoardGap;
+        foreach (var name in BelowBoardSections)
+        {
+            if (hud.Transform.Find(name) is not { } section) continue;
+            var p = section.LocalPosition;
+            section.LocalPosition = new Vector3(p.X, y, p.Z);
+        }
     }
 
     /// <summary>Where a stage that cannot be played leads: the lobby, or the title in a build without the lobby.</summary>
