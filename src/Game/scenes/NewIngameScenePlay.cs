@@ -58,23 +58,35 @@ public sealed class NewIngameScenePlay : IGameScenePlay
         sceneStageController = new SceneObject("SceneStageController").AddComponent<NewIngameSceneStageController>();
         multimapController = InitializeMultimapController(record!);
         ingameItemController = InitializeIngameItemController();
-
-        var made = ResourceManager.Instantiate<SceneObject>(NewIngameManager.TemplatePath)
-                   ?? throw new InvalidOperationException($"the in-game manager template '{NewIngameManager.TemplatePath}' is not registered");
-        ingameManager = made.GetComponent<NewIngameManager>()
-                        ?? throw new InvalidOperationException($"the template '{NewIngameManager.TemplatePath}' has no in-game manager");
-        made.Transform.SetParent(scene.Transform, false);
-        ingameManager.AddStageController(sceneStageController);
-
         var (characterId, stageName, fullStageName, moves) = GetStageExtraInfo(record!);
         MainGameAdapter.CurrentCharacterId = characterId;
-        var context = CreateContext(record!);
+        ingameManager = StartPlay(scene.Transform, record!, string.Empty, sceneStageController, multimapController, ingameItemController,
+            stageName, fullStageName, moves);
+    }
+
+    /// <summary>
+    /// The board side of a play: the in-game manager from its template under the parent, the scene's controller
+    /// registered, the board built from the record (with the replay text when not empty) and its backdrops, the camera
+    /// on the route's first map, the missions, and the manager's initialisation, which begins the stage.
+    /// </summary>
+    public static NewIngameManager StartPlay(Transform parent, VT_StageInfo record, string replayText, StageController? sceneController,
+        MultimapController multimap, IngameItemController? items, string stageName, string fullStageName, int moves)
+    {
+        var made = ResourceManager.Instantiate<SceneObject>(NewIngameManager.TemplatePath)
+                   ?? throw new InvalidOperationException($"the in-game manager template '{NewIngameManager.TemplatePath}' is not registered");
+        var manager = made.GetComponent<NewIngameManager>()
+                      ?? throw new InvalidOperationException($"the template '{NewIngameManager.TemplatePath}' has no in-game manager");
+        made.Transform.SetParent(parent, false);
+        if (sceneController != null) manager.AddStageController(sceneController);
+
+        var context = CreateContext(record, replayText);
         // The camera starts on the first map of the route (a stage of several maps shows its route from there).
-        if (multimapController.CameraMovementCoords.Count > 0) context.SetCameraPosition(multimapController.CameraMovementCoords[0]);
+        if (multimap.CameraMovementCoords.Count > 0) context.SetCameraPosition(multimap.CameraMovementCoords[0]);
         var missions = MissionCreator.CreateMissionsFromStageInfo(context, record);
-        ingameManager.Initialize(context, missions, multimapController, ingameItemController, MainGameAdapter.CurrentStageId, stageName, fullStageName,
+        manager.Initialize(context, missions, multimap, items, MainGameAdapter.CurrentStageId, stageName, fullStageName,
             MainGameAdapter.CurrentCharacterId, moves);
-        FitHudAroundBoard(ingameManager, context);
+        FitHudAroundBoard(manager, context);
+        return manager;
     }
 
     /// <inheritdoc />
@@ -162,9 +174,9 @@ public sealed class NewIngameScenePlay : IGameScenePlay
     }
 
     /// <summary>The board of the stage record, with the current episode's backdrops.</summary>
-    public static Context CreateContext(VT_StageInfo record)
+    public static Context CreateContext(VT_StageInfo record, string replayText)
     {
-        var context = ContextCreator.CreateFromStageInfo(record, string.Empty);
+        var context = ContextCreator.CreateFromStageInfo(record, replayText);
         var episode = CDataManager.In?.m_pUserInfo?.UserPlayData?.currentPlayingEpisodeID ?? MainGameAdapter.CurrentEpisodeId;
         var sprites = SpriteManager.In;
         var top = sprites?.GetTopBackgroundImage(episode) ?? MainGameAdapter.GetSprite("bg_top");
