@@ -34,12 +34,21 @@ public static class StageBot
         return true;
     }
 
-    // A lone booster is pushed into the first neighbour holding a block.
+    // A lone booster is pushed into the first neighbour whose block can be swapped.
     private static Ingame.Side? NeighbourSide(Context context, Slot slot)
     {
         foreach (var side in Sides)
-            if (SlotUtils.GetAdjacentSlot(slot, side) is { Block: not null }) return side;
+            if (SlotUtils.GetAdjacentSlot(slot, side) is { Block: { } block } && BlockSwap.CanSwapBlock(block)) return side;
         return null;
+    }
+
+    /// <summary>The active steps from the root down, the moves left and whether the board is busy (for failure messages).</summary>
+    public static string Describe(NewIngameManager manager)
+    {
+        var steps = new List<string>();
+        for (var f = manager.Context.Flow.CurrentChild; f != null; f = f.CurrentChild) steps.Add(f.GetType().Name);
+        return string.Join(" > ", steps) + ", " + manager.Moves + " moves left, busy " + manager.Context.IsLogicWorking +
+               ", " + manager.Context.Commands.Count + " moves made";
     }
 
     /// <summary>

@@ -58,21 +58,35 @@ public sealed class NewIngameScenePlay : IGameScenePlay
         sceneStageController = new SceneObject("SceneStageController").AddComponent<NewIngameSceneStageController>();
         multimapController = InitializeMultimapController(record!);
         ingameItemController = InitializeIngameItemController();
-
-        var made = ResourceManager.Instantiate<SceneObject>(NewIngameManager.TemplatePath)
-                   ?? throw new InvalidOperationException($"the in-game manager template '{NewIngameManager.TemplatePath}' is not registered");
-        ingameManager = made.GetComponent<NewIngameManager>()
-                        ?? throw new InvalidOperationException($"the template '{NewIngameManager.TemplatePath}' has no in-game manager");
-        made.Transform.SetParent(scene.Transform, false);
-        ingameManager.AddStageController(sceneStageController);
-
         var (characterId, stageName, fullStageName, moves) = GetStageExtraInfo(record!);
         MainGameAdapter.CurrentCharacterId = characterId;
-        var context = CreateContext(record!);
+        ingameManager = StartPlay(scene.Transform, record!, string.Empty, sceneStageController, multimapController, ingameItemController,
+            stageName, fullStageName, moves);
+    }
+
+    /// <summary>
+    /// The board side of a play: the in-game manager from its template under the parent, the scene's controller
+    /// registered, the board built from the record (with the replay text when not empty) and its backdrops, the camera
+    /// on the route's first map, the missions, and the manager's initialisation, which begins the stage.
+    /// </summary>
+    public static NewIngameManager StartPlay(Transform parent, VT_StageInfo record, string replayText, StageController? sceneController,
+        MultimapController multimap, IngameItemController? items, string stageName, string fullStageName, int moves)
+    {
+        var made = ResourceManager.Instantiate<SceneObject>(NewIngameManager.TemplatePath)
+                   ?? throw new InvalidOperationException($"the in-game manager template '{NewIngameManager.TemplatePath}' is not registered");
+        var manager = made.GetComponent<NewIngameManager>()
+                      ?? throw new InvalidOperationException($"the template '{NewIngameManager.TemplatePath}' has no in-game manager");
+        made.Transform.SetParent(parent, false);
+        if (sceneController != null) manager.AddStageController(sceneController);
+
+        var context = CreateContext(record, replayText);
+        // The camera starts on the first map of the route (a stage of several maps shows its route from there).
+        if (multimap.CameraMovementCoords.Count > 0) context.SetCameraPosition(multimap.CameraMovementCoords[0]);
         var missions = MissionCreator.CreateMissionsFromStageInfo(context, record);
-        ingameManager.Initialize(context, missions, multimapController, ingameItemController, MainGameAdapter.CurrentStageId, stageName, fullStageName,
+        manager.Initialize(context, missions, multimap, items, MainGameAdapter.CurrentStageId, stageName, fullStageName,
             MainGameAdapter.CurrentCharacterId, moves);
-        RideHudOnBoardCamera(ingameManager, context);
+        FitHudAroundBoard(manager, context);
+        return manager;
     }
 
     /// <inheritdoc />
@@ -160,9 +174,9 @@ public sealed class NewIngameScenePlay : IGameScenePlay
     }
 
     /// <summary>The board of the stage record, with the current episode's backdrops.</summary>
-    public static Context CreateContext(VT_StageInfo record)
+    public static Context CreateContext(VT_StageInfo record, string replayText)
     {
-        var context = ContextCreator.CreateFromStageInfo(record, string.Empty);
+        var context = ContextCreator.CreateFromStageInfo(record, replayText);
         var episode = CDataManager.In?.m_pUserInfo?.UserPlayData?.currentPlayingEpisodeID ?? MainGameAdapter.CurrentEpisodeId;
         var sprites = SpriteManager.In;
         var top = sprites?.GetTopBackgroundImage(episode) ?? MainGameAdapter.GetSprite("bg_top");
@@ -171,14 +185,25 @@ public sealed class NewIngameScenePlay : IGameScenePlay
         return context;
     }
 
-    // The HUD rides under the board camera on the board's plane, so it stays on screen while the camera moves.
-    private static void RideHudOnBoardCamera(NewIngameManager manager, Context context)
+    /// <summary>Sections of the HUD that sit in the band between the board and the item bar when the board is raised.</summary>
+    public static readonly string[] BelowBoardSections = { "Character", "BoosterCharge", "Hint" };
+
+    /// <summary>World units between the board's lower edge and the centre of the sections below it.</summary>
+    public const float BelowBoardGap = 0.55f;
+
+    // On a screen where the board is raised to leave room below it, the hero, its gauge and the hint bubble move from
+    // above the board (where the raised board would cover them) into the band under it.
+    private static void FitHudAroundBoard(NewIngameManager manager, Context context)
     {
-        if (manager.IngameUI is not { } hud) return;
-        hud.ClickCamera = context.Camera;
-        var eye = context.Camera.Transform.Position;
-        hud.Transform.SetParent(context.Camera.Transform, false);
-        hud.Transform.Position = new Vector3(eye.X, eye.Y, 0f);
+        var raise = context.MapRoot.LocalPosition.Y;
+        if (manager.IngameUI is not { } hud || raise <= 0f) return;
+        var y = raise - Const.MAP_HEIGHT * Const.SLOT_HEIGHT / 2f - BelowBoardGap;
+        foreach (var name in BelowBoardSections)
+        {
+            if (hud.Transform.Find(name) is not { } section) continue;
+            var p = section.LocalPosition;
+            section.LocalPosition = new Vector3(p.X, y, p.Z);
+        }
     }
 
     /// <summary>Where a stage that cannot be played leads: the lobby, or the title in a build without the lobby.</summary>
@@ -187,13 +212,15 @@ public sealed class NewIngameScenePlay : IGameScenePlay
 
     private void ShowRefusal(NewIngameSceneManager scene, string message)
     {
-        var panel = UiBuild.Rect(scene.Transform, "StageRefused", Vector2.Zero, Vector2.Zero);
+        var canvas = PopupUi.Root("StageRefused", RenderMode.ScreenSpaceOverlay, 0);
+        canvas.Transform.SetParent(scene.Transform, false);
+        var panel = UiBuild.Rect(canvas.Transform, "Panel", Vector2.Zero, Vector2.Zero);
         panel.Stretch();
         PopupUi.Dim(panel, 1f).Color = new Color(0.10f, 0.14f, 0.22f, 1f);
         PopupUi.Label(panel, "Message", message, new Vector2(0f, 80f), new Vector2(620f, 260f), 32);
         var (button, _) = PopupUi.Button(panel, "BackToLobby", new Vector2(0f, -180f), new Vector2(440f, 110f), PopupUi.OkButtonColor, BackCaption);
         button.OnClick = _ => CSceneChangeManager.In?.SwitchSceneAI(WayBack);
         BackButton = button;
-        errorPanel = panel.SceneObject;
+        errorPanel = canvas;
     }
 }

@@ -27,8 +27,7 @@ public static class CoreScene
         PopupSceneRig.Build();
         // The play manager lives beside the game scene's manager for as long as the core scene does.
         _ = new SceneObject("CGameManager", typeof(CGameManager));
-        var root = PopupUi.Root("NewIngameSceneManager", RenderMode.ScreenSpaceCamera, 0, typeof(NewIngameSceneManager));
-        root.GetComponent<Canvas>()!.WorldCamera = camera;
-        return root.GetComponent<NewIngameSceneManager>()!;
+        // The game scene's manager holds the board in world space, so its object is a plain one at the origin.
+        return new SceneObject("NewIngameSceneManager", typeof(NewIngameSceneManager)).GetComponent<NewIngameSceneManager>()!;
     }
 }

@@ -154,7 +154,22 @@ public partial class Context
     public InputLayer? GetLastInputLayer() => inputLayers.Count > 0 ? inputLayers[^1] : null;
 
     // A stable sort (equal orders keep their relative order) that replaces the list.
-    private void StableSortLayers() => inputLayers = inputLayers.OrderBy(static l => (int)l.Order).ToList();
+    // An insertion sort in place: stable, and without allocating, as steps add and remove layers on every turn.
+    private void StableSortLayers()
+    {
+        for (var i = 1; i < inputLayers.Count; i++)
+        {
+            var layer = inputLayers[i];
+            var order = (int)layer.Order;
+            var j = i - 1;
+            while (j >= 0 && (int)inputLayers[j].Order > order)
+            {
+                inputLayers[j + 1] = inputLayers[j];
+                j--;
+            }
+            inputLayers[j + 1] = layer;
+        }
+    }
 
     // ---- controllers ----
 

@@ -63,8 +63,10 @@ public readonly struct ComboMetaData
     /// <summary>The first row that accepts the count and flag, or none.</summary>
     public static ComboMetaData? Find(int count, bool hasPibbetCombo)
     {
-        foreach (var row in array)
-            if (row.comboEvaluate(count, hasPibbetCombo)) return row;
+        // By index: a turn asks on every fixed step of an idle board, and the list's enumerator would be boxed.
+        var rows = array;
+        for (var i = 0; i < rows.Count; i++)
+            if (rows[i].comboEvaluate(count, hasPibbetCombo)) return rows[i];
         return null;
     }
 

@@ -76,17 +76,14 @@ public class FlowCoreThreeMatch : Flow
     /// </summary>
     public class FlowBlockMovementAndCombination : Flow
     {
-        private InputLayerSelectAndSwap? inputLayer;
+        // One layer, added on every entry and removed on every exit (an idle board passes here each fixed step).
+        private readonly InputLayerSelectAndSwap inputLayer = new();
 
         /// <inheritdoc />
-        protected override void OnFlowEnter() => inputLayer = Context.AddInputLayer(new InputLayerSelectAndSwap());
+        protected override void OnFlowEnter() => Context.AddInputLayer(inputLayer);
 
         /// <inheritdoc />
-        protected override void OnFlowExit()
-        {
-            if (inputLayer != null) Context.RemoveInputLayer(inputLayer);
-            inputLayer = null;
-        }
+        protected override void OnFlowExit() => Context.RemoveInputLayer(inputLayer);
 
         /// <inheritdoc />
         protected override void OnFlowUpdate()
@@ -171,13 +168,14 @@ public class FlowCoreThreeMatch : Flow
     /// </summary>
     public class FlowShowComboText : Flow
     {
+        private readonly InputLayerSelectAndSwap layer = new();
         private float lifeTime;
         private InputLayerSelectAndSwap? inputLayer;
 
         /// <inheritdoc />
         protected override void OnFlowEnter()
         {
-            inputLayer = Context.AddInputLayer(new InputLayerSelectAndSwap());
+            inputLayer = Context.AddInputLayer(layer);
             var manager = NewIngameManager.Of(Context);
             if (Context.HasFlags(ContextFlags.DisableInput) || manager == null)
             {

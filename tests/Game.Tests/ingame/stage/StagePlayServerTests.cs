@@ -52,9 +52,10 @@ public sealed class StagePlayServerTests : StartUpServerTestBase
         try
         {
             var manager = StartStage(stageId, episodeType);
-            Assert.True(StageBot.PlayUntil(Host, manager, () => manager.Context.Flow.CurrentChild?.Order >= FlowOrder.MissionSuccess), "the play ended");
+            Assert.True(StageBot.PlayUntil(Host, manager, () => manager.Context.Flow.CurrentChild?.Order >= FlowOrder.MissionSuccess),
+                "stage " + stageId + " did not end: " + StageBot.Describe(manager));
             var missions = string.Join(", ", manager.Missions.Select(m => m.MissionType + " " + m.CurrentObjectiveCount + "/" + m.ObjectiveCount));
-            Assert.True(manager.IsAllMissionAchieved, "stage " + stageId + ": " + missions);
+            Assert.True(manager.IsAllMissionAchieved, "stage " + stageId + ": " + missions + " after " + manager.Context.Commands.Count + " moves, " + manager.Moves + " left");
         }
         finally { Cleanup(); }
     }
