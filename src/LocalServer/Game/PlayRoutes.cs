@@ -303,7 +303,7 @@ internal static class PlayRoutes
     private static bool InEpisodeOf(SeedData seed, int stageId, Func<int, bool> kind) => EpisodeOf(seed, stageId, kind) is not null;
 
     // The id of the first episode of that kind whose stage range holds the stage, or none.
-    private static int? EpisodeOf(SeedData seed, int stageId, Func<int, bool> kind)
+    internal static int? EpisodeOf(SeedData seed, int stageId, Func<int, bool> kind)
     {
         foreach (var node in seed.Episodes)
         {

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using LocalServer.Wire;
+using LocalServer.State;
 
 namespace LocalServer.Game;
 
@@ -56,7 +57,8 @@ internal static class StageRoutes
     /// seed, and the play is recorded under its "play_id" for its result and continues. The hearts that came back by
     /// now are added first; the start itself takes none. The items the client
     /// still counts as used ("play_item") are taken from the player's items, never below 0, since the client forgets
-    /// them with this reply; an owned hero given as "pibbet_id" becomes the player's hero. The reply always carries
+    /// them with this reply; an owned hero given as "pibbet_id" becomes the player's hero, and the stage becomes the
+    /// player's current stage of its episode type. The reply always carries
     /// the stage record (`stage_update` 1), so the client never plays a record it kept from another stage.
     /// </summary>
     public static GameReply Start(GameCall call)
@@ -85,6 +87,7 @@ internal static class StageRoutes
             if (heroId != 0)
                 player.User.PibbetId = heroId;
             PlayRoutes.RecordStart(player, playId, stageId, type, stage.Detail, call.Now);
+            MakeCurrent(player.User, view.Seed, stageId, type);
 
             var payload = new JsonObject
             {
@@ -103,6 +106,25 @@ internal static class StageRoutes
             Payloads.AddCopy(payload, "champions", player.Champions);
             return GameReply.Ok(payload);
         });
+    }
+
+    // The started stage becomes the player's current stage of its episode type (a special stage also makes its
+    // episode the current special episode): the client reports the play's continue and result under that stage.
+    private static void MakeCurrent(UserInfo user, SeedData seed, int stageId, string type)
+    {
+        switch (type)
+        {
+            case "main":
+                user.StageCurrent = stageId;
+                break;
+            case "special":
+                user.SeStageCurrent = stageId;
+                if (PlayRoutes.EpisodeOf(seed, stageId, EpisodeKinds.IsSpecial) is { } episode) user.SeEpisodeCurrent = episode;
+                break;
+            case "champions":
+                user.ClStageCurrent = stageId;
+                break;
+        }
     }
 
     /// <summary>Play status of a play that was cut off without its result.</summary>
