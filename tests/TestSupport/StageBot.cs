@@ -26,7 +26,11 @@ public static class StageBot
     {
         if (!WaitsForMove(manager)) return false;
         var context = manager.Context;
+        // The hint search draws from the board's random state; the player's choice must leave the board's draws as
+        // they were, so a replay of the recorded moves repeats the play.
+        var state = context.RandomState;
         var hint = BlockHint.GetHintInfo(context, context.VisibleSlotRect);
+        context.RandomState = state;
         if (hint.baseBlock?.Slot is not { } slot) return false;
         var side = hint.hintSide ?? NeighbourSide(context, slot);
         if (side == null) return false;
