@@ -60,6 +60,8 @@ public sealed class NewIngameScenePlay : IGameScenePlay
         ingameItemController = InitializeIngameItemController();
         var (characterId, stageName, fullStageName, moves) = GetStageExtraInfo(record!);
         MainGameAdapter.CurrentCharacterId = characterId;
+        // The board runs inside the game, beside its play manager, not as a stand-alone developer board.
+        MainGameAdapter.IsTestMode = false;
         ingameManager = StartPlay(scene.Transform, record!, string.Empty, sceneStageController, multimapController, ingameItemController,
             stageName, fullStageName, moves);
     }
