@@ -156,10 +156,7 @@ public static class ContextCreator
                 EngineLog.Error("ContextCreator: the portal " + p.UniqueIdForServer.ToString(CultureInfo.InvariantCulture) + " has no partner; it carries nothing");
                 continue;
             }
-            p.LinkedPortal = q;
-            q.LinkedPortal = p;
-            p.Build();
-            q.Build();
+            Portal.Link(p, q);
         }
     }
 
