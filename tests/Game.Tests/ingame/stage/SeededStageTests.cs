@@ -8,7 +8,7 @@ using Ingame;
 /// <summary>The stage records the local server ships: each builds a board, and together they use every layer code and goal.</summary>
 public sealed class SeededStageTests : BoardFixtureBase
 {
-    public SeededStageTests() : base(BoardRuleSet.None) { }
+    public SeededStageTests() : base(BoardRuleSet.Full) { }
 
     // The layer codes that place objects on the played board, per layer.
     private static readonly int[][] BuildingCodes =
@@ -60,5 +60,30 @@ public sealed class SeededStageTests : BoardFixtureBase
         Assert.Superset(new HashSet<int> { 0, 1, 2, 3, 4 }, gravities);
         Assert.Equal(Enum.GetValues<MissionType>().ToHashSet(), missionTypes);
         Assert.True(worms > 0 && triggers > 0, "a worm spawner and a multi-map trigger are placed");
+    }
+
+    public static TheoryData<int, int> StagesAndSeeds()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var stage in new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 3100002 })
+            foreach (var seed in new[] { 20261229, 77 })
+                data.Add(stage, seed);
+        return data;
+    }
+
+    /// <summary>Each seeded stage is won by always playing the best hinted move, on two board seeds.</summary>
+    [Theory]
+    [MemberData(nameof(StagesAndSeeds))]
+    public void Every_seeded_stage_is_won_by_playing_the_best_hinted_move(int stageId, int seed)
+    {
+        var record = StageRecordFixture.Seeded()[stageId];
+        var multimap = NewIngameScenePlay.InitializeMultimapController(record);
+        var manager = NewIngameScenePlay.StartPlay(new Engine.SceneObject("Play").Transform, record,
+            "{\"randomSeed\":" + seed.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",\"commandsJson\":\"[]\"}",
+            null, multimap, null, "", "", record.turn_count);
+
+        Assert.True(StageBot.PlayUntil(Host, manager, () => manager.Context.Flow.CurrentChild?.Order >= FlowOrder.MissionSuccess), StageBot.Describe(manager));
+        var missions = string.Join(", ", manager.Missions.Select(m => m.MissionType + " " + m.CurrentObjectiveCount + "/" + m.ObjectiveCount));
+        Assert.True(manager.IsAllMissionAchieved, "stage " + stageId + ": " + missions + ", " + StageBot.Describe(manager));
     }
 }

@@ -38,25 +38,4 @@ public sealed class StagePlayServerTests : StartUpServerTestBase
         }
         finally { Cleanup(); }
     }
-
-    public static TheoryData<int, string> SeededStages => new()
-    {
-        { 1, "main" }, { 2, "main" }, { 3, "main" }, { 4, "main" }, { 5, "main" }, { 6, "main" }, { 7, "main" }, { 8, "main" },
-        { 9, "main" }, { 10, "main" }, { 3100002, "special" },
-    };
-
-    [Theory]
-    [MemberData(nameof(SeededStages))]
-    public void Every_seeded_stage_can_be_won_by_playing_the_best_hinted_move(int stageId, string episodeType)
-    {
-        try
-        {
-            var manager = StartStage(stageId, episodeType);
-            Assert.True(StageBot.PlayUntil(Host, manager, () => manager.Context.Flow.CurrentChild?.Order >= FlowOrder.MissionSuccess),
-                "stage " + stageId + " did not end: " + StageBot.Describe(manager));
-            var missions = string.Join(", ", manager.Missions.Select(m => m.MissionType + " " + m.CurrentObjectiveCount + "/" + m.ObjectiveCount));
-            Assert.True(manager.IsAllMissionAchieved, "stage " + stageId + ": " + missions + " after " + manager.Context.Commands.Count + " moves, " + manager.Moves + " left");
-        }
-        finally { Cleanup(); }
-    }
 }
