@@ -8,20 +8,24 @@ namespace Game.Tests.IngameStage;
 /// <summary>
 /// Plays started from the local server to their end: a win sends its result with score, stars and real move counts;
 /// a loss offers the continue, and a bought continue adds moves and resumes the play loop. Stage 5 of the seed is
-/// made a loss of three moves with a goal out of reach.
+/// made a loss of three moves with a goal out of reach, stage 1 an easy win.
 /// </summary>
 public sealed class StageEndServerTests : StartUpServerTestBase
 {
     private const int LosingStage = 5;
     private readonly List<(string Path, JsonObject Fields)> received = new();
 
-    protected override void EditSeed(string folder) =>
+    protected override void EditSeed(string folder)
+    {
         EditJson(folder, Path.Combine("stages", "stage_0005.json"), stage =>
         {
             var detail = stage["stage_detail"]!.AsObject();
             detail["turn_count"] = 3;
             detail["mission"]!["main_qty"] = 500;
         });
+        // Stage 1's goal is made small, so the scripted win never depends on the board's random start.
+        EditJson(folder, Path.Combine("stages", "stage_0001.json"), stage => stage["stage_detail"]!["mission"]!["main_qty"] = 6);
+    }
 
     private NewIngameManager StartStage(int stageId)
     {

@@ -7,6 +7,10 @@ namespace Game.Tests.IngameStage;
 /// <summary>A stage started from the local server, built from its record and played by recorded moves to its end.</summary>
 public sealed class StagePlayServerTests : StartUpServerTestBase
 {
+    // Stage 1's goal is made small, so the scripted win never depends on the board's random start.
+    protected override void EditSeed(string folder) =>
+        EditJson(folder, Path.Combine("stages", "stage_0001.json"), stage => stage["stage_detail"]!["mission"]!["main_qty"] = 6);
+
     private NewIngameManager StartStage(int stageId, string episodeType = "main")
     {
         StartUp();
