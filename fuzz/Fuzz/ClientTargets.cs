@@ -33,6 +33,7 @@ public static class ClientTargets
         yield return AtlasDescriptorTarget();
         yield return LocalisationXml();
         yield return ReplayRecord();
+        yield return StageRecordTarget.Create();
         yield return PreferencesFile();
         yield return EncipheredPreferences();
         yield return ScrambledPreferences();

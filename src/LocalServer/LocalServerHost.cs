@@ -75,6 +75,12 @@ public sealed class LocalServerHost : IAsyncDisposable
     /// <summary>The team WebSocket's address.</summary>
     public Uri WebSocketUri => new("ws://127.0.0.1:" + Port + ServerAddresses.WebSocketPath);
 
+    /// <summary>
+    /// Told of every game-server request the server read: its path and its fields without the session id. For
+    /// in-process observers (tests); nothing is kept or logged.
+    /// </summary>
+    public Action<string, System.Text.Json.Nodes.JsonObject>? GameRequestReceived { get; set; }
+
     /// <summary>Planned failures by path, for tests.</summary>
     public FaultInjector Faults { get; }
 
@@ -171,7 +177,9 @@ public sealed class LocalServerHost : IAsyncDisposable
 
             logger.LogInformation("Local server listening on {Address} ({Environment}, scrambling {Scrambling})",
                 addresses.Root, options.Environment, scrambler is null ? "off" : "on");
-            return new LocalServerHost(app, state, collector, trace, sockets, routes, faults, addresses, port, options.Environment);
+            var host = new LocalServerHost(app, state, collector, trace, sockets, routes, faults, addresses, port, options.Environment);
+            game.Received += (path, fields) => host.GameRequestReceived?.Invoke(path, fields);
+            return host;
         }
         catch
         {

@@ -15,7 +15,7 @@ namespace Game;
 /// <item>optional until their owner is part of the build, doing nothing without one: the game end-point table and the team chat calls (<c>NetworkServices</c>), the crash reporter's user id, the resolution
 /// request and the custom-text hooks;</item>
 /// <item>seams whose default is the real owner: the language code of the page addresses, the storage permission of
-/// the guest login, the login page factory, the shared storage root and the hero of a main episode.</item>
+/// the guest login, the login page factory and the shared storage root.</item>
 /// </list>
 /// The render pipeline's UI hooks belong to the engine, whose UI installs them.
 /// </remarks>
@@ -114,9 +114,24 @@ public static class GameCompositionRoot
         NetworkServices.ShowNetworkIndicator = () => CLoadingManager.In?.ShowNetworkIndicator();
         NetworkServices.HideNetworkIndicator = () => CLoadingManager.In?.HideNetworkIndicator();
 
-        // The game scene's play: the stand-in that says the stage play is not part of this build and leads back to
-        // the title; the in-game manager's play takes its place when it is built.
-        NewIngameSceneManager.PlayFactory = static () => new GameSceneStandIn();
+        // The game scene's play, built from the stored stage record (a record the board cannot be built from shows
+        // its reason and the way back).
+        NewIngameSceneManager.PlayFactory = static () => new NewIngameScenePlay();
+
+        // The play manager's music through the sound manager; the tutorial runner, which defines no tutorial in this
+        // build, is never busy; the tip loading screen of the loading overlay (without one the action runs at once);
+        // leaving a play goes to the lobby's map.
+        PlayServices.PlayBgmWithFade = (slot, fade) => CSoundManager.In?.PlayBGMWithFade((EmBGM)slot, fade, null);
+        PlayServices.TutorialBusy = static () => false;
+        PlayServices.CheckTutorial = static () => TutorialManager.CheckTutorial();
+        PlayServices.HideTipLoading = () => CLoadingManager.In?.CorHiddenLoading();
+        PlayServices.ShowTipLoading = (hero, then) =>
+        {
+            if (CLoadingManager.In is { } loading) loading.ShowTipLoading(hero, then);
+            else then();
+        };
+        PlayServices.GoToMap = () => CSceneChangeManager.In?.SwitchSceneAI(EmSceneVirtualName.MapScene);
+        CDataGameInfo.IsPlaying = static () => CGameManager.In?.gameStatus == CGameManager.EmGameStatus.Play;
 
         // The lobby: its object, top bar and settings templates (the lobby's scene manager builds its object from the
         // first); coming back to the foreground in the lobby or a stage sends the heartbeat and refreshes every top bar.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 /// <summary>
 /// The game's fixed constants (unlock levels, scores, the older board engine's geometry, preference keys) and, in its
@@ -65,8 +66,109 @@ public sealed class CDataGameInfo : CDataFactory<CDataGameInfo>
     /// <summary>Start position of each of the 16 maps of the 4 by 4 map grid, filled when a stage is laid out for the older engine.</summary>
     public static readonly Vector3[] M_vecFragementStartPos = new Vector3[16];
 
-    /// <summary>Makes the holder.</summary>
-    public CDataGameInfo(bool bEnc = false) => m_bEncData = bEnc;
+    /// <summary>Tags of the older engine's map buttons and bouncing objects.</summary>
+    public const string M_strTagMapButton = "mapbutton", M_strTagBBoing = "bboing";
+    /// <summary>Name of the integer parameter that drives the older engine's gimmick animators.</summary>
+    public const string M_strState = "State";
+    /// <summary>Coins per pet.</summary>
+    public const int PET_COIN_PERONE = 1;
+    /// <summary>Pre-game items.</summary>
+    public const int M_nPreItemCount = 4;
+    /// <summary>Medal (star) marks of the older engine's HUD.</summary>
+    public const int M_medalHighestGrade = 3;
+
+    /// <summary>Scores of the older engine: per piece of a 3, 4 and 5 match, per piece popped by a booster or skill.</summary>
+    public const int M_nScoreBlockOne3 = 20, M_nScoreBlockOne4 = 30, M_nScoreBlockOne5 = 40, M_nScoreBlockOneToSpBlock = 60;
+    /// <summary>Base score per move left when the older engine skips the last pops, and per move left in its bonus time.</summary>
+    public const int M_nScoreBlockOneToTurn = 3000, M_nScorePerLeftTurn = 5000;
+
+    /// <summary>Timings (seconds) and speeds (units per second) of the older board engine.</summary>
+    public const float M_fMoveCamOneBlockTime = 0.125f, M_fBlockAbsorbFlySpeed = 6f, M_fDiffusionFlySpeed = 7.5f,
+        M_fAddDiffusionFlySpeed = 0.5f, M_fMaxDiffusionFlySpeed = 9f, M_fBlockDiffusionFlyTime = 1f, M_fShuffleBlockFlyTime = 0.5f,
+        M_fItemBlockFlyTime = 0.3f, M_fBlockBaseDelayBeforeMove = 0.1f, M_fBlockDelayMoveOne = 0.086f, M_fBlockMoveSpeed = 5.5f,
+        M_fBlockSwapSpeed = 5.5f, M_fWayObjMoveSpeed = 6f, M_fBlockAcceleration = 0.1f, M_fBlockPangDelay = 0.3f;
+    /// <summary>Counts of the older engine's timing rules.</summary>
+    public const int M_nAddSpeedTiming = 1, M_nLastFlyPerTurn = 1, M_nObjectRange = 3;
+
+    /// <summary>Columns and rows the older engine scans per map fragment.</summary>
+    public const int M_nMaxFragementX = 11, M_nMaxFragementY = 11;
+    /// <summary>Cells of a mask.</summary>
+    public const int M_nMaxMaskNum = 81;
+    /// <summary>Start positions of the 16 maps that stay zero.</summary>
+    public static readonly Vector3[] M_vecFragementStartPosReal = new Vector3[16];
+    /// <summary>The eight neighbour offsets (column, row), from the left going clockwise.</summary>
+    public static readonly int[,] M_nVecOffset = { { -1, 0 }, { -1, -1 }, { 0, -1 }, { 1, -1 }, { 1, 0 }, { 1, 1 }, { 0, 1 }, { -1, 1 } };
+    /// <summary>Rotation angles in degrees of the older engine's booster flights, by neighbour direction.</summary>
+    public static readonly float[] M_fRotateBoomTypeOnes = { 90f, 45f, 0f, -45f, -90f, -125f, -180f, -225f };
+
+    /// <summary>Piece colours of the older engine by index.</summary>
+    public static readonly Color32[] M_colorBlock =
+    {
+        new(0, 108, 255, 255), new(255, 102, 94, 255), new(255, 234, 53, 255), new(75, 252, 51, 255),
+        new(46, 244, 255, 255), new(255, 77, 250, 255), new(50, 254, 237, 255),
+    };
+    /// <summary>Outline colours of the pet numbers by index.</summary>
+    public static readonly Color32[] M_colorPetNumOutLine =
+    {
+        new(0, 108, 255, 255), new(160, 0, 0, 255), new(184, 35, 0, 255), new(0, 98, 0, 255),
+        new(0, 41, 119, 255), new(36, 0, 97, 255), new(50, 254, 237, 255),
+    };
+    /// <summary>Outline colours of the score texts by index.</summary>
+    public static readonly Color32[] M_colorScoreOutLine =
+    {
+        new(218, 255, 237, 255), new(116, 9, 18, 255), new(173, 81, 0, 255), new(19, 94, 0, 255),
+        new(0, 65, 125, 255), new(86, 1, 118, 255), new(137, 0, 188, 255),
+    };
+    /// <summary>Colour of the score text and of its outline.</summary>
+    public static readonly Color32 ColorScore = new(255, 255, 255, 255), ColorScoreOutLine = new(0, 0, 0, 100);
+
+    /// <summary>Names of the older engine's drawing layers.</summary>
+    public const string M_strLayerMaskPlane = "MaskPlane", M_strLayerPlayPlane = "PlayPlane", M_strLayerMask = "Mask", M_strLayerMaskBg = "MaskBg",
+        M_strLayerPlayPlaneMaskUp = "PlayPlaneMaskUp", M_strLayerActionPlane = "ActionPlane", M_strLayerCharacterPlane = "CharacterPlane",
+        M_strLayerUIPlane = "UIPlane";
+
+    /// <summary>Engine layer numbers of the drawing layers; -1 until the holder is made, and for a name the engine does not have.</summary>
+    public static int M_nLayerMaskPlane = -1, M_nLayerPlayPlane = -1, M_nLayerMask = -1, M_nLayerMaskBg = -1, M_nLayerPlayPlaneMaskUp = -1,
+        M_nLayerActionPlane = -1, M_nLayerCharacterPlane = -1;
+
+    /// <summary>Preference keys of the older engine's in-game item counts.</summary>
+    public const string KEY_INGAMEITEM_131 = "KeyIngameItem131", KEY_INGAMEITEM_132 = "KeyIngameItem132", KEY_INGAMEITEM_133 = "KeyIngameItem133",
+        KEY_INGAMEITEM_134 = "KeyIngameItem134", KEY_INGAMEITEM_135 = "KeyIngameItem135";
+    /// <summary>Asset bundle names.</summary>
+    public const string M_strAssetBundleNamePq = "character", M_strAssetBunldeNameWorldMap = "world", M_strAssetBunldeNameTheme = "theme",
+        ASSETBUNDLE_CHARACTERS = "characters";
+
+    /// <summary>
+    /// Whether the play manager's status is Play, which the booster quest counters require. Required: the game's
+    /// composition root installs it; called unset it throws.
+    /// </summary>
+    public static Func<bool> IsPlaying { get; set; } = UnsetIsPlaying;
+
+    // Every engine host reset (a fresh process, a test host) puts the layer numbers and the hook back to their start.
+    static CDataGameInfo() => EngineHost.EngineReset += () =>
+    {
+        M_nLayerMaskPlane = M_nLayerPlayPlane = M_nLayerMask = M_nLayerMaskBg = M_nLayerPlayPlaneMaskUp = M_nLayerActionPlane = M_nLayerCharacterPlane = -1;
+        IsPlaying = UnsetIsPlaying;
+    };
+
+    private static bool UnsetIsPlaying() =>
+        throw new InvalidOperationException("CDataGameInfo.IsPlaying is not installed; the game's composition root installs it.");
+
+    /// <summary>Makes the holder and resolves the drawing layers' numbers from the engine's layer list.</summary>
+    public CDataGameInfo(bool bEnc = false)
+    {
+        m_bEncData = bEnc;
+        M_nLayerMaskPlane = Layers.NameToLayer(M_strLayerMaskPlane);
+        M_nLayerPlayPlane = Layers.NameToLayer(M_strLayerPlayPlane);
+        M_nLayerMask = Layers.NameToLayer(M_strLayerMask);
+        M_nLayerMaskBg = Layers.NameToLayer(M_strLayerMaskBg);
+        M_nLayerPlayPlaneMaskUp = Layers.NameToLayer(M_strLayerPlayPlaneMaskUp);
+        M_nLayerActionPlane = Layers.NameToLayer(M_strLayerActionPlane);
+        M_nLayerCharacterPlane = Layers.NameToLayer(M_strLayerCharacterPlane);
+    }
+
+    /// <summary>Does nothing: the holder holds no resources.</summary>
+    public void Dispose() { }
 
     /// <summary>Move limit of the play.</summary>
     public int m_nMaxTurn { get; set; }
@@ -200,6 +302,22 @@ public sealed class CDataGameInfo : CDataFactory<CDataGameInfo>
             case 14: m_nBlockRemovePurple++; break;
             case 15: m_nBlockRemoveBlue++; break;
             case 16: m_nBlockRemoveWhite++; break;
+        }
+    }
+
+    /// <summary>
+    /// Adds 1 to the counter of a booster the older engine made, by its name, while the play status is Play; the
+    /// hero's own booster ("MagicBlockCharacterSP") and other names change nothing.
+    /// </summary>
+    public void AddQuestBoosterCount(string combineName)
+    {
+        if (combineName == "MagicBlockCharacterSP" || !IsPlaying()) return;
+        switch (combineName)
+        {
+            case "SpBlockUpDown": m_nBoosterRocketVertical++; break;
+            case "SpBlockLeftRight": m_nBoosterRocketHorizon++; break;
+            case "RectBomb": m_nBoosterBomb++; break;
+            case "ColorBomb": m_nBoosterColorBomb++; break;
         }
     }
 

@@ -44,6 +44,8 @@ public sealed class CDataManager : SingletonNotCreate<CDataManager>
     public DataRankConfig? m_pRankConfig;
     /// <summary>The helper-hero counters.</summary>
     public DataHelperPibbetInfo? m_pHelperPibbet;
+    /// <summary>The result record of the running play.</summary>
+    public DataResult? m_pResult;
 
     /// <summary>Plain preference key of the first-unlock notice of the contents.</summary>
     public const string KEY_FIRST_UNLOCK_CONTENT = "pKeyFirstUnLockContent";
@@ -74,6 +76,7 @@ public sealed class CDataManager : SingletonNotCreate<CDataManager>
         m_pMyTeamInfo = new DataMyTeamInfo();
         m_pRankConfig = new DataRankConfig(false);
         m_pHelperPibbet = new DataHelperPibbetInfo();
+        m_pResult = new DataResult(false);
         m_bStart = true;
     }
 
@@ -91,6 +94,7 @@ public sealed class CDataManager : SingletonNotCreate<CDataManager>
         m_pMyTeamInfo = null;
         m_pRankConfig = null;
         m_pHelperPibbet = null;
+        m_pResult = null;
         base.OnDestroy();
     }
 }

@@ -154,6 +154,7 @@ public sealed partial class DataStageInfo : CDataFactory<DataStageInfo>
         m_teleportShellInfo = null;
         m_nMissionControlNumMax = m_nMissionControlProb = m_nMissionControlTurnMax = 0;
         m_nMissionControlNumCurrent = m_nMissionControlTurnCurrent = 0;
+        m_MakeTrickManager = new MakeTrickDataManager();
     }
 
     /// <summary>
@@ -208,8 +209,8 @@ public sealed partial class DataStageInfo : CDataFactory<DataStageInfo>
             return "the area_config entry of four integers of the sequence's last map is missing";
         if (record.mission is not { main_id: >= 0 and < MissionCodeCount }) return "the main mission code is missing or not below 21";
         if (record.gimmick_rule == null || record.gimmick_list == null || record.portal_config == null) return "a gimmick_rule, gimmick_list or portal_config list is missing";
-        if (record.trigger_count < 0 || record.trigger_count > (record.trigger_array?.Length ?? 0) ||
-            record.trigger_array!.Take(record.trigger_count).Any(t => t is not { Length: >= 3 }))
+        if (record.trigger_array == null || record.trigger_count < 0 || record.trigger_count > record.trigger_array.Length ||
+            record.trigger_array.Take(record.trigger_count).Any(t => t is not { Length: >= 3 }))
             return "trigger_array holds fewer than trigger_count entries of three integers";
         if (record.gimmick_list.Select(g => g.id).Distinct().Count() != record.gimmick_list.Length) return "two gimmick_list entries share an id";
         if (record.portal_config.Select(p => p.idx).Distinct().Count() != record.portal_config.Length) return "two portal_config entries share an index";
@@ -254,6 +255,7 @@ public sealed partial class DataStageInfo : CDataFactory<DataStageInfo>
             m_trickProbInfo = new Dictionary<int, TrickProbInfo>();
             foreach (var r in rules)
                 m_trickProbInfo.TryAdd(r.idx, new TrickProbInfo(r.idx, r.obj, r.move, r.num, r.start, r.min, r.max, r.next, r.limit, r.min2, r.max2));
+            m_MakeTrickManager.SettingNextOnProb(m_trickProbInfo);
         }
         if (info.gimmick_list is { Length: > 0 } cells)
         {

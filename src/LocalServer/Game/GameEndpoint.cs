@@ -10,6 +10,9 @@ namespace LocalServer.Game;
 /// <summary>Answers game-server HTTP requests: reads the JSON of a GET's "json" parameter or a POST body (unscrambled when the environment scrambles), runs the path's handler and writes the envelope (scrambled likewise).</summary>
 internal sealed class GameEndpoint(GameRoutes routes, ServerState state, MessageScrambler? scrambler, TimeProvider time, ILogger logger)
 {
+    /// <summary>Told of every request read, with its path and its fields without the session id (in-process observers only).</summary>
+    public event Action<string, System.Text.Json.Nodes.JsonObject>? Received;
+
     /// <summary>The server's clock in Unix milliseconds.</summary>
     public long Now => time.GetUtcNow().ToUnixTimeMilliseconds();
 
@@ -20,6 +23,7 @@ internal sealed class GameEndpoint(GameRoutes routes, ServerState state, Message
         try
         {
             var fields = await ReadFieldsAsync(context.Request, context.RequestAborted).ConfigureAwait(false);
+            Received?.Invoke(path, fields.ToJsonWithout("session_id"));
             var handler = routes.Find(path) ?? throw new GameRefusal(ResultCodes.UnknownRoute, "unknown path");
             reply = handler(new GameCall { Path = path, Fields = fields, Now = Now, State = state });
         }

@@ -18,6 +18,7 @@ internal sealed class GameRoutes
         routes.Add("/asset/rank/config", AssetRoutes.RankConfig);
         routes.Add("/stage/start", StageRoutes.Start);
         routes.Add("/stage/result", StageRoutes.Result);
+        routes.Add("/stage/continue/play", PlayRoutes.Continue);
         routes.Add("/team/info", TeamRoutes.Info);
         routes.Add("/teamtournament/info", AssetRoutes.TeamTournament);
         routes.Add("/startournament/info", AssetRoutes.StarTournament);

@@ -1,13 +1,14 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using LocalServer.Wire;
+using LocalServer.State;
 
 namespace LocalServer.Game;
 
 /// <summary>The "/stage/…" paths of the login and the lobby.</summary>
 internal static class StageRoutes
 {
-    /// <summary>"/stage/list": the stages of the asked episode and the navigator of every episode of the asked type.</summary>
+    /// <summary>"/stage/list": the stages of the asked episode and the navigator of every episode of the asked type, with the player's stars.</summary>
     public static GameReply List(GameCall call)
     {
         var type = call.Fields.Text("episode_type");
@@ -19,14 +20,14 @@ internal static class StageRoutes
 
         return call.State.Read(view =>
         {
-            call.RequireSession(view, out _);
+            var player = call.RequireSession(view, out _);
             var navigator = new JsonArray();
             var ranges = new List<(int Start, int End)>();
             foreach (var node in view.Seed.Episodes)
             {
                 if (node is not JsonObject episode || episode["episode_id"]?.GetValue<int>() is not { } id || !isOfType(id))
                     continue;
-                navigator.Add(episode.DeepClone());
+                navigator.Add(PlayRoutes.WithStars(episode, player));
                 if (episodeId is null || episodeId == id)
                     ranges.Add((episode["stage_start"]?.GetValue<int>() ?? 0, episode["stage_end"]?.GetValue<int>() ?? -1));
             }
@@ -53,9 +54,11 @@ internal static class StageRoutes
 
     /// <summary>
     /// "/stage/start": a player with a valid session and a heart (or unlimited hearts running) starts a stage of the
-    /// seed. The hearts that came back by now are added first; the start itself takes none. The items the client
+    /// seed, and the play is recorded under its "play_id" for its result and continues. The hearts that came back by
+    /// now are added first; the start itself takes none. The items the client
     /// still counts as used ("play_item") are taken from the player's items, never below 0, since the client forgets
-    /// them with this reply; an owned hero given as "pibbet_id" becomes the player's hero. The reply always carries
+    /// them with this reply; an owned hero given as "pibbet_id" becomes the player's hero, and the stage becomes the
+    /// player's current stage of its episode type. The reply always carries
     /// the stage record (`stage_update` 1), so the client never plays a record it kept from another stage.
     /// </summary>
     public static GameReply Start(GameCall call)
@@ -65,8 +68,9 @@ internal static class StageRoutes
         if (EpisodeKinds.ForType(type) is null)
             throw new GameRefusal(ResultCodes.BadRequest, "field episode_type is not an episode type");
         var heroId = call.Fields.OptionalInt("pibbet_id", 0);
-        var used = UsedItems(call.Fields.OptionalJson("play_item", JsonValueKind.Array));
-        return call.State.Update(view =>
+        var playId = PlayRoutes.StartPlayId(call.Fields);
+        var used = PlayRoutes.UsedItems(call.Fields.OptionalJson("play_item", JsonValueKind.Array));
+        return call.State.Write(view =>
         {
             var player = call.RequireSession(view, out var session);
             if (!view.Seed.Stages.TryGetValue(stageId, out var stage))
@@ -74,25 +78,16 @@ internal static class StageRoutes
             if (heroId != 0 && player.User.PibbetList.All(h => h.Id != heroId))
                 throw new GameRefusal(ResultCodes.BadRequest, "field pibbet_id names a hero the player does not own");
 
-            if (Hearts.Refill(player, view.Seed, call.Now))
-                view.Changed();
+            Hearts.Refill(player, view.Seed, call.Now);
             var unlimited = player.Items.Any(i => i.ItemId == LifeItemId && i.ItemUntil > call.Now);
             if (player.User.GameTicketCount <= 0 && !unlimited)
                 throw new GameRefusal(ResultCodes.NoHearts, "the player has no heart");
 
-            foreach (var (itemId, quantity) in used)
-            {
-                if (quantity > 0 && player.Items.Find(i => i.ItemId == itemId) is { } item)
-                {
-                    item.ItemQuantity = Math.Max(0, item.ItemQuantity - quantity);
-                    view.Changed();
-                }
-            }
-            if (heroId != 0 && heroId != player.User.PibbetId)
-            {
+            PlayRoutes.TakeUsedItems(player, used);
+            if (heroId != 0)
                 player.User.PibbetId = heroId;
-                view.Changed();
-            }
+            PlayRoutes.RecordStart(player, playId, stageId, type, stage.Detail, call.Now);
+            MakeCurrent(player.User, view.Seed, stageId, type);
 
             var payload = new JsonObject
             {
@@ -113,33 +108,50 @@ internal static class StageRoutes
         });
     }
 
+    // The started stage becomes the player's current stage of its episode type (a special stage also makes its
+    // episode the current special episode): the client reports the play's continue and result under that stage.
+    private static void MakeCurrent(UserInfo user, SeedData seed, int stageId, string type)
+    {
+        switch (type)
+        {
+            case "main":
+                user.StageCurrent = stageId;
+                break;
+            case "special":
+                user.SeStageCurrent = stageId;
+                if (PlayRoutes.EpisodeOf(seed, stageId, EpisodeKinds.IsSpecial) is { } episode) user.SeEpisodeCurrent = episode;
+                break;
+            case "champions":
+                user.ClStageCurrent = stageId;
+                break;
+        }
+    }
+
     /// <summary>Play status of a play that was cut off without its result.</summary>
     public const int ForcedQuit = -1;
 
     /// <summary>
-    /// "/stage/result" of a play that was cut off (play status -1): the items the play used ("play_item", a list of
-    /// item id and quantity) are taken from the player's items, never below 0, and the crown-rush streak ends. The
-    /// counts come from the client and are only ever taken away. Other play statuses are refused: results of played
-    /// stages are not served here.
+    /// "/stage/result". A play that was cut off (play status -1, sent by the next login) has the items it used
+    /// ("play_item", a list of item id and quantity) taken from the player's items, never below 0, and ends the
+    /// crown-rush streak; when it names a play the server started and that is still open, the play is closed and its
+    /// heart taken. Every other status is the end of a started play (<see cref="PlayRoutes.Result"/>).
     /// </summary>
     public static GameReply Result(GameCall call)
     {
         var status = call.Fields.Int("play_status");
+        var used = PlayRoutes.UsedItems(call.Fields.OptionalJson("play_item", JsonValueKind.Array));
         if (status != ForcedQuit)
-            throw new GameRefusal(ResultCodes.BadRequest, "only the report of a play that was cut off is served");
+            return PlayRoutes.Result(call, status, used);
         call.Fields.OptionalInt("stage_id", 0);
         var type = call.Fields.OptionalText("episode_type") ?? "main";
         if (EpisodeKinds.ForType(type) is null)
             throw new GameRefusal(ResultCodes.BadRequest, "field episode_type is not an episode type");
-        var used = UsedItems(call.Fields.OptionalJson("play_item", JsonValueKind.Array));
+        var playId = call.Fields.OptionalText("play_id");
         return call.State.Write(view =>
         {
             var player = call.RequireSession(view, out var session);
-            foreach (var (itemId, quantity) in used)
-            {
-                if (player.Items.Find(i => i.ItemId == itemId) is { } item)
-                    item.ItemQuantity = Math.Max(0, item.ItemQuantity - quantity);
-            }
+            PlayRoutes.TakeUsedItems(player, used);
+            PlayRoutes.FinishCutOff(player, playId, view.Seed, call.Now);
             if (player.CrownRush is { } rush && rush["winning"] is JsonValue)
                 rush["winning"] = 0;
             var payload = new JsonObject
@@ -151,22 +163,5 @@ internal static class StageRoutes
             Payloads.AddCopy(payload, "champions", player.Champions);
             return GameReply.Ok(payload);
         });
-    }
-
-    /// <summary>The used items of a report: each an object with a positive "item_id" and a "item_qty" of 0 to 999; a refusal otherwise.</summary>
-    internal static List<(int ItemId, int Quantity)> UsedItems(JsonElement? list)
-    {
-        var items = new List<(int, int)>();
-        if (list is not { } array)
-            return items;
-        foreach (var entry in array.EnumerateArray())
-        {
-            if (entry.ValueKind != JsonValueKind.Object ||
-                !entry.TryGetProperty("item_id", out var id) || !id.TryGetInt32(out var itemId) || itemId <= 0 ||
-                !entry.TryGetProperty("item_qty", out var qty) || !qty.TryGetInt32(out var quantity) || quantity is < 0 or > 999)
-                throw new GameRefusal(ResultCodes.BadRequest, "field play_item must hold item ids and quantities");
-            items.Add((itemId, quantity));
-        }
-        return items;
     }
 }

@@ -44,7 +44,7 @@ internal static class StoreRoutes
         if (call.Fields.OptionalText("market_type") is { } market && !MarketTypes.Contains(market))
             throw new GameRefusal(ResultCodes.BadRequest, "field market_type is not a store kind");
         call.Fields.OptionalInt("stage_id", -1);
-        StageRoutes.UsedItems(call.Fields.OptionalJson("play_item", JsonValueKind.Array));
+        PlayRoutes.UsedItems(call.Fields.OptionalJson("play_item", JsonValueKind.Array));
 
         return call.State.Write(view =>
         {

@@ -46,4 +46,16 @@ internal sealed class PlayerRecord
 
     /// <summary>Friend requests from the player.</summary>
     public List<FriendLink> FriendSends { get; set; } = [];
+
+    /// <summary>The player's latest stage plays, newest last (at most <see cref="PlaysKept"/>).</summary>
+    public List<PlayRecord> Plays { get; set; } = [];
+
+    /// <summary>Best stars per stage id.</summary>
+    public Dictionary<int, int> StageStars { get; set; } = [];
+
+    /// <summary>Best score per stage id.</summary>
+    public Dictionary<int, int> StageScores { get; set; } = [];
+
+    /// <summary>How many plays a player's record keeps; an older play id is unknown from then on.</summary>
+    public const int PlaysKept = 20;
 }

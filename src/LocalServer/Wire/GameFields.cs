@@ -45,6 +45,15 @@ internal sealed class GameFields
         }
     }
 
+    /// <summary>The fields as a JSON object, leaving out the named ones (the session id that proves a login).</summary>
+    public System.Text.Json.Nodes.JsonObject ToJsonWithout(params string[] left)
+    {
+        var copy = new System.Text.Json.Nodes.JsonObject();
+        foreach (var (key, value) in _fields)
+            if (!left.Contains(key, StringComparer.Ordinal)) copy[key] = System.Text.Json.Nodes.JsonNode.Parse(value.GetRawText());
+        return copy;
+    }
+
     /// <summary>True when the field is present (whatever its value).</summary>
     public bool Has(string name) => _fields.ContainsKey(name);
 

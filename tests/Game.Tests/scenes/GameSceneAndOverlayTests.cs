@@ -7,7 +7,7 @@ namespace Game.Tests.Scenes;
 public sealed class GameSceneAndOverlayTests : LoggedEngineTestBase
 {
     [Fact]
-    public void A_stage_start_loads_the_core_scene_says_the_stage_play_is_missing_and_leads_back_to_the_title()
+    public void A_stage_start_without_a_stored_stage_record_loads_the_core_scene_says_why_and_leads_back_to_the_lobby()
     {
         StartScenes.Register();
         SceneManager.LoadScene(StartScenes.TitleSceneName);
@@ -23,10 +23,13 @@ public sealed class GameSceneAndOverlayTests : LoggedEngineTestBase
         Host.StepUntil(() => !switcher.isBusy, TimeSpan.FromSeconds(5), 0.05f, "the switch to the game scene");
 
         Assert.Equal(["CoreScene"], SceneManager.LoadedScenes.Select(s => s.Name));
-        var play = Assert.IsType<GameSceneStandIn>(NewIngameSceneManager.In!.Play);
+        var play = Assert.IsType<NewIngameScenePlay>(NewIngameSceneManager.In!.Play);
+        Assert.Equal("no stage record is stored", play.Refusal);
+        Assert.Null(play.ingameManager);
         var texts = NewIngameSceneManager.In.SceneObject.GetComponentsInChildren<Engine.UI.Text>().Select(t => t.Value).ToList();
-        Assert.Contains(GameSceneStandIn.Message, texts);
-        Assert.Contains(GameSceneStandIn.BackCaption, texts);
+        Assert.Contains("This stage cannot be played: no stage record is stored.", texts);
+        Assert.Contains(NewIngameScenePlay.BackCaption, texts);
+        Assert.Contains(Errors, e => e.Contains("cannot be played: no stage record is stored"));
         Assert.False(loading.m_bShow);
         Assert.False(loading.ins_scrTipLoading!.SceneObject.ActiveSelf);
 
@@ -34,12 +37,12 @@ public sealed class GameSceneAndOverlayTests : LoggedEngineTestBase
         switcher.SwitchSceneAI(EmSceneVirtualName.GameScene);
         Host.StepUntil(() => !switcher.isBusy, TimeSpan.FromSeconds(5), 0.05f, "the retry");
         Assert.NotSame(play, NewIngameSceneManager.In!.Play);
-        Assert.Single(NewIngameSceneManager.In.SceneObject.GetComponentsInChildren<Engine.UI.Text>(), t => t.Value == GameSceneStandIn.Message);
+        Assert.Single(NewIngameSceneManager.In.SceneObject.GetComponentsInChildren<Engine.UI.Text>(), t => t.Value == NewIngameScenePlay.BackCaption);
 
-        var back = ((GameSceneStandIn)NewIngameSceneManager.In.Play!).BackButton!;
+        var back = ((NewIngameScenePlay)NewIngameSceneManager.In.Play!).BackButton!;
         back.OnClick!(back);
         Assert.True(switcher.isBusy);
-        Assert.Equal(EmSceneVirtualName.TitleScene, switcher.m_emCurrentVSceneName);
+        Assert.Equal(NewIngameScenePlay.WayBack, switcher.m_emCurrentVSceneName);
     }
 
     [Theory]

@@ -45,7 +45,24 @@ public class StageStartRouteTests
             Assert.Equal(payload["user_info"]!["pibbet_id"]!.GetValue<int>(), payload["pibbet_id"]!.GetValue<int>());
             // The start takes no heart.
             Assert.Equal(5, payload["user_info"]!["game_ticket_count"]!.GetValue<int>());
+            // The started stage is the one the play's continue and result are reported under.
+            Assert.Equal(stage, payload["user_info"]!["stage_current"]!.GetValue<int>());
         }
+    }
+
+    [Fact]
+    public async Task A_special_stage_start_makes_its_stage_and_episode_the_current_special_ones()
+    {
+        await using var server = await TestServer.StartAsync();
+        var me = await server.LoginAsync();
+
+        var reply = await server.GamePostAsync("/stage/start", Body(me, 3100002).Replace("\"main\"", "\"special\"", StringComparison.Ordinal));
+
+        Assert.Equal("200", Code(reply));
+        var user = reply["responseJson"]!["user_info"]!;
+        Assert.Equal(3100002, user["se_stage_current"]!.GetValue<int>());
+        Assert.Equal(3100001, user["se_episode_current"]!.GetValue<int>());
+        Assert.Equal(1, user["stage_current"]!.GetValue<int>());
     }
 
     public static TheoryData<string, string> Refusals => new()

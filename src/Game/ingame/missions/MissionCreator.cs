@@ -35,6 +35,31 @@ public static class MissionCreator
     /// <summary>The mission kind of a sub mission code, or none.</summary>
     public static MissionType? SubType(int code) => SubCodes.TryGetValue(code, out var t) ? t : null;
 
+    /// <summary>The missions of a stage record, main mission first, shown in the in-game manager's HUD; the context is not used.</summary>
+    public static List<Mission> CreateMissionsFromStageInfo(Context? context, Vantrill.VT_StageInfo? stageInfo)
+    {
+        var list = new List<Mission>();
+        CreateMainMissions(context, stageInfo, list);
+        CreateSubMissions(context, stageInfo, list);
+        return list;
+    }
+
+    /// <summary>Appends the stage record's main mission to the list when its code is known.</summary>
+    public static void CreateMainMissions(Context? context, Vantrill.VT_StageInfo? stageInfo, List<Mission> list)
+    {
+        if (stageInfo?.mission is { } info) Append(list, MainType(info.main_id), info.main_id, info.main_qty, "main", NewIngameManager.In?.IngameUI);
+    }
+
+    /// <summary>Appends the stage record's sub mission to the list when its code is known.</summary>
+    public static void CreateSubMissions(Context? context, Vantrill.VT_StageInfo? stageInfo, List<Mission> list)
+    {
+        if (stageInfo?.mission is { } info) Append(list, SubType(info.sub_id), info.sub_id, info.sub_qty, "sub", NewIngameManager.In?.IngameUI);
+    }
+
+    /// <summary>One mission of the kind, shown in the in-game manager's HUD; none (logged) when its template is missing.</summary>
+    public static Mission? CreateMission(MissionType type, int sequence, int objectiveCount) =>
+        CreateMission(type, sequence, objectiveCount, NewIngameManager.In?.IngameUI);
+
     /// <summary>The missions of a stage record's mission entry (none: no missions), main mission first.</summary>
     public static List<Mission> CreateMissions(Vantrill.VT_MissionInfo? info, IMissionObjectiveUI? ui)
     {

@@ -3,9 +3,9 @@ using Engine;
 namespace Ingame;
 
 /// <summary>
-/// The board's bridge to the rest of the game (sound, sprites, the current hero and episode, screen facts). This is
-/// the minimal form the board needs until stage play lands: the play facts are plain settable values with the
-/// defaults the game uses without play data, and sound goes to an optional sink.
+/// The board's bridge to the rest of the game: the stage, episode and hero being played, the star scores and the
+/// score, read from the client data store (with fixed defaults when there is none, so the board also runs alone in
+/// developer and test scenes), sounds through an optional sink, sprites and screen facts.
 /// </summary>
 public static class MainGameAdapter
 {
@@ -36,20 +36,82 @@ public static class MainGameAdapter
     /// <summary>Where a hero's booster UI icon comes from (hero, mission form). Optional: none shows no icon.</summary>
     public static Func<int, bool, Sprite?>? PibbetBoosterUISpriteSource { get; set; }
 
-    /// <summary>The hero taken into the current play (1010001 when none is set).</summary>
-    public static int CurrentCharacterId { get; set; } = 1010001;
+    /// <summary>The hero, episode, booster charge and star scores the board uses when no game data says otherwise.</summary>
+    public const int DefaultCharacterId = 1010001, DefaultEpisodeId = 3000001, DefaultBoosterCharge = 30;
 
-    /// <summary>The episode of the current play (3000001 without play data).</summary>
-    public static int CurrentEpisodeId { get; set; } = 3000001;
+    // Declared before the properties that start with them: static fields take their values in declaration order.
+    private static readonly int[] DefaultStageScores = { 100, 200, 1000 };
 
-    // Declared before the property that starts with it: static fields take their values in declaration order.
-    private static readonly int[] DefaultStageScores = { 1000, 2000, 3000 };
+    // The hero of each main episode from the second on; the first and any other episode have the default hero.
+    private static readonly Dictionary<int, int> MainEpisodeHeroes = new()
+    {
+        [3000002] = 1010002, [3000003] = 1010063, [3000004] = 1010045, [3000005] = 1010039, [3000006] = 1010009,
+        [3000007] = 1010068, [3000008] = 1010007, [3000009] = 1010008, [3000010] = 1010060, [3000011] = 1010051,
+        [3000012] = 1010113, [3000013] = 1010059, [3000014] = 1010019, [3000015] = 1010101,
+    };
 
-    /// <summary>The current stage's star scores, lowest first (a stand-in 1000, 2000, 3000 without play data).</summary>
-    public static IReadOnlyList<int> StageScores { get; set; } = DefaultStageScores;
+    private static int _characterId;
 
-    /// <summary>Whether the current play belongs to a main episode (false without play data).</summary>
-    public static bool IsMainEpisode { get; set; }
+    /// <summary>The hero taken into the current play: the stored id, or 1010001 while none is stored.</summary>
+    public static int CurrentCharacterId
+    {
+        get => _characterId == 0 ? DefaultCharacterId : _characterId;
+        set => _characterId = value;
+    }
+
+    private static DataUserInfo? UserData => CDataManager.In?.m_pUserInfo;
+
+    /// <summary>
+    /// The stage being played: the play data's record of the last played stage, else the user record's current
+    /// stage; 0 without user data.
+    /// </summary>
+    public static int CurrentStageId
+    {
+        get
+        {
+            var userData = UserData;
+            if (userData == null) return 0;
+            return userData.UserPlayData?.playStageInfo?.stage_id ?? userData.UserInfoBase.stage_current;
+        }
+    }
+
+    /// <summary>The episode being played when the play data says which; 3000001 otherwise.</summary>
+    public static int CurrentEpisodeId =>
+        UserData?.UserPlayData is { episodeType: { Length: > 0 } } play ? play.currentPlayingEpisodeID : DefaultEpisodeId;
+
+    /// <summary>Whether the play belongs to a main episode (false without play data).</summary>
+    public static bool IsMainEpisode => UserData?.UserPlayData?.episodeType == "main";
+
+    /// <summary>The hero of a main episode; 1010001 for the first episode and any other id.</summary>
+    public static int GetCharacterIdOnMainEpisode(int episodeId) => MainEpisodeHeroes.GetValueOrDefault(episodeId, DefaultCharacterId);
+
+    /// <summary>The charge the current hero's booster needs: the hero table's value, else 30.</summary>
+    public static int MaxCharacterBoosterCharge =>
+        CDataManager.In?.m_pCharacter?.GetCharacrerMetaData(CurrentCharacterId)?.active_qty ?? DefaultBoosterCharge;
+
+    /// <summary>The stage's one-, two- and three-star scores from the stage holder; 100, 200 and 1000 without one.</summary>
+    public static IReadOnlyList<int> StageScores =>
+        CDataManager.In?.m_pStageInfo is { m_nStar1Score: > 0 } stage
+            ? new[] { stage.m_nStar1Score, stage.m_nStar2Score, stage.m_nStar3Score }
+            : DefaultStageScores;
+
+    /// <summary>The play's score as the play manager's game info keeps it (0 without one); writing stores it there.</summary>
+    public static int CurrentScore
+    {
+        get => CDataManager.In?.m_cGameInfo?.m_nScore ?? 0;
+        set
+        {
+            if (CDataManager.In?.m_cGameInfo is { } info) info.m_nScore = value;
+        }
+    }
+
+    /// <summary>The in-game item ids the current stage allows, as a new list; empty when the stage has no record.</summary>
+    public static List<int> GenerateActivatedIngameItemIds()
+    {
+        var stage = UserData?.GetPlayingMapCurrent() ?? 0;
+        var record = CDataManager.In?.m_pStageMap?.GetUserStageInfo(stage);
+        return record?.stage_use_item?.ToList() ?? new List<int>();
+    }
 
     /// <summary>Whether the board runs as the hero skill preview.</summary>
     public static bool IsSkillPreview { get; set; }
@@ -57,11 +119,34 @@ public static class MainGameAdapter
     /// <summary>Whether the board scene runs without the game's base manager (developer and test scenes).</summary>
     public static bool IsTestMode { get; set; } = true;
 
-    /// <summary>The hero that belongs to a main episode (the current hero until the episode table is known).</summary>
-    public static Func<int, int> CharacterIdOnMainEpisode { get; set; } = _ => CurrentCharacterId;
+    /// <summary>The hero's booster block picture on the board.</summary>
+    public static Sprite? GetPibbetBoosterSprite(int characterId) => Utils.PibbetBoosterSprite(characterId);
 
-    /// <summary>The hero that belongs to a main episode.</summary>
-    public static int GetCharacterIdOnMainEpisode(int episodeId) => CharacterIdOnMainEpisode(episodeId);
+    /// <summary>Equips a UI skeleton with the hero's skeleton data.</summary>
+    public static void SetSpineCharacter(SkeletonGraphic? skeleton, int characterId) =>
+        SetSpineCharacter(skeleton, string.Format(System.Globalization.CultureInfo.InvariantCulture, "5.Characters/pq_{0}/pq_{0}_SkeletonData", characterId));
+
+    /// <summary>Equips a UI skeleton with the skeleton data at the path.</summary>
+    public static void SetSpineCharacter(SkeletonGraphic? skeleton, string skeletonDataPath) =>
+        SpineManager.In?.EquipSpineSkeleton(skeleton, skeletonDataPath);
+
+    /// <summary>Plays an animation at once on a UI skeleton (looped when asked), at speed 1, keeping what it plays otherwise.</summary>
+    public static void PlaySpineAnimation(SkeletonGraphic? skeleton, string name, bool loop)
+    {
+        if (skeleton != null) SpineManager.In?.play(skeleton.SceneObject, name, loop, 1f, false);
+    }
+
+    /// <summary>Queues an animation after the current one on a UI skeleton (looped when asked), at speed 2, without delay.</summary>
+    public static void PlayQueuedSpineAnimation(SkeletonGraphic? skeleton, string name, bool loop)
+    {
+        if (skeleton != null) SpineManager.In?.playQuede(skeleton.SceneObject, name, loop, 2f, 0f);
+    }
+
+    /// <summary>Fits a UI rectangle to the device's safe area.</summary>
+    public static void ApplySafeAreaWithBottomFix(Engine.UI.RectTransform? rect) => CDeviceManager.In?.ApplySafeAreaWithBottomFix(rect);
+
+    /// <summary>The localised text of a key.</summary>
+    public static string GetLocalizedString(string key) => Quorvantis.LocalizationManager.GetLocalizedValue(key);
 
     // Every engine host reset (a fresh process, a test host) puts the play facts and sinks back to their start.
     static MainGameAdapter() => EngineHost.EngineReset += Reset;
@@ -72,12 +157,9 @@ public static class MainGameAdapter
         SoundSequenceReset = null;
         MissionSpriteSource = null;
         PibbetBoosterUISpriteSource = null;
-        CurrentCharacterId = 1010001;
-        CurrentEpisodeId = 3000001;
-        StageScores = DefaultStageScores;
-        IsMainEpisode = IsSkillPreview = false;
+        _characterId = 0;
+        IsSkillPreview = false;
         IsTestMode = true;
-        CharacterIdOnMainEpisode = _ => CurrentCharacterId;
     }
 
     /// <summary>Plays a sound effect; an empty id is ignored and a failure of the sound side is swallowed.</summary>

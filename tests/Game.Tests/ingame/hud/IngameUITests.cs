@@ -31,7 +31,7 @@ public sealed class IngameUITests : BoardTestBase
     [Fact]
     public void Stars_sit_at_their_share_of_the_gauge_and_once_lit_stay_lit()
     {
-        MainGameAdapter.StageScores = new[] { 1000, 2000, 3000 };
+        Game.Tests.IngamePlay.PlayTestData.Store(new[] { 1000, 2000, 3000 });
         var hud = NewHud();
         var s = hud.scores;
         Assert.Equal(3600, s.totalScore);

@@ -39,7 +39,8 @@ public sealed class RecordSeedFixtureTests
         Assert.Equal(1800, config.Single(c => c.key == "gameHeartChargeSecond").val);
 
         var episodes = AssertReadsEveryKey<VT_EpisodeNavigator[]>(Seed("episodes.json")["episode_list"]);
-        Assert.All(episodes, e => Assert.True(e.isNormalEpisode));
+        Assert.Equal(new[] { true, true, false }, episodes.Select(e => e.isNormalEpisode));
+        Assert.True(episodes[2].isSpecialEpisode);
 
         var events = AssertReadsEveryKey<VT_Event[]>(Seed("events.json")["event_list"], "period_days");
         var rush = Assert.Single(events);
