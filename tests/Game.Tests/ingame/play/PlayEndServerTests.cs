@@ -12,7 +12,7 @@ public sealed class PlayEndServerTests : StartUpServerTestBase
 {
     private NewIngameManager StartStage(int stageId)
     {
-        StartUp();
+        StartUpToLobby();
         CDataManager.In!.m_pStageInfo!.onRequestGameStart(stageId, "main", 0, 0);
         StepUntil(() => NewIngameManager.In?.IsPlaying == true && CGameManager.In?.gameStatus == CGameManager.EmGameStatus.Play, "the play of the started stage");
         return NewIngameManager.In!;

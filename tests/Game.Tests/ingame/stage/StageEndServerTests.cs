@@ -29,7 +29,7 @@ public sealed class StageEndServerTests : StartUpServerTestBase
 
     private NewIngameManager StartStage(int stageId)
     {
-        StartUp();
+        StartUpToLobby();
         Server.GameRequestReceived = (path, fields) => { lock (received) received.Add((path, fields)); };
         CDataManager.In!.m_pStageInfo!.onRequestGameStart(stageId, "main", 0, 0);
         StepUntil(() => NewIngameManager.In?.IsPlaying == true, "the play loop of the started stage");

@@ -13,7 +13,7 @@ public sealed class StagePlayServerTests : StartUpServerTestBase
 
     private NewIngameManager StartStage(int stageId, string episodeType = "main")
     {
-        StartUp();
+        StartUpToLobby();
         CDataManager.In!.m_pStageInfo!.onRequestGameStart(stageId, episodeType, 0, 0);
         try { StepUntil(() => NewIngameManager.In?.IsPlaying == true, "the play loop of the started stage"); }
         catch (TimeoutException e)
