@@ -94,6 +94,13 @@ public static class EpisodeFacts
         if (button != null) button.SceneObject.SetActive(shown);
     }
 
+    /// <summary>The popup takes presses again and shows its close button.</summary>
+    public static void OfferClose(BasePopup popup, VTButton? close)
+    {
+        popup.m_bClickLock = false;
+        Show(close, true);
+    }
+
     /// <summary>Shows or hides an object.</summary>
     public static void Show(SceneObject? obj, bool shown)
     {

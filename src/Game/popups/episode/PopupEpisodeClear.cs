@@ -131,23 +131,12 @@ public sealed class PopupEpisodeClear : BasePopup
         EpisodeFacts.Show(btnSkip, true);
         m_bClickLock = false;
         StartRoutine(RewardChestShow.Chest(aniBoxOpen, BoxShakeClip, rewardInfos.Count));
-        StartRoutine(RewardChestShow.Items(aniBoxOpen, BoxShakeClip, aniItemShow, rewardInfos.Count, EndShow));
+        StartRoutine(RewardChestShow.Items(aniBoxOpen, BoxShakeClip, aniItemShow, rewardInfos.Count, () => _skip.EndShow(this, btnSkip, btnClose)));
         StartRoutine(RewardChestShow.Sounds(withAppear: false, rewardInfos.Count));
     }
 
-    private void EndShow()
-    {
-        EpisodeFacts.Show(btnSkip, false);
-        _skip.End();
-        ShowCloseButton();
-    }
-
-    /// <summary>Shows the close button and takes presses again.</summary>
-    public void ShowCloseButton()
-    {
-        EpisodeFacts.Show(btnClose, true);
-        m_bClickLock = false;
-    }
+    /// <summary>Takes presses again and shows the close button.</summary>
+    public void ShowCloseButton() => EpisodeFacts.OfferClose(this, btnClose);
 
     /// <summary>Redraws the popup and takes presses again.</summary>
     public void ReloadData()

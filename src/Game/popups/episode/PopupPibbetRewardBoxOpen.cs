@@ -85,11 +85,7 @@ public sealed class PopupPibbetRewardBoxOpen : BasePopup
     }
 
     /// <summary>Takes presses again and shows the close button.</summary>
-    public void ShowCloseButton()
-    {
-        m_bClickLock = false;
-        EpisodeFacts.Show(btnClose, true);
-    }
+    public void ShowCloseButton() => EpisodeFacts.OfferClose(this, btnClose);
 
     /// <summary>Close: the box closes and, when the player holds the hero, its information popup opens.</summary>
     public void OnClick(VTButton button)

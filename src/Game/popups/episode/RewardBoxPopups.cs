@@ -79,7 +79,7 @@ public sealed class PopupRewardBoxOpen : BasePopup
         foreach (var shadow in shadowImages) shadow.SetActive(rewardBoxType != REWARDBOX_TYPE.PINATA);
         SetUI();
         StartRoutine(RewardChestShow.Chest(aniBoxOpen, RewardChestShow.IdleClip, rewardInfos.Count));
-        StartRoutine(RewardChestShow.Items(aniBoxOpen, RewardChestShow.IdleClip, aniItemShow, rewardInfos.Count, EndShow));
+        StartRoutine(RewardChestShow.Items(aniBoxOpen, RewardChestShow.IdleClip, aniItemShow, rewardInfos.Count, () => _skip.EndShow(this, btnSkip, btnClose)));
         StartRoutine(RewardChestShow.Sounds(withAppear: true, rewardInfos.Count));
     }
 
@@ -93,20 +93,8 @@ public sealed class PopupRewardBoxOpen : BasePopup
         m_bClickLock = false;
     }
 
-    // The items are out: the skip goes, the speed is normal again and the close button shows.
-    private void EndShow()
-    {
-        EpisodeFacts.Show(btnSkip, false);
-        _skip.End();
-        ShowCloseButton();
-    }
-
     /// <summary>Takes presses again and shows the close button.</summary>
-    public void ShowCloseButton()
-    {
-        m_bClickLock = false;
-        EpisodeFacts.Show(btnClose, true);
-    }
+    public void ShowCloseButton() => EpisodeFacts.OfferClose(this, btnClose);
 
     /// <summary>Skip doubles the speed until the show ends; close refreshes the top bars and closes the box.</summary>
     public void OnClick(VTButton button)

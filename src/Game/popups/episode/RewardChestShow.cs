@@ -147,6 +147,14 @@ public sealed class ShowSkip
         EngineTime.TimeScale = 1f;
     }
 
+    /// <summary>The show has ended: the skip button goes, the speed is normal again and the popup offers its close button.</summary>
+    public void EndShow(BasePopup popup, VTButton? skip, VTButton? close)
+    {
+        EpisodeFacts.Show(skip, false);
+        End();
+        EpisodeFacts.OfferClose(popup, close);
+    }
+
     /// <summary>The popup goes away: a running skip ends.</summary>
     public void Release()
     {
