@@ -52,7 +52,7 @@ public class CharacterScroll : Behaviour, IRecyclingListDataSource, IHeroShowcas
 
     private void AttachList()
     {
-        if (scroller == null || scroller.DataSource == this) return;
+        if (scroller == null || ReferenceEquals(scroller.DataSource, this)) return;
         scroller.DataSource = this;
         if (originalCell != null) scroller.RegisterTemplate(CellTemplateId, originalCell);
     }
