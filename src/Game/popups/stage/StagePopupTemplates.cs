@@ -29,13 +29,12 @@ public static class StagePopupTemplates
     /// <summary>The hero-selecting stage-start popup.</summary>
     public static SceneObject BuildGameStartCharacterSelect()
     {
-        var (root, panel) = Frame(typeof(PopupGameStartCharacterSelect), new Vector2(640f, 980f));
+        var (root, panel) = Frame(typeof(PopupGameStartCharacterSelect), new Vector2(640f, 1060f));
         var popup = root.GetComponent<PopupGameStartCharacterSelect>()!;
         BuildGameStartParts(popup, panel);
-        var slots = UiBuild.Node(panel, "Slots");
-        slots.AnchoredPosition = new Vector2(0f, -200f);
+        var slots = Row(panel, "Slots", new Vector2(0f, -190f), new Vector2(600f, 210f), 20f);
         for (var i = 0; i < PopupGameStartCharacterSelect.MAX_SELECTABLE_CHARACTER_NUMBER; i++)
-            popup.characterSlots[i] = BuildSlot(slots, i, new Vector2((i - 1) * 190f, 0f));
+            popup.characterSlots[i] = BuildSlot(slots, i, Vector2.Zero);
         return root;
     }
 
@@ -45,16 +44,15 @@ public static class StagePopupTemplates
     /// </summary>
     public static void BuildGameStartParts(PopupGameStart popup, RectTransform panel)
     {
-        popup.levelText = PopupUi.Label(panel, "LevelText", "", new Vector2(0f, 430f), new Vector2(600f, 70f), 46);
-        var missions = UiBuild.Node(panel, "Missions");
-        missions.AnchoredPosition = new Vector2(0f, 330f);
-        popup.missionIcons.Add(MissionRow(missions, "MainMission", new Vector2(-120f, 0f)));
-        popup.missionIcons.Add(MissionRow(missions, "SubMission", new Vector2(120f, 0f)));
+        popup.levelText = PopupUi.Label(panel, "LevelText", "", new Vector2(0f, 460f), new Vector2(600f, 70f), 46);
+        var missions = Row(panel, "Missions", new Vector2(0f, 355f), new Vector2(600f, 120f), 40f);
+        popup.missionIcons.Add(MissionRow(missions, "MainMission", Vector2.Zero));
+        popup.missionIcons.Add(MissionRow(missions, "SubMission", Vector2.Zero));
         var figure = UiBuild.Rect(panel, "Character", new Vector2(-40f, 90f), new Vector2(260f, 300f));
         (popup.spineCharacter, popup.imageCharacter) = Figure(figure, "Pq", Vector2.Zero, new Vector2(240f, 280f));
         (popup.spinePet, popup.imagePet) = Figure(figure, "Pet", new Vector2(170f, -90f), new Vector2(110f, 110f));
-        (popup.btnStart, _) = PopupUi.Button(panel, "ButtonStart", new Vector2(0f, -350f), new Vector2(380f, 100f), PopupUi.OkButtonColor, "Start");
-        (popup.btnCancel, _) = PopupUi.Button(panel, "ButtonCancel", new Vector2(0f, -450f), new Vector2(300f, 80f), PopupUi.CancelButtonColor, "Cancel");
+        (popup.btnStart, _) = PopupUi.Button(panel, "ButtonStart", new Vector2(0f, -375f), new Vector2(380f, 100f), PopupUi.OkButtonColor, "Start");
+        (popup.btnCancel, _) = PopupUi.Button(panel, "ButtonCancel", new Vector2(0f, -475f), new Vector2(300f, 80f), PopupUi.CancelButtonColor, "Cancel");
     }
 
     // The dimmed screen, the popup's root and its panel.
@@ -64,6 +62,18 @@ public static class StagePopupTemplates
         PopupUi.Dim(root.Transform, 0.6f);
         var panel = UiBuild.Panel(root.Transform, "offset", Vector2.Zero, size, PopupUi.PanelColor).RectTransform;
         return (root, panel);
+    }
+
+    // A row that centres the children it shows (a hidden sub mission or slot leaves no gap).
+    private static RectTransform Row(Transform parent, string name, Vector2 position, Vector2 size, float spacing)
+    {
+        var row = UiBuild.Rect(parent, name, position, size, typeof(HorizontalLayoutGroup));
+        var layout = row.GetComponent<HorizontalLayoutGroup>()!;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.Spacing = spacing;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        return row;
     }
 
     private static MissionIcon MissionRow(Transform parent, string name, Vector2 position)

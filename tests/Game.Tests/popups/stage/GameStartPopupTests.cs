@@ -90,6 +90,9 @@ public sealed class GameStartPopupTests : HomeWidgetTestBase
         BaseModel? closed = null;
         var popup = Open(r => closed = r);
 
+        // The popup holds its own slots and rows, not its template's.
+        Assert.All(popup.characterSlots, s => Assert.True(s.slotRoot!.Transform.IsChildOf(popup.Transform)));
+        Assert.All(popup.missionIcons, m => Assert.True(m.root!.Transform.IsChildOf(popup.Transform)));
         var slots = Shown(popup);
         Assert.Equal(new[] { Player, EpisodeHero, Recommended }, slots.Select(s => s._pibbetID));
         Assert.Equal(new[] { true, false, false }, slots.Select(s => s.IsSelected));
