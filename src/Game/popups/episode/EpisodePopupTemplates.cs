@@ -23,6 +23,9 @@ public static class EpisodePopupTemplates
     private static readonly Color LockColor = new(0.15f, 0.15f, 0.18f, 0.9f);
     private static readonly Color InactiveColor = new(0.4f, 0.4f, 0.44f, 1f);
 
+    // The start of a node that a clip grows in: no width or height, a depth scale of 1 so its texts still draw.
+    private static readonly Vector3 Flat = new(0f, 0f, 1f);
+
     /// <summary>Each popup's resource path and its builder.</summary>
     public static readonly IReadOnlyList<(string Path, Func<SceneObject> Build)> Popups = new (string, Func<SceneObject>)[]
     {
@@ -189,7 +192,7 @@ public static class EpisodePopupTemplates
     {
         var root = PopupUi.Root(nameof(PopupEpisodeList), RenderMode.ScreenSpaceCamera, 0, typeof(PopupEpisodeList));
         var popup = root.GetComponent<PopupEpisodeList>()!;
-        var back = PopupUi.Dim(root.Transform, 0.85f);
+        var back = PopupUi.Dim(root.Transform, 0.95f);
         var area = root.GetComponent<RectTransform>()!;
         popup.scroller = LobbyScrollList.Build(area, 140f, 160f);
         var header = UiBuild.Panel(root.Transform, "Header", Vector2.Zero, new Vector2(0f, 130f), PopupUi.PanelColor, raycast: false).RectTransform;
@@ -240,7 +243,7 @@ public static class EpisodePopupTemplates
         var node = UiBuild.Rect(parent, "Box", position, new Vector2(220f, 180f), typeof(Engine.Animation));
         var closed = UiBuild.Panel(node, "BoxClosed", Vector2.Zero, new Vector2(200f, 160f), ChestColor, raycast: false);
         var opened = UiBuild.Panel(node, "BoxOpened", Vector2.Zero, new Vector2(200f, 160f), ChestOpenColor, raycast: false);
-        opened.Transform.LocalScale = Vector3.Zero;
+        opened.Transform.LocalScale = Flat;
         var first = firstClip == RewardChestShow.IdleClip
             ? Scale(firstClip, string.Empty, 0f, 1f, 0.6f)
             : Keys(firstClip, string.Empty, (0f, 1f), (0.15f, 1.12f), (0.3f, 0.95f), (0.45f, 1.1f), (0.6f, 1f));
@@ -272,7 +275,7 @@ public static class EpisodePopupTemplates
                 count = PopupUi.Label(rt, "Count", string.Empty, new Vector2(0f, -75f), new Vector2(130f, 36f), 24),
             });
             // A chest's slots wait unseen until the item display grows them in.
-            if (shownByClips) rt.LocalScale = Vector3.Zero;
+            if (shownByClips) rt.LocalScale = Flat;
         }
         var anim = node.GetComponent<Engine.Animation>()!;
         anim.PlayAutomatically = false;
@@ -322,10 +325,10 @@ public static class EpisodePopupTemplates
             Scale(PopupEpisodeList.UnlockClip, string.Empty, 1f, 0f, 0.4f));
         if (withProceeding)
         {
-            var panel = UiBuild.Panel(rt, "Proceeding", new Vector2(0f, -330f), new Vector2(600f, 150f), new Color(0.95f, 0.75f, 0.25f, 1f), raycast: false);
+            var panel = UiBuild.Panel(rt, "Proceeding", new Vector2(0f, -340f), new Vector2(600f, 110f), new Color(0.95f, 0.75f, 0.25f, 1f), raycast: false);
             cell.proceedingObject = panel.SceneObject;
-            cell.proceedingImage = UiBuild.Panel(panel.RectTransform, "ProceedingImage", new Vector2(-230f, 0f), new Vector2(110f, 110f), ChestColor, raycast: false);
-            cell.proceedingText = PopupUi.Label(panel.RectTransform, "ProceedingText", string.Empty, new Vector2(60f, 0f), new Vector2(460f, 120f), 30);
+            cell.proceedingImage = UiBuild.Panel(panel.RectTransform, "ProceedingImage", new Vector2(-240f, 0f), new Vector2(90f, 90f), ChestColor, raycast: false);
+            cell.proceedingText = PopupUi.Label(panel.RectTransform, "ProceedingText", string.Empty, new Vector2(50f, 0f), new Vector2(460f, 100f), 30);
             panel.SceneObject.SetActive(false);
         }
         return row;

@@ -4,7 +4,8 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 
-/// <summary>One reward slot of a chest popup: its root, the item icon, the item name and the quantity.</summary>
+/// <summary>One reward slot of a chest popup: its root, the item icon, the item name and the quantity (each copy of a popup has its own).</summary>
+[Serializable]
 public sealed class RewardSlot
 {
     /// <summary>The slot's root object.</summary>

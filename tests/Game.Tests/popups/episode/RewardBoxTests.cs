@@ -34,6 +34,8 @@ public sealed class RewardBoxTests : EpisodePopupTestBase
     public void The_box_shows_its_items_with_plain_quantities_and_offers_close_when_the_last_is_out(int rewards, float seconds)
     {
         var box = OpenBox("star", Items(rewards));
+        // Every copy of the box fills its own slots.
+        Assert.All(box.rewards, s => Assert.True(s.count!.Transform.IsChildOf(box.Transform)));
         Assert.True(Shown(box.btnSkip));
         Assert.False(Shown(box.btnClose));
         if (rewards == 3)
