@@ -13,15 +13,8 @@ public static class LobbyPopupTemplates
     /// <summary>Each popup's resource path and class.</summary>
     public static readonly IReadOnlyList<(string Path, Type Type)> Popups = new (string, Type)[]
     {
-        (PageHome.GameStartPopupPath, typeof(PopupGameStartCharacterSelect)),
-        (HomePopupPaths.EpisodeList, typeof(PopupEpisodeList)),
-        (HomePopupPaths.EpisodePibbetNew, typeof(PopupEpisodePibbetNew)),
-        (HomePopupPaths.EpisodePibbetOpen, typeof(PopupEpisodePibbetOpen)),
-        (HomePopupPaths.EpisodeClear, typeof(PopupEpisodeClear)),
-        (HomePopupPaths.Reward, typeof(PopupReward)),
         (HomePopupPaths.SpecialEpisode, typeof(PopupSpecialEpisode)),
         (HomePopupPaths.SpecialEpisodeStart, typeof(PopupSpecialEpisodeStart)),
-        (HomePopupPaths.TutorialStarBoxComplete, typeof(PopupTutorialStarBoxComplete)),
         (HomePopupPaths.ChampionsLeague, typeof(PopupChampionsLeague)),
         (HomePopupPaths.ChampionsLeagueStart, typeof(PopupChampionsLeagueStart)),
         (HomePopupPaths.TournamentTeam, typeof(PopupTournamentTeam)),

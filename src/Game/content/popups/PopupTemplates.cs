@@ -6,6 +6,9 @@ public static class PopupTemplates
     {
         MessageBoxTemplates.Register();
         LobbyPopupTemplates.Register();
+        StagePopupTemplates.Register();
+        // The episode and reward popups: episode list, clear, new episode and hero, reward boxes, star-chest lesson.
+        EpisodePopupTemplates.Register();
         ToastTemplates.Register();
         PopupMultiConnect.RegisterTemplate();
         NoticeBoardTemplate.Register();

@@ -59,6 +59,8 @@ public sealed class HomeArrivalTests : HomePageTestBase
         Play.episode = new VT_Episode { is_new = 1 };
         Play.stage = new VT_Stage { is_new = 1 };
         if (reward) Play.episodeReward = new List<VT_GetItem> { new() { id = 1000001, qty = 50 } };
+        // The unlock may be skipped only past the second episode.
+        if (skip) Data.m_pStageMap!.m_listEpisodeNavigator[1].episode_index = 3;
         var listSeen = 0;
         Answers[typeof(PopupEpisodeList)] = list =>
         {
@@ -88,18 +90,18 @@ public sealed class HomeArrivalTests : HomePageTestBase
     }
 
     [Fact]
-    public void The_end_of_the_prologue_runs_the_unlock_and_waits_until_the_player_has_closed_the_episode_list()
+    public void The_end_of_the_prologue_runs_the_unlock_and_the_episode_list_goes_with_the_new_episode_notice()
     {
         User.stage_max = 1;
         Play.lastPlayStageIndex = 1;
         Play.episode = new VT_Episode { is_new = 1 };
-        Answers[typeof(PopupEpisodeList)] = list => Popups.FindPopup<PopupEpisodePibbetNew>() == null && !((PopupEpisodeList)list).IsUnlocking && CloseIt(list);
+        Answers[typeof(PopupEpisodeList)] = LeaveOpen;
         Page.Init(2);
 
         Arrive();
 
         Assert.Equal(new[] { "PopupEpisodeList", "PopupEpisodePibbetNew" }, Opened);
-        Assert.True(Log.IndexOf("player: answered PopupEpisodePibbetNew") < Log.IndexOf("player: answered PopupEpisodeList"));
+        Assert.Contains("player: answered PopupEpisodePibbetNew", Log);
         Assert.Null(Popups.CurrentPopup);
     }
 

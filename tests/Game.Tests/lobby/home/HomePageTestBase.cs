@@ -31,7 +31,7 @@ public abstract class HomePageTestBase : IDisposable
     protected readonly List<string> Opened = new();
 
     /// <summary>What the player does with an open popup of a class; a class not listed is closed with its close button.</summary>
-    protected readonly Dictionary<Type, Func<LobbyMessagePopup, bool>> Answers = new();
+    protected readonly Dictionary<Type, Func<BasePopup, bool>> Answers = new();
 
     private readonly Dictionary<int, int> _seenFrames = new();
 
@@ -122,7 +122,13 @@ public abstract class HomePageTestBase : IDisposable
     {
         foreach (var popup in Popups._listWindow.ToArray())
         {
-            if (popup is not LobbyMessagePopup message || message.IsClosing) continue;
+            // The stage-start popup is no message popup: unless left open, the player cancels it.
+            if (popup is PopupGameStart start)
+            {
+                if (!Answers.ContainsKey(popup.GetType()) && !start.m_bClickLock) Tap(start.btnCancel!);
+                continue;
+            }
+            if (popup == null || popup is LobbyMessagePopup { IsClosing: true }) continue;
             if (!_seenFrames.TryGetValue(popup.id, out var frames))
             {
                 Opened.Add(popup.GetType().Name);
@@ -131,26 +137,51 @@ public abstract class HomePageTestBase : IDisposable
             _seenFrames[popup.id] = ++frames;
             if (frames < 2) continue;
             var answer = Answers.TryGetValue(popup.GetType(), out var a) ? a : CloseIt;
-            if (answer(message)) Log.Add("player: answered " + popup.GetType().Name);
+            if (answer(popup)) Log.Add("player: answered " + popup.GetType().Name);
         }
     }
 
-    /// <summary>Taps the popup's close button.</summary>
-    protected static bool CloseIt(LobbyMessagePopup popup)
+    /// <summary>
+    /// Taps the popup's close button; a popup of its own layout gets its way forward tapped (close, continue, take,
+    /// confirm or the lesson's button, the first one shown and taking presses). False while it offers none.
+    /// </summary>
+    protected static bool CloseIt(BasePopup popup)
     {
-        Tap(popup.btnClose!);
-        return true;
+        if (popup is LobbyMessagePopup message)
+        {
+            Tap(message.btnClose!);
+            return true;
+        }
+        return TapNamed(popup, "ButtonClose", "ButtonContinue", "ButtonReceive", "ButtonConfirm", "GetStarBoxOpenButton");
     }
 
-    /// <summary>Taps the popup's action button.</summary>
-    protected static bool Act(LobbyMessagePopup popup)
+    /// <summary>Taps the popup's action button (a popup of its own layout: its skip button).</summary>
+    protected static bool Act(BasePopup popup)
     {
-        Tap(popup.btnAction!);
-        return true;
+        if (popup is LobbyMessagePopup message)
+        {
+            Tap(message.btnAction!);
+            return true;
+        }
+        return TapNamed(popup, "ButtonSkip");
+    }
+
+    // Taps the first of the named buttons that is shown and takes presses.
+    private static bool TapNamed(BasePopup popup, params string[] names)
+    {
+        var buttons = popup.GetComponentsInChildren<VTButton>();
+        foreach (var name in names)
+        {
+            var button = buttons.FirstOrDefault(b => b.SceneObject.Name == name && b.SceneObject.ActiveInHierarchy && b.Interactable);
+            if (button == null) continue;
+            Tap(button);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Leaves the popup open.</summary>
-    protected static bool LeaveOpen(LobbyMessagePopup popup) => false;
+    protected static bool LeaveOpen(BasePopup popup) => false;
 
     protected static void Tap(VTButton button) => button.OnPointerClick(new PointerEventData());
 

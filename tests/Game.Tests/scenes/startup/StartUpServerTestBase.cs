@@ -44,9 +44,22 @@ public abstract class StartUpServerTestBase : SdkServerTestBase
     /// </summary>
     protected static bool LobbyOpenDismissingNotices()
     {
-        if (PopupManager.In?.CurrentPopup is LobbyMessagePopup { IsClosing: false } notice) notice.AndroidBackButton();
+        switch (PopupManager.In?.CurrentPopup)
+        {
+            case LobbyMessagePopup { IsClosing: false } notice:
+                notice.AndroidBackButton();
+                break;
+            // The arrival's lesson and reward list have layouts of their own: each is taken down once, without its buttons' effects.
+            case PopupTutorialStarBoxComplete or PopupReward when !Dismissed.TryGetValue(PopupManager.In!.CurrentPopup!, out _):
+                var popup = PopupManager.In!.CurrentPopup!;
+                Dismissed.Add(popup, popup);
+                popup.Hide(true);
+                break;
+        }
         return WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false };
     }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BasePopup, BasePopup> Dismissed = new();
 
     /// <summary>Another player with a game record: a guest sign-in at the gateway and a game login; its member and session ids.</summary>
     protected (string Mid, string Session) OtherPlayer()

@@ -27,9 +27,6 @@ public static class HomeWidgetTemplates
     /// <summary>The popups the widgets open that no other part of the lobby provides, by path.</summary>
     public static readonly IReadOnlyList<(string Path, Type Type)> Popups = new (string, Type)[]
     {
-        (PopupStarChest.Path, typeof(PopupStarChest)),
-        (PopupRewardBoxOpen.Path, typeof(PopupRewardBoxOpen)),
-        (PopupPibbetRewardBoxOpen.Path, typeof(PopupPibbetRewardBoxOpen)),
         (PopupPinata.Path, typeof(PopupPinata)),
         (PopupSurvey.Path, typeof(PopupSurvey)),
     };

@@ -1,0 +1,115 @@
+using Engine;
+using Vantrill;
+
+namespace Game.Tests.Popups.Episode;
+
+/// <summary>The episode clear, the new-episode notice and the new hero: which hero, in what order, and what each press does.</summary>
+public sealed class EpisodeNoticeTests : EpisodePopupTestBase
+{
+    public static TheoryData<object?, int, int> Heroes => new()
+    {
+        // "pibbetID", current episode, hero shown
+        { null, 3000003, 1010003 },
+        { 0, 3000003, 1010003 },
+        { 1010007, 3000003, 1010007 },
+        { null, 3000004, EpisodeFacts.FallbackHeroId },
+    };
+
+    [Theory]
+    [MemberData(nameof(Heroes))]
+    public void The_new_hero_is_the_record_s_hero_or_else_the_hero_of_the_current_episode(object? key, int current, int hero)
+    {
+        User.episode_current = current;
+        var param = new PopupParam();
+        if (key != null) param["pibbetID"] = key;
+        Assert.Equal(hero, PopupEpisodePibbetOpen.HeroOf(param));
+    }
+
+    [Fact]
+    public void The_new_hero_offers_continue_after_its_greeting_and_then_flies_off_and_closes()
+    {
+        var popup = Open<PopupEpisodePibbetOpen>(PopupEpisodePibbetOpen.Path, null);
+        Assert.Equal(1010003, popup.PibbetId);
+        popup.AndroidBackButton();
+        Assert.False(popup.IsFlying);
+
+        var took = StepUntil(() => Shown(popup.btnContinue));
+        Assert.InRange(took, 3.9f, 4.1f);
+        Assert.False(popup.btnText!.ActiveSelf);
+        took = StepUntil(() => popup.btnText.ActiveSelf);
+        Assert.InRange(took, 1.9f, 2.1f);
+
+        Tap(popup.btnContinue);
+        Tap(popup.btnContinue);
+        Assert.True(popup.IsFlying);
+        StepUntil(() => Popups.CurrentPopup == null);
+    }
+
+    [Theory]
+    [InlineData(3000002, "ep2unlock")]
+    [InlineData(3000003, null)]
+    [InlineData(3000004, "ep4unlock")]
+    [InlineData(3000006, "ep6unlock")]
+    [InlineData(3000007, null)]
+    public void Episodes_two_four_and_six_report_their_unlock(int current, string? name) =>
+        Assert.Equal(name, PopupEpisodeClear.UnlockEvent(current));
+
+    [Fact]
+    public void The_episode_clear_shows_the_cleared_episodes_hero_then_moves_the_chest_once_opens_it_and_offers_close()
+    {
+        var param = new PopupParam();
+        param["rewards"] = new List<VT_GetItem> { new() { id = 1000001, qty = 30 }, new() { id = 1000003, qty = 2 } };
+        var clear = Open<PopupEpisodeClear>(PopupEpisodeClear.Path, param);
+        Assert.Equal(1010002, PopupEpisodeClear.ClearedEpisodeHero!.id);
+        Assert.True(Shown(clear.btnReceive));
+        Assert.False(Shown(clear.btnSkip));
+        Assert.Equal(new[] { "30", "2" }, clear.rewards.Take(2).Select(s => s.count!.Value));
+
+        Tap(clear.btnReceive);
+        Tap(clear.btnReceive);
+        Assert.True(clear.IsBoxTaken);
+        Assert.True(clear.aniBoxMove!.IsPlaying(PopupEpisodeClear.BoxGetClip));
+        StepUntil(() => Shown(clear.btnSkip));
+        Assert.False(Shown(clear.btnClose));
+
+        // Episode 3 may be skipped: the speed doubles until the close button shows.
+        Tap(clear.btnSkip);
+        Assert.Equal(2f, EngineTime.TimeScale);
+        StepUntil(() => Shown(clear.btnClose));
+        Assert.Equal(1f, EngineTime.TimeScale);
+        Assert.False(Shown(clear.btnSkip));
+        clear.AndroidBackButton();
+        StepUntil(() => Popups.CurrentPopup == null);
+    }
+
+    [Fact]
+    public void Before_episode_three_the_clear_refuses_the_skip_and_the_back_key_waits_while_the_skip_shows()
+    {
+        User.episode_current = 3000002;
+        var clear = Open<PopupEpisodeClear>(PopupEpisodeClear.Path, new PopupParam { ["rewards"] = new List<VT_GetItem>() });
+        clear.AndroidBackButton();
+        Assert.True(clear.IsBoxTaken);
+        StepUntil(() => Shown(clear.btnSkip));
+
+        clear.AndroidBackButton();
+        Assert.Equal(1f, EngineTime.TimeScale);
+        Tap(clear.btnSkip);
+        Assert.Equal(1f, EngineTime.TimeScale);
+        Assert.False(clear.btnSkip!.Interactable);
+        StepUntil(() => Shown(clear.btnClose));
+    }
+
+    [Fact]
+    public void The_new_episode_notice_names_the_fallback_hero_and_continue_without_an_effect_closes_it_at_once()
+    {
+        User.episode_current = 3000004;
+        var notice = Open<PopupEpisodePibbetNew>(PopupEpisodePibbetNew.Path, null);
+        Assert.Contains("Hero " + EpisodeFacts.FallbackHeroId, notice.pibbetText!.Value);
+
+        Tap(notice.btnContinue);
+        Tap(notice.btnContinue);
+        Assert.True(notice.IsEnding);
+        Step(4);
+        Assert.Null(Popups.FindPopup<PopupEpisodePibbetNew>());
+    }
+}
