@@ -19,8 +19,6 @@ public static class LobbyPopupTemplates
         (HomePopupPaths.EpisodePibbetOpen, typeof(PopupEpisodePibbetOpen)),
         (HomePopupPaths.EpisodeClear, typeof(PopupEpisodeClear)),
         (HomePopupPaths.Reward, typeof(PopupReward)),
-        (HomePopupPaths.SpecialEpisode, typeof(PopupSpecialEpisode)),
-        (HomePopupPaths.SpecialEpisodeStart, typeof(PopupSpecialEpisodeStart)),
         (HomePopupPaths.TutorialStarBoxComplete, typeof(PopupTutorialStarBoxComplete)),
         (HomePopupPaths.ChampionsLeague, typeof(PopupChampionsLeague)),
         (HomePopupPaths.ChampionsLeagueStart, typeof(PopupChampionsLeagueStart)),

@@ -6,6 +6,7 @@ public static class PopupTemplates
     {
         MessageBoxTemplates.Register();
         LobbyPopupTemplates.Register();
+        SpecialEpisodeTemplates.Register();
         ToastTemplates.Register();
         PopupMultiConnect.RegisterTemplate();
         NoticeBoardTemplate.Register();

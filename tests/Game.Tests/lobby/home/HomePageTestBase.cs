@@ -33,6 +33,9 @@ public abstract class HomePageTestBase : IDisposable
     /// <summary>What the player does with an open popup of a class; a class not listed is closed with its close button.</summary>
     protected readonly Dictionary<Type, Func<LobbyMessagePopup, bool>> Answers = new();
 
+    /// <summary>The same for popups that are not message popups; a class not listed is closed at once.</summary>
+    protected readonly Dictionary<Type, Func<BasePopup, bool>> OtherAnswers = new();
+
     private readonly Dictionary<int, int> _seenFrames = new();
 
     protected HomePageTestBase()
@@ -122,7 +125,7 @@ public abstract class HomePageTestBase : IDisposable
     {
         foreach (var popup in Popups._listWindow.ToArray())
         {
-            if (popup is not LobbyMessagePopup message || message.IsClosing) continue;
+            if (popup is LobbyMessagePopup { IsClosing: true }) continue;
             if (!_seenFrames.TryGetValue(popup.id, out var frames))
             {
                 Opened.Add(popup.GetType().Name);
@@ -130,8 +133,11 @@ public abstract class HomePageTestBase : IDisposable
             }
             _seenFrames[popup.id] = ++frames;
             if (frames < 2) continue;
-            var answer = Answers.TryGetValue(popup.GetType(), out var a) ? a : CloseIt;
-            if (answer(message)) Log.Add("player: answered " + popup.GetType().Name);
+            bool answered;
+            if (popup is LobbyMessagePopup message) answered = (Answers.TryGetValue(popup.GetType(), out var a) ? a : CloseIt)(message);
+            else if (frames == 2) answered = (OtherAnswers.TryGetValue(popup.GetType(), out var o) ? o : HideIt)(popup);
+            else continue;
+            if (answered) Log.Add("player: answered " + popup.GetType().Name);
         }
     }
 
@@ -139,6 +145,13 @@ public abstract class HomePageTestBase : IDisposable
     protected static bool CloseIt(LobbyMessagePopup popup)
     {
         Tap(popup.btnClose!);
+        return true;
+    }
+
+    /// <summary>Closes the popup at once.</summary>
+    protected static bool HideIt(BasePopup popup)
+    {
+        popup.Hide(true);
         return true;
     }
 
