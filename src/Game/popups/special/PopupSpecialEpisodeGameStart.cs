@@ -1,15 +1,14 @@
-using Engine;
-using Engine.UI;
 using Vantrill;
 using Vantrill.SplineMesh.UI;
 
 /// <summary>
-/// The stage-start popup of a special episode's current stage: the episode's hero, the stage's label and a small road
-/// of the episode's stages with the stage current. Start sends the stage-start request in mode "special" for the
-/// player's current special stage and episode with the episode's hero, whatever the hearts; cancel fades the map back
-/// in. "IsGameStart" in the record tells the map whether a stage was started.
+/// The stage-start popup of a special episode's current stage: the episode's hero (without pet), the stage's missions
+/// and label and a small road of the episode's stages with the stage current. Start sends the stage-start request in
+/// mode "special" for the player's current special stage and episode with the episode's hero, with no heart check and
+/// no win-streak items; cancel fades the map back in. "IsGameStart" in the record tells the map whether a stage was
+/// started.
 /// </summary>
-public sealed class PopupSpecialEpisodeGameStart : BasePopup
+public sealed class PopupSpecialEpisodeGameStart : PopupGameStart
 {
     /// <summary>Resource path.</summary>
     public const string Path = "6.Popups/PopupSpecialEpisodeGameStart";
@@ -29,34 +28,26 @@ public sealed class PopupSpecialEpisodeGameStart : BasePopup
     /// <summary>The stage's number in the episode, from 1.</summary>
     public int stageNumber;
 
-    /// <summary>The stage label.</summary>
-    public Text? txtLevel;
-    /// <summary>The hero.</summary>
-    public SkeletonGraphic? spineCharacter;
-    /// <summary>Start.</summary>
-    public VTButton? btnStart;
-    /// <summary>Cancel.</summary>
-    public VTButton? btnClose;
-
-    /// <inheritdoc/>
+    /// <summary>Fills the popup, fades the map out behind it and plays its sound.</summary>
     public override void Init()
     {
         base.Init();
-        if (btnStart != null) btnStart.OnClick = OnClick;
-        if (btnClose != null) btnClose.OnClick = OnClick;
-        SetData();
         if (PopupManager.In?.FindPopup<PopupSpecialEpisode>() is PopupSpecialEpisode map) map.FadeOut();
         PopupSpecialEpisode.Sound("se_special_episode_nextlevel");
     }
 
-    /// <summary>Reads the record, shows the hero and the label, and sets the small road to the stage.</summary>
-    public void SetData()
+    /// <summary>Reads the record; the special label, the stage's missions, the episode's hero and the small road.</summary>
+    public override void SetData()
     {
         pibbetID = param?["PibbetID"] is int hero ? hero : 0;
         userStageList = param?["StageInfo"] as VT_UserStageList;
         stageNumber = param?["StageNumber"] is int number ? number : 1;
-        if (txtLevel != null) txtLevel.Value = CDataManager.In?.m_pUserInfo?.UserPlayData?.GetLevelString("special", false) ?? string.Empty;
-        SpecialEpisodeHero.Show(spineCharacter, null, pibbetID);
+        SetUI(Play?.GetLevelString("special", false) ?? string.Empty);
+        var stage = userStageList;
+        SetMission(stage?.mission_type ?? 0, stage?.mission_qty ?? 0, stage?.sub_type ?? 0, stage?.sub_qty ?? 0, pibbetID, User?.se_episode_current ?? 0);
+        SetCharacterSpine(pibbetID);
+        spinePet?.SceneObject.SetActive(false);
+        imagePet?.SceneObject.SetActive(false);
         SetRoad(stageNumber - 1);
         if (param != null) param["IsGameStart"] = false;
         idleButtonAnimation?.Play(IdleButtonClip);
@@ -79,62 +70,31 @@ public sealed class PopupSpecialEpisodeGameStart : BasePopup
         }
     }
 
-    /// <summary>Start (once) or cancel.</summary>
-    public void OnClick(VTButton button)
-    {
-        if (m_bClickLock) return;
-        m_bClickLock = true;
-        if (button == btnStart)
-        {
-            PopupSpecialEpisode.Sound("se_button_start");
-            OnClickStart();
-        }
-        else
-        {
-            PopupSpecialEpisode.Sound("se_button_touch_cancel");
-            Hide(true);
-            OnCancel();
-        }
-    }
-
     /// <summary>
     /// Marks the start in the record, clears the pre-play items, fades the music out and, behind the tip loading screen
-    /// of the hero, sends the start request of the current special stage; the popup closes at once (and the map with it).
+    /// of the hero, asks for the player's current special stage and episode; the popup closes at once and the map's
+    /// close handler closes the map.
     /// </summary>
-    public void OnClickStart()
+    public override void OnClickStart()
     {
         if (param != null) param["IsGameStart"] = true;
-        foreach (var item in FindObjectsOfType<CReadyItem>()) Destroy(item.SceneObject);
-        CSoundManager.In?.PlayBGMWithFade(EmBGM.NoBGM, 1f, null);
-        var hero = pibbetID;
-        if (CLoadingManager.In is { } loading) loading.ShowTipLoading(hero, () => RequestStart(hero));
-        else RequestStart(hero);
+        foreach (var item in FindObjectsOfType<CReadyItem>(true)) Destroy(item.SceneObject);
+        CSoundManager.In?.PlayBGMWithFade(EmBGM.NoBGM, MusicFadeSeconds, null);
+        var user = User;
+        StartStage(user?.se_stage_current ?? 0, "special", pibbetID, pibbetID, user?.se_episode_current ?? 0);
         Hide(true);
     }
 
-    /// <summary>The start request of the player's current special stage and episode, in mode "special".</summary>
-    public static void RequestStart(int hero)
-    {
-        var data = CDataManager.In;
-        var user = data?.m_pUserInfo?.UserInfoBase;
-        if (data?.m_pStageInfo is not { } stages || user == null)
-        {
-            EngineLog.Error("PopupSpecialEpisodeGameStart: no stage data to start the special stage");
-            return;
-        }
-        stages.onRequestGameStart(user.se_stage_current, "special", hero, user.se_episode_current);
-    }
-
     /// <summary>A cancel fades the map back in.</summary>
-    public void OnCancel()
+    public override void OnCancel()
     {
+        base.OnCancel();
         if (PopupManager.In?.FindPopup<PopupSpecialEpisode>() is PopupSpecialEpisode map) map.FadeIn();
     }
 
-    /// <summary>The back key closes at once, then cancels.</summary>
+    /// <summary>The back key closes at once (unless locked), then cancels.</summary>
     public override void AndroidBackButton()
     {
-        if (m_bBackButtonLock) return;
         base.AndroidBackButton();
         OnCancel();
     }

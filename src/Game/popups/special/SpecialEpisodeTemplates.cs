@@ -156,25 +156,24 @@ public static class SpecialEpisodeTemplates
 
     // ---- stage start ----
 
-    /// <summary>The special stage start: label, hero, small road, start and close.</summary>
+    /// <summary>The special stage start: the stage-start parts (label, missions, hero, start, cancel) and the small road.</summary>
     public static SceneObject BuildGameStart()
     {
-        var (root, panel) = Frame<PopupSpecialEpisodeGameStart>(new Vector2(640f, 820f));
+        var (root, panel) = Frame<PopupSpecialEpisodeGameStart>(new Vector2(640f, 980f));
         var popup = root.GetComponent<PopupSpecialEpisodeGameStart>()!;
-        popup.txtLevel = PopupUi.Label(panel, "TextLevel", string.Empty, new Vector2(0f, 340f), new Vector2(560f, 80f), 44);
-        (popup.spineCharacter, _) = HeroFigure(panel, new Vector2(0f, 120f), 1f, pet: false);
-        var roadRoot = UiBuild.Rect(panel, "SmallRoad", new Vector2(0f, -110f), new Vector2(600f, 140f));
+        StagePopupTemplates.BuildGameStartParts(popup, panel);
+        var roadRoot = UiBuild.Rect(panel, "SmallRoad", new Vector2(0f, -190f), new Vector2(600f, 140f));
         var (road, ranges) = Road(roadRoot, "Road", SmallRoadNodes, new Vector2(600f, 140f), 18f, vertical: false);
         popup.roadMeshCreator = road;
         popup.specialEpisodeButtons = SmallRoadNodes.Select((p, i) => (PopupSpecialEpisodeButton?)Node(roadRoot, i, p, ranges[i], 70f, clickable: false)).ToArray();
-        var (start, _) = PopupUi.Button(panel, "ButtonStart", new Vector2(0f, -260f), new Vector2(360f, 100f), PopupUi.OkButtonColor, "Start");
-        var idle = start.SceneObject.AddComponent<Engine.Animation>();
-        idle.PlayAutomatically = false;
-        var clip = Pulse(PopupSpecialEpisodeGameStart.IdleButtonClip, 1f, 1.06f, 0.8f);
-        idle.AddClip(clip, clip.Name);
-        popup.idleButtonAnimation = idle;
-        popup.btnStart = start;
-        (popup.btnClose, _) = PopupUi.Button(panel, "ButtonClose", new Vector2(270f, 360f), new Vector2(80f, 80f), PopupUi.CancelButtonColor, "X");
+        if (popup.btnStart != null)
+        {
+            var idle = popup.btnStart.SceneObject.AddComponent<Engine.Animation>();
+            idle.PlayAutomatically = false;
+            var clip = Pulse(PopupSpecialEpisodeGameStart.IdleButtonClip, 1f, 1.06f, 0.8f);
+            idle.AddClip(clip, clip.Name);
+            popup.idleButtonAnimation = idle;
+        }
         return root.SceneObject;
     }
 
