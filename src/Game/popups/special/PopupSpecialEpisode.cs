@@ -105,18 +105,13 @@ public partial class PopupSpecialEpisode : BasePopup
 
     private bool _cameraHidden;
 
-    /// <summary>Binds the buttons and puts the canvases on the popup sorting layer.</summary>
-    protected override void Awake()
+    /// <summary>Binds the buttons and puts the canvases on the popup sorting layer, then fills the map and starts its arrival.</summary>
+    public override void Init()
     {
         if (closeButton != null) closeButton.OnClick = OnClick;
         if (infoButton != null) infoButton.OnClick = OnClick;
         foreach (var canvas in oderingCanvases)
             if (canvas != null) canvas.SortingLayerName = "PopupPlane";
-    }
-
-    /// <inheritdoc/>
-    public override void Init()
-    {
         base.Init();
         var blocked = param?["AnimationPlayBlocked"] is true;
         var data = CDataManager.In;
@@ -438,7 +433,7 @@ public partial class PopupSpecialEpisode : BasePopup
             var alpha = h.Now("progress");
             foreach (var group in canvasGroups)
                 if (group != null) group.Alpha = alpha;
-            if (alpha == 0f) offset?.SetActive(false);
+            if (to == 0f && alpha == 0f) offset?.SetActive(false);
         }, FadeSeconds).Play();
     }
 

@@ -73,6 +73,8 @@ public class PopupSpecialEpisodeButton : Behaviour
     public void Init(int stageIndex, PopupSpecialEpisode? popup, VT_UserStageList? entry)
     {
         this.stageIndex = stageIndex;
+        button ??= GetComponent<VTButton>();
+        if (button != null) button.OnClick = OnClick;
         popupSpecialEpisode = popup;
         userStageList = entry;
     }

@@ -104,17 +104,10 @@ public sealed class PopupSpecialEpisodeRewardOpen : BasePopup
     /// <summary>Number of item rewards placed.</summary>
     public int rewardCount => rewardIndex;
 
-    /// <summary>Binds and hides the close button.</summary>
-    protected override void Awake()
-    {
-        if (btnClose == null) return;
-        btnClose.OnClick = OnClick;
-        btnClose.SceneObject.SetActive(false);
-    }
-
-    /// <inheritdoc/>
+    /// <summary>Binds and hides the close button, then fills the popup and starts the two reveals.</summary>
     public override void Init()
     {
+        if (btnClose != null) btnClose.OnClick = OnClick;
         base.Init();
         // Without a reward list there is nothing granted to show: no item and no hero.
         rewardInfos = param?["rewards"] switch

@@ -104,16 +104,11 @@ public sealed class PopupSpecialEpisodePibbetNew : BasePopup
     /// <summary>The continue button.</summary>
     public VTButton? btnContinue;
 
-    /// <summary>Plays the popup's sound and binds the continue button.</summary>
-    protected override void Awake()
+    /// <summary>Plays the popup's sound, binds the continue button and fills the popup.</summary>
+    public override void Init()
     {
         PopupSpecialEpisode.Sound("sfx_episodeflow_newpopup");
         if (btnContinue != null) btnContinue.OnClick = OnClick;
-    }
-
-    /// <inheritdoc/>
-    public override void Init()
-    {
         base.Init();
         var id = param?["PibbetID"] is int hero ? hero : 0;
         if (pibbetName != null) pibbetName.Sprite = SpriteManager.In?.GetPibbetImageName(id);
