@@ -81,7 +81,7 @@ public static class SpecialEpisodeTemplates
 
         var spineRoot = UiBuild.Rect(offset, "SpineRoot", MapNodes[0], new Vector2(10f, 10f));
         map.spineRoot = spineRoot;
-        (map.spineCharacter, map.spinePet) = HeroFigure(spineRoot, new Vector2(0f, 110f), 0.8f);
+        (map.spineCharacter, map.spinePet) = HeroFigure(spineRoot, new Vector2(0f, 140f), 0.8f);
         var bubble = UiBuild.Panel(spineRoot, "Speech", new Vector2(0f, 260f), new Vector2(420f, 100f), BubbleColor, raycast: false);
         map.characterSpeechText = PopupUi.Label(bubble.RectTransform, "Text", string.Empty, Vector2.Zero, new Vector2(400f, 90f), 26);
         map.characterSpeechText.Color = DarkText;
