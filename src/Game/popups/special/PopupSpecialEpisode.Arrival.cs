@@ -57,13 +57,7 @@ public partial class PopupSpecialEpisode
     {
         Lock(lastStageID);
         if (NodeOf(lastStageID) is not { } played) yield break;
-        played.ShowClearEffect();
-        Sound("se_special_episode_completenode");
-        yield return new WaitSeconds(3f);
-
-        FillRoad(played, 0.5f);
-        Sound("se_special_episode_fillingnode");
-        yield return new WaitSeconds(0.5f);
+        yield return ClearAndFill(played, 0.5f);
 
         if (NodeOf(currentStageID) is not { } current) yield break;
         current.ShowOpenEffect();
@@ -143,13 +137,7 @@ public partial class PopupSpecialEpisode
     {
         Lock(lastStageID);
         if (NodeOf(lastStageID) is not { } played) yield break;
-        played.ShowClearEffect();
-        Sound("se_special_episode_completenode");
-        yield return new WaitSeconds(3f);
-
-        FillRoad(played, 1f);
-        Sound("se_special_episode_fillingnode");
-        yield return new WaitSeconds(1f);
+        yield return ClearAndFill(played, 1f);
 
         foreach (var effect in balloonEffects) effect?.SetActive(true);
         balloonNode?.SetActive(true);
@@ -167,12 +155,19 @@ public partial class PopupSpecialEpisode
         isButtonLocked = false;
     }
 
-    // The road fills the node's stretch, with the forward marker shown.
-    private void FillRoad(PopupSpecialEpisodeButton node, float seconds)
+    // The played node's clear effect for 3 s, then the road fills the node's stretch over the seconds, with the
+    // forward marker shown.
+    private IEnumerator ClearAndFill(PopupSpecialEpisodeButton played, float seconds)
     {
-        var start = node.progressRange.start;
+        played.ShowClearEffect();
+        Sound("se_special_episode_completenode");
+        yield return new WaitSeconds(3f);
+
+        var start = played.progressRange.start;
         roadController?.ActiveForwardMarker();
-        TweenRoad(start, node.progressRange.end - start, seconds);
+        TweenRoad(start, played.progressRange.end - start, seconds);
+        Sound("se_special_episode_fillingnode");
+        yield return new WaitSeconds(seconds);
     }
 
     private void TweenRoad(float start, float max, float seconds)

@@ -50,10 +50,7 @@ public static class SpecialEpisodeTemplates
         Add(PopupSpecialEpisodeButton.OpenEffectPath, () => BuildEffect("ef_ui_node_unlock", CurrentColor));
     }
 
-    private static void Add(string path, Func<SceneObject> build)
-    {
-        if (!Templates.IsRegistered(path)) Templates.Register(path, build);
-    }
+    private static void Add(string path, Func<SceneObject> build) => StagePopupTemplates.Add(path, build);
 
     // ---- the map ----
 
@@ -112,9 +109,7 @@ public static class SpecialEpisodeTemplates
 
     private static (RectTransform Root, RectTransform Panel) Frame<T>(Vector2 size) where T : BasePopup
     {
-        var root = PopupUi.Root(typeof(T).Name, RenderMode.ScreenSpaceCamera, 0, typeof(T));
-        PopupUi.Dim(root.Transform, 0.6f);
-        var panel = UiBuild.Panel(root.Transform, "offset", Vector2.Zero, size, PopupUi.PanelColor).RectTransform;
+        var (root, panel) = StagePopupTemplates.Frame(typeof(T), size);
         return ((RectTransform)root.Transform, panel);
     }
 
@@ -343,14 +338,10 @@ public static class SpecialEpisodeTemplates
         return panel.SceneObject;
     }
 
-    // A burst that grows and fades out on its own.
+    // The lobby's burst effect, living until the node takes its new look.
     private static SceneObject BuildEffect(string name, Color color)
     {
-        var root = new SceneObject(name, typeof(RectTransform), typeof(Engine.Animation), typeof(HomeWidgetEffect));
-        UiBuild.Panel(root.Transform, "Burst", Vector2.Zero, new Vector2(140f, 140f), color with { a = 0.6f }, raycast: false);
-        var anim = root.GetComponent<Engine.Animation>()!;
-        anim.AddClip(PopupUi.ScaleClip("Burst", string.Empty, 0.5f, 1.8f, 0.6f), "Burst");
-        anim.Clip = anim.GetClip("Burst");
+        var root = HomeWidgetTemplates.BuildBurst(name, color);
         root.GetComponent<HomeWidgetEffect>()!.lifetime = PopupSpecialEpisodeButton.EffectLookDelay;
         return root;
     }

@@ -21,7 +21,8 @@ public static class StagePopupTemplates
         Add(PopupGameStartCharacterSelect.Path, BuildGameStartCharacterSelect);
     }
 
-    private static void Add(string path, Func<SceneObject> build)
+    /// <summary>Registers a template unless one is registered at the path.</summary>
+    internal static void Add(string path, Func<SceneObject> build)
     {
         if (!Templates.IsRegistered(path)) Templates.Register(path, build);
     }
@@ -57,8 +58,8 @@ public static class StagePopupTemplates
         (popup.btnCancel, _) = PopupUi.Button(panel, "ButtonCancel", new Vector2(0f, -450f), new Vector2(300f, 80f), PopupUi.CancelButtonColor, "Cancel");
     }
 
-    // The dimmed screen, the popup's root and its panel.
-    private static (SceneObject Root, RectTransform Panel) Frame(Type popupType, Vector2 size)
+    /// <summary>The dimmed screen, the popup's root and its panel.</summary>
+    internal static (SceneObject Root, RectTransform Panel) Frame(Type popupType, Vector2 size)
     {
         var root = PopupUi.Root(popupType.Name, RenderMode.ScreenSpaceCamera, 0, popupType);
         PopupUi.Dim(root.Transform, 0.6f);

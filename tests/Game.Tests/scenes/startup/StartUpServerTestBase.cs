@@ -12,6 +12,9 @@ public abstract class StartUpServerTestBase : SdkServerTestBase
 {
     private static int _devices;
 
+    // The popups the lobby helper has already closed by their back key.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BasePopup, BasePopup> BackKeyed = new();
+
     /// <summary>Starts the client from the logo scene with fresh preferences; <paramref name="before"/> sets what a previous run left.</summary>
     protected void Boot(Action? before = null)
     {
@@ -44,7 +47,10 @@ public abstract class StartUpServerTestBase : SdkServerTestBase
     /// </summary>
     protected static bool LobbyOpenDismissingNotices()
     {
-        if (PopupManager.In?.CurrentPopup is LobbyMessagePopup { IsClosing: false } notice) notice.AndroidBackButton();
+        var top = PopupManager.In?.CurrentPopup;
+        if (top is LobbyMessagePopup { IsClosing: false } notice) notice.AndroidBackButton();
+        // The special episode's map and notices are no message popups: each is closed once, by its back key.
+        else if (top is PopupSpecialEpisode or PopupSpecialEpisodeNotice or PopupSpecialEpisodeStart && BackKeyed.TryAdd(top, top)) top.AndroidBackButton();
         return WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false };
     }
 
