@@ -4,6 +4,8 @@ using Engine.UI;
 using Vantrill;
 
 /// <summary>One mission row of a stage-start popup: its root, its icon and its target count.</summary>
+// Serialisable so that a popup built from its template holds its own rows.
+[Serializable]
 public sealed class MissionIcon
 {
     /// <summary>The row's root object (the sub row is hidden without a sub mission).</summary>

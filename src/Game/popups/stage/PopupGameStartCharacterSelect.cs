@@ -6,6 +6,8 @@ using Vantrill;
 /// One hero slot of the stage-start popup: the hero's figure, its selection, recommendation and league marks, the
 /// dimming of a league hero the player does not own, and the button that chooses it.
 /// </summary>
+// Serialisable so that a popup built from its template holds its own slots.
+[Serializable]
 public sealed class CharacterSlot
 {
     /// <summary>Tint of a league hero the player does not own.</summary>
