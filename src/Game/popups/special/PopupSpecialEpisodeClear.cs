@@ -195,7 +195,8 @@ public sealed class PopupSpecialEpisodeRewardOpen : BasePopup
 
     /// <summary>
     /// Close (once): the top bar shows the hearts and crystals from before the reward, the user record keeps the real
-    /// ones, and the lobby's new-hero arrival takes over (it closes this popup); without the lobby the popup closes.
+    /// ones, and the lobby's new-hero arrival takes over (it closes this popup and counts the top bar up). Without the
+    /// lobby or a rewarded hero the top bar shows the real counts and the popup closes.
     /// </summary>
     public void OnClick(VTButton button)
     {
@@ -203,9 +204,15 @@ public sealed class PopupSpecialEpisodeRewardOpen : BasePopup
         m_bClickLock = true;
         if (button != btnClose) return;
         PopupSpecialEpisode.Sound("se_button_touch_confirm");
-        ShowCountsBeforeReward(rewardInfos);
-        if (PageHome.In is { } home && pibbetID != 0) home.ShowEpisodePibbetOpen(pibbetID);
-        else Hide(true);
+        if (PageHome.In is { } home && pibbetID != 0)
+        {
+            ShowCountsBeforeReward(rewardInfos);
+            home.ShowEpisodePibbetOpen(pibbetID);
+            return;
+        }
+        // No new-hero arrival follows to count the top bar up: it shows the real counts, and the popup closes.
+        Topbar.UpdateResource();
+        Hide(true);
     }
 
     /// <summary>The top bars show the counts before the rewards (hearts not below 0); the user record keeps its counts.</summary>

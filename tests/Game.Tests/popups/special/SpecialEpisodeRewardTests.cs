@@ -46,21 +46,40 @@ public sealed class SpecialEpisodeRewardTests : SpecialEpisodeTestBase
         var bar = Topbar.MakeTopbar(new SceneObject("Ui", typeof(RectTransform)).Transform)!;
         User.virtual_cash_count = 600;
         User.game_ticket_count = 2;
-        var popup = OpenReward(Rewards());
-        Wait(2.5f);
-
-        Tap(popup.btnClose!);
+        PopupSpecialEpisodeRewardOpen.ShowCountsBeforeReward(Rewards());
         Assert.Equal(550, bar.Crystal);
         // Hearts do not show below 0.
         Assert.Equal(0, bar.Heart);
         Assert.Equal((600, 2), (User.virtual_cash_count, User.game_ticket_count));
 
+        var popup = OpenReward(Rewards());
+        Wait(2.5f);
+        Tap(popup.btnClose!);
+        Assert.True(popup.m_bClickLock);
+        // Without the lobby's home page no new-hero arrival counts the bar up: it shows the real counts and the popup closes.
+        Assert.Equal((600, 2), (bar.Crystal, bar.Heart));
         User.virtual_cash_count = 900;
         Tap(popup.btnClose!);
-        Assert.Equal(550, bar.Crystal);
-        // Without the lobby's home page the popup closes itself.
+        Assert.Equal(600, bar.Crystal);
         Wait(0.3f);
         Assert.Null(Find<PopupSpecialEpisodeRewardOpen>());
+    }
+
+    [Fact]
+    public void On_the_lobby_close_hands_the_hero_to_the_new_hero_arrival_which_closes_the_popup()
+    {
+        var bar = Topbar.MakeTopbar(new SceneObject("Ui", typeof(RectTransform)).Transform)!;
+        User.virtual_cash_count = 600;
+        var lobby = new SceneObject("Pref_WorldMap", typeof(RectTransform), typeof(WorldMapManager)).GetComponent<WorldMapManager>()!;
+        PageHomeBuilder.Create().Transform.SetParent(lobby.Transform, false);
+        var popup = OpenReward(Rewards());
+        Wait(2.5f);
+
+        Tap(popup.btnClose!);
+        Assert.Equal(550, bar.Crystal);
+        Wait(0.5f);
+        Assert.Null(Find<PopupSpecialEpisodeRewardOpen>());
+        Assert.Equal(Hero, Find<PopupEpisodePibbetOpen>()!.param!["pibbetID"]);
     }
 
     [Fact]
