@@ -36,6 +36,9 @@ public sealed class PopupSpecialEpisodeGameStart : PopupGameStart
         PopupSpecialEpisode.Sound("se_special_episode_nextlevel");
     }
 
+    /// <summary>The map covers the lobby: its hero figures are left as they are.</summary>
+    protected override bool HidesLobbyHeroCells => false;
+
     /// <summary>Reads the record; the special label, the stage's missions, the episode's hero and the small road.</summary>
     public override void SetData()
     {

@@ -68,8 +68,11 @@ public class PopupGameStart : BasePopup
         if (btnStart != null) btnStart.OnClick = OnClick;
         if (btnCancel != null) btnCancel.OnClick = OnClick;
         SetData();
-        HideLobbyHeroCells();
+        if (HidesLobbyHeroCells) HideLobbyHeroCells();
     }
+
+    /// <summary>Whether the popup switches the lobby's hero figures off while it is shown.</summary>
+    protected virtual bool HidesLobbyHeroCells => true;
 
     /// <summary>Missions, the player's hero and pet, and the stage label.</summary>
     public virtual void SetData()
