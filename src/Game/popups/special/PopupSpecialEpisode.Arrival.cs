@@ -60,20 +60,12 @@ public partial class PopupSpecialEpisode
         yield return ClearAndFill(played, 0.5f);
 
         if (NodeOf(currentStageID) is not { } current) yield break;
-        current.ShowOpenEffect();
-        Sound("se_special_episode_opennode");
-        yield return new WaitSeconds(1f);
-
-        roadController?.DeactiveForwardMarker();
-        yield return new WaitSeconds(1.2f);
+        yield return OpenNode(current);
 
         Jump();
         yield return new WaitSeconds(jumpDuration);
 
-        SetStageButtonUI(currentStageID);
-        isButtonLocked = false;
-        isBlockedAutoAnimation = false;
-        current.OnClick(current.button);
+        Arrived(current);
     }
 
     private IEnumerator CorStageFail()
@@ -109,12 +101,7 @@ public partial class PopupSpecialEpisode
         }
 
         if (NodeOf(currentStageID) is not { } current) yield break;
-        current.ShowOpenEffect();
-        Sound("se_special_episode_opennode");
-        yield return new WaitSeconds(1f);
-
-        roadController?.DeactiveForwardMarker();
-        yield return new WaitSeconds(1.2f);
+        yield return OpenNode(current);
 
         PlayHero("idle", true);
         Jump();
@@ -127,10 +114,7 @@ public partial class PopupSpecialEpisode
             var scale = spineRoot.LocalScale;
             spineRoot.LocalScale = scale with { X = MathF.Abs(scale.X) };
         }
-        SetStageButtonUI(currentStageID);
-        isButtonLocked = false;
-        isBlockedAutoAnimation = false;
-        current.OnClick(current.button);
+        Arrived(current);
     }
 
     private IEnumerator CorStageComplete()
@@ -153,6 +137,26 @@ public partial class PopupSpecialEpisode
         var record = new PopupParam { onClose = _ => { if (this != null) Hide(true); } };
         PopupManager.In?.show<PopupSpecialEpisodeClear>(ClearPath, record, true);
         isButtonLocked = false;
+    }
+
+    // The current node's unlock effect, 1 s, then the forward marker hidden and a 1.2 s pause.
+    private IEnumerator OpenNode(PopupSpecialEpisodeButton current)
+    {
+        current.ShowOpenEffect();
+        Sound("se_special_episode_opennode");
+        yield return new WaitSeconds(1f);
+
+        roadController?.DeactiveForwardMarker();
+        yield return new WaitSeconds(1.2f);
+    }
+
+    // The hero has reached the current stage: the map is placed on it, usable again, and the stage's start popup opens.
+    private void Arrived(PopupSpecialEpisodeButton current)
+    {
+        SetStageButtonUI(currentStageID);
+        isButtonLocked = false;
+        isBlockedAutoAnimation = false;
+        current.OnClick(current.button);
     }
 
     // The played node's clear effect for 3 s, then the road fills the node's stretch over the seconds, with the
