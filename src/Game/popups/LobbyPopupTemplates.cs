@@ -13,8 +13,6 @@ public static class LobbyPopupTemplates
     /// <summary>Each popup's resource path and class.</summary>
     public static readonly IReadOnlyList<(string Path, Type Type)> Popups = new (string, Type)[]
     {
-        (HomePopupPaths.SpecialEpisode, typeof(PopupSpecialEpisode)),
-        (HomePopupPaths.SpecialEpisodeStart, typeof(PopupSpecialEpisodeStart)),
         (HomePopupPaths.ChampionsLeague, typeof(PopupChampionsLeague)),
         (HomePopupPaths.ChampionsLeagueStart, typeof(PopupChampionsLeagueStart)),
         (HomePopupPaths.TournamentTeam, typeof(PopupTournamentTeam)),

@@ -9,6 +9,7 @@ public static class PopupTemplates
         StagePopupTemplates.Register();
         // The episode and reward popups: episode list, clear, new episode and hero, reward boxes, star-chest lesson.
         EpisodePopupTemplates.Register();
+        SpecialEpisodeTemplates.Register();
         ToastTemplates.Register();
         PopupMultiConnect.RegisterTemplate();
         NoticeBoardTemplate.Register();

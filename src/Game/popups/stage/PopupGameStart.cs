@@ -68,8 +68,11 @@ public class PopupGameStart : BasePopup
         if (btnStart != null) btnStart.OnClick = OnClick;
         if (btnCancel != null) btnCancel.OnClick = OnClick;
         SetData();
-        HideLobbyHeroCells();
+        if (HidesLobbyHeroCells) HideLobbyHeroCells();
     }
+
+    /// <summary>Whether the popup switches the lobby's hero figures off while it is shown.</summary>
+    protected virtual bool HidesLobbyHeroCells => true;
 
     /// <summary>Missions, the player's hero and pet, and the stage label.</summary>
     public virtual void SetData()
@@ -236,19 +239,19 @@ public class PopupGameStart : BasePopup
 
     /// <summary>
     /// Shows the tip loading screen with the tip hero and then sends the stage-start request (hero 0: the player's;
-    /// the mode's current episode). A stored "200" reply opens the game scene; a refused start takes the screen down,
+    /// episode 0: the mode's current one). A stored "200" reply opens the game scene; a refused start takes the screen down,
     /// lets the lobby take taps and runs the opener's close handler, so nothing is left covering the lobby.
     /// </summary>
-    protected void StartStage(int stageID, string mode, int pibbetID, int tipHero)
+    protected void StartStage(int stageID, string mode, int pibbetID, int tipHero, int episodeID = 0)
     {
         // The opener's close handler, which the start takes off the record: a refused start runs it after all.
         var opener = param?.onClose;
-        var start = () => SendStageStart(stageID, mode, pibbetID, opener);
+        var start = () => SendStageStart(stageID, mode, pibbetID, episodeID, opener);
         if (CLoadingManager.In is { } loading) loading.ShowTipLoading(tipHero, start);
         else start();
     }
 
-    private static void SendStageStart(int stageID, string mode, int pibbetID, Action<BaseModel>? close)
+    private static void SendStageStart(int stageID, string mode, int pibbetID, int episodeID, Action<BaseModel>? close)
     {
         if (CDataManager.In?.m_pStageInfo is not { } stageInfo)
         {
@@ -256,7 +259,7 @@ public class PopupGameStart : BasePopup
             StartRefused(close);
             return;
         }
-        DataStageInfo.BuildGameStartRequest(stageID, mode, pibbetID, 0).send(Protocol.STAGE_START, Protocol.POST, reply =>
+        DataStageInfo.BuildGameStartRequest(stageID, mode, pibbetID, episodeID).send(Protocol.STAGE_START, Protocol.POST, reply =>
         {
             stageInfo.onResponseGameStart(reply);
             if (reply.resultCode != "200") StartRefused(close);

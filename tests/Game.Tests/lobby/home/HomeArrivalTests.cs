@@ -133,11 +133,13 @@ public sealed class HomeArrivalTests : HomePageTestBase
         Play.stage = new VT_Stage { is_new = 1 };
         Play.appReview = 1;
         User.se_stage_current = 3100005;
-        Answers[typeof(PopupSpecialEpisode)] = map =>
+        // The episode's first-open notice has been seen.
+        CEncPlayerPreData.SetEncInt(PopupSpecialEpisode.FirstOpenKey(User.se_episode_current), 1);
+        OtherAnswers[typeof(PopupSpecialEpisode)] = map =>
         {
             // The player starts the next special stage: the switch to the game scene is under way.
             switcher.isBusy = true;
-            return CloseIt(map);
+            return HideIt(map);
         };
         Page.Init(2);
 

@@ -33,7 +33,17 @@ public abstract class HomePageTestBase : IDisposable
     /// <summary>What the player does with an open popup of a class; a class not listed is closed with its close button.</summary>
     protected readonly Dictionary<Type, Func<BasePopup, bool>> Answers = new();
 
+    /// <summary>The same for popups that are not message popups; a class not listed is closed at once.</summary>
+    protected readonly Dictionary<Type, Func<BasePopup, bool>> OtherAnswers = new();
+
     private readonly Dictionary<int, int> _seenFrames = new();
+
+    // The episode and reward popups the player plays through with their own buttons.
+    private static readonly HashSet<Type> PlayedThrough = new()
+    {
+        typeof(PopupEpisodeList), typeof(PopupEpisodeClear), typeof(PopupEpisodePibbetNew), typeof(PopupEpisodePibbetOpen),
+        typeof(PopupReward), typeof(PopupTutorialStarBoxComplete), typeof(PopupRewardBoxOpen), typeof(PopupPibbetRewardBoxOpen), typeof(PopupStarChest),
+    };
 
     protected HomePageTestBase()
     {
@@ -136,8 +146,14 @@ public abstract class HomePageTestBase : IDisposable
             }
             _seenFrames[popup.id] = ++frames;
             if (frames < 2) continue;
-            var answer = Answers.TryGetValue(popup.GetType(), out var a) ? a : CloseIt;
-            if (answer(popup)) Log.Add("player: answered " + popup.GetType().Name);
+            bool answered;
+            // Message popups and the episode and reward popups are answered as the player plays them; any other popup
+            // of its own layout is answered once, by default closed at once.
+            if (popup is LobbyMessagePopup || Answers.ContainsKey(popup.GetType()) || PlayedThrough.Contains(popup.GetType()))
+                answered = (Answers.TryGetValue(popup.GetType(), out var a) ? a : CloseIt)(popup);
+            else if (frames == 2) answered = (OtherAnswers.TryGetValue(popup.GetType(), out var o) ? o : HideIt)(popup);
+            else continue;
+            if (answered) Log.Add("player: answered " + popup.GetType().Name);
         }
     }
 
@@ -153,6 +169,13 @@ public abstract class HomePageTestBase : IDisposable
             return true;
         }
         return TapNamed(popup, "ButtonClose", "ButtonContinue", "ButtonReceive", "ButtonConfirm", "GetStarBoxOpenButton");
+    }
+
+    /// <summary>Closes the popup at once.</summary>
+    protected static bool HideIt(BasePopup popup)
+    {
+        popup.Hide(true);
+        return true;
     }
 
     /// <summary>Taps the popup's action button (a popup of its own layout: its skip button).</summary>

@@ -76,6 +76,8 @@ public sealed class EventButtonWidgetTests : HomeWidgetTestBase
     {
         OpenSpecialEpisode(3100001, 3100101);
         Preferences.SetInt(PageHomeSpecialEpisode.AppearPref(3100001), 1);
+        // The episode's first-open notice has been seen, so the map opens alone.
+        CEncPlayerPreData.SetEncInt(PopupSpecialEpisode.FirstOpenKey(3100001), 1);
         var widget = HomeWidgetTemplates.BuildSpecialEpisode(Canvas, Vector2.Zero);
         widget.Init();
         Settle();

@@ -12,6 +12,9 @@ public abstract class StartUpServerTestBase : SdkServerTestBase
 {
     private static int _devices;
 
+    // The popups the lobby helper has already closed by their back key.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BasePopup, BasePopup> BackKeyed = new();
+
     /// <summary>Starts the client from the logo scene with fresh preferences; <paramref name="before"/> sets what a previous run left.</summary>
     protected void Boot(Action? before = null)
     {
@@ -44,16 +47,20 @@ public abstract class StartUpServerTestBase : SdkServerTestBase
     /// </summary>
     protected static bool LobbyOpenDismissingNotices()
     {
-        switch (PopupManager.In?.CurrentPopup)
+        var top = PopupManager.In?.CurrentPopup;
+        switch (top)
         {
             case LobbyMessagePopup { IsClosing: false } notice:
                 notice.AndroidBackButton();
                 break;
             // The arrival's lesson and reward list have layouts of their own: each is taken down once, without its buttons' effects.
-            case PopupTutorialStarBoxComplete or PopupReward when !Dismissed.TryGetValue(PopupManager.In!.CurrentPopup!, out _):
-                var popup = PopupManager.In!.CurrentPopup!;
-                Dismissed.Add(popup, popup);
-                popup.Hide(true);
+            case PopupTutorialStarBoxComplete or PopupReward when !Dismissed.TryGetValue(top, out _):
+                Dismissed.Add(top, top);
+                top.Hide(true);
+                break;
+            // The special episode's map and notices are no message popups: each is closed once, by its back key.
+            case PopupSpecialEpisode or PopupSpecialEpisodeNotice or PopupSpecialEpisodeStart when BackKeyed.TryAdd(top, top):
+                top.AndroidBackButton();
                 break;
         }
         return WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false };

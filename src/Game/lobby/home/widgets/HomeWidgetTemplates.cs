@@ -177,7 +177,8 @@ public static class HomeWidgetTemplates
     }
 
     // A short burst that fades out by itself.
-    private static SceneObject BuildBurst(string name, Color color)
+    /// <summary>A burst effect of the colour that grows for half a second and removes itself.</summary>
+    internal static SceneObject BuildBurst(string name, Color color)
     {
         var root = new SceneObject(name, typeof(RectTransform), typeof(Engine.Animation), typeof(HomeWidgetEffect));
         UiBuild.Panel(root.Transform, "Burst", Vector2.Zero, new Vector2(120f, 120f), color with { a = 0.6f }, raycast: false);

@@ -1,0 +1,219 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Vantrill;
+using Look = PopupSpecialEpisodeButton.Look;
+
+namespace Game.Tests.Popups.Special;
+
+/// <summary>The special-episode map's nodes, placement, choice of arrival and stage start.</summary>
+public sealed class SpecialEpisodeMapTests : SpecialEpisodeTestBase
+{
+    // look, opened, closed, current, filled, effects shown
+    public static TheoryData<Look, bool, bool, bool, bool, bool> LookRows => new()
+    {
+        { Look.Cleared, true, false, false, true, true },
+        { Look.Current, false, false, true, true, true },
+        { Look.Locked, false, true, false, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LookRows))]
+    public void A_node_look_shows_its_objects_and_only_the_cleared_look_plays_the_scale_clip(Look look, bool opened, bool closed, bool current, bool filled, bool effects)
+    {
+        var obj = new SceneObject("Node", typeof(RectTransform));
+        SceneObject Part(string name) => new SceneObject(name, typeof(RectTransform)).Also(o => o.Transform.SetParent(obj.Transform, false));
+        var scale = Part("Scale");
+        var clip = PopupUi.ScaleClip("pop", string.Empty, 1f, 1.2f, 0.3f);
+        var tween = scale.AddComponent<Engine.Animation>();
+        tween.PlayAutomatically = false;
+        tween.AddClip(clip, clip.Name);
+        tween.Clip = clip;
+        var node = obj.AddComponent<PopupSpecialEpisodeButton>();
+        node.openedObject = Part("Opened");
+        node.closedObject = Part("Closed");
+        node.currentObject = Part("Current");
+        node.nodeFilledObject = Part("Filled");
+        node.nodeEffectObject = new SceneObject?[] { Part("Effect") };
+        node.tweenScale = tween;
+        node.SetClosedStage();
+        tween.Stop();
+
+        switch (look)
+        {
+            case Look.Cleared: node.SetOpenedStage(); break;
+            case Look.Current: node.SetCurrentStage(); break;
+            default: node.SetClosedStage(); break;
+        }
+
+        Assert.Equal(look, node.CurrentLook);
+        Assert.Equal(new[] { opened, closed, current, filled, effects },
+            new[] { node.openedObject.ActiveSelf, node.closedObject.ActiveSelf, node.currentObject.ActiveSelf, node.nodeFilledObject.ActiveSelf, node.nodeEffectObject[0]!.ActiveSelf });
+        Assert.Equal(look == Look.Cleared, tween.IsPlaying());
+    }
+
+    [Fact]
+    public void The_map_sorts_the_stages_numbers_the_nodes_hides_the_spare_ones_and_stands_the_episode_hero_on_the_current_stage()
+    {
+        NoticeSeen();
+        var map = OpenMap();
+
+        Assert.Equal(new[] { 3100001, 3100002, 3100003 }, map.userStageLists.Select(s => s.stage_id));
+        Assert.Equal(Hero, map.pibbetID);
+        Assert.Equal(1, map.currentStageIndex);
+        Assert.Equal(5, map.stageButtons.Length);
+        for (var i = 0; i < 5; i++)
+        {
+            var node = map.stageButtons[i]!;
+            Assert.Equal(i < 3, node.SceneObject.ActiveSelf);
+            Assert.Equal(i < 3 ? map.userStageLists[i] : null, node.userStageList);
+            Assert.Equal(i + 1, node.stageIndex);
+        }
+        Assert.Equal(new[] { Look.Cleared, Look.Current, Look.Locked }, map.stageButtons.Take(3).Select(n => n!.CurrentLook));
+        Assert.Equal(NodeSpot(map, 1), map.spineRoot!.LocalPosition);
+        Assert.Equal(map.stageButtons[1]!.progressRange.start, map.roadController!.GetProgress());
+        Assert.False(map.balloonNode!.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_episode_without_its_own_hero_shows_the_stand_in_hero()
+    {
+        Data.m_pCharacter!.m_listCharacter.RemoveAll(c => c.use_ep == Episode);
+        NoticeSeen();
+        Assert.Equal(PopupSpecialEpisode.FallbackPibbetId, OpenMap().pibbetID);
+    }
+
+    // stage placed, looks of the three nodes, hero on slot (-1: zero position), road at slot (-1: unchanged)
+    public static TheoryData<int, Look[], int, int> PlacementRows => new()
+    {
+        { 3100001, new[] { Look.Current, Look.Locked, Look.Locked }, 0, 0 },
+        { 3100003, new[] { Look.Cleared, Look.Cleared, Look.Current }, 2, 2 },
+        // A stage no node holds: every node before it cleared, the hero at zero, the road where it was.
+        { 3100009, new[] { Look.Cleared, Look.Cleared, Look.Cleared }, -1, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlacementRows))]
+    public void Placing_a_stage_sets_the_looks_the_hero_and_the_road(int stageId, Look[] looks, int heroSlot, int roadSlot)
+    {
+        NoticeSeen();
+        var map = OpenMap();
+        var before = map.roadController!.GetProgress();
+
+        map.SetStageButtonUI(stageId);
+
+        Assert.Equal(looks, map.stageButtons.Take(3).Select(n => n!.CurrentLook));
+        Assert.Equal(Look.Locked, map.stageButtons[3]!.CurrentLook);
+        Assert.Equal(heroSlot < 0 ? Vector3.Zero : NodeSpot(map, heroSlot), map.spineRoot!.LocalPosition);
+        Assert.Equal(roadSlot < 0 ? before : map.stageButtons[roadSlot]!.progressRange.start, map.roadController.GetProgress());
+        Assert.Equal(heroSlot < 0 ? 5 : heroSlot, map.GetStageButtonIndex(stageId));
+    }
+
+    // blocked, play result (stage status and type, none), episode reward, arrival
+    public static TheoryData<bool, int?, string, bool, PopupSpecialEpisode.Arrival> ArrivalRows => new()
+    {
+        { false, null, "special", false, PopupSpecialEpisode.Arrival.FirstOpen },
+        { true, 200, "special", true, PopupSpecialEpisode.Arrival.FirstOpen },
+        { false, 200, "special", true, PopupSpecialEpisode.Arrival.Complete },
+        { false, 400, "main", true, PopupSpecialEpisode.Arrival.Complete },
+        { false, 200, "main", false, PopupSpecialEpisode.Arrival.FirstOpen },
+        { false, 200, "special", false, PopupSpecialEpisode.Arrival.StageOpen },
+        { false, 400, "special", false, PopupSpecialEpisode.Arrival.StageFail },
+        { false, 401, "special", false, PopupSpecialEpisode.Arrival.StageFail },
+    };
+
+    [Theory]
+    [MemberData(nameof(ArrivalRows))]
+    public void The_arrival_follows_the_opener_and_the_last_play(bool blocked, int? status, string type, bool reward, PopupSpecialEpisode.Arrival expected)
+    {
+        var result = status is { } s ? new DataResult.CData(false) { m_nPlayMapId = 3100002, m_nPlayStatus = s, m_sPlayEpisodeType = type } : null;
+        var rewards = reward ? new List<VT_GetItem> { new() { id = 1000002, qty = 50 } } : new List<VT_GetItem>();
+        Assert.Equal(expected, PopupSpecialEpisode.ChooseArrival(blocked, result, rewards));
+    }
+
+    [Fact]
+    public void Opening_from_the_lobby_button_after_a_special_play_still_places_the_current_stage_without_an_arrival()
+    {
+        NoticeSeen();
+        Played(3100001, 200);
+        var map = OpenMap(blocked: true);
+        Step(5);
+        Assert.False(map.IsArrivalRunning);
+        Assert.False(map.isButtonLocked);
+        Assert.Equal(Look.Current, map.stageButtons[1]!.CurrentLook);
+    }
+
+    [Fact]
+    public void Only_the_current_stage_node_opens_the_start_popup_and_a_cancel_fades_the_map_back_in()
+    {
+        NoticeSeen();
+        var map = OpenMap();
+
+        Tap(map.stageButtons[0]!.button!);
+        Tap(map.stageButtons[2]!.button!);
+        Step(2);
+        Assert.Null(Find<PopupSpecialEpisodeGameStart>());
+
+        Tap(map.stageButtons[1]!.button!);
+        Step(2);
+        var start = Find<PopupSpecialEpisodeGameStart>()!;
+        Assert.Equal(Hero, start.param!["PibbetID"]);
+        Assert.Equal(2, start.param["StageNumber"]);
+        Assert.Same(map.userStageLists[1], start.param["StageInfo"]);
+        Assert.Equal(false, start.param["IsGameStart"]);
+        // The small road: the stage's node current, the one before cleared, the rest locked.
+        Assert.Equal(new[] { Look.Cleared, Look.Current, Look.Locked, Look.Locked, Look.Locked }, start.specialEpisodeButtons.Select(n => n!.CurrentLook));
+        Assert.Equal("15", start.missionIcons[0].count!.Value);
+        Wait(0.3f);
+        Assert.False(map.offset!.ActiveSelf);
+        Assert.Equal(0f, map.canvasGroups[0]!.Alpha);
+
+        Tap(start.btnCancel!);
+        Step();
+        Assert.True(map.offset.ActiveSelf);
+        Wait(0.3f);
+        Assert.Equal(1f, map.canvasGroups[0]!.Alpha);
+        Assert.Null(Find<PopupSpecialEpisodeGameStart>());
+        Assert.Same(map, Find<PopupSpecialEpisode>());
+        Assert.Null(map.param!["IsGameStart"]);
+    }
+
+    [Fact]
+    public void The_first_stage_sets_the_first_node_of_the_small_road_current_and_the_others_locked()
+    {
+        NoticeSeen();
+        User.se_stage_current = 3100001;
+        var map = OpenMap();
+        Tap(map.stageButtons[0]!.button!);
+        Step(2);
+        var start = Find<PopupSpecialEpisodeGameStart>()!;
+        Assert.Equal(new[] { Look.Current, Look.Locked, Look.Locked, Look.Locked, Look.Locked }, start.specialEpisodeButtons.Select(n => n!.CurrentLook));
+        Assert.Equal(start.specialEpisodeButtons[0]!.progressRange.start, start.roadMeshCreator!.GetProgress());
+    }
+
+    [Fact]
+    public void The_close_button_closes_the_map_and_the_back_key_closes_it_at_once()
+    {
+        NoticeSeen();
+        var map = OpenMap();
+        Tap(map.closeButton!);
+        Wait(0.5f);
+        Assert.Null(Find<PopupSpecialEpisode>());
+
+        map = OpenMap();
+        Assert.Equal(1, Popups._listWindow.Count);
+        map.AndroidBackButton();
+        Wait(0.3f);
+        Assert.Equal(0, Popups._listWindow.Count);
+        Assert.Null(Find<PopupSpecialEpisode>());
+    }
+}
+
+internal static class SceneObjectTestExtensions
+{
+    public static SceneObject Also(this SceneObject obj, Action<SceneObject> act)
+    {
+        act(obj);
+        return obj;
+    }
+}

@@ -1,0 +1,99 @@
+using Vantrill;
+namespace Game.Tests.Popups.Special;
+
+/// <summary>The map's first-open notice, the hero's idle speech and the notice popups.</summary>
+public sealed class SpecialEpisodeNoticeTests : SpecialEpisodeTestBase
+{
+    private const string Intro = "$speech.special.intro.1010044.1";
+
+    [Fact]
+    public void The_first_opening_shows_the_notice_once_and_its_close_starts_the_intro_line_then_the_bubble_alternates()
+    {
+        var map = OpenMap();
+        Step(2);
+        var notice = Find<PopupSpecialEpisodeNotice>()!;
+        Assert.Equal(Hero, notice.PibbetId);
+        Assert.Equal(1, CEncPlayerPreData.GetEncInt(PopupSpecialEpisode.FirstOpenKey(Episode), 0));
+        Assert.True(map.isBlockedAutoAnimation);
+        Wait(5f);
+        Assert.False(map.characterSpeechRoot!.ActiveSelf);
+
+        Tap(notice.buttonClose!);
+        Wait(0.3f);
+        Assert.Null(Find<PopupSpecialEpisodeNotice>());
+        Assert.True(map.characterSpeechRoot.ActiveSelf);
+        Assert.Equal(Intro, map.characterSpeechText!.Value);
+        Assert.Equal(1, map.aniIndex);
+
+        Wait(3.4f);
+        Assert.False(map.characterSpeechRoot.ActiveSelf);
+        Wait(3.4f);
+        Assert.False(map.characterSpeechRoot.ActiveSelf);
+        Wait(0.3f);
+        Assert.True(map.characterSpeechRoot.ActiveSelf);
+        Assert.StartsWith("$speech.special.lobby.1010044.", map.characterSpeechText.Value, StringComparison.Ordinal);
+
+        Tap(map.closeButton!);
+        Wait(0.5f);
+        OpenMap();
+        Step(3);
+        Assert.Null(Find<PopupSpecialEpisodeNotice>());
+    }
+
+    [Fact]
+    public void With_the_notice_seen_the_first_lobby_line_comes_after_three_and_a_half_seconds()
+    {
+        NoticeSeen();
+        var map = OpenMap();
+        Step(2);
+        Assert.Null(Find<PopupSpecialEpisodeNotice>());
+        Wait(3.3f);
+        Assert.False(map.characterSpeechRoot!.ActiveSelf);
+        Wait(0.4f);
+        Assert.True(map.characterSpeechRoot.ActiveSelf);
+    }
+
+    [Fact]
+    public void Lobby_lines_say_both_variants_before_either_repeats_and_the_animations_alternate()
+    {
+        NoticeSeen();
+        var map = OpenMap();
+        var texts = Enumerable.Range(0, 6).Select(_ => map.GetCurrentRandomText()).ToArray();
+        for (var pair = 0; pair < 3; pair++)
+            Assert.Equal(new[] { "$speech.special.lobby.1010044.1", "$speech.special.lobby.1010044.2" }, texts.Skip(pair * 2).Take(2).Order(StringComparer.Ordinal));
+        Assert.Equal(new[] { "joy2", "joy1", "joy2" }, Enumerable.Range(0, 3).Select(_ => map.GetCurrentRandomAniName()));
+    }
+
+    [Fact]
+    public void The_info_button_shows_the_notice_of_the_same_hero_and_its_close_changes_nothing_on_the_map()
+    {
+        NoticeSeen();
+        var map = OpenMap();
+        Tap(map.infoButton!);
+        Step(2);
+        var notice = Find<PopupSpecialEpisodeNotice>()!;
+        Assert.Equal(Hero, notice.PibbetId);
+        var (speaking, time) = (map.isCharacterSpeaking, map.curTime);
+        Tap(notice.buttonClose!);
+        Step();
+        Assert.Equal(speaking, map.isCharacterSpeaking);
+        Assert.True(map.curTime >= time);
+        Assert.False(map.characterSpeechRoot!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_start_notice_and_the_hero_announcement_close_with_their_button()
+    {
+        var start = Open<PopupSpecialEpisodeStart>(PopupSpecialEpisodeStart.Path, null);
+        Tap(start.closeButton!);
+        Wait(0.3f);
+        Assert.Null(Find<PopupSpecialEpisodeStart>());
+
+        var hero = Open<PopupSpecialEpisodePibbetNew>(PopupSpecialEpisodePibbetNew.Path, new PopupParam { ["PibbetID"] = Hero });
+        Assert.Equal("$specialepisode.rewardpopup.1010044", hero.pibbetText!.Value);
+        Tap(hero.btnContinue!);
+        Assert.True(hero.m_bClickLock);
+        Wait(0.3f);
+        Assert.Null(Find<PopupSpecialEpisodePibbetNew>());
+    }
+}
