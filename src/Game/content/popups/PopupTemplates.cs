@@ -9,5 +9,6 @@ public static class PopupTemplates
         ToastTemplates.Register();
         PopupMultiConnect.RegisterTemplate();
         NoticeBoardTemplate.Register();
+        PlayPopupTemplates.Register();
     }
 }

@@ -149,7 +149,10 @@ public sealed partial class CGameManager
         manager.show<PopupMSGBox_Select>(SelectBoxPath, param, immediately, false);
     }
 
-    // The result of a cleared play: the score and stars; closing it leads back to the lobby.
+    /// <summary>Resource path of the result of a cleared play; its own close handler is <see cref="OnCloseResultPopup"/>.</summary>
+    public const string ResultPopupPath = "6.Popups/PopupGameResult";
+
+    // The result of a cleared play, queued; its button leads back to the lobby.
     private void ShowResultPopup()
     {
         var manager = PopupManager.In;
@@ -158,18 +161,8 @@ public sealed partial class CGameManager
             EngineLog.Error("[CGameManager] no popup manager to show the result");
             return;
         }
-        var info = CDataManager.In?.m_cGameInfo;
-        var param = new PopupParam
-        {
-            ["title"] = "Stage clear!",
-            ["text"] = $"Score {info?.m_nScore ?? 0}\nStars {info?.m_nStar ?? 0} of 3",
-            ["beforeScore"] = m_beforeScore,
-        };
-        param.onClose = model =>
-        {
-            OnCloseResultPopup(model);
-            LeaveAction();
-        };
-        manager.show<PopupMSGBox_Confirm>(ConfirmBoxPath, param, false, false);
+        var param = new PopupParam { ["beforeScore"] = m_beforeScore };
+        param.onClose = OnCloseResultPopup;
+        manager.show<BasePopup>(ResultPopupPath, param, false, false);
     }
 }

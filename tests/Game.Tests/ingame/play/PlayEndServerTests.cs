@@ -75,7 +75,7 @@ public sealed class PlayEndServerTests : StartUpServerTestBase
             var manager = StartStage(1);
             var user = CDataManager.In!.m_pUserInfo!;
             var hearts = user.UserInfoBase.game_ticket_count;
-            Assert.True(StageBot.PlayUntil(Host, manager, () => PopupManager.In!.FindPopup<PopupMSGBox_Confirm>() != null), "the result shown");
+            Assert.True(StageBot.PlayUntil(Host, manager, () => PopupManager.In!.FindPopup<PopupGameResult>() != null), "the result shown");
 
             var game = CGameManager.In!;
             var info = CDataManager.In.m_cGameInfo!;
@@ -86,8 +86,8 @@ public sealed class PlayEndServerTests : StartUpServerTestBase
             Assert.Equal(hearts, user.UserInfoBase.game_ticket_count);
             Assert.Equal(info.m_nStar, game.Play_Result!.play_star);
 
-            var result = (PopupMSGBox_Confirm)PopupManager.In!.FindPopup<PopupMSGBox_Confirm>()!;
-            result.Hide(true);
+            var result = (PopupGameResult)PopupManager.In!.FindPopup<PopupGameResult>()!;
+            result.OnClick(result.btnContinue!);
             StepUntil(() => CSceneChangeManager.In!.m_emRequestedScene == EmSceneVirtualName.MapScene, "the way to the lobby");
         }
         finally { Cleanup(); }
