@@ -17,6 +17,9 @@ public static class PlayPopupTemplates
     public static readonly IReadOnlyList<(string Path, Func<SceneObject> Build)> Popups = new (string, Func<SceneObject>)[]
     {
         (PopupGameResult.Path, BuildResult),
+        (PopupGameContinue.Path, BuildContinue),
+        (PopupGameReplay.Path, BuildReplay),
+        (PopupGameQuit.Path, BuildQuit),
     };
 
     /// <summary>Registers the templates (safe to call again).</summary>
@@ -70,6 +73,96 @@ public static class PlayPopupTemplates
         }
         (popup.btnContinue, _) = PopupUi.Button(offset, PopupGameResult.ContinueButtonName, new Vector2(0f, -220f), new Vector2(360f, 100f), PopupUi.OkButtonColor, "Continue");
         (popup.btnAll, _) = PopupUi.Button(offset, PopupGameResult.AllButtonName, new Vector2(0f, -330f), new Vector2(300f, 80f), PopupUi.CancelButtonColor, "Lobby");
+        return root;
+    }
+
+    /// <summary>The continue offer: crystals, offer text, the moves and up to three items, the price, the warnings and the two buttons.</summary>
+    public static SceneObject BuildContinue()
+    {
+        var (root, offset, popup) = Root<PopupGameContinue>(new Vector2(640f, 820f));
+        PopupUi.Label(offset, "Title", "Out of moves", new Vector2(0f, 350f), new Vector2(600f, 70f), 44);
+        popup.textReaminCyristal = PopupUi.Label(offset, "RemainCrystal", "", new Vector2(200f, 280f), new Vector2(200f, 50f), 30);
+        popup.textMoveCount = PopupUi.Label(offset, "MoveCount", "", new Vector2(0f, 190f), new Vector2(600f, 100f), 32);
+        var items = UiBuild.Rect(offset, "Items", new Vector2(0f, 60f), new Vector2(600f, 120f));
+        for (var i = 0; i < 4; i++)
+        {
+            var slot = UiBuild.Panel(items, i == 0 ? "Moves" : "Item" + i, new Vector2(-225f + 150f * i, 0f), new Vector2(110f, 110f), SlotColor, raycast: false);
+            var count = PopupUi.Label(slot.RectTransform, "Count", "", new Vector2(0f, -40f), new Vector2(100f, 36f), 28);
+            if (i == 0) PopupUi.Label(slot.RectTransform, "Caption", "Moves", new Vector2(0f, 20f), new Vector2(100f, 36f), 24);
+            popup.listItem.Add(new PopupGameContinue.ContinueItem { goItemSelf = slot.SceneObject, imgIcon = slot, textCount = count });
+        }
+        popup.goPlus = PopupUi.Label(items, "Plus", "+", new Vector2(-150f, 0f), new Vector2(40f, 60f), 40).SceneObject;
+        popup.freeContinueObject = Box(offset, "FreeContinue", new Vector2(0f, -40f), new Vector2(220f, 50f), PopupUi.OkButtonColor, active: false);
+        PopupUi.Label(popup.freeContinueObject.Transform, "Text", "Free!", Vector2.Zero, new Vector2(200f, 44f), 30);
+        popup.blessComboAnimation = offset.SceneObject.AddComponent<Engine.Animation>();
+        popup.blessComboAlarm = Alarm(offset, "BlessComboAlarm", "Your win streak will be lost!", out popup.blessComboImages[0]);
+        popup.championsLeagueAlarm = Alarm(offset, "ChampionsLeagueAlarm", "Your league streak will be lost!", out _);
+        popup.blessComboAndChampionsLeagueAlarm = Alarm(offset, "BlessComboAndChampionsLeagueAlarm", "Both your streaks will be lost!", out popup.blessComboImages[1]);
+        (popup.btnContinue, _) = PopupUi.Button(offset, PopupGameContinue.ContinueButtonName, new Vector2(0f, -220f), new Vector2(360f, 100f), PopupUi.OkButtonColor, "Continue");
+        popup.textContinuePurchase = PopupUi.Label(popup.btnContinue.Transform, "Price", "", new Vector2(0f, -34f), new Vector2(300f, 30f), 24);
+        (popup.btnCancel, _) = PopupUi.Button(offset, PopupGameContinue.CancelButtonName, new Vector2(0f, -330f), new Vector2(300f, 80f), PopupUi.CancelButtonColor, "Give up");
+        return root;
+    }
+
+    // A hidden streak warning with its text and, when asked for, its streak icon.
+    private static SceneObject Alarm(Transform parent, string name, string message, out Image? icon)
+    {
+        var alarm = Box(parent, name, new Vector2(0f, -110f), new Vector2(600f, 70f), AlarmColor, active: false);
+        PopupUi.Label(alarm.Transform, "Text", message, new Vector2(30f, 0f), new Vector2(520f, 60f), 28);
+        icon = UiBuild.Panel(alarm.Transform, "StreakIcon", new Vector2(-260f, 0f), new Vector2(56f, 56f), StarColor, raycast: false);
+        return alarm;
+    }
+
+    // The special episode's road of five stages.
+    private static SpecialStageRoad Road(Transform parent, Vector2 position)
+    {
+        var rt = UiBuild.Rect(parent, "Road", position, new Vector2(600f, 120f), typeof(SpecialStageRoad));
+        var road = rt.GetComponent<SpecialStageRoad>()!;
+        for (var i = 0; i < 5; i++)
+        {
+            var node = UiBuild.Panel(rt, "Node" + i, new Vector2(-240f + 120f * i, 0f), new Vector2(80f, 80f), SpecialStageRoad.ClosedColor, raycast: false);
+            road.nodes.Add(node);
+            road.labels.Add(PopupUi.Label(node.RectTransform, "Stage", "", Vector2.Zero, new Vector2(76f, 60f), 32));
+        }
+        return road;
+    }
+
+    /// <summary>The replay choice: label, the normal and special views, the helper mark and the three buttons.</summary>
+    public static SceneObject BuildReplay()
+    {
+        var (root, offset, popup) = Root<PopupGameReplay>(new Vector2(640f, 700f));
+        popup.ribbornTitleRoot = PopupUi.Label(offset, "RibbonTitle", "Stage failed", new Vector2(0f, 290f), new Vector2(600f, 70f), 44).SceneObject;
+        popup.specialTitleRoot = PopupUi.Label(offset, "SpecialTitle", "Special stage failed", new Vector2(0f, 290f), new Vector2(600f, 70f), 44).SceneObject;
+        popup.textLevel = PopupUi.Label(offset, "LevelText", "", new Vector2(0f, 210f), new Vector2(600f, 60f), 36);
+        var normal = UiBuild.Rect(offset, "NormalRoot", Vector2.Zero, new Vector2(600f, 600f));
+        popup.normalRoot = normal.SceneObject;
+        PopupUi.Label(normal, "Text", "Play the stage again?", new Vector2(0f, 90f), new Vector2(560f, 80f), 32);
+        (popup.btnCancel, _) = PopupUi.Button(normal, PopupGameReplay.CancelButtonName, new Vector2(-150f, -220f), new Vector2(260f, 90f), PopupUi.CancelButtonColor, "Leave");
+        var special = UiBuild.Rect(offset, "SpecialRoot", Vector2.Zero, new Vector2(600f, 600f));
+        popup.specialRoot = special.SceneObject;
+        popup.specialRoad = Road(special, new Vector2(0f, 80f));
+        (popup.btnSpecialEpCancel, _) = PopupUi.Button(special, PopupGameReplay.SpecialCancelButtonName, new Vector2(-150f, -220f), new Vector2(260f, 90f), PopupUi.CancelButtonColor, "Leave");
+        popup.imgHelperPibbet = UiBuild.Panel(offset, "HelperPibbet", new Vector2(230f, 210f), new Vector2(70f, 70f), StarColor, raycast: false);
+        (popup.btnReplay, _) = PopupUi.Button(offset, PopupGameReplay.ReplayButtonName, new Vector2(150f, -220f), new Vector2(260f, 90f), PopupUi.OkButtonColor, "Play again");
+        return root;
+    }
+
+    /// <summary>The quit question: the normal view with its warnings or the special road, and the two buttons.</summary>
+    public static SceneObject BuildQuit()
+    {
+        var (root, offset, popup) = Root<PopupGameQuit>(new Vector2(640f, 620f));
+        PopupUi.Label(offset, "Title", "Quit", new Vector2(0f, 250f), new Vector2(600f, 70f), 44);
+        var normal = UiBuild.Rect(offset, "NormalRoot", Vector2.Zero, new Vector2(600f, 500f));
+        popup.normalRoot = normal.SceneObject;
+        PopupUi.Label(normal, "Text", "Leave this stage? The heart is lost.", new Vector2(0f, 110f), new Vector2(560f, 100f), 32);
+        popup.blessComboAlarm = Alarm(normal, "BlessComboAlarm", "Your win streak will be lost!", out popup.blessComboImage[0]);
+        popup.championsLeagueAlarm = Alarm(normal, "ChampionsLeagueAlarm", "Your league streak will be lost!", out _);
+        popup.blessComboAndChampionsLeagueAlarm = Alarm(normal, "BlessComboAndChampionsLeagueAlarm", "Both your streaks will be lost!", out popup.blessComboImage[1]);
+        var special = UiBuild.Rect(offset, "SpecialRoot", Vector2.Zero, new Vector2(600f, 500f));
+        popup.specialRoot = special.SceneObject;
+        popup.specialRoad = Road(special, new Vector2(0f, 60f));
+        (popup.btnCancel, _) = PopupUi.Button(offset, PopupGameQuit.CancelButtonName, new Vector2(-150f, -200f), new Vector2(260f, 90f), PopupUi.OkButtonColor, "Keep playing");
+        (popup.btnQuit, _) = PopupUi.Button(offset, PopupGameQuit.QuitButtonName, new Vector2(150f, -200f), new Vector2(260f, 90f), PopupUi.CancelButtonColor, "Leave");
         return root;
     }
 }
