@@ -13,6 +13,9 @@ public static class PlayPopupTemplates
     private static readonly Color SlotColor = new(0.26f, 0.3f, 0.4f, 1f);
     private static readonly Color AlarmColor = new(0.55f, 0.2f, 0.5f, 1f);
 
+    /// <summary>Resource paths of the older stop question and settings card (nothing in the game opens them).</summary>
+    public const string StopPath = "6.Popups/PopupStop", InGameSettingPath = "6.Popups/PopupInGameSetting";
+
     /// <summary>Each template's resource path and builder.</summary>
     public static readonly IReadOnlyList<(string Path, Func<SceneObject> Build)> Popups = new (string, Func<SceneObject>)[]
     {
@@ -20,6 +23,8 @@ public static class PlayPopupTemplates
         (PopupGameContinue.Path, BuildContinue),
         (PopupGameReplay.Path, BuildReplay),
         (PopupGameQuit.Path, BuildQuit),
+        (StopPath, BuildStop),
+        (InGameSettingPath, BuildInGameSetting),
     };
 
     /// <summary>Registers the templates (safe to call again).</summary>
@@ -163,6 +168,72 @@ public static class PlayPopupTemplates
         popup.specialRoad = Road(special, new Vector2(0f, 60f));
         (popup.btnCancel, _) = PopupUi.Button(offset, PopupGameQuit.CancelButtonName, new Vector2(-150f, -200f), new Vector2(260f, 90f), PopupUi.OkButtonColor, "Keep playing");
         (popup.btnQuit, _) = PopupUi.Button(offset, PopupGameQuit.QuitButtonName, new Vector2(150f, -200f), new Vector2(260f, 90f), PopupUi.CancelButtonColor, "Leave");
+        return root;
+    }
+
+    // A node at a slash path below a parent, making the missing nodes on the way.
+    private static RectTransform At(Transform parent, string path, Vector2 position, Vector2 size)
+    {
+        var names = path.Split('/');
+        var node = parent;
+        for (var i = 0; i < names.Length; i++)
+        {
+            var next = node.Find(names[i]);
+            node = next ?? UiBuild.Rect(node, names[i], i == names.Length - 1 ? position : Vector2.Zero, i == names.Length - 1 ? size : Vector2.Zero);
+        }
+        return (RectTransform)node;
+    }
+
+    private static void PathButton(Transform root, string path, Vector2 position, Color color, string caption)
+    {
+        var slash = path.LastIndexOf('/');
+        var parent = At(root, path[..slash], Vector2.Zero, Vector2.Zero);
+        PopupUi.Button(parent, path[(slash + 1)..], position, new Vector2(240f, 84f), color, caption);
+    }
+
+    /// <summary>The older stop question, its parts at the child paths it looks up.</summary>
+    public static SceneObject BuildStop()
+    {
+        var root = PopupUi.Root(nameof(PopupStop), RenderMode.ScreenSpaceCamera, 0, typeof(PopupStop));
+        PopupUi.Dim(root.Transform, 0.6f);
+        var offset = UiBuild.Panel(root.Transform, "offset", Vector2.Zero, new Vector2(620f, 620f), PopupUi.PanelColor).RectTransform;
+        foreach (var bg in new[] { "imgBg1", "imgBg2", "imgBg3" }) UiBuild.Panel(At(offset, "BG", Vector2.Zero, Vector2.Zero), bg, Vector2.Zero, Vector2.Zero, PopupUi.PanelColor, raycast: false);
+        PopupUi.Label(offset, "Title", "Stop playing?", new Vector2(0f, 250f), new Vector2(580f, 70f), 42);
+        var bonus = At(offset, "BonusPart", new Vector2(0f, 170f), new Vector2(580f, 80f));
+        foreach (var name in new[] { "text_BonusCoin", "text_RemainCaption", "text_RemainNotice" }) PopupUi.Label(bonus, name, "", Vector2.Zero, new Vector2(560f, 30f), 24);
+        var mission = At(offset, "LossItems/BG/RemainingMission", new Vector2(0f, 40f), new Vector2(300f, 120f));
+        UiBuild.Panel(mission, "Image", new Vector2(-80f, 0f), new Vector2(100f, 100f), SlotColor, raycast: false);
+        PopupUi.Label(At(mission, "Text_bg", new Vector2(60f, 0f), new Vector2(160f, 60f)), "Text", "", Vector2.Zero, new Vector2(160f, 60f), 34);
+        var magic = At(offset, "LossItems/BG/MagicQuibb", new Vector2(0f, -60f), new Vector2(100f, 100f));
+        UiBuild.Panel(magic, "Image", Vector2.Zero, new Vector2(90f, 90f), SlotColor, raycast: false);
+        var gold = At(offset, "LossItems/BG/LossGold", new Vector2(150f, -60f), new Vector2(120f, 60f));
+        PopupUi.Label(At(gold, "Text_bg", Vector2.Zero, new Vector2(120f, 60f)), "Text", "", Vector2.Zero, new Vector2(120f, 60f), 28);
+        PopupUi.Label(At(root.Transform, "Crystal/Bg", new Vector2(200f, 560f), new Vector2(200f, 50f)), "Count", "", Vector2.Zero, new Vector2(190f, 46f), 28);
+        PathButton(offset, "Button/ButtonContinue", new Vector2(-150f, -200f), PopupUi.OkButtonColor, "Continue");
+        PathButton(offset, "Button/ButtonStop", new Vector2(150f, -200f), PopupUi.CancelButtonColor, "Stop");
+        PathButton(offset, "Button/ButtonCancel", new Vector2(260f, 260f), PopupUi.DimmedButtonColor, "X");
+        UiBuild.Panel(At(offset, "Button/ButtonCancel/offset", Vector2.Zero, new Vector2(40f, 40f)), "Icon", Vector2.Zero, new Vector2(30f, 30f), PopupUi.DimmedButtonColor, raycast: false);
+        return root;
+    }
+
+    /// <summary>The older in-game settings card: the music and sound switches and the three choices, at the child paths it looks up.</summary>
+    public static SceneObject BuildInGameSetting()
+    {
+        var root = PopupUi.Root(nameof(CPopupInGameSetting), RenderMode.ScreenSpaceCamera, 0, typeof(CPopupInGameSetting));
+        PopupUi.Dim(root.Transform, 0.6f);
+        var offset = UiBuild.Panel(root.Transform, "offset", Vector2.Zero, new Vector2(620f, 720f), PopupUi.PanelColor).RectTransform;
+        PopupUi.Label(offset, "Title", "Settings", new Vector2(0f, 300f), new Vector2(580f, 70f), 42);
+        PathButton(offset, "Button/ButtonMusic", new Vector2(-130f, 170f), SlotColor, "Music");
+        PathButton(offset, "Button/ButtonSound", new Vector2(130f, 170f), SlotColor, "Sound");
+        PathButton(offset, "Button/ButtonBackToGame", new Vector2(0f, 40f), PopupUi.OkButtonColor, "Back to game");
+        PathButton(offset, "Button/ButtonBackToAgain", new Vector2(0f, -70f), PopupUi.OkButtonColor, "Replay");
+        PathButton(offset, "Button/ButtonBackToQuit", new Vector2(0f, -180f), PopupUi.CancelButtonColor, "Quit");
+        PathButton(offset, "Button/ButtonCancel", new Vector2(260f, 310f), PopupUi.DimmedButtonColor, "X");
+        var card = root.GetComponent<CPopupInGameSetting>()!;
+        var music = At(offset, "Button/ButtonMusic", Vector2.Zero, Vector2.Zero);
+        var sound = At(offset, "Button/ButtonSound", Vector2.Zero, Vector2.Zero);
+        card.ins_objMusic = [PopupUi.Label(music, "On", "on", new Vector2(0f, -60f), new Vector2(100f, 30f), 24).SceneObject, PopupUi.Label(music, "Off", "off", new Vector2(0f, -60f), new Vector2(100f, 30f), 24).SceneObject];
+        card.ins_objSound = [PopupUi.Label(sound, "On", "on", new Vector2(0f, -60f), new Vector2(100f, 30f), 24).SceneObject, PopupUi.Label(sound, "Off", "off", new Vector2(0f, -60f), new Vector2(100f, 30f), 24).SceneObject];
         return root;
     }
 }
