@@ -86,7 +86,8 @@ public static class PlayPopupTemplates
     {
         var (root, offset, popup) = Root<PopupGameContinue>(new Vector2(640f, 820f));
         PopupUi.Label(offset, "Title", "Out of moves", new Vector2(0f, 350f), new Vector2(600f, 70f), 44);
-        popup.textReaminCyristal = PopupUi.Label(offset, "RemainCrystal", "", new Vector2(200f, 280f), new Vector2(200f, 50f), 30);
+        PopupUi.Label(offset, "CrystalCaption", "Crystals", new Vector2(110f, 280f), new Vector2(160f, 50f), 28);
+        popup.textReaminCyristal = PopupUi.Label(offset, "RemainCrystal", "", new Vector2(240f, 280f), new Vector2(120f, 50f), 30);
         popup.textMoveCount = PopupUi.Label(offset, "MoveCount", "", new Vector2(0f, 190f), new Vector2(600f, 100f), 32);
         var items = UiBuild.Rect(offset, "Items", new Vector2(0f, 60f), new Vector2(600f, 120f));
         for (var i = 0; i < 4; i++)
@@ -184,11 +185,15 @@ public static class PlayPopupTemplates
         return (RectTransform)node;
     }
 
-    private static void PathButton(Transform root, string path, Vector2 position, Color color, string caption)
+    private static readonly Vector2 CardButtonSize = new(240f, 84f), CloseButtonSize = new(70f, 70f);
+
+    private static void PathButton(Transform root, string path, Vector2 position, Color color, string caption) => PathButton(root, path, position, CardButtonSize, color, caption);
+
+    private static void PathButton(Transform root, string path, Vector2 position, Vector2 size, Color color, string caption)
     {
         var slash = path.LastIndexOf('/');
         var parent = At(root, path[..slash], Vector2.Zero, Vector2.Zero);
-        PopupUi.Button(parent, path[(slash + 1)..], position, new Vector2(240f, 84f), color, caption);
+        PopupUi.Button(parent, path[(slash + 1)..], position, size, color, caption);
     }
 
     /// <summary>The older stop question, its parts at the child paths it looks up.</summary>
@@ -211,8 +216,10 @@ public static class PlayPopupTemplates
         PopupUi.Label(At(root.Transform, "Crystal/Bg", new Vector2(200f, 560f), new Vector2(200f, 50f)), "Count", "", Vector2.Zero, new Vector2(190f, 46f), 28);
         PathButton(offset, "Button/ButtonContinue", new Vector2(-150f, -200f), PopupUi.OkButtonColor, "Continue");
         PathButton(offset, "Button/ButtonStop", new Vector2(150f, -200f), PopupUi.CancelButtonColor, "Stop");
-        PathButton(offset, "Button/ButtonCancel", new Vector2(260f, 260f), PopupUi.DimmedButtonColor, "X");
-        UiBuild.Panel(At(offset, "Button/ButtonCancel/offset", Vector2.Zero, new Vector2(40f, 40f)), "Icon", Vector2.Zero, new Vector2(30f, 30f), PopupUi.DimmedButtonColor, raycast: false);
+        PathButton(offset, "Button/ButtonCancel", new Vector2(255f, 255f), CloseButtonSize, PopupUi.DimmedButtonColor, "");
+        var icon = At(offset, "Button/ButtonCancel/offset", Vector2.Zero, new Vector2(40f, 40f));
+        UiBuild.Panel(icon, "Icon", Vector2.Zero, new Vector2(40f, 40f), PopupUi.DimmedButtonColor, raycast: false);
+        PopupUi.Label(icon, "X", "X", Vector2.Zero, new Vector2(40f, 40f), 32);
         return root;
     }
 
@@ -228,7 +235,7 @@ public static class PlayPopupTemplates
         PathButton(offset, "Button/ButtonBackToGame", new Vector2(0f, 40f), PopupUi.OkButtonColor, "Back to game");
         PathButton(offset, "Button/ButtonBackToAgain", new Vector2(0f, -70f), PopupUi.OkButtonColor, "Replay");
         PathButton(offset, "Button/ButtonBackToQuit", new Vector2(0f, -180f), PopupUi.CancelButtonColor, "Quit");
-        PathButton(offset, "Button/ButtonCancel", new Vector2(260f, 310f), PopupUi.DimmedButtonColor, "X");
+        PathButton(offset, "Button/ButtonCancel", new Vector2(255f, 305f), CloseButtonSize, PopupUi.DimmedButtonColor, "X");
         var card = root.GetComponent<CPopupInGameSetting>()!;
         var music = At(offset, "Button/ButtonMusic", Vector2.Zero, Vector2.Zero);
         var sound = At(offset, "Button/ButtonSound", Vector2.Zero, Vector2.Zero);

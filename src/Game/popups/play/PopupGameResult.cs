@@ -61,12 +61,6 @@ public class PopupGameResult : BasePopup
         public Image? icon;
     }
 
-    /// <summary>The attribution client's event call; the attribution facade unless a test records it.</summary>
-    public static Action<string, IReadOnlyDictionary<string, string>> AttributionEvent { get; set; } = Quorvantis.Internal.AppsFlyerInitializer.TrackEvent;
-
-    // Every engine host reset (a fresh process, a test host) goes back to the attribution facade.
-    static PopupGameResult() => EngineHost.EngineReset += () => AttributionEvent = Quorvantis.Internal.AppsFlyerInitializer.TrackEvent;
-
     /// <summary>The star sequence while it runs (or after it ended).</summary>
     public Routine? resultRoutine;
 
@@ -91,7 +85,7 @@ public class PopupGameResult : BasePopup
         SetMission();
         resultRoutine = StartRoutine(ShowResult());
         var stageMax = CDataManager.In?.m_pUserInfo?.UserInfoBase?.stage_max ?? 0;
-        if (PlayPopupRules.AttributionEventFor(stageMax) is { } name) AttributionEvent(name, new Dictionary<string, string>());
+        if (PlayPopupRules.AttributionEventFor(stageMax) is { } name) Quorvantis.Internal.AppsFlyerInitializer.TrackEvent(name, new Dictionary<string, string>());
     }
 
     /// <summary>The label and the score; every star and trophy hidden.</summary>

@@ -149,8 +149,7 @@ public sealed class PlayPopupTests : IDisposable
     [Fact]
     public void The_result_shows_its_stars_one_by_one_then_the_second_button_and_the_league_trophies()
     {
-        var events = new List<string>();
-        PopupGameResult.AttributionEvent = (name, _) => events.Add(name);
+        var attribution = Assert.IsType<Quorvantis.Internal.DesktopAttributionSdk>(Quorvantis.Internal.AppsFlyerInitializer.Sdk);
         _data.m_cGameInfo!.m_nScore = 12345;
         _data.m_cGameInfo.m_nStar = 2;
         _data.m_pStageMap!.m_listEpisodeNavigator = [new VT_EpisodeNavigator { episode_id = 3200001, stage_start = 1, stage_end = 20 }];
@@ -159,7 +158,7 @@ public sealed class PlayPopupTests : IDisposable
 
         var result = OpenAt<PopupGameResult>(PopupGameResult.Path);
         Assert.Equal("12345", result.scoreText!.Value);
-        Assert.Equal(["lv3ahieved"], events);
+        Assert.Equal(["trackEvent lv3ahieved (0 values)"], attribution.Calls.Where(c => c.StartsWith("trackEvent", StringComparison.Ordinal)));
         Assert.All(result.stars, s => Assert.False(s.ActiveSelf));
         Assert.False(result.btnAll!.SceneObject.ActiveSelf);
         Assert.True(result.btnContinue!.SceneObject.ActiveInHierarchy);
