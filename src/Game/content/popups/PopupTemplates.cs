@@ -13,5 +13,6 @@ public static class PopupTemplates
         ToastTemplates.Register();
         PopupMultiConnect.RegisterTemplate();
         NoticeBoardTemplate.Register();
+        PlayPopupTemplates.Register();
     }
 }
