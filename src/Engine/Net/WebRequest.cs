@@ -8,7 +8,8 @@ namespace Engine;
 /// One HTTP request (GET or POST with a byte body) sent on the thread pool through a shared client. Headers go out
 /// in the order they were set. Results become visible, and <see cref="WebRequestOperation"/> completes, on the main
 /// thread during a dispatcher pump, so a routine can wait for the operation and read the results after it.
-/// "file://" addresses can be read with GET.
+/// "file://" addresses can be read with GET. An engine host reset ends the run the request was sent in: the request
+/// is cancelled and its answer, whenever it comes, is dropped, so no late answer of a torn-down run lands in the next.
 /// </summary>
 public sealed class WebRequest : IDisposable
 {
@@ -40,6 +41,21 @@ public sealed class WebRequest : IDisposable
 
     private static readonly object IdleGate = new();
     private static int _inFlight;
+
+    // The engine run requests are sent in, and the cancellation of all of them; both change at every host reset.
+    private static int _run;
+    private static CancellationTokenSource _runAbort = new();
+
+    static WebRequest() => EngineHost.EngineReset += EndRun;
+
+    // Cancels every request of the run that ends and starts a new run; answers of the ended run are not handed over.
+    private static void EndRun()
+    {
+        var ended = _runAbort;
+        _runAbort = new CancellationTokenSource();
+        _run++;
+        ended.Cancel();
+    }
 
     /// <summary>
     /// Requests sent whose outcome has not yet been handed to the main thread (a host that runs frames faster than
@@ -148,13 +164,17 @@ public sealed class WebRequest : IDisposable
         else _headers.Add(new(name, value));
     }
 
-    /// <summary>Starts the request. A request is sent once.</summary>
+    /// <summary>
+    /// Starts the request. A request is sent once. When an engine host reset comes before the answer, the operation
+    /// never completes: the run that waited for it is gone.
+    /// </summary>
     public WebRequestOperation Send()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_operation != null) throw new InvalidOperationException("The request was already sent.");
         var operation = _operation = new WebRequestOperation(this);
-        _abort = new CancellationTokenSource();
+        var run = _run;
+        _abort = CancellationTokenSource.CreateLinkedTokenSource(_runAbort.Token);
         var timeout = Timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(Timeout), Clock) : null;
         var abortToken = _abort.Token;
         lock (IdleGate) _inFlight++;
@@ -171,7 +191,10 @@ public sealed class WebRequest : IDisposable
                 {
                     timeout?.Dispose();
                 }
-                NetDispatch.Post(() => Finish(outcome));
+                NetDispatch.Post(() =>
+                {
+                    if (run == _run) Finish(outcome);
+                });
             }
             finally
             {

@@ -116,6 +116,33 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void A_host_reset_cancels_the_requests_of_the_ended_run_and_hands_none_of_their_answers_to_the_next()
+    {
+        new HeadlessHost();
+        using var silent = new TinyHttpServer(_ => null);
+        using var answering = new TinyHttpServer(_ => new TinyHttpServer.Reply(200, "OK", "next run"));
+        using var earlier = WebRequest.Get(silent.Url("/slow"));
+        var earlierOperation = earlier.Send();
+        var completed = 0;
+        earlierOperation.Completed += _ => completed++;
+        Assert.True(NetDispatch.PumpUntil(() => silent.Received.Count == 1), "server saw no request");
+
+        new HeadlessHost();
+
+        // The server never answers: only the reset's cancellation ends the request, and its outcome is dropped.
+        Assert.True(WebRequest.WaitUntilIdle(TimeSpan.FromSeconds(10)), "the request of the ended run is still on its way");
+        MainThreadDispatcher.Pump();
+        Assert.False(earlierOperation.IsDone);
+        Assert.Equal(0, completed);
+        Assert.Equal(WebRequestResult.InProgress, earlier.Result);
+
+        using var next = WebRequest.Get(answering.Url("/next"));
+        Finish(next.Send());
+        Assert.Equal(WebRequestResult.Success, next.Result);
+        Assert.Equal("next run", next.DownloadedText);
+    }
+
+    [Fact]
     public void Abort_ends_a_waiting_request()
     {
         using var server = new TinyHttpServer(_ => null);

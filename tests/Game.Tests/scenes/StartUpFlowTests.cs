@@ -116,6 +116,35 @@ public sealed class StartUpFlowTests : SdkServerTestBase
         finally { Cleanup(); }
     }
 
+    [Fact]
+    public void A_game_login_still_on_its_way_when_the_engine_restarts_answers_nothing_into_the_next_run()
+    {
+        try
+        {
+            BindPreferencesToDataFolder();
+            // The game server holds the login reply back, so the first run ends with the game login on its way.
+            Server.Faults.Set(Vantrill.Protocol.USER_LOGIN, LocalServer.Faults.Fault.Delayed(TimeSpan.FromMilliseconds(500)));
+            Boot();
+            SignedInMember();
+            StepUntil(() => Server.Faults.HitCount(Vantrill.Protocol.USER_LOGIN) == 1, "the game login at the server");
+
+            RestartProcess();
+            ServerEndPoint.Gateway = "http://127.0.0.1:" + Ports.Free() + "/gateway";
+            Boot();
+            StepUntil(() => PopupManager.In != null && PopupManager.In.FindPopup<PopupMSGBox_Confirm>() != null, "the no-connection box");
+            // Every request of either run has answered by now, and the frames hand the answers over.
+            Assert.True(Engine.WebRequest.WaitUntilIdle(TimeSpan.FromSeconds(10)), "a request is still on its way");
+            Host.StepFrames(10, 0.05f);
+
+            var texts = PopupManager.In!._listWindow
+                .Where(popup => popup != null && popup.GetComponent<PopupMSGBox_Confirm>() != null)
+                .Select(popup => popup!.param!["text"]);
+            Assert.Equal([SDKManager.Localized(SDKManager.NoConnectKey)], texts);
+            Assert.Equal(EmSceneVirtualName.LogoScene, CSceneChangeManager.In!.m_emRequestedScene);
+        }
+        finally { Cleanup(); }
+    }
+
     private void Cleanup()
     {
         Application.ReachabilityProvider = null;
