@@ -5,7 +5,7 @@ namespace Game.Desktop;
 /// <summary>The desktop launcher's command line.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--help]";
+    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--play-main-road [--shots DIR]] [--help]";
 
     /// <summary>The frame a screenshot is taken at when no frame count is given.</summary>
     public const int DefaultScreenshotFrame = 60;
@@ -36,6 +36,15 @@ public sealed class DesktopOptions
 
     /// <summary>Start in this registered scene instead of the first one (developer scenes).</summary>
     public string? Scene { get; private set; }
+
+    /// <summary>Developer aid: play the main road with scripted input (see <see cref="Game.DevPlay.MainRoadAutoplay"/>).</summary>
+    public bool PlayMainRoad { get; private set; }
+
+    /// <summary>With <see cref="PlayMainRoad"/> in a window: the folder the lobby, board and result pictures are written to.</summary>
+    public string? ShotsFolder { get; private set; }
+
+    /// <summary>The frame budget of a main-road run when no frame count is given (a minute at 60 frames per second).</summary>
+    public const int DefaultMainRoadFrames = 3600;
 
     /// <summary>Talk to this server instead of starting the embedded one.</summary>
     public Uri? Server { get; private set; }
@@ -93,6 +102,18 @@ public sealed class DesktopOptions
                     }
                     o.Scene = known;
                     break;
+                case "--play-main-road":
+                    o.PlayMainRoad = true;
+                    break;
+                case "--shots":
+                    var folder = Next();
+                    if (string.IsNullOrWhiteSpace(folder))
+                    {
+                        error = "--shots needs a folder name.";
+                        return null;
+                    }
+                    o.ShotsFolder = Path.GetFullPath(folder);
+                    break;
                 case "--help" or "-h":
                     o.Help = true;
                     return o;
@@ -106,6 +127,22 @@ public sealed class DesktopOptions
             error = "--screenshot needs a window; leave out --headless.";
             return null;
         }
+        if (o.ShotsFolder != null && !o.PlayMainRoad)
+        {
+            error = "--shots goes with --play-main-road.";
+            return null;
+        }
+        if (o.PlayMainRoad && (o.ScreenshotPath != null || o.Scene != null))
+        {
+            error = "--play-main-road starts at the logo and takes its pictures with --shots; leave out --screenshot and --scene.";
+            return null;
+        }
+        if (o.ShotsFolder != null && o.Headless)
+        {
+            error = "--shots needs a window; leave out --headless.";
+            return null;
+        }
+        if (o.PlayMainRoad && o.Frames == 0) o.Frames = DefaultMainRoadFrames;
         if (o.ScreenshotPath != null && o.Frames == 0)
         {
             o.Frames = DefaultScreenshotFrame;
@@ -128,6 +165,11 @@ public sealed class DesktopOptions
         text.AppendLine("  --frames N         stop after N frames (headless, each frame is held to a sixtieth of a second)");
         text.AppendLine(CultureInfo.InvariantCulture, $"  --screenshot FILE  with a window: write a PNG of the last frame to FILE (frame N of --frames, else frame {DefaultScreenshotFrame})");
         text.AppendLine("  --scene NAME       start in a developer scene (any letter case)");
+        text.AppendLine("  --play-main-road   developer aid: play the main road with scripted input (close the lobby's notices,");
+        text.AppendLine("                     level button, Play, the stage by hinted moves, the result, back to the lobby);");
+        text.AppendLine(CultureInfo.InvariantCulture, $"                     exits 1 unless the next stage was unlocked within --frames (default {DefaultMainRoadFrames})");
+        text.AppendLine("  --shots DIR        with --play-main-road in a window: write lobby.png, board.png and result.png to DIR;");
+        text.AppendLine("                     a picture of one colour only fails the run");
         text.AppendLine("  --help, -h         show this text");
         text.AppendLine();
         text.AppendLine("Developer scenes:");

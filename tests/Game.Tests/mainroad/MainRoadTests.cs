@@ -41,6 +41,27 @@ public abstract class MainRoadTestBase : StartUpServerTestBase
     protected void StepBackToLobby() =>
         StepUntil(() => CSceneChangeManager.In?.m_emCurrentVSceneName == EmSceneVirtualName.MapScene && MainRoadButtons.LobbyOpenClosingNotices(), "the lobby open again");
 
+    /// <summary>
+    /// The objects the last frame drew after the first drawing of the popup and outside it: none when the popup is
+    /// drawn over everything else.
+    /// </summary>
+    protected List<string> DrawnOverPopup(BasePopup popup)
+    {
+        var commands = Host.LastFrameDrawCommands.ToList();
+        var first = commands.FindIndex(d => IsUnder(d.Source, popup.SceneObject));
+        Assert.True(first >= 0, "the popup is drawn");
+        return commands.Skip(first).Where(d => !IsUnder(d.Source, popup.SceneObject))
+            .Select(d => d.Source is Component c ? c.SceneObject.Name : d.Source is SceneObject o ? o.Name : "?").Distinct().ToList();
+    }
+
+    private static bool IsUnder(EngineObject? source, SceneObject root)
+    {
+        var t = source switch { Component c => c.Transform, SceneObject o => o.Transform, _ => null };
+        for (; t != null; t = t.Parent)
+            if (t.SceneObject == root) return true;
+        return false;
+    }
+
     /// <summary>Whether the play reached the step of the root flow.</summary>
     protected static bool Reached(NewIngameManager manager, int order) => manager.Context.Flow.CurrentChild?.Order >= order;
 }
@@ -64,6 +85,8 @@ public sealed class MainRoadWinTests : MainRoadTestBase
             StepUntil(() => MainRoadButtons.ResultBack.IsShown, "the result popup");
             Assert.Equal(CGameManager.EmGameState.GameSuccess, CGameManager.In!.m_emGameState);
             Assert.Equal(2, ServerStageMax);
+            Host.StepFrames(1, 0.05f);
+            Assert.Empty(DrawnOverPopup(ScriptedTaps.OpenPopup(MainRoadButtons.ResultBack.Path)!));
 
             Assert.True(MainRoadButtons.ResultBack.Press());
             StepBackToLobby();

@@ -56,7 +56,7 @@ public sealed class MainRoadAutoplay
 
     // Frames the board plays before its picture is asked for (the opening is over by then), and the frames a screen
     // stays before its picture so that fades have ended.
-    private const int BoardSettleFrames = 90, ScreenSettleFrames = 20;
+    private const int BoardSettleFrames = 90, ScreenSettleFrames = 30;
 
     private int _frames;
     private int _phaseFrames;
@@ -148,14 +148,15 @@ public sealed class MainRoadAutoplay
         ScriptedMoves.TryMove(manager);
     }
 
-    // Asks for the screen's picture once the screen has settled; true once it was asked for.
+    // Asks for the screen's picture once the screen has settled; true from the step after it was asked for, so the
+    // frame pictured is drawn before the run's next tap changes the screen.
     private bool Shown(string screen)
     {
         if (_shown) return true;
         if (_phaseFrames < ScreenSettleFrames) return false;
         _shown = true;
         ScreenReached?.Invoke(screen);
-        return true;
+        return false;
     }
 
     private void Enter(Phase phase)
