@@ -45,9 +45,10 @@ public static class MainRoadButtons
 /// <summary>
 /// A developer aid that plays the main road with scripted input, one call of <see cref="Step"/> per frame: it waits
 /// for the lobby (closing the arrival's notices), taps the home page's level button, presses Play in the stage-start
-/// popup, plays the stage with the scripted moves (a lost play declines the continue and plays again), presses the
-/// result's button and waits until the lobby is open again with the next stage unlocked. It says when the lobby,
-/// the board and the result are on screen, so a launcher can take their pictures.
+/// popup, plays the stage with the scripted moves (tapping through the finale of a win; a lost play declines the
+/// continue and plays again), presses the result's button and waits until the lobby is open again with the next
+/// stage unlocked. It says when the lobby, the board and the result are on screen, so a launcher can take their
+/// pictures.
 /// </summary>
 public sealed class MainRoadAutoplay
 {
@@ -143,7 +144,14 @@ public sealed class MainRoadAutoplay
             _declined = null;
             return;
         }
-        if (NewIngameManager.In is not { } manager || !manager.IsAlive() || !manager.IsPlaying) return;
+        if (NewIngameManager.In is not { } manager || !manager.IsAlive()) return;
+        // The finale of a won play is skipped by a tap, as an impatient player does.
+        if (manager.Context.InputLayers.OfType<InputLayerSkipFinale>().FirstOrDefault() is { } finale)
+        {
+            finale.OnTap(System.Numerics.Vector2.Zero);
+            return;
+        }
+        if (!manager.IsPlaying) return;
         if (++_playingFrames >= BoardSettleFrames) Shown("board");
         ScriptedMoves.TryMove(manager);
     }
@@ -161,6 +169,7 @@ public sealed class MainRoadAutoplay
 
     private void Enter(Phase phase)
     {
+        EngineLog.Info(FormattableString.Invariant($"[MainRoad] {phase} at frame {_frames}"));
         Current = phase;
         _phaseFrames = 0;
         _shown = false;
