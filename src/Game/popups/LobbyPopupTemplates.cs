@@ -13,7 +13,6 @@ public static class LobbyPopupTemplates
     /// <summary>Each popup's resource path and class.</summary>
     public static readonly IReadOnlyList<(string Path, Type Type)> Popups = new (string, Type)[]
     {
-        (PageHome.GameStartPopupPath, typeof(PopupGameStartCharacterSelect)),
         (HomePopupPaths.EpisodeList, typeof(PopupEpisodeList)),
         (HomePopupPaths.EpisodePibbetNew, typeof(PopupEpisodePibbetNew)),
         (HomePopupPaths.EpisodePibbetOpen, typeof(PopupEpisodePibbetOpen)),

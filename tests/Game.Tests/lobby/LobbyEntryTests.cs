@@ -52,6 +52,27 @@ public sealed class LobbyEntryTests : StartUpServerTestBase
     }
 
     [Fact]
+    public void The_start_up_makes_the_sprite_registry_and_the_lobby_shows_its_pictures_from_the_common_and_lobby_atlases()
+    {
+        try
+        {
+            StartUpToLobby();
+            var sprites = SpriteManager.In!;
+            // Made once with the persistent managers, it outlives the scene switches into the core scene.
+            Assert.Same(SceneManager.PersistentScene, sprites.SceneObject.Scene);
+            Assert.All(SpriteManager.CommonSet.Concat(SpriteManager.LobbySet), a => Assert.NotNull(sprites.GetAllSpritesInAtlas(a)));
+            Assert.All(SpriteManager.BoardSet, a => Assert.Null(sprites.GetAllSpritesInAtlas(a)));
+
+            Assert.Equal("item" + DataUserInfo.LifeItemId, Topbar.GetTopbar()!.img_HeartIcon!.Sprite?.Name);
+            var home = PageHome.In!;
+            Assert.NotNull(home.backgroundTop!.Sprite);
+            Assert.NotNull(home.backgroundBottom!.Sprite);
+            Assert.NotNull(sprites.GetCharacterPibbetInvenIcon(CDataManager.In!.m_pUserInfo!.UserInfoBase.pibbet_id));
+        }
+        finally { Cleanup(); }
+    }
+
+    [Fact]
     public void Back_from_a_special_stage_the_lobby_starts_black_asks_for_a_stage_list_it_lacks_and_opens_even_when_the_configuration_is_refused()
     {
         try

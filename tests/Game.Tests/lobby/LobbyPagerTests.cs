@@ -151,6 +151,37 @@ public sealed class LobbyPagerTests : LobbyTestBase
         Assert.Equal(0, _snaps);
     }
 
+    // The safe area's rectangle in the pager's view, centre x and y, width and height.
+    private (float X, float Y, float W, float H) InView(RectTransform area)
+    {
+        var view = (RectTransform)List.Transform;
+        var r = area.Rect;
+        var a = view.InverseTransformPoint(area.TransformPoint(new Vector3(r.x, r.y, 0f)));
+        var b = view.InverseTransformPoint(area.TransformPoint(new Vector3(r.x + r.width, r.y + r.height, 0f)));
+        return ((a.X + b.X) / 2f, (a.Y + b.Y) / 2f, b.X - a.X, b.Y - a.Y);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 720, 1280)]
+    [InlineData(0, 100, 720, 1100)]
+    public void Every_page_fits_its_safe_area_centred_over_the_page_the_pager_shows(int x, int y, int width, int height)
+    {
+        Screen.SetSafeArea(new Rect(x, y, width, height));
+        new SceneObject("CDeviceManager", typeof(CDeviceManager));
+        Host.StepFrames(1);
+        OpenLobby();
+        for (var page = 0; page < LobbyPages.Count; page++)
+        {
+            Pager.currentPageIndex = page;
+            Settle();
+            var shown = (PageScrollCell)List.GetCell(page)!;
+            // The pager holds each page by its left edge; the fit still centres the area on the page, at the safe
+            // area's size.
+            var (cx, cy, w, h) = InView(shown.safeArea!);
+            Assert.Equal((0f, 0f, (float)width, (float)height), (MathF.Round(cx, 1), MathF.Round(cy, 1), MathF.Round(w, 1), MathF.Round(h, 1)));
+        }
+    }
+
     public static TheoryData<float, float, PageScrollCell.ScrollDirection> FirstMoves => new()
     {
         { 1f, 6f, PageScrollCell.ScrollDirection.Vertical },

@@ -53,6 +53,8 @@ public sealed class LobbyTabbarTests : LobbyTestBase
     [Fact]
     public void Tabs_slide_to_each_page_layout_and_only_the_selected_tab_shows_its_label()
     {
+        // The hero page's first-visit tutorial is a popup that locks the tabs while it is up: this player has seen it.
+        CEncPlayerPreData.SetEncInt(PagePibbet.TutorialPref, 1);
         OpenLobby();
         foreach (var page in new[] { LobbyPages.Heroes, LobbyPages.Heroes, LobbyPages.Leaderboard })
         {

@@ -6,6 +6,7 @@ public static class PopupTemplates
     {
         MessageBoxTemplates.Register();
         LobbyPopupTemplates.Register();
+        StagePopupTemplates.Register();
         ToastTemplates.Register();
         PopupMultiConnect.RegisterTemplate();
         NoticeBoardTemplate.Register();

@@ -65,13 +65,15 @@ public static class StartScenes
     }
 
     // The managers that live for the whole run, made once: scene switcher, device facts (the cameras' size), client
-    // data, sound, the SDK facade, the game login and the once-per-second clock of the countdowns.
+    // data, sound, the sprite registry (it loads the common atlases when made; the lobby and the board scenes swap
+    // their own sets in as they start), the SDK facade, the game login and the once-per-second clock of the countdowns.
     private static void BuildPersistentManagers()
     {
         if (CSceneChangeManager.In == null) Persistent("CSceneChangeManager", typeof(CSceneChangeManager));
         if (CDeviceManager.In == null) Persistent("CDeviceManager", typeof(CDeviceManager));
         if (CDataManager.In == null) Persistent("CDataManager", typeof(CDataManager));
         if (CSoundManager.In == null) Persistent("CSoundManager", typeof(CSoundManager));
+        if (SpriteManager.In == null) Persistent("SpriteManager", typeof(SpriteManager));
         if (SDKManager.In == null) Persistent("SDKManager", typeof(SDKManager));
         if (CLoginManager.In == null) Persistent("CLoginManager", typeof(CLoginManager));
         if (TimeUpdateManager.In == null) Persistent("TimeUpdateManager", typeof(TimeUpdateManager));

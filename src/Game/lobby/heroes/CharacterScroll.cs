@@ -52,7 +52,7 @@ public class CharacterScroll : Behaviour, IRecyclingListDataSource, IHeroShowcas
 
     private void AttachList()
     {
-        if (scroller == null || scroller.DataSource == this) return;
+        if (scroller == null || ReferenceEquals(scroller.DataSource, this)) return;
         scroller.DataSource = this;
         if (originalCell != null) scroller.RegisterTemplate(CellTemplateId, originalCell);
     }
@@ -112,10 +112,10 @@ public class CharacterScroll : Behaviour, IRecyclingListDataSource, IHeroShowcas
     public CharacterScrollCell? SelectedCell => scroller?.GetCell(selectDataIndex) as CharacterScrollCell;
 
     /// <summary>Shows the hero's figure.</summary>
-    public void ShowCharacter() => SelectedCell?.goCharcterSpine?.SetActive(true);
+    public void ShowCharacter() => SelectedCell?.SetFigureShown(true);
 
     /// <summary>Hides the hero's figure.</summary>
-    public void HideCharacter() => SelectedCell?.goCharcterSpine?.SetActive(false);
+    public void HideCharacter() => SelectedCell?.SetFigureShown(false);
 
     /// <summary>The root of the hero's figure, or none without a cell.</summary>
     public SceneObject? GetSpineRoot() => SelectedCell?.goCharcterSpine;

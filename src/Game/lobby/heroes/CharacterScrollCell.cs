@@ -72,6 +72,9 @@ public class CharacterScrollCell : RecyclingListCell
     public Random random = new();
     /// <summary>The showcase the cell belongs to.</summary>
     public CharacterScroll? showcase;
+    /// <summary>True while the hero has no skeleton and its still images stand in for the figure.</summary>
+    public bool showsStill;
+    private int _stillHero;
 
     /// <inheritdoc/>
     protected override void Awake()
@@ -92,9 +95,23 @@ public class CharacterScrollCell : RecyclingListCell
         goCharcterImage?.SetActive(false);
         LoadSkeleton(spineCharacter, "pq_" + text, "5.Characters/pq_" + text + "/pq_" + text + "_SkeletonData");
         LoadSkeleton(spinePet, "pet_" + text, "5.Characters/pq_" + text + "/pet_" + text + "_SkeletonData");
+        // A hero whose skeleton asset is missing would show an empty figure: its still images stand in beside it.
+        var still = spineCharacter == null || spineCharacter.SkeletonData == null;
+        if (still && (!showsStill || _stillHero != id))
+            EngineLog.Warning("[CharacterScrollCell] No skeleton for hero " + text + "; its still image is shown");
+        showsStill = still;
+        _stillHero = still ? id : 0;
+        if (still) goCharcterImage?.SetActive(true);
         SetIdle();
         aniIndex = 0;
         isBlockedAutoAnimation = false;
+    }
+
+    /// <summary>Shows or hides the hero's figure: the skeleton root, and the still images while they stand in for it.</summary>
+    public void SetFigureShown(bool shown)
+    {
+        goCharcterSpine?.SetActive(shown);
+        if (showsStill) goCharcterImage?.SetActive(shown);
     }
 
     private static void SetStill(Image? image, Sprite? sprite)

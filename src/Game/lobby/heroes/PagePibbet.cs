@@ -61,7 +61,7 @@ public class PagePibbet : PageScrollCell, IRecyclingListDataSource, ILobbyPageRe
     // The page is its grid's data source, with the row template (the grid may be set after the page was made).
     private void AttachList()
     {
-        if (scroller == null || scroller.DataSource == this) return;
+        if (scroller == null || ReferenceEquals(scroller.DataSource, this)) return;
         scroller.DataSource = this;
         if (pagePibbetRowPrefab != null) scroller.RegisterTemplate(RowTemplateId, pagePibbetRowPrefab);
         else EngineLog.Error("[PagePibbet] the row template " + RowTemplatePath + " is missing");

@@ -103,13 +103,6 @@ public partial class PageHome : PageScrollCell, ILobbyHomeArrival
     protected override void Start()
     {
         base.Start();
-        // The safe-area fit puts the area's centre on the page's pivot, which the pager sets at the page's left edge;
-        // zero offsets seat the area on the anchors the fit gave it, over the page.
-        if (safeArea != null)
-        {
-            safeArea.OffsetMin = Vector2.Zero;
-            safeArea.OffsetMax = Vector2.Zero;
-        }
         if (btnLevel != null) btnLevel.OnClick = OnClick;
     }
 

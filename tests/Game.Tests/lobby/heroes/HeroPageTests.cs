@@ -89,7 +89,7 @@ public sealed class HeroPageTests : HomeWidgetTestBase
 
         Assert.True(cells[4].questionMark!.ActiveSelf && !cells[4].questionMarkSpecial!.ActiveSelf);
         Assert.True(cells[5].questionMarkSpecial!.ActiveSelf && !cells[5].questionMark!.ActiveSelf);
-        Assert.Empty(cells[5].pibbetCellStatus.Where(l => l.pibbetObject!.ActiveSelf));
+        Assert.DoesNotContain(cells[5].pibbetCellStatus, l => l.pibbetObject!.ActiveSelf);
     }
 
     [Fact]

@@ -87,6 +87,22 @@ public sealed class HeroShowcaseTests : HomeWidgetTestBase
     }
 
     [Fact]
+    public void A_hero_without_a_skeleton_shows_its_still_picture_which_hides_and_shows_with_the_figure()
+    {
+        new SceneObject("SpriteManager", typeof(SpriteManager));
+        var cell = Showcase(out var showcase);
+        Assert.True(cell.showsStill);
+        Assert.True(cell.goCharcterImage!.ActiveSelf);
+        Assert.True(cell.imageCharacter!.Enabled);
+        Assert.Equal("pq_" + HeroId, cell.imageCharacter.Sprite?.Name);
+
+        showcase.HideCharacter();
+        Assert.Equal((false, false), (cell.goCharcterSpine!.ActiveSelf, cell.goCharcterImage.ActiveSelf));
+        showcase.ShowCharacter();
+        Assert.Equal((true, true), (cell.goCharcterSpine.ActiveSelf, cell.goCharcterImage.ActiveSelf));
+    }
+
+    [Fact]
     public void On_the_home_page_the_hero_speaks_after_its_idle_time_and_a_popup_takes_the_bubble_down()
     {
         var cell = Showcase(out var showcase);

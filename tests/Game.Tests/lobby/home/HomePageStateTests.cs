@@ -75,7 +75,8 @@ public sealed class HomePageStateTests : HomePageTestBase
         Answers.Clear();
         StepUntil(() => !Page.isButtonLock);
         Assert.Equal(4, Play.starChestOld!.star_qty);
-        Assert.Equal(new[] { "StarChest.SetUI", "EpisodeBox.SetUI", "League.SetUI" }, WidgetLog);
+        // Cancel redraws the hero showcase before the close handler renews the widgets.
+        Assert.Equal(new[] { "Showcase.Refresh", "StarChest.SetUI", "EpisodeBox.SetUI", "League.SetUI" }, WidgetLog);
 
         Tap(Page.btnLevel!);
         Assert.True(Page.isButtonLock);

@@ -122,6 +122,12 @@ public abstract class HomePageTestBase : IDisposable
     {
         foreach (var popup in Popups._listWindow.ToArray())
         {
+            // The stage-start popup is no message popup: unless left open, the player cancels it.
+            if (popup is PopupGameStart start)
+            {
+                if (!Answers.ContainsKey(popup.GetType()) && !start.m_bClickLock) Tap(start.btnCancel!);
+                continue;
+            }
             if (popup is not LobbyMessagePopup message || message.IsClosing) continue;
             if (!_seenFrames.TryGetValue(popup.id, out var frames))
             {

@@ -46,7 +46,7 @@ public sealed class HomePlayButtonTests : StartUpServerTestBase
 
             // Cancel: the popup closes, the lobby takes the next tap and the pager swipes again.
             var popup = (PopupGameStartCharacterSelect)Popups.FindPopup<PopupGameStartCharacterSelect>()!;
-            Tap(popup.btnClose!);
+            Tap(popup.btnCancel!);
             StepUntil(() => !page.isButtonLock && StartPopups == 0, "the start popup closed");
             StepFrames(2);
             Assert.True(CUIManagerWorldMap.In!.lobbyScroll!.wrappedScrollRect!.Enabled);
@@ -56,9 +56,9 @@ public sealed class HomePlayButtonTests : StartUpServerTestBase
             Tap(page.btnLevel!);
             StepUntil(() => Popups.FindPopup<PopupGameStartCharacterSelect>() != null, "the start popup open again");
             popup = (PopupGameStartCharacterSelect)Popups.FindPopup<PopupGameStartCharacterSelect>()!;
-            Assert.Equal("main", PopupGameStartCharacterSelect.ModeToStart);
-            Tap(popup.btnAction!);
-            Tap(popup.btnAction!);
+            Assert.False(data.m_pUserInfo.UserPlayData!.isChampionsLeague);
+            Tap(popup.btnStart!);
+            Tap(popup.btnStart!);
             StepUntil(() => CSceneChangeManager.In!.m_emRequestedScene == EmSceneVirtualName.GameScene, "the game scene asked for");
             Assert.Equal(user.stage_max, data.m_pStageInfo!.m_StageDetail!.stage_id);
             StepUntil(() => Popups.FindPopup<PopupGameStartCharacterSelect>() == null, "the start popup gone");
