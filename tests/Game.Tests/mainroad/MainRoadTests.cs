@@ -22,7 +22,7 @@ public abstract class MainRoadTestBase : StartUpServerTestBase
     /// <summary>The home page's level caption.</summary>
     protected static string LevelCaption => PageHome.In!.textLevel!.Value;
 
-    /// <summary>From the logo to the open lobby, then the level button and Play: steps until stage 1's play loop runs.</summary>
+    /// <summary>From the logo to the open lobby, then the level button and Start: steps until stage 1's play loop runs.</summary>
     protected NewIngameManager StartStageFromLobby()
     {
         StartUpToLobby();
@@ -31,7 +31,7 @@ public abstract class MainRoadTestBase : StartUpServerTestBase
         Assert.Equal("Level 1", LevelCaption);
 
         ScriptedTaps.Tap(PageHome.In!.btnLevel!);
-        StepUntil(MainRoadButtons.StartPlay.Press, "Play pressed in the stage-start popup");
+        StepUntil(MainRoadButtons.StartPlay.Press, "Start pressed in the stage-start popup");
         StepUntil(() => NewIngameManager.In?.IsPlaying == true, "the play loop of the started stage");
         Assert.Equal(1, CDataManager.In!.m_pStageInfo!.m_StageDetail!.stage_id);
         return NewIngameManager.In!;

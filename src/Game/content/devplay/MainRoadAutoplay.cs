@@ -16,8 +16,8 @@ public readonly record struct PopupButton(string Path, string Button)
 /// <summary>The popups and buttons a player of the main road presses, in one place for every scripted player.</summary>
 public static class MainRoadButtons
 {
-    /// <summary>Play in the stage-start popup the home page's level button opens.</summary>
-    public static readonly PopupButton StartPlay = new(PageHome.GameStartPopupPath, "ButtonAction");
+    /// <summary>Start in the stage-start popup the home page's level button opens.</summary>
+    public static readonly PopupButton StartPlay = new(PageHome.GameStartPopupPath, "ButtonStart");
 
     /// <summary>The result popup's button back to the lobby.</summary>
     public static readonly PopupButton ResultBack = new(CGameManager.ConfirmBoxPath, "ButtonCenter");
@@ -44,7 +44,7 @@ public static class MainRoadButtons
 
 /// <summary>
 /// A developer aid that plays the main road with scripted input, one call of <see cref="Step"/> per frame: it waits
-/// for the lobby (closing the arrival's notices), taps the home page's level button, presses Play in the stage-start
+/// for the lobby (closing the arrival's notices), taps the home page's level button, presses Start in the stage-start
 /// popup, plays the stage with the scripted moves (tapping through the finale of a win; a lost play declines the
 /// continue and plays again), presses the result's button and waits until the lobby is open again with the next
 /// stage unlocked. It says when the lobby, the board and the result are on screen, so a launcher can take their
