@@ -10,5 +10,6 @@ public static class PopupTemplates
         ToastTemplates.Register();
         PopupMultiConnect.RegisterTemplate();
         NoticeBoardTemplate.Register();
+        PlayPopupTemplates.Register();
     }
 }

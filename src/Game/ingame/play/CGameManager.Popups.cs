@@ -3,19 +3,22 @@ using Ingame;
 using Vantrill;
 
 /// <summary>
-/// The choices at the end of a play: the continue offer, the replay choice and the result. Until the stage popups of
-/// their own exist, each is a plain message box (the two-button question or the one-button notice) that says the
-/// outcome and leads on, so a play always reaches its result and the way back to the lobby.
+/// The popups at the end of a play, opened by their resource paths: the continue offer of a play out of moves, the
+/// replay choice of a play that did not succeed and the result of a cleared one. The popups call back the play
+/// manager's continue request and its retry and exit.
 /// </summary>
 public sealed partial class CGameManager
 {
-    /// <summary>The two-button question box and the one-button notice box.</summary>
-    public const string SelectBoxPath = "6.Popups/PopupMSG_Select", ConfirmBoxPath = "6.Popups/PopupMSG_Confirm";
+    /// <summary>The one-button notice box.</summary>
+    public const string ConfirmBoxPath = "6.Popups/PopupMSG_Confirm";
 
     /// <summary>Item id of the moves a continue product adds.</summary>
     public const int TurnPlusPassive = 1003001;
 
-    /// <summary>Offers a continue of a play out of moves; its close handler is <see cref="OnCloseCountinue"/>.</summary>
+    /// <summary>Resource paths of the continue offer, the replay choice and the quit question.</summary>
+    public const string ContinuePopupPath = "6.Popups/PopupGameContinue", ReplayPopupPath = "6.Popups/PopupGameReplay", QuitPopupPath = "6.Popups/PopupGameQuit";
+
+    /// <summary>Offers a continue of a play out of moves, queued; its close handler is <see cref="OnCloseCountinue"/>.</summary>
     public void ShowContinuePopup()
     {
         var manager = PopupManager.In;
@@ -24,29 +27,7 @@ public sealed partial class CGameManager
             EngineLog.Error("[CGameManager] no popup manager to offer the continue");
             return;
         }
-        var product = ContinueProductFor(m_nContinueCount);
-        var moves = product == null ? 0 : MovesOf(product);
-        var price = product is VT_ProductCrystal crystal ? crystal.sale_crystal : 0;
-        var param = new PopupParam
-        {
-            ["title"] = "Out of moves",
-            ["text"] = product == null
-                ? "No continue is on sale."
-                : $"Continue with {moves} more moves for {price} crystals?",
-            ["textOk"] = "Continue",
-            ["textCancel"] = "Give up",
-        };
-        param.onClose = model =>
-        {
-            if (Equals(model["result"], "ok") && product != null)
-            {
-                onRequestGameContinuePlay(() => OnCloseCountinue(new PopupParam { ["result"] = "ok" }));
-                return;
-            }
-            ShowPopupGameReplay(false, true);
-            OnCloseCountinue(model);
-        };
-        manager.show<PopupMSGBox_Select>(SelectBoxPath, param, false, false);
+        manager.show<BasePopup>(ContinuePopupPath, new PopupParam { onClose = OnCloseCountinue }, false, false);
     }
 
     /// <summary>
@@ -138,18 +119,13 @@ public sealed partial class CGameManager
             EngineLog.Error("[CGameManager] no popup manager to offer the replay");
             return;
         }
-        var param = new PopupParam
-        {
-            ["title"] = "Stage failed",
-            ["text"] = "Play the stage again?",
-            ["textOk"] = "Play again",
-            ["textCancel"] = "Leave",
-        };
-        param.onClose = model => GameEnd(Equals(model["result"], "ok") ? EmGameState.Retry : EmGameState.Exit);
-        manager.show<PopupMSGBox_Select>(SelectBoxPath, param, immediately, false);
+        manager.show<BasePopup>(ReplayPopupPath, null, immediately, false);
     }
 
-    // The result of a cleared play: the score and stars; closing it leads back to the lobby.
+    /// <summary>Resource path of the result of a cleared play; its own close handler is <see cref="OnCloseResultPopup"/>.</summary>
+    public const string ResultPopupPath = "6.Popups/PopupGameResult";
+
+    // The result of a cleared play, queued; its button leads back to the lobby.
     private void ShowResultPopup()
     {
         var manager = PopupManager.In;
@@ -158,18 +134,8 @@ public sealed partial class CGameManager
             EngineLog.Error("[CGameManager] no popup manager to show the result");
             return;
         }
-        var info = CDataManager.In?.m_cGameInfo;
-        var param = new PopupParam
-        {
-            ["title"] = "Stage clear!",
-            ["text"] = $"Score {info?.m_nScore ?? 0}\nStars {info?.m_nStar ?? 0} of 3",
-            ["beforeScore"] = m_beforeScore,
-        };
-        param.onClose = model =>
-        {
-            OnCloseResultPopup(model);
-            LeaveAction();
-        };
-        manager.show<PopupMSGBox_Confirm>(ConfirmBoxPath, param, false, false);
+        var param = new PopupParam { ["beforeScore"] = m_beforeScore };
+        param.onClose = OnCloseResultPopup;
+        manager.show<BasePopup>(ResultPopupPath, param, false, false);
     }
 }

@@ -11,6 +11,9 @@ public sealed partial class CGameManager
     /// <summary>Run after a successful continue reply.</summary>
     public Action? continueAction;
 
+    /// <summary>Run after a continue reply without "200" (a refusal or a request that failed), so the offer can take a decision again.</summary>
+    public Action? continueFailAction;
+
     /// <summary>The flag given with the last result request: whether a cleared play's reply opens the result popup.</summary>
     public bool m_bFromResultNormal;
 
@@ -132,10 +135,11 @@ public sealed partial class CGameManager
         Play_Result = payload.play_result;
     }
 
-    /// <summary>Buys a continue of the play; the action runs after a successful reply.</summary>
-    public void onRequestGameContinuePlay(Action? action)
+    /// <summary>Buys a continue of the play; the action runs after a successful reply, the failure action after any other.</summary>
+    public void onRequestGameContinuePlay(Action? action, Action? failed = null)
     {
         continueAction = action;
+        continueFailAction = failed;
         BuildContinueRequest().send(Protocol.STAGE_CONTINUE_PLAY, Protocol.POST, onResponseGameContinuePlay, GameHttp.ErrorAction.eToContinue);
     }
 
@@ -155,13 +159,16 @@ public sealed partial class CGameManager
         };
     }
 
-    /// <summary>Takes a continue reply: with "200" the user record takes the reply's and the continue action runs; otherwise the offer stands again.</summary>
+    /// <summary>
+    /// Takes a continue reply: with "200" the user record takes the reply's and the continue action runs; otherwise
+    /// the failure action runs, or, for a request sent without one, the offer opens again so the play is never stuck.
+    /// </summary>
     public void onResponseGameContinuePlay(Response reply)
     {
         if (reply.resultCode != "200")
         {
-            // The message box that offered the continue has closed already; offer it again so the play is never stuck.
-            if (m_emGameState == EmGameState.GameOverTurn) ShowContinuePopup();
+            if (continueFailAction is { } failed) failed();
+            else if (m_emGameState == EmGameState.GameOverTurn) ShowContinuePopup();
             return;
         }
         if (reply.responseJson?.user_info is { } user && CDataManager.In?.m_pUserInfo is { } userData) userData.UserInfoBase = user;

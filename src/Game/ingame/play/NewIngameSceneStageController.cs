@@ -343,21 +343,8 @@ public class NewIngameSceneStageController : StageController
         }
     }
 
-    /// <summary>The question whether to leave the play; yes leads to the replay choice.</summary>
-    public const string QuitQuestionText = "Leave this stage? The heart is lost.";
-
-    /// <summary>Asks whether to leave the play; a yes opens the play manager's replay choice.</summary>
-    public static void ShowQuitQuestion()
-    {
-        var popups = PopupManager.In;
-        if (popups == null) return;
-        var param = new PopupParam { ["title"] = "Quit", ["text"] = QuitQuestionText, ["textOk"] = "Leave", ["textCancel"] = "Keep playing" };
-        param.onClose = model =>
-        {
-            if (Equals(model["result"], "ok")) CGameManager.In?.ShowPopupGameReplay(true, true);
-        };
-        popups.show<PopupMSGBox_Select>(CGameManager.SelectBoxPath, param, true, false);
-    }
+    /// <summary>Opens the quit question at once; its quit leads to the play manager's replay choice.</summary>
+    public static void ShowQuitQuestion() => PopupManager.In?.show<BasePopup>(CGameManager.QuitPopupPath, null, true, false);
 
     /// <summary>The back key when nothing above took it: it closes the menu's options, else during play asks to quit.</summary>
     public class InputLayerMainGameBottom : InputLayer

@@ -19,17 +19,17 @@ public sealed class PlayEndServerTests : StartUpServerTestBase
     }
 
     // Plays the one move left, so the play runs out of moves, and waits for the continue offer.
-    private PopupMSGBox_Select RunOutOfMoves(NewIngameManager manager)
+    private PopupGameContinue RunOutOfMoves(NewIngameManager manager)
     {
         manager.Moves = 1;
         Assert.True(StageBot.PlayUntil(Host, manager, () => manager.Moves == 0), "the last move played");
-        StepUntil(() => PopupManager.In!.FindPopup<PopupMSGBox_Select>() is { } box && box.IsAlive(), "the continue offer");
-        return (PopupMSGBox_Select)PopupManager.In!.FindPopup<PopupMSGBox_Select>()!;
+        StepUntil(() => PopupManager.In!.FindPopup<PopupGameContinue>() is PopupGameContinue { offer: not null } box && box.IsAlive(), "the continue offer");
+        return (PopupGameContinue)PopupManager.In!.FindPopup<PopupGameContinue>()!;
     }
 
-    private void Answer(PopupMSGBox_Select box, bool ok)
+    private void Answer(PopupGameContinue box, bool ok)
     {
-        box.OnClick(ok ? box.btn_OK! : box.btn_Cancel!);
+        box.OnClick(ok ? box.btnContinue! : box.btnCancel!);
         StepUntil(() => !box.IsAlive() || !box.SceneObject.ActiveInHierarchy, "the box closed");
     }
 
@@ -54,9 +54,9 @@ public sealed class PlayEndServerTests : StartUpServerTestBase
             Assert.Equal(2, game.m_nContinueCount);
 
             Answer(RunOutOfMoves(manager), ok: false);
-            StepUntil(() => PopupManager.In!.FindPopup<PopupMSGBox_Select>() is { } box && box.IsAlive(), "the replay choice");
-            var replay = (PopupMSGBox_Select)PopupManager.In!.FindPopup<PopupMSGBox_Select>()!;
-            Answer(replay, ok: false);
+            StepUntil(() => PopupManager.In!.FindPopup<PopupGameReplay>() is { } box && box.IsAlive(), "the replay choice");
+            var replay = (PopupGameReplay)PopupManager.In!.FindPopup<PopupGameReplay>()!;
+            replay.OnClick(replay.btnCancel!);
 
             StepUntil(() => CSceneChangeManager.In!.m_emRequestedScene == EmSceneVirtualName.MapScene && user.UserInfoBase.game_ticket_count == hearts - 1,
                 "the report of the left play and the way to the lobby");
@@ -75,7 +75,7 @@ public sealed class PlayEndServerTests : StartUpServerTestBase
             var manager = StartStage(1);
             var user = CDataManager.In!.m_pUserInfo!;
             var hearts = user.UserInfoBase.game_ticket_count;
-            Assert.True(StageBot.PlayUntil(Host, manager, () => PopupManager.In!.FindPopup<PopupMSGBox_Confirm>() != null), "the result shown");
+            Assert.True(StageBot.PlayUntil(Host, manager, () => PopupManager.In!.FindPopup<PopupGameResult>() != null), "the result shown");
 
             var game = CGameManager.In!;
             var info = CDataManager.In.m_cGameInfo!;
@@ -86,8 +86,8 @@ public sealed class PlayEndServerTests : StartUpServerTestBase
             Assert.Equal(hearts, user.UserInfoBase.game_ticket_count);
             Assert.Equal(info.m_nStar, game.Play_Result!.play_star);
 
-            var result = (PopupMSGBox_Confirm)PopupManager.In!.FindPopup<PopupMSGBox_Confirm>()!;
-            result.Hide(true);
+            var result = (PopupGameResult)PopupManager.In!.FindPopup<PopupGameResult>()!;
+            result.OnClick(result.btnContinue!);
             StepUntil(() => CSceneChangeManager.In!.m_emRequestedScene == EmSceneVirtualName.MapScene, "the way to the lobby");
         }
         finally { Cleanup(); }

@@ -84,13 +84,13 @@ public sealed class StageEndServerTests : StartUpServerTestBase
             Assert.True(StageBot.PlayUntil(Host, manager, () => Reached(manager, FlowOrder.MissionResult)), StageBot.Describe(manager));
             Assert.False(manager.IsAllMissionAchieved);
             Assert.Equal(0, manager.Moves);
-            StepUntil(() => PopupManager.In?.CurrentPopup is PopupMSGBox_Select, "the continue offer");
+            StepUntil(() => PopupManager.In?.CurrentPopup is PopupGameContinue { offer: not null }, "the continue offer");
             Assert.IsType<NewIngameSceneStageController.FlowMissionResult>(manager.Context.Flow.CurrentChild);
             Assert.Equal(CGameManager.EmGameState.GameOverTurn, CGameManager.In!.m_emGameState);
             Assert.Null(Received("/stage/result"));
 
-            var offer = (PopupMSGBox_Select)PopupManager.In!.CurrentPopup!;
-            offer.OnClick(offer.btn_OK!);
+            var offer = (PopupGameContinue)PopupManager.In!.CurrentPopup!;
+            offer.OnClick(offer.btnContinue!);
             try { StepUntil(() => manager.IsPlaying, "the play loop again after the continue"); }
             catch (TimeoutException e)
             {

@@ -1,0 +1,260 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Vantrill;
+
+/// <summary>
+/// The choice after a play that did not succeed: play the stage again (a heart is needed) or leave it. On a
+/// special-episode stage it shows the episode's road with the played stage as current. Each choice closes the popup
+/// at once and takes effect as it closes: the play manager's retry or exit.
+/// </summary>
+public class PopupGameReplay : BasePopup
+{
+    /// <summary>Resource path of the popup.</summary>
+    public const string Path = "6.Popups/PopupGameReplay";
+
+    /// <summary>The in-game heart popup opened when a replay finds no heart.</summary>
+    public const string HeartPopupPath = "6.Popups/PopupBuyHeartIngame";
+
+    /// <summary>Object names of the buttons.</summary>
+    public const string ReplayButtonName = "ButtonReplay", CancelButtonName = "ButtonCancel", SpecialCancelButtonName = "ButtonSpecialEpCancel";
+
+    /// <summary>The stage label (optional).</summary>
+    public Text? textLevel;
+
+    /// <summary>Replay, leave, and leave on a special-episode stage.</summary>
+    public VTButton? btnReplay, btnCancel, btnSpecialEpCancel;
+
+    /// <summary>The helper-hero mark.</summary>
+    public Image? imgHelperPibbet;
+
+    /// <summary>The roots of the normal and the special-episode views.</summary>
+    public SceneObject? ribbornTitleRoot, normalRoot, specialRoot, specialTitleRoot;
+
+    /// <summary>The special episode's road.</summary>
+    public SpecialStageRoad? specialRoad;
+
+    /// <summary>Sets the popup up on its first frame.</summary>
+    protected override void Start() => SetUp();
+
+    /// <summary>The sound, the label, the buttons, the hero, the helper mark and the normal or special view.</summary>
+    public void SetUp()
+    {
+        PlayPopupViews.Sound("jingle_popup_continue");
+        var data = CDataManager.In;
+        var play = data?.m_pUserInfo?.UserPlayData;
+        if (textLevel != null) textLevel.Value = PlayPopupRules.LevelText(play);
+        foreach (var button in new[] { btnReplay, btnCancel, btnSpecialEpCancel })
+            if (button != null) button.OnClick = OnClick;
+        OnChangeCharacterLayer();
+        PlayPopupViews.HeroPlays("sad_start", "sad_loop");
+        // The leave button is kept from an intro tutorial; this build's tutorial runner runs none.
+        btnCancel?.SceneObject.SetActive(true);
+        var helper = data?.m_pRankConfig?.IsHelperPibbetOpen == true && (data.m_pHelperPibbet?.helperPibbetCount ?? 0) > 0;
+        imgHelperPibbet?.SceneObject.SetActive(helper);
+        var special = play?.episodeType == "special";
+        specialRoot?.SetActive(special);
+        specialTitleRoot?.SetActive(special);
+        normalRoot?.SetActive(!special);
+        ribbornTitleRoot?.SetActive(!special);
+        if (special) SetRoad(PlayPopupRules.SpecialRoadIndex(play, data?.m_pUserInfo?.UserInfoBase));
+    }
+
+    /// <summary>The road with the stage at the index as current, those before it opened and those after it closed.</summary>
+    public void SetRoad(int stageIndex) => specialRoad?.SetCurrent(stageIndex);
+
+    /// <summary>Replay, leave or leave the special stage; the first accepted press decides.</summary>
+    public void OnClick(VTButton target)
+    {
+        if (m_bClickLock) return;
+        m_bClickLock = true;
+        if (target == btnReplay) Replay();
+        else if (target == btnCancel || target == btnSpecialEpCancel) Leave();
+    }
+
+    private void Replay()
+    {
+        if (CDataManager.In?.m_pUserInfo?.HasTicket() != true)
+        {
+            // No heart: the heart popup, which opens this choice again when it closes.
+            PlayPopupViews.Sound("se_button_touch_etc");
+            hideAction = OpenHeartPopup;
+            Hide(true);
+            return;
+        }
+        OnReplay();
+        PlayPopupViews.Sound("se_button_start");
+        hideAction = () =>
+        {
+            PlayPopupViews.HeroToDefaultLayer();
+            CGameManager.In?.GameEnd(CGameManager.EmGameState.Retry);
+        };
+        Hide(true);
+    }
+
+    private void Leave()
+    {
+        OnCancel();
+        PlayPopupViews.Sound("se_button_touch_cancel");
+        hideAction = () =>
+        {
+            PlayPopupViews.HeroToDefaultLayer();
+            CGameManager.In?.GameEnd(CGameManager.EmGameState.Exit);
+        };
+        Hide(true);
+    }
+
+    private static void OpenHeartPopup()
+    {
+        if (Templates.IsRegistered(HeartPopupPath))
+        {
+            PlayPopupViews.Open(HeartPopupPath, null, true);
+            return;
+        }
+        PlayPopupViews.OpenOrNotice(HeartPopupPath, new PopupParam { onClose = _ => CGameManager.In?.ShowPopupGameReplay(true, false) },
+            "No hearts", "You need a heart to play the stage again.");
+    }
+
+    /// <summary>Moves the hero beside the board above the popup.</summary>
+    public virtual void OnChangeCharacterLayer() => PlayPopupViews.HeroToPopupLayer();
+
+    /// <summary>Runs before a replay; nothing here.</summary>
+    public virtual void OnReplay() { }
+
+    /// <summary>Runs before a leave; nothing here.</summary>
+    public virtual void OnCancel() { }
+
+    /// <summary>Closes the popup at once.</summary>
+    public void Hide() => Hide(true);
+
+    /// <summary>The back key leaves, as the leave button does.</summary>
+    public override void AndroidBackButton()
+    {
+        if (m_bBackButtonLock || m_bClickLock) return;
+        m_bClickLock = true;
+        Leave();
+    }
+}
+
+/// <summary>
+/// The replay choice with the stage's recommended hero: replaying plays the stage again with that hero, and leaving
+/// rejects the recommendation, after which quits are no longer counted toward it.
+/// </summary>
+public class PopupPibbetRecommend : PopupGameReplay
+{
+    /// <summary>The recommended hero's card.</summary>
+    public const string InfoPopupPath = "6.Popups/PopupPibbetInfo_Recommended";
+
+    /// <summary>Hero shown without a stage record.</summary>
+    public const int DefaultPibbetId = 1010001;
+
+    /// <summary>The recommended hero and its pet.</summary>
+    public SkeletonGraphic? characterSpine, petSpine;
+
+    /// <summary>Opens the recommended hero's card.</summary>
+    public VTButton? characterInfoButton;
+
+    /// <summary>The recommended hero.</summary>
+    public int pibbetID = DefaultPibbetId;
+
+    /// <inheritdoc />
+    public override void Init()
+    {
+        base.Init();
+        if (characterInfoButton != null) characterInfoButton.OnClick = OnCharacterInfo;
+        var data = CDataManager.In;
+        if (data?.m_pStageMap?.GetUserStageInfo(data.m_pUserInfo?.GetPlayingMapCurrent() ?? 0) is { } stage) pibbetID = stage.recommendation_1;
+        SetCharacterSpine(pibbetID);
+        SetPetSpine(pibbetID);
+    }
+
+    /// <summary>Shows the hero's skeleton looping "idle2".</summary>
+    public void SetCharacterSpine(int characterId) => ShowSkeleton(characterSpine, "pq_", characterId, "idle2");
+
+    /// <summary>Shows the hero's pet looping "idle".</summary>
+    public void SetPetSpine(int characterId) => ShowSkeleton(petSpine, "pet_", characterId, "idle");
+
+    private static void ShowSkeleton(SkeletonGraphic? view, string prefix, int id, string animation)
+    {
+        if (view == null) return;
+        view.SceneObject.SetActive(true);
+        var name = prefix + id.ToString(CultureInfo.InvariantCulture);
+        if (view.SkeletonData is { } data && data.Name.Contains(name, StringComparison.Ordinal)) return;
+        view.ClearState();
+        view.SkeletonData = null;
+        var hero = id.ToString(CultureInfo.InvariantCulture);
+        SpineManager.In?.EquipSpineSkeleton(view, "5.Characters/pq_" + hero + "/" + name + "_SkeletonData");
+        SpineManager.In?.play(view.SceneObject, animation, true, 2f);
+    }
+
+    /// <summary>The hero beside the board stays on its layer: the recommended hero is shown instead.</summary>
+    public override void OnChangeCharacterLayer() => PlayPopupViews.HeroToDefaultLayer();
+
+    /// <summary>Opens the recommended hero's card at once.</summary>
+    public void OnCharacterInfo(VTButton button) => PlayPopupViews.Open(InfoPopupPath, new PopupParam { ["pibbetID"] = pibbetID }, true);
+
+    /// <summary>The retry makes the recommended hero the player's; the quit count starts again.</summary>
+    public override void OnReplay()
+    {
+        CGameManager.In?.SetRecommendPibbetID(pibbetID);
+        CDataManager.In?.m_pUserInfo?.UserPlayData?.ResetQuitCount();
+    }
+
+    /// <summary>The recommendation is rejected; the quit count starts again.</summary>
+    public override void OnCancel()
+    {
+        if (CDataManager.In?.m_pUserInfo?.UserPlayData is not { } play) return;
+        play.ResetQuitCount();
+        play.RejectRecommendPibbet();
+    }
+
+    /// <summary>Clears the hero's skeleton and switches it off.</summary>
+    public void ResetCharacterSpine() => ResetSkeleton(characterSpine);
+
+    /// <summary>Clears the pet's skeleton and switches it off.</summary>
+    public void ResetPetSpine() => ResetSkeleton(petSpine);
+
+    private static void ResetSkeleton(SkeletonGraphic? view)
+    {
+        if (view == null) return;
+        view.ClearState();
+        view.SkeletonData = null;
+        view.SceneObject.SetActive(false);
+    }
+}
+
+/// <summary>
+/// A special episode's road in the play popups: one node per stage, the played stage marked current, the stages
+/// before it opened and those after it closed, and the road's progress at the current node.
+/// </summary>
+public class SpecialStageRoad : Behaviour
+{
+    /// <summary>Colours of an opened, the current and a closed node.</summary>
+    public static readonly Color OpenedColor = new(0.35f, 0.65f, 0.4f, 1f), CurrentColor = new(1f, 0.8f, 0.25f, 1f), ClosedColor = new(0.35f, 0.35f, 0.4f, 1f);
+
+    /// <summary>The nodes, first stage first.</summary>
+    public List<Image> nodes = new();
+
+    /// <summary>The node labels (the stage numbers).</summary>
+    public List<Text> labels = new();
+
+    /// <summary>The road's progress: the current node's place from 0 (first) to 1 (last).</summary>
+    public float progress;
+
+    /// <summary>The index of the current node; -1 before it is set.</summary>
+    public int current = -1;
+
+    /// <summary>Numbers the nodes from 1 and marks the node at the index current.</summary>
+    public void SetCurrent(int stageIndex)
+    {
+        current = stageIndex;
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            nodes[i].Color = i < stageIndex ? OpenedColor : i == stageIndex ? CurrentColor : ClosedColor;
+            nodes[i].RectTransform.LocalScale = i == stageIndex ? new Vector3(1.2f, 1.2f, 1f) : Vector3.One;
+            if (i < labels.Count) labels[i].Value = (i + 1).ToString(CultureInfo.InvariantCulture);
+        }
+        progress = nodes.Count > 1 ? Math.Clamp(stageIndex, 0, nodes.Count - 1) / (float)(nodes.Count - 1) : 0f;
+    }
+}
