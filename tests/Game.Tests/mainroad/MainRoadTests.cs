@@ -7,7 +7,7 @@ namespace Game.Tests.MainRoad;
 
 /// <summary>
 /// The main road as a player walks it, headless against the local server: start-up and login into the lobby, the
-/// home page's level button, Play in the stage-start popup, stage 1 played with the scripted moves, the result popup
+/// home page's level button, Start in the stage-start popup, stage 1 played with the scripted moves, the result popup
 /// and its way back to the lobby, where stage 2 is unlocked both on the server and in the lobby. Popups are found by
 /// their resource path and pressed by their buttons' names, as a tap would.
 /// </summary>

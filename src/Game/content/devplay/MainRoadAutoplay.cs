@@ -20,16 +20,16 @@ public static class MainRoadButtons
     public static readonly PopupButton StartPlay = new(PageHome.GameStartPopupPath, "ButtonStart");
 
     /// <summary>The result popup's button back to the lobby.</summary>
-    public static readonly PopupButton ResultBack = new(CGameManager.ConfirmBoxPath, "ButtonCenter");
+    public static readonly PopupButton ResultBack = new(CGameManager.ResultPopupPath, PopupGameResult.ContinueButtonName);
 
     /// <summary>Declining the continue offer of a play out of moves.</summary>
-    public static readonly PopupButton ContinueDecline = new(CGameManager.SelectBoxPath, "ButtonCancel");
+    public static readonly PopupButton ContinueDecline = new(CGameManager.ContinuePopupPath, PopupGameContinue.CancelButtonName);
 
     /// <summary>Play again in the replay choice.</summary>
-    public static readonly PopupButton ReplayAgain = new(CGameManager.SelectBoxPath, "ButtonOk");
+    public static readonly PopupButton ReplayAgain = new(CGameManager.ReplayPopupPath, PopupGameReplay.ReplayButtonName);
 
     /// <summary>Leave in the replay choice.</summary>
-    public static readonly PopupButton ReplayLeave = new(CGameManager.SelectBoxPath, "ButtonCancel");
+    public static readonly PopupButton ReplayLeave = new(CGameManager.ReplayPopupPath, PopupGameReplay.CancelButtonName);
 
     /// <summary>
     /// Whether the lobby is open to input and the switch into it has ended; meanwhile the notices the home page's

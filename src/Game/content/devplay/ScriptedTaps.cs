@@ -23,10 +23,13 @@ public static class ScriptedTaps
         return null;
     }
 
-    /// <summary>The active, interactable button named <paramref name="buttonName"/> under the popup, or none.</summary>
+    /// <summary>
+    /// The button named <paramref name="buttonName"/> under the popup that a tap would reach: active, interactable and
+    /// bound to its handler (popups bind theirs when they start, so a tap before that does nothing); none otherwise.
+    /// </summary>
     public static VTButton? FindButton(BasePopup popup, string buttonName) =>
         popup.SceneObject.GetComponentsInChildren<VTButton>()
-            .FirstOrDefault(b => b.SceneObject.Name == buttonName && b.SceneObject.ActiveInHierarchy && b.Interactable);
+            .FirstOrDefault(b => b.SceneObject.Name == buttonName && b.SceneObject.ActiveInHierarchy && b.Interactable && b.OnClick != null);
 
     /// <summary>Taps the button as a pointer click would.</summary>
     public static void Tap(VTButton button) => button.OnPointerClick(new PointerEventData());
