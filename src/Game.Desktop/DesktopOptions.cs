@@ -71,14 +71,10 @@ public sealed class DesktopOptions
                     o.Frames = n;
                     break;
                 case "--screenshot":
-                    var path = Next();
-                    if (string.IsNullOrWhiteSpace(path))
-                    {
-                        error = "--screenshot needs a file name.";
-                        return null;
-                    }
-                    o.ScreenshotPath = Path.GetFullPath(path);
-                    break;
+                    o.ScreenshotPath = FullPath(Next());
+                    if (o.ScreenshotPath != null) break;
+                    error = "--screenshot needs a file name.";
+                    return null;
                 case "--server":
                     if (!Uri.TryCreate(Next(), UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                     {
@@ -106,14 +102,10 @@ public sealed class DesktopOptions
                     o.PlayMainRoad = true;
                     break;
                 case "--shots":
-                    var folder = Next();
-                    if (string.IsNullOrWhiteSpace(folder))
-                    {
-                        error = "--shots needs a folder name.";
-                        return null;
-                    }
-                    o.ShotsFolder = Path.GetFullPath(folder);
-                    break;
+                    o.ShotsFolder = FullPath(Next());
+                    if (o.ShotsFolder != null) break;
+                    error = "--shots needs a folder name.";
+                    return null;
                 case "--help" or "-h":
                     o.Help = true;
                     return o;
@@ -150,6 +142,9 @@ public sealed class DesktopOptions
         }
         return o;
     }
+
+    // The full path of a file or folder argument; none when it is missing or blank.
+    private static string? FullPath(string? argument) => string.IsNullOrWhiteSpace(argument) ? null : Path.GetFullPath(argument);
 
     /// <summary>The help text: every option with its meaning, the developer scenes and where the game keeps its data.</summary>
     public static string HelpText(string defaultDataFolder)
