@@ -19,6 +19,129 @@ public static class StagePopupTemplates
     public static void Register()
     {
         Add(PopupGameStartCharacterSelect.Path, BuildGameStartCharacterSelect);
+        Add(PopupPibbetInfo.Path, BuildPibbetInfo);
+        Add(PopupPibbetInfoRecommended.Path, BuildPibbetInfoRecommended);
+        Add(PopupPibbetStory.Path, BuildPibbetStory);
+        Add(PopupIngameTip.Path, BuildIngameTip);
+        Add(PopupTutorialInven.Path, BuildTutorialInven);
+        Add(PopupPibbetFly.Path, BuildPibbetFly);
+    }
+
+    /// <summary>The hero card: titles, names, figures, skill texts, the still skill preview and the select, story and close buttons.</summary>
+    public static SceneObject BuildPibbetInfo()
+    {
+        var (root, panel) = Frame(typeof(PopupPibbetInfo), new Vector2(640f, 1100f));
+        var popup = root.GetComponent<PopupPibbetInfo>()!;
+        popup.titleUnlocked = Title(panel, "TitleUnlocked", "Hero");
+        popup.titleLocked = Title(panel, "TitleLocked", "Locked hero");
+        popup.titleSpecialUnlocked = Title(panel, "TitleSpecialUnlocked", "Special hero");
+        popup.titleSpecialLocked = Title(panel, "TitleSpecialLocked", "Locked special hero");
+        popup.newBadge = Mark(panel, "NewBadge", new Vector2(250f, 500f), SelectedColor, "New");
+        popup.specialPibbetInfo = new[] { Mark(panel, "SpecialMark", new Vector2(-230f, 500f), LeagueColor, "Special") };
+        BuildCard(popup, panel, withNames: true);
+        var buttons = UiBuild.Node(panel, "Buttons");
+        buttons.AnchoredPosition = new Vector2(0f, -390f);
+        var select = UiBuild.Node(buttons, "Select");
+        (popup.btnSelect, _) = PopupUi.Button(select, "ButtonSelect", Vector2.Zero, new Vector2(360f, 90f), PopupUi.OkButtonColor, "Select");
+        popup.objectBtnSelect = select.SceneObject;
+        popup.objectBtnSelected = UiBuild.Panel(buttons, "Selected", Vector2.Zero, new Vector2(360f, 90f), PopupUi.DimmedButtonColor, raycast: false).SceneObject;
+        PopupUi.Label(popup.objectBtnSelected.GetComponent<RectTransform>()!, "Text", "Selected", Vector2.Zero, new Vector2(340f, 80f), 34);
+        var locked = UiBuild.Panel(buttons, "Locked", Vector2.Zero, new Vector2(520f, 90f), PopupUi.DimmedButtonColor, raycast: false).RectTransform;
+        popup.objectBtnLocked = locked.SceneObject;
+        popup.textBtnLocked = PopupUi.Label(locked, "TextLocked", "", Vector2.Zero, new Vector2(500f, 80f), 28);
+        popup.textBtnLockedSpecial = PopupUi.Label(locked, "TextLockedSpecial", "", Vector2.Zero, new Vector2(500f, 80f), 28);
+        (popup.btnStory, _) = PopupUi.Button(panel, "ButtonStory", new Vector2(-160f, -490f), new Vector2(260f, 80f), RecommendColor, "Story");
+        (popup.btnClose, _) = PopupUi.Button(panel, "ButtonClose", new Vector2(160f, -490f), new Vector2(260f, 80f), PopupUi.CancelButtonColor, "Close");
+        return root;
+    }
+
+    /// <summary>The recommended hero's card: the card's figures and texts and a close button.</summary>
+    public static SceneObject BuildPibbetInfoRecommended()
+    {
+        var (root, panel) = Frame(typeof(PopupPibbetInfoRecommended), new Vector2(640f, 1000f));
+        var popup = root.GetComponent<PopupPibbetInfoRecommended>()!;
+        PopupUi.Label(panel, "Title", "Recommended hero", new Vector2(0f, 440f), new Vector2(600f, 70f), 42);
+        BuildCard(popup, panel, withNames: false);
+        (popup.btnClose, _) = PopupUi.Button(panel, "ButtonClose", new Vector2(0f, -430f), new Vector2(300f, 90f), PopupUi.OkButtonColor, "OK");
+        return root;
+    }
+
+    /// <summary>The story popup: the episode's title and picture and the stories of the hero and the pet.</summary>
+    public static SceneObject BuildPibbetStory()
+    {
+        var (root, panel) = Frame(typeof(PopupPibbetStory), new Vector2(640f, 1000f));
+        var popup = root.GetComponent<PopupPibbetStory>()!;
+        popup.pibbetEpisodeName = PopupUi.Label(panel, "EpisodeName", "", new Vector2(0f, 440f), new Vector2(600f, 70f), 40);
+        popup.pibbetEpisode = UiBuild.Graphic<Image>(panel, "EpisodeImage", new Vector2(0f, 290f), new Vector2(560f, 200f));
+        popup.pibbetEpisode.RaycastTarget = false;
+        popup.pibbetName = PopupUi.Label(panel, "PibbetName", "", new Vector2(0f, 150f), new Vector2(600f, 60f), 36);
+        popup.pibbetStory = PopupUi.Label(panel, "PibbetStory", "", new Vector2(0f, 40f), new Vector2(580f, 160f), 28);
+        popup.petName = PopupUi.Label(panel, "PetName", "", new Vector2(0f, -80f), new Vector2(600f, 60f), 36);
+        popup.petStory = PopupUi.Label(panel, "PetStory", "", new Vector2(0f, -190f), new Vector2(580f, 160f), 28);
+        (popup.btnClose, _) = PopupUi.Button(panel, "ButtonClose", new Vector2(0f, -430f), new Vector2(300f, 90f), PopupUi.CancelButtonColor, "Close");
+        return root;
+    }
+
+    /// <summary>The in-game tip: the hero's name and skill text under "offset/info" and the close button at "offset/btnX/btnCancel".</summary>
+    public static SceneObject BuildIngameTip()
+    {
+        var (root, panel) = Frame(typeof(PopupIngameTip), new Vector2(640f, 420f));
+        var info = UiBuild.Node(panel, "info");
+        PopupUi.Label(info, "txt_Top", "", new Vector2(0f, 120f), new Vector2(600f, 70f), 40);
+        PopupUi.Label(info, "txt_Bottom", "", new Vector2(0f, 0f), new Vector2(580f, 150f), 30);
+        var x = UiBuild.Node(panel, "btnX");
+        PopupUi.Button(x, "btnCancel", new Vector2(0f, -150f), new Vector2(260f, 80f), PopupUi.CancelButtonColor, "Close");
+        // The tip finds its parts by path when it is made; the template's own copy finds them now.
+        root.GetComponent<PopupIngameTip>()!.FindParts();
+        return root;
+    }
+
+    /// <summary>The hero collection's one-time hint.</summary>
+    public static SceneObject BuildTutorialInven()
+    {
+        var (root, panel) = Frame(typeof(PopupTutorialInven), new Vector2(600f, 420f));
+        var popup = root.GetComponent<PopupTutorialInven>()!;
+        PopupUi.Label(panel, "Text", "Tap a hero to see its skill, and choose the hero you play with.", new Vector2(0f, 60f), new Vector2(540f, 200f), 32);
+        (popup.closeButton, _) = PopupUi.Button(panel, "ButtonClose", new Vector2(0f, -140f), new Vector2(260f, 80f), PopupUi.OkButtonColor, "OK");
+        return root;
+    }
+
+    /// <summary>The new-hero effect: the hero's figure on a root that flies, over a clear screen.</summary>
+    public static SceneObject BuildPibbetFly()
+    {
+        var root = PopupUi.Root(nameof(PopupPibbetFly), RenderMode.ScreenSpaceCamera, 0, typeof(PopupPibbetFly));
+        var popup = root.GetComponent<PopupPibbetFly>()!;
+        var fly = UiBuild.Rect(root.Transform, "SpineRoot", Vector2.Zero, new Vector2(300f, 360f));
+        popup.spineRoot = fly.SceneObject;
+        (popup.spineCharacter, popup.imageCharacter) = Figure(fly, "Pq", Vector2.Zero, new Vector2(300f, 360f));
+        return root;
+    }
+
+    // A title that the card shows or hides.
+    private static SceneObject Title(Transform panel, string name, string caption) =>
+        PopupUi.Label(panel, name, caption, new Vector2(0f, 440f), new Vector2(600f, 70f), 42).SceneObject;
+
+    // The parts both hero cards show: names, figures, pet name, skill type and text, pet skill, charge and the still preview.
+    private static void BuildCard(HeroCardPopup popup, RectTransform panel, bool withNames)
+    {
+        if (withNames)
+        {
+            popup.textCharacterNameUnlocked = new[] { PopupUi.Label(panel, "NameUnlocked", "", new Vector2(0f, 370f), new Vector2(600f, 60f), 38) };
+            popup.textCharacterNameLocked = new[] { PopupUi.Label(panel, "NameLocked", "", new Vector2(0f, 370f), new Vector2(600f, 60f), 38) };
+        }
+        var figure = UiBuild.Rect(panel, "Character", new Vector2(-150f, 200f), new Vector2(240f, 260f));
+        (popup.spinePibbet, popup.imagePibbet) = Figure(figure, "Pq", Vector2.Zero, new Vector2(220f, 240f));
+        (popup.spinePet, popup.imagePet) = Figure(figure, "Pet", new Vector2(140f, -80f), new Vector2(100f, 100f));
+        popup.textPetName = PopupUi.Label(panel, "PetName", "", new Vector2(150f, 280f), new Vector2(300f, 50f), 30);
+        var preview = UiBuild.Panel(panel, "SkillPreview", new Vector2(150f, 160f), new Vector2(260f, 180f), RowColor, raycast: false).RectTransform;
+        popup.imgSkillPreview = preview.GetComponent<Image>();
+        popup.imgSkillIcon = UiBuild.Graphic<Image>(preview, "SkillIcon", Vector2.Zero, new Vector2(96f, 96f));
+        popup.imgSkillIcon.RaycastTarget = false;
+        popup.textPibbetSkillType = PopupUi.Label(panel, "SkillType", "", new Vector2(0f, 30f), new Vector2(580f, 50f), 32);
+        popup.textPibbetSkill = PopupUi.Label(panel, "SkillDesc", "", new Vector2(0f, -60f), new Vector2(580f, 120f), 28);
+        popup.textPetSkill = PopupUi.Label(panel, "PetSkill", "", new Vector2(0f, -170f), new Vector2(580f, 90f), 26);
+        var charge = UiBuild.Panel(panel, "NeededQuibb", new Vector2(0f, -260f), new Vector2(300f, 60f), RowColor, raycast: false).RectTransform;
+        popup.textNeededQuibb = PopupUi.Label(charge, "Count", "", Vector2.Zero, new Vector2(280f, 56f), 34);
     }
 
     private static void Add(string path, Func<SceneObject> build)

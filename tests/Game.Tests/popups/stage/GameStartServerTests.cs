@@ -2,13 +2,14 @@ using System.Text.Json.Nodes;
 using Engine.UI;
 using Game.Tests.Scenes.Startup;
 using LocalServer.Faults;
+using Vantrill;
 
 namespace Game.Tests.Popups.Stage;
 
 /// <summary>
 /// The stage-start popup opened by the home page's level button against the local server: the chosen hero goes into
-/// the stage-start request, and a refused start leaves nothing covering the lobby. The seed's player also owns hero
-/// 1010003, which stage 1 recommends.
+/// the stage-start request, and a refused start leaves nothing covering the lobby; the hero card makes a hero the
+/// player's on the server. The seed's player also owns hero 1010003, which stage 1 recommends.
 /// </summary>
 public sealed class GameStartServerTests : StartUpServerTestBase
 {
@@ -71,6 +72,30 @@ public sealed class GameStartServerTests : StartUpServerTestBase
             Assert.Equal(Recommended, SentHero());
             Assert.Equal(Recommended, CDataManager.In!.m_pUserInfo!.UserInfoBase.pibbet_id);
             Assert.Equal(1, CDataManager.In.m_pStageInfo!.m_StageDetail!.stage_id);
+        }
+        finally { Cleanup(); }
+    }
+
+    [Fact]
+    public void The_hero_card_makes_an_owned_hero_the_players_hero_on_the_server_once()
+    {
+        try
+        {
+            StartUpToLobby();
+            Server.GameRequestReceived = (path, fields) => { lock (received) received.Add((path, fields)); };
+            PopupManager.In!.show<PopupPibbetInfo>(PopupPibbetInfo.Path, new PopupParam { ["pibbetCellData"] = new PibbetCellData(Recommended, 3, false, true, 3000002) }, true);
+            StepUntil(() => PopupManager.In.FindPopup<PopupPibbetInfo>() != null, "the hero card open");
+            var card = (PopupPibbetInfo)PopupManager.In.FindPopup<PopupPibbetInfo>()!;
+            Assert.True(card.objectBtnSelect!.ActiveSelf);
+
+            // A second press while the request runs does nothing.
+            Tap(card.btnSelect!);
+            Tap(card.btnSelect!);
+            StepUntil(() => !card.isButtonLocked, "the equip reply");
+            Assert.Equal(Recommended, CDataManager.In!.m_pUserInfo!.UserInfoBase.pibbet_id);
+            Assert.True(card.objectBtnSelected!.ActiveSelf);
+            Assert.False(card.objectBtnSelect.ActiveSelf);
+            lock (received) Assert.Single(received, r => r.Path == "/inventory/save");
         }
         finally { Cleanup(); }
     }
