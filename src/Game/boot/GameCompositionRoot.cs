@@ -140,6 +140,8 @@ public static class GameCompositionRoot
 
         // A stored stage-start reply hands over to the game scene.
         DataStageInfo.EnterGameScene = () => CSceneChangeManager.In?.SwitchSceneAI(EmSceneVirtualName.GameScene);
+        // A taken stage start ends the developer console's stage choice.
+        DataStageInfo.StageStartTaken = static () => DevConsoleManager.settings.useSelectStage = false;
 
         // The team holder takes the team socket's chat updates and notifications, empties its chat list when the
         // socket opens or closes, and refreshes the rank configuration after a team change.

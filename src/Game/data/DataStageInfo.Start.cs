@@ -10,8 +10,18 @@ public sealed partial class DataStageInfo
     /// </summary>
     public static Action EnterGameScene { get; set; } = UnsetEnterGameScene;
 
-    // Every engine host reset (a fresh process, a test host) puts the hook back to unset.
-    static DataStageInfo() => EngineHost.EngineReset += () => EnterGameScene = UnsetEnterGameScene;
+    /// <summary>
+    /// Told when a stage-start reply is taken, before the game scene is asked for; the developer console turns its
+    /// stage-select switch off here. Optional: unset, nothing is told.
+    /// </summary>
+    public static Action? StageStartTaken { get; set; }
+
+    // Every engine host reset (a fresh process, a test host) puts the hooks back to unset.
+    static DataStageInfo() => EngineHost.EngineReset += () =>
+    {
+        EnterGameScene = UnsetEnterGameScene;
+        StageStartTaken = null;
+    };
 
     private static void UnsetEnterGameScene() =>
         throw new InvalidOperationException("DataStageInfo.EnterGameScene is not installed; the game's composition root installs it.");
@@ -97,6 +107,7 @@ public sealed partial class DataStageInfo
 
         userData.PlayUseItem.Clear();
         userData.IsRetryPlay = false;
+        StageStartTaken?.Invoke();
 
         if (payload.stage_update == 1)
         {

@@ -84,6 +84,7 @@ public sealed class StageStartTests : ConnTestBase
         var user = User("m-1", "s-1", 0);
         user.AddPlayUseItem(1002001, 1);
         user.IsRetryPlay = true;
+        DevConsoleManager.settings.useSelectStage = true;
         var play = user.UserPlayData!;
         play.starChest = new VT_StarChest { need_star = 10, star_qty = 4 };
         play.episode = new VT_Episode { current_qty = 3 };
@@ -107,6 +108,7 @@ public sealed class StageStartTests : ConnTestBase
         Assert.Equal(0, _data.m_cGameInfo.m_nStarCurrent);
         Assert.Empty(user.PlayUseItem);
         Assert.False(user.IsRetryPlay);
+        Assert.False(DevConsoleManager.settings.useSelectStage);
 
         AssertDerived(stage);
     }

@@ -84,23 +84,23 @@ public class PopupGameReplay : BasePopup
             return;
         }
         OnReplay();
-        PlayPopupViews.Sound("se_button_start");
-        hideAction = () =>
-        {
-            PlayPopupViews.HeroToDefaultLayer();
-            CGameManager.In?.GameEnd(CGameManager.EmGameState.Retry);
-        };
-        Hide(true);
+        EndPlay("se_button_start", CGameManager.EmGameState.Retry);
     }
 
     private void Leave()
     {
         OnCancel();
-        PlayPopupViews.Sound("se_button_touch_cancel");
+        EndPlay("se_button_touch_cancel", CGameManager.EmGameState.Exit);
+    }
+
+    // Closes at once; as it closes the hero goes back beside the board and the play ends with the state.
+    private void EndPlay(string sound, CGameManager.EmGameState state)
+    {
+        PlayPopupViews.Sound(sound);
         hideAction = () =>
         {
             PlayPopupViews.HeroToDefaultLayer();
-            CGameManager.In?.GameEnd(CGameManager.EmGameState.Exit);
+            CGameManager.In?.GameEnd(state);
         };
         Hide(true);
     }

@@ -197,21 +197,14 @@ public class CPopupInGameSetting : BasePopup
     {
         if (m_bClickLock) return;
         m_bClickLock = true;
-        if (target == btn_Sound)
+        if (target == btn_Sound || target == btn_Music)
         {
-            var on = !IsOnSoundAndView();
-            ShowSwitch(ins_objSound, on);
-            CEncPlayerPreData.SetEncInt(CDataGameInfo.KEY_OPTION_SOUND_MUTE, on ? 0 : 1);
-            CSoundManager.In?.MuteOneShot(!on);
-            m_bClickLock = false;
-            return;
-        }
-        if (target == btn_Music)
-        {
-            var on = !IsOnMusicAndView();
-            ShowSwitch(ins_objMusic, on);
-            CEncPlayerPreData.SetEncInt(CDataGameInfo.KEY_OPTION_MUSIC_MUTE, on ? 0 : 1);
-            CSoundManager.In?.MuteBGM(!on);
+            var sound = target == btn_Sound;
+            var on = !(sound ? IsOnSoundAndView() : IsOnMusicAndView());
+            ShowSwitch(sound ? ins_objSound : ins_objMusic, on);
+            CEncPlayerPreData.SetEncInt(sound ? CDataGameInfo.KEY_OPTION_SOUND_MUTE : CDataGameInfo.KEY_OPTION_MUSIC_MUTE, on ? 0 : 1);
+            if (sound) CSoundManager.In?.MuteOneShot(!on);
+            else CSoundManager.In?.MuteBGM(!on);
             m_bClickLock = false;
             return;
         }
