@@ -98,6 +98,28 @@ public sealed class MainRoadWinTests : MainRoadTestBase
         }
         finally { Cleanup(); }
     }
+
+    [Fact]
+    public void The_developer_autoplay_walks_the_same_road_and_names_each_screen_once()
+    {
+        try
+        {
+            Boot();
+            var autoplay = new MainRoadAutoplay();
+            var screens = new List<string>();
+            autoplay.ScreenReached = screens.Add;
+            StepUntil(() =>
+            {
+                autoplay.Step();
+                return autoplay.IsDone;
+            }, "the main road's end");
+            Assert.Equal(["lobby", "board", "result"], screens);
+            Assert.Equal(0, autoplay.Retries);
+            Assert.Equal(2, ServerStageMax);
+            Assert.Equal("Level 2", LevelCaption);
+        }
+        finally { Cleanup(); }
+    }
 }
 
 /// <summary>Stage 1 lost (three moves, a goal out of reach): the continue is declined, then the stage is played again or left.</summary>
@@ -142,6 +164,28 @@ public sealed class MainRoadLossTests : MainRoadTestBase
                 Assert.Equal("Level 1", LevelCaption);
             }
             Assert.Equal(1, MainRoadAutoplay.StageMax);
+            Assert.Equal(1, ServerStageMax);
+        }
+        finally { Cleanup(); }
+    }
+
+    [Fact]
+    public void The_developer_autoplay_declines_the_continue_of_a_lost_play_and_plays_the_stage_again()
+    {
+        try
+        {
+            Boot();
+            var autoplay = new MainRoadAutoplay();
+            var screens = new List<string>();
+            autoplay.ScreenReached = screens.Add;
+            StepUntil(() =>
+            {
+                autoplay.Step();
+                return autoplay.Retries == 1 && NewIngameManager.In is { IsPlaying: true };
+            }, "the lost play played again");
+            Assert.Equal(MainRoadAutoplay.Phase.Board, autoplay.Current);
+            Assert.Equal(["lobby", "board"], screens);
+            Assert.Equal(3, NewIngameManager.In!.Moves);
             Assert.Equal(1, ServerStageMax);
         }
         finally { Cleanup(); }

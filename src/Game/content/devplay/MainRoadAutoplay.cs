@@ -55,16 +55,15 @@ public sealed class MainRoadAutoplay
     /// <summary>Where the run is.</summary>
     public enum Phase { Starting, Lobby, StartPopup, Board, Result, Returning, Done }
 
-    // Frames the board plays before its picture is asked for (the opening is over by then), and the frames a screen
-    // stays before its picture so that fades have ended.
-    private const int BoardSettleFrames = 90, ScreenSettleFrames = 30;
+    // Frames the board plays before its picture is asked for (the opening is over by then), the frames a screen
+    // stays before its picture so that fades have ended, and the frames after which a dropped tap is made again.
+    private const int BoardSettleFrames = 90, ScreenSettleFrames = 30, RetapFrames = 120;
 
     private int _frames;
     private int _phaseFrames;
     private int _playingFrames;
     private int _stageBefore;
     private bool _shown;
-    private BasePopup? _declined;
 
     /// <summary>Called once for "lobby", "board" and "result" when that screen is up.</summary>
     public Action<string>? ScreenReached { get; set; }
@@ -102,6 +101,9 @@ public sealed class MainRoadAutoplay
                 break;
             case Phase.StartPopup:
                 if (MainRoadButtons.StartPlay.Press()) Enter(Phase.Board);
+                // A tap the lobby dropped (it was still busy) is made again.
+                else if (_phaseFrames % RetapFrames == 0 && ScriptedTaps.OpenPopup(MainRoadButtons.StartPlay.Path) == null && PageHome.In?.btnLevel is { } again)
+                    ScriptedTaps.Tap(again);
                 break;
             case Phase.Board:
                 PlayBoard();
@@ -128,20 +130,12 @@ public sealed class MainRoadAutoplay
             Enter(Phase.Result);
             return;
         }
-        // A lost play: the continue offer is declined, then the replay choice (a popup other than the declined one)
-        // plays again.
+        // A lost play: the continue offer is declined, then the replay choice plays again.
         var state = CGameManager.In?.m_emGameState;
-        if (state == CGameManager.EmGameState.GameOverTurn && _declined == null && ScriptedTaps.OpenPopup(MainRoadButtons.ContinueDecline.Path) is { } offer &&
-            MainRoadButtons.ContinueDecline.Press())
-        {
-            _declined = offer;
-            return;
-        }
-        if (state is CGameManager.EmGameState.GameOverTurn or CGameManager.EmGameState.GameOverImmPossiblePlay &&
-            ScriptedTaps.OpenPopup(MainRoadButtons.ReplayAgain.Path) is { } replay && replay != _declined && MainRoadButtons.ReplayAgain.Press())
+        if (state is CGameManager.EmGameState.GameOverTurn && MainRoadButtons.ContinueDecline.Press()) return;
+        if (state is CGameManager.EmGameState.GameOverTurn or CGameManager.EmGameState.GameOverImmPossiblePlay && MainRoadButtons.ReplayAgain.Press())
         {
             Retries++;
-            _declined = null;
             return;
         }
         if (NewIngameManager.In is not { } manager || !manager.IsAlive()) return;
