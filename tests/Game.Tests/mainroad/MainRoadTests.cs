@@ -62,6 +62,21 @@ public abstract class MainRoadTestBase : StartUpServerTestBase
         return false;
     }
 
+    /// <summary>Boots and steps the developer autoplay once a frame until the condition holds; the screens it named.</summary>
+    protected (MainRoadAutoplay Autoplay, List<string> Screens) Autoplay(Func<MainRoadAutoplay, bool> until, string what)
+    {
+        Boot();
+        var autoplay = new MainRoadAutoplay();
+        var screens = new List<string>();
+        autoplay.ScreenReached = screens.Add;
+        StepUntil(() =>
+        {
+            autoplay.Step();
+            return until(autoplay);
+        }, what);
+        return (autoplay, screens);
+    }
+
     /// <summary>Whether the play reached the step of the root flow.</summary>
     protected static bool Reached(NewIngameManager manager, int order) => manager.Context.Flow.CurrentChild?.Order >= order;
 }
@@ -104,15 +119,7 @@ public sealed class MainRoadWinTests : MainRoadTestBase
     {
         try
         {
-            Boot();
-            var autoplay = new MainRoadAutoplay();
-            var screens = new List<string>();
-            autoplay.ScreenReached = screens.Add;
-            StepUntil(() =>
-            {
-                autoplay.Step();
-                return autoplay.IsDone;
-            }, "the main road's end");
+            var (autoplay, screens) = Autoplay(a => a.IsDone, "the main road's end");
             Assert.Equal(["lobby", "board", "result"], screens);
             Assert.Equal(0, autoplay.Retries);
             Assert.Equal(2, ServerStageMax);
@@ -174,15 +181,7 @@ public sealed class MainRoadLossTests : MainRoadTestBase
     {
         try
         {
-            Boot();
-            var autoplay = new MainRoadAutoplay();
-            var screens = new List<string>();
-            autoplay.ScreenReached = screens.Add;
-            StepUntil(() =>
-            {
-                autoplay.Step();
-                return autoplay.Retries == 1 && NewIngameManager.In is { IsPlaying: true };
-            }, "the lost play played again");
+            var (autoplay, screens) = Autoplay(a => a.Retries == 1 && NewIngameManager.In is { IsPlaying: true }, "the lost play played again");
             Assert.Equal(MainRoadAutoplay.Phase.Board, autoplay.Current);
             Assert.Equal(["lobby", "board"], screens);
             Assert.Equal(3, NewIngameManager.In!.Moves);

@@ -55,13 +55,12 @@ public sealed class MainRoadAutoplay
     /// <summary>Where the run is.</summary>
     public enum Phase { Starting, Lobby, StartPopup, Board, Result, Returning, Done }
 
-    // Frames the board plays before its picture is asked for (the opening is over by then), the frames a screen
-    // stays before its picture so that fades have ended, and the frames after which a dropped tap is made again.
-    private const int BoardSettleFrames = 90, ScreenSettleFrames = 30, RetapFrames = 120;
+    // The frames a screen stays before its picture so that fades have ended, and the frames after which a dropped
+    // tap is made again.
+    private const int ScreenSettleFrames = 30, RetapFrames = 120;
 
     private int _frames;
     private int _phaseFrames;
-    private int _playingFrames;
     private int _stageBefore;
     private bool _shown;
 
@@ -146,7 +145,8 @@ public sealed class MainRoadAutoplay
             return;
         }
         if (!manager.IsPlaying) return;
-        if (++_playingFrames >= BoardSettleFrames) Shown("board");
+        // The first move waits until the board at rest has been pictured.
+        if (ScriptedMoves.WaitsForMove(manager) && !Shown("board")) return;
         ScriptedMoves.TryMove(manager);
     }
 
