@@ -68,6 +68,9 @@ public sealed class RaylibWindowHost : EngineHost
         return true;
     }
 
+    /// <summary>Writes a PNG of the next frame drawn to the path, for callers that step frames themselves.</summary>
+    public void CaptureNextFrame(string path) => _platform.CapturePath = path;
+
     /// <summary>Frees the GPU resources and closes the window (safe to call twice).</summary>
     public void Close()
     {

@@ -61,23 +61,36 @@ public static class DesktopBoot
     {
         if (frames > 0)
         {
-            var host = new HeadlessHost();
-            Boot();
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            for (var i = 0; i < frames && !host.QuitRequested; i++)
-            {
-                host.StepFrame();
-                var due = TimeSpan.FromSeconds((i + 1) * HeadlessHost.DefaultFrameTime) - watch.Elapsed;
-                if (due > TimeSpan.Zero) Thread.Sleep(due);
-            }
-            var title = CTitleSceneManager.In;
-            if (title != null) EngineLog.Info("[DesktopBoot] Title status: " + title.Status);
-            host.Shutdown();
+            RunFrames(frames, null);
             return 0;
         }
         var live = new EngineHost(new HeadlessBackend(), new RealClock());
         Boot();
         live.Run();
         return 0;
+    }
+
+    /// <summary>
+    /// Boots on a headless host and runs up to <paramref name="frames"/> frames at a fixed 60 frames per second, each
+    /// held to its sixtieth of a second of real time; <paramref name="beforeFrame"/>, when given, runs before every
+    /// frame and ends the run by answering true. Answers the frames run.
+    /// </summary>
+    public static int RunFrames(int frames, Func<bool>? beforeFrame)
+    {
+        var host = new HeadlessHost();
+        Boot();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var i = 0;
+        for (; i < frames && !host.QuitRequested; i++)
+        {
+            if (beforeFrame?.Invoke() == true) break;
+            host.StepFrame();
+            var due = TimeSpan.FromSeconds((i + 1) * HeadlessHost.DefaultFrameTime) - watch.Elapsed;
+            if (due > TimeSpan.Zero) Thread.Sleep(due);
+        }
+        var title = CTitleSceneManager.In;
+        if (title != null) EngineLog.Info("[DesktopBoot] Title status: " + title.Status);
+        host.Shutdown();
+        return i;
     }
 }

@@ -5,7 +5,7 @@ namespace Game.Desktop;
 /// <summary>The desktop launcher's command line.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--help]";
+    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--play-main-road [--shots DIR]] [--help]";
 
     /// <summary>The frame a screenshot is taken at when no frame count is given.</summary>
     public const int DefaultScreenshotFrame = 60;
@@ -37,6 +37,15 @@ public sealed class DesktopOptions
     /// <summary>Start in this registered scene instead of the first one (developer scenes).</summary>
     public string? Scene { get; private set; }
 
+    /// <summary>Developer aid: play the main road with scripted input (see <see cref="Game.DevPlay.MainRoadAutoplay"/>).</summary>
+    public bool PlayMainRoad { get; private set; }
+
+    /// <summary>With <see cref="PlayMainRoad"/> in a window: the folder the lobby, board and result pictures are written to.</summary>
+    public string? ShotsFolder { get; private set; }
+
+    /// <summary>The frame budget of a main-road run when no frame count is given (a minute at 60 frames per second).</summary>
+    public const int DefaultMainRoadFrames = 3600;
+
     /// <summary>Talk to this server instead of starting the embedded one.</summary>
     public Uri? Server { get; private set; }
 
@@ -62,14 +71,10 @@ public sealed class DesktopOptions
                     o.Frames = n;
                     break;
                 case "--screenshot":
-                    var path = Next();
-                    if (string.IsNullOrWhiteSpace(path))
-                    {
-                        error = "--screenshot needs a file name.";
-                        return null;
-                    }
-                    o.ScreenshotPath = Path.GetFullPath(path);
-                    break;
+                    o.ScreenshotPath = FullPath(Next());
+                    if (o.ScreenshotPath != null) break;
+                    error = "--screenshot needs a file name.";
+                    return null;
                 case "--server":
                     if (!Uri.TryCreate(Next(), UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                     {
@@ -93,6 +98,14 @@ public sealed class DesktopOptions
                     }
                     o.Scene = known;
                     break;
+                case "--play-main-road":
+                    o.PlayMainRoad = true;
+                    break;
+                case "--shots":
+                    o.ShotsFolder = FullPath(Next());
+                    if (o.ShotsFolder != null) break;
+                    error = "--shots needs a folder name.";
+                    return null;
                 case "--help" or "-h":
                     o.Help = true;
                     return o;
@@ -106,6 +119,22 @@ public sealed class DesktopOptions
             error = "--screenshot needs a window; leave out --headless.";
             return null;
         }
+        if (o.ShotsFolder != null && !o.PlayMainRoad)
+        {
+            error = "--shots goes with --play-main-road.";
+            return null;
+        }
+        if (o.PlayMainRoad && (o.ScreenshotPath != null || o.Scene != null))
+        {
+            error = "--play-main-road starts at the logo and takes its pictures with --shots; leave out --screenshot and --scene.";
+            return null;
+        }
+        if (o.ShotsFolder != null && o.Headless)
+        {
+            error = "--shots needs a window; leave out --headless.";
+            return null;
+        }
+        if (o.PlayMainRoad && o.Frames == 0) o.Frames = DefaultMainRoadFrames;
         if (o.ScreenshotPath != null && o.Frames == 0)
         {
             o.Frames = DefaultScreenshotFrame;
@@ -113,6 +142,9 @@ public sealed class DesktopOptions
         }
         return o;
     }
+
+    // The full path of a file or folder argument; none when it is missing or blank.
+    private static string? FullPath(string? argument) => string.IsNullOrWhiteSpace(argument) ? null : Path.GetFullPath(argument);
 
     /// <summary>The help text: every option with its meaning, the developer scenes and where the game keeps its data.</summary>
     public static string HelpText(string defaultDataFolder)
@@ -128,6 +160,11 @@ public sealed class DesktopOptions
         text.AppendLine("  --frames N         stop after N frames (headless, each frame is held to a sixtieth of a second)");
         text.AppendLine(CultureInfo.InvariantCulture, $"  --screenshot FILE  with a window: write a PNG of the last frame to FILE (frame N of --frames, else frame {DefaultScreenshotFrame})");
         text.AppendLine("  --scene NAME       start in a developer scene (any letter case)");
+        text.AppendLine("  --play-main-road   developer aid: play the main road with scripted input (close the lobby's notices,");
+        text.AppendLine("                     level button, Play, the stage by hinted moves, the result, back to the lobby);");
+        text.AppendLine(CultureInfo.InvariantCulture, $"                     exits 1 unless the next stage was unlocked within --frames (default {DefaultMainRoadFrames})");
+        text.AppendLine("  --shots DIR        with --play-main-road in a window: write lobby.png, board.png and result.png to DIR;");
+        text.AppendLine("                     a picture of one colour only fails the run");
         text.AppendLine("  --help, -h         show this text");
         text.AppendLine();
         text.AppendLine("Developer scenes:");

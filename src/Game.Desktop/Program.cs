@@ -58,6 +58,10 @@ try
     {
         // A stop signal came while the server was starting: the game does not start.
     }
+    else if (options.PlayMainRoad && options.Headless)
+    {
+        code = MainRoadRun.Headless(options.Frames);
+    }
     else if (options.Headless)
     {
         code = DesktopBoot.RunHeadless(options.Frames);
@@ -71,7 +75,7 @@ try
         };
         var host = new RaylibWindowHost(window);
         AudioBackends.Current = RaylibAudioBackend.CreateOrSilent();
-        code = host.Run(DesktopBoot.Boot);
+        code = options.PlayMainRoad ? MainRoadRun.InWindow(host, options.Frames, options.ShotsFolder) : host.Run(DesktopBoot.Boot);
         AudioBackends.Current = new SilentAudioBackend();
     }
     Preferences.Flush();

@@ -17,6 +17,13 @@ public static class PopupSceneRig
     /// <summary>Drawing order of the black fade, above popups and toasts.</summary>
     public const int FadeSortingOrder = 10000;
 
+    /// <summary>
+    /// What the popup and loading cameras draw of the scene's world objects: only the "UI" layer. Their canvases are
+    /// theirs whatever the mask; a camera that also drew the scene's world (a board and its HUD) would draw it again
+    /// over the popups beneath it.
+    /// </summary>
+    public static int OverlayCullingMask => 1 << Layers.NameToLayer("UI");
+
     /// <summary>Builds the popup camera, plane and managers in the active scene and answers the popup manager.</summary>
     public static PopupManager Build()
     {
@@ -26,6 +33,7 @@ public static class PopupSceneRig
         var camera = new SceneObject("PopupCamera", typeof(Camera)).GetComponent<Camera>()!;
         camera.Depth = PopupCameraDepth;
         camera.ClearFlags = CameraClearFlags.Nothing;
+        camera.CullingMask = OverlayCullingMask;
         var plane = new SceneObject("PopupPlane").Transform;
         var toasts = new SceneObject("ToastPopupManager", typeof(ToastPopupManager)).GetComponent<ToastPopupManager>()!;
         var popups = new SceneObject("PopupManager", typeof(PopupManager)).GetComponent<PopupManager>()!;
@@ -46,6 +54,7 @@ public static class PopupSceneRig
         var camera = new SceneObject("LoadingCamera", typeof(Camera)).GetComponent<Camera>()!;
         camera.Depth = LoadingCameraDepth;
         camera.ClearFlags = CameraClearFlags.Nothing;
+        camera.CullingMask = OverlayCullingMask;
         camera.Transform.SetParent(obj.Transform, false);
         manager.loadingCamera = camera;
 

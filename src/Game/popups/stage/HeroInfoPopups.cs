@@ -342,10 +342,14 @@ public sealed class PopupTutorialInven : BasePopup
     /// <summary>The close button.</summary>
     public VTButton? closeButton;
 
+    // Set once the hint has been opened; the template's own copy is never shown and marks nothing.
+    private bool _opened;
+
     /// <summary>Binds the close button.</summary>
     public override void Init()
     {
         base.Init();
+        _opened = true;
         if (closeButton != null) closeButton.OnClick = OnClick;
     }
 
@@ -358,7 +362,7 @@ public sealed class PopupTutorialInven : BasePopup
     /// <summary>The hint has been shown: it is not shown again.</summary>
     protected override void OnDestroy()
     {
-        CEncPlayerPreData.SetEncInt(PagePibbet.TutorialPref, 1);
+        if (_opened) CEncPlayerPreData.SetEncInt(PagePibbet.TutorialPref, 1);
         base.OnDestroy();
     }
 }

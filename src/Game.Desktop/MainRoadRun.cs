@@ -1,0 +1,113 @@
+using Engine;
+using Engine.RaylibBackend;
+using Game.DevPlay;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// The launcher's developer run of the main road: the scripted player (<see cref="MainRoadAutoplay"/>) steps once
+/// before every frame, in the window or headless, and in the window the lobby, the board and the result are written
+/// as pictures. The run succeeds when the lobby is open again with the next stage unlocked within the frame budget
+/// and every picture shows more than one colour.
+/// </summary>
+public static class MainRoadRun
+{
+    /// <summary>The screens pictured, each written as NAME.png.</summary>
+    public static readonly IReadOnlyList<string> Screens = ["lobby", "board", "result"];
+
+    /// <summary>Plays the main road in the window; 0 when it reached its end with every picture written and not blank.</summary>
+    public static int InWindow(RaylibWindowHost host, int frames, string? shotsFolder)
+    {
+        var autoplay = new MainRoadAutoplay();
+        if (shotsFolder != null)
+        {
+            Directory.CreateDirectory(shotsFolder);
+            foreach (var screen in Screens) File.Delete(PicturePath(shotsFolder, screen));
+            autoplay.ScreenReached = screen => host.CaptureNextFrame(PicturePath(shotsFolder, screen));
+        }
+        if (!host.Open(DesktopBoot.Boot)) return 1;
+        var run = 0;
+        try
+        {
+            for (; run < frames && !host.QuitRequested && !autoplay.IsDone; run++)
+            {
+                autoplay.Step();
+                host.RunFrame();
+            }
+            host.Shutdown();
+        }
+        finally { host.Close(); }
+        return Report(autoplay, run, shotsFolder);
+    }
+
+    /// <summary>Plays the main road headless (see <see cref="DesktopBoot.RunHeadless"/>); 0 when it reached its end.</summary>
+    public static int Headless(int frames)
+    {
+        var autoplay = new MainRoadAutoplay();
+        var run = DesktopBoot.RunFrames(frames, () =>
+        {
+            autoplay.Step();
+            return autoplay.IsDone;
+        });
+        return Report(autoplay, run, null);
+    }
+
+    private static string PicturePath(string folder, string screen) => Path.Combine(folder, screen + ".png");
+
+    // Logs how the run ended; 1 when it did not reach its end or a picture is missing or of one colour.
+    private static int Report(MainRoadAutoplay autoplay, int frames, string? shotsFolder)
+    {
+        if (!autoplay.IsDone)
+        {
+            EngineLog.Error("[MainRoad] the main road did not reach its end: " + autoplay.Describe());
+            return 1;
+        }
+        EngineLog.Info(FormattableString.Invariant($"[MainRoad] stage {MainRoadAutoplay.StageMax} unlocked after {frames} frames ({autoplay.Retries} plays lost)"));
+        var code = 0;
+        if (shotsFolder == null) return code;
+        foreach (var screen in Screens)
+        {
+            var path = PicturePath(shotsFolder, screen);
+            if (!File.Exists(path))
+            {
+                EngineLog.Error($"[MainRoad] no picture of the {screen} at {path}");
+                code = 1;
+            }
+            else if (PictureCheck.IsBlank(path))
+            {
+                EngineLog.Error($"[MainRoad] the picture of the {screen} is blank: {path}");
+                code = 1;
+            }
+        }
+        return code;
+    }
+}
+
+/// <summary>Whether a written picture is blank.</summary>
+public static class PictureCheck
+{
+    // Pixels are sampled on a grid of this many steps each way; a picture is blank when nearly every sample has the
+    // most common colour (a cleared screen, or a screen only a dim covers).
+    private const int Grid = 64;
+    private const double BlankShare = 0.98;
+
+    /// <summary>True when the picture cannot be read or nearly all of it is one colour.</summary>
+    public static bool IsBlank(string path)
+    {
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            if (image.Width <= 0 || image.Height <= 0) return true;
+            var counts = new Dictionary<(byte, byte, byte), int>();
+            for (var gy = 0; gy < Grid; gy++)
+            for (var gx = 0; gx < Grid; gx++)
+            {
+                var c = Raylib_cs.Raylib.GetImageColor(image, gx * image.Width / Grid, gy * image.Height / Grid);
+                var key = (c.R, c.G, c.B);
+                counts[key] = counts.GetValueOrDefault(key) + 1;
+            }
+            return counts.Values.Max() >= BlankShare * Grid * Grid;
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+}

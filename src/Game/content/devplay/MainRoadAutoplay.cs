@@ -1,0 +1,171 @@
+using Engine;
+using Ingame;
+
+namespace Game.DevPlay;
+
+/// <summary>A button of a popup: the popup's resource path and the button object's name.</summary>
+public readonly record struct PopupButton(string Path, string Button)
+{
+    /// <summary>Whether the popup is open and shows the button.</summary>
+    public bool IsShown => ScriptedTaps.OpenPopup(Path) is { } popup && ScriptedTaps.FindButton(popup, Button) != null;
+
+    /// <summary>Presses the button; false when the popup or the button is not there (yet).</summary>
+    public bool Press() => ScriptedTaps.Press(Path, Button);
+}
+
+/// <summary>The popups and buttons a player of the main road presses, in one place for every scripted player.</summary>
+public static class MainRoadButtons
+{
+    /// <summary>Start in the stage-start popup the home page's level button opens.</summary>
+    public static readonly PopupButton StartPlay = new(PageHome.GameStartPopupPath, "ButtonStart");
+
+    /// <summary>The result popup's button back to the lobby.</summary>
+    public static readonly PopupButton ResultBack = new(CGameManager.ResultPopupPath, PopupGameResult.ContinueButtonName);
+
+    /// <summary>Declining the continue offer of a play out of moves.</summary>
+    public static readonly PopupButton ContinueDecline = new(CGameManager.ContinuePopupPath, PopupGameContinue.CancelButtonName);
+
+    /// <summary>Play again in the replay choice.</summary>
+    public static readonly PopupButton ReplayAgain = new(CGameManager.ReplayPopupPath, PopupGameReplay.ReplayButtonName);
+
+    /// <summary>Leave in the replay choice.</summary>
+    public static readonly PopupButton ReplayLeave = new(CGameManager.ReplayPopupPath, PopupGameReplay.CancelButtonName);
+
+    /// <summary>
+    /// Whether the lobby is open to input and the switch into it has ended; meanwhile the notices the home page's
+    /// arrival opens are closed as a player would close them (by the back key).
+    /// </summary>
+    public static bool LobbyOpenClosingNotices()
+    {
+        if (PopupManager.In?.CurrentPopup is LobbyMessagePopup { IsClosing: false } notice) notice.AndroidBackButton();
+        return WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false };
+    }
+}
+
+/// <summary>
+/// A developer aid that plays the main road with scripted input, one call of <see cref="Step"/> per frame: it waits
+/// for the lobby (closing the arrival's notices), taps the home page's level button, presses Start in the stage-start
+/// popup, plays the stage with the scripted moves (tapping through the finale of a win; a lost play declines the
+/// continue and plays again), presses the result's button and waits until the lobby is open again with the next
+/// stage unlocked. It says when the lobby, the board and the result are on screen, so a launcher can take their
+/// pictures.
+/// </summary>
+public sealed class MainRoadAutoplay
+{
+    /// <summary>Where the run is.</summary>
+    public enum Phase { Starting, Lobby, StartPopup, Board, Result, Returning, Done }
+
+    // The frames a screen stays before its picture so that fades have ended, and the frames after which a dropped
+    // tap is made again.
+    private const int ScreenSettleFrames = 30, RetapFrames = 120;
+
+    private int _frames;
+    private int _phaseFrames;
+    private int _stageBefore;
+    private bool _shown;
+
+    /// <summary>Called once for "lobby", "board" and "result" when that screen is up.</summary>
+    public Action<string>? ScreenReached { get; set; }
+
+    /// <summary>The current phase.</summary>
+    public Phase Current { get; private set; }
+
+    /// <summary>Plays lost and played again.</summary>
+    public int Retries { get; private set; }
+
+    /// <summary>True once the lobby is open again with a higher unlocked stage than at the start.</summary>
+    public bool IsDone => Current == Phase.Done;
+
+    /// <summary>The highest unlocked stage the player's record holds.</summary>
+    public static int StageMax => CDataManager.In?.m_pUserInfo?.UserInfoBase.stage_max ?? 0;
+
+    /// <summary>Advances the run by one frame's worth of input.</summary>
+    public void Step()
+    {
+        _frames++;
+        _phaseFrames++;
+        switch (Current)
+        {
+            case Phase.Starting:
+                if (!MainRoadButtons.LobbyOpenClosingNotices()) break;
+                _stageBefore = StageMax;
+                Enter(Phase.Lobby);
+                break;
+            case Phase.Lobby:
+                if (Shown("lobby") && PageHome.In?.btnLevel is { } level)
+                {
+                    ScriptedTaps.Tap(level);
+                    Enter(Phase.StartPopup);
+                }
+                break;
+            case Phase.StartPopup:
+                if (MainRoadButtons.StartPlay.Press()) Enter(Phase.Board);
+                // A tap the lobby dropped (it was still busy) is made again.
+                else if (_phaseFrames % RetapFrames == 0 && ScriptedTaps.OpenPopup(MainRoadButtons.StartPlay.Path) == null && PageHome.In?.btnLevel is { } again)
+                    ScriptedTaps.Tap(again);
+                break;
+            case Phase.Board:
+                PlayBoard();
+                break;
+            case Phase.Result:
+                if (Shown("result") && MainRoadButtons.ResultBack.Press()) Enter(Phase.Returning);
+                break;
+            case Phase.Returning:
+                if (MainRoadButtons.LobbyOpenClosingNotices() && StageMax > _stageBefore) Enter(Phase.Done);
+                break;
+        }
+    }
+
+    /// <summary>What the run is at, for a failure message.</summary>
+    public string Describe() =>
+        FormattableString.Invariant($"phase {Current} after {_frames} frames, scene {CSceneChangeManager.In?.m_emCurrentVSceneName}, ") +
+        "popup " + (PopupManager.In?.CurrentPopup?.SceneObject.Name ?? "none") +
+        FormattableString.Invariant($", stage max {StageMax}, retries {Retries}");
+
+    private void PlayBoard()
+    {
+        if (MainRoadButtons.ResultBack.IsShown && CGameManager.In?.m_emGameState == CGameManager.EmGameState.GameSuccess)
+        {
+            Enter(Phase.Result);
+            return;
+        }
+        // A lost play: the continue offer is declined, then the replay choice plays again.
+        var state = CGameManager.In?.m_emGameState;
+        if (state is CGameManager.EmGameState.GameOverTurn && MainRoadButtons.ContinueDecline.Press()) return;
+        if (state is CGameManager.EmGameState.GameOverTurn or CGameManager.EmGameState.GameOverImmPossiblePlay && MainRoadButtons.ReplayAgain.Press())
+        {
+            Retries++;
+            return;
+        }
+        if (NewIngameManager.In is not { } manager || !manager.IsAlive()) return;
+        // The finale of a won play is skipped by a tap, as an impatient player does.
+        if (manager.Context.InputLayers.OfType<InputLayerSkipFinale>().FirstOrDefault() is { } finale)
+        {
+            finale.OnTap(System.Numerics.Vector2.Zero);
+            return;
+        }
+        if (!manager.IsPlaying) return;
+        // The first move waits until the board at rest has been pictured.
+        if (ScriptedMoves.WaitsForMove(manager) && !Shown("board")) return;
+        ScriptedMoves.TryMove(manager);
+    }
+
+    // Asks for the screen's picture once the screen has settled; true from the step after it was asked for, so the
+    // frame pictured is drawn before the run's next tap changes the screen.
+    private bool Shown(string screen)
+    {
+        if (_shown) return true;
+        if (_phaseFrames < ScreenSettleFrames) return false;
+        _shown = true;
+        ScreenReached?.Invoke(screen);
+        return false;
+    }
+
+    private void Enter(Phase phase)
+    {
+        EngineLog.Info(FormattableString.Invariant($"[MainRoad] {phase} at frame {_frames}"));
+        Current = phase;
+        _phaseFrames = 0;
+        _shown = false;
+    }
+}

@@ -1,0 +1,32 @@
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+
+namespace TestSupport;
+
+/// <summary>What the local server has stored, read straight from its database file in a connection of its own.</summary>
+public static class ServerRecords
+{
+    /// <summary>The server's database file in its data folder.</summary>
+    public const string DatabaseFileName = "localserver.db";
+
+    /// <summary>The stored record of a player (its user record under "user"), or none when the server has no such player.</summary>
+    public static JsonObject? Player(string dataFolder, string memberId)
+    {
+        var source = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(dataFolder, DatabaseFileName),
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        };
+        using var connection = new SqliteConnection(source.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT data FROM players WHERE member_id = $member";
+        command.Parameters.AddWithValue("$member", memberId);
+        return command.ExecuteScalar() is string data ? JsonNode.Parse(data)?.AsObject() : null;
+    }
+
+    /// <summary>The highest unlocked stage the server has stored for a player.</summary>
+    public static int StageMax(string dataFolder, string memberId) =>
+        Player(dataFolder, memberId)?["user"]?["stage_max"]?.GetValue<int>() ?? throw new InvalidOperationException("the server stores no player " + memberId);
+}
