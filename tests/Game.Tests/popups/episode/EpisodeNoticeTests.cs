@@ -104,7 +104,8 @@ public sealed class EpisodeNoticeTests : EpisodePopupTestBase
     {
         User.episode_current = 3000004;
         var notice = Open<PopupEpisodePibbetNew>(PopupEpisodePibbetNew.Path, null);
-        Assert.Contains("Hero " + EpisodeFacts.FallbackHeroId, notice.pibbetText!.Value);
+        // The fallback hero's name: its localised name once the texts are loaded, else its id.
+        Assert.Contains(EpisodeFacts.HeroName(EpisodeFacts.FallbackHeroId), notice.pibbetText!.Value);
 
         Tap(notice.btnContinue);
         Tap(notice.btnContinue);
