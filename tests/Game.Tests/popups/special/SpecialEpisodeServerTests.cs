@@ -8,7 +8,7 @@ namespace Game.Tests.Popups.Special;
 
 /// <summary>
 /// A special stage started from the special-episode map against the local server, played to a win by recorded
-/// moves, and the lobby's arrival back on the map with the cleared stage. The seed's player is in special episode
+/// moves, and the lobby's arrival back on the map with the cleared stage. A new player starts in special episode
 /// 3100001; its stage's goals are made small so the scripted win never depends on the board's random start.
 /// </summary>
 public sealed class SpecialEpisodeServerTests : StartUpServerTestBase
@@ -17,11 +17,6 @@ public sealed class SpecialEpisodeServerTests : StartUpServerTestBase
 
     protected override void EditSeed(string folder)
     {
-        EditJson(folder, "player.json", player =>
-        {
-            player["user_info"]!["se_episode_current"] = 3100001;
-            player["user_info"]!["se_stage_current"] = 3100002;
-        });
         EditJson(folder, Path.Combine("stages", "stage_3100002.json"), stage =>
         {
             stage["stage_detail"]!["mission"]!["main_qty"] = 4;
@@ -43,6 +38,41 @@ public sealed class SpecialEpisodeServerTests : StartUpServerTestBase
     }
 
     private static T? Find<T>() where T : BasePopup => PopupManager.In?.FindPopup<T>() as T;
+
+    [Fact]
+    public void A_new_players_home_page_shows_the_special_episode_button_and_its_map_starts_the_special_stage()
+    {
+        try
+        {
+            StartUp();
+            StepUntil(LobbyOpen, "the lobby open");
+            Server.GameRequestReceived = (path, fields) => { lock (received) received.Add((path, fields)); };
+            var user = CDataManager.In!.m_pUserInfo!.UserInfoBase;
+            Assert.Equal((3100001, 3100002), (user.se_episode_current, user.se_stage_current));
+
+            // The button shows because the episode's current stage came with the special list, and its tap opens the map.
+            var widget = (PageHomeSpecialEpisode)PageHome.In!.pageHomeSpecialEpisode!;
+            Assert.True(PageHomeSpecialEpisode.IsSpecialStageOpened());
+            Assert.True(widget.button!.SceneObject.ActiveInHierarchy);
+            widget.button.OnPointerClick(new Engine.UI.PointerEventData());
+            StepUntil(() => Find<PopupSpecialEpisodeNotice>() != null, "the episode's first-open notice");
+            Assert.True(widget.isButtonLock);
+            Find<PopupSpecialEpisodeNotice>()!.OnClick(Find<PopupSpecialEpisodeNotice>()!.buttonClose!);
+
+            var map = Find<PopupSpecialEpisode>()!;
+            Assert.Equal((3100001, 3100002), (map.episodeID, map.currentStageID));
+            map.stageButtons[0]!.OnClick(map.stageButtons[0]!.button!);
+            StepUntil(() => Find<PopupSpecialEpisodeGameStart>() != null, "the special stage-start popup");
+            var start = Find<PopupSpecialEpisodeGameStart>()!;
+            start.OnClick(start.btnStart!);
+
+            StepUntil(() => NewIngameManager.In?.IsPlaying == true, "the play loop of the special stage");
+            var begun = Received("/stage/start")!;
+            Assert.Equal(("special", "3100002", "3100001"),
+                (begun["episode_type"]!.GetValue<string>(), begun["stage_id"]!.GetValue<string>(), begun["episode_id"]!.GetValue<string>()));
+        }
+        finally { Cleanup(); }
+    }
 
     [Fact]
     public void A_special_stage_starts_from_its_map_plays_to_a_win_and_the_lobby_reopens_the_map_on_the_cleared_stage()
