@@ -31,11 +31,18 @@ public sealed class LobbyEntryTests : StartUpServerTestBase
         try
         {
             Count(RankConfig, Leaderboard, StageList);
+            var listTypes = new List<string>();
+            Server.GameRequestReceived = (path, fields) =>
+            {
+                if (path == StageList) lock (listTypes) listTypes.Add(fields["episode_type"]?.GetValue<string>() ?? "");
+            };
             StartUpToLobby();
 
-            // The login asked for the rank configuration and the stage list once; the lobby asks for the configuration
-            // again and for the leaderboards, and finds the current stage in the stage list it has.
-            Assert.Equal((2, 1, 1), (Server.Faults.HitCount(RankConfig), Server.Faults.HitCount(Leaderboard), Server.Faults.HitCount(StageList)));
+            // The login asked for the rank configuration and the main stage list once; the lobby asks for the
+            // configuration again, for the leaderboards and for the special episode the new player starts in, and
+            // finds the current main stage in the stage list it has.
+            Assert.Equal((2, 1, 2), (Server.Faults.HitCount(RankConfig), Server.Faults.HitCount(Leaderboard), Server.Faults.HitCount(StageList)));
+            lock (listTypes) Assert.Equal(new[] { "main", "special" }, listTypes);
             var data = CDataManager.In!;
             var user = data.m_pUserInfo!;
             Assert.True(user.isLeaderboardDataInited);

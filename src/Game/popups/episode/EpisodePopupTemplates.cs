@@ -152,9 +152,12 @@ public static class EpisodePopupTemplates
         return root;
     }
 
-    private static SceneObject BuildEpisodeNew()
+    private static SceneObject BuildEpisodeNew() => BuildEpisodeNew(typeof(PopupEpisodeNew));
+
+    /// <summary>The new-episode notice's layout (picture, hero line, continue) on a popup of the given <see cref="PopupEpisodeNew"/> kind.</summary>
+    public static SceneObject BuildEpisodeNew(Type popupType)
     {
-        var (root, panel) = Frame(typeof(PopupEpisodeNew), new Vector2(640f, 700f));
+        var (root, panel) = Frame(popupType, new Vector2(640f, 700f));
         var popup = root.GetComponent<PopupEpisodeNew>()!;
         popup.episodeImage = UiBuild.Panel(panel, "EpisodeImage", new Vector2(0f, 100f), new Vector2(560f, 300f), RowColor, raycast: false);
         popup.episodeNameText = PopupUi.Label(panel, "EpisodeName", string.Empty, new Vector2(0f, -120f), new Vector2(580f, 90f), 32);

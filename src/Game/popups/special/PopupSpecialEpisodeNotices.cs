@@ -87,6 +87,13 @@ public sealed class PopupSpecialEpisodeStart : BasePopup
     }
 }
 
+/// <summary>The special episode's new-episode notice: the main road's new-episode notice as it is.</summary>
+public sealed class PopupSpecialEpisodeNew : PopupEpisodeNew
+{
+    /// <summary>Resource path.</summary>
+    public new const string Path = "6.Popups/PopupSpecialEpisodeNew";
+}
+
 /// <summary>The special episode's hero announcement ("PibbetID"): the hero's name picture, its line and the hero.</summary>
 public sealed class PopupSpecialEpisodePibbetNew : BasePopup
 {

@@ -43,6 +43,7 @@ public static class SpecialEpisodeTemplates
         Add(PopupSpecialEpisodeNotice.Path, BuildNotice);
         Add(PopupSpecialEpisodeStart.Path, BuildStartNotice);
         Add(PopupSpecialEpisodePibbetNew.Path, BuildPibbetNew);
+        Add(PopupSpecialEpisodeNew.Path, () => EpisodePopupTemplates.BuildEpisodeNew(typeof(PopupSpecialEpisodeNew)));
         Add(PopupSpecialEpisodeGameStart.Path, BuildGameStart);
         Add(PopupSpecialEpisodeClear.Path, BuildClear);
         Add(PopupSpecialEpisodeRewardOpen.Path, BuildRewardOpen);

@@ -96,4 +96,16 @@ public sealed class SpecialEpisodeNoticeTests : SpecialEpisodeTestBase
         Wait(0.3f);
         Assert.Null(Find<PopupSpecialEpisodePibbetNew>());
     }
+
+    [Fact]
+    public void The_special_new_episode_notice_opens_as_the_new_episode_notice_and_its_continue_closes_it()
+    {
+        var notice = Open<PopupEpisodeNew>(PopupSpecialEpisodeNew.Path, null);
+        Assert.IsType<PopupSpecialEpisodeNew>(notice);
+        Assert.False(string.IsNullOrEmpty(notice.episodeNameText!.Value));
+        Tap(notice.btnContinue!);
+        Assert.True(notice.m_bClickLock);
+        Wait(0.3f);
+        Assert.Null(Find<PopupEpisodeNew>());
+    }
 }
