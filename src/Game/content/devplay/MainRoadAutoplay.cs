@@ -32,14 +32,32 @@ public static class MainRoadButtons
     public static readonly PopupButton ReplayLeave = new(CGameManager.ReplayPopupPath, PopupGameReplay.CancelButtonName);
 
     /// <summary>
-    /// Whether the lobby is open to input and the switch into it has ended; meanwhile the notices the home page's
-    /// arrival opens are closed as a player would close them (by the back key).
+    /// Whether the lobby is open to input and the switch into it has ended; meanwhile the popups the home page's
+    /// arrival opens are closed as a player would close them: the notices by their back key, the lesson and the reward
+    /// list taken down once each, and the special episode's map and notices closed once each by their back key.
     /// </summary>
     public static bool LobbyOpenClosingNotices()
     {
-        if (PopupManager.In?.CurrentPopup is LobbyMessagePopup { IsClosing: false } notice) notice.AndroidBackButton();
+        var top = PopupManager.In?.CurrentPopup;
+        switch (top)
+        {
+            case LobbyMessagePopup { IsClosing: false } notice:
+                notice.AndroidBackButton();
+                break;
+            // The arrival's lesson and reward list have layouts of their own: each is taken down once, without its buttons' effects.
+            case PopupTutorialStarBoxComplete or PopupReward when Closed.TryAdd(top, top):
+                top.Hide(true);
+                break;
+            // The special episode's map and notices are no message popups: each is closed once, by its back key.
+            case PopupSpecialEpisode or PopupSpecialEpisodeNotice or PopupSpecialEpisodeStart when Closed.TryAdd(top, top):
+                top.AndroidBackButton();
+                break;
+        }
         return WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false };
     }
+
+    // The popups already closed once: a popup that stays up (its closing runs over several frames) is not closed twice.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BasePopup, BasePopup> Closed = new();
 }
 
 /// <summary>

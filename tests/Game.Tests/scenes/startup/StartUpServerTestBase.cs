@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
+using Game.DevPlay;
 using Game.Tests.Sdk.Core;
 using Quorvantis;
 
@@ -11,9 +12,6 @@ namespace Game.Tests.Scenes.Startup;
 public abstract class StartUpServerTestBase : SdkServerTestBase
 {
     private static int _devices;
-
-    // The popups the lobby helper has already closed by their back key.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BasePopup, BasePopup> BackKeyed = new();
 
     /// <summary>Starts the client from the logo scene with fresh preferences; <paramref name="before"/> sets what a previous run left.</summary>
     protected void Boot(Action? before = null)
@@ -45,28 +43,7 @@ public abstract class StartUpServerTestBase : SdkServerTestBase
     /// Whether the lobby is open to input and the switch into it has ended; meanwhile the popups the home page's
     /// arrival opens (the seeded seasons' notices) are closed as a player would close them.
     /// </summary>
-    protected static bool LobbyOpenDismissingNotices()
-    {
-        var top = PopupManager.In?.CurrentPopup;
-        switch (top)
-        {
-            case LobbyMessagePopup { IsClosing: false } notice:
-                notice.AndroidBackButton();
-                break;
-            // The arrival's lesson and reward list have layouts of their own: each is taken down once, without its buttons' effects.
-            case PopupTutorialStarBoxComplete or PopupReward when !Dismissed.TryGetValue(top, out _):
-                Dismissed.Add(top, top);
-                top.Hide(true);
-                break;
-            // The special episode's map and notices are no message popups: each is closed once, by its back key.
-            case PopupSpecialEpisode or PopupSpecialEpisodeNotice or PopupSpecialEpisodeStart when BackKeyed.TryAdd(top, top):
-                top.AndroidBackButton();
-                break;
-        }
-        return WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false };
-    }
-
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BasePopup, BasePopup> Dismissed = new();
+    protected static bool LobbyOpenDismissingNotices() => MainRoadButtons.LobbyOpenClosingNotices();
 
     /// <summary>Another player with a game record: a guest sign-in at the gateway and a game login; its member and session ids.</summary>
     protected (string Mid, string Session) OtherPlayer()
