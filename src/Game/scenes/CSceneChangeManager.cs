@@ -58,13 +58,18 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
     /// <summary>
     /// The back key: ignored while switching and while the lobby is not yet open to input. In the lobby and on the
     /// title the open popup handles it; with none (or, on the title, one of the start-up's own boxes) it asks whether
-    /// to quit. The board and the logo have no exit question, and this build runs no tutorial whose step it could offer
-    /// to skip.
+    /// to quit. The board and the logo have no exit question. While a tutorial runs, the key only offers to skip a step
+    /// that has a skip button (closing an open popup first).
     /// </summary>
     protected override void Update()
     {
         if (isBusy || !Input.GetKeyDown(KeyCode.Escape)) return;
         var popup = PopupManager.In?.CurrentPopup;
+        if (TutorialManager.isProcessing)
+        {
+            OfferTutorialSkip(popup);
+            return;
+        }
         switch (m_emCurrentVSceneName)
         {
             case EmSceneVirtualName.MapScene:
@@ -78,6 +83,35 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
                 else OpenExitPopup();
                 break;
         }
+    }
+
+    // A running tutorial's step with a skip button: an open popup closes first; otherwise the skip question opens,
+    // and its "ok" runs the step's skip action, or moves to the graph's finish when the action has gone meanwhile.
+    private static void OfferTutorialSkip(BasePopup? popup)
+    {
+        if (TutorialManager.tutorialGraph?.current is not TutorialButtonNode { skipButtonAction: not null } node) return;
+        if (popup != null)
+        {
+            popup.Hide(false);
+            return;
+        }
+        var popups = PopupManager.In;
+        if (popups == null)
+        {
+            EngineLog.Error("[CSceneChangeManager] No popup manager to offer the tutorial's skip");
+            return;
+        }
+        popups.show<PopupMSGBox_Select>(ExitPopupPath, new PopupParam
+        {
+            ["text"] = SDKManager.Localized("$tutorial.skip.ask"),
+            ["textOk"] = SDKManager.Localized("$skip"),
+            onClose = result =>
+            {
+                if (!result.TryGetValue("result", out var value) || value is not string text || text != "ok") return;
+                if (node.skipButtonAction != null) node.skipButtonAction();
+                else if (node.graph?.GetFinishNode() is { } finish) node.MoveTo(finish);
+            },
+        }, true, false);
     }
 
     private void OpenExitPopup()

@@ -78,6 +78,41 @@ public sealed class GameSceneAndOverlayTests : LoggedEngineTestBase
         finally { Application.QuitRequested -= OnQuit; }
     }
 
+    [Theory]
+    [InlineData(true, "ok", true, false)]    // the skip action runs
+    [InlineData(true, "cancel", false, false)]
+    [InlineData(false, "ok", false, true)]   // the action went meanwhile: the graph moves to its finish
+    public void While_a_tutorial_runs_the_back_key_offers_to_skip_a_step_with_a_skip_button(bool actionStays, string answer, bool skipped, bool finished)
+    {
+        StartScenes.BuildTitle();
+        var switcher = new SceneObject("CSceneChangeManager", typeof(CSceneChangeManager)).GetComponent<CSceneChangeManager>()!;
+        switcher.m_emCurrentVSceneName = EmSceneVirtualName.MapScene;
+        var popups = PopupManager.In!;
+        var skips = 0;
+        var graph = new TutorialGraph { finishNode = new TutorialNode() };
+        var plain = new TutorialNode { graph = graph };
+        var button = new TutorialButtonNode { graph = graph, skipButtonAction = () => skips++ };
+        graph.current = plain;
+        TutorialManager.tutorialGraph = graph;
+
+        // A step without a skip button takes no back key, not even the lobby's exit question.
+        Host.ScriptedInput.TapKey(KeyCode.Escape);
+        Host.StepFrames(5, 0.05f);
+        Assert.Null(popups.CurrentPopup);
+
+        graph.current = button;
+        Host.ScriptedInput.TapKey(KeyCode.Escape);
+        Host.StepFrames(5, 0.05f);
+        var question = Assert.IsType<PopupMSGBox_Select>(popups.CurrentPopup);
+        if (!actionStays) button.skipButtonAction = null;
+        question.param!["result"] = answer;
+        question.Hide(true);
+        Host.StepFrames(5, 0.05f);
+
+        Assert.Equal(skipped ? 1 : 0, skips);
+        Assert.Equal(finished, graph.current == graph.finishNode);
+    }
+
     [Fact]
     public void The_tip_screen_runs_its_callback_after_its_fade_in_and_refuses_a_second_cover_until_it_is_hidden()
     {
