@@ -61,8 +61,35 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
             catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
             {
             }
+            await AwaitPeerCloseAsync(socket).ConfigureAwait(false);
         }
     }
+
+    // A socket this side closed (its close frame sent) waits a moment for the peer's close frame before the
+    // connection ends: cutting it at once can reset the connection before the peer has read the close status.
+    private async Task AwaitPeerCloseAsync(WebSocket socket)
+    {
+        if (socket.State != WebSocketState.CloseSent)
+            return;
+        using var wait = CancellationTokenSource.CreateLinkedTokenSource(_stopping.Token);
+        wait.CancelAfter(PeerCloseWait);
+        var buffer = new byte[1024];
+        try
+        {
+            while (socket.State == WebSocketState.CloseSent)
+            {
+                var result = await socket.ReceiveAsync(buffer, wait.Token).ConfigureAwait(false);
+                if (result.MessageType == WebSocketMessageType.Close)
+                    return;
+            }
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        {
+            // The peer went away or did not answer in time; the connection ends anyway.
+        }
+    }
+
+    private static readonly TimeSpan PeerCloseWait = TimeSpan.FromSeconds(2);
 
     /// <summary>Pushes a team notification ("notify", `notify_list` with one entry) to every socket of a member.</summary>
     public Task PushNotifyAsync(string memberId, string action, long longParam)
