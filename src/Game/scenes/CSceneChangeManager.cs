@@ -85,8 +85,9 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
         }
     }
 
-    // A running tutorial's step with a skip button: an open popup closes first; otherwise the skip question opens,
-    // and its "ok" runs the step's skip action, or moves to the graph's finish when the action has gone meanwhile.
+    // A running tutorial's step with a skip button: an open popup closes first; otherwise the skip question opens in
+    // the same two-button box as the exit question, and its "ok" runs the step's skip action, or moves to the graph's
+    // finish when the action has gone meanwhile.
     private static void OfferTutorialSkip(BasePopup? popup)
     {
         if (TutorialManager.tutorialGraph?.current is not TutorialButtonNode { skipButtonAction: not null } node) return;

@@ -90,36 +90,6 @@ public class MultimapController : StageController
         SetTriggers(entries);
     }
 
-    /// <summary>
-    /// Puts a trigger marker into every cell of the board whose fourth value in the layout's first layer is above 0,
-    /// with that value as its index; returns how many were placed.
-    /// </summary>
-    public static int PlaceTriggers(Context context, Vantrill.VT_StageInfo info)
-    {
-        var placed = 0;
-        var sequence = info.active_sequence ?? Array.Empty<int>();
-        var layer = info.layer1 ?? Array.Empty<int[]>();
-        for (var i = 0; i < sequence.Length && i < layer.Length; i++)
-        {
-            var cells = layer[i] ?? Array.Empty<int>();
-            var map = sequence[i];
-            for (var cell = 0; cell < Vantrill.VT_StageInfo.CellsPerMap; cell++)
-            {
-                var at = cell * Vantrill.VT_StageInfo.Layer1CellSize + 3;
-                if (at >= cells.Length || cells[at] <= 0) continue;
-                var coord = new Vector2Int(map % Const.MAX_MAP_X_COUNT * Const.MAP_WIDTH + cell % Const.MAP_WIDTH,
-                    map / Const.MAX_MAP_X_COUNT * Const.MAP_HEIGHT + cell / Const.MAP_WIDTH);
-                var slot = context.GetSlot(coord);
-                var trigger = slot != null ? SlotObjectCreator.Create<MultimapTrigger>(context, SlotObjectType.MultimapTrigger) : null;
-                if (trigger == null) continue;
-                trigger.Index = cells[at];
-                slot!.AttachSlotObject(trigger, false, true);
-                placed++;
-            }
-        }
-        return placed;
-    }
-
     private bool HasRoute => cameraMovementCoords.Count > 1;
 
     /// <summary>With a route of more than one map: the route preview before the opening and the move step in the play loop.</summary>

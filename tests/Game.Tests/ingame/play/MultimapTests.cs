@@ -113,16 +113,13 @@ public sealed class MultimapTests : BoardFixtureBase
     }
 
     [Fact]
-    public void The_layout_record_gives_the_route_the_triggers_and_the_trigger_cells()
+    public void The_layout_record_gives_the_route_and_the_triggers()
     {
-        var layer = new int[81 * 6];
-        layer[(2 * 9 + 3) * 6 + 3] = 1;
         var info = new Vantrill.VT_StageInfo
         {
             active_sequence = new[] { 0, 1, 5 },
             trigger_count = 1,
             trigger_array = new[] { new[] { 2, 9, 0 }, new[] { 5, 0, 0 } },
-            layer1 = new[] { layer },
         };
         var m = new SceneObject("M").AddComponent<MultimapController>();
         m.Context = context;
@@ -130,11 +127,5 @@ public sealed class MultimapTests : BoardFixtureBase
         Assert.Equal(Coords((4, 4), (13, 4), (13, 13)), m.CameraMovementCoords);
         Assert.Equal(new[] { 1 }, m.TriggerIndexToInfo.Keys);
         Assert.Equal(new Vector2Int(9, 0), m.TriggerIndexToInfo[1].cameraMovement);
-
-        var map = context.AddMap(new Vector2Int(0, 0));
-        map.AddSlot(new Vector2Int(3, 2));
-        Assert.Equal(1, MultimapController.PlaceTriggers(context, info));
-        var trigger = context.GetSlot(new Vector2Int(3, 2))!.SlotObjects.OfType<MultimapTrigger>().Single();
-        Assert.Equal(1, trigger.Index);
     }
 }

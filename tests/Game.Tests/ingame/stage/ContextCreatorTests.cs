@@ -121,6 +121,9 @@ public sealed class ContextCreatorTests : BoardFixtureBase
         Cell(record, 0, 13, 3, 2, 4);             // chocolate of 4 hits
         MainGameAdapter.CurrentCharacterId = 1010002;
         Cell(record, 0, 14, 3, 104);
+        Cell(record, 0, 15, 1, 1, 1, 0, 1);       // a plain cell naming multi-map trigger 1
+        record.trigger_count = 1;
+        record.trigger_array = new[] { new[] { 1, 0, 0 } };
 
         var context = Build(record);
         T At<T>(int x, int y) where T : SlotObject => context.GetSlot(new Vector2Int(x, y))!.SlotObjects.OfType<T>().First();
@@ -143,6 +146,7 @@ public sealed class ContextCreatorTests : BoardFixtureBase
         Assert.Equal(4, At<QuibbWormHead>(3, 1).QuibbWormId);
         Assert.Equal(4, Hp<Chocolate>(4, 1));
         Assert.Equal(1010002, At<PibbetBooster>(5, 1).CharacterId);
+        Assert.Equal(1, At<MultimapTrigger>(6, 1).Index);
     }
 
     [Fact]
