@@ -112,13 +112,18 @@ public sealed partial class CGameManager
         record.m_nPlayStar = Math.Max(record.m_nPlayStar, info.m_nStar);
     }
 
-    /// <summary>The star grade of the play's score: 3 from the third star score, 2 from the second, else 1.</summary>
+    /// <summary>
+    /// The star grade of the play's score against the stage's own star scores: 3 from the third, 2 from the second,
+    /// else 1. The HUD gauge's stand-in scores play no part, so the grade is the one the server works out; without a
+    /// stage record the grade is 1.
+    /// </summary>
     public int GetCurrentScoreMedalGrade()
     {
-        var score = CDataManager.In?.m_cGameInfo?.m_nScore ?? 0;
-        var stars = MainGameAdapter.StageScores;
-        if (score >= stars[2]) return 3;
-        return score >= stars[1] ? 2 : 1;
+        var data = CDataManager.In;
+        var score = data?.m_cGameInfo?.m_nScore ?? 0;
+        if (data?.m_pStageInfo is not { } stage) return 1;
+        if (score >= stage.m_nStar3Score) return 3;
+        return score >= stage.m_nStar2Score ? 2 : 1;
     }
 
     /// <summary>Leaves the stage: the music fades, the tip screen comes up and the lobby's map follows.</summary>

@@ -140,6 +140,19 @@ public sealed class PlayManagerTests : BoardFixtureBase
         Assert.Equal(stars, NewManager().GetCurrentScoreMedalGrade());
     }
 
+    [Theory]
+    [InlineData(0, 0, 0, 10, 3)]
+    [InlineData(0, 50, 60, 10, 1)]
+    [InlineData(0, 0, 60, 10, 2)]
+    public void The_star_grade_uses_the_stages_own_scores_even_when_the_first_is_zero(int first, int second, int third, int score, int stars)
+    {
+        var data = Store(new[] { first, second, third });
+        data.m_cGameInfo!.m_nScore = score;
+        Assert.Equal(stars, NewManager().GetCurrentScoreMedalGrade());
+        // The gauge alone keeps its stand-in scores for a stage without a first star score.
+        if (first == 0) Assert.Equal(new[] { 100, 200, 1000 }, MainGameAdapter.StageScores);
+    }
+
     [Fact]
     public void The_end_bonus_is_the_heros_share_of_the_score_and_the_record_keeps_the_best()
     {
