@@ -27,10 +27,13 @@ public sealed class DataStageMap : CDataFactory<DataStageMap>
     /// <summary>The stages of the special episodes.</summary>
     public List<VT_UserStageList> m_listSpecialEpisode = new();
 
-    /// <summary>Takes a new stage list, keeping the previous one.</summary>
+    /// <summary>
+    /// Takes the lobby's new stage list: the list it replaces becomes the previous one, even when it is empty. The
+    /// other writers (the login among them) set <see cref="m_listUserStageList"/> alone and leave the previous list.
+    /// </summary>
     public void SetUserStageList(List<VT_UserStageList> stages)
     {
-        if (m_listUserStageList.Count > 0) m_prevUserStageList = m_listUserStageList;
+        m_prevUserStageList = m_listUserStageList;
         m_listUserStageList = stages;
     }
 

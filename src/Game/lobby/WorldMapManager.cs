@@ -256,8 +256,7 @@ public class WorldMapManager : SingletonNotCreate<WorldMapManager>
         {
             isLoadingFromServer = false;
             if (reply.resultCode != "200" || Data?.m_pStageMap is not { } map) return;
-            map.m_prevUserStageList = map.m_listUserStageList;
-            map.m_listUserStageList = reply.responseJson?.stage_list ?? new List<VT_UserStageList>();
+            map.SetUserStageList(reply.responseJson?.stage_list ?? new List<VT_UserStageList>());
             map.m_listEpisodeNavigator = reply.responseJson?.episode_list?.ToArray() ?? Array.Empty<VT_EpisodeNavigator>();
         }, GameHttp.ErrorAction.eToTitle);
     }

@@ -168,7 +168,7 @@ public sealed partial class CLoginManager : SingletonNotCreate<CLoginManager>
             FailLogin(reply.resultCode);
             return;
         }
-        map.SetUserStageList(reply.responseJson?.stage_list ?? new List<VT_UserStageList>());
+        map.m_listUserStageList = reply.responseJson?.stage_list ?? new List<VT_UserStageList>();
         map.m_listEpisodeNavigator = reply.responseJson?.episode_list?.ToArray() ?? Array.Empty<VT_EpisodeNavigator>();
         map.SaveFileCurrentData();
         isUserStage = true;
