@@ -1,3 +1,4 @@
+using Engine;
 using Vantrill;
 
 /// <summary>
@@ -28,6 +29,8 @@ public sealed class DataCharacter : CDataFactory<DataCharacter>
         public int m_nSlotIndex = -1;
         /// <summary>Hero id, level and skin.</summary>
         public int m_nKey, m_nLevel, m_nSkinIndex;
+        /// <summary>The hero's skill record, or none until the skill holder made it.</summary>
+        public PibbetSkill? m_PibbetSkill;
         /// <summary>The hero's definition.</summary>
         public VT_CharacterMetaData? m_metaCharData;
         /// <summary>Boost definitions, one per level.</summary>
@@ -80,6 +83,36 @@ public sealed class DataCharacter : CDataFactory<DataCharacter>
         if (payload.pibbet_list != null) m_listCharacter = payload.pibbet_list;
         CEncPlayerPreData.SetEncInt(CDataGameInfo.KEY_CHAR_VER, payload.pibbet_ver);
     }
+
+    /// <summary>
+    /// Reads the hero definitions from a JSON list, unless a list is already held: that one is kept (with a warning).
+    /// Text that is not such a list is logged and changes nothing.
+    /// </summary>
+    public void ConvertToClassEx(string? json)
+    {
+        if (m_listCharacter.Count > 0)
+        {
+            EngineLog.Warning("[DataCharacter] The hero definitions are already set; the JSON list is not read");
+            return;
+        }
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            EngineLog.Error("[DataCharacter] No JSON text of hero definitions to read");
+            return;
+        }
+        try
+        {
+            if (JsonUtil.Deserialize<List<VT_CharacterMetaData>>(json) is { } list) m_listCharacter = list.Where(c => c != null).ToList();
+            else EngineLog.Error("[DataCharacter] The JSON text of hero definitions is null; the list stays empty");
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            EngineLog.Error("[DataCharacter] The JSON text is not a list of hero definitions: " + e.Message);
+        }
+    }
+
+    /// <summary>Only drops the slot record (the text is not read).</summary>
+    public void ConvertToClass(string? json, bool offline) => ClearData();
 
     /// <summary>The first definition with the id, or none.</summary>
     public VT_CharacterMetaData? GetCharacrerMetaData(int nKey) => m_listCharacter.Find(c => c.id == nKey);

@@ -19,6 +19,12 @@ public sealed partial class DataUserInfo
         /// <summary>The player's record of the last played stage, or none.</summary>
         public VT_UserStageList? playStageInfo => CDataManager.In?.m_pStageMap?.GetUserStageInfo(lastPlayStageIndex);
 
+        /// <summary>Level mode of a hard stage.</summary>
+        public const int HardLevelMode = 5;
+
+        /// <summary>The last played stage is a hard one: its record exists and its level mode is 5.</summary>
+        public bool isHardMode => playStageInfo?.level_mode == HardLevelMode;
+
         /// <summary>The home page button shows past the first stage.</summary>
         public bool isPageHomeButtonOpened => StageMax > 1;
         /// <summary>The star chest button appears when stage 2 was just opened.</summary>
@@ -31,6 +37,23 @@ public sealed partial class DataUserInfo
         public int DailyBonusAvailalbeLevel => 12;
         /// <summary>The survey button shows past stage 46.</summary>
         public bool isSurveyButtonAppearing => StageMax > 46;
+        // The league by the user record and the rank configuration, as the play data's own tests read it.
+        private static bool LeagueOn => ChampionsLeagueOn(User, CDataManager.In?.m_pRankConfig);
+
+        // The navigator entry of the user record's current episode, or none.
+        private static VT_EpisodeNavigator? CurrentEpisodeEntry =>
+            User is { } user ? CDataManager.In?.m_pStageMap?.m_listEpisodeNavigator.FirstOrDefault(e => e.episode_id == user.episode_current) : null;
+
+        /// <summary>
+        /// A new normal episode has opened: the current episode is on the navigator, the episode record is new, it is
+        /// a normal episode from the second on, and the league is off.
+        /// </summary>
+        public bool isNewActiveEpisode =>
+            CurrentEpisodeEntry is { } entry && episode?.is_new == 1 && entry.isNormalEpisode && entry.episode_index >= 2 && !LeagueOn;
+
+        /// <summary>The player may skip: the current episode is past the second on the navigator, or the league is on.</summary>
+        public bool isSkippable => CurrentEpisodeEntry is { episode_index: > 2 } || LeagueOn;
+
         /// <summary>The prologue was just finished.</summary>
         public bool isPrologueFinish => episode?.is_new == 1 && StageMax == 1;
         /// <summary>The last play was one of the special episode.</summary>

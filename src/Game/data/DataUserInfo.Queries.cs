@@ -36,8 +36,37 @@ public sealed partial class DataUserInfo
     /// <summary>True when an owned hero has the id.</summary>
     public bool IsCharacterOwned(int id) => GetCharacterOwned(id) != null;
 
-    /// <summary>The first owned hero with the id, or none.</summary>
-    public VT_UserCharacter? GetCharacterOwned(int id) => UserCharacter.Find(c => c.id == id);
+    /// <summary>
+    /// The record of an owned hero, or none. A reply may deliver the owned heroes as the hero list and inside the
+    /// user record; the hero list is asked first, then the user record's, so every question of ownership (stage
+    /// start, hero cards and page, reward box, replay choice) gets the same answer whichever of the two arrived.
+    /// </summary>
+    public VT_UserCharacter? GetCharacterOwned(int id) =>
+        UserCharacter.Find(c => c != null && c.id == id) ?? UserInfoBase?.pibbet_list?.FirstOrDefault(c => c != null && c.id == id);
+
+    /// <summary>The owned heroes, one record per hero: the hero list's in its order, then those only the user record lists.</summary>
+    public List<VT_UserCharacter> GetOwnedCharacters()
+    {
+        var owned = new List<VT_UserCharacter>();
+        var ids = new HashSet<int>();
+        foreach (var hero in UserCharacter)
+            if (hero != null && ids.Add(hero.id)) owned.Add(hero);
+        foreach (var hero in UserInfoBase?.pibbet_list ?? Array.Empty<VT_UserCharacter>())
+            if (hero != null && ids.Add(hero.id)) owned.Add(hero);
+        return owned;
+    }
+
+    /// <summary>The owned heroes still marked new (badge above 0).</summary>
+    public List<VT_UserCharacter> GetNewCharacters() => GetOwnedCharacters().FindAll(h => h.badge > 0);
+
+    /// <summary>Takes the new mark off every owned hero, in both lists that hold them.</summary>
+    public void ClearCharacterBadges()
+    {
+        foreach (var hero in UserCharacter)
+            if (hero != null) hero.badge = 0;
+        foreach (var hero in UserInfoBase?.pibbet_list ?? Array.Empty<VT_UserCharacter>())
+            if (hero != null) hero.badge = 0;
+    }
 
     /// <summary>The first inventory entry with the item id, or none.</summary>
     public VT_UserItem? GetUnlimitedItem(int nItemID) => UserItem.Find(i => i.item_id == nItemID);
@@ -89,6 +118,10 @@ public sealed partial class DataUserInfo
             return span.TotalSeconds <= 0 ? string.Empty : string.Format(CultureInfo.InvariantCulture, "{0:0#} : {1:0#}", span.Minutes, span.Seconds);
         return string.Format(CultureInfo.InvariantCulture, "{0}h {1}m", span.Hours, span.Minutes);
     }
+
+    /// <summary>The life icon of the item atlas: the unlimited-lives icon while they run, else the life item's.</summary>
+    public Engine.Sprite? GetTicketSprite() =>
+        SpriteManager.In?.GetSprite("item" + (HasUnlimitedTicket() ? UnlimitedLifeIconId : LifeItemId).ToString(CultureInfo.InvariantCulture), eAtlas.eItem);
 
     /// <summary>"∞" while unlimited lives run, else the life count with group separators.</summary>
     public string GetTicketCountString() =>

@@ -71,8 +71,6 @@ public sealed partial class DataUserInfo : CDataFactory<DataUserInfo>
         public List<VT_GetItem>? reward;
         /// <summary>Whether the champions-league mode is on.</summary>
         public bool isChampionsLeague;
-        /// <summary>Whether the stage played is in hard mode.</summary>
-        public bool isHardMode;
         /// <summary>Whether the continue popup runs as a tutorial.</summary>
         public bool tutorialContinue;
         /// <summary>Review prompt value of the result reply.</summary>

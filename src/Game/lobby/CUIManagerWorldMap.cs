@@ -357,7 +357,7 @@ public class CUIManagerWorldMap : Behaviour
     /// <summary>Shows the new-hero badge with the number of owned heroes marked new, or hides it when none is.</summary>
     public void CheckUpdateNewBadge()
     {
-        var count = CDataManager.In?.m_pUserInfo?.UserInfoBase.pibbet_list?.Count(h => h != null && h.badge > 0) ?? 0;
+        var count = CDataManager.In?.m_pUserInfo?.GetNewCharacters().Count ?? 0;
         if (newBadgePibbetObject != null) newBadgePibbetObject.SetActive(count > 0);
         if (count > 0 && newBadgePibbetText != null) newBadgePibbetText.Value = count.ToString(CultureInfo.InvariantCulture);
     }

@@ -172,8 +172,7 @@ public sealed class Topbar : Behaviour
         var data = UserData;
         if (data == null) return;
         var unlimited = data.HasUnlimitedTicket();
-        if (img_HeartIcon != null && SpriteManager.In is { } sprites)
-            img_HeartIcon.Sprite = sprites.GetItemSprite(unlimited ? DataUserInfo.UnlimitedLifeIconId : DataUserInfo.LifeItemId);
+        if (img_HeartIcon != null && SpriteManager.In != null) img_HeartIcon.Sprite = data.GetTicketSprite();
         if (text_HeartCount != null) text_HeartCount.Value = data.GetTicketCountString();
         Heart = data.UserInfoBase.game_ticket_count;
         if (text_AddHeartLeftTime != null) text_AddHeartLeftTime.Value = data.GetTicketLeftTimeText();

@@ -110,7 +110,7 @@ public sealed partial class CGameManager
         var stageData = data?.m_pStageMap?.GetUserStageInfo(userData?.GetPlayingMapCurrent() ?? 0);
         var user = userData?.UserInfoBase;
         var counts = stageData == null ||
-                     (stageData.recommendation_1 != user?.pibbet_id && user?.pibbet_list?.Any(h => h.id == stageData.recommendation_1) == true);
+                     (stageData.recommendation_1 != user?.pibbet_id && userData?.IsCharacterOwned(stageData.recommendation_1) == true);
         if (counts && play != null && !play.IsRejectCountOver() && addQuitCount) play.AddQuitCount();
 
         var manager = PopupManager.In;

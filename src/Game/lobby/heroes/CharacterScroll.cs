@@ -62,7 +62,7 @@ public class CharacterScroll : Behaviour, IRecyclingListDataSource, IHeroShowcas
     {
         var store = CDataManager.In;
         userCharacters = SelectedHeroes(store?.m_pCharacter?.m_listCharacter ?? new List<VT_CharacterMetaData>(),
-            store?.m_pUserInfo?.UserCharacter ?? new List<VT_UserCharacter>(), store?.m_pUserInfo?.UserInfoBase.pibbet_id ?? 0);
+            store?.m_pUserInfo?.GetOwnedCharacters() ?? new List<VT_UserCharacter>(), store?.m_pUserInfo?.UserInfoBase.pibbet_id ?? 0);
     }
 
     /// <summary>The hero entries paired with an owned hero of the same id and equal to the chosen hero, by sort order.</summary>

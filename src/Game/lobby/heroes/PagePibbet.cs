@@ -97,12 +97,12 @@ public class PagePibbet : PageScrollCell, IRecyclingListDataSource, ILobbyPageRe
         AttachList();
         var store = CDataManager.In;
         var heroes = store?.m_pCharacter?.m_listCharacter ?? new List<VT_CharacterMetaData>();
-        var owned = store?.m_pUserInfo?.UserInfoBase.pibbet_list ?? Array.Empty<VT_UserCharacter>();
+        var owned = store?.m_pUserInfo?.GetOwnedCharacters() ?? new List<VT_UserCharacter>();
         var navigator = store?.m_pStageMap?.m_listEpisodeNavigator ?? Array.Empty<VT_EpisodeNavigator>();
         pibbetRowDatas = BuildRows(heroes, owned, navigator);
         scroller?.ReloadData(0f);
         if (pibbetNumber != null)
-            pibbetNumber.Value = owned.Length.ToString(CultureInfo.InvariantCulture) + "/" + heroes.Count.ToString(CultureInfo.InvariantCulture);
+            pibbetNumber.Value = owned.Count.ToString(CultureInfo.InvariantCulture) + "/" + heroes.Count.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>
@@ -145,10 +145,10 @@ public class PagePibbet : PageScrollCell, IRecyclingListDataSource, ILobbyPageRe
     /// </summary>
     public void RemoveAllBadges()
     {
-        var user = CDataManager.In?.m_pUserInfo?.UserInfoBase;
-        var marked = user?.pibbet_list?.Where(h => h.badge > 0).ToList();
-        if (user == null || marked == null || marked.Count == 0) return;
-        foreach (var hero in marked) hero.badge = 0;
+        var userData = CDataManager.In?.m_pUserInfo;
+        var user = userData?.UserInfoBase;
+        if (user == null || userData!.GetNewCharacters().Count == 0) return;
+        userData.ClearCharacterBadges();
         new GameHttp
         {
             ["member_id"] = CDataManager.NullText(user.member_id),

@@ -4,9 +4,6 @@
 /// </summary>
 public static class HomePlayFacts
 {
-    /// <summary>Level mode of a hard stage.</summary>
-    public const int HardLevelMode = 5;
-
     /// <summary>Lowest and highest episode ids with a lobby background.</summary>
     public const int FirstBackgroundEpisode = 3000000, LastBackgroundEpisode = 3201000;
 
@@ -29,21 +26,13 @@ public static class HomePlayFacts
     public static bool IsChampionsLeagueRewardCheck => Data?.m_pRankConfig?.championsLeague?.reward_check_flag == true;
 
     /// <summary>The next stage is a hard stage.</summary>
-    public static bool IsHardMode => Play?.playStageInfo?.level_mode == HardLevelMode;
+    public static bool IsHardMode => Play?.isHardMode == true;
 
     /// <summary>
     /// A new normal episode has opened: the current episode is on the navigator, the episode record is new, it is a
     /// normal episode past the first, and the league is off.
     /// </summary>
-    public static bool IsNewActiveEpisode
-    {
-        get
-        {
-            var current = Data?.m_pUserInfo?.UserInfoBase.episode_current ?? 0;
-            var entry = Data?.m_pStageMap?.m_listEpisodeNavigator.FirstOrDefault(e => e.episode_id == current);
-            return entry != null && Play?.episode?.is_new == 1 && entry.isNormalEpisode && entry.episode_index > 1 && !IsChampionsLeague;
-        }
-    }
+    public static bool IsNewActiveEpisode => Play?.isNewActiveEpisode == true;
 
     /// <summary>
     /// The episode whose background the home page shows: the league's (clamped) in league mode; the episode of the

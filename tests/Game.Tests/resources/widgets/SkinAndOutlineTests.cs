@@ -40,7 +40,8 @@ public class SkinAndOutlineTests : WidgetTestBase
         var data = new SceneObject("Data").AddComponent<CDataManager>();
         var play = data.m_pUserInfo!.UserPlayData!;
         play.episodeType = episodeType;
-        play.isHardMode = hard;
+        play.lastPlayStageIndex = 4;
+        data.m_pStageMap!.m_listUserStageList = [new VT_UserStageList { stage_id = 4, level_mode = hard ? DataUserInfo.PlayData.HardLevelMode : 0 }];
         play.isChampionsLeague = champions;
         Assert.Equal(shown, Shown(MakeSkin(onlyNormal)));
     }
