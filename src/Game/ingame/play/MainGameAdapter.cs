@@ -12,8 +12,14 @@ public static class MainGameAdapter
     /// <summary>Name of the in-game sprite atlas.</summary>
     public const string InGameAtlas = "eInGame";
 
-    /// <summary>Name of the in-game item sprite atlas.</summary>
+    /// <summary>Name of the inventory sprite atlas (the skill preview's pieces).</summary>
     public const string ItemAtlas = "eInvenUI";
+
+    /// <summary>Name of the piece lock sprite atlas.</summary>
+    public const string QuibbLockAtlas = "eCLock";
+
+    /// <summary>Name of the item icon atlas, which holds the in-game items' icons.</summary>
+    public const string IngameItemAtlas = "eItem";
 
     /// <summary>Design height of the screen in pixels.</summary>
     public const float DesignHeight = 1280f;
@@ -188,8 +194,8 @@ public static class MainGameAdapter
     /// <summary>The sprite of that name from the in-game atlas, or none.</summary>
     public static Sprite? GetSprite(string name) => string.IsNullOrEmpty(name) ? null : SpriteAtlases.GetSprite(InGameAtlas, name);
 
-    /// <summary>A piece lock picture of that name (the lock pictures live in the in-game atlas), or none.</summary>
-    public static Sprite? GetQuibbLockSprite(string name) => GetSprite(name);
+    /// <summary>A piece lock picture of that name from the lock atlas, or none.</summary>
+    public static Sprite? GetQuibbLockSprite(string name) => string.IsNullOrEmpty(name) ? null : SpriteAtlases.GetSprite(QuibbLockAtlas, name);
 
     /// <summary>The mission icon of that name, or none.</summary>
     public static Sprite? GetMissionSprite(string name) => string.IsNullOrEmpty(name) ? null : MissionSpriteSource?.Invoke(name);
@@ -197,8 +203,8 @@ public static class MainGameAdapter
     /// <summary>The hero's booster UI icon (its mission form when asked), or none.</summary>
     public static Sprite? GetPibbetBoosterUISprite(int characterId, bool forMission) => PibbetBoosterUISpriteSource?.Invoke(characterId, forMission);
 
-    /// <summary>The sprite of that name from the item atlas, or none.</summary>
-    public static Sprite? GetIngameItemSprite(string name) => string.IsNullOrEmpty(name) ? null : SpriteAtlases.GetSprite(ItemAtlas, name);
+    /// <summary>The sprite of that name from the item icon atlas, or none.</summary>
+    public static Sprite? GetIngameItemSprite(string name) => string.IsNullOrEmpty(name) ? null : SpriteAtlases.GetSprite(IngameItemAtlas, name);
 
     /// <summary>
     /// The board camera's orthographic size for this screen: half the design height in world units (6.4 at 100

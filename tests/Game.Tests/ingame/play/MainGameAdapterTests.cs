@@ -66,4 +66,20 @@ public sealed class MainGameAdapterTests : BoardFixtureBase
         MainGameAdapter.IsTestMode = testMode;
         Assert.Equal(offset, MainGameAdapter.GetCorrectedMapYForResolution(), 4);
     }
+
+    [Theory]
+    [InlineData("lock", "eCLock", "CLock_front01")]
+    [InlineData("item", "eItem", "item1002001")]
+    [InlineData("board", "eInGame", "b_1")]
+    public void Each_board_sprite_comes_from_its_own_atlas(string kind, string atlas, string name)
+    {
+        var sprite = kind switch
+        {
+            "lock" => MainGameAdapter.GetQuibbLockSprite(name),
+            "item" => MainGameAdapter.GetIngameItemSprite(name),
+            _ => MainGameAdapter.GetSprite(name),
+        };
+        Assert.NotNull(sprite);
+        Assert.Same(SpriteAtlases.GetSprite(atlas, name), sprite);
+    }
 }
