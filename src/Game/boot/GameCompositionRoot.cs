@@ -41,6 +41,8 @@ public static class GameCompositionRoot
         MatchTemplates.Register();
         MatchRules.Install();
         MovementRules.Install();
+        // The heroes' in-game records are read from their JSON files under the resources.
+        CharacterMetaData.InstallLoader();
 
         // Booster skills: every skill graph (boosters, mixed pairs, heroes), their effects, the mix proxies and the
         // selection marker of a selected piece.
