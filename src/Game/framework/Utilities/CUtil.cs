@@ -46,11 +46,11 @@ public partial class CUtil
 
     /// <summary>Local date-time of a Unix time in seconds.</summary>
     public static DateTime ConvertToDateTime(double unixTimeStamp) =>
-        new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddSeconds(unixTimeStamp).ToLocalTime();
+        WallClock.ToLocal(new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddSeconds(unixTimeStamp));
 
     /// <summary>Local date-time of a Unix time in milliseconds.</summary>
     public static DateTime ConvertToDateTime(long tick) =>
-        new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddMilliseconds(tick).ToLocalTime();
+        WallClock.ToLocal(new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddMilliseconds(tick));
 
     // ---- Remaining-time texts ----
 

@@ -173,7 +173,7 @@ public class CharacterScrollCell : RecyclingListCell
     public string NextLineKey()
     {
         var hero = characterId.ToString(CultureInfo.InvariantCulture);
-        var now = EngineTime.UtcNow.ToLocalTime().DateTime;
+        var now = WallClock.LocalNow;
         var stored = CEncPlayerPreData.GetEncString(LastComebackPref, "0") ?? "0";
         var last = long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks) && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks
             ? new DateTime(ticks)

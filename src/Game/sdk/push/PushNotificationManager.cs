@@ -370,12 +370,12 @@ public static class PushNotificationManager
 
     private static string DataKey(int i) => LocalPushDataKey + i.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The local time of day of a UTC instant, in the machine's time zone.</summary>
+    /// <summary>The local time of day of a UTC instant, in the game's local time zone.</summary>
     internal static TimeSpan LocalTimeOfDay(DateTime utc)
     {
         var value = DateTime.SpecifyKind(utc, DateTimeKind.Utc);
         if (value <= LocalPushNotificationData.FileTimeOrigin.AddDays(1) || value >= DateTime.MaxValue.AddDays(-1)) return value.TimeOfDay;
-        return TimeZoneInfo.ConvertTimeFromUtc(value, TimeZoneInfo.Local).TimeOfDay;
+        return WallClock.ToLocal(value).TimeOfDay;
     }
 
     private static string SafeToken()

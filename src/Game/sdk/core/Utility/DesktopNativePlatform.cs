@@ -107,7 +107,7 @@ public sealed class DesktopNativePlatform : INativePlatform
     /// <summary>The IANA name of the local time zone ("UTC" when it has none).</summary>
     public static string IanaTimeZone()
     {
-        var zone = TimeZoneInfo.Local;
+        var zone = WallClock.Zone;
         if (zone.HasIanaId) return zone.Id;
         return TimeZoneInfo.TryConvertWindowsIdToIanaId(zone.Id, out var iana) ? iana : "UTC";
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine;
 
 namespace Quorvantis.Internal;
 
@@ -9,14 +8,15 @@ namespace Quorvantis.Internal;
 /// </summary>
 public static class LocalTime
 {
-    /// <summary>The time zone of local times; the machine's own unless a test sets another.</summary>
-    public static TimeZoneInfo Zone { get; set; } = TimeZoneInfo.Local;
-
-    // Every engine host reset (a fresh process, a test host) goes back to the machine's zone.
-    static LocalTime() => EngineHost.EngineReset += () => Zone = TimeZoneInfo.Local;
+    /// <summary>The time zone of local times: the game's one local zone (<see cref="WallClock.Zone"/>).</summary>
+    public static TimeZoneInfo Zone
+    {
+        get => WallClock.Zone;
+        set => WallClock.Zone = value;
+    }
 
     /// <summary>Now, in the local time zone.</summary>
-    public static DateTimeOffset Now => TimeZoneInfo.ConvertTime(EngineTime.UtcNow, Zone);
+    public static DateTimeOffset Now => WallClock.LocalInstant;
 
     /// <summary>A time in the timestamp form, for example 2024-03-05T14:07:09.042+09:00.</summary>
     public static string Stamp(DateTimeOffset time) => time.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture);
