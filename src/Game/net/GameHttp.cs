@@ -7,6 +7,8 @@ using Vantrill;
 /// "post"), a reply callback and an error action, and keeps no reference: the request in flight keeps the record
 /// alive. A transport failure counts as one of three attempts; after the third the shared network-error box offers a
 /// retry. The reply reader (the other half of this class) filters what must not reach the caller.
+/// A request that buys, continues or claims something carries a request id, made when it is sent and kept over all
+/// its attempts and retries, so the server can tell a repeat of the same tap from a new one.
 /// </summary>
 public sealed partial class GameHttp
 {
@@ -31,6 +33,20 @@ public sealed partial class GameHttp
     /// <summary>Resource of the network-error box.</summary>
     public const string NetworkErrorPopupPath = "6.Popups/PopupMSGBox_NetworkError";
 
+    /// <summary>Header of the request id; a server that does not know it ignores it.</summary>
+    public const string IdempotencyKeyHeader = "Idempotency-Key";
+
+    /// <summary>
+    /// The requests that change what the player holds and must take effect once however often they are repeated:
+    /// purchases, the continue, chest claims and reward claims.
+    /// </summary>
+    public static readonly IReadOnlySet<string> OncePerTapPaths = new HashSet<string>(StringComparer.Ordinal)
+    {
+        Protocol.STORE_CRYSTAL, Protocol.PIBBET_BUY, Protocol.INVENTORY_PIBBET_BUY, Protocol.STAGE_CONTINUE_PLAY,
+        Protocol.STAR_CHEST_REWARD, Protocol.TEAMCHEST_REWARD, Protocol.EVENT_ATTEND_REWARD, Protocol.STARTOURNAMENT_REWARD,
+        Protocol.TEAMTOURNAMENT_REWARD, Protocol.CHAMPIONS_LEAGUE_REWARD, Protocol.TEAMCHAT_HEART_RECEIVE,
+    };
+
     private VantrillHttp? _http;
     private Action<Response>? _onResponse;
     private GameHttpBody? _body;
@@ -42,6 +58,7 @@ public sealed partial class GameHttp
     private bool _bShowError;
     private ErrorAction _errorAction;
     private bool _finished;
+    private string? _idempotencyKey;
 
     /// <summary>Applied once to the finished JSON text before it is scrambled and sent (token replacement).</summary>
     public Func<string, string>? replaceHandler;
@@ -64,6 +81,9 @@ public sealed partial class GameHttp
 
     /// <summary>Attempts actually sent since the first send, for tests.</summary>
     internal int AttemptsSent { get; private set; }
+
+    /// <summary>The request id sent with every attempt of this request, or none for a request that needs none.</summary>
+    internal string? IdempotencyKey => _idempotencyKey;
 
     /// <summary>Sends with the network indicator on and errors shown.</summary>
     public void send(string strProtocolName, string method, Action<Response>? onResponse, ErrorAction errorAction)
@@ -89,6 +109,8 @@ public sealed partial class GameHttp
         _nTimeOutRetryCount = _nTimeOutRetryCountMax;
         _currentAction = _send;
         _finished = false;
+        // One id per send, that is per tap: the attempts and the network-error box's retries reuse it.
+        _idempotencyKey = OncePerTapPaths.Contains(_strProtocolName) ? Guid.NewGuid().ToString("N") : null;
     }
 
     /// <summary>Counts one attempt and makes it, or opens the network-error box when none is left.</summary>
@@ -122,10 +144,10 @@ public sealed partial class GameHttp
         var text = _body?.ToJson(asArrays: isPost) ?? "null";
         if (replaceHandler != null) text = replaceHandler(text);
         if (NetworkManager.encrytUse) text = Cipher.enc(text) ?? string.Empty;
-        if (isPost) return new WireRequest(address + _strProtocolName, true, Encoding.UTF8.GetBytes(text));
+        if (isPost) return new WireRequest(address + _strProtocolName, true, Encoding.UTF8.GetBytes(text), _idempotencyKey);
         var encoded = Uri.EscapeDataString(text);
         if (encoded == "null") encoded = "{}";
-        return new WireRequest(address + _strProtocolName + "?json=" + encoded, false, null);
+        return new WireRequest(address + _strProtocolName + "?json=" + encoded, false, null, _idempotencyKey);
     }
 
     // One attempt.
@@ -146,6 +168,7 @@ public sealed partial class GameHttp
         };
         if (wire.IsPost) request.RawData = wire.Body;
         foreach (var (name, value) in WireRequest.Headers) request.AddHeader(name, value);
+        if (wire.IdempotencyKey != null) request.AddHeader(IdempotencyKeyHeader, wire.IdempotencyKey);
         _http = request;
         AttemptsSent++;
         request.Send();
@@ -209,8 +232,8 @@ public sealed partial class GameHttp
         NetworkServices.LoadTitleScene();
     }
 
-    /// <summary>What one attempt puts on the wire.</summary>
-    internal sealed record WireRequest(string Url, bool IsPost, byte[]? Body)
+    /// <summary>What one attempt puts on the wire: address, form, body and the request id header's value (none: no header).</summary>
+    internal sealed record WireRequest(string Url, bool IsPost, byte[]? Body, string? IdempotencyKey = null)
     {
         /// <summary>The request headers, in the order they are sent.</summary>
         public static readonly (string Name, string Value)[] Headers =
