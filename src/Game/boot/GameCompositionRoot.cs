@@ -91,6 +91,9 @@ public static class GameCompositionRoot
         PopupServices.LobbyShown = () => WorldMapManager.In != null && CUIManagerWorldMap.In != null;
         PopupServices.LockLobbyClicks = locked => { if (CUIManagerWorldMap.In is { } map) map.m_bClickLock = locked; };
 
+        // The user holder's life icon comes from the sprite manager's item atlas.
+        DataUserInfo.ItemAtlasSprite = name => SpriteManager.In?.GetSprite(name, eAtlas.eItem);
+
         // The home page's widgets: the star flight, the arrival effects and the widgets' popups.
         HomeWidgetTemplates.Register();
 

@@ -119,9 +119,21 @@ public sealed partial class DataUserInfo
         return string.Format(CultureInfo.InvariantCulture, "{0}h {1}m", span.Hours, span.Minutes);
     }
 
-    /// <summary>The life icon of the item atlas: the unlimited-lives icon while they run, else the life item's.</summary>
-    public Engine.Sprite? GetTicketSprite() =>
-        SpriteManager.In?.GetSprite("item" + (HasUnlimitedTicket() ? UnlimitedLifeIconId : LifeItemId).ToString(CultureInfo.InvariantCulture), eAtlas.eItem);
+    /// <summary>
+    /// The sprite of a name in the item atlas (none when there is none). Required: the game's composition root
+    /// installs it; called unset it throws.
+    /// </summary>
+    public static Func<string, Sprite?> ItemAtlasSprite { get; set; } = UnsetItemAtlasSprite;
+
+    // Every engine host reset puts the hook back to unset.
+    static DataUserInfo() => EngineHost.EngineReset += () => ItemAtlasSprite = UnsetItemAtlasSprite;
+
+    private static Sprite? UnsetItemAtlasSprite(string name) =>
+        throw new InvalidOperationException("DataUserInfo.ItemAtlasSprite is not installed; the game's composition root installs it.");
+
+    /// <summary>The life icon "item{id}" of the item atlas: the unlimited-lives icon while they run, else the life item's.</summary>
+    public Sprite? GetTicketSprite() =>
+        ItemAtlasSprite("item" + (HasUnlimitedTicket() ? UnlimitedLifeIconId : LifeItemId).ToString(CultureInfo.InvariantCulture));
 
     /// <summary>"∞" while unlimited lives run, else the life count with group separators.</summary>
     public string GetTicketCountString() =>

@@ -39,7 +39,7 @@ public sealed class PlayDataFlagTests : LoggedEngineTestBase
     [InlineData(2, 1, false, true, false)]
     [InlineData(2, 0, false, false, false)] // the episode record is not new
     [InlineData(1, 1, false, false, false)] // the first episode
-    [InlineData(2, 1, true, false, false)]  // the league is on
+    [InlineData(2, 1, true, false, true)]   // the league is on
     [InlineData(3, 1, false, true, true)]
     [InlineData(3, 0, true, false, true)]
     [InlineData(0, 1, false, false, false)] // the current episode is not on the navigator
