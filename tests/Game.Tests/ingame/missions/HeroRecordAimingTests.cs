@@ -35,6 +35,22 @@ public sealed class HeroRecordAimingTests : BoardFixtureBase
         Assert.Null(CharacterMetaData.Get(4242));
     }
 
+    [Theory]
+    [InlineData("{\"hitType\":")]
+    [InlineData("{\"hitType\":\"Sideways\"}")]
+    [InlineData("{\"hitType\":\"Cross\",\"speed\":2}")]
+    [InlineData("null")]
+    public void A_record_file_that_is_not_a_record_is_logged_and_the_hero_has_none(string text)
+    {
+        using var folder = new TempFolder("hero-records");
+        Directory.CreateDirectory(Path.Combine(folder.Path, "14.NewIngame", "Characters"));
+        File.WriteAllText(Path.Combine(folder.Path, "14.NewIngame", "Characters", "MetaData_1010001.json"), text);
+        Engine.Resources.Root = folder.Path;
+        CharacterMetaData.ClearCache();
+        Assert.Null(CharacterMetaData.Get(1010001));
+        Assert.Contains(Errors, e => e.Contains("MetaData_1010001", StringComparison.Ordinal));
+    }
+
     // Stage 3's cracker goal lists crackers, then the cells beside hittable gimmicks; stage 4's chocolate goal those
     // cells, then chocolates. Without a hit type no cell beside a gimmick would be listed.
     [Theory]
