@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
@@ -9,13 +8,14 @@ namespace Engine;
 /// Clones object trees for Instantiate. Every object and component of the tree is copied first, outside any scene;
 /// component fields are copied shallowly (MemberwiseClone), except that references to objects and components of
 /// the cloned tree are pointed at their clones, and arrays and lists get a copy of their own with the same
-/// remapping (dictionaries and hash sets a plain copy), so clones never share a mutable collection with the
-/// template. Delegates and other objects are shared as they are. Then the clone is placed and
+/// remapping (dictionaries and hash sets a plain copy with the same comparer), so clones never share a mutable
+/// collection with the template. Delegates and other objects are shared as they are. Then the clone is placed and
 /// activated in one pass, so Awake sees every field already set.
 /// </summary>
 internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
+    [ThreadStatic] private static Stack<(Dictionary<object, object> Map, List<(Component, Component)> Pairs)>? _spares;
 
     public static T Instantiate<T>(T template, Transform? parent, Vector3? position, Quaternion? rotation) where T : EngineObject
     {
@@ -43,8 +43,9 @@ internal static class ObjectCloner
     private static SceneObject CloneTree(SceneObject source, Transform? parent, Vector3? position, Quaternion? rotation,
         Component? wanted, out Component? wantedClone)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Clone)>();
+        // The map and pair list are taken from a small stack of spares: a clone's Awake may instantiate again.
+        var spares = _spares ??= new();
+        var (map, pairs) = spares.Count > 0 ? spares.Pop() : (new Dictionary<object, object>(ReferenceEqualityComparer.Instance), new List<(Component, Component)>());
         var root = CopyObject(source, map, pairs);
         root.Name = source.Name + "(Clone)";
 
@@ -55,6 +56,9 @@ internal static class ObjectCloner
             catch (Exception e) { EngineLog.Exception(e, $"cloning {clone.GetType().Name}"); }
         }
         wantedClone = wanted == null ? null : (Component)map[wanted];
+        map.Clear();
+        pairs.Clear();
+        spares.Push((map, pairs));
 
         // Place: under the parent (local values kept) or as a root of the active scene.
         var scene = parent != null ? parent.CoreOwner!.SceneRef : SceneManager.SceneForNewObjects();
@@ -124,33 +128,65 @@ internal static class ObjectCloner
     private static object Remap(object value, Dictionary<object, object> map)
     {
         if (value is EngineObject eo) return map.TryGetValue(eo, out var c) ? c : value;
-        if (value is Array array && array.Rank == 1)
-        {
-            var copy = (Array)array.Clone();
-            if (!array.GetType().GetElementType()!.IsValueType)
-                for (var i = 0; i < copy.Length; i++)
-                    if (copy.GetValue(i) is { } item) copy.SetValue(RemapItem(item, map), i);
-            return copy;
-        }
-        var type = value.GetType();
-        if (IsRecord(type)) return CopyRecord(value, map);
-        if (!type.IsGenericType) return value;
-        var definition = type.GetGenericTypeDefinition();
-        if (definition == typeof(Dictionary<,>) || definition == typeof(HashSet<>))
-            return Activator.CreateInstance(type, value)!; // own copy, same entries
-        if (definition == typeof(List<>))
-        {
-            var source = (IList)value;
-            var copy = (IList)Activator.CreateInstance(type, source.Count)!;
-            foreach (var item in source)
-                copy.Add(item == null ? null : RemapItem(item, map));
-            return copy;
-        }
-        return value;
+        if (value is string) return value;
+        var copy = CopyOf(value.GetType()).Copy;
+        return copy == null ? value : copy(value, map);
     }
 
     private static object RemapItem(object item, Dictionary<object, object> map) =>
-        item is EngineObject e ? (map.TryGetValue(e, out var m) ? m : item) : IsRecord(item.GetType()) ? CopyRecord(item, map) : item;
+        item is EngineObject e ? (map.TryGetValue(e, out var m) ? m : item) : item is string ? item : CopyOf(item.GetType()).IsRecord ? CopyRecord(item, map) : item;
+
+    // How values of a type are copied into a clone: shared as they are (no copier), or by the copier. Worked out once
+    // per type; the copiers are plain delegates, so a clone calls no constructor or method through reflection.
+    private readonly record struct Copier(Func<object, Dictionary<object, object>, object>? Copy, bool IsRecord);
+
+    private static readonly ConcurrentDictionary<Type, Copier> CopierByType = new();
+
+    private static Copier CopyOf(Type type) => CopierByType.GetOrAdd(type, static t =>
+    {
+        if (t.IsArray) return new Copier(t.GetArrayRank() == 1 ? CopyArray : null, false);
+        if (IsRecord(t)) return new Copier(CopyRecord, true);
+        if (!t.IsGenericType) return default;
+        var definition = t.GetGenericTypeDefinition();
+        var name = definition == typeof(List<>) ? nameof(CopyList)
+            : definition == typeof(Dictionary<,>) ? nameof(CopyDictionary)
+            : definition == typeof(HashSet<>) ? nameof(CopySet)
+            : null;
+        if (name == null) return default;
+        var method = typeof(ObjectCloner).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(t.GetGenericArguments());
+        return new Copier(method.CreateDelegate<Func<object, Dictionary<object, object>, object>>(), false);
+    });
+
+    private static object CopyArray(object value, Dictionary<object, object> map)
+    {
+        var copy = (Array)((Array)value).Clone();
+        if (copy is object?[] items)
+            for (var i = 0; i < items.Length; i++)
+                if (items[i] is { } item) items[i] = RemapItem(item, map);
+        return copy;
+    }
+
+    private static object CopyList<T>(object value, Dictionary<object, object> map)
+    {
+        var source = (List<T>)value;
+        if (typeof(T).IsValueType) return new List<T>(source);
+        var copy = new List<T>(source.Count);
+        foreach (var item in source) copy.Add(item == null ? item : (T)RemapItem(item, map));
+        return copy;
+    }
+
+    // Own copies with the same entries and the same comparer.
+    private static object CopyDictionary<TKey, TValue>(object value, Dictionary<object, object> map) where TKey : notnull
+    {
+        var source = (Dictionary<TKey, TValue>)value;
+        return new Dictionary<TKey, TValue>(source, source.Comparer);
+    }
+
+    private static object CopySet<T>(object value, Dictionary<object, object> map)
+    {
+        var source = (HashSet<T>)value;
+        return new HashSet<T>(source, source.Comparer);
+    }
 
     // A plain serialisable class held by a component (a section record, a detail entry) belongs to that component, as
     // a template's serialised data would: each clone gets its own copy, with the references inside it remapped.
@@ -158,23 +194,33 @@ internal static class ObjectCloner
         type.IsClass && type.IsSerializable && !typeof(EngineObject).IsAssignableFrom(type) && !typeof(Delegate).IsAssignableFrom(type)
         && type != typeof(string) && !type.IsArray && !type.IsGenericType;
 
-    private static readonly MethodInfo MemberwiseCloneMethod =
-        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    private static readonly Func<object, object> ShallowCopy =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Func<object, object>>();
 
     private static object CopyRecord(object value, Dictionary<object, object> map)
     {
-        var copy = MemberwiseCloneMethod.Invoke(value, null)!;
-        for (var t = value.GetType(); t != null && t != typeof(object); t = t.BaseType)
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.FieldType.IsValueType) continue;
-                var v = f.GetValue(value);
-                if (v == null || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-                var remapped = Remap(v, map);
-                if (!ReferenceEquals(remapped, v)) f.SetValue(copy, remapped);
-            }
+        var copy = ShallowCopy(value);
+        foreach (var f in RecordFieldsOf(value.GetType()))
+        {
+            var v = f.GetValue(value);
+            if (v == null) continue;
+            var remapped = Remap(v, map);
+            if (!ReferenceEquals(remapped, v)) f.SetValue(copy, remapped);
+        }
         return copy;
     }
+
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> RecordFieldsByType = new();
+
+    /// <summary>A record's instance fields of reference types other than delegates, its own type's first.</summary>
+    private static FieldInfo[] RecordFieldsOf(Type type) => RecordFieldsByType.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var x = t; x != null && x != typeof(object); x = x.BaseType)
+            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.FieldType.IsValueType && !typeof(Delegate).IsAssignableFrom(f.FieldType)) list.Add(f);
+        return list.ToArray();
+    });
 
     /// <summary>Instance fields declared by the component's own types (below the engine base classes).</summary>
     private static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>

@@ -31,6 +31,45 @@ public sealed class InstantiateTests : EngineTestBase
         public Section[] Sections = Array.Empty<Section>();
     }
 
+    public sealed class Keyed : Behaviour
+    {
+        public Dictionary<string, int> ByName = new(StringComparer.OrdinalIgnoreCase);
+        public HashSet<string> Names = new(StringComparer.OrdinalIgnoreCase);
+        public List<int> Scores = new();
+        public SceneObject? Spawn;
+        public SceneObject? Spawned;
+        protected override void Awake()
+        {
+            if (Spawn != null) Spawned = Instantiate(Spawn);
+        }
+    }
+
+    [Fact]
+    public void A_clone_owns_its_collections_with_their_comparers_and_its_Awake_may_instantiate_again()
+    {
+        var inner = new SceneObject("Inner", typeof(Keyed));
+        inner.GetComponent<Keyed>()!.ByName["Inner"] = 2;
+        var outer = new SceneObject("Outer", typeof(Keyed));
+        var keyed = outer.GetComponent<Keyed>()!;
+        keyed.ByName["Key"] = 1;
+        keyed.Names.Add("Name");
+        keyed.Scores.Add(5);
+        keyed.Spawn = inner;
+
+        var clone = EngineObject.Instantiate(outer).GetComponent<Keyed>()!;
+        Assert.Equal(1, clone.ByName["KEY"]);
+        Assert.Contains("NAME", clone.Names);
+        clone.ByName["other"] = 3;
+        clone.Names.Add("other");
+        clone.Scores.Add(6);
+        Assert.Equal((1, 1, 1), (keyed.ByName.Count, keyed.Names.Count, keyed.Scores.Count));
+        // The Awake that ran inside the outer clone made a whole clone of its own.
+        var spawned = clone.Spawned!.GetComponent<Keyed>()!;
+        Assert.Equal("Inner(Clone)", spawned.SceneObject.Name);
+        Assert.Equal(2, spawned.ByName["INNER"]);
+        Assert.Same(inner, clone.Spawn);
+    }
+
     [Fact]
     public void A_serialisable_record_of_a_component_is_copied_per_clone_with_its_references_remapped()
     {

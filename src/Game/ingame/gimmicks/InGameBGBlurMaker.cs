@@ -7,8 +7,9 @@ namespace Ingame;
 
 /// <summary>
 /// Makes the board's backdrop: it shows the lobby background of the episode being played (or, without one, the two
-/// given sprites) to a camera of its own, captures that camera's picture into a texture, softens it with a box blur
-/// and hands it back as one sprite that spans exactly the camera's view. Each capture frees the previous picture;
+/// given sprites) to a camera of its own, captures that camera's view into a small picture, softens it with a box blur
+/// and hands it back as one sprite that spans exactly the camera's view (drawn stretched, so the picture's few pixels
+/// only make it softer). Each capture frees the previous picture;
 /// disabling the maker frees it too.
 /// </summary>
 public class InGameBGBlurMaker : Behaviour
@@ -93,7 +94,10 @@ public class InGameBGBlurMaker : Behaviour
         onComplete?.Invoke(createdSprite);
     }
 
-    // Renders the camera once into a texture of its size, reads it back, blurs it and makes the picture.
+    // Draws the camera once at the picture's size into the kept target, blurs what it drew and makes the sprite. A
+    // backdrop this soft loses nothing at a few percent of the view's pixels, and the picture's texture then stays off
+    // the large-object heap; the target and the blur's scratch row are kept for the next capture, so a capture
+    // allocates only the picture.
     private void Capture()
     {
         if (blurCamera == null)
@@ -101,25 +105,91 @@ public class InGameBGBlurMaker : Behaviour
             DestroySprite();
             return;
         }
-        int width = Math.Max(1, blurCamera.PixelWidth), height = Math.Max(1, blurCamera.PixelHeight);
-        var target = new RenderTexture(width, height, 24);
+        var (width, height) = PictureSize(blurCamera.PixelWidth, blurCamera.PixelHeight);
+        var radius = PictureBlurRadius(blurRadius, blurCamera.PixelHeight, height);
+        var target = KeptTarget(width, height);
+        // Whatever a camera left in the kept target is drawn now and wiped, so this capture starts from clear pixels.
+        Array.Clear(target.ReadBack());
         var previousTarget = blurCamera.TargetTexture;
         blurCamera.TargetTexture = target;
         blurCamera.Render();
-        var previousActive = RenderTexture.Active;
-        RenderTexture.Active = target;
-        var texture = new Texture2D(blurCamera.ScaledPixelWidth, blurCamera.ScaledPixelHeight, TextureFormat.ARGB32, false);
-        texture.ReadPixels(new Rect(0, 0, width, height), 0, 0);
-        if (blurRadius > 0) texture.SetPixels32(BoxBlur(texture.GetPixels32(), texture.Width, texture.Height, blurRadius));
+        blurCamera.TargetTexture = previousTarget;
+        var pixels = target.ReadBack();
+        if (radius > 0)
+        {
+            if (_scratch == null || _scratch.Length != pixels.Length) _scratch = new Color32[pixels.Length];
+            BoxBlur(pixels, _scratch, width, height, radius);
+        }
+        var texture = new Texture2D(width, height, TextureFormat.ARGB32, false);
+        texture.SetPixels32(pixels);
         texture.Apply();
         blurCamera.SceneObject.SetActive(false);
         DestroySprite();
-        createdSprite = Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), new System.Numerics.Vector2(0.5f, 0.5f),
-            PixelsPerUnit(texture.Height, blurCamera.OrthographicSize));
-        RenderTexture.Active = previousActive;
-        blurCamera.TargetTexture = previousTarget;
-        target.Release();
-        Destroy(target);
+        createdSprite = Sprite.Create(texture, new Rect(0, 0, width, height), new System.Numerics.Vector2(0.5f, 0.5f),
+            PixelsPerUnit(height, blurCamera.OrthographicSize));
+    }
+
+    /// <summary>Most pixels the picture has: its colours then fit in one block below the large-object heap's threshold.</summary>
+    public const int MaxPicturePixels = 20000;
+
+    private static RenderTexture? _target;
+    private static Color32[]? _scratch;
+
+    // The kept target and scratch row belong to one engine run.
+    static InGameBGBlurMaker() => EngineHost.EngineReset += () => { _target = null; _scratch = null; };
+
+    /// <summary>
+    /// The size of the picture of a camera view of that many pixels: the view itself when it has at most
+    /// <see cref="MaxPicturePixels"/>, else the view scaled down evenly to fit them.
+    /// </summary>
+    public static (int Width, int Height) PictureSize(int viewWidth, int viewHeight)
+    {
+        viewWidth = Math.Max(1, viewWidth);
+        viewHeight = Math.Max(1, viewHeight);
+        if ((long)viewWidth * viewHeight <= MaxPicturePixels) return (viewWidth, viewHeight);
+        var scale = Math.Sqrt(MaxPicturePixels / ((double)viewWidth * viewHeight));
+        return (Math.Max(1, (int)(viewWidth * scale)), Math.Max(1, (int)(viewHeight * scale)));
+    }
+
+    /// <summary>The blur radius in picture pixels of a radius given in view pixels (at least one while there is a blur).</summary>
+    public static int PictureBlurRadius(int viewRadius, int viewHeight, int pictureHeight) =>
+        viewRadius <= 0 ? 0 : Math.Max(1, (int)MathF.Round(viewRadius * (float)pictureHeight / Math.Max(1, viewHeight)));
+
+    private static RenderTexture KeptTarget(int width, int height)
+    {
+        if (_target == null || _target.Width != width || _target.Height != height)
+            _target = new RenderTexture(width, height, 24);
+        return _target;
+    }
+
+    // A horizontal then a vertical running-sum box blur (edges clamped); the result is back in the pixels.
+    internal static void BoxBlur(Color32[] pixels, Color32[] scratch, int width, int height, int radius)
+    {
+        Pass(pixels, scratch, lines: height, length: width, lineStep: width, step: 1, radius);
+        Pass(scratch, pixels, lines: width, length: height, lineStep: 1, step: width, radius);
+    }
+
+    // Blurs each line of the source into the destination: line k starts at k × lineStep and its pixels are step apart.
+    private static void Pass(Color32[] src, Color32[] dst, int lines, int length, int lineStep, int step, int radius)
+    {
+        int n = 2 * radius + 1, half = n / 2, last = length - 1;
+        for (var line = 0; line < lines; line++)
+        {
+            var start = line * lineStep;
+            int sr = 0, sg = 0, sb = 0, sa = 0;
+            for (var i = -radius; i <= radius; i++)
+            {
+                var c = src[start + Math.Clamp(i, 0, last) * step];
+                sr += c.r; sg += c.g; sb += c.b; sa += c.a;
+            }
+            for (var i = 0; i < length; i++)
+            {
+                dst[start + i * step] = new Color32((byte)((sr + half) / n), (byte)((sg + half) / n), (byte)((sb + half) / n), (byte)((sa + half) / n));
+                var add = src[start + Math.Min(i + radius + 1, last) * step];
+                var sub = src[start + Math.Max(i - radius, 0) * step];
+                sr += add.r - sub.r; sg += add.g - sub.g; sb += add.b - sub.b; sa += add.a - sub.a;
+            }
+        }
     }
 
     /// <summary>Frees the last picture's texture and forgets the picture.</summary>
@@ -133,32 +203,4 @@ public class InGameBGBlurMaker : Behaviour
 
     /// <summary>Frees the last picture.</summary>
     protected override void OnDisable() => DestroySprite();
-
-    // A horizontal then a vertical running-sum box blur (edges clamped).
-    private static Color32[] BoxBlur(Color32[] src, int w, int h, int r)
-    {
-        var tmp = new Color32[src.Length];
-        var dst = new Color32[src.Length];
-        Pass(src, tmp, w, h, r, horizontal: true);
-        Pass(tmp, dst, w, h, r, horizontal: false);
-        return dst;
-    }
-
-    private static void Pass(Color32[] src, Color32[] dst, int w, int h, int r, bool horizontal)
-    {
-        int lines = horizontal ? h : w, length = horizontal ? w : h, n = 2 * r + 1;
-        for (var line = 0; line < lines; line++)
-        {
-            int At(int i) => horizontal ? line * w + Math.Clamp(i, 0, length - 1) : Math.Clamp(i, 0, length - 1) * w + line;
-            int sr = 0, sg = 0, sb = 0, sa = 0;
-            for (var i = -r; i <= r; i++) { var c = src[At(i)]; sr += c.r; sg += c.g; sb += c.b; sa += c.a; }
-            for (var i = 0; i < length; i++)
-            {
-                dst[horizontal ? line * w + i : i * w + line] = new Color32((byte)(sr / n), (byte)(sg / n), (byte)(sb / n), (byte)(sa / n));
-                var add = src[At(i + r + 1)];
-                var sub = src[At(i - r)];
-                sr += add.r - sub.r; sg += add.g - sub.g; sb += add.b - sub.b; sa += add.a - sub.a;
-            }
-        }
-    }
 }

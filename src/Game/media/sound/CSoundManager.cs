@@ -78,6 +78,36 @@ public sealed class CSoundManager : SingletonNotCreate<CSoundManager>
     /// <summary>The slot last requested.</summary>
     public EmBGM CurrentBGM => currentBGM;
 
+    // True when the last search of the loaded scenes found no manager; cleared when a scene loads or unloads and by
+    // every engine reset. A manager made in between registers itself when it wakes.
+    private static bool _searchedInVain, _watchingScenes;
+
+    static CSoundManager() => EngineHost.EngineReset += () => _searchedInVain = _watchingScenes = false;
+
+    /// <summary>
+    /// The live sound manager, or none. Without one the loaded scenes are searched once, and the answer holds until a
+    /// scene loads or unloads, so a play that asks for hundreds of sounds with no manager about searches no tree for each.
+    /// </summary>
+    public static new CSoundManager? In
+    {
+        get
+        {
+            if (_instance != null) return _instance;
+            if (_searchedInVain) return null;
+            _instance = FindObjectOfType<CSoundManager>();
+            if (_instance != null) return _instance;
+            _searchedInVain = true;
+            if (!_watchingScenes)
+            {
+                // The scene events are emptied by an engine reset, which also clears the flag.
+                _watchingScenes = true;
+                SceneManager.SceneLoaded += (_, _) => _searchedInVain = false;
+                SceneManager.SceneUnloaded += _ => _searchedInVain = false;
+            }
+            return null;
+        }
+    }
+
     /// <inheritdoc />
     protected override void Awake() => Init();
 

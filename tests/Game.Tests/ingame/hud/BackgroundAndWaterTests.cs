@@ -33,7 +33,9 @@ public sealed class BackgroundAndWaterTests : BoardTestBase
         Assert.Same(maker.blurredBgSprite, got);
         var camera = maker.blurCamera!;
         Assert.False(camera.SceneObject.ActiveSelf);
-        Assert.Equal(camera.PixelHeight, got!.Texture.Height);
+        // The picture is the view scaled down to a size whose colours stay off the large-object heap.
+        Assert.Equal(InGameBGBlurMaker.PictureSize(camera.PixelWidth, camera.PixelHeight), (got!.Texture.Width, got.Texture.Height));
+        Assert.True(got.Texture.Width * got.Texture.Height * 4 < 85_000, $"{got.Texture.Width}x{got.Texture.Height}");
         Assert.Equal(got.Texture.Height / (2f * camera.OrthographicSize), got.PixelsPerUnit, 3);
         Assert.Equal(100f, InGameBGBlurMaker.PixelsPerUnit(1280, 6.4f), 3);
         // The captured picture is the backdrop (white sprites), not the camera's clear colour.
@@ -46,6 +48,40 @@ public sealed class BackgroundAndWaterTests : BoardTestBase
         Assert.False(first.IsAlive());
         maker.Enabled = false;
         Assert.Null(maker.blurredBgSprite);
+    }
+
+    [Theory]
+    [InlineData(720, 1280, 106, 188)]
+    [InlineData(540, 960, 106, 188)]
+    [InlineData(1280, 720, 188, 106)]
+    [InlineData(100, 150, 100, 150)]
+    [InlineData(0, 0, 1, 1)]
+    public void The_picture_is_the_view_scaled_evenly_into_its_pixel_budget(int viewWidth, int viewHeight, int width, int height)
+    {
+        Assert.Equal((width, height), InGameBGBlurMaker.PictureSize(viewWidth, viewHeight));
+        Assert.True(width * height <= InGameBGBlurMaker.MaxPicturePixels);
+    }
+
+    [Fact]
+    public void The_blur_spreads_an_edge_evenly_and_keeps_flat_colour_up_to_the_picture_edges()
+    {
+        // Four rows of 6 pixels: black on the left half, white on the right; a blur of radius 1 (three pixels wide).
+        const int w = 6, h = 4;
+        var pixels = new Color32[w * h];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var v = (byte)(i % w < 3 ? 0 : 255);
+            pixels[i] = new Color32(v, v, v, 255);
+        }
+        InGameBGBlurMaker.BoxBlur(pixels, new Color32[w * h], w, h, 1);
+        for (var y = 0; y < h; y++)
+        {
+            var row = Enumerable.Range(0, w).Select(x => (int)pixels[y * w + x].r).ToArray();
+            Assert.Equal(new[] { 0, 0, 85, 170, 255, 255 }, row);
+            Assert.All(Enumerable.Range(0, w), x => Assert.Equal(255, pixels[y * w + x].a));
+        }
+        Assert.Equal(1, InGameBGBlurMaker.PictureBlurRadius(6, 1280, 188));
+        Assert.Equal(0, InGameBGBlurMaker.PictureBlurRadius(0, 1280, 188));
     }
 
     private static CWater2D NewWater(float width = 2.5f, int resolution = 5)
