@@ -30,7 +30,7 @@ public class LocalServerBench
         });
         var stage = _host.State.Seed.Stages[1];
         _host.Routes.Add("/bench/empty", _ => GameReply.Ok(new JsonObject()));
-        _host.Routes.Add("/bench/stage-start", call => _host.State.Update(view =>
+        _host.Routes.Add("/bench/stage-start", call => _host.State.UpdateAsync(view =>
         {
             call.RequireSession(view, out var session);
             var player = view.Player(call.Fields.Text("member_id"))!;

@@ -25,7 +25,7 @@ internal sealed class GameEndpoint(GameRoutes routes, ServerState state, Message
             var fields = await ReadFieldsAsync(context.Request, context.RequestAborted).ConfigureAwait(false);
             Received?.Invoke(path, fields.ToJsonWithout("session_id"));
             var handler = routes.Find(path) ?? throw new GameRefusal(ResultCodes.UnknownRoute, "unknown path");
-            reply = handler(new GameCall { Path = path, Fields = fields, Now = Now, State = state });
+            reply = await handler(new GameCall { Path = path, Fields = fields, Now = Now, State = state }).ConfigureAwait(false);
         }
         catch (GameRefusal refusal)
         {

@@ -70,7 +70,7 @@ internal static class PlayRoutes
     /// any other end takes a heart (unless unlimited hearts run) and ends the crown-rush streak. The used items are
     /// taken from the player's items.
     /// </summary>
-    public static GameReply Result(GameCall call, int status, List<(int ItemId, int Quantity)> used)
+    public static Task<GameReply> Result(GameCall call, int status, List<(int ItemId, int Quantity)> used)
     {
         if (status is not (Cleared or Left or PlayedAgain or NoPossibleMove))
             throw new GameRefusal(ResultCodes.BadRequest, "field play_status is not an end code");
@@ -87,7 +87,7 @@ internal static class PlayRoutes
         if (score < 0 || star is < 0 or > 3 || playTime < 0)
             throw new GameRefusal(ResultCodes.BadRequest, "fields play_score, play_star and play_time are out of range");
 
-        return call.State.Write(view =>
+        return call.State.WriteAsync(view =>
         {
             var player = call.RequireSession(view, out var session);
             var play = OpenPlay(player, playId, stageId, type);
@@ -149,7 +149,7 @@ internal static class PlayRoutes
     /// play's next one (so a repeated request is not charged twice); the product is the "CONTINUE" product of that
     /// number in display order (the last one for every later continue), and it must add moves.
     /// </summary>
-    public static GameReply Continue(GameCall call)
+    public static Task<GameReply> Continue(GameCall call)
     {
         var stageId = call.Fields.Int("stage_id");
         var playId = call.Fields.Text("play_id");
@@ -157,7 +157,7 @@ internal static class PlayRoutes
         var type = call.Fields.OptionalText("episode_type") ?? "main";
         if (count < 1)
             throw new GameRefusal(ResultCodes.BadRequest, "field continue_count must be 1 or more");
-        return call.State.Write(view =>
+        return call.State.WriteAsync(view =>
         {
             var player = call.RequireSession(view, out var session);
             var play = OpenPlay(player, playId, stageId, type);

@@ -61,7 +61,7 @@ internal static class StageRoutes
     /// player's current stage of its episode type. The reply always carries
     /// the stage record (`stage_update` 1), so the client never plays a record it kept from another stage.
     /// </summary>
-    public static GameReply Start(GameCall call)
+    public static Task<GameReply> Start(GameCall call)
     {
         var stageId = call.Fields.Int("stage_id");
         var type = call.Fields.OptionalText("episode_type") ?? "main";
@@ -70,7 +70,7 @@ internal static class StageRoutes
         var heroId = call.Fields.OptionalInt("pibbet_id", 0);
         var playId = PlayRoutes.StartPlayId(call.Fields);
         var used = PlayRoutes.UsedItems(call.Fields.OptionalJson("play_item", JsonValueKind.Array));
-        return call.State.Write(view =>
+        return call.State.WriteAsync(view =>
         {
             var player = call.RequireSession(view, out var session);
             if (!view.Seed.Stages.TryGetValue(stageId, out var stage))
@@ -136,7 +136,7 @@ internal static class StageRoutes
     /// crown-rush streak; when it names a play the server started and that is still open, the play is closed and its
     /// heart taken. Every other status is the end of a started play (<see cref="PlayRoutes.Result"/>).
     /// </summary>
-    public static GameReply Result(GameCall call)
+    public static Task<GameReply> Result(GameCall call)
     {
         var status = call.Fields.Int("play_status");
         var used = PlayRoutes.UsedItems(call.Fields.OptionalJson("play_item", JsonValueKind.Array));
@@ -147,7 +147,7 @@ internal static class StageRoutes
         if (EpisodeKinds.ForType(type) is null)
             throw new GameRefusal(ResultCodes.BadRequest, "field episode_type is not an episode type");
         var playId = call.Fields.OptionalText("play_id");
-        return call.State.Write(view =>
+        return call.State.WriteAsync(view =>
         {
             var player = call.RequireSession(view, out var session);
             PlayRoutes.TakeUsedItems(player, used);

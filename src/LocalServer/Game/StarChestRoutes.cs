@@ -27,7 +27,7 @@ internal static class StarChestRoutes
     /// new chest and the reward. Opening and granting are stored in one transaction before the reply, so a repeated
     /// claim finds the chest no longer full and is refused: a chest pays out once.
     /// </summary>
-    public static GameReply Claim(GameCall call) => call.State.Write(view =>
+    public static Task<GameReply> Claim(GameCall call) => call.State.WriteAsync(view =>
     {
         var player = call.RequireSession(view, out var session);
         var chest = player.StarChest;

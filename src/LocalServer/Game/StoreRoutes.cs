@@ -35,7 +35,7 @@ internal static class StoreRoutes
     /// "stage_id" a purchase during a play carries are checked for their form. The purchase is committed before the
     /// reply, which carries the new user record, items and heroes.
     /// </summary>
-    public static GameReply Crystal(GameCall call)
+    public static Task<GameReply> Crystal(GameCall call)
     {
         var productId = call.Fields.Int("product_id");
         var priceType = call.Fields.OptionalText("price_type") ?? "crystal";
@@ -46,7 +46,7 @@ internal static class StoreRoutes
         call.Fields.OptionalInt("stage_id", -1);
         PlayRoutes.UsedItems(call.Fields.OptionalJson("play_item", JsonValueKind.Array));
 
-        return call.State.Write(view =>
+        return call.State.WriteAsync(view =>
         {
             var player = call.RequireSession(view, out var session);
             var product = FindCrystalProduct(view.Seed, productId)

@@ -172,7 +172,7 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
             var fault = faults.TryTake(ServerAddresses.WebSocketPath + "/" + command);
             if (fault is not null && await ApplyFaultAsync(connection, fault, cancel).ConfigureAwait(false))
                 return true;
-            outcome = state.Update(view => TeamChat.Run(view, connection, command, fields, Now));
+            outcome = await state.UpdateAsync(view => TeamChat.Run(view, connection, command, fields, Now)).ConfigureAwait(false);
         }
         catch (GameRefusal refusal) when (refusal.InvalidText)
         {
