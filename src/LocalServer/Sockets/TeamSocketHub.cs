@@ -173,6 +173,12 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
             if (fault is not null && await ApplyFaultAsync(connection, fault, cancel).ConfigureAwait(false))
                 return true;
             outcome = await state.UpdateAsync(view => TeamChat.Run(view, connection, command, fields, Now)).ConfigureAwait(false);
+            if (fault?.Kind == FaultKind.DropReply)
+            {
+                // The command's change is stored; its reply and pushes are lost with the connection.
+                connection.Abort();
+                return false;
+            }
         }
         catch (GameRefusal refusal) when (refusal.InvalidText)
         {
@@ -214,6 +220,11 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
         {
             case FaultKind.Delay:
                 await Task.Delay(fault.Delay, time, cancel).ConfigureAwait(false);
+                return false;
+            case FaultKind.DropReply:
+                return false;
+            case FaultKind.SetDatabaseAside:
+                await state.SetAsideAsync(time.GetUtcNow()).ConfigureAwait(false);
                 return false;
             case FaultKind.ResultCode:
                 Reply(connection, GameReply.Error(fault.ResultCode, fault.Message));

@@ -1,4 +1,4 @@
-using System.Threading.Channels;
+using System.Collections.Concurrent;
 using Engine;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
@@ -23,7 +23,11 @@ internal sealed class ServerState : IAsyncDisposable
 
     private const int SchemaVersion = 2;
     private readonly string _connectionString;
-    private readonly Channel<WriteJob> _jobs = Channel.CreateUnbounded<WriteJob>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly ConcurrentQueue<WriteJob> _jobs = new();
+    // Counts the jobs queued; the writer sleeps on it, and a caller that queues a job wakes it directly.
+    private readonly SemaphoreSlim _queued = new(0);
+    private readonly object _queueGate = new();
+    private bool _closed;
     private readonly ILogger _logger;
     private readonly Thread _writer;
     private readonly TaskCompletionSource _writerEnded = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -107,9 +111,7 @@ internal sealed class ServerState : IAsyncDisposable
     public Task<T> WriteAsync<T>(Func<StateView, T> action)
     {
         var job = new WriteJob<T>(action);
-        if (Volatile.Read(ref _disposed) != 0 || !_jobs.Writer.TryWrite(job))
-            return Task.FromException<T>(new ObjectDisposedException(nameof(ServerState), "The server state is closed."));
-        return job.Task;
+        return Queue(job) ? job.Task : Task.FromException<T>(Closed());
     }
 
     /// <summary>Makes a change and waits for its commit; for tests and tools only (a request awaits <see cref="WriteAsync{T}"/>).</summary>
@@ -136,9 +138,22 @@ internal sealed class ServerState : IAsyncDisposable
     public Task SetAsideAsync(DateTimeOffset now)
     {
         var job = new SetAsideJob(now);
-        if (Volatile.Read(ref _disposed) != 0 || !_jobs.Writer.TryWrite(job))
-            return Task.FromException(new ObjectDisposedException(nameof(ServerState), "The server state is closed."));
-        return job.Task;
+        return Queue(job) ? job.Task : Task.FromException(Closed());
+    }
+
+    private static ObjectDisposedException Closed() => new(nameof(ServerState), "The server state is closed.");
+
+    private bool Queue(WriteJob job)
+    {
+        // The gate is held only to queue, so that no job is queued once the writer may have ended.
+        lock (_queueGate)
+        {
+            if (_closed)
+                return false;
+            _jobs.Enqueue(job);
+        }
+        _queued.Release();
+        return true;
     }
 
     /// <summary>Lets the writer finish the changes already queued, folds the write-ahead log into the database file and closes the connections.</summary>
@@ -146,7 +161,10 @@ internal sealed class ServerState : IAsyncDisposable
     {
         if (Interlocked.Exchange(ref _disposed, 1) != 0)
             return;
-        _jobs.Writer.TryComplete();
+        // A job queued after this is refused; the writer finishes the ones queued before and ends.
+        lock (_queueGate)
+            _closed = true;
+        _queued.Release();
         await _writerEnded.Task.ConfigureAwait(false);
         try
         {
@@ -210,17 +228,20 @@ internal sealed class ServerState : IAsyncDisposable
     // that must run alone (setting the database aside) ends the batch before it.
     private void WriteLoop()
     {
-        var reader = _jobs.Reader;
         var batch = new List<WriteJob>(MaxBatch);
         WriteJob? held = null;
         try
         {
             while (true)
             {
-                if (held is null && !reader.TryRead(out held))
+                if (held is null && !_jobs.TryDequeue(out held))
                 {
-                    if (!reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
-                        return;
+                    lock (_queueGate)
+                    {
+                        if (_closed && _jobs.IsEmpty)
+                            return;
+                    }
+                    _queued.Wait();
                     continue;
                 }
                 if (held.RunsAlone)
@@ -231,7 +252,7 @@ internal sealed class ServerState : IAsyncDisposable
                 }
                 batch.Add(held);
                 held = null;
-                while (batch.Count < MaxBatch && reader.TryRead(out var next))
+                while (batch.Count < MaxBatch && _jobs.TryDequeue(out var next))
                 {
                     if (next.RunsAlone)
                     {
