@@ -152,7 +152,7 @@ public sealed class LocalServerHost : IAsyncDisposable
             var game = new GameEndpoint(routes, state, scrambler, time, logger);
             var collector = new LogCollector(settings, options, logger);
             var trace = new TraceLogSink(options, logger);
-            var sockets = new TeamSocketHub(state, scrambler, faults, time, logger, options.SocketSendQueueLimit, options.SocketSendTimeout);
+            var sockets = new TeamSocketHub(state, scrambler, faults, time, logger, options);
 
             // The addresses are known only once the port is; the gateway reads them through this holder.
             var addressHolder = new AddressHolder();

@@ -101,6 +101,11 @@ internal sealed class ServerState : IAsyncDisposable
     /// <summary>Full path of the database file.</summary>
     public string DatabasePath { get; }
 
+    /// <summary>How many commits the writer made so far (each takes every change that was waiting).</summary>
+    internal long Commits => Interlocked.Read(ref _commits);
+
+    private long _commits;
+
     /// <summary>Runs a look-up in a read snapshot on the calling thread; the action must not change anything.</summary>
     public T Read<T>(Func<StateView, T> action) => RunRead(action, upgrade: false);
 
@@ -295,6 +300,7 @@ internal sealed class ServerState : IAsyncDisposable
                 }
             }
             transaction.Commit();
+            Interlocked.Increment(ref _commits);
         }
         catch (Exception e)
         {
