@@ -59,7 +59,7 @@ public class LoginScaleBench
         _logins = new LoginRoutes(_state, new ServerSettings(), new LocalServerOptions { DataFolder = _folder });
         _fields = GatewayFields.Parse(JsonSerializer.Serialize(new { device_id = "bench", device_type = "android", guest_secret = secret }));
         _connectionString = new SqliteConnectionStringBuilder { DataSource = _state.DatabasePath, Pooling = true }.ToString();
-        if (_logins.GuestLogin(_fields, _now)["code"]!.GetValue<int>() != PlatformCodes.Success)
+        if (_logins.GuestLogin(_fields, _now).GetAwaiter().GetResult()["code"]!.GetValue<int>() != PlatformCodes.Success)
             throw new InvalidOperationException("The benchmark guest cannot log in.");
     }
 
@@ -73,7 +73,7 @@ public class LoginScaleBench
 
     /// <summary>The server's guest login route: look-up by digest, new tokens, the login reply, committed.</summary>
     [Benchmark]
-    public JsonObject GuestLogin() => _logins.GuestLogin(_fields, _now);
+    public Task<JsonObject> GuestLogin() => _logins.GuestLogin(_fields, _now);
 
     /// <summary>The same job written directly: select by the digest index, update the account's token digests, commit.</summary>
     [Benchmark(Baseline = true)]

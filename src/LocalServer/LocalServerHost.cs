@@ -152,7 +152,7 @@ public sealed class LocalServerHost : IAsyncDisposable
             var game = new GameEndpoint(routes, state, scrambler, time, logger);
             var collector = new LogCollector(settings, options, logger);
             var trace = new TraceLogSink(options, logger);
-            var sockets = new TeamSocketHub(state, scrambler, faults, time, logger, options.SocketSendQueueLimit, options.SocketSendTimeout);
+            var sockets = new TeamSocketHub(state, scrambler, faults, time, logger, options);
 
             // The addresses are known only once the port is; the gateway reads them through this holder.
             var addressHolder = new AddressHolder();
@@ -173,7 +173,7 @@ public sealed class LocalServerHost : IAsyncDisposable
             var port = ReadPort(app);
             var addresses = new ServerAddresses("http://127.0.0.1:" + port);
             addressHolder.Value = addresses;
-            dispatcher = new RequestDispatcher(faults, game, gateway.Value, new Ingame.IngameEndpoint(state, settings, time, logger), collector, trace, sockets, time, logger);
+            dispatcher = new RequestDispatcher(faults, game, gateway.Value, new Ingame.IngameEndpoint(state, settings, time, logger), collector, trace, sockets, state, time, logger);
 
             logger.LogInformation("Local server listening on {Address} ({Environment}, scrambling {Scrambling})",
                 addresses.Root, options.Environment, scrambler is null ? "off" : "on");

@@ -63,6 +63,12 @@ public sealed class LocalServerOptions
     /// <summary>How long one frame may take to reach a team socket's peer before that member is disconnected (on the server's clock).</summary>
     public TimeSpan SocketSendTimeout { get; set; } = TimeSpan.FromSeconds(5);
 
+    /// <summary>How long a new team socket may stay open without registering a valid session ("regist"), on the server's clock; then it is closed.</summary>
+    public TimeSpan SocketRegisterTimeout { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>The most team sockets open at once; a further one is answered 503 and not opened.</summary>
+    public int MaxSockets { get; set; } = 1000;
+
     /// <summary>The most bytes one client log packet may unpack to; a larger one is refused while it is unpacked.</summary>
     public int MaxUnpackedLogBytes { get; set; } = 1 << 20;
 }

@@ -1,6 +1,10 @@
 namespace LocalServer.Faults;
 
-/// <summary>One planned failure of a route, made with <see cref="Code"/>, <see cref="Delayed"/>, <see cref="Drop"/> or <see cref="Garbage"/>.</summary>
+/// <summary>
+/// One planned failure of a route, made with <see cref="Code"/>, <see cref="RefusedRefreshToken"/>,
+/// <see cref="Delayed"/>, <see cref="Drop"/>, <see cref="DropReply"/>, <see cref="Garbage"/> or
+/// <see cref="SetDatabaseAside"/>.
+/// </summary>
 public sealed record Fault
 {
     /// <summary>What the fault does.</summary>
@@ -31,4 +35,16 @@ public sealed record Fault
 
     /// <summary>Answer status 200 with a body that is neither JSON nor scrambled JSON.</summary>
     public static Fault Garbage(int? times = null) => new() { Kind = FaultKind.Garbage, Times = times };
+
+    /// <summary>Store the request's change as usual, then close the connection without the answer (a reply lost on the way).</summary>
+    public static Fault DropReply(int? times = null) => new() { Kind = FaultKind.DropReply, Times = times };
+
+    /// <summary>
+    /// The account service's refusal of a refresh token ("40004", wrong or another member's), for the automatic login
+    /// ("/account/v2/login/refresh") or the token renewal ("/account/v2/refresh"); other logins go on working.
+    /// </summary>
+    public static Fault RefusedRefreshToken(int? times = null) => Code("40004", "the refresh token is not valid", times);
+
+    /// <summary>Set the database aside when the request arrives (the server forgets every account), then answer as usual.</summary>
+    public static Fault SetDatabaseAside(int? times = null) => new() { Kind = FaultKind.SetDatabaseAside, Times = times };
 }

@@ -11,4 +11,11 @@ public enum FaultKind
     Drop,
     /// <summary>Answer with status 200 and a body that is not a readable reply.</summary>
     Garbage,
+    /// <summary>Handle the request as usual (its change is stored), then close the connection without the answer.</summary>
+    DropReply,
+    /// <summary>
+    /// Set the database aside before the request is handled: a copy is kept and the server goes on with the seed data
+    /// only, as after a database it could not read, so every account, session and token the client holds is unknown.
+    /// </summary>
+    SetDatabaseAside,
 }

@@ -9,7 +9,7 @@ internal static class AssetRoutes
     private static readonly string[] SeasonKeys = ["champions_league", "team_tournament", "star_tournament", "team_chest", "helper_pibbet"];
 
     /// <summary>Answers the rank configuration request of the login and the lobby.</summary>
-    public static GameReply RankConfig(GameCall call) => call.State.Update(view =>
+    public static Task<GameReply> RankConfig(GameCall call) => call.State.UpdateAsync(view =>
     {
         var player = call.RequireSession(view, out var session);
         if (Hearts.Refill(player, view.Seed, call.Now))

@@ -67,7 +67,7 @@ internal static class FriendRoutes
     }
 
     /// <summary>"/friend/send": sends requests to the members of "send_mids" ("how": "search" or "suggest").</summary>
-    public static GameReply Send(GameCall call)
+    public static Task<GameReply> Send(GameCall call)
     {
         var how = call.Fields.OptionalText("how") == "search" ? "search" : "suggest";
         return StatusReply(call, "send_mids", withUser: true, (view, player, other) =>
@@ -83,7 +83,7 @@ internal static class FriendRoutes
     }
 
     /// <summary>"/friend/approve": the requests of "approve_mids" become friendships on both sides.</summary>
-    public static GameReply Approve(GameCall call) => StatusReply(call, "approve_mids", withUser: false, (view, player, other) =>
+    public static Task<GameReply> Approve(GameCall call) => StatusReply(call, "approve_mids", withUser: false, (view, player, other) =>
     {
         var max = view.Seed.Config("friend_max", 50);
         var request = player.FriendReceives.Find(f => f.MemberId == other.User.MemberId);
@@ -98,11 +98,11 @@ internal static class FriendRoutes
     });
 
     /// <summary>"/friend/reject": the requests of "reject_mids" are dropped on both sides.</summary>
-    public static GameReply Reject(GameCall call) => StatusReply(call, "reject_mids", withUser: false, (_, player, other) =>
+    public static Task<GameReply> Reject(GameCall call) => StatusReply(call, "reject_mids", withUser: false, (_, player, other) =>
         Unlink(player.FriendReceives, other.FriendSends, player, other));
 
     /// <summary>"/friend/remove": ends the friendships with the members of "remove_mids" on both sides.</summary>
-    public static GameReply Remove(GameCall call) => StatusReply(call, "remove_mids", withUser: false, (_, player, other) =>
+    public static Task<GameReply> Remove(GameCall call) => StatusReply(call, "remove_mids", withUser: false, (_, player, other) =>
         Unlink(player.Friends, other.Friends, player, other));
 
     // Takes the other member out of the player's list and the player out of the other's; refused when there was nothing to take.
@@ -116,10 +116,10 @@ internal static class FriendRoutes
 
     // One operation on the members of a list field, in one write unit after the session check: each member's status,
     // with the user record when asked.
-    private static GameReply StatusReply(GameCall call, string field, bool withUser, Func<StateView, PlayerRecord, PlayerRecord, int> change)
+    private static Task<GameReply> StatusReply(GameCall call, string field, bool withUser, Func<StateView, PlayerRecord, PlayerRecord, int> change)
     {
         var ids = MemberIds(call, field);
-        return call.State.Write(view =>
+        return call.State.WriteAsync(view =>
         {
             var player = call.RequireSession(view, out var session);
             var statuses = new JsonArray();
@@ -138,10 +138,10 @@ internal static class FriendRoutes
     }
 
     /// <summary>"/friend/send/cancel": withdraws the player's requests to the members of "cancel_mids" and sends the lists.</summary>
-    public static GameReply Cancel(GameCall call)
+    public static Task<GameReply> Cancel(GameCall call)
     {
         var ids = MemberIds(call, "cancel_mids");
-        return call.State.Write(view =>
+        return call.State.WriteAsync(view =>
         {
             var player = call.RequireSession(view, out _);
             foreach (var id in ids)

@@ -25,7 +25,8 @@ internal sealed class GameEndpoint(GameRoutes routes, ServerState state, Message
             var fields = await ReadFieldsAsync(context.Request, context.RequestAborted).ConfigureAwait(false);
             Received?.Invoke(path, fields.ToJsonWithout("session_id"));
             var handler = routes.Find(path) ?? throw new GameRefusal(ResultCodes.UnknownRoute, "unknown path");
-            reply = handler(new GameCall { Path = path, Fields = fields, Now = Now, State = state });
+            var key = RequestKey(context.Request);
+            reply = await handler(new GameCall { Path = path, Fields = fields, Now = Now, State = state, RequestKey = key }).ConfigureAwait(false);
         }
         catch (GameRefusal refusal)
         {
@@ -60,6 +61,23 @@ internal sealed class GameEndpoint(GameRoutes routes, ServerState state, Message
     {
         var json = reply.ToJson(Now);
         return scrambler is null ? json : scrambler.Scramble(json);
+    }
+
+    /// <summary>The header that names one purchase or claim across its repeats.</summary>
+    public const string RequestKeyHeader = "Idempotency-Key";
+
+    /// <summary>The longest request key taken.</summary>
+    public const int MaxRequestKeyLength = 64;
+
+    // The request key of the header: 1 to 64 letters, digits or dashes (the client sends a GUID's 32 hex digits);
+    // none without the header; a refusal for any other value.
+    private static string? RequestKey(HttpRequest request)
+    {
+        if (!request.Headers.TryGetValue(RequestKeyHeader, out var values))
+            return null;
+        if (values.Count != 1 || values[0] is not { Length: > 0 and <= MaxRequestKeyLength } key || !key.All(c => char.IsAsciiLetterOrDigit(c) || c == '-'))
+            throw new GameRefusal(ResultCodes.BadRequest, "the Idempotency-Key header must hold 1 to 64 letters, digits or dashes");
+        return key;
     }
 
     private async Task<GameFields> ReadFieldsAsync(HttpRequest request, CancellationToken cancel)

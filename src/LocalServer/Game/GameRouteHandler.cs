@@ -2,5 +2,5 @@ using LocalServer.Wire;
 
 namespace LocalServer.Game;
 
-/// <summary>Answers one game-server path.</summary>
-internal delegate GameReply GameRouteHandler(GameCall call);
+/// <summary>Answers one game-server path; a change ends only once it is committed.</summary>
+internal delegate Task<GameReply> GameRouteHandler(GameCall call);

@@ -1,3 +1,5 @@
+using LocalServer.Wire;
+
 namespace LocalServer.Game;
 
 /// <summary>The table of game-server paths and their handlers; every issue that adds client requests adds its paths here.</summary>
@@ -41,6 +43,9 @@ internal sealed class GameRoutes
 
     /// <summary>Adds or replaces the handler of a path.</summary>
     public void Add(string path, GameRouteHandler handler) => _routes[path] = handler;
+
+    /// <summary>Adds or replaces the handler of a path that answers at once (a look-up).</summary>
+    public void Add(string path, Func<GameCall, GameReply> handler) => _routes[path] = call => Task.FromResult(handler(call));
 
     /// <summary>The handler of a path, or none.</summary>
     public GameRouteHandler? Find(string path) => _routes.GetValueOrDefault(path);

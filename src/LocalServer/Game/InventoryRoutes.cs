@@ -11,10 +11,10 @@ internal static class InventoryRoutes
     public const int AllHeroes = -1;
 
     /// <summary>"/inventory/badge": clears the new badge of one owned hero ("pibbet_id"), or of all of them with -1; the reply carries the user record.</summary>
-    public static GameReply Badge(GameCall call)
+    public static Task<GameReply> Badge(GameCall call)
     {
         var heroId = call.Fields.Int("pibbet_id");
-        return call.State.Update(view =>
+        return call.State.UpdateAsync(view =>
         {
             var player = call.RequireSession(view, out var session);
             if (heroId != AllHeroes && player.User.PibbetList.All(h => h.Id != heroId))
@@ -32,10 +32,10 @@ internal static class InventoryRoutes
     }
 
     /// <summary>"/inventory/save": makes an owned hero ("pibbet_id") the player's hero; the reply carries the user record.</summary>
-    public static GameReply Save(GameCall call)
+    public static Task<GameReply> Save(GameCall call)
     {
         var heroId = call.Fields.Int("pibbet_id");
-        return call.State.Update(view =>
+        return call.State.UpdateAsync(view =>
         {
             var player = call.RequireSession(view, out var session);
             if (player.User.PibbetList.All(h => h.Id != heroId))

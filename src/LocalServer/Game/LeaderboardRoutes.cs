@@ -30,13 +30,13 @@ internal static class LeaderboardRoutes
         });
     });
 
-    private static JsonArray PlayerRows(StateView view, List<PlayerRecord> players)
+    private static JsonArray PlayerRows(StateView view, List<RankedPlayer> players)
     {
         var rows = new JsonArray();
         for (var i = 0; i < players.Count; i++)
         {
-            var user = players[i].User;
-            var team = view.Team(players[i].TeamId);
+            var user = players[i];
+            var team = view.Team(user.TeamId);
             rows.Add(new JsonObject
             {
                 ["member_id"] = user.MemberId,

@@ -70,7 +70,7 @@ internal static class PlayRoutes
     /// any other end takes a heart (unless unlimited hearts run) and ends the crown-rush streak. The used items are
     /// taken from the player's items.
     /// </summary>
-    public static GameReply Result(GameCall call, int status, List<(int ItemId, int Quantity)> used)
+    public static Task<GameReply> Result(GameCall call, int status, List<(int ItemId, int Quantity)> used)
     {
         if (status is not (Cleared or Left or PlayedAgain or NoPossibleMove))
             throw new GameRefusal(ResultCodes.BadRequest, "field play_status is not an end code");
@@ -87,7 +87,7 @@ internal static class PlayRoutes
         if (score < 0 || star is < 0 or > 3 || playTime < 0)
             throw new GameRefusal(ResultCodes.BadRequest, "fields play_score, play_star and play_time are out of range");
 
-        return call.State.Write(view =>
+        return call.State.WriteAsync(view =>
         {
             var player = call.RequireSession(view, out var session);
             var play = OpenPlay(player, playId, stageId, type);
@@ -146,10 +146,11 @@ internal static class PlayRoutes
 
     /// <summary>
     /// "/stage/continue/play": buys the next continue of an open play with crystals. The continue number must be the
-    /// play's next one (so a repeated request is not charged twice); the product is the "CONTINUE" product of that
-    /// number in display order (the last one for every later continue), and it must add moves.
+    /// play's next one (so a repeated request is not charged twice; a repeat with the continue's request key gets its
+    /// reply again); the product is the "CONTINUE" product of that number in display order (the last one for every
+    /// later continue), and it must add moves.
     /// </summary>
-    public static GameReply Continue(GameCall call)
+    public static Task<GameReply> Continue(GameCall call)
     {
         var stageId = call.Fields.Int("stage_id");
         var playId = call.Fields.Text("play_id");
@@ -157,9 +158,8 @@ internal static class PlayRoutes
         var type = call.Fields.OptionalText("episode_type") ?? "main";
         if (count < 1)
             throw new GameRefusal(ResultCodes.BadRequest, "field continue_count must be 1 or more");
-        return call.State.Write(view =>
+        return call.ChangeOnceAsync((view, player, session) =>
         {
-            var player = call.RequireSession(view, out var session);
             var play = OpenPlay(player, playId, stageId, type);
             if (count != play.Continues + 1)
                 throw new GameRefusal(ResultCodes.BadRequest, "field continue_count is not the play's next continue");
@@ -303,13 +303,17 @@ internal static class PlayRoutes
     private static bool InEpisodeOf(SeedData seed, int stageId, Func<int, bool> kind) => EpisodeOf(seed, stageId, kind) is not null;
 
     // The id of the first episode of that kind whose stage range holds the stage, or none.
-    internal static int? EpisodeOf(SeedData seed, int stageId, Func<int, bool> kind)
+    internal static int? EpisodeOf(SeedData seed, int stageId, Func<int, bool> kind) =>
+        Episode(seed, stageId, kind)?["episode_id"]?.GetValue<int>();
+
+    /// <summary>The first episode record of that kind whose stage range holds the stage, or none.</summary>
+    internal static JsonObject? Episode(SeedData seed, int stageId, Func<int, bool> kind)
     {
         foreach (var node in seed.Episodes)
         {
             if (node is JsonObject e && e["episode_id"]?.GetValue<int>() is { } id && kind(id) &&
                 (e["stage_start"]?.GetValue<int>() ?? 0) <= stageId && stageId <= (e["stage_end"]?.GetValue<int>() ?? -1))
-                return id;
+                return e;
         }
         return null;
     }
@@ -344,9 +348,10 @@ internal static class PlayRoutes
             return items;
         foreach (var entry in array.EnumerateArray())
         {
+            // A value that is not a JSON number (a text, a list, null) is refused like one out of range.
             if (entry.ValueKind != JsonValueKind.Object ||
-                !entry.TryGetProperty("item_id", out var id) || !id.TryGetInt32(out var itemId) || itemId <= 0 ||
-                !entry.TryGetProperty("item_qty", out var qty) || !qty.TryGetInt32(out var quantity) || quantity is < 0 or > 999)
+                !entry.TryGetProperty("item_id", out var id) || id.ValueKind != JsonValueKind.Number || !id.TryGetInt32(out var itemId) || itemId <= 0 ||
+                !entry.TryGetProperty("item_qty", out var qty) || qty.ValueKind != JsonValueKind.Number || !qty.TryGetInt32(out var quantity) || quantity is < 0 or > 999)
                 throw new GameRefusal(ResultCodes.BadRequest, "field play_item must hold item ids and quantities");
             items.Add((itemId, quantity));
         }

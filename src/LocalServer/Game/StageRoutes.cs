@@ -54,34 +54,43 @@ internal static class StageRoutes
 
     /// <summary>
     /// "/stage/start": a player with a valid session and a heart (or unlimited hearts running) starts a stage of the
-    /// seed, and the play is recorded under its "play_id" for its result and continues. The hearts that came back by
-    /// now are added first; the start itself takes none. The items the client
-    /// still counts as used ("play_item") are taken from the player's items, never below 0, since the client forgets
-    /// them with this reply; an owned hero given as "pibbet_id" becomes the player's hero, and the stage becomes the
-    /// player's current stage of its episode type. The reply always carries
+    /// seed that belongs to an episode of the sent "episode_type" and that the player has unlocked, and the play is
+    /// recorded under its "play_id" for its result and continues. The hearts that came back by now are added first.
+    /// An open play holds its heart until its result or forced-quit report: the count is not lowered at the start,
+    /// but an earlier play of the player that is still open when another one starts was never reported and costs
+    /// its heart then (a repeated start of the same play id is the same play). So open plays never outnumber the
+    /// hearts. The items the client still counts as used ("play_item") are taken from the player's items, never
+    /// below 0, since the client forgets them with this reply; an owned hero given as "pibbet_id" becomes the
+    /// player's hero, and the stage becomes the player's current stage of its episode type. The reply always carries
     /// the stage record (`stage_update` 1), so the client never plays a record it kept from another stage.
     /// </summary>
-    public static GameReply Start(GameCall call)
+    public static Task<GameReply> Start(GameCall call)
     {
         var stageId = call.Fields.Int("stage_id");
         var type = call.Fields.OptionalText("episode_type") ?? "main";
-        if (EpisodeKinds.ForType(type) is null)
-            throw new GameRefusal(ResultCodes.BadRequest, "field episode_type is not an episode type");
+        var isOfType = EpisodeKinds.ForType(type) ?? throw new GameRefusal(ResultCodes.BadRequest, "field episode_type is not an episode type");
         var heroId = call.Fields.OptionalInt("pibbet_id", 0);
         var playId = PlayRoutes.StartPlayId(call.Fields);
         var used = PlayRoutes.UsedItems(call.Fields.OptionalJson("play_item", JsonValueKind.Array));
-        return call.State.Write(view =>
+        return call.State.WriteAsync(view =>
         {
             var player = call.RequireSession(view, out var session);
             if (!view.Seed.Stages.TryGetValue(stageId, out var stage))
                 throw new GameRefusal(ResultCodes.BadRequest, "field stage_id names no stage");
+            var episode = PlayRoutes.Episode(view.Seed, stageId, isOfType)
+                          ?? throw new GameRefusal(ResultCodes.BadRequest, "field stage_id names no stage of an episode of that episode_type");
+            if (!IsUnlocked(player, type, stageId, episode))
+                throw new GameRefusal(ResultCodes.BadRequest, "the player has not unlocked the stage");
             if (heroId != 0 && player.User.PibbetList.All(h => h.Id != heroId))
                 throw new GameRefusal(ResultCodes.BadRequest, "field pibbet_id names a hero the player does not own");
 
             Hearts.Refill(player, view.Seed, call.Now);
+            foreach (var open in player.Plays.Where(p => !p.Finished && p.PlayId != playId).ToList())
+                PlayRoutes.FinishCutOff(player, open.PlayId, view.Seed, call.Now);
             var unlimited = player.Items.Any(i => i.ItemId == LifeItemId && i.ItemUntil > call.Now);
+            // The hearts the plays that were never reported cost are stored with the refusal.
             if (player.User.GameTicketCount <= 0 && !unlimited)
-                throw new GameRefusal(ResultCodes.NoHearts, "the player has no heart");
+                return GameReply.Error(ResultCodes.NoHearts, "the player has no heart");
 
             PlayRoutes.TakeUsedItems(player, used);
             if (heroId != 0)
@@ -106,6 +115,20 @@ internal static class StageRoutes
             Payloads.AddCopy(payload, "champions", player.Champions);
             return GameReply.Ok(payload);
         });
+    }
+
+    // A main stage is unlocked up to the highest stage the player reached. A stage of another episode type is
+    // unlocked when it is the first of its episode, the type's current stage, or the stage after one the player
+    // cleared in the same episode.
+    private static bool IsUnlocked(PlayerRecord player, string type, int stageId, JsonObject episode)
+    {
+        var user = player.User;
+        if (type == "main")
+            return stageId <= user.StageMax;
+        var first = episode["stage_start"]?.GetValue<int>() ?? 0;
+        var current = type == "special" ? user.SeStageCurrent : user.ClStageCurrent;
+        return stageId == first || stageId == current ||
+               (stageId > first && player.StageStars.GetValueOrDefault(stageId - 1) > 0);
     }
 
     // The started stage becomes the player's current stage of its episode type (a special stage also makes its
@@ -136,7 +159,7 @@ internal static class StageRoutes
     /// crown-rush streak; when it names a play the server started and that is still open, the play is closed and its
     /// heart taken. Every other status is the end of a started play (<see cref="PlayRoutes.Result"/>).
     /// </summary>
-    public static GameReply Result(GameCall call)
+    public static Task<GameReply> Result(GameCall call)
     {
         var status = call.Fields.Int("play_status");
         var used = PlayRoutes.UsedItems(call.Fields.OptionalJson("play_item", JsonValueKind.Array));
@@ -147,7 +170,7 @@ internal static class StageRoutes
         if (EpisodeKinds.ForType(type) is null)
             throw new GameRefusal(ResultCodes.BadRequest, "field episode_type is not an episode type");
         var playId = call.Fields.OptionalText("play_id");
-        return call.State.Write(view =>
+        return call.State.WriteAsync(view =>
         {
             var player = call.RequireSession(view, out var session);
             PlayRoutes.TakeUsedItems(player, used);

@@ -25,11 +25,11 @@ internal static class StarChestRoutes
     /// "/star/chest/reward": with a chest that holds at least the stars it needs, takes those stars off the chest
     /// (any stars above the need stay in it), grants the reward and answers with the user record, heroes, items, the
     /// new chest and the reward. Opening and granting are stored in one transaction before the reply, so a repeated
-    /// claim finds the chest no longer full and is refused: a chest pays out once.
+    /// claim finds the chest no longer full and is refused: a chest pays out once. A repeat with the first claim's
+    /// request key gets the first claim's reply.
     /// </summary>
-    public static GameReply Claim(GameCall call) => call.State.Write(view =>
+    public static Task<GameReply> Claim(GameCall call) => call.ChangeOnceAsync((view, player, session) =>
     {
-        var player = call.RequireSession(view, out var session);
         var chest = player.StarChest;
         var need = Int(chest, "need_star");
         var stars = Int(chest, "star_qty");

@@ -33,9 +33,10 @@ internal static class StoreRoutes
     /// of each): crystals, heroes (new ones marked with a badge), hearts up to the most that regenerate, minutes of
     /// unlimited hearts, other items by count. Only products priced in crystals are sold here; the "play_item" and
     /// "stage_id" a purchase during a play carries are checked for their form. The purchase is committed before the
-    /// reply, which carries the new user record, items and heroes.
+    /// reply, which carries the new user record, items and heroes; a repeat with the purchase's request key gets that
+    /// reply again and buys nothing.
     /// </summary>
-    public static GameReply Crystal(GameCall call)
+    public static Task<GameReply> Crystal(GameCall call)
     {
         var productId = call.Fields.Int("product_id");
         var priceType = call.Fields.OptionalText("price_type") ?? "crystal";
@@ -46,9 +47,8 @@ internal static class StoreRoutes
         call.Fields.OptionalInt("stage_id", -1);
         PlayRoutes.UsedItems(call.Fields.OptionalJson("play_item", JsonValueKind.Array));
 
-        return call.State.Write(view =>
+        return call.ChangeOnceAsync((view, player, session) =>
         {
-            var player = call.RequireSession(view, out var session);
             var product = FindCrystalProduct(view.Seed, productId)
                           ?? throw new GameRefusal(ResultCodes.BadRequest, "field product_id names no product sold for crystals");
             var price = product["sale_crystal"] is JsonValue value && value.TryGetValue<int>(out var p) ? p : -1;

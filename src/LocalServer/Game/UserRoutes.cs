@@ -9,12 +9,12 @@ namespace LocalServer.Game;
 internal static class UserRoutes
 {
     /// <summary>"/user/login": checks the platform's game access token of the member, opens a new game session and sends the player's records.</summary>
-    public static GameReply Login(GameCall call)
+    public static Task<GameReply> Login(GameCall call)
     {
         var memberId = call.Fields.OptionalText("member_id");
         var token = call.Fields.OptionalText("game_access_token");
         var context = call.Fields.OptionalJson("context", JsonValueKind.Object);
-        return call.State.Write(view =>
+        return call.State.WriteAsync(view =>
         {
             var account = view.Account(memberId);
             if (account is null || !Secrets.Matches(token, account.GameAccessTokenDigest) || account.GameAccessTokenExpires <= call.Now)
@@ -47,7 +47,7 @@ internal static class UserRoutes
     }
 
     /// <summary>"/user/heartbeat": brings back the hearts that are due and sends the user record.</summary>
-    public static GameReply Heartbeat(GameCall call) => call.State.Update(view =>
+    public static Task<GameReply> Heartbeat(GameCall call) => call.State.UpdateAsync(view =>
     {
         var player = call.RequireSession(view, out var session);
         if (Hearts.Refill(player, view.Seed, call.Now))
@@ -92,7 +92,7 @@ internal static class UserRoutes
     }
 
     /// <summary>"/user/leave": deletes the game record of the session's player; the platform account stays.</summary>
-    public static GameReply Leave(GameCall call) => call.State.Write(view =>
+    public static Task<GameReply> Leave(GameCall call) => call.State.WriteAsync(view =>
     {
         var player = call.RequireSession(view, out _);
         view.RemovePlayer(player);

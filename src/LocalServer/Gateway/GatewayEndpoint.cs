@@ -9,7 +9,7 @@ namespace LocalServer.Gateway;
 /// <summary>Answers the platform calls: POSTs of a JSON record under "/gateway" and "/account", checked for the API key and bundle id, answered with status 200 and a JSON `code`.</summary>
 internal sealed class GatewayEndpoint
 {
-    private readonly Dictionary<string, Func<GatewayFields, long, JsonObject>> _routes;
+    private readonly Dictionary<string, Func<GatewayFields, long, Task<JsonObject>>> _routes;
     private readonly ServerSettings _settings;
     private readonly TimeProvider _time;
     private readonly ILogger _logger;
@@ -25,11 +25,11 @@ internal sealed class GatewayEndpoint
         _environment = options.Environment;
         var platform = new PlatformRoutes(state, addresses, options);
         var logins = new LoginRoutes(state, settings, options);
-        _routes = new Dictionary<string, Func<GatewayFields, long, JsonObject>>(StringComparer.Ordinal)
+        _routes = new Dictionary<string, Func<GatewayFields, long, Task<JsonObject>>>(StringComparer.Ordinal)
         {
-            [ServerAddresses.GatewayPrefix + "/v1/route"] = platform.Route,
-            [ServerAddresses.AccountPrefix + "/v3/metadata"] = platform.Metadata,
-            [ServerAddresses.AccountPrefix + "/v3/notice"] = platform.Notice,
+            [ServerAddresses.GatewayPrefix + "/v1/route"] = AtOnce(platform.Route),
+            [ServerAddresses.AccountPrefix + "/v3/metadata"] = AtOnce(platform.Metadata),
+            [ServerAddresses.AccountPrefix + "/v3/notice"] = AtOnce(platform.Notice),
             [ServerAddresses.AccountPrefix + "/v2/login"] = logins.GuestLogin,
             [ServerAddresses.AccountPrefix + "/v2/login/refresh"] = logins.AutoLogin,
             [ServerAddresses.AccountPrefix + "/v2/refresh"] = logins.RefreshTokens,
@@ -38,6 +38,10 @@ internal sealed class GatewayEndpoint
             [ServerAddresses.AccountPrefix + "/v2/setting"] = logins.Settings,
         };
     }
+
+    // A call answered from the seed alone, without waiting for the state.
+    private static Func<GatewayFields, long, Task<JsonObject>> AtOnce(Func<GatewayFields, long, JsonObject> route) =>
+        (fields, now) => Task.FromResult(route(fields, now));
 
     /// <summary>Answers one call.</summary>
     public async Task HandleAsync(HttpContext context, string path)
@@ -60,7 +64,7 @@ internal sealed class GatewayEndpoint
             CheckHeaders(context.Request);
             var body = await RequestBodies.ReadTextAsync(context.Request, context.RequestAborted).ConfigureAwait(false);
             var fields = GatewayFields.Parse(body);
-            reply = route(fields, _time.GetUtcNow().ToUnixTimeMilliseconds());
+            reply = await route(fields, _time.GetUtcNow().ToUnixTimeMilliseconds()).ConfigureAwait(false);
         }
         catch (GatewayRefusal refusal)
         {

@@ -11,11 +11,11 @@ internal sealed class LoginRoutes(ServerState state, ServerSettings settings, Lo
         ["timezone", "lang", "agree_push", "agree_ad_push", "agree_non_ad_push", "agree_night_push"];
 
     /// <summary>"/v2/login": an empty `guest_secret` makes a new guest account and issues its secret; a known secret logs that account in.</summary>
-    public JsonObject GuestLogin(GatewayFields fields, long now)
+    public Task<JsonObject> GuestLogin(GatewayFields fields, long now)
     {
         ReadBaseFields(fields);
         var secret = fields.Text("guest_secret");
-        return state.Write(view =>
+        return state.WriteAsync(view =>
         {
             if (secret.Length == 0)
             {
@@ -39,12 +39,12 @@ internal sealed class LoginRoutes(ServerState state, ServerSettings settings, Lo
     }
 
     /// <summary>"/v2/login/refresh": logs in with the stored member id and refresh token; the refresh token is replaced by a new one.</summary>
-    public JsonObject AutoLogin(GatewayFields fields, long now)
+    public Task<JsonObject> AutoLogin(GatewayFields fields, long now)
     {
         ReadBaseFields(fields);
         var mid = fields.Text("mid");
         var refresh = fields.Text("refresh_token");
-        return state.Write(view =>
+        return state.WriteAsync(view =>
         {
             var account = CheckRefreshToken(view, mid, refresh, now);
             return LoginReply(view, account, now, isJoin: false, guestSecret: "");
@@ -52,12 +52,12 @@ internal sealed class LoginRoutes(ServerState state, ServerSettings settings, Lo
     }
 
     /// <summary>"/v2/refresh": new game and platform access tokens for a valid refresh token; the refresh token stays.</summary>
-    public JsonObject RefreshTokens(GatewayFields fields, long now)
+    public Task<JsonObject> RefreshTokens(GatewayFields fields, long now)
     {
         var mid = fields.Text("mid");
         var refresh = fields.Text("refresh_token");
         fields.Text("device_id");
-        return state.Write(view =>
+        return state.WriteAsync(view =>
         {
             var account = CheckRefreshToken(view, mid, refresh, now);
             var (game, zarn) = IssueAccessTokens(account, now);
@@ -74,7 +74,7 @@ internal sealed class LoginRoutes(ServerState state, ServerSettings settings, Lo
     }
 
     /// <summary>"/v2/login/google": accepts the desktop stand-in's fixed id token; its account is made at the first login.</summary>
-    public JsonObject GoogleLogin(GatewayFields fields, long now)
+    public Task<JsonObject> GoogleLogin(GatewayFields fields, long now)
     {
         ReadBaseFields(fields);
         var token = fields.Text("id_token");
@@ -84,7 +84,7 @@ internal sealed class LoginRoutes(ServerState state, ServerSettings settings, Lo
     }
 
     /// <summary>"/v2/login/facebook": accepts the desktop stand-in's fixed social token; its account is made at the first login.</summary>
-    public JsonObject FacebookLogin(GatewayFields fields, long now)
+    public Task<JsonObject> FacebookLogin(GatewayFields fields, long now)
     {
         ReadBaseFields(fields);
         var token = fields.Text("fb_token");
@@ -95,13 +95,13 @@ internal sealed class LoginRoutes(ServerState state, ServerSettings settings, Lo
     }
 
     /// <summary>"/v2/setting": keeps the client's time zone, language and push consents for the account of the platform access token.</summary>
-    public JsonObject Settings(GatewayFields fields, long now)
+    public Task<JsonObject> Settings(GatewayFields fields, long now)
     {
         var token = fields.Text("zarn_access_token");
         var values = SettingKeys.ToDictionary(k => k, fields.Text);
         // The push token is read for its type only; it is not kept.
         fields.Text("token");
-        return state.Write(view =>
+        return state.WriteAsync(view =>
         {
             var found = view.AccountByZarnToken(token);
             if (found is null || found.ZarnAccessTokenExpires <= now)
@@ -112,10 +112,10 @@ internal sealed class LoginRoutes(ServerState state, ServerSettings settings, Lo
         });
     }
 
-    private JsonObject ProviderLogin(string platform, string token, long now)
+    private Task<JsonObject> ProviderLogin(string platform, string token, long now)
     {
         var providerDigest = Secrets.Digest(platform + ":" + token);
-        return state.Write(view =>
+        return state.WriteAsync(view =>
         {
             var account = view.AccountByProvider(providerDigest);
             var isJoin = account is null;

@@ -4,8 +4,10 @@ using LocalServer.Gateway;
 using LocalServer.Ingame;
 using LocalServer.Logs;
 using LocalServer.Sockets;
+using LocalServer.State;
 using LocalServer.Wire;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.Logging;
 
 namespace LocalServer.Hosting;
@@ -19,6 +21,7 @@ internal sealed class RequestDispatcher(
     LogCollector collector,
     TraceLogSink trace,
     TeamSocketHub sockets,
+    ServerState state,
     TimeProvider time,
     ILogger logger)
 {
@@ -32,19 +35,7 @@ internal sealed class RequestDispatcher(
         {
             if (faults.TryTake(path) is { } fault && await ApplyFaultAsync(context, path, fault).ConfigureAwait(false))
                 return;
-
-            if (path == ServerAddresses.WebSocketPath)
-                await sockets.HandleAsync(context).ConfigureAwait(false);
-            else if (IsUnder(path, ServerAddresses.GatewayPrefix) || IsUnder(path, ServerAddresses.AccountPrefix))
-                await gateway.HandleAsync(context, path).ConfigureAwait(false);
-            else if (IsUnder(path, ServerAddresses.IngamePrefix))
-                await ingame.HandleAsync(context, path).ConfigureAwait(false);
-            else if (IsUnder(path, ServerAddresses.LoggingPrefix))
-                await collector.HandleAsync(context).ConfigureAwait(false);
-            else if (IsUnder(path, ServerAddresses.TracePrefix))
-                await trace.HandleAsync(context, path).ConfigureAwait(false);
-            else
-                await game.HandleAsync(context, path).ConfigureAwait(false);
+            await DispatchAsync(context, path).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
         {
@@ -56,6 +47,21 @@ internal sealed class RequestDispatcher(
             if (!context.Response.HasStarted)
                 context.Response.StatusCode = StatusCodes.Status500InternalServerError;
         }
+    }
+
+    private Task DispatchAsync(HttpContext context, string path)
+    {
+        if (path == ServerAddresses.WebSocketPath)
+            return sockets.HandleAsync(context);
+        if (IsUnder(path, ServerAddresses.GatewayPrefix) || IsUnder(path, ServerAddresses.AccountPrefix))
+            return gateway.HandleAsync(context, path);
+        if (IsUnder(path, ServerAddresses.IngamePrefix))
+            return ingame.HandleAsync(context, path);
+        if (IsUnder(path, ServerAddresses.LoggingPrefix))
+            return collector.HandleAsync(context);
+        if (IsUnder(path, ServerAddresses.TracePrefix))
+            return trace.HandleAsync(context, path);
+        return game.HandleAsync(context, path);
     }
 
     private static bool IsUnder(string path, string prefix) =>
@@ -73,6 +79,16 @@ internal sealed class RequestDispatcher(
             case FaultKind.Drop:
                 context.Abort();
                 return true;
+            case FaultKind.DropReply:
+                // The request is handled in full (its change committed); what it writes goes nowhere, and the
+                // connection is cut instead of answered.
+                context.Features.Set<IHttpResponseBodyFeature>(new StreamResponseBodyFeature(Stream.Null));
+                await DispatchAsync(context, path).ConfigureAwait(false);
+                context.Abort();
+                return true;
+            case FaultKind.SetDatabaseAside:
+                await state.SetAsideAsync(time.GetUtcNow()).ConfigureAwait(false);
+                return false;
             case FaultKind.Garbage:
                 context.Response.StatusCode = StatusCodes.Status200OK;
                 context.Response.ContentType = "text/html";

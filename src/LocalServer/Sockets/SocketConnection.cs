@@ -21,6 +21,7 @@ internal sealed class SocketConnection : IDisposable
     private bool _disposed;
     private int _pending;
     private int _aborted;
+    private int _closing;
 
     /// <summary>A connection over an accepted socket with the given queue length and send time-out; its sender starts at once.</summary>
     public SocketConnection(WebSocket socket, int queueLimit, TimeSpan sendTimeout, TimeProvider time, ILogger logger)
@@ -46,6 +47,9 @@ internal sealed class SocketConnection : IDisposable
     /// <summary>How many frames wait to be sent (the one being sent included).</summary>
     public int Pending => Volatile.Read(ref _pending);
 
+    /// <summary>True once the closing handshake was queued: nothing more is sent.</summary>
+    public bool Closing => Volatile.Read(ref _closing) != 0;
+
     /// <summary>True once the connection was cut for falling behind or at the server's stop.</summary>
     public bool Aborted => Volatile.Read(ref _aborted) != 0;
 
@@ -58,6 +62,8 @@ internal sealed class SocketConnection : IDisposable
     /// <summary>Queues the closing handshake after the frames already queued; nothing is sent after it.</summary>
     public void Close(WebSocketCloseStatus status, string description)
     {
+        if (Interlocked.Exchange(ref _closing, 1) != 0)
+            return;
         if (Enqueue(new Outgoing(null, status, description)))
             _queue.Writer.TryComplete();
     }

@@ -13,15 +13,18 @@ namespace LocalServer.Sockets;
 
 /// <summary>The team WebSocket at "/websocket": text frames of JSON commands (scrambled like HTTP when the environment scrambles),
 /// answered with a reply envelope; chat changes are pushed to the other members' sockets as "team_chat_list". Each socket
-/// sends from its own bounded queue, so a member who stops reading is disconnected instead of holding up the team.</summary>
+/// sends from its own bounded queue, so a member who stops reading is disconnected instead of holding up the team.
+/// A socket that has not registered a valid session within the register time-out is closed, and no more than the
+/// most sockets allowed are open at once.</summary>
 internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambler, FaultInjector faults, TimeProvider time, ILogger logger,
-    int sendQueueLimit, TimeSpan sendTimeout) : IDisposable
+    LocalServerOptions options) : IDisposable
 {
     /// <summary>The largest frame the hub reads.</summary>
     public const int MaxFrameBytes = 64 * 1024;
 
     private readonly ConcurrentDictionary<SocketConnection, byte> _connections = new();
     private readonly CancellationTokenSource _stopping = new();
+    private int _open;
 
     /// <summary>How many sockets are open.</summary>
     public int ConnectionCount => _connections.Count;
@@ -38,17 +41,38 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
             context.Response.StatusCode = StatusCodes.Status400BadRequest;
             return;
         }
+        if (Interlocked.Increment(ref _open) > options.MaxSockets)
+        {
+            Interlocked.Decrement(ref _open);
+            logger.LogWarning("{Path} refused with 503: {Count} sockets are open already", ServerAddresses.WebSocketPath, options.MaxSockets);
+            context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            return;
+        }
+        try
+        {
+            await ServeAsync(context).ConfigureAwait(false);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _open);
+        }
+    }
+
+    private async Task ServeAsync(HttpContext context)
+    {
         using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
-        using var connection = new SocketConnection(socket, sendQueueLimit, sendTimeout, time, logger);
+        using var connection = new SocketConnection(socket, options.SocketSendQueueLimit, options.SocketSendTimeout, time, logger);
         _connections[connection] = 0;
         using var ended = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, _stopping.Token);
+        using var registered = new CancellationTokenSource();
+        var watch = WatchRegistrationAsync(connection, registered.Token, ended);
         try
         {
             await ReceiveLoopAsync(connection, ended.Token).ConfigureAwait(false);
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException)
         {
-            // The peer went away.
+            // The peer went away, or the socket was closed for not registering.
         }
         finally
         {
@@ -61,8 +85,45 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
             catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
             {
             }
+            await registered.CancelAsync().ConfigureAwait(false);
+            await watch.ConfigureAwait(false);
             await AwaitPeerCloseAsync(socket).ConfigureAwait(false);
         }
+    }
+
+    // Closes the socket (policy violation) when no valid session registered on it within the time-out: the close
+    // frame goes out after what is queued; a peer that answers it ends the receive loop itself, and one that does not
+    // is cut after a short wait.
+    private async Task WatchRegistrationAsync(SocketConnection connection, CancellationToken done, CancellationTokenSource ended)
+    {
+        try
+        {
+            await Task.Delay(options.SocketRegisterTimeout, time, done).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        if (connection.MemberId is not null)
+            return;
+        logger.LogWarning("A team socket registered no session within {Seconds} s; it is closed", options.SocketRegisterTimeout.TotalSeconds);
+        connection.Close(WebSocketCloseStatus.PolicyViolation, "not registered");
+        try
+        {
+            await connection.Sender.ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        {
+        }
+        try
+        {
+            await Task.Delay(PeerCloseWait, time, done).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        await ended.CancelAsync().ConfigureAwait(false);
     }
 
     // A socket this side closed (its close frame sent) waits a moment for the peer's close frame before the
@@ -129,7 +190,9 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
             var result = await socket.ReceiveAsync(buffer, cancel).ConfigureAwait(false);
             if (result.MessageType == WebSocketMessageType.Close)
             {
-                connection.Close(WebSocketCloseStatus.NormalClosure, "bye");
+                // The peer's answer to a close this side sent needs no further close frame.
+                if (!connection.Closing)
+                    connection.Close(WebSocketCloseStatus.NormalClosure, "bye");
                 return;
             }
             if (frame.Length + result.Count > MaxFrameBytes)
@@ -172,7 +235,13 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
             var fault = faults.TryTake(ServerAddresses.WebSocketPath + "/" + command);
             if (fault is not null && await ApplyFaultAsync(connection, fault, cancel).ConfigureAwait(false))
                 return true;
-            outcome = state.Update(view => TeamChat.Run(view, connection, command, fields, Now));
+            outcome = await state.UpdateAsync(view => TeamChat.Run(view, connection, command, fields, Now)).ConfigureAwait(false);
+            if (fault?.Kind == FaultKind.DropReply)
+            {
+                // The command's change is stored; its reply and pushes are lost with the connection.
+                connection.Abort();
+                return false;
+            }
         }
         catch (GameRefusal refusal) when (refusal.InvalidText)
         {
@@ -214,6 +283,11 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
         {
             case FaultKind.Delay:
                 await Task.Delay(fault.Delay, time, cancel).ConfigureAwait(false);
+                return false;
+            case FaultKind.DropReply:
+                return false;
+            case FaultKind.SetDatabaseAside:
+                await state.SetAsideAsync(time.GetUtcNow()).ConfigureAwait(false);
                 return false;
             case FaultKind.ResultCode:
                 Reply(connection, GameReply.Error(fault.ResultCode, fault.Message));

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using System.Collections.Concurrent;
 using Engine;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
@@ -7,24 +7,38 @@ namespace LocalServer.State;
 
 /// <summary>
 /// The server's memory: accounts, players and teams in one SQLite database file of the data folder ("localserver.db",
-/// write-ahead log, owner-only). Every request works in its own transaction on its own connection: a read sees a
-/// consistent snapshot and never waits for writers; a change commits before the caller answers, so an answer never
-/// acknowledges anything that a crash could still lose. Writers take turns, one at a time.
+/// write-ahead log, owner-only). A read runs in its own transaction on its own connection: it sees a consistent
+/// snapshot and never waits for writers. Changes are queued to one writer thread, which runs the changes waiting at
+/// that moment one after the other in one transaction (each in its own savepoint, so a refused change is undone alone)
+/// and commits them with one synchronous commit; only then are their callers answered. A request therefore never
+/// holds a thread while it waits for its turn to write, and an answer never acknowledges anything a crash could lose.
 /// </summary>
 internal sealed class ServerState : IAsyncDisposable
 {
     /// <summary>Name of the database file in the data folder.</summary>
     public const string FileName = "localserver.db";
 
-    private const int SchemaVersion = 1;
+    /// <summary>The most changes one commit takes.</summary>
+    public const int MaxBatch = 256;
+
+    private const int SchemaVersion = 2;
     private readonly string _connectionString;
-    private readonly SemaphoreSlim _writer = new(1, 1);
+    private readonly ConcurrentQueue<WriteJob> _jobs = new();
+    // Counts the jobs queued; the writer sleeps on it, and a caller that queues a job wakes it directly.
+    private readonly SemaphoreSlim _queued = new(0);
+    private readonly object _queueGate = new();
+    private bool _closed;
+    private readonly ILogger _logger;
+    private readonly Thread _writer;
+    private readonly TaskCompletionSource _writerEnded = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private SqliteConnection? _writeConnection;
     private int _disposed;
 
     /// <summary>Opens (or makes) the database of the data folder; a new database gets the seed data, or the old JSON state file when one is there.</summary>
     public ServerState(string folder, SeedData seed, DateTimeOffset now, ILogger logger)
     {
         Seed = seed;
+        _logger = logger;
         Folder = Path.GetFullPath(folder);
         OwnerOnly.CreateFolder(Folder);
         DatabasePath = Path.Combine(Folder, FileName);
@@ -42,8 +56,9 @@ internal sealed class ServerState : IAsyncDisposable
         catch (SqliteException e) when (e.SqliteErrorCode is NotADatabase or Corrupt)
         {
             // A damaged file is kept for whoever wants to look into it, and the server starts on a new database.
+            CloseWriteConnection();
             SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
-            var stamp = now.UtcDateTime.ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
+            var stamp = Stamp(now);
             foreach (var suffix in new[] { "", "-wal", "-shm" })
             {
                 if (File.Exists(DatabasePath + suffix))
@@ -53,10 +68,14 @@ internal sealed class ServerState : IAsyncDisposable
                 FileName, e.Message, stamp);
             OpenDatabase(now, logger);
         }
+        _writer = new Thread(WriteLoop) { IsBackground = true, Name = "LocalServer state writer" };
+        _writer.Start();
     }
 
     private const int NotADatabase = 26;
     private const int Corrupt = 11;
+
+    private static string Stamp(DateTimeOffset now) => now.UtcDateTime.ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
 
     private void OpenDatabase(DateTimeOffset now, ILogger logger)
     {
@@ -67,7 +86,7 @@ internal sealed class ServerState : IAsyncDisposable
         }
         foreach (var file in new[] { DatabasePath, DatabasePath + "-wal", DatabasePath + "-shm" })
             OwnerOnly.RestrictFile(file);
-        using var connection = Open();
+        var connection = WriteConnection();
         Execute(connection, null, "PRAGMA journal_mode=WAL;");
         Execute(connection, null, Schema);
         Initialise(connection, now, logger);
@@ -82,53 +101,80 @@ internal sealed class ServerState : IAsyncDisposable
     /// <summary>Full path of the database file.</summary>
     public string DatabasePath { get; }
 
-    /// <summary>Runs a look-up in a read snapshot; the action must not change anything.</summary>
+    /// <summary>How many commits the writer made so far (each takes every change that was waiting).</summary>
+    internal long Commits => Interlocked.Read(ref _commits);
+
+    private long _commits;
+
+    /// <summary>Runs a look-up in a read snapshot on the calling thread; the action must not change anything.</summary>
     public T Read<T>(Func<StateView, T> action) => RunRead(action, upgrade: false);
 
-    /// <summary>Runs a change in a write transaction and commits it before returning.</summary>
-    public T Write<T>(Func<StateView, T> action)
+    /// <summary>
+    /// Queues a change for the writer; the task ends once the change is committed (with the action's result) or was
+    /// undone (with the action's exception). The action runs on the writer thread and must not wait for anything.
+    /// </summary>
+    public Task<T> WriteAsync<T>(Func<StateView, T> action)
     {
-        _writer.Wait();
-        try
-        {
-            using var connection = Open();
-            using var transaction = connection.BeginTransaction(deferred: false);
-            var view = new StateView(this, connection, transaction, StateView.Access.Write);
-            var result = action(view);
-            view.Flush();
-            transaction.Commit();
-            return result;
-        }
-        finally
-        {
-            _writer.Release();
-        }
+        var job = new WriteJob<T>(action);
+        return Queue(job) ? job.Task : Task.FromException<T>(Closed());
     }
 
-    /// <summary>Runs the action as a read; when it turns out to change something it is run again, from the start, as a write.</summary>
-    public T Update<T>(Func<StateView, T> action)
+    /// <summary>Makes a change and waits for its commit; for tests and tools only (a request awaits <see cref="WriteAsync{T}"/>).</summary>
+    public T Write<T>(Func<StateView, T> action) => WriteAsync(action).GetAwaiter().GetResult();
+
+    /// <summary>Runs the action as a read; when it turns out to change something it is queued, from the start, as a change.</summary>
+    public Task<T> UpdateAsync<T>(Func<StateView, T> action)
     {
         try
         {
-            return RunRead(action, upgrade: true);
+            return Task.FromResult(RunRead(action, upgrade: true));
         }
         catch (StateView.WriteNeeded)
         {
-            return Write(action);
+            return WriteAsync(action);
         }
     }
 
-    /// <summary>Folds the write-ahead log into the database file and closes the pooled connections.</summary>
-    public ValueTask DisposeAsync()
+    /// <summary>
+    /// Keeps a copy of the database as "localserver.set-aside-&lt;time&gt;.db" and empties the database down to the seed
+    /// data, as if the server had started on a new one: every account, player, session and token is forgotten.
+    /// The task ends once the new state is committed.
+    /// </summary>
+    public Task SetAsideAsync(DateTimeOffset now)
+    {
+        var job = new SetAsideJob(now);
+        return Queue(job) ? job.Task : Task.FromException(Closed());
+    }
+
+    private static ObjectDisposedException Closed() => new(nameof(ServerState), "The server state is closed.");
+
+    private bool Queue(WriteJob job)
+    {
+        // The gate is held only to queue, so that no job is queued once the writer may have ended.
+        lock (_queueGate)
+        {
+            if (_closed)
+                return false;
+            _jobs.Enqueue(job);
+        }
+        _queued.Release();
+        return true;
+    }
+
+    /// <summary>Lets the writer finish the changes already queued, folds the write-ahead log into the database file and closes the connections.</summary>
+    public async ValueTask DisposeAsync()
     {
         if (Interlocked.Exchange(ref _disposed, 1) != 0)
-            return ValueTask.CompletedTask;
-        _writer.Wait();
+            return;
+        // A job queued after this is refused; the writer finishes the ones queued before and ends.
+        lock (_queueGate)
+            _closed = true;
+        _queued.Release();
+        await _writerEnded.Task.ConfigureAwait(false);
         try
         {
-            using (var connection = Open())
+            if (_writeConnection is { } connection)
                 Execute(connection, null, "PRAGMA wal_checkpoint(TRUNCATE);");
-            SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
         }
         catch (SqliteException)
         {
@@ -136,18 +182,35 @@ internal sealed class ServerState : IAsyncDisposable
         }
         finally
         {
-            _writer.Release();
+            CloseWriteConnection();
+            SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
         }
-        return ValueTask.CompletedTask;
     }
 
     internal SqliteConnection Open()
     {
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
-        // Every commit reaches the disk before it returns.
-        Execute(connection, null, "PRAGMA synchronous=FULL; PRAGMA busy_timeout=10000;");
+        Execute(connection, null, "PRAGMA busy_timeout=10000;");
         return connection;
+    }
+
+    // The writer's own connection, kept open for its whole life: every commit reaches the disk before it returns.
+    private SqliteConnection WriteConnection()
+    {
+        if (_writeConnection is not null)
+            return _writeConnection;
+        var connection = new SqliteConnection(_connectionString);
+        connection.Open();
+        Execute(connection, null, "PRAGMA synchronous=FULL; PRAGMA busy_timeout=10000;");
+        _writeConnection = connection;
+        return connection;
+    }
+
+    private void CloseWriteConnection()
+    {
+        _writeConnection?.Dispose();
+        _writeConnection = null;
     }
 
     internal static void Execute(SqliteConnection connection, SqliteTransaction? transaction, string sql)
@@ -166,7 +229,131 @@ internal sealed class ServerState : IAsyncDisposable
         return action(view);
     }
 
-    // Each look-up that a route makes has its index: member by id, credential and token digests, session digests, team members.
+    // The writer thread: takes every change waiting, runs them in one transaction and commits them together. A job
+    // that must run alone (setting the database aside) ends the batch before it.
+    private void WriteLoop()
+    {
+        var batch = new List<WriteJob>(MaxBatch);
+        WriteJob? held = null;
+        try
+        {
+            while (true)
+            {
+                if (held is null && !_jobs.TryDequeue(out held))
+                {
+                    lock (_queueGate)
+                    {
+                        if (_closed && _jobs.IsEmpty)
+                            return;
+                    }
+                    _queued.Wait();
+                    continue;
+                }
+                if (held.RunsAlone)
+                {
+                    RunAlone(held);
+                    held = null;
+                    continue;
+                }
+                batch.Add(held);
+                held = null;
+                while (batch.Count < MaxBatch && _jobs.TryDequeue(out var next))
+                {
+                    if (next.RunsAlone)
+                    {
+                        held = next;
+                        break;
+                    }
+                    batch.Add(next);
+                }
+                RunBatch(batch);
+                batch.Clear();
+            }
+        }
+        finally
+        {
+            _writerEnded.TrySetResult();
+        }
+    }
+
+    private void RunBatch(List<WriteJob> batch)
+    {
+        try
+        {
+            var connection = WriteConnection();
+            using var transaction = connection.BeginTransaction(deferred: false);
+            foreach (var job in batch)
+            {
+                transaction.Save("job");
+                try
+                {
+                    var view = new StateView(this, connection, transaction, StateView.Access.Write);
+                    job.Run(view);
+                    view.Flush();
+                    transaction.Release("job");
+                }
+                catch (Exception e)
+                {
+                    transaction.Rollback("job");
+                    transaction.Release("job");
+                    job.Failed = e;
+                }
+            }
+            transaction.Commit();
+            Interlocked.Increment(ref _commits);
+        }
+        catch (Exception e)
+        {
+            // Nothing of the batch is stored: every change still waiting for its commit fails with the reason.
+            _logger.LogError("A commit of {Count} changes failed: {Error}", batch.Count, e.GetType().Name + ": " + e.Message);
+            CloseWriteConnection();
+            foreach (var job in batch)
+                job.Failed ??= e;
+        }
+        foreach (var job in batch)
+            job.Finish();
+    }
+
+    private void RunAlone(WriteJob job)
+    {
+        try
+        {
+            job.RunAlone(this, WriteConnection());
+        }
+        catch (Exception e)
+        {
+            _logger.LogError("A change of the whole database failed: {Error}", e.GetType().Name + ": " + e.Message);
+            CloseWriteConnection();
+            job.Failed = e;
+        }
+        job.Finish();
+    }
+
+    // Keeps a consistent copy of the database beside it (a copy cannot be made inside a transaction, and no other
+    // writer runs meanwhile), then empties every table and stores the seed's teams again, in one transaction.
+    private void SetAside(SqliteConnection connection, DateTimeOffset now)
+    {
+        var copy = Path.Combine(Folder, $"localserver.set-aside-{Stamp(now)}.db");
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "VACUUM INTO $path";
+            command.Parameters.AddWithValue("$path", copy);
+            command.ExecuteNonQuery();
+        }
+        OwnerOnly.RestrictFile(copy);
+        using (var transaction = connection.BeginTransaction(deferred: false))
+        {
+            Execute(connection, transaction, "DELETE FROM accounts; DELETE FROM players; DELETE FROM teams; DELETE FROM counters; DELETE FROM replies;");
+            var view = new StateView(this, connection, transaction, StateView.Access.Write);
+            view.Fill(new StateFile { Teams = Seed.Teams });
+            view.Flush();
+            transaction.Commit();
+        }
+        _logger.LogWarning("The database was set aside as {Copy}; the server goes on with the seed data only", Path.GetFileName(copy));
+    }
+
+    // Each look-up that a route makes has its index: member by id, credential and token digests, session digests, team
+    // members; the leaderboards read the players and teams in rank order from their own indexes.
     private const string Schema = """
         CREATE TABLE IF NOT EXISTS meta (key TEXT PRIMARY KEY, value TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS counters (name TEXT PRIMARY KEY, value INTEGER NOT NULL);
@@ -184,11 +371,58 @@ internal sealed class ServerState : IAsyncDisposable
             session_digest TEXT,
             replaced_digest TEXT,
             team_id INTEGER NOT NULL,
-            data TEXT NOT NULL);
+            data TEXT NOT NULL,
+            country TEXT NOT NULL DEFAULT '',
+            name TEXT NOT NULL DEFAULT '',
+            star_score INTEGER NOT NULL DEFAULT 0,
+            stage_max INTEGER NOT NULL DEFAULT 0,
+            pibbet_id INTEGER NOT NULL DEFAULT 0,
+            cl_trophy INTEGER NOT NULL DEFAULT 0);
         CREATE UNIQUE INDEX IF NOT EXISTS players_by_session ON players (session_digest) WHERE session_digest IS NOT NULL;
         CREATE INDEX IF NOT EXISTS players_by_replaced ON players (replaced_digest) WHERE replaced_digest IS NOT NULL;
         CREATE INDEX IF NOT EXISTS players_by_team ON players (team_id);
-        CREATE TABLE IF NOT EXISTS teams (team_id INTEGER PRIMARY KEY, data TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS teams (
+            team_id INTEGER PRIMARY KEY,
+            data TEXT NOT NULL,
+            master TEXT NOT NULL DEFAULT '',
+            team_score INTEGER NOT NULL DEFAULT 0);
+        CREATE TABLE IF NOT EXISTS replies (
+            member_id TEXT NOT NULL,
+            request_key TEXT NOT NULL,
+            path TEXT NOT NULL,
+            reply TEXT NOT NULL,
+            stored_at INTEGER NOT NULL,
+            PRIMARY KEY (member_id, request_key));
+        CREATE INDEX IF NOT EXISTS replies_by_time ON replies (stored_at);
+        """;
+
+    // The rank indexes come after the columns they read, which a database of the first version gains first.
+    private const string RankIndexes = """
+        CREATE INDEX IF NOT EXISTS players_by_rank ON players (star_score DESC, stage_max DESC, member_id);
+        CREATE INDEX IF NOT EXISTS players_by_country_rank ON players (country, star_score DESC, stage_max DESC, member_id);
+        CREATE INDEX IF NOT EXISTS teams_by_score ON teams (team_score DESC, team_id);
+        """;
+
+    // A database of the first version keeps the leaderboard's values only inside each record: they become columns.
+    private const string UpgradeFromFirst = """
+        ALTER TABLE players ADD COLUMN country TEXT NOT NULL DEFAULT '';
+        ALTER TABLE players ADD COLUMN name TEXT NOT NULL DEFAULT '';
+        ALTER TABLE players ADD COLUMN star_score INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE players ADD COLUMN stage_max INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE players ADD COLUMN pibbet_id INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE players ADD COLUMN cl_trophy INTEGER NOT NULL DEFAULT 0;
+        UPDATE players SET
+            country = coalesce(json_extract(data, '$.user.country'), ''),
+            name = coalesce(json_extract(data, '$.user.name'), ''),
+            star_score = coalesce(json_extract(data, '$.user.star_score'), 0),
+            stage_max = coalesce(json_extract(data, '$.user.stage_max'), 0),
+            pibbet_id = coalesce(json_extract(data, '$.user.pibbet_id'), 0),
+            cl_trophy = coalesce(json_extract(data, '$.user.cl_trophy'), 0);
+        ALTER TABLE teams ADD COLUMN master TEXT NOT NULL DEFAULT '';
+        ALTER TABLE teams ADD COLUMN team_score INTEGER NOT NULL DEFAULT 0;
+        UPDATE teams SET
+            master = coalesce(json_extract(data, '$.master'), ''),
+            team_score = coalesce(json_extract(data, '$.team_score'), 0);
         """;
 
     private void Initialise(SqliteConnection connection, DateTimeOffset now, ILogger logger)
@@ -202,16 +436,26 @@ internal sealed class ServerState : IAsyncDisposable
                 check.CommandText = "SELECT value FROM meta WHERE key = 'schema'";
                 if (check.ExecuteScalar() is string version)
                 {
+                    if (version == "1")
+                    {
+                        Execute(connection, transaction, UpgradeFromFirst);
+                        Execute(connection, transaction, RankIndexes);
+                        SetSchemaVersion(connection, transaction);
+                        transaction.Commit();
+                        logger.LogInformation("The database {File} was brought to schema {Version}", FileName, SchemaVersion);
+                        return;
+                    }
                     if (version != SchemaVersion.ToString(System.Globalization.CultureInfo.InvariantCulture))
                         throw new InvalidOperationException($"The database {FileName} has schema {version}, which this server does not know.");
                     return;
                 }
             }
             imported = StateFileImport.Load(Folder, now, message => logger.LogError("{Message}", message));
+            Execute(connection, transaction, RankIndexes);
             var view = new StateView(this, connection, transaction, StateView.Access.Write);
             view.Fill(imported ?? new StateFile { Teams = Seed.Teams });
             view.Flush();
-            Execute(connection, transaction, $"INSERT INTO meta (key, value) VALUES ('schema', '{SchemaVersion}');");
+            SetSchemaVersion(connection, transaction);
             transaction.Commit();
         }
         if (imported is null)
@@ -219,5 +463,66 @@ internal sealed class ServerState : IAsyncDisposable
         var aside = StateFileImport.KeepAside(Folder, "imported", now);
         logger.LogInformation("The state file's {Accounts} accounts, {Players} players and {Teams} teams were moved into {Database}; the file was kept as {Aside}",
             imported.Accounts.Count, imported.Players.Count, imported.Teams.Count, FileName, aside is null ? StateFileImport.FileName : Path.GetFileName(aside));
+    }
+
+    private static void SetSchemaVersion(SqliteConnection connection, SqliteTransaction transaction)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "INSERT INTO meta (key, value) VALUES ('schema', $version) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+        command.Parameters.AddWithValue("$version", SchemaVersion.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>One queued change: run on the writer thread, finished (its caller answered) after its commit.</summary>
+    private abstract class WriteJob
+    {
+        /// <summary>True for a change of the whole database, which runs outside any batch.</summary>
+        public virtual bool RunsAlone => false;
+
+        public Exception? Failed { get; set; }
+
+        public virtual void Run(StateView view) => throw new InvalidOperationException("This change runs alone.");
+
+        public virtual void RunAlone(ServerState owner, SqliteConnection connection) => throw new InvalidOperationException("This change runs in a batch.");
+
+        public abstract void Finish();
+    }
+
+    private sealed class WriteJob<T>(Func<StateView, T> action) : WriteJob
+    {
+        private readonly TaskCompletionSource<T> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private T? _result;
+
+        public Task<T> Task => _done.Task;
+
+        public override void Run(StateView view) => _result = action(view);
+
+        public override void Finish()
+        {
+            if (Failed is null)
+                _done.TrySetResult(_result!);
+            else
+                _done.TrySetException(Failed);
+        }
+    }
+
+    private sealed class SetAsideJob(DateTimeOffset now) : WriteJob
+    {
+        private readonly TaskCompletionSource _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public Task Task => _done.Task;
+
+        public override bool RunsAlone => true;
+
+        public override void RunAlone(ServerState owner, SqliteConnection connection) => owner.SetAside(connection, now);
+
+        public override void Finish()
+        {
+            if (Failed is null)
+                _done.TrySetResult();
+            else
+                _done.TrySetException(Failed);
+        }
     }
 }

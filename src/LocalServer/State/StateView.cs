@@ -181,27 +181,38 @@ internal sealed class StateView
 
     /// <summary>
     /// Up to <paramref name="limit"/> players with the most stars (then the highest stage, then by member id), of
-    /// the country when one is given.
+    /// the country when one is given: read in that order from the rank index, from the columns each change keeps.
     /// </summary>
-    public List<PlayerRecord> TopPlayers(string? country, int limit)
+    public List<RankedPlayer> TopPlayers(string? country, int limit)
     {
-        var where = country is null ? "$key IS NOT NULL" : "json_extract(data, '$.user.country') = $key";
-        return LoadPlayers(where + " ORDER BY json_extract(data, '$.user.star_score') DESC, json_extract(data, '$.user.stage_max') DESC, member_id LIMIT "
-            + Math.Clamp(limit, 0, 1000).ToString(System.Globalization.CultureInfo.InvariantCulture), country ?? "");
+        using var command = Command("SELECT member_id, name, pibbet_id, stage_max, star_score, cl_trophy, team_id FROM players"
+            + (country is null ? "" : " WHERE country = $country")
+            + " ORDER BY star_score DESC, stage_max DESC, member_id LIMIT $limit");
+        if (country is not null)
+            command.Parameters.AddWithValue("$country", country);
+        command.Parameters.AddWithValue("$limit", Math.Clamp(limit, 0, 1000));
+        var players = new List<RankedPlayer>();
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            players.Add(new RankedPlayer(reader.GetString(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3),
+                reader.GetInt32(4), reader.GetInt32(5), reader.GetInt32(6)));
+        }
+        return players;
     }
 
     /// <summary>
     /// Up to <paramref name="limit"/> teams with the highest team score (then by team id), of the country of their
-    /// master when one is given.
+    /// master when one is given, read in that order from the score index.
     /// </summary>
     public List<TeamRecord> TopTeams(string? country, int limit)
     {
-        var sql = country is null
-            ? "SELECT t.team_id, t.data FROM teams t WHERE $key IS NOT NULL"
-            : "SELECT t.team_id, t.data FROM teams t JOIN players p ON p.member_id = json_extract(t.data, '$.master') WHERE json_extract(p.data, '$.user.country') = $key";
-        using var command = Command(sql + " ORDER BY json_extract(t.data, '$.team_score') DESC, t.team_id LIMIT "
-            + Math.Clamp(limit, 0, 1000).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        command.Parameters.AddWithValue("$key", country ?? "");
+        using var command = Command(country is null
+            ? "SELECT t.team_id, t.data FROM teams t ORDER BY t.team_score DESC, t.team_id LIMIT $limit"
+            : "SELECT t.team_id, t.data FROM teams t JOIN players p ON p.member_id = t.master WHERE p.country = $country ORDER BY t.team_score DESC, t.team_id LIMIT $limit");
+        if (country is not null)
+            command.Parameters.AddWithValue("$country", country);
+        command.Parameters.AddWithValue("$limit", Math.Clamp(limit, 0, 1000));
         var teams = new List<TeamRecord>();
         using var reader = command.ExecuteReader();
         while (reader.Read())
@@ -218,6 +229,25 @@ internal sealed class StateView
             teams.Add(team);
         }
         return teams;
+    }
+
+    /// <summary>The reply stored for a member's request key, with the path it answered, or none.</summary>
+    public (string Path, string Reply)? StoredReply(string memberId, string requestKey)
+    {
+        using var command = Command("SELECT path, reply FROM replies WHERE member_id = $member AND request_key = $key");
+        command.Parameters.AddWithValue("$member", memberId);
+        command.Parameters.AddWithValue("$key", requestKey);
+        using var reader = command.ExecuteReader();
+        return reader.Read() ? (reader.GetString(0), reader.GetString(1)) : null;
+    }
+
+    /// <summary>Stores the reply of a member's request key with this unit's change; replies older than the kept time are dropped.</summary>
+    public void StoreReply(string memberId, string requestKey, string path, string reply, long now, long keptMs)
+    {
+        RequireWrite();
+        Execute("DELETE FROM replies WHERE stored_at < $before", ("$before", now - keptMs));
+        Execute("INSERT INTO replies (member_id, request_key, path, reply, stored_at) VALUES ($member, $key, $path, $reply, $now)",
+            ("$member", memberId), ("$key", requestKey), ("$path", path), ("$reply", reply), ("$now", now));
     }
 
     /// <summary>The team of an id, or none.</summary>
@@ -321,13 +351,16 @@ internal sealed class StateView
             if (tracked.ChangedJson() is not { } json)
                 continue;
             var player = tracked.Record;
-            Upsert("players", ("member_id", player.User.MemberId), ("session_digest", player.SessionDigest),
-                ("replaced_digest", player.ReplacedSessionDigest), ("team_id", player.TeamId), ("data", json));
+            var user = player.User;
+            Upsert("players", ("member_id", user.MemberId), ("session_digest", player.SessionDigest),
+                ("replaced_digest", player.ReplacedSessionDigest), ("team_id", player.TeamId), ("data", json),
+                ("country", user.Country ?? ""), ("name", user.Name ?? ""), ("star_score", user.StarScore), ("stage_max", user.StageMax),
+                ("pibbet_id", user.PibbetId), ("cl_trophy", user.ClTrophy));
         }
         foreach (var tracked in _teams.Values)
         {
             if (tracked.ChangedJson() is { } json)
-                Upsert("teams", ("team_id", tracked.Record.TeamId), ("data", json));
+                Upsert("teams", ("team_id", tracked.Record.TeamId), ("data", json), ("master", tracked.Record.Master ?? ""), ("team_score", tracked.Record.TeamScore));
         }
         if (_heartCounterChanged && _nextHeartInvenId is { } next)
             Upsert("counters", ("name", HeartInvenCounter), ("value", next));

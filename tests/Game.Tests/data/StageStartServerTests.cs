@@ -6,6 +6,9 @@ namespace Game.Tests.Data;
 /// <summary>The stage start against the local server after a real start-up: the record arrives and the game scene is asked for; without hearts nothing starts.</summary>
 public sealed class StageStartServerTests : StartUpServerTestBase
 {
+    // The player has reached stage 3, so the server lets stages 2 and 3 start.
+    protected override void EditSeed(string folder) => EditJson(folder, "player.json", player => player["user_info"]!["stage_max"] = 3);
+
     [Fact]
     public void A_logged_in_player_starts_a_stage_and_a_player_without_hearts_is_refused()
     {

@@ -102,6 +102,47 @@ public class FaultInjectionTests
     }
 
     [Fact]
+    public async Task A_refused_refresh_token_refuses_the_automatic_login_while_the_guest_login_goes_on()
+    {
+        await using var server = await TestServer.StartAsync();
+        var me = await server.LoginAsync();
+        server.Host.Faults.Set("/account/v2/login/refresh", Fault.RefusedRefreshToken());
+
+        var refresh = await server.GatewayAsync("/account/v2/login/refresh", AutoLoginBody(me));
+        var guest = await server.GatewayAsync("/account/v2/login", TestServer.GuestBody(me.GuestSecret));
+
+        Assert.Equal((40004, 20000), (refresh["code"]!.GetValue<int>(), guest["code"]!.GetValue<int>()));
+    }
+
+    [Fact]
+    public async Task A_database_set_aside_forgets_every_account_keeps_a_copy_and_serves_the_seed()
+    {
+        await using var server = await TestServer.StartAsync();
+        var me = await server.LoginAsync();
+        server.Host.Faults.Set("/account/v2/login/refresh", Fault.SetDatabaseAside(times: 1));
+
+        var refresh = await server.GatewayAsync("/account/v2/login/refresh", AutoLoginBody(me));
+        var guest = await server.GatewayAsync("/account/v2/login", TestServer.GuestBody(me.GuestSecret));
+        var heartbeat = await server.GameGetAsync("/user/heartbeat", ("member_id", me.MemberId), ("session_id", me.SessionId));
+
+        // The refresh token, the guest secret and the session are unknown now; the seed's teams are there again.
+        Assert.Equal((40004, 40101, "100057"), (refresh["code"]!.GetValue<int>(), guest["code"]!.GetValue<int>(), heartbeat["resultCode"]!.GetValue<string>()));
+        Assert.Equal(0, StateDatabase.Count(server.DataFolder, "accounts"));
+        Assert.Equal(server.Host.State.Seed.Teams.Count, StateDatabase.Count(server.DataFolder, "teams"));
+        var copy = Assert.Single(Directory.GetFiles(server.DataFolder, "localserver.set-aside-*.db"));
+        Assert.Equal(1, StateDatabase.Count(copy, "accounts", file: true));
+        // A new guest starts over, and the fault hit once.
+        Assert.Equal(20000, (await server.GatewayAsync("/account/v2/login", TestServer.GuestBody("")))["code"]!.GetValue<int>());
+        Assert.Single(Directory.GetFiles(server.DataFolder, "localserver.set-aside-*.db"));
+    }
+
+    private static object AutoLoginBody(Session me) => new
+    {
+        device_id = "3b0d6f0e-0000-4000-8000-000000000001", device_type = "android", push_token = "", timezone = "Europe/Berlin",
+        lang = "en", agree_ad_push = "undefined", agree_night_push = "undefined", mid = me.MemberId, refresh_token = me.RefreshToken,
+    };
+
+    [Fact]
     public void Faults_that_can_never_hit_are_refused()
     {
         var faults = new FaultInjector();

@@ -23,11 +23,15 @@ public class StageStartRouteTests
             return 0;
         });
 
+    private static void SetStageMax(TestServer server, Session s, int stageMax) =>
+        server.Host.State.Write(view => view.Player(s.MemberId)!.User.StageMax = stageMax);
+
     [Fact]
     public async Task Every_seed_stage_starts_with_its_record_and_the_hearts_are_kept()
     {
         await using var server = await TestServer.StartAsync();
         var me = await server.LoginAsync();
+        SetStageMax(server, me, 10);
         var listed = await server.GameGetAsync("/stage/list", ("member_id", me.MemberId), ("session_id", me.SessionId),
             ("episode_type", "main"), ("episode_id", "3000001"));
         var stages = listed["responseJson"]!["stage_list"]!.AsArray().Select(n => n!["stage_id"]!.GetValue<int>()).ToArray();
@@ -73,6 +77,11 @@ public class StageStartRouteTests
         { "unknown-stage", "400" },
         { "unowned-hero", "400" },
         { "bad-items", "400" },
+        { "text-item-id", "400" },
+        { "null-item-qty", "400" },
+        { "locked-stage", "400" },
+        { "special-stage-as-main", "400" },
+        { "main-stage-as-special", "400" },
     };
 
     [Theory]
@@ -90,15 +99,82 @@ public class StageStartRouteTests
             "unknown-stage" => Body(me, 9999),
             "unowned-hero" => Body(me, 1).Replace("\"pibbet_id\":\"0\"", "\"pibbet_id\":\"1019999\"", StringComparison.Ordinal),
             "bad-items" => Body(me, 1, ",\"play_item\":[{\"item_id\":1002001,\"item_qty\":-3}]"),
+            "text-item-id" => Body(me, 1, ",\"play_item\":[{\"item_id\":\"1002001\",\"item_qty\":1}]"),
+            "null-item-qty" => Body(me, 1, ",\"play_item\":[{\"item_id\":1002001,\"item_qty\":null}]"),
+            "locked-stage" => Body(me, 2),
+            "special-stage-as-main" => Body(me, 3100002),
+            "main-stage-as-special" => Body(me, 1).Replace("\"main\"", "\"special\"", StringComparison.Ordinal),
             _ => Body(me, 1),
         };
-        var before = server.Host.State.Read(view => view.Player(me.MemberId)!.Items.Sum(i => i.ItemQuantity));
+        var before = Stored(server, me);
 
         var reply = await server.GamePostAsync("/stage/start", body);
 
         Assert.Equal(code, Code(reply));
         Assert.Null(reply["responseJson"]?["stage_detail"]);
-        Assert.Equal(before, server.Host.State.Read(view => view.Player(me.MemberId)!.Items.Sum(i => i.ItemQuantity)));
+        Assert.Equal(before, Stored(server, me));
+        Assert.DoesNotContain(server.Logs.Lines, l => l.StartsWith("Error", StringComparison.Ordinal));
+    }
+
+    // What a refused start must leave as it was: the items, the current stages and the recorded plays.
+    private static (int Items, int Current, int SpecialCurrent, int Plays) Stored(TestServer server, Session s) =>
+        server.Host.State.Read(view =>
+        {
+            var p = view.Player(s.MemberId)!;
+            return (p.Items.Sum(i => i.ItemQuantity), p.User.StageCurrent, p.User.SeStageCurrent, p.Plays.Count);
+        });
+
+    [Fact]
+    public async Task A_player_starts_only_the_stages_reached_so_clearing_from_the_last_stage_down_gives_nothing()
+    {
+        await using var server = await TestServer.StartAsync();
+        var me = await server.LoginAsync();
+
+        for (var stage = 10; stage >= 2; stage--)
+        {
+            Assert.Equal("400", Code(await server.GamePostAsync("/stage/start", Body(me, stage).Replace("p-1", "p-" + stage, StringComparison.Ordinal))));
+            var result = "{\"member_id\":\"" + me.MemberId + "\",\"session_id\":\"" + me.SessionId + "\",\"stage_id\":\"" + stage +
+                         "\",\"play_id\":\"p-" + stage + "\",\"play_status\":\"200\",\"left_turn\":\"5\",\"turn_count\":\"10\",\"play_score\":\"1000000\",\"play_star\":\"3\",\"episode_type\":\"main\"}";
+            Assert.Equal("400", Code(await server.GamePostAsync("/stage/result", result)));
+        }
+
+        var (stars, chest, stageMax) = server.Host.State.Read(view =>
+        {
+            var p = view.Player(me.MemberId)!;
+            return (p.StageStars.Values.Sum(), p.StarChest!["star_qty"]!.GetValue<int>(), p.User.StageMax);
+        });
+        Assert.Equal((0, 0, 1), (stars, chest, stageMax));
+        // A stage the player reached starts, and a special episode's first stage starts as a special stage.
+        SetStageMax(server, me, 3);
+        Assert.Equal("200", Code(await server.GamePostAsync("/stage/start", Body(me, 3))));
+        Assert.Equal("200", Code(await server.GamePostAsync("/stage/start", Body(me, 3100002).Replace("\"main\"", "\"special\"", StringComparison.Ordinal))));
+    }
+
+    [Fact]
+    public async Task Open_plays_never_outnumber_the_hearts_and_a_play_never_reported_costs_its_heart()
+    {
+        await using var server = await TestServer.StartAsync();
+        var me = await server.LoginAsync();
+        (int Hearts, int Open) Stored() => server.Host.State.Read(view =>
+        {
+            var p = view.Player(me.MemberId)!;
+            return (p.User.GameTicketCount, p.Plays.Count(x => !x.Finished));
+        });
+        Task<JsonObject> Start(string playId) => server.GamePostAsync("/stage/start", Body(me, 1).Replace("p-1", playId, StringComparison.Ordinal));
+
+        // A repeated start of a play id is the same play; a start of another play leaves the first one unreported, and it costs its heart.
+        Assert.Equal("200", Code(await Start("a")));
+        Assert.Equal("200", Code(await Start("a")));
+        Assert.Equal((5, 1), Stored());
+        Assert.Equal("200", Code(await Start("b")));
+        Assert.Equal((4, 1), Stored());
+
+        // Twenty starts of new plays at once on those four hearts, one of them still held by "b"; none is reported.
+        var replies = await Task.WhenAll(Enumerable.Range(0, 20).Select(i => Start("p-" + i)));
+
+        Assert.Equal(3, replies.Count(r => Code(r) == "200"));
+        Assert.All(replies.Where(r => Code(r) != "200"), r => Assert.Equal("100018", Code(r)));
+        Assert.Equal((0, 0), Stored());
     }
 
     [Fact]
@@ -133,6 +209,7 @@ public class StageStartRouteTests
             return (p.User.PibbetList.Last().Id, p.Items.Find(i => i.ItemId == 1002001)?.ItemQuantity ?? 0);
         });
         Assert.True(hammers > 0);
+        SetStageMax(server, me, 2);
 
         var body = Body(me, 2, ",\"play_item\":[{\"item_id\":1002001,\"item_qty\":1}]")
             .Replace("\"pibbet_id\":\"0\"", "\"pibbet_id\":\"" + hero + "\"", StringComparison.Ordinal);

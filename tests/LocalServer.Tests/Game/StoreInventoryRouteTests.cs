@@ -78,6 +78,8 @@ public class StoreInventoryRouteTests
         { "bad-market", "400" },
         { "bad-product-id", "400" },
         { "bad-items", "400" },
+        { "text-item-id", "400" },
+        { "text-item-qty", "400" },
     };
 
     [Theory]
@@ -97,6 +99,8 @@ public class StoreInventoryRouteTests
             "bad-market" => Buy(me, 2002002).Replace("\"market_type\":\"editor\"", "\"market_type\":\"elsewhere\"", StringComparison.Ordinal),
             "bad-product-id" => Buy(me, 2002002).Replace("\"product_id\":\"2002002\"", "\"product_id\":\"x\"", StringComparison.Ordinal),
             "bad-items" => Buy(me, 2002002, ",\"play_item\":[{\"item_id\":1002001,\"item_qty\":-1}]"),
+            "text-item-id" => Buy(me, 2002002, ",\"play_item\":[{\"item_id\":\"hammer\",\"item_qty\":1}]"),
+            "text-item-qty" => Buy(me, 2002002, ",\"play_item\":[{\"item_id\":1002001,\"item_qty\":\"1\"}]"),
             _ => throw new ArgumentException(kind),
         };
         var before = Snapshot(server, me);

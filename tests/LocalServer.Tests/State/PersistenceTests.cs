@@ -113,6 +113,39 @@ public class PersistenceTests
     });
 
     [Fact]
+    public Task A_database_of_the_first_version_gains_the_rank_columns_and_keeps_its_records() => InFolderAsync(async folder =>
+    {
+        var player = new PlayerRecord { User = new UserInfo { MemberId = "m00000000000000bb", Name = "Old", Country = "DE", StarScore = 7, StageMax = 4, PibbetId = 1010002 } };
+        var team = new TeamRecord { TeamId = 4343, Name = "Old team", Master = "m00000000000000bb", TeamScore = 555 };
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(folder, "localserver.db") + ";Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = """
+                PRAGMA journal_mode=WAL;
+                CREATE TABLE meta (key TEXT PRIMARY KEY, value TEXT NOT NULL);
+                CREATE TABLE counters (name TEXT PRIMARY KEY, value INTEGER NOT NULL);
+                CREATE TABLE accounts (mid TEXT PRIMARY KEY, guest_digest TEXT, provider_digest TEXT, zarn_digest TEXT, data TEXT NOT NULL);
+                CREATE TABLE players (member_id TEXT PRIMARY KEY, session_digest TEXT, replaced_digest TEXT, team_id INTEGER NOT NULL, data TEXT NOT NULL);
+                CREATE TABLE teams (team_id INTEGER PRIMARY KEY, data TEXT NOT NULL);
+                INSERT INTO meta VALUES ('schema', '1');
+                INSERT INTO players VALUES ('m00000000000000bb', NULL, NULL, 4343, $player);
+                INSERT INTO teams VALUES (4343, $team);
+                """;
+            command.Parameters.AddWithValue("$player", JsonSerializer.Serialize(player, JsonRecords.Options));
+            command.Parameters.AddWithValue("$team", JsonSerializer.Serialize(team, JsonRecords.Options));
+            command.ExecuteNonQuery();
+        }
+
+        await using var server = await TestServer.StartAsync(dataFolder: folder);
+
+        var (ranked, teams, kept) = server.Host.State.Read(view => (view.TopPlayers("DE", 10), view.TopTeams("DE", 10), view.Player("m00000000000000bb")!.User.StarScore));
+        Assert.Equal(new RankedPlayer("m00000000000000bb", "Old", 1010002, 4, 7, 0, 4343), Assert.Single(ranked));
+        Assert.Equal((4343, 555), (Assert.Single(teams).TeamId, teams[0].TeamScore));
+        Assert.Equal(7, kept);
+    });
+
+    [Fact]
     public Task An_old_state_file_is_imported_once_and_kept_aside() => InFolderAsync(async folder =>
     {
         const string secret = "old-guest-secret-0123456789abcdef";
@@ -146,6 +179,61 @@ public class PersistenceTests
 
 public class ConcurrentUseTests
 {
+    [Fact]
+    public async Task Changes_that_wait_for_the_writer_hold_no_thread_and_are_committed_together_once_it_is_free()
+    {
+        await using var server = await TestServer.StartAsync();
+        var players = await Task.WhenAll(Enumerable.Range(0, 30).Select(_ => server.LoginAsync()));
+
+        using var release = new ManualResetEventSlim();
+        using var holding = new ManualResetEventSlim();
+        var held = server.Host.State.WriteAsync(view =>
+        {
+            holding.Set();
+            return release.Wait(TimeSpan.FromSeconds(20));
+        });
+        Assert.True(holding.Wait(TimeSpan.FromSeconds(20)));
+        var commitsBefore = server.Host.State.Commits;
+
+        // Thirty changes arrive while the writer is busy: each is queued, and its caller gets a task at once.
+        var waiting = players.Select((p, i) => server.Host.State.WriteAsync(view => view.Player(p.MemberId)!.User.VirtualCashCount = i)).ToList();
+        Assert.All(waiting, w => Assert.False(w.IsCompleted));
+        release.Set();
+
+        Assert.True(await held);
+        await Task.WhenAll(waiting);
+        Assert.Equal(Enumerable.Range(0, 30), players.Select(p => server.Host.State.Read(view => view.Player(p.MemberId)!.User.VirtualCashCount)));
+        // The thirty changes queued behind the busy writer needed far fewer commits than changes.
+        Assert.InRange(server.Host.State.Commits - commitsBefore, 1, 10);
+    }
+
+    [Fact]
+    public async Task A_refused_change_committed_with_others_is_undone_alone()
+    {
+        await using var server = await TestServer.StartAsync();
+        var a = await server.LoginAsync();
+        var b = await server.LoginAsync();
+        using var release = new ManualResetEventSlim();
+        var held = server.Host.State.WriteAsync(_ => release.Wait(TimeSpan.FromSeconds(20)));
+        void SetCash(StateView view, Session s, int cash) => view.Player(s.MemberId)!.User.VirtualCashCount = cash;
+
+        var first = server.Host.State.WriteAsync(view => { SetCash(view, a, 11); return 0; });
+        var refused = server.Host.State.WriteAsync<int>(view =>
+        {
+            SetCash(view, a, 99);
+            SetCash(view, b, 99);
+            throw new LocalServer.Wire.GameRefusal("400", "refused after changing");
+        });
+        var last = server.Host.State.WriteAsync(view => { SetCash(view, b, 22); return 0; });
+        release.Set();
+        await held;
+
+        await Task.WhenAll(first, last);
+        await Assert.ThrowsAsync<LocalServer.Wire.GameRefusal>(() => refused);
+        await server.RestartAsync();
+        Assert.Equal((11, 22), server.Host.State.Read(view => (view.Player(a.MemberId)!.User.VirtualCashCount, view.Player(b.MemberId)!.User.VirtualCashCount)));
+    }
+
     [Fact]
     public async Task Parallel_logins_all_succeed_and_are_all_stored()
     {

@@ -7,11 +7,11 @@ public static class StateDatabase
 {
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, "localserver.db");
 
-    /// <summary>How many rows a table holds ("accounts", "players", "teams").</summary>
-    public static long Count(string dataFolder, string table)
+    /// <summary>How many rows a table holds ("accounts", "players", "teams"), in the data folder's database or in the given database file.</summary>
+    public static long Count(string dataFolder, string table, bool file = false)
     {
         Assert.Contains(table, new[] { "accounts", "players", "teams" });
-        var builder = new SqliteConnectionStringBuilder { DataSource = PathIn(dataFolder), Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        var builder = new SqliteConnectionStringBuilder { DataSource = file ? dataFolder : PathIn(dataFolder), Mode = SqliteOpenMode.ReadOnly, Pooling = false };
         using var connection = new SqliteConnection(builder.ToString());
         connection.Open();
         using var command = connection.CreateCommand();

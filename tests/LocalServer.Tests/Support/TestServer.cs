@@ -108,13 +108,16 @@ public sealed class TestServer : IAsyncDisposable
         return await ReadEnvelopeAsync(response);
     }
 
-    /// <summary>A game POST as the client sends it: the JSON (scrambled when on) as the body.</summary>
-    public async Task<JsonObject> GamePostAsync(string path, string json)
+    /// <summary>A game POST as the client sends it: the JSON (scrambled when on) as the body, with the request key header when one is given.</summary>
+    public async Task<JsonObject> GamePostAsync(string path, string json, string? requestKey = null)
     {
         var text = Scrambles ? ClientRules.Scramble(json) : json;
-        using var content = new StringContent(text, Encoding.UTF8);
-        content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-        var response = await Http.PostAsync(path.TrimStart('/'), content);
+        using var request = new HttpRequestMessage(HttpMethod.Post, path.TrimStart('/'));
+        request.Content = new StringContent(text, Encoding.UTF8);
+        request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        if (requestKey is not null)
+            request.Headers.TryAddWithoutValidation("Idempotency-Key", requestKey);
+        var response = await Http.SendAsync(request);
         return await ReadEnvelopeAsync(response);
     }
 

@@ -25,6 +25,8 @@ public sealed class StageEndServerTests : StartUpServerTestBase
         });
         // Stage 1's goal is made small, so the scripted win never depends on the board's random start.
         EditJson(folder, Path.Combine("stages", "stage_0001.json"), stage => stage["stage_detail"]!["mission"]!["main_qty"] = 6);
+        // The player has reached the losing stage, so the server lets it start.
+        EditJson(folder, "player.json", player => player["user_info"]!["stage_max"] = LosingStage);
     }
 
     private NewIngameManager StartStage(int stageId)
