@@ -98,23 +98,4 @@ public sealed class OneStartUpTests : StartUpServerTestBase
             Cleanup();
         }
     }
-
-    // A new process of the same data folder: the saved preferences and files, nothing in memory.
-    private void RestartProcess()
-    {
-        Preferences.Save();
-        Host.Reset();
-        MainThreadDispatcher.BindToCurrentThread();
-        ServerEndPoint.Gateway = Root + "/gateway";
-        Preferences.Reload();
-        GameLanguageManager.Reload();
-    }
-
-    // Starts the client from the logo scene on what the last run stored.
-    private static void BootKeepingPreferences()
-    {
-        Application.ReachabilityProvider = () => NetworkReachability.ReachableViaLocalAreaNetwork;
-        StartScenes.Register();
-        SceneManager.LoadScene(StartScenes.LogoSceneName);
-    }
 }
