@@ -6,20 +6,37 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// Reads Raylib's mouse (as one finger, y flipped to the engine's bottom-left origin), keyboard (Escape arrives as the
 /// back key; Raylib's own close-on-Escape is switched off by the host) and typed text into the engine's input state.
+/// While the window's event tap is on (<see cref="GlfwEventTap"/>), the buttons and keys of a frame arrive as the
+/// events they were, in their order and each at its pointer position, so a press and release within one frame is a
+/// click; the state Raylib holds then only mends what the events missed (a release while the window was elsewhere).
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
     private static readonly (KeyboardKey Raylib, KeyCode Engine)[] Keys = BuildKeys();
+    private static readonly Dictionary<int, KeyCode> EngineKeys = Keys.ToDictionary(k => (int)k.Raylib, k => k.Engine);
+    private readonly List<GlfwEventTap.Event> _events = new();
+
+    /// <summary>Starts hearing the open window's events one by one; without the tap input is read from Raylib's state.</summary>
+    public static void AttachToWindow()
+    {
+        if (GlfwEventTap.TryInstall(out var reason)) EngineLog.Info("[Input] Mouse buttons and keys are read as the window's events, in order.");
+        else EngineLog.Warning("[Input] The window's events cannot be heard one by one (" + reason + "); a press and release within one frame may be missed.");
+    }
+
+    /// <summary>Stops hearing the window's events (it is closing).</summary>
+    public static void DetachFromWindow() => GlfwEventTap.Uninstall();
 
     public void Poll(InputState state)
     {
-        // A press that is already released again when the frame polls (a touchpad tap, a fast click) still counts:
-        // Raylib reports it as pressed this frame while the button is no longer down.
-        foreach (var (rk, ek) in Keys) state.ReportKey(ek, Raylib.IsKeyDown(rk), Raylib.IsKeyPressed(rk));
+        int height = Raylib.GetScreenHeight();
+        if (GlfwEventTap.Active) ReplayEvents(state, height);
+        // Without the tap a press that is already released again when the frame polls (a touchpad tap, a fast click)
+        // may still show: Raylib reports it as pressed this frame while the button is no longer down.
+        foreach (var (rk, ek) in Keys) state.ReportKey(ek, Raylib.IsKeyDown(rk), !GlfwEventTap.Active && Raylib.IsKeyPressed(rk));
         for (int b = 0; b < 3; b++)
-            state.ReportMouseButton(b, Raylib.IsMouseButtonDown((MouseButton)b), Raylib.IsMouseButtonPressed((MouseButton)b));
+            state.ReportMouseButton(b, Raylib.IsMouseButtonDown((MouseButton)b), !GlfwEventTap.Active && Raylib.IsMouseButtonPressed((MouseButton)b));
         var m = Raylib.GetMousePosition();
-        state.SetPointer(new Vector2(m.X, Raylib.GetScreenHeight() - m.Y));
+        state.SetPointer(new Vector2(m.X, height - m.Y));
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) state.AddScroll(wheel);
         int ch;
@@ -28,6 +45,26 @@ internal sealed class RaylibInput : IInputSource
         // Editing keys travel in the typed text too, as the engine's text entry expects.
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) state.AddText("\b");
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) state.AddText("\n");
+    }
+
+    // The frame's button and key events in order, the pointer where each happened.
+    private void ReplayEvents(InputState state, int height)
+    {
+        _events.Clear();
+        GlfwEventTap.Drain(_events);
+        foreach (var e in _events)
+        {
+            switch (e.Kind)
+            {
+                case GlfwEventTap.Kind.MouseButton when e.Code is >= 0 and <= 2:
+                    state.SetPointer(new Vector2(e.Pointer.X, height - e.Pointer.Y));
+                    state.SetMouseButton(e.Code, e.Down);
+                    break;
+                case GlfwEventTap.Kind.Key when EngineKeys.TryGetValue(e.Code, out var key):
+                    state.SetKey(key, e.Down);
+                    break;
+            }
+        }
     }
 
     private static (KeyboardKey, KeyCode)[] BuildKeys()

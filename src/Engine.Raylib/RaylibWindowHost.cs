@@ -78,6 +78,7 @@ public sealed class RaylibWindowHost : EngineHost
         _open = false;
         EngineApplication.IsPlaying = false;
         _platform.Dispose();
+        RaylibInput.DetachFromWindow();
         if (_previousClipboard != null) Engine.UI.UiClipboard.Source = _previousClipboard;
         Raylib.CloseWindow();
     }
@@ -181,6 +182,7 @@ public sealed class RaylibWindowHost : EngineHost
         Screen.SetDpi(96f * Math.Max(1f, Raylib.GetWindowScaleDPI().X));
         _previousClipboard = Engine.UI.UiClipboard.Source;
         Engine.UI.UiClipboard.Source = new RaylibClipboard();
+        RaylibInput.AttachToWindow();
         return true;
     }
 }

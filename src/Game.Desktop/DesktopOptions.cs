@@ -5,7 +5,7 @@ namespace Game.Desktop;
 /// <summary>The desktop launcher's command line.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--play-main-road [--shots DIR]] [--help]";
+    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE] [--window WxH] [--scene NAME] [--play-main-road [--shots DIR]] [--help]";
 
     /// <summary>The frame a screenshot is taken at when no frame count is given.</summary>
     public const int DefaultScreenshotFrame = 60;
@@ -34,6 +34,15 @@ public sealed class DesktopOptions
     /// <summary>Write a PNG of the last frame here (window only).</summary>
     public string? ScreenshotPath { get; private set; }
 
+    /// <summary>The window's size in pixels, width then height (540 by 960 unless <c>--window</c> names another).</summary>
+    public (int Width, int Height) Window { get; private set; } = (DefaultWindowWidth, DefaultWindowHeight);
+
+    /// <summary>The window size when none is given.</summary>
+    public const int DefaultWindowWidth = 540, DefaultWindowHeight = 960;
+
+    /// <summary>The smallest and largest window side <c>--window</c> accepts, in pixels.</summary>
+    public const int MinWindowSide = 180, MaxWindowSide = 8192;
+
     /// <summary>Start in this registered scene instead of the first one (developer scenes).</summary>
     public string? Scene { get; private set; }
 
@@ -54,6 +63,7 @@ public sealed class DesktopOptions
     {
         var o = new DesktopOptions();
         error = null;
+        var windowGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             string? Next() => i + 1 < args.Count ? args[++i] : null;
@@ -75,6 +85,15 @@ public sealed class DesktopOptions
                     if (o.ScreenshotPath != null) break;
                     error = "--screenshot needs a file name.";
                     return null;
+                case "--window":
+                    if (!TryParseWindow(Next(), out var window))
+                    {
+                        error = FormattableString.Invariant($"--window needs a size WIDTHxHEIGHT in pixels, each from {MinWindowSide} to {MaxWindowSide} (for example 900x700).");
+                        return null;
+                    }
+                    o.Window = window;
+                    windowGiven = true;
+                    break;
                 case "--server":
                     if (!Uri.TryCreate(Next(), UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                     {
@@ -129,6 +148,11 @@ public sealed class DesktopOptions
             error = "--play-main-road starts at the logo and takes its pictures with --shots; leave out --screenshot and --scene.";
             return null;
         }
+        if (windowGiven && o.Headless)
+        {
+            error = "--window needs a window; leave out --headless.";
+            return null;
+        }
         if (o.ShotsFolder != null && o.Headless)
         {
             error = "--shots needs a window; leave out --headless.";
@@ -141,6 +165,20 @@ public sealed class DesktopOptions
             o.Notice = $"--screenshot without --frames: the screenshot is of frame {DefaultScreenshotFrame}, after which the game stops.";
         }
         return o;
+    }
+
+    // "WIDTHxHEIGHT" (an x or X between two whole numbers) within the accepted sides.
+    private static bool TryParseWindow(string? text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text?.Split('x', 'X');
+        if (parts is not { Length: 2 }
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w < MinWindowSide || h < MinWindowSide || w > MaxWindowSide || h > MaxWindowSide)
+            return false;
+        size = (w, h);
+        return true;
     }
 
     // The full path of a file or folder argument; none when it is missing or blank.
@@ -159,6 +197,7 @@ public sealed class DesktopOptions
         text.AppendLine("  --headless         run the same boot without a window (no drawing, no audio)");
         text.AppendLine("  --frames N         stop after N frames (headless, each frame is held to a sixtieth of a second)");
         text.AppendLine(CultureInfo.InvariantCulture, $"  --screenshot FILE  with a window: write a PNG of the last frame to FILE (frame N of --frames, else frame {DefaultScreenshotFrame})");
+        text.AppendLine(CultureInfo.InvariantCulture, $"  --window WxH       open the window WxH pixels large (default {DefaultWindowWidth}x{DefaultWindowHeight}); the screens fit any shape");
         text.AppendLine("  --scene NAME       start in a developer scene (any letter case)");
         text.AppendLine("  --play-main-road   developer aid: play the main road with scripted input (close the lobby's notices,");
         text.AppendLine("                     level button, Play, the stage by hinted moves, the result, back to the lobby);");

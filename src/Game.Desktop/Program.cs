@@ -71,6 +71,8 @@ try
         var window = new RaylibWindowOptions
         {
             Frames = options.Frames,
+            Width = options.Window.Width,
+            Height = options.Window.Height,
             ScreenshotPath = options.ScreenshotPath,
         };
         var host = new RaylibWindowHost(window);

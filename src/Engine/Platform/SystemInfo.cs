@@ -79,7 +79,7 @@ public static class SystemInfo
         var id = Guid.NewGuid().ToString("N");
         try
         {
-            AtomicFile.Write(path, Encoding.UTF8.GetBytes(id));
+            AtomicFile.Write(path, Encoding.UTF8.GetBytes(id), ownerOnly: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -42,6 +42,12 @@ public sealed class Canvas : Behaviour
         set { if (value > 0f && float.IsFinite(value)) _scaleFactor = value; }
     }
 
+    /// <summary>
+    /// For a root canvas framed by a letterboxing <see cref="CanvasScaler"/>: its size in its own units, centred on the
+    /// screen; what lies outside the frame is neither drawn nor hit. Null for a canvas that covers the screen.
+    /// </summary>
+    public Vector2? FrameSize { get; internal set; }
+
     /// <summary>The canvas's rect transform.</summary>
     public RectTransform RectTransform => UiObjects.EnsureRect(this);
 
@@ -133,7 +139,7 @@ public sealed class Canvas : Behaviour
     internal void PlaceRoot(Vector2 screen)
     {
         var rt = RectTransform;
-        var size = screen / _scaleFactor;
+        var size = FrameSize ?? screen / _scaleFactor;
         // A world-space canvas stays where the game put it.
         if (RenderMode == RenderMode.WorldSpace) return;
         if (UsesCamera)

@@ -41,6 +41,7 @@ internal static class CanvasUpdate
             try
             {
                 if (UiObjects.Enabled<CanvasScaler>(root.SceneObject) is { } scaler) scaler.Apply(root, screen);
+                else root.FrameSize = null;
                 root.PlaceRoot(screen);
             }
             catch (Exception e)

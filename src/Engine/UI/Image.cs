@@ -85,6 +85,21 @@ public class Image : Graphic, ILayoutElement
         rt.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, size.Y);
     }
 
+    /// <summary>
+    /// Sizes the image to its sprite's native size, scaled down (never up) with its proportions kept so it fits in
+    /// <paramref name="box"/>: a sprite drawn larger than the place made for it does not spill over its neighbours.
+    /// </summary>
+    public void SetNativeSizeWithin(Vector2 box)
+    {
+        if (Sprite == null) return;
+        var size = NativeSize;
+        if (size.X > 0f && size.Y > 0f && box.X > 0f && box.Y > 0f)
+            size *= Math.Min(1f, Math.Min(box.X / size.X, box.Y / size.Y));
+        var rt = RectTransform;
+        rt.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, size.X);
+        rt.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, size.Y);
+    }
+
     /// <summary>Preferred width for layout: the sprite's native width.</summary>
     public float PreferredWidth => NativeSize.X;
 

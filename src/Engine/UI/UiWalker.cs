@@ -28,7 +28,9 @@ internal static class UiWalker
         // State inherited from above the batch's canvas (a nested canvas inside groups and masks).
         float alpha = 1f;
         bool blocks = true;
-        Rect? clip = null;
+        // A framed (letterboxed) root draws and takes hits inside its frame only.
+        var root = batch.RootCanvas;
+        Rect? clip = root.FrameSize != null ? ScreenRect(root.RectTransform, root, default) : null;
         bool alphaFixed = false, blocksFixed = false;
         for (var t = batch.Transform.Parent; t != null; t = t.Parent)
         {

@@ -201,10 +201,6 @@ public class CUIManagerWorldMap : Behaviour
         yield return null;
     }
 
-    /// <summary>The lobby canvas's size for a screen: 720 wide, as high as the screen's shape asks.</summary>
-    public static Vector2 CanvasSize(int screenWidth, int screenHeight) =>
-        screenWidth > 0 ? new Vector2(CanvasWidth, (float)(int)(CanvasWidth * screenHeight) / screenWidth) : new Vector2(CanvasWidth, 1280f);
-
     /// <summary>Sets the canvas up, makes the top bar and takes the tabs' taps.</summary>
     public void InitUI()
     {
@@ -216,9 +212,10 @@ public class CUIManagerWorldMap : Behaviour
             if (device != null && scale.X == scale.Y) t.LocalScale = scale with { X = scale.X * device.RescaleRatio };
             if (canvas.GetComponent<CanvasScaler>() is { } scaler)
             {
-                // The canvas matches the screen's width, so it is 720 wide and as high as the screen's shape asks.
-                scaler.ReferenceResolution = CanvasSize(Screen.Width, Screen.Height);
-                scaler.MatchWidthOrHeight = 0f;
+                // The canvas is 720 wide and as high as the screen's shape asks, letterboxed on a wide screen; the
+                // scaler keeps it so when the window changes shape.
+                scaler.ReferenceResolution = PopupUi.DesignSize;
+                scaler.MatchMode = CanvasScaler.ScreenMatchMode.Letterbox;
             }
         }
         if (device != null && safeArea != null) device.ApplySafeAreaWithBottomFix(safeArea);

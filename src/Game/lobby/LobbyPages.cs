@@ -23,8 +23,15 @@ public static class LobbyPages
     /// <summary>Number of pages.</summary>
     public const int Count = 5;
 
-    /// <summary>The tab captions, in page order.</summary>
+    /// <summary>The tab captions in English, in page order (what a tab shows when its text key has no text).</summary>
     public static readonly string[] TabCaptions = ["Shop", "Heroes", "Home", "Team", "Ranking"];
+
+    /// <summary>The text keys of the tab captions, in page order.</summary>
+    public static readonly string[] TabCaptionKeys = ["$lobby.tab.shop", "$lobby.tab.heroes", "$lobby.tab.home", "$lobby.tab.team", "$lobby.tab.ranking"];
+
+    /// <summary>A tab's caption in the current language (the English caption while the language has none).</summary>
+    public static string TabCaption(int index) =>
+        Quorvantis.LocalizationManager.GetLocalizedValue(TabCaptionKeys[index], TabCaptions[index]) is { Length: > 0 } text ? text : TabCaptions[index];
 
     /// <summary>Builds the page of an index (each page keeps its builder on its own line).</summary>
     public static PageScrollCell Build(int index) => index switch
@@ -56,7 +63,7 @@ public sealed class LobbyPageStandIn : PageScrollCell
     {
         var name = LobbyPages.TabCaptions[index];
         var page = CreatePage<LobbyPageStandIn>("Page" + name);
-        PopupUi.Label(page.safeArea!, "Caption", name, new Vector2(0f, 80f), new Vector2(600f, 100f), 56);
+        PopupUi.Label(page.safeArea!, "Caption", LobbyPages.TabCaption(index), new Vector2(0f, 80f), new Vector2(600f, 100f), 56);
         return page;
     }
 }

@@ -12,11 +12,14 @@ public static class LobbyTemplates
     /// <summary>Height of the tab bar.</summary>
     public const float TabbarHeight = 130f;
 
-    /// <summary>Width of the selected tab's place in the bar; the other four share the rest.</summary>
-    public const float SelectedTabWidth = 208f;
+    /// <summary>
+    /// Width of the selected tab's place in the bar; the other four share the rest. Every tab has the same width, so
+    /// selecting one never moves the place where the others are tapped.
+    /// </summary>
+    public const float SelectedTabWidth = CUIManagerWorldMap.CanvasWidth / LobbyPages.Count;
 
-    /// <summary>Width of the selected tab's place on wide screens.</summary>
-    public const float SelectedTabPadWidth = 176f;
+    /// <summary>Width of the selected tab's place on wide screens (the same: the tabs keep their places).</summary>
+    public const float SelectedTabPadWidth = SelectedTabWidth;
 
     /// <summary>The lobby's background colour.</summary>
     public static readonly Color Background = new(0.13f, 0.2f, 0.33f, 1f);
@@ -138,11 +141,12 @@ public static class LobbyTemplates
         var start = ui.tabbarPositions[LobbyPages.Home].positions;
         for (var i = 0; i < LobbyPages.Count; i++)
         {
-            var caption = LobbyPages.TabCaptions[i];
-            var (button, glyph) = PopupUi.Button(row, "Tab" + caption, new Vector2(start[i].X, 0f), new Vector2(124f, 112f), PopupUi.PanelColor, caption[..1]);
-            glyph.FontSize = 44;
-            glyph.RectTransform.AnchoredPosition = new Vector2(0f, 14f);
-            var desc = PopupUi.Label(button.Transform, "Desc", caption, new Vector2(0f, -36f), new Vector2(180f, 36f), 24);
+            // Every tab shows its name; the selected one also shows the bar under it.
+            var (button, name) = PopupUi.Button(row, "Tab" + LobbyPages.TabCaptions[i], new Vector2(start[i].X, 0f), new Vector2(124f, 112f), PopupUi.PanelColor, LobbyPages.TabCaption(i));
+            name.FontSize = 26;
+            name.RectTransform.SizeDelta = new Vector2(136f, 50f);
+            name.RectTransform.AnchoredPosition = new Vector2(0f, 6f);
+            var desc = UiBuild.Panel(button.Transform, "Desc", new Vector2(0f, -40f), new Vector2(72f, 8f), Color.White, raycast: false);
             var marker = UiBuild.Panel(button.Transform, "New", new Vector2(46f, 40f), new Vector2(18f, 18f), new Color(0.9f, 0.25f, 0.2f, 1f), raycast: false);
             marker.SceneObject.SetActive(false);
             ui.btnTabbar.Add(new CUIManagerWorldMap.TabbarButton

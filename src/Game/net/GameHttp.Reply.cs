@@ -83,8 +83,9 @@ public sealed partial class GameHttp
         var unreadable = response == null;
         if (response == null)
         {
+            // The reader's own text goes to the log; the player is shown the system's text for a network error.
             EngineLog.Error("NetWork : req.State :" + state + "  res : (" + text.Length + " chars)  error : " + error);
-            ShowPopup(error);
+            ShowPopup(Quorvantis.LocalizationManager.GetLocalizedValue("$error.server.no.connect"));
             response = MakeSyntheticResponse("Json Parsing Failed!");
         }
 

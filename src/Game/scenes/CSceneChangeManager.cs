@@ -155,6 +155,35 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
         StartRoutine(CorSwitchSceneAI(target));
     }
 
+    // The request that waits for the running switch to end (see SwitchSceneWhenFree), and its waiting routine.
+    private EmSceneVirtualName _waitingTarget;
+    private Routine? _waitingRequest;
+
+    /// <summary>
+    /// Asks for a virtual scene that must be reached even when a switch is running: the request waits until that
+    /// switch has ended, then is made as <see cref="SwitchSceneAI"/> makes it. While one waits, a later such request
+    /// takes its place, so the latest wins; requests made through <see cref="SwitchSceneAI"/> meanwhile are still dropped.
+    /// </summary>
+    public void SwitchSceneWhenFree(EmSceneVirtualName target)
+    {
+        if (!isBusy && _waitingRequest is not { IsRunning: true })
+        {
+            SwitchSceneAI(target);
+            return;
+        }
+        _waitingTarget = target;
+        if (_waitingRequest is { IsRunning: true }) return;
+        EngineLog.Info("[CSceneChangeManager] " + target + " is asked for while a switch runs; it follows that switch");
+        _waitingRequest = StartRoutine(CorSwitchWhenFree());
+    }
+
+    private IEnumerator CorSwitchWhenFree()
+    {
+        yield return new WaitWhile(() => isBusy);
+        _waitingRequest = null;
+        SwitchSceneAI(_waitingTarget);
+    }
+
     /// <summary>Runs the switch to one of the four switch targets; any other value ends at once and frees the switcher.</summary>
     public IEnumerator CorSwitchSceneAI(EmSceneVirtualName target)
     {

@@ -45,7 +45,8 @@ public sealed class CTitleSceneManager : SingletonNotCreate<CTitleSceneManager>,
         if (loading != null && loading.m_bShow) yield return loading.StartRoutine(loading.CorHiddenLoading());
         SceneSteps.FitCameras();
         var sdk = SDKManager.In;
-        if (sdk != null) StartRoutine(sdk.DoWorks());
+        // The title started again (title to title) ends the start-up still running before it starts a new one.
+        if (sdk != null) sdk.StartWorks(this);
         else EngineLog.Error("[CTitleSceneManager] No SDK facade to run the start-up with");
         yield return null;
     }
@@ -53,6 +54,8 @@ public sealed class CTitleSceneManager : SingletonNotCreate<CTitleSceneManager>,
     /// <inheritdoc />
     public IEnumerator CorEndScene(bool bDestroyScene)
     {
+        // The start-up belongs to the title: its steps, which run on the SDK facade's object, end with it.
+        if (SDKManager.In is { } sdk) sdk.EndWorks();
         StartRoutine(SceneSteps.FadeGraphicsOut(SceneObject, SceneSteps.EndFadeSeconds));
         if (ins_objLoading != null) ins_objLoading.SetActive(false);
         yield return new WaitSeconds(SceneSteps.EndFadeSeconds);

@@ -11,11 +11,25 @@ internal static class RequestBodies
 
     private static readonly UTF8Encoding StrictUtf8 = new(false, true);
 
-    /// <summary>The body bytes, or none when the body is larger than the limit.</summary>
+    /// <summary>The body bytes, or none when the body is larger than the limit (or shorter than its announced length).</summary>
     public static async Task<byte[]?> ReadBytesAsync(HttpRequest request, CancellationToken cancel)
     {
         if (request.ContentLength > MaxBytes)
             return null;
+        if (request.ContentLength is { } length)
+        {
+            // A body of known length is read straight into one array of that size.
+            var bytes = new byte[length];
+            try
+            {
+                await request.Body.ReadExactlyAsync(bytes, cancel).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is BadHttpRequestException or EndOfStreamException)
+            {
+                return null;
+            }
+            return bytes;
+        }
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         int read;

@@ -1,6 +1,7 @@
+using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 using LocalServer.Hosting;
 using LocalServer.State;
 using LocalServer.Wire;
@@ -53,21 +54,32 @@ internal sealed class LogCollector(ServerSettings settings, LocalServerOptions o
         var body = await RequestBodies.ReadBytesAsync(request, context.RequestAborted).ConfigureAwait(false);
         if (body is null || body.Length == 0)
             return Refuse(StatusCodes.Status400BadRequest, "the body is empty or too large");
+        return Accept(body, iv);
+    }
 
+    /// <summary>
+    /// Deciphers one packet body in place, unpacks it into one array and reads the JSON from those bytes, keeping the
+    /// packet and its records; the status to answer. Besides the texts kept, the packet is held twice at most: the
+    /// body and its unpacked bytes.
+    /// </summary>
+    internal int Accept(byte[] body, byte[] iv)
+    {
         Salsa20.Transform(settings.LogPacketKey, iv, body);
-        string json;
+        ArraySegment<byte> json;
         try
         {
             json = Unpack(body, options.MaxUnpackedLogBytes);
         }
-        catch (Exception e) when (e is InvalidDataException or DecoderFallbackException or IOException)
+        catch (Exception e) when (e is InvalidDataException or IOException)
         {
             return Refuse(StatusCodes.Status400BadRequest, "the packet does not unpack (wrong key or damaged data)");
         }
+        if (!Utf8.IsValid(json))
+            return Refuse(StatusCodes.Status400BadRequest, "the packet does not unpack to UTF-8 text");
 
         try
         {
-            using var document = JsonDocument.Parse(json);
+            using var document = JsonDocument.Parse(json.AsMemory());
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object ||
                 !root.TryGetProperty("messageId", out var id) || id.ValueKind != JsonValueKind.String ||
@@ -107,20 +119,29 @@ internal sealed class LogCollector(ServerSettings settings, LocalServerOptions o
         return new ReceivedLogEvent(packetId, logType, Text("level"), Text("type"), name, Text("mid"), Text("fgsId"), record.GetRawText());
     }
 
-    /// <summary>The packet's text; unpacking stops, with an error, as soon as the output passes the limit.</summary>
-    private static string Unpack(byte[] packed, int maxBytes)
+    /// <summary>
+    /// The packet's unpacked bytes, in one array sized from the gzip trailer's length (capped by the limit), so a
+    /// packet of one member is unpacked without growing; unpacking stops, with an error, as soon as the output passes
+    /// the limit.
+    /// </summary>
+    private static ArraySegment<byte> Unpack(byte[] packed, int maxBytes)
     {
-        using var input = new GZipStream(new MemoryStream(packed), CompressionMode.Decompress);
-        using var output = new MemoryStream();
-        var buffer = new byte[16 * 1024];
-        int read;
-        while ((read = input.Read(buffer, 0, buffer.Length)) > 0)
+        var announced = packed.Length >= 18 ? BinaryPrimitives.ReadInt32LittleEndian(packed.AsSpan(packed.Length - 4)) : 0;
+        // One byte more than expected, so that the read that finds the end needs no larger array.
+        var buffer = new byte[(announced is > 0 ? Math.Min(announced, maxBytes) : Math.Min(16 * 1024, maxBytes)) + 1];
+        using var input = new GZipStream(new MemoryStream(packed, writable: false), CompressionMode.Decompress);
+        var length = 0;
+        while (true)
         {
-            if (output.Length + read > maxBytes)
+            if (length == buffer.Length)
+                Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1L, 2L * buffer.Length));
+            var read = input.Read(buffer, length, buffer.Length - length);
+            if (read == 0)
+                return new ArraySegment<byte>(buffer, 0, length);
+            length += read;
+            if (length > maxBytes)
                 throw new InvalidDataException("The packet unpacks to more than the limit.");
-            output.Write(buffer, 0, read);
         }
-        return new UTF8Encoding(false, true).GetString(output.ToArray());
     }
 
     private int Refuse(int status, string reason)

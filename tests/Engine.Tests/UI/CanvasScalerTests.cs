@@ -41,6 +41,38 @@ public class CanvasScalerTests : EngineTestBase
         Assert.Equal(expected, scaler.ComputeScale(new Vector2(width, height)), 4);
     }
 
+    [Theory]
+    [InlineData(720, 1280, 1f, 720f, 1280f)]
+    [InlineData(360, 800, 0.5f, 720f, 1600f)]     // taller than 9:16: the canvas grows in height
+    [InlineData(1280, 1024, 0.8f, 720f, 1280f)]   // wider: the design, with bars at the sides
+    [InlineData(900, 700, 0.546875f, 720f, 1280f)]
+    public void A_letterbox_canvas_keeps_the_design_width_and_frames_wide_screens(int width, int height, float scale, float w, float h)
+    {
+        Host.SetScreenSize(width, height);
+        UiTestKit.MakeEventSystem();
+        var canvas = UiTestKit.MakeCanvas();
+        var scaler = canvas.SceneObject.AddComponent<CanvasScaler>();
+        scaler.MatchMode = CanvasScaler.ScreenMatchMode.Letterbox;
+        // One button on each edge of the design, and one just outside it on the left.
+        var left = UiBuild.Graphic<Image>(canvas.Transform, "Left", new(-340, 0), new(40, 40));
+        var top = UiBuild.Graphic<Image>(canvas.Transform, "Top", new(0, h / 2 - 20), new(40, 40));
+        UiBuild.Graphic<Image>(canvas.Transform, "Outside", new(-400, 0), new(40, 40));
+        Host.StepFrame();
+
+        Assert.Equal(scale, canvas.ScaleFactor, 4);
+        Assert.Equal((w, h), (canvas.RectTransform.Rect.width, canvas.RectTransform.Rect.height));
+        Assert.Equal(new Vector2(w, h), scaler.ComputeSize(new Vector2(width, height)));
+        Span<Vector3> c = stackalloc Vector3[4];
+        canvas.RectTransform.GetWorldCorners(c);
+        Assert.Equal((width - w * scale) / 2f, c[0].X, 2);
+        Assert.Equal(0f, c[0].Y, 2);
+        // What lies in the design is drawn and hit where the screen shows it; what lies beside it is neither.
+        Assert.Equal(2, UiTestKit.Draw().Count);
+        Assert.Same(left.SceneObject, EventSystem.Current!.Raycast(new Vector2(width / 2f - 340 * scale, height / 2f))?.Object);
+        Assert.Same(top.SceneObject, EventSystem.Current!.Raycast(new Vector2(width / 2f, height - 20 * scale))?.Object);
+        Assert.Null(EventSystem.Current!.Raycast(new Vector2(width / 2f - 400 * scale, height / 2f))?.Object);
+    }
+
     [Fact]
     public void Scaled_canvas_hits_and_draws_in_screen_pixels()
     {

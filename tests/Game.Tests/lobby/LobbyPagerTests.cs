@@ -213,4 +213,25 @@ public sealed class LobbyPagerTests : LobbyTestBase
         page.OnBeginDrag(new PointerEventData { Delta = new Vector2(0f, 5f), Button = PointerButton.Left });
         Assert.True(list.Vertical);
     }
+
+    [Theory]
+    [InlineData(1000f)] // near the top
+    [InlineData(700f)]  // on the hero showcase, in the page's upper half
+    [InlineData(300f)]  // beside the level button, in the lower half
+    public void A_swipe_anywhere_on_the_home_page_moves_to_the_next_page(float y)
+    {
+        CEncPlayerPreData.SetEncInt(PagePibbet.TutorialPref, 1);
+        OpenLobby();
+        Assert.NotNull(EventSystem.Current);
+        Host.ScriptedInput.PointerDown(new Vector2(600f, y));
+        Host.StepFrames(1, 0.016f);
+        for (var x = 560f; x >= 200f; x -= 40f)
+        {
+            Host.ScriptedInput.PointerMove(new Vector2(x, y));
+            Host.StepFrames(1, 0.016f);
+        }
+        Host.ScriptedInput.PointerUp(new Vector2(200f, y));
+        Settle();
+        Assert.Equal(LobbyPages.Team, Pager.currentPageIndex);
+    }
 }

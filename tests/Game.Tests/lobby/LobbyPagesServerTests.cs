@@ -78,7 +78,10 @@ public sealed class LobbyPagesServerTests : StartUpServerTestBase
             cell.BuyItem();
             StepUntil(() => PopupManager.In.CurrentPopup is PageShopMSGPopup { goFail.ActiveSelf: true }, "the refusal");
             var refusal = (PageShopMSGPopup)PopupManager.In.CurrentPopup!;
-            Assert.EndsWith("(40052)", refusal.txtErrorMsg!.Value, StringComparison.Ordinal);
+            // The refusal's own text: the crystals do not cover the price.
+            var reason = Quorvantis.LocalizationManager.GetLocalizedValue(NetworkManager.toastMsgHandler["40052"]);
+            Assert.NotEmpty(reason);
+            Assert.Equal(reason, refusal.txtErrorMsg!.Value);
             Assert.False(cell.isPurchaseLock);
             Assert.Equal((3, 20), (Server.Faults.HitCount("/store/crystal"), User.virtual_cash_count));
         }

@@ -71,6 +71,25 @@ public sealed class LobbyTabbarTests : LobbyTestBase
         }
     }
 
+    [Fact]
+    public void Every_tab_shows_its_own_name_and_keeps_its_place_whichever_tab_is_selected()
+    {
+        CEncPlayerPreData.SetEncInt(PagePibbet.TutorialPref, 1);
+        OpenLobby();
+        var names = Ui.btnTabbar.Select(t => t.button!.SceneObject.GetComponentInChildren<Engine.UI.Text>()!.Value).ToList();
+        Assert.Equal(LobbyPages.Count, names.Distinct().Count());
+        Assert.All(names, n => Assert.True(n.Length > 1, n));
+        var home = Ui.btnTabbar.Select(t => t.gameObject!.Transform.Position.X).ToList();
+        foreach (var page in new[] { LobbyPages.Shop, LobbyPages.Heroes, LobbyPages.Leaderboard })
+        {
+            Tap(page);
+            Settle();
+            Assert.Equal(home, Ui.btnTabbar.Select(t => t.gameObject!.Transform.Position.X).ToList());
+        }
+        for (var p = 0; p < LobbyPages.Count; p++)
+            Assert.Equal(Ui.tabbarPositions[LobbyPages.Home].positions, Ui.tabbarPadPositions[p].positions);
+    }
+
     [Theory]
     [InlineData(720, 1028, false)] // 0.70
     [InlineData(690, 1000, true)]  // 0.69

@@ -138,3 +138,43 @@ public class LogCollectorLimitTests
         Assert.True(kept.Count is > 1 and < 30);
     }
 }
+
+public class LogCollectorMemoryTests
+{
+    private static (byte[] Body, byte[] Iv) Sealed(string json)
+    {
+        using var packed = new MemoryStream();
+        using (var gzip = new GZipStream(packed, CompressionLevel.Fastest, leaveOpen: true))
+            gzip.Write(Encoding.UTF8.GetBytes(json));
+        var body = packed.ToArray();
+        var iv = RandomNumberGenerator.GetBytes(8);
+        Salsa20.Transform(Convert.FromHexString(ServerSettings.DefaultLogPacketKeyHex), iv, body);
+        return (body, iv);
+    }
+
+    [Fact]
+    public void A_packet_of_a_megabyte_is_read_without_copies_besides_its_unpacked_bytes_and_the_texts_kept()
+    {
+        var record = "{\"type\":\"track\",\"logType\":\"analytics\",\"event\":\"stageClear\",\"mid\":\"m1\",\"properties\":{\"note\":\"" + new string('x', 480) + "\"}}";
+        string Json(string id) => "{\"messageId\":\"" + id + "\",\"events\":[" + string.Join(",", Enumerable.Repeat(record, 1800)) + "]}";
+        var unpacked = Encoding.UTF8.GetByteCount(Json("big"));
+        Assert.InRange(unpacked, 1_000_000, 1 << 20);
+        var options = new LocalServerOptions { KeptLogBytes = 64 << 20, Time = new ManualClock(new DateTimeOffset(2026, 6, 1, 0, 0, 0, TimeSpan.Zero)) };
+        var collector = new LogCollector(new ServerSettings(), options, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
+        // A first packet fills the shared pools the JSON reader rents its scratch space from.
+        var (warmBody, warmIv) = Sealed(Json("warm"));
+        Assert.Equal(200, collector.Accept(warmBody, warmIv));
+        var (body, iv) = Sealed(Json("big"));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var status = collector.Accept(body, iv);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(200, status);
+        // The texts kept are UTF-16: the packet's records, and each record again. Beyond them the packet is unpacked
+        // once (its body was read once before), and each record's entry and identifying members are kept; copies of the
+        // whole packet as a growing stream, an array and a text (about five times its size) are gone.
+        var kept = 2L * collector.Packets[^1].EventsJson.Length + collector.Events.Where(e => e.PacketId == "big").Sum(e => 2L * e.Json.Length);
+        Assert.InRange(allocated - kept, unpacked, 2L * unpacked);
+    }
+}

@@ -38,7 +38,14 @@ public static class IngameUITemplate
     /// <summary>Seconds the combo text shows.</summary>
     public const float ComboTextSeconds = 1.0f;
 
-    private const float TopY = 5.6f;
+    // The top row sits low enough that the stage name above it stays inside the design's upper edge (6.4).
+    private const float TopY = 5.45f;
+    private const float TopRowHalfHeight = 0.55f;
+    private const float StageNameY = TopY + 0.72f;
+    // Below the top row's panels the band ends this far under them; pieces entering the board from above pass under it.
+    private const float TopBandMargin = 0.08f;
+    // Goals stand at most MissionSpacing apart and share MissionRowWidth of their panel when there are more.
+    private const float MissionSpacing = 0.7f, MissionRowWidth = 1.84f, MissionIconSize = 0.4f;
     private const float GaugeY = 4.3f;
     private const float BarY = -4.6f;
     private const float ScoreWidth = 2.2f;
@@ -47,7 +54,8 @@ public static class IngameUITemplate
     // Above the board's upper backdrop (order 100) on the same sorting layer.
     private const int BaseOrder = 200;
 
-    private static readonly Color Panel = new(0.26f, 0.29f, 0.45f, 0.95f);
+    private static readonly Color Panel = new(0.26f, 0.29f, 0.45f, 1f);
+    private static readonly Color TopBand = new(0.1f, 0.12f, 0.2f, 1f);
     private static readonly Color ScoreFill = new(0.35f, 0.75f, 1f, 1f);
     private static readonly Color ChargeFill = new(1f, 0.85f, 0.2f, 1f);
     private static readonly Color StarOff = new(0.35f, 0.35f, 0.4f, 1f);
@@ -68,8 +76,13 @@ public static class IngameUITemplate
         var ui = root.AddComponent<IngameUI>();
         ui.movesAnimationTime = MovesAnimationTime;
 
+        // An opaque band behind the top row, across any window width and up past any window's top: nothing of the
+        // board (pieces falling in, boosters going off in the finale) shows over the moves, the score or the goals.
+        const float bandBottom = TopY - TopRowHalfHeight - TopBandMargin, bandTop = 20f;
+        Sprite(root, "TopBand", new Vector2(0f, (bandBottom + bandTop) / 2f), new Vector2(40f, bandTop - bandBottom), TopBand, -2);
+
         var moves = Child(root, "Moves", new Vector2(-2.9f, TopY));
-        Sprite(moves, "MovesBack", Vector2.Zero, new Vector2(1.3f, 1.1f), Panel, 0);
+        Sprite(moves, "MovesBack", Vector2.Zero, new Vector2(1.3f, 2f * TopRowHalfHeight), Panel, 0);
         Text(moves, "MovesLabel", new Vector2(0f, 0.3f), "Moves", 0.25f);
         ui.moveText = Text(moves, "MoveText", new Vector2(0f, -0.12f), "0", 0.5f);
 
@@ -92,17 +105,19 @@ public static class IngameUITemplate
         ui.scores.stars = stars.ToArray();
 
         var missions = Child(root, "CurrentMissionObjective", new Vector2(2.6f, TopY));
-        Sprite(missions, "Back", Vector2.Zero, new Vector2(1.9f, 1.1f), Panel, 0);
+        Sprite(missions, "Back", Vector2.Zero, new Vector2(1.9f, 2f * TopRowHalfHeight), Panel, 0);
         var m = ui.currentMissionObjective;
+        (m.slotSpacing, m.rowWidth, m.iconSize) = (MissionSpacing, MissionRowWidth, MissionIconSize);
         m.missionObjects = new SceneObject[MissionSlots];
         m.missionImages = new SpriteRenderer[MissionSlots];
         m.missionTexts = new TextMesh[MissionSlots];
         m.achievementMarks = new SceneObject[MissionSlots];
         for (var i = 0; i < MissionSlots; i++)
         {
-            var slot = Child(missions, "Mission" + i, new Vector2(-0.68f + i * 0.45f, 0.1f));
+            // The shown slots are centred as a row when the goals are set (IngameUI.SetMissionSprite).
+            var slot = Child(missions, "Mission" + i, new Vector2((i - (MissionSlots - 1) / 2f) * MissionRowWidth / MissionSlots, 0.1f));
             m.missionObjects[i] = slot;
-            m.missionImages[i] = Sprite(slot, "Image", Vector2.Zero, new Vector2(0.38f, 0.38f), Color.White, 1);
+            m.missionImages[i] = Sprite(slot, "Image", Vector2.Zero, new Vector2(MissionIconSize, MissionIconSize), Color.White, 1);
             m.missionTexts[i] = Text(slot, "Count", new Vector2(0f, -0.38f), "", 0.22f);
             m.achievementMarks[i] = Sprite(slot, "Achieved", new Vector2(0.15f, -0.15f), new Vector2(0.2f, 0.2f), new Color(0.3f, 0.9f, 0.35f, 1f), 2).SceneObject;
             slot.SetActive(false);
@@ -171,7 +186,7 @@ public static class IngameUITemplate
 
         AddFlowSections(root, ui);
 
-        ui.stageNameText = Text(root, "StageName", new Vector2(0f, TopY + 0.85f), "", 0.28f);
+        ui.stageNameText = Text(root, "StageName", new Vector2(0f, StageNameY), "", 0.28f);
         root.SetActive(true);
         return root;
     }

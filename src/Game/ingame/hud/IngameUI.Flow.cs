@@ -120,6 +120,10 @@ public partial class IngameUI
         public SceneObject? missionFailText;
         /// <summary>The stage's full name on the hard-mode banner.</summary>
         public TextMesh? hardModeStageNameText;
+        /// <summary>World units between the centres of two neighbouring mission slots of the banner.</summary>
+        public float slotSpacing = 1f;
+        /// <summary>The side of the square a banner slot's picture is fitted into, in world units.</summary>
+        public float iconSize = 0.6f;
 
         /// <summary>Shows the start part with each mission's icon and objective count.</summary>
         public void ShowBegin(IReadOnlyList<Mission> missions)
@@ -131,9 +135,10 @@ public partial class IngameUI
             for (var i = 0; i < missions.Count && i < missionBeginObjects.Length; i++)
             {
                 missionBeginObjects[i].SetActive(true);
-                if (i < missionBeginImages.Length) missionBeginImages[i].Sprite = missions[i].Sprite;
+                if (i < missionBeginImages.Length) FitIcon(missionBeginImages[i], missions[i].Sprite, iconSize);
                 if (i < missionBeginTexts.Length) missionBeginTexts[i].Text = missions[i].ObjectiveCount.ToString(CultureInfo.InvariantCulture);
             }
+            CentreShownSlots(missionBeginObjects, slotSpacing);
         }
 
         /// <summary>Shows the end part: each mission's icon on success, the fail text alone on failure.</summary>
@@ -147,8 +152,9 @@ public partial class IngameUI
                 for (var i = 0; i < missions.Count && i < missionEndObjects.Length; i++)
                 {
                     missionEndObjects[i].SetActive(true);
-                    if (i < missionEndImages.Length) missionEndImages[i].Sprite = missions[i].Sprite;
+                    if (i < missionEndImages.Length) FitIcon(missionEndImages[i], missions[i].Sprite, iconSize);
                 }
+            CentreShownSlots(missionEndObjects, slotSpacing);
             missionFailText?.SetActive(!success);
         }
 

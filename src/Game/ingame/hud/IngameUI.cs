@@ -106,6 +106,12 @@ public partial class IngameUI : Behaviour, IBoosterChargeGauge, IIngameItemBar, 
         public TextMesh[] missionTexts = Array.Empty<TextMesh>();
         /// <summary>Each slot's achievement mark.</summary>
         public SceneObject[] achievementMarks = Array.Empty<SceneObject>();
+        /// <summary>The most world units between the centres of two neighbouring shown slots; the shown slots are centred as a row.</summary>
+        public float slotSpacing = 0.7f;
+        /// <summary>The width the row of shown slots may take: more slots stand closer together.</summary>
+        public float rowWidth = 1.84f;
+        /// <summary>The side of the square a slot's picture is fitted into, in world units.</summary>
+        public float iconSize = 0.4f;
     }
 
     /// <summary>The hint bubble.</summary>
@@ -413,7 +419,40 @@ public partial class IngameUI : Behaviour, IBoosterChargeGauge, IIngameItemBar, 
         if (sequence < 0 || sequence >= m.missionObjects.Length) return;
         m.missionObjects[sequence].SetActive(true);
         m.achievementMarks[sequence].SetActive(false);
-        m.missionImages[sequence].Sprite = sprite;
+        FitIcon(m.missionImages[sequence], sprite, m.iconSize);
+        CentreShownSlots(m.missionObjects, m.slotSpacing, m.rowWidth);
+    }
+
+    /// <summary>
+    /// Puts the sprite into the renderer scaled (up or down, proportions kept) so that its larger side is
+    /// <paramref name="box"/> world units: a goal's picture fills its slot whatever size the sprite has.
+    /// </summary>
+    public static void FitIcon(SpriteRenderer renderer, Sprite? sprite, float box)
+    {
+        renderer.Sprite = sprite;
+        var size = sprite?.WorldSize ?? Vector2.Zero;
+        var side = MathF.Max(size.X, size.Y);
+        var k = side > 0f && box > 0f ? box / side : 1f;
+        renderer.Transform.LocalScale = new Vector3(k, k, 1f);
+    }
+
+    /// <summary>
+    /// Lines the shown slots up as one row centred on their parent, each keeping its height: <paramref name="spacing"/>
+    /// apart, or closer when the row would be wider than <paramref name="rowWidth"/>.
+    /// </summary>
+    public static void CentreShownSlots(SceneObject[] slots, float spacing, float rowWidth = float.PositiveInfinity)
+    {
+        var shown = 0;
+        foreach (var slot in slots)
+            if (slot.ActiveSelf) shown++;
+        if (shown > 0) spacing = MathF.Min(spacing, rowWidth / shown);
+        var k = 0;
+        foreach (var slot in slots)
+        {
+            if (!slot.ActiveSelf) continue;
+            var p = slot.Transform.LocalPosition;
+            slot.Transform.LocalPosition = p with { X = (k++ - (shown - 1) / 2f) * spacing };
+        }
     }
 
     /// <summary>Sets a mission slot's count text (empty hides the count).</summary>

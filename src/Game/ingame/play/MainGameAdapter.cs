@@ -221,12 +221,13 @@ public static class MainGameAdapter
 
     /// <summary>
     /// Vertical offset of the map root for the screen: 0 in test mode, otherwise
-    /// (screen height scaled to the design width − 1280) × −0.16129032 / 100 + 1.25.
+    /// (render height at the design aspect − 1280) × −0.16129032 / 100 + 1.25. The render height is never below 1280:
+    /// a screen wider than the design keeps the design's height, so its board sits as on a 9:16 screen.
     /// </summary>
     public static float GetCorrectedMapYForResolution()
     {
         if (IsTestMode) return 0f;
-        var scaledHeight = Screen.Width > 0 ? Screen.Height * DesignWidth / Screen.Width : DesignHeight;
+        var scaledHeight = Screen.Width > 0 && Screen.Height > 0 ? CDeviceManager.RenderSize(Screen.Width, Screen.Height).Height : DesignHeight;
         return (scaledHeight - DesignHeight) * -0.16129032f / 100f + 1.25f;
     }
 }

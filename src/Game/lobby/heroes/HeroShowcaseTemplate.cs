@@ -17,8 +17,10 @@ public static class HeroShowcaseTemplate
         var root = UiBuild.Node(parent, "CharacterScroll");
         root.Stretch();
         var list = LobbyScrollList.Build(root, 0f, 0f, vertical: false);
-        // One hero only: the list does not take drags.
+        // One hero only: the list never scrolls, and its view takes no drags, so a swipe that starts on the hero (the
+        // upper half of the home page) moves the lobby's pages like a swipe anywhere else on the page.
         list.ScrollRect.Horizontal = false;
+        list.ScrollRect.Enabled = false;
         var templates = UiBuild.Node(root, "CellTemplate");
         templates.SceneObject.SetActive(false);
         var showcase = root.SceneObject.AddComponent<CharacterScroll>();

@@ -67,7 +67,7 @@ public static class HeroTemplates
             look.specialBgObject = UiBuild.Panel(lookRoot, "SpecialBg", Vector2.Zero, CellSize - new Vector2(8f, 8f), SpecialBg, raycast: false).SceneObject;
             if (look.status == PagePibbetCell.CellStatus.Selected)
                 UiBuild.Panel(lookRoot, "Frame", new Vector2(0f, -88f), new Vector2(190f, 16f), SelectedFrame, raycast: false);
-            look.pibbetImage = UiBuild.Graphic<Image>(lookRoot, "Image", new Vector2(0f, 10f), new Vector2(150f, 150f));
+            look.pibbetImage = UiBuild.Graphic<Image>(lookRoot, "Image", new Vector2(0f, 10f), PagePibbetCell.CellStatusInfo.ImageBox);
             look.pibbetImage.RaycastTarget = false;
             if (look.status == PagePibbetCell.CellStatus.Locked) look.pibbetImage.Color = LockedTint;
             lookRoot.SceneObject.SetActive(false);

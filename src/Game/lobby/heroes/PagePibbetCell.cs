@@ -38,6 +38,9 @@ public class PagePibbetCell : Behaviour
         /// <summary>The hero's image.</summary>
         public Image? pibbetImage;
 
+        /// <summary>The place of the hero's picture in a cell: a larger picture is scaled down into it.</summary>
+        public static readonly Vector2 ImageBox = new(150f, 150f);
+
         /// <summary>A look for a status.</summary>
         public CellStatusInfo(CellStatus status) => this.status = status;
 
@@ -50,14 +53,14 @@ public class PagePibbetCell : Behaviour
         /// <summary>Hides the look.</summary>
         public void Deactivate() => SetShown(pibbetObject, false);
 
-        /// <summary>Puts the hero's sprite into the image at its native size.</summary>
+        /// <summary>Puts the hero's sprite into the image at its native size, no larger than <see cref="ImageBox"/>.</summary>
         public void SetSprite(Sprite? sprite)
         {
             if (pibbetImage == null) return;
             // A missing sprite leaves the image empty rather than a blank quad.
             pibbetImage.Sprite = sprite;
             pibbetImage.Enabled = sprite != null;
-            if (sprite != null) pibbetImage.SetNativeSize();
+            if (sprite != null) pibbetImage.SetNativeSizeWithin(ImageBox);
         }
 
         /// <summary>Shows the normal background and hides the special one.</summary>

@@ -3,7 +3,7 @@ using Engine.UI;
 using Vantrill;
 
 /// <summary>
-/// The result of a crystal purchase: a success face, or a failure face with the reason's code when one is known. Its
+/// The result of a crystal purchase: a success face, or a failure face with the reason for its code. Its
 /// OK button closes it at once, which runs the opener's close handler.
 /// </summary>
 public class PageShopMSGPopup : BasePopup
@@ -51,10 +51,21 @@ public class PageShopMSGPopup : BasePopup
         goSuccess?.SetActive(success);
         goFail?.SetActive(!success);
         if (success || txtErrorMsg == null) return;
-        var error = MessageBoxText.Of(param, "error");
-        txtErrorMsg.Value = string.IsNullOrEmpty(error)
-            ? LocalizedTextSource.Get(FailKey)
-            : LocalizedTextSource.Get(FailKey) + "(" + error + ")";
+        txtErrorMsg.Value = FailText(MessageBoxText.Of(param, "error"));
+    }
+
+    /// <summary>
+    /// The failure text for a result code: the game's own text for the code where it has one (the code's toast or
+    /// popup text, "Not enough crystals" for 40052), else the general failure text followed by the code in
+    /// parentheses, or alone without a code.
+    /// </summary>
+    public static string FailText(string? error)
+    {
+        if (string.IsNullOrEmpty(error)) return LocalizedTextSource.Get(FailKey);
+        if ((NetworkManager.toastMsgHandler.TryGetValue(error, out var key) || NetworkManager.popupMsgHandler.TryGetValue(error, out key))
+            && LocalizedTextSource.Get(key) is { Length: > 0 } text)
+            return text;
+        return LocalizedTextSource.Get(FailKey) + "(" + error + ")";
     }
 
     /// <summary>The OK button: closes the popup at once.</summary>

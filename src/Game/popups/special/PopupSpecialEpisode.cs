@@ -354,6 +354,26 @@ public partial class PopupSpecialEpisode : BasePopup
             WorldMapManager.In?.HideCamera();
         }
         AutoAnimationUpdate(EngineTime.DeltaTime);
+        KeepSpeechInside();
+    }
+
+    /// <summary>The least gap between the speech bubble and the map's side edges.</summary>
+    public const float SpeechEdgeMargin = 16f;
+
+    // The bubble rides above the hero; near a side of the map it slides sideways so that all of it stays on the map.
+    private void KeepSpeechInside()
+    {
+        if (characterSpeechRoot == null || !characterSpeechRoot.ActiveSelf || spineRoot == null || offset == null) return;
+        if (characterSpeechRoot.Transform is not RectTransform bubble || offset.Transform is not RectTransform map) return;
+        var scale = spineRoot.LocalScale.X;
+        if (scale == 0f || !float.IsFinite(scale)) return;
+        var half = map.Rect.width / 2f - SpeechEdgeMargin - bubble.Rect.width * MathF.Abs(scale) / 2f;
+        if (half < 0f) half = 0f;
+        var hero = spineRoot.LocalPosition.X;
+        var centre = Math.Clamp(hero, -half, half);
+        var local = (centre - hero) / scale;
+        var p = bubble.AnchoredPosition;
+        if (MathF.Abs(p.X - local) > 0.01f) bubble.AnchoredPosition = p with { X = local };
     }
 
     /// <inheritdoc/>

@@ -131,7 +131,8 @@ public static class StagePopupTemplates
         }
         var figure = UiBuild.Rect(panel, "Character", new Vector2(-150f, 200f), new Vector2(240f, 260f));
         (popup.spinePibbet, popup.imagePibbet) = Figure(figure, "Pq", Vector2.Zero, new Vector2(220f, 240f));
-        (popup.spinePet, popup.imagePet) = Figure(figure, "Pet", new Vector2(140f, -80f), new Vector2(100f, 100f));
+        // The pet stands at the hero's feet, clear of the skill preview box on its right.
+        (popup.spinePet, popup.imagePet) = Figure(figure, "Pet", new Vector2(80f, -95f), new Vector2(100f, 100f));
         popup.textPetName = PopupUi.Label(panel, "PetName", "", new Vector2(150f, 280f), new Vector2(300f, 50f), 30);
         var preview = UiBuild.Panel(panel, "SkillPreview", new Vector2(150f, 160f), new Vector2(260f, 180f), RowColor, raycast: false).RectTransform;
         popup.imgSkillPreview = preview.GetComponent<Image>();

@@ -17,7 +17,16 @@ internal static class PopupUi
     /// <summary>Colour of a declining button.</summary>
     public static readonly Color CancelButtonColor = new(0.65f, 0.3f, 0.28f, 1f);
 
-    /// <summary>A root object with a 720 by 1280 scaled canvas, a raycaster and the given components.</summary>
+    /// <summary>The design size every canvas of the game is laid out for.</summary>
+    public static readonly Vector2 DesignSize = new(720f, 1280f);
+
+    /// <summary>
+    /// A root object with a canvas framed on the 720 by 1280 design, a raycaster and the given components.
+    /// One rule fits every canvas of the game (lobby, popups, toasts, loading screens) to any window: the canvas is
+    /// always 720 units wide. A window narrower than 9:16 gets a taller canvas, as a long phone does; a wider window
+    /// gets the 720 by 1280 design letterboxed in its middle, with bars at the sides, as the board's camera keeps the
+    /// board whole. So nothing anchored to an edge of the design ever leaves the window.
+    /// </summary>
     public static SceneObject Root(string name, RenderMode mode, int sortingOrder, params Type[] components)
     {
         var root = new SceneObject(name, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster));
@@ -25,7 +34,8 @@ internal static class PopupUi
         canvas.RenderMode = mode;
         canvas.SortingOrder = sortingOrder;
         var scaler = root.GetComponent<CanvasScaler>()!;
-        scaler.ReferenceResolution = new Vector2(720f, 1280f);
+        scaler.ReferenceResolution = DesignSize;
+        scaler.MatchMode = CanvasScaler.ScreenMatchMode.Letterbox;
         foreach (var c in components) root.AddComponent(c);
         return root;
     }

@@ -188,7 +188,7 @@ public sealed partial class CLoginManager : SingletonNotCreate<CLoginManager>
 
     private static void ReturnToTitle()
     {
-        if (CSceneChangeManager.In != null) CSceneChangeManager.In.SwitchSceneAI(EmSceneVirtualName.TitleScene);
+        if (CSceneChangeManager.In != null) CSceneChangeManager.In.SwitchSceneWhenFree(EmSceneVirtualName.TitleScene);
         else EngineLog.Error("[CLoginManager] No scene switcher to return to the title");
     }
 

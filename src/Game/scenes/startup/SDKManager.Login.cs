@@ -29,6 +29,7 @@ public sealed partial class SDKManager
     public void Login()
     {
         isBusy = true;
+        _platformLoggedIn = false;
         if (LoginManager.canAutoLogin && TryAutoLogin()) return;
         TryLogin(LoginPlatform.Guest);
     }
@@ -59,6 +60,7 @@ public sealed partial class SDKManager
         _refreshRefusals = 0;
         _loginInfo = new LoginInfo { mid = mid ?? string.Empty, accessToken = accessToken ?? string.Empty };
         CEncPlayerPreData.SetEncString(LoginMidPref, _loginInfo.mid);
+        _platformLoggedIn = true;
         isBusy = false;
     }
 
@@ -297,9 +299,11 @@ public sealed partial class SDKManager
         if (popups != null) popups.CloseAllPopup(true);
     }
 
+    // Every reaction that returns to the title must land there, also while a switch still runs (a login refused during
+    // the logo's fade-out): the request follows the running switch.
     private static void SwitchToTitle()
     {
-        if (CSceneChangeManager.In != null) CSceneChangeManager.In.SwitchSceneAI(EmSceneVirtualName.TitleScene);
+        if (CSceneChangeManager.In != null) CSceneChangeManager.In.SwitchSceneWhenFree(EmSceneVirtualName.TitleScene);
         else EngineLog.Error("[SDKManager] No scene switcher to return to the title");
     }
 }

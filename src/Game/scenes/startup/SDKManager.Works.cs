@@ -22,6 +22,43 @@ public sealed partial class SDKManager
     /// <summary>Wall-clock time of the work list's first step, Unix milliseconds.</summary>
     public double startTime;
 
+    // The running work list, the step it waits for, and whether its platform login has succeeded.
+    private Routine? _works;
+    private Routine? _worksStep;
+    private bool _platformLoggedIn;
+
+    /// <summary>Whether a work list is running.</summary>
+    public bool IsWorking => _works is { IsRunning: true };
+
+    /// <summary>
+    /// Starts the work list on the host (the title manager's object), ending the one still running first: a title
+    /// started again runs one start-up, never two beside each other.
+    /// </summary>
+    public Routine StartWorks(Behaviour host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        EndWorks();
+        var works = host.StartRoutine(DoWorks());
+        // A list that ended within its first step (no network check was needed and nothing waited) is not kept.
+        _works = works.IsRunning ? works : null;
+        return works;
+    }
+
+    /// <summary>Ends the running work list and the step it waits for (the title is left or started again).</summary>
+    public void EndWorks()
+    {
+        // The list first: a step that ends resumes whatever waits for it, and the list must not go on.
+        var works = _works;
+        _works = null;
+        if (works is { IsRunning: true, Behaviour: { } host }) host.StopRoutine(works);
+        var step = _worksStep;
+        _worksStep = null;
+        if (step is { IsRunning: true }) StopRoutine(step);
+    }
+
+    // Starts one step of the work list on this object and remembers it, so that ending the list ends the step too.
+    private Routine Step(IEnumerator step) => _worksStep = StartRoutine(step);
+
     /// <summary>
     /// The title's start-up work list: connectivity, language and metadata, maintenance, forced update, terms, the
     /// platform login, the game login with the stage list, the team, the rank configuration, the notices, a minimum
@@ -35,18 +72,20 @@ public sealed partial class SDKManager
         startTime = CUtil.GetUnixTimeNow();
 
         TitleStatus("Connecting…");
-        yield return StartRoutine(CorWaitForNetwork());
+        yield return Step(CorWaitForNetwork());
 
         InitLanguage();
-        yield return StartRoutine(CorFetchMetadata());
+        yield return Step(CorFetchMetadata());
 
-        yield return StartRoutine(CorCheckMaintenance());
-        yield return StartRoutine(CorCheckForceUpdate());
-        yield return StartRoutine(CorCheckTerms());
+        yield return Step(CorCheckMaintenance());
+        yield return Step(CorCheckForceUpdate());
+        yield return Step(CorCheckTerms());
 
         TitleStatus("Signing in…");
         Login();
-        yield return new WaitUntil(() => !isBusy);
+        // Only a platform login that succeeded lets the list go on: the shared busy flag alone also falls when a
+        // metadata fetch ends.
+        yield return new WaitUntil(() => !isBusy && _platformLoggedIn);
         TitleSignedIn();
 
         var login = CLoginManager.In;
@@ -57,11 +96,11 @@ public sealed partial class SDKManager
             HideTitleLoading();
             yield break;
         }
-        yield return StartRoutine(login.CorStartLogin(false, null, true));
+        yield return Step(login.CorStartLogin(false, null, true));
         // A failed login has shown its code with a way back to the title; nothing more happens here.
         if (login.isLoginFailed) yield break;
 
-        yield return StartRoutine(login.CorStartGetTeamInfo());
+        yield return Step(login.CorStartGetTeamInfo());
 
         var device = CDeviceManager.In;
         if (device != null)
@@ -69,10 +108,11 @@ public sealed partial class SDKManager
             device.GetCountryCode();
             device.GetLanguageCode();
         }
-        yield return StartRoutine(login.CorGetRankConfig(null, 0f));
-        yield return StartRoutine(login.CorGetNoticeInfo());
+        yield return Step(login.CorGetRankConfig(null, 0f));
+        yield return Step(login.CorGetNoticeInfo());
 
-        yield return StartRoutine(CorMinimumDuration());
+        yield return Step(CorMinimumDuration());
+        _worksStep = null;
 
         if (TutorialManager.CheckTutorial()) yield break;
         EnterLobby();

@@ -20,6 +20,12 @@ public static class DesktopNotificationHelper
     /// <summary>Name of the schedule file in the persistent data folder.</summary>
     public const string FileName = "local_notifications.json";
 
+    /// <summary>
+    /// The most notifications the schedule keeps from its file. The game schedules one notification per id and uses
+    /// two ids, so a file past this is damaged or foreign; loading it whole, a line each, would stall the start.
+    /// </summary>
+    public const int MaxScheduled = 64;
+
     private const string Prefix = "[DesktopNotificationHelper] ";
     private static readonly JsonSerializerOptions _json = new() { IncludeFields = true, WriteIndented = true };
     private static List<Scheduled>? _schedule;
@@ -158,16 +164,20 @@ public static class DesktopNotificationHelper
             return new List<Scheduled>();
         }
         var now = EngineTime.UtcNow.ToUnixTimeMilliseconds();
-        var missed = list.Where(s => s.fireTimeMs <= now && s.repeatInterval <= 0).ToList();
-        foreach (var s in missed)
-            Log.L(Prefix + "Local notification " + s.id.ToString(CultureInfo.InvariantCulture) + " (" + s.tag + ") came due while the game was closed; dropped.");
+        var read = list.Count;
+        var missed = list.RemoveAll(s => s.fireTimeMs <= now && s.repeatInterval <= 0);
+        if (missed > 0)
+            Log.L(Prefix + missed.ToString(CultureInfo.InvariantCulture) + " local notification(s) came due while the game was closed; dropped.");
         foreach (var s in list.Where(s => s.fireTimeMs <= now && s.repeatInterval > 0))
             s.fireTimeMs += ((now - s.fireTimeMs) / s.repeatInterval + 1) * s.repeatInterval;
-        if (missed.Count > 0)
+        if (list.Count > MaxScheduled)
         {
-            list.RemoveAll(missed.Contains);
-            Write(list);
+            Log.E(Prefix + "The notification schedule holds " + list.Count.ToString(CultureInfo.InvariantCulture) + " notifications, more than the " +
+                  MaxScheduled.ToString(CultureInfo.InvariantCulture) + " it keeps; the " + MaxScheduled.ToString(CultureInfo.InvariantCulture) +
+                  " due first are kept and the rest are dropped.");
+            list = list.OrderBy(s => s.fireTimeMs).Take(MaxScheduled).ToList();
         }
+        if (list.Count != read) Write(list);
         return list;
     }
 

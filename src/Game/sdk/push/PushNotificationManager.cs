@@ -32,6 +32,12 @@ public static class PushNotificationManager
     /// <summary>Launch-intent extra that carries the data of the notification the player tapped.</summary>
     public const string NotificationDataExtra = "zarnsdk_notification_data";
 
+    /// <summary>
+    /// The most cached notifications a start restores. The game keeps one notification per id and uses two ids, so a
+    /// stored copy past this is damaged or foreign; restoring it whole, a line each, would stall the start.
+    /// </summary>
+    public const int MaxRestoredNotifications = 64;
+
     private const string True = "true", False = "false", Undefined = "undefined";
     private static readonly TimeSpan NightEnds = new(8, 0, 0), NightStarts = new(21, 0, 0);
 
@@ -312,7 +318,8 @@ public static class PushNotificationManager
         var count = Math.Max(0, PlayerPrefsObfuscate.GetInt(LocalPushCountKey, 0));
         _localPushCountInCacheFile = count;
         _localNotificationsCache.Clear();
-        for (var i = 1; i <= count; i++)
+        var complete = true;
+        for (var i = 1; i <= Math.Min(count, MaxRestoredNotifications); i++)
         {
             // The records are stored under 1..count: a count past the last stored record (a damaged preference)
             // ends the restore there instead of reading keys that were never written.
@@ -324,11 +331,20 @@ public static class PushNotificationManager
                 _localPushCountInCacheFile = i - 1;
                 RewriteStored();
                 Preferences.Save();
+                complete = false;
                 break;
             }
-            var record = LocalPushNotificationData.FromJson(PlayerPrefsObfuscate.GetString(DataKey(i), "{}"));
-            Log.L("restore " + i.ToString(CultureInfo.InvariantCulture) + "/" + count.ToString(CultureInfo.InvariantCulture) + " : " + record.ToJson());
-            _localNotificationsCache.Add(record);
+            _localNotificationsCache.Add(LocalPushNotificationData.FromJson(PlayerPrefsObfuscate.GetString(DataKey(i), "{}")));
+        }
+        Log.L("restored " + _localNotificationsCache.Count.ToString(CultureInfo.InvariantCulture) + "/" + count.ToString(CultureInfo.InvariantCulture) + " local notifications");
+        if (complete && count > MaxRestoredNotifications)
+        {
+            Log.E("[PushNotificationManager] The stored copy holds " + count.ToString(CultureInfo.InvariantCulture) + " local notifications, more than the " +
+                  MaxRestoredNotifications.ToString(CultureInfo.InvariantCulture) + " a start restores; the first " +
+                  MaxRestoredNotifications.ToString(CultureInfo.InvariantCulture) + " are kept and the rest are dropped.");
+            // The stored copy is written again with what was kept (the dropped records' keys are deleted).
+            RewriteStored();
+            Preferences.Save();
         }
         Prune();
     }

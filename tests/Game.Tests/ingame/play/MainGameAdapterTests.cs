@@ -57,12 +57,14 @@ public sealed class MainGameAdapterTests : BoardFixtureBase
     public void A_main_episode_has_its_hero(int episode, int hero) => Assert.Equal(hero, MainGameAdapter.GetCharacterIdOnMainEpisode(episode));
 
     [Theory]
-    [InlineData(1280, false, 1.25f)]
-    [InlineData(1600, false, 0.7338709f)]
-    [InlineData(1600, true, 0f)]
-    public void The_board_offset_follows_the_screen_height_outside_test_mode(int height, bool testMode, float offset)
+    [InlineData(720, 1280, false, 1.25f)]
+    [InlineData(720, 1600, false, 0.7338709f)]
+    [InlineData(720, 1600, true, 0f)]
+    [InlineData(900, 700, false, 1.25f)]     // wider than 9:16: the design height, as on 9:16
+    [InlineData(1280, 1024, false, 1.25f)]
+    public void The_board_offset_follows_the_screen_height_outside_test_mode(int width, int height, bool testMode, float offset)
     {
-        Host.SetScreenSize(720, height);
+        Host.SetScreenSize(width, height);
         MainGameAdapter.IsTestMode = testMode;
         Assert.Equal(offset, MainGameAdapter.GetCorrectedMapYForResolution(), 4);
     }

@@ -85,17 +85,19 @@ public sealed class ShopPageTests : HomeWidgetTestBase
 
     [Theory]
     [InlineData(true, null, true, "")]
-    [InlineData(false, "40052", false, "(40052)")]
-    [InlineData(false, null, false, "")]
-    public void The_result_popup_shows_the_face_of_its_result_and_its_close_runs_the_openers_handler(bool success, string? error, bool successFace, string suffix)
+    [InlineData(false, "40052", false, "Not enough crystals")]                    // the code's own text
+    [InlineData(false, "40999", false, "The purchase did not go through.(40999)")] // a code without one
+    [InlineData(false, null, false, "The purchase did not go through.")]
+    public void The_result_popup_shows_the_face_of_its_result_and_its_close_runs_the_openers_handler(bool success, string? error, bool successFace, string text)
     {
+        Quorvantis.LocalizationManager.LoadLanguage(Quorvantis.GameLanguage.En, true);
         var closed = 0;
         PageShopMSGPopup.Open(success, error, _ => closed++);
         Host.StepUntil(() => PopupManager.In!.CurrentPopup is PageShopMSGPopup, TimeSpan.FromSeconds(5), what: "the result popup");
         var popup = (PageShopMSGPopup)PopupManager.In!.CurrentPopup!;
         Assert.Equal(successFace, popup.goSuccess!.ActiveSelf);
         Assert.Equal(!successFace, popup.goFail!.ActiveSelf);
-        if (!success) Assert.Equal(LocalizedTextSource.Get(PageShopMSGPopup.FailKey) + suffix, popup.txtErrorMsg!.Value);
+        if (!success) Assert.Equal(text, popup.txtErrorMsg!.Value);
 
         popup.OnClickOK(popup.btnOK!);
         popup.OnClickOK(popup.btnOK!);
