@@ -66,8 +66,14 @@ public partial class Context
         var command = commands[currentCommandIndex];
         if (frameCount < command.Frame) return;
         currentCommandIndex++;
-        // A command that fails is logged and passed over, so the rest of the step (and the frame count) goes on.
-        try { command.Run(this); }
+        // A command that fails is logged and passed over, so the rest of the step (and the frame count) goes on. One
+        // that no longer applies to the board as it is now is dropped: it still takes its step, in a replay as well.
+        try
+        {
+            var refusal = command.WhyNotApplicable(this);
+            if (refusal != null) EngineLog.Warning($"{command.GetType().Name} of frame {command.Frame} dropped: {refusal}");
+            else command.Run(this);
+        }
         catch (Exception e) { EngineLog.Exception(e, $"running {command.GetType().Name} of frame {command.Frame}"); }
     }
 
