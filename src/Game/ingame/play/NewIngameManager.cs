@@ -380,6 +380,18 @@ public class NewIngameManager : SingletonNotCreate<NewIngameManager>
         }
     }
 
+    /// <summary>
+    /// Continues a lost play with bought moves and boosters: the continue is recorded as a board command, so it takes
+    /// effect at the next fixed step, in a replay as well. Returns the moves the play has once it has.
+    /// </summary>
+    public int ContinuePlay(int boughtMoves, IReadOnlyList<SlotObjectType> boosters)
+    {
+        var command = new CommandContinuePlay { Moves = boughtMoves };
+        command.Boosters.AddRange(boosters);
+        context.AddCommand(command);
+        return moves + boughtMoves;
+    }
+
     /// <summary>Achieves every mission not yet achieved, in mission order (developer tools).</summary>
     public void ForceAchieveAllMissions()
     {
