@@ -10,12 +10,24 @@ public class CommandContinuePlay : Command
     /// <summary>The moves bought.</summary>
     public int Moves { get; set; }
 
-    /// <summary>The boosters bought, placed at the first turn after the continue.</summary>
-    public List<SlotObjectType> Boosters { get; set; } = new();
+    private List<SlotObjectType> boosters = new();
 
-    /// <summary>A continue needs a play with a loop to go back to, and one whose loop is not running already.</summary>
+    /// <summary>The boosters bought, placed at the first turn after the continue (a record without them buys none).</summary>
+    public List<SlotObjectType> Boosters
+    {
+        get => boosters;
+        set => boosters = value ?? new List<SlotObjectType>();
+    }
+
+    /// <summary>
+    /// A continue needs a play with a loop to go back to, and one whose loop is not running already; a record whose
+    /// continue buys fewer than 0 moves or names a kind that is no booster is refused.
+    /// </summary>
     public override string? WhyNotApplicable(Context context)
     {
+        if (Moves < 0) return $"it buys {Moves} moves";
+        foreach (var type in boosters)
+            if (!SlotObjectMetaData.instance.ContainsKey(type) || !MetaData.Get(type).isBooster) return $"{type} is no booster";
         var manager = NewIngameManager.Of(context);
         if (manager == null) return "the board has no play";
         if (context.Flow.GetChild<FlowPlayLoop>() == null) return "the play has no play loop";
@@ -35,7 +47,7 @@ public class CommandContinuePlay : Command
             hero.PlayQueuedAnimation("idle", true, 0f);
         }
         loop.IsRetry = true;
-        loop.WillSpawnObjectTypes = new List<SlotObjectType>(Boosters);
+        loop.WillSpawnObjectTypes = new List<SlotObjectType>(boosters);
         context.Flow.ActivateChild(loop);
     }
 }

@@ -54,4 +54,17 @@ public sealed class ContinueReplayTests : BoardFixtureBase
         Assert.Equal(outcome, FastInputPlayer.Outcome(again));
         Assert.Equal(replay, again.Context.ExportReplayDataJson());
     }
+
+    [Theory]
+    [InlineData("\"Moves\":-2,\"Boosters\":[]", "it buys -2 moves")]
+    [InlineData("\"Moves\":2,\"Boosters\":[999]", "999 is no booster")]
+    [InlineData("\"Moves\":2,\"Boosters\":[9]", "Quibb is no booster")]
+    [InlineData("\"Moves\":2,\"Boosters\":null", "the board has no play")]
+    public void A_continue_read_from_a_record_that_buys_nothing_sound_is_refused(string members, string reason)
+    {
+        var json = "[{\"__type\":\"Ingame.CommandContinuePlay\",\"Frame\":3," + members + "}]";
+        var command = Assert.IsType<CommandContinuePlay>(Assert.Single(Context.ReplayData.ReadCommands(json)));
+        Assert.NotNull(command.Boosters);
+        Assert.Equal(reason, command.WhyNotApplicable(Context.Create()));
+    }
 }
