@@ -9,6 +9,9 @@ public class CommandSelectBlock : Command
     /// <summary>Absolute y of the tapped cell.</summary>
     public int SlotCoordY { get; set; }
 
+    /// <summary>A tap queued while the play loop ran does not select anything once it has ended.</summary>
+    public override string? WhyNotApplicable(Context context) => WhyPlayTakesNoInput(context);
+
     /// <summary>Selects the cell's block, or clears the selection when it is the selected block or there is none.</summary>
     public override void Run(Context context)
     {

@@ -9,10 +9,16 @@ public class CommandSkillCancel : Command
     /// <summary>Absolute y of the waiting booster's cell.</summary>
     public int SlotCoordY { get; set; }
 
-    /// <summary>Cancels the booster's waiting skill; nothing when its skill has ended.</summary>
-    public override void Run(Context context)
-    {
-        var skill = CommandSkillTap.FindSkillController(context, new Vector2Int(SlotCoordX, SlotCoordY));
-        if (skill != null) skill.CancelSkill();
-    }
+    /// <summary>
+    /// Only a skill that still waits for its target can be cancelled: one the player fired meanwhile (a tap in the same
+    /// fixed step) runs on, since taking it away half-done would leave its pieces and projectiles stranded.
+    /// </summary>
+    public override string? WhyNotApplicable(Context context) =>
+        CommandSkillTap.FindWaitingSkill(context, new Vector2Int(SlotCoordX, SlotCoordY)) == null
+            ? $"no skill waits for a target at ({SlotCoordX}, {SlotCoordY})"
+            : null;
+
+    /// <summary>Cancels the booster's waiting skill.</summary>
+    public override void Run(Context context) =>
+        CommandSkillTap.FindWaitingSkill(context, new Vector2Int(SlotCoordX, SlotCoordY))?.CancelSkill();
 }

@@ -15,14 +15,25 @@ public class CommandSkillTap : Command
     /// <summary>Absolute y of the tapped coordinate (may lie outside the board).</summary>
     public int TappedCoordY { get; set; }
 
-    /// <summary>Passes the tapped coordinate to the booster's waiting skill; nothing when its skill has ended.</summary>
-    public override void Run(Context context)
+    /// <summary>
+    /// The tap needs the play loop and a skill still waiting at the booster's cell; a tap that fires the skill costs a
+    /// move, so it also needs a move that no swap on its way has claimed.
+    /// </summary>
+    public override string? WhyNotApplicable(Context context)
     {
-        var skill = FindSkillController(context, new Vector2Int(SlotCoordX, SlotCoordY));
-        if (skill != null) skill.OnTap(new Vector2Int(TappedCoordX, TappedCoordY));
+        var closed = WhyPlayTakesNoInput(context);
+        if (closed != null) return closed;
+        if (FindWaitingSkill(context, new Vector2Int(SlotCoordX, SlotCoordY)) == null)
+            return $"no skill waits for a target at ({SlotCoordX}, {SlotCoordY})";
+        return TappedCoordX == SlotCoordX && TappedCoordY == SlotCoordY ? WhyNoMoveToSpend(context) : null;
     }
 
-    /// <summary>The running skill controller whose skill is based at the coordinate, or none.</summary>
-    internal static BlockSkill.SkillController? FindSkillController(Context context, Vector2Int coord) =>
-        context.GetController<BlockSkill.SkillController>(c => c is BlockSkill.SkillController s && s.SkillObject.BaseCoord == coord);
+    /// <summary>Passes the tapped coordinate to the booster's waiting skill.</summary>
+    public override void Run(Context context) =>
+        FindWaitingSkill(context, new Vector2Int(SlotCoordX, SlotCoordY))?.OnTap(new Vector2Int(TappedCoordX, TappedCoordY));
+
+    /// <summary>The skill controller based at the coordinate that waits in selection mode for its target, or none.</summary>
+    internal static BlockSkill.SkillController? FindWaitingSkill(Context context, Vector2Int coord) =>
+        context.GetController<BlockSkill.SkillController>(c =>
+            c is BlockSkill.SkillController { IsSelectionMode: true } s && s.SkillObject != null && s.SkillObject.BaseCoord == coord);
 }

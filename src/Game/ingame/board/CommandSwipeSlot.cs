@@ -13,6 +13,12 @@ public class CommandSwipeSlot : Command
     public Side Side { get; set; }
 
     /// <summary>
+    /// A swipe swaps or mixes, which costs a move: it needs the play loop and a move that no swap on its way has
+    /// already claimed (the swap spends its move only when it lands), so the moves left never go below 0.
+    /// </summary>
+    public override string? WhyNotApplicable(Context context) => WhyNoMoveToSpend(context);
+
+    /// <summary>
     /// Ends a pending selection (a waiting skill of the swiped booster is cancelled, else the selection is cleared),
     /// then mixes the two blocks when they are boosters that mix, or swaps them.
     /// </summary>
@@ -31,8 +37,9 @@ public class CommandSwipeSlot : Command
 
         var other = neighbour != null ? neighbour.Block : null;
         if (block == null || other == null) return;
-        // The layer tested the pair when it recorded the command; the context runs commands first in each fixed step,
-        // so the board has not changed since. A swap that makes no match goes back by itself.
+        // The layer tested the pair when it recorded the command, but the board may have moved since (commands of one
+        // frame run one per fixed step): the mix tests its pair here and the swap refuses a pair that may no longer
+        // swap. A swap that makes no match goes back by itself.
         if (BlockSkill.CanMixBoosters(block, other)) BlockSkill.BeginMixBoosters(block, other);
         else BlockSwap.BeginSwap(block, other, false);
     }

@@ -66,8 +66,14 @@ public partial class Context
         var command = commands[currentCommandIndex];
         if (frameCount < command.Frame) return;
         currentCommandIndex++;
-        // A command that fails is logged and passed over, so the rest of the step (and the frame count) goes on.
-        try { command.Run(this); }
+        // A command that fails is logged and passed over, so the rest of the step (and the frame count) goes on. One
+        // that no longer applies to the board as it is now is dropped: it still takes its step, in a replay as well.
+        try
+        {
+            var refusal = command.WhyNotApplicable(this);
+            if (refusal != null) EngineLog.Warning($"{command.GetType().Name} of frame {command.Frame} dropped: {refusal}");
+            else command.Run(this);
+        }
         catch (Exception e) { EngineLog.Exception(e, $"running {command.GetType().Name} of frame {command.Frame}"); }
     }
 
@@ -151,8 +157,8 @@ public partial class Context
     /// The replay record: a JSON object with "randomSeed" (number) and "commandsJson" (a string holding the JSON
     /// array of the commands, each with the member "__type" naming its kind first, then "Frame" and the kind's own
     /// properties). Reading accepts exactly the board's command kinds (select, swipe, skill tap and cancel, and the
-    /// in-game item's start, end and cell choice, and the finale's skip); nothing in a record can make it create any other
-    /// type.
+    /// in-game item's start, end and cell choice, the finale's skip and the continue of a lost play); nothing in a record
+    /// can make it create any other type.
     /// </summary>
     public sealed class ReplayData
     {
@@ -176,6 +182,7 @@ public partial class Context
             (typeof(CommandIngameItemDeactivate), "Ingame.CommandIngameItemDeactivate"),
             (typeof(CommandIngameItemSelectSlot), "Ingame.CommandIngameItemSelectSlot"),
             (typeof(CommandSkipFinale), "Ingame.CommandSkipFinale"),
+            (typeof(CommandContinuePlay), "Ingame.CommandContinuePlay"),
         };
 
         // Compact, and strings escaped only where JSON needs it (quotation mark, backslash, control characters).

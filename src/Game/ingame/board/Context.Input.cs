@@ -36,6 +36,9 @@ public partial class Context
         /// <summary>Called on every fixed step.</summary>
         public virtual void Update() { }
 
+        /// <summary>The board waits for the player's choice while this controller runs (its busy steps do not count as unsettled).</summary>
+        public virtual bool WaitsForPlayer => false;
+
         /// <summary>Begins the controller at once unless it has begun.</summary>
         public void BeginManually()
         {

@@ -211,6 +211,7 @@ public partial class Context : Behaviour
         ProcessProjectiles();
         ProcessControllers();
         ProcessCamera(deltaTime);
+        CountBusySteps();
     }
 
     // ---- maps and cells ----
@@ -323,6 +324,49 @@ public partial class Context : Behaviour
         }
     }
 
+    /// <summary>
+    /// Fixed steps in a row after which a board that stays busy counts as unable to settle (60 seconds of play): the
+    /// play then reports it and goes on to its end instead of waiting for ever. Steps in which the board waits for the
+    /// player (a selected piece, a booster waiting for its target, an in-game item choosing cells) do not count.
+    /// </summary>
+    public const int UnsettledBoardFixedSteps = 3000;
+
+    private int busyFixedSteps;
+
+    /// <summary>Fixed steps in a row that ended with the board busy and not waiting for the player.</summary>
+    public int BusyFixedSteps => busyFixedSteps;
+
+    /// <summary>The board has been busy for <see cref="UnsettledBoardFixedSteps"/> fixed steps in a row without settling.</summary>
+    public bool IsUnsettled => busyFixedSteps >= UnsettledBoardFixedSteps;
+
+    // Last stage of a fixed step: the count of busy steps in a row, reported once when it reaches the limit.
+    private void CountBusySteps()
+    {
+        // A selected piece is not at rest either, and waits for the player's next tap.
+        var waitsForPlayer = selectedBlock != null && selectedBlock.IsAlive() && BlockSelection.IsSelectedBlock(selectedBlock);
+        foreach (var c in controllers)
+            if (c.WaitsForPlayer) { waitsForPlayer = true; break; }
+        if (waitsForPlayer || !IsLogicWorking)
+        {
+            busyFixedSteps = 0;
+            return;
+        }
+        if (++busyFixedSteps == UnsettledBoardFixedSteps)
+            EngineLog.Error($"The board has been busy for {busyFixedSteps} fixed steps without settling ({DescribeBusy()}); the play goes on to its end");
+    }
+
+    // What keeps the board busy, for the report of a board that does not settle.
+    private string DescribeBusy()
+    {
+        var reasons = new List<string>();
+        foreach (var o in workingObjects) reasons.Add("working " + o.Name);
+        foreach (var slotObject in slotObjects)
+            if (slotObject is Block block && !IsIdle(block))
+                reasons.Add(block.SceneObject.Name + " in " + (block.State?.ActivatedState?.GetType().Name ?? "no state") + " at " + block.Slot?.AbsoluteCoord);
+        if (allocatedProjectiles.Count > 0) reasons.Add(allocatedProjectiles.Count + " targets held by projectiles");
+        return string.Join(", ", reasons.Take(8));
+    }
+
     /// <summary>Whether a block rests: its state machine has its idle state active. A block without a machine rests.</summary>
     public static bool IsIdle(Block block)
     {
@@ -359,8 +403,9 @@ public partial class Context : Behaviour
     // ---- pieces and events ----
 
     /// <summary>
-    /// The piece the player selected. Setting another block returns the old one to rest and selects the new one
-    /// when the selection rules allow it; a block that cannot be selected leaves the selection empty.
+    /// The piece the player selected. Setting another block returns the old one to rest (when it is still selected)
+    /// and selects the new one when the selection rules allow it; a block that cannot be selected leaves the
+    /// selection empty.
     /// </summary>
     public Block? SelectedBlock
     {
@@ -368,7 +413,10 @@ public partial class Context : Behaviour
         set
         {
             if (ReferenceEquals(value, selectedBlock)) return;
-            if (selectedBlock != null) selectedBlock.State?.ActivateState<BlockIdleState>();
+            // Only a block still in its selection state goes back to rest: one that has left it since (taken into a
+            // swap, a fall or a combination) goes on with what it does.
+            if (selectedBlock != null && selectedBlock.IsAlive() && BlockSelection.IsSelectedBlock(selectedBlock))
+                selectedBlock.State?.ActivateState<BlockIdleState>();
             selectedBlock = null;
             if (value != null && BlockSelection.CanSelectBlock(value))
             {

@@ -150,11 +150,19 @@ public class IngameItemController : StageController
     // A start recorded and not yet run: further clicks wait for it.
     private bool pendingActivation;
 
-    /// <summary>Starts an item (nothing while one runs): clears the selection, pushes the items' layer and makes the item.</summary>
+    /// <summary>
+    /// Starts an item (nothing while one runs, or once the play loop has ended: a pick queued before its end is
+    /// dropped): clears the selection, pushes the items' layer and makes the item.
+    /// </summary>
     public void ActivateIngameItem(IngameItemType type, bool byCheat)
     {
         pendingActivation = false;
         if (activatedIngameItem != null) return;
+        if (!isPlayBegin || isPlayEnd)
+        {
+            EngineLog.Warning($"IngameItemController: {type} was picked during the play loop, which has ended; it does not start");
+            return;
+        }
         Context.SelectedBlock = null;
         Context.AddInputLayer(new InputLayerIngameItem { Controller = this });
         focusedSlots.Clear();
@@ -286,6 +294,9 @@ public class IngameItemController : StageController
     {
         /// <summary>The item controller it steps.</summary>
         public IngameItemController? Owner { get; internal set; }
+
+        /// <summary>While an item runs, the board waits for the player's choice of cells.</summary>
+        public override bool WaitsForPlayer => Owner != null && Owner.IsAlive() && Owner.ActivatedIngameItem != null;
 
         /// <inheritdoc />
         public override void Update()

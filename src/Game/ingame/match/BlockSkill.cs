@@ -192,6 +192,9 @@ public static partial class BlockSkill
         /// <summary>The skill waits for the player's tap.</summary>
         public bool IsSelectionMode => isSelectionMode;
 
+        /// <summary>While the skill waits for the player's tap, the board waits for the player.</summary>
+        public override bool WaitsForPlayer => isSelectionMode;
+
         /// <summary>The block whose skill this is, or none.</summary>
         public Block? BaseBlock => baseBlock;
 
@@ -231,6 +234,9 @@ public static partial class BlockSkill
             if (tappedCoord == SkillObject.BaseCoord)
             {
                 if (baseBlock != null) Context.onCollectSlotObject(baseBlock);
+                // A handler of the collect event may have ended the skill (the play ended with it): firing a skill
+                // that is gone would leave its booster firing for ever.
+                if (ended) return;
                 InvokeSkill();
                 EndSelectionMode();
             }
@@ -244,7 +250,7 @@ public static partial class BlockSkill
             if (baseBlock != null)
             {
                 if (Context.SelectedBlock == baseBlock) Context.SelectedBlock = null;
-                else baseBlock.State?.ActivateState<BlockIdleState>();
+                else if (BlockSelection.IsSelectedBlock(baseBlock)) baseBlock.State?.ActivateState<BlockIdleState>();
             }
             EndSelectionMode();
             Destroy();

@@ -26,23 +26,16 @@ public sealed partial class CGameManager
         hero.PlayQueuedAnimation(thenLooped, true, 0f);
     }
 
-    // Adds the bought moves (the HUD shows its moves-up effect), and makes the play loop active again as a retry that
-    // places the boosters when its first turn runs.
-    private void ResumePlayLoop(int moves, List<SlotObjectType> boosters)
+    // Continues the play on the board with the bought moves and boosters (a board command: the moves are added and
+    // the play loop runs again as a retry, placing the boosters at its first turn, at the next fixed step), and gives
+    // the moves the play has then; none without a play.
+    private static int? ResumePlayLoop(int moves, List<SlotObjectType> boosters)
     {
-        if (NewIngameManager.In is { } ingame)
+        if (NewIngameManager.In is not { } ingame)
         {
-            ingame.Moves += moves;
-            ingame.IngameUI?.ShowMovesUpEffect();
+            Engine.EngineLog.Error("[CGameManager] there is no play to continue");
+            return null;
         }
-        PlayHeroAnimation("sad_up", "idle");
-        if (flow?.GetChild<FlowPlayLoop>() is not { } loop)
-        {
-            Engine.EngineLog.Error("[CGameManager] the play has no play loop to resume");
-            return;
-        }
-        loop.IsRetry = true;
-        loop.WillSpawnObjectTypes = boosters;
-        flow.ActivateChild(loop);
+        return ingame.ContinuePlay(moves, boosters);
     }
 }

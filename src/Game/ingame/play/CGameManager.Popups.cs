@@ -57,8 +57,7 @@ public sealed partial class CGameManager
         m_emGameState = EmGameState.Ing;
         var moves = MovesOf(product);
         if (info != null) info.m_nMaxTurn += moves;
-        ResumePlayLoop(moves, BoostersOf(product));
-        TakeMovesFromBoard(info);
+        if (ResumePlayLoop(moves, BoostersOf(product)) is { } resumed && info != null) info.m_nCurrentTurn = resumed;
         if (_cDataResult != null)
         {
             _cDataResult.m_nPlayLeftTurn = info?.m_nCurrentTurn ?? 0;

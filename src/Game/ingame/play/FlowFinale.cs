@@ -180,7 +180,8 @@ public class FlowFinale : Flow
         protected override void OnFlowUpdate()
         {
             Context.DoMovementLogic();
-            if (Time >= Seconds && !Context.IsLogicWorking) Finish();
+            // A board that does not settle is not waited for.
+            if (Time >= Seconds && (!Context.IsLogicWorking || Context.IsUnsettled)) Finish();
         }
     }
 

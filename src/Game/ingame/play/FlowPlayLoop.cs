@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Ingame;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace Ingame;
 /// happens within one fixed step. It runs until the in-game manager moves the root on: when a counted move leaves no
 /// move, or when the last mission is achieved. Every entry tells the stage controllers the play loop began (with
 /// <see cref="IsRetry"/> after a continue); boosters bought with a continue are spawned at the first turn after it.
+/// A board that does not settle (<see cref="Context.IsUnsettled"/>) ends the loop.
 /// </summary>
 public class FlowPlayLoop : Flow
 {
@@ -48,6 +51,13 @@ public class FlowPlayLoop : Flow
     /// <inheritdoc />
     protected override void OnFlowUpdate()
     {
+        // A board that does not settle can take no more turns: the play ends rather than waiting for ever.
+        if (Context.IsUnsettled)
+        {
+            EngineLog.Warning("FlowPlayLoop: the board does not settle; the play ends");
+            Finish();
+            return;
+        }
         var types = WillSpawnObjectTypes;
         if (types == null || !IsActivatedChild<FlowCoreThreeMatch>()) return;
         WillSpawnObjectTypes = null;

@@ -348,19 +348,48 @@ public class NewIngameManager : SingletonNotCreate<NewIngameManager>
         if (controller is Tutorial tutorial) tutorials.Remove(tutorial);
     }
 
-    /// <summary>Each mission's achieve callback: records it and, once every mission is achieved, moves the root on.</summary>
+    /// <summary>
+    /// Each mission's achieve callback: records it and, once every mission is achieved, ends the play loop; during the
+    /// play-end wait the success banner follows as soon as the board has settled. Any other step goes on as it is.
+    /// </summary>
     public void OnAchieveMission(Mission mission)
     {
         if (achievedMissions.Contains(mission)) return;
         achievedMissions.Add(mission);
         MissionAchieved?.Invoke(mission);
-        if (IsAllMissionAchieved) context.Flow.NextChild();
+        if (!IsAllMissionAchieved) return;
+        if (IsPlaying) context.Flow.NextChild();
+        else if (context.Flow.CurrentChild is FlowPlayEnd playEnd) playEnd.OnAllMissionsAchieved();
     }
 
-    /// <summary>When no move is left, moves the root on (during play: from the play loop to the play-end step).</summary>
+    /// <summary>When no move is left, ends the play loop (from the play loop to the play-end step); no other step moves.</summary>
     public void CheckMovable()
     {
-        if (moves == 0) context.Flow.NextChild();
+        if (moves <= 0 && IsPlaying) context.Flow.NextChild();
+    }
+
+    /// <summary>Swaps of the player still gliding, each of which spends its move when it lands.</summary>
+    public int SwapsOnTheirWay
+    {
+        get
+        {
+            var count = 0;
+            foreach (var o in context.SlotObjects)
+                if (o is Block { State: { } state } && state.ActivatedState is BlockSwapState { IsBaseBlock: true, IsRollback: false }) count++;
+            return count;
+        }
+    }
+
+    /// <summary>
+    /// Continues a lost play with bought moves and boosters: the continue is recorded as a board command, so it takes
+    /// effect at the next fixed step, in a replay as well. Returns the moves the play has once it has.
+    /// </summary>
+    public int ContinuePlay(int boughtMoves, IReadOnlyList<SlotObjectType> boosters)
+    {
+        var command = new CommandContinuePlay { Moves = boughtMoves };
+        command.Boosters.AddRange(boosters);
+        context.AddCommand(command);
+        return moves + boughtMoves;
     }
 
     /// <summary>Achieves every mission not yet achieved, in mission order (developer tools).</summary>
@@ -424,9 +453,12 @@ public class NewIngameManager : SingletonNotCreate<NewIngameManager>
     /// <summary>A successful swap costs one move.</summary>
     public void OnSwapSuccess(SlotObject slotObject1, SlotObject slotObject2) => SpendMove();
 
+    // A move is spent only while the play loop runs (a swap that lands after the goals were met is free, so the finale
+    // keeps its moves), and the count never goes below 0.
     private void SpendMove()
     {
-        Moves = moves - 1;
+        if (!IsPlaying) return;
+        Moves = Math.Max(0, moves - 1);
         CheckMovable();
     }
 

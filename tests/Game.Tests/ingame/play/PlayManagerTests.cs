@@ -276,15 +276,21 @@ public sealed class PlayManagerTests : BoardFixtureBase
             context.Flow.ActivateChild(null);
             game.m_emGameState = CGameManager.EmGameState.GameOverTurn;
 
+            var bombsBefore = context.SlotObjects.Count(o => o.ObjectType == SlotObjectType.BombBooster);
             game.OnCloseCountinue(ok);
 
             Assert.Equal(CGameManager.EmGameState.Ing, game.m_emGameState);
+            Assert.Equal(moves, game._cDataResult.m_nPlayLeftTurn);
+            // The continue is a board command: it takes effect at the next fixed step, whose first turn places the boosters.
+            var continued = Assert.IsType<CommandContinuePlay>(context.Commands[^1]);
+            Assert.Equal((moves, bombs), (continued.Moves, continued.Boosters.Count(b => b == SlotObjectType.BombBooster)));
+            Host.StepFixedSteps(1);
             Assert.Equal(moves, play.Manager.Moves);
             var loop = context.Flow.GetChild<FlowPlayLoop>()!;
             Assert.True(context.Flow.IsActivatedChild<FlowPlayLoop>());
             Assert.True(loop.IsRetry);
-            Assert.Equal(Enumerable.Repeat(SlotObjectType.BombBooster, bombs), loop.WillSpawnObjectTypes!);
-            Assert.Equal(moves, game._cDataResult.m_nPlayLeftTurn);
+            Assert.Null(loop.WillSpawnObjectTypes);
+            Assert.Equal(bombsBefore + bombs, context.SlotObjects.Count(o => o.ObjectType == SlotObjectType.BombBooster));
         }
         Assert.Equal(21 + 15, game._cDataResult.m_nPlayMaxTurn);
         Assert.Equal(21 + 15, data.m_cGameInfo.m_nMaxTurn);
