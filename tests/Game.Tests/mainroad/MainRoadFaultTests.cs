@@ -91,7 +91,7 @@ public sealed class MainRoadFaultTests : StartUpServerTestBase
         finally
         {
             Cleanup();
-            if (setAside != null) setAside.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            if (setAside != null) StopOtherServer(setAside);
         }
     }
 
@@ -190,6 +190,9 @@ public sealed class MainRoadFaultTests : StartUpServerTestBase
         PointClientAt(server.Host.GameAddress);
         return server;
     }
+
+    // The engine's main thread is the test's thread, so the other server is started and stopped without awaiting.
+    private static void StopOtherServer(InProcessServer server) => server.DisposeAsync().AsTask().GetAwaiter().GetResult();
 
     // The server stops, its database is moved aside (as an operator keeps a damaged one) and it starts on a new one.
     private void SetDatabaseAside(InProcessServer server)
