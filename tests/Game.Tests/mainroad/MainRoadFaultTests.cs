@@ -10,15 +10,16 @@ using Vantrill;
 namespace Game.Tests.MainRoad;
 
 /// <summary>
-/// The main road with one fault of the server on one route: the start-up and the lobby's entry, or the play of
-/// stage 1 for the routes that only the play asks, end where they would without the fault. Every box the fault
-/// brings up is answered by its button (retry, or OK) as a player would, so a box is only allowed when its button
-/// leads on. The server keeps its time on a manual clock stepped with the frames, so a held reply costs no real
-/// waiting.
+/// The main road with one fault of the server on one route (dropped once or three times, unreadable, refused with
+/// 500, held 8 s), and a returning player whose refresh token is refused or whose server set its database aside:
+/// the start-up and the lobby's entry, or the part of stage 1's play that asks the route, end where they would
+/// without the fault. Every box the fault brings up is answered by its button (retry, or OK) as a player would, so
+/// a box is only allowed when its button leads on. The server keeps its time on a manual clock stepped with the
+/// frames, so a held reply costs no real waiting.
 /// </summary>
 public sealed class MainRoadFaultTests : StartUpServerTestBase
 {
-    private const float Dt = 0.1f;
+    private const float Dt = 0.05f;
     private const string Route = "/gateway/v1/route", Metadata = "/account/v3/metadata", Notices = "/account/v3/notice";
     private const string GuestLogin = "/account/v2/login", AutoLogin = "/account/v2/login/refresh";
 
@@ -26,7 +27,8 @@ public sealed class MainRoadFaultTests : StartUpServerTestBase
     private static readonly string[] RouteFaults = ["drop", "drop3", "garbage", "500", "delay8"];
     private const string RefusedRefresh = "refused-refresh", DatabaseAside = "database-set-aside";
 
-    // The routes of a fresh player's start-up and lobby entry, those only the play asks, and the returning player's sign-in.
+    // The routes of a fresh player's start-up and lobby entry, and those only the play asks; a returning player signs
+    // in on the automatic login instead.
     private static readonly string[] StartUpRoutes =
         [Route, Metadata, GuestLogin, Protocol.USER_LOGIN, Protocol.STAGE_LIST, Protocol.ASSET_RANK_CONFIG, Notices, Protocol.LEADERBOARD_INFO];
     private static readonly string[] PlayRoutes = [Protocol.STAGE_START, Protocol.STAGE_RESULT];
@@ -68,12 +70,15 @@ public sealed class MainRoadFaultTests : StartUpServerTestBase
                 if (setAside != null) SetDatabaseAside(setAside);
             }
 
-            if (fault != DatabaseAside) Server.Faults.Set(route, fault == RefusedRefresh ? Fault.Code("40004", times: 1) : RouteFault(fault));
+            var planned = fault == DatabaseAside ? null : RouteFault(fault);
+            if (planned != null) Server.Faults.Set(route, planned);
             if (member == null) Boot();
             else BootKeepingPreferences();
 
             var presses = RunRoad(until: End(route), out var autoplay);
 
+            // The route was asked and met the fault (a route the start-up does without, the notices, is asked once).
+            if (planned != null) Assert.InRange(Server.Faults.HitCount(route), 1, planned.Times!.Value);
             Assert.True(presses <= 4, presses + " boxes were answered: " + autoplay.Describe());
             Assert.False(SDKManager.In!.IsWorking, "a start-up still runs");
             Assert.False(string.IsNullOrEmpty(SDKManager.In.LoginInfo.mid));
@@ -86,7 +91,7 @@ public sealed class MainRoadFaultTests : StartUpServerTestBase
         finally
         {
             Cleanup();
-            if (setAside != null) setAside.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            if (setAside != null) StopOtherServer(setAside);
         }
     }
 
@@ -106,12 +111,14 @@ public sealed class MainRoadFaultTests : StartUpServerTestBase
         "garbage" => Fault.Garbage(times: 1),
         "500" => Fault.Code("500", times: 1),
         "delay8" => Fault.Delayed(TimeSpan.FromSeconds(8), times: 1),
+        RefusedRefresh => Fault.Code(((int)ResponseCode.WrongRefreshToken).ToString(System.Globalization.CultureInfo.InvariantCulture), times: 1),
         _ => throw new ArgumentOutOfRangeException(nameof(fault), fault, null),
     };
 
     /// <summary>
-    /// Plays the road one frame at a time until the condition holds, answering each box that stays open for a few
-    /// frames; the number of boxes answered. Fails when the road has not got there within two minutes of game time.
+    /// Plays the road one frame at a time until the condition holds, answering each box at once (the frame after it
+    /// opened, also while a switch still runs); the number of boxes answered. Fails when the road has not got there
+    /// within two minutes of game time.
     /// </summary>
     private int RunRoad(Func<MainRoadAutoplay, bool> until, out MainRoadAutoplay autoplay)
     {
@@ -133,7 +140,7 @@ public sealed class MainRoadFaultTests : StartUpServerTestBase
                 box = open;
                 boxFrames = 0;
             }
-            else if (box != null && ++boxFrames == 5)
+            else if (box != null && ++boxFrames == 1)
             {
                 Answer(box);
                 presses++;
@@ -183,6 +190,9 @@ public sealed class MainRoadFaultTests : StartUpServerTestBase
         PointClientAt(server.Host.GameAddress);
         return server;
     }
+
+    // The engine's main thread is the test's thread, so the other server is started and stopped without awaiting.
+    private static void StopOtherServer(InProcessServer server) => server.DisposeAsync().AsTask().GetAwaiter().GetResult();
 
     // The server stops, its database is moved aside (as an operator keeps a damaged one) and it starts on a new one.
     private void SetDatabaseAside(InProcessServer server)

@@ -122,6 +122,28 @@ public sealed class SceneSwitchTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void A_request_that_must_land_follows_the_running_switch_and_the_latest_such_request_wins()
+    {
+        _switcher.SwitchSceneAI(EmSceneVirtualName.TitleScene);
+        Host.StepFrames(3, 0.05f);
+        _switcher.SwitchSceneWhenFree(EmSceneVirtualName.GameScene);
+        _switcher.SwitchSceneWhenFree(EmSceneVirtualName.TitleScene);
+        RunSwitch();
+        Host.StepFrame(0.05f);
+        Assert.True(_switcher.isBusy);
+        RunSwitch();
+
+        // The second switch is title to title: the title starts again and nothing else runs.
+        Assert.Equal(2, _steps.Count(s => s == "init TitleScene"));
+        Assert.DoesNotContain(_steps, s => s.Contains("GameScene", StringComparison.Ordinal));
+        _steps.Clear();
+        _switcher.SwitchSceneWhenFree(EmSceneVirtualName.MapScene);
+        Assert.True(_switcher.isBusy);
+        RunSwitch();
+        Assert.Equal(EmSceneVirtualName.MapScene, _switcher.m_emCurrentVSceneName);
+    }
+
+    [Fact]
     public void The_lobby_loads_the_core_scene_beside_the_title_and_a_stage_and_back_stay_inside_it()
     {
         SceneManager.LoadScene("TitleScene");

@@ -342,8 +342,11 @@ public static class PushNotificationManager
             Log.E("[PushNotificationManager] The stored copy holds " + count.ToString(CultureInfo.InvariantCulture) + " local notifications, more than the " +
                   MaxRestoredNotifications.ToString(CultureInfo.InvariantCulture) + " a start restores; the first " +
                   MaxRestoredNotifications.ToString(CultureInfo.InvariantCulture) + " are kept and the rest are dropped.");
-            // The stored copy is written again with what was kept (the dropped records' keys are deleted).
-            RewriteStored();
+            // The kept records stay under their keys; the dropped ones are deleted as far as they were written (the
+            // count alone may claim more than ever was).
+            for (var i = MaxRestoredNotifications + 1; PlayerPrefsObfuscate.HasKey(DataKey(i)); i++) PlayerPrefsObfuscate.DeleteKey(DataKey(i));
+            _localPushCountInCacheFile = MaxRestoredNotifications;
+            PlayerPrefsObfuscate.SetString(LocalPushCountKey, _localPushCountInCacheFile.ToString(CultureInfo.InvariantCulture));
             Preferences.Save();
         }
         Prune();

@@ -68,15 +68,18 @@ public sealed class NotificationRestoreTests : LoggedEngineTestBase
         Assert.Equal(kept.Select(s => s.id), stored.OrderBy(s => s.fireTimeMs).Select(s => s.id));
     }
 
-    [Fact]
-    public void A_stored_cache_of_many_notifications_restores_a_bounded_number_with_a_summary_line()
+    [Theory]
+    [InlineData(1_000)]
+    // A damaged count that claims far more records than were ever written.
+    [InlineData(int.MaxValue)]
+    public void A_stored_cache_of_many_notifications_restores_a_bounded_number_with_a_summary_line(int claimed)
     {
         const int count = 1_000;
         var fire = Start.UtcDateTime.AddDays(1);
         for (var i = 1; i <= count; i++)
             PlayerPrefsObfuscate.SetString(PushNotificationManager.LocalPushDataKey + i,
                 new LocalPushNotificationData { notificationId = i, fireDateUtc = fire.AddMinutes(i), title = "t" + i, tag = "Heart" }.ToJson());
-        PlayerPrefsObfuscate.SetString(PushNotificationManager.LocalPushCountKey, count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        PlayerPrefsObfuscate.SetString(PushNotificationManager.LocalPushCountKey, claimed.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Preferences.Save();
         Host.Reset();
         Host.ManualClock.SetUtcNow(Start);
