@@ -16,7 +16,9 @@ namespace Bench;
 /// <summary>
 /// The baseline of the server's throughput: the simplest correct server for the same two jobs on the same database
 /// file. Kestrel on loopback; each request opens a pooled SQLite connection (write-ahead log, synchronous commits),
-/// runs one immediate transaction of hand-written statements on the same tables and answers after its commit.
+/// runs one immediate transaction of hand-written statements on the same tables and answers after its commit. The
+/// transactions take turns through one asynchronous lock, in the order they arrive, rather than through SQLite's busy
+/// handler, whose sleeps would only lengthen the baseline's own waits.
 /// "/user/login" checks the game access token, opens a new session and answers the player's records; "/stage/start"
 /// finds the player by the session's digest, checks the stage, its unlock and the hearts, records the play and
 /// answers the user record and the stage layout.
@@ -26,6 +28,7 @@ internal sealed class MinimalGameServer : IAsyncDisposable
     private readonly WebApplication _app;
     private readonly string _connectionString;
     private readonly IReadOnlyDictionary<int, SeedStage> _stages;
+    private readonly SemaphoreSlim _turn = new(1, 1);
 
     private MinimalGameServer(WebApplication app, string connectionString, IReadOnlyDictionary<int, SeedStage> stages)
     {
@@ -71,16 +74,16 @@ internal sealed class MinimalGameServer : IAsyncDisposable
             text = await body.ReadToEndAsync();
         }
         var fields = JsonNode.Parse(text)!.AsObject();
-        var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         var payload = context.Request.Path.Value switch
         {
-            "/user/login" => Login(fields, now),
-            "/stage/start" => StageStart(fields, now),
+            "/user/login" => await LoginAsync(fields),
+            "/stage/start" => await StageStartAsync(fields),
             _ => null,
         };
+        var serverTime = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         var envelope = new JsonObject
         {
-            ["serverTime"] = now,
+            ["serverTime"] = serverTime,
             ["resultCode"] = payload is null ? "400" : "200",
             ["resultMessage"] = payload is null ? "refused" : "OK",
         };
@@ -128,27 +131,38 @@ internal sealed class MinimalGameServer : IAsyncDisposable
         return user;
     }
 
-    private JsonObject? Login(JsonObject fields, long now)
+    private async Task<JsonObject?> LoginAsync(JsonObject fields)
     {
         var memberId = fields["member_id"]?.GetValue<string>() ?? "";
         var token = fields["game_access_token"]?.GetValue<string>() ?? "";
-        using var connection = Open();
-        using var transaction = connection.BeginTransaction(deferred: false);
-        if (Scalar(connection, transaction, "SELECT data FROM accounts WHERE mid = $key", memberId) is not { } accountJson)
-            return null;
-        var account = JsonNode.Parse(accountJson)!;
-        var expires = account["game_access_token_expires"]!.GetValue<long>();
-        if (!Secrets.Matches(token, account["game_access_token_digest"]?.GetValue<string>()) || expires <= now)
-            return null;
-        if (Scalar(connection, transaction, "SELECT data FROM players WHERE member_id = $key", memberId) is not { } playerJson)
-            return null;
-        var player = JsonNode.Parse(playerJson)!.AsObject();
-        var session = Secrets.NewToken();
-        player["replaced_session_digest"] = player["session_digest"]?.DeepClone();
-        player["session_digest"] = Secrets.Digest(session);
-        player["session_expires"] = expires;
-        StorePlayer(connection, transaction, memberId, player);
-        transaction.Commit();
+        JsonObject player;
+        string session;
+        await _turn.WaitAsync();
+        try
+        {
+            var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+            using var connection = Open();
+            using var transaction = connection.BeginTransaction(deferred: false);
+            if (Scalar(connection, transaction, "SELECT data FROM accounts WHERE mid = $key", memberId) is not { } accountJson)
+                return null;
+            var account = JsonNode.Parse(accountJson)!;
+            var expires = account["game_access_token_expires"]!.GetValue<long>();
+            if (!Secrets.Matches(token, account["game_access_token_digest"]?.GetValue<string>()) || expires <= now)
+                return null;
+            if (Scalar(connection, transaction, "SELECT data FROM players WHERE member_id = $key", memberId) is not { } playerJson)
+                return null;
+            player = JsonNode.Parse(playerJson)!.AsObject();
+            session = Secrets.NewToken();
+            player["replaced_session_digest"] = player["session_digest"]?.DeepClone();
+            player["session_digest"] = Secrets.Digest(session);
+            player["session_expires"] = expires;
+            StorePlayer(connection, transaction, memberId, player);
+            transaction.Commit();
+        }
+        finally
+        {
+            _turn.Release();
+        }
         var reply = new JsonObject
         {
             ["team_id"] = player["team_id"]!.DeepClone(),
@@ -164,57 +178,68 @@ internal sealed class MinimalGameServer : IAsyncDisposable
         return reply;
     }
 
-    private JsonObject? StageStart(JsonObject fields, long now)
+    private async Task<JsonObject?> StageStartAsync(JsonObject fields)
     {
         var session = fields["session_id"]?.GetValue<string>() ?? "";
         var playId = fields["play_id"]?.GetValue<string>() ?? "";
         if (!int.TryParse(fields["stage_id"]?.GetValue<string>(), out var stageId) || !_stages.TryGetValue(stageId, out var stage) || playId.Length == 0)
             return null;
-        using var connection = Open();
-        using var transaction = connection.BeginTransaction(deferred: false);
-        if (Scalar(connection, transaction, "SELECT data FROM players WHERE session_digest = $key", Secrets.Digest(session)) is not { } playerJson)
-            return null;
-        var player = JsonNode.Parse(playerJson)!.AsObject();
-        var user = player["user"]!.AsObject();
-        if (player["session_expires"]!.GetValue<long>() <= now || fields["member_id"]?.GetValue<string>() != user["member_id"]!.GetValue<string>())
-            return null;
-        if (stageId > user["stage_max"]!.GetValue<int>())
-            return null;
-        var unlimited = player["items"]!.AsArray().Any(i => i!["item_id"]!.GetValue<int>() == 1000003 && i["item_until"]!.GetValue<long>() > now);
-        var hearts = user["game_ticket_count"]!.GetValue<int>();
-        var plays = player["plays"]!.AsArray();
-        foreach (var open in plays)
+        JsonObject player;
+        JsonObject user;
+        await _turn.WaitAsync();
+        try
         {
-            // An older play never reported costs its heart.
-            if (open!["finished"]!.GetValue<bool>() || open["play_id"]!.GetValue<string>() == playId)
-                continue;
-            open["finished"] = true;
-            if (!unlimited && hearts > 0)
-                hearts--;
+            var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+            using var connection = Open();
+            using var transaction = connection.BeginTransaction(deferred: false);
+            if (Scalar(connection, transaction, "SELECT data FROM players WHERE session_digest = $key", Secrets.Digest(session)) is not { } playerJson)
+                return null;
+            player = JsonNode.Parse(playerJson)!.AsObject();
+            user = player["user"]!.AsObject();
+            if (player["session_expires"]!.GetValue<long>() <= now || fields["member_id"]?.GetValue<string>() != user["member_id"]!.GetValue<string>())
+                return null;
+            if (stageId > user["stage_max"]!.GetValue<int>())
+                return null;
+            var unlimited = player["items"]!.AsArray().Any(i => i!["item_id"]!.GetValue<int>() == 1000003 && i["item_until"]!.GetValue<long>() > now);
+            var hearts = user["game_ticket_count"]!.GetValue<int>();
+            var plays = player["plays"]!.AsArray();
+            foreach (var open in plays)
+            {
+                // An older play never reported costs its heart.
+                if (open!["finished"]!.GetValue<bool>() || open["play_id"]!.GetValue<string>() == playId)
+                    continue;
+                open["finished"] = true;
+                if (!unlimited && hearts > 0)
+                    hearts--;
+            }
+            if (hearts <= 0 && !unlimited)
+                return null;
+            user["game_ticket_count"] = hearts;
+            for (var i = plays.Count - 1; i >= 0; i--)
+            {
+                if (plays[i]!["play_id"]!.GetValue<string>() == playId)
+                    plays.RemoveAt(i);
+            }
+            plays.Add(new JsonObject
+            {
+                ["play_id"] = playId,
+                ["stage_id"] = stageId,
+                ["episode_type"] = "main",
+                ["started_at"] = now,
+                ["turn_limit"] = stage.Detail["turn_count"]!.GetValue<int>(),
+                ["continues"] = 0,
+                ["finished"] = false,
+            });
+            while (plays.Count > 20)
+                plays.RemoveAt(0);
+            user["stage_current"] = stageId;
+            StorePlayer(connection, transaction, user["member_id"]!.GetValue<string>(), player);
+            transaction.Commit();
         }
-        if (hearts <= 0 && !unlimited)
-            return null;
-        user["game_ticket_count"] = hearts;
-        for (var i = plays.Count - 1; i >= 0; i--)
+        finally
         {
-            if (plays[i]!["play_id"]!.GetValue<string>() == playId)
-                plays.RemoveAt(i);
+            _turn.Release();
         }
-        plays.Add(new JsonObject
-        {
-            ["play_id"] = playId,
-            ["stage_id"] = stageId,
-            ["episode_type"] = "main",
-            ["started_at"] = now,
-            ["turn_limit"] = stage.Detail["turn_count"]!.GetValue<int>(),
-            ["continues"] = 0,
-            ["finished"] = false,
-        });
-        while (plays.Count > 20)
-            plays.RemoveAt(0);
-        user["stage_current"] = stageId;
-        StorePlayer(connection, transaction, user["member_id"]!.GetValue<string>(), player);
-        transaction.Commit();
         return new JsonObject
         {
             ["episode_type"] = "main",

@@ -53,6 +53,8 @@ internal sealed class GameCall
     private static string StoredText(GameReply reply)
     {
         var payload = reply.Payload?.DeepClone().AsObject();
+        foreach (var (name, json) in reply.RawMembers)
+            (payload ??= [])[name] = JsonNode.Parse(json);
         if (payload?["user_info"] is JsonObject user)
             user.Remove("session_id");
         return new JsonObject { ["code"] = reply.Code, ["message"] = reply.Message, ["payload"] = payload }.ToJsonString();

@@ -64,7 +64,7 @@ internal static class StageRoutes
     /// player's hero, and the stage becomes the player's current stage of its episode type. The reply always carries
     /// the stage record (`stage_update` 1), so the client never plays a record it kept from another stage.
     /// </summary>
-    public static Task<GameReply> Start(GameCall call)
+    public static async Task<GameReply> Start(GameCall call)
     {
         var stageId = call.Fields.Int("stage_id");
         var type = call.Fields.OptionalText("episode_type") ?? "main";
@@ -72,7 +72,7 @@ internal static class StageRoutes
         var heroId = call.Fields.OptionalInt("pibbet_id", 0);
         var playId = PlayRoutes.StartPlayId(call.Fields);
         var used = PlayRoutes.UsedItems(call.Fields.OptionalJson("play_item", JsonValueKind.Array));
-        return call.State.WriteAsync(view =>
+        var (started, session, stage) = await call.State.WriteAsync(view =>
         {
             var player = call.RequireSession(view, out var session);
             if (!view.Seed.Stages.TryGetValue(stageId, out var stage))
@@ -90,31 +90,34 @@ internal static class StageRoutes
             var unlimited = player.Items.Any(i => i.ItemId == LifeItemId && i.ItemUntil > call.Now);
             // The hearts the plays that were never reported cost are stored with the refusal.
             if (player.User.GameTicketCount <= 0 && !unlimited)
-                return GameReply.Error(ResultCodes.NoHearts, "the player has no heart");
+                return ((PlayerRecord?)null, session, stage);
 
             PlayRoutes.TakeUsedItems(player, used);
             if (heroId != 0)
                 player.User.PibbetId = heroId;
             PlayRoutes.RecordStart(player, playId, stageId, type, stage.Detail, call.Now);
             MakeCurrent(player.User, view.Seed, stageId, type);
+            return (player, session, stage);
+        }).ConfigureAwait(false);
+        if (started is not { } player)
+            return GameReply.Error(ResultCodes.NoHearts, "the player has no heart");
 
-            var payload = new JsonObject
-            {
-                ["episode_type"] = type,
-                ["tutorial_continue"] = false,
-                ["user_info"] = Payloads.UserInfo(player, session),
-                ["pibbet_id"] = player.User.PibbetId,
-                ["user_item"] = Payloads.Items(player),
-                ["helper_pibbet_id"] = 0,
-                ["helper_pibbet_summon_count"] = 0,
-                ["helper_pibbet_active"] = false,
-                ["helper_pibbet_count"] = player.HelperPibbetCount,
-                ["stage_update"] = 1,
-                ["stage_detail"] = stage.Detail.DeepClone(),
-            };
-            Payloads.AddCopy(payload, "champions", player.Champions);
-            return GameReply.Ok(payload);
-        });
+        // The reply is made after the commit, off the writer: the record loaded for this change is this request's own.
+        var payload = new JsonObject
+        {
+            ["episode_type"] = type,
+            ["tutorial_continue"] = false,
+            ["user_info"] = Payloads.UserInfo(player, session),
+            ["pibbet_id"] = player.User.PibbetId,
+            ["user_item"] = Payloads.Items(player),
+            ["helper_pibbet_id"] = 0,
+            ["helper_pibbet_summon_count"] = 0,
+            ["helper_pibbet_active"] = false,
+            ["helper_pibbet_count"] = player.HelperPibbetCount,
+            ["stage_update"] = 1,
+        };
+        Payloads.AddCopy(payload, "champions", player.Champions);
+        return new GameReply(ResultCodes.Ok, ResultCodes.OkMessage, payload) { RawMembers = [("stage_detail", stage.DetailJson)] };
     }
 
     // A main stage is unlocked up to the highest stage the player reached. A stage of another episode type is

@@ -9,12 +9,12 @@ namespace LocalServer.Game;
 internal static class UserRoutes
 {
     /// <summary>"/user/login": checks the platform's game access token of the member, opens a new game session and sends the player's records.</summary>
-    public static Task<GameReply> Login(GameCall call)
+    public static async Task<GameReply> Login(GameCall call)
     {
         var memberId = call.Fields.OptionalText("member_id");
         var token = call.Fields.OptionalText("game_access_token");
         var context = call.Fields.OptionalJson("context", JsonValueKind.Object);
-        return call.State.WriteAsync(view =>
+        var (player, session, inTeam) = await call.State.WriteAsync(view =>
         {
             var account = view.Account(memberId);
             if (account is null || !Secrets.Matches(token, account.GameAccessTokenDigest) || account.GameAccessTokenExpires <= call.Now)
@@ -29,21 +29,23 @@ internal static class UserRoutes
             Hearts.Refill(player, view.Seed, call.Now);
             // The session lasts as long as the token that opened it (a renewal of the token moves it on).
             var session = view.NewSession(player, account.GameAccessTokenExpires);
+            return (player, session, view.Team(player.TeamId) is not null);
+        }).ConfigureAwait(false);
 
-            var payload = new JsonObject
-            {
-                ["team_id"] = view.Team(player.TeamId) is null ? 0 : player.TeamId,
-                ["user_info"] = Payloads.UserInfo(player, session),
-                ["user_pibbet"] = Payloads.Heroes(player),
-                ["user_item"] = Payloads.Items(player),
-            };
-            Payloads.AddCopy(payload, "episode", player.Episode);
-            Payloads.AddCopy(payload, "star_chest", player.StarChest);
-            Payloads.AddCopy(payload, "crown_rush", player.CrownRush);
-            Payloads.AddCopy(payload, "champions", player.Champions);
-            Payloads.AddCopy(payload, "event_status", player.EventStatus);
-            return GameReply.Ok(payload);
-        });
+        // The reply is made after the commit, off the writer: the record loaded for this change is this request's own.
+        var payload = new JsonObject
+        {
+            ["team_id"] = inTeam ? player.TeamId : 0,
+            ["user_info"] = Payloads.UserInfo(player, session),
+            ["user_pibbet"] = Payloads.Heroes(player),
+            ["user_item"] = Payloads.Items(player),
+        };
+        Payloads.AddCopy(payload, "episode", player.Episode);
+        Payloads.AddCopy(payload, "star_chest", player.StarChest);
+        Payloads.AddCopy(payload, "crown_rush", player.CrownRush);
+        Payloads.AddCopy(payload, "champions", player.Champions);
+        Payloads.AddCopy(payload, "event_status", player.EventStatus);
+        return GameReply.Ok(payload);
     }
 
     /// <summary>"/user/heartbeat": brings back the hearts that are due and sends the user record.</summary>

@@ -24,6 +24,9 @@ public sealed class GameReply
     /// <summary>The push type of a WebSocket push ("team_chat_list", "notify"), or none.</summary>
     public string? ResponseType { get; init; }
 
+    /// <summary>Payload members written after <see cref="Payload"/>'s from JSON text made beforehand (a seeded record sent as it is).</summary>
+    public IReadOnlyList<(string Name, string Json)> RawMembers { get; init; } = [];
+
     /// <summary>A reply with the given code, message and payload.</summary>
     public GameReply(string code, string message, JsonObject? payload = null)
     {
@@ -56,7 +59,21 @@ public sealed class GameReply
             if (Payload is not null)
             {
                 writer.WritePropertyName("responseJson");
-                Payload.WriteTo(writer, WriteOptions);
+                writer.WriteStartObject();
+                foreach (var (name, value) in Payload)
+                {
+                    writer.WritePropertyName(name);
+                    if (value is null)
+                        writer.WriteNullValue();
+                    else
+                        value.WriteTo(writer, WriteOptions);
+                }
+                foreach (var (name, json) in RawMembers)
+                {
+                    writer.WritePropertyName(name);
+                    writer.WriteRawValue(json, skipInputValidation: true);
+                }
+                writer.WriteEndObject();
             }
             writer.WriteEndObject();
         }
