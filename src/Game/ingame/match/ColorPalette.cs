@@ -69,23 +69,38 @@ public struct ColorPalette : IDisposable
     {
         if (slot == null) return -1;
         var block = slot.Block;
-        if (block is not ColoredBlock colored || !MetaData.Get(block).isColored || !Context.IsIdle(block)) return -1;
+        if (block is not ColoredBlock colored || !MetaData.Get(block).isColored || !Rests(block)) return -1;
         return (int)colored.BlockColor;
+    }
+
+    // Context.IsIdle without the generic look-up of the idle state by its kind, which costs more than the rest of
+    // taking a cell's colour: the block machine is the only one with an idle state and adds it once, so a block whose
+    // active state is an idle state rests, and one with another active state does not.
+    private static bool Rests(Block block)
+    {
+        var root = block.State;
+        if (root == null) return true;
+        var active = root.ActivatedState;
+        return active != null ? active.GetType() == typeof(BlockIdleState) : Context.IsIdle(block);
     }
 
     /// <summary>A palette of the rectangle with no entries yet, for a caller that appends them row by row.</summary>
     internal static ColorPalette CreateEmpty(Context context, RectInt rect) =>
         new() { context = context, rect = rect, colors = LendColorList() };
 
-    // Colour lists of disposed palettes, handed to the next palettes (empty, keeping their capacity), and the lists
-    // palettes hold now: a list given back twice (a copy of a disposed palette disposed again) is refused.
-    private static readonly Stack<List<int>> freeColorLists = new();
-    private static readonly HashSet<List<int>> lentColorLists = new(ReferenceEqualityComparer.Instance);
+    // Colour lists of disposed palettes, handed to the next palettes (empty, keeping their capacity). A list knows
+    // whether a palette holds it now: a list given back twice (a copy of a disposed palette disposed again) is refused.
+    private sealed class ColorList : List<int>
+    {
+        public bool lent;
+    }
+
+    private static readonly Stack<ColorList> freeColorLists = new();
 
     private static List<int> LendColorList()
     {
-        var list = freeColorLists.Count > 0 ? freeColorLists.Pop() : new List<int>();
-        lentColorLists.Add(list);
+        var list = freeColorLists.Count > 0 ? freeColorLists.Pop() : new ColorList();
+        list.lent = true;
         return list;
     }
 
@@ -736,10 +751,11 @@ public struct ColorPalette : IDisposable
     public void Dispose()
     {
         if (colors == null) return;
-        if (!lentColorLists.Remove(colors))
+        if (colors is not ColorList { lent: true } list)
             throw new InvalidOperationException("ColorPalette: a palette was disposed twice (a copy of a disposed palette)");
-        colors.Clear();
-        freeColorLists.Push(colors);
+        list.lent = false;
+        list.Clear();
+        freeColorLists.Push(list);
         colors = null!;
     }
 }
