@@ -120,14 +120,10 @@ public sealed class RaylibWindowHost : EngineHost
     [System.Runtime.InteropServices.UnmanagedFunctionPointer(System.Runtime.InteropServices.CallingConvention.Cdecl)]
     private delegate IntPtr XOpenDisplayFn(IntPtr name);
 
-    [System.Runtime.InteropServices.UnmanagedFunctionPointer(System.Runtime.InteropServices.CallingConvention.Cdecl)]
-    private delegate int XCloseDisplayFn(IntPtr display);
-
-    // The probe's connection to the X11 display and the library's close function. The connection stays open until
-    // the window has its own: an X server resets when its last client leaves, and a window opened during that reset
-    // fails.
+    // The probe's connection to the X11 display. It stays open for the life of the process: an X server (a virtual
+    // display above all) resets when its last client leaves, and a window opened during that reset fails, also the
+    // next window of the same process once the previous one has closed.
     private static IntPtr _probeDisplay;
-    private static XCloseDisplayFn? _closeDisplay;
 
     // Connects to the display DISPLAY names: true when it answered, false when it did not, null when the X11 library
     // is not there.
@@ -137,21 +133,12 @@ public sealed class RaylibWindowHost : EngineHost
         if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out var library)
             && !System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so", out library))
             return null;
-        if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
-            || !System.Runtime.InteropServices.NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
+        if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open))
             return null;
         var display = System.Runtime.InteropServices.Marshal.GetDelegateForFunctionPointer<XOpenDisplayFn>(open)(IntPtr.Zero);
         if (display == IntPtr.Zero) return false;
-        _closeDisplay = System.Runtime.InteropServices.Marshal.GetDelegateForFunctionPointer<XCloseDisplayFn>(close);
         _probeDisplay = display;
         return true;
-    }
-
-    private static void CloseProbeDisplay()
-    {
-        if (_probeDisplay == IntPtr.Zero || _closeDisplay == null) return;
-        _closeDisplay(_probeDisplay);
-        _probeDisplay = IntPtr.Zero;
     }
 
     private bool OpenWindow()
@@ -167,7 +154,6 @@ public sealed class RaylibWindowHost : EngineHost
         if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
-        CloseProbeDisplay();
         if (!Raylib.IsWindowReady())
         {
             EngineLog.Error("The window could not be opened (is a display available?)");

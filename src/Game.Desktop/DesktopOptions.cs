@@ -5,7 +5,7 @@ namespace Game.Desktop;
 /// <summary>The desktop launcher's command line.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE] [--window WxH] [--scene NAME] [--play-main-road [--shots DIR]] [--help]";
+    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE] [--window WxH] [--scene NAME] [--play-main-road [--shots DIR]] [--check-layout] [--help]";
 
     /// <summary>The frame a screenshot is taken at when no frame count is given.</summary>
     public const int DefaultScreenshotFrame = 60;
@@ -51,6 +51,12 @@ public sealed class DesktopOptions
 
     /// <summary>With <see cref="PlayMainRoad"/> in a window: the folder the lobby, board and result pictures are written to.</summary>
     public string? ShotsFolder { get; private set; }
+
+    /// <summary>
+    /// With a window, after the screenshot's frame or with each picture of the main road: check that the lobby's and the
+    /// HUD's controls on screen fit the window (see <see cref="Game.DevPlay.LayoutCheck"/>); a fault fails the run.
+    /// </summary>
+    public bool CheckLayout { get; private set; }
 
     /// <summary>The frame budget of a main-road run when no frame count is given (a minute at 60 frames per second).</summary>
     public const int DefaultMainRoadFrames = 3600;
@@ -125,6 +131,9 @@ public sealed class DesktopOptions
                     if (o.ShotsFolder != null) break;
                     error = "--shots needs a folder name.";
                     return null;
+                case "--check-layout":
+                    o.CheckLayout = true;
+                    break;
                 case "--help" or "-h":
                     o.Help = true;
                     return o;
@@ -146,6 +155,11 @@ public sealed class DesktopOptions
         if (o.PlayMainRoad && (o.ScreenshotPath != null || o.Scene != null))
         {
             error = "--play-main-road starts at the logo and takes its pictures with --shots; leave out --screenshot and --scene.";
+            return null;
+        }
+        if (o.CheckLayout && (o.Headless || (o.ScreenshotPath == null && o.ShotsFolder == null)))
+        {
+            error = "--check-layout checks the window's pictures: give --screenshot, or --play-main-road with --shots, and leave out --headless.";
             return null;
         }
         if (windowGiven && o.Headless)
@@ -204,6 +218,8 @@ public sealed class DesktopOptions
         text.AppendLine(CultureInfo.InvariantCulture, $"                     exits 1 unless the next stage was unlocked within --frames (default {DefaultMainRoadFrames})");
         text.AppendLine("  --shots DIR        with --play-main-road in a window: write lobby.png, board.png and result.png to DIR;");
         text.AppendLine("                     a picture of one colour only fails the run");
+        text.AppendLine("  --check-layout     with --screenshot or --shots: check that the lobby's and the HUD's controls on the");
+        text.AppendLine("                     pictured screens fit the window and take taps where drawn; a fault fails the run");
         text.AppendLine("  --help, -h         show this text");
         text.AppendLine();
         text.AppendLine("Developer scenes:");

@@ -15,15 +15,23 @@ public static class MainRoadRun
     /// <summary>The screens pictured, each written as NAME.png.</summary>
     public static readonly IReadOnlyList<string> Screens = ["lobby", "board", "result"];
 
-    /// <summary>Plays the main road in the window; 0 when it reached its end with every picture written and not blank.</summary>
-    public static int InWindow(RaylibWindowHost host, int frames, string? shotsFolder)
+    /// <summary>
+    /// Plays the main road in the window; 0 when it reached its end with every picture written and not blank, and,
+    /// when <paramref name="checkLayout"/> is set, every pictured screen's controls fitting the window.
+    /// </summary>
+    public static int InWindow(RaylibWindowHost host, int frames, string? shotsFolder, bool checkLayout = false)
     {
         var autoplay = new MainRoadAutoplay();
+        var faults = new List<string>();
         if (shotsFolder != null)
         {
             Directory.CreateDirectory(shotsFolder);
             foreach (var screen in Screens) File.Delete(PicturePath(shotsFolder, screen));
-            autoplay.ScreenReached = screen => host.CaptureNextFrame(PicturePath(shotsFolder, screen));
+            autoplay.ScreenReached = screen =>
+            {
+                host.CaptureNextFrame(PicturePath(shotsFolder, screen));
+                if (checkLayout) faults.AddRange(LayoutCheck.Faults().Select(f => screen + ": " + f));
+            };
         }
         if (!host.Open(DesktopBoot.Boot)) return 1;
         var run = 0;
@@ -37,7 +45,7 @@ public static class MainRoadRun
             host.Shutdown();
         }
         finally { host.Close(); }
-        return Report(autoplay, run, shotsFolder);
+        return Math.Max(Report(autoplay, run, shotsFolder), CheckedScreenshot.Report(faults));
     }
 
     /// <summary>Plays the main road headless (see <see cref="DesktopBoot.RunHeadless"/>); 0 when it reached its end.</summary>

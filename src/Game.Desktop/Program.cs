@@ -77,7 +77,9 @@ try
         };
         var host = new RaylibWindowHost(window);
         AudioBackends.Current = RaylibAudioBackend.CreateOrSilent();
-        code = options.PlayMainRoad ? MainRoadRun.InWindow(host, options.Frames, options.ShotsFolder) : host.Run(DesktopBoot.Boot);
+        code = options.PlayMainRoad ? MainRoadRun.InWindow(host, options.Frames, options.ShotsFolder, options.CheckLayout)
+            : options.CheckLayout ? CheckedScreenshot.InWindow(host, options.Frames, options.ScreenshotPath!)
+            : host.Run(DesktopBoot.Boot);
         AudioBackends.Current = new SilentAudioBackend();
     }
     Preferences.Flush();

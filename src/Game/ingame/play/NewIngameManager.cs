@@ -271,9 +271,8 @@ public class NewIngameManager : SingletonNotCreate<NewIngameManager>
         for (var i = 0; i < missions.Count; i++)
         {
             if (i >= slots.missionObjects.Length) break;
-            slots.missionObjects[i].SetActive(true);
-            if (i < slots.achievementMarks.Length) slots.achievementMarks[i].SetActive(false);
-            if (i < slots.missionImages.Length) slots.missionImages[i].Sprite = missions[i].Sprite;
+            // Shows the slot without its mark, its picture fitted to the slot, the shown slots centred as a row.
+            ui.SetMissionSprite(i, missions[i].Sprite);
             if (i < slots.missionTexts.Length) slots.missionTexts[i].Text = missions[i].ObjectiveCount.ToString(CultureInfo.InvariantCulture);
         }
         ui.BindCamera(context.Camera);

@@ -50,10 +50,15 @@ public static class PageHomeBuilder
         var root = (RectTransform)page.Transform;
         var area = page.safeArea!;
 
-        var background = UiBuild.Rect(root, "Background", Vector2.Zero, new Vector2(720f, 1280f));
+        // The sky and the ground each fill half of the page, so a page taller than the design (a window narrower
+        // than 9:16) shows no bare strip above or below them.
+        var background = UiBuild.Rect(root, "Background", Vector2.Zero, Vector2.Zero);
+        background.Stretch();
         background.SetAsFirstSibling();
-        page.backgroundTop = UiBuild.Panel(background, "Top", new Vector2(0f, 320f), new Vector2(720f, 640f), PageHome.BackgroundTopPlaceholder, raycast: false);
-        page.backgroundBottom = UiBuild.Panel(background, "Bottom", new Vector2(0f, -320f), new Vector2(720f, 640f), PageHome.BackgroundBottomPlaceholder, raycast: false);
+        page.backgroundTop = UiBuild.Panel(background, "Top", Vector2.Zero, Vector2.Zero, PageHome.BackgroundTopPlaceholder, raycast: false);
+        page.backgroundTop.RectTransform.Set(new Vector2(0f, 0.5f), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        page.backgroundBottom = UiBuild.Panel(background, "Bottom", Vector2.Zero, Vector2.Zero, PageHome.BackgroundBottomPlaceholder, raycast: false);
+        page.backgroundBottom.RectTransform.Set(Vector2.Zero, new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         page.backgroundRoot = UiBuild.Rect(background, "Template", Vector2.Zero, new Vector2(720f, 1280f));
 
         var widgets = UiBuild.Rect(area, "Widgets", Vector2.Zero, new Vector2(720f, 1280f));

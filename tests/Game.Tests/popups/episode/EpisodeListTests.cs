@@ -62,7 +62,9 @@ public sealed class EpisodeListTests : EpisodePopupTestBase
         Assert.Equal("Prologue", prologue.textEpisode!.Value);
         Assert.False(prologue.goLevel!.ActiveSelf);
         var special = Cell<PopupEpisodeListSpecialEpisodeCell>(list, 3100002);
-        Assert.Equal("Level 3100011 ", special.textLevel!.Value);
+        // The special row fills the level range's text with its first stage and an empty second value.
+        Assert.Equal(EpisodeFacts.Text("$episode.popup.level", "Level {0} {1}", 3100011, string.Empty), special.textLevel!.Value);
+        Assert.StartsWith("Level 3100011", special.textLevel!.Value, StringComparison.Ordinal);
         Assert.True(special.goLock!.ActiveSelf);
 
         Popups.CurrentPopup!.AndroidBackButton();

@@ -52,6 +52,9 @@ public sealed class LocalisationKeyTests
         Assert.True(differing.Count == 0, string.Join("\n", differing));
     }
 
+    // The in-game items: the hammer, the bomb and the switcher.
+    private static readonly int[] IngameItems = [1002001, 1002002, 1002003];
+
     // The families of keys the code completes, each with the keys it makes from the seed data, as the code fills them.
     private static readonly Dictionary<string, Func<Seed, IEnumerable<string>>> Families = new(StringComparer.Ordinal)
     {
@@ -84,9 +87,6 @@ public sealed class LocalisationKeyTests
         ["$speech.win.1st."] = s => s.Heroes.SelectMany(h => new[] { 1, 2 }.Select(v => $"$speech.win.1st.{h}.{v}")),
         ["$speech.win.upper."] = s => s.Heroes.SelectMany(h => new[] { 1, 2 }.Select(v => $"$speech.win.upper.{h}.{v}")),
     };
-
-    // The in-game items: the hammer, the bomb and the switcher.
-    private static readonly int[] IngameItems = [1002001, 1002002, 1002003];
 
     // Plain keys and families (placeholders written "{}"), from the string literals and interpolated strings of src/Game.
     private static (HashSet<string> Plain, HashSet<string> Families) KeysInCode()
