@@ -104,7 +104,8 @@ public static class BoardShowcaseScene
                 var all = BoardShowcaseFixtures.All;
                 if (i > all.Count) return;
                 BoardShowcaseFixtures.Selected = i == 0 ? null : all[i - 1];
-                SceneManager.LoadScene(Name);
+                // The scene's own name: inside a behaviour a bare Name is the object's.
+                SceneManager.LoadScene(BoardShowcaseScene.Name);
                 return;
             }
         }
