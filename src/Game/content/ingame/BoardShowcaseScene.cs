@@ -43,6 +43,9 @@ public static class BoardShowcaseScene
     /// <summary>Builds the board into the active scene and returns its context.</summary>
     public static Context Build()
     {
+        // The developer board runs without the game's managers; like the played board's test mode it brings its own
+        // sprite manager with the board's atlases, so the goals show their icons.
+        if (SpriteManager.In == null) new SceneObject("SpriteManager").AddComponent<SpriteManager>().SetSpriteManager("InGameScene");
         var context = Context.Create();
         context.RandomSeed = Seed;
         var map = context.AddMap(new Vector2Int(0, 0));
