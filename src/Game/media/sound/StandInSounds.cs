@@ -14,7 +14,7 @@ public static class StandInSounds
     /// <summary>What a stand-in sounds like: the notes, its sample rate, its peak level and its least length.</summary>
     private sealed record Recipe(Note[] Notes, int Rate = EffectRate, float Peak = 0.7f, float Length = 0f);
 
-    /// <summary>Sample frames per second of the music loops.</summary>
+    /// <summary>Sample frames per second of the music loops and the longer jingles.</summary>
     public const int MusicRate = 11025;
 
     private static readonly Dictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
@@ -228,7 +228,7 @@ public static class StandInSounds
         new Note(0.24f, 0.12f, Pitch(10), Pitch(10), Waveform.Triangle, 1f, 0.8f),
         new Note(0.36f, 0.6f, Pitch(15), Pitch(15), Waveform.Triangle, 1f, 0.9f),
         new Note(0.36f, 0.6f, Pitch(3), Pitch(3), Waveform.Square, 0.35f, 0.9f),
-    }, Peak: 0.7f);
+    }, MusicRate, 0.7f);
 
     private static Recipe Loss() => new(new[]
     {
@@ -236,7 +236,7 @@ public static class StandInSounds
         new Note(0.2f, 0.2f, Pitch(-4), Pitch(-4), Waveform.Triangle, 1f, 0.8f),
         new Note(0.4f, 0.2f, Pitch(-7), Pitch(-7), Waveform.Triangle, 1f, 0.8f),
         new Note(0.6f, 0.7f, Pitch(-9), Pitch(-10), Waveform.Triangle, 1f, 0.8f),
-    }, Peak: 0.6f);
+    }, MusicRate, 0.6f);
 
     /// <summary>
     /// A two-bar loop: four chords (roots in semitones from A4) of two beats each, a bass on the beats, a soft
