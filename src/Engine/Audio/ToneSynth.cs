@@ -42,7 +42,7 @@ public static class ToneSynth
 
     /// <summary>A mono clip of the notes (the name seeds the noise), at least <paramref name="length"/> seconds long.</summary>
     public static AudioClip Clip(string name, IReadOnlyList<Note> notes, int rate = EffectRate, float peak = 0.8f, float length = 0f) =>
-        AudioClip.FromSamples(name, Render(notes, rate, Seed(name), peak, length), 1, rate);
+        AudioClip.FromSamples(name, Render(notes, rate, PlaceholderPainter.StableHash(name), peak, length), 1, rate);
 
     /// <summary>The frequency of a note by its number of semitones from A4 (440 Hz).</summary>
     public static float Pitch(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
@@ -81,12 +81,5 @@ public static class ToneSynth
             float envelope = (t < attack ? t / attack : 1f) * MathF.Pow(1f - u, Math.Max(0.05f, note.Decay));
             mix[first + i] += value * envelope * note.Volume;
         }
-    }
-
-    private static uint Seed(string name)
-    {
-        uint h = 2166136261;
-        foreach (char ch in name) { h ^= ch; h *= 16777619; }
-        return h;
     }
 }
