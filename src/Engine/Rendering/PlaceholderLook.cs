@@ -9,7 +9,7 @@ public enum PlaceholderKind { Generic, Piece, Booster, Panel, Button, Icon, Symb
 public enum PlaceholderSymbol
 {
     None, Heart, HeartClock, Gem, Hammer, Bomb, Switcher, Star, Clock, Gift, Chest, ChestOpen, Lock, Crown, Medal,
-    Trophy, Badge, Flash, Leaf, Bottle, Box, Tile, Ice, Gum, Ring, Lightning, Glow,
+    Trophy, Badge, Flash, Leaf, Bottle, Box, Tile, Ice, Gum, Ring, Lightning, Glow, Pot,
 }
 
 /// <summary>The creature shapes the painter can draw for <see cref="PlaceholderKind.Figure"/> art and booster faces.</summary>

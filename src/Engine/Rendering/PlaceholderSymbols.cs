@@ -122,6 +122,18 @@ public static partial class PlaceholderPainter
                 }
                 break;
             }
+            case PlaceholderSymbol.Pot:
+            {
+                // A flower pot with a sprout.
+                var clay = tint ?? Rgb(0xD8, 0x6B, 0x3A);
+                var green = Rgb(0x7C, 0xB3, 0x42);
+                canvas.Line(new Vector2(cx, cy + r * 0.1f), new Vector2(cx, cy + r * 0.55f), Math.Max(1.5f, r * 0.08f), Darker(green));
+                foreach (var side in new[] { -1f, 1f })
+                    canvas.FillOutlined(Shapes.Ellipse(cx + side * r * 0.22f, cy + r * 0.62f, r * 0.24f, r * 0.12f, side * 0.5f), green, Darker(green), Stroke(r) * 0.6f);
+                canvas.FillOutlined(Shapes.Scaled(cx, cy, r, (-0.6f, 0.15f), (0.6f, 0.15f), (0.45f, -0.9f), (-0.45f, -0.9f)), clay, Darker(clay), Stroke(r));
+                canvas.FillOutlined(Shapes.RoundedRect(cx - r * 0.72f, cy + r * 0.02f, r * 1.44f, r * 0.3f, r * 0.08f), Lighter(clay, 0.15f), Darker(clay), Stroke(r));
+                break;
+            }
             case PlaceholderSymbol.Lightning:
             {
                 var c = tint ?? Rgb(0xFF, 0xCA, 0x28);

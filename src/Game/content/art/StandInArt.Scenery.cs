@@ -23,12 +23,16 @@ public static partial class StandInArt
         if (HitPoints(name, "CBoxHP") is int box) return Gimmick(PlaceholderSymbol.Box, described, box);
         if (HitPoints(name, "CDonut") is int donut) return Gimmick(PlaceholderSymbol.Ring, described, donut);
         if (HitPoints(name, "WormBox_") is int ice) return Gimmick(PlaceholderSymbol.Ice, described, ice);
+        if (LockPicture().Match(name) is { Success: true } lockPart) return LockLook(lockPart, described);
         return name switch
         {
             "CStickyGum" => Gimmick(PlaceholderSymbol.Gum, described, 1),
             "leaf_tile" => Gimmick(PlaceholderSymbol.Leaf, described, 1),
             "quibb_lock" => Gimmick(PlaceholderSymbol.Lock, described, 1),
             "milk_bottle" => Gimmick(PlaceholderSymbol.Bottle, described, 1),
+            "herb_pot" => Gimmick(PlaceholderSymbol.Pot, described, 1),
+            "worm_head" => PlaceholderNames.WithKindDefaults(described, PlaceholderKind.Figure) with { Figure = PlaceholderFigure.Blob, Tint = Hex("#8BC34A"), Label = null, Width = 100, Height = 100 },
+            "worm_body" or "worm_body_left" or "worm_body_right" or "worm_tail" => Gimmick(PlaceholderSymbol.Gum, described, 1) with { Tint = Hex("#8BC34A") },
             "marshmello" => Gimmick(PlaceholderSymbol.Gum, described, 1) with { Tint = Hex("#FFF8E1") },
             "marshmello_b" => Gimmick(PlaceholderSymbol.Gum, described, 1) with { Tint = Hex("#FFCDD2") },
             "skill_flash" => Symbol(PlaceholderSymbol.Flash, described),
@@ -41,6 +45,22 @@ public static partial class StandInArt
 
     [GeneratedRegex("^blur_(.+)_(horizontal|vertical|diagonal_anti|diagonal_main)$")]
     private static partial Regex BlurredPiece();
+
+    [GeneratedRegex("^CLock_(front|fill|fill_light)([0-9]{2})(_[0-9]+)?$")]
+    private static partial Regex LockPicture();
+
+    // A piece lock in the colour it wants: a padlock in front of a rising tint of that colour and its light line.
+    private static PlaceholderLook? LockLook(Match part, PlaceholderLook described)
+    {
+        var piece = SpriteAtlases.Describe(MainGameAdapter.InGameAtlas, "b_" + int.Parse(part.Groups[2].Value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture));
+        if (piece.PieceColor == null || !PlaceholderPainter.PieceColors.TryGetValue(piece.PieceColor, out var wanted)) return null;
+        return part.Groups[1].Value switch
+        {
+            "front" => Gimmick(PlaceholderSymbol.Lock, described, 1) with { Tint = wanted.Color },
+            "fill" => Gimmick(PlaceholderSymbol.Glow, described, 1) with { Tint = wanted.Color.WithAlpha(0.9f) },
+            _ => Gimmick(PlaceholderSymbol.Glow, described, 1) with { Tint = Color.White },
+        };
+    }
 
     // A gimmick's picture; more than one hit point left shows the count.
     private static PlaceholderLook Gimmick(PlaceholderSymbol symbol, PlaceholderLook described, int hp) =>
