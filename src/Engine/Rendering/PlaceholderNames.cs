@@ -44,7 +44,9 @@ public static class PlaceholderNames
         PlaceholderKind.Piece or PlaceholderKind.Booster => s with { Kind = kind, Width = 100, Height = 100, Border = Vector4.Zero },
         PlaceholderKind.Panel => s with { Kind = kind, Width = 96, Height = 96, Border = new Vector4(32, 32, 32, 32) },
         PlaceholderKind.Button => s with { Kind = kind, Width = 192, Height = 80, Border = new Vector4(28, 28, 28, 28) },
-        PlaceholderKind.Icon => s with { Kind = kind, Width = 96, Height = 96, Border = Vector4.Zero },
+        PlaceholderKind.Icon or PlaceholderKind.Symbol => s with { Kind = kind, Width = 96, Height = 96, Border = Vector4.Zero },
+        PlaceholderKind.Figure => s with { Kind = kind, Width = 128, Height = 128, Border = Vector4.Zero },
+        PlaceholderKind.Backdrop => s with { Kind = kind, Width = 360, Height = 640, Border = Vector4.Zero },
         _ => s with { Kind = kind, Width = 64, Height = 64, Border = Vector4.Zero },
     };
 

@@ -2,8 +2,9 @@ namespace Engine;
 
 /// <summary>
 /// Sprites by atlas and name. A PNG at "ATLAS/NAME" or "Atlases/ATLAS/NAME" under the resources root is used when
-/// present; otherwise the placeholder painter draws one from the atlas descriptor ("Atlases/ATLAS.json", optional)
-/// and the name. Results are cached until the engine resets. Main thread only.
+/// present; otherwise the placeholder painter draws one from the atlas descriptor ("Atlases/ATLAS.json", optional),
+/// the name and the game's look table (<see cref="PlaceholderLooks"/>). Results are cached until the engine resets.
+/// Main thread only.
 /// </summary>
 public static class SpriteAtlases
 {
@@ -20,11 +21,25 @@ public static class SpriteAtlases
         }
         atlas ??= "";
         if (Cache.TryGetValue((atlas, name), out var hit) && hit.IsAlive()) return hit;
-        var descriptor = GetDescriptor(atlas);
-        var look = descriptor.Describe(name);
+        var look = Describe(atlas, name);
         var sprite = LoadFile(atlas, name, look) ?? PlaceholderPainter.PaintSprite(look);
         Cache[(atlas, name)] = sprite;
         return sprite;
+    }
+
+    /// <summary>The placeholder look of a sprite: the atlas descriptor's, replaced by the look table's when it has one.</summary>
+    public static PlaceholderLook Describe(string atlas, string name)
+    {
+        var described = GetDescriptor(atlas ?? "").Describe(name);
+        return (PlaceholderLooks.Resolve(atlas ?? "", name, described) ?? described) with { Name = name };
+    }
+
+    /// <summary>Whether the atlas descriptor (by entry or rule) or the look table says what the sprite stands for.</summary>
+    public static bool IsDescribed(string atlas, string name)
+    {
+        var d = GetDescriptor(atlas ?? "");
+        if (d.Sprites.ContainsKey(name) || d.Rules.Any(r => r.Match != null && AtlasDescriptor.Glob(r.Match, name))) return true;
+        return PlaceholderLooks.Resolve(atlas ?? "", name, d.Describe(name)) != null;
     }
 
     /// <summary>Every sprite the atlas descriptor names (in name order).</summary>
@@ -59,6 +74,9 @@ public static class SpriteAtlases
         Descriptors[descriptor.Name] = descriptor;
         foreach (var key in Cache.Keys.Where(k => k.Item1 == descriptor.Name).ToList()) Cache.Remove(key);
     }
+
+    /// <summary>Forgets the cached sprites (the descriptors stay), so they are painted again on next use.</summary>
+    public static void ForgetPainted() => Cache.Clear();
 
     /// <summary>Forgets every cached sprite and descriptor.</summary>
     public static void Clear()

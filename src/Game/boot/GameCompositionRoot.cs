@@ -36,6 +36,9 @@ public static class GameCompositionRoot
 
     private static void InstallWiring()
     {
+        // Stand-in art while no artwork ships: what the game's sprite names stand for, for the placeholder painter.
+        Game.Art.StandInArt.Install();
+
         // The played board: its templates, then matching, booster creation, gravity and the shuffle.
         BoardTemplates.Register();
         MatchTemplates.Register();

@@ -182,12 +182,14 @@ public sealed class Topbar : Behaviour
         _unlimitedRunning |= unlimited;
     }
 
-    /// <summary>The crystal part of a refresh: the count with separators, marker off.</summary>
+    /// <summary>The crystal part of a refresh: the crystal icon, the count with separators, marker off.</summary>
     public void RefreshCrystal()
     {
         var data = UserData;
         if (data == null) return;
         var count = data.UserInfoBase.virtual_cash_count;
+        if (crystalIcon?.GetComponent<Image>() is { Sprite: null } gem && SpriteManager.In is { } sprites)
+            gem.Sprite = sprites.GetCurrencySprite(DataProductInfo.CashType.crystal);
         if (text_CrystalCount != null) text_CrystalCount.Value = count.ToString("N0", CultureInfo.CurrentCulture);
         Crystal = count;
         if (eventCrystal != null) eventCrystal.SetActive(false);

@@ -68,7 +68,8 @@ public abstract class MainRoadTestBase : StartUpServerTestBase
         Boot();
         var autoplay = new MainRoadAutoplay();
         var screens = new List<string>();
-        autoplay.ScreenReached = screens.Add;
+        // The result is named only once its stars have shown.
+        autoplay.ScreenReached = screen => screens.Add(screen == "result" && !MainRoadButtons.ResultAfterStars.IsShown ? "result without its stars" : screen);
         StepUntil(() =>
         {
             autoplay.Step();

@@ -22,6 +22,9 @@ public static class MainRoadButtons
     /// <summary>The result popup's button back to the lobby.</summary>
     public static readonly PopupButton ResultBack = new(CGameManager.ResultPopupPath, PopupGameResult.ContinueButtonName);
 
+    /// <summary>The result popup's second button, which shows once the earned stars have shown.</summary>
+    public static readonly PopupButton ResultAfterStars = new(CGameManager.ResultPopupPath, PopupGameResult.AllButtonName);
+
     /// <summary>Declining the continue offer of a play out of moves.</summary>
     public static readonly PopupButton ContinueDecline = new(CGameManager.ContinuePopupPath, PopupGameContinue.CancelButtonName);
 
@@ -64,9 +67,9 @@ public static class MainRoadButtons
 /// A developer aid that plays the main road with scripted input, one call of <see cref="Step"/> per frame: it waits
 /// for the lobby (closing the arrival's notices), taps the home page's level button, presses Start in the stage-start
 /// popup, plays the stage with the scripted moves (tapping through the finale of a win; a lost play declines the
-/// continue and plays again), presses the result's button and waits until the lobby is open again with the next
-/// stage unlocked. It says when the lobby, the board and the result are on screen, so a launcher can take their
-/// pictures.
+/// continue and plays again), waits for the result's stars, presses the result's button and waits until the lobby
+/// is open again with the next stage unlocked. It says when the lobby, the board and the result are on screen, so a
+/// launcher can take their pictures.
 /// </summary>
 public sealed class MainRoadAutoplay
 {
@@ -126,7 +129,9 @@ public sealed class MainRoadAutoplay
                 PlayBoard();
                 break;
             case Phase.Result:
-                if (Shown("result") && MainRoadButtons.ResultBack.Press()) Enter(Phase.Returning);
+                // The result settles from the moment its stars have shown, so its picture has them.
+                if (!MainRoadButtons.ResultAfterStars.IsShown) _phaseFrames = 0;
+                else if (Shown("result") && MainRoadButtons.ResultBack.Press()) Enter(Phase.Returning);
                 break;
             case Phase.Returning:
                 if (MainRoadButtons.LobbyOpenClosingNotices() && StageMax > _stageBefore) Enter(Phase.Done);

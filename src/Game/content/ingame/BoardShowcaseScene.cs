@@ -43,6 +43,9 @@ public static class BoardShowcaseScene
     /// <summary>Builds the board into the active scene and returns its context.</summary>
     public static Context Build()
     {
+        // The developer board runs without the game's managers; like the played board's test mode it brings its own
+        // sprite manager with the board's atlases, so the goals show their icons.
+        if (SpriteManager.In == null) new SceneObject("SpriteManager").AddComponent<SpriteManager>().SetSpriteManager("InGameScene");
         var context = Context.Create();
         context.RandomSeed = Seed;
         var map = context.AddMap(new Vector2Int(0, 0));
@@ -104,7 +107,8 @@ public static class BoardShowcaseScene
                 var all = BoardShowcaseFixtures.All;
                 if (i > all.Count) return;
                 BoardShowcaseFixtures.Selected = i == 0 ? null : all[i - 1];
-                SceneManager.LoadScene(Name);
+                // The scene's own name: inside a behaviour a bare Name is the object's.
+                SceneManager.LoadScene(BoardShowcaseScene.Name);
                 return;
             }
         }

@@ -4,10 +4,10 @@ using Engine;
 namespace Ingame;
 
 /// <summary>
-/// Code-built templates of a play's controllers: the hint guides (a tinted frame the size of the shape), the three
-/// in-game items with their strike, selection and finger effects, the charged booster's trail, and the hero
-/// stand-in (a skeleton whose animations carry the names the gauge plays, advanced on the fixed clock, with the
-/// booster creation event in "booster_on").
+/// Code-built templates of a play's controllers: the hint guides (markers without a look of their own: the hint
+/// lights the cells of the move), the three in-game items with their strike, selection and finger effects, the
+/// charged booster's trail, and the hero stand-in (a skeleton whose animations carry the names the gauge plays, advanced on the fixed clock,
+/// with the booster creation event in "booster_on", showing the played hero's figure).
 /// </summary>
 public static class PlayTemplates
 {
@@ -20,21 +20,18 @@ public static class PlayTemplates
     /// <summary>Seconds into "booster_on" at which the trail leaves.</summary>
     public const float BoosterCreationEventTime = 0.5f;
 
-    private static readonly Color GuideColor = new(1f, 1f, 0.6f, 0.45f);
-
-    // Guide shapes: (file name, width in cells, height in cells) before turning.
-    private static readonly (string Name, int W, int H)[] Guides =
+    // Guide shapes by file name; the hint lights the cells of the move itself (see HintDisplay).
+    private static readonly string[] Guides =
     {
-        ("ef_ui_guide_hint_1x1", 1, 1), ("ef_ui_guide_hint_1x2", 2, 1), ("ef_ui_guide_hint_1x3", 3, 1),
-        ("ef_ui_guide_hint_1x4", 4, 1), ("ef_ui_guide_hint_1x5", 5, 1), ("ef_ui_guide_hint_2x2", 2, 2),
-        ("ef_ui_guide_hint_L", 3, 3), ("ef_ui_guide_hint_T", 3, 3),
+        "ef_ui_guide_hint_1x1", "ef_ui_guide_hint_1x2", "ef_ui_guide_hint_1x3", "ef_ui_guide_hint_1x4",
+        "ef_ui_guide_hint_1x5", "ef_ui_guide_hint_2x2", "ef_ui_guide_hint_L", "ef_ui_guide_hint_T",
     };
 
     /// <summary>Registers the templates (safe to call again).</summary>
     public static void Register()
     {
-        foreach (var (name, w, h) in Guides)
-            Templates.Register(MatchMetaData.HintFolder + name, () => Guide(name, w, h));
+        foreach (var name in Guides)
+            Templates.Register(MatchMetaData.HintFolder + name, () => new SceneObject(name));
         Templates.Register(MetaData.Get(IngameItemType.CandyHammer).prefabPath, () => Strike<IngameItemCandyHammer>(IngameItemType.CandyHammer));
         Templates.Register(MetaData.Get(IngameItemType.CandyBomb).prefabPath, () => Strike<IngameItemCandyBomb>(IngameItemType.CandyBomb));
         Templates.Register(MetaData.Get(IngameItemType.PositionSwitcher).prefabPath, Switcher);
@@ -49,17 +46,6 @@ public static class PlayTemplates
         if (hero == null) return null;
         hero.Transform.Position = position;
         return hero.GetComponent<SkeletonAnimation>();
-    }
-
-    private static SceneObject Guide(string name, int w, int h)
-    {
-        var obj = new SceneObject(name);
-        var r = obj.AddComponent<SpriteRenderer>();
-        r.SortingLayerName = IngameSortingLayer.UpperName;
-        r.SortingOrder = 10;
-        r.Size = new Vector2(w * Const.SLOT_WIDTH, h * Const.SLOT_HEIGHT);
-        r.Color = GuideColor;
-        return obj;
     }
 
     private static SceneObject Effect(SceneObject parent, string name, Color color, float size)
@@ -132,6 +118,7 @@ public static class PlayTemplates
         skeleton.UpdateMode = AnimatorUpdateMode.Fixed;
         skeleton.SkeletonData = data;
         obj.AddComponent<IngameCharacter>().skeletonAnimation = skeleton;
+        obj.AddComponent<Game.Art.HeroStandInFigure>();
         var point = new SceneObject("CreationPoint");
         point.Transform.SetParent(obj.Transform, false);
         var action = point.AddComponent<CharacterAnimationEventBoosterCreation>();

@@ -72,6 +72,7 @@ public static class PopupSceneRig
         var screen = tip.GetComponent<TipLoading>()!;
         screen.imgBackground = PopupUi.Dim(tip.Transform, 1f);
         screen.imgEffect = UiBuild.Panel(tip.Transform, "Effect", new Vector2(0f, 0f), new Vector2(520f, 520f), Color.White, raycast: false);
+        Game.Art.LoadingScreenArt.Dress(screen);
         tip.SetActive(false);
         manager.ins_scrTipLoading = screen;
 

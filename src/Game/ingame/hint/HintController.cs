@@ -20,10 +20,11 @@ public interface IHintBubble
 
 /// <summary>
 /// Decides when hints appear and disappear during a play, with two machines stepped on the fixed clock. The board
-/// hint: after the board has been still for the settings' begin delay it searches once, nudges the suggested block,
-/// highlights its partners and places a guide, until the board works again; with nothing to suggest it sleeps until
-/// the board works. The bubble: two booster pictures when the hint is a booster pair (unless the hero's gauge is
-/// almost full), or the moves left when a spent move brings them to the settings' count; it hides after its delay.
+/// hint: after the board has been still for the settings' begin delay it searches once, nudges the suggested block and
+/// the block it swaps with towards each other, highlights its partners, lights their cells and places a guide, until
+/// the board works again; with nothing to suggest it sleeps until the board works. The bubble: two booster pictures
+/// when the hint is a booster pair (unless the hero's gauge is almost full), or the moves left when a spent move
+/// brings them to the settings' count; it hides after its delay.
 /// </summary>
 public class HintController : StageController
 {
@@ -165,6 +166,12 @@ public class HintController : StageController
         /// <summary>The guide effect's object, or none.</summary>
         public SceneObject? HintGuide { get; private set; }
 
+        /// <summary>The block the suggested one swaps with, nudged back towards it; none for a lone booster.</summary>
+        public Block? SwapPartner { get; private set; }
+
+        /// <summary>The glows under the cells of the suggested move, or none.</summary>
+        public SceneObject? HintGlows { get; private set; }
+
         /// <inheritdoc />
         protected override void OnStateEnter()
         {
@@ -172,7 +179,13 @@ public class HintController : StageController
             var info = HintInfo;
             var baseBlock = info.baseBlock!;
             IdleOf(baseBlock)?.ActivateHintState(info.hintSide);
-            foreach (var b in info.adjacentBlocks) IdleOf(b)?.ActivateHintState(null);
+            SwapPartner = HintDisplay.SwapPartner(info);
+            foreach (var b in info.adjacentBlocks)
+                if (!ReferenceEquals(b, SwapPartner)) IdleOf(b)?.ActivateHintState(null);
+            if (SwapPartner != null) IdleOf(SwapPartner)?.ActivateHintState(Utils.ToOppositeSide(info.hintSide!.Value));
+            HintGlows = baseBlock.Slot != null
+                ? HintDisplay.ShowGlows(baseBlock.Slot, info.adjacentBlocks.Prepend(SwapPartner).Prepend(baseBlock))
+                : null;
 
             HintGuide = null;
             if (!string.IsNullOrEmpty(info.hintGuidePrefabPath) && baseBlock.Slot != null)
@@ -212,8 +225,12 @@ public class HintController : StageController
             if (info.baseBlock != null) IdleOf(info.baseBlock)?.ActivateDefaultState();
             if (info.adjacentBlocks != null)
                 foreach (var b in info.adjacentBlocks) IdleOf(b)?.ActivateDefaultState();
+            if (SwapPartner != null) IdleOf(SwapPartner)?.ActivateDefaultState();
+            SwapPartner = null;
             if (HintGuide != null) EngineObject.Destroy(HintGuide);
             HintGuide = null;
+            if (HintGlows != null) EngineObject.Destroy(HintGlows);
+            HintGlows = null;
         }
 
         // The block's idle state when it is the active one (a block that left its rest is not nudged or restored).

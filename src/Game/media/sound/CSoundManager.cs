@@ -5,7 +5,8 @@ using Engine;
 /// Plays the game's music and sound effects by audio-table id. Music goes by slot with cross-fades on real time;
 /// one-shot effects share one source behind a re-trigger guard that runs down on game time; looping effects use a
 /// pool of sources; ordered and random groups pick their members. With no audio device the engine's silent backend
-/// takes every call, so the manager runs unchanged and nothing is heard.
+/// takes every call, so the manager runs unchanged and nothing is heard. A row whose clip is found nowhere plays its
+/// synthesised stand-in (<see cref="StandInSounds"/>) when the id has one.
 /// </summary>
 public sealed class CSoundManager : SingletonNotCreate<CSoundManager>
 {
@@ -224,6 +225,8 @@ public sealed class CSoundManager : SingletonNotCreate<CSoundManager>
             clip = bgmClips.FirstOrDefault(c => c != null && c.Name == row.file);
         else if (dicPathFormats.TryGetValue(row.pkg, out var format))
             clip = Resources.Load<AudioClip>(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, row.file));
+        // No clip of its own (no audio ships): the synthesised stand-in of the id, when it has one.
+        clip ??= StandInSounds.ClipOf(id);
 
         if (clip == null) return null;
         data = new SoundPlayData { AudioClip = clip, isLoop = row.loop, PlayDelay = row.playDelay, Volume = row.volume };

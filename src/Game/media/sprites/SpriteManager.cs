@@ -182,15 +182,10 @@ public partial class SpriteManager : SingletonNotCreate<SpriteManager>
         return art.Length > 0 ? art : SpriteAtlases.GetSprites(path);
     }
 
-    // A name that no listed sprite has but that a rule of the placeholder descriptor matches is painted from the rule.
-    private static Sprite? PaintByRule(string descriptorName, string name)
-    {
-        var d = SpriteAtlases.GetDescriptor(descriptorName);
-        foreach (var rule in d.Rules)
-            if (rule.Match != null && AtlasDescriptor.Glob(rule.Match, name))
-                return SpriteAtlases.GetSprite(descriptorName, name);
-        return null;
-    }
+    // A name that no listed sprite has but that a rule of the placeholder descriptor or the game's look table knows is
+    // painted.
+    private static Sprite? PaintByRule(string descriptorName, string name) =>
+        SpriteAtlases.IsDescribed(descriptorName, name) ? SpriteAtlases.GetSprite(descriptorName, name) : null;
 
     /// <summary>
     /// The first sprite with the name among every sprite under the resource folder; with no art there, the
@@ -202,9 +197,7 @@ public partial class SpriteManager : SingletonNotCreate<SpriteManager>
         foreach (var s in sprites)
             if (s != null && string.Equals(s.Name, name, StringComparison.Ordinal)) return s;
         if (!placeholder) return null;
-        var descriptor = placeholderName ?? path;
-        if (SpriteAtlases.GetDescriptor(descriptor).Sprites.ContainsKey(name)) return SpriteAtlases.GetSprite(descriptor, name);
-        return PaintByRule(descriptor, name);
+        return PaintByRule(placeholderName ?? path, name);
     }
 
     // ---- Icon rules ----

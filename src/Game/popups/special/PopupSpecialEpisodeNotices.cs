@@ -26,6 +26,26 @@ public static class SpecialEpisodeHero
             spines?.EquipSpineSkeleton(pet, PetPath(id));
             spines?.play(pet.SceneObject, "idle", true, 2f);
         }
+        ShowStandIns(hero, pet, id);
+    }
+
+    // While no skeleton art ships, the stand-in beside each skeleton shows the hero's (and the pet's) picture.
+    private static void ShowStandIns(SkeletonGraphic? hero, SkeletonGraphic? pet, int id)
+    {
+        var text = id.ToString(CultureInfo.InvariantCulture);
+        if (hero?.Transform.Parent?.Find("HeroStandIn") is { } body && SpriteManager.In?.GetSprite("pq_" + text, eAtlas.eCharacter) is { } figure)
+            ShowPicture(body, figure);
+        if (pet?.Transform.Parent?.Find("PetStandIn") is { } petBody && SpriteManager.In?.GetSprite("pet_" + text, eAtlas.ePet) is { } petFigure)
+            ShowPicture(petBody, petFigure);
+    }
+
+    private static void ShowPicture(Transform standIn, Sprite picture)
+    {
+        if (standIn.GetComponent<Image>() is not { } image) return;
+        image.Sprite = picture;
+        image.PreserveAspect = true;
+        image.Color = Color.White;
+        for (var i = 0; i < standIn.ChildCount; i++) standIn.GetChild(i).SceneObject.SetActive(false);
     }
 }
 

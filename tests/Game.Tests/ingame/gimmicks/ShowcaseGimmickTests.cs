@@ -37,4 +37,25 @@ public sealed class ShowcaseGimmickTests : BoardTestBase
         }
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void A_number_key_rebuilds_the_developer_board_with_its_gimmick_board()
+    {
+        BoardShowcaseScene.Register();
+        BoardShowcaseFixtures.Selected = null;
+        SceneManager.LoadScene(BoardShowcaseScene.Name);
+        Host.StepFrames(2);
+        var first = EngineObject.FindObjectOfType<Context>()!;
+        var worm = BoardShowcaseFixtures.Find("worm")!;
+        var key = KeyCode.Alpha1 + BoardShowcaseFixtures.All.ToList().IndexOf(worm);
+
+        Host.ScriptedInput.TapKey(key);
+        Host.StepFrames(3);
+
+        var rebuilt = EngineObject.FindObjectOfType<Context>()!;
+        Assert.NotSame(first, rebuilt);
+        Assert.Same(worm, BoardShowcaseFixtures.Selected);
+        Assert.Equal(MissionType.QuibbWorm, Assert.Single(rebuilt.GetController<StagePlay>()!.Missions).MissionType);
+        Assert.Empty(Errors);
+    }
 }

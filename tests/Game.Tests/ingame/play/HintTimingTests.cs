@@ -63,6 +63,36 @@ public sealed class HintTimingTests : MatchTestBase
     }
 
     [Fact]
+    public void A_shown_hint_nudges_both_pieces_of_the_swap_towards_each_other_and_lights_the_cells_of_the_move_under_the_pieces()
+    {
+        Start("r r g\np y r");
+        Host.StepFixedSteps(StepsOf(Settings.Instance!.blockHintBeginDelay) + 1);
+        var shown = hint.ShownHint!.Value;
+        var showing = hint.BlockHintState!.GetState<HintController.BlockHintShowingState>()!;
+        var partner = showing.SwapPartner!;
+        Assert.Same(SlotAt(2, 0).Block, partner);
+        Side? SideOf(Block b) => b.State!.GetState<BlockIdleState>()!.GetState<BlockIdleState.HintState>()!.Side;
+        Assert.Equal(Side.Up, SideOf(shown.baseBlock!));
+        Assert.True(Nudged(partner));
+        Assert.Equal(Side.Down, SideOf(partner));
+
+        // One glow under each cell of the move, beneath the pieces; the guide itself paints nothing over the board.
+        var cells = shown.adjacentBlocks.Append(partner).Append(shown.baseBlock!).Select(b => b.Slot!.Transform.Position).ToHashSet();
+        var lit = showing.HintGlows!;
+        var glows = lit.GetComponentsInChildren<SpriteRenderer>();
+        Assert.Equal(cells, glows.Select(g => g.Transform.Position).ToHashSet());
+        Assert.Equal(4, glows.Length);
+        var pieceOrder = shown.baseBlock!.blockRenderers[0].SortingOrder;
+        Assert.All(glows, g => Assert.True(g.SortingLayerName == IngameSortingLayer.LowerName && g.SortingOrder < pieceOrder));
+        Assert.Empty(showing.HintGuide!.GetComponentsInChildren<SpriteRenderer>());
+
+        Context.AddWorkingObject(new SceneObject("worker"));
+        Host.StepFixedSteps(1);
+        Assert.False(Nudged(partner));
+        Assert.False(lit.IsAlive());
+    }
+
+    [Fact]
     public void A_board_that_keeps_working_restarts_the_count_and_shows_nothing()
     {
         Start("r r g\np y r");
