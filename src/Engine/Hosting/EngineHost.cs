@@ -45,7 +45,10 @@ public class EngineHost
     /// <summary>True once a quit was asked for (by the platform or <see cref="EngineApplication.Quit"/>).</summary>
     public bool QuitRequested => EngineApplication.QuitRequested;
 
-    /// <summary>Clears all engine state: scenes and objects, time, routines, update lists, resource caches, input.</summary>
+    /// <summary>
+    /// Clears all engine state: scenes and objects, time, routines, update lists, resource caches, input, and the
+    /// preferences in memory (unsaved changes are dropped; the next use reads the file of the data folder then set).
+    /// </summary>
     public void Reset()
     {
         Current = this;
@@ -59,6 +62,7 @@ public class EngineHost
         DeferredOperations.Clear();
         Resources.Reset();
         Input.Reset();
+        Preferences.Reload();
         Renderer.CoreActiveList.Clear();
         Camera.EnabledCameras.Clear();
         EngineApplication.Reset();
