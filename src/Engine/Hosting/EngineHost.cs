@@ -19,11 +19,15 @@ public class EngineHost
     /// </summary>
     public static event Action? EngineResetCompleted;
 
-    /// <summary>Creates the host, resets the engine and binds the main thread to the calling thread.</summary>
+    /// <summary>
+    /// Creates the host, installs the engine's own facilities (once per process), resets the engine and binds the main
+    /// thread to the calling thread.
+    /// </summary>
     public EngineHost(IPlatformBackend backend, IClock clock)
     {
         Backend = backend ?? throw new ArgumentNullException(nameof(backend));
         Clock = clock ?? throw new ArgumentNullException(nameof(clock));
+        EngineFacilities.Install();
         Reset();
     }
 

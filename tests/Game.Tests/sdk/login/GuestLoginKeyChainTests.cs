@@ -154,9 +154,7 @@ public sealed class GuestLoginKeyChainTests : IDisposable
     public void Damaged_preference_without_file_gives_none_and_keeps_the_value(string damage, string error)
     {
         GuestLoginKeyChain.Init();
-        var bundle = Application.BundleIdentifier;
-        var stored = damage == "not base64" ? "%%not-base64%%" : Convert.ToBase64String(Quorvantis.Utility.Security.Cryptography.Aes.EncryptStringToBytes(
-            "[\"s3cr3t\"]", GuestLoginKeyChain.DeriveBytes(GuestLoginKeyChain._aesKey, bundle), GuestLoginKeyChain.DeriveBytes(GuestLoginKeyChain._aesIV, bundle)));
+        var stored = damage == "not base64" ? "%%not-base64%%" : Convert.ToBase64String(GuestLoginKeyChain.Encrypt("[\"s3cr3t\"]"));
         Preferences.SetString(GuestLoginKeyChain.KeyChainKey, stored);
         Assert.Null(GuestLoginKeyChain.Get());
         Assert.Equal(stored, Preferences.GetString(GuestLoginKeyChain.KeyChainKey, ""));
