@@ -44,7 +44,8 @@ public class DisplayUpdater : AbstractUpdater
         new(Group.Color, h => h.containAlpha, h => h.alpha, h => h.isRelativeAlpha, p => p.alpha),
     ];
 
-    private const int GroupCount = 4;
+    // The first channel of each group in the table.
+    private const int GroupCount = 4, PositionX = 0, ScaleX = 3, RotationX = 6, Red = 9;
 
     /// <summary>1 − factor of the current tick.</summary>
     protected float _invert;
@@ -119,13 +120,13 @@ public class DisplayUpdater : AbstractUpdater
         var transform = _target.Transform;
         _transform = transform;
         FindColorObject();
-        Read(0, transform.LocalPosition);
-        Read(3, transform.LocalScale);
-        Read(6, transform.LocalEulerAngles);
+        Read(PositionX, transform.LocalPosition);
+        Read(ScaleX, transform.LocalScale);
+        Read(RotationX, transform.LocalEulerAngles);
         if (_colorUpdater != null)
         {
             var color = _colorUpdater.GetColor();
-            (_now[9], _now[10], _now[11], _now[12]) = (color.r, color.g, color.b, color.a);
+            (_now[Red], _now[Red + 1], _now[Red + 2], _now[Red + 3]) = (color.r, color.g, color.b, color.a);
         }
 
         var s = _start;
@@ -201,10 +202,10 @@ public class DisplayUpdater : AbstractUpdater
     // Writes the current values of every touched group to the object, position, scale, rotation, then colour.
     private void WriteTouchedGroups()
     {
-        if (_touched[(int)Group.Position]) _transform!.LocalPosition = Vector(0);
-        if (_touched[(int)Group.Scale]) _transform!.LocalScale = Vector(3);
-        if (_touched[(int)Group.Rotation]) _transform!.LocalEulerAngles = Vector(6);
-        if (_touched[(int)Group.Color]) _colorUpdater?.SetColor(new Color(_now[9], _now[10], _now[11], _now[12]));
+        if (_touched[(int)Group.Position]) _transform!.LocalPosition = Vector(PositionX);
+        if (_touched[(int)Group.Scale]) _transform!.LocalScale = Vector(ScaleX);
+        if (_touched[(int)Group.Rotation]) _transform!.LocalEulerAngles = Vector(RotationX);
+        if (_touched[(int)Group.Color]) _colorUpdater?.SetColor(new Color(_now[Red], _now[Red + 1], _now[Red + 2], _now[Red + 3]));
     }
 
     /// <summary>
