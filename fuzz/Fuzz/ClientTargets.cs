@@ -662,7 +662,7 @@ public static class ClientTargets
 
         public void Dispose()
         {
-            Resources.Root = null;
+            Resources.Root = null!;
             try { Directory.Delete(_path, true); }
             catch (IOException) { }
             _quiet.Dispose();

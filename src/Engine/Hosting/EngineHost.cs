@@ -129,7 +129,9 @@ public class EngineHost
         var fps = EngineTime.TargetFrameRate;
         if (fps <= 0) return;
         var remaining = 1.0 / fps - (Clock.Now - frameStart);
+#pragma warning disable RS0030 // The frame pacing itself: between two frames the loop waits out the rest of the time slice.
         if (remaining > 0.001) Thread.Sleep(TimeSpan.FromSeconds(remaining));
+#pragma warning restore RS0030
     }
 
     /// <summary>The draw step: produces the frame's draw commands and hands them to the backend.</summary>
