@@ -9,7 +9,6 @@ using Quorvantis.Internal.Localization;
 using Vantrill;
 using static Fuzz.Corpus;
 using Records = Quorvantis.Internal;
-using TextCipher = Quorvantis.Utility.Security.Cryptography.Aes;
 
 namespace Fuzz;
 
@@ -355,8 +354,6 @@ public static class ClientTargets
     private static readonly Action ResetGuestCredentials = typeof(GuestLoginKeyChain)
         .GetMethod("ResetState", BindingFlags.NonPublic | BindingFlags.Static)!.CreateDelegate<Action>();
 
-    private static byte[] GuestKey => GuestLoginKeyChain.DeriveBytes(GuestLoginKeyChain._aesKey, Application.BundleIdentifier);
-    private static byte[] GuestIv => GuestLoginKeyChain.DeriveBytes(GuestLoginKeyChain._aesIV, Application.BundleIdentifier);
 
     private static FuzzTarget GuestCredentials() => new()
     {
@@ -364,12 +361,12 @@ public static class ClientTargets
         Description = "guest credential file and its preference copy -> GuestLoginKeyChain.Get; unreadable: none, the file left as it is. " +
                       "Inputs starting with '{' are enciphered first, so the record reader is reached.",
         Corpus = Utf8("{\"mid\":\"m-20261228-0001\",\"guestSecret\":\"c2VjcmV0\"}", "{\"mid\":\"m-1\",\"guestSecret\":\"s\",\"extra\":[1,2]}")
-            .SelectMany(json => new[] { json, TextCipher.EncryptStringToBytes(Text(json), GuestKey, GuestIv) }).ToList(),
+            .SelectMany(json => new[] { json, GuestLoginKeyChain.Encrypt(Text(json)) }).ToList(),
         Tokens = JsonTokens,
         Open = () => new DataFolder(),
         Check = input =>
         {
-            var file = input.Length > 0 && input[0] == (byte)'{' ? TextCipher.EncryptStringToBytes(Text(input), GuestKey, GuestIv) : input;
+            var file = input.Length > 0 && input[0] == (byte)'{' ? GuestLoginKeyChain.Encrypt(Text(input)) : input;
             ResetGuestCredentials();
             GuestLoginKeyChain.SetHashKey("dev", "origin");
             var path = GuestLoginKeyChain.FilePath();
@@ -665,7 +662,7 @@ public static class ClientTargets
 
         public void Dispose()
         {
-            Resources.Root = null;
+            Resources.Root = null!;
             try { Directory.Delete(_path, true); }
             catch (IOException) { }
             _quiet.Dispose();

@@ -198,6 +198,7 @@ public sealed class FuzzRunner
         public readonly object Gate = new();
         public readonly Dictionary<string, Group> Kinds = new(StringComparer.Ordinal);
         public long StartedAt;
+        private readonly long _first = from;
         public long Index = from;
         public byte[]? Current;
         public long MostAllocated;
@@ -205,7 +206,7 @@ public sealed class FuzzRunner
 
         public void Loop()
         {
-            for (var i = from; i < to && !Abandoned; i++)
+            for (var i = _first; i < to && !Abandoned; i++)
             {
                 var input = MakeInput(target, gen, seed, i);
                 lock (Gate)

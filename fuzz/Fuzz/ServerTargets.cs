@@ -98,7 +98,7 @@ public static class ServerTargets
             var status = (int)response.StatusCode;
             var reply = response.Content.ReadAsByteArrayAsync().GetAwaiter().GetResult();
             ThrowOnLoggedErrors(server);
-            if (status >= 500) throw new ContractBroken("a server error status", status.ToString());
+            if (status >= 500) throw new ContractBroken("a server error status", status.ToString(System.Globalization.CultureInfo.InvariantCulture));
             var path = PathOf(target);
             if (status == 200 && IsGamePath(path)) CheckEnvelope(reply);
             else if (status == 200 && (Under(path, "/gateway") || Under(path, "/account"))) CheckGatewayRecord(reply);
@@ -166,7 +166,7 @@ public static class ServerTargets
         {
             var c = (char)b;
             if (b < 0x80 && (char.IsAsciiLetterOrDigit(c) || "-._~/?&=%:+,;@!$'()*".Contains(c))) sb.Append(c);
-            else sb.Append('%').Append(b.ToString("X2"));
+            else sb.Append('%').Append(b.ToString("X2", System.Globalization.CultureInfo.InvariantCulture));
         }
         return sb.ToString();
     }

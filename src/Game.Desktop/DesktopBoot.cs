@@ -86,7 +86,9 @@ public static class DesktopBoot
             if (beforeFrame?.Invoke() == true) break;
             host.StepFrame();
             var due = TimeSpan.FromSeconds((i + 1) * HeadlessHost.DefaultFrameTime) - watch.Elapsed;
+#pragma warning disable RS0030 // The frame pacing of the headless run: between frames it waits out each frame's real time.
             if (due > TimeSpan.Zero) Thread.Sleep(due);
+#pragma warning restore RS0030
         }
         var title = CTitleSceneManager.In;
         if (title != null) EngineLog.Info("[DesktopBoot] Title status: " + title.Status);

@@ -58,7 +58,7 @@ public sealed class FuzzTargetTests
     {
         var text = new StringBuilder($"{result.Target}: {result.Failures} failures in {result.Tried} inputs");
         foreach (var kind in result.Kinds)
-            text.Append($"\n{kind.Count} x {kind.Kind}\n  {kind.Detail}\n  input {kind.FirstInput}, shrunk: {Convert.ToBase64String(kind.Input)}");
+            text.Append(System.Globalization.CultureInfo.InvariantCulture, $"\n{kind.Count} x {kind.Kind}\n  {kind.Detail}\n  input {kind.FirstInput}, shrunk: {Convert.ToBase64String(kind.Input)}");
         return text.ToString();
     }
 }

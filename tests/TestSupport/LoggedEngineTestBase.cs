@@ -1,9 +1,11 @@
 using Engine;
+using TestSupport;
 
 namespace Game.Tests;
 
 /// <summary>
-/// A fresh headless engine per test with the console quiet and every engine log entry of the test recorded.
+/// A fresh headless engine per test, on data and cache folders of the test's own (so nothing one test stored, a
+/// preference or a file, reaches another), with the console quiet and every engine log entry of the test recorded.
 /// Classes deriving from it share the engine's static state, so they run in the engine collection.
 /// </summary>
 [Collection("Engine")]
@@ -11,6 +13,9 @@ public abstract class LoggedEngineTestBase : IDisposable
 {
     /// <summary>The headless host of this test.</summary>
     protected readonly HeadlessHost Host;
+
+    /// <summary>The test's own data and cache folders, made before its host.</summary>
+    protected readonly DataFolderScope DataFolders = new("engine-test");
 
     /// <summary>Log entries of this test.</summary>
     protected readonly List<(LogLevel Level, string Message)> Logs = new();
@@ -30,10 +35,11 @@ public abstract class LoggedEngineTestBase : IDisposable
     /// <summary>Errors logged so far.</summary>
     protected IEnumerable<string> Errors => Logs.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
-    /// <summary>Stops recording and lets the console log again.</summary>
+    /// <summary>Stops recording, lets the console log again and deletes the test's folders.</summary>
     public virtual void Dispose()
     {
         EngineLog.MessageReceived -= OnLog;
         EngineLog.ConsoleEnabled = true;
+        DataFolders.Dispose();
     }
 }

@@ -3,21 +3,18 @@ using Engine;
 namespace TestSupport;
 
 /// <summary>
-/// Points the persistent and cache folders at a fresh temporary folder, restarts the preferences there and records
-/// engine log entries; everything is put back on dispose.
+/// Points the persistent and cache folders at a fresh temporary folder with the preferences read there
+/// (<see cref="DataFolderScope"/>) and records engine log entries; everything is put back on dispose.
 /// </summary>
 public sealed class TempDataFolder : IDisposable
 {
-    private readonly TempFolder _folder;
+    private readonly DataFolderScope _folder;
     private readonly bool _consoleWas;
     private readonly LogMessageHandler _handler;
 
     public TempDataFolder(string prefix = "engine-services")
     {
-        _folder = new TempFolder(prefix);
-        AppPaths.PersistentDataPath = System.IO.Path.Combine(Root, "data");
-        AppPaths.TemporaryCachePath = System.IO.Path.Combine(Root, "cache");
-        Preferences.Reload();
+        _folder = new DataFolderScope(prefix);
         _consoleWas = EngineLog.ConsoleEnabled;
         EngineLog.ConsoleEnabled = false;
         _handler = (message, _, level) => { lock (Entries) Entries.Add((level, message)); };
@@ -25,7 +22,7 @@ public sealed class TempDataFolder : IDisposable
     }
 
     /// <summary>The temporary folder holding the data and cache folders.</summary>
-    public string Root => _folder.Path;
+    public string Root => _folder.Root;
 
     /// <summary>The persistent data folder.</summary>
     public string Data => AppPaths.PersistentDataPath;
@@ -43,9 +40,6 @@ public sealed class TempDataFolder : IDisposable
     {
         EngineLog.MessageReceived -= _handler;
         EngineLog.ConsoleEnabled = _consoleWas;
-        AppPaths.PersistentDataPath = null;
-        AppPaths.TemporaryCachePath = null;
-        Preferences.Reload();
         _folder.Dispose();
     }
 }

@@ -1,24 +1,15 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine;
 
 /// <summary>
-/// Plugs animation, audio, physics and gestures into the engine when the engine assembly loads: the frame-phase
-/// hooks that advance them, the resource loaders for their assets (".wav" and ".ogg" audio, skeleton data in
-/// ".json"), and the reset of their state when a host resets the engine.
+/// Plugs animation, audio, physics and gestures into the engine (once, through <see cref="EngineFacilities"/>): the
+/// frame-phase hooks that advance them, the resource loaders for their assets (".wav" and ".ogg" audio, skeleton data
+/// in ".json"), and the reset of their state when a host resets the engine.
 /// </summary>
 internal static class MotionSetup
 {
-    private static bool _installed;
-
-#pragma warning disable CA2255 // The engine's own facilities register their hooks once, when the engine loads.
-    [ModuleInitializer]
+    /// <summary>Registers the hooks, loaders and reset; <see cref="EngineFacilities.Install"/> calls it once.</summary>
     internal static void Install()
-#pragma warning restore CA2255
     {
-        if (_installed) return;
-        _installed = true;
-
         // Fixed step: animation bound to the fixed step first, then the physics trigger pass. Both are phase hooks
         // (a list), not the loop's single physics slot, which anyone may replace.
         EngineLoop.RegisterPhaseHook(FramePhase.FixedStepLate, () => AnimationDriver.TickFixed(EngineTime.FixedDeltaTime));

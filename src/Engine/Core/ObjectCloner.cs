@@ -191,7 +191,7 @@ internal static class ObjectCloner
     // A plain serialisable class held by a component (a section record, a detail entry) belongs to that component, as
     // a template's serialised data would: each clone gets its own copy, with the references inside it remapped.
     private static bool IsRecord(Type type) =>
-        type.IsClass && type.IsSerializable && !typeof(EngineObject).IsAssignableFrom(type) && !typeof(Delegate).IsAssignableFrom(type)
+        type.IsClass && type.IsDefined(typeof(SerializableAttribute), false) && !typeof(EngineObject).IsAssignableFrom(type) && !typeof(Delegate).IsAssignableFrom(type)
         && type != typeof(string) && !type.IsArray && !type.IsGenericType;
 
     private static readonly Func<object, object> ShallowCopy =

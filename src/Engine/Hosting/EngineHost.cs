@@ -19,11 +19,15 @@ public class EngineHost
     /// </summary>
     public static event Action? EngineResetCompleted;
 
-    /// <summary>Creates the host, resets the engine and binds the main thread to the calling thread.</summary>
+    /// <summary>
+    /// Creates the host, installs the engine's own facilities (once per process), resets the engine and binds the main
+    /// thread to the calling thread.
+    /// </summary>
     public EngineHost(IPlatformBackend backend, IClock clock)
     {
         Backend = backend ?? throw new ArgumentNullException(nameof(backend));
         Clock = clock ?? throw new ArgumentNullException(nameof(clock));
+        EngineFacilities.Install();
         Reset();
     }
 
@@ -45,7 +49,10 @@ public class EngineHost
     /// <summary>True once a quit was asked for (by the platform or <see cref="EngineApplication.Quit"/>).</summary>
     public bool QuitRequested => EngineApplication.QuitRequested;
 
-    /// <summary>Clears all engine state: scenes and objects, time, routines, update lists, resource caches, input.</summary>
+    /// <summary>
+    /// Clears all engine state: scenes and objects, time, routines, update lists, resource caches, input, and the
+    /// preferences in memory (unsaved changes are dropped; the next use reads the file of the data folder then set).
+    /// </summary>
     public void Reset()
     {
         Current = this;
@@ -59,6 +66,7 @@ public class EngineHost
         DeferredOperations.Clear();
         Resources.Reset();
         Input.Reset();
+        Preferences.Reload();
         Renderer.CoreActiveList.Clear();
         Camera.EnabledCameras.Clear();
         EngineApplication.Reset();
@@ -121,7 +129,9 @@ public class EngineHost
         var fps = EngineTime.TargetFrameRate;
         if (fps <= 0) return;
         var remaining = 1.0 / fps - (Clock.Now - frameStart);
+#pragma warning disable RS0030 // The frame pacing itself: between two frames the loop waits out the rest of the time slice.
         if (remaining > 0.001) Thread.Sleep(TimeSpan.FromSeconds(remaining));
+#pragma warning restore RS0030
     }
 
     /// <summary>The draw step: produces the frame's draw commands and hands them to the backend.</summary>

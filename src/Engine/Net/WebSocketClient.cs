@@ -159,7 +159,9 @@ public sealed class WebSocketClient : IDisposable
             var (code, reason) = ReceiveLoop(token);
             // The outbox ends here; the sender answers a close from the server before it stops.
             Outbox.Writer.TryComplete();
+#pragma warning disable RS0030 // The connection's own thread waits for its sender, never the main thread.
             try { sender.Wait(CloseTimeout); }
+#pragma warning restore RS0030
             catch (AggregateException) { }
             End(code, reason);
         }

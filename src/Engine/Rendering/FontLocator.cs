@@ -93,7 +93,9 @@ public static class FontLocator
             if (p == null) return null;
             var output = p.StandardOutput.ReadToEndAsync();
             if (!p.WaitForExit(5000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
+#pragma warning disable RS0030 // The probe has exited (checked above), so its output is complete: this does not wait.
             var text = output.Result.Trim();
+#pragma warning restore RS0030
             return text.Length > 0 ? text : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)

@@ -1,18 +1,13 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine;
 
 /// <summary>
 /// Teaches <see cref="Resources"/> to load PNG files as <see cref="Texture2D"/> and <see cref="Sprite"/> (whole
 /// texture, centre pivot, 100 pixels per unit) and font files as <see cref="Font"/>, and clears the rendering caches
-/// when the engine resets. Runs once when the engine assembly loads.
+/// when the engine resets. Registered once, through <see cref="EngineFacilities"/>.
 /// </summary>
 internal static class RenderingResources
 {
-    // The engine library registers its own loaders as it loads, so no caller can forget to.
-#pragma warning disable CA2255
-    [ModuleInitializer]
-#pragma warning restore CA2255
+    /// <summary>Registers the loaders and the reset; <see cref="EngineFacilities.Install"/> calls it once.</summary>
     internal static void Register()
     {
         Resources.RegisterExtensionLoader(".png", LoadTextureFile);

@@ -139,17 +139,18 @@ public sealed class CDataGameInfo : CDataFactory<CDataGameInfo>
         ASSETBUNDLE_CHARACTERS = "characters";
 
     /// <summary>
-    /// Whether the play manager's status is Play, which the booster quest counters require. Required: the game's
-    /// composition root installs it; called unset it throws.
+    /// Whether the play manager's status is Play, which the booster quest counters require; called unset it throws.
     /// </summary>
+    [RequiredHook("the booster quest counters count only during a play")]
     public static Func<bool> IsPlaying { get; set; } = UnsetIsPlaying;
 
     // Every engine host reset (a fresh process, a test host) puts the layer numbers and the hook back to their start.
-    static CDataGameInfo() => EngineHost.EngineReset += () =>
+    static CDataGameInfo()
     {
-        M_nLayerMaskPlane = M_nLayerPlayPlane = M_nLayerMask = M_nLayerMaskBg = M_nLayerPlayPlaneMaskUp = M_nLayerActionPlane = M_nLayerCharacterPlane = -1;
-        IsPlaying = UnsetIsPlaying;
-    };
+        EngineHost.EngineReset += Hooks.KeepDefaults(typeof(CDataGameInfo));
+        EngineHost.EngineReset += () =>
+            M_nLayerMaskPlane = M_nLayerPlayPlane = M_nLayerMask = M_nLayerMaskBg = M_nLayerPlayPlaneMaskUp = M_nLayerActionPlane = M_nLayerCharacterPlane = -1;
+    }
 
     private static bool UnsetIsPlaying() =>
         throw new InvalidOperationException("CDataGameInfo.IsPlaying is not installed; the game's composition root installs it.");

@@ -17,13 +17,13 @@ public sealed class DataMyTeamInfo : CDataFactory<DataMyTeamInfo>
     public const int DialogueMax = 100;
 
     /// <summary>
-    /// Asks the game server for the rank configuration again (after a team change). Required: the game's composition
-    /// root installs it; called unset it throws.
+    /// Asks the game server for the rank configuration again (after a team change); called unset it throws.
     /// </summary>
+    [RequiredHook("a team change refreshes the rank configuration through the login manager")]
     public static Action RequestRankConfig { get; set; } = UnsetRequestRankConfig;
 
     // Every engine host reset puts the hook back to unset.
-    static DataMyTeamInfo() => EngineHost.EngineReset += () => RequestRankConfig = UnsetRequestRankConfig;
+    static DataMyTeamInfo() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(DataMyTeamInfo));
 
     private static void UnsetRequestRankConfig() =>
         throw new InvalidOperationException("DataMyTeamInfo.RequestRankConfig is not installed; the game's composition root installs it.");

@@ -5,13 +5,13 @@ public sealed partial class DataProductInfo : CDataFactory<DataProductInfo>
 {
     /// <summary>
     /// Where a crystal purchase is made: -1 in the lobby, the current stage of the mode being played during a play,
-    /// none elsewhere (the field is then left out). Required: the game's composition root installs it; called unset
-    /// it throws.
+    /// none elsewhere (the field is then left out); called unset it throws.
     /// </summary>
+    [RequiredHook("a crystal purchase tells the server where it is made")]
     public static Func<int?> PurchaseStage { get; set; } = UnsetPurchaseStage;
 
     // Every engine host reset puts the hook back to unset.
-    static DataProductInfo() => EngineHost.EngineReset += () => PurchaseStage = UnsetPurchaseStage;
+    static DataProductInfo() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(DataProductInfo));
 
     private static int? UnsetPurchaseStage() =>
         throw new InvalidOperationException("DataProductInfo.PurchaseStage is not installed; the game's composition root installs it.");

@@ -5,23 +5,20 @@ using Vantrill;
 public sealed partial class DataStageInfo
 {
     /// <summary>
-    /// Asks the scene switcher for the game scene once a stage-start reply is stored. Required: the game's composition
-    /// root installs it; called unset it throws.
+    /// Asks the scene switcher for the game scene once a stage-start reply is stored; called unset it throws.
     /// </summary>
+    [RequiredHook("a stored stage-start reply hands over to the game scene")]
     public static Action EnterGameScene { get; set; } = UnsetEnterGameScene;
 
     /// <summary>
     /// Told when a stage-start reply is taken, before the game scene is asked for; the developer console turns its
-    /// stage-select switch off here. Optional: unset, nothing is told.
+    /// stage-select switch off here; unset, nothing is told.
     /// </summary>
+    [RequiredHook("a taken stage start ends the developer console's stage choice")]
     public static Action? StageStartTaken { get; set; }
 
     // Every engine host reset (a fresh process, a test host) puts the hooks back to unset.
-    static DataStageInfo() => EngineHost.EngineReset += () =>
-    {
-        EnterGameScene = UnsetEnterGameScene;
-        StageStartTaken = null;
-    };
+    static DataStageInfo() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(DataStageInfo));
 
     private static void UnsetEnterGameScene() =>
         throw new InvalidOperationException("DataStageInfo.EnterGameScene is not installed; the game's composition root installs it.");

@@ -120,13 +120,13 @@ public sealed partial class DataUserInfo
     }
 
     /// <summary>
-    /// The sprite of a name in the item atlas (none when there is none). Required: the game's composition root
-    /// installs it; called unset it throws.
+    /// The sprite of a name in the item atlas (none when there is none); called unset it throws.
     /// </summary>
+    [RequiredHook("the top bar's life icon comes from the item atlas")]
     public static Func<string, Sprite?> ItemAtlasSprite { get; set; } = UnsetItemAtlasSprite;
 
     // Every engine host reset puts the hook back to unset.
-    static DataUserInfo() => EngineHost.EngineReset += () => ItemAtlasSprite = UnsetItemAtlasSprite;
+    static DataUserInfo() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(DataUserInfo));
 
     private static Sprite? UnsetItemAtlasSprite(string name) =>
         throw new InvalidOperationException("DataUserInfo.ItemAtlasSprite is not installed; the game's composition root installs it.");

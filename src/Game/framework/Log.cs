@@ -14,9 +14,13 @@ public static class Log
     /// <summary>
     /// Whether debug lines are written outside debug builds while nobody set <see cref="DebugLogEnabled"/>: the SDK
     /// sits above this logger, so the game's composition root points this at its environment (every one but
-    /// production). Optional: unset, only debug builds write debug lines.
+    /// production).
     /// </summary>
+    [OptionalHook("unset, only debug builds write the SDK's debug lines")]
     public static Func<bool> DebugOutsideDebugBuilds { get; set; } = static () => false;
+
+    // Every engine host reset (a fresh process, a test host) puts the hook back; the log switches stay as set.
+    static Log() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(Log));
 
     /// <summary>Whether debug lines are written; by default on in debug builds and outside production.</summary>
     public static bool DebugLogEnabled

@@ -19,14 +19,12 @@ public sealed class LogoSceneManager : SingletonNotCreate<LogoSceneManager>, ISc
     /// <summary>The install-attribution event sent when the logo starts.</summary>
     public const string LaunchEvent = "launch";
 
-    /// <summary>
-    /// Sends a named install-attribution event with its values; installed by the install-attribution service, none
-    /// while that service is not part of the build (the event is then not sent).
-    /// </summary>
+    /// <summary>Sends a named install-attribution event with its values; none sends nothing.</summary>
+    [RequiredHook("the logo's launch event reaches the install-attribution client")]
     public static Action<string, IReadOnlyDictionary<string, string>>? AttributionEvent { get; set; }
 
     // Every engine host reset (a fresh process, a test host) puts this back to its start.
-    static LogoSceneManager() => EngineHost.EngineReset += () => AttributionEvent = null;
+    static LogoSceneManager() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(LogoSceneManager));
 
     /// <inheritdoc />
     protected override void Awake()

@@ -33,13 +33,12 @@ public sealed class NewIngameSceneManager : SingletonNotCreate<NewIngameSceneMan
     /// <summary>The scene name that selects the board's sprite atlases.</summary>
     public const string SpriteSceneName = "InGameScene";
 
-    /// <summary>
-    /// Makes the play of a stage. Required: the composition root installs it; used unset it throws.
-    /// </summary>
+    /// <summary>Makes the play of a stage; used unset it throws.</summary>
+    [RequiredHook("the game scene plays the stored stage record")]
     public static Func<IGameScenePlay> PlayFactory { get; set; } = UnsetPlayFactory;
 
     // Every engine host reset (a fresh process, a test host) puts this back to its start.
-    static NewIngameSceneManager() => EngineHost.EngineReset += () => PlayFactory = UnsetPlayFactory;
+    static NewIngameSceneManager() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(NewIngameSceneManager));
 
     /// <summary>The running play; none before the first start and after an end.</summary>
     public IGameScenePlay? Play { get; private set; }

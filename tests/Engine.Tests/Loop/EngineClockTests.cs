@@ -68,7 +68,7 @@ public sealed class EngineClockTests : EngineTestBase
     }
 
     [Fact]
-    public void Step_until_wakes_for_work_another_thread_hands_over()
+    public async Task Step_until_wakes_for_work_another_thread_hands_over()
     {
         var done = false;
         var worker = Task.Run(async () =>
@@ -78,6 +78,6 @@ public sealed class EngineClockTests : EngineTestBase
         });
         Host.StepUntil(() => done, TimeSpan.FromSeconds(10), what: "the handed-over work");
         Assert.True(done);
-        worker.Wait();
+        await worker;
     }
 }

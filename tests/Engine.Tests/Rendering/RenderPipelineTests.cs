@@ -44,7 +44,7 @@ public sealed class RenderPipelineTests : EngineTestBase
         foreach (var s in sprites.Split(' '))
         {
             var f = s.Split(':');
-            Quad(f[0], f[1], int.Parse(f[2]), float.Parse(f[3]));
+            Quad(f[0], f[1], int.Parse(f[2], System.Globalization.CultureInfo.InvariantCulture), float.Parse(f[3], System.Globalization.CultureInfo.InvariantCulture));
         }
         Host.StepFrame();
         Assert.Equal(expected.Split(' '), DrawnBy(cam));

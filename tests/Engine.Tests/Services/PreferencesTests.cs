@@ -57,10 +57,10 @@ public sealed class PreferencesTests : IDisposable
         Assert.Contains("\"count\"", File.ReadAllText(PrefsFile));
     }
 
-    [Fact]
+    [UnixFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void The_preferences_file_is_owner_only_and_so_is_its_folder()
     {
-        if (OperatingSystem.IsWindows()) return; // No Unix modes to check.
         // A file that an older build left readable by everyone is replaced by an owner-only one.
         File.WriteAllText(PrefsFile, "{}");
         File.SetUnixFileMode(PrefsFile, (UnixFileMode)0b110_100_100);

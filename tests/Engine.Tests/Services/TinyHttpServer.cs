@@ -61,7 +61,7 @@ internal sealed class TinyHttpServer : IDisposable
             var first = lines[0].Split(' ');
             var headerLines = lines.Skip(1).ToArray();
             var length = headerLines.Select(l => l.Split(':', 2)).Where(p => p[0].Trim().Equals("Content-Length", StringComparison.OrdinalIgnoreCase))
-                                    .Select(p => int.Parse(p[1].Trim())).FirstOrDefault();
+                                    .Select(p => int.Parse(p[1].Trim(), System.Globalization.CultureInfo.InvariantCulture)).FirstOrDefault();
             var body = new byte[length];
             await stream.ReadExactlyAsync(body, _stop.Token);
             var request = new Request(first[0], first[1], headerLines, body);
@@ -76,8 +76,8 @@ internal sealed class TinyHttpServer : IDisposable
             }
             var bodyBytes = Encoding.UTF8.GetBytes(reply.Body);
             var text = new StringBuilder($"HTTP/1.1 {reply.Status} {reply.Reason}\r\n");
-            foreach (var (name, value) in reply.Headers) text.Append($"{name}: {value}\r\n");
-            text.Append($"Content-Length: {bodyBytes.Length}\r\nConnection: close\r\n\r\n");
+            foreach (var (name, value) in reply.Headers) text.Append(System.Globalization.CultureInfo.InvariantCulture, $"{name}: {value}\r\n");
+            text.Append(System.Globalization.CultureInfo.InvariantCulture, $"Content-Length: {bodyBytes.Length}\r\nConnection: close\r\n\r\n");
             await stream.WriteAsync(Encoding.ASCII.GetBytes(text.ToString()), _stop.Token);
             await stream.WriteAsync(bodyBytes, _stop.Token);
             await stream.FlushAsync(_stop.Token);

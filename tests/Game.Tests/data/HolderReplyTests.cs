@@ -11,7 +11,6 @@ public sealed class HolderReplyTests : LoggedEngineTestBase
     public HolderReplyTests()
     {
         MainThreadDispatcher.BindToCurrentThread();
-        Preferences.DeleteAll();
         _data = new SceneObject("CDataManager", typeof(CDataManager)).GetComponent<CDataManager>()!;
         NetworkManager.ResetServerClock();
     }

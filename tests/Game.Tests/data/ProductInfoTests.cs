@@ -21,7 +21,6 @@ public sealed class ProductInfoTests : LoggedEngineTestBase
     public ProductInfoTests()
     {
         MainThreadDispatcher.BindToCurrentThread();
-        Preferences.DeleteAll();
         _data = new SceneObject("CDataManager", typeof(CDataManager)).GetComponent<CDataManager>()!;
         _data.m_pProductInfo!.onResponseProductList(DataReplies.Read(Reply));
     }

@@ -238,12 +238,34 @@ public class ChatReportTests : IDisposable
         Assert.IsType<FileNotFoundException>(error);
     }
 
-    [Fact]
-    public void Settings_come_from_process_variables_and_never_show_the_token()
+    [Theory]
+    [InlineData(null, null, null, false, "", "")]
+    [InlineData("1", "https://chat.example/", "tok-env-1", true, "https://chat.example", "tok-env-1")]
+    [InlineData("true", "https://chat.example", "", true, "https://chat.example", "")]
+    [InlineData("TRUE", null, "tok-env-2", true, "", "tok-env-2")]
+    [InlineData("yes", "https://chat.example//", "tok-env-3", false, "https://chat.example", "tok-env-3")]
+    [InlineData("0", null, null, false, "", "")]
+    public void Settings_come_from_process_variables_and_never_show_the_token(
+        string? send, string? host, string? token, bool sendEnabled, string expectedHost, string expectedToken)
     {
-        var settings = new DevReportSettings { Token = "abc" };
-        Assert.DoesNotContain("abc", settings.ToString());
-        Assert.False(new DevReportSettings().SendEnabled);
+        var names = new[] { DevReportSettings.SendVariable, DevReportSettings.HostVariable, DevReportSettings.TokenVariable };
+        var before = names.Select(System.Environment.GetEnvironmentVariable).ToArray();
+        try
+        {
+            System.Environment.SetEnvironmentVariable(DevReportSettings.SendVariable, send);
+            System.Environment.SetEnvironmentVariable(DevReportSettings.HostVariable, host);
+            System.Environment.SetEnvironmentVariable(DevReportSettings.TokenVariable, token);
+
+            var settings = DevReportSettings.FromEnvironment();
+
+            Assert.Equal((sendEnabled, expectedHost, expectedToken), (settings.SendEnabled, settings.Host, settings.Token));
+            if (expectedToken.Length > 0) Assert.DoesNotContain(expectedToken, settings.ToString());
+            Assert.Contains(expectedToken.Length > 0 ? "Token=***" : "Token=none", settings.ToString());
+        }
+        finally
+        {
+            for (var i = 0; i < names.Length; i++) System.Environment.SetEnvironmentVariable(names[i], before[i]);
+        }
     }
 
     [Fact]

@@ -73,7 +73,7 @@ public class TimeTextNumberTests
         Assert.StartsWith(prefix, id);
         var rest = id[prefix.Length..];
         Assert.All(rest[..4], c => Assert.InRange(c, '0', '9'));
-        Assert.InRange(double.Parse(rest[4..]), before, after);
+        Assert.InRange(double.Parse(rest[4..], System.Globalization.CultureInfo.InvariantCulture), before, after);
     }
 
     [Fact]

@@ -11,7 +11,6 @@ namespace Game.Tests.Lobby;
 [Collection("Engine")]
 public abstract class LobbyTestBase : LoggedEngineTestBase
 {
-    private readonly TempFolder _folder = new("lobby-test");
     protected readonly CDataManager Data;
     protected readonly List<string> Sounds = new();
     protected WorldMapManager Lobby = null!;
@@ -25,8 +24,6 @@ public abstract class LobbyTestBase : LoggedEngineTestBase
 
     protected LobbyTestBase()
     {
-        AppPaths.PersistentDataPath = _folder.Path;
-        Preferences.DeleteAll();
         Host.SetScreenSize(720, 1280);
         PopupSceneRig.Build();
         Data = new SceneObject("CDataManager", typeof(CDataManager)).GetComponent<CDataManager>()!;
@@ -56,9 +53,6 @@ public abstract class LobbyTestBase : LoggedEngineTestBase
     public override void Dispose()
     {
         Host.Reset();
-        Preferences.DeleteAll();
-        AppPaths.PersistentDataPath = null;
-        _folder.Dispose();
         base.Dispose();
     }
 }

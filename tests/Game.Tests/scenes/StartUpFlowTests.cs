@@ -16,7 +16,6 @@ public sealed class StartUpFlowTests : SdkServerTestBase
     private static void BindPreferencesToDataFolder()
     {
         Preferences.Reload();
-        Preferences.DeleteAll();
         GameLanguageManager.Reload();
     }
 

@@ -61,11 +61,10 @@ public class PersistenceTests
         await server.RestartAsync();
     }
 
-    [Fact]
+    [UnixFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public async Task The_data_folder_and_database_are_owner_only()
     {
-        if (OperatingSystem.IsWindows())
-            return; // No Unix modes to check.
         await using var server = await TestServer.StartAsync();
         await server.LoginAsync();
 

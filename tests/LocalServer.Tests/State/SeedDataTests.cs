@@ -29,23 +29,23 @@ public class SeedDataTests
     }
 
     [Theory]
-    [InlineData("turn_count", "0")]
-    [InlineData("star_score", "[3000,2000,1000]")]
-    [InlineData("block", "[0,0,0,0,0,0]")]
-    [InlineData("active_sequence", "[0,0]")]
-    [InlineData("layer2", "[]")]
-    [InlineData("layer1", "[[1,1,0,0,0]]")]
-    [InlineData("trigger_count", "2")]
-    [InlineData("portal_config", "null")]
-    [InlineData("mission", "{\"main_id\":1}")]
-    [InlineData("area_config", "[[0,0]]")]
-    public void A_broken_layout_is_found(string key, string value)
+    [InlineData("turn_count", "0", "turn_count must be a positive integer")]
+    [InlineData("star_score", "[3000,2000,1000]", "star_score must hold three rising thresholds")]
+    [InlineData("block", "[0,0,0,0,0,0]", "block must hold six colour weights, not all zero")]
+    [InlineData("active_sequence", "[0,0]", "active_sequence must list 1 to 16 distinct map numbers 0 to 15")]
+    [InlineData("layer2", "[]", "layer2 must hold one list per visited map")]
+    [InlineData("layer1", "[[1,1,0,0,0]]", "layer1 maps must hold up to 81 cells of 6 integers")]
+    [InlineData("trigger_count", "2", "trigger_array must hold trigger_count entries of three integers")]
+    [InlineData("portal_config", "null", "portal_config must be a list")]
+    [InlineData("mission", "{\"main_id\":1}", "mission must hold main_id, main_qty (above 0), sub_id and sub_qty")]
+    [InlineData("area_config", "[[0,0]]", "area_config must hold entries of four integers")]
+    public void A_broken_layout_is_found(string key, string value, string problem)
     {
         var seed = SeedData.Load(SeedFolder, _ => { });
         var stage = seed.Stages[1].Detail.DeepClone().AsObject();
         stage[key] = JsonNode.Parse(value);
 
-        Assert.NotEmpty(StageRecordCheck.Problems(stage));
+        Assert.Equal([problem], StageRecordCheck.Problems(stage));
     }
 
     [Fact]

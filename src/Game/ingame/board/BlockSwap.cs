@@ -73,13 +73,7 @@ public static class BlockSwap
     /// <summary>One fixed step of a swapping block; the base block's last step resolves the swap.</summary>
     public static void MoveForSwap(Block block, Vector3 beginPosition, Vector3 endPosition, float currentTime, float duration)
     {
-        if (currentTime < duration)
-        {
-            var curve = Settings.Instance?.swapCurve;
-            var f = curve != null ? curve.Evaluate(currentTime / duration) : currentTime / duration;
-            block.Transform.Position = Vector3.Lerp(beginPosition, endPosition, f);
-            return;
-        }
+        if (BlockGlide.Step(block, beginPosition, endPosition, currentTime, duration, Settings.Instance?.swapCurve)) return;
         var state = block.State!.GetState<BlockSwapState>()!;
         var other = state.TargetBlock;
         if (!state.IsBaseBlock)

@@ -34,13 +34,13 @@ public sealed class MetaDataTable<TKey, TValue> : IEnumerable<KeyValuePair<TKey,
         var max = -1;
         foreach (var key in _keys)
         {
-            var n = Convert.ToInt64(key);
+            var n = Convert.ToInt64(key, System.Globalization.CultureInfo.InvariantCulture);
             if (n < 0 || n > 1023) { max = -1; break; }
             max = Math.Max(max, (int)n);
         }
         _dense = new int[max + 1];
         if (max >= 0)
-            for (var i = 0; i < _keys.Length; i++) _dense[Convert.ToInt32(_keys[i])] = i + 1;
+            for (var i = 0; i < _keys.Length; i++) _dense[Convert.ToInt32(_keys[i], System.Globalization.CultureInfo.InvariantCulture)] = i + 1;
     }
 
     /// <summary>The record stored under the key; a key without an entry throws <see cref="KeyNotFoundException"/>.</summary>

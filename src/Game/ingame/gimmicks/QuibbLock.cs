@@ -181,7 +181,7 @@ public class QuibbLock : SlotObject
         public override void Begin() => Context.onCollectSlotObject += OnCollectColoredBlock;
 
         /// <inheritdoc />
-        public override void End() => Context.onCollectSlotObject -= OnCollectColoredBlock;
+        public override void End() => BoardEvents.Unsubscribe(ref Context.onCollectSlotObject, OnCollectColoredBlock);
 
         /// <summary>Sends a collected plain piece to the first visible lock of its colour with room left.</summary>
         public void OnCollectColoredBlock(SlotObject slotObject)

@@ -212,14 +212,16 @@ public partial class IngameUI
         /// <summary>The quit button.</summary>
         public SpriteRenderer? quitButton;
 
-        /// <summary>Applies the music's muted flag to the sound side. Required: the composition root installs it.</summary>
+        /// <summary>Applies the music's muted flag to the sound side.</summary>
+        [RequiredHook("the option menu's music switch mutes the sound manager's music")]
         public static Action<bool> ApplyMusicMute { get; set; } = UnsetMusic;
 
-        /// <summary>Applies the sounds' muted flag to the sound side. Required: the composition root installs it.</summary>
+        /// <summary>Applies the sounds' muted flag to the sound side.</summary>
+        [RequiredHook("the option menu's sound switch mutes the sound manager's sounds")]
         public static Action<bool> ApplySoundMute { get; set; } = UnsetSound;
 
         // Every engine host reset (a fresh process, a test host) puts the calls back to unset.
-        static Menu() => EngineHost.EngineReset += () => (ApplyMusicMute, ApplySoundMute) = (UnsetMusic, UnsetSound);
+        static Menu() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(Menu));
 
         private static void UnsetMusic(bool _) => throw new InvalidOperationException("IngameUI.Menu.ApplyMusicMute is not installed; the game's composition root installs it.");
         private static void UnsetSound(bool _) => throw new InvalidOperationException("IngameUI.Menu.ApplySoundMute is not installed; the game's composition root installs it.");

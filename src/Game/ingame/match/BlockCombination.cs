@@ -99,13 +99,7 @@ public static class BlockCombination
     /// </summary>
     public static void MoveForCombination(Block block, Vector3 begin, Vector3 end, float time, float duration)
     {
-        if (time < duration)
-        {
-            var curve = Settings.Instance?.combinationCurve;
-            var f = curve != null ? curve.Evaluate(time / duration) : time / duration;
-            block.Transform.Position = Vector3.Lerp(begin, end, f);
-            return;
-        }
+        if (BlockGlide.Step(block, begin, end, time, duration, Settings.Instance?.combinationCurve)) return;
 
         var context = block.Context;
         context.onCombineEndSlotObject(block);

@@ -85,13 +85,7 @@ public static partial class BlockSkill
     /// </summary>
     public static void MoveForMixBoosters(Block block, Vector3 beginPosition, Vector3 endPosition, float currentTime, float duration)
     {
-        if (currentTime < duration)
-        {
-            var curve = Settings.Instance?.mixBoosterCurve;
-            var f = curve != null ? curve.Evaluate(currentTime / duration) : currentTime / duration;
-            block.Transform.Position = Vector3.Lerp(beginPosition, endPosition, f);
-            return;
-        }
+        if (BlockGlide.Step(block, beginPosition, endPosition, currentTime, duration, Settings.Instance?.mixBoosterCurve)) return;
         block.Transform.Position = endPosition;
         var state = block.State?.GetState<BlockMixBoosterState>();
         if (state == null || !block.State!.IsActivatedState<BlockMixBoosterState>() || !state.IsBaseBlock) return;

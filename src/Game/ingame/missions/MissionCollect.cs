@@ -43,7 +43,7 @@ public class MissionCollect : Mission
     }
 
     /// <inheritdoc />
-    public override void OnFinish() => Context.onCollectSlotObject -= OnCollectSlotObject;
+    public override void OnFinish() => BoardEvents.Unsubscribe(ref Context.onCollectSlotObject, OnCollectSlotObject);
 
     /// <summary>Counts a collected object (ignored once achieved or when it does not count).</summary>
     public virtual void OnCollectSlotObject(SlotObject slotObject)

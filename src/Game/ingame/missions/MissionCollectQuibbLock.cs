@@ -26,7 +26,7 @@ public class MissionCollectQuibbLock : MissionCollect
     public override void OnFinish()
     {
         base.OnFinish();
-        Context.onCollectSlotObject -= OnLockCollected;
+        BoardEvents.Unsubscribe(ref Context.onCollectSlotObject, OnLockCollected);
     }
 
     private void OnLockCollected(SlotObject slotObject)

@@ -23,7 +23,7 @@ public class MissionHerb : Mission
     }
 
     /// <inheritdoc />
-    public override void OnFinish() => Context.onAttachSlotObject -= OnAttachSlotObject;
+    public override void OnFinish() => BoardEvents.Unsubscribe(ref Context.onAttachSlotObject, OnAttachSlotObject);
 
     /// <summary>Counts a leaf tile attached to a cell.</summary>
     public void OnAttachSlotObject(SlotObject slotObject)

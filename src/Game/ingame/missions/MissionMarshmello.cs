@@ -57,8 +57,8 @@ public class MissionMarshmello : Mission
     /// <inheritdoc />
     public override void OnFinish()
     {
-        Context.onBeginSlotObject -= OnBeginSlotObject;
-        Context.onAttachSlotObject -= OnAttachSlotObject;
+        BoardEvents.Unsubscribe(ref Context.onBeginSlotObject, OnBeginSlotObject);
+        BoardEvents.Unsubscribe(ref Context.onAttachSlotObject, OnAttachSlotObject);
     }
 
     private static MarshmelloGoal? FirstGoal(Slot slot)

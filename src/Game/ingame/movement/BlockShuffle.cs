@@ -218,16 +218,8 @@ public static class BlockShuffle
         var settings = Settings.Instance;
         var h = duration / 2f;
         var state = block.State?.GetState<BlockShuffleState>();
-        if (currentTime < h)
-        {
-            var f = settings != null ? settings.shuffleConvergenceCurve.Evaluate(currentTime / h) : currentTime / h;
-            block.Transform.Position = Vector3.Lerp(beginPosition, centerPosition, f);
-        }
-        else if (currentTime < duration)
-        {
-            var f = settings != null ? settings.shuffleDivergenceCurve.Evaluate((currentTime - h) / h) : (currentTime - h) / h;
-            block.Transform.Position = Vector3.Lerp(centerPosition, endPosition, f);
-        }
+        if (currentTime < h) BlockGlide.Place(block, beginPosition, centerPosition, currentTime / h, settings?.shuffleConvergenceCurve);
+        else if (currentTime < duration) BlockGlide.Place(block, centerPosition, endPosition, (currentTime - h) / h, settings?.shuffleDivergenceCurve);
         else
         {
             block.Transform.Position = endPosition;

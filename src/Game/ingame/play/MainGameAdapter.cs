@@ -27,19 +27,24 @@ public static class MainGameAdapter
     /// <summary>Design width of the screen in pixels.</summary>
     public const float DesignWidth = 720f;
 
-    /// <summary>Where sound effect requests go (the sound manager once it exists). Optional: none plays nothing.</summary>
+    /// <summary>Where sound effect requests go (the sound manager); none plays nothing, so the board also runs alone.</summary>
+    [RequiredHook("the board's sounds play through the sound manager")]
     public static Action<string>? SoundSink { get; set; }
 
-    /// <summary>Where sound stop requests go. Optional: none stops nothing.</summary>
+    /// <summary>Where sound stop requests go; none stops nothing.</summary>
+    [RequiredHook("the board's looping sounds stop through the sound manager")]
     public static Action<string>? SoundStopSink { get; set; }
 
-    /// <summary>Called when the ordered sound groups restart. Optional.</summary>
+    /// <summary>Called when the ordered sound groups restart; none restarts nothing.</summary>
+    [RequiredHook("the sound manager's ordered groups start again at their first member")]
     public static Action? SoundSequenceReset { get; set; }
 
-    /// <summary>Where mission icons come from by name (the sprite manager's mission atlas). Optional: none shows no icon.</summary>
+    /// <summary>Where mission icons come from by name (the sprite manager's mission atlas); none shows no icon.</summary>
+    [RequiredHook("the HUD's missions show their icons from the sprite manager")]
     public static Func<string, Sprite?>? MissionSpriteSource { get; set; }
 
-    /// <summary>Where a hero's booster UI icon comes from (hero, mission form). Optional: none shows no icon.</summary>
+    /// <summary>Where a hero's booster UI icon comes from (hero, mission form); none shows no icon.</summary>
+    [RequiredHook("the hero-booster mission shows the hero's booster icon from the sprite manager")]
     public static Func<int, bool, Sprite?>? PibbetBoosterUISpriteSource { get; set; }
 
     /// <summary>The hero, episode, booster charge and star scores the board uses when no game data says otherwise.</summary>
@@ -155,14 +160,14 @@ public static class MainGameAdapter
     public static string GetLocalizedString(string key) => Quorvantis.LocalizationManager.GetLocalizedValue(key);
 
     // Every engine host reset (a fresh process, a test host) puts the play facts and sinks back to their start.
-    static MainGameAdapter() => EngineHost.EngineReset += Reset;
+    static MainGameAdapter()
+    {
+        EngineHost.EngineReset += Hooks.KeepDefaults(typeof(MainGameAdapter));
+        EngineHost.EngineReset += Reset;
+    }
 
     private static void Reset()
     {
-        SoundSink = SoundStopSink = null;
-        SoundSequenceReset = null;
-        MissionSpriteSource = null;
-        PibbetBoosterUISpriteSource = null;
         _characterId = 0;
         IsSkillPreview = false;
         IsTestMode = true;

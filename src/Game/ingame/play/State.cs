@@ -3,14 +3,16 @@ namespace Ingame;
 /// <summary>
 /// A node of a hierarchical state machine, the base of every block, portal, skill and hint state. A state owns an
 /// ordered list of sub-states, at most one of which is active; stepping a state walks down the chain of active
-/// sub-states. Elapsed times count from the moment a state was activated.
+/// sub-states. Elapsed times count from the moment a state was activated; entering and stepping are the steps
+/// <see cref="StateChain"/> shares with the component machine.
 ///
 /// Hooks, in order: OnStateAdd (once, when added), OnStateEnter, OnStateUpdate / OnStateFixedUpdate (while active),
 /// OnStateExit.
 /// </summary>
-public class State
+public class State : StateChain.INode<State>
 {
     private readonly List<State> _states = new();
+    private StateChain.Times _times;
 
     /// <summary>The state this one was added to, or none for a root.</summary>
     public State? ParentState { get; private set; }
@@ -25,16 +27,16 @@ public class State
     public object? Owner { get; protected set; }
 
     /// <summary>Seconds of frame time since the state was activated.</summary>
-    public float Time { get; set; }
+    public float Time { get => _times.Time; set => _times.Time = value; }
 
     /// <summary>Seconds of fixed time since the state was activated (writable: travelling blocks shape it).</summary>
-    public float FixedTime { get; set; }
+    public float FixedTime { get => _times.FixedTime; set => _times.FixedTime = value; }
 
     /// <summary>Length of the last frame step.</summary>
-    public float DeltaTime { get; private set; }
+    public float DeltaTime => _times.DeltaTime;
 
     /// <summary>Length of the last fixed step.</summary>
-    public float FixedDeltaTime { get; private set; }
+    public float FixedDeltaTime => _times.FixedDeltaTime;
 
     /// <summary>Called once when the state is added to its parent.</summary>
     protected virtual void OnStateAdd() { }
@@ -96,11 +98,7 @@ public class State
         BoardChanges.Mark();
         DeactivateCurrentState();
         ActivatedState = state;
-        state.Time = 0f;
-        state.FixedTime = 0f;
-        state.OnStateEnter();
-        // The enter hook may already have moved on to another state.
-        if (ReferenceEquals(ActivatedState, state)) state.ActivateFirstState();
+        StateChain.Enter(this, state);
         return state;
     }
 
@@ -118,31 +116,25 @@ public class State
         current.OnStateExit();
     }
 
-    /// <summary>Steps the active sub-state chain by one fixed step of the given length.</summary>
-    public void FixedUpdate(float deltaTime)
+    /// <summary>Steps the active sub-state chain by one fixed step of the given length; stops at a state its own hook left.</summary>
+    public void FixedUpdate(float deltaTime) => StateChain.Advance(this, deltaTime, fixedStep: true);
+
+    /// <summary>Steps the active sub-state chain by one frame of the given length; stops at a state its own hook left.</summary>
+    public void Update(float deltaTime) => StateChain.Advance(this, deltaTime, fixedStep: false);
+
+    ref StateChain.Times StateChain.INode<State>.Times => ref _times;
+
+    bool StateChain.INode<State>.IsGone => false;
+
+    void StateChain.INode<State>.Entered() => OnStateEnter();
+
+    void StateChain.INode<State>.Stepped(bool fixedStep)
     {
-        var s = ActivatedState;
-        while (s != null)
-        {
-            s.FixedTime += deltaTime;
-            s.FixedDeltaTime = deltaTime;
-            s.OnStateFixedUpdate();
-            s = s.ActivatedState;
-        }
+        if (fixedStep) OnStateFixedUpdate();
+        else OnStateUpdate();
     }
 
-    /// <summary>Steps the active sub-state chain by one frame of the given length.</summary>
-    public void Update(float deltaTime)
-    {
-        var s = ActivatedState;
-        while (s != null)
-        {
-            s.Time += deltaTime;
-            s.DeltaTime = deltaTime;
-            s.OnStateUpdate();
-            s = s.ActivatedState;
-        }
-    }
+    void StateChain.INode<State>.EnterFirstState() => ActivateFirstState();
 }
 
 /// <summary>A state whose owner is of a known kind (the piece, gimmick or controller the machine drives).</summary>

@@ -10,11 +10,13 @@ namespace Ingame;
 ///
 /// Hooks, in order: OnStateAdd (once, when added), OnStateEnter (after the object is switched on),
 /// OnStateUpdate / OnStateFixedUpdate (while active), OnStateExit (before the object is switched off). The owner
-/// advances the machine with <see cref="UpdateCurrentState"/> and <see cref="FixedUpdateCurrentState"/>.
+/// advances the machine with <see cref="UpdateCurrentState"/> and <see cref="FixedUpdateCurrentState"/>; entering and
+/// stepping are the steps <see cref="StateChain"/> shares with the plain machine.
 /// </summary>
-public class StateBehaviour : Behaviour
+public class StateBehaviour : Behaviour, StateChain.INode<StateBehaviour>
 {
     private readonly List<StateBehaviour> _states = new();
+    private StateChain.Times _times;
 
     /// <summary>The state this one was added to, or none for a machine's root.</summary>
     public StateBehaviour? ParentState { get; private set; }
@@ -26,16 +28,16 @@ public class StateBehaviour : Behaviour
     public StateBehaviour? ActivatedState { get; private set; }
 
     /// <summary>Seconds of frame time since the state was last entered.</summary>
-    public float Time { get; set; }
+    public float Time { get => _times.Time; set => _times.Time = value; }
 
     /// <summary>Seconds of fixed-step time since the state was last entered.</summary>
-    public float FixedTime { get; set; }
+    public float FixedTime { get => _times.FixedTime; set => _times.FixedTime = value; }
 
     /// <summary>Length of the last frame update.</summary>
-    public float DeltaTime { get; private set; }
+    public float DeltaTime => _times.DeltaTime;
 
     /// <summary>Length of the last fixed-step update.</summary>
-    public float FixedDeltaTime { get; private set; }
+    public float FixedDeltaTime => _times.FixedDeltaTime;
 
     /// <summary>Called once when the state is added to its parent.</summary>
     protected virtual void OnStateAdd() { }
@@ -100,10 +102,7 @@ public class StateBehaviour : Behaviour
         ActivatedState = state;
         if (state == null) return null;
         state.SceneObject.SetActive(true);
-        state.Time = 0f;
-        state.FixedTime = 0f;
-        state.OnStateEnter();
-        if (ReferenceEquals(ActivatedState, state)) state.ActivateFirstState();
+        StateChain.Enter(this, state);
         return state;
     }
 
@@ -124,33 +123,22 @@ public class StateBehaviour : Behaviour
     }
 
     /// <summary>Advances the active chain by one frame; stops at a state destroyed or left by its own hook.</summary>
-    public void UpdateCurrentState(float deltaTime) => Advance(deltaTime, fixedStep: false);
+    public void UpdateCurrentState(float deltaTime) => StateChain.Advance(this, deltaTime, fixedStep: false);
 
     /// <summary>Advances the active chain by one fixed step; stops at a state destroyed or left by its own hook.</summary>
-    public void FixedUpdateCurrentState(float deltaTime) => Advance(deltaTime, fixedStep: true);
+    public void FixedUpdateCurrentState(float deltaTime) => StateChain.Advance(this, deltaTime, fixedStep: true);
 
-    private void Advance(float deltaTime, bool fixedStep)
+    ref StateChain.Times StateChain.INode<StateBehaviour>.Times => ref _times;
+
+    bool StateChain.INode<StateBehaviour>.IsGone => !this.IsAlive();
+
+    void StateChain.INode<StateBehaviour>.Entered() => OnStateEnter();
+
+    void StateChain.INode<StateBehaviour>.Stepped(bool fixedStep)
     {
-        var parent = this;
-        var s = ActivatedState;
-        while (s != null)
-        {
-            if (!s.IsAlive()) return;
-            if (fixedStep)
-            {
-                s.FixedTime += deltaTime;
-                s.FixedDeltaTime = deltaTime;
-                s.OnStateFixedUpdate();
-            }
-            else
-            {
-                s.Time += deltaTime;
-                s.DeltaTime = deltaTime;
-                s.OnStateUpdate();
-            }
-            if (!s.IsAlive() || !ReferenceEquals(parent.ActivatedState, s)) return;
-            parent = s;
-            s = s.ActivatedState;
-        }
+        if (fixedStep) OnStateFixedUpdate();
+        else OnStateUpdate();
     }
+
+    void StateChain.INode<StateBehaviour>.EnterFirstState() => ActivateFirstState();
 }

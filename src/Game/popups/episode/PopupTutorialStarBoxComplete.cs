@@ -82,7 +82,7 @@ public sealed class PopupTutorialStarBoxComplete : BasePopup
     {
         if (!Reload(spineCharacter, EpisodeFacts.Key("pq_{0}", characterId), EpisodeFacts.HeroSkeletonPath(characterId))) return;
         SpineManager.In?.play(spineCharacter!.SceneObject, "joy1", false, EpisodeFacts.SkeletonSpeed);
-        SpineManager.In?.playQuede(spineCharacter.SceneObject, "idle", true, EpisodeFacts.SkeletonSpeed);
+        SpineManager.In?.playQuede(spineCharacter!.SceneObject, "idle", true, EpisodeFacts.SkeletonSpeed);
     }
 
     /// <summary>Puts the pet on the copy unless it already shows that pet: the idle loop.</summary>

@@ -23,12 +23,6 @@ public class CDeviceManager : SingletonNotCreate<CDeviceManager>
     /// <summary>The store name, set through <see cref="UGetMarket"/>.</summary>
     public static string M_strMarketName = "Editor";
 
-    /// <summary>
-    /// Where the render resolution is asked of the platform (width, height, full screen). The headless and desktop
-    /// hosts keep their window; a host that can change its back buffer sets this. Optional.
-    /// </summary>
-    public static Action<int, int, bool>? ResolutionRequested;
-
     /// <summary>The whole screen in pixels; zero until start-up.</summary>
     protected Rect originalScreenArea;
 
@@ -143,7 +137,10 @@ public class CDeviceManager : SingletonNotCreate<CDeviceManager>
         MultiTouchEnabled = false;
     }
 
-    /// <summary>Measures the screen and safe area and renders at the design aspect.</summary>
+    /// <summary>
+    /// Measures the screen and safe area and works out the render size of the design aspect; the hosts keep their
+    /// window, so nothing asks the platform for another back buffer.
+    /// </summary>
     protected override void Start()
     {
         originalScreenArea = new Rect(0, 0, Screen.Width, Screen.Height);
@@ -153,7 +150,6 @@ public class CDeviceManager : SingletonNotCreate<CDeviceManager>
         m_fRescaleRatio = 1f;
         m_fOrthoSize = height / 200f;
         scaledScreenArea = new Rect(0, 0, width, height);
-        ResolutionRequested?.Invoke(width, height, true);
     }
 
     /// <summary>The render size for a screen: the design width or height kept, the other side by the screen's aspect.</summary>

@@ -19,11 +19,16 @@ public static class GameLanguageManager
     /// The SDK's remote log sits above the localisation, so the game's composition root installs it; called unset it
     /// throws.
     /// </summary>
+    [RequiredHook("a change of the language or the country code is traced through the SDK's remote log")]
     public static Action<string, string, string> ApiTrace { get; set; } = UnsetApiTrace;
 
     // Every engine host reset (a fresh process, a test host) clears this: the stored values are read again and the
     // trace call is unset until the composition root installs it again.
-    static GameLanguageManager() => EngineHost.EngineReset += Reset;
+    static GameLanguageManager()
+    {
+        EngineHost.EngineReset += Hooks.KeepDefaults(typeof(GameLanguageManager));
+        EngineHost.EngineReset += Reload;
+    }
 
     /// <summary>The current game language; writing it stores it, reloads the texts and refreshes the localised components.</summary>
     public static GameLanguage CurrentLanguage
@@ -76,13 +81,6 @@ public static class GameLanguageManager
     {
         _currentLanguage = ReadLanguage();
         _countryCode = ReadCountry();
-    }
-
-    /// <summary>Unsets the trace call and reads both stored values again (an engine host reset).</summary>
-    internal static void Reset()
-    {
-        ApiTrace = UnsetApiTrace;
-        Reload();
     }
 
     private static void UnsetApiTrace(string api, string log, string parameter) =>

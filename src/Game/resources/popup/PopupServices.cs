@@ -9,44 +9,39 @@ using Engine.UI;
 /// </summary>
 internal static class PopupServices
 {
-    /// <summary>Plays a sound effect by audio-table id (nothing when no sound manager exists). Required.</summary>
+    /// <summary>Plays a sound effect by audio-table id (nothing when no sound manager exists).</summary>
+    [RequiredHook("the popups' sounds play through the sound manager")]
     public static Action<string> PlaySound { get; set; } = UnsetPlaySound;
 
-    /// <summary>The sprite of the name in the font atlas, or none. Required.</summary>
+    /// <summary>The sprite of the name in the font atlas, or none.</summary>
+    [RequiredHook("the popups' number sprites come from the sprite manager's font atlas")]
     public static Func<string, Sprite?> FontSpriteOf { get; set; } = UnsetFontSpriteOf;
 
-    /// <summary>The skill icon of a hero, or none. Required.</summary>
+    /// <summary>The skill icon of a hero, or none.</summary>
+    [RequiredHook("the popups show a hero's skill icon from the sprite manager")]
     public static Func<int, Sprite?> PibbetSkillIconOf { get; set; } = UnsetPibbetSkillIconOf;
 
-    /// <summary>The loading overlay's camera, or none without an overlay. Required.</summary>
+    /// <summary>The loading overlay's camera, or none without an overlay.</summary>
+    [RequiredHook("loading-layer popups draw under the loading overlay's camera")]
     public static Func<Camera?> LoadingCamera { get; set; } = UnsetLoadingCamera;
 
     /// <summary>
     /// Starts the loading overlay's fade (in or out, its seconds, then the wait) and gives the running fade to wait
-    /// on, or none without an overlay. Required.
+    /// on, or none without an overlay.
     /// </summary>
+    [RequiredHook("popups fade through the loading overlay")]
     public static Func<bool, float, float, Routine?> StartLoadingFade { get; set; } = UnsetStartLoadingFade;
 
-    /// <summary>Whether the lobby's world map is on screen, whose buttons a shown popup locks. Required.</summary>
+    /// <summary>Whether the lobby's world map is on screen, whose buttons a shown popup locks.</summary>
+    [RequiredHook("a shown popup knows whether the lobby is under it")]
     public static Func<bool> LobbyShown { get; set; } = UnsetLobbyShown;
 
-    /// <summary>Locks (true) or unlocks the lobby's buttons; called only while the lobby is shown. Required.</summary>
+    /// <summary>Locks (true) or unlocks the lobby's buttons; called only while the lobby is shown.</summary>
+    [RequiredHook("a shown popup locks the lobby's buttons")]
     public static Action<bool> LockLobbyClicks { get; set; } = UnsetLockLobbyClicks;
 
     // Every engine host reset (a fresh process, a test host) puts the calls back to their start.
-    static PopupServices() => EngineHost.EngineReset += Reset;
-
-    /// <summary>Puts every call back to unset (a new process, an engine host reset).</summary>
-    internal static void Reset()
-    {
-        PlaySound = UnsetPlaySound;
-        FontSpriteOf = UnsetFontSpriteOf;
-        PibbetSkillIconOf = UnsetPibbetSkillIconOf;
-        LoadingCamera = UnsetLoadingCamera;
-        StartLoadingFade = UnsetStartLoadingFade;
-        LobbyShown = UnsetLobbyShown;
-        LockLobbyClicks = UnsetLockLobbyClicks;
-    }
+    static PopupServices() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(PopupServices));
 
     /// <summary>Fits a frame to the device's safe area when the device manager exists.</summary>
     public static void ApplySafeArea(RectTransform frame) => CDeviceManager.In?.ApplySafeAreaWithBottomFix(frame);

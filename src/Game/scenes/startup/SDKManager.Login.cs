@@ -19,9 +19,6 @@ public sealed partial class SDKManager
     /// <summary>Resource of the text toast.</summary>
     public const string ToastPopupPath = "6.Popups/CToastpopup";
 
-    /// <summary>Receives the member id for the crash reporter's user id; optional: none while no crash reporter is wired.</summary>
-    public static Action<string>? CrashReporterUserId { get; set; }
-
     // Refusals of the stored refresh token since the last successful login (kept across returns to the title).
     private int _refreshRefusals;
 
@@ -265,8 +262,8 @@ public sealed partial class SDKManager
         SwitchToTitle();
     }
 
-    /// <summary>Hands the member id to the crash reporter as its user id.</summary>
-    public void SetUserID(string mid) => CrashReporterUserId?.Invoke(mid);
+    /// <summary>Hands the member id to the crash reporter as its user id; this build has no crash reporter, so nothing is sent.</summary>
+    public void SetUserID(string mid) { }
 
     /// <summary>The SDK ended the session: soft logout.</summary>
     public static void OnSessionExpried()

@@ -13,11 +13,12 @@ public sealed record PushSettingValues(string agreePush, string agreeAdPush, str
 /// <summary>The body of the client settings request ("/setting", v2); every field is filled when the record is made.</summary>
 public sealed class ClientSettingRequest
 {
-    /// <summary>The push manager's current consents and token; optional: without one every request sends <see cref="NoPushManager"/>.</summary>
+    /// <summary>The push manager's current consents and token; without one every request sends <see cref="NoPushManager"/>.</summary>
+    [RequiredHook("the settings and login requests send the push manager's consents and token")]
     public static Func<PushSettingValues>? PushValues { get; set; }
 
     // Every engine host reset (a fresh process, a test host) puts this back to its start.
-    static ClientSettingRequest() => EngineHost.EngineReset += () => PushValues = null;
+    static ClientSettingRequest() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(ClientSettingRequest));
 
     /// <summary>What is sent without a push manager: every consent "undefined" and no token.</summary>
     public static readonly PushSettingValues NoPushManager = new("undefined", "undefined", "undefined", "undefined", "");

@@ -9,11 +9,12 @@ public delegate void NoticeApiCallback(bool success, ResponseCode code, NoticeCo
 /// <summary>Asks the platform for one page of notices.</summary>
 public static class NoticeApi
 {
-    /// <summary>The logged-in member id (the login manager's session; the game's composition root installs the same).</summary>
+    /// <summary>The logged-in member id (the login manager's session).</summary>
+    [OptionalHook("its default is the login manager's session, which tests replace")]
     public static Func<string?> SessionMemberId { get; set; } = () => LoginManager.session.member.mid;
 
     // Every engine host reset (a fresh process, a test host) puts this back to its start.
-    static NoticeApi() => EngineHost.EngineReset += () => SessionMemberId = () => LoginManager.session.member.mid;
+    static NoticeApi() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(NoticeApi));
 
     /// <summary>Asks for one page; the callback hears exactly once.</summary>
     public static void Notice(NoticeApiCallback callback, int page, int pageSize, IEnumerable<string>? categories = null, IEnumerable<string>? types = null)

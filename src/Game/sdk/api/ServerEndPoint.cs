@@ -105,13 +105,15 @@ public static class ServerEndPoint
     public static string ToReadableString(this IReadOnlyDictionary<string, string> map) =>
         string.Join("\n", map.Select(e => "\"" + e.Key + "\": " + e.Value));
 
-    /// <summary>Who is logged in (installed by the game's composition root from the login manager); none without it.</summary>
+    /// <summary>Who is logged in; none without it.</summary>
+    [RequiredHook("the pages send the member the login manager has logged in")]
     public static Func<string?> LoggedInMemberId { get; set; } = () => null;
 
     /// <summary>The metadata's resource hash; set by the metadata client.</summary>
     public static string ResourceHash { get; set; } = string.Empty;
 
-    /// <summary>The current game language's code; set by the localisation at start-up.</summary>
+    /// <summary>The current game language's code.</summary>
+    [OptionalHook("its default is the localisation's current language, which tests replace")]
     public static Func<string> CurrentLanguageCode { get; set; } = () => GameLanguageManager.CurrentLanguage.GetISOCode();
 
     /// <summary>The customer-service page: the bare site before login, else with the player's facts, each percent-encoded.</summary>
@@ -127,7 +129,11 @@ public static class ServerEndPoint
     }
 
     // Every engine host reset (a fresh process, a test host) puts this back to its start.
-    static ServerEndPoint() => EngineHost.EngineReset += Reset;
+    static ServerEndPoint()
+    {
+        EngineHost.EngineReset += Hooks.KeepDefaults(typeof(ServerEndPoint));
+        EngineHost.EngineReset += Reset;
+    }
 
     /// <summary>Back to the built-in end points of the configured environment (tests, environment switch).</summary>
     public static void Reset()

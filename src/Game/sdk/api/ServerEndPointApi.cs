@@ -18,10 +18,12 @@ public static class ServerEndPointApi
     /// <summary>The route's result.</summary>
     public static event OnResponseHandler? OnResponse;
 
-    /// <summary>The member id of the last login on this device (installed by the game's composition root); none without it.</summary>
+    /// <summary>The member id of the last login on this device; none without it.</summary>
+    [RequiredHook("the route request sends the member of the last login the login manager keeps")]
     public static Func<string?> LastMemberId { get; set; } = () => null;
 
-    /// <summary>Receives the route's environment and infrastructure names (the guest credential store, installed by the game's composition root); none without it, and the names are not kept.</summary>
+    /// <summary>Receives the route's environment and infrastructure names; none without it, and the names are not kept.</summary>
+    [RequiredHook("the route's environment names the guest credentials the credential store reads")]
     public static Action<string, string>? RouteEnvironment { get; set; }
 
     /// <summary>Starts a route request (in the sandbox, answers at once without one). Each call sends its own request.</summary>
@@ -56,7 +58,11 @@ public static class ServerEndPointApi
     }
 
     // Every engine host reset (a fresh process, a test host) puts this back to its start.
-    static ServerEndPointApi() => EngineHost.EngineReset += Reset;
+    static ServerEndPointApi()
+    {
+        EngineHost.EngineReset += Hooks.KeepDefaults(typeof(ServerEndPointApi));
+        EngineHost.EngineReset += Reset;
+    }
 
     /// <summary>Back to the state before any route (a new process, an engine host reset).</summary>
     public static void Reset()

@@ -15,16 +15,18 @@ public sealed class QuorvantisHostObject : Singleton<QuorvantisHostObject>
     private readonly List<IQuorvantisHostObjectListener> _listeners = new();
 
     /// <summary>
-    /// Hears a push that arrived while the game runs (the push manager's handler; its JSON text unchanged). Optional:
-    /// none until a push service is wired, and the push is dropped.
+    /// Hears a push that arrived while the game runs (the push manager's handler; its JSON text unchanged); none
+    /// drops the push.
     /// </summary>
+    [RequiredHook("pushes that arrive while the game runs reach the push manager")]
     public static Action<string?>? PushReceivedWhileRunningHandler { get; set; }
 
-    /// <summary>Hears a push the player tapped (the push manager's handler; its JSON text unchanged). Optional, as above.</summary>
+    /// <summary>Hears a push the player tapped (the push manager's handler; its JSON text unchanged); none drops it.</summary>
+    [RequiredHook("a tapped push reaches the push manager")]
     public static Action<string?>? PushClickedHandler { get; set; }
 
     // Every engine host reset (a fresh process, a test host) drops the push handlers.
-    static QuorvantisHostObject() => EngineHost.EngineReset += () => PushReceivedWhileRunningHandler = PushClickedHandler = null;
+    static QuorvantisHostObject() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(QuorvantisHostObject));
 
     /// <summary>Registers a listener (events reach listeners in registration order).</summary>
     public void AddListener(IQuorvantisHostObjectListener listener) => _listeners.Add(listener);

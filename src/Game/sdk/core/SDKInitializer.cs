@@ -16,16 +16,20 @@ public static class SDKInitializer
     /// <summary>Whether the start-up has run (set before its first step; never reset).</summary>
     public static bool IsInitialized { get; private set; }
 
-    /// <summary>The push manager's messaging hook: subscribes it to <see cref="MessagingService.TokenReceived"/>. May run on a worker thread. Optional: none while no push manager is part of the build.</summary>
+    /// <summary>The push manager's messaging hook: subscribes it to <see cref="MessagingService.TokenReceived"/>. May run on a worker thread.</summary>
+    [RequiredHook("the push manager hears the messaging service's tokens")]
     public static Action? PushMessagingHook { get; set; }
 
-    /// <summary>Starts the push manager (after the sign-in proxy is made). Optional, as the messaging hook.</summary>
+    /// <summary>Starts the push manager (after the sign-in proxy is made).</summary>
+    [RequiredHook("the push manager starts with the SDK")]
     public static Action? PushInit { get; set; }
 
-    /// <summary>Starts install attribution (after push notifications). Optional: none while no attribution service is part of the build.</summary>
+    /// <summary>Starts install attribution (after push notifications).</summary>
+    [RequiredHook("install attribution starts with the SDK")]
     public static Action? AttributionInit { get; set; }
 
-    /// <summary>Starts the analytics pipeline (last; it registers its listener after the start-up listener). Optional: none while no analytics pipeline is part of the build.</summary>
+    /// <summary>Starts the analytics pipeline (last; it registers its listener after the start-up listener).</summary>
+    [RequiredHook("the analytics pipeline starts last in the SDK's start-up")]
     public static Action? AnalyticsInit { get; set; }
 
     /// <summary>The messaging dependency repair with its continuation, when one was needed.</summary>
@@ -85,13 +89,16 @@ public static class SDKInitializer
     }
 
     // Every engine host reset (a fresh process, a test host) clears this state.
-    static SDKInitializer() => EngineHost.EngineReset += ResetState;
+    static SDKInitializer()
+    {
+        EngineHost.EngineReset += Hooks.KeepDefaults(typeof(SDKInitializer));
+        EngineHost.EngineReset += ResetState;
+    }
 
-    /// <summary>Back to not started, with no hooks.</summary>
+    /// <summary>Back to not started.</summary>
     private static void ResetState()
     {
         IsInitialized = false;
-        PushMessagingHook = PushInit = AttributionInit = AnalyticsInit = null;
         MessagingRepair = null;
     }
 }

@@ -10,10 +10,11 @@ public static class GuestLogin
     public const string StoragePermission = "android.permission.WRITE_EXTERNAL_STORAGE";
 
     /// <summary>Asked before a guest login that writes to shared storage; false fails the login at once.</summary>
+    [OptionalHook("its default asks the platform's permission checker; tests replace it")]
     public static Func<bool> HasStoragePermission { get; set; } = () => Utility.PermissionChecker.HasPermission(StoragePermission);
 
     // Every engine host reset (a fresh process, a test host) puts this back to its start.
-    static GuestLogin() => EngineHost.EngineReset += () => HasStoragePermission = () => Utility.PermissionChecker.HasPermission(StoragePermission);
+    static GuestLogin() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(GuestLogin));
 
     /// <summary>Names the credential store from the configured environment.</summary>
     public static void Init() => GuestLoginKeyChain.Init();

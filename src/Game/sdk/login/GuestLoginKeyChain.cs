@@ -30,11 +30,10 @@ public static class GuestLoginKeyChain
     private static string cachedAndroidExternalDir = "";
     private static bool fileUnreadable;
 
-    /// <summary>Key material of the file encipherment; must stay the same in every build that reads older files.</summary>
-    public static byte[] _aesKey { get; set; } = ReadMaterial(KeyMaterialVariable, DefaultKeyMaterial);
-
-    /// <summary>Initialisation-vector material of the file encipherment.</summary>
-    public static byte[] _aesIV { get; set; } = ReadMaterial(IvMaterialVariable, DefaultIvMaterial);
+    // Key and initialisation-vector material of the file encipherment, read once from the settings (the process
+    // variables above, else the built-in values); they must stay the same in every build that reads older files.
+    private static readonly byte[] _aesKey = ReadMaterial(KeyMaterialVariable, DefaultKeyMaterial);
+    private static readonly byte[] _aesIV = ReadMaterial(IvMaterialVariable, DefaultIvMaterial);
 
     /// <summary>Process variable naming the desktop's shared storage folder, which outlives a reinstall of the game.</summary>
     public const string SharedStorageVariable = "QUORVANTIS_SHARED_STORAGE";
@@ -43,6 +42,7 @@ public static class GuestLoginKeyChain
     public static bool UseExternalStorage => QuorvantisConfig.useExternalStorage;
 
     /// <summary>Asks the platform for the shared external storage root; null or empty when it has none.</summary>
+    [OptionalHook("its default reads the desktop's shared storage setting; tests replace it")]
     public static Func<string?> ExternalStorageRoot { get; set; } = () => System.Environment.GetEnvironmentVariable(SharedStorageVariable);
 
     /// <summary>The current credential name (plain preference key and file name stem).</summary>
@@ -231,7 +231,11 @@ public static class GuestLoginKeyChain
     public static string FilePath() => Path.Combine(Folder(), "." + keyChainKey);
 
     // Every engine host reset (a fresh process, a test host) clears this state.
-    static GuestLoginKeyChain() => EngineHost.EngineReset += ResetState;
+    static GuestLoginKeyChain()
+    {
+        EngineHost.EngineReset += Hooks.KeepDefaults(typeof(GuestLoginKeyChain));
+        EngineHost.EngineReset += ResetState;
+    }
 
     /// <summary>Forgets the cached record, the found folder and the name (a new process, an engine host reset).</summary>
     private static void ResetState()
@@ -304,7 +308,8 @@ public static class GuestLoginKeyChain
         stream.Write(bytes);
     }
 
-    private static byte[] Encrypt(string json) =>
+    /// <summary>The credential record's text enciphered as the file and the preference copy keep it.</summary>
+    internal static byte[] Encrypt(string json) =>
         TextCipher.EncryptStringToBytes(json, DeriveBytes(_aesKey, Application.BundleIdentifier), DeriveBytes(_aesIV, Application.BundleIdentifier));
 
     private static string Decrypt(byte[] data) =>

@@ -27,6 +27,7 @@ public static class TalvoroLogin
     public const string LandscapeTemplate = "WebView/LoginWebView";
 
     /// <summary>Makes the web view of a page from its template (the desktop stand-in by default).</summary>
+    [OptionalHook("its default is the desktop's web view; tests replace it")]
     public static Func<string, LoginWebView> WebViewFactory { get; set; } = template => new LoginWebView(template);
 
     /// <summary>The web view of the open page, null when none.</summary>
@@ -140,7 +141,11 @@ public static class TalvoroLogin
     public static void Logout() { }
 
     // Every engine host reset (a fresh process, a test host) clears this state.
-    static TalvoroLogin() => EngineHost.EngineReset += ResetState;
+    static TalvoroLogin()
+    {
+        EngineHost.EngineReset += Hooks.KeepDefaults(typeof(TalvoroLogin));
+        EngineHost.EngineReset += ResetState;
+    }
 
     /// <summary>Forgets the page (a new process, an engine host reset).</summary>
     private static void ResetState()

@@ -32,6 +32,7 @@ public static class DesktopNotificationHelper
     private static Ticker? _ticker;
 
     /// <summary>Shows a due notification (title, body). The default runs the desktop's "notify-send" when there is one and a display.</summary>
+    [OptionalHook("its default is the desktop's notifier; tests replace it")]
     public static Action<string, string> Notifier { get; set; } = ShowWithDesktopNotifier;
 
     /// <summary>Whether the user allows notifications (the desktop allows them).</summary>
@@ -234,13 +235,16 @@ public static class DesktopNotificationHelper
             : throw new NativeBridgeException($"argument {index} is not {typeof(T).Name}");
 
     // Every engine host reset (a fresh process, a test host) forgets the loaded schedule and the check.
-    static DesktopNotificationHelper() => EngineHost.EngineReset += () =>
+    static DesktopNotificationHelper()
     {
-        _schedule = null;
-        _ticker = null;
-        Notifier = ShowWithDesktopNotifier;
-        NotificationsEnabled = true;
-    };
+        EngineHost.EngineReset += Hooks.KeepDefaults(typeof(DesktopNotificationHelper));
+        EngineHost.EngineReset += () =>
+        {
+            _schedule = null;
+            _ticker = null;
+            NotificationsEnabled = true;
+        };
+    }
 
     /// <summary>Checks the schedule once a second of real time while the persistent object runs.</summary>
     private sealed class Ticker : IQuorvantisHostObjectListener

@@ -39,22 +39,23 @@ public sealed class PushNotification
 
     private static PushNotification? _instance;
 
-    /// <summary>The highest stage the player reached; none while the client data store or the user record is missing. Installed by the game.</summary>
+    /// <summary>The highest stage the player reached; none while the client data store or the user record is missing.</summary>
+    [RequiredHook("the reminders read the player's highest stage from the client data store")]
     public static Func<int?>? StageMax { get; set; }
 
-    /// <summary>The facts of the heart-refill reminder; none while there is no user record. Installed by the game.</summary>
+    /// <summary>The facts of the heart-refill reminder; none while there is no user record.</summary>
+    [RequiredHook("the heart reminder reads the player's hearts from the client data store")]
     public static Func<HeartFacts?>? Hearts { get; set; }
 
     /// <summary>The facade, made on first use.</summary>
     public static PushNotification In => _instance ??= new PushNotification();
 
     // Every engine host reset (a fresh process, a test host) forgets the facade and the game's facts.
-    static PushNotification() => EngineHost.EngineReset += () =>
+    static PushNotification()
     {
-        _instance = null;
-        StageMax = null;
-        Hearts = null;
-    };
+        EngineHost.EngineReset += Hooks.KeepDefaults(typeof(PushNotification));
+        EngineHost.EngineReset += () => _instance = null;
+    }
 
     /// <summary>Pushes at night.</summary>
     public bool agreeNightPush { get => PushNotificationManager.AgreeNightPush; set => PushNotificationManager.AgreeNightPush = value; }

@@ -16,12 +16,13 @@ public sealed class VantrillPushNotification : Behaviour
 
     /// <summary>
     /// Sends the heartbeat and refreshes every top bar with its reply, when the game comes back to the foreground in
-    /// the lobby or a stage. The composition root installs it; unset, the return is logged as an error.
+    /// the lobby or a stage; unset, the return is logged as an error.
     /// </summary>
+    [RequiredHook("coming back to the foreground sends the heartbeat and refreshes the top bars")]
     public static Action? HeartbeatOnResume { get; set; }
 
     // Every engine host reset (a fresh process, a test host) clears the hook; the composition root installs it again.
-    static VantrillPushNotification() => EngineHost.EngineReset += () => HeartbeatOnResume = null;
+    static VantrillPushNotification() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(VantrillPushNotification));
 
     /// <summary>Makes the component on a persistent object (once).</summary>
     public static VantrillPushNotification Create()

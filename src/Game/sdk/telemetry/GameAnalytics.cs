@@ -17,21 +17,22 @@ public sealed class Analytics
     private Analytics() { }
 
     /// <summary>
-    /// The component the delayed sends run on (the game's SDK manager); installed by the composition root. Required:
-    /// an event sent without it is dropped with an error line.
+    /// The component the delayed sends run on (the game's SDK manager); an event sent without it is dropped with an
+    /// error line.
     /// </summary>
+    [RequiredHook("the game's delayed analytics sends run on the SDK manager")]
     public static Func<Behaviour?>? RoutineHost { get; set; }
 
-    /// <summary>The player id of the client data store; installed by the composition root. Without it events carry an empty member id.</summary>
+    /// <summary>The player id of the client data store; without it events carry an empty member id.</summary>
+    [RequiredHook("game events are tagged with the store's player id")]
     public static Func<string?>? PlayerId { get; set; }
 
     // Every engine host reset (a fresh process, a test host) forgets the instance and the hooks.
-    static Analytics() => EngineHost.EngineReset += () =>
+    static Analytics()
     {
-        instance = null;
-        RoutineHost = null;
-        PlayerId = null;
-    };
+        EngineHost.EngineReset += Hooks.KeepDefaults(typeof(Analytics));
+        EngineHost.EngineReset += () => instance = null;
+    }
 
     /// <summary>The single instance, made on first use.</summary>
     public static Analytics In => instance ??= new Analytics();

@@ -36,11 +36,12 @@ public interface ISdkAnalytics
 /// </summary>
 public static class SdkAnalytics
 {
-    /// <summary>The receiver of the SDK's analytics. Optional: none (until the analytics pipeline sets it) sends nothing.</summary>
+    /// <summary>The receiver of the SDK's analytics; none sends nothing.</summary>
+    [RequiredHook("the SDK's reports go to the analytics pipeline")]
     public static ISdkAnalytics? Sink { get; set; }
 
     // Every engine host reset (a fresh process, a test host) drops the sink.
-    static SdkAnalytics() => EngineHost.EngineReset += () => Sink = null;
+    static SdkAnalytics() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(SdkAnalytics));
 
     /// <summary>Raises a track event under the member id.</summary>
     public static void Track(string? mid, string eventName, params KeyValuePair<string, object>[] properties) =>

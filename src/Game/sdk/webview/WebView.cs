@@ -63,6 +63,7 @@ public static class WebView
     private static int _retries;
 
     /// <summary>Makes the native web view of a page (the desktop stand-in by default).</summary>
+    [OptionalHook("its default is the desktop's web view; tests replace it")]
     public static Func<IWebViewPlugin> PluginFactory { get; set; } = () => new DesktopWebViewPlugin();
 
     /// <summary>Whether a page is open.</summary>
@@ -339,7 +340,13 @@ public static class WebView
     }
 
     // Every engine host reset (a fresh process, a test host) forgets the page.
-    static WebView() => EngineHost.EngineReset += () =>
+    static WebView()
+    {
+        EngineHost.EngineReset += Hooks.KeepDefaults(typeof(WebView));
+        EngineHost.EngineReset += Reset;
+    }
+
+    private static void Reset()
     {
         _pagePlugin = null;
         _onClose = null;
@@ -349,6 +356,5 @@ public static class WebView
         _retry = null;
         _retries = 0;
         _mode = OpenMode.General;
-        PluginFactory = () => new DesktopWebViewPlugin();
-    };
+    }
 }

@@ -36,7 +36,8 @@ public sealed class CommandTests : BoardTestBase
         Assert.Equal(2, context.FrameCount);
         Assert.Equal(new[] { (1, 1), (2, 2) }, probe.Updates);
         Assert.Equal(1, next.RanAt);
-        Assert.Contains(Logs, l => l.Level == Engine.LogLevel.Exception || l.Message.Contains("broken"));
+        var logged = Assert.Single(Logs, l => l.Level == Engine.LogLevel.Exception);
+        Assert.Equal("running FailingCommand of frame 0: InvalidOperationException: broken", logged.Message);
     }
 
     private ProbeFlow Probe(Context context)

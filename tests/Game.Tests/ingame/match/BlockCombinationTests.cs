@@ -155,6 +155,6 @@ public class BlockCombinationTests : MatchTestBase
     {
         var (c, format) = BlockCombinationProxy.LookFor(new System.Numerics.Vector2(x, y));
         Assert.Equal(clip, c);
-        Assert.Equal(blur, format == null ? null : string.Format(format, "b_1"));
+        Assert.Equal(blur, format == null ? null : string.Format(System.Globalization.CultureInfo.InvariantCulture, format, "b_1"));
     }
 }

@@ -147,7 +147,7 @@ public sealed class FlowFrameworkTests : BoardFixtureBase
         Assert.True(root.IsActivatedChild<FlowPlayLoop>());
         root.Update(0.02f);
         root.Finish();
-        Assert.Empty(log.Where(l => l.Contains("update", StringComparison.Ordinal)));
+        Assert.DoesNotContain(log, l => l.Contains("update", StringComparison.Ordinal));
 
         // GetChild is exact (Other derives from Step); GetParent accepts derived classes.
         Assert.Same(step, root.GetChild<Step>());

@@ -90,10 +90,18 @@ public class CommandTests : SlotsTestBase
     [Fact]
     public void Skill_commands_without_a_running_skill_do_nothing()
     {
-        Cell(4, 4, SlotObjectType.BombBooster);
+        var bomb = Cell(4, 4, SlotObjectType.BombBooster);
+        var invoked = new List<SlotObject>();
+        Context.onInvokeSkillSlotObject += (o, _) => invoked.Add(o);
         new CommandSkillCancel { SlotCoordX = 4, SlotCoordY = 4 }.Run(Context);
         new CommandSkillTap { SlotCoordX = 4, SlotCoordY = 4, TappedCoordX = 4, TappedCoordY = 4 }.Run(Context);
         new CommandSkillCancel { SlotCoordX = 20, SlotCoordY = 20 }.Run(Context);
+
+        Assert.Empty(invoked);
+        Assert.True(bomb.Block!.State!.IsActivatedState<BlockIdleState>());
+        Assert.Null(Context.GetLastInputLayer());
+        Assert.Null(Context.SelectedBlock);
+        Assert.DoesNotContain(Logs, l => l.Level is Engine.LogLevel.Error or Engine.LogLevel.Exception);
     }
 
     [Fact]

@@ -47,7 +47,6 @@ public abstract class HomePageTestBase : IDisposable
 
     protected HomePageTestBase()
     {
-        Preferences.DeleteAll();
         Host.SetScreenSize(720, 1280);
         VTButton.globalOnClick = null;
         VTButton.globalPress = null;
@@ -211,7 +210,6 @@ public abstract class HomePageTestBase : IDisposable
     public virtual void Dispose()
     {
         Quorvantis.LoginData.SetLoggedOut();
-        Preferences.DeleteAll();
         Folder.Dispose();
     }
 }

@@ -22,7 +22,6 @@ public abstract class HomeWidgetTestBase : LoggedEngineTestBase
     protected HomeWidgetTestBase()
     {
         MainThreadDispatcher.BindToCurrentThread();
-        Preferences.DeleteAll();
         Quorvantis.InReview.IsInReview = false;
         Data = new SceneObject("CDataManager", typeof(CDataManager)).GetComponent<CDataManager>()!;
         NetworkManager.ResetServerClock();

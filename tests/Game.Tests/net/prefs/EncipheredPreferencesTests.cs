@@ -14,7 +14,6 @@ public sealed class EncipheredPreferencesTests : IDisposable
     {
         AppPaths.PersistentDataPath = _root;
         Preferences.Reload();
-        Preferences.DeleteAll();
         EngineLog.MessageReceived += OnLog;
     }
 
@@ -22,7 +21,6 @@ public sealed class EncipheredPreferencesTests : IDisposable
     {
         EngineLog.MessageReceived -= OnLog;
         CEnc.TextKey = CEnc.DefaultTextKey;
-        Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         Preferences.Reload();
         _rootFolder.Dispose();

@@ -22,7 +22,6 @@ public sealed class PlayPopupTests : IDisposable
 
     public PlayPopupTests()
     {
-        Preferences.DeleteAll();
         _host.SetScreenSize(720, 1280);
         VTButton.globalOnClick = null;
         VTButton.globalPress = null;
@@ -323,7 +322,6 @@ public sealed class PlayPopupTests : IDisposable
 
     public void Dispose()
     {
-        Preferences.DeleteAll();
         _folder.Dispose();
     }
 }

@@ -201,10 +201,10 @@ public sealed class SpecialEpisodeMapTests : SpecialEpisodeTestBase
         Assert.Null(Find<PopupSpecialEpisode>());
 
         map = OpenMap();
-        Assert.Equal(1, Popups._listWindow.Count);
+        Assert.Single(Popups._listWindow);
         map.AndroidBackButton();
         Wait(0.3f);
-        Assert.Equal(0, Popups._listWindow.Count);
+        Assert.Empty(Popups._listWindow);
         Assert.Null(Find<PopupSpecialEpisode>());
     }
 }

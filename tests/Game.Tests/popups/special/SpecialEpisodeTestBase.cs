@@ -24,7 +24,6 @@ public abstract class SpecialEpisodeTestBase : IDisposable
 
     protected SpecialEpisodeTestBase()
     {
-        Preferences.DeleteAll();
         Host.SetScreenSize(720, 1280);
         LocalizedTextSource.Lookup = key => key;
         Popups = PopupSceneRig.Build();
@@ -88,7 +87,6 @@ public abstract class SpecialEpisodeTestBase : IDisposable
 
     public virtual void Dispose()
     {
-        Preferences.DeleteAll();
         Folder.Dispose();
     }
 }

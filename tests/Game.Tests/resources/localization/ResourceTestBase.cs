@@ -20,7 +20,6 @@ public abstract class ResourceTestBase : LoggedEngineTestBase
         Engine.Resources.Root = ResourceRoot;
         AppPaths.PersistentDataPath = Path.Combine(Root, "data");
         Preferences.Reload();
-        Preferences.DeleteAll();
     }
 
     /// <summary>Messages logged at a level.</summary>
@@ -56,7 +55,6 @@ public abstract class ResourceTestBase : LoggedEngineTestBase
 
     public override void Dispose()
     {
-        Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         Engine.Resources.Root = null!;
         base.Dispose();

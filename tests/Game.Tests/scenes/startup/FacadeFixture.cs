@@ -39,7 +39,6 @@ public abstract class FacadeFixture : LoggedEngineTestBase
         MainThreadDispatcher.BindToCurrentThread();
         AppPaths.PersistentDataPath = _root;
         Preferences.Reload();
-        Preferences.DeleteAll();
         QuorvantisConfig.environment = Quorvantis.Environment.Dev;
         Application.ReachabilityProvider = () => NetworkReachability.ReachableViaLocalAreaNetwork;
         // The SDK as its start-up leaves it: persistent object, login service and token renewal.
@@ -69,7 +68,6 @@ public abstract class FacadeFixture : LoggedEngineTestBase
         _listener.Stop();
         _listener.Close();
         Application.ReachabilityProvider = null;
-        Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         Preferences.Reload();
         Host.Reset();

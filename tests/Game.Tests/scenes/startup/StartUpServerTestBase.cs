@@ -17,7 +17,6 @@ public abstract class StartUpServerTestBase : SdkServerTestBase
     protected void Boot(Action? before = null)
     {
         Preferences.Reload();
-        Preferences.DeleteAll();
         GameLanguageManager.Reload();
         before?.Invoke();
         Application.ReachabilityProvider = () => NetworkReachability.ReachableViaLocalAreaNetwork;

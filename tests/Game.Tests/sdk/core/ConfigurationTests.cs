@@ -4,7 +4,8 @@ using Quorvantis;
 
 namespace Game.Tests.Sdk.Core;
 
-/// <summary>The SDK's shared words and codes.</summary>
+/// <summary>The SDK's shared words and codes. One test flips the SDK environment, so the class runs with the engine tests.</summary>
+[Collection("Engine")]
 public sealed class ConfigurationTests
 {
     [Theory]

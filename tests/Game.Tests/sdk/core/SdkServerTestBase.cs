@@ -38,7 +38,7 @@ public abstract class SdkServerTestBase : IAsyncLifetime
             options.SeedFolder = seed;
             ConfigureServer(options);
             AppPaths.PersistentDataPath = options.DataFolder;
-            Preferences.DeleteAll();
+            Preferences.Reload();
         });
         QuorvantisConfig.environment = Quorvantis.Environment.Dev;
         Game.LaunchSettings.GatewayBaseUri = new Uri(Root);
@@ -51,7 +51,6 @@ public abstract class SdkServerTestBase : IAsyncLifetime
         Game.LaunchSettings.GatewayBaseUri = null;
         ServerEndPoint.Gateway = null!;
         Host.Reset();
-        Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         EngineLog.ConsoleEnabled = true;
         await _server.DisposeAsync();

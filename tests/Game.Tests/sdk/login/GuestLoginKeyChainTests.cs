@@ -19,7 +19,6 @@ public sealed class GuestLoginKeyChainTests : IDisposable
     {
         AppPaths.PersistentDataPath = _root;
         Preferences.Reload();
-        Preferences.DeleteAll();
         Application.BundleIdentifier = "com.example.match";
         QuorvantisConfig.environment = Quorvantis.Environment.Dev;
         EngineLog.MessageReceived += OnLog;
@@ -29,10 +28,17 @@ public sealed class GuestLoginKeyChainTests : IDisposable
     {
         EngineLog.MessageReceived -= OnLog;
         Application.BundleIdentifier = null!;
-        Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         Preferences.Reload();
         _rootFolder.Dispose();
+    }
+
+    // A new process of the same data folder: the preferences are saved as the quitting game saves them, and the
+    // engine and game state start over.
+    private void Restart()
+    {
+        Preferences.Save();
+        _host.Reset();
     }
 
     private void OnLog(string text, string stack, LogLevel level)
@@ -91,7 +97,7 @@ public sealed class GuestLoginKeyChainTests : IDisposable
         Assert.Equal(Convert.ToBase64String(bytes), Preferences.GetString(GuestLoginKeyChain.KeyChainKey, ""));
 
         // A fresh process reads the file back.
-        _host.Reset();
+        Restart();
         GuestLoginKeyChain.Init();
         GuestLoginKeyChain.Get(out var mid, out var secret);
         Assert.Equal(("M123", "s3cr3t-value"), (mid, secret));
@@ -107,7 +113,7 @@ public sealed class GuestLoginKeyChainTests : IDisposable
         GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "M123", guestSecret = "s3cr3t-renewed" });
         Assert.False(File.Exists(path + ".tmp"));
         if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
-        _host.Reset();
+        Restart();
         GuestLoginKeyChain.Init();
         Assert.Equal("s3cr3t-renewed", GuestLoginKeyChain.Get()!.guestSecret);
 
@@ -124,7 +130,7 @@ public sealed class GuestLoginKeyChainTests : IDisposable
         var path = GuestLoginKeyChain.FilePath();
         File.WriteAllBytes(path, damage == "empty" ? Array.Empty<byte>() : Encoding.UTF8.GetBytes("not a cipher text!"));
 
-        _host.Reset();
+        Restart();
         GuestLoginKeyChain.Init();
         var info = GuestLoginKeyChain.Get();
         Assert.NotNull(info);
@@ -136,7 +142,7 @@ public sealed class GuestLoginKeyChainTests : IDisposable
         GuestLoginKeyChain.SaveKeychainFileFromLocalLoginInfo();
         var kept = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".corrupt-*"));
         Assert.Equal(damaged, File.ReadAllBytes(kept));
-        _host.Reset();
+        Restart();
         GuestLoginKeyChain.Init();
         Preferences.DeleteKey(GuestLoginKeyChain.KeyChainKey);
         Assert.Equal("keep-me", GuestLoginKeyChain.Get()!.guestSecret);
@@ -148,9 +154,7 @@ public sealed class GuestLoginKeyChainTests : IDisposable
     public void Damaged_preference_without_file_gives_none_and_keeps_the_value(string damage, string error)
     {
         GuestLoginKeyChain.Init();
-        var bundle = Application.BundleIdentifier;
-        var stored = damage == "not base64" ? "%%not-base64%%" : Convert.ToBase64String(Quorvantis.Utility.Security.Cryptography.Aes.EncryptStringToBytes(
-            "[\"s3cr3t\"]", GuestLoginKeyChain.DeriveBytes(GuestLoginKeyChain._aesKey, bundle), GuestLoginKeyChain.DeriveBytes(GuestLoginKeyChain._aesIV, bundle)));
+        var stored = damage == "not base64" ? "%%not-base64%%" : Convert.ToBase64String(GuestLoginKeyChain.Encrypt("[\"s3cr3t\"]"));
         Preferences.SetString(GuestLoginKeyChain.KeyChainKey, stored);
         Assert.Null(GuestLoginKeyChain.Get());
         Assert.Equal(stored, Preferences.GetString(GuestLoginKeyChain.KeyChainKey, ""));
@@ -164,11 +168,11 @@ public sealed class GuestLoginKeyChainTests : IDisposable
         GuestLoginKeyChain.Init();
         GuestLoginKeyChain.Set(new GuestLoginInfo { mid = "M1", guestSecret = "x" });
         var oldKey = GuestLoginKeyChain.KeyChainKey;
-        _host.Reset();
+        Restart();
         GuestLoginKeyChain.SetHashKey("dev", "aws");
         Assert.Null(GuestLoginKeyChain.Get());
 
-        _host.Reset();
+        Restart();
         GuestLoginKeyChain.Init();
         Assert.NotNull(GuestLoginKeyChain.Get());
         GuestLoginKeyChain.Clear();
@@ -202,7 +206,7 @@ public sealed class GuestLoginKeyChainTests : IDisposable
         Preferences.SetString(older, Preferences.GetString(current, ""));
         Preferences.DeleteKey(current);
 
-        _host.Reset();
+        Restart();
         GuestLoginKeyChain.Init();
         GuestLoginKeyChain.KeychainHashKeyMigration();
 
@@ -211,7 +215,7 @@ public sealed class GuestLoginKeyChainTests : IDisposable
         Assert.True(Preferences.HasKey(current));
         Assert.Equal(("M5", "old-secret"), (GuestLoginKeyChain.Get()!.mid, GuestLoginKeyChain.Get()!.guestSecret));
         File.Delete(GuestLoginKeyChain.FilePath());
-        _host.Reset();
+        Restart();
         GuestLoginKeyChain.Init();
         Assert.Equal("M5", GuestLoginKeyChain.Get()!.mid);
     }

@@ -19,12 +19,10 @@ public sealed class TalvoroLoginTests : IDisposable
     {
         AppPaths.PersistentDataPath = _root;
         Preferences.Reload();
-        Preferences.DeleteAll();
     }
 
     public void Dispose()
     {
-        Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         Preferences.Reload();
         _rootFolder.Dispose();
@@ -286,12 +284,10 @@ public sealed class AccountInfoPageTests : IDisposable
     {
         AppPaths.PersistentDataPath = _root;
         Preferences.Reload();
-        Preferences.DeleteAll();
     }
 
     public void Dispose()
     {
-        Preferences.DeleteAll();
         AppPaths.PersistentDataPath = null;
         Preferences.Reload();
         _rootFolder.Dispose();

@@ -8,14 +8,6 @@ namespace Game.Tests.Sdk.Storage;
 [Collection("Engine")]
 public sealed class ScrambledPreferencesTests : LoggedEngineTestBase
 {
-    public ScrambledPreferencesTests() => Preferences.DeleteAll();
-
-    public override void Dispose()
-    {
-        Preferences.DeleteAll();
-        base.Dispose();
-    }
-
     [Theory]
     [InlineData("quorvantis_cloud_key_game_language", "Ko", "hc+TYmJvn6RV+kDXmn7bXsvO6elaeyDIOIU3k2FWjTvzqQ==", "v9U=")]
     [InlineData("RefreshTokenProduction", "", "pt+aYnF9mYRT4nrapmPBXuHG+Plqcg==", "")]

@@ -85,14 +85,14 @@ public sealed class LogShippingTests : TelemetryServerTestBase
         Server.Faults.Set(CollectorPath, Fault.Code("500", times: 1));
         Breadcrumb.LogMessage("refused");
         SecondsUntil(() => Server.Faults.HitCount(CollectorPath) == 1, "the refused upload");
-        Host.StepFrames(3, 1f);
+        StepSeconds(3);
         Assert.Empty(Named("refused"));
         Assert.Empty(LogProcessor.OfflineMode.Waiting);
 
         Online = false;
         var before = Server.LogPackets.Count;
         Breadcrumb.LogMessage("offline");
-        Host.StepFrames(30, 1f);
+        StepSeconds(30);
         Assert.Equal(before, Server.LogPackets.Count);
         var queued = Assert.Single(LogProcessor.OfflineMode.Waiting);
         Assert.Equal(LogProcessor.LogAddress(), queued.Uri);

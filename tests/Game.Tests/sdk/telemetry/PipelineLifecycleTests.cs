@@ -31,7 +31,7 @@ public sealed class PipelineLifecycleTests : TelemetryServerTestBase
                 : "not-a-number");
         }
         StartSdk();
-        Host.StepFrames(3, 1f);
+        StepSeconds(3);
 
         var names = Received.Where(e => e.Name.StartsWith("application", StringComparison.Ordinal)).Select(e => e.Name).ToArray();
         Assert.Equal(expected, names);
@@ -91,7 +91,7 @@ public sealed class PipelineLifecycleTests : TelemetryServerTestBase
         CustomLinkHandler.Parse("puzzle://other");
         Breadcrumb.OnPushNotificationClicked("{\"secret\":\"payload\"}");
         SecondsUntil(() => Named("pushNotificationTapped").Count == 1, "the push tap");
-        Host.StepFrames(2, 1f);
+        StepSeconds(2);
 
         var link = Json(Assert.Single(Named("deepLinkOpened")));
         Assert.Equal("{\"scheme\":\"puzzle\",\"parameter\":\"shop\"}", link["properties"]!.ToJsonString());

@@ -50,8 +50,33 @@ public abstract class TelemetryServerTestBase : SdkServerTestBase, IAsyncLifetim
     /// <summary>A received record's JSON.</summary>
     protected static JsonObject Json(ReceivedLogEvent record) => JsonNode.Parse(record.Json)!.AsObject();
 
-    /// <summary>Runs frames of one second of game time each (the shipper's pace) until the condition holds.</summary>
-    protected void SecondsUntil(Func<bool> condition, string what) => Host.StepUntil(condition, TimeSpan.FromSeconds(20), 1f, what);
+    /// <summary>The bound in real time of <see cref="SecondsUntil"/>.</summary>
+    private static readonly TimeSpan SecondsLimit = TimeSpan.FromSeconds(20);
+
+    /// <summary>
+    /// Runs game time one second at a time (the shipper's pace) until the condition holds after a second; fails after
+    /// 20 s of real time. A second is as many frames as the engine needs for it, each of the engine's longest frame.
+    /// </summary>
+    protected void SecondsUntil(Func<bool> condition, string what)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > SecondsLimit) throw new TimeoutException($"SecondsUntil: {what} was not reached within {SecondsLimit.TotalSeconds} s of real time");
+            StepSeconds(1);
+        }
+    }
+
+    /// <summary>
+    /// Runs the given whole seconds of game time in frames of the engine's longest frame (it caps a longer one), waiting
+    /// between frames for work other threads hand to the main thread, as <see cref="HeadlessHost.StepUntil"/> does.
+    /// </summary>
+    protected void StepSeconds(int seconds)
+    {
+        var frame = EngineTime.MaximumDeltaTime;
+        var end = EngineTime.FrameCount + seconds * (int)MathF.Ceiling(1f / frame - 1e-4f);
+        Host.StepUntil(() => EngineTime.FrameCount >= end, SecondsLimit, frame, seconds + " s of game time");
+    }
 
     Task IAsyncLifetime.InitializeAsync() => InitializeAsync();
 

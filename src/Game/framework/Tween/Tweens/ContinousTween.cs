@@ -2,35 +2,17 @@ using Engine;
 
 /// <summary>
 /// A tween that never ends by itself: its updater moves the target by a speed per second, ramping the speed up along
-/// the easing during <see cref="time"/> and then holding full speed until the tween is stopped. It never completes
-/// and cannot be placed in groups or decorators (it ignores being driven by them).
+/// the easing during <see cref="ObjectTween.time"/> and then holding full speed until the tween is stopped. It never completes
+/// and cannot be placed in groups or decorators (it ignores being driven by them). The easing, the values still open
+/// and the eased factor are an object tween's.
 /// </summary>
-public class ContinousTween : AbstractTween, IIAniObject
+public class ContinousTween : ObjectTween
 {
-    /// <summary>The continuous updater.</summary>
-    protected IUpdating? _updater;
-    /// <summary>The easing of the speed ramp.</summary>
-    protected IEasing? _easing;
-
     /// <summary>A continuous tween on a ticker at a position.</summary>
     public ContinousTween(ITimer ticker, float position = 0f) : base(ticker, position) { }
 
-    /// <summary>The length of the speed ramp in seconds.</summary>
-    public virtual float time
-    {
-        get => _duration;
-        set => _duration = value;
-    }
-
-    /// <summary>The easing of the speed ramp; none counts as linear.</summary>
-    public virtual IEasing? easing
-    {
-        get => _easing;
-        set => _easing = value;
-    }
-
     /// <summary>The updater; it must be a continuous display updater, which gets the tween's ticker and frame skip.</summary>
-    public virtual IUpdating? updater
+    public override IUpdating? updater
     {
         get => _updater;
         set
@@ -53,9 +35,6 @@ public class ContinousTween : AbstractTween, IIAniObject
             base.isPlaying = value;
         }
     }
-
-    /// <summary>Reads the values still open from the target.</summary>
-    public override void ResolveValues() => _updater?.ResolveValues();
 
     /// <summary>Always starts from the beginning.</summary>
     public override void Play()
@@ -81,10 +60,6 @@ public class ContinousTween : AbstractTween, IIAniObject
         return false;
     }
 
-    /// <summary>Factor 0 at or before the start, 1 at or after the ramp's end, else the eased value.</summary>
-    protected override void InternalUpdate(float position)
-    {
-        float factor = EasedFactor(_easing, position, _duration);
-        _updater?.Updating(factor);
-    }
+    /// <summary>None: a continuous tween is not copied.</summary>
+    protected override AbstractTween? NewInstance() => null;
 }

@@ -18,44 +18,8 @@ public class BezierUpdater : DisplayUpdater
     /// <summary>Position channels follow the path whenever the finish set contains them.</summary>
     protected override bool AlwaysMovePosition => true;
 
-    /// <summary>Sets one channel to its point on the path.</summary>
-    protected override void UpdateX() => _pos.X = Calcurate(_controlPoint.x, _sPos.X, _dPos.X);
-
-    /// <summary>Sets one channel to its point on the path.</summary>
-    protected override void UpdateY() => _pos.Y = Calcurate(_controlPoint.y, _sPos.Y, _dPos.Y);
-
-    /// <summary>Sets one channel to its point on the path.</summary>
-    protected override void UpdateZ() => _pos.Z = Calcurate(_controlPoint.z, _sPos.Z, _dPos.Z);
-
-    /// <summary>Sets one channel to its point on the path.</summary>
-    protected override void UpdateScaleX() => _sca.X = Calcurate(_controlPoint.scaleX, _sSca.X, _dSca.X);
-
-    /// <summary>Sets one channel to its point on the path.</summary>
-    protected override void UpdateScaleY() => _sca.Y = Calcurate(_controlPoint.scaleY, _sSca.Y, _dSca.Y);
-
-    /// <summary>Sets one channel to its point on the path.</summary>
-    protected override void UpdateScaleZ() => _sca.Z = Calcurate(_controlPoint.scaleZ, _sSca.Z, _dSca.Z);
-
-    /// <summary>Sets one channel to its point on the path.</summary>
-    protected override void UpdateRotationX() => _rot.X = Calcurate(_controlPoint.rotationX, _sRot.X, _dRot.X);
-
-    /// <summary>Sets one channel to its point on the path.</summary>
-    protected override void UpdateRotationY() => _rot.Y = Calcurate(_controlPoint.rotationY, _sRot.Y, _dRot.Y);
-
-    /// <summary>Sets one channel to its point on the path.</summary>
-    protected override void UpdateRotationZ() => _rot.Z = Calcurate(_controlPoint.rotationZ, _sRot.Z, _dRot.Z);
-
-    /// <summary>Sets one channel to its point on the path.</summary>
-    protected override void UpdateColorRed() => _col.r = Calcurate(_controlPoint.red, _sColor.r, _dColor.r);
-
-    /// <summary>Sets one channel to its point on the path.</summary>
-    protected override void UpdateColorGreen() => _col.g = Calcurate(_controlPoint.green, _sColor.g, _dColor.g);
-
-    /// <summary>Sets one channel to its point on the path.</summary>
-    protected override void UpdateColorBlue() => _col.b = Calcurate(_controlPoint.blue, _sColor.b, _dColor.b);
-
-    /// <summary>Sets one channel to its point on the path.</summary>
-    protected override void UpdateColorAlpha() => _col.a = Calcurate(_controlPoint.alpha, _sColor.a, _dColor.a);
+    /// <summary>The channel's point on the path through its control values.</summary>
+    protected override float Blend(int channel) => Calcurate(Channels[channel].ControlValues(_controlPoint), _from[channel], _to[channel]);
 
     /// <summary>
     /// The path value at the current factor through control values c from S to F. A channel without control values

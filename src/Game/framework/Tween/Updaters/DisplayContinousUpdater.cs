@@ -23,44 +23,8 @@ public class DisplayContinousUpdater : DisplayUpdater
     /// <summary>Reads the open start values and builds the per-tick work, as a display updater does.</summary>
     public override void ResolveValues() => base.ResolveValues();
 
-    /// <summary>Adds rate × factor × frame time to one channel.</summary>
-    protected override void UpdateX() => _pos.X += _dPos.X * _factor * _deltaTime;
-
-    /// <summary>Adds rate × factor × frame time to one channel.</summary>
-    protected override void UpdateY() => _pos.Y += _dPos.Y * _factor * _deltaTime;
-
-    /// <summary>Adds rate × factor × frame time to one channel.</summary>
-    protected override void UpdateZ() => _pos.Z += _dPos.Z * _factor * _deltaTime;
-
-    /// <summary>Adds rate × factor × frame time to one channel.</summary>
-    protected override void UpdateScaleX() => _sca.X += _dSca.X * _factor * _deltaTime;
-
-    /// <summary>Adds rate × factor × frame time to one channel.</summary>
-    protected override void UpdateScaleY() => _sca.Y += _dSca.Y * _factor * _deltaTime;
-
-    /// <summary>Adds rate × factor × frame time to one channel.</summary>
-    protected override void UpdateScaleZ() => _sca.Z += _dSca.Z * _factor * _deltaTime;
-
-    /// <summary>Adds rate × factor × frame time to one channel.</summary>
-    protected override void UpdateRotationX() => _rot.X += _dRot.X * _factor * _deltaTime;
-
-    /// <summary>Adds rate × factor × frame time to one channel.</summary>
-    protected override void UpdateRotationY() => _rot.Y += _dRot.Y * _factor * _deltaTime;
-
-    /// <summary>Adds rate × factor × frame time to one channel.</summary>
-    protected override void UpdateRotationZ() => _rot.Z += _dRot.Z * _factor * _deltaTime;
-
-    /// <summary>Adds rate × factor × frame time to one channel.</summary>
-    protected override void UpdateColorRed() => _col.r += _dColor.r * _factor * _deltaTime;
-
-    /// <summary>Adds rate × factor × frame time to one channel.</summary>
-    protected override void UpdateColorGreen() => _col.g += _dColor.g * _factor * _deltaTime;
-
-    /// <summary>Adds rate × factor × frame time to one channel.</summary>
-    protected override void UpdateColorBlue() => _col.b += _dColor.b * _factor * _deltaTime;
-
-    /// <summary>Adds rate × factor × frame time to one channel.</summary>
-    protected override void UpdateColorAlpha() => _col.a += _dColor.a * _factor * _deltaTime;
+    /// <summary>Adds rate × factor × frame time to the channel's current value.</summary>
+    protected override float Blend(int channel) => _now[channel] + _to[channel] * _factor * _deltaTime;
 
     /// <summary>A new continuous updater with copies of the start and finish sets.</summary>
     public override IUpdating Clone() => new DisplayContinousUpdater { start = _start, finish = _finish };

@@ -3,35 +3,64 @@ using Engine;
 
 /// <summary>
 /// Blends one object's local position, local scale, local rotation (Euler degrees) and colour from start to finish
-/// values. Every decision is taken once in <see cref="ResolveValues"/>: the per-tick work is a prepared list with one
-/// operation per changed channel and one applier per touched group, so a tween that moves only x does one
-/// multiply-add and one position write per tick and allocates nothing. Channels of a touched group that do not
-/// change are written back with their resolve-time value on every tick.
+/// values, channel by channel through one table (<see cref="Channels"/>). Every decision is taken once in
+/// <see cref="ResolveValues"/>: the per-tick work is the list of changed channels and the groups they touch, so a
+/// tween that moves only x does one multiply-add and one position write per tick and allocates nothing. Channels of a
+/// touched group that do not change are written back with their resolve-time value on every tick.
 /// </summary>
 public class DisplayUpdater : AbstractUpdater
 {
+    /// <summary>The four groups of channels and the order they are written in.</summary>
+    protected enum Group { Position, Scale, Rotation, Color }
+
+    /// <summary>
+    /// One channel: its group and how a value set names it (whether it holds the channel, the value, whether the value
+    /// is relative, for rotations the turning direction and extra turns, and the control values of a Bezier path).
+    /// </summary>
+    protected sealed record Channel(
+        Group Group,
+        Func<XHash, bool> Contains,
+        Func<XHash, float> Value,
+        Func<XHash, bool> Relative,
+        Func<XPoint, float[]?> ControlValues,
+        Func<XHash, bool>? RotateRight = null,
+        Func<XHash, int>? RotateCount = null);
+
+    /// <summary>The channels, in write order within their groups: x, y, z of each vector, then red, green, blue, alpha.</summary>
+    protected static readonly Channel[] Channels =
+    [
+        new(Group.Position, h => h.containX, h => h.x, h => h.isRelativeX, p => p.x),
+        new(Group.Position, h => h.containY, h => h.y, h => h.isRelativeY, p => p.y),
+        new(Group.Position, h => h.containZ, h => h.z, h => h.isRelativeZ, p => p.z),
+        new(Group.Scale, h => h.containScaleX, h => h.scaleX, h => h.isRelativeScaleX, p => p.scaleX),
+        new(Group.Scale, h => h.containScaleY, h => h.scaleY, h => h.isRelativeScaleY, p => p.scaleY),
+        new(Group.Scale, h => h.containScaleZ, h => h.scaleZ, h => h.isRelativeScaleZ, p => p.scaleZ),
+        new(Group.Rotation, h => h.containRotationX, h => h.rotationX, h => h.isRelativeRotateX, p => p.rotationX, h => h.rotateXRight, h => h.rotateXCount),
+        new(Group.Rotation, h => h.containRotationY, h => h.rotationY, h => h.isRelativeRotateY, p => p.rotationY, h => h.rotateYRight, h => h.rotateYCount),
+        new(Group.Rotation, h => h.containRotationZ, h => h.rotationZ, h => h.isRelativeRotateZ, p => p.rotationZ, h => h.rotateZRight, h => h.rotateZCount),
+        new(Group.Color, h => h.containRed, h => h.red, h => h.isRelativeRed, p => p.red),
+        new(Group.Color, h => h.containGreen, h => h.green, h => h.isRelativeGreen, p => p.green),
+        new(Group.Color, h => h.containBlue, h => h.blue, h => h.isRelativeBlue, p => p.blue),
+        new(Group.Color, h => h.containAlpha, h => h.alpha, h => h.isRelativeAlpha, p => p.alpha),
+    ];
+
+    // The first channel of each group in the table.
+    private const int GroupCount = 4, PositionX = 0, ScaleX = 3, RotationX = 6, Red = 9;
+
     /// <summary>1 − factor of the current tick.</summary>
     protected float _invert;
     /// <summary>Factor of the current tick.</summary>
     protected float _factor;
-    /// <summary>Entries of the update list run per tick.</summary>
-    protected int _updateCount;
     /// <summary>The object tweened.</summary>
     protected SceneObject? _target;
     /// <summary>The object's transform, taken when values are resolved.</summary>
     protected Transform? _transform;
-    /// <summary>Start and finish local position.</summary>
-    protected Vector3 _sPos, _dPos;
-    /// <summary>Start and finish local scale.</summary>
-    protected Vector3 _sSca, _dSca;
-    /// <summary>Start and finish local Euler angles.</summary>
-    protected Vector3 _sRot, _dRot;
-    /// <summary>Start and finish colour.</summary>
-    protected Color _sColor, _dColor;
-    /// <summary>Current values written to the object by the appliers.</summary>
-    protected Vector3 _pos, _rot, _sca;
-    /// <summary>Current colour.</summary>
-    protected Color _col;
+    /// <summary>Start value of each channel.</summary>
+    protected readonly float[] _from = new float[Channels.Length];
+    /// <summary>Finish value of each channel (a speed per second for the continuous updater).</summary>
+    protected readonly float[] _to = new float[Channels.Length];
+    /// <summary>Current value of each channel, written to the object by its group.</summary>
+    protected readonly float[] _now = new float[Channels.Length];
     /// <summary>The start set.</summary>
     protected XHash _start;
     /// <summary>The finish set.</summary>
@@ -40,9 +69,12 @@ public class DisplayUpdater : AbstractUpdater
     protected IColorUpdatable? _colorUpdater;
     /// <summary>Run when the object has been destroyed; the owning tween sets it to its stop-on-destroy.</summary>
     protected Listener? _stopOnDestroyHandler;
-    /// <summary>The per-tick work, built by <see cref="ResolveValues"/>.</summary>
-    protected List<Listener>? _updateList;
 
+    // The per-tick work built by ResolveValues: the changed channels and the groups they touch.
+    private readonly int[] _changed = new int[Channels.Length];
+    private int _changedCount;
+    private readonly bool[] _touched = new bool[GroupCount];
+    private bool _resolved;
     private bool _disposed;
 
     /// <summary>The object tweened.</summary>
@@ -73,7 +105,11 @@ public class DisplayUpdater : AbstractUpdater
     /// <summary>Position channels take part whenever the finish set contains them (true for Bezier paths).</summary>
     protected virtual bool AlwaysMovePosition => false;
 
-    /// <summary>Reads the open start values from the object and builds the per-tick work.</summary>
+    /// <summary>
+    /// Reads the object's values, puts in the start set's, and builds the per-tick work: a channel the finish set
+    /// holds changes when its value differs, is relative, turns extra times or follows a Bezier path; its group is
+    /// written with the start values at once.
+    /// </summary>
     public override void ResolveValues()
     {
         if (_target == null)
@@ -84,160 +120,41 @@ public class DisplayUpdater : AbstractUpdater
         var transform = _target.Transform;
         _transform = transform;
         FindColorObject();
-
-        _pos = transform.LocalPosition;
-        _rot = transform.LocalEulerAngles;
-        _sca = transform.LocalScale;
-
-        var s = _start;
-        if (s.containX) _pos.X = s.x;
-        if (s.containY) _pos.Y = s.y;
-        if (s.containZ) _pos.Z = s.z;
-        if (s.containScaleX) _sca.X = s.scaleX;
-        if (s.containScaleY) _sca.Y = s.scaleY;
-        if (s.containScaleZ) _sca.Z = s.scaleZ;
-        if (s.containRotationX) _rot.X = s.rotationX;
-        if (s.containRotationY) _rot.Y = s.rotationY;
-        if (s.containRotationZ) _rot.Z = s.rotationZ;
-
-        var list = new List<Listener>();
-        _updateList = list;
-        var f = _finish;
-        bool bezier = AlwaysMovePosition && (f.containX || f.containY || f.containZ);
-
-        Vector3 posEnd = _pos, scaEnd = _sca, rotEnd = _rot;
-        bool posChanged = false, scaChanged = false, rotChanged = false;
-
-        if (f.containX && (f.x != _pos.X || f.isRelativeX || bezier))
-        {
-            posEnd.X = f.isRelativeX ? _pos.X + f.x : f.x;
-            list.Add(UpdateX);
-            posChanged = true;
-        }
-        if (f.containY && (f.y != _pos.Y || f.isRelativeY || bezier))
-        {
-            posEnd.Y = f.isRelativeY ? _pos.Y + f.y : f.y;
-            list.Add(UpdateY);
-            posChanged = true;
-        }
-        if (f.containZ && (f.z != _pos.Z || f.isRelativeZ || bezier))
-        {
-            posEnd.Z = f.isRelativeZ ? _pos.Z + f.z : f.z;
-            list.Add(UpdateZ);
-            posChanged = true;
-        }
-        if (f.containScaleX && (f.scaleX != _sca.X || f.isRelativeScaleX))
-        {
-            scaEnd.X = f.isRelativeScaleX ? _sca.X + f.scaleX : f.scaleX;
-            list.Add(UpdateScaleX);
-            scaChanged = true;
-        }
-        if (f.containScaleY && (f.scaleY != _sca.Y || f.isRelativeScaleY))
-        {
-            scaEnd.Y = f.isRelativeScaleY ? _sca.Y + f.scaleY : f.scaleY;
-            list.Add(UpdateScaleY);
-            scaChanged = true;
-        }
-        if (f.containScaleZ && (f.scaleZ != _sca.Z || f.isRelativeScaleZ))
-        {
-            scaEnd.Z = f.isRelativeScaleZ ? _sca.Z + f.scaleZ : f.scaleZ;
-            list.Add(UpdateScaleZ);
-            scaChanged = true;
-        }
-        if (f.containRotationX && (f.rotationX != _rot.X || f.rotateXCount > 0 || f.isRelativeRotateX))
-        {
-            rotEnd.X = f.isRelativeRotateX
-                ? _rot.X + f.rotationX
-                : GetRotation(_rot.X, f.rotationX, f.rotateXRight, f.rotateXCount);
-            list.Add(UpdateRotationX);
-            rotChanged = true;
-        }
-        if (f.containRotationY && (f.rotationY != _rot.Y || f.rotateYCount > 0 || f.isRelativeRotateY))
-        {
-            rotEnd.Y = f.isRelativeRotateY
-                ? _rot.Y + f.rotationY
-                : GetRotation(_rot.Y, f.rotationY, f.rotateYRight, f.rotateYCount);
-            list.Add(UpdateRotationY);
-            rotChanged = true;
-        }
-        if (f.containRotationZ && (f.rotationZ != _rot.Z || f.rotateZCount > 0 || f.isRelativeRotateZ))
-        {
-            rotEnd.Z = f.isRelativeRotateZ
-                ? _rot.Z + f.rotationZ
-                : GetRotation(_rot.Z, f.rotationZ, f.rotateZRight, f.rotateZCount);
-            list.Add(UpdateRotationZ);
-            rotChanged = true;
-        }
-
-        if (posChanged)
-        {
-            transform.LocalPosition = _pos;
-            _sPos = _pos;
-            _dPos = posEnd;
-            UpdatePosition();
-            list.Add(UpdatePosition);
-        }
-        if (scaChanged)
-        {
-            transform.LocalScale = _sca;
-            _sSca = _sca;
-            _dSca = scaEnd;
-            UpdateScale();
-            list.Add(UpdateScale);
-        }
-        if (rotChanged)
-        {
-            transform.LocalEulerAngles = _rot;
-            _sRot = _rot;
-            _dRot = rotEnd;
-            UpdateRotation();
-            list.Add(UpdateRotation);
-        }
-
+        Read(PositionX, transform.LocalPosition);
+        Read(ScaleX, transform.LocalScale);
+        Read(RotationX, transform.LocalEulerAngles);
         if (_colorUpdater != null)
         {
-            _col = _colorUpdater.GetColor();
-            if (s.containRed) _col.r = s.red;
-            if (s.containGreen) _col.g = s.green;
-            if (s.containBlue) _col.b = s.blue;
-            if (s.containAlpha) _col.a = s.alpha;
-            Color colEnd = _col;
-            bool colChanged = false;
-            if (f.containRed && (f.red != _col.r || f.isRelativeRed))
-            {
-                colEnd.r = f.isRelativeRed ? _col.r + f.red : f.red;
-                list.Add(UpdateColorRed);
-                colChanged = true;
-            }
-            if (f.containGreen && (f.green != _col.g || f.isRelativeGreen))
-            {
-                colEnd.g = f.isRelativeGreen ? _col.g + f.green : f.green;
-                list.Add(UpdateColorGreen);
-                colChanged = true;
-            }
-            if (f.containBlue && (f.blue != _col.b || f.isRelativeBlue))
-            {
-                colEnd.b = f.isRelativeBlue ? _col.b + f.blue : f.blue;
-                list.Add(UpdateColorBlue);
-                colChanged = true;
-            }
-            if (f.containAlpha && (f.alpha != _col.a || f.isRelativeAlpha))
-            {
-                colEnd.a = f.isRelativeAlpha ? _col.a + f.alpha : f.alpha;
-                list.Add(UpdateColorAlpha);
-                colChanged = true;
-            }
-            if (colChanged)
-            {
-                UpdateColor();
-                _sColor = _col;
-                _dColor = colEnd;
-                UpdateColor();
-                list.Add(UpdateColor);
-            }
+            var color = _colorUpdater.GetColor();
+            (_now[Red], _now[Red + 1], _now[Red + 2], _now[Red + 3]) = (color.r, color.g, color.b, color.a);
         }
 
-        _updateCount = list.Count;
+        var s = _start;
+        var f = _finish;
+        var bezier = AlwaysMovePosition && (f.containX || f.containY || f.containZ);
+        _changedCount = 0;
+        Array.Clear(_touched);
+        for (var i = 0; i < Channels.Length; i++)
+        {
+            var channel = Channels[i];
+            if (channel.Group == Group.Color && _colorUpdater == null) continue;
+            if (channel.Contains(s)) _now[i] = channel.Value(s);
+            var now = _now[i];
+            _to[i] = now;
+            if (!channel.Contains(f)) continue;
+            var value = channel.Value(f);
+            var relative = channel.Relative(f);
+            var turns = channel.RotateCount?.Invoke(f) ?? 0;
+            if (value == now && !relative && turns <= 0 && !(bezier && channel.Group == Group.Position)) continue;
+            _to[i] = relative ? now + value
+                : channel.RotateRight is { } right ? GetRotation(now, value, right(f), turns)
+                : value;
+            _changed[_changedCount++] = i;
+            _touched[(int)channel.Group] = true;
+        }
+        Array.Copy(_now, _from, _now.Length);
+        _resolved = true;
+        WriteTouchedGroups();
     }
 
     /// <summary>Applies a progress factor: blends every changed channel and writes the touched groups.</summary>
@@ -257,10 +174,17 @@ public class DisplayUpdater : AbstractUpdater
             Dispose();
             return;
         }
-        var list = _updateList;
-        if (list == null) return;
-        for (int i = 0; i < _updateCount; i++) list[i]();
+        if (!_resolved) return;
+        for (var k = 0; k < _changedCount; k++)
+        {
+            var i = _changed[k];
+            _now[i] = Blend(i);
+        }
+        WriteTouchedGroups();
     }
+
+    /// <summary>The value of a changed channel at the current tick: start × invert + finish × factor.</summary>
+    protected virtual float Blend(int channel) => _from[channel] * _invert + _to[channel] * _factor;
 
     /// <summary>Finds the colour accessor when the finish set tweens colour.</summary>
     protected virtual void FindColorObject()
@@ -271,56 +195,18 @@ public class DisplayUpdater : AbstractUpdater
             : ColorUpdatorFactory.Find(_target);
     }
 
-    /// <summary>Blends one channel: start × invert + end × factor.</summary>
-    protected virtual void UpdateX() => _pos.X = _sPos.X * _invert + _dPos.X * _factor;
+    private void Read(int first, System.Numerics.Vector3 value) => (_now[first], _now[first + 1], _now[first + 2]) = (value.X, value.Y, value.Z);
 
-    /// <summary>Blends one channel: start × invert + end × factor.</summary>
-    protected virtual void UpdateY() => _pos.Y = _sPos.Y * _invert + _dPos.Y * _factor;
+    private System.Numerics.Vector3 Vector(int first) => new(_now[first], _now[first + 1], _now[first + 2]);
 
-    /// <summary>Blends one channel: start × invert + end × factor.</summary>
-    protected virtual void UpdateZ() => _pos.Z = _sPos.Z * _invert + _dPos.Z * _factor;
-
-    /// <summary>Blends one channel: start × invert + end × factor.</summary>
-    protected virtual void UpdateScaleX() => _sca.X = _sSca.X * _invert + _dSca.X * _factor;
-
-    /// <summary>Blends one channel: start × invert + end × factor.</summary>
-    protected virtual void UpdateScaleY() => _sca.Y = _sSca.Y * _invert + _dSca.Y * _factor;
-
-    /// <summary>Blends one channel: start × invert + end × factor.</summary>
-    protected virtual void UpdateScaleZ() => _sca.Z = _sSca.Z * _invert + _dSca.Z * _factor;
-
-    /// <summary>Blends one channel: start × invert + end × factor.</summary>
-    protected virtual void UpdateRotationX() => _rot.X = _sRot.X * _invert + _dRot.X * _factor;
-
-    /// <summary>Blends one channel: start × invert + end × factor.</summary>
-    protected virtual void UpdateRotationY() => _rot.Y = _sRot.Y * _invert + _dRot.Y * _factor;
-
-    /// <summary>Blends one channel: start × invert + end × factor.</summary>
-    protected virtual void UpdateRotationZ() => _rot.Z = _sRot.Z * _invert + _dRot.Z * _factor;
-
-    /// <summary>Blends one channel: start × invert + end × factor.</summary>
-    protected virtual void UpdateColorRed() => _col.r = _sColor.r * _invert + _dColor.r * _factor;
-
-    /// <summary>Blends one channel: start × invert + end × factor.</summary>
-    protected virtual void UpdateColorGreen() => _col.g = _sColor.g * _invert + _dColor.g * _factor;
-
-    /// <summary>Blends one channel: start × invert + end × factor.</summary>
-    protected virtual void UpdateColorBlue() => _col.b = _sColor.b * _invert + _dColor.b * _factor;
-
-    /// <summary>Blends one channel: start × invert + end × factor.</summary>
-    protected virtual void UpdateColorAlpha() => _col.a = _sColor.a * _invert + _dColor.a * _factor;
-
-    /// <summary>Writes the current position to the object's local position.</summary>
-    protected void UpdatePosition() => _transform!.LocalPosition = _pos;
-
-    /// <summary>Writes the current scale to the object's local scale.</summary>
-    protected void UpdateScale() => _transform!.LocalScale = _sca;
-
-    /// <summary>Writes the current rotation to the object's local Euler angles.</summary>
-    protected void UpdateRotation() => _transform!.LocalEulerAngles = _rot;
-
-    /// <summary>Writes the current colour through the colour accessor.</summary>
-    protected void UpdateColor() => _colorUpdater?.SetColor(_col);
+    // Writes the current values of every touched group to the object, position, scale, rotation, then colour.
+    private void WriteTouchedGroups()
+    {
+        if (_touched[(int)Group.Position]) _transform!.LocalPosition = Vector(PositionX);
+        if (_touched[(int)Group.Scale]) _transform!.LocalScale = Vector(ScaleX);
+        if (_touched[(int)Group.Rotation]) _transform!.LocalEulerAngles = Vector(RotationX);
+        if (_touched[(int)Group.Color]) _colorUpdater?.SetColor(new Color(_now[Red], _now[Red + 1], _now[Red + 2], _now[Red + 3]));
+    }
 
     /// <summary>
     /// The end angle of an absolute rotation: the short way in the chosen direction (toward decreasing angles when
@@ -350,8 +236,8 @@ public class DisplayUpdater : AbstractUpdater
         _disposed = true;
         EngineLog.Info("Dispose");
         _stopOnDestroyHandler = null;
-        _updateList?.Clear();
-        _updateList = null;
+        _resolved = false;
+        _changedCount = 0;
         _transform = null;
     }
 

@@ -1,0 +1,111 @@
+using System.Runtime.CompilerServices;
+using Engine;
+
+namespace TestSupport;
+
+/// <summary>
+/// Before any test of the assembly runs, points the engine's persistent and cache folders, and the variables that
+/// name the data folders of child processes, at a temporary folder of this test assembly (deleted when the process
+/// ends), and takes a snapshot of the user's real data folders, which <see cref="RunGuards"/> compares at the end of
+/// the run. Compiled into every test project (Directory.Build.props), so it runs before the assembly's first test.
+/// </summary>
+internal static class IsolatedDataFolders
+{
+    // The user data folders a run could write to: the engine's names when no executable names them (a test
+    // process), and the game's own names from the launcher's build settings.
+    private static readonly (string Company, string Product)[] GuardedNames = [("DefaultCompany", "Game"), ("Vantrill", "Quibb Cascade")];
+
+    private static readonly object Gate = new();
+    private static string? _root;
+    private static IReadOnlyList<FolderSnapshot> _guarded = [];
+
+    /// <summary>The assembly's temporary folder holding its data, cache and user data folders.</summary>
+    internal static string Root
+    {
+        get
+        {
+            Initialize();
+            return _root!;
+        }
+    }
+
+    /// <summary>What changed in the user's real data folders since the assembly was loaded, one line per entry.</summary>
+    internal static List<string> ChangesToUserFolders()
+    {
+        Initialize();
+        return _guarded.SelectMany(before => before.ChangesUntilNow()).ToList();
+    }
+
+#pragma warning disable CA2255 // The folders must be in place before the assembly's first test, like a launcher's before its first frame.
+    [ModuleInitializer]
+    internal static void Initialize()
+#pragma warning restore CA2255
+    {
+        lock (Gate)
+        {
+            if (_root != null) return;
+            // The user data root as the engine finds it (the default data folder is company and product below it).
+            var userRoot = Path.GetDirectoryName(Path.GetDirectoryName(AppPaths.DefaultDataFolder))!;
+            var guarded = GuardedNames.Select(n => Path.Combine(userRoot, n.Company, n.Product)).ToList();
+            var named = System.Environment.GetEnvironmentVariable(AppPaths.DataDirVariable);
+            if (!string.IsNullOrWhiteSpace(named)) guarded.Add(Path.GetFullPath(named));
+            _guarded = guarded.Distinct().Select(FolderSnapshot.Take).ToList();
+
+            var assembly = typeof(IsolatedDataFolders).Assembly.GetName().Name;
+            var root = Path.Combine(Path.GetTempPath(), $"{assembly}-{Guid.NewGuid():N}");
+            var data = Path.Combine(root, "data");
+            System.Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, data);
+            System.Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(root, "user-data"));
+            AppPaths.PersistentDataPath = data;
+            AppPaths.TemporaryCachePath = Path.Combine(root, "cache");
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Delete(root);
+            _root = root;
+        }
+    }
+
+    private static void Delete(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>A folder's entries (relative path, size and write time), or its absence.</summary>
+    private sealed class FolderSnapshot
+    {
+        private readonly string _path;
+        private readonly Dictionary<string, (long Length, DateTime Written)>? _entries;
+
+        private FolderSnapshot(string path, Dictionary<string, (long, DateTime)>? entries)
+        {
+            _path = path;
+            _entries = entries;
+        }
+
+        public static FolderSnapshot Take(string path) => new(path, Read(path));
+
+        public IEnumerable<string> ChangesUntilNow()
+        {
+            var now = Read(_path);
+            if (_entries == null && now == null) yield break;
+            if (_entries == null) { yield return _path + " was created"; yield break; }
+            if (now == null) { yield return _path + " was deleted"; yield break; }
+            foreach (var (name, entry) in now)
+            {
+                if (!_entries.TryGetValue(name, out var was)) yield return Path.Combine(_path, name) + " was created";
+                else if (was != entry) yield return Path.Combine(_path, name) + " was changed";
+            }
+            foreach (var name in _entries.Keys.Where(n => !now.ContainsKey(n))) yield return Path.Combine(_path, name) + " was deleted";
+        }
+
+        private static Dictionary<string, (long, DateTime)>? Read(string path)
+        {
+            var folder = new DirectoryInfo(path);
+            if (!folder.Exists) return null;
+            return folder.EnumerateFileSystemInfos("*", SearchOption.AllDirectories).ToDictionary(
+                e => Path.GetRelativePath(path, e.FullName),
+                e => (e is FileInfo file ? file.Length : 0L, e.LastWriteTimeUtc),
+                StringComparer.Ordinal);
+        }
+    }
+}

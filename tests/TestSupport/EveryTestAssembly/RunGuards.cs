@@ -1,0 +1,69 @@
+using Xunit.Abstractions;
+using Xunit.Sdk;
+
+namespace TestSupport;
+
+/// <summary>
+/// The collection of the run guards. It runs alone, and <see cref="RunGuardsLastOrderer"/> puts it after every other
+/// collection, so its tests see what the whole run did.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RunGuardsCollection
+{
+    /// <summary>The collection's name.</summary>
+    public const string Name = "Run guards";
+}
+
+/// <summary>
+/// Orders the test collections as xunit does by default, with the run guards last. Collections that run alone start
+/// only after every parallel one has ended, in this order, so the guards run when all other tests are done.
+/// </summary>
+public sealed class RunGuardsLastOrderer : ITestCollectionOrderer
+{
+    private readonly DefaultTestCollectionOrderer _default = new();
+
+    /// <inheritdoc />
+    public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
+        _default.OrderTestCollections(testCollections)
+            .OrderBy(c => c.CollectionDefinition?.Name == typeof(RunGuardsCollection).FullName);
+}
+
+/// <summary>What every test assembly checks once all its other tests ran.</summary>
+[Collection(RunGuardsCollection.Name)]
+public sealed class RunGuards
+{
+    [Fact]
+    public void The_run_left_the_user_data_folders_untouched()
+    {
+        var changes = IsolatedDataFolders.ChangesToUserFolders();
+        Assert.True(changes.Count == 0, "tests wrote into the user's data folders:\n" + string.Join("\n", changes.Take(20)));
+    }
+
+    [Fact]
+    public void Every_collection_a_test_class_joins_is_defined_in_its_assembly()
+    {
+        // A collection named but not defined here is a new parallel collection of its own, not the serial one meant.
+        var types = typeof(RunGuards).Assembly.GetTypes();
+        var defined = types.SelectMany(t => NamesOf<CollectionDefinitionAttribute>(t)).ToHashSet(StringComparer.Ordinal);
+        var undefined = types.Where(t => t.IsClass && !t.IsAbstract)
+            .SelectMany(t => CollectionsOf(t).Select(name => (Type: t, Name: name)))
+            .Where(use => !defined.Contains(use.Name))
+            .Select(use => use.Type.FullName + " joins \"" + use.Name + "\"")
+            .Distinct()
+            .ToList();
+        Assert.True(undefined.Count == 0, "collections named but not defined in this assembly:\n" + string.Join("\n", undefined));
+    }
+
+    // The collection names of a class and its bases (a base in another assembly names its collection too).
+    private static IEnumerable<string> CollectionsOf(Type type)
+    {
+        for (var t = type; t != null; t = t.BaseType)
+            foreach (var name in NamesOf<CollectionAttribute>(t))
+                yield return name;
+    }
+
+    // The names given to the attributes of a type that take a collection name.
+    private static IEnumerable<string> NamesOf<TAttribute>(Type type) => type.CustomAttributes
+        .Where(a => a.AttributeType == typeof(TAttribute) && a.ConstructorArguments.Count == 1 && a.ConstructorArguments[0].Value is string)
+        .Select(a => (string)a.ConstructorArguments[0].Value!);
+}
