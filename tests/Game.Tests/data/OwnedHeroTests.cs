@@ -16,7 +16,6 @@ public sealed class OwnedHeroTests : IDisposable
 
     public OwnedHeroTests()
     {
-        Preferences.DeleteAll();
         _host.SetScreenSize(720, 1280);
         PopupSceneRig.Build();
         _data = new SceneObject("CDataManager", typeof(CDataManager)).GetComponent<CDataManager>()!;

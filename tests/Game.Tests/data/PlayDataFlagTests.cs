@@ -13,7 +13,6 @@ public sealed class PlayDataFlagTests : LoggedEngineTestBase
     public PlayDataFlagTests()
     {
         MainThreadDispatcher.BindToCurrentThread();
-        Preferences.DeleteAll();
         NetworkManager.ResetServerClock();
         _data = new SceneObject("CDataManager", typeof(CDataManager)).GetComponent<CDataManager>()!;
         _user = _data.m_pUserInfo!;
