@@ -13,7 +13,7 @@ namespace Game.Art;
 public static class LoadingScreenArt
 {
     /// <summary>The atlas of the tip screen's pictures.</summary>
-    public const string Atlas = "6.Popups/TipLoading";
+    public const string Atlas = "6.Popups/Atlas/TipLoading";
 
     /// <summary>Sprite names of the screen's background, its glow and (with the hero id appended) each hero.</summary>
     public const string RaysName = "tip_loading_rays", GlowName = "tip_loading_glow", HeroPrefix = "tip_loading_pq_";

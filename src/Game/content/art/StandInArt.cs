@@ -181,7 +181,7 @@ public static partial class StandInArt
     public static string ShownName(Hero hero)
     {
         var text = "";
-        try { text = LocalizedTextSource.Get("$inven.character." + hero.Id.ToString(CultureInfo.InvariantCulture) + ".name"); }
+        try { text = LocalizedTextSource.Get(string.Format(CultureInfo.InvariantCulture, "$inven.character.{0}.name", hero.Id)); }
         catch (InvalidOperationException) { }
         return text.Length is > 0 and <= 10 && text[0] != '$' && text.All(c => BuiltinFont.HasGlyph(c)) ? text : hero.Name;
     }
