@@ -8,7 +8,7 @@ public enum PlaceholderKind { Generic, Piece, Booster, Panel, Button, Icon, Symb
 /// <summary>The pictures the painter can draw for <see cref="PlaceholderKind.Symbol"/> art.</summary>
 public enum PlaceholderSymbol
 {
-    None, Heart, HeartClock, Gem, Hammer, Bomb, Switcher, Star, Clock, Gift, Chest, ChestOpen, Lock, Crown, Medal,
+    None, Heart, HeartClock, Gem, Hammer, Bomb, Swap, Star, Clock, Gift, Chest, ChestOpen, Lock, Crown, Medal,
     Trophy, Badge, Flash, Leaf, Bottle, Box, Tile, Ice, Gum, Ring, Lightning, Glow, Pot,
 }
 

@@ -51,7 +51,7 @@ public static partial class PlaceholderPainter
             case PlaceholderSymbol.Gem: PaintGem(canvas, cx, cy, r, tint ?? Rgb(0x7E, 0x57, 0xC2)); break;
             case PlaceholderSymbol.Hammer: PaintHammer(canvas, cx, cy, r, tint ?? Rgb(0xEC, 0x40, 0x7A)); break;
             case PlaceholderSymbol.Bomb: PaintBomb(canvas, cx, cy, r); break;
-            case PlaceholderSymbol.Switcher: PaintSwitcher(canvas, cx, cy, r, tint ?? Rgb(0x66, 0xBB, 0x6A)); break;
+            case PlaceholderSymbol.Swap: PaintSwap(canvas, cx, cy, r, tint ?? Rgb(0x66, 0xBB, 0x6A)); break;
             case PlaceholderSymbol.Star:
             {
                 var c = tint ?? Rgb(0xFF, 0xCA, 0x28);
@@ -200,7 +200,7 @@ public static partial class PlaceholderPainter
         canvas.FillPolygon(Shapes.Star(cx + r * 0.66f, cy + r * 0.8f, r * 0.16f, r * 0.07f, 6), Rgb(0xFF, 0x70, 0x43));
     }
 
-    private static void PaintSwitcher(PlaceholderCanvas canvas, float cx, float cy, float r, Color c)
+    private static void PaintSwap(PlaceholderCanvas canvas, float cx, float cy, float r, Color c)
     {
         var red = PieceColors["red"].Color;
         var blue = PieceColors["blue"].Color;

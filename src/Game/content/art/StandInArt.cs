@@ -118,7 +118,7 @@ public static partial class StandInArt
             {
                 IngameItemType.CandyHammer => PlaceholderSymbol.Hammer,
                 IngameItemType.CandyBomb => PlaceholderSymbol.Bomb,
-                _ => PlaceholderSymbol.Switcher,
+                _ => PlaceholderSymbol.Swap,
             }, described);
         // The boosters a stage can start with look like the boosters they put on the board.
         var booster = id switch
