@@ -29,16 +29,6 @@ public sealed class StartUpFlowTests : SdkServerTestBase
         SceneManager.LoadScene(StartScenes.LogoSceneName);
     }
 
-    // What a new process of the same data folder starts from: the saved preferences and files, nothing in memory.
-    private void RestartProcess()
-    {
-        Preferences.Save();
-        Host.Reset();
-        MainThreadDispatcher.BindToCurrentThread();
-        ServerEndPoint.Gateway = Root + "/gateway";
-        Preferences.Reload();
-        GameLanguageManager.Reload();
-    }
 
     private string SignedInMember()
     {

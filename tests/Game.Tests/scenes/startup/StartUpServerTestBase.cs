@@ -32,16 +32,6 @@ public abstract class StartUpServerTestBase : SdkServerTestBase
         SceneManager.LoadScene(StartScenes.LogoSceneName);
     }
 
-    /// <summary>What a new process of the same data folder starts from: the saved preferences and files, nothing in memory.</summary>
-    protected void RestartProcess()
-    {
-        Preferences.Save();
-        Host.Reset();
-        MainThreadDispatcher.BindToCurrentThread();
-        ServerEndPoint.Gateway = Root + "/gateway";
-        Preferences.Reload();
-        GameLanguageManager.Reload();
-    }
 
     /// <summary>Starts the client and steps until it asks for the lobby.</summary>
     protected void StartUp(Action? before = null)

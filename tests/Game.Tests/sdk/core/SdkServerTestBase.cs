@@ -76,4 +76,15 @@ public abstract class SdkServerTestBase : IAsyncLifetime
     {
         Host.StepUntil(condition, TimeSpan.FromSeconds(20), 0.05f, what);
     }
+
+    /// <summary>What a new process of the same data folder starts from: the saved preferences and files, nothing in memory.</summary>
+    protected virtual void RestartProcess()
+    {
+        Preferences.Save();
+        Host.Reset();
+        MainThreadDispatcher.BindToCurrentThread();
+        ServerEndPoint.Gateway = Root + "/gateway";
+        Preferences.Reload();
+        GameLanguageManager.Reload();
+    }
 }

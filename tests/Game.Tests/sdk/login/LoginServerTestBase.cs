@@ -30,7 +30,7 @@ public abstract class LoginServerTestBase : SdkServerTestBase, IAsyncLifetime
     /// What a new process of the same data folder starts from: the engine and game state reset (nothing in memory),
     /// the saved preferences and files kept, the SDK started again against the same server.
     /// </summary>
-    protected void RestartProcess()
+    protected override void RestartProcess()
     {
         Preferences.Save();
         Host.Reset();
