@@ -7,9 +7,10 @@ namespace Bench;
 /// <summary>
 /// The piece hint on a full 9 by 9 board at rest, as the hint controller runs it once per still spell: every pair
 /// of neighbouring pieces is tried once by exchanging two entries of one colour snapshot in place. The baseline is
-/// the simplest correct program for the same job: for each pair it takes a fresh snapshot of the view, exchanges
-/// the two colours in it, searches the two cells' shapes and keeps the best-ranked swap (the same ranking and the
-/// same draws). Two boards: seeded colours with no line (many swaps make one) and diagonal stripes (few do).
+/// the simplest correct program for the same job: one snapshot of the view taken once; for each pair the two colours
+/// exchanged in it, the two cells' patterns searched, the best-ranked pattern of each cell kept with its cell and
+/// side, the colours put back; then the best rank drawn among as the hint does (the same ranking and the same draws).
+/// Two boards: seeded colours with no line (many swaps make one) and diagonal stripes (few do).
 /// </summary>
 [MemoryDiagnoser]
 public class HintBench
@@ -49,8 +50,8 @@ public class HintBench
         _rect = _context.VisibleSlotRect;
         for (var i = 0; i < 50; i++) _host.StepFrame(EngineTime.FixedDeltaTime);
         _state = _context.RandomState;
-        for (var i = 0; i < 20; i++) { InPlace(); Naive(); }
-        if (InPlace() != Naive()) throw new InvalidOperationException("the two searches disagree");
+        for (var i = 0; i < 20; i++) { InPlace(); OneSnapshot(); }
+        if (InPlace() != OneSnapshot()) throw new InvalidOperationException("the two searches disagree");
     }
 
     [Benchmark(Description = "Hint search, one snapshot exchanged in place")]
@@ -61,50 +62,62 @@ public class HintBench
         return q.baseBlock == null ? -1 : q.baseBlock.Slot!.AbsoluteCoord.x * 100 + q.baseBlock.Slot.AbsoluteCoord.y * 10 + (int)q.hintSide;
     }
 
-    [Benchmark(Baseline = true, Description = "Naive: a fresh snapshot per trial swap")]
-    public int Naive()
+    private readonly List<(int Rank, Vector2Int Cell, Ingame.Side Side)> _candidates = new();
+
+    [Benchmark(Baseline = true, Description = "One snapshot, each trial swap searched on it in place")]
+    public int OneSnapshot()
     {
         _context.RandomState = _state;
-        var candidates = new List<HintMatchPattern>();
-        for (var y = 0; y < _rect.height; y++)
-        for (var x = 0; x < _rect.width; x++)
+        _candidates.Clear();
+        var palette = ColorPalette.Create(_context, _rect, static block => BlockCombination.HasUnhittableObstruction(block.Slot));
+        try
         {
-            var a = new Vector2Int(x, y);
-            if (x + 1 < _rect.width) Trial(a, new Vector2Int(x + 1, y), Ingame.Side.Left, Ingame.Side.Right, candidates);
-            if (y + 1 < _rect.height) Trial(a, new Vector2Int(x, y + 1), Ingame.Side.Up, Ingame.Side.Down, candidates);
+            for (var y = 0; y < _rect.height; y++)
+            for (var x = 0; x < _rect.width; x++)
+            {
+                var a = new Vector2Int(x, y);
+                if (x + 1 < _rect.width) Trial(palette, a, new Vector2Int(x + 1, y), Ingame.Side.Left, Ingame.Side.Right);
+                if (y + 1 < _rect.height) Trial(palette, a, new Vector2Int(x, y + 1), Ingame.Side.Up, Ingame.Side.Down);
+            }
         }
-        if (candidates.Count == 0) return -1;
-        var best = candidates.Min(c => QuibbHintMetaData.RankOf(c.matchPattern.type));
-        HintMatchPattern chosen = default;
+        finally { palette.Dispose(); }
+        if (_candidates.Count == 0) return -1;
+        var best = int.MaxValue;
+        foreach (var c in _candidates) best = Math.Min(best, c.Rank);
+        (int Rank, Vector2Int Cell, Ingame.Side Side) chosen = default;
         var smallest = float.MaxValue;
-        foreach (var c in candidates.Where(c => QuibbHintMetaData.RankOf(c.matchPattern.type) == best))
+        foreach (var c in _candidates)
         {
+            if (c.Rank != best) continue;
             var v = _context.GetRandomValue();
             if (v < smallest) { smallest = v; chosen = c; }
         }
-        return (chosen.baseCoord.x + _rect.xMin) * 100 + (chosen.baseCoord.y + _rect.yMin) * 10 + (int)chosen.hintSide;
+        return (chosen.Cell.x + _rect.xMin) * 100 + (chosen.Cell.y + _rect.yMin) * 10 + (int)chosen.Side;
     }
 
     private Slot? SlotAt(Vector2Int paletteCoord) => _context.GetSlot(new Vector2Int(_rect.xMin + paletteCoord.x, _rect.yMin + paletteCoord.y));
 
-    private void Trial(Vector2Int a, Vector2Int b, Ingame.Side bMoves, Ingame.Side aMoves, List<HintMatchPattern> candidates)
+    // Exchanges the two colours, keeps the best pattern at each cell (as a move of the other piece), and restores them.
+    private void Trial(ColorPalette palette, Vector2Int a, Vector2Int b, Ingame.Side bMoves, Ingame.Side aMoves)
     {
         if (!BlockHint.CanBeHintTarget(SlotAt(a)?.Block) || !BlockHint.CanBeHintTarget(SlotAt(b)?.Block)) return;
-        var palette = ColorPalette.Create(_context, _rect, static block => BlockCombination.HasUnhittableObstruction(block.Slot));
-        try
-        {
-            var ca = palette.GetColorUnsafe(a);
-            var cb = palette.GetColorUnsafe(b);
-            if (ca < 0 || cb < 0 || ca == cb) return;
-            palette.SetColorUnsafe(a, cb);
-            palette.SetColorUnsafe(b, ca);
-            _found.Clear();
-            palette.GetMatchPatterns(a, _found);
-            BlockHint.AddHintMatchPattern(_found, b, bMoves, candidates);
-            _found.Clear();
-            palette.GetMatchPatterns(b, _found);
-            BlockHint.AddHintMatchPattern(_found, a, aMoves, candidates);
-        }
-        finally { palette.Dispose(); }
+        var ca = palette.GetColorUnsafe(a);
+        var cb = palette.GetColorUnsafe(b);
+        if (ca == cb) return;
+        palette.SetColorUnsafe(a, cb);
+        palette.SetColorUnsafe(b, ca);
+        Keep(palette, a, b, bMoves);
+        Keep(palette, b, a, aMoves);
+        palette.SetColorUnsafe(a, ca);
+        palette.SetColorUnsafe(b, cb);
+    }
+
+    private void Keep(ColorPalette palette, Vector2Int searched, Vector2Int moved, Ingame.Side side)
+    {
+        palette.GetMatchPatterns(searched, _found);
+        var rank = int.MaxValue;
+        foreach (var p in _found) rank = Math.Min(rank, QuibbHintMetaData.RankOf(p.type));
+        ColorPalette.Release(_found);
+        if (rank != int.MaxValue) _candidates.Add((rank, moved, side));
     }
 }

@@ -7,71 +7,171 @@ using Vantrill;
 namespace Bench;
 
 /// <summary>
-/// A whole recorded play of stage 1 headless at full speed, from the stage record to the end of play: the board and
-/// missions built, the in-game manager's chain of steps from the opening through every turn of the recorded moves
-/// to the end wait and the banner, with the HUD and every controller (one op is one play; plays per second is
-/// 1 / mean). The baseline is the simplest correct program for the same job on the same input: the same board from
-/// the same record and seed, the same recorded moves run by the board's bare turn loop for the same number of fixed
-/// steps, without the in-game manager, missions, HUD or controllers.
+/// A scripted play of a stage, recorded once by the scripted player and replayed: the play benchmarks' set-up and
+/// their two programs. The play runs from the stage record to the end of play: the board and missions built, the
+/// in-game manager's chain of steps from the opening through every turn of the recorded moves to the end wait and
+/// the banner, with the HUD and every controller. The bare board is the simplest correct program for the same job
+/// on the same input: the same board from the same record and seed, the same recorded moves run by the board's bare
+/// turn loop for the same number of fixed steps, without the in-game manager, missions, HUD or controllers.
 /// </summary>
-[MemoryDiagnoser]
-public class ScriptedPlayBench
+public abstract class RecordedPlayBench
 {
-    private HeadlessHost _host = null!;
-    private VT_StageInfo _record = null!;
-    private string _replay = null!;
-    private int _fixedSteps;
+    private const string FreshReplay = "{\"randomSeed\":20261229,\"commandsJson\":\"[]\"}";
 
-    [GlobalSetup]
-    public void Setup()
+    protected HeadlessHost Host = null!;
+    protected VT_StageInfo Record = null!;
+    protected string Replay = null!;
+    protected int FixedSteps;
+
+    /// <summary>Records the scripted play of the stage and checks that its replay is the same play step for step.</summary>
+    protected void Prepare(int stage)
     {
-        _host = BenchBoard.NewHost();
-        _record = StageRecordFixture.Seeded()[1];
-        // Record the play once: the scripted player makes the moves, the board keeps them as its replay record.
-        var manager = Start("{\"randomSeed\":20261229,\"commandsJson\":\"[]\"}");
+        Host = BenchBoard.NewHost();
+        Record = StageRecordFixture.Seeded()[stage];
+        var manager = Start(FreshReplay);
         var start = EngineTime.FixedStepCount;
-        if (!StageBot.PlayUntil(_host, manager, () => Ended(manager)))
-            throw new InvalidOperationException("the recorded play did not end: " + StageBot.Describe(manager));
-        _fixedSteps = (int)(EngineTime.FixedStepCount - start);
-        _replay = manager.Context.ExportReplayDataJson();
-        EngineObject.DestroyImmediate(manager.SceneObject);
+        if (!StageBot.PlayUntil(Host, manager, () => Ended(manager)))
+            throw new InvalidOperationException($"the scripted play of stage {stage} did not end: " + StageBot.Describe(manager));
+        FixedSteps = (int)(EngineTime.FixedStepCount - start);
+        Replay = manager.Context.ExportReplayDataJson();
+        var moves = manager.Moves;
+        End(manager);
+
+        manager = Start(Replay);
+        var steps = Run(manager);
+        var replayed = (steps, manager.Moves, manager.Context.ExportReplayDataJson());
+        End(manager);
+        if (replayed != (FixedSteps, moves, Replay))
+            throw new InvalidOperationException($"the replay of stage {stage} took {steps} steps and {replayed.Moves} moves, the play {FixedSteps} and {moves}");
+        Console.WriteLine($"// stage {stage}: {moves} moves in {FixedSteps} fixed steps");
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Shutdown();
+    public void Cleanup() => Host.Shutdown();
 
     private static bool Ended(NewIngameManager manager) => manager.Context.Flow.CurrentChild?.Order >= FlowOrder.MissionSuccess;
 
-    private NewIngameManager Start(string replay)
+    protected NewIngameManager Start(string replay)
     {
-        var multimap = NewIngameScenePlay.InitializeMultimapController(_record);
-        return NewIngameScenePlay.StartPlay(new SceneObject("Play").Transform, _record, replay, null, multimap, null, "", "", _record.turn_count);
+        var multimap = NewIngameScenePlay.InitializeMultimapController(Record);
+        return NewIngameScenePlay.StartPlay(new SceneObject("Play").Transform, Record, replay, null, multimap, null, "", "", Record.turn_count);
     }
 
-    [Benchmark]
-    public int RecordedPlay()
+    // Steps the play until it ends (at most four times the recorded steps); answers the steps taken.
+    protected int Run(NewIngameManager manager, Func<NewIngameManager, bool>? until = null)
     {
-        var manager = Start(_replay);
         var steps = 0;
-        while (!Ended(manager) && steps < 4 * _fixedSteps)
+        while (!(until ?? Ended)(manager) && steps < 4 * FixedSteps)
         {
-            _host.StepFixedSteps(1);
+            Host.StepFixedSteps(1);
             steps++;
         }
+        return steps;
+    }
+
+    protected static void End(NewIngameManager manager) => EngineObject.DestroyImmediate(manager.SceneObject.Transform.Parent!.SceneObject);
+
+    /// <summary>The whole recorded play.</summary>
+    protected int WholePlay()
+    {
+        var manager = Start(Replay);
+        Run(manager);
         var moves = manager.Moves;
-        EngineObject.DestroyImmediate(manager.SceneObject.Transform.Parent!.SceneObject);
+        End(manager);
         return moves;
     }
 
-    [Benchmark(Baseline = true)]
-    public int RecordedMovesOnBareBoard()
+    /// <summary>The recorded moves on the bare board.</summary>
+    protected int BareBoard()
     {
-        var context = ContextCreator.CreateFromStageInfo(_record, _replay);
+        var context = ContextCreator.CreateFromStageInfo(Record, Replay);
         context.SetCameraPosition(new Vector2Int(4, 4));
         FlowPlayLoop.Start(context);
-        _host.StepFixedSteps(_fixedSteps);
+        Host.StepFixedSteps(FixedSteps);
         var index = context.CurrentCommandIndex;
         EngineObject.DestroyImmediate(context.SceneObject);
         return index;
     }
+}
+
+/// <summary>
+/// A whole recorded play of stage 1 headless at full speed (one op is one play; plays per second is 1 / mean) beside
+/// the same moves on the bare board, and rows that show where the play's time goes: the opening alone (the build,
+/// the mission banner and the hero's entrance, up to the first turn), the play without the backdrop capture, the
+/// play without the sound hook, and the HUD alone through as many fixed steps as the play takes. A row's distance
+/// from the whole play is what its missing part costs.
+/// </summary>
+[MemoryDiagnoser]
+public class ScriptedPlayBench : RecordedPlayBench
+{
+    [GlobalSetup]
+    public void Setup() => Prepare(1);
+
+    [Benchmark(Description = "Whole recorded play")]
+    public int RecordedPlay() => WholePlay();
+
+    [Benchmark(Baseline = true, Description = "Board: the same moves on the bare board")]
+    public int RecordedMovesOnBareBoard() => BareBoard();
+
+    [Benchmark(Description = "Flow: build, banner and hero entrance up to the first turn")]
+    public int Opening()
+    {
+        var manager = Start(Replay);
+        var steps = Run(manager, static m => m.Context.Flow.CurrentChild?.Order >= FlowOrder.PlayLoop);
+        End(manager);
+        return steps;
+    }
+
+    [Benchmark(Description = "Backdrop: the play without the backdrop capture")]
+    public int WithoutBackdrop()
+    {
+        var manager = Start(Replay);
+        // The capture runs two frames after the start; stopped before, the play is the same without its picture.
+        var maker = manager.Context.backgroundBlurMaker!;
+        maker.StopAllRoutines();
+        maker.SceneObject.SetActive(false);
+        Run(manager);
+        var moves = manager.Moves;
+        End(manager);
+        return moves;
+    }
+
+    [Benchmark(Description = "Sounds: the play without the sound hook")]
+    public int WithoutSounds()
+    {
+        var sink = MainGameAdapter.SoundSink;
+        MainGameAdapter.SoundSink = null;
+        try { return WholePlay(); }
+        finally { MainGameAdapter.SoundSink = sink; }
+    }
+
+    [Benchmark(Description = "HUD: the HUD alone through the play's fixed steps")]
+    public int HudAlone()
+    {
+        var hud = ResourceManager.Instantiate<SceneObject>(IngameUI.TemplatePath)!;
+        Host.StepFixedSteps(FixedSteps);
+        EngineObject.DestroyImmediate(hud);
+        return FixedSteps;
+    }
+}
+
+/// <summary>
+/// A whole recorded play of each shipped stage headless at full speed beside the same moves on the bare board (see
+/// <see cref="RecordedPlayBench"/>); the goal is at most three times the bare board on every stage.
+/// </summary>
+[MemoryDiagnoser]
+public class ShippedStagePlayBench : RecordedPlayBench
+{
+    /// <summary>The stage played.</summary>
+    [Params(1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 3100002)]
+    public int Stage { get; set; }
+
+    [GlobalSetup]
+    public void Setup() => Prepare(Stage);
+
+    [Benchmark(Description = "Whole recorded play")]
+    public int RecordedPlay() => WholePlay();
+
+    [Benchmark(Baseline = true, Description = "The same moves on the bare board")]
+    public int RecordedMovesOnBareBoard() => BareBoard();
 }

@@ -607,6 +607,7 @@ public struct ColorPalette : IDisposable
         var rows = colourRows.AsSpan(0, colourCount * h);
         rows.Clear();
         var entries = CollectionsMarshal.AsSpan(colors);
+        var present = 0;
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
             {
@@ -614,23 +615,26 @@ public struct ColorPalette : IDisposable
                 if (c < 0) continue;
                 if (c >= colourCount) return false;
                 rows[c * h + y] |= 1UL << x;
+                present |= 1 << c;
             }
-        for (var y = 0; y < h; y++)
+        coreStarts.AsSpan(0, h).Clear();
+        // Colour by colour, only those the palette holds.
+        for (; present != 0; present &= present - 1)
         {
-            ulong starts = 0;
-            for (var c = 0; c < colourCount; c++)
+            var colourRow = rows.Slice(System.Numerics.BitOperations.TrailingZeroCount(present) * h, h);
+            for (var y = 0; y < h; y++)
             {
-                var r = rows[c * h + y];
+                var r = colourRow[y];
                 if (r == 0) continue;
-                starts |= r & (r >> 1) & (r >> 2);
+                var starts = r & (r >> 1) & (r >> 2);
                 if (y + 1 < h)
                 {
-                    var below = rows[c * h + y + 1];
+                    var below = colourRow[y + 1];
                     starts |= r & (r >> 1) & below & (below >> 1);
-                    if (y + 2 < h) starts |= r & below & rows[c * h + y + 2];
+                    if (y + 2 < h) starts |= r & below & colourRow[y + 2];
                 }
+                coreStarts[y] |= starts;
             }
-            coreStarts[y] = starts;
         }
         return true;
     }
