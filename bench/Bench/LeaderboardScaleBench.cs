@@ -4,7 +4,6 @@ using LocalServer.Game;
 using LocalServer.State;
 using LocalServer.Wire;
 using Microsoft.Data.Sqlite;
-using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Bench;
 
@@ -20,11 +19,10 @@ public class LeaderboardScaleBench
 {
     private static readonly string[] Countries = ["KR", "DE", "US", "JP", "FR", "BR", "GB", "IT", "ES", "CA"];
 
-    private string _folder = "";
+    private ScaleBenchDatabase _database = null!;
     private ServerState _state = null!;
     private GameCall _call = null!;
     private string _sessionDigest = "";
-    private string _connectionString = "";
 
     /// <summary>How many players the database holds.</summary>
     [Params(100, 50_000)]
@@ -33,10 +31,9 @@ public class LeaderboardScaleBench
     [GlobalSetup]
     public void SetUp()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "localserver-bench-" + Guid.NewGuid().ToString("N"));
-        var seed = SeedData.Load(Path.Combine(AppContext.BaseDirectory, "server"), _ => { });
+        _database = new ScaleBenchDatabase();
         var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        _state = new ServerState(_folder, seed, DateTimeOffset.UtcNow, NullLogger.Instance);
+        _state = _database.State;
         var random = new Random(20261228);
         var session = "";
         _state.Write(view =>
@@ -56,18 +53,12 @@ public class LeaderboardScaleBench
         });
         _sessionDigest = Secrets.Digest(session);
         _call = new GameCall { Path = "/leaderboard/info", Fields = GameFields.Parse(new JsonObject { ["session_id"] = session }.ToJsonString()), Now = now, State = _state };
-        _connectionString = new SqliteConnectionStringBuilder { DataSource = _state.DatabasePath, Pooling = true }.ToString();
         if (LeaderboardRoutes.Info(_call).Code != ResultCodes.Ok || DirectRankQueries()["player"]!["world"]!.AsArray().Count == 0)
             throw new InvalidOperationException("The benchmark player cannot read the leaderboards.");
     }
 
     [GlobalCleanup]
-    public async Task TearDown()
-    {
-        await _state.DisposeAsync();
-        SqliteConnection.ClearAllPools();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public async Task TearDown() => await _database.DisposeAsync();
 
     /// <summary>The server's route: session check, the four rankings from the rank indexes, the rows.</summary>
     [Benchmark]
@@ -77,7 +68,7 @@ public class LeaderboardScaleBench
     [Benchmark(Baseline = true)]
     public JsonObject DirectRankQueries()
     {
-        using var connection = new SqliteConnection(_connectionString);
+        using var connection = new SqliteConnection(_database.ConnectionString);
         connection.Open();
         using var transaction = connection.BeginTransaction(deferred: true);
         string country;

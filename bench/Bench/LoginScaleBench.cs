@@ -5,7 +5,6 @@ using LocalServer;
 using LocalServer.Gateway;
 using LocalServer.State;
 using Microsoft.Data.Sqlite;
-using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Bench;
 
@@ -17,12 +16,11 @@ namespace Bench;
 [MemoryDiagnoser]
 public class LoginScaleBench
 {
-    private string _folder = "";
+    private ScaleBenchDatabase _database = null!;
     private ServerState _state = null!;
     private LoginRoutes _logins = null!;
     private GatewayFields _fields = null!;
     private string _secretDigest = "";
-    private string _connectionString = "";
     private long _now;
 
     /// <summary>How many guest accounts the database holds.</summary>
@@ -32,10 +30,9 @@ public class LoginScaleBench
     [GlobalSetup]
     public void SetUp()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "localserver-bench-" + Guid.NewGuid().ToString("N"));
-        var seed = SeedData.Load(Path.Combine(AppContext.BaseDirectory, "server"), _ => { });
+        _database = new ScaleBenchDatabase();
         _now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        _state = new ServerState(_folder, seed, DateTimeOffset.UtcNow, NullLogger.Instance);
+        _state = _database.State;
         var secrets = new string[Accounts];
         _state.Write(view =>
         {
@@ -56,20 +53,14 @@ public class LoginScaleBench
         // The account in the middle of the table logs in.
         var secret = secrets[Accounts / 2];
         _secretDigest = Secrets.Digest(secret);
-        _logins = new LoginRoutes(_state, new ServerSettings(), new LocalServerOptions { DataFolder = _folder });
+        _logins = new LoginRoutes(_state, new ServerSettings(), new LocalServerOptions { DataFolder = _database.Folder });
         _fields = GatewayFields.Parse(JsonSerializer.Serialize(new { device_id = "bench", device_type = "android", guest_secret = secret }));
-        _connectionString = new SqliteConnectionStringBuilder { DataSource = _state.DatabasePath, Pooling = true }.ToString();
         if (_logins.GuestLogin(_fields, _now).GetAwaiter().GetResult()["code"]!.GetValue<int>() != PlatformCodes.Success)
             throw new InvalidOperationException("The benchmark guest cannot log in.");
     }
 
     [GlobalCleanup]
-    public async Task TearDown()
-    {
-        await _state.DisposeAsync();
-        SqliteConnection.ClearAllPools();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public async Task TearDown() => await _database.DisposeAsync();
 
     /// <summary>The server's guest login route: look-up by digest, new tokens, the login reply, committed.</summary>
     [Benchmark]
@@ -79,7 +70,7 @@ public class LoginScaleBench
     [Benchmark(Baseline = true)]
     public string DirectDigestLookup()
     {
-        using var connection = new SqliteConnection(_connectionString);
+        using var connection = new SqliteConnection(_database.ConnectionString);
         connection.Open();
         using (var pragma = connection.CreateCommand())
         {
