@@ -41,12 +41,12 @@ public partial class Context
         }
     }
 
-    // The seed of a live play: the milliseconds the system has been running.
+    // The seed of a live play: the milliseconds the system has been running, unless a host fixed it.
     private void AwakeRandom()
     {
         commands = new List<Command>();
         currentCommandIndex = 0;
-        RandomSeed = Environment.TickCount;
+        RandomSeed = LivePlaySeed.Next();
     }
 
     // ---- commands ----

@@ -13,24 +13,27 @@ public abstract class StartUpServerTestBase : SdkServerTestBase
 {
     private static int _devices;
 
+    /// <summary>The board seed of every live play these tests start, so their scripted player meets the same boards on every run.</summary>
+    protected const int LivePlayBoardSeed = 20261229;
+
     /// <summary>Starts the client from the logo scene with fresh preferences; <paramref name="before"/> sets what a previous run left.</summary>
     protected void Boot(Action? before = null)
     {
         Preferences.Reload();
         GameLanguageManager.Reload();
         before?.Invoke();
-        Application.ReachabilityProvider = () => NetworkReachability.ReachableViaLocalAreaNetwork;
-        StartScenes.Register();
-        SceneManager.LoadScene(StartScenes.LogoSceneName);
+        BootKeepingPreferences();
     }
 
     /// <summary>Starts the client from the logo scene on what the last run stored (see <see cref="RestartProcess"/>).</summary>
     protected static void BootKeepingPreferences()
     {
+        Ingame.LivePlaySeed.Next = static () => LivePlayBoardSeed;
         Application.ReachabilityProvider = () => NetworkReachability.ReachableViaLocalAreaNetwork;
         StartScenes.Register();
         SceneManager.LoadScene(StartScenes.LogoSceneName);
     }
+
 
 
     /// <summary>Starts the client and steps until it asks for the lobby.</summary>
