@@ -95,18 +95,51 @@ public abstract partial class IBlocker : Behaviour, ISlots
     /// <summary>Ends the blocker's use; nothing in the base.</summary>
     public virtual void Dispose() { }
 
-    /// <summary>Shows or hides the main image.</summary>
-    public virtual void SetImgEnable(bool enable) { }
+    /// <summary>Shows or hides the main image, when there is one.</summary>
+    public virtual void SetImgEnable(bool enable)
+    {
+        if (ins_srThis != null) ins_srThis.Enabled = enable;
+    }
 
     /// <inheritdoc />
-    public virtual void SetChangeLayer(int layer) { }
+    public virtual void SetChangeLayer(int layer) => ChangeSpriteLayer(ins_srThis, layer);
 
     /// <inheritdoc />
-    public virtual void SetSortingLayer(string name) { }
+    public virtual void SetSortingLayer(string name) => SetSpriteSortingLayer(ins_srThis, name);
 
     /// <inheritdoc />
-    public virtual void SetSortingOrder(int order) { }
+    public virtual void SetSortingOrder(int order) => SetSpriteSortingOrder(ins_srThis, order);
 
     /// <inheritdoc />
-    public virtual void SetSortingDefaultOrder() { }
+    public virtual void SetSortingDefaultOrder()
+    {
+        if (ins_srThis != null) ins_srThis.SortingOrder = defaultLayerOrder;
+    }
+
+    /// <summary>Puts a renderer's object on an object layer; nothing without a renderer or for an unregistered layer.</summary>
+    public static void ChangeSpriteLayer(Renderer? renderer, int layer)
+    {
+        if (renderer != null && layer >= 0) renderer.SceneObject.Layer = layer;
+    }
+
+    /// <summary>Sets a renderer's sorting layer; nothing without a renderer.</summary>
+    public static void SetSpriteSortingLayer(Renderer? renderer, string name)
+    {
+        if (renderer != null) renderer.SortingLayerName = name;
+    }
+
+    /// <summary>Sets a renderer's sorting order; nothing without a renderer.</summary>
+    public static void SetSpriteSortingOrder(Renderer? renderer, int order)
+    {
+        if (renderer != null) renderer.SortingOrder = order;
+    }
+
+    /// <summary>
+    /// Locks or frees the belt under the blocker's cell, when the cell's first tile is a belt, so that a belt under a
+    /// lock holds its whole belt way still.
+    /// </summary>
+    public void SetConveyerLock(bool isLock)
+    {
+        if (shell != null && shell.GetTile(0) is CConveyer belt) belt.IsLock = isLock;
+    }
 }
