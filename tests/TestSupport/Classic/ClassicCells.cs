@@ -52,4 +52,27 @@ public static class ClassicCells
             }
         return cells;
     }
+
+    /// <summary>
+    /// A stage whose 1444 layer records know their place, with the window starting at (startX, startY) and the given
+    /// places described as displayed plain cells (kind Shell).
+    /// </summary>
+    public static DataStageInfo Stage(int startX, int startY, params (int X, int Y)[] displayedCells)
+    {
+        var stage = new DataStageInfo { m_nCurrentStartX = startX, m_nCurrentStartY = startY };
+        for (var i = 0; i < stage.m_arrLayerInfo.Length; i++)
+        {
+            var r = stage.m_arrLayerInfo[i];
+            r.m_nIndex = i;
+            r.m_nX = i % CDataGameInfo.M_nMaxX;
+            r.m_nY = i / CDataGameInfo.M_nMaxX;
+        }
+        foreach (var (x, y) in displayedCells)
+        {
+            var r = stage.m_arrLayerInfo[x + CDataGameInfo.M_nMaxX * y];
+            r.m_nShellKind = (int)CShell.EmShellKind.Shell;
+            r.m_bDisplay = true;
+        }
+        return stage;
+    }
 }

@@ -137,6 +137,9 @@ public partial class CShell : CSlotBase
     /// <summary>The stage being played.</summary>
     public DataStageInfo? CStageInfo { get; set; }
 
+    /// <inheritdoc />
+    protected override DataStageInfo? SlotStage => CStageInfo;
+
     /// <summary>The cell takes part in a teleport.</summary>
     public bool IsTeleport { get; set; }
 
@@ -180,8 +183,7 @@ public partial class CShell : CSlotBase
             gravitor.block = value;
             _block = value;
             value.Transform.SetParent(Transform, true);
-            var from = value.shell;
-            if (from != null && from != this) from.block = null;
+            EmptyCellLeft(value);
             value.shell = this;
             value.last_shellCoord = coord;
         }
@@ -207,10 +209,20 @@ public partial class CShell : CSlotBase
             _block = value;
             value.Transform.SetParent(Transform, true);
             value.Transform.LocalScale = Vector3.One;
-            var from = value.shell;
-            if (from != null && from != this) from.block = null;
+            EmptyCellLeft(value);
             value.shell = this;
         }
+    }
+
+    // Empties the cell a piece came from. A piece taken over by merge keeps naming the cell it was taken from while
+    // that cell already holds another piece; that cell is left alone, so that moving the piece on never drops the
+    // other cell's piece.
+    private void EmptyCellLeft(CBlock piece)
+    {
+        var from = piece.shell;
+        if (from == null || from == this) return;
+        if (from.block == piece) from.block = null;
+        else piece.shell = null;
     }
 
     /// <summary>One gravity step of this cell.</summary>

@@ -103,11 +103,14 @@ public abstract partial class CSlotBase : Behaviour
     public bool IsDisplay()
     {
         if (m_nIndex < 0) return m_bDisplay;
-        var record = ClassicBoard.Record(m_nIndex);
+        var record = ClassicBoard.Record(SlotStage, m_nIndex);
         if (record == null) return m_bDisplay;
         m_bDisplay = record.IsDisplay();
         return m_bDisplay;
     }
+
+    /// <summary>The stage whose layer records the slot reads: the one being played unless a subclass keeps its own.</summary>
+    protected virtual DataStageInfo? SlotStage => ClassicBoard.Stage;
 
     /// <summary>Shows or hides the slot's images by the cached display flag.</summary>
     public void DisplayView() => SetImgEnable(m_bDisplay);
