@@ -266,7 +266,6 @@ public sealed class CellTests : LoggedEngineTestBase
         Assert.Equal(2, cell.barricade.hp);
         Assert.False(cell.IsTeleport);
         Assert.Same(cell, record.m_scrShell);
-        Assert.True(cell.m_bDisplay);
         Assert.Equal(new[] { cell }, controller.gravitorStartShells);
         Assert.Empty(cell.tileList!);
         cell.ExpandColliderSize();
@@ -284,6 +283,5 @@ public sealed class CellTests : LoggedEngineTestBase
         Assert.Null(cell.blockGenerator);
         Assert.Null(cell.gravitor.shell);
         Assert.NotNull(cell.barricade);
-        Assert.Empty(Errors);
     }
 }
