@@ -284,4 +284,26 @@ public sealed class CellTests : LoggedEngineTestBase
         Assert.Null(cell.gravitor.shell);
         Assert.NotNull(cell.barricade);
     }
+
+    [Theory]
+    [InlineData(0, -1, 270f)]
+    [InlineData(0, 1, 90f)]
+    [InlineData(1, 0, 180f)]
+    [InlineData(-1, 0, 0f)]
+    public void A_way_goal_turns_toward_its_way_neighbour(int dx, int dy, float angle)
+    {
+        var stage = ClassicCells.Stage(1, 1);
+        var goal = ClassicCells.Cell(5, 5);
+        goal.CStageInfo = stage;
+        goal.m_emShellKindOper = CShell.EmShellKindOperation.WayGoal;
+        var way = ClassicCells.Cell(5 + dx, 5 + dy);
+        way.m_emShellKindOper = CShell.EmShellKindOperation.WayUpDown;
+        stage.m_arrLayerInfo[way.m_nIndex].m_scrShell = way;
+        // A neighbour with a tile that is no way tile does not count.
+        var other = ClassicCells.Cell(5 - dx, 5 - dy);
+        other.m_emShellKindOper = CShell.EmShellKindOperation.Cracker;
+        stage.m_arrLayerInfo[other.m_nIndex].m_scrShell = other;
+
+        Assert.Equal(angle, goal.GetAngleGoal());
+    }
 }
