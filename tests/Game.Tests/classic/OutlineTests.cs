@@ -157,4 +157,43 @@ public sealed class OutlineTests : LoggedEngineTestBase
     [InlineData(5, 4)]
     public void A_sliding_frame_piece_is_picked_by_the_offset_from_the_window_start(int offset, int position) =>
         Assert.Equal(position, CShell.EdgePosition(offset));
+
+    private static COutLineTop FramePiece() =>
+        EngineObject.Instantiate(Templates.Get(ClassicCellTemplates.OutLineTopPath)!).GetComponent<COutLineTop>()!;
+
+    [Theory]
+    // outline type of the cell beside the corner's edge (none: no cell there) -> the corner is drawn
+    [InlineData(null, true)]
+    [InlineData(EmVec.Left, true)]
+    [InlineData(EmVec.Size, false)]
+    public void The_sliding_frame_shows_its_edge_beside_a_cell_and_the_corners_the_uncovered_place_calls_for(EmVec? besideType, bool corner)
+    {
+        var board = new SceneObject("board").AddComponent<CStageController>();
+        CStageController.main = board;
+        board.ins_scrLefts = Enumerable.Range(0, 9).Select(_ => FramePiece()).ToArray();
+        // (1, 8) is a cell; (1, 4) is none, and the place left of it, (0, 4), touches the board cell (1, 5) at a corner.
+        var stage = ClassicCells.Stage(1, 1, (1, 8), (1, 5));
+        if (besideType is { } type)
+        {
+            var beside = ClassicCells.Cell(0, 5, CShell.EmShellKind.Shell);
+            beside.m_emOutLineType = type;
+            stage.m_arrLayerInfo[beside.m_nIndex].m_nShellKind = (int)CShell.EmShellKind.Shell;
+            stage.m_arrLayerInfo[beside.m_nIndex].m_bDisplay = true;
+            stage.m_arrLayerInfo[beside.m_nIndex].m_scrShell = beside;
+        }
+
+        var withCell = OutlineCell(stage, 1, 8, CShell.EmShellKind.Shell);
+        withCell.SetOutLineTop(CCamMoveController.EmMoveVec.Down, EmVec.Left, EmVec.Left);
+        var edgePiece = board.ins_scrLefts[CShell.EdgePosition(8 - 1)];
+        Assert.True(edgePiece.SceneObject.ActiveSelf);
+        Assert.True(edgePiece.m_srOutLine!.SceneObject.ActiveSelf);
+        Assert.All(edgePiece.m_srOutLine_c, c => Assert.False(c!.SceneObject.ActiveSelf));
+
+        var withoutCell = OutlineCell(stage, 1, 4);
+        withoutCell.SetOutLineTop(CCamMoveController.EmMoveVec.Down, EmVec.Left, EmVec.Left);
+        var piece = board.ins_scrLefts[CShell.EdgePosition(4 - 1)];
+        Assert.False(piece.m_srOutLine!.SceneObject.ActiveSelf);
+        Assert.Equal(corner, piece.SceneObject.ActiveSelf);
+        Assert.Equal(new[] { false, false, corner, false }, piece.m_srOutLine_c.Select(c => c!.SceneObject.ActiveSelf));
+    }
 }

@@ -579,7 +579,7 @@ public partial class CShell : CSlotBase
 
         if (m_emShellKind is EmShellKind.BlockMakeAndShell or EmShellKind.BlockMakeTrickShell)
         {
-            blockGenerator ??= GetComponent<CGenerator>();
+            if (blockGenerator == null) blockGenerator = GetComponent<CGenerator>();
             if (blockGenerator == null)
             {
                 blockGenerator = SceneObject.AddComponent<CGenerator>();
@@ -593,7 +593,7 @@ public partial class CShell : CSlotBase
         if (record != null && record.m_nShellTeleport > 0 && CStageInfo?.m_teleportShellInfo != null
             && CStageInfo.m_teleportShellInfo.TryGetValue(record.m_nShellTeleport, out var portal) && portal.in_val > 0)
         {
-            blockTeleport ??= GetComponent<CTeleport>();
+            if (blockTeleport == null) blockTeleport = GetComponent<CTeleport>();
             if (blockTeleport == null)
             {
                 blockTeleport = SceneObject.AddComponent<CTeleport>();
@@ -605,8 +605,8 @@ public partial class CShell : CSlotBase
         IsBarricade = false;
         if (record != null && record.m_nBarricadeKind > 0)
         {
-            barricade ??= GetComponent<CBarricade>();
-            barricade ??= SceneObject.AddComponent<CBarricade>();
+            if (barricade == null) barricade = GetComponent<CBarricade>();
+            if (barricade == null) barricade = SceneObject.AddComponent<CBarricade>();
             barricade.Initialize((CBarricade.EmBarricadeKind)record.m_nBarricadeKind, record.m_nBarricadeHP);
             IsBarricade = true;
         }

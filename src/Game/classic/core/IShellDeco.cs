@@ -9,7 +9,14 @@ public abstract partial class IShellDeco : Behaviour
     protected CShell? _shell;
 
     /// <summary>The decorated cell: the remembered one, else the cell component of the same object.</summary>
-    public CShell? shell => _shell ??= GetComponent<CShell>();
+    public CShell? shell
+    {
+        get
+        {
+            if (_shell == null) _shell = GetComponent<CShell>();
+            return _shell;
+        }
+    }
 
     /// <summary>Sets the decoration up.</summary>
     public abstract void Initialize();
