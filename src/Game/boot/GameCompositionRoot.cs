@@ -45,6 +45,7 @@ public static class GameCompositionRoot
         ("SDK login state", InstallSdkLoginState),
         ("telemetry", InstallTelemetry),
         ("notifications", InstallNotifications),
+        ("classic board cells", Classic.ClassicCellTemplates.Register),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
