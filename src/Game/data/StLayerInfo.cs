@@ -1,5 +1,5 @@
 /// <summary>One cell of the older board engine's field: the values of its four layers as the stage record gives them.</summary>
-public sealed class StLayerInfo
+public sealed partial class StLayerInfo
 {
     /// <summary>Cell layer: kind, gravity or portal id, worm id of a spawner, trigger index, barricade kind and strength.</summary>
     public readonly int[] layer1 = new int[6];
