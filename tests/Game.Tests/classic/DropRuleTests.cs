@@ -1,7 +1,8 @@
-namespace Game.Tests.Classic;
+namespace Classic.Tests;
 
 using Engine;
-using global::Classic;
+using Game.Tests;
+
 
 /// <summary>The trick generator's drop rules driven refill by refill with a scripted board count and moves left.</summary>
 public sealed class DropRuleTests : LoggedEngineTestBase

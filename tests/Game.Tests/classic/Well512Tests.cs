@@ -1,6 +1,6 @@
-namespace Game.Tests.Classic;
+namespace Classic.Tests;
 
-using global::Classic;
+
 
 /// <summary>The older engine's WELL512 generator against the published recurrence, and its weighted selectors.</summary>
 [Collection("Engine")]

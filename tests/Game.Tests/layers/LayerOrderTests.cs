@@ -23,6 +23,7 @@ public sealed class LayerOrderTests
         ["sdk"],
         ["data"],
         ["devtools"],
+        ["classic"],
         ["ingame"],
         ["scenes", "lobby", "popups", "social", "media"],
         ["content"],

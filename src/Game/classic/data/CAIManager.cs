@@ -8,7 +8,7 @@ namespace Classic;
 /// Keeps a freshly built older board from starting with ready-made matches (per-cell colour balancing while the
 /// stage converts) and places the way-mission pieces afterwards. A manager reached through <c>In</c>.
 /// </summary>
-public sealed partial class CAIManager : SingletonNotCreate<CAIManager>
+public partial class CAIManager : SingletonNotCreate<CAIManager>
 {
     /// <summary>Colour weights after balancing the cell being resolved: entry 0 always 0, entries 1..6 colours 1..6.</summary>
     public int[]? m_nAIBlockCreatedProb;
@@ -169,8 +169,8 @@ public sealed partial class CAIManager : SingletonNotCreate<CAIManager>
     public void BatchWayMissionBlocks()
     {
         var stage = _cStageInfo;
-        if (stage == null || !(stage.IsMissionType(7) || stage.IsMissionType(11))) return;
-        var records = stage.m_stLayerInfo;
+        if (stage == null || !(stage.IsMissionType(EmMissionType.WayPq) || stage.IsMissionType(EmMissionType.WayHome))) return;
+        var records = stage.m_arrLayerInfo;
         var counts = stage.m_nFragmentWayMoveBlockCount;
         for (var f = 0; f < 16; f++)
         {

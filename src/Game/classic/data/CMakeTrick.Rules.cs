@@ -8,7 +8,7 @@ namespace Classic;
 /// booster) the cell drops on a refill, by each rule's start, board-count limits, move interval, refill count, group
 /// limit and run length. A field of -1 is switched off.
 /// </summary>
-public sealed partial class CMakeTrick
+public partial class CMakeTrick
 {
     /// <summary>Drop priority of a rule's piece; the highest due rule wins.</summary>
     public enum TrickOrder

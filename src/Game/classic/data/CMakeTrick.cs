@@ -9,7 +9,7 @@ namespace Classic;
 /// lever and, on each refill of the cell, decides which special piece drops (the rules themselves are in
 /// CMakeTrick.Rules.cs).
 /// </summary>
-public sealed partial class CMakeTrick : Behaviour
+public partial class CMakeTrick : Behaviour
 {
     /// <summary>Spawn pool the trick maker comes from and returns to.</summary>
     public const string PoolName = "Shell";
@@ -73,7 +73,7 @@ public sealed partial class CMakeTrick : Behaviour
     }
 
     /// <summary>Hides the pictures, drops the rules and returns the trick maker to its pool.</summary>
-    public void Dispose()
+    public virtual void Dispose()
     {
         ClearThumbnails();
         trickProbs = new List<TrickProb>();

@@ -61,6 +61,19 @@ public static partial class CProbSelector
         return -1;
     }
 
+    /// <summary>
+    /// A colour 1..n-1 by relative weights; when the draw picks nothing (every weight below the number of live
+    /// weights), the highest colour whose weight is above 0, and colour 1 when none is.
+    /// </summary>
+    public static int ColourOrHighest(int[] weights)
+    {
+        var drawn = SelectorRelative(weights);
+        if (drawn >= 1 && drawn < weights.Length) return drawn;
+        for (var k = weights.Length - 1; k >= 1; k--)
+            if (weights[k] > 0) return k;
+        return 1;
+    }
+
     // Each weight divided by the number of non-zero weights (truncating), and the sum of the results.
     private static int[] Reduce(int[] weights, out long total)
     {

@@ -13,15 +13,20 @@ public static partial class Well512
     public const int StateSize = 16;
 
     /// <summary>The generator state.</summary>
-    public static readonly uint[] state = new uint[StateSize];
+    public static uint[] state = new uint[StateSize];
 
     /// <summary>Position in the state, 0..15.</summary>
     public static uint index;
 
     private static bool _seeded;
 
-    // A fresh engine (a new run, a test host) seeds the generator again at its first draw.
-    static Well512() => EngineHost.EngineReset += Unseed;
+    // A fresh engine (a new run, a test host) clears the state and seeds it again at the first draw.
+    static Well512() => EngineHost.EngineReset += () =>
+    {
+        Array.Clear(state);
+        index = 0;
+        Unseed();
+    };
 
     /// <summary>Forgets the state, so the next draw seeds it afresh from <see cref="ClassicRandom"/>.</summary>
     public static void Unseed() => _seeded = false;

@@ -1,11 +1,9 @@
 using System.Numerics;
+using Classic;
 
-/// <summary>
-/// The older board engine's account of one cell of the 38 by 38 grid: cell kind, gravity, tile, block and lock as
-/// the stage conversion and the board keep them. The cell and block objects are its view. Kinds are
-/// <c>CBlock.EmBlockKind</c>, <c>CShell.EmShellKind</c>, <c>CShell.EmShellKindOperation</c> and
-/// <c>CShell.EmShellGravity</c> values; a colour block is a kind in 11..16 (plain) or 111..116 (way piece).
-/// </summary>
+// The older engine's part of the layer record. The record itself lives in the data layer (the stage holder owns the
+// 1444 of them); this part adds what the older board reads and writes. It declares no field initialiser and no
+// constructor, so making a record in the data layer runs no code of this layer.
 public sealed partial class StLayerInfo
 {
     /// <summary>World position of the cell.</summary>
@@ -14,62 +12,52 @@ public sealed partial class StLayerInfo
     public int m_nX, m_nY;
     /// <summary>x + 38 y.</summary>
     public int m_nIndex;
-    /// <summary>Cell kind.</summary>
+    /// <summary>Cell kind (<see cref="CShell.EmShellKind"/>).</summary>
     public int m_nShellKind;
-    /// <summary>Gravity as designed (for a teleport cell in the layer data first its portal id).</summary>
+    /// <summary>Gravity as designed; for a teleport cell in the layer data first the portal id.</summary>
     public int m_nShellFirstGravity;
-    /// <summary>Current gravity (0 = none).</summary>
+    /// <summary>Current gravity (<see cref="CShell.EmShellGravity"/>; 0 = none).</summary>
     public int m_nShellGravity;
-    /// <summary>Cell parameter 1 (a trick generator cell's drop-rule list id).</summary>
-    public int m_nShellInfo1;
-    /// <summary>Cell parameter 2 (1 or more marks a trigger cell).</summary>
-    public int m_nShellInfo2;
+    /// <summary>Cell parameters: the drop-rule list of a trick generator; a trigger mark.</summary>
+    public int m_nShellInfo1, m_nShellInfo2;
     /// <summary>Portal id of a teleport cell, -1 for every other cell of an active fragment.</summary>
     public int m_nShellTeleport;
-    /// <summary>Barricade on the cell's edges (0 none, 1 top, 2 left, 3 top and left) and its hit points.</summary>
+    /// <summary>Barricade kind and hit points.</summary>
     public int m_nBarricadeKind, m_nBarricadeHP;
-    /// <summary>Tile operation and its hit points.</summary>
+    /// <summary>Tile operation (<see cref="CShell.EmShellKindOperation"/>) and its hit points.</summary>
     public int m_nShellOperKind, m_nShellOperHP;
-    /// <summary>Tile options (a conveyor's two parameters).</summary>
+    /// <summary>Tile options.</summary>
     public int m_nShellOperOption, m_nShellOperOption_2;
-    /// <summary>Block kind (0 = no block).</summary>
-    public int m_nBlockKind;
-    /// <summary>Block sub-info; for a special piece its special kind.</summary>
-    public int m_nBlockSubInfo;
-    /// <summary>Hit points of an object block.</summary>
+    /// <summary>Block kind (<see cref="Classic.CBlock.EmBlockKind"/>; 0 = none) and sub-info.</summary>
+    public int m_nBlockKind, m_nBlockSubInfo;
+    /// <summary>Hit points of the block.</summary>
     public int m_nObjectHp;
-    /// <summary>Block parameter 1: the kind under a gum or leaf, a worm head's colour kind, a drop object's variant.</summary>
-    public int m_nInfo1;
-    /// <summary>Block parameter 2.</summary>
-    public int m_nInfo2;
-    /// <summary>Layer on top of the block: 1 lock, 2 lock trigger, 0 none.</summary>
-    public int m_nBlockTopKind;
-    /// <summary>Lock hit points.</summary>
-    public int m_nBlockTopSubInfo;
-    /// <summary>Lock sub-type.</summary>
-    public int m_nBlockTopInfo1;
-    /// <summary>Lock group and trigger index (0 = a lone lock).</summary>
-    public int m_nBlockTopInfo2;
-    /// <summary>Extra layer kind and option; reset with the rest, read by nothing.</summary>
+    /// <summary>Block parameters.</summary>
+    public int m_nInfo1, m_nInfo2;
+    /// <summary>Layer on top of the block (1 lock, 2 lock trigger) and its values.</summary>
+    public int m_nBlockTopKind, m_nBlockTopSubInfo, m_nBlockTopInfo1, m_nBlockTopInfo2;
+    /// <summary>Extra layer kind and option.</summary>
     public int m_nLayerKind, m_nLayerOption;
-    /// <summary>The cell lies in the fragment now shown.</summary>
+    /// <summary>The cell lies in the fragment shown now.</summary>
     public bool m_bDisplay;
-    /// <summary>Move logic: selection and lock flags.</summary>
-    public bool m_bSelected, m_bLock;
-    /// <summary>Move logic: in indexes (straight, from the left cross, from the right cross), -1 when unset.</summary>
-    public int m_nInIndex = -1, m_nInIndexLeftCross = -1, m_nInIndexRightCross = -1;
-    /// <summary>Move logic: loop counters.</summary>
+    /// <summary>Selection flag of the move logic.</summary>
+    public bool m_bSelected;
+    /// <summary>The block object now in the cell, or none.</summary>
+    public Classic.CBlock? m_scrBlock;
+    /// <summary>The cell object, or none when the cell was not built.</summary>
+    public CShell? m_scrShell;
+    /// <summary>The owning stage data.</summary>
+    public DataStageInfo? _cStageInfo;
+    /// <summary>Move-logic fields.</summary>
+    public bool m_bLock, m_bInOkWhenBlankExistGravity;
+    /// <summary>Move-logic indexes, -1 when unset.</summary>
+    public int m_nInIndex, m_nInIndexLeftCross, m_nInIndexRightCross, m_nOutIndex, m_nOutIndexLeftCross, m_nOutIndexRightCross;
+    /// <summary>Move-logic loop counters.</summary>
     public int m_nOutLoopCountBlockExist, m_nOutLoopMakeBlock;
-    /// <summary>Blocks this cell's generator made since the last reset; staggers their drop delay.</summary>
+    /// <summary>Blocks made by this cell's generator since the last reset.</summary>
     public int m_nMakeBlockCount;
-    /// <summary>Move logic: out indexes (straight, to the left cross, to the right cross), -1 when unset.</summary>
-    public int m_nOutIndex = -1, m_nOutIndexLeftCross = -1, m_nOutIndexRightCross = -1;
-    /// <summary>Move logic flag.</summary>
-    public bool m_bInOkWhenBlankExistGravity;
     /// <summary>Scratch of the hint logic.</summary>
     public int[]? m_nAIBlockPossibleMathingIndexs;
-
-    private DataStageInfo? _cStageInfo;
 
     /// <summary>The owning stage data, once <see cref="InitMoveLoginVar"/> was asked to take it.</summary>
     public DataStageInfo? CStageInfo => _cStageInfo;
@@ -89,6 +77,32 @@ public sealed partial class StLayerInfo
         if (bStageInit && _cStageInfo == null) _cStageInfo = CDataManager.In?.m_pStageInfo;
     }
 
+    /// <summary>Whether the cell lies in the displayed fragment of its stage; the answer is kept in <see cref="m_bDisplay"/>.</summary>
+    public bool IsDisplay()
+    {
+        if ((_cStageInfo ?? ClassicBoard.Stage) is { } stage) m_bDisplay = stage.IsContainRectAtDisplayFragment(m_VecPos, false);
+        return m_bDisplay;
+    }
+
+    /// <summary>
+    /// Pushes the display flag to the board objects: the cell takes <see cref="m_bDisplay"/> (true, with the record's
+    /// flag, when forced) and refreshes its view; the block takes the same flag, or true when forced.
+    /// </summary>
+    public void DisplayView(bool bFouceDisplay)
+    {
+        if (m_scrShell != null)
+        {
+            if (bFouceDisplay) m_bDisplay = true;
+            m_scrShell.m_bDisplay = m_bDisplay;
+            m_scrShell.DisplayView();
+        }
+        if (m_scrBlock != null)
+        {
+            m_scrBlock.m_bDisplay = bFouceDisplay || m_bDisplay;
+            m_scrBlock.DisplayView();
+        }
+    }
+
     /// <summary>Sets the hint scratch to -1, or creates it with three zeros.</summary>
     public void InitAIVar()
     {
@@ -103,7 +117,7 @@ public sealed partial class StLayerInfo
     /// </summary>
     public void ChangeBlockData(int nToIndex, bool bAISuffle)
     {
-        var records = CDataManager.In?.m_pStageInfo?.m_stLayerInfo;
+        var records = ClassicBoard.Stage?.m_arrLayerInfo;
         if (records == null || nToIndex < 0 || nToIndex >= records.Length) return;
         var other = records[nToIndex];
         if (bAISuffle) SwapBlockObject(other);
@@ -113,7 +127,7 @@ public sealed partial class StLayerInfo
     }
 
     // A record holds no object when its kind is 10 or lower and its tile is not a way goal.
-    private bool HoldsNoObject => m_nBlockKind <= 10 && m_nShellOperKind != WayGoal;
+    private bool HoldsNoObject => m_nBlockKind <= 10 && m_nShellOperKind != (int)CShell.EmShellKindOperation.WayGoal;
 
     /// <summary>
     /// The fragment that holds the cell: the highest fragment number whose start position lies strictly above
@@ -147,11 +161,11 @@ public sealed partial class StLayerInfo
 
     /// <summary>A colour block, a gum or leaf over one, or a worm head carrying a plain colour.</summary>
     public bool IsBlockExistAI() =>
-        IsColourBlock(m_nBlockKind) || (m_nBlockKind is Gum or Leaf && IsColourBlock(m_nInfo1)) ||
-        (m_nBlockKind == WormHead && IsPlain(m_nInfo1));
+        IsColourBlock(m_nBlockKind) || (m_nBlockKind is (int)Classic.CBlock.EmBlockKind.Gum or (int)Classic.CBlock.EmBlockKind.Leaf && IsColourBlock(m_nInfo1)) ||
+        (m_nBlockKind == (int)Classic.CBlock.EmBlockKind.Worm_Head && IsPlain(m_nInfo1));
 
     /// <summary>The kind, or what a gum or leaf covers, is a way piece.</summary>
-    public bool IsBlockWayMoveExistAI() => IsWayPiece(m_nBlockKind) || (m_nBlockKind is Gum or Leaf && IsWayPiece(m_nInfo1));
+    public bool IsBlockWayMoveExistAI() => IsWayPiece(m_nBlockKind) || (m_nBlockKind is (int)Classic.CBlock.EmBlockKind.Gum or (int)Classic.CBlock.EmBlockKind.Leaf && IsWayPiece(m_nInfo1));
 
     /// <summary>Both kinds are colour blocks of one colour.</summary>
     public bool IsSameColor(int kind) => IsColourBlock(kind) && IsColourBlock(m_nBlockKind) && ColourOf(kind) == ColourOf(m_nBlockKind);
@@ -170,42 +184,42 @@ public sealed partial class StLayerInfo
     /// kind there is; it is kept as the engine has it.
     /// </summary>
     public bool IsShellExist() =>
-        m_nShellKind is 1 or 2 or 3 or 7 or 8 or 9 or 10 || m_nShellOperKind == Cracker || IsWay();
+        m_nShellKind is 1 or 2 or 3 or 7 or 8 or 9 or 10 || m_nShellOperKind == (int)CShell.EmShellKindOperation.Cracker || IsWay();
 
     /// <summary>Kind above 10, or a way goal tile.</summary>
-    public bool IsObjectExist() => m_nBlockKind > 10 || m_nShellOperKind == WayGoal;
+    public bool IsObjectExist() => m_nBlockKind > 10 || m_nShellOperKind == (int)CShell.EmShellKindOperation.WayGoal;
     /// <summary>A colour block, a drop object or a special block.</summary>
-    public bool IsMoveObjectExist() => IsColourBlock(m_nBlockKind) || m_nBlockKind == ObjectDrop || IsSpBlockExist();
+    public bool IsMoveObjectExist() => IsColourBlock(m_nBlockKind) || m_nBlockKind == (int)Classic.CBlock.EmBlockKind.ObjectDrop || IsSpBlockExist();
     /// <summary>A colour block, a box or a special block.</summary>
-    public bool IsDestoryCanObjectExist() => IsColourBlock(m_nBlockKind) || m_nBlockKind == BoxObj || IsSpBlockExist();
+    public bool IsDestoryCanObjectExist() => IsColourBlock(m_nBlockKind) || m_nBlockKind == (int)Classic.CBlock.EmBlockKind.BoxObj || IsSpBlockExist();
     /// <summary>A way object or a drop object.</summary>
-    public bool IsMissionObjectExist() => m_nBlockKind is CWayObj or ObjectDrop;
+    public bool IsMissionObjectExist() => m_nBlockKind is (int)Classic.CBlock.EmBlockKind.CWayObj or (int)Classic.CBlock.EmBlockKind.ObjectDrop;
     /// <summary>A way goal or drop goal tile.</summary>
-    public bool IsMissionGoalExist() => m_nShellOperKind is WayGoal or DropGoal;
+    public bool IsMissionGoalExist() => m_nShellOperKind is (int)CShell.EmShellKindOperation.WayGoal or (int)CShell.EmShellKindOperation.DropGoal;
     /// <summary>Kind 100..109.</summary>
     public bool IsSpBlockExist() => m_nBlockKind is >= 100 and <= 109;
     /// <summary>Kind 120..126.</summary>
     public bool IsSpQuibbExist() => m_nBlockKind is >= 120 and <= 126;
     /// <summary>A box.</summary>
-    public bool IsBoxObjExist() => m_nBlockKind == BoxObj;
+    public bool IsBoxObjExist() => m_nBlockKind == (int)Classic.CBlock.EmBlockKind.BoxObj;
     /// <summary>A donut.</summary>
     public bool IsDonutsExist() => m_nBlockKind == 3;
     /// <summary>A gum.</summary>
-    public bool IsGumExist() => m_nBlockKind == Gum;
+    public bool IsGumExist() => m_nBlockKind == (int)Classic.CBlock.EmBlockKind.Gum;
     /// <summary>A drop object.</summary>
-    public bool IsObjectDropExist() => m_nBlockKind == ObjectDrop;
+    public bool IsObjectDropExist() => m_nBlockKind == (int)Classic.CBlock.EmBlockKind.ObjectDrop;
     /// <summary>A spreading block.</summary>
     public bool IsIncreaseExist() => m_nBlockKind == 8;
     /// <summary>A way object.</summary>
-    public bool IsCWayObj() => m_nBlockKind == CWayObj;
+    public bool IsCWayObj() => m_nBlockKind == (int)Classic.CBlock.EmBlockKind.CWayObj;
     /// <summary>A jam.</summary>
     public bool IsJamExist() => m_nBlockKind == 19;
     /// <summary>Tile operation 20 or higher (the cell kind test below 28 always holds).</summary>
     public bool IsWay() => m_nShellOperKind >= 20 && m_nShellKind < 28;
     /// <summary>A drop goal tile.</summary>
-    public bool IsObjectGoal() => m_nShellOperKind == DropGoal;
+    public bool IsObjectGoal() => m_nShellOperKind == (int)CShell.EmShellKindOperation.DropGoal;
     /// <summary>A way goal tile.</summary>
-    public bool IsWayEndGoal() => m_nShellOperKind == WayGoal;
+    public bool IsWayEndGoal() => m_nShellOperKind == (int)CShell.EmShellKindOperation.WayGoal;
     /// <summary>A lock on the block.</summary>
     public bool IsLock() => m_nBlockTopKind == 1;
     /// <summary>A lock or lock trigger that belongs to a trigger group.</summary>
@@ -234,12 +248,45 @@ public sealed partial class StLayerInfo
     public static int ColourOf(int kind) => kind is >= 111 and <= 116 ? kind - 110 : kind - 10;
 
     /// <summary>A gum, leaf or worm head, whose parameter 1 carries the colour balancing sees.</summary>
-    public static bool IsCover(int kind) => kind is Gum or Leaf or WormHead;
+    public static bool IsCover(int kind) => kind is (int)Classic.CBlock.EmBlockKind.Gum or (int)Classic.CBlock.EmBlockKind.Leaf or (int)Classic.CBlock.EmBlockKind.Worm_Head;
 
     private static bool IsPlain(int kind) => kind is >= 11 and <= 16;
     private static bool IsWayPiece(int kind) => kind is >= 111 and <= 116;
 
-    // Kinds and tile operations the tests name.
-    private const int BoxObj = 2, Gum = 4, ObjectDrop = 5, Leaf = 7, WormHead = 9, CWayObj = 17;
-    private const int Cracker = 6, DropGoal = 8, WayGoal = 27;
+    /// <summary>Index of the straight neighbour in a direction, -1 for any other direction (the grid edge is not checked).</summary>
+    public int GetVecIndex4(EmVec vec) => vec switch
+    {
+        EmVec.Left => m_nIndex - 1,
+        EmVec.Up => m_nIndex - CDataGameInfo.M_nMaxX,
+        EmVec.Right => m_nIndex + 1,
+        EmVec.Down => m_nIndex + CDataGameInfo.M_nMaxX,
+        _ => -1,
+    };
+
+    /// <summary>Index of the neighbour in any of the eight directions, -1 for Size (the grid edge is not checked).</summary>
+    public int GetVecIndex8(EmVec vec) => vec switch
+    {
+        EmVec.LeftUp => m_nIndex - 1 - CDataGameInfo.M_nMaxX,
+        EmVec.RightUp => m_nIndex + 1 - CDataGameInfo.M_nMaxX,
+        EmVec.RightDown => m_nIndex + CDataGameInfo.M_nMaxX + 1,
+        EmVec.LeftDown => m_nIndex + CDataGameInfo.M_nMaxX - 1,
+        _ => GetVecIndex4(vec),
+    };
+
+    private bool HasBlockObject => m_scrBlock != null;
+
+    // The block object goes to whichever of the two records holds no object; the other loses it.
+    private void SwapBlockObject(StLayerInfo other)
+    {
+        if (HoldsNoObject)
+        {
+            m_scrBlock = other.m_scrBlock;
+            other.m_scrBlock = null;
+        }
+        else if (other.HoldsNoObject)
+        {
+            other.m_scrBlock = m_scrBlock;
+            m_scrBlock = null;
+        }
+    }
 }

@@ -6,8 +6,11 @@ using Classic;
 /// </summary>
 public sealed partial class MakeTrickDataManager
 {
+    // Made on first use: a field initialiser here would run this layer's code in the data layer's constructor.
+    private List<GroupMakeTrick>? _groups;
+
     /// <summary>The groups, one per drop-rule list id, in the order their first trick maker joined.</summary>
-    public List<GroupMakeTrick> listGroupMakeTrick = new();
+    public List<GroupMakeTrick> listGroupMakeTrick => _groups ??= new();
 
     /// <summary>Kinds popped lately, each once (Donuts 3 and Jam 19 when such a piece is destroyed).</summary>
     public List<int> listLatestPangBlock => m_listRecentPang;
