@@ -80,6 +80,44 @@ public partial class CMakeTrick : Behaviour
         if (PoolManager.Pools.TryGetValue(PoolName, out var pool) && pool.IsSpawned(SceneObject)) pool.Despawn(Transform);
     }
 
+    /// <summary>
+    /// Decides the drop of one refill of the cell: plays the lever and returns the chosen rule's (block kind,
+    /// sub-info), or none when no rule is due. Moves left and the move limit are the play's, as the data store
+    /// counts them; the board count runs over the displayed cells of the board.
+    /// </summary>
+    public (int blockKind, int subInfo)? IsCanMakeTrick()
+    {
+        PlayLeverAnimation();
+        var info = CDataManager.In?.m_cGameInfo;
+        var moveLimit = info?.m_nMaxTurn ?? 0;
+        var movesLeft = moveLimit - (info?.m_nCurrentTurn ?? 0);
+        var groups = ClassicBoard.Stage?.m_MakeTrickManager ?? new MakeTrickDataManager();
+        return Decide(movesLeft, moveLimit, CountOnBoard, groups);
+    }
+
+    /// <summary>
+    /// The displayed pieces a rule limits, up to <paramref name="cap"/>: hero blocks below special kind 106 for a
+    /// hero block of a random skill, special pieces of the rule's special kind for other special rules, else pieces
+    /// of the rule's kind.
+    /// </summary>
+    internal static int CountOnBoard(TrickProb rule, int cap)
+    {
+        var count = 0;
+        if (CStageController.main is not { } board) return 0;
+        foreach (var cell in board.all.Values)
+        {
+            if (count >= cap) break;
+            if (!cell.m_bDisplay || cell.block is not { } block) continue;
+            var special = block.m_emBlockKind == CBlock.EmBlockKind.SpBlock;
+            if (rule.blockKind == (int)CBlock.EmBlockKind.SpBlock)
+            {
+                if (special && (rule.subInfo == -1 ? (int)block.m_emSpBlock < 106 : (int)block.m_emSpBlock == rule.subInfo)) count++;
+            }
+            else if ((int)block.m_emBlockKind == rule.blockKind) count++;
+        }
+        return count;
+    }
+
     /// <summary>The drop-rule list id.</summary>
     public int GetTrickIDX() => trickIdx;
 

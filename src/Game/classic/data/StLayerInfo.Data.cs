@@ -103,6 +103,89 @@ public sealed partial class StLayerInfo
         }
     }
 
+    /// <summary>
+    /// Refill of a plain generator: a mission piece when the mission schedule asks for one (a roll of
+    /// <see cref="Well512"/> against its chance, or its move maximum reached), else a plain colour by the stage's
+    /// weights; then the move fields are cleared (keeping the block count), the block is made when the cell exists,
+    /// and the block count rises.
+    /// </summary>
+    public void MakeBlock()
+    {
+        var stage = _cStageInfo ?? ClassicBoard.Stage;
+        if (stage == null) return;
+        var weights = stage.m_nBlockCreatedProb;
+        var dropMission = stage.IsMissionType(EmMissionType.ObjectDrop);
+        var wayMission = stage.IsMissionType(EmMissionType.WayPq) || stage.IsMissionType(EmMissionType.WayHome);
+        var mission = !(stage.m_nMissionControlNumCurrent >= stage.m_nMissionControlNumMax ||
+                        (dropMission && stage.m_nMissionControlNumCurrent + 1 > stage.m_nMissionTypeEx[(int)EmMissionType.ObjectDrop]) ||
+                        stage.m_nMissionControlTurnMax == 0 || CGenerator.GetMakeMissionBlock());
+        if (mission)
+            mission = Well512.Next(1, 100) <= stage.m_nMissionControlProb ||
+                      stage.m_nMissionControlTurnCurrent >= stage.m_nMissionControlTurnMax;
+
+        // A mission turn on a stage without a drop or way mission has no mission piece to make: a plain colour comes.
+        if (mission && (dropMission || wayMission))
+        {
+            if (dropMission) m_nBlockKind = (int)Classic.CBlock.EmBlockKind.ObjectDrop;
+            else
+            {
+                m_nBlockKind = 110 + CProbSelector.ColourOrHighest(weights);
+                CGenerator.SetMakeMissionBlock(true);
+            }
+            m_nBlockSubInfo = 0;
+            m_nInfo1 = dropMission ? ClassicRandom.Range(1, 3) : 0;
+            stage.m_nMissionControlNumCurrent++;
+            stage.m_nMissionControlTurnCurrent = 0;
+        }
+        else m_nBlockKind = 10 + CProbSelector.ColourOrHighest(weights);
+
+        InitMoveLoginVar(true, false);
+        if (m_scrShell != null) SlotFactory.CreateSlot(CSlotBase.EmSlotType.CBlock, this, m_scrShell.Transform);
+        m_nMakeBlockCount++;
+    }
+
+    /// <summary>
+    /// Refill of a trick generator with the piece its drop rules chose: kind <paramref name="blockKind"/> with its
+    /// hit points, variant, colour or special kind from <paramref name="subInfo"/>; a way or drop mission piece
+    /// counts on the mission schedule. The move fields and the block count stay.
+    /// </summary>
+    public void MakeTrick(int blockKind, int subInfo)
+    {
+        var stage = _cStageInfo ?? ClassicBoard.Stage;
+        var weights = stage?.m_nBlockCreatedProb ?? new[] { 0, 100, 100, 100, 100, 100, 100 };
+        m_nBlockKind = blockKind;
+        switch (blockKind)
+        {
+            case (int)Classic.CBlock.EmBlockKind.Donuts or (int)Classic.CBlock.EmBlockKind.Jam:
+                m_nObjectHp = subInfo;
+                break;
+            case (int)Classic.CBlock.EmBlockKind.ObjectDrop:
+                m_nInfo1 = ClassicRandom.Range(1, 3);
+                break;
+            case (int)Classic.CBlock.EmBlockKind.Random:
+                m_nBlockKind = 10 + CProbSelector.ColourOrHighest(weights);
+                break;
+            case (int)Classic.CBlock.EmBlockKind.SpBlock:
+                // A hero block of a random skill of the current hero: skills 1..5.
+                m_nBlockSubInfo = subInfo == -1 ? 100 + ClassicRandom.Range(1, 6) : subInfo;
+                break;
+            case (int)Classic.CBlock.EmBlockKind.BlockWayMove_None:
+                m_nBlockKind = 110 + CProbSelector.ColourOrHighest(weights);
+                break;
+        }
+        if (stage != null)
+        {
+            var wayMission = stage.IsMissionType(EmMissionType.WayPq) || stage.IsMissionType(EmMissionType.WayHome);
+            if ((wayMission && blockKind is >= 110 and <= 116) ||
+                (stage.IsMissionType(EmMissionType.ObjectDrop) && blockKind == (int)Classic.CBlock.EmBlockKind.ObjectDrop))
+            {
+                stage.m_nMissionControlNumCurrent++;
+                stage.m_nMissionControlTurnCurrent = 0;
+            }
+        }
+        if (m_scrShell != null) SlotFactory.CreateSlot(CSlotBase.EmSlotType.CBlock, this, m_scrShell.Transform);
+    }
+
     /// <summary>Sets the hint scratch to -1, or creates it with three zeros.</summary>
     public void InitAIVar()
     {
