@@ -161,4 +161,17 @@ public sealed class LegacyConversionTests : LoggedEngineTestBase
         Assert.Equal(3, stage.m_nMissionControlNumCurrent);
         Assert.Contains(Logs, l => l.Message == "_cStageInfo.m_nMissionControlNumCurrent : 3");
     }
+
+    [Fact]
+    public void Every_shipped_stage_record_converts_without_a_refused_value()
+    {
+        var seeded = StageRecordFixture.Seeded();
+        Assert.NotEmpty(seeded);
+        foreach (var (id, record) in seeded)
+        {
+            var stage = ClassicStages.Holder(record);
+            Assert.True(stage.SetDesignBlockLegacy_Ex(), "stage " + id);
+        }
+        Assert.Empty(Errors);
+    }
 }

@@ -100,6 +100,13 @@ public sealed class Well512Tests
         }
 
         Assert.Equal(Draw(42), Draw(42));
+
+        // A state written in word by word is kept, and an all-zero state seeds itself instead of giving zeros.
+        for (var k = 0; k < 16; k++) Well512.state[k] = CountingState[k];
+        Well512.index = 0;
+        Assert.Equal(2692481146u, Well512.Next());
+        Well512.Unseed();
+        Assert.NotEqual(0u, Well512.Next() | Well512.Next());
         Assert.NotEqual(Draw(42), Draw(43));
         ClassicRandom.Seed(5);
         Assert.Equal(5, ClassicRandom.CurrentSeed);

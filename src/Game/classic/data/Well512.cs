@@ -3,9 +3,10 @@ using Engine;
 namespace Classic;
 
 /// <summary>
-/// The older board engine's process-wide WELL512 generator (compact 32-bit form). It seeds itself at first use from
+/// The older board engine's process-wide WELL512 generator (compact 32-bit form). An all-zero state (the one state the
+/// recurrence never leaves, and the state after an engine reset) is seeded at the next draw from
 /// <see cref="ClassicRandom"/>, so a run seeded through <see cref="ClassicRandom.Seed"/> draws the same sequence
-/// again. Main thread only.
+/// again; a state written in directly is kept. Main thread only.
 /// </summary>
 public static partial class Well512
 {
@@ -18,18 +19,15 @@ public static partial class Well512
     /// <summary>Position in the state, 0..15.</summary>
     public static uint index;
 
-    private static bool _seeded;
-
     // A fresh engine (a new run, a test host) clears the state and seeds it again at the first draw.
-    static Well512() => EngineHost.EngineReset += () =>
+    static Well512() => EngineHost.EngineReset += Unseed;
+
+    /// <summary>Forgets the state, so the next draw seeds it afresh from <see cref="ClassicRandom"/>.</summary>
+    public static void Unseed()
     {
         Array.Clear(state);
         index = 0;
-        Unseed();
-    };
-
-    /// <summary>Forgets the state, so the next draw seeds it afresh from <see cref="ClassicRandom"/>.</summary>
-    public static void Unseed() => _seeded = false;
+    }
 
     /// <summary>Puts the generator into a given state: 16 words and an index (taken modulo 16).</summary>
     public static void SetState(ReadOnlySpan<uint> words, uint startIndex)
@@ -37,13 +35,13 @@ public static partial class Well512
         if (words.Length != StateSize) throw new ArgumentException("WELL512 needs 16 state words", nameof(words));
         words.CopyTo(state);
         index = startIndex & 15u;
-        _seeded = true;
     }
 
     /// <summary>The next unsigned 32-bit output.</summary>
     public static uint Next()
     {
         EnsureSeeded();
+        index &= 15u;
         return Step(state, ref index);
     }
 
@@ -83,9 +81,9 @@ public static partial class Well512
     // Each state word is an independent uniform 32-bit draw of the engine generator.
     private static void EnsureSeeded()
     {
-        if (_seeded) return;
+        if (state.Length != StateSize) state = new uint[StateSize];
+        foreach (var word in state)
+            if (word != 0) return;
         for (var k = 0; k < StateSize; k++) state[k] = ClassicRandom.NextUInt();
-        index = 0;
-        _seeded = true;
     }
 }
