@@ -55,6 +55,14 @@ public sealed class LegacyConversionTests : LoggedEngineTestBase
         Assert.Equal(DataStageInfo.GetVecPos(27, 27), CDataGameInfo.M_vecFragementStartPosReal[15]);
         Assert.Equal(80, CAIManager.In!.NormalIndexes(5).Count); // every plain colour but the special piece
         Assert.Empty(Errors);
+
+        // Shown: the cells of the displayed fragment, asked through the current stage.
+        new SceneObject("CDataManager", typeof(CDataManager));
+        CDataManager.In!.m_pStageInfo = stage;
+        stage.UpDateRectDisplayFragment(5);
+        bool Shown(int x, int y) => stage.m_arrLayerInfo[x + 38 * y].IsDisplay();
+        Assert.Equal(new[] { true, true, false, false, false }, new[] { Shown(10, 10), Shown(18, 18), Shown(9, 10), Shown(19, 18), Shown(14, 19) });
+        Assert.True(stage.m_arrLayerInfo[10 + 38 * 10].m_bDisplay);
     }
 
     [Fact]

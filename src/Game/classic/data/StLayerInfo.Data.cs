@@ -77,10 +77,14 @@ public sealed partial class StLayerInfo
         if (bStageInit && _cStageInfo == null) _cStageInfo = CDataManager.In?.m_pStageInfo;
     }
 
-    /// <summary>Whether the cell lies in the displayed fragment of its stage; the answer is kept in <see cref="m_bDisplay"/>.</summary>
+    /// <summary>
+    /// Whether the cell lies in the displayed fragment of its stage; the answer is kept in <see cref="m_bDisplay"/>.
+    /// A stage whose displayed fragment was never placed (an empty display rectangle) leaves the kept flag as it is.
+    /// </summary>
     public bool IsDisplay()
     {
-        if ((_cStageInfo ?? ClassicBoard.Stage) is { } stage) m_bDisplay = stage.IsContainRectAtDisplayFragment(m_VecPos, false);
+        if ((_cStageInfo ?? ClassicBoard.Stage) is { } stage && stage.m_fDisplayRight > stage.m_fDisplayLeft)
+            m_bDisplay = stage.IsContainRectAtDisplayFragment(m_VecPos, false);
         return m_bDisplay;
     }
 
