@@ -46,6 +46,7 @@ public static class GameCompositionRoot
         ("telemetry", InstallTelemetry),
         ("notifications", InstallNotifications),
         ("classic board cells", Classic.ClassicCellTemplates.Register),
+        ("classic board refill", InstallClassicRefill),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -273,5 +274,20 @@ public static class GameCompositionRoot
         var charge = data!.m_pConfigInfo?["gameHeartChargeSecond"] ?? -1;
         return new Vantrill.HeartFacts(user.game_ticket_count, userData.m_nLifeMax, user.game_ticket_use_time, (long)NetworkManager.LastGameServerTime,
             ChargeSeconds: charge > 0 ? charge : null, UnlimitedUntilMs: userData.GetUnlimitedItem(DataUserInfo.LifeItemId)?.item_until ?? 0);
+    }
+
+    // The older board's refill inside a stage play: it reads the play manager's success status and shares its
+    // way-piece flag; outside a play (no play manager) it keeps its own flag.
+    private static void InstallClassicRefill()
+    {
+        var ownGet = Classic.CGenerator.GetMakeMissionBlock;
+        var ownSet = Classic.CGenerator.SetMakeMissionBlock;
+        Classic.CGenerator.IsPlaySuccess = static () => CGameManager.In is { gameStatus: CGameManager.EmGameStatus.Success };
+        Classic.CGenerator.GetMakeMissionBlock = () => CGameManager.In is { } manager ? manager.m_bMakeMissionBlock : ownGet();
+        Classic.CGenerator.SetMakeMissionBlock = value =>
+        {
+            if (CGameManager.In is { } manager) manager.m_bMakeMissionBlock = value;
+            else ownSet(value);
+        };
     }
 }

@@ -2,7 +2,7 @@
 /// The older board engine's generator trick state of one stage: its trick groups, the block kind each rule that
 /// chains to the next trick makes, and the kinds popped lately. The stage holder makes a fresh one for every stage.
 /// </summary>
-public sealed class MakeTrickDataManager
+public sealed partial class MakeTrickDataManager
 {
     /// <summary>Trick groups by rule index: the cells the older engine's generators fill with the rule's kind.</summary>
     public Dictionary<int, List<int>> m_dicTrickGroup = new();
