@@ -45,6 +45,7 @@ public static class GameCompositionRoot
         ("SDK login state", InstallSdkLoginState),
         ("telemetry", InstallTelemetry),
         ("notifications", InstallNotifications),
+        ("classic board pieces", InstallClassicPieces),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -272,5 +273,12 @@ public static class GameCompositionRoot
         var charge = data!.m_pConfigInfo?["gameHeartChargeSecond"] ?? -1;
         return new Vantrill.HeartFacts(user.game_ticket_count, userData.m_nLifeMax, user.game_ticket_use_time, (long)NetworkManager.LastGameServerTime,
             ChargeSeconds: charge > 0 ? charge : null, UnlimitedUntilMs: userData.GetUnlimitedItem(DataUserInfo.LifeItemId)?.item_until ?? 0);
+    }
+
+    // The older board's pieces: their landing and hero booster-ready sounds through the sound manager.
+    private static void InstallClassicPieces()
+    {
+        Classic.BlockServices.PlayRandomSound = group => CSoundManager.In?.PlayRandom(group);
+        Classic.BlockServices.PlaySESound = id => CSoundManager.In?.PlaySESound(id);
     }
 }
