@@ -9,6 +9,12 @@ public partial class CQuibb : IBlockDeco
 {
     /// <summary>Returns the decoration's pop effect to the effect pool; nothing while it has none.</summary>
     public virtual void DespawnPangEffect() { }
+
+    /// <summary>A plain piece's guide is the selection marker on its cell alone.</summary>
+    public override void ShowGuide() => ShowSelectionMarker(this);
+
+    /// <summary>Takes the selection marker off again.</summary>
+    public override void HideGuide() => HideSelectionMarker();
 }
 
 /// <summary>The carrot: the decoration of a way piece.</summary>
@@ -16,6 +22,12 @@ public partial class CCarrot : IBlockDeco
 {
     /// <summary>Returns the decoration's pop effect to the effect pool; nothing while it has none.</summary>
     public virtual void DespawnPangEffect() { }
+
+    /// <summary>A plain piece's guide is the selection marker on its cell alone.</summary>
+    public override void ShowGuide() => ShowSelectionMarker(this);
+
+    /// <summary>Takes the selection marker off again.</summary>
+    public override void HideGuide() => HideSelectionMarker();
 }
 
 /// <summary>The booster decoration base; a booster piece idles with its own clip.</summary>

@@ -195,9 +195,8 @@ public abstract partial class IBlockDeco : Behaviour, ISlots
         var controller = CGameController.main;
         if (controller != null) controller.isBlockGuide = controller.isBlockGuideReCheck = true;
         var host = BlockServices.PlayHost;
-        var piece = block;
-        host.SetSelectBlock(true, piece?.shell != null ? piece.shell.Transform.LocalPosition : default);
-        host.SetGuideDim(piece);
+        ShowSelectionMarker(this);
+        host.SetGuideDim(block);
         ClassicBoard.ObjectController?.ins_honeyBlockController?.UpdateShowGuideLayer();
         var action = CDataGameInfo.M_nLayerActionPlane;
         foreach (var cell in GetDangerShell(new List<CShell>()) ?? new List<CShell>())
@@ -242,7 +241,7 @@ public abstract partial class IBlockDeco : Behaviour, ISlots
             controller.StartRoutine(CorDelayBlockGuideFalse());
         }
         var host = BlockServices.PlayHost;
-        host.SetSelectBlock(false, default);
+        HideSelectionMarker();
         host.SetGuideDim(null);
         var play = CDataGameInfo.M_nLayerPlayPlane;
         foreach (var cell in GetDangerShell(new List<CShell>()) ?? new List<CShell>())
@@ -277,6 +276,16 @@ public abstract partial class IBlockDeco : Behaviour, ISlots
         if (controller != null) controller.isBlockGuideReCheck = false;
         yield return null;
     }
+
+    /// <summary>The guide of a plain piece: the selection marker moves to the piece's cell.</summary>
+    protected static void ShowSelectionMarker(IBlockDeco deco)
+    {
+        var cell = deco.block != null ? deco.block.shell : null;
+        BlockServices.PlayHost.SetSelectBlock(true, cell != null ? cell.Transform.LocalPosition : default);
+    }
+
+    /// <summary>The selection marker is taken off.</summary>
+    protected static void HideSelectionMarker() => BlockServices.PlayHost.SetSelectBlock(false, default);
 
     private static void Lift(ISlots slot, int layer, string sortingLayer, int order)
     {

@@ -65,6 +65,15 @@ public sealed class BlockDecoGuideTests : ClassicPieceTestBase
         piece.StartSelectAni();
         Assert.False(piece.m_bSelectBlock || Controller.isBlockGuide);
 
+        // A plain piece's guide is the selection marker alone: moves stay allowed.
+        Controller.CanMove = true;
+        var quibb = ClassicPieces.Place(ClassicPieces.Piece<CQuibb>(), ShownCell(2, 1));
+        quibb.StartSelectAni();
+        Assert.True(quibb.m_bSelectBlock && Play.MarkerShown == true);
+        Assert.False(Controller.isBlockGuide);
+        quibb.StopSelectAni(false);
+        Assert.False(Play.MarkerShown);
+
         var deco = piece.blockDeco!;
         var runs = 0;
         deco.BeforeDestroyEffect += () => runs++;
