@@ -47,6 +47,7 @@ public static class GameCompositionRoot
         ("notifications", InstallNotifications),
         ("classic board cells", Classic.ClassicCellTemplates.Register),
         ("classic board refill", InstallClassicRefill),
+        ("classic board pieces", InstallClassicPieces),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -289,5 +290,12 @@ public static class GameCompositionRoot
             if (CGameManager.In is { } manager) manager.m_bMakeMissionBlock = value;
             else ownSet(value);
         };
+    }
+
+    // The older board's pieces: their landing and hero booster-ready sounds through the sound manager.
+    private static void InstallClassicPieces()
+    {
+        Classic.BlockServices.PlayRandomSound = group => CSoundManager.In?.PlayRandom(group);
+        Classic.BlockServices.PlaySESound = id => CSoundManager.In?.PlaySESound(id);
     }
 }
