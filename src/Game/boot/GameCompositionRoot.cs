@@ -45,6 +45,7 @@ public static class GameCompositionRoot
         ("SDK login state", InstallSdkLoginState),
         ("telemetry", InstallTelemetry),
         ("notifications", InstallNotifications),
+        ("friends, profiles and the leaderboard", FriendScreens.Install),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>

@@ -36,6 +36,9 @@ public sealed class FriendsProxy
     /// <summary>The last friend lists; empty until the first successful load.</summary>
     public FriendListInfo FriendList => _friendList;
 
+    /// <summary>True once a friend list was loaded.</summary>
+    public bool HasFriendList { get; private set; }
+
     /// <summary>The last suggestions; empty until the first successful load.</summary>
     public List<FriendSuggestInfo> FriendSuggestList => _friendSuggestList;
 
@@ -44,9 +47,7 @@ public sealed class FriendsProxy
     {
         var payload = reply.responseJson;
         StoreUser(payload?.user_info);
-        _friendList = payload?.friend_list ?? new FriendListInfo();
-        var now = NetworkManager.LastGameServerTime;
-        foreach (var friend in _friendList.friends) friend.state = ListState(friend, now);
+        StoreLists(payload?.friend_list ?? new FriendListInfo());
         return true;
     }, listener);
 
@@ -123,11 +124,33 @@ public sealed class FriendsProxy
         Run(Protocol.FRIENDS_REMOVE, Protocol.POST, http => SetIds(http, "remove_mids", "{REMOVE_MIDS}", memberIds), 0f,
             reply => ApplyStatuses(reply, "$friend.delete.fail.for.dev", mid => Without(ref _friendList.friends, mid)), listener);
 
-    /// <summary>No heart request exists in this client: after one frame the listener hears of a failure, without ids.</summary>
+    /// <summary>
+    /// Sends each friend of the ids a heart; the server refuses a friend whose wait is not over. On "200" the reply's
+    /// lists replace the held ones (with the new waits and states) and the listener gets true with the ids that got a
+    /// heart, in the order sent, when there is at least one; otherwise false and none.
+    /// </summary>
     public IEnumerator SendHeart(string[] memberIds, Action<bool, string[]?>? listener)
     {
-        yield return null;
-        listener?.Invoke(false, null);
+        var sent = new List<string>();
+        return Run(Protocol.FRIENDS_HEART_SEND, Protocol.POST, http => SetIds(http, "send_mids", "{HEART_MIDS}", memberIds), 0f, reply =>
+        {
+            StoreUser(reply.responseJson?.user_info);
+            if (reply.responseJson?.friend_list is { } lists) StoreLists(lists);
+            return ApplyStatuses(reply, "$friend.heart.send.fail", mid =>
+            {
+                sent.Add(mid);
+                return true;
+            });
+        }, ok => listener?.Invoke(ok, ok ? sent.ToArray() : null));
+    }
+
+    // The lists of a reply become the held ones; friends get their display state.
+    private void StoreLists(FriendListInfo lists)
+    {
+        _friendList = lists;
+        HasFriendList = true;
+        var now = NetworkManager.LastGameServerTime;
+        foreach (var friend in _friendList.friends) friend.state = ListState(friend, now);
     }
 
     // Takes the member's entry out of the list, the others keeping their order; false when it was not there.
