@@ -26,7 +26,19 @@ public static class FriendPopupTemplates
         (PopupShopHeartRequest.Path, BuildHeartRequest),
         (PopupShopHeartRequest.CellPath, BuildHeartRequestCell),
         (PopupShopMSGHeartRequest.Path, BuildHeartRequestMessage),
+        (ListCellPath, BuildListCell),
+        (AddCellPath, BuildAddCell),
+        (RemoveCellPath, BuildRemoveCell),
+        (ProfileCellPath, BuildProfileCell),
     };
+
+    /// <summary>Row templates of the friend list, the suggestions, the removal list and the profile's heroes.</summary>
+    public const string ListCellPath = "6.Popups/Components/PopupFriendListCell", AddCellPath = "6.Popups/Components/PopupFriendAddCell",
+        RemoveCellPath = "6.Popups/Components/PopupFriendRemoveCell", ProfileCellPath = "6.Popups/Components/PopupProfileCell";
+
+    /// <summary>A builder of row views: clones of the row template at the path (an empty row when it is missing).</summary>
+    public static Func<SceneObject> Rows(string path) => () =>
+        Templates.Get(path) is { } template ? EngineObject.Instantiate(template) : new SceneObject(path, typeof(RectTransform));
 
     /// <summary>Registers (or puts back) every template.</summary>
     public static void Register()
@@ -75,8 +87,8 @@ public static class FriendPopupTemplates
         popup.infoHasNotFriends = note.SceneObject;
 
         popup.friendInviteView = InviteView(panel);
-        popup.listCellFactory = BuildListCell;
-        popup.addCellFactory = BuildAddCell;
+        popup.listCellFactory = Rows(ListCellPath);
+        popup.addCellFactory = Rows(AddCellPath);
         return root;
     }
 
@@ -94,8 +106,7 @@ public static class FriendPopupTemplates
         return view;
     }
 
-    /// <summary>A friend list row view.</summary>
-    public static SceneObject BuildListCell()
+    private static SceneObject BuildListCell()
     {
         var (row, rt) = Row(typeof(PopupFriendListCellView));
         var cell = row.GetComponent<PopupFriendListCellView>()!;
@@ -120,8 +131,7 @@ public static class FriendPopupTemplates
         return row;
     }
 
-    /// <summary>A suggestion row view.</summary>
-    public static SceneObject BuildAddCell()
+    private static SceneObject BuildAddCell()
     {
         var (row, rt) = Row(typeof(PopupFriendAddCellView));
         var cell = row.GetComponent<PopupFriendAddCellView>()!;
@@ -134,8 +144,7 @@ public static class FriendPopupTemplates
         return row;
     }
 
-    /// <summary>A removal row view.</summary>
-    public static SceneObject BuildRemoveCell()
+    private static SceneObject BuildRemoveCell()
     {
         var (row, rt) = Row(typeof(PopupFriendRemoveCellView));
         var cell = row.GetComponent<PopupFriendRemoveCellView>()!;
@@ -200,7 +209,7 @@ public static class FriendPopupTemplates
         var frame = UiBuild.Rect(panel, "scrollView", new Vector2(0f, -60f), new Vector2(678f, 820f), typeof(Image));
         frame.GetComponent<Image>()!.Color = MaskColor;
         popup.scroller = LobbyScrollList.Build(frame, 0f, 0f);
-        popup.cellFactory = BuildRemoveCell;
+        popup.cellFactory = Rows(RemoveCellPath);
         return root;
     }
 
@@ -226,7 +235,7 @@ public static class FriendPopupTemplates
         var heroes = UiBuild.Rect(panel, "HeroList", new Vector2(0f, -150f), new Vector2(620f, 240f), typeof(Image));
         heroes.GetComponent<Image>()!.Color = MaskColor;
         popup.scroller = LobbyScrollList.Build(heroes, 0f, 0f);
-        popup.cellFactory = BuildProfileCell;
+        popup.cellFactory = Rows(ProfileCellPath);
 
         var requested = UiBuild.Rect(panel, "friendRequested", new Vector2(0f, -360f), new Vector2(600f, 100f));
         popup.friendRequested = requested.SceneObject;
