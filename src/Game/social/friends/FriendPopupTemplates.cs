@@ -54,25 +54,25 @@ public static class FriendPopupTemplates
         var popup = root.GetComponent<PopupFriend>()!;
         PopupUi.Label(panel, "Title", "Friends", new Vector2(0f, 510f), new Vector2(500f, 70f), 44);
         popup.btn_Close = Button(panel, "btn_Close", new Vector2(300f, 510f), new Vector2(80f, 70f), PopupUi.CancelButtonColor, "X");
-        popup.tabInvite = Button(panel, "tabInvite", new Vector2(0f, 430f), new Vector2(320f, 70f), BlueButton, "Find friends");
-        popup.tabFriend = Button(panel, "tabFriend", new Vector2(0f, 430f), new Vector2(320f, 70f), BlueButton, "My friends");
+        popup.tabInvite = Button(panel, "tabInvite", new Vector2(0f, 435f), new Vector2(320f, 64f), BlueButton, "Find friends");
+        popup.tabFriend = Button(panel, "tabFriend", new Vector2(0f, 435f), new Vector2(320f, 64f), BlueButton, "My friends");
         popup.newBadgeList = UiBuild.Panel(popup.tabInvite.Transform, "NewBadge", new Vector2(150f, 25f), new Vector2(26f, 26f), BadgeColor, raycast: false).SceneObject;
 
         var list = UiBuild.Rect(panel, "containerList", new Vector2(0f, 0f), new Vector2(700f, 1120f));
         popup.containerList = list.SceneObject;
-        popup.textListCurrent = Label(list, "textListCurrent", new Vector2(-200f, 370f), new Vector2(280f, 50f), 28);
-        popup.btn_Add = Button(list, "btn_Add", new Vector2(60f, 370f), new Vector2(180f, 60f), PopupUi.OkButtonColor, "Search");
-        popup.btn_Remove = Button(list, "btn_Remove", new Vector2(250f, 370f), new Vector2(160f, 60f), PopupUi.CancelButtonColor, "Remove");
+        popup.textListCurrent = Label(list, "textListCurrent", new Vector2(-200f, 360f), new Vector2(280f, 50f), 28);
+        popup.btn_Add = Button(list, "btn_Add", new Vector2(60f, 360f), new Vector2(180f, 56f), PopupUi.OkButtonColor, "Search");
+        popup.btn_Remove = Button(list, "btn_Remove", new Vector2(250f, 360f), new Vector2(160f, 56f), PopupUi.CancelButtonColor, "Remove");
         popup.btn_AllSend = Button(list, "btn_AllSend", new Vector2(0f, -500f), new Vector2(360f, 80f), PopupUi.OkButtonColor, "Send hearts to all");
-        popup.friendListLine = UiBuild.Panel(panel, "friendListLine", new Vector2(0f, 335f), new Vector2(660f, 3f), new Color(1f, 1f, 1f, 0.4f), raycast: false).SceneObject;
+        popup.friendListLine = UiBuild.Panel(panel, "friendListLine", new Vector2(0f, 327f), new Vector2(660f, 3f), new Color(1f, 1f, 1f, 0.4f), raycast: false).SceneObject;
 
         var add = UiBuild.Rect(panel, "containerAdd", Vector2.Zero, new Vector2(700f, 1120f));
         popup.containerAdd = add.SceneObject;
-        Label(add, "MyIdCaption", new Vector2(-190f, 370f), new Vector2(280f, 44f), 24).Value = "My ID";
-        popup.textAddUserID = Label(add, "textAddUserID", new Vector2(-190f, 330f), new Vector2(300f, 44f), 26);
-        popup.btn_CopyID = Button(add, "btn_CopyID", new Vector2(30f, 350f), new Vector2(120f, 60f), BlueButton, "Copy");
-        popup.btn_RefreshOn = Button(add, "btn_RefreshOn", new Vector2(230f, 350f), new Vector2(180f, 70f), PopupUi.OkButtonColor, "Refresh");
-        popup.btn_RefreshOff = Button(add, "btn_RefreshOff", new Vector2(230f, 350f), new Vector2(180f, 70f), PopupUi.DimmedButtonColor, "");
+        Label(add, "MyIdCaption", new Vector2(-190f, 380f), new Vector2(280f, 44f), 24).Value = "My ID";
+        popup.textAddUserID = Label(add, "textAddUserID", new Vector2(-190f, 345f), new Vector2(300f, 44f), 26);
+        popup.btn_CopyID = Button(add, "btn_CopyID", new Vector2(30f, 360f), new Vector2(120f, 56f), BlueButton, "Copy");
+        popup.btn_RefreshOn = Button(add, "btn_RefreshOn", new Vector2(230f, 360f), new Vector2(180f, 56f), PopupUi.OkButtonColor, "Refresh");
+        popup.btn_RefreshOff = Button(add, "btn_RefreshOff", new Vector2(230f, 360f), new Vector2(180f, 56f), PopupUi.DimmedButtonColor, "");
         popup.textRefreshCount = Label(popup.btn_RefreshOff.Transform, "textRefreshCount", Vector2.Zero, new Vector2(160f, 60f), 32);
         popup.imageAddBg = UiBuild.Panel(panel, "imageAddBg", new Vector2(0f, -145f), new Vector2(690f, 625f), new Color(1f, 1f, 1f, 0.06f), raycast: false);
 

@@ -70,10 +70,11 @@ public class PopupFriendAddition : BasePopup
         m_bClickLock = true;
         if (button == btn_Search)
         {
-            var typed = inputID?.Text ?? string.Empty;
-            if (typed == CDataManager.In?.PlayerID)
+            // The field shows the id in upper case; member ids are lower case, so the id is compared and sent as such.
+            var typed = (inputID?.Text ?? string.Empty).ToLowerInvariant();
+            if (string.Equals(typed, CDataManager.In?.PlayerID, StringComparison.OrdinalIgnoreCase))
                 FriendUi.MessageBox(FriendUi.Localized("$friend.deny.search.my.id"), OnCloseDenyMyID);
-            else if (Array.Exists(FriendsProxy.In.FriendList.friends, f => f.mid == typed))
+            else if (Array.Exists(FriendsProxy.In.FriendList.friends, f => string.Equals(f.mid, typed, StringComparison.OrdinalIgnoreCase)))
                 FriendUi.MessageBox(FriendUi.Localized("$friend.already.friend"), OnCloseDenyMyID);
             else
             {

@@ -37,6 +37,7 @@ public static class LeaderboardTemplates
         {
             var spot = UiBuild.Rect(podium, "Rank" + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), places[k], new Vector2(220f, 280f));
             UiBuild.Panel(spot, "Step", new Vector2(0f, -100f), new Vector2(200f, 60f - k * 10f), new Color(0.85f, 0.75f - k * 0.15f, 0.4f, 1f), raycast: false);
+            page.rankPibbetImages[k] = UiBuild.Panel(spot, "Picture", new Vector2(-10f, 10f), new Vector2(150f, 150f), Color.White, raycast: false);
             page.rankPibbetSpines[k] = Figure(spot, "skeleton_Pq", new Vector2(-10f, 10f), new Vector2(160f, 180f));
             page.rankPetSpines[k] = Figure(spot, "skeleton_pet", new Vector2(75f, -50f), new Vector2(70f, 70f));
             var name = PopupUi.Label(spot, "Name", string.Empty, new Vector2(0f, -105f), new Vector2(210f, 40f), page.normalFontSize);

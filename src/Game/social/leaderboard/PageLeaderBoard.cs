@@ -65,6 +65,8 @@ public class PageLeaderBoard : PageScrollCell, IRecyclingListDataSource
     public List<Text> textCountryNames = new();
     /// <summary>The podium heroes of ranks 1 to 3 and their pets.</summary>
     public SkeletonGraphic?[] rankPibbetSpines = new SkeletonGraphic?[3], rankPetSpines = new SkeletonGraphic?[3];
+    /// <summary>The podium heroes' pictures, which stand for the heroes where no skeleton data exists.</summary>
+    public Image?[] rankPibbetImages = new Image?[3];
     /// <summary>The podium names.</summary>
     public Text?[] rankPlayerNames = new Text?[3];
     /// <summary>The podium.</summary>
@@ -243,6 +245,7 @@ public class PageLeaderBoard : PageScrollCell, IRecyclingListDataSource
         {
             ResetSpine(rankPibbetSpines[k]);
             ResetSpine(rankPetSpines[k]);
+            FriendUi.Show(rankPibbetImages[k], false);
             FriendUi.Show(rankPlayerNames[k], false);
             return;
         }
@@ -250,6 +253,11 @@ public class PageLeaderBoard : PageScrollCell, IRecyclingListDataSource
         var mine = me != null && !string.IsNullOrEmpty(entry.member_id) && entry.member_id == me.member_id;
         var hero = mine ? me!.pibbet_id : entry.pibbet_id;
         var name = mine ? me!.name : entry.member_name;
+        if (rankPibbetImages[k] is { } picture)
+        {
+            picture.Sprite = SpriteManager.In?.GetCharacterPibbetIcon(hero);
+            picture.SceneObject.SetActive(picture.Sprite != null);
+        }
         SetSpine(rankPibbetSpines[k], "pq_" + Id(hero), "5.Characters/pq_" + Id(hero) + "/pq_" + Id(hero) + "_SkeletonData", "idle2");
         SetSpine(rankPetSpines[k], "pet_" + Id(hero), "5.Characters/pq_" + Id(hero) + "/pet_" + Id(hero) + "_SkeletonData", "idle");
         if (rankPlayerNames[k] is { } text)
