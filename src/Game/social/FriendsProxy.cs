@@ -54,7 +54,7 @@ public sealed class FriendsProxy
     /// <summary>Loads the friend suggestions.</summary>
     public IEnumerator GetSuggest(Action<bool>? listener) => Run(Protocol.FRIENDS_SUGGEST, Protocol.GET, null, 0f, reply =>
     {
-        _friendSuggestList = reply.responseJson?.suggest_friends ?? new List<FriendSuggestInfo>();
+        _friendSuggestList = Readable(reply.responseJson?.suggest_friends);
         return true;
     }, listener);
 
@@ -115,7 +115,7 @@ public sealed class FriendsProxy
     public IEnumerator RequestCancel(string[] memberIds, Action<bool>? listener) =>
         Run(Protocol.FRIENDS_REQUEST_CANCEL, Protocol.GET, http => SetIds(http, "cancel_mids", "{CANCEL_MIDS}", memberIds), 0f, reply =>
         {
-            _friendList = reply.responseJson?.friend_list ?? new FriendListInfo();
+            _friendList = Readable(reply.responseJson?.friend_list);
             return true;
         }, listener);
 
@@ -147,7 +147,7 @@ public sealed class FriendsProxy
     // The lists of a reply become the held ones; friends get their display state.
     private void StoreLists(FriendListInfo lists)
     {
-        _friendList = lists;
+        _friendList = Readable(lists);
         HasFriendList = true;
         var now = NetworkManager.LastGameServerTime;
         foreach (var friend in _friendList.friends) friend.state = ListState(friend, now);
@@ -180,6 +180,53 @@ public sealed class FriendsProxy
             Preferences.Save();
         }
         return current.Count > 0 && (known < current.Count || before.Count != current.Count);
+    }
+
+    /// <summary>
+    /// The lists of a reply as the screens read them: a missing list is empty, an entry that is no record is dropped
+    /// (with a warning) and a missing text is empty, so no screen meets a hole in what a peer sent.
+    /// </summary>
+    public static FriendListInfo Readable(FriendListInfo? lists)
+    {
+        lists ??= new FriendListInfo();
+        lists.receives = Readable(lists.receives, "receives");
+        lists.friends = Readable(lists.friends, "friends");
+        lists.sends = Readable(lists.sends, "sends");
+        return lists;
+    }
+
+    /// <summary>The suggestions of a reply as the screens read them (see <see cref="Readable(FriendListInfo?)"/>).</summary>
+    public static List<FriendSuggestInfo> Readable(List<FriendSuggestInfo>? list)
+    {
+        var kept = new List<FriendSuggestInfo>();
+        foreach (var entry in list ?? [])
+        {
+            if (entry == null) continue;
+            entry.mid ??= string.Empty;
+            entry.name ??= string.Empty;
+            entry.pic ??= string.Empty;
+            entry.from ??= string.Empty;
+            entry.play_time ??= string.Empty;
+            kept.Add(entry);
+        }
+        if (list != null && kept.Count < list.Count) EngineLog.Warning("[FriendsProxy] Suggestions that are no records were dropped");
+        return kept;
+    }
+
+    private static FriendInfo[] Readable(FriendInfo[]? entries, string which)
+    {
+        if (entries == null) return Array.Empty<FriendInfo>();
+        var kept = entries.Where(e => e != null).ToArray();
+        if (kept.Length < entries.Length) EngineLog.Warning("[FriendsProxy] Entries of " + which + " that are no records were dropped");
+        foreach (var entry in kept)
+        {
+            entry.mid ??= string.Empty;
+            entry.name ??= string.Empty;
+            entry.pic ??= string.Empty;
+            entry.from ??= string.Empty;
+            entry.how ??= string.Empty;
+        }
+        return kept;
     }
 
     /// <summary>A friend's state in the list: Sleep for an inactive member, Wait while its heart time lies after the server time (ms), else Idle.</summary>
@@ -238,6 +285,7 @@ public sealed class FriendsProxy
         var changed = false;
         foreach (var status in reply.responseJson?.friend_status ?? new List<DevResponseFriendStatus>())
         {
+            if (status == null) continue;
             switch (status.status)
             {
                 case 2: ShowBox(Localized("$friend.user.not.present")); break;
