@@ -64,7 +64,7 @@ internal static class FriendRoutes
     /// <summary>"/friend/search": the member of "search_member"; an unknown member is refused.</summary>
     public static GameReply Search(GameCall call)
     {
-        var wanted = call.Fields.Text("search_member");
+        var wanted = MemberIdField(call, "search_member");
         return call.State.Read(view =>
         {
             var player = call.RequireSession(view, out _);
@@ -217,6 +217,12 @@ internal static class FriendRoutes
         });
     }
 
+    /// <summary>A text field holding one member id: 1 to 64 characters, else the request is refused.</summary>
+    public static string MemberIdField(GameCall call, string field) =>
+        call.Fields.Text(field) is { Length: > 0 and <= MaxMemberIdLength } id ? id : throw new GameRefusal(ResultCodes.BadRequest, $"field {field} must hold a member id");
+
+    private const int MaxMemberIdLength = 64;
+
     private static HashSet<string> Known(PlayerRecord player)
     {
         var known = new HashSet<string>(StringComparer.Ordinal) { player.User.MemberId };
@@ -234,7 +240,7 @@ internal static class FriendRoutes
         var ids = new List<string>();
         foreach (var item in list.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.String || item.GetString() is not { Length: > 0 and <= 64 } id)
+            if (item.ValueKind != JsonValueKind.String || item.GetString() is not { Length: > 0 and <= MaxMemberIdLength } id)
                 throw new GameRefusal(ResultCodes.BadRequest, $"field {field} must hold member ids");
             if (ids.Contains(id))
                 continue;

@@ -100,7 +100,7 @@ internal static class UserRoutes
     /// </summary>
     public static GameReply Search(GameCall call)
     {
-        var wanted = call.Fields.Text("search_id");
+        var wanted = FriendRoutes.MemberIdField(call, "search_id");
         return call.State.Read(view =>
         {
             var player = call.RequireSession(view, out _);
@@ -121,7 +121,7 @@ internal static class UserRoutes
     /// </summary>
     public static GameReply Info(GameCall call)
     {
-        var wanted = call.Fields.Text("target_member_id");
+        var wanted = FriendRoutes.MemberIdField(call, "target_member_id");
         return call.State.Read(view =>
         {
             call.RequireSession(view, out _);

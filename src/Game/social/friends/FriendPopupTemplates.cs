@@ -94,15 +94,15 @@ public static class FriendPopupTemplates
 
     private static PopupFriendInviteView InviteView(RectTransform panel)
     {
-        var rt = UiBuild.Rect(panel, "friendInviteView", new Vector2(0f, 345f), new Vector2(678f, 150f), typeof(Image), typeof(PopupFriendInviteView));
+        var rt = UiBuild.Rect(panel, "friendInviteView", new Vector2(0f, 266f), new Vector2(678f, 112f), typeof(Image), typeof(PopupFriendInviteView));
         rt.GetComponent<Image>()!.Color = new Color(0.3f, 0.36f, 0.5f, 1f);
         var view = rt.GetComponent<PopupFriendInviteView>()!;
-        view.textName = Label(rt, "textName", new Vector2(-170f, 30f), new Vector2(300f, 50f), 30);
-        view.textCurrentStage = Label(rt, "textCurrentStage", new Vector2(-170f, -20f), new Vector2(300f, 40f), 24);
-        view.textRemainCount = Label(rt, "textRemainCount", new Vector2(-170f, -55f), new Vector2(300f, 34f), 22);
-        view.btn_Profile = Button(rt, "btn_Profile", new Vector2(40f, 0f), new Vector2(110f, 90f), BlueButton, "Profile");
-        view.btn_Accept = Button(rt, "btn_Accept", new Vector2(170f, 0f), new Vector2(120f, 90f), PopupUi.OkButtonColor, "Accept");
-        view.btn_Reject = Button(rt, "btn_Reject", new Vector2(285f, 0f), new Vector2(100f, 90f), PopupUi.CancelButtonColor, "No");
+        view.textName = Label(rt, "textName", new Vector2(-170f, 28f), new Vector2(300f, 44f), 28);
+        view.textCurrentStage = Label(rt, "textCurrentStage", new Vector2(-170f, -10f), new Vector2(300f, 34f), 22);
+        view.textRemainCount = Label(rt, "textRemainCount", new Vector2(-170f, -40f), new Vector2(300f, 30f), 20);
+        view.btn_Profile = Button(rt, "btn_Profile", new Vector2(40f, 0f), new Vector2(110f, 80f), BlueButton, "Profile");
+        view.btn_Accept = Button(rt, "btn_Accept", new Vector2(170f, 0f), new Vector2(120f, 80f), PopupUi.OkButtonColor, "Accept");
+        view.btn_Reject = Button(rt, "btn_Reject", new Vector2(285f, 0f), new Vector2(100f, 80f), PopupUi.CancelButtonColor, "No");
         return view;
     }
 

@@ -26,7 +26,9 @@ public static class LeaderboardTemplates
         string[] subs = ["World", "Local"];
         for (var i = 0; i < subs.Length; i++)
             page.subTabs.Add(Tab(root, "SubTab" + subs[i], subs[i], SubTabsTop, -230f + i * 170f, 160f, 56f));
-        var country = TopLabel(root, "CountryName", SubTabsTop, 200f, 300f, 56f, 26);
+        // The country name goes with the sub tabs (the friends tab hides both).
+        var localTab = page.subTabs[(int)LEADERBOARD_SUB_TAB_TYPE.LOCAL]!.Transform;
+        var country = PopupUi.Label(localTab, "CountryName", string.Empty, new Vector2(260f, 0f), new Vector2(300f, 56f), 26);
         page.textCountryNames.Add(country);
 
         var podium = TopRect(root, "PlayerPibbetsPlatform", PodiumTop, 0f, 700f, PodiumHeight, typeof(Image));
@@ -87,13 +89,6 @@ public static class LeaderboardTemplates
         var rt = UiBuild.Rect(root, name, Vector2.Zero, new Vector2(width, height), components);
         rt.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(x, -top), new Vector2(width, height));
         return rt;
-    }
-
-    private static Text TopLabel(RectTransform root, string name, float top, float x, float width, float height, int size)
-    {
-        var text = PopupUi.Label(root, name, string.Empty, Vector2.Zero, new Vector2(width, height), size);
-        text.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(x, -top), new Vector2(width, height));
-        return text;
     }
 
     private static SkeletonGraphic Figure(Transform parent, string name, Vector2 position, Vector2 size)

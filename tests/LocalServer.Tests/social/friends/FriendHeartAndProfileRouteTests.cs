@@ -99,6 +99,7 @@ public class FriendHeartAndProfileRouteTests
         foreach (var (path, field) in new[] { ("/user/search", "search_id"), ("/user/info", "target_member_id") })
         {
             Assert.Equal("100051", Code(await server.GameGetAsync(path, ("member_id", me.MemberId), ("session_id", me.SessionId), (field, "m-ghost"))));
+            Assert.Equal("400", Code(await server.GameGetAsync(path, ("member_id", me.MemberId), ("session_id", me.SessionId), (field, new string('m', 65)))));
             Assert.Equal("100057", Code(await server.GameGetAsync(path, ("member_id", me.MemberId), ("session_id", "not-a-session"), (field, friend.MemberId))));
         }
     }
