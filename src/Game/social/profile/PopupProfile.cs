@@ -192,7 +192,7 @@ public class PopupProfile : BasePopup, IRecyclingListDataSource
     /// <summary>Once a second: the heart wait's text (the send buttons change only with the next reply).</summary>
     public void TimeUpdate()
     {
-        if (userInfo == null || remainTimeHeartText == null) return;
+        if (userInfo == null || remainTimeHeartText == null || !FriendsProxy.In.HasFriendList) return;
         remainTimeHeartText.Value = FriendUi.HeartWaitText(enableSecond);
     }
 
