@@ -48,6 +48,7 @@ public static class GameCompositionRoot
         ("classic board cells", Classic.ClassicCellTemplates.Register),
         ("classic board refill", InstallClassicRefill),
         ("classic board pieces", InstallClassicPieces),
+        ("friends, profiles and the leaderboard", FriendScreens.Install),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>

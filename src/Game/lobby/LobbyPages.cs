@@ -49,7 +49,7 @@ public static class LobbyPages
         Team => LobbyPageStandIn.Create(Team),
 
         // The leaderboard page.
-        Leaderboard => LobbyPageStandIn.Create(Leaderboard),
+        Leaderboard => LeaderboardTemplates.BuildPage(),
 
         _ => throw new ArgumentOutOfRangeException(nameof(index), index, "the lobby has pages 0 to 4"),
     };

@@ -38,13 +38,14 @@ public sealed partial class GameHttp
 
     /// <summary>
     /// The requests that change what the player holds and must take effect once however often they are repeated:
-    /// purchases, the continue, chest claims and reward claims.
+    /// purchases, the continue, chest claims, reward claims and hearts sent to friends.
     /// </summary>
     public static readonly IReadOnlySet<string> OncePerTapPaths = new HashSet<string>(StringComparer.Ordinal)
     {
         Protocol.STORE_CRYSTAL, Protocol.PIBBET_BUY, Protocol.INVENTORY_PIBBET_BUY, Protocol.STAGE_CONTINUE_PLAY,
         Protocol.STAR_CHEST_REWARD, Protocol.TEAMCHEST_REWARD, Protocol.EVENT_ATTEND_REWARD, Protocol.STARTOURNAMENT_REWARD,
         Protocol.TEAMTOURNAMENT_REWARD, Protocol.CHAMPIONS_LEAGUE_REWARD, Protocol.TEAMCHAT_HEART_RECEIVE,
+        Protocol.FRIENDS_HEART_SEND,
     };
 
     private VantrillHttp? _http;

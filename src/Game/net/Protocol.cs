@@ -93,6 +93,8 @@ public static partial class Protocol
     public const string FRIENDS_REMOVE = "/friend/remove";
     /// <summary>Looks a friend up.</summary>
     public const string FRIENDS_SEARCH = "/friend/search";
+    /// <summary>Sends friends a heart each.</summary>
+    public const string FRIENDS_HEART_SEND = "/friend/heart/send";
 
     // Events.
     /// <summary>Records a survey click.</summary>

@@ -36,6 +36,9 @@ public sealed class FriendsProxy
     /// <summary>The last friend lists; empty until the first successful load.</summary>
     public FriendListInfo FriendList => _friendList;
 
+    /// <summary>True once a friend list was loaded.</summary>
+    public bool HasFriendList { get; private set; }
+
     /// <summary>The last suggestions; empty until the first successful load.</summary>
     public List<FriendSuggestInfo> FriendSuggestList => _friendSuggestList;
 
@@ -44,16 +47,14 @@ public sealed class FriendsProxy
     {
         var payload = reply.responseJson;
         StoreUser(payload?.user_info);
-        _friendList = payload?.friend_list ?? new FriendListInfo();
-        var now = NetworkManager.LastGameServerTime;
-        foreach (var friend in _friendList.friends) friend.state = ListState(friend, now);
+        StoreLists(payload?.friend_list ?? new FriendListInfo());
         return true;
     }, listener);
 
     /// <summary>Loads the friend suggestions.</summary>
     public IEnumerator GetSuggest(Action<bool>? listener) => Run(Protocol.FRIENDS_SUGGEST, Protocol.GET, null, 0f, reply =>
     {
-        _friendSuggestList = reply.responseJson?.suggest_friends ?? new List<FriendSuggestInfo>();
+        _friendSuggestList = Readable(reply.responseJson?.suggest_friends);
         return true;
     }, listener);
 
@@ -114,7 +115,7 @@ public sealed class FriendsProxy
     public IEnumerator RequestCancel(string[] memberIds, Action<bool>? listener) =>
         Run(Protocol.FRIENDS_REQUEST_CANCEL, Protocol.GET, http => SetIds(http, "cancel_mids", "{CANCEL_MIDS}", memberIds), 0f, reply =>
         {
-            _friendList = reply.responseJson?.friend_list ?? new FriendListInfo();
+            _friendList = Readable(reply.responseJson?.friend_list);
             return true;
         }, listener);
 
@@ -123,11 +124,33 @@ public sealed class FriendsProxy
         Run(Protocol.FRIENDS_REMOVE, Protocol.POST, http => SetIds(http, "remove_mids", "{REMOVE_MIDS}", memberIds), 0f,
             reply => ApplyStatuses(reply, "$friend.delete.fail.for.dev", mid => Without(ref _friendList.friends, mid)), listener);
 
-    /// <summary>No heart request exists in this client: after one frame the listener hears of a failure, without ids.</summary>
+    /// <summary>
+    /// Sends each friend of the ids a heart; the server refuses a friend whose wait is not over. On "200" the reply's
+    /// lists replace the held ones (with the new waits and states) and the listener gets true with the ids that got a
+    /// heart, in the order sent, when there is at least one; otherwise false and none.
+    /// </summary>
     public IEnumerator SendHeart(string[] memberIds, Action<bool, string[]?>? listener)
     {
-        yield return null;
-        listener?.Invoke(false, null);
+        var sent = new List<string>();
+        return Run(Protocol.FRIENDS_HEART_SEND, Protocol.POST, http => SetIds(http, "send_mids", "{HEART_MIDS}", memberIds), 0f, reply =>
+        {
+            StoreUser(reply.responseJson?.user_info);
+            if (reply.responseJson?.friend_list is { } lists) StoreLists(lists);
+            return ApplyStatuses(reply, "$friend.heart.send.fail", mid =>
+            {
+                sent.Add(mid);
+                return true;
+            });
+        }, ok => listener?.Invoke(ok, ok ? sent.ToArray() : null));
+    }
+
+    // The lists of a reply become the held ones; friends get their display state.
+    private void StoreLists(FriendListInfo lists)
+    {
+        _friendList = Readable(lists);
+        HasFriendList = true;
+        var now = NetworkManager.LastGameServerTime;
+        foreach (var friend in _friendList.friends) friend.state = ListState(friend, now);
     }
 
     // Takes the member's entry out of the list, the others keeping their order; false when it was not there.
@@ -157,6 +180,53 @@ public sealed class FriendsProxy
             Preferences.Save();
         }
         return current.Count > 0 && (known < current.Count || before.Count != current.Count);
+    }
+
+    /// <summary>
+    /// The lists of a reply as the screens read them: a missing list is empty, an entry that is no record is dropped
+    /// (with a warning) and a missing text is empty, so no screen meets a hole in what a peer sent.
+    /// </summary>
+    public static FriendListInfo Readable(FriendListInfo? lists)
+    {
+        lists ??= new FriendListInfo();
+        lists.receives = Readable(lists.receives, "receives");
+        lists.friends = Readable(lists.friends, "friends");
+        lists.sends = Readable(lists.sends, "sends");
+        return lists;
+    }
+
+    /// <summary>The suggestions of a reply as the screens read them (see <see cref="Readable(FriendListInfo?)"/>).</summary>
+    public static List<FriendSuggestInfo> Readable(List<FriendSuggestInfo>? list)
+    {
+        var kept = new List<FriendSuggestInfo>();
+        foreach (var entry in list ?? [])
+        {
+            if (entry == null) continue;
+            entry.mid ??= string.Empty;
+            entry.name ??= string.Empty;
+            entry.pic ??= string.Empty;
+            entry.from ??= string.Empty;
+            entry.play_time ??= string.Empty;
+            kept.Add(entry);
+        }
+        if (list != null && kept.Count < list.Count) EngineLog.Warning("[FriendsProxy] Suggestions that are no records were dropped");
+        return kept;
+    }
+
+    private static FriendInfo[] Readable(FriendInfo[]? entries, string which)
+    {
+        if (entries == null) return Array.Empty<FriendInfo>();
+        var kept = entries.Where(e => e != null).ToArray();
+        if (kept.Length < entries.Length) EngineLog.Warning("[FriendsProxy] Entries of " + which + " that are no records were dropped");
+        foreach (var entry in kept)
+        {
+            entry.mid ??= string.Empty;
+            entry.name ??= string.Empty;
+            entry.pic ??= string.Empty;
+            entry.from ??= string.Empty;
+            entry.how ??= string.Empty;
+        }
+        return kept;
     }
 
     /// <summary>A friend's state in the list: Sleep for an inactive member, Wait while its heart time lies after the server time (ms), else Idle.</summary>
@@ -215,6 +285,7 @@ public sealed class FriendsProxy
         var changed = false;
         foreach (var status in reply.responseJson?.friend_status ?? new List<DevResponseFriendStatus>())
         {
+            if (status == null) continue;
             switch (status.status)
             {
                 case 2: ShowBox(Localized("$friend.user.not.present")); break;

@@ -7,13 +7,23 @@ namespace LocalServer.Game;
 
 /// <summary>
 /// The "/friend/…" paths: the friend lists, suggestions, search, and sending, accepting, rejecting, cancelling and
-/// removing friend requests. Each member of an operation gets a status: 0 done, 1 refused, 2 no such member.
+/// removing friend requests, and hearts to friends. Each member of an operation gets a status: 0 done, 1 refused,
+/// 2 no such member.
 /// </summary>
 internal static class FriendRoutes
 {
     private const int Done = 0, Refused = 1, NoMember = 2;
     private const int TypeReceive = 0, TypeList = 1, TypeSend = 2;
     private const int MaxIdsPerRequest = 100;
+
+    /// <summary>Seconds a player waits before sending the same friend another heart, unless the configuration names another wait.</summary>
+    public const int DefaultHeartWaitSeconds = 24 * 60 * 60;
+
+    /// <summary>The configuration value of that wait, in seconds.</summary>
+    public const string HeartWaitConfig = "friendHeartSendSecond";
+
+    /// <summary>The sender kind of a friend's heart in the receiver's heart inbox.</summary>
+    public const string FriendHeartType = "friend";
 
     /// <summary>"/friend/list": the user record and the three friend lists.</summary>
     public static GameReply List(GameCall call) => call.State.Read(view =>
@@ -54,7 +64,7 @@ internal static class FriendRoutes
     /// <summary>"/friend/search": the member of "search_member"; an unknown member is refused.</summary>
     public static GameReply Search(GameCall call)
     {
-        var wanted = call.Fields.Text("search_member");
+        var wanted = MemberIdField(call, "search_member");
         return call.State.Read(view =>
         {
             var player = call.RequireSession(view, out _);
@@ -105,6 +115,60 @@ internal static class FriendRoutes
     public static Task<GameReply> Remove(GameCall call) => StatusReply(call, "remove_mids", withUser: false, (_, player, other) =>
         Unlink(player.Friends, other.Friends, player, other));
 
+    /// <summary>
+    /// "/friend/heart/send": one heart to each friend of "send_mids" whose wait is over. The heart goes into the friend's
+    /// heart inbox and the friend's wait starts again, all in one write unit, so two requests can never both send the
+    /// same heart; a friend still waiting, a dormant friend or a member who is no friend is refused (status 1). A repeat
+    /// with the request's Idempotency-Key gets the first reply again and sends nothing. The reply carries each member's
+    /// status and the lists with the new waits.
+    /// </summary>
+    public static Task<GameReply> HeartSend(GameCall call)
+    {
+        var ids = MemberIds(call, "send_mids");
+        return call.ChangeOnceAsync((view, player, session) =>
+        {
+            var wait = Math.Max(0, view.Seed.Config(HeartWaitConfig, DefaultHeartWaitSeconds)) * 1000L;
+            var statuses = new JsonArray();
+            foreach (var id in ids)
+            {
+                var other = id == player.User.MemberId ? null : view.Player(id);
+                var status = other is null ? (id == player.User.MemberId ? Refused : NoMember) : SendHeart(view, player, other, call.Now, wait);
+                statuses.Add(new JsonObject { ["mid"] = id, ["status"] = status });
+            }
+            return GameReply.Ok(new JsonObject
+            {
+                ["friend_status"] = statuses,
+                ["user_info"] = Payloads.UserInfo(player, session),
+                ["friend_list"] = FriendList(view, player),
+            });
+        });
+    }
+
+    private static int SendHeart(StateView view, PlayerRecord player, PlayerRecord other, long now, long wait)
+    {
+        var link = player.Friends.Find(f => f.MemberId == other.User.MemberId);
+        if (link is null || other.User.IsSleep == 1 || link.EnableSecond > now)
+            return Refused;
+        link.EnableSecond = now + wait;
+        link.SendQty++;
+        link.UpdateDt = (int)(now / 1000);
+        other.HeartInbox.Add(new HeartInvenEntry
+        {
+            HeartInvenId = view.NextHeartInvenId(),
+            Type = FriendHeartType,
+            Name = player.User.Name,
+            SendMemberId = player.User.MemberId,
+            SendTime = now,
+            PibbetId = player.User.PibbetId,
+        });
+        other.User.HeartBoxCount = other.HeartInbox.Count;
+        return Done;
+    }
+
+    /// <summary>The wait (server ms) until the player may send the member a heart again; 0 when the member is no friend.</summary>
+    public static long HeartEnableTime(PlayerRecord player, string memberId) =>
+        player.Friends.Find(f => f.MemberId == memberId)?.EnableSecond ?? 0;
+
     // Takes the other member out of the player's list and the player out of the other's; refused when there was nothing to take.
     private static int Unlink(List<FriendLink> mine, List<FriendLink> theirs, PlayerRecord player, PlayerRecord other)
     {
@@ -153,6 +217,12 @@ internal static class FriendRoutes
         });
     }
 
+    /// <summary>A text field holding one member id: 1 to 64 characters, else the request is refused.</summary>
+    public static string MemberIdField(GameCall call, string field) =>
+        call.Fields.Text(field) is { Length: > 0 and <= MaxMemberIdLength } id ? id : throw new GameRefusal(ResultCodes.BadRequest, $"field {field} must hold a member id");
+
+    private const int MaxMemberIdLength = 64;
+
     private static HashSet<string> Known(PlayerRecord player)
     {
         var known = new HashSet<string>(StringComparer.Ordinal) { player.User.MemberId };
@@ -170,7 +240,7 @@ internal static class FriendRoutes
         var ids = new List<string>();
         foreach (var item in list.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.String || item.GetString() is not { Length: > 0 and <= 64 } id)
+            if (item.ValueKind != JsonValueKind.String || item.GetString() is not { Length: > 0 and <= MaxMemberIdLength } id)
                 throw new GameRefusal(ResultCodes.BadRequest, $"field {field} must hold member ids");
             if (ids.Contains(id))
                 continue;

@@ -32,6 +32,9 @@ internal sealed class GameRoutes
         routes.Add("/friend/reject", FriendRoutes.Reject);
         routes.Add("/friend/send/cancel", FriendRoutes.Cancel);
         routes.Add("/friend/remove", FriendRoutes.Remove);
+        routes.Add("/friend/heart/send", FriendRoutes.HeartSend);
+        routes.Add("/user/search", UserRoutes.Search);
+        routes.Add("/user/info", UserRoutes.Info);
         routes.Add("/leaderboard/info", LeaderboardRoutes.Info);
         routes.Add("/star/chest/reward", StarChestRoutes.Claim);
         // The shop page's crystal purchase, the hero page's badges and the home hero's choice.

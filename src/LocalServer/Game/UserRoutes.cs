@@ -93,6 +93,61 @@ internal static class UserRoutes
         });
     }
 
+    /// <summary>
+    /// "/user/search": the profile of the member of "search_id" for the profile popup: its public card as `user_info`,
+    /// its heroes as `user_pibbet`, and `enable_second`, the server time (ms) from which the player may send it a heart
+    /// (0 when it is no friend). An unknown member is refused.
+    /// </summary>
+    public static GameReply Search(GameCall call)
+    {
+        var wanted = FriendRoutes.MemberIdField(call, "search_id");
+        return call.State.Read(view =>
+        {
+            var player = call.RequireSession(view, out _);
+            var other = view.Player(wanted) ?? throw new GameRefusal(ResultCodes.UserNotFound, "no such member");
+            return GameReply.Ok(new JsonObject
+            {
+                ["user_info"] = Card(other),
+                ["user_pibbet"] = Payloads.Heroes(other),
+                ["enable_second"] = FriendRoutes.HeartEnableTime(player, other.User.MemberId),
+            });
+        });
+    }
+
+    /// <summary>
+    /// "/user/info": the card of the member of "target_member_id" for the user information popup: `user_info` (name,
+    /// leader hero, highest stage, stars, trophies, heroes) and, when the member is in a team, `team_info` with the
+    /// team's id, name and badge. An unknown member is refused.
+    /// </summary>
+    public static GameReply Info(GameCall call)
+    {
+        var wanted = FriendRoutes.MemberIdField(call, "target_member_id");
+        return call.State.Read(view =>
+        {
+            call.RequireSession(view, out _);
+            var other = view.Player(wanted) ?? throw new GameRefusal(ResultCodes.UserNotFound, "no such member");
+            var payload = new JsonObject { ["user_info"] = Card(other) };
+            if (view.Team(other.TeamId) is { } team)
+                payload["team_info"] = new JsonObject { ["team_id"] = team.TeamId, ["name"] = team.Name, ["badge"] = team.Badge };
+            return GameReply.Ok(payload);
+        });
+    }
+
+    // What another player may see of a member: no session, crystals, hearts, items or progress beyond the highest stage.
+    private static JsonObject Card(PlayerRecord other) => new()
+    {
+        ["member_id"] = other.User.MemberId,
+        ["name"] = other.User.Name,
+        ["pic"] = other.User.Pic,
+        ["country"] = other.User.Country,
+        ["pibbet_id"] = other.User.PibbetId,
+        ["stage_max"] = other.User.StageMax,
+        ["star_score"] = other.User.StarScore,
+        ["cl_trophy"] = other.User.ClTrophy,
+        ["is_sleep"] = other.User.IsSleep,
+        ["pibbet_list"] = Payloads.Heroes(other),
+    };
+
     /// <summary>"/user/leave": deletes the game record of the session's player; the platform account stays.</summary>
     public static Task<GameReply> Leave(GameCall call) => call.State.WriteAsync(view =>
     {

@@ -150,16 +150,4 @@ public sealed class FriendsProxyTests : Game.Tests.Scenes.Startup.StartUpServerT
         }
         finally { Host.Reset(); }
     }
-
-    [Fact]
-    public void Sending_a_heart_reports_a_failure_after_one_frame()
-    {
-        bool? ok = null;
-        string[]? sent = ["x"];
-        var routine = FriendsProxy.In.SendHeart(["a"], (o, i) => (ok, sent) = (o, i));
-        routine.MoveNext();
-        Assert.Null(ok);
-        routine.MoveNext();
-        Assert.Equal((false, (string[]?)null), (ok, sent));
-    }
 }
