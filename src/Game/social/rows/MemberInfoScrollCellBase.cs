@@ -12,14 +12,21 @@ using Vantrill;
 /// </summary>
 public class MemberInfoScrollCellBase : RecyclingListCell
 {
+    /// <summary>The height of every member row as built.</summary>
+    public const float DefaultCellHeight = 108f;
+
     /// <summary>Height of every member row.</summary>
-    public static float cellHeight = 108f;
+    public static float cellHeight = DefaultCellHeight;
 
     /// <summary>The row whose member menu is open, or none.</summary>
     public static MemberInfoScrollCellBase? currentOpenedMemberMenu;
 
-    // Every engine host reset forgets the open menu (its row belonged to the old host).
-    static MemberInfoScrollCellBase() => EngineHost.EngineReset += () => currentOpenedMemberMenu = null;
+    // Every engine host reset forgets the open menu (its row belonged to the old host) and puts the shared height back.
+    static MemberInfoScrollCellBase() => EngineHost.EngineReset += () =>
+    {
+        currentOpenedMemberMenu = null;
+        cellHeight = DefaultCellHeight;
+    };
 
     /// <summary>Resource path of the kick confirmation.</summary>
     public const string KickOutPath = "6.Popups/PopupTeamKickOut";

@@ -9,8 +9,14 @@ using Engine.UI;
 /// </summary>
 public class TeamInfoScrollCellBase : RecyclingListCell
 {
+    /// <summary>The height of every team row as built.</summary>
+    public const float DefaultCellHeight = 157f;
+
     /// <summary>Height of every team row.</summary>
-    public static float cellHeight = 157f;
+    public static float cellHeight = DefaultCellHeight;
+
+    // Every engine host reset puts the shared height back.
+    static TeamInfoScrollCellBase() => EngineHost.EngineReset += () => cellHeight = DefaultCellHeight;
 
     /// <summary>Resource path of the team information popup.</summary>
     public const string TeamInfoPath = "6.Popups/PopupTeamInfo";
@@ -148,7 +154,7 @@ public class TeamInfoScrollCellRecommend : TeamInfoScrollCellBase
 
     /// <summary>"count/50".</summary>
     public static string MemberCount(int count) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}/{1}", count, TeamRowLimits.MaxTeamMemberNumber);
+        string.Format(CultureInfo.InvariantCulture, "{0}/{1}", count, CUITeamDefines.MaxTeamMemberNumber);
 }
 
 /// <summary>A team row of the leaderboard: champion icon or rank number, and the team score.</summary>
@@ -241,11 +247,4 @@ public class TeamInfoScrollCellTournament : TeamInfoScrollCellBase
         image.Sprite = null;
         image.Color = index % 2 != 0 ? evenColor : oddColor;
     }
-}
-
-/// <summary>The team limits the rows show (the same values as the team page's definitions).</summary>
-public static class TeamRowLimits
-{
-    /// <summary>Most members a team holds.</summary>
-    public const int MaxTeamMemberNumber = 50;
 }
