@@ -73,6 +73,8 @@ public class MemberInfoScrollCellBase : RecyclingListCell
     public bool activeMemberMenu = true;
 
     private Transform? _menuHome;
+    // The places the template made for the hero and the medal: a sprite drawn larger is scaled down into them.
+    private System.Numerics.Vector2 _heroBox, _medalBox;
     private VTButton.__onMouseEvent? _closeHandler;
 
     /// <summary>Kick is offered: the kind offers it, the player masters a team, and the row is not the player's own.</summary>
@@ -113,6 +115,8 @@ public class MemberInfoScrollCellBase : RecyclingListCell
         if (teamInfoButton != null) teamInfoButton.OnClick = OnClickTeamInfoButton;
         if (userInfoButton != null) userInfoButton.OnClick = OnClickUserInfoButton;
         if (rankText != null) rankTextParentObject ??= rankText.Transform.Parent?.SceneObject;
+        if (pibbetImage != null) _heroBox = pibbetImage.RectTransform.SizeDelta;
+        if (medalImage != null) _medalBox = medalImage.RectTransform.SizeDelta;
     }
 
     /// <inheritdoc/>
@@ -137,7 +141,7 @@ public class MemberInfoScrollCellBase : RecyclingListCell
         if (pibbetImage != null)
         {
             pibbetImage.Sprite = SpriteManager.In?.GetCharacterPibbetInvenIcon(hero);
-            if (pibbetImage.Sprite != null) pibbetImage.SetNativeSize();
+            if (pibbetImage.Sprite != null) pibbetImage.SetNativeSizeWithin(_heroBox);
         }
         var medal = GetRankMedalIcon(data.rank);
         if (medal != null)
@@ -146,7 +150,7 @@ public class MemberInfoScrollCellBase : RecyclingListCell
             if (medalImage != null)
             {
                 medalImage.Sprite = medal;
-                medalImage.SetNativeSize();
+                medalImage.SetNativeSizeWithin(_medalBox);
             }
             Show(rankTextParentObject, false);
         }

@@ -114,6 +114,9 @@ public class TeamInfoScrollCellBase : RecyclingListCell
         if (obj != null && obj.ActiveSelf != shown) obj.SetActive(shown);
     }
 
+    /// <summary>The most room a rank icon takes: a larger sprite is scaled down into it.</summary>
+    public static readonly System.Numerics.Vector2 RankIconBox = new(72f, 72f);
+
     /// <summary>Shows the rank icon at native size and hides the number, or, without an icon, the number.</summary>
     protected static void ShowRank(Image? medalImg, Text? rankText, SceneObject? rankTextParentObject, Sprite? icon, int rank)
     {
@@ -123,7 +126,7 @@ public class TeamInfoScrollCellBase : RecyclingListCell
             if (medalImg != null)
             {
                 medalImg.Sprite = icon;
-                medalImg.SetNativeSize();
+                medalImg.SetNativeSizeWithin(RankIconBox);
             }
             Show(rankText?.SceneObject, false);
             Show(rankTextParentObject, false);

@@ -82,11 +82,14 @@ public static class TeamUi
     public static void Toast(string key) =>
         ToastPopupManager.In?.show<PopupToast>(ToastPath, new PopupParam { ["message"] = LocalizedTextSource.Get(key) });
 
-    /// <summary>The positioned toast with the text of a key, at an anchor's world position taken into a space's local coordinates.</summary>
+    /// <summary>
+    /// The positioned toast with the text of a key at an anchor's height, centred on a space (a page or a popup) and
+    /// taken into its local coordinates, as the lobby's pages place their toasts.
+    /// </summary>
     public static void PositionedToast(string key, Transform? anchor, Transform? space)
     {
         var position = anchor?.Position ?? Vector3.Zero;
-        if (space != null) position = space.InverseTransformPoint(position);
+        if (space != null) position = space.InverseTransformPoint(new Vector3(space.Position.X, position.Y, position.Z));
         ToastPopupManager.In?.show<PopupToastPosition>(PositionToastPath, new PopupParam
         {
             ["message"] = LocalizedTextSource.Get(key),

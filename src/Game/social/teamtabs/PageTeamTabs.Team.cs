@@ -73,7 +73,6 @@ public static class TeamTabTemplates
         tab.descriptionText = TeamPopupTemplates.Input(form, "Description", "Team description", new Vector2(80f, 140f), new Vector2(440f, 160f), TeamUi.DescriptionMaxLength, multiLine: true);
         (tab.prevRequiredLevelButton, tab.requiredLevelText, tab.nextRequiredLevelButton) = TeamPopupTemplates.LevelStepper(form, new Vector2(0f, 0f));
         (tab.teamTypeToggleGroup, tab.teamTypeOpenToggle, tab.teamTypeClosedToggle) = TeamPopupTemplates.TeamTypeToggles(form, new Vector2(0f, -100f));
-        PopupUi.Label(form, "Price", "Founding a team costs 100 crystals.", new Vector2(0f, -190f), new Vector2(600f, 50f), 24);
         var (create, _) = PopupUi.Button(form, "CreateTeamButton", new Vector2(0f, -300f), new Vector2(320f, 96f), PopupUi.OkButtonColor, "Create");
         var (dimmed, _) = PopupUi.Button(form, "CreateTeamDimmedButton", new Vector2(0f, -300f), new Vector2(320f, 96f), PopupUi.DimmedButtonColor, "Create");
         tab.createTeamButton = create;
@@ -91,13 +90,13 @@ public static class TeamTabTemplates
         var header = UiBuild.Node(root, "Header", typeof(Image));
         header.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(-20f, 130f));
         header.GetComponent<Image>()!.Color = HeaderColor;
-        tab.myTeamBadge = UiBuild.Panel(header, "Badge", new Vector2(-270f, -65f), new Vector2(110f, 110f), Color.White, raycast: false);
+        tab.myTeamBadge = UiBuild.Panel(header, "Badge", new Vector2(-270f, 0f), new Vector2(110f, 110f), Color.White, raycast: false);
         tab.myTeamBadge.PreserveAspect = true;
-        tab.myTeamName = PopupUi.Label(header, "TeamName", "", new Vector2(-40f, -45f), new Vector2(320f, 56f), 34);
+        tab.myTeamName = PopupUi.Label(header, "TeamName", "", new Vector2(-40f, 22f), new Vector2(320f, 56f), 34);
         tab.myTeamName.Alignment = TextAnchor.MiddleLeft;
-        tab.myTeamMemberNumber = PopupUi.Label(header, "MemberNumber", "", new Vector2(-40f, -95f), new Vector2(320f, 40f), 26);
+        tab.myTeamMemberNumber = PopupUi.Label(header, "MemberNumber", "", new Vector2(-40f, -28f), new Vector2(320f, 40f), 26);
         tab.myTeamMemberNumber.Alignment = TextAnchor.MiddleLeft;
-        (tab.teamInfoButton, _) = PopupUi.Button(header, "TeamInfoButton", new Vector2(240f, -65f), new Vector2(170f, 80f), PopupUi.DimmedButtonColor, "Team info");
+        (tab.teamInfoButton, _) = PopupUi.Button(header, "TeamInfoButton", new Vector2(240f, 0f), new Vector2(170f, 80f), PopupUi.DimmedButtonColor, "Team info");
         tab.scroller = List(tab, root, 146f);
         return tab;
     }
