@@ -50,9 +50,9 @@ public static class TeamTabTemplates
         var (root, tab) = Node<CTabUISearchController>(slot, "TabUISearch");
         var bar = UiBuild.Node(root, "SearchBar");
         bar.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(0f, 90f));
-        tab.searchField = TeamPopupTemplates.Input(bar, "SearchField", "Team name", new Vector2(-90f, -45f), new Vector2(440f, 80f), TeamUi.SearchMaxLength, multiLine: false);
-        (tab.deleteButton, _) = PopupUi.Button(bar, "DeleteButton", new Vector2(175f, -45f), new Vector2(80f, 80f), PopupUi.DimmedButtonColor, "X");
-        (tab.searchButton, _) = PopupUi.Button(bar, "SearchButton", new Vector2(285f, -45f), new Vector2(130f, 80f), PopupUi.OkButtonColor, "Search");
+        tab.searchField = TeamPopupTemplates.Input(bar, "SearchField", "Team name", new Vector2(-110f, 0f), new Vector2(440f, 80f), TeamUi.SearchMaxLength, multiLine: false);
+        (tab.deleteButton, _) = PopupUi.Button(bar, "DeleteButton", new Vector2(155f, 0f), new Vector2(80f, 80f), PopupUi.DimmedButtonColor, "X");
+        (tab.searchButton, _) = PopupUi.Button(bar, "SearchButton", new Vector2(265f, 0f), new Vector2(130f, 80f), PopupUi.OkButtonColor, "Search");
         tab.scroller = List(tab, root, 110f);
         var none = PopupUi.Label(root, "CannotFindTeam", "No team has this name.", new Vector2(0f, 100f), new Vector2(600f, 80f), 30);
         tab.errorMsgCannotFindTeam = none.SceneObject;

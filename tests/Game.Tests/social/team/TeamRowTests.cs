@@ -177,3 +177,22 @@ public sealed class TeamRowTests : IDisposable
         Assert.Equal(5, tournament.teamRank);
     }
 }
+
+/// <summary>The required-level steps of the create tab and the edit popup.</summary>
+public sealed class TeamLevelStepTests
+{
+    [Theory]
+    [InlineData(20, 20)]
+    [InlineData(25, 20)]
+    [InlineData(30, 20)]
+    [InlineData(45, 35)]
+    public void Level_down_takes_ten_but_never_goes_below_twenty(int level, int down) => Assert.Equal(down, TeamUi.LevelDown(level));
+
+    [Theory]
+    [InlineData(20, 30, 30)]
+    [InlineData(30, 30, 30)]
+    [InlineData(20, 15, 20)]
+    [InlineData(40, 45, 40)]
+    [InlineData(30, 45, 40)]
+    public void Level_up_adds_ten_unless_that_passes_the_highest_stage(int level, int stageMax, int up) => Assert.Equal(up, TeamUi.LevelUp(level, stageMax));
+}
