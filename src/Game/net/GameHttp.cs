@@ -45,6 +45,7 @@ public sealed partial class GameHttp
         Protocol.STORE_CRYSTAL, Protocol.PIBBET_BUY, Protocol.INVENTORY_PIBBET_BUY, Protocol.STAGE_CONTINUE_PLAY,
         Protocol.STAR_CHEST_REWARD, Protocol.TEAMCHEST_REWARD, Protocol.EVENT_ATTEND_REWARD, Protocol.STARTOURNAMENT_REWARD,
         Protocol.TEAMTOURNAMENT_REWARD, Protocol.CHAMPIONS_LEAGUE_REWARD, Protocol.TEAMCHAT_HEART_RECEIVE,
+        Protocol.TEAM_CREATE,
     };
 
     private VantrillHttp? _http;

@@ -54,6 +54,22 @@ public class TeamRouteTests
         Assert.Equal(400, server.Host.State.Read(view => view.Player(founder.MemberId)!.User.VirtualCashCount));
     }
 
+    [Fact]
+    public async Task A_repeated_founding_with_its_request_key_gets_the_first_reply_and_is_charged_once()
+    {
+        await using var server = await TestServer.StartAsync();
+        var s = await PlayerAsync(server);
+        var body = Body(s, ("team_name", "Keepers"), ("public_open", "true"), ("required_level", "20"), ("badge", "1"), ("description", ""));
+
+        var first = await server.GamePostAsync("/team/create", body, requestKey: "tap-1");
+        var again = await server.GamePostAsync("/team/create", body, requestKey: "tap-1");
+
+        Assert.Equal(("200", "200"), (Code(first), Code(again)));
+        Assert.Equal(first["responseJson"]!["team_info"]!["team_id"]!.GetValue<int>(), again["responseJson"]!["team_info"]!["team_id"]!.GetValue<int>());
+        Assert.Equal(400, server.Host.State.Read(view => view.Player(s.MemberId)!.User.VirtualCashCount));
+        Assert.Equal("100013", Code(await server.GamePostAsync("/team/create", body, requestKey: "tap-2")));
+    }
+
     public static TheoryData<string, string, string> BadTexts => new()
     {
         { "A", "hi", "100056" },
