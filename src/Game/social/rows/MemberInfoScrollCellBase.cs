@@ -289,21 +289,13 @@ public class MemberInfoScrollCellBase : RecyclingListCell
     }
 
     /// <summary>Shows or hides an object when it is there.</summary>
-    protected static void Show(SceneObject? obj, bool shown)
-    {
-        if (obj != null && obj.ActiveSelf != shown) obj.SetActive(shown);
-    }
+    protected static void Show(SceneObject? obj, bool shown) => TeamUi.Show(obj, shown);
 
     /// <summary>Shows or hides a component's object when it is there.</summary>
-    protected static void Show(Component? part, bool shown) => Show(part?.SceneObject, shown);
+    protected static void Show(Component? part, bool shown) => TeamUi.Show(part, shown);
 
     /// <summary>Writes a text when the text node is there; the text is drawn as it is (no markup).</summary>
-    protected static void SetText(Text? text, string? value)
-    {
-        if (text == null) return;
-        text.SupportRichText = false;
-        text.Value = value ?? string.Empty;
-    }
+    protected static void SetText(Text? text, string? value) => TeamUi.SetText(text, value);
 
     /// <summary>A decimal number as text.</summary>
     protected static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -101,18 +101,10 @@ public class TeamInfoScrollCellBase : RecyclingListCell
         CDataManager.In?.m_pMyTeamInfo is { isNull: false } team && team.team_id == data.teamID;
 
     /// <summary>Writes a text as it is (no markup).</summary>
-    protected static void SetText(Text? text, string? value)
-    {
-        if (text == null) return;
-        text.SupportRichText = false;
-        text.Value = value ?? string.Empty;
-    }
+    protected static void SetText(Text? text, string? value) => TeamUi.SetText(text, value);
 
     /// <summary>Shows or hides an object when it is there.</summary>
-    protected static void Show(SceneObject? obj, bool shown)
-    {
-        if (obj != null && obj.ActiveSelf != shown) obj.SetActive(shown);
-    }
+    protected static void Show(SceneObject? obj, bool shown) => TeamUi.Show(obj, shown);
 
     /// <summary>The most room a rank icon takes: a larger sprite is scaled down into it.</summary>
     public static readonly System.Numerics.Vector2 RankIconBox = new(72f, 72f);
