@@ -130,10 +130,10 @@ internal static class TeamRoutes
     /// <summary>"/team/join_reject": the master turns a waiting player away.</summary>
     public static Task<GameReply> JoinReject(GameCall call) => Pending(call, approve: false);
 
-    private static Task<GameReply> Pending(GameCall call, bool approve)
+    private static async Task<GameReply> Pending(GameCall call, bool approve)
     {
         var target = call.Fields.Text("target_member_id");
-        return call.State.WriteAsync(view =>
+        var reply = await call.State.WriteAsync(view =>
         {
             var (_, team) = MasterOfTeam(call, view);
             var waiting = team.Pending.Find(m => m.MemberId == target);
@@ -151,14 +151,22 @@ internal static class TeamRoutes
                 AddEvent(team, player, "join", call.Now);
             }
             return GameReply.Ok(TeamFields(view, team));
-        });
+        }).ConfigureAwait(false);
+        // The approved player learns of the new team at once (after the change is stored).
+        if (approve)
+            await NotifyAsync(call, target, "join", reply.Payload?["team_id"]?.GetValue<int>() ?? 0).ConfigureAwait(false);
+        return reply;
     }
 
+    private static Task NotifyAsync(GameCall call, string memberId, string action, long teamId) =>
+        call.Notify?.Invoke(memberId, action, teamId) ?? Task.CompletedTask;
+
     /// <summary>"/team/kick": the master removes another member from the team.</summary>
-    public static Task<GameReply> Kick(GameCall call)
+    public static async Task<GameReply> Kick(GameCall call)
     {
         var target = call.Fields.Text("target_member_id");
-        return call.State.WriteAsync(view =>
+        var teamId = 0;
+        var reply = await call.State.WriteAsync(view =>
         {
             var (master, team) = MasterOfTeam(call, view);
             if (target == master.User.MemberId)
@@ -169,8 +177,12 @@ internal static class TeamRoutes
             if (view.Player(target) is { } player && player.TeamId == team.TeamId)
                 player.TeamId = 0;
             team.TeamEvent.Add(new TeamEvent { MemberId = member.MemberId, Name = member.Name, Type = "kick", WriteTime = call.Now });
+            teamId = team.TeamId;
             return GameReply.Ok(new JsonObject());
-        });
+        }).ConfigureAwait(false);
+        // The removed player's client forgets the team at once (after the change is stored).
+        await NotifyAsync(call, target, "kick", teamId).ConfigureAwait(false);
+        return reply;
     }
 
     /// <summary>"/team/leave": a member leaves; a leaving master hands the team to the member with the most stars, and the last member's leaving ends the team.</summary>

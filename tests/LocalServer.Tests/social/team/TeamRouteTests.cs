@@ -174,6 +174,33 @@ public class TeamRouteTests
     }
 
     [Fact]
+    public async Task A_removed_member_is_told_on_the_team_socket_once_the_removal_is_stored()
+    {
+        await using var server = await TestServer.StartAsync();
+        var master = await PlayerAsync(server);
+        var member = await PlayerAsync(server);
+        Assert.Equal("200", Code(await CreateAsync(server, master, "Kickers")));
+        var teamId = TeamOf(server, master)!.TeamId;
+        Assert.Equal("200", Code(await server.GamePostAsync("/team/join", Body(member, ("team_id", teamId.ToString(System.Globalization.CultureInfo.InvariantCulture))))));
+        await using var socket = await TestSocket.ConnectAsync(server);
+        await socket.SendAsync("regist", ("session_id", member.SessionId));
+        Assert.Equal("200", (await socket.ReceiveAsync())["resultCode"]!.GetValue<string>());
+
+        Assert.Equal("200", Code(await server.GamePostAsync("/team/kick", Body(master, ("target_member_id", member.MemberId)))));
+
+        JsonObject push;
+        var seen = 0;
+        do
+        {
+            Assert.True(++seen < 10, "no notification arrived");
+            push = await socket.ReceiveAsync();
+        } while (push["responseType"]?.GetValue<string>() != "notify");
+        var note = push["responseJson"]!["notify_list"]![0]!;
+        Assert.Equal(("kick", teamId), (note["action"]!.GetValue<string>(), note["long_param"]!.GetValue<int>()));
+        Assert.Null(TeamOf(server, member));
+    }
+
+    [Fact]
     public async Task A_database_of_the_second_version_gains_the_team_name_index_and_its_teams_are_found_by_name()
     {
         using var folder = new TempFolder("team-upgrade");
