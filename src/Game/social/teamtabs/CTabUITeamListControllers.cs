@@ -82,12 +82,15 @@ public sealed class CTabUITeamRecommendController : CTabUITeamListController
     /// <inheritdoc/>
     public override UITEAM_TAB_TYPE TapType() => UITEAM_TAB_TYPE.TEAM_RECOMMEND;
 
+    /// <summary>True when more than 299,999 ms of server time passed since the last request.</summary>
+    public static bool ShouldRequest(long now, long last) => now - last >= RequestInterval;
+
     /// <inheritdoc/>
     public override void OnOpen()
     {
         base.OnOpen();
         var now = (long)NetworkManager.LastGameServerTime;
-        if (now - lastTimeStamp < RequestInterval) return;
+        if (!ShouldRequest(now, lastTimeStamp)) return;
         lastTimeStamp = now;
         TeamUi.Request().send(Protocol.TEAM_RECOMMEND_LIST, Protocol.GET, reply =>
         {
