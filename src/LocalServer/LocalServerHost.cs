@@ -153,6 +153,7 @@ public sealed class LocalServerHost : IAsyncDisposable
             var collector = new LogCollector(settings, options, logger);
             var trace = new TraceLogSink(options, logger);
             var sockets = new TeamSocketHub(state, scrambler, faults, time, logger, options);
+            game.Notify = sockets.PushNotifyAsync;
 
             // The addresses are known only once the port is; the gateway reads them through this holder.
             var addressHolder = new AddressHolder();

@@ -49,6 +49,7 @@ public static class GameCompositionRoot
         ("classic board refill", InstallClassicRefill),
         ("classic board pieces", InstallClassicPieces),
         ("friends, profiles and the leaderboard", FriendScreens.Install),
+        ("team page, chat and heart inbox", InstallTeamChat),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -264,6 +265,9 @@ public static class GameCompositionRoot
         Vantrill.PushNotification.StageMax = () => CDataManager.In?.m_pUserInfo?.UserInfoBase?.stage_max;
         Vantrill.PushNotification.Hearts = HeartFacts;
     }
+
+    // The team page's chat cells and the heart inbox popup with its row.
+    private static void InstallTeamChat() => HeartInboxTemplates.Register();
 
     // The reminder's facts from the user record, the configured heart charge time (none before the configuration
     // arrived) and the end of the unlimited hearts.

@@ -46,7 +46,7 @@ public static class LobbyPages
         Home => PageHomeBuilder.Create(),
 
         // The team page.
-        Team => LobbyPageStandIn.Create(Team),
+        Team => TeamPageTemplates.BuildPage(),
 
         // The leaderboard page.
         Leaderboard => LeaderboardTemplates.BuildPage(),

@@ -46,6 +46,7 @@ public sealed partial class GameHttp
         Protocol.STAR_CHEST_REWARD, Protocol.TEAMCHEST_REWARD, Protocol.EVENT_ATTEND_REWARD, Protocol.STARTOURNAMENT_REWARD,
         Protocol.TEAMTOURNAMENT_REWARD, Protocol.CHAMPIONS_LEAGUE_REWARD, Protocol.TEAMCHAT_HEART_RECEIVE,
         Protocol.FRIENDS_HEART_SEND,
+        Protocol.TEAM_CREATE,
     };
 
     private VantrillHttp? _http;

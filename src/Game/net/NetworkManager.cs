@@ -58,6 +58,8 @@ public sealed class NetworkManager : SingletonNotCreate<NetworkManager>
         ["100053"] = "$team.leave.user.self",
         ["100056"] = "$team.name.more.word",
         ["100064"] = "$heart.unlimited",
+        ["100030"] = "$team.no.right",
+        ["100031"] = "$team.description.too.long",
     };
 
     /// <summary>Result codes shown as a confirmation popup that logs the player out, with their localisation keys.</summary>

@@ -22,6 +22,9 @@ internal sealed class GameCall
     /// <summary>The request's "Idempotency-Key" header: made once per tap by the client and sent again with every repeat; none without the header.</summary>
     public string? RequestKey { get; init; }
 
+    /// <summary>Pushes a team notification (member id, "join" or "kick", team id) to the member's team sockets; none sends nothing.</summary>
+    public Func<string, string, long, Task>? Notify { get; init; }
+
     /// <summary>How long the reply of a request key is kept for its repeats.</summary>
     public static readonly TimeSpan RepliesKept = TimeSpan.FromDays(1);
 

@@ -13,6 +13,9 @@ internal sealed class GameEndpoint(GameRoutes routes, ServerState state, Message
     /// <summary>Told of every request read, with its path and its fields without the session id (in-process observers only).</summary>
     public event Action<string, System.Text.Json.Nodes.JsonObject>? Received;
 
+    /// <summary>Pushes a team notification to a member's team sockets (set by the host once its socket hub exists).</summary>
+    public Func<string, string, long, Task>? Notify { get; set; }
+
     /// <summary>The server's clock in Unix milliseconds.</summary>
     public long Now => time.GetUtcNow().ToUnixTimeMilliseconds();
 
@@ -26,7 +29,7 @@ internal sealed class GameEndpoint(GameRoutes routes, ServerState state, Message
             Received?.Invoke(path, fields.ToJsonWithout("session_id"));
             var handler = routes.Find(path) ?? throw new GameRefusal(ResultCodes.UnknownRoute, "unknown path");
             var key = RequestKey(context.Request);
-            reply = await handler(new GameCall { Path = path, Fields = fields, Now = Now, State = state, RequestKey = key }).ConfigureAwait(false);
+            reply = await handler(new GameCall { Path = path, Fields = fields, Now = Now, State = state, RequestKey = key, Notify = Notify }).ConfigureAwait(false);
         }
         catch (GameRefusal refusal)
         {

@@ -22,6 +22,15 @@ internal sealed class GameRoutes
         routes.Add("/stage/result", StageRoutes.Result);
         routes.Add("/stage/continue/play", PlayRoutes.Continue);
         routes.Add("/team/info", TeamRoutes.Info);
+        routes.Add("/team/create", TeamRoutes.Create);
+        routes.Add("/team/search_list", TeamRoutes.SearchList);
+        routes.Add("/team/recommend_list", TeamRoutes.RecommendList);
+        routes.Add("/team/join", TeamRoutes.Join);
+        routes.Add("/team/join_approve", TeamRoutes.JoinApprove);
+        routes.Add("/team/join_reject", TeamRoutes.JoinReject);
+        routes.Add("/team/kick", TeamRoutes.Kick);
+        routes.Add("/team/leave", TeamRoutes.Leave);
+        routes.Add("/team/status_update", TeamRoutes.StatusUpdate);
         routes.Add("/teamtournament/info", AssetRoutes.TeamTournament);
         routes.Add("/startournament/info", AssetRoutes.StarTournament);
         routes.Add("/friend/list", FriendRoutes.List);

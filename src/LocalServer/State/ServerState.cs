@@ -21,7 +21,7 @@ internal sealed class ServerState : IAsyncDisposable
     /// <summary>The most changes one commit takes.</summary>
     public const int MaxBatch = 256;
 
-    private const int SchemaVersion = 2;
+    private const int SchemaVersion = 3;
     private readonly string _connectionString;
     private readonly ConcurrentQueue<WriteJob> _jobs = new();
     // Counts the jobs queued; the writer sleeps on it, and a caller that queues a job wakes it directly.
@@ -385,7 +385,8 @@ internal sealed class ServerState : IAsyncDisposable
             team_id INTEGER PRIMARY KEY,
             data TEXT NOT NULL,
             master TEXT NOT NULL DEFAULT '',
-            team_score INTEGER NOT NULL DEFAULT 0);
+            team_score INTEGER NOT NULL DEFAULT 0,
+            name_key TEXT NOT NULL DEFAULT '');
         CREATE TABLE IF NOT EXISTS replies (
             member_id TEXT NOT NULL,
             request_key TEXT NOT NULL,
@@ -401,6 +402,7 @@ internal sealed class ServerState : IAsyncDisposable
         CREATE INDEX IF NOT EXISTS players_by_rank ON players (star_score DESC, stage_max DESC, member_id);
         CREATE INDEX IF NOT EXISTS players_by_country_rank ON players (country, star_score DESC, stage_max DESC, member_id);
         CREATE INDEX IF NOT EXISTS teams_by_score ON teams (team_score DESC, team_id);
+        CREATE INDEX IF NOT EXISTS teams_by_name ON teams (name_key, team_id);
         """;
 
     // A database of the first version keeps the leaderboard's values only inside each record: they become columns.
@@ -425,6 +427,36 @@ internal sealed class ServerState : IAsyncDisposable
             team_score = coalesce(json_extract(data, '$.team_score'), 0);
         """;
 
+    // A database of the second version finds teams by name only inside each record: the folded name becomes a column.
+    // Names are folded by the server's own rule (TeamRules.NameKey), so the column is filled record by record.
+    private const string UpgradeFromSecond = """
+        ALTER TABLE teams ADD COLUMN name_key TEXT NOT NULL DEFAULT '';
+        """;
+
+    private static void FillTeamNameKeys(SqliteConnection connection, SqliteTransaction transaction)
+    {
+        var names = new List<(long Id, string Key)>();
+        using (var read = connection.CreateCommand())
+        {
+            read.Transaction = transaction;
+            read.CommandText = "SELECT team_id, coalesce(json_extract(data, '$.name'), '') FROM teams";
+            using var reader = read.ExecuteReader();
+            while (reader.Read())
+                names.Add((reader.GetInt64(0), TeamRules.NameKey(reader.GetString(1))));
+        }
+        using var write = connection.CreateCommand();
+        write.Transaction = transaction;
+        write.CommandText = "UPDATE teams SET name_key = $key WHERE team_id = $id";
+        var key = write.Parameters.Add("$key", SqliteType.Text);
+        var id = write.Parameters.Add("$id", SqliteType.Integer);
+        foreach (var (teamId, nameKey) in names)
+        {
+            key.Value = nameKey;
+            id.Value = teamId;
+            write.ExecuteNonQuery();
+        }
+    }
+
     private void Initialise(SqliteConnection connection, DateTimeOffset now, ILogger logger)
     {
         StateFile? imported;
@@ -436,9 +468,12 @@ internal sealed class ServerState : IAsyncDisposable
                 check.CommandText = "SELECT value FROM meta WHERE key = 'schema'";
                 if (check.ExecuteScalar() is string version)
                 {
-                    if (version == "1")
+                    if (version is "1" or "2")
                     {
-                        Execute(connection, transaction, UpgradeFromFirst);
+                        if (version == "1")
+                            Execute(connection, transaction, UpgradeFromFirst);
+                        Execute(connection, transaction, UpgradeFromSecond);
+                        FillTeamNameKeys(connection, transaction);
                         Execute(connection, transaction, RankIndexes);
                         SetSchemaVersion(connection, transaction);
                         transaction.Commit();

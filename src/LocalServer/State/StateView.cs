@@ -8,7 +8,7 @@ namespace LocalServer.State;
 /// same member give the same object) and changes are made on those objects; a write unit stores every record whose
 /// content changed when it commits. In a read unit the changing calls refuse, or ask for the unit to be run as a write.
 /// </summary>
-internal sealed class StateView
+internal sealed partial class StateView
 {
     internal enum Access { Read, ReadUntilChanged, Write }
 
@@ -253,7 +253,7 @@ internal sealed class StateView
     /// <summary>The team of an id, or none.</summary>
     public TeamRecord? Team(int teamId)
     {
-        if (teamId < 1)
+        if (teamId < 1 || _removedTeams.Contains(teamId))
             return null;
         if (_teams.TryGetValue(teamId, out var known))
             return known.Record;
@@ -357,10 +357,13 @@ internal sealed class StateView
                 ("country", user.Country ?? ""), ("name", user.Name ?? ""), ("star_score", user.StarScore), ("stage_max", user.StageMax),
                 ("pibbet_id", user.PibbetId), ("cl_trophy", user.ClTrophy));
         }
+        foreach (var id in _removedTeams)
+            Execute("DELETE FROM teams WHERE team_id = $key", ("$key", id));
         foreach (var tracked in _teams.Values)
         {
             if (tracked.ChangedJson() is { } json)
-                Upsert("teams", ("team_id", tracked.Record.TeamId), ("data", json), ("master", tracked.Record.Master ?? ""), ("team_score", tracked.Record.TeamScore));
+                Upsert("teams", ("team_id", tracked.Record.TeamId), ("data", json), ("master", tracked.Record.Master ?? ""), ("team_score", tracked.Record.TeamScore),
+                    ("name_key", TeamRules.NameKey(tracked.Record.Name)));
         }
         if (_heartCounterChanged && _nextHeartInvenId is { } next)
             Upsert("counters", ("name", HeartInvenCounter), ("value", next));

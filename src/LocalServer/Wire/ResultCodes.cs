@@ -19,6 +19,30 @@ public static class ResultCodes
     public const string NotInTeam = "100006";
     /// <summary>The asked team does not exist.</summary>
     public const string TeamNotFound = "100052";
+    /// <summary>A team change by a member without the right to make it (only the master manages the team).</summary>
+    public const string TeamNoRight = "100030";
+    /// <summary>A team description longer than the server keeps.</summary>
+    public const string TeamDescriptionTooLong = "100031";
+    /// <summary>A player already in a team asks to found or join one.</summary>
+    public const string TeamNeedLeave = "100013";
+    /// <summary>The team holds as many members as it may.</summary>
+    public const string TeamFull = "100005";
+    /// <summary>The player's highest stage is below the team's required level.</summary>
+    public const string TeamLevelTooLow = "100028";
+    /// <summary>A required level above the master's own highest stage.</summary>
+    public const string TeamRequiredLevelTooHigh = "100029";
+    /// <summary>A team name with characters other than letters, digits and Hangul syllables.</summary>
+    public const string TeamNameBadText = "100042";
+    /// <summary>An empty team name.</summary>
+    public const string TeamNameBlank = "100043";
+    /// <summary>A team name starting or ending with a space.</summary>
+    public const string TeamNameWhitespace = "100044";
+    /// <summary>A team name another team has.</summary>
+    public const string TeamNameDuplicate = "100045";
+    /// <summary>A team name shorter or longer than allowed.</summary>
+    public const string TeamNameLength = "100056";
+    /// <summary>The master asked to remove themself (the master leaves instead).</summary>
+    public const string TeamKickSelf = "100053";
     /// <summary>A request for hearts or a helper hero during its cool-down.</summary>
     public const string AskCooltime = "100014";
     /// <summary>The helper already sent a heart for this request.</summary>

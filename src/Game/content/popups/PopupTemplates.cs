@@ -15,5 +15,6 @@ public static class PopupTemplates
         NoticeBoardTemplate.Register();
         PlayPopupTemplates.Register();
         TeamRowTemplates.Register();
+        TeamPopupTemplates.Register();
     }
 }

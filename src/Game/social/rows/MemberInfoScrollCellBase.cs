@@ -12,14 +12,21 @@ using Vantrill;
 /// </summary>
 public class MemberInfoScrollCellBase : RecyclingListCell
 {
+    /// <summary>The height of every member row as built.</summary>
+    public const float DefaultCellHeight = 108f;
+
     /// <summary>Height of every member row.</summary>
-    public static float cellHeight = 108f;
+    public static float cellHeight = DefaultCellHeight;
 
     /// <summary>The row whose member menu is open, or none.</summary>
     public static MemberInfoScrollCellBase? currentOpenedMemberMenu;
 
-    // Every engine host reset forgets the open menu (its row belonged to the old host).
-    static MemberInfoScrollCellBase() => EngineHost.EngineReset += () => currentOpenedMemberMenu = null;
+    // Every engine host reset forgets the open menu (its row belonged to the old host) and puts the shared height back.
+    static MemberInfoScrollCellBase() => EngineHost.EngineReset += () =>
+    {
+        currentOpenedMemberMenu = null;
+        cellHeight = DefaultCellHeight;
+    };
 
     /// <summary>Resource path of the kick confirmation.</summary>
     public const string KickOutPath = "6.Popups/PopupTeamKickOut";
@@ -66,6 +73,8 @@ public class MemberInfoScrollCellBase : RecyclingListCell
     public bool activeMemberMenu = true;
 
     private Transform? _menuHome;
+    // The places the template made for the hero and the medal: a sprite drawn larger is scaled down into them.
+    private System.Numerics.Vector2 _heroBox, _medalBox;
     private VTButton.__onMouseEvent? _closeHandler;
 
     /// <summary>Kick is offered: the kind offers it, the player masters a team, and the row is not the player's own.</summary>
@@ -106,6 +115,8 @@ public class MemberInfoScrollCellBase : RecyclingListCell
         if (teamInfoButton != null) teamInfoButton.OnClick = OnClickTeamInfoButton;
         if (userInfoButton != null) userInfoButton.OnClick = OnClickUserInfoButton;
         if (rankText != null) rankTextParentObject ??= rankText.Transform.Parent?.SceneObject;
+        if (pibbetImage != null) _heroBox = pibbetImage.RectTransform.SizeDelta;
+        if (medalImage != null) _medalBox = medalImage.RectTransform.SizeDelta;
     }
 
     /// <inheritdoc/>
@@ -130,7 +141,7 @@ public class MemberInfoScrollCellBase : RecyclingListCell
         if (pibbetImage != null)
         {
             pibbetImage.Sprite = SpriteManager.In?.GetCharacterPibbetInvenIcon(hero);
-            if (pibbetImage.Sprite != null) pibbetImage.SetNativeSize();
+            if (pibbetImage.Sprite != null) pibbetImage.SetNativeSizeWithin(_heroBox);
         }
         var medal = GetRankMedalIcon(data.rank);
         if (medal != null)
@@ -139,7 +150,7 @@ public class MemberInfoScrollCellBase : RecyclingListCell
             if (medalImage != null)
             {
                 medalImage.Sprite = medal;
-                medalImage.SetNativeSize();
+                medalImage.SetNativeSizeWithin(_medalBox);
             }
             Show(rankTextParentObject, false);
         }
@@ -278,21 +289,13 @@ public class MemberInfoScrollCellBase : RecyclingListCell
     }
 
     /// <summary>Shows or hides an object when it is there.</summary>
-    protected static void Show(SceneObject? obj, bool shown)
-    {
-        if (obj != null && obj.ActiveSelf != shown) obj.SetActive(shown);
-    }
+    protected static void Show(SceneObject? obj, bool shown) => TeamUi.Show(obj, shown);
 
     /// <summary>Shows or hides a component's object when it is there.</summary>
-    protected static void Show(Component? part, bool shown) => Show(part?.SceneObject, shown);
+    protected static void Show(Component? part, bool shown) => TeamUi.Show(part, shown);
 
     /// <summary>Writes a text when the text node is there; the text is drawn as it is (no markup).</summary>
-    protected static void SetText(Text? text, string? value)
-    {
-        if (text == null) return;
-        text.SupportRichText = false;
-        text.Value = value ?? string.Empty;
-    }
+    protected static void SetText(Text? text, string? value) => TeamUi.SetText(text, value);
 
     /// <summary>A decimal number as text.</summary>
     protected static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

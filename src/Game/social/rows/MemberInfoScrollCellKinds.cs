@@ -87,23 +87,18 @@ public static class RankReward
     {
         if (table == null || rank < 1 || rank > table.Count || table[rank - 1] is not { } entry)
         {
-            SetShown(crystalRoot, false);
-            SetShown(itemRoot, false);
+            TeamUi.Show(crystalRoot, false);
+            TeamUi.Show(itemRoot, false);
             return;
         }
         var crystals = entry.item1_id == (int)EmItemCode.FreeCrystal;
-        SetShown(crystalRoot, crystals);
-        SetShown(itemRoot, !crystals);
+        TeamUi.Show(crystalRoot, crystals);
+        TeamUi.Show(itemRoot, !crystals);
         var icon = SpriteManager.In?.GetTournamentRewardIcon(entry.item1_id, rank);
         var image = crystals ? crystalIcon : itemIcon;
         var number = crystals ? crystalNumber : itemNumber;
         if (image != null) image.Sprite = icon;
-        if (number != null) number.Value = entry.item1_qty.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    private static void SetShown(SceneObject? obj, bool shown)
-    {
-        if (obj != null && obj.ActiveSelf != shown) obj.SetActive(shown);
+        TeamUi.SetText(number, TeamUi.Number(entry.item1_qty));
     }
 }
 

@@ -9,8 +9,14 @@ using Engine.UI;
 /// </summary>
 public class TeamInfoScrollCellBase : RecyclingListCell
 {
+    /// <summary>The height of every team row as built.</summary>
+    public const float DefaultCellHeight = 157f;
+
     /// <summary>Height of every team row.</summary>
-    public static float cellHeight = 157f;
+    public static float cellHeight = DefaultCellHeight;
+
+    // Every engine host reset puts the shared height back.
+    static TeamInfoScrollCellBase() => EngineHost.EngineReset += () => cellHeight = DefaultCellHeight;
 
     /// <summary>Resource path of the team information popup.</summary>
     public const string TeamInfoPath = "6.Popups/PopupTeamInfo";
@@ -95,18 +101,13 @@ public class TeamInfoScrollCellBase : RecyclingListCell
         CDataManager.In?.m_pMyTeamInfo is { isNull: false } team && team.team_id == data.teamID;
 
     /// <summary>Writes a text as it is (no markup).</summary>
-    protected static void SetText(Text? text, string? value)
-    {
-        if (text == null) return;
-        text.SupportRichText = false;
-        text.Value = value ?? string.Empty;
-    }
+    protected static void SetText(Text? text, string? value) => TeamUi.SetText(text, value);
 
     /// <summary>Shows or hides an object when it is there.</summary>
-    protected static void Show(SceneObject? obj, bool shown)
-    {
-        if (obj != null && obj.ActiveSelf != shown) obj.SetActive(shown);
-    }
+    protected static void Show(SceneObject? obj, bool shown) => TeamUi.Show(obj, shown);
+
+    /// <summary>The most room a rank icon takes: a larger sprite is scaled down into it.</summary>
+    public static readonly System.Numerics.Vector2 RankIconBox = new(72f, 72f);
 
     /// <summary>Shows the rank icon at native size and hides the number, or, without an icon, the number.</summary>
     protected static void ShowRank(Image? medalImg, Text? rankText, SceneObject? rankTextParentObject, Sprite? icon, int rank)
@@ -117,7 +118,7 @@ public class TeamInfoScrollCellBase : RecyclingListCell
             if (medalImg != null)
             {
                 medalImg.Sprite = icon;
-                medalImg.SetNativeSize();
+                medalImg.SetNativeSizeWithin(RankIconBox);
             }
             Show(rankText?.SceneObject, false);
             Show(rankTextParentObject, false);
@@ -148,7 +149,7 @@ public class TeamInfoScrollCellRecommend : TeamInfoScrollCellBase
 
     /// <summary>"count/50".</summary>
     public static string MemberCount(int count) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}/{1}", count, TeamRowLimits.MaxTeamMemberNumber);
+        string.Format(CultureInfo.InvariantCulture, "{0}/{1}", count, CUITeamDefines.MaxTeamMemberNumber);
 }
 
 /// <summary>A team row of the leaderboard: champion icon or rank number, and the team score.</summary>
@@ -241,11 +242,4 @@ public class TeamInfoScrollCellTournament : TeamInfoScrollCellBase
         image.Sprite = null;
         image.Color = index % 2 != 0 ? evenColor : oddColor;
     }
-}
-
-/// <summary>The team limits the rows show (the same values as the team page's definitions).</summary>
-public static class TeamRowLimits
-{
-    /// <summary>Most members a team holds.</summary>
-    public const int MaxTeamMemberNumber = 50;
 }

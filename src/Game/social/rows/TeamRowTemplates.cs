@@ -50,10 +50,20 @@ public static class TeamRowTemplates
         var frame = UiBuild.Panel(rt, "Frame", new Vector2(-195f, 0f), new Vector2(92f, 92f), new Color(0.85f, 0.7f, 0.45f, 1f), raycast: false);
         var hero = UiBuild.Panel(rt, "Pibbet", new Vector2(-195f, 0f), new Vector2(84f, 84f), Color.White, raycast: false);
         hero.PreserveAspect = true;
-        var name = Label(rt, "Name", "", new Vector2(-20f, 18f), new Vector2(240f, 44f), 28);
+        var name = Label(rt, "Name", "", new Vector2(-60f, 18f), new Vector2(160f, 44f), 28);
         name.Alignment = TextAnchor.MiddleLeft;
         var (open, _) = PopupUi.Button(rt, "OpenMemberMenu", new Vector2(295f, 0f), new Vector2(70f, 70f), ButtonColor, "…");
-        var menu = UiBuild.Panel(rt, "MemberMenu", new Vector2(160f, -110f), new Vector2(260f, 210f), MenuColor, raycast: true);
+        // The menu hangs below the row (above it when mirrored) and is as tall as the actions it shows.
+        var menu = UiBuild.Panel(rt, "MemberMenu", new Vector2(125f, -10f), new Vector2(260f, 210f), MenuColor, raycast: true);
+        menu.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        var stack = menu.SceneObject.AddComponent<VerticalLayoutGroup>();
+        stack.Padding = new RectOffset(15, 15, 10, 10);
+        stack.Spacing = 8f;
+        stack.ChildAlignment = TextAnchor.UpperCenter;
+        stack.ChildForceExpandWidth = false;
+        stack.ChildForceExpandHeight = false;
+        menu.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        menu.SceneObject.AddComponent<PopupMemberMenu>();
         var (kickButton, _) = PopupUi.Button(menu.RectTransform, "Kick", new Vector2(0f, 65f), new Vector2(230f, 56f), PopupUi.CancelButtonColor, "Kick out");
         var (teamButton, _) = PopupUi.Button(menu.RectTransform, "TeamInfo", new Vector2(0f, 0f), new Vector2(230f, 56f), ButtonColor, "Team");
         var (userButton, _) = PopupUi.Button(menu.RectTransform, "UserInfo", new Vector2(0f, -65f), new Vector2(230f, 56f), ButtonColor, "Profile");
@@ -81,25 +91,25 @@ public static class TeamRowTemplates
         {
             case MemberInfoScrollCellMyTeam my:
                 if (my is not MemberInfoScrollCellTeamDetail)
-                    my.helpsNumber = Value(rt, "Helps", "Helps", new Vector2(90f, -22f));
-                my.levelNumber = Value(rt, "Level", "Level", new Vector2(-20f, -22f));
-                (my.trophyRoot, my.trophyNumber) = Holder(rt, "Trophy", "Trophies", new Vector2(190f, 18f));
-                my.leaderRoot = Badge(rt, "Leader", "Master", new Vector2(190f, -24f));
+                    my.helpsNumber = Value(rt, "Helps", "Helps", new Vector2(100f, -22f));
+                my.levelNumber = Value(rt, "Level", "Level", new Vector2(-50f, -22f));
+                (my.trophyRoot, my.trophyNumber) = Holder(rt, "Trophy", "Trophies", new Vector2(100f, 18f));
+                my.leaderRoot = Badge(rt, "Leader", "Master", new Vector2(210f, 18f));
                 break;
             case MemberInfoScrollCellLeaderBoard lb:
-                lb.levelNumber = Value(rt, "Level", "Level", new Vector2(-20f, -22f));
-                (lb.trophyRoot, lb.trophyScoreText) = Holder(rt, "Trophy", "Trophies", new Vector2(90f, -22f));
-                (lb.teamInfoRoot, lb.teamBadge, lb.teamName) = TeamHolder(rt, new Vector2(170f, 18f));
+                lb.levelNumber = Value(rt, "Level", "Level", new Vector2(-50f, -22f));
+                (lb.trophyRoot, lb.trophyScoreText) = Holder(rt, "Trophy", "Trophies", new Vector2(100f, -22f));
+                (lb.teamInfoRoot, lb.teamBadge, lb.teamName) = TeamHolder(rt, new Vector2(140f, 18f));
                 break;
             case MemberInfoScrollCellStarTournament st:
-                st.starScoreText = Value(rt, "Stars", "Stars", new Vector2(-20f, -22f));
-                (st.teamInfoRoot, st.teamBadge, st.teamName) = TeamHolder(rt, new Vector2(170f, 18f));
-                (st.rewardCrystalRoot, st.rewardCrystalIconImage, st.rewardCrystalNumberText) = Reward(rt, "RewardCrystal", new Vector2(190f, -24f));
-                (st.rewardItemRoot, st.rewardItemIconImage, st.rewardItemNumberText) = Reward(rt, "RewardItem", new Vector2(190f, -24f));
+                st.starScoreText = Value(rt, "Stars", "Stars", new Vector2(-50f, -22f));
+                (st.teamInfoRoot, st.teamBadge, st.teamName) = TeamHolder(rt, new Vector2(140f, 18f));
+                (st.rewardCrystalRoot, st.rewardCrystalIconImage, st.rewardCrystalNumberText) = Reward(rt, "RewardCrystal", new Vector2(150f, -22f));
+                (st.rewardItemRoot, st.rewardItemIconImage, st.rewardItemNumberText) = Reward(rt, "RewardItem", new Vector2(150f, -22f));
                 break;
             case MemberInfoScrollCellTeamTournament tt:
-                tt.starScoreNumber = Value(rt, "Stars", "Stars", new Vector2(-20f, -22f));
-                tt.leaderRoot = Badge(rt, "Leader", "Master", new Vector2(190f, 0f));
+                tt.starScoreNumber = Value(rt, "Stars", "Stars", new Vector2(-50f, -22f));
+                tt.leaderRoot = Badge(rt, "Leader", "Master", new Vector2(210f, 18f));
                 break;
         }
         return root;
@@ -108,10 +118,10 @@ public static class TeamRowTemplates
     /// <summary>The league row's layout on a row the league popup holds (the popup's own template).</summary>
     public static void AddLeagueParts(MemberInfoScrollCellChampionsLeague cell, RectTransform rt)
     {
-        cell.scoreText = Value(rt, "Trophies", "Trophies", new Vector2(-20f, -22f));
-        (cell.teamInfoRoot, cell.teamBadge, cell.teamName) = TeamHolder(rt, new Vector2(170f, 18f));
-        (cell.rewardCrystalRoot, cell.rewardCrystalIconImage, cell.rewardCrystalNumberText) = Reward(rt, "RewardCrystal", new Vector2(190f, -24f));
-        (cell.rewardItemRoot, cell.rewardItemIconImage, cell.rewardItemNumberText) = Reward(rt, "RewardItem", new Vector2(190f, -24f));
+        cell.scoreText = Value(rt, "Trophies", "Trophies", new Vector2(-50f, -22f));
+        (cell.teamInfoRoot, cell.teamBadge, cell.teamName) = TeamHolder(rt, new Vector2(140f, 18f));
+        (cell.rewardCrystalRoot, cell.rewardCrystalIconImage, cell.rewardCrystalNumberText) = Reward(rt, "RewardCrystal", new Vector2(150f, -22f));
+        (cell.rewardItemRoot, cell.rewardItemIconImage, cell.rewardItemNumberText) = Reward(rt, "RewardItem", new Vector2(150f, -22f));
     }
 
     private static SceneObject BuildContour()
@@ -182,10 +192,10 @@ public static class TeamRowTemplates
     // A caption with its value beside it; the value text is returned.
     private static Text Value(RectTransform parent, string name, string caption, Vector2 position)
     {
-        var holder = UiBuild.Rect(parent, name, position, new Vector2(200f, 40f));
-        var label = Label(holder, "Caption", caption, new Vector2(-50f, 0f), new Vector2(100f, 40f), 20);
+        var holder = UiBuild.Rect(parent, name, position, new Vector2(150f, 40f));
+        var label = Label(holder, "Caption", caption, new Vector2(-37f, 0f), new Vector2(76f, 40f), 20);
         label.Alignment = TextAnchor.MiddleLeft;
-        var value = Label(holder, "Value", "", new Vector2(50f, 0f), new Vector2(100f, 40f), 24);
+        var value = Label(holder, "Value", "", new Vector2(38f, 0f), new Vector2(74f, 40f), 24);
         value.Alignment = TextAnchor.MiddleLeft;
         return value;
     }
@@ -198,8 +208,8 @@ public static class TeamRowTemplates
 
     private static SceneObject Badge(RectTransform parent, string name, string caption, Vector2 position)
     {
-        var panel = UiBuild.Panel(parent, name, position, new Vector2(120f, 34f), new Color(0.95f, 0.7f, 0.2f, 1f), raycast: false);
-        Label(panel.RectTransform, "Text", caption, Vector2.Zero, new Vector2(120f, 34f), 20);
+        var panel = UiBuild.Panel(parent, name, position, new Vector2(90f, 34f), new Color(0.95f, 0.7f, 0.2f, 1f), raycast: false);
+        Label(panel.RectTransform, "Text", caption, Vector2.Zero, new Vector2(90f, 34f), 20);
         return panel.SceneObject;
     }
 
@@ -209,6 +219,7 @@ public static class TeamRowTemplates
         var badge = UiBuild.Panel(holder, "TeamBadge", new Vector2(-90f, 0f), new Vector2(40f, 40f), Color.White, raycast: false);
         badge.PreserveAspect = true;
         var name = Label(holder, "TeamName", "", new Vector2(25f, 0f), new Vector2(170f, 40f), 22);
+        name.SupportRichText = false;
         name.Alignment = TextAnchor.MiddleLeft;
         return (holder.SceneObject, badge, name);
     }

@@ -161,6 +161,20 @@ public sealed class TeamRowTests : IDisposable
     }
 
     [Fact]
+    public void A_team_row_of_a_team_that_no_longer_exists_opens_nothing()
+    {
+        var row = Row<TeamInfoScrollCellRecommend>(TeamInfoScrollCellRecommend.TemplatePath);
+        row.Init(ClientCommonTeamData.Create("Gone", 3), 0, null);
+        row.joinButton!.OnPointerClick(new PointerEventData());
+        row.teamInfoButton!.OnPointerClick(new PointerEventData());
+        Assert.Empty(PopupManager.In!._listQueue);
+
+        row.Init(new ClientCommonTeamData(new VT_TeamMetaData { team_id = 5, name = "Here" }), 0, null);
+        row.teamInfoButton.OnPointerClick(new PointerEventData());
+        Assert.Equal(PopupTeamInfoController.Path, Assert.Single(PopupManager.In._listQueue).assetName);
+    }
+
+    [Fact]
     public void A_team_row_shows_members_out_of_fifty_and_the_tournament_row_tints_by_index()
     {
         var row = Row<TeamInfoScrollCellRecommend>(TeamInfoScrollCellRecommend.TemplatePath);
@@ -176,4 +190,30 @@ public sealed class TeamRowTests : IDisposable
         Assert.Equal(MemberInfoScrollCellBase.EvenColor, tournament.bgImage!.Color);
         Assert.Equal(5, tournament.teamRank);
     }
+}
+
+/// <summary>The required-level steps of the create tab and the edit popup.</summary>
+public sealed class TeamLevelStepTests
+{
+    [Theory]
+    [InlineData(20, 20)]
+    [InlineData(25, 20)]
+    [InlineData(30, 20)]
+    [InlineData(45, 35)]
+    public void Level_down_takes_ten_but_never_goes_below_twenty(int level, int down) => Assert.Equal(down, TeamUi.LevelDown(level));
+
+    [Theory]
+    [InlineData(20, 30, 30)]
+    [InlineData(30, 30, 30)]
+    [InlineData(20, 15, 20)]
+    [InlineData(40, 45, 40)]
+    [InlineData(30, 45, 40)]
+    public void Level_up_adds_ten_unless_that_passes_the_highest_stage(int level, int stageMax, int up) => Assert.Equal(up, TeamUi.LevelUp(level, stageMax));
+
+    [Theory]
+    [InlineData(1_000_000L, 0L, true)]
+    [InlineData(1_299_999L, 1_000_000L, false)]
+    [InlineData(1_300_000L, 1_000_000L, true)]
+    public void Recommendations_are_asked_for_again_only_after_five_minutes_of_server_time(long now, long last, bool asks) =>
+        Assert.Equal(asks, CTabUITeamRecommendController.ShouldRequest(now, last));
 }

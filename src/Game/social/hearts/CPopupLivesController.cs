@@ -1,0 +1,4 @@
+/// <summary>The heart inbox popup.</summary>
+public sealed class CPopupLivesController : BasePopup
+{
+}

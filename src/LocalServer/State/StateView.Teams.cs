@@ -1,0 +1,83 @@
+namespace LocalServer.State;
+
+/// <summary>The team look-ups and changes of a unit of work: by folded name (its own index), new and removed teams.</summary>
+internal sealed partial class StateView
+{
+    private readonly HashSet<int> _removedTeams = [];
+
+    /// <summary>Adds a new team under the next free team id, which it returns.</summary>
+    public int AddTeam(TeamRecord team)
+    {
+        RequireWrite();
+        using (var command = Command("SELECT coalesce(max(team_id), 0) FROM teams"))
+        {
+            var stored = command.ExecuteScalar() is long max ? max : 0;
+            var known = _teams.Count == 0 ? 0 : _teams.Keys.Max();
+            team.TeamId = (int)Math.Max(stored, known) + 1;
+        }
+        _removedTeams.Remove(team.TeamId);
+        _teams[team.TeamId] = new Tracked<TeamRecord>(team, null);
+        return team.TeamId;
+    }
+
+    /// <summary>Removes a team (its last member left).</summary>
+    public void RemoveTeam(TeamRecord team)
+    {
+        RequireWrite();
+        _teams.Remove(team.TeamId);
+        _removedTeams.Add(team.TeamId);
+    }
+
+    /// <summary>True when a team other than <paramref name="exceptTeamId"/> has a name that folds to the same key.</summary>
+    public bool TeamNameTaken(string nameKey, int exceptTeamId)
+    {
+        using var command = Command("SELECT team_id FROM teams WHERE name_key = $key AND team_id <> $except");
+        command.Parameters.AddWithValue("$key", nameKey);
+        command.Parameters.AddWithValue("$except", exceptTeamId);
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            if (!_removedTeams.Contains(reader.GetInt32(0)))
+                return true;
+        }
+        return _teams.Values.Any(t => t.Record.TeamId != exceptTeamId && TeamRules.NameKey(t.Record.Name) == nameKey);
+    }
+
+    /// <summary>
+    /// Up to <paramref name="limit"/> teams whose folded name starts with the folded text (by the name index), then
+    /// those that hold it further in, each group in name order. The text is a parameter, its wildcards taken literally.
+    /// </summary>
+    public List<TeamRecord> TeamsByName(string nameKey, int limit)
+    {
+        var found = new List<TeamRecord>();
+        var seen = new HashSet<int>();
+        // The prefix is a range of the index: every key from the text up to the text followed by the highest character.
+        Collect("SELECT team_id FROM teams WHERE name_key >= $from AND name_key < $to ORDER BY name_key, team_id LIMIT $limit",
+            [("$from", nameKey), ("$to", nameKey + "\U0010FFFF"), ("$limit", limit)]);
+        if (found.Count < limit)
+            Collect("SELECT team_id FROM teams WHERE instr(name_key, $text) > 1 ORDER BY name_key, team_id LIMIT $limit",
+                [("$text", nameKey), ("$limit", limit)]);
+        return found;
+
+        void Collect(string sql, (string Name, object Value)[] parameters)
+        {
+            var ids = new List<int>();
+            using (var command = Command(sql))
+            {
+                foreach (var (name, value) in parameters)
+                    command.Parameters.AddWithValue(name, value);
+                using var reader = command.ExecuteReader();
+                while (reader.Read())
+                    ids.Add(reader.GetInt32(0));
+            }
+            foreach (var id in ids)
+            {
+                if (found.Count < limit && seen.Add(id) && Team(id) is { } team)
+                    found.Add(team);
+            }
+        }
+    }
+
+    /// <summary>Up to <paramref name="limit"/> teams by team score (then id), for the recommendation list to filter.</summary>
+    public List<TeamRecord> TeamsByScore(int limit) => TopTeams(null, limit).Where(t => !_removedTeams.Contains(t.TeamId)).ToList();
+}
