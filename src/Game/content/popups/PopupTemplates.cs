@@ -14,5 +14,6 @@ public static class PopupTemplates
         PopupMultiConnect.RegisterTemplate();
         NoticeBoardTemplate.Register();
         PlayPopupTemplates.Register();
+        TeamRowTemplates.Register();
     }
 }
