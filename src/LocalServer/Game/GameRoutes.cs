@@ -22,6 +22,8 @@ internal sealed class GameRoutes
         routes.Add("/stage/result", StageRoutes.Result);
         routes.Add("/stage/continue/play", PlayRoutes.Continue);
         routes.Add("/team/info", TeamRoutes.Info);
+        routes.Add("/teamchat/heart_inven", Hearts.Inven);
+        routes.Add("/teamchat/heart_receive", Hearts.Receive);
         routes.Add("/teamtournament/info", AssetRoutes.TeamTournament);
         routes.Add("/startournament/info", AssetRoutes.StarTournament);
         routes.Add("/friend/list", FriendRoutes.List);
