@@ -79,7 +79,7 @@ public static class ChatTemplates
         tab.fireworkMaximize = UiBuild.Rect(panel, "Maximize", Vector2.Zero, new Vector2(680f, 160f)).SceneObject;
         tab.fireworkMinimize = UiBuild.Rect(panel, "Minimize", new Vector2(0f, 50f), new Vector2(680f, 50f)).SceneObject;
         tab.fireworkMyReceivedNumber = Plain(tab.fireworkMaximize.Transform, "Received", new Vector2(-200f, 0f), new Vector2(200f, 60f), 34, DarkText, TextAnchor.MiddleCenter);
-        (tab.fireworkRequestButton, _) = PopupUi.Button(tab.fireworkMaximize.Transform, "FireworkRequest", new Vector2(120f, 0f), new Vector2(240f, 80f), PopupUi.OkButtonColor, L("$team.chat.askheart"));
+        (tab.fireworkRequestButton, _) = PopupUi.Button(tab.fireworkMaximize.Transform, "FireworkRequest", new Vector2(120f, 0f), new Vector2(240f, 80f), PopupUi.OkButtonColor, L("$team.chat.askhelper"));
         (tab.fireworkRequestButtonDimmed, _) = PopupUi.Button(tab.fireworkMaximize.Transform, "FireworkRequestDimmed", new Vector2(120f, 0f), new Vector2(240f, 80f), PopupUi.DimmedButtonColor, "");
         tab.fireworkRequestRemainTime = Plain(tab.fireworkRequestButtonDimmed.Transform, "Remain", Vector2.Zero, new Vector2(220f, 70f), 30, Color.White, TextAnchor.MiddleCenter);
         (tab.fireworkMinimizeButton, _) = PopupUi.Button(tab.fireworkMaximize.Transform, "Minimize", new Vector2(300f, 50f), new Vector2(60f, 50f), HeaderColor, "-");
