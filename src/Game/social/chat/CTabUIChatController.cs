@@ -156,7 +156,7 @@ public class CTabUIChatController : CTabUIBaseController, IRecyclingListDataSour
         if (_created) return;
         _created = true;
         Bind(heartRequestButton, OnClickHeartRequestButton);
-        Bind(heartRequestButtonDimmed, _ => { CSoundManager.In?.PlaySESound(TapSound); ShowToastPopup(CooltimeKey); });
+        Bind(heartRequestButtonDimmed, _ => { PopupServices.PlaySE(TapSound); ShowToastPopup(CooltimeKey); });
         Bind(myHeartButton, OnClickMyHeart);
         Bind(chattingButton, OnClickChatting);
         Bind(chattingMsgSubmitButton, OnClickSubmit);
@@ -318,7 +318,7 @@ public class CTabUIChatController : CTabUIBaseController, IRecyclingListDataSour
             foreach (var entry in appended)
             {
                 entry.SetAnimID(Animations.Start(true));
-                if (entry.chatType == CHAT_TYPE.HEART_ASK) CSoundManager.In?.PlaySESound(HeartAskSound);
+                if (entry.chatType == CHAT_TYPE.HEART_ASK) PopupServices.PlaySE(HeartAskSound);
             }
             foreach (var entry in gone)
             {
@@ -467,13 +467,13 @@ public class CTabUIChatController : CTabUIBaseController, IRecyclingListDataSour
     /// <summary>Asks the team for hearts (the heart inbox calls it too, with none).</summary>
     public void OnClickHeartRequestButton(VTButton? button)
     {
-        CSoundManager.In?.PlaySESound(TapSound);
+        PopupServices.PlaySE(TapSound);
         SendCommand(Protocol.COMMAND_TEAMCHAT_ASK_ADD, null, ToastFailure);
     }
 
     private void OnClickHelperRequest(VTButton? button)
     {
-        CSoundManager.In?.PlaySESound(TapSound);
+        PopupServices.PlaySE(TapSound);
         if ((CDataManager.In?.m_pHelperPibbet?.helperPibbetCount ?? 0) > MaxHelperPibbet)
         {
             CTabUIChatScrollCell.ShowPlainToast(EnoughHelpersKey);
@@ -489,14 +489,14 @@ public class CTabUIChatController : CTabUIBaseController, IRecyclingListDataSour
 
     private void OnClickMyHeart(VTButton? button)
     {
-        CSoundManager.In?.PlaySESound(TapSound);
+        PopupServices.PlaySE(TapSound);
         PopupManager.In?.show<CPopupLivesController>(PageTeam.HeartInboxPath, new PopupParam(), true, false);
     }
 
     // Desktop has no on-screen keyboard: the in-window editor takes the message.
     private void OnClickChatting(VTButton? button)
     {
-        CSoundManager.In?.PlaySESound(TapSound);
+        PopupServices.PlaySE(TapSound);
         chattingMsgText?.SetTextWithoutNotify(string.Empty);
         chattingInputFieldForEditor?.SetActive(true);
         chattingMsgText?.ActivateInputField();
@@ -504,7 +504,7 @@ public class CTabUIChatController : CTabUIBaseController, IRecyclingListDataSour
 
     private void OnClickSubmit(VTButton? button)
     {
-        CSoundManager.In?.PlaySESound(TapSound);
+        PopupServices.PlaySE(TapSound);
         var text = chattingMsgText?.Text ?? string.Empty;
         chattingInputFieldForEditor?.SetActive(false);
         OnKeyboardDone(text);
@@ -512,7 +512,7 @@ public class CTabUIChatController : CTabUIBaseController, IRecyclingListDataSour
 
     private void OnClickCancel(VTButton? button)
     {
-        CSoundManager.In?.PlaySESound(TapSound);
+        PopupServices.PlaySE(TapSound);
         chattingInputFieldForEditor?.SetActive(false);
     }
 

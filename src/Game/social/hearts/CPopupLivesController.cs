@@ -189,14 +189,14 @@ public sealed class CPopupLivesController : BasePopup, IRecyclingListDataSource
     /// <summary>Closes at once.</summary>
     public void OnClickCloseButton(VTButton? button)
     {
-        CSoundManager.In?.PlaySESound("se_button_touch_cancel");
+        PopupServices.PlaySE("se_button_touch_cancel");
         Hide(true);
     }
 
     /// <summary>The way to hearts: the recommended teams without a team, else the team's heart request; the popup closes.</summary>
     public void OnClickGetHeartButton(VTButton? button)
     {
-        CSoundManager.In?.PlaySESound("se_button_touch_etc");
+        PopupServices.PlaySE("se_button_touch_etc");
         if (CDataManager.In?.m_pMyTeamInfo?.isNull ?? true)
         {
             Hide(false);

@@ -207,7 +207,7 @@ public sealed class PageTeam : PageScrollCell
     public void OnClickCloseAdviceTeam(VTButton? button)
     {
         if (FadeShowing()) return;
-        CSoundManager.In?.PlaySESound(TapSound);
+        PopupServices.PlaySE(TapSound);
         SelectTab(UITEAM_TAB_TYPE.TEAM_RECOMMEND);
         CloseAdviceTeam();
     }
@@ -216,7 +216,7 @@ public sealed class PageTeam : PageScrollCell
     public void OnClickMyHeart(VTButton? button)
     {
         if (FadeShowing()) return;
-        CSoundManager.In?.PlaySESound(TapSound);
+        PopupServices.PlaySE(TapSound);
         var count = CDataManager.In?.m_pUserInfo?.UserInfoBase?.heart_box_count ?? 0;
         if (count != 0)
         {
