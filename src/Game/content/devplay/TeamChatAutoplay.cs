@@ -6,8 +6,8 @@ namespace Game.DevPlay;
 
 /// <summary>
 /// A developer aid that shows the team page with a chat, one call of <see cref="Step"/> per frame: it waits for the
-/// lobby (closing the arrival's notices), founds a team through the game's "/team/create" request (a player already
-/// in a team keeps it), moves the pager to the team page, sends a chat line through the chat tab once the team socket
+/// lobby (closing the arrival's notices), founds a team through the game's "/team/create" request (when founding is
+/// refused it joins the seed team 1001 through "/team/join"; a player already in a team keeps it), moves the pager to the team page, sends a chat line through the chat tab once the team socket
 /// delivered the chat list, and says when the line is on screen, so that a launcher can take the picture.
 /// </summary>
 public sealed class TeamChatAutoplay
@@ -17,6 +17,9 @@ public sealed class TeamChatAutoplay
 
     /// <summary>The team founded for the picture.</summary>
     public const string TeamName = "Picture Team";
+
+    /// <summary>The open team of the local server's seed data, joined when founding is refused.</summary>
+    public const int SeedTeamId = 1001;
 
     /// <summary>The chat line sent for the picture.</summary>
     public const string ChatLine = "Hello team! 안녕하세요 <b>plain</b>";
@@ -92,12 +95,36 @@ public sealed class TeamChatAutoplay
 
     private void OnFounded(Response reply)
     {
-        if (reply.resultCode != "200" || Team is not { } team)
+        if (Team is not { } team) return;
+        if (reply.resultCode != "200")
         {
-            Failure = "/team/create answered " + reply.resultCode + " " + reply.resultMessage;
+            EngineLog.Warning("[TeamChat] /team/create answered " + reply.resultCode + "; joining the seed team instead");
+            var join = new GameHttp
+            {
+                ["session_id"] = CDataManager.In?.m_pUserInfo?.UserInfoBase?.session_id,
+                ["team_id"] = SeedTeamId.ToString(CultureInfo.InvariantCulture),
+            };
+            join.send(Protocol.TEAM_JOIN, Protocol.POST, OnJoined, false, false, GameHttp.ErrorAction.eToTitle);
+            return;
+        }
+        Take(team, reply);
+    }
+
+    private void OnJoined(Response reply)
+    {
+        if (Team is not { } team) return;
+        if (reply.resultCode != "200" || reply.responseJson?.status == "pending")
+        {
+            Failure = "/team/create was refused and /team/join answered " + reply.resultCode + " " + reply.responseJson?.status;
             phase = Phase.Failed;
             return;
         }
+        Take(team, reply);
+    }
+
+    // The team of a create or join reply becomes the player's; the team socket opens with it.
+    private void Take(DataMyTeamInfo team, Response reply)
+    {
         if (reply.responseJson?.team_info is { } created) team.CreateTeam(created);
         else
         {
