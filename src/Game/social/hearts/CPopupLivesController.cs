@@ -97,7 +97,7 @@ public sealed class CPopupLivesController : BasePopup, IRecyclingListDataSource
         clientSentLivesDatas.Clear();
         if (reply.resultCode != "200") return;
         var list = reply.responseJson?.list;
-        if (list != null && CDataManager.In?.m_pUserInfo?.UserInfoBase is { } user) user.heart_box_count = list.Count(e => e != null);
+        if (list != null && CDataManager.In?.m_pUserInfo?.UserInfoBase is { } user) user.heart_box_count = list.Count;
         foreach (var entry in list ?? new List<VT_HeartInvenMetaData>())
             if (entry != null) clientSentLivesDatas.Add(new ClientSentLivesData(entry));
         if (clientSentLivesDatas.Count > 0)
