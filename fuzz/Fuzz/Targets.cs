@@ -3,7 +3,7 @@ namespace Fuzz;
 /// <summary>Every fuzz target, in the order the runner runs them; the tests run the same list.</summary>
 public static class Targets
 {
-    private static readonly Lazy<IReadOnlyList<FuzzTarget>> List = new(() => [.. ClientTargets.All(), .. FriendTargets.All(), .. ServerTargets.All(), .. TeamTargets.All()]);
+    private static readonly Lazy<IReadOnlyList<FuzzTarget>> List = new(() => [.. ClientTargets.All(), ChatEntryTarget.Create(), .. FriendTargets.All(), .. ServerTargets.All(), .. TeamTargets.All()]);
 
     public static IReadOnlyList<FuzzTarget> All => List.Value;
 

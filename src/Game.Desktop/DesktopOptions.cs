@@ -5,7 +5,7 @@ namespace Game.Desktop;
 /// <summary>The desktop launcher's command line.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE] [--window WxH] [--scene NAME] [--play-main-road [--shots DIR]] [--check-layout] [--help]";
+    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE] [--window WxH] [--scene NAME] [--play-main-road [--shots DIR]] [--show-team-chat] [--check-layout] [--help]";
 
     /// <summary>The frame a screenshot is taken at when no frame count is given.</summary>
     public const int DefaultScreenshotFrame = 60;
@@ -48,6 +48,9 @@ public sealed class DesktopOptions
 
     /// <summary>Developer aid: play the main road with scripted input (see <see cref="Game.DevPlay.MainRoadAutoplay"/>).</summary>
     public bool PlayMainRoad { get; private set; }
+
+    /// <summary>Developer aid: found a team, chat, and write the team page to the screenshot (see <see cref="Game.DevPlay.TeamChatAutoplay"/>).</summary>
+    public bool ShowTeamChat { get; private set; }
 
     /// <summary>With <see cref="PlayMainRoad"/> in a window: the folder the lobby, board and result pictures are written to.</summary>
     public string? ShotsFolder { get; private set; }
@@ -134,6 +137,9 @@ public sealed class DesktopOptions
                 case "--check-layout":
                     o.CheckLayout = true;
                     break;
+                case "--show-team-chat":
+                    o.ShowTeamChat = true;
+                    break;
                 case "--help" or "-h":
                     o.Help = true;
                     return o;
@@ -141,6 +147,11 @@ public sealed class DesktopOptions
                     error = $"Unknown option {args[i]}.";
                     return null;
             }
+        }
+        if (o.ShowTeamChat && (o.ScreenshotPath == null || o.PlayMainRoad || o.Scene != null))
+        {
+            error = "--show-team-chat writes its picture with --screenshot; leave out --play-main-road and --scene.";
+            return null;
         }
         if (o.ScreenshotPath != null && o.Headless)
         {
@@ -218,6 +229,7 @@ public sealed class DesktopOptions
         text.AppendLine(CultureInfo.InvariantCulture, $"                     exits 1 unless the next stage was unlocked within --frames (default {DefaultMainRoadFrames})");
         text.AppendLine("  --shots DIR        with --play-main-road in a window: write lobby.png, board.png and result.png to DIR;");
         text.AppendLine("                     a picture of one colour only fails the run");
+        text.AppendLine("  --show-team-chat   with --screenshot: found a team, send a chat line and picture the team page with it");
         text.AppendLine("  --check-layout     with --screenshot or --shots: check that the lobby's and the HUD's controls on the");
         text.AppendLine("                     pictured screens fit the window and take taps where drawn; a fault fails the run");
         text.AppendLine("  --help, -h         show this text");

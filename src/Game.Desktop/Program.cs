@@ -73,11 +73,12 @@ try
             Frames = options.Frames,
             Width = options.Window.Width,
             Height = options.Window.Height,
-            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotPath = options.ShowTeamChat ? null : options.ScreenshotPath,
         };
         var host = new RaylibWindowHost(window);
         AudioBackends.Current = RaylibAudioBackend.CreateOrSilent();
         code = options.PlayMainRoad ? MainRoadRun.InWindow(host, options.Frames, options.ShotsFolder, options.CheckLayout)
+            : options.ShowTeamChat ? TeamChatRun.InWindow(host, options.Frames, options.ScreenshotPath!)
             : options.CheckLayout ? CheckedScreenshot.InWindow(host, options.Frames, options.ScreenshotPath!)
             : host.Run(DesktopBoot.Boot);
         AudioBackends.Current = new SilentAudioBackend();

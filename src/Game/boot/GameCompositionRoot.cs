@@ -267,7 +267,11 @@ public static class GameCompositionRoot
     }
 
     // The team page's chat cells and the heart inbox popup with its row.
-    private static void InstallTeamChat() => HeartInboxTemplates.Register();
+    private static void InstallTeamChat()
+    {
+        ChatTemplates.Register();
+        HeartInboxTemplates.Register();
+    }
 
     // The reminder's facts from the user record, the configured heart charge time (none before the configuration
     // arrived) and the end of the unlimited hearts.

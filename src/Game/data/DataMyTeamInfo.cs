@@ -153,10 +153,10 @@ public sealed class DataMyTeamInfo : CDataFactory<DataMyTeamInfo>
         {
             if (NoticeKind(e.type) is not { } kind || clientChatDatas.Any(c => c.IsNotice && c.IsSame(kind, e))) continue;
             if (kind == CHAT_TYPE.NOTICE_PENDING && !isMaster) continue;
-            clientChatDatas.Add(new ClientChatData(kind, e));
+            if (ClientChatData.Create(kind, e) is { } notice) clientChatDatas.Add(notice);
         }
         foreach (var m in p.chat ?? new List<VT_ChatMetaData>())
-            if (!clientChatDatas.Any(c => c.IsSame(CHAT_TYPE.DIALOGUE, m))) clientChatDatas.Add(new ClientChatData(CHAT_TYPE.DIALOGUE, m));
+            if (!clientChatDatas.Any(c => c.IsSame(CHAT_TYPE.DIALOGUE, m)) && ClientChatData.Create(CHAT_TYPE.DIALOGUE, m) is { } line) clientChatDatas.Add(line);
 
         lastChatTimeStamp = p.timestamp;
         if (CDataManager.In?.m_pUserInfo is { } user) user.UserInfoBase.heart_box_count = p.heart_inven_count;
@@ -173,7 +173,7 @@ public sealed class DataMyTeamInfo : CDataFactory<DataMyTeamInfo>
         foreach (var record in list)
         {
             if (clientChatDatas.Find(c => c.IsSame(kind, record)) is { } entry) entry.Init(record);
-            else clientChatDatas.Add(new ClientChatData(kind, record));
+            else if (ClientChatData.Create(kind, record) is { } entry2) clientChatDatas.Add(entry2);
         }
         clientChatDatas.RemoveAll(c => c.chatType == kind && !list.Any(r => c.IsSame(kind, r)));
     }

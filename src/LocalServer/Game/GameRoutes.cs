@@ -31,6 +31,8 @@ internal sealed class GameRoutes
         routes.Add("/team/kick", TeamRoutes.Kick);
         routes.Add("/team/leave", TeamRoutes.Leave);
         routes.Add("/team/status_update", TeamRoutes.StatusUpdate);
+        routes.Add("/teamchat/heart_inven", Hearts.Inven);
+        routes.Add("/teamchat/heart_receive", Hearts.Receive);
         routes.Add("/teamtournament/info", AssetRoutes.TeamTournament);
         routes.Add("/startournament/info", AssetRoutes.StarTournament);
         routes.Add("/friend/list", FriendRoutes.List);

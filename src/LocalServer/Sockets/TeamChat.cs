@@ -20,7 +20,7 @@ internal static class TeamChat
     /// <summary>Hearts one request may collect when the configuration does not say.</summary>
     public const int DefaultHeartAskMax = 5;
 
-    /// <summary>The longest chat line, in characters.</summary>
+    /// <summary>The longest chat line, in characters (the client's editor takes 100).</summary>
     public const int MaxMessageLength = 200;
 
     /// <summary>Runs one command in a unit of work on the state (a write when the command changes anything).</summary>
@@ -100,7 +100,12 @@ internal static class TeamChat
         var message = fields.Text("message");
         if (message.Length > MaxMessageLength)
             throw new GameRefusal(ResultCodes.BadRequest, "the chat line is too long");
-        team.Chat.Add(new ChatMessage { MemberId = player.User.MemberId, Name = player.User.Name, WriteTime = now, Message = message });
+        if (string.IsNullOrWhiteSpace(message))
+            throw new GameRefusal(ResultCodes.BadRequest, "the chat line is empty");
+        // Clients tell lines apart by sender and time: the team's lines get strictly rising times, so two lines
+        // within one millisecond stay two.
+        var time = team.Chat.Count > 0 ? Math.Max(now, team.Chat[^1].WriteTime + 1) : now;
+        team.Chat.Add(new ChatMessage { MemberId = player.User.MemberId, Name = player.User.Name, WriteTime = time, Message = message });
         if (team.Chat.Count > KeptChatLines)
             team.Chat.RemoveRange(0, team.Chat.Count - KeptChatLines);
     }
@@ -167,11 +172,13 @@ internal static class TeamChat
             member.HelpCount++;
     }
 
+    // The server time (ms) until which the member may not ask again, as the client compares it with its clock; 0
+    // when the member may ask now.
     private static long Cooldown(StateView view, string key, int fallback, long last, long now)
     {
         if (last <= 0)
             return 0;
         var ends = last + view.Seed.Config(key, fallback) * 1000L;
-        return Math.Max(0, ends - now);
+        return ends > now ? ends : 0;
     }
 }

@@ -66,7 +66,8 @@ public static class StartScenes
 
     // The managers that live for the whole run, made once: scene switcher, device facts (the cameras' size), client
     // data, sound, the sprite registry (it loads the common atlases when made; the lobby and the board scenes swap
-    // their own sets in as they start), the SDK facade, the game login and the once-per-second clock of the countdowns.
+    // their own sets in as they start), the SDK facade, the game login, the once-per-second clock of the countdowns and the
+    // network manager that owns the team socket.
     private static void BuildPersistentManagers()
     {
         if (CSceneChangeManager.In == null) Persistent("CSceneChangeManager", typeof(CSceneChangeManager));
@@ -77,6 +78,7 @@ public static class StartScenes
         if (SDKManager.In == null) Persistent("SDKManager", typeof(SDKManager));
         if (CLoginManager.In == null) Persistent("CLoginManager", typeof(CLoginManager));
         if (TimeUpdateManager.In == null) Persistent("TimeUpdateManager", typeof(TimeUpdateManager));
+        if (NetworkManager.In == null) Persistent("NetworkManager", typeof(NetworkManager));
     }
 
     private static void Persistent(string name, Type component) =>

@@ -69,7 +69,7 @@ public class CTabUITabButtonController : Behaviour
     /// <summary>The press: the tab sound, then the page's selection of this button's kind.</summary>
     public void OnSelected(VTButton button)
     {
-        CSoundManager.In?.PlaySESound(TapSound);
+        PopupServices.PlaySE(TapSound);
         tabSelected?.Invoke(tabType);
     }
 

@@ -92,6 +92,17 @@ public sealed class PageTeam : PageScrollCell
             if (tab != null) allTabUIControllers.Add(tab);
         foreach (var tab in allTabUIControllers)
             if (tab.wrappedScrollRect != null && !wrappedScrollRects.Contains(tab.wrappedScrollRect)) wrappedScrollRects.Add(tab.wrappedScrollRect);
+        // A page built live was enabled before its tabs' lists were known: their drags come to the page from now on
+        // (each list holds a handler once).
+        if (SceneObject.ActiveInHierarchy)
+        {
+            foreach (var list in wrappedScrollRects)
+            {
+                list.OnBeginDragEvent += OnBeginDrag;
+                list.OnDragEvent += OnDrag;
+                list.OnEndDragEvent += OnEndDrag;
+            }
+        }
         if (closeAdviceTeamButton != null) closeAdviceTeamButton.OnClick = OnClickCloseAdviceTeam;
         if (myHeartButton != null) myHeartButton.OnClick = OnClickMyHeart;
         if (myHeartNumberRoot != null) myHeartNumberRoot.SetActive(false);
@@ -207,7 +218,7 @@ public sealed class PageTeam : PageScrollCell
     public void OnClickCloseAdviceTeam(VTButton? button)
     {
         if (FadeShowing()) return;
-        CSoundManager.In?.PlaySESound(TapSound);
+        PopupServices.PlaySE(TapSound);
         SelectTab(UITEAM_TAB_TYPE.TEAM_RECOMMEND);
         CloseAdviceTeam();
     }
@@ -216,7 +227,7 @@ public sealed class PageTeam : PageScrollCell
     public void OnClickMyHeart(VTButton? button)
     {
         if (FadeShowing()) return;
-        CSoundManager.In?.PlaySESound(TapSound);
+        PopupServices.PlaySE(TapSound);
         var count = CDataManager.In?.m_pUserInfo?.UserInfoBase?.heart_box_count ?? 0;
         if (count != 0)
         {

@@ -32,8 +32,11 @@ public sealed class LocalServerFixture : IAsyncDisposable
         return fixture;
     }
 
-    /// <summary>Puts the player into the seed team 1001 (the server restarts on a new port; the session stays valid).</summary>
-    public async Task JoinSeedTeamAsync()
+    /// <summary>
+    /// Puts the player, and the other members named, into the seed team 1001, with the given hearts when set (the
+    /// server restarts on a new port; the sessions stay valid).
+    /// </summary>
+    public async Task JoinSeedTeamAsync(int? hearts = null, params string[] others)
     {
         await _server.StopAsync();
         var database = new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = Path.Combine(_server.DataFolder, "localserver.db"), Pooling = false };
@@ -41,14 +44,30 @@ public sealed class LocalServerFixture : IAsyncDisposable
         {
             connection.Open();
             using var command = connection.CreateCommand();
-            command.CommandText = "UPDATE players SET team_id = 1001, data = json_set(data, '$.team_id', 1001) WHERE member_id = $id";
-            command.Parameters.AddWithValue("$id", MemberId);
-            Assert.Equal(1, command.ExecuteNonQuery());
+            command.CommandText = hearts == null
+                ? "UPDATE players SET team_id = 1001, data = json_set(data, '$.team_id', 1001) WHERE member_id = $id"
+                : "UPDATE players SET team_id = 1001, data = json_set(data, '$.team_id', 1001, '$.user.game_ticket_count', $hearts) WHERE member_id = $id";
+            command.Parameters.AddWithValue("$hearts", hearts ?? 0);
+            var id = command.Parameters.AddWithValue("$id", MemberId);
+            using var roster = connection.CreateCommand();
+            roster.CommandText = "UPDATE teams SET data = json_insert(data, '$.members[#]', json_object('member_id', $id, 'name', '')) WHERE team_id = 1001";
+            var rosterId = roster.Parameters.AddWithValue("$id", MemberId);
+            foreach (var member in new[] { MemberId }.Concat(others))
+            {
+                id.Value = member;
+                Assert.Equal(1, command.ExecuteNonQuery());
+                // The team's roster names the member too, so team pushes reach it.
+                rosterId.Value = member;
+                Assert.Equal(1, roster.ExecuteNonQuery());
+            }
         }
         await _server.StartAgainAsync();
     }
 
-    private void Login()
+    private void Login() => (MemberId, Session) = LoginGuest();
+
+    /// <summary>Logs a new guest in to the game server: its member id and session.</summary>
+    public (string MemberId, string Session) LoginGuest()
     {
         var gateway = WebRequest.Post(Server.GameAddress + "/account/v2/login",
             Encoding.UTF8.GetBytes(new JsonObject
@@ -61,14 +80,14 @@ public sealed class LocalServerFixture : IAsyncDisposable
         gateway.SetRequestHeader("X-API-Key", ServerSettings.DefaultApiKey);
         gateway.SetRequestHeader("X-Env", "dev");
         var account = JsonNode.Parse(Complete(gateway).DownloadedText)!.AsObject();
-        MemberId = account["member"]!["mid"]!.GetValue<string>();
+        var memberId = account["member"]!["mid"]!.GetValue<string>();
         var token = account["game_access_token"]!.GetValue<string>();
 
-        var body = new JsonObject { ["member_id"] = MemberId, ["game_access_token"] = token, ["context"] = new JsonObject() }.ToJsonString();
+        var body = new JsonObject { ["member_id"] = memberId, ["game_access_token"] = token, ["context"] = new JsonObject() }.ToJsonString();
         if (Server.Scrambles) body = Cipher.enc(body)!;
         var reply = Complete(WebRequest.Get(Server.GameAddress + "/user/login?json=" + Uri.EscapeDataString(body))).DownloadedText;
         if (Server.Scrambles) reply = Cipher.dec(reply)!;
-        Session = JsonNode.Parse(reply)!["responseJson"]!["user_info"]!["session_id"]!.GetValue<string>();
+        return (memberId, JsonNode.Parse(reply)!["responseJson"]!["user_info"]!["session_id"]!.GetValue<string>());
     }
 
     private WebRequest Complete(WebRequest request)
