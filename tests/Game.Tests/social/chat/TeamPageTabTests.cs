@@ -7,13 +7,6 @@ namespace Game.Tests.Social.Chat;
 /// <summary>The team page's tab set by membership, its selection, the advice panel and the heart box badge.</summary>
 public sealed class TeamPageTabTests : LobbyTestBase
 {
-    // A tab the team helper's kinds stand for here: it only says its kind.
-    private sealed class KindTab : CTabUIBaseController
-    {
-        public UITEAM_TAB_TYPE Kind;
-        public override UITEAM_TAB_TYPE TapType() => Kind;
-    }
-
     public TeamPageTabTests()
     {
         Data.m_pUserInfo!.UserInfoBase = new VT_UserInfo { member_id = "me", session_id = "s-1", stage_max = 30 };
@@ -49,14 +42,6 @@ public sealed class TeamPageTabTests : LobbyTestBase
         Settle();
         var page = PageTeam.In;
         Assert.NotNull(page);
-        // The kinds the team helper mounts stand in as plain tabs.
-        foreach (var kind in new[] { UITEAM_TAB_TYPE.TEAM_RECOMMEND, UITEAM_TAB_TYPE.CREATE_TEAM, UITEAM_TAB_TYPE.MY_TEAM, UITEAM_TAB_TYPE.SEARCH })
-        {
-            var tab = new SceneObject("Tab" + kind, typeof(Engine.UI.RectTransform)).AddComponent<KindTab>();
-            tab.Kind = kind;
-            tab.Transform.SetParent(page!.Transform, false);
-            page.allTabUIControllers.Add(tab);
-        }
         return page!;
     }
 
