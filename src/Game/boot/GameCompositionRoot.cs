@@ -45,6 +45,7 @@ public static class GameCompositionRoot
         ("SDK login state", InstallSdkLoginState),
         ("telemetry", InstallTelemetry),
         ("notifications", InstallNotifications),
+        ("tutorials", InstallTutorials),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -259,6 +260,18 @@ public static class GameCompositionRoot
             Quorvantis.DesktopNotificationHelper.Attach(desktop);
         Vantrill.PushNotification.StageMax = () => CDataManager.In?.m_pUserInfo?.UserInfoBase?.stage_max;
         Vantrill.PushNotification.Hearts = HeartFacts;
+    }
+
+    // The tutorials: the runner's graphs read from the graph files in the manifest's order (a refused graph is logged
+    // with its name and left out), its place tests on the title, the lobby and the stage-start popup, and a play's
+    // wait on a running tutorial.
+    private static void InstallTutorials()
+    {
+        TutorialManager.SetCollection(TutorialGraphReader.LoadAll());
+        TutorialPlaces.IsTitle = static () => CTitleSceneManager.In != null;
+        TutorialPlaces.IsWorldMap = static () => WorldMapManager.In != null;
+        TutorialPlaces.IsStartPopupOpen = static () => PopupManager.In?.FindPopup<PopupGameStart>() != null;
+        PlayServices.TutorialBusy = static () => TutorialManager.isProcessing;
     }
 
     // The reminder's facts from the user record, the configured heart charge time (none before the configuration

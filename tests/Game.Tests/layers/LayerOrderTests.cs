@@ -24,6 +24,7 @@ public sealed class LayerOrderTests
         ["data"],
         ["devtools"],
         ["ingame"],
+        ["tutorial"],
         ["scenes", "lobby", "popups", "social", "media"],
         ["content"],
         ["boot"],
