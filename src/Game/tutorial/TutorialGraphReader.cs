@@ -17,8 +17,8 @@ public sealed class TutorialGraphException(string graphName, string problem)
 /// Reads the tutorial graphs from their data files: the manifest "99.Tutorial/Graphs/manifest" names the graphs in
 /// the runner's order, each graph is "99.Tutorial/Graphs/" followed by its name. A graph is refused as a whole, with
 /// its name, when it names a node kind, a field, a port, a node or a resource that does not exist, has not exactly one
-/// start node, has no finish node, or has a node the start leads to that never leads to a finish node: such a graph
-/// is found when the game loads, never in play.
+/// start node, has no finish node, joins one output port twice, or has a node the start leads to that never leads to
+/// a finish node (a loop of pass-through steps among them): such a graph is found when the game loads, never in play.
 /// </summary>
 /// <remarks>
 /// A graph file: <c>{"nodes": [{"id": "start", "kind": "TutorialStartNode", "startCondition": "InGameReady",
@@ -206,6 +206,9 @@ public static class TutorialGraphReader
             throw new TutorialGraphException(graph, "node \"" + from.id + "\" has no output port \"" + fromPort + "\"");
         if (!to.InputPorts.Contains(toPort))
             throw new TutorialGraphException(graph, "node \"" + to.id + "\" has no input port \"" + toPort + "\"");
+        // A step moves along its port's first connection only, so a second one would be dead data.
+        if (from.Connected(fromPort).Count > 0)
+            throw new TutorialGraphException(graph, "output port \"" + fromPort + "\" of node \"" + from.id + "\" is connected twice; a step moves along one connection");
         from.Connect(fromPort, to);
     }
 

@@ -47,6 +47,7 @@ public sealed class TutorialGraphReaderTests : LoggedEngineTestBase
         { "no finish node", Graph(Start, ""), "has no finish node" },
         { "a step that leads nowhere", Graph(Start + ",{\"id\":\"skip\",\"kind\":\"TutorialSkipRootNode\"}," + Finish, "{\"from\":\"start\",\"to\":\"skip\"}"), "node \"start\" never leads to a finish node" },
         { "a loop without a way out", Graph(Start + ",{\"id\":\"a\",\"kind\":\"TutorialSkipRootNode\"},{\"id\":\"b\",\"kind\":\"TutorialSkipSetNextStageNode\"}," + Finish, "{\"from\":\"start\",\"to\":\"a\"},{\"from\":\"a\",\"to\":\"b\"},{\"from\":\"b\",\"to\":\"a\"}"), "never leads to a finish node" },
+        { "a port joined twice", Graph(Start + ",{\"id\":\"a\",\"kind\":\"TutorialSkipRootNode\"}," + Finish, "{\"from\":\"start\",\"to\":\"a\"},{\"from\":\"a\",\"to\":\"a\"},{\"from\":\"a\",\"to\":\"finish\"}"), "output port \"exit\" of node \"a\" is connected twice" },
         { "a node that is not an object", Graph("3", ""), "a node is not an object" },
     };
 

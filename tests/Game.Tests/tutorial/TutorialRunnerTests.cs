@@ -89,6 +89,40 @@ public sealed class TutorialRunnerTests : StartUpServerTestBase
     }
 
     [Fact]
+    public void The_shipped_first_stage_tutorial_runs_at_the_stage_start_of_the_running_game_and_play_goes_on_once_it_is_reported()
+    {
+        try
+        {
+            var shipped = Assert.Single(TutorialManager.collection, g => g.name == "stage1_first_play");
+            var index = shipped.GetStartNode()!.tutorialIndex;
+            var autoplay = new Game.DevPlay.MainRoadAutoplay();
+            var seenRunning = false;
+            var heldInReady = true;
+            Boot();
+            StepUntil(() =>
+            {
+                autoplay.Step();
+                if (TutorialManager.tutorialGraph?.name == "stage1_first_play" && TutorialManager.isProcessing)
+                {
+                    seenRunning = true;
+                    // The play waits in its ready status while the tutorial runs.
+                    heldInReady &= CGameManager.In?.gameStatus == CGameManager.EmGameStatus.Ready;
+                }
+                // Past the tutorial, the play leaves its ready status.
+                return seenRunning && CGameManager.In is { gameStatus: not CGameManager.EmGameStatus.Ready };
+            }, "stage 1's tutorial run and the play past its ready status");
+
+            Assert.True(heldInReady, "the play went on while the tutorial ran");
+            Assert.False(TutorialManager.isProcessing);
+            Assert.Contains(index, Completed());
+        }
+        finally
+        {
+            Cleanup();
+        }
+    }
+
+    [Fact]
     public void A_completion_the_server_did_not_take_ends_the_tutorial_and_is_sent_again_at_the_next_check()
     {
         try
