@@ -6,7 +6,8 @@ using Vantrill;
 /// The tutorial runner: holds every tutorial graph in the order of the graph manifest, decides at the title's last
 /// start-up work, at a stage's start and on a developer's demand whether a tutorial is due, starts it, owns the
 /// routines its steps start, and tells the rest of the game through <see cref="isProcessing"/> that one runs.
-/// A completion the server did not take is kept as done for the rest of the run and sent again at the next check.
+/// A completion the server did not take is kept as done for the rest of the run and sent again at the next check; a
+/// tutorial still running when the title's start-up checks again (the game went back to the title) is ended.
 /// </summary>
 public static class TutorialManager
 {
@@ -69,6 +70,7 @@ public static class TutorialManager
     /// <summary>Starts the first due tutorial; true when one was started.</summary>
     public static bool CheckTutorial()
     {
+        if (isProcessing && IsTitle()) EndLeftOver();
         SendUnreportedCompletions();
         if (isProcessing || isBlockTutorial) return false;
         foreach (var graph in collection)
@@ -190,6 +192,26 @@ public static class TutorialManager
             if (!ResendsInFlight.Add(index)) continue;
             TutorialCompletion.Send(index, 0, quiet: true, taken => ResendsInFlight.Remove(index));
         }
+    }
+
+    // The title's start-up checks only after the game went back to the title, so a tutorial still running then
+    // ended with its scene (a report whose reply never came, a log-out): a waiting report is kept and sent again, any
+    // other step is closed without one, and the runner is free again.
+    private static void EndLeftOver()
+    {
+        var graph = tutorialGraph;
+        EngineLog.Warning("[Tutorial] The tutorial \"" + (graph?.name ?? "") + "\" was still running at the title; it is ended");
+        if (graph?.current is TutorialFinishNode { awaitingCompletion: true } waiting)
+        {
+            if (graph.GetStartNode() is { } start) KeepUnreported(start.tutorialIndex);
+            waiting.OnExit();
+        }
+        else
+        {
+            Close();
+        }
+        tutorialGraph = null;
+        isProcessing = false;
     }
 
     private static void Start(TutorialGraph graph)

@@ -136,6 +136,9 @@ public class TutorialNode
 
     // Set while this node's completion report is on its way; its exit clears it.
     private protected bool _awaitingCompletion;
+
+    /// <summary>True while this node's completion report is on its way.</summary>
+    public bool awaitingCompletion => _awaitingCompletion;
 }
 
 /// <summary>A step that waits for a button; its skip button's action, when it has one, is what the back key offers.</summary>

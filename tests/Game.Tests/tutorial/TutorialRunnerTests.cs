@@ -154,4 +154,29 @@ public sealed class TutorialRunnerTests : StartUpServerTestBase
             Cleanup();
         }
     }
+
+    [Fact]
+    public void A_report_whose_reply_never_comes_is_ended_at_the_title_and_sent_again()
+    {
+        try
+        {
+            var graph = TitleLesson();
+            // The account opened elsewhere: the box's way back to the title is all that follows, no reply.
+            Server.Faults.Set("/user/tutorial", Fault.Code(GameHttp.MultiConnectCode, times: 1));
+            Boot(() => TutorialManager.SetCollection([graph]));
+            StepUntil(() => PopupManager.In?.FindPopup<PopupMultiConnect>() != null, "the multi-connection box");
+            Assert.True(TutorialManager.isProcessing);
+
+            ((PopupMultiConnect)PopupManager.In!.FindPopup<PopupMultiConnect>()!).OnClickOk();
+            StepUntil(() => LobbyAsked() && TutorialManager.unreportedCompletions.Count == 0, "the lobby with the completion taken");
+
+            Assert.False(TutorialManager.isProcessing);
+            Assert.Null(TutorialManager.tutorialGraph);
+            Assert.Contains(Lesson, Completed());
+        }
+        finally
+        {
+            Cleanup();
+        }
+    }
 }
