@@ -25,7 +25,7 @@ public sealed class TutorialGraphException(string graphName, string problem)
 /// "tutorialIndex": 2, "stageIndex": 1}, {"id": "finish", "kind": "TutorialFinishNode"}], "connections":
 /// [{"from": "start", "to": "finish"}]}</c>; a connection's "fromPort" is "exit" and its "toPort" "enter" unless given.
 /// </remarks>
-public static class TutorialGraphReader
+public static partial class TutorialGraphReader
 {
     /// <summary>The folder of the graph files under the resources.</summary>
     public const string GraphFolder = "99.Tutorial/Graphs/";
@@ -59,6 +59,18 @@ public static class TutorialGraphReader
         [nameof(TutorialSkipRootNode)] = new(() => new TutorialSkipRootNode(), new Dictionary<string, Action<TutorialNode, JsonElement, Fields>>()),
         [nameof(TutorialSkipSetNextStageNode)] = new(() => new TutorialSkipSetNextStageNode(), new Dictionary<string, Action<TutorialNode, JsonElement, Fields>>()),
     };
+
+    // The step nodes' kinds join the table from the files that define them: the dialogue and presentation steps, and
+    // the stage tutorials' and prologue's steps.
+    static TutorialGraphReader()
+    {
+        AddDialogueStepKinds(Kinds);
+        AddStageStepKinds(Kinds);
+    }
+
+    static partial void AddDialogueStepKinds(Dictionary<string, Kind> kinds);
+
+    static partial void AddStageStepKinds(Dictionary<string, Kind> kinds);
 
     /// <summary>The node kinds a graph may name.</summary>
     public static IEnumerable<string> KindNames => Kinds.Keys;
