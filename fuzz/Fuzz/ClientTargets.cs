@@ -45,6 +45,7 @@ public static class ClientTargets
         yield return BundleManifest();
         yield return Skeleton();
         yield return FilmDescriptor();
+        yield return TutorialGraphTarget.Create();
     }
 
     private static List<byte[]> Replies() => Recorded("game-replies");

@@ -50,6 +50,7 @@ public static class GameCompositionRoot
         ("classic board pieces", InstallClassicPieces),
         ("friends, profiles and the leaderboard", FriendScreens.Install),
         ("team page, chat and heart inbox", InstallTeamChat),
+        ("tutorials", InstallTutorials),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -172,14 +173,13 @@ public static class GameCompositionRoot
     }
 
     // The game scene's play, built from the stored stage record (a record the board cannot be built from shows its
-    // reason and the way back). The play manager's music through the sound manager; the tutorial runner, which defines
-    // no tutorial in this build, is never busy; the tip loading screen of the loading overlay (without one the action
+    // reason and the way back). The play manager's music through the sound manager; the tutorial runner's check (its
+    // busy test is installed with the tutorials); the tip loading screen of the loading overlay (without one the action
     // runs at once); leaving a play goes to the lobby's map; the booster quests count during a play.
     private static void InstallPlay()
     {
         NewIngameSceneManager.PlayFactory = static () => new NewIngameScenePlay();
         PlayServices.PlayBgmWithFade = (slot, fade) => CSoundManager.In?.PlayBGMWithFade((EmBGM)slot, fade, null);
-        PlayServices.TutorialBusy = static () => false;
         PlayServices.CheckTutorial = static () => TutorialManager.CheckTutorial();
         PlayServices.HideTipLoading = () => CLoadingManager.In?.CorHiddenLoading();
         PlayServices.ShowTipLoading = (hero, then) =>
@@ -271,6 +271,18 @@ public static class GameCompositionRoot
     {
         ChatTemplates.Register();
         HeartInboxTemplates.Register();
+    }
+
+    // The tutorials: the runner's graphs read from the graph files in the manifest's order (a refused graph is logged
+    // with its name and left out), its place tests on the title, the lobby and the stage-start popup, and a play's
+    // wait on a running tutorial.
+    private static void InstallTutorials()
+    {
+        TutorialManager.SetCollection(TutorialGraphReader.LoadAll());
+        TutorialPlaces.IsTitle = static () => CTitleSceneManager.In != null;
+        TutorialPlaces.IsWorldMap = static () => WorldMapManager.In != null;
+        TutorialPlaces.IsStartPopupOpen = static () => PopupManager.In?.FindPopup<PopupGameStart>() != null;
+        PlayServices.TutorialBusy = static () => TutorialManager.isProcessing;
     }
 
     // The reminder's facts from the user record, the configured heart charge time (none before the configuration

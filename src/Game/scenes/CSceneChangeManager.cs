@@ -86,8 +86,8 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
     }
 
     // A running tutorial's step with a skip button: an open popup closes first; otherwise the skip question opens in
-    // the same two-button box as the exit question, and its "ok" runs the step's skip action, or moves to the graph's
-    // finish when the action has gone meanwhile.
+    // the same two-button box as the exit question, and its "ok" runs the step's skip action, or takes the graph's
+    // skip (its skip root, else its finish) when the action has gone meanwhile.
     private static void OfferTutorialSkip(BasePopup? popup)
     {
         if (TutorialManager.tutorialGraph?.current is not TutorialButtonNode { skipButtonAction: not null } node) return;
@@ -110,7 +110,7 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
             {
                 if (!result.TryGetValue("result", out var value) || value is not string text || text != "ok") return;
                 if (node.skipButtonAction != null) node.skipButtonAction();
-                else if (node.graph?.GetFinishNode() is { } finish) node.MoveTo(finish);
+                else node.MoveToSkipRootNodeOrFinishNode();
             },
         }, true, false);
     }

@@ -52,6 +52,7 @@ internal sealed class GameRoutes
         routes.Add("/store/crystal", StoreRoutes.Crystal);
         routes.Add("/inventory/badge", InventoryRoutes.Badge);
         routes.Add("/inventory/save", InventoryRoutes.Save);
+        routes.Add("/user/tutorial", TutorialRoutes.Finish);
         return routes;
     }
 

@@ -25,6 +25,7 @@ public sealed class LayerOrderTests
         ["devtools"],
         ["classic"],
         ["ingame"],
+        ["tutorial"],
         ["scenes", "lobby", "popups", "social", "media"],
         ["content"],
         ["boot"],

@@ -89,11 +89,12 @@ public sealed class GameSceneAndOverlayTests : LoggedEngineTestBase
         switcher.m_emCurrentVSceneName = EmSceneVirtualName.MapScene;
         var popups = PopupManager.In!;
         var skips = 0;
-        var graph = new TutorialGraph { finishNode = new TutorialNode() };
-        var plain = new TutorialNode { graph = graph };
-        var button = new TutorialButtonNode { graph = graph, skipButtonAction = () => skips++ };
+        var plain = new TutorialNode();
+        var button = new TutorialButtonNode { skipButtonAction = () => skips++ };
+        var graph = new TutorialGraph("skip", [new TutorialStartNode(), plain, button, new TutorialFinishNode { isSuccess = false }]);
         graph.current = plain;
         TutorialManager.tutorialGraph = graph;
+        TutorialManager.isProcessing = true;
 
         // A step without a skip button takes no back key, not even the lobby's exit question.
         Host.ScriptedInput.TapKey(KeyCode.Escape);
@@ -110,7 +111,8 @@ public sealed class GameSceneAndOverlayTests : LoggedEngineTestBase
         Host.StepFrames(5, 0.05f);
 
         Assert.Equal(skipped ? 1 : 0, skips);
-        Assert.Equal(finished, graph.current == graph.finishNode);
+        // The finish ends the tutorial and sets its graph back to its start.
+        Assert.Equal(finished, TutorialManager.tutorialGraph == null && !TutorialManager.isProcessing && graph.current == graph.GetStartNode());
     }
 
     [Fact]

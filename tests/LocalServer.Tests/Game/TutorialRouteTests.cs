@@ -1,0 +1,48 @@
+using System.Text.Json.Nodes;
+using LocalServer.Tests.Support;
+
+namespace LocalServer.Tests.Game;
+
+/// <summary>"/user/tutorial": a finished tutorial is stored once in the player's record before the reply, and bad requests store nothing.</summary>
+public class TutorialRouteTests
+{
+    private static string Code(JsonObject reply) => reply["resultCode"]!.GetValue<string>();
+
+    private static string Finish(Session s, string tutorial, string hero = "0") =>
+        TestServer.Body(("member_id", s.MemberId), ("session_id", s.SessionId), ("tutorial", tutorial), ("pibbet_id", hero));
+
+    private static List<int> Stored(TestServer server, Session s) => server.Host.State.Read(view => view.Player(s.MemberId)!.User.Tutorial.ToList());
+
+    [Fact]
+    public async Task A_finished_tutorial_is_stored_once_and_the_reply_and_the_next_login_carry_it()
+    {
+        await using var server = await TestServer.StartAsync();
+        var me = await server.LoginAsync();
+
+        var reply = await server.GamePostAsync("/user/tutorial", Finish(me, "2"));
+        Assert.Equal("200", Code(reply));
+        Assert.Equal([2], reply["responseJson"]!["user_info"]!["tutorial"]!.AsArray().Select(t => t!.GetValue<int>()));
+        Assert.Equal(me.SessionId, reply["responseJson"]!["user_info"]!["session_id"]!.GetValue<string>());
+        // A report sent again (a retry) changes nothing; another tutorial is added after it.
+        Assert.Equal("200", Code(await server.GamePostAsync("/user/tutorial", Finish(me, "2"))));
+        Assert.Equal("200", Code(await server.GamePostAsync("/user/tutorial", Finish(me, "5", hero: "7"))));
+
+        await server.RestartAsync();
+        Assert.Equal([2, 5], Stored(server, me));
+    }
+
+    [Theory]
+    [InlineData("0", "0", "400")]
+    [InlineData("two", "0", "400")]
+    [InlineData("3", "hero", "400")]
+    public async Task A_bad_report_is_refused_and_stores_nothing(string tutorial, string hero, string code)
+    {
+        await using var server = await TestServer.StartAsync();
+        var me = await server.LoginAsync();
+
+        Assert.Equal(code, Code(await server.GamePostAsync("/user/tutorial", Finish(me, tutorial, hero))));
+        Assert.Equal("100057", Code(await server.GamePostAsync("/user/tutorial",
+            TestServer.Body(("member_id", me.MemberId), ("session_id", "not-a-session"), ("tutorial", "3"), ("pibbet_id", "0")))));
+        Assert.Empty(Stored(server, me));
+    }
+}
