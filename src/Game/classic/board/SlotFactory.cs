@@ -139,6 +139,9 @@ public sealed partial class CShellFactory : ISlotFactory
         cell.m_bDisplay = record.m_bDisplay;
         cell.Initialize();
         record.m_scrShell = cell;
+        // The placeholder look: a checkered base on cells that hold pieces, nothing on blank ones.
+        if (cell.ins_srShellBase is { } image)
+            image.Color = cell.IsActiveAndRenderShell() ? ClassicTemplates.ShellColour(record.m_nX, record.m_nY) : new Color(0f, 0f, 0f, 0f);
         AttachComponents(cell, record);
         MakePortals(cell, record);
         CStageController.main?.SetAddShell(cell);
@@ -409,6 +412,7 @@ public sealed partial class CBlockFactory : ISlotFactory
         piece.moving = piece.premoving = piece.destroying = false;
         cell.block = piece;
         record.m_scrBlock = piece;
+        if (piece.ins_srThis is { } image && (int)kind is >= 11 and <= 16 or >= 111 and <= 116) image.Color = ClassicTemplates.PieceColour(kind);
     }
 
     private static T? Blocker<T>(CShell cell, string template, string pool, int? hp) where T : IBlocker
