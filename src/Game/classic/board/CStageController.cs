@@ -41,6 +41,12 @@ public partial class CStageController : Behaviour
     /// <summary>Guards of the window-step and outline routines of the window scrolling: one of each runs at a time.</summary>
     public bool _bCorOnAIMoveCamDisplayStage, _bCorOnAIMoveCamDisplayStage2;
 
+    /// <summary>Parent of the water surfaces of a drop-object stage, or none.</summary>
+    public SceneObject? waterGroup;
+
+    /// <summary>The water surfaces.</summary>
+    public List<CWater2D> list_Water = new();
+
     /// <summary>Refill generators of the board.</summary>
     public List<CGenerator> generators = new();
 
@@ -111,6 +117,9 @@ public partial class CStageController : Behaviour
         m_WormList.Clear();
         _cStageInfo?.ClearData();
         ConveyerController.In.Clear(true);
+        if (waterGroup != null) DestroyImmediate(waterGroup);
+        waterGroup = null;
+        list_Water.Clear();
     }
 
     /// <summary>True once the first window of the stage is built.</summary>
@@ -205,6 +214,7 @@ public partial class CStageController : Behaviour
                 if (record.m_bDisplay && record.m_nShellKind is < 1 or > 8) cell.ChangeLayer(CDataGameInfo.M_nLayerActionPlane);
             }
         SortAllShell();
+        if (stage.IsMissionType(8)) CreateDropMesh();
         if (stage.IsMissionType(13) || stage.IsMissionType(9))
         {
             var entry = stage.IsMissionType(13) ? 13 : 9;
@@ -279,9 +289,58 @@ public partial class CStageController : Behaviour
             cell.SetImgEnable(d);
             cell.SetImg();
         }
+        foreach (var water in list_Water)
+            water.SceneObject.SetActive(GetSlot(water.m_parentShell) is { } under && under.IsDisplay());
         Initialize();
         SetCameraCenterProbData();
         SetMaskSetting();
+    }
+
+    /// <summary>
+    /// Builds the water surfaces of a drop-object stage: a surface over each row run of drop-goal cells that have no
+    /// goal cell above them, and a water tile over each goal cell that has one.
+    /// </summary>
+    public void CreateDropMesh()
+    {
+        if (_cStageInfo is not { } stage) return;
+        list_Water.Clear();
+        if (waterGroup != null) DestroyImmediate(waterGroup);
+        waterGroup = new SceneObject("waterGroup");
+        waterGroup.Transform.SetParent(Transform, false);
+        var records = stage.m_arrLayerInfo;
+        bool Goal(int i) => i >= 0 && i < records.Length && records[i].m_nShellOperKind == (int)CShell.EmShellKindOperation.DropGoal;
+        var handled = new HashSet<int>();
+        for (var y = 0; y < CDataGameInfo.M_nMaxY; y++)
+            for (var x = 0; x < CDataGameInfo.M_nMaxX; x++)
+            {
+                var i = GetIndex(x, y);
+                if (!Goal(i) || handled.Contains(i)) continue;
+                var record = records[i];
+                var p = record.m_VecPos;
+                if (Goal(record.GetVecIndex4(EmVec.Up)))
+                {
+                    if (Templates.Get(ClassicTemplates.WaterTilePath) is { } tileTemplate)
+                        Instantiate(tileTemplate, waterGroup.Transform).Transform.LocalPosition = new Vector3(p.X, p.Y - (2f * CDataGameInfo.M_fBlockSizeY + 0.08f), p.Z);
+                    handled.Add(i);
+                    continue;
+                }
+                handled.Add(i);
+                var last = i;
+                // A run ends at the grid's right edge as well as at the first cell that is not a goal.
+                while (last % CDataGameInfo.M_nMaxX < CDataGameInfo.M_nMaxX - 1 && !handled.Contains(last + 1) && Goal(last + 1)) handled.Add(++last);
+                var cells = last - i + 1;
+                if (Templates.Get(ClassicTemplates.WaterPath) is not { } template) continue;
+                var water = Instantiate(template, waterGroup.Transform).GetComponent<CWater2D>();
+                if (water == null) continue;
+                water.width = CDataGameInfo.M_fBlockSizeX * cells;
+                water.height = CDataGameInfo.M_fBlockSizeY;
+                water.Transform.LocalPosition = new Vector3(p.X - CDataGameInfo.M_fBlockHalfSizeX, p.Y - (2f * CDataGameInfo.M_fBlockSizeY - (CDataGameInfo.M_fBlockHalfSizeY - 0.09f)), p.Z);
+                water.Initialize();
+                water.m_parentShell = new int2(record.m_nX, record.m_nY);
+                list_Water.Add(water);
+            }
+        waterGroup.Transform.LocalScale = Vector3.One;
+        waterGroup.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
     }
 
     /// <summary>The fragment number (4 r + c) of a grid place inside the one-cell border, or -1 on the border.</summary>

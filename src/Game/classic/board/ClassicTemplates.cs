@@ -71,9 +71,25 @@ public static class ClassicTemplates
     /// <summary>The resource path of a template.</summary>
     public static string PathOf(string name) => Folder + name;
 
+    /// <summary>The resource paths of the water surface and of the water under a goal cell.</summary>
+    public const string WaterPath = Folder + "CWater", WaterTilePath = Folder + "CWaterTile";
+
+    private static readonly Color Water = new(0.30f, 0.60f, 0.95f, 0.45f);
+
     /// <summary>Registers the builders of every template (once).</summary>
     public static void Register()
     {
+        if (!Templates.IsRegistered(WaterPath)) Templates.Register(WaterPath, BuildWater);
+        if (!Templates.IsRegistered(WaterTilePath))
+            Templates.Register(WaterTilePath, () =>
+            {
+                var tile = new SceneObject("CWaterTile");
+                var image = tile.AddComponent<SpriteRenderer>();
+                image.Size = new Vector2(0.76f, 0.76f);
+                image.Color = Water;
+                image.SortingOrder = TileOrder;
+                return tile;
+            });
         foreach (var t in All)
         {
             var path = PathOf(t.Name);
@@ -108,6 +124,18 @@ public static class ClassicTemplates
 
     /// <summary>The checkered base colour of a cell.</summary>
     public static Color ShellColour(int x, int y) => (x + y) % 2 == 0 ? ShellLight : ShellDark;
+
+    private static SceneObject BuildWater()
+    {
+        var root = new SceneObject("CWater");
+        var water = root.AddComponent<CWater2D>();
+        var surface = new SceneObject("Surface");
+        surface.Transform.SetParent(root.Transform, false);
+        water.surface = surface.AddComponent<SpriteRenderer>();
+        water.surface.Color = Water;
+        water.surface.SortingOrder = TileOrder;
+        return root;
+    }
 
     private static SceneObject Build(string name, Part part, Type? extra, Color colour)
     {

@@ -6,7 +6,7 @@ using Engine;
 
 /// <summary>
 /// The older board engine's developer scene: a shipped stage record (chosen with <c>--stage N</c>) built on the older
-/// board, shown, stepped on the engine's fixed clock by the play controller (generators refill, pieces fall) and
+/// board (the launcher's <see cref="Game.LaunchSettings.ClassicBoardStage"/>), shown, stepped on the engine's fixed clock by the play controller (generators refill, pieces fall) and
 /// scrolled by the board camera: Right or Down arrow toward the next fragment of the stage's sequence, Left or Up
 /// back, one cell per press (Shift: nine cells). Colours are drawn from the older engine's WELL512 seeded with
 /// <see cref="Seed"/>, so a run is the same every time.
@@ -18,11 +18,6 @@ public static class ClassicBoardScene
 
     /// <summary>Seed of the older engine's generator for this scene.</summary>
     public const uint Seed = 20261229;
-
-    /// <summary>The shipped stage record the scene builds (<c>--stage N</c>); 1 unless the launcher names another.</summary>
-    public static int StageId { get; set; } = 1;
-
-    static ClassicBoardScene() => EngineHost.EngineReset += () => StageId = 1;
 
     /// <summary>Registers the scene builder (once).</summary>
     public static void Register()
@@ -42,7 +37,7 @@ public static class ClassicBoardScene
         ClassicBoard.CamMoveController = cameraObject.AddComponent<CCamMoveController>();
         ClassicBoard.ObjectController = new SceneObject("CIngameObjectController").AddComponent<CIngameObjectController>();
 
-        var stage = LoadStage(StageId);
+        var stage = LoadStage(Game.LaunchSettings.ClassicBoardStage);
         if (stage == null) return null;
         SeedGenerator(Seed);
         ClassicTemplates.MakePools();

@@ -9,13 +9,19 @@ namespace Classic.Tests;
 /// <summary>The older board's developer scene: the stage it builds, its fallback, and the launcher's --stage option.</summary>
 public sealed class ClassicBoardSceneTests : LoggedEngineTestBase
 {
+    public override void Dispose()
+    {
+        Game.LaunchSettings.ClassicBoardStage = 1;
+        base.Dispose();
+    }
+
     [Theory]
     [InlineData(2, null)]
     [InlineData(987654, "no shipped stage record 987654")]
     public void The_scene_builds_the_named_stage_or_the_first_shipped_one(int stageId, string? error)
     {
         ClassicBoardScene.Register();
-        ClassicBoardScene.StageId = stageId;
+        Game.LaunchSettings.ClassicBoardStage = stageId;
         SceneManager.LoadScene(ClassicBoardScene.Name);
         Host.StepFrames(5);
         var board = CStageController.main;
@@ -34,7 +40,7 @@ public sealed class ClassicBoardSceneTests : LoggedEngineTestBase
         string Build()
         {
             ClassicBoardScene.Register();
-            ClassicBoardScene.StageId = 1;
+            Game.LaunchSettings.ClassicBoardStage = 1;
             SceneManager.LoadScene(ClassicBoardScene.Name);
             Host.StepFrames(3);
             return string.Join(",", CStageController.main!.CStageInfo!.m_arrLayerInfo.Select(r => r.m_nBlockKind));
