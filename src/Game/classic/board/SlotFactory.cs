@@ -150,9 +150,30 @@ public sealed partial class CShellFactory : ISlotFactory
         return cell;
     }
 
-    // The generator and wall of the cell's square, when the cell's own set-up did not add them.
+    // The generator and wall of the cell's square, when the cell's own set-up did not add them. A pooled cell comes
+    // back with the components of the record it last stood for; those its new record does not have are taken off.
     private void AttachComponents(CShell cell, StLayerInfo record)
     {
+        if (cell.m_emShellKind is not (CShell.EmShellKind.BlockMakeAndShell or CShell.EmShellKind.BlockMakeTrickShell) && cell.blockGenerator != null)
+        {
+            CStageController.main?.generators.Remove(cell.blockGenerator);
+            cell.blockGenerator.Dispose();
+            Component.DestroyImmediate(cell.blockGenerator);
+            cell.blockGenerator = null;
+            cell.generator = false;
+        }
+        if (record.m_nBarricadeKind <= 0 && cell.barricade != null)
+        {
+            Component.DestroyImmediate(cell.barricade);
+            cell.barricade = null;
+            cell.IsBarricade = false;
+        }
+        if (record.m_nShellTeleport <= 100 && cell.blockTeleport != null)
+        {
+            CStageController.main?.teleports.Remove(cell.blockTeleport);
+            Component.DestroyImmediate(cell.blockTeleport);
+            cell.blockTeleport = null;
+        }
         if (cell.m_emShellKind is CShell.EmShellKind.BlockMakeAndShell or CShell.EmShellKind.BlockMakeTrickShell)
         {
             cell.generator = true;
@@ -300,11 +321,11 @@ public sealed partial class CBlockFactory : ISlotFactory
     };
 
     /// <inheritdoc />
-    public CSlotBase? CreateSlot(StLayerInfo record, Transform? parent) => Create(record, CDataGameInfo.M_fBlockBaseDelayBeforeMove, false);
+    public CSlotBase? CreateSlot(StLayerInfo record, Transform? parent) => Create(record, CDataGameInfo.M_fBlockBaseDelayBeforeMove, false, parent);
 
     /// <inheritdoc />
     public CSlotBase? CreateSlot(int nIndex, float fDelay, bool bMaker, bool bAni) =>
-        ClassicBoard.Record(m_cStageInfo, nIndex) is { } record ? Create(record, fDelay, bMaker) : null;
+        ClassicBoard.Record(m_cStageInfo, nIndex) is { } record ? Create(record, fDelay, bMaker, SlotFactory.BoardParent) : null;
 
     /// <inheritdoc />
     public void ReplaceSlot(int nIndex, bool bDataOnly, bool bAni)
@@ -318,7 +339,8 @@ public sealed partial class CBlockFactory : ISlotFactory
         piece.m_nHp = record.m_nObjectHp;
     }
 
-    private CSlotBase? Create(StLayerInfo record, float fDelay, bool bMaker)
+    // Pieces hang under the given parent (the board's object unless one is given); blockers under their cell.
+    private CSlotBase? Create(StLayerInfo record, float fDelay, bool bMaker, Transform? parent)
     {
         var kind = record.m_nBlockKind;
         if (kind == 0) return null;
@@ -374,7 +396,7 @@ public sealed partial class CBlockFactory : ISlotFactory
             EngineLog.Warning("blockKind : " + KindName(kind) + "  index : " + record.m_nIndex);
             template = "CBlock";
         }
-        var piece = SlotFactory.SpawnComponent<CBlock>(pool, template, cell.Transform.Position, SlotFactory.BoardParent);
+        var piece = SlotFactory.SpawnComponent<CBlock>(pool, template, cell.Transform.Position, parent);
         if (piece == null) return null;
         SetUpPiece(piece, cell, record, (CBlock.EmBlockKind)record.m_nBlockKind, record.m_nBlockSubInfo, record.m_nInfo1, record.m_nObjectHp, fDelay, bMaker);
         piece.SetImgEnable(cell.IsDisplay());

@@ -39,6 +39,10 @@ public static class ClassicBoardScene
 
         var stage = LoadStage(Game.LaunchSettings.ClassicBoardStage);
         if (stage == null) return null;
+        // The older board's objects find the stage being played in the data store; the scene brings its own when
+        // it starts without the game's managers.
+        var data = CDataManager.In ?? new SceneObject("CDataManager").AddComponent<CDataManager>();
+        data.m_pStageInfo = stage;
         SeedGenerator(Seed);
         ClassicTemplates.MakePools();
         var controller = new SceneObject("CGameController").AddComponent<CGameController>();

@@ -130,6 +130,27 @@ public sealed class SlotFactoryTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void A_pooled_cell_reused_for_a_plain_record_loses_the_generator_and_wall_of_its_last_record()
+    {
+        var r = Record(0);
+        r.m_nShellKind = (int)CShell.EmShellKind.BlockMakeAndShell;
+        r.m_nBarricadeKind = 1;
+        var cell = MakeCell(r);
+        Assert.True(cell.generator);
+        Assert.NotNull(cell.blockGenerator);
+        Assert.NotNull(cell.barricade);
+        ClassicPools.Despawn(cell.Transform);
+        _board.all.Clear();
+        r.m_nShellKind = (int)CShell.EmShellKind.Shell;
+        r.m_nBarricadeKind = 0;
+        Assert.Same(cell, MakeCell(r));
+        Assert.False(cell.generator);
+        Assert.Null(cell.blockGenerator);
+        Assert.Null(cell.barricade);
+        Assert.Empty(_board.generators);
+    }
+
+    [Fact]
     public void A_teleport_code_of_exactly_100_makes_no_portal()
     {
         _stage.m_teleportShellInfo = new Dictionary<int, DataStageInfo.TeleportShellInfo>
