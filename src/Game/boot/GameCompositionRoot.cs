@@ -48,6 +48,7 @@ public static class GameCompositionRoot
         ("classic board cells", Classic.ClassicCellTemplates.Register),
         ("classic board refill", InstallClassicRefill),
         ("classic board pieces", InstallClassicPieces),
+        ("older board", InstallClassicBoard),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -85,6 +86,9 @@ public static class GameCompositionRoot
     // item uses are recorded commands the replay record reads like any other board command); the in-game HUD (moves,
     // score gauge and stars, missions, the hero's place and gauge, hint bubble, items); and the in-game manager of a
     // play with the HUD under it and the hero stand-in for a hero without its own figure.
+    // The older board engine's object templates (its pools are filled from them when a board scene starts).
+    private static void InstallClassicBoard() => Classic.ClassicTemplates.Register();
+
     private static void InstallPlayedBoard()
     {
         BoardTemplates.Register();

@@ -4,7 +4,9 @@ namespace Classic;
 
 /// <summary>
 /// What the older board's play controller offers the board, its pieces, input and camera: its play flags, the
-/// pieces' move lists, the swap and the settle checks.
+/// pieces' move lists, the swap and the settle checks. This stand-in also runs the board's move pass once per fixed
+/// step while it plays: every loaded cell in index order runs its generator's make step, its gravity step, its
+/// teleport's make step and its piece's travel.
 /// </summary>
 public partial class CGameController : Behaviour
 {
@@ -46,6 +48,37 @@ public partial class CGameController : Behaviour
     /// <summary>Cells where gravity starts.</summary>
     public List<CShell> gravitorStartShells = new();
 
+    /// <summary>One special piece the board can make: its name, pool, template and special kind.</summary>
+    public sealed record BlockInfo(string name, string poolName, string spawnName, CBlock.EmSPBlock spBlockKind);
+
+    /// <summary>The special pieces the board can make, searched by the name of their special kind.</summary>
+    public List<BlockInfo> blockInfos = new()
+    {
+        new("SpBlockLeftRight", ClassicPools.Block, "CHorizonBomb", CBlock.EmSPBlock.SpBlockLeftRight),
+        new("SpBlockUpDown", ClassicPools.Block, "CVerticalBomb", CBlock.EmSPBlock.SpBlockUpDown),
+        new("RectBomb", ClassicPools.Block, "CRectBomb", CBlock.EmSPBlock.RectBomb),
+        new("ColorBomb", ClassicPools.Block, "CColorBomb", CBlock.EmSPBlock.ColorBomb),
+        new("SquareBooster", ClassicPools.Block, "SquareBooster", CBlock.EmSPBlock.SquareBooster),
+        new("MagicBlockCharacterSP", ClassicPools.Block, "CPibbet", CBlock.EmSPBlock.MagicBlockCharacterSP),
+    };
+
+    private int _moveCount;
+
+    /// <summary>Moves left in the current play.</summary>
+    public int TurnCount { get; private set; }
+
+    /// <summary>Starts a play of the given moves.</summary>
+    public void SetTurns(int moves) => TurnCount = moves;
+
+    /// <summary>Moves left -= moves.</summary>
+    public void SetTurnCount(int moves) => TurnCount -= moves;
+
+    /// <summary>Raises the move counter and answers the stamp a piece stores.</summary>
+    public int GetMoveCount() => ++_moveCount;
+
+    /// <summary>Raises the event counter.</summary>
+    public void EventCounter() => eventCount++;
+
     /// <summary>Adds a gravity start cell unless it is already listed.</summary>
     public void SetGravitorStart(CShell shell)
     {
@@ -55,6 +88,91 @@ public partial class CGameController : Behaviour
     /// <summary>True when a board move may start.</summary>
     public virtual bool CanMoveWait() => isPlaying && !isBlockGuide && !isSpBlockDestroy;
 
+    /// <summary>True when the board has settled: playing, no guide, no booster destroyed, no piece moving, idle.</summary>
+    public virtual bool CanFinishWait() => CanMoveWait() && movingList.Count == 0 && isIdle;
+
+    /// <summary>Checks whether the pieces have settled.</summary>
+    public void DoCheckBlocksIdle() => isIdle = movingList.Count == 0;
+
     /// <summary>Ends the hint.</summary>
     public virtual void HideHint() { }
+
+    /// <summary>
+    /// The ready handler: on a stage of one fragment the board links its cells now (the camera does it after its
+    /// moves otherwise); then the play loop runs.
+    /// </summary>
+    public void OnReady(DataStageInfo? stage)
+    {
+        if (stage is { m_nFragmentNum: 1 }) CStageController.main?.Initialize();
+        isPlaying = true;
+        isIdle = true;
+    }
+
+    /// <inheritdoc />
+    protected override void Awake() => main = this;
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (main == this) main = null;
+    }
+
+    /// <inheritdoc />
+    protected override void FixedUpdate()
+    {
+        if (isPlaying) MovePass(EngineTime.DeltaTime);
+    }
+
+    /// <summary>One move pass over the loaded cells in index order.</summary>
+    public void MovePass(float dt)
+    {
+        if (CStageController.main is not { } board) return;
+        var cells = board.all.Values.ToArray();
+        foreach (var cell in cells)
+        {
+            cell.blockGenerator?.MakeUpdate();
+            cell.MoveUpdate();
+            cell.blockTeleport?.MakeUpdate();
+            if (cell.block is { } piece) MoveBlock(piece, dt);
+        }
+        movingList.RemoveAll(b => !b.moving);
+        isIdle = movingList.Count == 0;
+    }
+
+    /// <summary>
+    /// The piece's travel: straight toward its cell's centre at the board's move speed, plus the acceleration per
+    /// moving frame; on arrival its cell's gravity step runs at once, so a free column empties piece after piece.
+    /// </summary>
+    protected virtual void MoveBlock(CBlock piece, float dt)
+    {
+        if (piece.shell is not { } cell || piece.m_isPause) return;
+        var to = cell.Transform.Position;
+        var from = piece.Transform.Position;
+        if (ClassicMath.SamePosition(from, to))
+        {
+            if (!piece.moving) return;
+            piece.moving = false;
+            cell.gravitor.GravityReaction();
+            return;
+        }
+        if (!piece.moving)
+        {
+            piece.moving = true;
+            piece.premoving = false;
+            _speed[piece] = CDataGameInfo.M_fBlockMoveSpeed;
+            if (!movingList.Contains(piece)) movingList.Add(piece);
+        }
+        var speed = _speed.TryGetValue(piece, out var v) ? v + CDataGameInfo.M_fBlockAcceleration : CDataGameInfo.M_fBlockMoveSpeed;
+        _speed[piece] = speed;
+        var step = speed * dt;
+        var left = to - from;
+        var length = left.Length();
+        piece.Transform.Position = length <= step ? to : from + left / length * step;
+        if (length > step) return;
+        piece.moving = false;
+        _speed.Remove(piece);
+        cell.gravitor.GravityReaction();
+    }
+
+    private readonly Dictionary<CBlock, float> _speed = new();
 }
