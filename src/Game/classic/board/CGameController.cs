@@ -62,8 +62,6 @@ public partial class CGameController : Behaviour
         new("MagicBlockCharacterSP", ClassicPools.Block, "CPibbet", CBlock.EmSPBlock.MagicBlockCharacterSP),
     };
 
-    private int _moveCount;
-
     /// <summary>Moves left in the current play.</summary>
     public int TurnCount { get; private set; }
 
@@ -72,12 +70,6 @@ public partial class CGameController : Behaviour
 
     /// <summary>Moves left -= moves.</summary>
     public void SetTurnCount(int moves) => TurnCount -= moves;
-
-    /// <summary>Raises the move counter and answers the stamp a piece stores.</summary>
-    public int GetMoveCount() => ++_moveCount;
-
-    /// <summary>Raises the event counter.</summary>
-    public void EventCounter() => eventCount++;
 
     /// <summary>Adds a gravity start cell unless it is already listed.</summary>
     public void SetGravitorStart(CShell shell)

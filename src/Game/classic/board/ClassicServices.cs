@@ -3,32 +3,8 @@ using Engine;
 
 namespace Classic;
 
-// Stand-ins of the older board's boosters and hero skills: what the board and its gravity step read of them.
-
-/// <summary>The booster decoration base.</summary>
-public abstract class IBoost : IBlockDeco { }
-
-/// <summary>Rocket decoration.</summary>
-public sealed class CCrossBomb : IBoost { }
-
-/// <summary>Bomb decoration.</summary>
-public sealed class CRectBomb : IBoost { }
-
-/// <summary>Colour bomb decoration.</summary>
-public sealed class CColorBomb : IBoost { }
-
-/// <summary>Square booster decoration.</summary>
-public sealed class SquareBooster : IBoost { }
-
-/// <summary>The hero block's decoration.</summary>
-public sealed class CBlockSpBlock : IBlockDeco
-{
-    /// <summary>Its skill is running.</summary>
-    public bool bActioning;
-
-    /// <summary>Revives used.</summary>
-    public int m_nReviveCount;
-}
+// Stand-ins of the older board's hero skills: what the board and its gravity step read of them (the booster
+// decoration kinds are in blocks/BlockDecoKinds.cs).
 
 /// <summary>The hero display beside the older board; none is shown by the stand-in, so no hero blocks are made.</summary>
 public sealed class CCharacterManager

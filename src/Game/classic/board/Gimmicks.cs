@@ -44,21 +44,6 @@ public partial class CBarricade : Behaviour
         var kind = target?.barricade?.barricadeKind ?? EmBarricadeKind.None;
         return kind == EmBarricadeKind.TopAndLeft || (isLeft ? kind == EmBarricadeKind.Top : kind == EmBarricadeKind.Left);
     }
-
-    /// <summary>True when a wall on the cell's edges, or on the neighbour's facing edge, blocks a swap toward the side.</summary>
-    public static bool IsBlockSwapWithBarricade(CShell shell, Side side)
-    {
-        static bool Has(CShell? s, EmBarricadeKind edge) =>
-            s?.barricade is { } b && (b.barricadeKind == edge || b.barricadeKind == EmBarricadeKind.TopAndLeft);
-        return side switch
-        {
-            Side.Top => Has(shell, EmBarricadeKind.Top),
-            Side.Left => Has(shell, EmBarricadeKind.Left),
-            Side.Bottom => Has(shell[Side.Bottom], EmBarricadeKind.Top),
-            Side.Right => Has(shell[Side.Right], EmBarricadeKind.Left),
-            _ => false,
-        };
-    }
 }
 
 /// <summary>Teleport on an entry cell: sends a resting piece of its cell to its target cell.</summary>
@@ -362,16 +347,6 @@ public partial class CDonut : IBlockDeco
 {
 }
 
-/// <summary>Plain piece decoration.</summary>
-public class CQuibb : IBlockDeco
-{
-    /// <summary>Returns the decoration's pop effect to the effect pool (none in the stand-in).</summary>
-    public virtual void DespawnPangEffect() { }
-}
-
-/// <summary>Way piece decoration.</summary>
-public sealed class CCarrot : CQuibb { }
-
 /// <summary>Drop object decoration.</summary>
 public sealed class CQuibbDrop : IBlockDeco { }
 
@@ -391,6 +366,12 @@ public partial class HoneyBlockController
 
     /// <summary>Moves them back to the action plane when it stops.</summary>
     public void UpdateStopMoveLayer() { }
+
+    /// <summary>A guide shows: the honey layer observers follow it.</summary>
+    public virtual void UpdateShowGuideLayer() { }
+
+    /// <summary>The guide is hidden: the honey layer observers go back.</summary>
+    public virtual void UpdateHideGuideLayer() { }
 }
 
 /// <summary>An effect slot a hero skill parks on a cell.</summary>
