@@ -108,10 +108,10 @@ public partial class CStageController
     }
 
     /// <summary>Asks for one window step in a direction (the camera calls it on every crossing).</summary>
-    public void OnAIMoveCamDisplayStage(CCamMoveController.EmMoveVec emMoveVec, bool bShow) => StartRoutine(CorOnAIMoveCamDisplayStage(emMoveVec));
+    public virtual void OnAIMoveCamDisplayStage(CCamMoveController.EmMoveVec emMoveVec, bool bShow) => StartRoutine(CorOnAIMoveCamDisplayStage(emMoveVec));
 
     /// <summary>Asks for the outline of the window's edges after a step (the camera's late notice).</summary>
-    public void OnAIMoveCamDisplayStage2(CCamMoveController.EmMoveVec emMoveVec, bool bShow) => StartRoutine(CorOnAIMoveCamDisplayStage2(emMoveVec));
+    public virtual void OnAIMoveCamDisplayStage2(CCamMoveController.EmMoveVec emMoveVec, bool bShow) => StartRoutine(CorOnAIMoveCamDisplayStage2(emMoveVec));
 
     /// <summary>
     /// One window step: waits its turn, moves the start and the displayed rectangle one cell, releases the leaving

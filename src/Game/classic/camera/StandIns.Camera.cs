@@ -9,8 +9,11 @@ using Engine;
 
 public sealed partial class DataStageInfo
 {
+    // No field initialiser here: the data layer makes this holder, and its constructor must run no code of this layer.
+    private Dictionary<int, int[]>? _triggerDic;
+
     /// <summary>Trigger group number to its three values (remaining count, camera move along x and along y).</summary>
-    public Dictionary<int, int[]> m_nTriggerDic = new();
+    public Dictionary<int, int[]> m_nTriggerDic => _triggerDic ??= new Dictionary<int, int[]>();
 }
 
 public sealed partial class StLayerInfo
@@ -88,8 +91,11 @@ namespace Classic
         /// <summary>The piece is a booster.</summary>
         public bool IsSpBlock() => m_emBlockKind == EmBlockKind.SpBlock;
 
-        /// <summary>Asks the piece to swap with its neighbour on a side.</summary>
-        public virtual void Swap(Side side) { }
+        /// <summary>Asks the play controller to swap the piece with its neighbour's on a side.</summary>
+        public virtual void Swap(Side side)
+        {
+            if (shell?[side]?.block is { } other) CGameController.main?.SwapMove(this, other);
+        }
 
         /// <summary>Starts the select animation.</summary>
         public virtual void StartSelectAni() { }
@@ -111,6 +117,9 @@ namespace Classic
 
         /// <summary>Counts an event.</summary>
         public virtual void EventCounter() => eventCount++;
+
+        /// <summary>Starts the swap of two pieces when both exist and neither is swapping.</summary>
+        public virtual void SwapMove(CBlock? a, CBlock? b) { }
 
         /// <summary>Starts the check whether the pieces have settled.</summary>
         public virtual void DoCheckBlocksIdle() { }
