@@ -41,7 +41,7 @@ public sealed class BoardInputTests : LoggedEngineTestBase
             }
         _controller = new SceneObject("Play").AddComponent<RecordingPlayController>();
         _controller.isPlaying = _controller.isIdle = true;
-        _controller.TurnCount = 10;
+        _controller.SetTurnCount(-10);
         CGameController.main = _controller;
         var holder = new SceneObject("Input");
         holder.SetActive(false);
@@ -147,7 +147,7 @@ public sealed class BoardInputTests : LoggedEngineTestBase
         {
             case "input off": _input.SetInputAble(false); break;
             case "Ready": _play.Status = BoardPlayManager.StatusReady; break;
-            case "no moves": _controller.TurnCount = 0; break;
+            case "no moves": _controller.SetTurnCount(10); break;
             case "no interaction": _controller.iteraction = false; break;
             case "play over": _play.UnderWay = false; break;
             case "camera move": _play.SetStatus(BoardPlayManager.StatusCamMove); break;
