@@ -174,4 +174,42 @@ public sealed class CameraMoveTests : LoggedEngineTestBase
         cam.CGameManager_OnEnd();
         Assert.Equal(new Vector3(0f, 0f, -10f), cam.Rig.LocalPosition);
     }
+    [Fact]
+    public void A_fragment_move_past_the_sequence_queues_the_clamped_last_position_once_and_ends_there()
+    {
+        var (cam, _, stage) = Rig();
+        foreach (var f in new[] { 0, 1, 2 }) CDataGameInfo.M_vecFragementStartPos[f] = DataStageInfo.GetVecPos(9 * f, 0);
+        for (var i = 0; i < 3; i++) stage.m_nFragmentSeq[i] = i;
+        stage.m_nFragmentNum = 3;
+        stage.m_nShowFragmentSeqNum = 0;
+        cam.ShowFragment(0);
+        var done = false;
+        cam.StartRoutine(Run());
+        IEnumerator<object?> Run()
+        {
+            yield return cam.CorMoveFragmentCam(true, 5);
+            done = true;
+        }
+        Assert.Equal(new[] { 1, 2, 2 }, cam._listMovePosSeqInfo);
+        Assert.Equal(new[] { 1.25f, 1.25f, 0f }, cam._listMoveTime);
+        Host.StepUntil(() => done, TimeSpan.FromSeconds(10));
+        Assert.Equal(cam.GetPosFragmentView(2), cam.Rig.LocalPosition);
+        Assert.Equal((int)CCamMoveController.EmMoveVec.Right, cam.GetNextFragmentVec(true, 0));
+        Assert.Equal((int)CCamMoveController.EmMoveVec.Left, cam.GetNextFragmentVec(false, 1));
+        Assert.Equal((int)CCamMoveController.EmMoveVec.None, cam.GetNextFragmentVec(true, 2));
+    }
+
+    [Theory]
+    [InlineData(2, 0, -6, 1)]  // groups 0 to 2: x moves 1 + 2 + 3, y moves 0 + 0 - 1
+    [InlineData(2, 1, -5, 1)]
+    [InlineData(0, 2, 0, 0)]   // end above start
+    [InlineData(1, 1, 0, 0)]
+    public void The_moves_back_from_one_trigger_group_to_an_earlier_one_are_the_negated_sums_between_them(int start, int end, int x, int y)
+    {
+        var (cam, _, stage) = Rig();
+        stage.m_nTriggerDic[0] = new[] { 1, 1, 0 };
+        stage.m_nTriggerDic[1] = new[] { 1, 2, 0 };
+        stage.m_nTriggerDic[2] = new[] { 1, 3, -1 };
+        Assert.Equal(new[] { x, y }, cam.GetMoveXY(start, end));
+    }
 }
