@@ -6,7 +6,7 @@ namespace Classic;
 /// What the older board's play controller offers the board, its pieces, input and camera: its play flags, the
 /// pieces' move lists, the swap and the settle checks. This stand-in also runs the board's move pass once per fixed
 /// step while it plays: every loaded cell in index order runs its generator's make step, its gravity step, its
-/// teleport's make step and its piece's travel.
+/// teleport's make step and its piece's movement frame.
 /// </summary>
 public partial class CGameController : Behaviour
 {
@@ -112,11 +112,11 @@ public partial class CGameController : Behaviour
     /// <inheritdoc />
     protected override void FixedUpdate()
     {
-        if (isPlaying) MovePass(EngineTime.DeltaTime);
+        if (isPlaying) MovePass();
     }
 
     /// <summary>One move pass over the loaded cells in index order.</summary>
-    public void MovePass(float dt)
+    public void MovePass()
     {
         if (CStageController.main is not { } board) return;
         var cells = board.all.Values.ToArray();
@@ -125,46 +125,9 @@ public partial class CGameController : Behaviour
             cell.blockGenerator?.MakeUpdate();
             cell.MoveUpdate();
             cell.blockTeleport?.MakeUpdate();
-            if (cell.block is { } piece) MoveBlock(piece, dt);
+            cell.block?.MoveUpdate();
         }
         movingList.RemoveAll(b => !b.moving);
         isIdle = movingList.Count == 0;
     }
-
-    /// <summary>
-    /// The piece's travel: straight toward its cell's centre at the board's move speed, plus the acceleration per
-    /// moving frame; on arrival its cell's gravity step runs at once, so a free column empties piece after piece.
-    /// </summary>
-    protected virtual void MoveBlock(CBlock piece, float dt)
-    {
-        if (piece.shell is not { } cell || piece.m_isPause) return;
-        var to = cell.Transform.Position;
-        var from = piece.Transform.Position;
-        if (ClassicMath.SamePosition(from, to))
-        {
-            if (!piece.moving) return;
-            piece.moving = false;
-            cell.gravitor.GravityReaction();
-            return;
-        }
-        if (!piece.moving)
-        {
-            piece.moving = true;
-            piece.premoving = false;
-            _speed[piece] = CDataGameInfo.M_fBlockMoveSpeed;
-            if (!movingList.Contains(piece)) movingList.Add(piece);
-        }
-        var speed = _speed.TryGetValue(piece, out var v) ? v + CDataGameInfo.M_fBlockAcceleration : CDataGameInfo.M_fBlockMoveSpeed;
-        _speed[piece] = speed;
-        var step = speed * dt;
-        var left = to - from;
-        var length = left.Length();
-        piece.Transform.Position = length <= step ? to : from + left / length * step;
-        if (length > step) return;
-        piece.moving = false;
-        _speed.Remove(piece);
-        cell.gravitor.GravityReaction();
-    }
-
-    private readonly Dictionary<CBlock, float> _speed = new();
 }

@@ -39,6 +39,19 @@ public sealed class CSpBlockController
 
     /// <summary>The piece whose guide or skill runs, or none.</summary>
     public CBlock? m_scrSpBlockActioning;
+
+    /// <summary>The revive hero blocks on the board.</summary>
+    public readonly List<CBlock> m_listBlockRevive = new();
+}
+
+/// <summary>A hero view standing on the board.</summary>
+public class CharacterCompo : Behaviour
+{
+    /// <summary>The touch handler registered on the view.</summary>
+    public Action? onTouch;
+
+    /// <summary>Calls the registered touch handler, if any.</summary>
+    public void PlayTouchEvent() => onTouch?.Invoke();
 }
 
 /// <summary>Small maths of the older board.</summary>

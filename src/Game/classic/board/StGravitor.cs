@@ -225,7 +225,11 @@ public partial struct StGravitor
 
     private static bool ConveyerEnable(CShell shell) => shell.GetTile(0) is not CConveyer belt || belt.Enable;
 
-    private void GravityReactionSkillPreview()
+    /// <summary>
+    /// The skill preview board's hand-on of the resident piece: the straight fall only, without the play checks of
+    /// the played board.
+    /// </summary>
+    public void GravityReactionSkillPreview()
     {
         if (!enabled || shell?.block is not { } piece || shell.GetBlocker(0) != null) return;
         if (!ClassicMath.SamePosition(piece.Transform.Position, shell.Transform.Position) || piece.m_isPause) return;

@@ -52,7 +52,7 @@ public sealed class StageBuildTests : LoggedEngineTestBase
         Assert.True(controller.isPlaying);
         // A fixed-clock pass over the settled board moves nothing and logs nothing.
         var before = board.all.Values.Select(c => c.block).ToArray();
-        controller.MovePass(CDataGameInfo.M_fMoveCamOneBlockTime);
+        controller.MovePass();
         Assert.Empty(Errors);
         Assert.Equal(before.Count(b => b != null), board.all.Values.Count(c => c.block != null));
     }
