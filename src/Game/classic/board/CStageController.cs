@@ -134,10 +134,12 @@ public partial class CStageController : Behaviour
             yield break;
         }
         CGameController.main?.SetTurns(_cStageInfo.m_nTurn);
-        ClassicStageLayers.Convert(_cStageInfo, this);
+        _cStageInfo.SetDesignBlockLegacy_Ex();
+        if (CAIManager.In is { } ai) StartRoutine(ai.CorAIMissionBatchWay());
         EngineLog.Info("CStageController CorSetDataStage End");
         StartRoutine(CorMakeStage());
         ClassicBoard.CamMoveController?.CGameManager_OnMapLoad();
+        BoardPlayManager.SetStatus(BoardPlayManager.StatusCamMove);
         yield return null;
     }
 

@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Numerics;
-using System.Reflection;
 using Classic;
 using Engine;
 
@@ -8,8 +6,8 @@ using Engine;
 /// The older board engine's developer scene: a shipped stage record (chosen with <c>--stage N</c>) built on the older
 /// board (the launcher's <see cref="Game.LaunchSettings.ClassicBoardStage"/>), shown, stepped on the engine's fixed clock by the play controller (generators refill, pieces fall) and
 /// scrolled by the board camera: Right or Down arrow toward the next fragment of the stage's sequence, Left or Up
-/// back, one cell per press (Shift: nine cells). Colours are drawn from the older engine's WELL512 seeded with
-/// <see cref="Seed"/>, so a run is the same every time.
+/// back, one cell per press (Shift: nine cells). Colours are drawn from the older engine's generators seeded with
+/// <see cref="Seed"/> (<see cref="ClassicRandom.Seed"/>), so a run is the same every time.
 /// </summary>
 public static class ClassicBoardScene
 {
@@ -17,7 +15,7 @@ public static class ClassicBoardScene
     public const string Name = "ClassicBoardScene";
 
     /// <summary>Seed of the older engine's generator for this scene.</summary>
-    public const uint Seed = 20261229;
+    public const int Seed = 20261229;
 
     /// <summary>Registers the scene builder (once).</summary>
     public static void Register()
@@ -43,7 +41,7 @@ public static class ClassicBoardScene
         // it starts without the game's managers.
         var data = CDataManager.In ?? new SceneObject("CDataManager").AddComponent<CDataManager>();
         data.m_pStageInfo = stage;
-        SeedGenerator(Seed);
+        ClassicRandom.Seed(Seed);
         ClassicTemplates.MakePools();
         var controller = new SceneObject("CGameController").AddComponent<CGameController>();
         var board = new SceneObject("CStageController").AddComponent<CStageController>();
@@ -68,21 +66,6 @@ public static class ClassicBoardScene
         return file == null ? null : ClassicStageLayers.LoadFile(file);
     }
 
-    /// <summary>Seeds the older engine's WELL512 state from a number (each word a step of a 32-bit mixing sequence).</summary>
-    public static void SeedGenerator(uint seed)
-    {
-        var z = seed;
-        for (var i = 0; i < Well512.state.Length; i++)
-        {
-            z += 0x9E3779B9u;
-            var w = z;
-            w = (w ^ (w >> 16)) * 0x85EBCA6Bu;
-            w = (w ^ (w >> 13)) * 0xC2B2AE35u;
-            Well512.state[i] = w ^ (w >> 16);
-        }
-        Well512.index = 0;
-    }
-
     /// <summary>
     /// Frames the displayed fragment once the board is built, starts the play, and turns the arrow keys into the board
     /// camera's cell moves.
@@ -94,10 +77,6 @@ public static class ClassicBoardScene
         private DataStageInfo? _stage;
         private Camera? _camera;
         private bool _started;
-
-        // The board camera's cell move, reached by its name: the developer scene runs before the camera offers it
-        // and scrolls with it as soon as it does.
-        private static readonly MethodInfo? CellMove = typeof(CCamMoveController).GetMethod("CorMoveShell", new[] { typeof(bool), typeof(int), typeof(bool) });
 
         public void Begin(CStageController board, CGameController controller, DataStageInfo stage, Camera camera)
         {
@@ -129,8 +108,7 @@ public static class ClassicBoardScene
         private void Scroll(bool next, int cells)
         {
             if (ClassicBoard.CamMoveController is not { m_bMoveCam: false } cam) return;
-            if (CellMove?.Invoke(cam, new object[] { next, cells, false }) is IEnumerator move) cam.StartRoutine(move);
-            else EngineLog.Warning("ClassicBoardScene: the board camera has no cell move; the view stays");
+            cam.StartRoutine(cam.CorMoveShell(next, cells));
         }
 
         // The orthographic size that shows the displayed 9 by 9 cells and half a cell around them in any window shape.

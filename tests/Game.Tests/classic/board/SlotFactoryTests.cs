@@ -15,7 +15,7 @@ public sealed class SlotFactoryTests : LoggedEngineTestBase
         ClassicTemplates.MakePools();
         _board = new SceneObject("CStageController").AddComponent<CStageController>();
         _board._cStageInfo = _stage;
-        ClassicStageLayers.Convert(_stage, _board);
+        _stage.SetDesignBlockLegacy_Ex();
     }
 
     private StLayerInfo Record(int kind, int subInfo = 0, int info1 = 0, int hp = 0, int info2 = 0)

@@ -23,7 +23,7 @@ public sealed class StageBuildTests : LoggedEngineTestBase
     {
         var stage = ClassicStageLayers.LoadFile(Path.Combine(ClassicStageLayers.StageFolder, file));
         Assert.NotNull(stage);
-        ClassicBoardScene.SeedGenerator(ClassicBoardScene.Seed);
+        ClassicRandom.Seed(ClassicBoardScene.Seed);
         ClassicTemplates.MakePools();
         var controller = new SceneObject("CGameController").AddComponent<CGameController>();
         var board = new SceneObject("CStageController").AddComponent<CStageController>();
