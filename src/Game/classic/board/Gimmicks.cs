@@ -93,10 +93,18 @@ public partial class CConveyer : ITile
     public bool IsLock { get; set; }
 
     /// <inheritdoc />
-    public override void Initialize(CShell owner) => owner.SetTile(this, false);
+    public override void Initialize(CShell owner)
+    {
+        shell = owner;
+        owner.SetTile(this, false);
+        StandInTile.Follow(this, owner);
+    }
 
     /// <inheritdoc />
-    public override void Dispose() { }
+    public override void SetImgEnable(bool enable) => StandInTile.Show(this, enable);
+
+    /// <inheritdoc />
+    public override void Dispose() => StandInTile.Leave(this);
 }
 
 /// <summary>The belt manager: whether the belts carry their pieces now.</summary>
@@ -130,10 +138,18 @@ public sealed class ConveyerController
 public partial class CWormIce : ITile
 {
     /// <inheritdoc />
-    public override void Initialize(CShell owner) => owner.SetTile(this, false);
+    public override void Initialize(CShell owner)
+    {
+        shell = owner;
+        owner.SetTile(this, false);
+        StandInTile.Follow(this, owner);
+    }
 
     /// <inheritdoc />
-    public override void Dispose() { }
+    public override void SetImgEnable(bool enable) => StandInTile.Show(this, enable);
+
+    /// <inheritdoc />
+    public override void Dispose() => StandInTile.Leave(this);
 
     /// <summary>Plays the ice tile's shake clip.</summary>
     public virtual void PlayShakeAnimation() { }
@@ -146,13 +162,48 @@ public partial class CWormIce : ITile
 public partial class CHoneyTile : ITile
 {
     /// <inheritdoc />
-    public override void Initialize(CShell owner) => owner.SetTile(this, false);
+    public override void Initialize(CShell owner)
+    {
+        shell = owner;
+        owner.SetTile(this, false);
+        StandInTile.Follow(this, owner);
+    }
 
     /// <inheritdoc />
-    public override void Dispose() { }
+    public override void SetImgEnable(bool enable) => StandInTile.Show(this, enable);
+
+    /// <inheritdoc />
+    public override void Dispose() => StandInTile.Leave(this);
 
     /// <summary>Plays the creation clip.</summary>
     public virtual void SetPlayCreateAnimation() { }
+}
+
+/// <summary>
+/// What the stand-in tiles share: they follow their cell's visibility through the cell's image hook (a cell out of the
+/// window hides its tile with it) and show or hide every image of their object.
+/// </summary>
+internal static class StandInTile
+{
+    /// <summary>Follows the cell's visibility from now on, starting with its current display flag.</summary>
+    public static void Follow(ITile tile, CShell owner)
+    {
+        owner.m_fSetImgEnable -= tile.SetImgEnable;
+        owner.m_fSetImgEnable += tile.SetImgEnable;
+        tile.SetImgEnable(owner.m_bDisplay);
+    }
+
+    /// <summary>Stops following the cell it stood on.</summary>
+    public static void Leave(ITile tile)
+    {
+        if (tile.shell != null) tile.shell.m_fSetImgEnable -= tile.SetImgEnable;
+    }
+
+    /// <summary>Shows or hides every image of the tile's object.</summary>
+    public static void Show(ITile tile, bool enable)
+    {
+        foreach (var image in tile.GetComponentsInChildren<SpriteRenderer>(true)) image.Enabled = enable;
+    }
 }
 
 /// <summary>Cracker tile under a piece.</summary>
@@ -164,10 +215,19 @@ public partial class CCracker : ITile
         shell = owner;
         tileType = EmTileType.Craker;
         owner.SetTile(this, false);
+
+        StandInTile.Follow(this, owner);
     }
 
     /// <inheritdoc />
-    public override void Dispose() => shell?.SetTile(this, true);
+    public override void SetImgEnable(bool enable) => StandInTile.Show(this, enable);
+
+    /// <inheritdoc />
+    public override void Dispose()
+    {
+        StandInTile.Leave(this);
+        shell?.SetTile(this, true);
+    }
 }
 
 /// <summary>A walker's way tile.</summary>
@@ -183,10 +243,19 @@ public partial class CWayTile : ITile
         tileType = EmTileType.Way;
         m_emGoalAndStartWayType = owner.m_emShellKindOper;
         owner.SetTile(this, false);
+
+        StandInTile.Follow(this, owner);
     }
 
     /// <inheritdoc />
-    public override void Dispose() => shell?.SetTile(this, true);
+    public override void SetImgEnable(bool enable) => StandInTile.Show(this, enable);
+
+    /// <inheritdoc />
+    public override void Dispose()
+    {
+        StandInTile.Leave(this);
+        shell?.SetTile(this, true);
+    }
 
     /// <summary>Redraws the tile's sprite.</summary>
     public void RedrawSetImg() { }

@@ -48,6 +48,38 @@ public sealed class ClassicBoardSceneTests : LoggedEngineTestBase
         Assert.Equal(Build(), Build());
     }
 
+    [Fact]
+    public void An_arrow_key_scrolls_the_view_a_cell_toward_a_fragment_and_a_destroyed_piece_is_refilled()
+    {
+        ClassicBoardScene.Register();
+        Game.LaunchSettings.ClassicBoardStage = 3100002; // two fragments side by side; the view starts on the last
+        SceneManager.LoadScene(ClassicBoardScene.Name);
+        Host.StepFrames(10);
+        var board = CStageController.main!;
+        var stage = board.CStageInfo!;
+        var camera = ClassicBoard.CamMoveController!;
+        var startX = camera.Rig.Position.X;
+
+        Host.ScriptedInput.TapKey(KeyCode.RightArrow); // already on the last fragment: nothing to step toward
+        Host.StepFrames(120);
+        Assert.Equal(startX, camera.Rig.Position.X, 3);
+
+        Host.ScriptedInput.TapKey(KeyCode.LeftArrow);
+        Host.StepFrames(240);
+        Assert.False(camera.m_bMoveCam);
+        Assert.Equal(startX - CDataGameInfo.M_fBlockSizeX, camera.Rig.Position.X, 2);
+
+        // A piece taken from a shown cell is replaced: the column falls and its generator makes a new piece.
+        var cell = board.all.Values.First(c => c.IsDisplay() && c.block != null && c.y == stage.m_nCurrentStartY + 5);
+        var gone = cell.block!;
+        gone.DestroyBlock(true, false);
+        Host.StepFrames(240);
+        Assert.NotNull(cell.block);
+        Assert.NotSame(gone, cell.block);
+        Assert.All(board.all.Values.Where(c => c.IsDisplay() && c.IsActiveAndRenderShell() && c.block == null), c => Assert.Fail("empty shown cell " + c));
+        Assert.Empty(Errors);
+    }
+
     public static TheoryData<string[], string> Refused => new()
     {
         { ["--stage", "0", "--scene", ClassicBoardScene.Name], "--stage needs a positive stage number" },

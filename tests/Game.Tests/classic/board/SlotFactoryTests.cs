@@ -85,6 +85,25 @@ public sealed class SlotFactoryTests : LoggedEngineTestBase
         Assert.Equal(under, cell.block == null ? null : TemplateOf(cell.block));
     }
 
+    [Theory]
+    [InlineData(CShell.EmShellKindOperation.Cracker)]
+    [InlineData(CShell.EmShellKindOperation.IceTile)]
+    public void A_tile_is_hidden_and_shown_with_its_cell(CShell.EmShellKindOperation tile)
+    {
+        var r = Record(12);
+        r.m_nShellOperKind = (int)tile;
+        r.m_nShellOperHP = 1;
+        var cell = MakeCell(r);
+        var made = cell.GetTile(0);
+        Assert.NotNull(made);
+        var images = made.GetComponentsInChildren<SpriteRenderer>(true);
+        Assert.NotEmpty(images);
+        cell.SetImgEnable(false);
+        Assert.All(images, i => Assert.False(i.Enabled));
+        cell.SetImgEnable(true);
+        Assert.All(images, i => Assert.True(i.Enabled));
+    }
+
     [Fact]
     public void A_walker_record_on_a_stage_without_a_way_mission_makes_nothing()
     {
