@@ -5,7 +5,7 @@ namespace Classic;
 
 /// <summary>
 /// The older board's object templates, built by code as coloured placeholder quads, and the spawn pools that hold
-/// them: "Shell" (the cell), "Block" (pieces and one blocker), "Layer" (tiles, blockers, locks, portals and the
+/// them: "Shell" (the cell and the trick maker of a trick generator), "Block" (pieces and one blocker), "Layer" (tiles, blockers, locks, portals and the
 /// donut piece) and "Effect".
 /// </summary>
 public static class ClassicTemplates
@@ -26,11 +26,12 @@ public static class ClassicTemplates
     };
 
     // Template name, pool, what it carries and its colour.
-    private enum Part { Shell, Piece, Blocker, Tile, Portal }
+    private enum Part { Shell, Piece, Blocker, Tile, Portal, Trick }
 
     private static readonly (string Name, string Pool, Part Part, Type? Extra, Color Colour)[] All =
     {
         ("CShell", ClassicPools.Shell, Part.Shell, null, ShellLight),
+        (CMakeTrick.TemplateName, CMakeTrick.PoolName, Part.Trick, typeof(CMakeTrick), new Color(0.85f, 0.85f, 0.95f, 0.8f)),
         ("CQuibb", ClassicPools.Block, Part.Piece, typeof(CQuibb), Color.White),
         ("CCarrot", ClassicPools.Block, Part.Piece, typeof(CCarrot), Color.White),
         ("CVerticalBomb", ClassicPools.Block, Part.Piece, typeof(CCrossBomb), new Color(0.95f, 0.95f, 0.95f)),
@@ -170,6 +171,12 @@ public static class ClassicTemplates
                 renderer.Size = new Vector2(0.70f, 0.16f);
                 renderer.SortingOrder = PortalOrder;
                 root.AddComponent<PortalComponent>().sprImage = renderer;
+                break;
+            case Part.Trick:
+                // The trick maker's lever: a thin bar on the cell's upstream edge.
+                renderer.Size = new Vector2(0.50f, 0.08f);
+                renderer.SortingOrder = PortalOrder;
+                root.AddComponent<CMakeTrick>();
                 break;
         }
         return root;

@@ -105,6 +105,25 @@ public sealed class SlotFactoryTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void A_trick_generator_cell_takes_its_trick_maker_from_the_cell_pool()
+    {
+        var r = Record(12);
+        r.m_nShellKind = (int)CShell.EmShellKind.BlockMakeTrickShell;
+        r.m_nShellInfo1 = 1;
+        _stage.m_trickShellInfo = new() { [1] = new DataStageInfo.TrickShellInfo(1, new[] { 1 }) };
+        _stage.m_trickProbInfo = new() { [1] = new DataStageInfo.TrickProbInfo(1, 32, 3, -1, -1, -1, -1, -1, -1, -1, -1) };
+        new SceneObject("CDataManager", typeof(CDataManager));
+        CDataManager.In!.m_pStageInfo = _stage;
+        var cell = MakeCell(r);
+        var trick = cell.blockGenerator?.makeTrick;
+        Assert.NotNull(trick);
+        Assert.Equal(CMakeTrick.TemplateName, TemplateOf(trick));
+        Assert.True(PoolManager.Pools[ClassicPools.Shell]!.IsSpawned(trick.Transform));
+        Assert.Single(trick.trickProbs);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void A_walker_record_on_a_stage_without_a_way_mission_makes_nothing()
     {
         var r = Record(17);
