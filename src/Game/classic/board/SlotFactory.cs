@@ -6,9 +6,6 @@ namespace Classic;
 /// <summary>A maker of one kind of board object from a layer record.</summary>
 public interface ISlotFactory
 {
-    /// <summary>Makes the object for the record under the parent, or none.</summary>
-    CSlotBase? CreateSlot(StLayerInfo record, Transform? parent);
-
     /// <summary>Makes the object of the record at an index; the delay is the piece's wait before it moves.</summary>
     CSlotBase? CreateSlot(int nIndex, float fDelay, bool bMaker, bool bAni);
 
@@ -38,10 +35,6 @@ public sealed partial class SlotFactory : IDisposable
         CSlotBase.EmSlotType.CBlock => new CBlockFactory(stage),
         _ => null,
     };
-
-    /// <summary>Makes the object of a slot type for a record.</summary>
-    public static CSlotBase? CreateSlot(CSlotBase.EmSlotType type, StLayerInfo record, Transform? parent) =>
-        GetFactory(type)?.CreateSlot(record, parent);
 
     /// <summary>Makes the object of a slot type for the record at an index (the animation flag is not passed on).</summary>
     public CSlotBase? CreateSlot(CSlotBase.EmSlotType type, int nIndex, bool bMaker, float fDelay, bool bAni) =>
@@ -83,9 +76,6 @@ public sealed partial class CShellFactory : ISlotFactory
 
     /// <summary>A cell maker over a stage.</summary>
     public CShellFactory(DataStageInfo? stage) => m_cStageInfo = stage;
-
-    /// <inheritdoc />
-    public CSlotBase? CreateSlot(StLayerInfo record, Transform? parent) => Create(record, parent);
 
     /// <inheritdoc />
     public CSlotBase? CreateSlot(int nIndex, float fDelay, bool bMaker, bool bAni) =>
@@ -319,9 +309,6 @@ public sealed partial class CBlockFactory : ISlotFactory
         19 => "CJamBlock",
         _ => null,
     };
-
-    /// <inheritdoc />
-    public CSlotBase? CreateSlot(StLayerInfo record, Transform? parent) => Create(record, CDataGameInfo.M_fBlockBaseDelayBeforeMove, false, parent);
 
     /// <inheritdoc />
     public CSlotBase? CreateSlot(int nIndex, float fDelay, bool bMaker, bool bAni) =>

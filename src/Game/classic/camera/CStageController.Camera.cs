@@ -168,13 +168,13 @@ public partial class CStageController
             shell.GetTile(0)?.SetImgEnable(e);
         }
 
-        var parent = Transform;
+        using (var factory = new SlotFactory(stage))
         foreach (var c in plan.Entering)
         {
             var record = Record(stage, c);
             if (record == null) continue;
             var shell = record.m_scrShell;
-            if (shell == null) shell = SlotFactory.CreateSlot(CSlotBase.EmSlotType.CShell, record, parent) as CShell;
+            if (shell == null) shell = factory.CreateSlot(CSlotBase.EmSlotType.CShell, record.m_nIndex, false, CDataGameInfo.M_fBlockBaseDelayBeforeMove, false) as CShell;
             else
             {
                 shell.SceneObject.SetActive(true);
@@ -182,7 +182,7 @@ public partial class CStageController
             }
             if (shell == null) continue;
             if (record.m_nBlockKind != 0 && shell.block == null && (shell.GetBlocker(0) == null || shell.IsBlockerLock()))
-                SlotFactory.CreateSlot(CSlotBase.EmSlotType.CBlock, record, parent);
+                factory.CreateSlot(CSlotBase.EmSlotType.CBlock, record.m_nIndex, false, CDataGameInfo.M_fBlockBaseDelayBeforeMove, false);
             if (IsDropObject(shell.block)) stage.m_nMissionControlNumCurrent++;
             record.DisplayView(true);
         }
