@@ -5,7 +5,7 @@ namespace Game.Desktop;
 /// <summary>The desktop launcher's command line.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE] [--window WxH] [--scene NAME] [--play-main-road [--shots DIR]] [--show-team-chat] [--check-layout] [--help]";
+    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE] [--window WxH] [--scene NAME [--stage N]] [--play-main-road [--shots DIR]] [--show-team-chat] [--check-layout] [--help]";
 
     /// <summary>The frame a screenshot is taken at when no frame count is given.</summary>
     public const int DefaultScreenshotFrame = 60;
@@ -17,6 +17,7 @@ public sealed class DesktopOptions
         (ShowcaseScene.UiName, "the UI controls"),
         (PopupShowcaseScene.Name, "message boxes and toasts"),
         (ShowcaseScene.Name, "a camera and a board of coloured cells"),
+        (ClassicBoardScene.Name, "a shipped stage record (--stage N) on the older board"),
     ];
 
     /// <summary>A note on how the options were read (a default the user may not expect); null when none.</summary>
@@ -46,6 +47,9 @@ public sealed class DesktopOptions
     /// <summary>Start in this registered scene instead of the first one (developer scenes).</summary>
     public string? Scene { get; private set; }
 
+    /// <summary>With <c>--scene ClassicBoardScene</c>: the number of the shipped stage record it builds (1 unless given).</summary>
+    public int Stage { get; private set; } = 1;
+
     /// <summary>Developer aid: play the main road with scripted input (see <see cref="Game.DevPlay.MainRoadAutoplay"/>).</summary>
     public bool PlayMainRoad { get; private set; }
 
@@ -73,6 +77,7 @@ public sealed class DesktopOptions
         var o = new DesktopOptions();
         error = null;
         var windowGiven = false;
+        var stageGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             string? Next() => i + 1 < args.Count ? args[++i] : null;
@@ -126,6 +131,15 @@ public sealed class DesktopOptions
                     }
                     o.Scene = known;
                     break;
+                case "--stage":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var stage) || stage <= 0)
+                    {
+                        error = "--stage needs a positive stage number.";
+                        return null;
+                    }
+                    o.Stage = stage;
+                    stageGiven = true;
+                    break;
                 case "--play-main-road":
                     o.PlayMainRoad = true;
                     break;
@@ -151,6 +165,11 @@ public sealed class DesktopOptions
         if (o.ShowTeamChat && (o.ScreenshotPath == null || o.PlayMainRoad || o.Scene != null))
         {
             error = "--show-team-chat writes its picture with --screenshot; leave out --play-main-road and --scene.";
+            return null;
+        }
+        if (stageGiven && o.Scene != ClassicBoardScene.Name)
+        {
+            error = "--stage goes with --scene " + ClassicBoardScene.Name + ".";
             return null;
         }
         if (o.ScreenshotPath != null && o.Headless)
@@ -224,6 +243,7 @@ public sealed class DesktopOptions
         text.AppendLine(CultureInfo.InvariantCulture, $"  --screenshot FILE  with a window: write a PNG of the last frame to FILE (frame N of --frames, else frame {DefaultScreenshotFrame})");
         text.AppendLine(CultureInfo.InvariantCulture, $"  --window WxH       open the window WxH pixels large (default {DefaultWindowWidth}x{DefaultWindowHeight}); the screens fit any shape");
         text.AppendLine("  --scene NAME       start in a developer scene (any letter case)");
+        text.AppendLine("  --stage N          with --scene " + ClassicBoardScene.Name + ": build the shipped stage record N (default 1)");
         text.AppendLine("  --play-main-road   developer aid: play the main road with scripted input (close the lobby's notices,");
         text.AppendLine("                     level button, Play, the stage by hinted moves, the result, back to the lobby);");
         text.AppendLine(CultureInfo.InvariantCulture, $"                     exits 1 unless the next stage was unlocked within --frames (default {DefaultMainRoadFrames})");

@@ -31,6 +31,7 @@ if (!options.Headless && !RaylibWindowHost.HasDisplay(out var why))
 // embedded server, which saves its state. The embedded web host registers no signal handlers of its own.
 using var signals = new StopSignals(DesktopBoot.RequestStop);
 DesktopBoot.StartScene = options.Scene;
+Game.LaunchSettings.ClassicBoardStage = options.Stage;
 LocalServerHost? server = null;
 try
 {

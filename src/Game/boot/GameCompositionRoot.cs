@@ -51,6 +51,8 @@ public static class GameCompositionRoot
         ("friends, profiles and the leaderboard", FriendScreens.Install),
         ("team page, chat and heart inbox", InstallTeamChat),
         ("tutorials", InstallTutorials),
+        ("older board", InstallClassicBoard),
+        ("older board's play manager", InstallClassicPlayManager),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -88,6 +90,9 @@ public static class GameCompositionRoot
     // item uses are recorded commands the replay record reads like any other board command); the in-game HUD (moves,
     // score gauge and stars, missions, the hero's place and gauge, hint bubble, items); and the in-game manager of a
     // play with the HUD under it and the hero stand-in for a hero without its own figure.
+    // The older board engine's object templates (its pools are filled from them when a board scene starts).
+    private static void InstallClassicBoard() => Classic.ClassicTemplates.Register();
+
     private static void InstallPlayedBoard()
     {
         BoardTemplates.Register();
@@ -318,5 +323,40 @@ public static class GameCompositionRoot
     {
         Classic.BlockServices.PlayRandomSound = group => CSoundManager.In?.PlayRandom(group);
         Classic.BlockServices.PlaySESound = id => CSoundManager.In?.PlaySESound(id);
+    }
+
+    // The older board's input and camera read the play manager's status, end state and counters, set its status
+    // around a camera move, follow its status events and ask the tutorial runner whether a tutorial runs.
+    private static void InstallClassicPlayManager()
+    {
+        Classic.BoardPlayManager.Present = static () => CGameManager.In != null;
+        Classic.BoardPlayManager.GetStatus = static () => (int)(CGameManager.In?.gameStatus ?? CGameManager.EmGameStatus.None);
+        Classic.BoardPlayManager.SetStatus = static status =>
+        {
+            if (CGameManager.In is { } manager) manager.gameStatus = (CGameManager.EmGameStatus)status;
+        };
+        Classic.BoardPlayManager.PlayUnderWay = static () => CGameManager.In?.m_emGameState == CGameManager.EmGameState.Ing;
+        Classic.BoardPlayManager.ActivatingRevive = static () => CGameManager.In?.m_nActivatingRevive ?? 0;
+        Classic.BoardPlayManager.MissionFlyCount = static () => CGameManager.In?.m_nMissionFlyCount ?? 0;
+        Classic.BoardPlayManager.TutorialRunning = static () => TutorialManager.isProcessing;
+        Classic.BoardPlayManager.AddHandler = static (e, handler) => ClassicPlayEvent(e, handler, add: true);
+        Classic.BoardPlayManager.RemoveHandler = static (e, handler) => ClassicPlayEvent(e, handler, add: false);
+    }
+
+    // Adds or removes a handler of one play status event; a handler wrapped twice compares equal, so removal finds it.
+    private static void ClassicPlayEvent(Classic.BoardPlayManager.EmPlayEvent e, Action handler, bool add)
+    {
+        var h = new CGameManager.GameStateEvents(handler);
+        switch (e)
+        {
+            case Classic.BoardPlayManager.EmPlayEvent.MapLoad: if (add) CGameManager.OnMapLoad += h; else CGameManager.OnMapLoad -= h; break;
+            case Classic.BoardPlayManager.EmPlayEvent.CamMove: if (add) CGameManager.OnCamMove += h; else CGameManager.OnCamMove -= h; break;
+            case Classic.BoardPlayManager.EmPlayEvent.Ready: if (add) CGameManager.OnReady += h; else CGameManager.OnReady -= h; break;
+            case Classic.BoardPlayManager.EmPlayEvent.Play: if (add) CGameManager.OnPlay += h; else CGameManager.OnPlay -= h; break;
+            case Classic.BoardPlayManager.EmPlayEvent.Pause: if (add) CGameManager.OnPause += h; else CGameManager.OnPause -= h; break;
+            case Classic.BoardPlayManager.EmPlayEvent.Success: if (add) CGameManager.OnSuccess += h; else CGameManager.OnSuccess -= h; break;
+            case Classic.BoardPlayManager.EmPlayEvent.Faild: if (add) CGameManager.OnFaild += h; else CGameManager.OnFaild -= h; break;
+            case Classic.BoardPlayManager.EmPlayEvent.End: if (add) CGameManager.OnEnd += h; else CGameManager.OnEnd -= h; break;
+        }
     }
 }

@@ -11,4 +11,7 @@ public static class LaunchSettings
 
     /// <summary>Base address of the game server; null until the launcher sets it (the gateway's metadata can also name it).</summary>
     public static Uri? GameBaseUri { get; set; }
+
+    /// <summary>The shipped stage record the older board's developer scene builds (<c>--stage N</c>); 1 unless given.</summary>
+    public static int ClassicBoardStage { get; set; } = 1;
 }

@@ -159,7 +159,7 @@ public sealed class RefillTests : LoggedEngineTestBase
             var text = new StringBuilder();
             for (var pass = 0; pass < 8; pass++)
             {
-                CDataManager.In!.m_cGameInfo!.m_nCurrentTurn = pass;
+                controller.SetTurns(20 - pass); // moves left, as the play controller counts them
                 foreach (var generator in generators)
                 {
                     generator.MakeUpdate();

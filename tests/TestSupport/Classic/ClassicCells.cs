@@ -38,6 +38,14 @@ public static class ClassicCells
         for (var y = 0; y < height; y++)
             for (var x = 0; x < width; x++)
                 cells[x, y] = Cell(x0 + x, y0 + y);
+        Link(cells);
+        return cells;
+    }
+
+    /// <summary>Links every cell of a grid to its eight neighbours in it (a cell's set-up clears its links).</summary>
+    public static void Link(CShell[,] cells)
+    {
+        int width = cells.GetLength(0), height = cells.GetLength(1);
         for (var y = 0; y < height; y++)
             for (var x = 0; x < width; x++)
             {
@@ -50,7 +58,6 @@ public static class ClassicCells
                     near[side] = nx >= 0 && ny >= 0 && nx < width && ny < height ? cells[nx, ny] : null;
                 }
             }
-        return cells;
     }
 
     /// <summary>

@@ -27,15 +27,7 @@ public static class ClassicStages
     }
 
     /// <summary>A stage holder with the record stored and its base, colour and mission values derived, ready to convert.</summary>
-    public static DataStageInfo Holder(VT_StageInfo record)
-    {
-        var stage = new DataStageInfo { m_StageDetail = record };
-        stage.SetStageInfoData();
-        stage.SetBaseDataLegacy();
-        stage.SetBlockDataLegacy();
-        stage.SetMissionDataLegacy();
-        return stage;
-    }
+    public static DataStageInfo Holder(VT_StageInfo record) => ClassicStageLayers.FromRecord(record);
 
     /// <summary>The record of a cell of a fragment (cell k in reading order of its 9 by 9).</summary>
     public static StLayerInfo At(DataStageInfo stage, int fragment, int k) =>

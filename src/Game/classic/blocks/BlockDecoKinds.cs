@@ -58,6 +58,9 @@ public partial class SquareBooster : IBoost
 /// <summary>The hero block: the hero's skill carried by a piece.</summary>
 public partial class CBlockSpBlock : IBoost
 {
+    /// <summary>Its skill is running.</summary>
+    public bool bActioning;
+
     /// <summary>Revives used; non-zero once a revive hero block has fired.</summary>
     public int m_nReviveCount;
 

@@ -394,13 +394,3 @@ public partial class CBlock
     /// <summary>Two vectors count as equal when their squared distance is below 1e-10.</summary>
     public static bool AreEqual(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < VectorToleranceSqr;
 }
-
-/// <summary>The skill preview's hand-on of a cell's piece, as the preview pieces ask it.</summary>
-public static class StGravitorBlockCalls
-{
-    /// <summary>
-    /// The preview board's hand-on of the cell's piece: the preview gravity step. The gravity step's own member of
-    /// this name takes precedence wherever it exists.
-    /// </summary>
-    public static void GravityReactionSkillPreview(this ref StGravitor gravitor) => gravitor.UpdateSkillPreview();
-}

@@ -334,7 +334,7 @@ public partial class CBlock : CSlotBase
     /// <inheritdoc />
     public override void ChangeLayer(int layer)
     {
-        SetObjectLayer(ins_srThis, layer);
+        ClassicLayers.SetObjectLayer(ins_srThis, layer);
         _fChangeLayer?.Invoke(layer);
     }
 
@@ -360,12 +360,6 @@ public partial class CBlock : CSlotBase
 
     /// <summary>Whether the main image's renderer is on.</summary>
     public bool IsImgEnable() => ins_srThis != null && ins_srThis.Enabled;
-
-    /// <summary>Moves a renderer's object to an object layer; a layer the engine does not know (-1) is skipped.</summary>
-    internal static void SetObjectLayer(Renderer? renderer, int layer)
-    {
-        if (renderer != null && layer is >= 0 and <= 31) renderer.SceneObject.Layer = layer;
-    }
 
     // ---- Set-up ----
 

@@ -129,7 +129,7 @@ public abstract partial class IBlockDeco : Behaviour, ISlots
     // ---- Layers of the piece's main image ----
 
     /// <inheritdoc />
-    public virtual void SetChangeLayer(int layer) => CBlock.SetObjectLayer(block?.ins_srThis, layer);
+    public virtual void SetChangeLayer(int layer) => ClassicLayers.SetObjectLayer(block?.ins_srThis, layer);
 
     /// <inheritdoc />
     public virtual void SetSortingLayer(string name)

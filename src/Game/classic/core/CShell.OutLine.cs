@@ -285,7 +285,7 @@ public partial class CShell
         foreach (var sr in m_srOutLine_c.Prepend(m_srOutLine))
         {
             if (sr == null) continue;
-            SetObjectLayer(sr, layer);
+            ClassicLayers.SetObjectLayer(sr, layer);
             sr.SortingLayerName = sorting;
         }
     }

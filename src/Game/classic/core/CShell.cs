@@ -450,10 +450,10 @@ public partial class CShell : CSlotBase
     public override void ChangeLayer(int layer)
     {
         m_fChangeLayer?.Invoke(layer);
-        SetObjectLayer(ins_srShellBase, layer);
-        SetObjectLayer(ins_srShellEx, layer);
-        SetObjectLayer(ins_srShellEx2, layer);
-        SetObjectLayer(SceneObject, layer);
+        ClassicLayers.SetObjectLayer(ins_srShellBase, layer);
+        ClassicLayers.SetObjectLayer(ins_srShellEx, layer);
+        ClassicLayers.SetObjectLayer(ins_srShellEx2, layer);
+        ClassicLayers.SetObjectLayer(SceneObject, layer);
     }
 
     /// <summary>Sets the sorting layer of the three images, then tells the sorting hook.</summary>
@@ -688,17 +688,6 @@ public partial class CShell : CSlotBase
         blockTeleport = null;
 
         SceneObject.SetActive(true);
-    }
-
-    private static void SetObjectLayer(Component? component, int layer)
-    {
-        if (component != null) SetObjectLayer(component.SceneObject, layer);
-    }
-
-    private static void SetObjectLayer(SceneObject? obj, int layer)
-    {
-        // A layer that was never registered (-1) leaves the object where it is.
-        if (obj != null && layer >= 0) obj.Layer = layer;
     }
 
     // A stable sort, highest key first: equal types keep their order of arrival, so the board's walks are the same in

@@ -26,4 +26,16 @@ public static class ClassicLayers
         CDataGameInfo.M_nLayerMaskPlane = Layers.Register(CDataGameInfo.M_strLayerMaskPlane);
         CDataGameInfo.M_nLayerActionPlane = Layers.Register(CDataGameInfo.M_strLayerActionPlane);
     }
+
+    /// <summary>
+    /// Puts an object on an object layer; nothing without an object or for a layer that is none (a plane never
+    /// registered is -1).
+    /// </summary>
+    public static void SetObjectLayer(SceneObject? obj, int layer)
+    {
+        if (obj != null && layer is >= 0 and <= 31) obj.Layer = layer;
+    }
+
+    /// <summary>Puts a component's object on an object layer (see the overload of an object).</summary>
+    public static void SetObjectLayer(Component? component, int layer) => SetObjectLayer(component?.SceneObject, layer);
 }

@@ -117,10 +117,7 @@ public abstract partial class IBlocker : Behaviour, ISlots
     }
 
     /// <summary>Puts a renderer's object on an object layer; nothing without a renderer or for an unregistered layer.</summary>
-    public static void ChangeSpriteLayer(Renderer? renderer, int layer)
-    {
-        if (renderer != null && layer >= 0) renderer.SceneObject.Layer = layer;
-    }
+    public static void ChangeSpriteLayer(Renderer? renderer, int layer) => ClassicLayers.SetObjectLayer(renderer, layer);
 
     /// <summary>Sets a renderer's sorting layer; nothing without a renderer.</summary>
     public static void SetSpriteSortingLayer(Renderer? renderer, string name)

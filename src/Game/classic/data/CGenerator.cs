@@ -129,7 +129,7 @@ public partial class CGenerator : Behaviour
     {
         if (shell == null || ClassicBoard.Record(shell.m_nIndex) is not { } record) return;
         record.m_nBlockKind = kind;
-        SlotFactory.CreateSlot(CSlotBase.EmSlotType.CBlock, record, shell.Transform);
+        record.CreateRefillBlock(ClassicBoard.Stage, true);
         record.m_nMakeBlockCount++;
         PlaceUpstream(record);
     }

@@ -82,15 +82,14 @@ public partial class CMakeTrick : Behaviour
 
     /// <summary>
     /// Decides the drop of one refill of the cell: plays the lever and returns the chosen rule's (block kind,
-    /// sub-info), or none when no rule is due. Moves left and the move limit are the play's, as the data store
-    /// counts them; the board count runs over the displayed cells of the board.
+    /// sub-info), or none when no rule is due. Moves left are the play controller's; the move limit is the play's
+    /// (the stage's move count when no play values are kept); the board count runs over the displayed cells.
     /// </summary>
     public (int blockKind, int subInfo)? IsCanMakeTrick()
     {
         PlayLeverAnimation();
-        var info = CDataManager.In?.m_cGameInfo;
-        var moveLimit = info?.m_nMaxTurn ?? 0;
-        var movesLeft = moveLimit - (info?.m_nCurrentTurn ?? 0);
+        var moveLimit = CDataManager.In?.m_cGameInfo?.m_nMaxTurn ?? ClassicBoard.Stage?.m_nTurn ?? 0;
+        var movesLeft = CGameController.main?.TurnCount ?? moveLimit;
         var groups = ClassicBoard.Stage?.m_MakeTrickManager ?? new MakeTrickDataManager();
         return Decide(movesLeft, moveLimit, CountOnBoard, groups);
     }

@@ -144,8 +144,19 @@ public sealed partial class StLayerInfo
         else m_nBlockKind = 10 + CProbSelector.ColourOrHighest(weights);
 
         InitMoveLoginVar(true, false);
-        if (m_scrShell != null) SlotFactory.CreateSlot(CSlotBase.EmSlotType.CBlock, this, m_scrShell.Transform);
+        CreateRefillBlock(stage, true);
         m_nMakeBlockCount++;
+    }
+
+    /// <summary>
+    /// Makes the refill's piece of this record when its cell exists: by no maker, with the start delay of the
+    /// record's current block count (<see cref="CGenerator.StartDelay"/>) and the given animation flag.
+    /// </summary>
+    public void CreateRefillBlock(DataStageInfo? stage, bool bAni)
+    {
+        if (m_scrShell == null) return;
+        using var factory = new SlotFactory(stage ?? _cStageInfo ?? ClassicBoard.Stage);
+        factory.CreateSlot(CSlotBase.EmSlotType.CBlock, m_nIndex, false, CGenerator.StartDelay(m_nMakeBlockCount), bAni);
     }
 
     /// <summary>
@@ -187,7 +198,7 @@ public sealed partial class StLayerInfo
                 stage.m_nMissionControlTurnCurrent = 0;
             }
         }
-        if (m_scrShell != null) SlotFactory.CreateSlot(CSlotBase.EmSlotType.CBlock, this, m_scrShell.Transform);
+        CreateRefillBlock(stage, false);
     }
 
     /// <summary>Sets the hint scratch to -1, or creates it with three zeros.</summary>

@@ -27,6 +27,7 @@ public static class StartScenes
     public static void Register()
     {
         CoreScene.Register();
+        ClassicBoardScene.Register();
         if (!SceneManager.IsRegistered(LogoSceneName)) SceneManager.Register(LogoSceneName, _ => BuildLogo());
         if (!SceneManager.IsRegistered(TitleSceneName)) SceneManager.Register(TitleSceneName, _ => BuildTitle());
     }

@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using Engine;
+using Game.Tests;
+using Game.Tests.Desktop;
+using Xunit;
+
+namespace Classic.Tests;
+
+/// <summary>The older board's developer scene: the stage it builds, its fallback, and the launcher's --stage option.</summary>
+public sealed class ClassicBoardSceneTests : LoggedEngineTestBase
+{
+    public override void Dispose()
+    {
+        Game.LaunchSettings.ClassicBoardStage = 1;
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(2, null)]
+    [InlineData(987654, "no shipped stage record 987654")]
+    public void The_scene_builds_the_named_stage_or_the_first_shipped_one(int stageId, string? error)
+    {
+        ClassicBoardScene.Register();
+        Game.LaunchSettings.ClassicBoardStage = stageId;
+        SceneManager.LoadScene(ClassicBoardScene.Name);
+        Host.StepFrames(5);
+        var board = CStageController.main;
+        Assert.NotNull(board);
+        Assert.True(board.IsBuilt);
+        Assert.Equal(stageId == 2 ? 2 : 1, board.CStageInfo!.m_StageID);
+        Assert.Equal(121, board.all.Count);
+        Assert.True(CGameController.main!.isPlaying);
+        if (error == null) Assert.Empty(Errors);
+        else Assert.Contains(Errors, e => e.Contains(error, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Two_builds_of_a_stage_draw_the_same_board()
+    {
+        string Build()
+        {
+            ClassicBoardScene.Register();
+            Game.LaunchSettings.ClassicBoardStage = 1;
+            SceneManager.LoadScene(ClassicBoardScene.Name);
+            Host.StepFrames(3);
+            return string.Join(",", CStageController.main!.CStageInfo!.m_arrLayerInfo.Select(r => r.m_nBlockKind));
+        }
+        Assert.Equal(Build(), Build());
+    }
+
+    [Fact]
+    public void An_arrow_key_scrolls_the_view_a_cell_toward_a_fragment_and_a_destroyed_piece_is_refilled()
+    {
+        ClassicBoardScene.Register();
+        Game.LaunchSettings.ClassicBoardStage = 3100002; // two fragments side by side; the view starts on the last
+        SceneManager.LoadScene(ClassicBoardScene.Name);
+        Host.StepFrames(10);
+        var board = CStageController.main!;
+        var stage = board.CStageInfo!;
+        var camera = ClassicBoard.CamMoveController!;
+        var startX = camera.Rig.Position.X;
+
+        Host.ScriptedInput.TapKey(KeyCode.RightArrow); // already on the last fragment: nothing to step toward
+        Host.StepFrames(120);
+        Assert.Equal(startX, camera.Rig.Position.X, 3);
+
+        Host.ScriptedInput.TapKey(KeyCode.LeftArrow);
+        Host.StepFrames(240);
+        Assert.False(camera.m_bMoveCam);
+        Assert.Equal(startX - CDataGameInfo.M_fBlockSizeX, camera.Rig.Position.X, 2);
+
+        // A piece taken from a shown cell is replaced: the column falls and its generator makes a new piece.
+        var cell = board.all.Values.First(c => c.IsDisplay() && c.block != null && c.y == stage.m_nCurrentStartY + 5);
+        var gone = cell.block!;
+        gone.DestroyBlock(true, false);
+        Host.StepFrames(240);
+        Assert.NotNull(cell.block);
+        Assert.NotSame(gone, cell.block);
+        Assert.All(board.all.Values.Where(c => c.IsDisplay() && c.IsActiveAndRenderShell() && c.block == null), c => Assert.Fail("empty shown cell " + c));
+        Assert.Empty(Errors);
+    }
+
+    public static TheoryData<string[], string> Refused => new()
+    {
+        { ["--stage", "0", "--scene", ClassicBoardScene.Name], "--stage needs a positive stage number" },
+        { ["--stage", "two"], "--stage needs a positive stage number" },
+        { ["--stage", "2", "--scene", "ShowcaseScene"], "--stage goes with --scene ClassicBoardScene" },
+        { ["--stage", "2"], "--stage goes with --scene ClassicBoardScene" },
+    };
+
+    [BuiltProgramsTheory]
+    [MemberData(nameof(Refused))]
+    public void The_launcher_refuses_a_stage_it_cannot_serve(string[] args, string why)
+    {
+        var (code, output) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Contains(why, output);
+    }
+
+    [BuiltProgramsFact]
+    public void The_launcher_help_names_the_scene_and_its_stage_option()
+    {
+        var (code, output) = Run("--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--stage N", output);
+        Assert.Contains(ClassicBoardScene.Name, output);
+    }
+
+    private (int Code, string Output) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(BuiltPrograms.Launcher!);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["GAME_DATA_DIR"] = DataFolders.Root;
+        start.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(30_000), "the launcher answered");
+        process.WaitForExit();
+        return (process.ExitCode, output.GetAwaiter().GetResult() + error.GetAwaiter().GetResult());
+    }
+}
