@@ -46,6 +46,7 @@ public static class GameCompositionRoot
         ("telemetry", InstallTelemetry),
         ("notifications", InstallNotifications),
         ("tutorials", InstallTutorials),
+        ("tutorial steps", InstallTutorialSteps),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -272,6 +273,15 @@ public static class GameCompositionRoot
         TutorialPlaces.IsWorldMap = static () => WorldMapManager.In != null;
         TutorialPlaces.IsStartPopupOpen = static () => PopupManager.In?.FindPopup<PopupGameStart>() != null;
         PlayServices.TutorialBusy = static () => TutorialManager.isProcessing;
+    }
+
+    // The tutorial steps: the game scene test of the in-game waits, the sound stop of the cut scenes, and the lobby
+    // check that starts a lesson due in the lobby or at its stage-start popup.
+    private static void InstallTutorialSteps()
+    {
+        TutorialStepServices.IsGameScene = static () => CSceneChangeManager.In?.m_emCurrentVSceneName == EmSceneVirtualName.GameScene;
+        TutorialStepServices.StopSound = static id => CSoundManager.In?.StopSESound(id);
+        TutorialLobbyCheck.Install();
     }
 
     // The reminder's facts from the user record, the configured heart charge time (none before the configuration
