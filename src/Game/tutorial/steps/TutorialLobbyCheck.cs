@@ -3,7 +3,7 @@ using Engine;
 /// <summary>
 /// Asks the runner for a due lobby tutorial while the lobby is open: a quarter of a second after the lobby comes up
 /// and again whenever it is idle (no tutorial running), so a lesson due in the lobby or with its stage-start popup
-/// open starts there. One lives in every loaded scene; it does nothing outside the lobby.
+/// open starts there. One is kept across scenes from the first scene on; it does nothing outside the lobby.
 /// </summary>
 public sealed class TutorialLobbyCheck : Behaviour
 {
@@ -12,18 +12,23 @@ public sealed class TutorialLobbyCheck : Behaviour
 
     private float _wait = Interval;
 
-    /// <summary>Puts a check into every scene that loads from now on.</summary>
+    /// <summary>Makes the check when the next scene loads.</summary>
     public static void Install()
     {
         SceneManager.SceneLoaded -= OnSceneLoaded;
         SceneManager.SceneLoaded += OnSceneLoaded;
     }
 
+    // The first scene that loads gets the one check, kept across scenes (the lobby loads beside others).
     private static void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
-        if (mode == LoadSceneMode.Additive) return;
-        _ = new SceneObject(nameof(TutorialLobbyCheck), typeof(TutorialLobbyCheck));
+        if (_check != null && EngineObject.Exists(_check)) return;
+        var holder = new SceneObject(nameof(TutorialLobbyCheck), typeof(TutorialLobbyCheck));
+        EngineObject.DontDestroyOnLoad(holder);
+        _check = holder.GetComponent<TutorialLobbyCheck>();
     }
+
+    private static TutorialLobbyCheck? _check;
 
     /// <inheritdoc/>
     protected override void Update()
@@ -36,5 +41,5 @@ public sealed class TutorialLobbyCheck : Behaviour
         TutorialManager.CheckTutorial();
     }
 
-    static TutorialLobbyCheck() => EngineHost.EngineReset += () => SceneManager.SceneLoaded -= OnSceneLoaded;
+    static TutorialLobbyCheck() => EngineHost.EngineReset += () => _check = null;
 }
