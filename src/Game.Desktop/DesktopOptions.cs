@@ -16,6 +16,7 @@ public sealed class DesktopOptions
         (Ingame.BoardShowcaseScene.Name, "a played board you can swap on"),
         (ShowcaseScene.UiName, "the UI controls"),
         (PopupShowcaseScene.Name, "message boxes and toasts"),
+        (TutorialShowcaseScene.Name, "the tutorial's dialogue steps"),
         (ShowcaseScene.Name, "a camera and a board of coloured cells"),
     ];
 

@@ -126,16 +126,17 @@ public static class TutorialStepView
         var okImage = ok.GetComponent<Image>()!;
         okImage.Color = new Color(0f, 0f, 0f, 0f);
         ok.GetComponent<VTButton>()!.TargetGraphic = okImage;
-        var (skip, _) = PopupUi.Button(row, "ButtonSKip", Vector2.Zero, new Vector2(150f, 64f), PopupUi.DimmedButtonColor, "");
-        var skipRect = (RectTransform)skip.Transform;
-        skipRect.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-20f, -20f), new Vector2(150f, 64f));
-        // The caption sits where the skip question and the cut scenes look for it.
-        var caption = skip.Transform.Find("Text")!.SceneObject;
-        var offset = UiBuild.Node(skip.Transform, "offset");
-        offset.Stretch();
-        caption.Transform.SetParent(offset, false);
-        caption.GetComponent<Text>()!.Value = PopupServices.Localized(SkipKey);
-        caption.GetComponent<Text>()!.FontSize = 28;
+        var skipSize = new Vector2(150f, 64f);
+        var skip = UiBuild.Rect(row, "ButtonSKip", Vector2.Zero, skipSize, typeof(Image), typeof(VTButton));
+        skip.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-20f, -20f), skipSize);
+        var skipImage = skip.GetComponent<Image>()!;
+        skipImage.Color = PopupUi.DimmedButtonColor;
+        var skipButton = skip.GetComponent<VTButton>()!;
+        skipButton.TargetGraphic = skipImage;
+        skipButton.bScaleAction = true;
+        // The caption sits where the cut scenes look for it.
+        var offset = UiBuild.Rect(skip, "offset", Vector2.Zero, skipSize);
+        PopupUi.Label(offset, "Text", PopupServices.Localized(SkipKey), Vector2.Zero, skipSize, 28);
         return root;
     }
 
