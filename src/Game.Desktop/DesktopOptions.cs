@@ -16,8 +16,8 @@ public sealed class DesktopOptions
         (Ingame.BoardShowcaseScene.Name, "a played board you can swap on"),
         (ShowcaseScene.UiName, "the UI controls"),
         (PopupShowcaseScene.Name, "message boxes and toasts"),
-        (TutorialShowcaseScene.Name, "the tutorial's dialogue steps"),
         (ShowcaseScene.Name, "a camera and a board of coloured cells"),
+        (TutorialShowcaseScene.Name, "the tutorial's dialogue steps"),
     ];
 
     /// <summary>A note on how the options were read (a default the user may not expect); null when none.</summary>

@@ -19,8 +19,8 @@ public class TutorialCutSceneNode : TutorialButtonNode
     /// <summary>The skip button's caption on the last cut.</summary>
     public const string ExitKey = "$tutorial.cutscene.exit";
 
-    /// <summary>The picture atlas of the cuts.</summary>
-    public const string CutAtlas = "99.Tutorial/CutScene";
+    /// <summary>The picture atlas of the cuts (the heroes' pictures; another name is painted by the stand-in look table).</summary>
+    public const string CutAtlas = TutorialDialogueNode.HeroAtlas;
 
     /// <summary>Whether the last cut ends the step by itself.</summary>
     public bool cutSceneAutoExcution = true;

@@ -146,6 +146,39 @@ public sealed class TutorialStepTests : LoggedEngineTestBase
     }
 
     [Theory]
+    // wait kind, end state, whether the graph went on through the exit port (else straight to an unsuccessful finish)
+    [InlineData("TutorialWaitingInGameFinishNode", CGameManager.EmGameState.GameSuccess, true)]
+    [InlineData("TutorialWaitingInGameFinishNode", CGameManager.EmGameState.GameOverTurn, false)]
+    [InlineData("TutorialWaitingInGamePortalFinishNode", CGameManager.EmGameState.Exit, true)]
+    [InlineData("TutorialWaitingInGamePortalFinishNode", CGameManager.EmGameState.Retry, true)]
+    public void A_play_wait_frees_the_input_while_the_player_plays_and_ends_by_the_play_result(string kind, CGameManager.EmGameState end, bool exitPort)
+    {
+        var play = new SceneObject("CGameManager", typeof(CGameManager)).GetComponent<CGameManager>()!;
+        var graph = Lesson("{\"id\": \"wait\", \"kind\": \"" + kind + "\"}, {\"id\": \"after\", \"kind\": \"TutorialInvenScrollToTargetPibbetNode\"}",
+            "{\"from\": \"start\", \"to\": \"wait\"}, {\"from\": \"wait\", \"to\": \"after\"}, {\"from\": \"after\", \"to\": \"finish\"}");
+        var wait = Run<TutorialNode>(graph);
+        Assert.Equal(kind, wait.GetType().Name);
+        Assert.False(TutorialManager.isProcessing);
+        Seconds(1f);
+        Assert.Same(wait, graph.current);
+
+        play.m_emGameState = end;
+        Host.StepFrames(1, Frame);
+        if (exitPort)
+        {
+            Assert.IsType<TutorialInvenScrollToTargetPibbetNode>(graph.current);
+            Assert.True(TutorialManager.isProcessing);
+            Assert.True(graph.GetFinishNode()!.isSuccess);
+        }
+        else
+        {
+            // Ended without the completion report: the tutorial is due again later.
+            Assert.True(Ended(graph));
+            Assert.Empty(TutorialManager.unreportedCompletions);
+        }
+    }
+
+    [Theory]
     [InlineData(0, 1010002, "first")]
     [InlineData(1, 1010003, "second")]
     public void The_hero_choice_records_the_hero_branches_by_its_button_and_ignores_a_second_press(int button, int hero, string branch)
