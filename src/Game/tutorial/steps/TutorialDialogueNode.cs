@@ -161,7 +161,13 @@ public class TutorialDialogueNode : TutorialButtonNode
     /// <summary>The hero's atlas: a name without a picture there is painted by the stand-in look table.</summary>
     public const string HeroAtlas = "5.Characters/Thumbnail/PqThumbnail";
 
-    private void CharacterMoveComplelte() => ShowBubble();
+    // The slide's end shows the bubble, whose fade makes the buttons live; a hero without a bubble makes them live
+    // itself, so such a step is never left without a way on.
+    private void CharacterMoveComplelte()
+    {
+        if (go_Bubble != null) ShowBubble();
+        else SetButton();
+    }
 
     /// <summary>The bubble: made parked beside the screen with its line and the hero's name; shown at once without a hero.</summary>
     public void CreateBubbleObject()

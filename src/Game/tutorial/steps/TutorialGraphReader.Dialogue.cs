@@ -5,6 +5,20 @@ using System.Text.Json;
 /// <summary>The dialogue, presentation, popup, wait and inventory step kinds of the graph files, with their fields.</summary>
 public static partial class TutorialGraphReader
 {
+    /// <summary>Reads one graph; throws <see cref="TutorialGraphException"/> naming the graph and the fault.</summary>
+    public static TutorialGraph Read(string name, string json, Func<string, bool> resourceExists)
+    {
+        try
+        {
+            return ReadText(name, json, resourceExists);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A text of the data that is not whole UTF-16 (a lone surrogate escape) cannot be read as a name.
+            throw new TutorialGraphException(name, "holds a text that cannot be read (" + e.Message + ")");
+        }
+    }
+
     private delegate void FieldReader(TutorialNode node, JsonElement value, Fields fields);
 
     static partial void AddDialogueStepKinds(Dictionary<string, Kind> kinds)

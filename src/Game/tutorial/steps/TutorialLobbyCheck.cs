@@ -38,7 +38,27 @@ public sealed class TutorialLobbyCheck : Behaviour
         _wait = Interval;
         if (TutorialManager.isProcessing || !TutorialPlaces.IsWorldMap()) return;
         if (PopupManager.In is { isFadeWorking: true }) return;
-        TutorialManager.CheckTutorial();
+        // The runner is asked only when a lobby lesson is due, so its resend of a refused completion is not repeated
+        // four times a second while the lobby is open.
+        if (AnyLobbyLessonDue()) TutorialManager.CheckTutorial();
+    }
+
+    /// <summary>A lobby lesson (in the lobby, or at its stage-start popup) is due at the player's highest stage.</summary>
+    public static bool AnyLobbyLessonDue()
+    {
+        var stage = CDataManager.In?.m_pUserInfo?.UserInfoBase?.stage_max ?? -1;
+        foreach (var graph in TutorialManager.collection)
+        {
+            if (graph.GetStartNode() is not { } start || start.stageIndex != stage) continue;
+            var place = start.startCondition switch
+            {
+                TutorialManager.StartCondition.Worldmap => true,
+                TutorialManager.StartCondition.WorldmapPopupStart => TutorialManager.IsWorldMapPopupStart(),
+                _ => false,
+            };
+            if (place && !TutorialManager.IsCompleteTutorial(start.tutorialIndex)) return true;
+        }
+        return false;
     }
 
     static TutorialLobbyCheck() => EngineHost.EngineReset += () => _check = null;

@@ -106,13 +106,16 @@ public sealed class TutorialStepTests : LoggedEngineTestBase
         Assert.True(Ended(graph), kind + " had not ended after " + seconds + " s");
     }
 
-    [Fact]
-    public void A_dialogue_without_hero_and_bubble_takes_clicks_after_the_entry_wait_and_its_skip_takes_the_skip_path()
+    [Theory]
+    // with a hero, seconds after entry at which the buttons go live
+    [InlineData(false, 0.2f)]
+    [InlineData(true, 0.7f)]
+    public void A_dialogue_without_a_bubble_takes_clicks_once_shown_and_its_skip_takes_the_skip_path(bool hero, float live)
     {
-        var graph = OneStep("{\"id\": \"a\", \"kind\": \"TutorialInvenSetEquipModeNode\", \"SetCharacter\": false, \"SetBubble\": false, " +
-                            "\"IsShowfinger\": true, \"FingerType\": \"MoveUp\", \"FingerPosition\": [10, 20]}");
+        var graph = OneStep("{\"id\": \"a\", \"kind\": \"TutorialInvenSetEquipModeNode\", \"SetCharacter\": " + (hero ? "true" : "false") +
+                            ", \"SetBubble\": false, \"IsShowfinger\": true, \"FingerType\": \"MoveUp\", \"FingerPosition\": [10, 20]}");
         var step = Run<TutorialDialogueNode>(graph);
-        Seconds(0.15f);
+        Seconds(live - 0.05f);
         Assert.True(step.m_bClickLock);
         Seconds(0.1f);
         Assert.False(step.m_bClickLock);
