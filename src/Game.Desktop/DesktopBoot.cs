@@ -38,6 +38,7 @@ public static class DesktopBoot
         ShowcaseScene.Register();
         BoardShowcaseScene.Register();
         PopupShowcaseScene.Register();
+        TutorialShowcaseScene.Register();
         StartScenes.Register();
         // Until the start-up work list picks the stored language, the developer scenes show English.
         if (Quorvantis.GameLanguageManager.CurrentLanguage == Quorvantis.GameLanguage.Undefined)

@@ -18,6 +18,7 @@ public sealed class DesktopOptions
         (PopupShowcaseScene.Name, "message boxes and toasts"),
         (ShowcaseScene.Name, "a camera and a board of coloured cells"),
         (ClassicBoardScene.Name, "a shipped stage record (--stage N) on the older board"),
+        (TutorialShowcaseScene.Name, "the tutorial's dialogue steps"),
     ];
 
     /// <summary>A note on how the options were read (a default the user may not expect); null when none.</summary>

@@ -53,6 +53,7 @@ public static class GameCompositionRoot
         ("tutorials", InstallTutorials),
         ("older board", InstallClassicBoard),
         ("older board's play manager", InstallClassicPlayManager),
+        ("tutorial steps", InstallTutorialSteps),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -288,6 +289,23 @@ public static class GameCompositionRoot
         TutorialPlaces.IsWorldMap = static () => WorldMapManager.In != null;
         TutorialPlaces.IsStartPopupOpen = static () => PopupManager.In?.FindPopup<PopupGameStart>() != null;
         PlayServices.TutorialBusy = static () => TutorialManager.isProcessing;
+    }
+
+    // The tutorial steps: the game scene test of the in-game waits, the sound stop of the cut scenes, and the lobby
+    // check that starts a lesson due in the lobby or at its stage-start popup.
+    private static void InstallTutorialSteps()
+    {
+        TutorialStepServices.IsGameScene = static () => CSceneChangeManager.In?.m_emCurrentVSceneName == EmSceneVirtualName.GameScene;
+        TutorialStepServices.StopSound = static id => CSoundManager.In?.StopSESound(id);
+        TutorialStepServices.OpenFriendPopup = static () => FriendUi.Open<PopupFriend>(PopupFriend.Path, new Vantrill.PopupParam(), null);
+        TutorialStepServices.IsFriendPopupOpen = static () => PopupManager.In?.FindPopup<PopupFriend>() != null;
+        TutorialStepServices.SetFriendTab = static tab =>
+        {
+            if (PopupManager.In?.FindPopup<PopupFriend>() is not PopupFriend popup) return;
+            popup.tabState = (PopupFriend.TabState)tab;
+            popup.SetTutorialEnvionment();
+        };
+        TutorialLobbyCheck.Install();
     }
 
     // The reminder's facts from the user record, the configured heart charge time (none before the configuration

@@ -143,7 +143,7 @@ public static partial class TutorialGraphReader
     }
 
     /// <summary>Reads one graph; throws <see cref="TutorialGraphException"/> naming the graph and the fault.</summary>
-    public static TutorialGraph Read(string name, string json, Func<string, bool> resourceExists)
+    private static TutorialGraph ReadText(string name, string json, Func<string, bool> resourceExists)
     {
         using var document = Parse(name, json);
         var root = document.RootElement;

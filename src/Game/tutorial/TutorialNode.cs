@@ -142,7 +142,7 @@ public class TutorialNode
 }
 
 /// <summary>A step that waits for a button; its skip button's action, when it has one, is what the back key offers.</summary>
-public class TutorialButtonNode : TutorialNode
+public partial class TutorialButtonNode : TutorialNode
 {
     /// <summary>The action of the step's skip button, or none.</summary>
     public Action? skipButtonAction;

@@ -1,0 +1,161 @@
+using System.Collections;
+using Engine;
+using Engine.UI;
+
+/// <summary>A buy button priced at nothing: pressing it moves on, with no purchase and no currency change.</summary>
+public class TutorialInvenPurchasePibbetNode : TutorialButtonNode
+{
+    /// <summary>The item code of the graph data; not read.</summary>
+    public int currencyType;
+
+    /// <summary>The price of the graph data; not read.</summary>
+    public int heartCurrency;
+
+    /// <summary>The hero of the graph data; not read.</summary>
+    public int pibbetIndex;
+
+    /// <inheritdoc/>
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        backgroundButtonAction = MoveToNext;
+        if (backgroundButton?.Transform.Find("offset/label")?.SceneObject.GetComponent<Text>() is { } label) label.Value = "0";
+    }
+
+    /// <inheritdoc/>
+    public override void OnClick(VTButton button)
+    {
+        if (m_bClickLock) return;
+        m_bClickLock = true;
+        if (button == backgroundButton)
+        {
+            PopupServices.PlaySE(CancelSound);
+            backgroundButtonAction?.Invoke();
+        }
+        else if (button == skipButton)
+        {
+            PopupServices.PlaySE(CancelSound);
+            skipButtonAction?.Invoke();
+        }
+    }
+
+    /// <summary>The buy button: a small priced button over the screen-wide tap area.</summary>
+    protected override void BuildStep(SceneObject stepObject)
+    {
+        var ok = stepObject.Transform.Find(OkButtonPath)!;
+        TutorialStepView.MakeTarget(ok, new System.Numerics.Vector2(0f, -300f), new System.Numerics.Vector2(260f, 100f), "offset/label", "");
+    }
+}
+
+/// <summary>
+/// The choice of one of two heroes: the first or second hero button records the hero (entry 0 or 1 of
+/// <see cref="unlockPibbetIndexes"/>) for the completion request and moves to the exit port's connection 0 or 1.
+/// </summary>
+public class TutorialInvenSelectPibbetNode : TutorialButtonNode
+{
+    /// <summary>Output port of the first hero's branch.</summary>
+    public const string FirstPort = ExitPort;
+
+    /// <summary>Output port of the second hero's branch.</summary>
+    public const string SecondPort = "exit1";
+
+    /// <summary>The two heroes offered, first button first.</summary>
+    public List<int> unlockPibbetIndexes = [];
+
+    /// <summary>The first hero's button.</summary>
+    public VTButton? pibbet1Button;
+
+    /// <summary>The second hero's button.</summary>
+    public VTButton? pibbet2Button;
+
+    /// <summary>The choice: 0 the first hero, 1 the second.</summary>
+    public int state = -1;
+
+    /// <summary>The hero chosen, or 0 before the choice.</summary>
+    public int chosenPibbetIndex;
+
+    /// <inheritdoc/>
+    public override IReadOnlyList<string> OutputPorts => [FirstPort, SecondPort];
+
+    /// <inheritdoc/>
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        state = -1;
+        chosenPibbetIndex = 0;
+        pibbet1Button = StepChild("Button/ButtonPibbet1")?.GetComponent<VTButton>();
+        pibbet2Button = StepChild("Button/ButtonPibbet2")?.GetComponent<VTButton>();
+        Wire(pibbet1Button);
+        Wire(pibbet2Button);
+    }
+
+    /// <inheritdoc/>
+    public override void OnClick(VTButton button)
+    {
+        if (m_bClickLock) return;
+        var chosen = button == pibbet1Button ? 0 : button == pibbet2Button ? 1 : -1;
+        if (chosen < 0) return;
+        m_bClickLock = true;
+        PopupServices.PlaySE(CancelSound);
+        state = chosen;
+        if (state < unlockPibbetIndexes.Count) chosenPibbetIndex = unlockPibbetIndexes[state];
+        var next = Connected(state == 0 ? FirstPort : SecondPort);
+        if (next.Count > 0) MoveTo(next[0]);
+    }
+
+    /// <summary>The two hero buttons, side by side, with the stand-in pictures of the heroes offered.</summary>
+    protected override void BuildStep(SceneObject stepObject)
+    {
+        var row = stepObject.Transform.Find("Button")!;
+        for (var i = 0; i < 2; i++)
+        {
+            var hero = i < unlockPibbetIndexes.Count ? unlockPibbetIndexes[i] : 0;
+            TutorialStepView.HeroButton(row, "ButtonPibbet" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                new System.Numerics.Vector2(i == 0 ? -170f : 170f, -120f), hero);
+        }
+    }
+}
+
+/// <summary>Passes on one frame after its entry.</summary>
+public class TutorialInvenScrollToTargetPibbetNode : TutorialNode
+{
+    /// <summary>The hero of the graph data; not read.</summary>
+    public int pibbetIndex;
+
+    /// <inheritdoc/>
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        TutorialManager.AddCoroutine(NextFrame(this));
+    }
+
+    /// <summary>Waits a frame, then moves the node on.</summary>
+    public static IEnumerator NextFrame(TutorialNode node)
+    {
+        yield return null;
+        node.MoveToNext();
+    }
+}
+
+/// <summary>Passes on one frame after its entry.</summary>
+public class TutorialInvenUnlockNode : TutorialNode
+{
+    /// <summary>The hero of the graph data; not read.</summary>
+    public int CharacterId;
+
+    /// <summary>The heroes of the graph data; not read.</summary>
+    public List<int> TargetId = [];
+
+    /// <inheritdoc/>
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        TutorialManager.AddCoroutine(TutorialInvenScrollToTargetPibbetNode.NextFrame(this));
+    }
+
+    /// <summary>Does nothing.</summary>
+    public void AddTargetPibbet(int id) { }
+
+    /// <summary>Does nothing.</summary>
+    public void RemoveTargetPibbet(int id) { }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Tests.Scenes.Startup;
+
+namespace Game.Tests.Tutorial.Steps;
+
+/// <summary>
+/// A shipped lobby lesson in the running game against the local server: once the player reaches its stage the lobby
+/// starts it, its step holds every tap while it runs, its dialogues go on by their OK buttons, and its completion is
+/// taken by the server; afterwards the lobby's taps are the lobby's again.
+/// </summary>
+public sealed class LobbyLessonTests : StartUpServerTestBase
+{
+    private static int[] Completed() => CDataManager.In?.m_pUserInfo?.UserInfoBase.tutorial ?? [];
+
+    // What a tap at the screen's middle would reach.
+    private static SceneObject? TapTarget() =>
+        EventSystem.Current?.Raycast(new Vector2(Screen.Width / 2f, Screen.Height / 2f))?.Object;
+
+    [Fact]
+    public void The_hero_page_lesson_starts_in_the_lobby_at_its_stage_holds_the_input_and_is_reported_when_its_dialogues_end()
+    {
+        try
+        {
+            StartUpToLobby();
+            var lesson = Assert.Single(TutorialManager.collection, g => g.name == "lobby_hero_page");
+            var index = lesson.GetStartNode()!.tutorialIndex;
+            // Not due below its stage.
+            Host.StepFrames(20, 0.05f);
+            Assert.False(TutorialManager.isProcessing);
+
+            CDataManager.In!.m_pUserInfo!.UserInfoBase.stage_max = lesson.GetStartNode()!.stageIndex;
+            StepUntil(() => lesson.current is TutorialDialogueNode, "the lesson's first dialogue");
+            Assert.Same(lesson, TutorialManager.tutorialGraph);
+
+            for (var line = 0; line < 2; line++)
+            {
+                var dialogue = (TutorialDialogueNode)lesson.current!;
+                StepUntil(() => !dialogue.m_bClickLock, "the dialogue's buttons live");
+                // Every tap goes to the step: its OK button covers the screen.
+                Assert.Same(dialogue.backgroundButton!.SceneObject, TapTarget());
+                dialogue.OnClick(dialogue.backgroundButton!);
+                StepUntil(() => lesson.current != dialogue, "the next step");
+            }
+
+            StepUntil(() => !TutorialManager.isProcessing, "the lesson's end");
+            Assert.Contains(index, Completed());
+            Host.StepFrames(2, 0.05f);
+            Assert.False(TapTarget() is { } hit && hit.Transform.Root.SceneObject.Name == TutorialStepView.StepName, "a step object still takes the taps");
+        }
+        finally
+        {
+            Cleanup();
+        }
+    }
+}
