@@ -125,9 +125,16 @@ public partial class CStageController : Behaviour
     /// <summary>True once the first window of the stage is built.</summary>
     public bool IsBuilt { get; private set; }
 
+    /// <summary>
+    /// True once the stage has opened: its first window is built and the opening pan of a stage of several fragments
+    /// has ended, so the view stands on the first fragment of the sequence.
+    /// </summary>
+    public bool IsOpened { get; private set; }
+
     private IEnumerator CorSetDataStage()
     {
         IsBuilt = false;
+        IsOpened = false;
         if (_cStageInfo == null)
         {
             EngineLog.Error("CStageController: no stage data to build");
@@ -143,10 +150,18 @@ public partial class CStageController : Behaviour
         yield return null;
     }
 
+    // The first window is built on the last fragment of the sequence; one frame later the camera stands there too
+    // (its map-load handler runs right after this routine's first step). A stage of several fragments then opens with
+    // the camera's pan back to the first fragment, run on the camera (so a camera move that stops the camera's
+    // routines ends it) and waited for here; the pan's end refreshes the display and links the board. A stage of one
+    // fragment has no pan: the play controller links it on its ready event.
     private IEnumerator CorMakeStage()
     {
         MakeFirstWindow();
         yield return null;
+        if (_cStageInfo is { m_nFragmentNum: > 1 } && ClassicBoard.CamMoveController is { } cam)
+            yield return cam.StartRoutine(cam.CorFirstMoveCam());
+        IsOpened = true;
     }
 
     /// <summary>

@@ -322,8 +322,10 @@ public sealed partial class CBlockFactory : ISlotFactory
         piece.m_nX = record.m_nX;
         piece.m_nY = record.m_nY;
         piece.m_emBlockKind = (CBlock.EmBlockKind)record.m_nBlockKind;
+        piece.m_nBlockSubInfo = record.m_nBlockSubInfo;
         piece.m_nInfo1 = record.m_nInfo1;
         piece.m_nHp = record.m_nObjectHp;
+        piece.m_fMoveDelay = CDataGameInfo.M_fBlockBaseDelayBeforeMove;
     }
 
     // Pieces hang under the given parent (the board's object unless one is given); blockers under their cell.
@@ -414,9 +416,14 @@ public sealed partial class CBlockFactory : ISlotFactory
         piece.m_nX = record.m_nX;
         piece.m_nY = record.m_nY;
         piece.m_emBlockKind = kind;
+        piece.m_nBlockSubInfo = subInfo;
         piece.m_emSpBlock = kind == CBlock.EmBlockKind.SpBlock ? (CBlock.EmSPBlock)subInfo : CBlock.EmSPBlock.None;
         piece.m_nInfo1 = info1;
         piece.m_nHp = hp;
+        // The maker flag and the start delay are kept on the piece as given; its movement reads neither: a made
+        // piece starts from its upstream offset on the next movement frame (one frame of start, then travel).
+        piece.m_bBlockByMakeBlock = bMaker;
+        piece.m_fMoveDelay = fDelay;
         piece.m_bDisplay = cell.m_bDisplay;
         piece.moving = piece.premoving = piece.destroying = false;
         cell.block = piece;

@@ -4,7 +4,8 @@ using Engine;
 
 /// <summary>
 /// The older board engine's developer scene: a shipped stage record (chosen with <c>--stage N</c>) built on the older
-/// board (the launcher's <see cref="Game.LaunchSettings.ClassicBoardStage"/>), shown, stepped on the engine's fixed clock by the play controller (generators refill, pieces fall) and
+/// board (the launcher's <see cref="Game.LaunchSettings.ClassicBoardStage"/>), opened with the board camera's pan from the
+/// last fragment of the stage's sequence to its first (a stage of one fragment has none), shown, stepped on the engine's fixed clock by the play controller (generators refill, pieces fall) and
 /// scrolled by the board camera: Right or Down arrow toward the next fragment of the stage's sequence, Left or Up
 /// back, one cell per press (Shift: nine cells). Colours are drawn from the older engine's generators seeded with
 /// <see cref="Seed"/> (<see cref="ClassicRandom.Seed"/>), so a run is the same every time.
@@ -67,7 +68,7 @@ public static class ClassicBoardScene
     }
 
     /// <summary>
-    /// Frames the displayed fragment once the board is built, starts the play, and turns the arrow keys into the board
+    /// Frames the displayed fragment once the stage has opened, starts the play, and turns the arrow keys into the board
     /// camera's cell moves.
     /// </summary>
     private sealed class ClassicBoardDriver : Behaviour
@@ -92,11 +93,16 @@ public static class ClassicBoardScene
             Frame(_camera);
             if (!_started)
             {
-                if (!_board.IsBuilt) return;
+                // The play starts when the stage has opened: at once on a stage of one fragment, after the camera's
+                // opening pan (which ends by refreshing the display on the first fragment) on the others.
+                if (!_board.IsOpened) return;
                 _started = true;
-                var view = new Vector3(_stage.m_fDisplayLeft + 4f * CDataGameInfo.M_fBlockSizeX, _stage.m_fDisplayTop - 4f * CDataGameInfo.M_fBlockSizeY, 0f);
-                if (ClassicBoard.CamMoveController is { m_bMoveCam: false }) _camera.Transform.Position = view;
-                _board.ShowCurrentCamPosDisplay(true, false);
+                if (_stage.m_nFragmentNum <= 1)
+                {
+                    var view = new Vector3(_stage.m_fDisplayLeft + 4f * CDataGameInfo.M_fBlockSizeX, _stage.m_fDisplayTop - 4f * CDataGameInfo.M_fBlockSizeY, 0f);
+                    if (ClassicBoard.CamMoveController is { m_bMoveCam: false }) _camera.Transform.Position = view;
+                    _board.ShowCurrentCamPosDisplay(true, false);
+                }
                 _controller?.OnReady(_stage);
                 return;
             }

@@ -48,26 +48,66 @@ public sealed class ClassicBoardSceneTests : LoggedEngineTestBase
         Assert.Equal(Build(), Build());
     }
 
+    [Theory]
+    [InlineData(3100002)] // two fragments: the view starts on the last and pans back to the first
+    [InlineData(1)] // one fragment: no pan
+    public void The_stage_opens_on_the_first_fragment_of_its_sequence_and_the_play_starts_after_the_pan(int stageId)
+    {
+        ClassicBoardScene.Register();
+        Game.LaunchSettings.ClassicBoardStage = stageId;
+        SceneManager.LoadScene(ClassicBoardScene.Name);
+        Host.StepFrames(3);
+        var board = CStageController.main!;
+        var stage = board.CStageInfo!;
+        var camera = ClassicBoard.CamMoveController!;
+        var panned = stage.m_nFragmentNum > 1;
+        Assert.True(board.IsBuilt);
+        Assert.Equal(panned ? 2 : 1, stage.m_nFragmentNum);
+        var last = camera.GetPosFragmentView(stage.m_nFragmentNum - 1);
+        Assert.Equal(last.X, camera.Rig.LocalPosition.X, 3);
+        Assert.Equal(panned, !board.IsOpened);
+        Assert.Equal(!panned, CGameController.main!.isPlaying);
+
+        var sawMove = false;
+        Host.StepUntil(() => { sawMove |= camera.m_bMoveCam; return board.IsOpened; }, TimeSpan.FromSeconds(10));
+        Assert.Equal(panned, sawMove);
+        Host.StepFrames(2);
+        var first = camera.GetPosFragmentView(0);
+        Assert.Equal(first.X, camera.Rig.LocalPosition.X, 3);
+        Assert.Equal(first.Y, camera.Rig.LocalPosition.Y, 3);
+        Assert.False(camera.m_bMoveCam);
+        // The board shows the first fragment: its window, its shown cells and the shown fragment of the sequence.
+        var corner = CDataGameInfo.M_vecFragementStartPos[stage.m_nFragmentSeq[0]];
+        Assert.Equal(DataStageInfo.GetXY(corner), (stage.m_nCurrentStartX, stage.m_nCurrentStartY));
+        Assert.Equal(0, stage.m_nShowFragmentSeqNum);
+        Assert.Equal(81, stage.m_arrLayerInfo.Count(r => r.m_bDisplay));
+        Assert.All(stage.m_arrLayerInfo.Where(r => r.m_bDisplay), r => Assert.Same(r.m_scrShell, board.GetSlot(r.m_nX, r.m_nY)));
+        Assert.True(CGameController.main.isPlaying);
+        Assert.Empty(Errors);
+    }
+
     [Fact]
     public void An_arrow_key_scrolls_the_view_a_cell_toward_a_fragment_and_a_destroyed_piece_is_refilled()
     {
         ClassicBoardScene.Register();
-        Game.LaunchSettings.ClassicBoardStage = 3100002; // two fragments side by side; the view starts on the last
+        Game.LaunchSettings.ClassicBoardStage = 3100002; // two fragments; after the opening pan the view is on the first
         SceneManager.LoadScene(ClassicBoardScene.Name);
-        Host.StepFrames(10);
+        Host.StepFrames(3);
         var board = CStageController.main!;
+        Host.StepUntil(() => board.IsOpened, TimeSpan.FromSeconds(10));
+        Host.StepFrames(2);
         var stage = board.CStageInfo!;
         var camera = ClassicBoard.CamMoveController!;
         var startX = camera.Rig.Position.X;
 
-        Host.ScriptedInput.TapKey(KeyCode.RightArrow); // already on the last fragment: nothing to step toward
+        Host.ScriptedInput.TapKey(KeyCode.LeftArrow); // already on the first fragment: nothing to step back to
         Host.StepFrames(120);
         Assert.Equal(startX, camera.Rig.Position.X, 3);
 
-        Host.ScriptedInput.TapKey(KeyCode.LeftArrow);
+        Host.ScriptedInput.TapKey(KeyCode.RightArrow);
         Host.StepFrames(240);
         Assert.False(camera.m_bMoveCam);
-        Assert.Equal(startX - CDataGameInfo.M_fBlockSizeX, camera.Rig.Position.X, 2);
+        Assert.Equal(startX + CDataGameInfo.M_fBlockSizeX, camera.Rig.Position.X, 2);
 
         // A piece taken from a shown cell is replaced: the column falls and its generator makes a new piece.
         var cell = board.all.Values.First(c => c.IsDisplay() && c.block != null && c.y == stage.m_nCurrentStartY + 5);
