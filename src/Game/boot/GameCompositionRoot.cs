@@ -46,6 +46,7 @@ public static class GameCompositionRoot
         ("telemetry", InstallTelemetry),
         ("notifications", InstallNotifications),
         ("tutorials", InstallTutorials),
+        ("stage tutorials", InstallStageTutorials),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -272,6 +273,13 @@ public static class GameCompositionRoot
         TutorialPlaces.IsWorldMap = static () => WorldMapManager.In != null;
         TutorialPlaces.IsStartPopupOpen = static () => PopupManager.In?.FindPopup<PopupGameStart>() != null;
         PlayServices.TutorialBusy = static () => TutorialManager.isProcessing;
+    }
+
+    // The stages' lessons on the played board: their templates, and the runner's word on which lesson is due.
+    private static void InstallStageTutorials()
+    {
+        StageTutorialTemplates.Register();
+        StageTutorialHooks.IsDue = StageTutorials.IsDue;
     }
 
     // The reminder's facts from the user record, the configured heart charge time (none before the configuration

@@ -168,6 +168,12 @@ public sealed class MainRoadAutoplay
             return;
         }
         if (!manager.IsPlaying) return;
+        // A stage's lesson waiting for its button is pictured as the board's screen, then its button is pressed.
+        if (manager.GetTutorial<TutorialStage>() is { WaitingButton: { } lessonButton })
+        {
+            if (Shown("board")) ScriptedTaps.Tap(lessonButton);
+            return;
+        }
         // The first move waits until the board at rest has been pictured.
         if (ScriptedMoves.WaitsForMove(manager) && !Shown("board")) return;
         ScriptedMoves.TryMove(manager);
