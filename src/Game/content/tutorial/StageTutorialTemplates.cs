@@ -15,8 +15,8 @@ public static class StageTutorialTemplates
     /// <summary>The button's object name.</summary>
     public const string ButtonName = "ButtonOk";
 
-    // The panel stands over the lower part of the board, above the item bar; the button under its text.
-    private const float PanelY = -2.9f;
+    // The panel stands over the middle of the board, clear of the hero and the item bar; the button under its text.
+    private const float PanelY = 0.6f;
     // Above the HUD (order 200 and up) on the same sorting layer.
     private const int Order = 400;
     private static readonly Color PanelColor = new(0.1f, 0.12f, 0.22f, 0.92f);

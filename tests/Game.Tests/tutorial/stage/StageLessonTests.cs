@@ -110,6 +110,8 @@ public sealed class StageLessonTests : BoardFixtureBase
 
         Assert.NotNull(explanation.WaitingButton);
         Assert.True(explanation.rootObject.ActiveSelf);
+        Assert.True(context.lowerCoverLayerBackground!.SceneObject.ActiveSelf);
+        Assert.Equal(0.5f, context.lowerCoverLayerBackground.Color.a, 3);
         Assert.False(Swipe(3, 3, Right));
         context.RouteBackButton();
         if (explanation is TutorialStageGimmick gimmick) Assert.True(Focused(gimmick.focusRect.x, gimmick.focusRect.y));
