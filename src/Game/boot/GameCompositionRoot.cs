@@ -280,6 +280,7 @@ public static class GameCompositionRoot
     {
         StageTutorialTemplates.Register();
         StageTutorialHooks.IsDue = StageTutorials.IsDue;
+        StageTutorialHooks.HoldRunner = static () => TutorialManager.isProcessing = true;
     }
 
     // The reminder's facts from the user record, the configured heart charge time (none before the configuration

@@ -15,6 +15,10 @@ public static class StageTutorialHooks
     [RequiredHook("a stage's lesson runs only while the tutorial runner holds it due for the player")]
     public static Func<int, bool> IsDue { get; set; } = static _ => false;
 
+    /// <summary>Marks the runner busy (the prologue holds other tutorials and the play's start until its intro ends).</summary>
+    [RequiredHook("the prologue holds the tutorial runner busy while its intro plays")]
+    public static Action HoldRunner { get; set; } = static () => { };
+
     // Every engine host reset (a fresh process, a test host) puts the call back to its default.
     static StageTutorialHooks() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(StageTutorialHooks));
 }
@@ -136,14 +140,14 @@ public partial class TutorialStage
     // ---- guidance steps ----
 
     /// <summary>Board input off (counted; each call is matched by one <see cref="EnableInput"/>).</summary>
-    protected void DisableInput()
+    protected internal void DisableInput()
     {
         Context.SetFlags(ContextFlags.DisableInput);
         disabledInput++;
     }
 
     /// <summary>Board input on again for one earlier <see cref="DisableInput"/>.</summary>
-    protected void EnableInput()
+    protected internal void EnableInput()
     {
         if (disabledInput == 0) return;
         disabledInput--;
@@ -151,35 +155,35 @@ public partial class TutorialStage
     }
 
     /// <summary>The dark cover between the board's lower and upper layers fades in.</summary>
-    protected void ShowCover()
+    protected internal void ShowCover()
     {
         coverShown = true;
         Context.ShowLowerCoverLayerBackground();
     }
 
     /// <summary>The dark cover fades out.</summary>
-    protected void HideCover()
+    protected internal void HideCover()
     {
         coverShown = false;
         Context.HideLowerCoverLayerBackground(true, null);
     }
 
     /// <summary>The hero beside the board draws above the cover.</summary>
-    protected void RaiseHero()
+    protected internal void RaiseHero()
     {
         heroRaised = true;
         Manager?.Character?.ChangeLayer("NewIngame", IngameSortingLayer.UpperName, Settings.Instance?.defaultLayerOrder ?? 0);
     }
 
     /// <summary>The hero goes back under the cover.</summary>
-    protected void LowerHero()
+    protected internal void LowerHero()
     {
         heroRaised = false;
         Manager?.Character?.ChangeLayerToDefault();
     }
 
     /// <summary>Adds a focus-rect layer: only input inside the rectangle reaches the board, and its cells are lifted.</summary>
-    protected InputLayerFocusRect AddFocusRect(RectInt rect)
+    protected internal InputLayerFocusRect AddFocusRect(RectInt rect)
     {
         var layer = Context.AddInputLayer(new InputLayerFocusRect { FocusRect = rect });
         focusLayers.Add(layer);
@@ -187,7 +191,7 @@ public partial class TutorialStage
     }
 
     /// <summary>Removes a focus-rect layer this tutorial added; its cells go back under the cover.</summary>
-    protected void RemoveFocusRect(InputLayerFocusRect layer)
+    protected internal void RemoveFocusRect(InputLayerFocusRect layer)
     {
         if (!focusLayers.Remove(layer)) return;
         Context.RemoveInputLayer(layer);
@@ -208,7 +212,7 @@ public partial class TutorialStage
     }
 
     /// <summary>Waits until the button is pressed (its click handler is replaced), testing once a frame.</summary>
-    protected IEnumerator WaitForButton(VTButton? button)
+    protected internal IEnumerator WaitForButton(VTButton? button)
     {
         clicked = false;
         if (button == null)
@@ -223,7 +227,7 @@ public partial class TutorialStage
     }
 
     /// <summary>Hides or shows an object that may be missing.</summary>
-    protected static void SetActive(SceneObject? obj, bool active)
+    protected internal static void SetActive(SceneObject? obj, bool active)
     {
         if (obj != null) obj.SetActive(active);
     }
