@@ -279,7 +279,22 @@ internal static class PlayRoutes
         }
         if (type != "main" || stageId != user.StageMax)
             return 0;
+        return OpenNextStage(seed, player, rewards);
+    }
 
+    /// <summary>
+    /// Opens the stage after a player's highest cleared main stage when one was added to the seed after that clear
+    /// (a seed that grew since): the player gets what the clear would have given then. Answers whether it opened one.
+    /// </summary>
+    public static bool CatchUpOnAddedStages(SeedData seed, PlayerRecord player) =>
+        player.StageStars.GetValueOrDefault(player.User.StageMax) > 0 && OpenNextStage(seed, player, new JsonArray()) == 1;
+
+    // Opens the main stage after the player's highest one, and the next episode (with its reward) when that stage
+    // ended an episode. Gives 1 when a stage opened.
+    private static int OpenNextStage(SeedData seed, PlayerRecord player, JsonArray rewards)
+    {
+        var user = player.User;
+        var stageId = user.StageMax;
         var episodeOfStage = EpisodeOf(seed, stageId, EpisodeKinds.IsMain);
         var next = stageId + 1;
         if (!seed.Stages.ContainsKey(next) || EpisodeOf(seed, next, EpisodeKinds.IsMain) is not { } nextEpisode)

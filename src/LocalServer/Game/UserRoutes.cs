@@ -27,6 +27,7 @@ internal static class UserRoutes
                 country.GetString() is { Length: 2 } code && code.All(char.IsAsciiLetter))
                 player.User.Country = code.ToUpperInvariant();
             Hearts.Refill(player, view.Seed, call.Now);
+            PlayRoutes.CatchUpOnAddedStages(view.Seed, player);
             // The session lasts as long as the token that opened it (a renewal of the token moves it on).
             var session = view.NewSession(player, account.GameAccessTokenExpires);
             return (player, session, view.Team(player.TeamId) is not null);

@@ -66,6 +66,7 @@ public class GameRouteTests
     [Theory]
     [InlineData("main", "3000001", new[] { 1, 2, 3, 4, 5 })]
     [InlineData("main", "3000002", new[] { 6, 7, 8, 9, 10 })]
+    [InlineData("main", "3000008", new[] { 36, 37, 38, 39, 40 })]
     [InlineData("special", "3100001", new[] { 3100002 })]
     [InlineData("champions", null, new int[0])]
     public async Task Stage_list_sends_the_episode_stages_and_the_navigator(string type, string? episode, int[] stages)
@@ -81,7 +82,7 @@ public class GameRouteTests
         Assert.Equal("200", reply["resultCode"]!.GetValue<string>());
         var payload = reply["responseJson"]!;
         Assert.Equal(stages, payload["stage_list"]!.AsArray().Select(s => s!["stage_id"]!.GetValue<int>()));
-        Assert.Equal(type switch { "main" => 2, "special" => 1, _ => 0 }, payload["episode_list"]!.AsArray().Count);
+        Assert.Equal(type switch { "main" => 8, "special" => 1, _ => 0 }, payload["episode_list"]!.AsArray().Count);
     }
 
     [Theory]

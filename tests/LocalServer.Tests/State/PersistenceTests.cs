@@ -144,6 +144,44 @@ public class PersistenceTests
         Assert.Equal(7, kept);
     });
 
+    // A database stored while the seed ended with stage 10: the player who had cleared it, and one midway.
+    [Theory]
+    [InlineData(10, 3, 11, 3000003, 50)]
+    [InlineData(10, 0, 10, 3000002, 0)]
+    [InlineData(7, 0, 7, 3000002, 0)]
+    public async Task A_stored_player_keeps_its_progress_and_finds_stages_added_to_the_seed_since(int stageMax, int starsOnIt,
+        int expectedMax, int expectedEpisode, int expectedCrystals)
+    {
+        await using var server = await TestServer.StartAsync();
+        var session = await server.LoginAsync();
+        var cash = server.Host.State.Write(view =>
+        {
+            var player = view.Player(session.MemberId)!;
+            for (var stage = 1; stage < stageMax; stage++)
+                player.StageStars[stage] = 2;
+            if (starsOnIt > 0)
+                player.StageStars[stageMax] = starsOnIt;
+            player.User.StageMax = player.User.StageCurrent = stageMax;
+            player.User.EpisodeCurrent = 3000002;
+            player.User.StarScore = player.StageStars.Values.Sum();
+            return player.User.VirtualCashCount;
+        });
+        await server.RestartAsync();
+
+        var again = await server.LoginAsync(session.GuestSecret);
+        var user = server.Host.State.Read(view => view.Player(again.MemberId)!.User);
+        Assert.Equal((expectedMax, expectedEpisode, cash + expectedCrystals), (user.StageMax, user.EpisodeCurrent, user.VirtualCashCount));
+        var stars = server.Host.State.Read(view => view.Player(again.MemberId)!.StageStars);
+        Assert.Equal(2 * (stageMax - 1) + starsOnIt, stars.Values.Sum());
+        var listed = await server.GameGetAsync("/stage/list", ("member_id", again.MemberId), ("session_id", again.SessionId),
+            ("episode_type", "main"), ("episode_id", "3000003"));
+        Assert.Equal(Enumerable.Range(11, 5), listed["responseJson"]!["stage_list"]!.AsArray().Select(s => s!["stage_id"]!.GetValue<int>()));
+
+        // A second login opens nothing more: the opened stage has no stars yet.
+        await server.LoginAsync(session.GuestSecret);
+        Assert.Equal(expectedMax, server.Host.State.Read(view => view.Player(again.MemberId)!.User.StageMax));
+    }
+
     [Fact]
     public Task An_old_state_file_is_imported_once_and_kept_aside() => InFolderAsync(async folder =>
     {

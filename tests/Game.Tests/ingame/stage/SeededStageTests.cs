@@ -23,7 +23,7 @@ public sealed class SeededStageTests : BoardFixtureBase
     public void Every_seeded_stage_builds_its_board_and_together_they_use_every_layer_code_gravity_and_goal()
     {
         var records = StageRecordFixture.Seeded();
-        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 3100002 }, records.Keys);
+        Assert.Equal(MainStages.Append(3100002), records.Keys);
 
         var used = Enumerable.Range(0, 4).Select(_ => new HashSet<int>()).ToArray();
         var gravities = new HashSet<int>();
@@ -62,10 +62,13 @@ public sealed class SeededStageTests : BoardFixtureBase
         Assert.True(worms > 0 && triggers > 0, "a worm spawner and a multi-map trigger are placed");
     }
 
+    // The main road's stages: eight episodes of five.
+    private static readonly int[] MainStages = Enumerable.Range(1, 40).ToArray();
+
     public static TheoryData<int, int> StagesAndSeeds()
     {
         var data = new TheoryData<int, int>();
-        foreach (var stage in new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 3100002 })
+        foreach (var stage in MainStages.Append(3100002))
             foreach (var seed in new[] { 20261229, 77 })
                 data.Add(stage, seed);
         return data;
