@@ -280,6 +280,7 @@ public static class GameCompositionRoot
     {
         StageTutorialTemplates.Register();
         StageTutorialHooks.IsDue = StageTutorials.IsDue;
+        StageTutorialHooks.Completed = StageTutorials.Complete;
         StageTutorialHooks.HoldRunner = static () => TutorialManager.isProcessing = true;
     }
 

@@ -15,6 +15,10 @@ public static class StageTutorialHooks
     [RequiredHook("a stage's lesson runs only while the tutorial runner holds it due for the player")]
     public static Func<int, bool> IsDue { get; set; } = static _ => false;
 
+    /// <summary>Reports the lesson of the stage done through the tutorial's completion request.</summary>
+    [RequiredHook("a stage's finished lesson is reported as its tutorial's completion, so it never runs again for the player")]
+    public static Action<int> Completed { get; set; } = static _ => { };
+
     /// <summary>Marks the runner busy (the prologue holds other tutorials and the play's start until its intro ends).</summary>
     [RequiredHook("the prologue holds the tutorial runner busy while its intro plays")]
     public static Action HoldRunner { get; set; } = static () => { };
@@ -117,11 +121,13 @@ public partial class TutorialStage
         Leave();
     }
 
+    // The lesson ended by itself or was skipped: it is reported done, and the tutorial leaves.
     private void Leave()
     {
         Restore();
         IsLessonRunning = false;
         IsLessonOver = true;
+        StageTutorialHooks.Completed(StageId);
         Finish();
         EngineObject.Destroy(SceneObject);
     }

@@ -1,56 +1,35 @@
-using System.Collections;
 using Engine;
 using Ingame;
 
 /// <summary>
-/// The step of an in-game tutorial graph that stands for the stage's own lesson on the played board: it waits while
-/// the lesson runs and then goes on to the finish node, which reports the tutorial done. A lesson cut short by the
-/// stage's end closes the tutorial without a report, so it is due again; leaving this step early (a skip or a close)
-/// ends the lesson and gives the board back.
+/// The step that marks an in-game tutorial graph as a stage's lesson on the played board. The lesson runs on the
+/// board beside the play and reports its own completion with the graph's tutorial number when it ends, so the graph
+/// does not hold the play: started by the runner at the stage's start, this step closes it at once without a report.
 /// </summary>
 public sealed class TutorialStageLessonNode : TutorialNode
 {
-    private TutorialStage? _lesson;
-
-    /// <summary>Finds the play's lesson and waits for its end; with none the graph goes on at once.</summary>
+    /// <summary>Closes the graph without a report: the lesson on the board reports itself.</summary>
     public override void OnEnter()
     {
         base.OnEnter();
-        _lesson = NewIngameManager.In?.GetTutorial<TutorialStage>();
-        if (_lesson == null || _lesson.IsLessonOver)
-        {
-            if (_lesson == null) EngineLog.Warning("[Tutorial] the stage has no lesson; the tutorial goes on");
-            MoveToNext();
-            return;
-        }
-        TutorialManager.AddCoroutine(WaitForLesson(_lesson));
-    }
-
-    /// <summary>A lesson still running when the graph leaves this step is ended.</summary>
-    public override void OnExit()
-    {
-        var lesson = _lesson;
-        _lesson = null;
-        base.OnExit();
-        if (lesson != null && !lesson.IsLessonOver && EngineObject.Exists(lesson)) lesson.EndLesson();
-    }
-
-    private IEnumerator WaitForLesson(TutorialStage lesson)
-    {
-        while (!lesson.IsLessonOver && EngineObject.Exists(lesson)) yield return null;
-        if (lesson.IsLessonOver) MoveToNext();
-        else
-        {
-            EngineLog.Info("[Tutorial] the stage ended before its lesson; the tutorial stays due");
-            _lesson = null;
-            TutorialManager.Close();
-        }
+        TutorialManager.Close();
     }
 }
 
-/// <summary>Which stage lessons are due: the runner's view of the in-game tutorial graphs that carry a lesson step.</summary>
+/// <summary>Which stage lessons are due, and their completion: the runner's view of the in-game graphs that carry a lesson step.</summary>
 public static class StageTutorials
 {
+    /// <summary>
+    /// Reports the lesson of the stage done with its graph's tutorial number, quietly (the play goes on); a report the
+    /// server does not take is kept by the runner and sent again at its next check.
+    /// </summary>
+    public static void Complete(int stageId)
+    {
+        if (LessonGraph(stageId)?.GetStartNode() is not { } start || TutorialManager.IsCompleteTutorial(start.tutorialIndex)) return;
+        EngineLog.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[Tutorial] the lesson of stage {0} is done (tutorial {1})", stageId, start.tutorialIndex));
+        TutorialCompletion.Send(start.tutorialIndex, 0, quiet: true, static _ => { });
+    }
+
     /// <summary>
     /// True when an in-game graph with a lesson step starts at this stage, the stage is the player's current one, the
     /// runner is not blocked and the graph's tutorial is not completed.
@@ -59,13 +38,12 @@ public static class StageTutorials
     {
         if (TutorialManager.isBlockTutorial) return false;
         if ((CDataManager.In?.m_pUserInfo?.GetNormalMapCurrent() ?? -1) != stageId) return false;
-        foreach (var graph in TutorialManager.collection)
-        {
-            if (graph.GetStartNode() is not { } start || start.stageIndex != stageId) continue;
-            if (start.startCondition is not (TutorialManager.StartCondition.InGameReady or TutorialManager.StartCondition.InGamePlay)) continue;
-            if (!graph.nodes.Any(n => n is TutorialStageLessonNode)) continue;
-            return !TutorialManager.IsCompleteTutorial(start.tutorialIndex);
-        }
-        return false;
+        return LessonGraph(stageId)?.GetStartNode() is { } start && !TutorialManager.IsCompleteTutorial(start.tutorialIndex);
     }
+
+    // The first in-game graph of the stage with a lesson step.
+    private static TutorialGraph? LessonGraph(int stageId) => TutorialManager.collection.FirstOrDefault(graph =>
+        graph.GetStartNode() is { } start && start.stageIndex == stageId &&
+        start.startCondition is TutorialManager.StartCondition.InGameReady or TutorialManager.StartCondition.InGamePlay &&
+        graph.nodes.Any(n => n is TutorialStageLessonNode));
 }

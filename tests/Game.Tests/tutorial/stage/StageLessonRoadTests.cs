@@ -20,11 +20,11 @@ public sealed class StageLessonRoadTests : StartUpServerTestBase
             var autoplay = new Game.DevPlay.MainRoadAutoplay();
             var waitedForButton = false;
             Boot();
-            var graph = Assert.Single(TutorialManager.collection, g => g.name == "stage1_first_play");
+            var graph = Assert.Single(TutorialManager.collection, g => g.name == "stage1_lesson");
             var index = graph.GetStartNode()!.tutorialIndex;
             StepUntil(() =>
             {
-                if (NewIngameManager.In?.GetTutorial<TutorialStage1>() is { WaitingButton: not null } lesson && graph.current is TutorialStageLessonNode)
+                if (NewIngameManager.In?.GetTutorial<TutorialStage1>() is { WaitingButton: not null } lesson)
                 {
                     waitedForButton = true;
                     Assert.True(lesson.Context.HasFlags(ContextFlags.DisableInput));
@@ -34,7 +34,7 @@ public sealed class StageLessonRoadTests : StartUpServerTestBase
             }, "stage 1 won with its lesson");
 
             Assert.True(waitedForButton, "stage 1's lesson did not wait for its button");
-            Assert.False(TutorialManager.isProcessing);
+            StepUntil(() => !TutorialManager.isProcessing, "the runner free");
             Assert.Contains(index, CDataManager.In!.m_pUserInfo!.UserInfoBase.tutorial ?? []);
             Assert.False(StageTutorials.IsDue(1));
         }
