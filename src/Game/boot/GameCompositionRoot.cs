@@ -54,6 +54,7 @@ public static class GameCompositionRoot
         ("older board", InstallClassicBoard),
         ("older board's play manager", InstallClassicPlayManager),
         ("tutorial steps", InstallTutorialSteps),
+        ("stage tutorials", InstallStageTutorials),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -306,6 +307,15 @@ public static class GameCompositionRoot
             popup.SetTutorialEnvionment();
         };
         TutorialLobbyCheck.Install();
+    }
+
+    // The stages' lessons on the played board: their templates, and the runner's word on which lesson is due.
+    private static void InstallStageTutorials()
+    {
+        StageTutorialTemplates.Register();
+        StageTutorialHooks.IsDue = StageTutorials.IsDue;
+        StageTutorialHooks.Completed = StageTutorials.Complete;
+        StageTutorialHooks.HoldRunner = static () => TutorialManager.isProcessing = true;
     }
 
     // The reminder's facts from the user record, the configured heart charge time (none before the configuration

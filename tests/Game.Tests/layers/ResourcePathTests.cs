@@ -46,7 +46,7 @@ public sealed partial class ResourcePathTests : LoggedEngineTestBase
         "6.Popups/PopupDailyBonus", "6.Popups/PopupFireWorkIngame", "6.Popups/PopupIngameItemShop", "6.Popups/PopupIngameShop",
         "6.Popups/PopupMSG_Maintenance", "6.Popups/PopupMSG_Permissions", "6.Popups/PopupMSG_Update", "6.Popups/PopupOption",
         "6.Popups/PopupOptionMakeNicknameInMenu", "6.Popups/PopupTermsGDPR", "6.Popups/PopupTermsKR",
-        "8.Effects/UI/ef_ui_newpibbet_inven_get", "14.NewIngame/Effects/ef_ch_LastBoom_spawn", "14.NewIngame/Tutorials/TutorialStage",
+        "8.Effects/UI/ef_ui_newpibbet_inven_get", "14.NewIngame/Effects/ef_ch_LastBoom_spawn",
     };
 
     // The templates a running game has once its start scenes and a scene's popup layer exist.

@@ -168,6 +168,13 @@ public sealed class MainRoadAutoplay
             return;
         }
         if (!manager.IsPlaying) return;
+        // A stage's lesson that holds the board waits; once it waits for its button it is pictured as the board's
+        // screen, then its button is pressed.
+        if (manager.GetTutorial<TutorialStage>() is { IsLessonRunning: true } lesson && manager.Context.HasFlags(ContextFlags.DisableInput))
+        {
+            if (lesson.WaitingButton is { } lessonButton && Shown("board")) ScriptedTaps.Tap(lessonButton);
+            return;
+        }
         // The first move waits until the board at rest has been pictured.
         if (ScriptedMoves.WaitsForMove(manager) && !Shown("board")) return;
         ScriptedMoves.TryMove(manager);

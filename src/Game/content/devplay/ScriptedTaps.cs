@@ -67,6 +67,8 @@ public static class ScriptedMoves
     /// <summary>Records the best move when the play waits for one; true when a move was recorded.</summary>
     public static bool TryMove(NewIngameManager manager)
     {
+        // A stage's lesson that waits for its button is ended by pressing it, as a player does.
+        if (manager.GetTutorial<TutorialStage>() is { WaitingButton: { } lessonButton }) ScriptedTaps.Tap(lessonButton);
         if (!WaitsForMove(manager)) return false;
         var context = manager.Context;
         // The hint search draws from the board's random state; the player's choice must leave the board's draws as

@@ -12,6 +12,6 @@ public class Tutorial : StageController
 /// The tutorial of one stage, found on the template "14.NewIngame/Tutorials/TutorialStage{stage id}"; a stage
 /// without that template has no tutorial.
 /// </summary>
-public class TutorialStage : Tutorial
+public partial class TutorialStage : Tutorial
 {
 }

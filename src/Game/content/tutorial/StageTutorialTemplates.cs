@@ -1,0 +1,116 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace Ingame;
+
+/// <summary>
+/// The code-built templates "14.NewIngame/Tutorials/TutorialStage{stage id}" of the stages that teach something:
+/// each carries its lesson's component, a guidance panel with its text on the board's upper plane and, for the
+/// explanation lessons, the button that ends the explanation. The bare prefix builds a tutorial without a lesson.
+/// Rectangles are in absolute board cell coordinates of the stage's first map.
+/// </summary>
+public static class StageTutorialTemplates
+{
+    /// <summary>The button's object name.</summary>
+    public const string ButtonName = "ButtonOk";
+
+    // The panel stands over the middle of the board, clear of the hero and the item bar; the button under its text.
+    private const float PanelY = 0.6f;
+    // Above the HUD (order 200 and up) on the same sorting layer.
+    private const int Order = 400;
+    private static readonly Color PanelColor = new(0.1f, 0.12f, 0.22f, 0.92f);
+    private static readonly Color ButtonColor = new(0.35f, 0.75f, 0.35f, 1f);
+    private static readonly Color GuideColor = new(1f, 0.85f, 0.2f, 1f);
+
+    /// <summary>Registers every stage tutorial's template (once).</summary>
+    public static void Register()
+    {
+        Templates.Register(NewIngameManager.TutorialPathPrefix, () => new SceneObject("TutorialStage", typeof(TutorialStage)));
+        Explanation<TutorialStage1>(1, "$tutorial.stage1.text");
+        Booster<TutorialStage2>(2, "$tutorial.stage2.move1", "$tutorial.stage2.move2", new RectInt(2, 4, 5, 1), new RectInt(4, 2, 1, 5),
+            (t, a, b, ra, rb) => (t.rocketBoosterObject, t.bombBoosterObject, t.focusRectForRocketBooster, t.focusRectForBombBooster) = (a, b, ra, rb));
+        Booster<TutorialStage4>(4, "$tutorial.stage4.move1", "$tutorial.stage4.move2", new RectInt(2, 5, 4, 2), new RectInt(3, 2, 3, 3),
+            (t, a, b, ra, rb) => (t.dartBoosterObject, t.vuvodurBoosterObject, t.focusRectForDartBooster, t.focusRectForVuvodurBooster) = (a, b, ra, rb));
+        Explanation<TutorialStage6>(6, "$tutorial.stage6.text", t => t.focusRect = new RectInt(0, 0, 9, 2));
+        Explanation<TutorialStage11>(11, "$tutorial.stage11.text");
+        Explanation<TutorialStage15>(15, "$tutorial.stage15.text");
+        Explanation<TutorialStage18>(18, "$tutorial.stage18.text");
+        Explanation<TutorialStage28>(28, "$tutorial.stage28.text", t => t.focusRect = new RectInt(0, 0, 9, 2));
+        Explanation<TutorialStage35>(35, "$tutorial.stage35.text", t => t.focusRect = new RectInt(0, 0, 9, 2));
+    }
+
+    /// <summary>The template path of a stage's tutorial.</summary>
+    public static string PathOf(int stageId) => NewIngameManager.TutorialPathPrefix + stageId.ToString(CultureInfo.InvariantCulture);
+
+    private static void Explanation<T>(int stageId, string textKey, Action<T>? fill = null) where T : TutorialStageExplanation =>
+        Templates.Register(PathOf(stageId), () =>
+        {
+            var obj = new SceneObject("TutorialStage" + stageId.ToString(CultureInfo.InvariantCulture));
+            var tutorial = obj.AddComponent<T>();
+            var root = Panel(obj, "Root", textKey);
+            tutorial.rootObject = root;
+            var button = Sprite(root, ButtonName, new Vector2(0f, -0.45f), new Vector2(1.6f, 0.5f), ButtonColor, Order + 2);
+            Text(button.SceneObject, "Label", Vector2.Zero, MainGameAdapter.GetLocalizedString("$tutorial.stage.ok"), 0.26f, Order + 3);
+            tutorial.button = button.SceneObject.AddComponent<VTButton>();
+            fill?.Invoke(tutorial);
+            return obj;
+        });
+
+    private static void Booster<T>(int stageId, string firstKey, string secondKey, RectInt first, RectInt second,
+        Action<T, SceneObject, SceneObject, RectInt, RectInt> fill) where T : TutorialStageCombineBooster =>
+        Templates.Register(PathOf(stageId), () =>
+        {
+            var obj = new SceneObject("TutorialStage" + stageId.ToString(CultureInfo.InvariantCulture));
+            var tutorial = obj.AddComponent<T>();
+            tutorial.rootObject = new SceneObject("Root");
+            tutorial.rootObject.Transform.SetParent(obj.Transform, false);
+            var a = Panel(tutorial.rootObject, "FirstMove", firstKey);
+            var b = Panel(tutorial.rootObject, "SecondMove", secondKey);
+            Sprite(a, "Guide", new Vector2(0f, 0.75f), new Vector2(0.25f, 0.25f), GuideColor, Order + 2);
+            Sprite(b, "Guide", new Vector2(0f, 0.75f), new Vector2(0.25f, 0.25f), GuideColor, Order + 2);
+            fill(tutorial, a, b, first, second);
+            return obj;
+        });
+
+    // A dark panel with a line of text.
+    private static SceneObject Panel(SceneObject parent, string name, string textKey)
+    {
+        var panel = Child(parent, name, new Vector2(0f, PanelY));
+        Sprite(panel, "Back", Vector2.Zero, new Vector2(6.2f, 1.5f), PanelColor, Order);
+        Text(panel, "Text", new Vector2(0f, 0.25f), MainGameAdapter.GetLocalizedString(textKey), 0.26f, Order + 1);
+        return panel;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector2 at)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, false);
+        obj.Transform.LocalPosition = new Vector3(at, 0f);
+        return obj;
+    }
+
+    private static SpriteRenderer Sprite(SceneObject parent, string name, Vector2 at, Vector2 size, Color color, int order)
+    {
+        var r = Child(parent, name, at).AddComponent<SpriteRenderer>();
+        r.SortingLayerName = IngameSortingLayer.UpperName;
+        r.SortingOrder = order;
+        r.Size = size;
+        r.Color = color;
+        return r;
+    }
+
+    private static void Text(SceneObject parent, string name, Vector2 at, string text, float height, int order)
+    {
+        var t = Child(parent, name, at).AddComponent<TextMesh>();
+        t.Text = text;
+        t.FontSize = 40;
+        t.CharacterSize = height / 4f;
+        t.Anchor = TextAnchor.MiddleCenter;
+        t.Alignment = TextAlignment.Center;
+        t.Color = Color.White;
+        t.RichText = false;
+        t.SortingLayerName = IngameSortingLayer.UpperName;
+        t.SortingOrder = order;
+    }
+}
