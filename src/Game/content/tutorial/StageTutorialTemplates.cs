@@ -73,13 +73,27 @@ public static class StageTutorialTemplates
             return obj;
         });
 
-    // A dark panel with a line of text.
+    // The most characters one line of the panel holds; a longer text is drawn as two lines.
+    private const int PanelLineLength = 40;
+
+    // A dark panel with its text, on one line or two.
     private static SceneObject Panel(SceneObject parent, string name, string textKey)
     {
         var panel = Child(parent, name, new Vector2(0f, PanelY));
         Sprite(panel, "Back", Vector2.Zero, new Vector2(6.2f, 1.5f), PanelColor, Order);
-        Text(panel, "Text", new Vector2(0f, 0.25f), MainGameAdapter.GetLocalizedString(textKey), 0.26f, Order + 1);
+        Text(panel, "Text", new Vector2(0f, 0.25f), TwoLines(MainGameAdapter.GetLocalizedString(textKey)), 0.26f, Order + 1);
         return panel;
+    }
+
+    // The text mesh does not wrap: a text longer than a panel line breaks at the space nearest its middle.
+    internal static string TwoLines(string text)
+    {
+        if (text.Length <= PanelLineLength || text.Contains('\n')) return text;
+        var middle = text.Length / 2;
+        var before = text.LastIndexOf(' ', middle);
+        var after = text.IndexOf(' ', middle);
+        var at = before < 0 ? after : after < 0 ? before : middle - before <= after - middle ? before : after;
+        return at <= 0 ? text : string.Concat(text.AsSpan(0, at), "\n", text.AsSpan(at + 1));
     }
 
     private static SceneObject Child(SceneObject parent, string name, Vector2 at)
