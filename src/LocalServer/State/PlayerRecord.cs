@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 namespace LocalServer.State;
 
 /// <summary>Everything the game server keeps about one player.</summary>
-internal sealed class PlayerRecord
+internal sealed partial class PlayerRecord
 {
     public UserInfo User { get; set; } = new();
     public List<UserItem> Items { get; set; } = [];

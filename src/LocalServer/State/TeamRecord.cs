@@ -1,7 +1,7 @@
 namespace LocalServer.State;
 
 /// <summary>One team with its members, join requests and team chat.</summary>
-internal sealed class TeamRecord
+internal sealed partial class TeamRecord
 {
     public int TeamId { get; set; }
     public string Name { get; set; } = "";
