@@ -60,6 +60,7 @@ public sealed class NetworkManager : SingletonNotCreate<NetworkManager>
         ["100064"] = "$heart.unlimited",
         ["100030"] = "$team.no.right",
         ["100031"] = "$team.description.too.long",
+        ["100075"] = "$nickname.notuse.word",
     };
 
     /// <summary>Result codes shown as a confirmation popup that logs the player out, with their localisation keys.</summary>

@@ -53,6 +53,8 @@ internal sealed class GameRoutes
         routes.Add("/inventory/badge", InventoryRoutes.Badge);
         routes.Add("/inventory/save", InventoryRoutes.Save);
         routes.Add("/user/tutorial", TutorialRoutes.Finish);
+        routes.Add(OptionRoutes.NicknamePath, OptionRoutes.Nickname);
+        routes.Add(OptionRoutes.PicturePath, OptionRoutes.Picture);
         return routes;
     }
 
