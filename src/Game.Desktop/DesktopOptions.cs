@@ -5,7 +5,7 @@ namespace Game.Desktop;
 /// <summary>The desktop launcher's command line.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE] [--window WxH] [--scene NAME [--stage N]] [--play-main-road [--shots DIR]] [--show-team-chat] [--check-layout] [--help]";
+    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE] [--window WxH] [--scene NAME [--stage N]] [--play-main-road [--shots DIR]] [--show-team-chat] [--show-popup NAME] [--check-layout] [--help]";
 
     /// <summary>The frame a screenshot is taken at when no frame count is given.</summary>
     public const int DefaultScreenshotFrame = 60;
@@ -57,6 +57,17 @@ public sealed class DesktopOptions
     /// <summary>Developer aid: found a team, chat, and write the team page to the screenshot (see <see cref="Game.DevPlay.TeamChatAutoplay"/>).</summary>
     public bool ShowTeamChat { get; private set; }
 
+    /// <summary>Developer aid: press the lobby's button that opens this popup and picture it (one of <see cref="PopupNames"/>).</summary>
+    public string? ShowPopup { get; private set; }
+
+    /// <summary>The popups <c>--show-popup</c> names, each with the button it presses.</summary>
+    public static readonly IReadOnlyList<(string Name, string Button)> PopupNames =
+    [
+        ("options", "the top bar's settings button"),
+        ("heart-refill", "the top bar's heart"),
+        ("daily-bonus", "the home page's daily bonus"),
+    ];
+
     /// <summary>With <see cref="PlayMainRoad"/> in a window: the folder the lobby, board and result pictures are written to.</summary>
     public string? ShotsFolder { get; private set; }
 
@@ -68,6 +79,9 @@ public sealed class DesktopOptions
 
     /// <summary>The frame budget of a main-road run when no frame count is given (a minute at 60 frames per second).</summary>
     public const int DefaultMainRoadFrames = 3600;
+
+    /// <summary>The frame budget of a <c>--show-popup</c> run when no frame count is given.</summary>
+    public const int DefaultPopupFrames = 3000;
 
     /// <summary>Talk to this server instead of starting the embedded one.</summary>
     public Uri? Server { get; private set; }
@@ -155,6 +169,12 @@ public sealed class DesktopOptions
                 case "--show-team-chat":
                     o.ShowTeamChat = true;
                     break;
+                case "--show-popup":
+                    var popup = Next();
+                    o.ShowPopup = PopupNames.FirstOrDefault(p => string.Equals(p.Name, popup, StringComparison.OrdinalIgnoreCase)).Name;
+                    if (o.ShowPopup != null) break;
+                    error = $"--show-popup needs a popup name; the popups are: {string.Join(", ", PopupNames.Select(p => p.Name))}.";
+                    return null;
                 case "--help" or "-h":
                     o.Help = true;
                     return o;
@@ -166,6 +186,11 @@ public sealed class DesktopOptions
         if (o.ShowTeamChat && (o.ScreenshotPath == null || o.PlayMainRoad || o.Scene != null))
         {
             error = "--show-team-chat writes its picture with --screenshot; leave out --play-main-road and --scene.";
+            return null;
+        }
+        if (o.ShowPopup != null && (o.ScreenshotPath == null || o.PlayMainRoad || o.Scene != null || o.ShowTeamChat))
+        {
+            error = "--show-popup writes its picture with --screenshot; leave out --play-main-road, --scene and --show-team-chat.";
             return null;
         }
         if (stageGiven && o.Scene != ClassicBoardScene.Name)
@@ -204,6 +229,8 @@ public sealed class DesktopOptions
             return null;
         }
         if (o.PlayMainRoad && o.Frames == 0) o.Frames = DefaultMainRoadFrames;
+        // A popup's picture is taken once it has opened; the frames only bound the run.
+        if (o.ShowPopup != null && o.Frames == 0) o.Frames = DefaultPopupFrames;
         if (o.ScreenshotPath != null && o.Frames == 0)
         {
             o.Frames = DefaultScreenshotFrame;
@@ -251,6 +278,9 @@ public sealed class DesktopOptions
         text.AppendLine("  --shots DIR        with --play-main-road in a window: write lobby.png, board.png and result.png to DIR;");
         text.AppendLine("                     a picture of one colour only fails the run");
         text.AppendLine("  --show-team-chat   with --screenshot: found a team, send a chat line and picture the team page with it");
+        text.AppendLine("  --show-popup NAME  with --screenshot: reach the lobby, press the button that opens the popup NAME, and");
+        text.AppendLine("                     picture it once it has opened; fails when it does not open. NAME is one of:");
+        foreach (var (name, button) in PopupNames) text.AppendLine(CultureInfo.InvariantCulture, $"                       {name,-13} {button}");
         text.AppendLine("  --check-layout     with --screenshot or --shots: check that the lobby's and the HUD's controls on the");
         text.AppendLine("                     pictured screens fit the window and take taps where drawn; a fault fails the run");
         text.AppendLine("  --help, -h         show this text");

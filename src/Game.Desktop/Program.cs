@@ -74,12 +74,13 @@ try
             Frames = options.Frames,
             Width = options.Window.Width,
             Height = options.Window.Height,
-            ScreenshotPath = options.ShowTeamChat ? null : options.ScreenshotPath,
+            ScreenshotPath = options.ShowTeamChat || options.ShowPopup != null ? null : options.ScreenshotPath,
         };
         var host = new RaylibWindowHost(window);
         AudioBackends.Current = RaylibAudioBackend.CreateOrSilent();
         code = options.PlayMainRoad ? MainRoadRun.InWindow(host, options.Frames, options.ShotsFolder, options.CheckLayout)
             : options.ShowTeamChat ? TeamChatRun.InWindow(host, options.Frames, options.ScreenshotPath!)
+            : options.ShowPopup != null ? PopupShowRun.InWindow(host, options.Frames, options.ShowPopup, options.ScreenshotPath!)
             : options.CheckLayout ? CheckedScreenshot.InWindow(host, options.Frames, options.ScreenshotPath!)
             : host.Run(DesktopBoot.Boot);
         AudioBackends.Current = new SilentAudioBackend();

@@ -40,22 +40,22 @@ public static class OptionPopupTemplates
 
     private static SceneObject BuildOption()
     {
-        var (root, panel) = Frame(typeof(PopupOption), new Vector2(680f, 1160f));
+        var (root, panel) = Frame(typeof(PopupOption), new Vector2(680f, 1000f));
         var popup = root.GetComponent<PopupOption>()!;
-        Caption(panel, "Title", "$popup.option.title", new Vector2(0f, 530f), new Vector2(480f, 70f), 44);
-        popup.btn_Cancel = Button(panel, "btn_Cancel", new Vector2(280f, 530f), new Vector2(80f, 70f), PopupUi.CancelButtonColor, "X");
+        Caption(panel, "Title", "$popup.option.title", new Vector2(0f, 440f), new Vector2(480f, 70f), 44);
+        popup.btn_Cancel = Button(panel, "btn_Cancel", new Vector2(280f, 440f), new Vector2(80f, 70f), PopupUi.CancelButtonColor, "X");
 
-        var music = Row(panel, "Music", new Vector2(0f, 430f), "$popup.option.music");
+        var music = Row(panel, "Music", new Vector2(0f, 345f), "$popup.option.music");
         (popup.btn_BgmOn, popup.btn_BgmOff) = Switch(music, "Bgm");
-        var sound = Row(panel, "Sound", new Vector2(0f, 335f), "$popup.option.sound");
+        var sound = Row(panel, "Sound", new Vector2(0f, 255f), "$popup.option.sound");
         (popup.btn_SeOn, popup.btn_SeOff) = Switch(sound, "Se");
 
-        popup.btn_EditNickname = KeyButton(panel, "btn_EditNickname", new Vector2(-160f, 225f), new Vector2(300f, 80f), BlueButton, "$popup.option.nickname");
-        popup.btn_Notification = KeyButton(panel, "btn_Notification", new Vector2(160f, 225f), new Vector2(300f, 80f), BlueButton, "$popup.option.notification");
-        popup.btn_Language = KeyButton(panel, "btn_Language", new Vector2(-160f, 130f), new Vector2(300f, 80f), BlueButton, "$popup.option.language");
-        popup.btn_CS = KeyButton(panel, "btn_CS", new Vector2(160f, 130f), new Vector2(300f, 80f), BlueButton, "$popup.option.cs");
+        popup.btn_EditNickname = KeyButton(panel, "btn_EditNickname", new Vector2(-160f, 150f), new Vector2(300f, 80f), BlueButton, "$popup.option.nickname");
+        popup.btn_Notification = KeyButton(panel, "btn_Notification", new Vector2(160f, 150f), new Vector2(300f, 80f), BlueButton, "$popup.option.notification");
+        popup.btn_Language = KeyButton(panel, "btn_Language", new Vector2(-160f, 60f), new Vector2(300f, 80f), BlueButton, "$popup.option.language");
+        popup.btn_CS = KeyButton(panel, "btn_CS", new Vector2(160f, 60f), new Vector2(300f, 80f), BlueButton, "$popup.option.cs");
 
-        var account = UiBuild.Panel(panel, "Account", new Vector2(0f, -10f), new Vector2(620f, 170f), RowColor).RectTransform;
+        var account = UiBuild.Panel(panel, "Account", new Vector2(0f, -75f), new Vector2(620f, 170f), RowColor).RectTransform;
         popup.talvoroImage = Icon(account, "talvoroImage", new Vector2(-250f, 40f), "T");
         popup.facebookImage = Icon(account, "facebookImage", new Vector2(-180f, 40f), "f");
         popup.googleImage = Icon(account, "googleImage", new Vector2(-110f, 40f), "G");
@@ -64,15 +64,15 @@ public static class OptionPopupTemplates
         popup.btn_Logout = KeyButton(account, "btn_Logout", new Vector2(0f, -40f), new Vector2(190f, 64f), SwitchOffColor, "$popup.option.logout");
         popup.btn_Withdrawal = KeyButton(account, "btn_Withdrawal", new Vector2(200f, -40f), new Vector2(190f, 64f), PopupUi.CancelButtonColor, "$popup.option.withdrawal");
 
-        popup.midText = Label(panel, "midText", new Vector2(-80f, -150f), new Vector2(460f, 50f), 26);
-        popup.btn_Copy = KeyButton(panel, "btn_Copy", new Vector2(230f, -150f), new Vector2(150f, 60f), BlueButton, "$popup.option.copy");
-        popup.verCurrentText = Label(panel, "verCurrentText", new Vector2(0f, -220f), new Vector2(600f, 40f), 24);
-        popup.verNewText = Label(panel, "verNewText", new Vector2(0f, -260f), new Vector2(600f, 40f), 24);
+        popup.midText = Label(panel, "midText", new Vector2(-80f, -205f), new Vector2(460f, 50f), 26);
+        popup.btn_Copy = KeyButton(panel, "btn_Copy", new Vector2(230f, -205f), new Vector2(150f, 60f), BlueButton, "$popup.option.copy");
+        popup.verCurrentText = Label(panel, "verCurrentText", new Vector2(0f, -265f), new Vector2(600f, 40f), 24);
+        popup.verNewText = Label(panel, "verNewText", new Vector2(0f, -300f), new Vector2(600f, 40f), 24);
 
-        var company = UiBuild.Rect(panel, "companyInfo", new Vector2(0f, -380f), new Vector2(600f, 160f));
-        Caption(company, "Text", "$popup.option.company", Vector2.Zero, new Vector2(600f, 160f), 22);
+        var company = UiBuild.Rect(panel, "companyInfo", new Vector2(0f, -375f), new Vector2(600f, 90f));
+        Caption(company, "Text", "$popup.option.company", Vector2.Zero, new Vector2(600f, 90f), 22);
         popup.companyInfo = company.SceneObject;
-        popup.toastPosition = UiBuild.Rect(panel, "toastPosition", new Vector2(0f, -470f), new Vector2(10f, 10f));
+        popup.toastPosition = UiBuild.Rect(panel, "toastPosition", new Vector2(0f, -430f), new Vector2(10f, 10f));
         return root;
     }
 

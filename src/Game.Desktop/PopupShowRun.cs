@@ -1,0 +1,111 @@
+using Engine;
+using Engine.RaylibBackend;
+using Game.DevPlay;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// The launcher's picture of one lobby popup: the game starts and logs in as every run does, the lobby opens (its
+/// arrival's notices closed as the main road's player closes them), the button a player presses for the popup is
+/// pressed as a tap, and once the popup has finished opening the frame is written to the screenshot file. A popup
+/// that does not open within the time allowed fails the run with its reason.
+/// </summary>
+public static class PopupShowRun
+{
+    /// <summary>Frames the run is allowed at least (the start-up, the login and the lobby come first).</summary>
+    public const int MinFrames = 3000;
+
+    /// <summary>Frames a popup has to open after its button was pressed.</summary>
+    public const int OpenFrames = 600;
+
+    /// <summary>Frames the open popup stays before its picture, so that fades and the top bar have settled.</summary>
+    public const int SettleFrames = 30;
+
+    /// <summary>The popup a name opens, and the press of its button: none when pressed, else why it could not be.</summary>
+    public static (string Path, Func<string?> Press) Target(string name) => name switch
+    {
+        "options" => (Topbar.OptionPopupPath, () => PressTopbar(bar => bar.btn_Setting, "settings button")),
+        "heart-refill" => (Topbar.BuyHeartPopupPath, () => PressTopbar(bar => bar.btn_Heart, "heart")),
+        "daily-bonus" => (PageHomeDailyBonus.DailyBonusPopupPath, PressDailyBonus),
+        _ => throw new ArgumentException("no popup named " + name, nameof(name)),
+    };
+
+    private static string? PressTopbar(Func<Topbar, VTButton?> button, string what)
+    {
+        if (Topbar.GetTopbar() is not { } bar) return "the lobby shows no top bar";
+        return Press(button(bar), "the top bar's " + what);
+    }
+
+    private static string? PressDailyBonus()
+    {
+        var widget = EngineObject.FindObjectsOfType<PageHomeDailyBonus>(false).FirstOrDefault();
+        if (widget == null) return "the home page has no daily bonus widget";
+        return Press(widget.button, "the daily bonus widget (it shows from the daily bonus stage on while a bonus waits)");
+    }
+
+    // A tap as the player makes it: only on a button that is on screen and takes taps.
+    private static string? Press(VTButton? button, string what)
+    {
+        if (button == null || !button.SceneObject.ActiveInHierarchy || !button.Interactable) return what + " is not on screen";
+        ScriptedTaps.Tap(button);
+        return null;
+    }
+
+    /// <summary>Whether the popup at the path is open and done opening: built, its opening clip over and no popup fade running.</summary>
+    public static bool Opened(string path) =>
+        ScriptedTaps.OpenPopup(path) is { } popup && !popup.IsPlayingAnimation() && PopupManager.In is { isFadeWorking: false };
+
+    /// <summary>Runs in the window; 0 when the popup opened and its picture was written and is not blank.</summary>
+    public static int InWindow(RaylibWindowHost host, int frames, string name, string screenshotPath)
+    {
+        var (path, press) = Target(name);
+        File.Delete(screenshotPath);
+        if (!host.Open(DesktopBoot.Boot)) return 1;
+        string? failure = null;
+        var pressedAt = -1;
+        var settle = 0;
+        var captured = false;
+        try
+        {
+            for (var frame = 0; frame < Math.Max(frames, MinFrames) && !host.QuitRequested && !captured && failure == null; frame++)
+            {
+                if (pressedAt < 0)
+                {
+                    if (MainRoadButtons.LobbyOpenClosingNotices())
+                    {
+                        failure = press();
+                        pressedAt = frame;
+                    }
+                }
+                else if (!Opened(path))
+                {
+                    settle = 0;
+                    if (frame - pressedAt > OpenFrames)
+                        failure = FormattableString.Invariant($"{path} did not open within {OpenFrames} frames of the press");
+                }
+                else if (++settle >= SettleFrames)
+                {
+                    host.CaptureNextFrame(screenshotPath);
+                    captured = true;
+                }
+                host.RunFrame();
+            }
+            host.Shutdown();
+        }
+        finally { host.Close(); }
+        if (failure == null && !captured)
+            failure = pressedAt < 0 ? "the lobby did not open within the frames allowed" : path + " was not pictured within the frames allowed";
+        if (failure != null)
+        {
+            EngineLog.Error("[ShowPopup] " + name + ": " + failure);
+            return 1;
+        }
+        if (!File.Exists(screenshotPath) || PictureCheck.IsBlank(screenshotPath))
+        {
+            EngineLog.Error("[ShowPopup] no picture, or a blank one, at " + screenshotPath);
+            return 1;
+        }
+        EngineLog.Info("[ShowPopup] " + path + " is pictured at " + screenshotPath);
+        return 0;
+    }
+}
