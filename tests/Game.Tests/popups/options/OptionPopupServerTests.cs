@@ -167,6 +167,103 @@ public sealed class OptionPopupServerTests : Game.Tests.Scenes.Startup.StartUpSe
         finally { Cleanup(); }
     }
 
+    [Fact]
+    public void Notification_switches_show_dated_notices_and_only_a_changed_setting_is_applied_on_confirm()
+    {
+        try
+        {
+            StartUpToLobby();
+            var push = PushNotification.In;
+            push.ApplyPushSetting(nightPush: true, gamePush: true, adPush: false, push: false, null);
+            var options = OpenOptionsFromTopbar();
+            options.OnClick(options.btn_Notification!);
+            StepUntil(() => Open<PopupOptionNotification>() != null, "the notification settings open");
+            var popup = Open<PopupOptionNotification>()!;
+            Assert.False(popup.toggleGameOn!.Interactable);
+            Assert.True(popup.toggleAllOff!.IsOn);
+
+            // All on and off again: two notices, the others take input only meanwhile, and confirming sends nothing.
+            popup.toggleAllOn!.IsOn = true;
+            Assert.True(popup.toggleGameOn.Interactable);
+            Assert.True(popup.notice.gameObject!.ActiveSelf);
+            Assert.True(popup.notice.agree!.SceneObject.ActiveSelf);
+            popup.toggleAllOff.IsOn = true;
+            Assert.True(popup.notice.disagree!.SceneObject.ActiveSelf);
+            Assert.False(popup.toggleGameOn.Interactable);
+            Assert.False(popup.IsSettingDirty());
+            Host.StepFrames(75);
+            Assert.False(popup.notice.gameObject.ActiveSelf);
+            popup.OnClick(popup.btn_Confirm!);
+            StepUntil(() => Open<PopupOptionNotification>() == null && !options.m_bClickLock, "the settings closed");
+            Assert.Equal((false, true, false), (push.agreePush, push.agreeGamePush, push.agreeAdPush));
+
+            // A changed setting is handed to the SDK on confirm.
+            options.OnClick(options.btn_Notification!);
+            StepUntil(() => Open<PopupOptionNotification>() != null, "the notification settings again");
+            popup = Open<PopupOptionNotification>()!;
+            popup.toggleAllOn!.IsOn = true;
+            popup.toggleAdOn!.IsOn = true;
+            popup.OnClick(popup.btn_Confirm!);
+            StepUntil(() => Open<PopupOptionNotification>() == null, "the settings confirmed");
+            Assert.Equal((true, true, true, true), (push.agreePush, push.agreeGamePush, push.agreeAdPush, push.agreeNightPush));
+        }
+        finally { Cleanup(); }
+    }
+
+    [Theory]
+    [InlineData(2026, 1, 5, 7, 8, 9, "2026-01-05", "07:08:09")]
+    [InlineData(2026, 12, 29, 23, 59, 0, "2026-12-29", "23:59:00")]
+    public void A_notice_carries_the_local_date_and_time_with_two_digit_fields(int y, int mo, int d, int h, int mi, int s, string date, string time)
+    {
+        LocalizationManager.LoadLanguage(GameLanguage.En, true);
+        var (agree, disagree) = PopupOptionNotification.NoticeTexts(new DateTime(y, mo, d, h, mi, s, DateTimeKind.Local));
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationManager.GetLocalizedValue("$set.terms.agree"), date, time), agree);
+        Assert.Contains(date, disagree, StringComparison.Ordinal);
+        Assert.Contains(time, disagree, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_profile_grid_holds_one_picture_per_owned_hero_and_a_confirmed_choice_is_stored_on_the_server()
+    {
+        try
+        {
+            StartUpToLobby();
+            var user = CDataManager.In!.m_pUserInfo!;
+            PopupManager.In!.show<PopupOptionProfile>(PopupOptionProfile.Path, new PopupParam(), true, false);
+            StepUntil(() => Open<PopupOptionProfile>() != null, "the profile popup open");
+            var popup = Open<PopupOptionProfile>()!;
+            Host.StepFrames(2);
+            var heroes = user.GetOwnedCharacters().Select(h => h.id).ToList();
+            Assert.Equal(heroes, popup.Cells.Select(c => c.userPibbetData!.id).ToList());
+
+            // An empty name: the toast, and the buttons answer again once it is gone.
+            popup.OnClick(popup.btn_ChangeNickname!);
+            Assert.True(popup.m_bClickLock);
+            Host.StepFrames(60);
+            Assert.False(popup.m_bClickLock);
+            popup.inputField!.Text = "no good";
+            popup.OnClick(popup.btn_ChangeNickname!);
+            Assert.True(popup.notice!.ActiveSelf && popup.noticeFail!.ActiveSelf);
+            Assert.False(popup.m_bClickLock);
+
+            // Choosing the last hero marks it alone; confirming stores it on the server.
+            var last = popup.Cells.Last();
+            last.OnClick(last.btn_Avatar!);
+            var chosen = heroes[^1].ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Host.StepFrames(2);
+            Assert.Equal(chosen, user.UserInfoBase.pic);
+            Assert.Equal([chosen], popup.Cells.Where(c => c.select!.ActiveSelf).Select(c => PopupOptionProfile.PictureOf(c.userPibbetData!)).ToArray());
+            Assert.True(popup.IsSettingDirty());
+            popup.OnClick(popup.btn_Confirm!);
+            StepUntil(() => Open<PopupOptionProfile>() == null, "the profile popup closed");
+
+            RestartProcess();
+            StartUpToLobby();
+            Assert.Equal(chosen, CDataManager.In!.m_pUserInfo!.UserInfoBase.pic);
+        }
+        finally { Cleanup(); }
+    }
+
     private void PostNickname(string mid, string session, string name)
     {
         using var http = new HttpClient();
