@@ -21,12 +21,16 @@ public static class PopupShowRun
     /// <summary>Frames the open popup stays before its picture, so that fades and the top bar have settled.</summary>
     public const int SettleFrames = 30;
 
-    /// <summary>The popup a name opens, and the press of its button: none when pressed, else why it could not be.</summary>
-    public static (string Path, Func<string?> Press) Target(string name) => name switch
+    /// <summary>
+    /// The popup a name opens, the press of its button (none when pressed, else why it could not be) and what a
+    /// popup that does not open may mean.
+    /// </summary>
+    public static (string Path, Func<string?> Press, string Hint) Target(string name) => name switch
     {
-        "options" => (Topbar.OptionPopupPath, () => PressTopbar(bar => bar.btn_Setting, "settings button")),
-        "heart-refill" => (Topbar.BuyHeartPopupPath, () => PressTopbar(bar => bar.btn_Heart, "heart")),
-        "daily-bonus" => (PageHomeDailyBonus.DailyBonusPopupPath, PressDailyBonus),
+        "options" => (Topbar.OptionPopupPath, () => PressTopbar(bar => bar.btn_Setting, "settings button"), ""),
+        "heart-refill" => (Topbar.BuyHeartPopupPath, () => PressTopbar(bar => bar.btn_Heart, "heart"),
+            " (with full or unlimited hearts the heart shows a toast instead)"),
+        "daily-bonus" => (PageHomeDailyBonus.DailyBonusPopupPath, PressDailyBonus, ""),
         _ => throw new ArgumentException("no popup named " + name, nameof(name)),
     };
 
@@ -58,7 +62,7 @@ public static class PopupShowRun
     /// <summary>Runs in the window; 0 when the popup opened and its picture was written and is not blank.</summary>
     public static int InWindow(RaylibWindowHost host, int frames, string name, string screenshotPath)
     {
-        var (path, press) = Target(name);
+        var (path, press, hint) = Target(name);
         File.Delete(screenshotPath);
         if (!host.Open(DesktopBoot.Boot)) return 1;
         string? failure = null;
@@ -81,7 +85,7 @@ public static class PopupShowRun
                 {
                     settle = 0;
                     if (frame - pressedAt > OpenFrames)
-                        failure = FormattableString.Invariant($"{path} did not open within {OpenFrames} frames of the press");
+                        failure = FormattableString.Invariant($"{path} did not open within {OpenFrames} frames of the press{hint}");
                 }
                 else if (++settle >= SettleFrames)
                 {

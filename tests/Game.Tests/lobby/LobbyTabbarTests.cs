@@ -132,12 +132,26 @@ public sealed class LobbyTabbarTests : LobbyTestBase
     public void A_nickname_prompt_that_cannot_open_is_logged_and_stays_due()
     {
         OpenLobby();
+        // The prompt's template cannot be built here, as in a build without it.
+        Templates.Register(CUIManagerWorldMap.NicknamePopupPath, () => throw new InvalidOperationException("no prompt in this test"));
         Data.m_pUserInfo!.UserInfoBase = new VT_UserInfo { stage_max = 25 };
         Tap(LobbyPages.Team);
         Assert.Equal(LobbyPages.Team, Pager.currentPageIndex);
         Assert.Contains(Errors, e => e.Contains(CUIManagerWorldMap.NicknamePopupPath, StringComparison.Ordinal));
         Assert.Equal(0, CEncPlayerPreData.GetEncInt(CUIManagerWorldMap.NicknameFromTeamKey, 0));
         Assert.False(Ui.m_bClickLock);
+    }
+
+    [Fact]
+    public void The_nickname_prompt_opens_on_the_team_tab_once_and_is_remembered()
+    {
+        OpenLobby();
+        Data.m_pUserInfo!.UserInfoBase = new VT_UserInfo { stage_max = 25 };
+        Tap(LobbyPages.Team);
+        Assert.Equal(1, CEncPlayerPreData.GetEncInt(CUIManagerWorldMap.NicknameFromTeamKey, 0));
+        Host.StepFrames(3);
+        Assert.IsType<PopupOptionNickname>(PopupManager.In!.FindPopup<PopupOptionNickname>());
+        Assert.Null(CUIManagerWorldMap.NicknamePromptKey(LobbyPages.Team, Data.m_pUserInfo.UserInfoBase));
     }
 
     [Theory]

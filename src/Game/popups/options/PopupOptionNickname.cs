@@ -95,16 +95,18 @@ public sealed class PopupOptionNickname : BasePopup
     public void OnNicknameReply(Response reply, string nickname)
     {
         RequestPending = false;
-        if (this == null) return;
         var result = reply.responseJson;
+        var accepted = reply.resultCode == "200" && result?.use_status == "Y";
+        // An accepted name is the player's even when the popup was closed meanwhile.
+        if (accepted && result!.user_info != null && CDataManager.In?.m_pUserInfo is { } holder) holder.UserInfoBase = result.user_info;
+        if (this == null) return;
         if (reply.resultCode != "200" || result == null)
         {
             m_bClickLock = false;
             return;
         }
-        if (result.use_status == "Y")
+        if (accepted)
         {
-            if (result.user_info != null && CDataManager.In?.m_pUserInfo is { } holder) holder.UserInfoBase = result.user_info;
             RefreshLeaderboard();
             FriendUi.Open<PopupMSGBox_Confirm>(ConfirmPath, new PopupParam
             {

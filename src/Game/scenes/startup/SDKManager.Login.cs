@@ -244,7 +244,8 @@ public sealed partial class SDKManager
                     CloseAllPopups();
                     SwitchToTitle();
                 }
-                // The same member: the options popup, when it is open, redraws its login state here once it exists.
+                // The same member: the options popup, when it is open, redraws its login state.
+                else (PopupManager.In?.FindPopup<PopupOption>() as PopupOption)?.ReloadData();
             });
             return;
         }
