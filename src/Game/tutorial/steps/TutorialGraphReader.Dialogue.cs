@@ -64,6 +64,11 @@ public static partial class TutorialGraphReader
                 ((TutorialInvenSelectPibbetNode)n).unlockPibbetIndexes = list;
             },
         });
+        AddStep<TutorialInvenFinishNode>(kinds, new()
+        {
+            ["isSuccess"] = (n, v, f) => ((TutorialInvenFinishNode)n).isSuccess = Bool(v, f, "isSuccess"),
+            ["pibbetIndex"] = (n, v, f) => ((TutorialInvenFinishNode)n).pibbetIndex = Int(v, f, "pibbetIndex", 0),
+        });
         AddStep<TutorialInvenScrollToTargetPibbetNode>(kinds, new() { ["pibbetIndex"] = (n, v, f) => ((TutorialInvenScrollToTargetPibbetNode)n).pibbetIndex = Int(v, f, "pibbetIndex", 0) });
         AddStep<TutorialInvenUnlockNode>(kinds, new()
         {
