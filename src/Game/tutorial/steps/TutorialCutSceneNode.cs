@@ -124,12 +124,7 @@ public class TutorialCutSceneNode : TutorialButtonNode
     }
 
     // Shows the next cut at once and lets the screen be tapped again.
-    private void Advance()
-    {
-        TutorialManager.RemoveAllCoroutines();
-        TutorialManager.AddCoroutine(CutRoutine());
-        m_bClickLock = false;
-    }
+    private void Advance() => RestartRoutine(CutRoutine());
 
     private IEnumerator CutRoutine()
     {
@@ -271,12 +266,7 @@ public class TutorialCutSceneExtendNode : TutorialButtonNode
     }
 
     // Shows the next panel at once and lets the screen be tapped again.
-    private void Advance()
-    {
-        TutorialManager.RemoveAllCoroutines();
-        TutorialManager.AddCoroutine(CutRoutine());
-        m_bClickLock = false;
-    }
+    private void Advance() => RestartRoutine(CutRoutine());
 
     private IEnumerator CutRoutine()
     {
