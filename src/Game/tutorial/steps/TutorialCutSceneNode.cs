@@ -244,13 +244,14 @@ public class TutorialCutSceneExtendNode : TutorialButtonNode
         base.OnExit();
     }
 
-    /// <summary>The pages with their panels, all hidden, under the buttons; a page's panels share its height.</summary>
+    /// <summary>The pages with their panels, all hidden, under the buttons.</summary>
     protected override void BuildStep(SceneObject stepObject)
     {
         animationRoot = UiBuild.Node(stepObject.Transform, "Animation");
         animationRoot.Stretch();
         animationRoot.SetSiblingIndex(1);
-        const float top = 490f, height = 820f;
+        // The panels share the page's height; each caption stands under its picture.
+        const float top = 490f, height = 820f, caption = 90f;
         for (var p = 0; p < pages.Count; p++)
         {
             var page = UiBuild.Node(animationRoot, "Page" + p.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -259,8 +260,9 @@ public class TutorialCutSceneExtendNode : TutorialButtonNode
             holder.Stretch();
             var cuts = pages[p].Cuts;
             var panel = height / cuts.Count;
+            var picture = new Vector2(640f, panel - 16f - caption);
             for (var c = 0; c < cuts.Count; c++)
-                TutorialCutSceneNode.CutView(holder, c, cuts[c], new Vector2(0f, top - (c + 0.5f) * panel), new Vector2(640f, panel - 16f), -panel / 2f + 30f);
+                TutorialCutSceneNode.CutView(holder, c, cuts[c], new Vector2(0f, top - (c + 0.5f) * panel + caption / 2f), picture, -(picture.Y + caption) / 2f);
             page.SceneObject.SetActive(false);
         }
     }
