@@ -28,7 +28,7 @@ public static class TutorialGraphTarget
                 var graph = TutorialGraphReader.Read(name, text, path => path == "99.Tutorial/Steps/Known");
                 if (graph.name != name) throw new ContractBroken("the graph lost its name", graph.name);
                 if (graph.nodes.Count(n => n.GetType() == typeof(TutorialStartNode)) != 1) throw new ContractBroken("a graph without exactly one start node was built");
-                if (graph.GetFinishNode() == null) throw new ContractBroken("a graph without a finish node was built");
+                if (!graph.nodes.Any(n => n is TutorialFinishNode)) throw new ContractBroken("a graph without a finish node was built");
                 if (graph.nodes.Any(n => n.graph != graph)) throw new ContractBroken("a node does not know its graph");
             }
             catch (TutorialGraphException e)

@@ -56,6 +56,7 @@ public static class GameCompositionRoot
         ("tutorial steps", InstallTutorialSteps),
         ("stage tutorials", InstallStageTutorials),
         ("options", OptionPopupTemplates.Register),
+        ("tutorial cut scene music", InstallTutorialMusic),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -311,6 +312,12 @@ public static class GameCompositionRoot
     }
 
     // The stages' lessons on the played board: their templates, and the runner's word on which lesson is due.
+    private static void InstallTutorialMusic()
+    {
+        TutorialStepServices.CurrentMusic = static () => (int)(CSoundManager.In?.CurrentBGM ?? EmBGM.NoBGM);
+        TutorialStepServices.PlayMusicWithFade = static (slot, fade) => CSoundManager.In?.PlayBGMWithFade((EmBGM)slot, fade, null);
+    }
+
     private static void InstallStageTutorials()
     {
         StageTutorialTemplates.Register();

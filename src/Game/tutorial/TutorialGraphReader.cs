@@ -238,7 +238,7 @@ public static partial class TutorialGraphReader
         var starts = graph.nodes.Count(n => n.GetType() == typeof(TutorialStartNode));
         if (starts != 1)
             throw new TutorialGraphException(graph.name, string.Format(CultureInfo.InvariantCulture, "has {0} start nodes; a graph has exactly one", starts));
-        if (graph.GetFinishNode() == null) throw new TutorialGraphException(graph.name, "has no finish node");
+        if (!graph.nodes.Any(n => n is TutorialFinishNode)) throw new TutorialGraphException(graph.name, "has no finish node");
 
         var reached = new HashSet<TutorialNode>();
         var queue = new Queue<TutorialNode>([graph.GetStartNode()!]);

@@ -48,16 +48,22 @@ public class TutorialFinishNode : TutorialNode
     public override void OnEnter()
     {
         base.OnEnter();
-        if (isSuccess) onRequestFinishTutorial(0);
+        if (isSuccess) onRequestFinishTutorial(ReportedPibbetIndex);
         else OnExit();
     }
+
+    /// <summary>The hero id the completion report names: none for a plain finish.</summary>
+    protected virtual int ReportedPibbetIndex => 0;
+
+    /// <summary>Whether the exit also ends the runner's hold on the graph (<see cref="TutorialManager.tutorialGraph"/>).</summary>
+    protected virtual bool ClearsRunnerGraph => true;
 
     /// <summary>Removes the step objects, ends the runner's tutorial, sets the graph back to its start and runs the base exit.</summary>
     public override void OnExit()
     {
         _awaitingCompletion = false;
         DestroyStepObjects();
-        if (TutorialManager.tutorialGraph == graph) TutorialManager.tutorialGraph = null;
+        if (ClearsRunnerGraph && TutorialManager.tutorialGraph == graph) TutorialManager.tutorialGraph = null;
         TutorialManager.isProcessing = false;
         if (graph != null) graph.current = graph.GetStartNode();
         base.OnExit();

@@ -106,7 +106,7 @@ public sealed class LobbyPagesServerTests : StartUpServerTestBase
             Assert.All(before.pibbet_list!, h => Assert.Equal(0, h.badge));
             StepUntil(() => !ReferenceEquals(before, User), "the badge answer");
             Assert.All(User.pibbet_list!, h => Assert.Equal(0, h.badge));
-            Assert.Equal("2/4", page.pibbetNumber!.Value);
+            Assert.Equal("2/10", page.pibbetNumber!.Value);
 
             page.LeaveCell();
             Host.StepFrames(30);

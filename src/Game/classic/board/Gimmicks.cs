@@ -84,27 +84,13 @@ public partial class CTeleport : Behaviour
 }
 
 /// <summary>Belt tile.</summary>
-public partial class CConveyer : ITile
+public partial class CConveyer : StandInTile
 {
     /// <summary>The belt is switched on.</summary>
     public virtual bool Enable => true;
 
     /// <summary>Holds the whole belt way still.</summary>
     public bool IsLock { get; set; }
-
-    /// <inheritdoc />
-    public override void Initialize(CShell owner)
-    {
-        shell = owner;
-        owner.SetTile(this, false);
-        StandInTile.Follow(this, owner);
-    }
-
-    /// <inheritdoc />
-    public override void SetImgEnable(bool enable) => StandInTile.Show(this, enable);
-
-    /// <inheritdoc />
-    public override void Dispose() => StandInTile.Leave(this);
 }
 
 /// <summary>The belt manager: whether the belts carry their pieces now.</summary>
@@ -135,22 +121,8 @@ public sealed class ConveyerController
 }
 
 /// <summary>Worm ice tile.</summary>
-public partial class CWormIce : ITile
+public partial class CWormIce : StandInTile
 {
-    /// <inheritdoc />
-    public override void Initialize(CShell owner)
-    {
-        shell = owner;
-        owner.SetTile(this, false);
-        StandInTile.Follow(this, owner);
-    }
-
-    /// <inheritdoc />
-    public override void SetImgEnable(bool enable) => StandInTile.Show(this, enable);
-
-    /// <inheritdoc />
-    public override void Dispose() => StandInTile.Leave(this);
-
     /// <summary>Plays the ice tile's shake clip.</summary>
     public virtual void PlayShakeAnimation() { }
 
@@ -159,102 +131,78 @@ public partial class CWormIce : ITile
 }
 
 /// <summary>The spreading tile.</summary>
-public partial class CHoneyTile : ITile
+public partial class CHoneyTile : StandInTile
 {
-    /// <inheritdoc />
-    public override void Initialize(CShell owner)
-    {
-        shell = owner;
-        owner.SetTile(this, false);
-        StandInTile.Follow(this, owner);
-    }
-
-    /// <inheritdoc />
-    public override void SetImgEnable(bool enable) => StandInTile.Show(this, enable);
-
-    /// <inheritdoc />
-    public override void Dispose() => StandInTile.Leave(this);
-
     /// <summary>Plays the creation clip.</summary>
     public virtual void SetPlayCreateAnimation() { }
 }
 
 /// <summary>
-/// What the stand-in tiles share: they follow their cell's visibility through the cell's image hook (a cell out of the
-/// window hides its tile with it) and show or hide every image of their object.
+/// The base of the stand-in tiles: set up on a cell, a tile takes its type when it has one of its own, registers on
+/// the cell and follows the cell's visibility through the cell's image hook (a cell out of the window hides its tile
+/// with it), showing or hiding every image of its object; when it goes it stops following the cell and, for the
+/// tiles a hit takes away, leaves the cell's tiles.
 /// </summary>
-internal static class StandInTile
+public abstract class StandInTile : ITile
 {
-    /// <summary>Follows the cell's visibility from now on, starting with its current display flag.</summary>
-    public static void Follow(ITile tile, CShell owner)
-    {
-        owner.m_fSetImgEnable -= tile.SetImgEnable;
-        owner.m_fSetImgEnable += tile.SetImgEnable;
-        tile.SetImgEnable(owner.m_bDisplay);
-    }
+    /// <summary>The type the tile takes when set up, or none to keep the one it has.</summary>
+    protected virtual EmTileType? Kind => null;
 
-    /// <summary>Stops following the cell it stood on.</summary>
-    public static void Leave(ITile tile)
-    {
-        if (tile.shell != null) tile.shell.m_fSetImgEnable -= tile.SetImgEnable;
-    }
+    /// <summary>Whether the tile takes itself off its cell's tiles when it goes.</summary>
+    protected virtual bool LeavesCell => false;
 
-    /// <summary>Shows or hides every image of the tile's object.</summary>
-    public static void Show(ITile tile, bool enable)
-    {
-        foreach (var image in tile.GetComponentsInChildren<SpriteRenderer>(true)) image.Enabled = enable;
-    }
-}
-
-/// <summary>Cracker tile under a piece.</summary>
-public partial class CCracker : ITile
-{
     /// <inheritdoc />
     public override void Initialize(CShell owner)
     {
         shell = owner;
-        tileType = EmTileType.Craker;
+        if (Kind is { } kind) tileType = kind;
         owner.SetTile(this, false);
-
-        StandInTile.Follow(this, owner);
+        owner.m_fSetImgEnable -= SetImgEnable;
+        owner.m_fSetImgEnable += SetImgEnable;
+        SetImgEnable(owner.m_bDisplay);
     }
 
     /// <inheritdoc />
-    public override void SetImgEnable(bool enable) => StandInTile.Show(this, enable);
+    public override void SetImgEnable(bool enable)
+    {
+        foreach (var image in GetComponentsInChildren<SpriteRenderer>(true)) image.Enabled = enable;
+    }
 
     /// <inheritdoc />
     public override void Dispose()
     {
-        StandInTile.Leave(this);
-        shell?.SetTile(this, true);
+        if (shell != null) shell.m_fSetImgEnable -= SetImgEnable;
+        if (LeavesCell) shell?.SetTile(this, true);
     }
 }
 
+/// <summary>Cracker tile under a piece.</summary>
+public partial class CCracker : StandInTile
+{
+    /// <inheritdoc />
+    protected override EmTileType? Kind => EmTileType.Craker;
+
+    /// <inheritdoc />
+    protected override bool LeavesCell => true;
+}
+
 /// <summary>A walker's way tile.</summary>
-public partial class CWayTile : ITile
+public partial class CWayTile : StandInTile
 {
     /// <summary>The way kind of the tile (the goal is <see cref="CShell.EmShellKindOperation.WayGoal"/>).</summary>
     public CShell.EmShellKindOperation m_emGoalAndStartWayType;
 
     /// <inheritdoc />
+    protected override EmTileType? Kind => EmTileType.Way;
+
+    /// <inheritdoc />
+    protected override bool LeavesCell => true;
+
+    /// <inheritdoc />
     public override void Initialize(CShell owner)
     {
-        shell = owner;
-        tileType = EmTileType.Way;
         m_emGoalAndStartWayType = owner.m_emShellKindOper;
-        owner.SetTile(this, false);
-
-        StandInTile.Follow(this, owner);
-    }
-
-    /// <inheritdoc />
-    public override void SetImgEnable(bool enable) => StandInTile.Show(this, enable);
-
-    /// <inheritdoc />
-    public override void Dispose()
-    {
-        StandInTile.Leave(this);
-        shell?.SetTile(this, true);
+        base.Initialize(owner);
     }
 
     /// <summary>Redraws the tile's sprite.</summary>

@@ -169,9 +169,11 @@ public sealed class MainRoadAutoplay
         }
         if (!manager.IsPlaying) return;
         // A stage's lesson that holds the board waits; once it waits for its button it is pictured as the board's
-        // screen, then its button is pressed.
+        // screen, then its button is pressed. Its screen settles from the moment it waits, so that the cover's
+        // fade-in, which starts then, has ended in the picture.
         if (manager.GetTutorial<TutorialStage>() is { IsLessonRunning: true } lesson && manager.Context.HasFlags(ContextFlags.DisableInput))
         {
+            if (lesson.WaitingButton == null) _phaseFrames = 0;
             if (lesson.WaitingButton is { } lessonButton && Shown("board")) ScriptedTaps.Tap(lessonButton);
             return;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static Ingame.UpperPlaneParts;
 
 namespace Ingame;
 
@@ -292,35 +293,10 @@ public static class IngameUITemplate
         return t;
     }
 
-    private static SceneObject Child(SceneObject parent, string name, Vector2 at)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, false);
-        obj.Transform.LocalPosition = new Vector3(at, 0f);
-        return obj;
-    }
+    // HUD orders count from the HUD's base order.
+    private static SpriteRenderer Sprite(SceneObject parent, string name, Vector2 at, Vector2 size, Color color, int order) =>
+        UpperPlaneParts.Sprite(parent, name, at, size, color, BaseOrder + order);
 
-    private static SpriteRenderer Sprite(SceneObject parent, string name, Vector2 at, Vector2 size, Color color, int order)
-    {
-        var r = Child(parent, name, at).AddComponent<SpriteRenderer>();
-        r.SortingLayerName = IngameSortingLayer.UpperName;
-        r.SortingOrder = BaseOrder + order;
-        r.Size = size;
-        r.Color = color;
-        return r;
-    }
-
-    private static TextMesh Text(SceneObject parent, string name, Vector2 at, string text, float height, Color? color = null)
-    {
-        var t = Child(parent, name, at).AddComponent<TextMesh>();
-        t.Text = text;
-        t.FontSize = 40;
-        t.CharacterSize = height / 4f;
-        t.Anchor = TextAnchor.MiddleCenter;
-        t.Alignment = TextAlignment.Center;
-        t.Color = color ?? Color.White;
-        t.SortingLayerName = IngameSortingLayer.UpperName;
-        t.SortingOrder = BaseOrder + 6;
-        return t;
-    }
+    private static TextMesh Text(SceneObject parent, string name, Vector2 at, string text, float height, Color? color = null) =>
+        UpperPlaneParts.Text(parent, name, at, text, height, BaseOrder + 6, color);
 }

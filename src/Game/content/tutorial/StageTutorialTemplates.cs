@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using static Ingame.UpperPlaneParts;
 
 namespace Ingame;
 
@@ -94,37 +95,5 @@ public static class StageTutorialTemplates
         var after = text.IndexOf(' ', middle);
         var at = before < 0 ? after : after < 0 ? before : middle - before <= after - middle ? before : after;
         return at <= 0 ? text : string.Concat(text.AsSpan(0, at), "\n", text.AsSpan(at + 1));
-    }
-
-    private static SceneObject Child(SceneObject parent, string name, Vector2 at)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, false);
-        obj.Transform.LocalPosition = new Vector3(at, 0f);
-        return obj;
-    }
-
-    private static SpriteRenderer Sprite(SceneObject parent, string name, Vector2 at, Vector2 size, Color color, int order)
-    {
-        var r = Child(parent, name, at).AddComponent<SpriteRenderer>();
-        r.SortingLayerName = IngameSortingLayer.UpperName;
-        r.SortingOrder = order;
-        r.Size = size;
-        r.Color = color;
-        return r;
-    }
-
-    private static void Text(SceneObject parent, string name, Vector2 at, string text, float height, int order)
-    {
-        var t = Child(parent, name, at).AddComponent<TextMesh>();
-        t.Text = text;
-        t.FontSize = 40;
-        t.CharacterSize = height / 4f;
-        t.Anchor = TextAnchor.MiddleCenter;
-        t.Alignment = TextAlignment.Center;
-        t.Color = Color.White;
-        t.RichText = false;
-        t.SortingLayerName = IngameSortingLayer.UpperName;
-        t.SortingOrder = order;
     }
 }

@@ -87,6 +87,14 @@ public partial class TutorialButtonNode
         if (button != null) button.OnClick = OnClick;
     }
 
+    /// <summary>Stops the step's routines, starts the routine in their place and lets the buttons be pressed again.</summary>
+    protected void RestartRoutine(System.Collections.IEnumerator routine)
+    {
+        TutorialManager.RemoveAllCoroutines();
+        TutorialManager.AddCoroutine(routine);
+        m_bClickLock = false;
+    }
+
     /// <summary>A child of the step object by path, or none.</summary>
     protected SceneObject? StepChild(string path) => step?.Transform.Find(path)?.SceneObject;
 

@@ -64,6 +64,11 @@ public static partial class TutorialGraphReader
                 ((TutorialInvenSelectPibbetNode)n).unlockPibbetIndexes = list;
             },
         });
+        AddStep<TutorialInvenFinishNode>(kinds, new()
+        {
+            ["isSuccess"] = (n, v, f) => ((TutorialInvenFinishNode)n).isSuccess = Bool(v, f, "isSuccess"),
+            ["pibbetIndex"] = (n, v, f) => ((TutorialInvenFinishNode)n).pibbetIndex = Int(v, f, "pibbetIndex", 0),
+        });
         AddStep<TutorialInvenScrollToTargetPibbetNode>(kinds, new() { ["pibbetIndex"] = (n, v, f) => ((TutorialInvenScrollToTargetPibbetNode)n).pibbetIndex = Int(v, f, "pibbetIndex", 0) });
         AddStep<TutorialInvenUnlockNode>(kinds, new()
         {
@@ -76,8 +81,16 @@ public static partial class TutorialGraphReader
             ["cutSceneAutoExcution"] = (n, v, f) => ((TutorialCutSceneNode)n).cutSceneAutoExcution = Bool(v, f, "cutSceneAutoExcution"),
             ["cutSceneSounds"] = (n, v, f) => ((TutorialCutSceneNode)n).cutSceneSounds = StepTexts(v, f, "cutSceneSounds"),
             ["cuts"] = (n, v, f) => ((TutorialCutSceneNode)n).cuts = StepCuts(v, f),
+            ["cutsceneBGM"] = (n, v, f) => ((TutorialCutSceneNode)n).cutsceneBGM = Int(v, f, "cutsceneBGM", TutorialCutSceneNode.NoBGM),
         };
         AddStep<TutorialCutSceneNode>(kinds, cut);
+        AddStep<TutorialCutSceneExtendNode>(kinds, new()
+        {
+            ["cutSceneAutoExcution"] = (n, v, f) => ((TutorialCutSceneExtendNode)n).cutSceneAutoExcution = Bool(v, f, "cutSceneAutoExcution"),
+            ["cutSceneSounds"] = (n, v, f) => ((TutorialCutSceneExtendNode)n).cutSceneSounds = StepTexts(v, f, "cutSceneSounds"),
+            ["cutSceneBgm"] = (n, v, f) => ((TutorialCutSceneExtendNode)n).cutSceneBgm = Int(v, f, "cutSceneBgm", TutorialCutSceneNode.NoBGM),
+            ["pages"] = (n, v, f) => ((TutorialCutSceneExtendNode)n).pages = StepPages(v, f),
+        });
     }
 
     private static void AddStep<T>(Dictionary<string, Kind> kinds, Dictionary<string, FieldReader> fields) where T : TutorialNode, new()
@@ -204,6 +217,24 @@ public static partial class TutorialGraphReader
             if (list.Count == value.GetArrayLength()) return list;
         }
         throw StepError(f, "\"" + field + "\" must be a list of at most 64 texts, not " + Short(value));
+    }
+
+    // The pages of a comic: each a list of at least one panel, read as the cuts of a cut scene.
+    private static List<TutorialCutSceneExtendNode.Page> StepPages(JsonElement value, Fields f)
+    {
+        if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() is > 0 and <= 16)
+        {
+            var pages = new List<TutorialCutSceneExtendNode.Page>();
+            foreach (var item in value.EnumerateArray())
+            {
+                if (item.ValueKind != JsonValueKind.Object || !item.TryGetProperty("cuts", out var cuts)) break;
+                foreach (var key in item.EnumerateObject())
+                    if (key.Name != "cuts") throw StepError(f, "a page has the field \"" + key.Name + "\", which does not exist");
+                pages.Add(new TutorialCutSceneExtendNode.Page(StepCuts(cuts, f)));
+            }
+            if (pages.Count == value.GetArrayLength()) return pages;
+        }
+        throw StepError(f, "\"pages\" must be a list of 1 to 16 pages {\"cuts\": [...]}, not " + Short(value));
     }
 
     // The cuts of a cut scene: each a picture name and the seconds it stays on screen.

@@ -99,6 +99,9 @@ public class TutorialInvenSelectPibbetNode : TutorialButtonNode
         PopupServices.PlaySE(CancelSound);
         state = chosen;
         if (state < unlockPibbetIndexes.Count) chosenPibbetIndex = unlockPibbetIndexes[state];
+        // The choice reaches the server only with the lesson's completion report, sent by its inventory finish.
+        if (graph?.nodes.FirstOrDefault(n => n.GetType() == typeof(TutorialInvenFinishNode)) is TutorialInvenFinishNode finish)
+            finish.pibbetIndex = chosenPibbetIndex;
         var next = Connected(state == 0 ? FirstPort : SecondPort);
         if (next.Count > 0) MoveTo(next[0]);
     }
@@ -158,4 +161,22 @@ public class TutorialInvenUnlockNode : TutorialNode
 
     /// <summary>Does nothing.</summary>
     public void RemoveTargetPibbet(int id) { }
+}
+
+/// <summary>
+/// The end of the inventory lesson: it reports the lesson as completed with the hero the player chose (set by the
+/// hero choice; otherwise its graph value). Its exit hands control back to the game but leaves the runner's graph in
+/// place until the next tutorial starts. The finish look-up does not find it, so a close leaves an inventory lesson
+/// running, and the graph's skip path leads to it through the skip root.
+/// </summary>
+public sealed class TutorialInvenFinishNode : TutorialFinishNode
+{
+    /// <summary>The hero the completion report names.</summary>
+    public int pibbetIndex;
+
+    /// <inheritdoc/>
+    protected override int ReportedPibbetIndex => pibbetIndex;
+
+    /// <inheritdoc/>
+    protected override bool ClearsRunnerGraph => false;
 }

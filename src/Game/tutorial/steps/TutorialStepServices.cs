@@ -26,6 +26,14 @@ public static class TutorialStepServices
     [RequiredHook("a cut scene's sound stops when the next cut starts")]
     public static Action<string> StopSound { get; set; } = static _ => { };
 
+    /// <summary>The music slot playing now (-1 for none).</summary>
+    [RequiredHook("a cut scene brings back the music that played before it")]
+    public static Func<int> CurrentMusic { get; set; } = static () => -1;
+
+    /// <summary>Changes the music to a slot (-1 for silence) over a fade in seconds.</summary>
+    [RequiredHook("a cut scene switches the music through the sound manager")]
+    public static Action<int, float> PlayMusicWithFade { get; set; } = static (_, _) => { };
+
     // Every engine host reset (a fresh process, a test host) puts the calls back to their defaults.
     static TutorialStepServices() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(TutorialStepServices));
 }

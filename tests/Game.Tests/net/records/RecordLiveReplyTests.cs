@@ -97,7 +97,7 @@ public sealed class RecordLiveReplyTests : IAsyncLifetime
         var reply = Call("asset/rank/config", new JsonObject { ["session_id"] = _session });
         AssertReadsEveryKey<VT_UserInfo>(reply["user_info"]);
         Assert.Empty(AssertReadsEveryKey<VT_GetItem[]>(reply["reward_list"]));
-        Assert.Equal(4, AssertReadsEveryKey<VT_CharacterMetaData[]>(reply["pibbet_list"]).Length);
+        Assert.Equal(10, AssertReadsEveryKey<VT_CharacterMetaData[]>(reply["pibbet_list"]).Length);
         Assert.NotEmpty(AssertReadsEveryKey<VT_ProductCash[]>(reply["product_cash"]));
         Assert.NotEmpty(AssertReadsEveryKey<VT_ProductCrystal[]>(reply["product_crystal"]));
         var rush = Assert.Single(AssertReadsEveryKey<VT_Event[]>(reply["event_list"], "period_days"));

@@ -19,6 +19,13 @@ public sealed class StageLessonRoadTests : StartUpServerTestBase
         {
             var autoplay = new Game.DevPlay.MainRoadAutoplay();
             var waitedForButton = false;
+            float? pictured = null;
+            // The board's picture is taken with the lesson on screen: its cover has faded in by then.
+            autoplay.ScreenReached = screen =>
+            {
+                if (screen == "board" && NewIngameManager.In?.Context.lowerCoverLayerBackground is { } cover)
+                    pictured = cover.SceneObject.ActiveInHierarchy ? cover.Color.a : 0f;
+            };
             Boot();
             var graph = Assert.Single(TutorialManager.collection, g => g.name == "stage1_lesson");
             var index = graph.GetStartNode()!.tutorialIndex;
@@ -34,6 +41,7 @@ public sealed class StageLessonRoadTests : StartUpServerTestBase
             }, "stage 1 won with its lesson");
 
             Assert.True(waitedForButton, "stage 1's lesson did not wait for its button");
+            Assert.Equal(0.5f, pictured);
             StepUntil(() => !TutorialManager.isProcessing, "the runner free");
             Assert.Contains(index, CDataManager.In!.m_pUserInfo!.UserInfoBase.tutorial ?? []);
             Assert.False(StageTutorials.IsDue(1));

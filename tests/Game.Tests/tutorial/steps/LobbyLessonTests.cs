@@ -54,4 +54,49 @@ public sealed class LobbyLessonTests : StartUpServerTestBase
             Cleanup();
         }
     }
+
+    [Fact]
+    public void The_inventory_lesson_reports_the_hero_the_player_chose_and_the_server_grants_nothing_on_it()
+    {
+        try
+        {
+            StartUpToLobby();
+            var lesson = Assert.Single(TutorialManager.collection, g => g.name == "lobby_inventory");
+            var index = lesson.GetStartNode()!.tutorialIndex;
+            CDataManager.In!.m_pUserInfo!.UserInfoBase.stage_max = lesson.GetStartNode()!.stageIndex;
+            var owned = CDataManager.In.m_pUserInfo.UserInfoBase.pibbet_list!.Select(h => h.id).ToList();
+
+            // The second of the two heroes is chosen; every other step is gone through by its own button.
+            var chosen = 0;
+            StepUntil(() =>
+            {
+                switch (lesson.current)
+                {
+                    case TutorialInvenSelectPibbetNode choose:
+                        chosen = choose.unlockPibbetIndexes[1];
+                        choose.OnClick(choose.pibbet2Button!);
+                        break;
+                    case TutorialDialogueNode { m_bClickLock: false } dialogue when dialogue.backgroundButtonAction != null:
+                        dialogue.OnClick(dialogue.backgroundButton!);
+                        break;
+                    case TutorialInvenPurchasePibbetNode { m_bClickLock: false } buy:
+                        buy.OnClick(buy.backgroundButton!);
+                        break;
+                }
+                return chosen != 0 && !TutorialManager.isProcessing;
+            }, "the lesson's end after the hero choice");
+
+            var finish = Assert.Single(lesson.nodes.OfType<TutorialInvenFinishNode>());
+            Assert.Equal(chosen, finish.pibbetIndex);
+            Assert.DoesNotContain(chosen, owned);
+            // Taken by the server: the lesson is done, and the reply's record holds no new hero.
+            Assert.Contains(index, Completed());
+            Assert.Equal(owned, CDataManager.In.m_pUserInfo.UserInfoBase.pibbet_list!.Select(h => h.id));
+            Assert.Empty(TutorialManager.unreportedCompletions);
+        }
+        finally
+        {
+            Cleanup();
+        }
+    }
 }

@@ -229,6 +229,70 @@ public sealed class TutorialStepTests : LoggedEngineTestBase
         Assert.True(Ended(graph));
     }
 
+    // The panels of a comic page that are on screen.
+    private static bool[] Shown(TutorialCutSceneExtendNode comic, int page) =>
+        comic.cutSceneInfos[page].cutTransforms.Select(c => c.SceneObject.ActiveSelf).ToArray();
+
+    [Fact]
+    public void A_comic_fills_its_pages_panel_by_panel_each_second_and_goes_on_a_second_after_its_last_panel()
+    {
+        var graph = OneStep("{\"id\": \"a\", \"kind\": \"TutorialCutSceneExtendNode\", \"cutSceneSounds\": [\"se_a\", \"\", \"se_c\"], \"pages\": [" +
+                            "{\"cuts\": [{\"picture\": \"p1\"}, {\"picture\": \"p2\"}, {\"picture\": \"p3\"}]}, {\"cuts\": [{\"picture\": \"p4\"}]}]}");
+        var comic = Run<TutorialCutSceneExtendNode>(graph);
+        var exitText = comic.skipButton!.Transform.Find("offset/Text")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal([true, false, false], Shown(comic, 0));
+        Seconds(1f);
+        Assert.Equal([true, true, false], Shown(comic, 0));
+        Assert.NotEqual(PopupServices.Localized(TutorialCutSceneNode.ExitKey), exitText.Value);
+        Seconds(1f);
+        // The page's last panel: all three stay, and the skip button reads the exit text.
+        Assert.Equal([true, true, true], Shown(comic, 0));
+        Assert.Equal(PopupServices.Localized(TutorialCutSceneNode.ExitKey), exitText.Value);
+        Seconds(1f);
+        Assert.False(comic.cutSceneInfos[0].pageTransform.SceneObject.ActiveSelf);
+        Assert.Equal([true], Shown(comic, 1));
+        // Each panel plays the previous panel's sound again before its own; the first one also at the entry.
+        Assert.Equal(["se_a", "se_a", "se_c", "se_a"], _sounds);
+        Seconds(0.9f);
+        Assert.Same(comic, graph.current);
+        Seconds(0.2f);
+        Assert.True(Ended(graph));
+    }
+
+    [Fact]
+    public void A_comic_without_auto_execution_stays_on_its_last_panel_and_its_skip_leaves_only_the_comic()
+    {
+        var graph = Lesson("{\"id\": \"a\", \"kind\": \"TutorialCutSceneExtendNode\", \"cutSceneAutoExcution\": false, \"pages\": [{\"cuts\": [{\"picture\": \"p1\"}]}]}, " +
+                           "{\"id\": \"after\", \"kind\": \"TutorialInvenScrollToTargetPibbetNode\"}",
+            "{\"from\": \"start\", \"to\": \"a\"}, {\"from\": \"a\", \"to\": \"after\"}, {\"from\": \"after\", \"to\": \"finish\"}");
+        var comic = Run<TutorialCutSceneExtendNode>(graph);
+        Seconds(3f);
+        comic.OnClick(comic.backgroundButton!);
+        Seconds(2f);
+        Assert.Same(comic, graph.current);
+        comic.OnClick(comic.skipButton!);
+        Assert.Equal("after", graph.current!.id);
+    }
+
+    [Theory]
+    // kind, music field, the music changes of the run: (slot, fade seconds) at the entry and the end
+    [InlineData("TutorialCutSceneNode", "\"cutsceneBGM\": 0, \"cuts\": [{\"seconds\": 1}]", new[] { 5, 1 })]
+    [InlineData("TutorialCutSceneNode", "\"cuts\": [{\"seconds\": 1}]", new int[0])]
+    [InlineData("TutorialCutSceneExtendNode", "\"cutSceneBgm\": 5, \"pages\": [{\"cuts\": [{}]}]", new[] { -1 })]
+    [InlineData("TutorialCutSceneExtendNode", "\"pages\": [{\"cuts\": [{}]}]", new int[0])]
+    public void A_cut_scene_with_its_music_switch_on_plays_the_theme_and_gives_back_the_music_before_it_fades_out(string kind, string fields, int[] slots)
+    {
+        var music = new List<(int Slot, float Fade)>();
+        TutorialStepServices.CurrentMusic = () => 1;
+        TutorialStepServices.PlayMusicWithFade = (slot, fade) => music.Add((slot, fade));
+        var graph = OneStep("{\"id\": \"a\", \"kind\": \"" + kind + "\", " + fields + "}");
+        Run<TutorialButtonNode>(graph);
+        Assert.Equal(slots.Take(slots.Length - 1).Select(s => (s, 1f)), music);
+        Seconds(2.5f);
+        Assert.True(Ended(graph));
+        Assert.Equal(slots.Select(s => (s, 1f)), music);
+    }
+
     [Theory]
     [InlineData("\"kind\": \"TutorialDialogueNode\", \"BubbleType\": \"Round\"", "\"BubbleType\"")]
     [InlineData("\"kind\": \"TutorialDialogueNode\", \"BubbleType\": 3", "\"BubbleType\"")]
@@ -242,6 +306,8 @@ public sealed class TutorialStepTests : LoggedEngineTestBase
     [InlineData("\"kind\": \"TutorialGoGameNode\", \"stageIndex\": 0", "\"stageIndex\"")]
     [InlineData("\"kind\": \"TutorialCutSceneNode\", \"cuts\": []", "\"cuts\"")]
     [InlineData("\"kind\": \"TutorialCutSceneNode\", \"cuts\": [{\"picture\": \"a\", \"length\": 2}]", "\"length\"")]
+    [InlineData("\"kind\": \"TutorialCutSceneExtendNode\", \"pages\": [{\"cuts\": []}]", "\"cuts\"")]
+    [InlineData("\"kind\": \"TutorialCutSceneExtendNode\", \"pages\": []", "\"pages\"")]
     public void A_step_field_a_graph_may_not_set_is_refused_with_the_graph_and_node_named(string fields, string named)
     {
         var e = Assert.Throws<TutorialGraphException>(() => OneStep("{\"id\": \"a\", " + fields + "}"));
@@ -259,5 +325,7 @@ public sealed class TutorialStepTests : LoggedEngineTestBase
         Assert.Equal(["lobby_hero_page", "lobby_continue", "lobby_star_box", "lobby_inventory"], names.Where(n => n.StartsWith("lobby_", StringComparison.Ordinal)));
         foreach (var dialogue in graphs.SelectMany(g => g.nodes).OfType<TutorialDialogueNode>())
             Assert.NotEqual("", PopupServices.Localized(dialogue.BubbleStringKey));
+        foreach (var comic in graphs.SelectMany(g => g.nodes).OfType<TutorialCutSceneExtendNode>())
+            Assert.All(comic.pages.SelectMany(p => p.Cuts), cut => Assert.NotEqual("", PopupServices.Localized(cut.Text)));
     }
 }
