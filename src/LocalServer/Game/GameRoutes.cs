@@ -53,6 +53,7 @@ internal sealed class GameRoutes
         routes.Add("/inventory/badge", InventoryRoutes.Badge);
         routes.Add("/inventory/save", InventoryRoutes.Save);
         routes.Add("/user/tutorial", TutorialRoutes.Finish);
+        CompeteRoutes.AddTo(routes);
         return routes;
     }
 
