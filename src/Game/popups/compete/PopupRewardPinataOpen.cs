@@ -107,6 +107,9 @@ public sealed class PopupRewardPinataOpen : BasePopup
     /// <summary>Releases the click lock (the close handler of popups it opens).</summary>
     public void OnPopupClose(BaseModel _) => m_bClickLock = false;
 
+    /// <summary>A popup taken down before the show's end (closed with all popups, or put away) sets the speed back.</summary>
+    protected override void OnDisable() => _skip.Release();
+
     /// <inheritdoc/>
     protected override void OnDestroy() => _skip.Release();
 }
