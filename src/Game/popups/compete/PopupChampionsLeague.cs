@@ -88,12 +88,6 @@ public sealed class PopupChampionsLeague : BasePopup, IRecyclingListDataSource
         _dragging = false;
     }
 
-    /// <inheritdoc/>
-    protected override void OnDestroy()
-    {
-        if (!_inited) PopupManager.In?.hideNetworkIndicator();
-    }
-
     private static void OnBeginDrag(PointerEventData _) => MemberInfoScrollCellBase.CloseOpenedMemberMenu();
 
     /// <summary>Once the opening animation is over: the league run's close before a result, else the information.</summary>

@@ -281,8 +281,8 @@ public sealed class PopupPinata : BasePopup, IRecyclingListDataSource
             season.rewarded = true;
             season.reward_check_flag = false;
         }
-        param = new PopupParam { ["rewards"] = reply.responseJson?.rewards };
-        PopupManager.In?.show<PopupRewardPinataOpen>(PopupRewardPinataOpen.Path, param, true, true);
+        var opening = new PopupParam { ["rewards"] = reply.responseJson?.rewards };
+        PopupManager.In?.show<PopupRewardPinataOpen>(PopupRewardPinataOpen.Path, opening, true, true);
         Topbar.UpdateResource();
     }
 

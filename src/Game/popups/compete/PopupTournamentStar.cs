@@ -125,9 +125,10 @@ public sealed class PopupTournamentStar : BasePopup, IRecyclingListDataSource
     public void OnInfo(Response reply)
     {
         PopupManager.In?.hideNetworkIndicator();
+        // The refresh starts whatever the reply and even when the popup has gone meanwhile.
+        CompeteFacts.RefreshRankConfig();
         if (!SceneObject.IsAlive()) return;
         loadFromServerComplete = true;
-        CompeteFacts.RefreshRankConfig();
         if (reply.resultCode != "200")
         {
             if (CompeteFacts.ToastText(reply.resultCode) is { } text) CompeteFacts.MessageBox(text);
