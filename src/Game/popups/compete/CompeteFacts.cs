@@ -38,8 +38,6 @@ public static class CompeteFacts
     public const string Finished = "Finished";
     /// <summary>Height of the separator row between members and pending members.</summary>
     public const float ContourHeight = 50f;
-    /// <summary>Height of a team row in the team tournament.</summary>
-    public const float TeamRowHeight = 108f;
     /// <summary>Result code of a reward that is gone.</summary>
     public const string RewardGoneCode = "100041";
     /// <summary>Result code of a team chest without members.</summary>

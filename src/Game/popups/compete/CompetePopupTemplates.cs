@@ -159,7 +159,7 @@ public static class CompetePopupTemplates
 
         // The rank of the running season and of a season over without reward.
         popup.rankText[0] = Caption(panel, "Rank", "", new Vector2(200f, 340f), new Vector2(200f, 60f), 40);
-        popup.scroller = List(panel, new Vector2(0f, -80f), new Vector2(640f, 700f));
+        popup.scroller = List(panel, new Vector2(0f, -80f), new Vector2(680f, 700f));
         popup.memberInfoScrollCell = LeagueRow();
         popup.memberInfoScrollCell.Transform.SetParent(root.Transform, false);
         popup.memberInfoScrollCell.SceneObject.SetActive(false);
@@ -216,7 +216,7 @@ public static class CompetePopupTemplates
         popup.endInfoObjectRoot = end.SceneObject;
         popup.dialogueText = Caption(end, "Dialogue", "", Vector2.Zero, new Vector2(600f, 70f), 28);
         end.SceneObject.SetActive(false);
-        popup.scroller = List(panel, new Vector2(0f, -60f), new Vector2(640f, 760f));
+        popup.scroller = List(panel, new Vector2(0f, -60f), new Vector2(680f, 760f));
         var row = TeamRowTemplates.BuildMember(typeof(MemberInfoScrollCellStarTournament), kick: false, team: true, user: true);
         popup.myInfoScrollCell = Pinned<MemberInfoScrollCellStarTournament>(row, popup.scroller, MemberInfoScrollCellBase.cellHeight);
         (popup.rewardButton, _) = PopupUi.Button(panel, "ButtonReward", new Vector2(0f, -500f), new Vector2(300f, 90f), PopupUi.OkButtonColor, L("$compete.reward.claim"));
@@ -281,11 +281,11 @@ public static class CompetePopupTemplates
         group.tabButtons.Add(Tab(tabs, "TabMembers", L("$compete.team.tab.members"), new Vector2(155f, 0f)));
         popup.tabButtonGroupController = group;
 
-        popup.scroller = List(panel, new Vector2(0f, -145f), new Vector2(640f, 600f));
+        popup.scroller = List(panel, new Vector2(0f, -145f), new Vector2(680f, 600f));
         var noInfo = Group((RectTransform)popup.scroller.Transform, "NoInfo", Vector2.Zero, new Vector2(600f, 200f));
         Caption(noInfo, "Text", L("$compete.team.noinfo"), Vector2.Zero, new Vector2(600f, 200f), 30);
         popup.noInfoTextRoot = noInfo.SceneObject;
-        popup.myTeamInfoScrollCell = Pinned<TeamInfoScrollCellBase>(TeamRowTemplates.BuildTeam(typeof(TeamInfoScrollCellTournament)), popup.scroller, CompeteFacts.TeamRowHeight);
+        popup.myTeamInfoScrollCell = Pinned<TeamInfoScrollCellBase>(TeamRowTemplates.BuildTeam(typeof(TeamInfoScrollCellTournament)), popup.scroller, TeamInfoScrollCellBase.cellHeight);
         (popup.closeButton, _) = PopupUi.Button(panel, "ButtonClose", new Vector2(0f, -500f), new Vector2(300f, 90f), PopupUi.CancelButtonColor, L("$button.close"));
         return root;
     }
@@ -370,7 +370,7 @@ public static class CompetePopupTemplates
         }
         (popup.playingInfoObjectRoot, popup.rewardReadyObjectRoot, popup.successRewardObjectRoot, popup.failRewardObjectRoot) = (groups[0], groups[1], groups[2], groups[3]);
 
-        popup.scroller = List(panel, new Vector2(0f, -190f), new Vector2(640f, 520f));
+        popup.scroller = List(panel, new Vector2(0f, -190f), new Vector2(680f, 520f));
         var empty = Group((RectTransform)popup.scroller.Transform, "EmptyList", Vector2.Zero, new Vector2(600f, 200f));
         Caption(empty, "Text", L("$compete.chest.empty"), Vector2.Zero, new Vector2(600f, 200f), 30);
         empty.SceneObject.SetActive(false);

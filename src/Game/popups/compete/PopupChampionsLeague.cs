@@ -190,7 +190,7 @@ public sealed class PopupChampionsLeague : BasePopup, IRecyclingListDataSource
     {
         if (scroller == null || myInfoScrollCell == null || !_inited) return;
         var (_, last) = scroller.VisibleRange();
-        var shown = MyEntry() != null && CompeteFacts.LeaguePinnedShown(myInfoIndex, maxIndex, last);
+        var shown = CompeteFacts.LeaguePinnedShown(myInfoIndex, maxIndex, last);
         CompeteFacts.Show(myInfoScrollCell, shown);
         if (myInfoScrollCell.Transform.GetSiblingIndex() == 0) myInfoScrollCell.Transform.SetAsLastSibling();
     }

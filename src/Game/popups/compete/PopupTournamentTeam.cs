@@ -281,8 +281,9 @@ public sealed class PopupTournamentTeam : BasePopup, IRecyclingListDataSource
 
     int IRecyclingListDataSource.GetCellCount(RecyclingListView list) => CellCount();
 
+    // Team rows take the height the team rows are built with, so that they never overlap.
     float IRecyclingListDataSource.GetCellSize(RecyclingListView list, int index) =>
-        _tab == 0 ? CompeteFacts.TeamRowHeight : index == Count(CompeteFacts.Ranks?.TeamTournamentMyTeamMembers) ? CompeteFacts.ContourHeight : MemberInfoScrollCellBase.cellHeight;
+        _tab == 0 ? TeamInfoScrollCellBase.cellHeight : index == Count(CompeteFacts.Ranks?.TeamTournamentMyTeamMembers) ? CompeteFacts.ContourHeight : MemberInfoScrollCellBase.cellHeight;
 
     string IRecyclingListDataSource.GetCellTemplateId(RecyclingListView list, int index) =>
         _tab == 0 ? TeamCellId : index == Count(CompeteFacts.Ranks?.TeamTournamentMyTeamMembers) ? ContourCellId : MemberCellId;
