@@ -57,6 +57,7 @@ public static class GameCompositionRoot
         ("stage tutorials", InstallStageTutorials),
         ("options", OptionPopupTemplates.Register),
         ("tutorial cut scene music", InstallTutorialMusic),
+        ("competition popups", CompetePopupTemplates.Register),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>

@@ -40,6 +40,7 @@ internal static class AssetRoutes
             if (seed.Rank[key] is JsonObject season)
                 payload[key] = SeasonWindows.Current(season, "start_time", "end_time", call.Now);
         }
+        CompeteRoutes.Personalise(payload, view, player, call.Now);
         if (payload["helper_pibbet"] is JsonObject helper)
             helper["helper_pibbet_count"] = player.HelperPibbetCount;
         return GameReply.Ok(payload);

@@ -55,6 +55,7 @@ internal sealed class GameRoutes
         routes.Add("/user/tutorial", TutorialRoutes.Finish);
         routes.Add(OptionRoutes.NicknamePath, OptionRoutes.Nickname);
         routes.Add(OptionRoutes.PicturePath, OptionRoutes.Picture);
+        CompeteRoutes.AddTo(routes);
         return routes;
     }
 

@@ -108,6 +108,7 @@ internal static class PlayRoutes
             {
                 var gained = StoreBest(player, stageId, grade, score);
                 isNew = Advance(view.Seed, player, stageId, type, gained, rewards);
+                CompeteRoutes.RecordClear(view, player, type, grade, call.Now);
                 if (player.CrownRush is { } rush && rush["winning"] is JsonValue winning)
                     rush["winning"] = winning.GetValue<int>() + 1;
             }

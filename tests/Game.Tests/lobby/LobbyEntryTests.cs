@@ -12,6 +12,7 @@ public sealed class LobbyEntryTests : StartUpServerTestBase
     private const string Leaderboard = "/leaderboard/info";
     private const string StageList = "/stage/list";
     private const string Heartbeat = "/user/heartbeat";
+    private const string StarInfo = "/startournament/info";
 
     // The seeded league runs for every player; these tests play the main episodes.
     protected override void EditSeed(string folder) =>
@@ -30,18 +31,20 @@ public sealed class LobbyEntryTests : StartUpServerTestBase
     {
         try
         {
-            Count(RankConfig, Leaderboard, StageList);
+            Count(RankConfig, Leaderboard, StageList, StarInfo);
             var listTypes = new List<string>();
             Server.GameRequestReceived = (path, fields) =>
             {
                 if (path == StageList) lock (listTypes) listTypes.Add(fields["episode_type"]?.GetValue<string>() ?? "");
             };
             StartUpToLobby();
+            // The arrival's star tournament popup, once it has asked for its season, refreshes the configuration.
+            StepUntil(() => Server.Faults.HitCount(RankConfig) >= 2 + Server.Faults.HitCount(StarInfo), "the star tournament's refresh");
 
             // The login asked for the rank configuration and the main stage list once; the lobby asks for the
             // configuration again, for the leaderboards and for the special episode the new player starts in, and
             // finds the current main stage in the stage list it has.
-            Assert.Equal((2, 1, 2), (Server.Faults.HitCount(RankConfig), Server.Faults.HitCount(Leaderboard), Server.Faults.HitCount(StageList)));
+            Assert.Equal((2 + Server.Faults.HitCount(StarInfo), 1, 2), (Server.Faults.HitCount(RankConfig), Server.Faults.HitCount(Leaderboard), Server.Faults.HitCount(StageList)));
             lock (listTypes) Assert.Equal(new[] { "main", "special" }, listTypes);
             var data = CDataManager.In!;
             var user = data.m_pUserInfo!;

@@ -55,6 +55,11 @@ public static class MainRoadButtons
             case PopupSpecialEpisode or PopupSpecialEpisodeNotice or PopupSpecialEpisodeStart when Closed.TryAdd(top, top):
                 top.AndroidBackButton();
                 break;
+            // The competitions' popups and announcements wait for replies or taps of their own: each is taken down once.
+            case PopupTournamentStar or PopupTournamentTeam or PopupTournamentStarNotice or PopupTournamentTeamNotice or PopupPinataStart
+                or PopupChampionsLeague or PopupChampionsLeagueStart when Closed.TryAdd(top, top):
+                top.Hide(true);
+                break;
         }
         return WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false };
     }
