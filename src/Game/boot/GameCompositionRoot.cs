@@ -55,6 +55,7 @@ public static class GameCompositionRoot
         ("older board's play manager", InstallClassicPlayManager),
         ("tutorial steps", InstallTutorialSteps),
         ("stage tutorials", InstallStageTutorials),
+        ("shop and event popups", ShopPopupTemplates.Register),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>

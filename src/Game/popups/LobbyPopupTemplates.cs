@@ -20,11 +20,8 @@ public static class LobbyPopupTemplates
         (HomePopupPaths.TournamentTeamNotice, typeof(PopupTournamentTeamNotice)),
         (HomePopupPaths.TournamentStarNotice, typeof(PopupTournamentStarNotice)),
         (HomePopupPaths.PinataStart, typeof(PopupPinataStart)),
-        (HomePopupPaths.BlessComboStart, typeof(PopupBlessComboStart)),
-        (HomePopupPaths.BlessCombo, typeof(PopupBlessCombo)),
         (HomePopupPaths.TalvoroLogin, typeof(PopupTalvoroLogin)),
         (HomePopupPaths.AppReview, typeof(PopupAppReview)),
-        (HomePopupPaths.HelperPibbet, typeof(PopupHelperPibbet)),
     };
 
     /// <summary>Registers the templates (safe to call again).</summary>

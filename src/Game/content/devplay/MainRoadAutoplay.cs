@@ -55,6 +55,10 @@ public static class MainRoadButtons
             case PopupSpecialEpisode or PopupSpecialEpisodeNotice or PopupSpecialEpisodeStart when Closed.TryAdd(top, top):
                 top.AndroidBackButton();
                 break;
+            // The win-streak and helper-hero notices: each closed once, by its back key.
+            case PopupBlessComboStart or PopupBlessCombo or PopupHelperPibbet when Closed.TryAdd(top, top):
+                top.AndroidBackButton();
+                break;
         }
         return WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false };
     }
