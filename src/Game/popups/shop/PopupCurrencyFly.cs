@@ -138,7 +138,9 @@ public class PopupCurrencyFly : BasePopup
     public void SetData(Transform? target, int shown, int value)
     {
         totalAddCurrency = (int)Math.Clamp((long)value - shown, int.MinValue, int.MaxValue);
-        targetPosition = target != null ? Transform.InverseTransformPoint(target.Position) : Vector3.Zero;
+        // The bar's icon in the popup's plane (its depth from another canvas is dropped).
+        var local = target != null ? Transform.InverseTransformPoint(target.Position) : Vector3.Zero;
+        targetPosition = new Vector3(local.X, local.Y, 0f);
         currentCurrency = shown;
     }
 
@@ -233,7 +235,7 @@ public class PopupCurrencyFly : BasePopup
         if (icon == null) return;
         var from = icon.LocalPosition;
         var r = SharedRandom.Value * 2f - 1f;
-        var distance = Vector3.Distance(from, targetPosition);
+        var distance = Vector2.Distance(new Vector2(from.X, from.Y), new Vector2(targetPosition.X, targetPosition.Y));
         var control = XPoint.New().AddX(new[] { from.X + r * SpreadPerUnit }).AddY(new[] { from.Y + distance * 0.5f });
         var hash = XHash.New().AddX(targetPosition.X).AddY(targetPosition.Y).AddOnComplete(Executor.New(() => compeleteAction(index)));
         XTween.BezierTo(icon.SceneObject, control, hash, MOVE_UP_TIME, Sine.easeIn, 0, false).Play();

@@ -92,7 +92,7 @@ public static class ShopPopupTemplates
         var popup = root.GetComponent<PopupCurrencyFly>()!;
         popup.projectTileList.Add(Burst(root.Transform, PopupCurrencyFly.HeartBurst, 5, HeartColor, 56f));
         popup.projectTileList.Add(Burst(root.Transform, PopupCurrencyFly.CrystalBurst, 10, CrystalColor, 46f));
-        var arrival = Box(root.Transform, "ef_ui_get", Vector2.Zero, new Vector2(90f, 90f), new Color(1f, 0.95f, 0.6f, 0.7f)).SceneObject;
+        var arrival = Box(root.Transform, "ef_ui_get", Vector2.Zero, new Vector2(64f, 64f), new Color(1f, 0.95f, 0.6f, 0.35f)).SceneObject;
         arrival.SetActive(false);
         popup.addEffect = arrival;
         return root;

@@ -44,9 +44,12 @@ public sealed class CurrencyFlyTests : ShopTestBase
 
         var seen = new List<int>();
         var burst = fly.Burst!;
-        for (var frame = 0; frame < 400 && IsOpen<PopupCurrencyFly>(); frame++)
+        for (var frame = 0; frame < 400 && IsOpen<PopupCurrencyFly>() && fly.IsAlive(); frame++)
         {
             Host.StepFrames(1, 0.02f);
+            // Every icon stays on the screen on its way into the bar.
+            Assert.All(fly.children.Where(c => c.SceneObject.ActiveSelf),
+                c => Assert.True(Math.Abs(c.LocalPosition.X) <= 360f && Math.Abs(c.LocalPosition.Y) <= 640f, "icon at " + c.LocalPosition));
             var now = heart ? Bar.Heart : Bar.Crystal;
             if (now != (seen.Count > 0 ? seen[^1] : shown)) seen.Add(now);
         }
