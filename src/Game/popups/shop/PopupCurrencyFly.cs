@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
@@ -219,13 +220,22 @@ public class PopupCurrencyFly : BasePopup
     }
 
     /// <summary>Icon i appears after the delay and drops a little (quadratic ease-out); then it flies.</summary>
-    public void MoveDown(int index, float delay)
+    public void MoveDown(int index, float delay) => StartRoutine(FlyIcon(index, delay));
+
+    // One icon's way on game time: the tweens move it, the waits (not the tweens' completions, which may not start
+    // another tween) move it on to its flight and its arrival.
+    private IEnumerator FlyIcon(int index, float delay)
     {
+        if (delay > 0f) yield return new WaitSeconds(delay);
         var icon = children[index];
+        if (icon == null) yield break;
+        icon.SceneObject.SetActive(true);
         var from = icon.LocalPosition;
-        var hash = XHash.New().AddX(from.X).AddY(from.Y - DropDistance).AddOnComplete(Executor.New(() => MoveUp(index)));
-        XTween.Delay(XTween.To(icon.SceneObject, hash, MOVE_DOWN_TIME, Quad.easeOut, 0, false), delay).Play();
-        StartRoutine(DelayAction(delay, () => { if (icon != null) icon.SceneObject.SetActive(true); }));
+        XTween.To(icon.SceneObject, XHash.New().AddX(from.X).AddY(from.Y - DropDistance), MOVE_DOWN_TIME, Quad.easeOut, 0, false).Play();
+        yield return new WaitSeconds(MOVE_DOWN_TIME);
+        MoveUp(index);
+        yield return new WaitSeconds(MOVE_UP_TIME);
+        compeleteAction(index);
     }
 
     /// <summary>Icon i flies along a curve bowed to a random side into the target (sine ease-in).</summary>
@@ -237,8 +247,7 @@ public class PopupCurrencyFly : BasePopup
         var r = SharedRandom.Value * 2f - 1f;
         var distance = Vector2.Distance(new Vector2(from.X, from.Y), new Vector2(targetPosition.X, targetPosition.Y));
         var control = XPoint.New().AddX(new[] { from.X + r * SpreadPerUnit }).AddY(new[] { from.Y + distance * 0.5f });
-        var hash = XHash.New().AddX(targetPosition.X).AddY(targetPosition.Y).AddOnComplete(Executor.New(() => compeleteAction(index)));
-        XTween.BezierTo(icon.SceneObject, control, hash, MOVE_UP_TIME, Sine.easeIn, 0, false).Play();
+        XTween.BezierTo(icon.SceneObject, control, XHash.New().AddX(targetPosition.X).AddY(targetPosition.Y), MOVE_UP_TIME, Sine.easeIn, 0, false).Play();
     }
 
     /// <summary>Icon i has arrived: its effect plays, it hides and the bar rises by its share (the last adds the rest and ends the effect).</summary>

@@ -44,9 +44,10 @@ public sealed class CurrencyFlyTests : ShopTestBase
 
         var seen = new List<int>();
         var burst = fly.Burst!;
-        for (var frame = 0; frame < 400 && IsOpen<PopupCurrencyFly>() && fly.IsAlive(); frame++)
+        // Frames of a sixtieth of a second, as the window runs.
+        for (var frame = 0; frame < 480 && IsOpen<PopupCurrencyFly>() && fly.IsAlive(); frame++)
         {
-            Host.StepFrames(1, 0.02f);
+            Host.StepFrames(1, 1f / 60f);
             // Every icon stays on the screen on its way into the bar.
             Assert.All(fly.children.Where(c => c.SceneObject.ActiveSelf),
                 c => Assert.True(Math.Abs(c.LocalPosition.X) <= 360f && Math.Abs(c.LocalPosition.Y) <= 640f, "icon at " + c.LocalPosition));
