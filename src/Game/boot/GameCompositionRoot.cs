@@ -58,6 +58,7 @@ public static class GameCompositionRoot
         ("options", OptionPopupTemplates.Register),
         ("tutorial cut scene music", InstallTutorialMusic),
         ("competition popups", CompetePopupTemplates.Register),
+        ("shop and event popups", ShopPopupTemplates.Register),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>

@@ -13,18 +13,8 @@ public static class LobbyPopupTemplates
     /// <summary>Each popup's resource path and class.</summary>
     public static readonly IReadOnlyList<(string Path, Type Type)> Popups = new (string, Type)[]
     {
-        (HomePopupPaths.ChampionsLeague, typeof(PopupChampionsLeague)),
-        (HomePopupPaths.ChampionsLeagueStart, typeof(PopupChampionsLeagueStart)),
-        (HomePopupPaths.TournamentTeam, typeof(PopupTournamentTeam)),
-        (HomePopupPaths.TournamentStar, typeof(PopupTournamentStar)),
-        (HomePopupPaths.TournamentTeamNotice, typeof(PopupTournamentTeamNotice)),
-        (HomePopupPaths.TournamentStarNotice, typeof(PopupTournamentStarNotice)),
-        (HomePopupPaths.PinataStart, typeof(PopupPinataStart)),
-        (HomePopupPaths.BlessComboStart, typeof(PopupBlessComboStart)),
-        (HomePopupPaths.BlessCombo, typeof(PopupBlessCombo)),
         (HomePopupPaths.TalvoroLogin, typeof(PopupTalvoroLogin)),
         (HomePopupPaths.AppReview, typeof(PopupAppReview)),
-        (HomePopupPaths.HelperPibbet, typeof(PopupHelperPibbet)),
     };
 
     /// <summary>Registers the templates (safe to call again).</summary>

@@ -41,6 +41,13 @@ internal static class Hearts
         return true;
     }
 
+    /// <summary>
+    /// Crystals of a refill of every missing heart: the price of one heart times the hearts missing up to the most that
+    /// regenerate; nothing when none is missing.
+    /// </summary>
+    public static int RefillPrice(int pricePerHeart, int hearts, int max) =>
+        (int)Math.Min(int.MaxValue, (long)Math.Max(0, pricePerHeart) * Math.Max(0, max - hearts));
+
     /// <summary>Result code of a heart taken while the hearts are full.</summary>
     public const string HeartsFull = "100026";
 

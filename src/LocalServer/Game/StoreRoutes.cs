@@ -28,10 +28,15 @@ internal static class StoreRoutes
 
     private static readonly string[] MarketTypes = ["editor", "appstore", "googleplay"];
 
+    /// <summary>Product type of the heart refill: its price counts per missing heart and it fills every heart.</summary>
+    public const string HeartRefillType = "HEART";
+
     /// <summary>
     /// Takes the product's crystal price ("sale_crystal") from the player's crystals and gives its items (the "sale_qty"
     /// of each): crystals, heroes (new ones marked with a badge), hearts up to the most that regenerate, minutes of
-    /// unlimited hearts, other items by count. Only products priced in crystals are sold here; the "play_item" and
+    /// unlimited hearts, other items by count. The heart refill costs its price once per heart missing after the
+    /// hearts due by now have come back, fills every heart, and is refused while the hearts are full (100026), so a
+    /// second refill sent from another popup takes nothing. Only products priced in crystals are sold here; the "play_item" and
     /// "stage_id" a purchase during a play carries are checked for their form. The purchase is committed before the
     /// reply, which carries the new user record, items and heroes; a repeat with the purchase's request key gets that
     /// reply again and buys nothing.
@@ -54,15 +59,27 @@ internal static class StoreRoutes
             var price = product["sale_crystal"] is JsonValue value && value.TryGetValue<int>(out var p) ? p : -1;
             if (price < 0)
                 throw new GameRefusal(ResultCodes.ServerError, "the product has no crystal price");
+            var heartRefill = product["product_type"]?.GetValue<string>() == HeartRefillType;
+            var heartMax = view.Seed.Config("gameHeartMax", Hearts.DefaultMax);
+            if (heartRefill)
+            {
+                Hearts.Refill(player, view.Seed, call.Now);
+                if (player.User.GameTicketCount >= heartMax)
+                    throw new GameRefusal(Hearts.HeartsFull, "the hearts are full");
+                price = Hearts.RefillPrice(price, player.User.GameTicketCount, heartMax);
+            }
             if (player.User.VirtualCashCount < price)
                 throw new GameRefusal(NotEnoughCrystals, "the player's crystals do not cover the price");
 
             player.User.VirtualCashCount -= price;
+            if (heartRefill)
+                player.User.GameTicketCount = heartMax;
             if (product["product_item"] is JsonArray items)
             {
                 foreach (var entry in items)
                 {
-                    if (entry is JsonObject item && item["item_id"]?.GetValue<int>() is { } itemId && item["sale_qty"]?.GetValue<int>() is { } quantity && quantity > 0)
+                    if (entry is JsonObject item && item["item_id"]?.GetValue<int>() is { } itemId && item["sale_qty"]?.GetValue<int>() is { } quantity && quantity > 0
+                        && !(heartRefill && itemId == StageRoutes.LifeItemId))
                         Give(player, view.Seed, itemId, quantity, call.Now);
                 }
             }

@@ -139,9 +139,13 @@ public sealed class TopbarTests : LobbyTestBase
         OpenLobby();
         Bar.OnClick(Bar.btn_Heart!);
         Assert.Equal(toast, ToastPopupManager.In!._dicPopupWindow.ContainsKey(typeof(PopupToastPosition)));
-        // The heart shop is not part of this build: the missing popup is logged and the bar is free again.
-        Assert.Equal(!toast, Errors.Any(e => e.Contains(Topbar.BuyHeartPopupPath, StringComparison.Ordinal)));
-        Assert.False(Bar.m_bClickLock);
+        // The heart shop opens and holds the bar until it closes.
+        Assert.Equal(!toast, PopupManager.In!.CurrentPopup is PopupBuyHeart);
+        Assert.Equal(!toast, Bar.m_bClickLock);
         Assert.Equal(["se_button_touch_etc"], Sounds);
+        if (toast) return;
+        PopupManager.In.CurrentPopup!.Hide(true);
+        Host.StepFrames(10, 0.05f);
+        Assert.False(Bar.m_bClickLock);
     }
 }

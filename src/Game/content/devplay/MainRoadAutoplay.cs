@@ -60,6 +60,10 @@ public static class MainRoadButtons
                 or PopupChampionsLeague or PopupChampionsLeagueStart when Closed.TryAdd(top, top):
                 top.Hide(true);
                 break;
+            // The win-streak and helper-hero notices: each closed once, by its back key.
+            case PopupBlessComboStart or PopupBlessCombo or PopupHelperPibbet when Closed.TryAdd(top, top):
+                top.AndroidBackButton();
+                break;
         }
         return WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false };
     }

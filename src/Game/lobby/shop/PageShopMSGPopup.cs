@@ -34,8 +34,8 @@ public class PageShopMSGPopup : BasePopup
         PopupManager.In?.show<PageShopMSGPopup>(Path, param, true, false);
     }
 
-    /// <summary>After a purchase has closed its result: the lobby's bars show the new crystal count.</summary>
-    public static void ShowCrystalGain() => Topbar.UpdateResource();
+    /// <summary>After a purchase has closed its result: the crystals fly into the lobby's bars, which end at the new count.</summary>
+    public static void ShowCrystalGain() => PopupCurrencyFly.MakeEffect("crystal");
 
     /// <inheritdoc/>
     protected override void Awake()

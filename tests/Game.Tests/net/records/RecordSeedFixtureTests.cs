@@ -53,7 +53,7 @@ public sealed class RecordSeedFixtureTests
         Assert.Equal(0.99f, cash[0].sale_aos_price);
         Assert.True(cash.Single(p => p.product_id == 2001003).IsPackage());
         var crystal = AssertReadsEveryKey<VT_ProductCrystal[]>(products["product_crystal"]);
-        Assert.Equal(60, crystal[0].sale_crystal);
+        Assert.Equal(20, crystal[0].sale_crystal);
     }
 
     [Fact]

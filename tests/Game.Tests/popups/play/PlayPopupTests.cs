@@ -118,9 +118,9 @@ public sealed class PlayPopupTests : IDisposable
 
         offer.OnClick(offer.btnContinue!);
         Step(2);
-        var shop = Top<PopupMSGBox_Confirm>();
+        var shop = Top<PopupIngameShop>();
         Assert.True(offer.isButtonLock);
-        shop.OnClick(shop.btn_Center!);
+        shop.OnClick(shop.btnCancel!);
         Step(4);
         Assert.Same(offer, _popups.CurrentPopup);
         Assert.False(offer.isButtonLock);
@@ -219,9 +219,9 @@ public sealed class PlayPopupTests : IDisposable
         var replay = OpenAt<PopupGameReplay>(PopupGameReplay.Path);
         replay.OnClick(replay.btnReplay!);
         Step(4);
-        var hearts = Top<PopupMSGBox_Confirm>();
+        var hearts = Top<PopupBuyHeartIngame>();
         Assert.Equal(CGameManager.EmGameState.Ing, _game.m_emGameState);
-        hearts.OnClick(hearts.btn_Center!);
+        hearts.OnClick(hearts.btnCancel!);
         Step(4);
         Assert.NotSame(replay, Top<PopupGameReplay>());
     }

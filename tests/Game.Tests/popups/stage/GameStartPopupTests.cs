@@ -162,8 +162,11 @@ public sealed class GameStartPopupTests : HomeWidgetTestBase
         var popup = Open();
         Tap(popup.btnStart!);
         Settle();
-        // This build holds no heart refill popup: the error is logged and the popup takes the next press; nothing started.
-        Assert.Contains(Errors, e => e.Contains(PopupGameStart.BuyHeartPopupPath, StringComparison.Ordinal));
+        // The heart refill opens on top and holds the popup until it closes; nothing started.
+        Assert.IsType<PopupBuyHeart>(PopupManager.In!.CurrentPopup);
+        Assert.True(popup.m_bClickLock);
+        PopupManager.In.CurrentPopup!.Hide(true);
+        Host.StepFrames(20, 0.05f);
         Assert.False(popup.m_bClickLock);
         Assert.Same(popup, PopupManager.In!.FindPopup<PopupGameStartCharacterSelect>());
         Assert.False(CLoadingManager.In?.m_bShow ?? false);

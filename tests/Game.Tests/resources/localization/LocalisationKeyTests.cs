@@ -76,6 +76,8 @@ public sealed class LocalisationKeyTests
         ["$inven.pet.{}.description"] = s => s.Heroes.Select(h => $"$inven.pet.{h}.description"),
         ["$inven.pet.{}.skill.desc"] = s => s.Heroes.Select(h => $"$inven.pet.{h}.skill.desc"),
         ["$item.{}"] = s => s.Items.Select(i => $"$item.{i}"),
+        // A purchase's description: by the product's first item, or by the product.
+        ["$item.buy.{}"] = s => s.Items.Concat(ProductIds()).Select(i => $"$item.buy.{i}"),
         ["$newpibbet.popup.{}.speech"] = s => s.Heroes.Select(h => $"$newpibbet.popup.{h}.speech"),
         // The hero's line when an episode opens: every episode after the first, with any hero, in two variants.
         ["$open.{}.{}.speech{}"] = s => s.MainEpisodes.Skip(1).SelectMany(e => s.Heroes.SelectMany(h => new[] { 1, 2 }.Select(v => $"$open.{e}.{h}.speech{v}"))),
@@ -138,6 +140,15 @@ public sealed class LocalisationKeyTests
 
     private static HashSet<string> Placeholders(string text) =>
         Regex.Matches(text, @"\{\d+\}").Select(m => m.Value).ToHashSet(StringComparer.Ordinal);
+
+    // The product ids of the seed's catalogue.
+    private static IEnumerable<int> ProductIds()
+    {
+        using var products = JsonDocument.Parse(File.ReadAllText(Path.Combine(Root(), "assets", "server", "products.json")));
+        return new[] { "product_cash", "product_crystal" }
+            .SelectMany(list => products.RootElement.GetProperty(list).EnumerateArray().Select(p => p.GetProperty("product_id").GetInt32()))
+            .ToList();
+    }
 
     private static string Root()
     {

@@ -27,7 +27,6 @@ public static class HomeWidgetTemplates
     /// <summary>The popups the widgets open that no other part of the lobby provides, by path.</summary>
     public static readonly IReadOnlyList<(string Path, Type Type)> Popups = new (string, Type)[]
     {
-        (PopupPinata.Path, typeof(PopupPinata)),
         (PopupSurvey.Path, typeof(PopupSurvey)),
     };
 
