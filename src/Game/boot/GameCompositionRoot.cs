@@ -55,6 +55,7 @@ public static class GameCompositionRoot
         ("older board's play manager", InstallClassicPlayManager),
         ("tutorial steps", InstallTutorialSteps),
         ("stage tutorials", InstallStageTutorials),
+        ("notices, daily bonus, survey, terms and account popups", NoticePopupTemplates.Register),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>

@@ -22,8 +22,6 @@ public static class LobbyPopupTemplates
         (HomePopupPaths.PinataStart, typeof(PopupPinataStart)),
         (HomePopupPaths.BlessComboStart, typeof(PopupBlessComboStart)),
         (HomePopupPaths.BlessCombo, typeof(PopupBlessCombo)),
-        (HomePopupPaths.TalvoroLogin, typeof(PopupTalvoroLogin)),
-        (HomePopupPaths.AppReview, typeof(PopupAppReview)),
         (HomePopupPaths.HelperPibbet, typeof(PopupHelperPibbet)),
     };
 

@@ -53,6 +53,11 @@ internal sealed class GameRoutes
         routes.Add("/inventory/badge", InventoryRoutes.Badge);
         routes.Add("/inventory/save", InventoryRoutes.Save);
         routes.Add("/user/tutorial", TutorialRoutes.Finish);
+        // The lobby's daily bonus, survey and review prompt.
+        routes.Add("/event/attend/reward", NoticeRoutes.AttendReward);
+        routes.Add("/event/survey/badge", NoticeRoutes.SurveyBadge);
+        routes.Add("/event/survey/click", NoticeRoutes.SurveyClick);
+        routes.Add("/user/appreview/popup", NoticeRoutes.AppReview);
         return routes;
     }
 

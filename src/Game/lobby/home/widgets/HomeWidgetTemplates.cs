@@ -28,7 +28,6 @@ public static class HomeWidgetTemplates
     public static readonly IReadOnlyList<(string Path, Type Type)> Popups = new (string, Type)[]
     {
         (PopupPinata.Path, typeof(PopupPinata)),
-        (PopupSurvey.Path, typeof(PopupSurvey)),
     };
 
     /// <summary>
