@@ -33,6 +33,7 @@ public class NoticeRoutesTests
         p.AttendDay = daysAgo < 0 ? 0 : Today(server) - daysAgo;
         p.AttendStreak = streak;
         p.User.GameTicketCount = hearts;
+        p.User.StageMax = NoticeRoutes.DefaultAttendStage;
         return 0;
     });
 
@@ -93,12 +94,18 @@ public class NoticeRoutesTests
     }
 
     [Fact]
-    public async Task Hearts_from_the_bonus_never_pass_the_most_that_regenerate()
+    public async Task Below_its_stage_the_bonus_is_closed_and_its_hearts_never_pass_the_most_that_regenerate()
     {
         await using var server = await TestServer.StartAsync();
         var me = await server.LoginAsync();
         SetAttend(server, me, daysAgo: 1, streak: 5, hearts: 4);
+        server.Host.State.Write(view => view.Player(me.MemberId)!.User.StageMax = NoticeRoutes.DefaultAttendStage - 1);
+        Assert.Equal(NoticeRoutes.AttendClosed, await LoginAttendStatus(server, me));
+        me = await server.LoginAsync(me.GuestSecret);
+        Assert.Equal("100041", Code(await server.GamePostAsync("/event/attend/reward", Body(me))));
+        Assert.Equal(4, Stored(server, me).Hearts);
 
+        server.Host.State.Write(view => view.Player(me.MemberId)!.User.StageMax = NoticeRoutes.DefaultAttendStage);
         Assert.Equal("200", Code(await server.GamePostAsync("/event/attend/reward", Body(me))));
 
         Assert.Equal(5, Stored(server, me).Hearts);
@@ -167,6 +174,7 @@ public class NoticeRoutesTests
     {
         await using var server = await TestServer.StartAsync();
         var me = await server.LoginAsync();
+        SetAttend(server, me, daysAgo: -1, streak: 0);
         var before = Stored(server, me);
 
         var claims = await Task.WhenAll(

@@ -23,8 +23,12 @@ internal static class NoticeRoutes
     /// <summary>Hearts.</summary>
     public const int HeartItem = 1000003;
 
-    /// <summary>The attendance status of the login: 2 while a bonus waits, 1 once the day's bonus is taken.</summary>
-    public const int AttendWaiting = 2, AttendTaken = 1;
+    /// <summary>The attendance status of the login: 2 while a bonus waits, 1 once the day's bonus is taken, 0 below the bonus's stage.</summary>
+    public const int AttendWaiting = 2, AttendTaken = 1, AttendClosed = 0;
+
+    /// <summary>The configuration key of the highest stage from which the daily bonus is paid, and its default (the lobby's button shows from there).</summary>
+    public const string AttendStageKey = "attendStage";
+    public const int DefaultAttendStage = 12;
 
     /// <summary>The configuration key of the highest stage from which the review prompt is offered, and its default.</summary>
     public const string ReviewStageKey = "appReviewStage";
@@ -57,27 +61,30 @@ internal static class NoticeRoutes
         return inARow && player.AttendStreak < AttendTable.Count ? player.AttendStreak + 1 : 1;
     }
 
+    /// <summary>Whether the player has reached the bonus's stage.</summary>
+    public static bool AttendOpen(PlayerRecord player, SeedData seed) => player.User.StageMax >= seed.Config(AttendStageKey, DefaultAttendStage);
+
     /// <summary>Whether the player may claim the day's bonus.</summary>
     public static bool AttendWaits(PlayerRecord player, long nowMs) => player.AttendDay < Day(nowMs);
 
     /// <summary>The login's event status: the stored record with the attendance of the day.</summary>
-    public static JsonObject EventStatus(PlayerRecord player, long nowMs)
+    public static JsonObject EventStatus(PlayerRecord player, SeedData seed, long nowMs)
     {
         var status = player.EventStatus?.DeepClone().AsObject() ?? new JsonObject();
-        status["attend"] = AttendWaits(player, nowMs) ? AttendWaiting : AttendTaken;
+        status["attend"] = !AttendOpen(player, seed) ? AttendClosed : AttendWaits(player, nowMs) ? AttendWaiting : AttendTaken;
         return status;
     }
 
     /// <summary>
-    /// "/event/attend/reward": pays the day of the table the player has reached, once per server day. The reply's
+    /// "/event/attend/reward": from the bonus's stage on, pays the day of the table the player has reached, once per server day. The reply's
     /// `reward_item` holds what was paid and `reward_list` what the other days pay (shown in the boxes not picked).
     /// The claim is stored before the reply; a second claim on the same day is refused and pays nothing, and a
     /// repeat with the claim's request key gets the first reply.
     /// </summary>
     public static Task<GameReply> AttendReward(GameCall call) => call.ChangeOnceAsync((view, player, session) =>
     {
-        if (!AttendWaits(player, call.Now))
-            throw new GameRefusal(NothingToClaim, "the day's attendance bonus was taken");
+        if (!AttendOpen(player, view.Seed) || !AttendWaits(player, call.Now))
+            throw new GameRefusal(NothingToClaim, "no attendance bonus waits: below its stage, or the day's was taken");
         var day = NextAttendDay(player, call.Now);
         var (itemId, quantity) = AttendTable[day - 1];
         Grant(player, view.Seed, itemId, quantity);

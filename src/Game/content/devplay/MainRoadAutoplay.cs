@@ -55,6 +55,10 @@ public static class MainRoadButtons
             case PopupSpecialEpisode or PopupSpecialEpisodeNotice or PopupSpecialEpisodeStart when Closed.TryAdd(top, top):
                 top.AndroidBackButton();
                 break;
+            // The account-link invitation and the review prompt are closed once each by their back key.
+            case PopupTalvoroLogin or PopupAppReview when Closed.TryAdd(top, top):
+                top.AndroidBackButton();
+                break;
         }
         return WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false };
     }
