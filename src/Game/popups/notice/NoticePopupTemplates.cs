@@ -68,11 +68,11 @@ public static class NoticePopupTemplates
     private static VTButton Cancel(Transform parent, string name, string key, Vector2 position) =>
         PopupUi.Button(parent, name, position, new Vector2(300f, 90f), PopupUi.CancelButtonColor, L(key)).Button;
 
-    // A check mark: a small button with a tick or an empty box.
+    // A check mark: a small box, filled when ticked.
     private static VTButton Mark(Transform parent, string name, Vector2 position, bool ticked)
     {
-        var (button, caption) = PopupUi.Button(parent, name, position, new Vector2(60f, 60f), ticked ? PopupUi.OkButtonColor : PopupUi.DimmedButtonColor, ticked ? "✓" : "");
-        caption.FontSize = 40;
+        var (button, _) = PopupUi.Button(parent, name, position, new Vector2(60f, 60f), PopupUi.DimmedButtonColor, "");
+        if (ticked) UiBuild.Panel(button.Transform, "Tick", Vector2.Zero, new Vector2(36f, 36f), PopupUi.OkButtonColor, raycast: false);
         return button;
     }
 
@@ -173,12 +173,12 @@ public static class NoticePopupTemplates
         var rt = UiBuild.Rect(parent, name, position, new Vector2(170f, 200f), typeof(Image), typeof(VTButton), typeof(EpisodeRowGreyEffect), typeof(PopupDailyBonusButton));
         var box = rt.GetComponent<PopupDailyBonusButton>()!;
         box.boxImage = rt.GetComponent<Image>()!;
-        box.boxImage.Color = BoxColor;
         box.boxEffect = rt.GetComponent<EpisodeRowGreyEffect>()!;
         box.getItemButton = rt.GetComponent<VTButton>()!;
         box.getItemButton.TargetGraphic = box.boxImage;
         box.getItemButton.bScaleAction = true;
-        PopupUi.Label(rt, "Mark", "?", Vector2.Zero, new Vector2(160f, 160f), 90);
+        var art = UiBuild.Panel(rt, "Art", Vector2.Zero, new Vector2(150f, 180f), BoxColor, raycast: false);
+        PopupUi.Label(art.RectTransform, "Mark", "?", Vector2.Zero, new Vector2(140f, 160f), 90).Color = InkColor;
         box.effectRoot = UiBuild.Panel(rt, "Effect", Vector2.Zero, new Vector2(190f, 220f), new Color(1f, 0.95f, 0.5f, 0.35f), raycast: false).SceneObject;
         box.openItemReward = Reward(rt, "OpenItem", withGroup: false);
         box.notOpenItemReward = Reward(rt, "NotOpenItem", withGroup: true);
@@ -247,8 +247,12 @@ public static class NoticePopupTemplates
         return mark;
     }
 
-    private static VTButton Link(RectTransform offset, string name, string key, Vector2 position) =>
-        PopupUi.Button(offset, name, position, new Vector2(190f, 60f), SlotColor, L(key)).Button;
+    private static VTButton Link(RectTransform offset, string name, string key, Vector2 position)
+    {
+        var (button, caption) = PopupUi.Button(offset, name, position, new Vector2(190f, 60f), SlotColor, L(key));
+        caption.FontSize = 24;
+        return button;
+    }
 
     /// <summary>The European agreement: four required agreements, the three document pages, the age notice and agree.</summary>
     public static SceneObject BuildTermsGdpr()

@@ -218,7 +218,8 @@ public class PopupDailyBonusButton : Behaviour
     public void Hide() => SceneObject.SetActive(false);
 }
 
-/// <summary>The display of one reward item: its root, icon and count.</summary>
+/// <summary>The display of one reward item: its root, icon and count (a part of its box, copied with it).</summary>
+[Serializable]
 public class DailyBonusReward
 {
     /// <summary>The root.</summary>

@@ -70,11 +70,13 @@ public sealed class NoticeServerTests : StartUpServerTestBase
             Assert.True(popup.isCrystal);
             Assert.Equal(crystals + 5, User.virtual_cash_count);
             Assert.False(CDataManager.In!.m_pUserInfo!.haveDailyBonus);
+            // The reward shows in the popup's own box, not in the template it was made from.
+            Assert.True(boxes[1].openItemReward.rewardRoot!.Transform.IsChildOf(popup.Transform));
             Assert.True(boxes[1].openItemReward.rewardRoot!.ActiveSelf);
 
             Host.StepFrames(30, 0.05f);
             Assert.True(popup.closeButton.SceneObject.ActiveSelf);
-            Assert.All(new[] { boxes[0], boxes[2] }, b => Assert.True(b.notOpenItemReward.rewardRoot!.ActiveSelf));
+            Assert.All(new[] { boxes[0], boxes[2] }, b => Assert.True(b.notOpenItemReward.rewardRoot!.ActiveSelf && b.notOpenItemReward.rewardRoot.Transform.IsChildOf(popup.Transform)));
             Assert.All(new[] { boxes[0], boxes[2] }, b => Assert.NotEmpty(b.notOpenItemReward.rewardText!.Value));
             Tap(popup.closeButton);
             StepUntil(() => PopupManager.In!.FindPopup<PopupDailyBonus>() == null, "the popup closed");
