@@ -11,11 +11,11 @@ public static class AccountPopupTexts
     /// <summary>Sound of their buttons.</summary>
     public const string Sound = "se_button_touch_cancel";
 
-    /// <summary>The nickname and member id lines of a sanctioned account; none without its record.</summary>
+    /// <summary>The nickname and member id lines of a sanctioned account (the bare values when the texts are missing); none without its record.</summary>
     public static (string Nickname, string Mid)? Sanction(VT_UserInfo? user) => user == null
         ? null
-        : (string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetLocalizedValue("$sanctions.notice.nickname"), user.name ?? string.Empty),
-           string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetLocalizedValue("$sanctions.notice.mid"), user.member_id ?? string.Empty));
+        : (string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetLocalizedValue("$sanctions.notice.nickname", "{0}"), user.name ?? string.Empty),
+           string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetLocalizedValue("$sanctions.notice.mid", "{0}"), user.member_id ?? string.Empty));
 
     /// <summary>Writes the sanction lines from the record's "blockedUserInfo" (typed names, drawn as plain text).</summary>
     public static void ShowSanction(PopupParam? param, Text? nickname, Text? mid)

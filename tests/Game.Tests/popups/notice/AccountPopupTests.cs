@@ -98,7 +98,7 @@ public sealed class AccountPopupTests : IDisposable
         Assert.Equal(page == null ? [] : [page], _pages);
         if (popup is PopupBlockedAccount blocked)
         {
-            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationManager.GetLocalizedValue("$sanctions.notice.nickname"), "<b>Kim</b>"), blocked.nicknameText!.Value);
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationManager.GetLocalizedValue("$sanctions.notice.nickname", "{0}"), "<b>Kim</b>"), blocked.nicknameText!.Value);
             Assert.False(blocked.nicknameText.SupportRichText);
             blocked.AndroidBackButton();
             _host.StepFrames(5, 0.05f);

@@ -30,7 +30,7 @@ public sealed class ConflictAndBlockFlowTests : StartUpServerTestBase
             sdk.isBusy = true;
 
             sdk.OnLoginFailed(LoginResponse.OfCode(ResponseCode.BlockedAccount));
-            StepUntil(() => PopupManager.In!.FindPopup<PopupBlockedAccount>() != null, "the block told");
+            StepUntil(() => PopupManager.In!.FindPopup<PopupBlockedAccount>() is PopupBlockedAccount { blockedInfo: not null }, "the block told");
             var popup = (PopupBlockedAccount)PopupManager.In!.FindPopup<PopupBlockedAccount>()!;
             Assert.Equal("https://support.example.com", popup.blockedInfo!.cs_url);
             Assert.Contains(popup.blockedUserInfo!.member_id!, popup.midText!.Value, StringComparison.Ordinal);
