@@ -59,6 +59,7 @@ public static class GameCompositionRoot
         ("tutorial cut scene music", InstallTutorialMusic),
         ("competition popups", CompetePopupTemplates.Register),
         ("shop and event popups", ShopPopupTemplates.Register),
+        ("notices, daily bonus, survey, terms and account popups", NoticePopupTemplates.Register),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>

@@ -47,6 +47,7 @@ public sealed partial class GameHttp
         Protocol.TEAMTOURNAMENT_REWARD, Protocol.CHAMPIONS_LEAGUE_REWARD, Protocol.TEAMCHAT_HEART_RECEIVE,
         Protocol.FRIENDS_HEART_SEND,
         Protocol.TEAM_CREATE,
+        Protocol.EVENT_SURVEY_CLICK,
     };
 
     private VantrillHttp? _http;

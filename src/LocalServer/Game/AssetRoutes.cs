@@ -21,6 +21,7 @@ internal static class AssetRoutes
             if (node is JsonObject record)
                 events.Add(SeasonWindows.Current(record, "event_start_second", "event_end_second", call.Now));
         }
+        NoticeRoutes.ForPlayer(events, player);
         var payload = new JsonObject
         {
             ["user_info"] = Payloads.UserInfo(player, session),

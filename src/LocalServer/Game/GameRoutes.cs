@@ -56,6 +56,11 @@ internal sealed class GameRoutes
         routes.Add(OptionRoutes.NicknamePath, OptionRoutes.Nickname);
         routes.Add(OptionRoutes.PicturePath, OptionRoutes.Picture);
         CompeteRoutes.AddTo(routes);
+        // The lobby's daily bonus, survey and review prompt.
+        routes.Add("/event/attend/reward", NoticeRoutes.AttendReward);
+        routes.Add("/event/survey/badge", NoticeRoutes.SurveyBadge);
+        routes.Add("/event/survey/click", NoticeRoutes.SurveyClick);
+        routes.Add("/user/appreview/popup", NoticeRoutes.AppReview);
         return routes;
     }
 

@@ -126,7 +126,7 @@ internal static class PlayRoutes
             payload["episode_reward"] = rewards;
             payload["stage"] = new JsonObject { ["is_new"] = isNew };
             payload["episode_type"] = type;
-            payload["appreview"] = 0;
+            payload["appreview"] = NoticeRoutes.ReviewOffer(player, view.Seed);
             if (type == "main")
                 payload["episode_list"] = EpisodeList(view.Seed, player);
             Payloads.AddCopy(payload, "episode", player.Episode);

@@ -45,7 +45,7 @@ internal static class UserRoutes
         Payloads.AddCopy(payload, "star_chest", player.StarChest);
         Payloads.AddCopy(payload, "crown_rush", player.CrownRush);
         Payloads.AddCopy(payload, "champions", player.Champions);
-        Payloads.AddCopy(payload, "event_status", player.EventStatus);
+        payload["event_status"] = NoticeRoutes.EventStatus(player, call.State.Seed, call.Now);
         return GameReply.Ok(payload);
     }
 

@@ -42,9 +42,6 @@ public sealed partial class ResourcePathTests : LoggedEngineTestBase
     {
         "6.Popups/Ani/BtnDown", "6.Popups/Ani/BtnUp",
         "6.Popups/Components/Mission/PopupMission",
-        "6.Popups/PopupBlockedAccount", "6.Popups/PopupDailyBonus",
-        "6.Popups/PopupMSG_Maintenance", "6.Popups/PopupMSG_Permissions", "6.Popups/PopupMSG_Update",
-        "6.Popups/PopupTermsGDPR", "6.Popups/PopupTermsKR",
         "8.Effects/UI/ef_ui_newpibbet_inven_get", "14.NewIngame/Effects/ef_ch_LastBoom_spawn",
     };
 

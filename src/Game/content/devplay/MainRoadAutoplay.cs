@@ -44,9 +44,6 @@ public static class MainRoadButtons
         var top = PopupManager.In?.CurrentPopup;
         switch (top)
         {
-            case LobbyMessagePopup { IsClosing: false } notice:
-                notice.AndroidBackButton();
-                break;
             // The arrival's lesson and reward list have layouts of their own: each is taken down once, without its buttons' effects.
             case PopupTutorialStarBoxComplete or PopupReward when Closed.TryAdd(top, top):
                 top.Hide(true);
@@ -62,6 +59,8 @@ public static class MainRoadButtons
                 break;
             // The win-streak and helper-hero notices: each closed once, by its back key.
             case PopupBlessComboStart or PopupBlessCombo or PopupHelperPibbet when Closed.TryAdd(top, top):
+            // The account-link invitation and the review prompt are closed once each by their back key.
+            case PopupTalvoroLogin or PopupAppReview when Closed.TryAdd(top, top):
                 top.AndroidBackButton();
                 break;
         }

@@ -5,7 +5,6 @@ public static class PopupTemplates
     public static void Register()
     {
         MessageBoxTemplates.Register();
-        LobbyPopupTemplates.Register();
         StagePopupTemplates.Register();
         // The episode and reward popups: episode list, clear, new episode and hero, reward boxes, star-chest lesson.
         EpisodePopupTemplates.Register();

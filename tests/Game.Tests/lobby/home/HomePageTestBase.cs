@@ -137,7 +137,7 @@ public abstract class HomePageTestBase : IDisposable
                 if (!Answers.ContainsKey(popup.GetType()) && !start.m_bClickLock) Tap(start.btnCancel!);
                 continue;
             }
-            if (popup == null || popup is LobbyMessagePopup { IsClosing: true }) continue;
+            if (popup == null) continue;
             if (!_seenFrames.TryGetValue(popup.id, out var frames))
             {
                 Opened.Add(popup.GetType().Name);
@@ -148,7 +148,7 @@ public abstract class HomePageTestBase : IDisposable
             bool answered;
             // Message popups and the episode and reward popups are answered as the player plays them; any other popup
             // of its own layout is answered once, by default closed at once.
-            if (popup is LobbyMessagePopup || Answers.ContainsKey(popup.GetType()) || PlayedThrough.Contains(popup.GetType()))
+            if (Answers.ContainsKey(popup.GetType()) || PlayedThrough.Contains(popup.GetType()))
                 answered = (Answers.TryGetValue(popup.GetType(), out var a) ? a : CloseIt)(popup);
             else if (frames == 2) answered = (OtherAnswers.TryGetValue(popup.GetType(), out var o) ? o : HideIt)(popup);
             else continue;
@@ -162,11 +162,6 @@ public abstract class HomePageTestBase : IDisposable
     /// </summary>
     protected static bool CloseIt(BasePopup popup)
     {
-        if (popup is LobbyMessagePopup message)
-        {
-            Tap(message.btnClose!);
-            return true;
-        }
         return TapNamed(popup, "ButtonClose", "ButtonContinue", "ButtonReceive", "ButtonConfirm", "GetStarBoxOpenButton");
     }
 
@@ -180,11 +175,6 @@ public abstract class HomePageTestBase : IDisposable
     /// <summary>Taps the popup's action button (a popup of its own layout: its skip button).</summary>
     protected static bool Act(BasePopup popup)
     {
-        if (popup is LobbyMessagePopup message)
-        {
-            Tap(message.btnAction!);
-            return true;
-        }
         return TapNamed(popup, "ButtonSkip");
     }
 

@@ -19,24 +19,34 @@ public sealed class ConflictAndBlockFlowTests : StartUpServerTestBase
     private static PopupMSGBox_Confirm? Box() => PopupManager.In!.FindPopup<PopupMSGBox_Confirm>() as PopupMSGBox_Confirm;
 
     [Fact]
-    public void A_blocked_account_is_told_why_and_until_when_and_closing_the_box_signs_in_again()
+    public void A_blocked_account_is_told_in_its_popup_which_opens_the_support_page_and_cannot_be_closed()
     {
+        var launched = new List<string>();
         try
         {
             StartUp();
-            Server.Faults.Set("/account/v2/login/refresh", Fault.Delayed(TimeSpan.Zero));
+            Application.UrlLauncher = start => launched.Add(start.ArgumentList.Count > 0 ? start.ArgumentList[^1] : start.FileName);
             var sdk = SDKManager.In!;
             sdk.isBusy = true;
 
             sdk.OnLoginFailed(LoginResponse.OfCode(ResponseCode.BlockedAccount));
-            StepUntil(() => Box() != null, "the block told");
-            Assert.Equal("This account is blocked.\nCause: 3\nUntil 2030-01-01 00:00 UTC", Box()!.param!["text"]);
+            StepUntil(() => PopupManager.In!.FindPopup<PopupBlockedAccount>() is PopupBlockedAccount { blockedInfo: not null }, "the block told");
+            var popup = (PopupBlockedAccount)PopupManager.In!.FindPopup<PopupBlockedAccount>()!;
+            Assert.Equal("https://support.example.com", popup.blockedInfo!.cs_url);
+            Assert.Contains(popup.blockedUserInfo!.member_id!, popup.midText!.Value, StringComparison.Ordinal);
 
-            Box()!.Hide(true);
-            StepUntil(() => !sdk.isBusy, "signed in again");
-            Assert.Equal(1, Server.Faults.HitCount("/account/v2/login/refresh"));
+            popup.OnClick(popup.csButton!);
+            popup.AndroidBackButton();
+            Host.StepFrames(5, 0.05f);
+            Assert.Equal(["https://support.example.com/"], launched);
+            Assert.Same(popup, PopupManager.In!.FindPopup<PopupBlockedAccount>());
+            Assert.Null(Box());
         }
-        finally { Host.Reset(); }
+        finally
+        {
+            Application.UrlLauncher = null;
+            Host.Reset();
+        }
     }
 
     [Fact]

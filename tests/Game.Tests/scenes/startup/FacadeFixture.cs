@@ -98,7 +98,8 @@ public abstract class FacadeFixture : LoggedEngineTestBase
 
     /// <summary>
     /// The first thing the facade did within about a second: "account:" or "game:" with a request path, "popup:" with
-    /// the box text, "missing:" with a popup resource that was asked for but does not exist, "scene:" with a requested
+    /// the box text, "opened:" with the resource of another popup that opened, "missing:" with a popup resource that
+    /// was asked for but does not exist, "scene:" with a requested
     /// scene; the empty text when nothing happened.
     /// </summary>
     protected string FirstReaction()
@@ -114,6 +115,7 @@ public abstract class FacadeFixture : LoggedEngineTestBase
         if (AccountPaths is [var account, ..]) return "account:" + account;
         if (GamePaths.Count > 0) return "game:" + GamePaths[0];
         if (OpenBoxText() is { } text) return "popup:" + text;
+        if (PopupManager.In?.CurrentPopup is { } open and not PopupMSGBox_Confirm) return "opened:" + open.SceneObject.Name;
         var missing = Errors.FirstOrDefault(e => e.Contains("no popup resource at"));
         if (missing != null) return "missing:" + missing.Split('\'')[1];
         if (Switcher.m_emRequestedScene != EmSceneVirtualName.LogoScene) return "scene:" + Switcher.m_emRequestedScene;

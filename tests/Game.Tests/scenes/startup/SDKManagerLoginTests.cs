@@ -28,8 +28,8 @@ public sealed class SDKManagerLoginTests : FacadeFixture
         { 40107, "game:/user/conflict/info", "" },
         { 100007, "", "" },
         { 100020, "popup:$error.server.no.connect", "scene:TitleScene" },
-        // Without the permission popup in the build the player is told, and closing the box logs in again.
-        { 100022, "popup:" + ((ResponseCode)100022).ReasonForHuman(), "account:/login" },
+        // The permission popup asks for the device's permission (see the permission test).
+        { 100022, "opened:" + SDKManager.PermissionsPopupPath, "" },
         { 40001, "popup:Wrong Bundle ID (40001)", "account:/login" },
         { 50000, "popup:Internal Server Error (50000)", "account:/login" },
         { 49999, "popup:Unknown Error", "account:/login" },

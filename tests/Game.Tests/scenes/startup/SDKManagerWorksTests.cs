@@ -44,8 +44,19 @@ public sealed class SDKManagerWorksTests : FacadeFixture
             var step = Sdk.StartRoutine(Sdk.CorCheckTerms());
             Host.StepFrames(3, 0.05f);
 
-            var opened = Errors.Any(e => e.Contains("'" + SDKManager.TermsGdprPopupPath + "'"));
-            Assert.Equal(kind == AgreementUIType.Gdpr, opened);
+            var popup = PopupManager.In!.FindPopup<PopupTermsGDPR>() as PopupTermsGDPR;
+            Assert.Equal(kind == AgreementUIType.Gdpr, popup != null);
+            if (popup != null)
+            {
+                // The start-up waits on the agreement; agreeing stores it, and the next start-up does not ask again.
+                Assert.False(step.IsDone);
+                popup.OnClick(popup.agreeButton!);
+                Host.StepFrames(3, 0.05f);
+                Assert.False(AgreementUI.HasNewVersion);
+                step = Sdk.StartRoutine(Sdk.CorCheckTerms());
+                Host.StepFrames(3, 0.05f);
+                Assert.Null(PopupManager.In!.FindPopup<PopupTermsGDPR>());
+            }
             Assert.True(step.IsDone);
         }
         finally

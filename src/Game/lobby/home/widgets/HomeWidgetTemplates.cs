@@ -24,19 +24,12 @@ public static class HomeWidgetTemplates
     /// <summary>Seconds of a star's appear clip.</summary>
     public const float StarAppearSeconds = 0.3f;
 
-    /// <summary>The popups the widgets open that no other part of the lobby provides, by path.</summary>
-    public static readonly IReadOnlyList<(string Path, Type Type)> Popups = new (string, Type)[]
-    {
-        (PopupSurvey.Path, typeof(PopupSurvey)),
-    };
-
     /// <summary>
-    /// Registers the effect templates and the widgets' own popups; each call (the composition root's, after every
+    /// Registers the effect templates; each call (the composition root's, after every
     /// engine reset) puts the game's builders back, so a stand-in a test registered does not outlive its test.
     /// </summary>
     public static void Register()
     {
-        foreach (var (path, type) in Popups) Templates.Register(path, () => LobbyPopupTemplates.Build(type));
         Templates.Register(PageHomeStar.TemplatePath, BuildStarEffect);
         Templates.Register(PageHomeStarChest.StarGetEffectPath, () => BuildBurst("ef_ui_starbox_get", StarColor));
         Templates.Register(PageHomeEpisodeBox.CurrencyGetEffectPath, () => BuildBurst("ef_ui_episode_get", FillColor));

@@ -46,6 +46,7 @@ public class PageHomeDailyBonus : Engine.Behaviour, IPageHomeDailyBonus
         if (!HomeWidget.LobbyTakesTaps || isButtonLock) return;
         isButtonLock = true;
         HomeWidget.PlaySound(HomeWidget.TouchSound);
-        HomeWidget.ShowPopup(DailyBonusPopupPath, new PopupParam());
+        // A popup left without the bonus taken (a refused claim) gives the button back.
+        HomeWidget.ShowPopup(DailyBonusPopupPath, new PopupParam { onClose = _ => isButtonLock = HomeWidget.UserData is not { haveDailyBonus: true } });
     }
 }
