@@ -134,6 +134,20 @@ public partial class CGameController
         return Math.Min(host.CurrentSubMissionCount, host.DestSubMissionCount) == host.DestSubMissionCount;
     }
 
+    /// <summary>
+    /// Counts a piece that has left the board for the stage's colour missions: a coloured piece (not of a preview
+    /// board, not taken by a worm) lowers the count still to do of the colour mission of its colour, not below 0.
+    /// </summary>
+    public void CountMissionPiece(CBlock piece)
+    {
+        if (piece.m_bPreview || piece.isDestroyByWormHead || piece.isDestroyByWormHeadInEnter || !piece.IsBlock()) return;
+        if (BlockServices.PlayHost.IsGameSuccess) return;
+        var stage = _cStageInfo ?? CDataManager.In?.m_pStageInfo;
+        var colour = (int)piece.GetBlockKind();
+        if (stage == null || colour < 1 || colour > 6 || !stage.IsMissionType(colour)) return;
+        if (stage.m_nMissionTypeEx[colour] > 0) stage.m_nMissionTypeEx[colour]--;
+    }
+
     /// <summary>The end state the play ends with now: 200 won, 502 an impossible board, 501 out of moves.</summary>
     public int EndState() => reachedMissionOver
         ? impossibleGameProcess ? ClassicPlay.StateGameOverImpossible : ClassicPlay.StateSuccess
