@@ -182,7 +182,11 @@ public partial class CGameController
         }
         ClassicPlay.ClosePopups();
         var state = EndState();
-        if (state == ClassicPlay.StateGameOverImpossible) ClassicPlay.Hud.SlideTopOut();
+        if (state == ClassicPlay.StateGameOverImpossible)
+        {
+            EngineLog.Error("CGameController: the board has no possible move left after its shuffles; the play ends");
+            ClassicPlay.Hud.SlideTopOut();
+        }
         ClassicPlay.SetGameState(state);
         if (state == ClassicPlay.StateSuccess) yield return StartRoutine(CorBonusTime());
         PlayEnded = true;
