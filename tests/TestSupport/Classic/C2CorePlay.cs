@@ -31,11 +31,11 @@ public sealed class C2CorePlay
         Play = new SceneObject("ClassicPlayManager").AddComponent<ClassicPlayManager>();
         Board = new MatchBoard(rows);
         Stage = Board.Stage;
-        Stage.m_nTurn = moves;
         Stage.m_nMissionType = missions.Select(m => m.Type).ToArray();
         foreach (var (type, count) in missions) Stage.m_nMissionTypeEx[type] = count;
         var data = CDataManager.In ?? new SceneObject("CDataManager").AddComponent<CDataManager>();
         data.m_pStageInfo = Stage;
+        (data.m_cGameInfo ??= new CDataGameInfo(false)).m_nMaxTurn = moves;
         Controller.isPlaying = false;
     }
 

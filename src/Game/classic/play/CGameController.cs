@@ -441,6 +441,17 @@ public partial class CGameController : Behaviour
         StartRoutine(GravitorHintRoutine());
     }
 
+    /// <summary>
+    /// Ends the turn loop of a play that has ended without the end event (which disposes the board): every routine
+    /// of the controller stops and the play stops running, so nothing moves any more and the board stays shown.
+    /// </summary>
+    public void EndTurnLoop()
+    {
+        StopAllRoutines();
+        isPlaying = false;
+        iteraction = false;
+    }
+
     /// <inheritdoc />
     protected override void FixedUpdate()
     {

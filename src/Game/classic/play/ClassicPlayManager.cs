@@ -100,8 +100,8 @@ public sealed class ClassicPlayManager : Behaviour
     }
 
     /// <summary>
-    /// The game end: logs the play's end and sets the status Success for a won play, Faild otherwise (the board
-    /// stays shown and takes no more input).
+    /// The game end: logs the play's end, sets the status Success for a won play, Faild otherwise, and a frame later
+    /// ends the play controller's turn loop (the board stays shown and takes no more input).
     /// </summary>
     public System.Collections.IEnumerator CorGameEnd()
     {
@@ -110,6 +110,7 @@ public sealed class ClassicPlayManager : Behaviour
         EngineLog.Info("ClassicPlayManager: the play ended with state " + m_emGameState + ", " + moves + " moves left");
         SetStatus(m_emGameState == ClassicPlay.StateSuccess ? BoardPlayManager.StatusSuccess : StatusFaild);
         yield return null;
+        CGameController.main?.EndTurnLoop();
     }
 
     // The pieces a count-based deciding mission (cracker, spreading gum) still asks for: the stage's count of it.

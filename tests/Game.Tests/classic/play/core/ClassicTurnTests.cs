@@ -55,6 +55,7 @@ public sealed class ClassicTurnTests : LoggedEngineTestBase
         Assert.False(controller.iteraction);
         play.StepUntil(() => false, 120);
         Assert.Equal(1, play.Play.GameEnds);
+        Assert.False(controller.isPlaying); // the turn loop has ended
         Assert.Equal(state == ClassicPlay.StateSuccess ? BoardPlayManager.StatusSuccess : ClassicPlayManager.StatusFaild, play.Play.Status);
         // No swap is taken after the end.
         controller.SwapMove(play.Piece(0, 1), play.Piece(1, 1));
@@ -66,7 +67,8 @@ public sealed class ClassicTurnTests : LoggedEngineTestBase
     [Fact]
     public void A_play_whose_missions_are_done_before_any_move_ends_won_without_one()
     {
-        var play = Play(5, (2, 0));
+        var play = new C2CorePlay(Host, 5, new[] { (2, 0) }, Rows);
+        play.Play.BeginPlay(play.Stage);
         Assert.True(play.StepUntil(() => play.Controller.PlayEnded, 600));
         Assert.Equal(ClassicPlay.StateSuccess, play.Play.m_emGameState);
         Assert.Equal(5, play.Controller.turnCount);
