@@ -55,6 +55,7 @@ public static class GameCompositionRoot
         ("older board's play manager", InstallClassicPlayManager),
         ("tutorial steps", InstallTutorialSteps),
         ("stage tutorials", InstallStageTutorials),
+        ("older board's play", InstallClassicPlay),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -385,6 +386,30 @@ public static class GameCompositionRoot
             case Classic.BoardPlayManager.EmPlayEvent.Success: if (add) CGameManager.OnSuccess += h; else CGameManager.OnSuccess -= h; break;
             case Classic.BoardPlayManager.EmPlayEvent.Faild: if (add) CGameManager.OnFaild += h; else CGameManager.OnFaild -= h; break;
             case Classic.BoardPlayManager.EmPlayEvent.End: if (add) CGameManager.OnEnd += h; else CGameManager.OnEnd -= h; break;
+            case Classic.BoardPlayManager.EmPlayEvent.Start: if (add) CGameManager.OnStart += h; else CGameManager.OnStart -= h; break;
         }
+    }
+
+    // The older board's play controller: the play manager's fly count, combo banner, end state, mission count and
+    // game end, the popups it closes at the end and the sounds of a turn.
+    private static void InstallClassicPlay()
+    {
+        Classic.ClassicPlay.FlyCount = static () => CGameManager.In?.m_nFlyCount ?? 0;
+        Classic.ClassicPlay.ComboBannerShowing = static () => CGameManager.In?.isShowComboEffect ?? false;
+        Classic.ClassicPlay.GetGameState = static () => (int)(CGameManager.In?.m_emGameState ?? CGameManager.EmGameState.Ing);
+        Classic.ClassicPlay.SetGameState = static state =>
+        {
+            if (CGameManager.In is { } manager) manager.m_emGameState = (CGameManager.EmGameState)state;
+        };
+        Classic.ClassicPlay.GameEnd = static () => CGameManager.In is { } manager ? manager.StartRoutine(manager.CorGameEnd()) : null;
+        Classic.ClassicPlay.GetPreCheckMissionBlock = static () => CGameManager.In?.m_nPreCheckMissionBlock ?? 0;
+        Classic.ClassicPlay.SetPreCheckMissionBlock = static count =>
+        {
+            if (CGameManager.In is { } manager) manager.m_nPreCheckMissionBlock = count;
+        };
+        Classic.ClassicPlay.ClosePopups = static () => PopupManager.In?.CloseAllPopup(true);
+        Classic.ClassicPlay.PlaySE = static id => CSoundManager.In?.PlaySESound(id);
+        Classic.ClassicPlay.PlayOrder = static group => CSoundManager.In?.PlayOrder(group);
+        Classic.ClassicPlay.ResetOrderedSounds = static () => CSoundManager.In?.InitOrderEffectCount();
     }
 }
