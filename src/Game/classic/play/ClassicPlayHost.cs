@@ -4,12 +4,12 @@ using Engine;
 namespace Classic;
 
 /// <summary>
-/// What the older board's hints, bonus phase, start routines, selection check and combo banner ask of the play
-/// manager, the HUD and the hero display, which sit above the board in the game's layers. Every member has the answer
-/// of a play without that neighbour: no speech bubble, no banner, no items, no buffs; scores go to the client data's
-/// game record, so a play without the HUD still counts them.
+/// What the older board's hints, bonus phase, start routines and combo banner ask of the play manager, the HUD, the
+/// hero display and the items beyond <see cref="ClassicPlay"/>'s calls; they sit above the board in the game's layers.
+/// Every member has the answer of a play without that neighbour: no speech bubble, banner, music, item or buff; scores
+/// go to the client data's game record, so a play without the HUD still counts them.
 /// </summary>
-public interface IClassicPlayHud
+public interface IClassicPlayHost
 {
     /// <summary>The hero's speech bubble of a type ("hint") shows a piece, and a second one after a plus sign.</summary>
     void PibbetSpeech(string type, CBlock first, CBlock? second) { }
@@ -20,23 +20,8 @@ public interface IClassicPlayHud
     /// <summary>The combo banner with the run of matches and the hero-charge count.</summary>
     void ShowComboEx(int combo, int heroCharge) { }
 
-    /// <summary>The combo banner is showing.</summary>
-    bool IsShowComboEffect => false;
-
-    /// <summary>The play's end state becomes the stage's success.</summary>
-    void SetGameSuccess() { }
-
-    /// <summary>Cracker or spreading-gum objects still to clear.</summary>
-    int PreCheckMissionBlock => 0;
-
-    /// <summary>The HUD stops its few-moves-left warning.</summary>
-    void StopTurnWarning() { }
-
     /// <summary>The music switches to a track (3: the last pang) with no fade.</summary>
     void PlayMusic(int track) { }
-
-    /// <summary>Plays the next clip of an ordered sound group.</summary>
-    void PlayOrderSound(string group) { }
 
     /// <summary>
     /// Adds points to the play's score; a position of <see cref="CDataGameInfo.M_vecInit"/> flies no score.
@@ -58,9 +43,6 @@ public interface IClassicPlayHud
 
     /// <summary>The played hero's passive bonus per move converted in the bonus phase.</summary>
     float LastPangBonusScore => 0f;
-
-    /// <summary>Flying effects in flight (the play manager's fly count).</summary>
-    int FlyCount => 0;
 
     /// <summary>Starts the logic of every ready item in the scene, in the order found; answers how many.</summary>
     int StartReadyItems() => 0;
@@ -107,18 +89,18 @@ public sealed class ClassicPassives
 }
 
 /// <summary>The older board's play host: the play manager, HUD and hero display as the play controller asks them.</summary>
-public static class ClassicPlayHud
+public static class ClassicPlayHost
 {
     /// <summary>The play around the board.</summary>
     [OptionalHook("the older board's HUD, hero display and items are not built: without them no bubble, banner, item or buff shows, and scores go to the client data's game record")]
-    public static IClassicPlayHud Host { get; set; } = NoHud.Instance;
+    public static IClassicPlayHost Host { get; set; } = NoHost.Instance;
 
-    static ClassicPlayHud() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(ClassicPlayHud));
+    static ClassicPlayHost() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(ClassicPlayHost));
 
     /// <summary>The answers of a board without the play around it.</summary>
-    public sealed class NoHud : IClassicPlayHud
+    public sealed class NoHost : IClassicPlayHost
     {
         /// <summary>The one instance.</summary>
-        public static readonly NoHud Instance = new();
+        public static readonly NoHost Instance = new();
     }
 }
