@@ -56,6 +56,7 @@ public static class GameCompositionRoot
         ("tutorial steps", InstallTutorialSteps),
         ("stage tutorials", InstallStageTutorials),
         ("older board's play", InstallClassicPlay),
+        ("older board's hints and bonus phase", InstallClassicHints),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -411,5 +412,12 @@ public static class GameCompositionRoot
         Classic.ClassicPlay.PlaySE = static id => CSoundManager.In?.PlaySESound(id);
         Classic.ClassicPlay.PlayOrder = static group => CSoundManager.In?.PlayOrder(group);
         Classic.ClassicPlay.ResetOrderedSounds = static () => CSoundManager.In?.InitOrderEffectCount();
+    }
+
+    // The older board's hint guides, and the bonus phase's music, skip request and passive bonus of the play manager.
+    private static void InstallClassicHints()
+    {
+        Classic.HintGuideEffects.Register();
+        Classic.ClassicPlayHost.Host = new ClassicPlayManagerHost();
     }
 }

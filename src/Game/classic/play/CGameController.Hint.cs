@@ -52,8 +52,15 @@ public partial class CGameController
                 HideStaleHint();
                 yield return null;
             }
+            // A board event (a swap, even one that is undone) restarts the 5 s, so no hint is chosen mid-move.
+            var clockStamp = eventCount;
             while (fAccumHintDelay < HintDelay)
             {
+                if (eventCount != clockStamp)
+                {
+                    clockStamp = eventCount;
+                    fAccumHintDelay = 0f;
+                }
                 fAccumHintDelay += EngineTime.DeltaTime;
                 HideStaleHint();
                 yield return null;
@@ -77,7 +84,7 @@ public partial class CGameController
     public IEnumerator ShowHint()
     {
         if (BoardPlayManager.GetStatus() == BoardPlayManager.StatusSuccess || !isPlaying) yield break;
-        var ranked = SortMoves(FindMoves(true));
+        var ranked = RankedHintMoves();
         if (ranked.Count == 0) yield break;
         var best = ranked[0].potencial;
         var tops = ranked.Where(m => m.potencial == best).ToList();
@@ -98,6 +105,9 @@ public partial class CGameController
         StopRoutine(nameof(MakeBlockGuideBackgroundEffect));
         StartRoutine(MakeBlockGuideBackgroundEffect(move));
     }
+
+    /// <summary>The moves a hint chooses from: every move with boosters, ranked best first.</summary>
+    protected virtual List<Move> RankedHintMoves() => SortMoves(FindMoves(true));
 
     /// <summary>
     /// Removes everything a hint showed: the first hint piece, the speech bubble, the hint and guide routines, the

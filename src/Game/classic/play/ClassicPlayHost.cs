@@ -35,6 +35,12 @@ public interface IClassicPlayHost
     void ShowScoreAction(Vector3 position, EmBlockPangType pangType, int score) =>
         GameAddScore(score + (int)(ScoreBuff * score) + (int)LastPangBonusScore, position);
 
+    /// <summary>The player asked to skip the rest of the bonus phase (the play manager's flag, cleared when a play starts).</summary>
+    bool IsSkipLastPang => false;
+
+    /// <summary>Raises the skip request.</summary>
+    void SetSkipLastPang() { }
+
     /// <summary>The HUD hides its skip button.</summary>
     void HideSkipButton() { }
 

@@ -62,7 +62,7 @@ public static class HintGuideEffects
             }
             pool.AddTemplate(template);
         }
-        var effect = pool.Spawn(name, position, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f), null);
+        var effect = pool.Spawn(name, position, Euler.ToQuaternion(0f, 0f, angle), null);
         if (effect != null) effect.Position = position;
         return effect;
     }
