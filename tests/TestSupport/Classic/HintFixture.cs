@@ -69,7 +69,7 @@ public sealed class RecordingPlayHost : IClassicPlayHost
 
 /// <summary>
 /// A text-drawn board (<see cref="ClassicBoardFixture"/>) played by a <see cref="HintController"/>, with the client
-/// data's stage holding the cells and pieces in its layer records, and a recording play host installed. Needs a live
+/// data's stage holding the cells (all shown) and pieces in its layer records, and a recording play host installed. Needs a live
 /// engine host.
 /// </summary>
 public sealed class HintBoard
@@ -92,6 +92,7 @@ public sealed class HintBoard
         Stage = (CDataManager.In ?? new SceneObject("CDataManager").AddComponent<CDataManager>()).m_pStageInfo!;
         Board = new ClassicBoardFixture(rows).Link();
         Board.Controller.isPlaying = false;
+        Board.Board._cStageInfo = Stage;
         Controller = new SceneObject("HintController").AddComponent<HintController>();
         Controller._cStageInfo = Stage;
         Controller.isPlaying = true;
@@ -100,7 +101,7 @@ public sealed class HintBoard
         {
             var record = Stage.m_arrLayerInfo[cell.m_nIndex];
             record.m_scrShell = cell;
-            record.m_bDisplay = cell.m_bDisplay;
+            record.m_bDisplay = cell.m_bDisplay = true;
             if (cell.block is { } piece) piece.SetStLayerInfo(cell.m_nIndex);
         }
     }
