@@ -56,6 +56,7 @@ public static class GameCompositionRoot
         ("tutorial steps", InstallTutorialSteps),
         ("stage tutorials", InstallStageTutorials),
         ("older board's play", InstallClassicPlay),
+        ("older board's hints and bonus phase", InstallClassicHints),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -448,5 +449,12 @@ public static class GameCompositionRoot
             remove(e, handler);
             Classic.ClassicPlayManager.RemoveHandler(e, handler);
         };
+    }
+
+    // The older board's hint guides, and the bonus phase's music, skip request and passive bonus of the play manager.
+    private static void InstallClassicHints()
+    {
+        Classic.HintGuideEffects.Register();
+        Classic.ClassicPlayHost.Host = new ClassicPlayManagerHost();
     }
 }
