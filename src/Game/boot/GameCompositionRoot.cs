@@ -398,6 +398,7 @@ public static class GameCompositionRoot
     private static void InstallClassicPlay()
     {
         static Classic.ClassicPlayManager? Own() => CGameManager.In == null ? Classic.ClassicPlayManager.main : null;
+        Classic.ClassicPlayEffects.Register();
         Classic.ClassicPlay.FlyCount = static () => CGameManager.In?.m_nFlyCount ?? Own()?.m_nFlyCount ?? 0;
         Classic.ClassicPlay.ComboBannerShowing = static () => CGameManager.In?.isShowComboEffect ?? false;
         Classic.ClassicPlay.GetGameState = static () =>

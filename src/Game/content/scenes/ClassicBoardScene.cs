@@ -48,6 +48,7 @@ public static class ClassicBoardScene
         data.m_pStageInfo = stage;
         ClassicRandom.Seed(Seed);
         ClassicTemplates.MakePools();
+        ClassicPlayEffects.AddToPools();
         var play = new SceneObject("ClassicPlayManager").AddComponent<ClassicPlayManager>();
         if (EventSystem.Current == null) _ = new SceneObject("EventSystem", typeof(EventSystem));
         var controller = new SceneObject("CGameController").AddComponent<CGameController>();

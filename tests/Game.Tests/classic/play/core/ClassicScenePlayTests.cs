@@ -88,7 +88,8 @@ public sealed class ClassicScenePlayTests : LoggedEngineTestBase
         Host.StepFrame();
         Host.ScriptedInput.PointerUp(new Vector2(to.X, to.Y));
         Host.StepFrame();
-        Host.StepUntil(() => Ready(controller) && controller.turnCount < left, TimeSpan.FromSeconds(30), 1f / 30f, "the turn of the drag");
+        Host.StepUntil(() => Ready(controller) && controller.turnCount < left, TimeSpan.FromSeconds(30), 1f / 30f,
+            $"the turn of the drag (swaps {controller.SwapsMade}, undone {controller.SwapsUndone}, moves {controller.turnCount}, idle {controller.isIdle}, input {controller.iteraction}, from {moves[0].from} to {moves[0].to} at {from} {to})");
 
         Assert.Equal(left - 1, controller.turnCount);
         Assert.Equal(1, controller.SwapsMade);

@@ -7,15 +7,15 @@ namespace Classic.Tests;
 /// <summary>The older board's turn loop, its move budget and the end of its play, on a small board.</summary>
 public sealed class ClassicTurnTests : LoggedEngineTestBase
 {
-    // No match anywhere; swapping the two top-left pieces makes three 1s in the top row.
-    private static readonly string[] Rows = { "1211", "3423", "4534" };
+    // No match anywhere; swapping the two top-left pieces makes three 1s in the top row, and a move is left after.
+    private static readonly string[] Rows = { "12113", "34625", "45366" };
 
     private C2CorePlay Play(int moves, params (int Type, int Count)[] missions) => new C2CorePlay(Host, moves, missions, Rows).Begin();
 
     [Theory]
-    [InlineData(0, 0, 1, 0, 9, "2...\n3423\n4534")] // three in a row: it pops, nothing falls into the top row
-    [InlineData(0, 1, 1, 1, 10, "1211\n3423\n4534")] // no match: the pieces go back and no move is spent
-    [InlineData(3, 2, 3, 1, 10, "1211\n3423\n4534")]
+    [InlineData(0, 0, 1, 0, 9, "2...3\n34625\n45366")] // three in a row: it pops, nothing falls into the top row
+    [InlineData(0, 1, 1, 1, 10, "12113\n34625\n45366")] // no match: the pieces go back and no move is spent
+    [InlineData(3, 2, 3, 1, 10, "12113\n34625\n45366")]
     public void A_swap_closes_its_turn_on_an_idle_board_and_spends_a_move_only_when_it_matches(int x, int y, int toX, int toY, int movesLeft, string board)
     {
         var play = Play(10);
