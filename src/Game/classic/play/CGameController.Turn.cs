@@ -112,9 +112,9 @@ public partial class CGameController
     }
 
     /// <summary>
-    /// True while the board has not settled: some active cell holds a piece (and no blocker) whose gravity target is
-    /// an active, shown, real cell that is empty (not a belt or barricade cell) or holds a hidden piece without a
-    /// blocker; or some piece is being destroyed.
+    /// True while the board has not settled: some enabled cell holds a piece (and no blocker) whose gravity target is
+    /// an enabled, shown, real cell that is empty (not a belt or barricade cell) or holds a hidden piece without a
+    /// blocker; or some piece is being destroyed. A cell is enabled when it takes part in gravity.
     /// </summary>
     public bool FindEmptyShells()
     {
@@ -123,9 +123,9 @@ public partial class CGameController
         {
             if (cell == null) continue;
             if (cell.block is { destroying: true }) return true;
-            if (!cell.SceneObject.ActiveInHierarchy || cell.block == null || cell.GetBlocker(0) != null) continue;
+            if (!TakesPartInGravity(cell) || cell.block == null || cell.GetBlocker(0) != null) continue;
             var target = cell.gravitor.gravityShell;
-            if (target == null || !target.SceneObject.ActiveInHierarchy || !target.IsDisplay() || target.m_emShellKind == CShell.EmShellKind.None) continue;
+            if (target == null || !TakesPartInGravity(target) || !target.IsDisplay() || target.m_emShellKind == CShell.EmShellKind.None) continue;
             if (target.block == null && target.GetBlocker(0) == null)
             {
                 if (IsBeltOperation(target.m_emShellKindOper) || target.IsBarricade)
@@ -139,6 +139,10 @@ public partial class CGameController
         }
         return false;
     }
+
+    // An enabled cell: its object and component are on and its gravity step runs (a piece can leave it or arrive in
+    // it by gravity); a cell without a gravity step never fills, so it cannot keep the board from settling.
+    private static bool TakesPartInGravity(CShell cell) => cell.SceneObject.ActiveInHierarchy && cell.Enabled && cell.gravitor.enabled;
 
     private static bool IsBeltOperation(CShell.EmShellKindOperation operation) =>
         operation is CShell.EmShellKindOperation.ConveyerStraight or CShell.EmShellKindOperation.ConveyerClockwise
