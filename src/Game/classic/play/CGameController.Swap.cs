@@ -62,7 +62,8 @@ public partial class CGameController
         b.moveCount = GetMoveCount();
         var cellA = Cell(indexA);
         var cellB = Cell(indexB);
-        if (cellA == null || cellB == null || a == null || b == null)
+        // A piece destroyed meanwhile (a match pass running beside the swap) counts as missing.
+        if (cellA == null || cellB == null || a == null || b == null || a.destroying || b.destroying)
         {
             UndoAction(a, b);
             yield break;
@@ -121,8 +122,9 @@ public partial class CGameController
             b.Transform.Position = posB;
             a.moveCount = GetMoveCount();
             b.moveCount = GetMoveCount();
-            cellB.block = b;
-            cellA.block = a;
+            // A piece destroyed during the way back has left the board and is not put back.
+            if (!b.destroying) cellB.block = b;
+            if (!a.destroying) cellA.block = a;
             moves = 0;
             SwapsUndone++;
         }
@@ -143,15 +145,17 @@ public partial class CGameController
         booster.DestroyBlock(false, false);
     }
 
-    // The undo after a vanished cell: the pieces stop moving where they are and the swap ends.
+    // The undo after a vanished cell or piece: the pieces stop moving where they are and the swap ends.
     private void UndoAction(CBlock? a, CBlock? b)
     {
         foreach (var piece in new[] { a, b })
         {
-            if (piece == null || piece.destroying) continue;
+            if (piece == null) continue;
+            // A destroyed piece goes back to its pool and may come again as a new piece: it must not keep the flag.
+            piece.swipe = false;
+            if (piece.destroying) continue;
             piece.moving = false;
             piece.premoving = false;
-            piece.swipe = false;
         }
         swaping = false;
     }

@@ -27,20 +27,6 @@ public sealed class ClassicScenePlayTests : LoggedEngineTestBase
         return data;
     }
 
-    private static string Why()
-    {
-        foreach (var cell in CStageController.main!.all.Values)
-        {
-            if (cell.block is { destroying: true } d) return $"destroying {d.m_emBlockKind} {d.blockDeco?.GetType().Name} at {cell.coord}";
-            if (!cell.SceneObject.ActiveInHierarchy || cell.block == null || cell.GetBlocker(0) != null) continue;
-            var t = cell.gravitor.gravityShell;
-            if (t == null || !t.SceneObject.ActiveInHierarchy || !t.IsDisplay() || t.m_emShellKind == CShell.EmShellKind.None) continue;
-            if (t.block == null && t.GetBlocker(0) == null) return $"empty below {cell.coord} -> {t.coord} kind {t.m_emShellKind} enabled {t.gravitor.enabled} gblock {t.gravitor.block?.m_emBlockKind} piece {cell.block.m_emBlockKind} pos {cell.block.Transform.Position} cellpos {cell.Transform.Position} pause {cell.block.m_isPause} deco {cell.block.blockDeco?.GetType().Name} barricade {t.IsBarricade}";
-            if (t.block != null && !t.block.IsImgEnable()) return $"hidden below {cell.coord}";
-        }
-        return "none";
-    }
-
     private static bool Ready(CGameController c) => c.isIdle && c.iteraction && !c.swaping && c.TurnLoopStarted && !c.PlayEnded;
 
     private CGameController Open(int stageId)
@@ -58,9 +44,6 @@ public sealed class ClassicScenePlayTests : LoggedEngineTestBase
     [Theory]
     [MemberData(nameof(ShippedStages))]
     public void A_scripted_play_of_each_shipped_stage_ends_within_a_bounded_number_of_fixed_steps(int stageId) => PlayToEnd(stageId);
-
-    [Fact]
-    public void DebugStage1() => PlayToEnd(1);
 
     private void PlayToEnd(int stageId)
     {
@@ -82,7 +65,7 @@ public sealed class ClassicScenePlayTests : LoggedEngineTestBase
             }
             Host.StepFrame(1f / 30f);
         }
-        Assert.True(controller.PlayEnded, $"stage {stageId} did not end within {FixedStepLimit} fixed steps ({controller.turnCount} moves left) DEBUG idle {controller.isIdle} input {controller.iteraction} swaping {controller.swaping} idleRoutine {controller.bIdleRoutinePlaying} moving {controller.movingList.Count}/{controller.pre_movingList.Count} fly {ClassicPlay.FlyCount()} empty {controller.FindEmptyShells()} matches {controller.matchInfos.Count} swaps {controller.SwapsMade}/{controller.SwapsUndone} recheck {controller.bCheckMatchRoutine} moves {controller.FindMoves(true).Count} playing {controller.isPlaying} reached {controller.reachedMissionOver} limit {controller.limitationTurnOver} imp {controller.impossibleGameProcess} guide {controller.isBlockGuide}/{controller.isBlockGuideItem} spdestroy {controller.isSpBlockDestroy} pre {string.Join(";", controller.pre_movingList.Select(p => $"{p.m_emBlockKind} cell {p.shell?.coord} pos {p.Transform.Position} cellpos {p.shell?.Transform.Position} swipe {p.swipe} pause {p.m_isPause} destroying {p.destroying} moving {p.moving} active {p.SceneObject.ActiveInHierarchy} deco {p.blockDeco?.GetType().Name} routine {(typeof(CBlock).GetField("_destroyRoutine", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(p) as Routine)?.IsRunning} ended {typeof(CBlock).GetField("_destroyRoutineEnded", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(p)} combo {p.eCombinationBlock} sp {p.m_emSpBlock}"))} WHY {Why()} LOG {string.Join(" | ", Logs.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).Take(8))}");
+        Assert.True(controller.PlayEnded, $"stage {stageId} did not end within {FixedStepLimit} fixed steps ({controller.turnCount} moves left, idle {controller.isIdle}, settling {controller.FindEmptyShells()})");
         Assert.Contains(controller.EndState(), new[] { ClassicPlay.StateSuccess, ClassicPlay.StateGameOverTurn, ClassicPlay.StateGameOverImpossible });
         Host.StepFrames(30, 1f / 30f);
         Assert.Equal(1, ClassicPlayManager.main!.GameEnds);
