@@ -146,7 +146,7 @@ public partial class CGameController
     public IEnumerator CreateCombineEffect(IBoost boost, CShell shell)
     {
         yield return new WaitSeconds(0.1f);
-        if (boost == null || shell == null) yield break;
+        if (boost == null || shell == null || !HasEffect("ef_quibb_coalescence_center")) yield break;
         var effect = ClassicPools.Spawn(ClassicPools.Effect, "ef_quibb_coalescence_center", shell.Transform.Position, null);
         if (effect == null) yield break;
         effect.SetParent(boost.Transform, false);
