@@ -101,12 +101,12 @@ public partial class CGameController
                 var drawn = CProbSelector.SelectorRelative(weights);
                 if (drawn == -1) continue;
                 weights[drawn] = 0;
-                if (ClassicBoard.Record(candidates[drawn]) is { } record) record.m_bSelected = true;
+                if (ClassicBoard.Record(PlayStage, candidates[drawn]) is { } record) record.m_bSelected = true;
             }
             _listLastPangIndex = candidates.Where((_, k) => weights[k] == 0).ToList();
             if (isSkipLastPang) { CalculationSkipLastPangScore(); yield break; }
 
-            yield return Utils.WaitFor(() => movingList.Count == 0, 1.5f);
+            yield return WaitNoMovingPiece(1.5f);
 
             var shuffled = new List<int>();
             var rest = new List<int>(_listLastPangIndex);
@@ -124,12 +124,12 @@ public partial class CGameController
             for (var i = 0; i < n && !isSkipLastPang; i++)
             {
                 var index = shuffled[i];
-                var cell = ClassicBoard.Record(index)?.m_scrShell;
+                var cell = ClassicBoard.Record(PlayStage, index)?.m_scrShell;
                 if (cell != null && cell.block is { } old && CStageController.main is { } board)
                 {
                     old.SetImgEnable(false);
                     var name = LastPangBoosterName(i, ref nColorCnt);
-                    var made = board.CreateCombine(cell.coord, name, cell.Transform.Position, (CBlock.EmBlockKind)1, EmBlockPangType.Last_Pang, false);
+                    board.CreateCombine(cell.coord, name, cell.Transform.Position, (CBlock.EmBlockKind)1, EmBlockPangType.Last_Pang, false);
                     if (cell.block is { } now)
                     {
                         now.m_bPreDestory = true;
@@ -138,7 +138,6 @@ public partial class CGameController
                     }
                     hud.ShowScoreAction(cell.Transform.Position, EmBlockPangType.Last_Pang, CDataGameInfo.M_nScoreBlockOneToTurn);
                     ClassicPlay.PlayOrder("se_bonustime_bearquibb");
-                    _ = made;
                 }
                 if (i % CDataGameInfo.M_nLastFlyPerTurn == 0) GameDownTurn(1);
                 yield return new WaitSeconds(Math.Max(LastPangSpawnInterval - 1.5f * LastPangSpawnInterval * i / n, 0.05f));
@@ -164,7 +163,7 @@ public partial class CGameController
             if (isSkipLastPang) { CalculationSkipLastPangScore(); yield break; }
             yield return CorActionPangPre();
             if (isSkipLastPang) { CalculationSkipLastPangScore(); yield break; }
-            yield return Utils.WaitFor(() => movingList.Count == 0, 1f);
+            yield return WaitNoMovingPiece(1f);
             ClassicPlay.PlaySE("se_bonus_fly_boom");
             yield return new WaitSeconds(CDataGameInfo.M_fBlockPangDelay);
             placed.Clear();
@@ -185,7 +184,7 @@ public partial class CGameController
     public List<int> LastPangCandidates()
     {
         var result = new List<int>();
-        var stage = ClassicBoard.Stage;
+        var stage = PlayStage;
         if (stage == null) return result;
         for (var row = stage.m_nCurrentStartYDisplay; row < stage.m_nCurrentStartYDisplay + CDataGameInfo.M_nMaxDisplayFragementY; row++)
             for (var col = stage.m_nCurrentStartXDisplay; col < stage.m_nCurrentStartXDisplay + CDataGameInfo.M_nMaxDisplayFragementX; col++)
@@ -284,6 +283,23 @@ public partial class CGameController
             yield return null;
         }
         yield return new WaitSeconds(0.5f);
+    }
+
+    // Waits until no piece has moved for the given seconds in a row; a board that never comes to rest is given up on
+    // (logged) after the fire limit three times over.
+    private IEnumerator WaitNoMovingPiece(float seconds)
+    {
+        var calm = 0f;
+        for (var waited = 0f; calm <= seconds; waited += EngineTime.DeltaTime)
+        {
+            if (waited > 3f * LastPangFireLimit)
+            {
+                EngineLog.Error("CorBonusTime: pieces kept moving for " + (3f * LastPangFireLimit) + " s; the bonus phase goes on");
+                yield break;
+            }
+            calm = movingList.Count == 0 ? calm + EngineTime.DeltaTime : 0f;
+            yield return null;
+        }
     }
 
     // The one-shot handler a piece runs when it leaves its cell.
