@@ -42,6 +42,8 @@ public sealed class MatchBoard
         Fixture.Link();
         Stage = ClassicCells.Stage(0, 0, places.ToArray());
         Fixture.Board._cStageInfo = Stage;
+        foreach (var cell in Fixture.Board.all.Values)
+            if (ClassicBoard.Record(Stage, cell.m_nIndex) is { } record) record.m_scrShell = cell;
         Controller.turnCount = 20;
     }
 

@@ -1,6 +1,5 @@
 using Engine;
 
-
 namespace Classic;
 
 // Match detection of the older board: the board-wide pass that finds every match once for resolution, and the

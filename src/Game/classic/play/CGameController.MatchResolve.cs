@@ -146,12 +146,44 @@ public partial class CGameController
     public IEnumerator CreateCombineEffect(IBoost boost, CShell shell)
     {
         yield return new WaitSeconds(0.1f);
-        if (boost == null || shell == null) yield break;
+        if (boost == null || shell == null || !HasEffect("ef_quibb_coalescence_center")) yield break;
         var effect = ClassicPools.Spawn(ClassicPools.Effect, "ef_quibb_coalescence_center", shell.Transform.Position, null);
         if (effect == null) yield break;
         effect.SetParent(boost.Transform, false);
         effect.LocalPosition = Vector3.Zero;
         effect.LocalRotation = Quaternion.Identity;
         effect.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Control point of the trail flight to the HUD.</summary>
+    public static readonly Vector2 CountUIFlyControl = new(3f, -2.35f);
+
+    /// <summary>Seconds of the trail flight to the HUD.</summary>
+    public const float CountUIFlyTime = 0.6f;
+
+    /// <summary>
+    /// Flies a trail with the piece's image from the piece to a point of the HUD (its height taken from the play
+    /// plane's) along a curve, then runs the callback and returns the trail to its pool; without a trail template the callback runs at once.
+    /// </summary>
+    public void BlockToCountUIFly(CBlock block, Vector3 targetPos, Action? callback)
+    {
+        if (block == null) return;
+        var trail = HasEffect("ef_quibb_trail") ? ClassicPools.Spawn(ClassicPools.Effect, "ef_quibb_trail", block.Transform.Position, null) : null;
+        if (trail == null)
+        {
+            callback?.Invoke();
+            return;
+        }
+        trail.LocalScale = Vector3.One;
+        var image = trail.SceneObject.GetComponentsInChildren<SpriteRenderer>().FirstOrDefault(r => r.SceneObject != trail.SceneObject);
+        if (image != null && block.ins_srThis != null) image.Sprite = block.ins_srThis.Sprite;
+        var control = XPoint.New().AddX(new[] { CountUIFlyControl.X }).AddY(new[] { CountUIFlyControl.Y });
+        var hash = XHash.New().AddX(targetPos.X).AddY(targetPos.Y - ClassicPlay.PlayPlaneY())
+            .AddOnComplete(Executor.New(() =>
+            {
+                callback?.Invoke();
+                ClassicPools.Despawn(trail);
+            }));
+        XTween.BezierTo(trail.SceneObject, control, hash, CountUIFlyTime, Sine.easeIn, 0, false).Play();
     }
 }

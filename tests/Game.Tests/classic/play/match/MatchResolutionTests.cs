@@ -47,6 +47,7 @@ public sealed class MatchResolutionTests : LoggedEngineTestBase
         var board = new MatchBoard(rows);
         board.Piece(x, y).moveCount = board.Controller.GetMoveCount();
         Assert.Equal((atOnce, after), Resolve(board));
+        Assert.Empty(Errors);
     }
 
     [Fact]
