@@ -31,18 +31,24 @@ public static class HintGuideEffects
         (Pair, 2, 1), (Single, 1, 1), (Backlight, 1, 1),
     };
 
+    /// <summary>The one-shot effects of the pool "Effect" that the start of a play shows, and how long they last.</summary>
+    public const string PetSkillStart = "ef_pet_skill_start", PlusOne = "ef_ui_plusone";
+
+    /// <summary>See <see cref="PetSkillStart"/>.</summary>
+    public const float EffectLife = 1f;
+
     /// <summary>The names of every guide template.</summary>
     public static IEnumerable<string> Names => All.Select(t => t.Name);
 
     /// <summary>Registers the builders of the guide templates (once).</summary>
     public static void Register()
     {
-        foreach (var t in All)
+        foreach (var t in All.Concat(new (string, float, float)[] { (PetSkillStart, 1, 1), (PlusOne, 0.5f, 0.5f) }))
         {
-            var path = ClassicTemplates.PathOf(t.Name);
+            var path = ClassicTemplates.PathOf(t.Item1);
             if (Templates.IsRegistered(path)) continue;
             var entry = t;
-            Templates.Register(path, () => Build(entry.Name, entry.W, entry.H));
+            Templates.Register(path, () => Build(entry.Item1, entry.Item2, entry.Item3));
         }
     }
 
@@ -50,9 +56,12 @@ public static class HintGuideEffects
     /// An effect of the pool "Guide" at a world position turned by an angle (degrees about the view axis); the pool
     /// gets the template on first use. None (logged) when the template is not registered.
     /// </summary>
-    public static Transform? Spawn(string name, Vector3 position, float angle)
+    public static Transform? Spawn(string name, Vector3 position, float angle) => Spawn(ClassicPools.Guide, name, position, angle);
+
+    /// <summary>An effect of a pool at a world position turned by an angle; the pool gets the template on first use.</summary>
+    public static Transform? Spawn(string poolName, string name, Vector3 position, float angle)
     {
-        var pool = PoolManager.Pools.Create(ClassicPools.Guide);
+        var pool = PoolManager.Pools.Create(poolName);
         if (!pool.HasTemplate(name))
         {
             if (Templates.Get(ClassicTemplates.PathOf(name)) is not { } template)

@@ -135,3 +135,23 @@ public sealed class HintTests : LoggedEngineTestBase
         Assert.Equal((_b[0, 0], (CBlock?)_b[1, 0]), (_b.Host.Speeches[^1].First, _b.Host.Speeches[^1].Second));
     }
 }
+
+public sealed class HintOnBoardTests : LoggedEngineTestBase
+{
+    [Fact]
+    public void On_a_board_with_one_move_the_hint_names_the_piece_that_completes_the_line()
+    {
+        var b = new MatchBoard(
+            "1121",
+            "3456",
+            "5634");
+        var c = b.Controller;
+        c.StartRoutine(c.HintRoutine_Neo());
+        c.bWhileHintRoutine = true;
+        Host.StepFrames(312);
+        Assert.Same(b.Piece(3, 0), c.hintFormBlock);
+        Assert.Same(b.Piece(2, 0), c.hintToBlock);
+        Assert.StartsWith("ef_ui_guide_hint_1x3", c.guideEffect!.SceneObject.Name);
+        Assert.Equal(3, c.guideBackgroundEffects.Count);
+    }
+}
