@@ -51,7 +51,9 @@ public sealed class ClassicTurnTests : LoggedEngineTestBase
 
         Assert.Equal(state, play.Play.m_emGameState);
         Assert.Equal(state, controller.EndState());
-        Assert.Equal(moves - 1, controller.turnCount);
+        // A won play's bonus phase spends the moves left.
+        var left = state == ClassicPlay.StateSuccess ? 0 : moves - 1;
+        Assert.Equal(left, controller.turnCount);
         Assert.False(controller.iteraction);
         play.StepUntil(() => false, 120);
         Assert.Equal(1, play.Play.GameEnds);
@@ -60,7 +62,7 @@ public sealed class ClassicTurnTests : LoggedEngineTestBase
         // No swap is taken after the end.
         controller.SwapMove(play.Piece(0, 1), play.Piece(1, 1));
         play.StepUntil(() => false, 60);
-        Assert.Equal(moves - 1, controller.turnCount);
+        Assert.Equal(left, controller.turnCount);
         Assert.Empty(Errors);
     }
 
@@ -71,7 +73,8 @@ public sealed class ClassicTurnTests : LoggedEngineTestBase
         play.Play.BeginPlay(play.Stage);
         Assert.True(play.StepUntil(() => play.Controller.PlayEnded, 600));
         Assert.Equal(ClassicPlay.StateSuccess, play.Play.m_emGameState);
-        Assert.Equal(5, play.Controller.turnCount);
+        Assert.Equal(0, play.Controller.SwapsMade);
+        Assert.Equal(0, play.Controller.turnCount); // the bonus phase spent the five moves
     }
 
     [Theory]
