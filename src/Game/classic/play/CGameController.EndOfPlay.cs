@@ -184,7 +184,8 @@ public partial class CGameController
         var state = EndState();
         if (state == ClassicPlay.StateGameOverImpossible)
         {
-            EngineLog.Error("CGameController: the board has no possible move left after its shuffles; the play ends");
+            // The shuffle has logged the error of the board it could not help.
+            EngineLog.Info("CGameController: the play ends with no possible move left");
             ClassicPlay.Hud.SlideTopOut();
         }
         ClassicPlay.SetGameState(state);
