@@ -60,6 +60,8 @@ public static class GameCompositionRoot
         ("competition popups", CompetePopupTemplates.Register),
         ("shop and event popups", ShopPopupTemplates.Register),
         ("notices, daily bonus, survey, terms and account popups", NoticePopupTemplates.Register),
+        ("older board's play", InstallClassicPlay),
+        ("older board's hints and bonus phase", InstallClassicHints),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -396,6 +398,75 @@ public static class GameCompositionRoot
             case Classic.BoardPlayManager.EmPlayEvent.Success: if (add) CGameManager.OnSuccess += h; else CGameManager.OnSuccess -= h; break;
             case Classic.BoardPlayManager.EmPlayEvent.Faild: if (add) CGameManager.OnFaild += h; else CGameManager.OnFaild -= h; break;
             case Classic.BoardPlayManager.EmPlayEvent.End: if (add) CGameManager.OnEnd += h; else CGameManager.OnEnd -= h; break;
+            case Classic.BoardPlayManager.EmPlayEvent.Start: if (add) CGameManager.OnStart += h; else CGameManager.OnStart -= h; break;
         }
+    }
+
+    // The older board's play controller: the play manager's fly count, combo banner, end state, mission count and
+    // game end, the popups it closes at the end and the sounds of a turn. A play without the game's play manager
+    // (the older board's developer scene, the play-test bot) is answered by the older board's own stand-in manager,
+    // for the board's input and camera too.
+    private static void InstallClassicPlay()
+    {
+        static Classic.ClassicPlayManager? Own() => CGameManager.In == null ? Classic.ClassicPlayManager.main : null;
+        Classic.ClassicPlayEffects.Register();
+        Classic.ClassicPlay.FlyCount = static () => CGameManager.In?.m_nFlyCount ?? Own()?.m_nFlyCount ?? 0;
+        Classic.ClassicPlay.ComboBannerShowing = static () => CGameManager.In?.isShowComboEffect ?? false;
+        Classic.ClassicPlay.GetGameState = static () =>
+            CGameManager.In is { } manager ? (int)manager.m_emGameState : Own()?.m_emGameState ?? Classic.ClassicPlay.StateIng;
+        Classic.ClassicPlay.SetGameState = static state =>
+        {
+            if (CGameManager.In is { } manager) manager.m_emGameState = (CGameManager.EmGameState)state;
+            else if (Own() is { } own) own.m_emGameState = state;
+        };
+        Classic.ClassicPlay.GameEnd = static () =>
+            CGameManager.In is { } manager ? manager.StartRoutine(manager.CorGameEnd())
+            : Own() is { } own ? own.StartRoutine(own.CorGameEnd()) : null;
+        Classic.ClassicPlay.GetPreCheckMissionBlock = static () => CGameManager.In?.m_nPreCheckMissionBlock ?? Own()?.m_nPreCheckMissionBlock ?? 0;
+        Classic.ClassicPlay.SetPreCheckMissionBlock = static count =>
+        {
+            if (CGameManager.In is { } manager) manager.m_nPreCheckMissionBlock = count;
+            else if (Own() is { } own) own.m_nPreCheckMissionBlock = count;
+        };
+        Classic.ClassicPlay.ClosePopups = static () => PopupManager.In?.CloseAllPopup(true);
+        Classic.ClassicPlay.PlaySE = static id => CSoundManager.In?.PlaySESound(id);
+        Classic.ClassicPlay.PlayOrder = static group => CSoundManager.In?.PlayOrder(group);
+        Classic.ClassicPlay.ResetOrderedSounds = static () => CSoundManager.In?.InitOrderEffectCount();
+
+        var present = Classic.BoardPlayManager.Present;
+        var getStatus = Classic.BoardPlayManager.GetStatus;
+        var setStatus = Classic.BoardPlayManager.SetStatus;
+        var underWay = Classic.BoardPlayManager.PlayUnderWay;
+        var revive = Classic.BoardPlayManager.ActivatingRevive;
+        var missionFly = Classic.BoardPlayManager.MissionFlyCount;
+        var add = Classic.BoardPlayManager.AddHandler;
+        var remove = Classic.BoardPlayManager.RemoveHandler;
+        Classic.BoardPlayManager.Present = () => present() || Own() != null;
+        Classic.BoardPlayManager.GetStatus = () => Own() is { } own ? own.Status : getStatus();
+        Classic.BoardPlayManager.SetStatus = status =>
+        {
+            if (Own() is { } own) own.SetStatus(status);
+            else setStatus(status);
+        };
+        Classic.BoardPlayManager.PlayUnderWay = () => Own() is { } own ? own.m_emGameState == Classic.ClassicPlay.StateIng : underWay();
+        Classic.BoardPlayManager.ActivatingRevive = () => Own() is { } own ? own.m_nActivatingRevive : revive();
+        Classic.BoardPlayManager.MissionFlyCount = () => Own() is { } own ? own.m_nMissionFlyCount : missionFly();
+        Classic.BoardPlayManager.AddHandler = (e, handler) =>
+        {
+            add(e, handler);
+            Classic.ClassicPlayManager.AddHandler(e, handler);
+        };
+        Classic.BoardPlayManager.RemoveHandler = (e, handler) =>
+        {
+            remove(e, handler);
+            Classic.ClassicPlayManager.RemoveHandler(e, handler);
+        };
+    }
+
+    // The older board's hint guides, and the bonus phase's music, skip request and passive bonus of the play manager.
+    private static void InstallClassicHints()
+    {
+        Classic.HintGuideEffects.Register();
+        Classic.ClassicPlayHost.Host = new ClassicPlayManagerHost();
     }
 }

@@ -312,6 +312,7 @@ public partial class CBlock
             m_isPause = false;
             yield break;
         }
+        CGameController.main?.CountMissionPiece(this);
         Disconnect();
     }
 

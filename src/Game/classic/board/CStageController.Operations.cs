@@ -218,6 +218,10 @@ public partial class CStageController
         piece.m_nX = coord.x;
         piece.m_nY = coord.y;
         piece.m_emBlockKind = CBlock.EmBlockKind.SpBlock;
+        // A booster taken back from the pool starts afresh: not destroyed, not swiping, no pop kind of its last life.
+        piece.m_nBlockSubInfo = sp;
+        piece.Initialize();
+        piece.eCombinationBlock = pangType;
         piece.m_emSpBlock = (CBlock.EmSPBlock)sp;
         if (cell != null) cell.block = piece;
         record.m_scrBlock = piece;

@@ -148,7 +148,11 @@ public static class ClassicTemplates
             case Part.Shell:
                 renderer.Size = new Vector2(0.76f, 0.76f);
                 renderer.SortingOrder = ShellOrder;
-                root.AddComponent<CShell>().ins_srShellBase = renderer;
+                var cell = root.AddComponent<CShell>();
+                cell.ins_srShellBase = renderer;
+                // The board's input finds the cell under the pointer by its collider.
+                cell.collider = root.AddComponent<BoxCollider2D>();
+                cell.collider.Size = new Vector2(CDataGameInfo.M_fBlockSizeX, CDataGameInfo.M_fBlockSizeY);
                 break;
             case Part.Piece:
                 renderer.Size = new Vector2(0.62f, 0.62f);

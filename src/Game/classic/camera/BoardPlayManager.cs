@@ -21,6 +21,7 @@ public static class BoardPlayManager
         Success = 5,
         Faild = 6,
         End = 7,
+        Start = 8,
     }
 
     /// <summary>Play status values the board reads or sets (the play manager's status numbers).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Classic;
 using Engine;
+using Engine.UI;
 
 /// <summary>
 /// The older board engine's developer scene: a shipped stage record (chosen with <c>--stage N</c>) built on the older
@@ -8,7 +9,10 @@ using Engine;
 /// last fragment of the stage's sequence to its first (a stage of one fragment has none), shown, stepped on the engine's fixed clock by the play controller (generators refill, pieces fall) and
 /// scrolled by the board camera: Right or Down arrow toward the next fragment of the stage's sequence, Left or Up
 /// back, one cell per press (Shift: nine cells). Colours are drawn from the older engine's generators seeded with
-/// <see cref="Seed"/> (<see cref="ClassicRandom.Seed"/>), so a run is the same every time.
+/// <see cref="Seed"/> (<see cref="ClassicRandom.Seed"/>), so a run is the same every time. Once the stage has opened,
+/// the older board's own play manager begins the play: the mouse swaps pieces (a drag, or two taps) and the play runs
+/// to its end by missions or by moves; a line of text over the board shows the moves left, the deciding mission's
+/// count still to do and, at the end, how the play ended.
 /// </summary>
 public static class ClassicBoardScene
 {
@@ -44,13 +48,55 @@ public static class ClassicBoardScene
         data.m_pStageInfo = stage;
         ClassicRandom.Seed(Seed);
         ClassicTemplates.MakePools();
+        ClassicPlayEffects.AddToPools();
+        var play = new SceneObject("ClassicPlayManager").AddComponent<ClassicPlayManager>();
+        if (EventSystem.Current == null) _ = new SceneObject("EventSystem", typeof(EventSystem));
         var controller = new SceneObject("CGameController").AddComponent<CGameController>();
+        var inputHolder = new SceneObject("InputController");
+        inputHolder.SetActive(false);
+        inputHolder.AddComponent<InputController>().m_controlCamera = camera;
+        inputHolder.SetActive(true);
         var board = new SceneObject("CStageController").AddComponent<CStageController>();
         board._cStageInfo = stage;
         var driver = cameraObject.AddComponent<ClassicBoardDriver>();
-        driver.Begin(board, controller, stage, camera);
+        driver.Begin(board, controller, stage, camera, play, StatusLine(cameraObject));
         board.CGameManager_OnMapLoad();
         return board;
+    }
+
+    // The line of text over the board, at the top of the view (a child of the camera, so it stays put while it scrolls).
+    private static TextMesh StatusLine(SceneObject cameraObject)
+    {
+        var line = new SceneObject("PlayStatus");
+        line.Transform.SetParent(cameraObject.Transform, false);
+        var text = line.AddComponent<TextMesh>();
+        text.Anchor = TextAnchor.UpperCenter;
+        text.FontSize = 28;
+        text.CharacterSize = 0.12f;
+        text.SortingLayerName = "UIPlane";
+        text.SortingOrder = 100;
+        return text;
+    }
+
+    /// <summary>
+    /// The status line's text: moves left and the deciding mission's count still to do (none for a stage decided
+    /// by moves alone), and how the play ended once it has.
+    /// </summary>
+    public static string StatusText(CGameController controller, DataStageInfo stage, int endState)
+    {
+        var text = "Moves " + controller.turnCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (CGameController.DecidingMission(stage) is { } type)
+        {
+            var left = type is 13 or 9 ? ClassicPlay.GetPreCheckMissionBlock() : stage.m_nMissionTypeEx[type];
+            text += "   Mission " + type.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": " + Math.Max(0, left).ToString(System.Globalization.CultureInfo.InvariantCulture) + " left";
+        }
+        return endState switch
+        {
+            ClassicPlay.StateSuccess => text + "   Stage clear",
+            ClassicPlay.StateGameOverTurn => text + "   Out of moves",
+            ClassicPlay.StateGameOverImpossible => text + "   No move left",
+            _ => text,
+        };
     }
 
     /// <summary>The stage holder of a shipped record; the first shipped record (logged) when that number is not shipped.</summary>
@@ -77,14 +123,18 @@ public static class ClassicBoardScene
         private CGameController? _controller;
         private DataStageInfo? _stage;
         private Camera? _camera;
+        private ClassicPlayManager? _play;
+        private TextMesh? _status;
         private bool _started;
 
-        public void Begin(CStageController board, CGameController controller, DataStageInfo stage, Camera camera)
+        public void Begin(CStageController board, CGameController controller, DataStageInfo stage, Camera camera, ClassicPlayManager play, TextMesh status)
         {
             _board = board;
             _controller = controller;
             _stage = stage;
             _camera = camera;
+            _play = play;
+            _status = status;
         }
 
         protected override void Update()
@@ -103,8 +153,13 @@ public static class ClassicBoardScene
                     if (ClassicBoard.CamMoveController is { m_bMoveCam: false }) _camera.Transform.Position = view;
                     _board.ShowCurrentCamPosDisplay(true, false);
                 }
-                _controller?.OnReady(_stage);
+                _play?.BeginPlay(_stage);
                 return;
+            }
+            if (_status != null && _controller != null)
+            {
+                _status.Transform.LocalPosition = new Vector3(0f, _camera.OrthographicSize - 0.1f, 10f);
+                _status.Text = StatusText(_controller, _stage, _play?.m_emGameState ?? ClassicPlay.StateIng);
             }
             var cells = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? CDataGameInfo.M_nMaxDisplayFragementX : 1;
             if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.DownArrow)) Scroll(true, cells);

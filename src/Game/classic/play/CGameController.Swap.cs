@@ -1,0 +1,240 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace Classic;
+
+// The player's move: two neighbouring pieces trade places, animated, and the move counts only when the exchange makes
+// a match or fires a booster; otherwise the pieces go back and no move is used.
+public partial class CGameController
+{
+    /// <summary>
+    /// A swap of two pieces is asked for (A the dragged piece, B its neighbour on the drag side); it starts only when
+    /// both exist and neither takes part in a swap. The play-test bot calls it too.
+    /// </summary>
+    public virtual void SwapMove(CBlock? a, CBlock? b)
+    {
+        if (a == null || b == null || a.swipe || b.swipe) return;
+        StartSwap(a, b);
+    }
+
+    /// <summary>Runs the swap routine of two pieces.</summary>
+    protected virtual void StartSwap(CBlock a, CBlock b) => StartRoutine(SwapMoveRoutine(a, b));
+
+    /// <summary>Swaps done, undone and refused since the play began (read by the play-test bot and the tests).</summary>
+    public int SwapsMade { get; private set; }
+
+    /// <summary>See <see cref="SwapsMade"/>.</summary>
+    public int SwapsUndone { get; private set; }
+
+    /// <summary>
+    /// The animated swap: both pieces travel to each other's cell and trade cells; a booster among them fires; the
+    /// exchange is kept and costs one move when it matches (lines or 2x2 squares at either cell) or fired a booster,
+    /// and is undone otherwise.
+    /// </summary>
+    public IEnumerator SwapMoveRoutine(CBlock a, CBlock b)
+    {
+        if (!CanIWait() || !isPlaying || !iteraction) yield break;
+        if (a == null || b == null || a.destroying || b.destroying) yield break;
+        if (a.moving || b.moving || turnCount < 1) yield break;
+        if (a.shell == null || b.shell == null) yield break;
+
+        swaping = true;
+        var posA = a.shell.Transform.Position;
+        var posB = b.shell.Transform.Position;
+        var indexA = a.shell.m_nIndex;
+        var indexB = b.shell.m_nIndex;
+        a.swipe = b.swipe = true;
+        a.StartRoutine(a.CorSetAnimation(CBlock.EmBlockAni.SwapAni, false));
+
+        if (a.IsSpBlock() && b.IsSpBlock())
+        {
+            var pang = PairPang(a.blockDeco, b.blockDeco);
+            if (pang != EmBlockPangType.None) a.eCombinationBlock = b.eCombinationBlock = pang;
+        }
+        var moveA = StartRoutine(MovePiece(a, posB));
+        yield return StartRoutine(MovePiece(b, posA));
+        if (moveA.IsRunning) yield return moveA;
+
+        a.Transform.Position = posB;
+        b.Transform.Position = posA;
+        a.moveCount = GetMoveCount();
+        b.moveCount = GetMoveCount();
+        var cellA = Cell(indexA);
+        var cellB = Cell(indexB);
+        // A piece destroyed meanwhile (a match pass running beside the swap) counts as missing.
+        if (cellA == null || cellB == null || a == null || b == null || a.destroying || b.destroying)
+        {
+            UndoAction(a, b);
+            yield break;
+        }
+
+        cellB.block = a;
+        cellA.block = b;
+        var moves = 1;
+        var sum = GetMatch(cellA).count + GetMatchSquare(cellA).count + GetMatch(cellB).count + GetMatchSquare(cellB).count;
+
+        var valid = false;
+        var undo = false;
+        if (a.IsSpBlock())
+        {
+            if (a.m_emSpBlock == CBlock.EmSPBlock.ColorBomb && !EnableBoostSwap(b)) valid = false;
+            else
+            {
+                Fire(a, b, cellA, cellB);
+                valid = true;
+            }
+        }
+        else valid = sum > 0;
+
+        if (b.IsSpBlock())
+        {
+            if (b.m_emSpBlock == CBlock.EmSPBlock.ColorBomb && !EnableBoostSwap(a)) undo = true;
+            else
+            {
+                Fire(b, a, cellB, cellA);
+                valid = true;
+            }
+        }
+        else if (!valid) undo = true;
+
+        if (!undo && turnCount < 1) undo = true;
+
+        if (!undo)
+        {
+            foreach (var piece in new[] { a, b })
+            {
+                if (!piece.IsObjectDrop() || piece.shell == null) continue;
+                if (piece.shell.m_emShellKindOper == CShell.EmShellKindOperation.DropGoal) piece.DestroyBlock(true, false);
+                if (piece.shell != null && piece.shell.m_nShellInfo2 != 0) piece.SetCamMoveObject();
+            }
+            (main ?? this).DoMatchRoutine();
+            SetTurnCount(moves);
+            SwapsMade++;
+        }
+        else
+        {
+            ClassicPlay.PlaySE("se_quibb_swipe_fail");
+            var backA = StartRoutine(MovePiece(a, posA));
+            yield return StartRoutine(MovePiece(b, posB));
+            if (backA.IsRunning) yield return backA;
+            a.Transform.Position = posA;
+            b.Transform.Position = posB;
+            a.moveCount = GetMoveCount();
+            b.moveCount = GetMoveCount();
+            // A piece destroyed during the way back has left the board and is not put back.
+            if (!b.destroying) cellB.block = b;
+            if (!a.destroying) cellA.block = a;
+            moves = 0;
+            SwapsUndone++;
+        }
+        EventCounter();
+        a.swipe = b.swipe = false;
+        swaping = false;
+    }
+
+    // A booster that takes part in a swap fires: a colour bomb takes a coloured partner's kind as its target; the
+    // event stamp rises; its position before is the cell it came from; a tile there readies the diffusion tile of
+    // the cell it went to; then it is destroyed.
+    private void Fire(CBlock booster, CBlock partner, CShell cameFrom, CShell wentTo)
+    {
+        if (booster.blockDeco is CColorBomb bomb && partner.IsBlock()) bomb.nTargetKind = partner.m_emBlockKind;
+        EventCounter();
+        booster.VecBefore = cameFrom.Transform.Position;
+        if (cameFrom.GetTile(0) != null) wentTo.SetDiffusionTile(true);
+        booster.DestroyBlock(false, false);
+    }
+
+    // The undo after a vanished cell or piece: the pieces stop moving where they are and the swap ends.
+    private void UndoAction(CBlock? a, CBlock? b)
+    {
+        foreach (var piece in new[] { a, b })
+        {
+            if (piece == null) continue;
+            // A destroyed piece goes back to its pool and may come again as a new piece: it must not keep the flag.
+            piece.swipe = false;
+            if (piece.destroying) continue;
+            piece.moving = false;
+            piece.premoving = false;
+        }
+        swaping = false;
+    }
+
+    // The cell of a stage record index, through the layer records; the board's map when no stage is set.
+    private static CShell? Cell(int index)
+    {
+        var stage = ClassicBoard.Stage;
+        if (stage != null && index >= 0 && index < stage.m_arrLayerInfo.Length && stage.m_arrLayerInfo[index].m_scrShell is { } cell) return cell;
+        return CStageController.main is { } board ? board.GetSlot(index % CDataGameInfo.M_nMaxX, index / CDataGameInfo.M_nMaxX) : null;
+    }
+
+    // Moves a piece to a world point at the swap speed with the swap easing: its tween when it has one, else a
+    // straight move frame by frame at the same speed.
+    private IEnumerator MovePiece(CBlock piece, Vector3 to)
+    {
+        if (piece.ins_scrTween is { } tween)
+        {
+            yield return tween.CorStartTween(to, CDataGameInfo.M_fBlockSwapSpeed, emTmp, false, false, false, piece.Transform.LocalScale);
+            yield break;
+        }
+        var from = piece.Transform.Position;
+        var distance = Vector3.Distance(from, to);
+        var duration = distance / CDataGameInfo.M_fBlockSwapSpeed;
+        for (var t = 0f; t < duration && piece != null;)
+        {
+            t += EngineTime.DeltaTime;
+            piece.Transform.Position = Vector3.Lerp(from, to, MathF.Min(1f, t / duration));
+            if (t < duration) yield return null;
+        }
+    }
+
+    /// <summary>
+    /// The pang type written on two swapped boosters: rocket pairs by partner, square pairs by their own rule, none
+    /// for a pair with a hero block.
+    /// </summary>
+    public static EmBlockPangType PairPang(IBlockDeco? a, IBlockDeco? b)
+    {
+        static int Kind(IBlockDeco? d) => d switch
+        {
+            CBlockSpBlock => 0,
+            CCrossBomb => 1,
+            CRectBomb => 2,
+            CColorBomb => 3,
+            SquareBooster => 4,
+            _ => 0,
+        };
+        var x = Kind(a);
+        var y = Kind(b);
+        if (x == 0 || y == 0) return EmBlockPangType.None;
+        if (x > y) (x, y) = (y, x);
+        return (x, y) switch
+        {
+            (1, 1) => EmBlockPangType.RocketRocket_Pang,
+            (1, 2) => EmBlockPangType.RocketBomb_Pang,
+            (1, 3) => EmBlockPangType.RocketColor_Pang,
+            (2, 2) => EmBlockPangType.BombBomb_Pang,
+            (2, 3) => EmBlockPangType.BombColor_Pang,
+            (3, 3) => EmBlockPangType.ColorColor_Pang,
+            (1, 4) => EmBlockPangType.ColorColor_Pang,
+            _ => EmBlockPangType.RocketRocket_Pang, // square with square, bomb or colour bomb
+        };
+    }
+
+    /// <summary>
+    /// Exchanges two pieces between their cells at once, without animation or test, when both exist, differ, both
+    /// cells are shown and neither has a blocker.
+    /// </summary>
+    public void Swap(CBlock? a, CBlock? b)
+    {
+        if (a == null || b == null || a == b || a.shell == null || b.shell == null) return;
+        var cellA = a.shell;
+        var cellB = Cell(b.shell.m_nIndex) ?? b.shell;
+        if (!cellA.IsDisplay() || !cellB.IsDisplay() || cellA.GetBlocker(0) != null || cellB.GetBlocker(0) != null) return;
+        cellB.block = a;
+        cellA.block = b;
+    }
+
+    /// <summary>Whether a colour bomb may be swapped with the piece: a random or coloured piece, a walking piece or a special block.</summary>
+    public static bool EnableBoostSwap(CBlock? block) =>
+        block != null && (int)block.m_emBlockKind is (>= 10 and <= 16) or (>= 110 and <= 116) or 100;
+}

@@ -1,0 +1,56 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace Classic;
+
+// A colour piece taken into a match of four or more flies into the match's target cell and is destroyed there.
+public partial class CQuibb
+{
+    /// <summary>Seconds a piece takes to fly into the target cell of its match.</summary>
+    public const float CombineFlyTime = 0.15f;
+
+    private bool _combining;
+
+    /// <summary>A piece flying into its match's target cell takes part in no other match.</summary>
+    public override bool IsMatchable() => !_combining;
+
+    /// <summary>
+    /// Flies the piece from where it stands to the target cell's centre in <see cref="CombineFlyTime"/> (held in its
+    /// cell meanwhile, so nothing falls into it), then runs the action; without a target cell the action runs at once.
+    /// </summary>
+    public override void CombineEffect(bool isMain, CShell? targetShell, Action? callback)
+    {
+        if (targetShell == null || block == null || !SceneObject.ActiveInHierarchy)
+        {
+            callback?.Invoke();
+            return;
+        }
+        StartRoutine(CorCombineFly(targetShell, callback));
+    }
+
+    private IEnumerator CorCombineFly(CShell target, Action? callback)
+    {
+        var piece = block!;
+        _combining = true;
+        piece.m_isPause = true;
+        var from = piece.Transform.Position;
+        var to = target.Transform.Position;
+        for (var t = 0f; t < CombineFlyTime; t += EngineTime.DeltaTime)
+        {
+            piece.Transform.Position = Vector3.Lerp(from, to, t / CombineFlyTime);
+            yield return null;
+        }
+        piece.Transform.Position = to;
+        _combining = false;
+        callback?.Invoke();
+    }
+
+    /// <summary>The piece that flew into its match's target cell is destroyed there.</summary>
+    public override void CombineDestroyThisBlock()
+    {
+        if (block == null) return;
+        block.m_isPause = false;
+        block.DestroyBlock(false, false);
+    }
+}
