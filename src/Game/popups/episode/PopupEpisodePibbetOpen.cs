@@ -103,13 +103,26 @@ public sealed class PopupEpisodePibbetOpen : BasePopup
         EpisodeFacts.Show(btnText, true);
     }
 
+    /// <summary>Crystals and hearts of the user record the top bar does not show yet fly into it; otherwise the bars are refreshed.</summary>
+    public static void FlyUnshownGains()
+    {
+        var bar = Topbar.GetTopbar();
+        var user = CDataManager.In?.m_pUserInfo?.UserInfoBase;
+        if (bar == null || user == null)
+        {
+            Topbar.UpdateResource();
+            return;
+        }
+        RewardChestShow.FlyGains(user.virtual_cash_count > bar.Crystal, user.game_ticket_count > bar.Heart);
+    }
+
     /// <summary>The flight: the black cover clears, the pictures fade, the hero flies into the inventory icon and the popup closes.</summary>
     public IEnumerator Move()
     {
         IsFlying = true;
         yield return HomeLobbyShell.TweenFade(false, 0f);
-        // The gained crystals and hearts were stored by the reply that granted the hero; the top bars show them.
-        if (param?["RewardEffect"] is true) Topbar.UpdateResource();
+        // The gained crystals and hearts were stored by the reply that granted the hero; those the bar does not show yet fly in.
+        if (param?["RewardEffect"] is true) FlyUnshownGains();
         foreach (var graphic in FadingGraphics()) StartRoutine(FadeOut(graphic));
         yield return new WaitSeconds(1f);
 

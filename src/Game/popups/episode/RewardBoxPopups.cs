@@ -19,7 +19,7 @@ public enum REWARDBOX_TYPE
 /// <summary>
 /// The reward box: a chest of the kind "type" names comes up, shakes, opens and hands out the items of "rewards"
 /// (already granted by the reply that preceded it); then the close button shows. Skip doubles the game's speed
-/// until the items are out; close refreshes the top bars and closes the box.
+/// until the items are out; close flies the gained crystals and hearts into the top bar and closes the box.
 /// </summary>
 public sealed class PopupRewardBoxOpen : BasePopup
 {
@@ -96,7 +96,7 @@ public sealed class PopupRewardBoxOpen : BasePopup
     /// <summary>Takes presses again and shows the close button.</summary>
     public void ShowCloseButton() => EpisodeFacts.OfferClose(this, btnClose);
 
-    /// <summary>Skip doubles the speed until the show ends; close refreshes the top bars and closes the box.</summary>
+    /// <summary>Skip doubles the speed until the show ends; close flies the gains into the top bar and closes the box.</summary>
     public void OnClick(VTButton button)
     {
         if (m_bClickLock) return;
@@ -109,7 +109,7 @@ public sealed class PopupRewardBoxOpen : BasePopup
         else if (button == btnClose)
         {
             EpisodeFacts.Sound("se_button_touch_confirm");
-            Topbar.UpdateResource();
+            RewardChestShow.FlyGains(rewardInfos);
             Hide(true);
         }
     }
@@ -126,7 +126,7 @@ public sealed class PopupRewardBoxOpen : BasePopup
         else if (EpisodeFacts.IsLive(btnClose))
         {
             btnClose!.Interactable = false;
-            Topbar.UpdateResource();
+            RewardChestShow.FlyGains(rewardInfos);
             Hide(true);
         }
     }

@@ -110,6 +110,24 @@ public static class RewardChestShow
         }
     }
 
+    /// <summary>
+    /// Shows stored gains on the top bar: crystals and hearts each fly in once when the rewards hold a positive count of
+    /// them; without such a gain the bars are simply refreshed.
+    /// </summary>
+    public static void FlyGains(IEnumerable<VT_GetItem?>? rewards)
+    {
+        var list = rewards?.Where(r => r is { qty: > 0 }).ToList() ?? new List<VT_GetItem?>();
+        FlyGains(list.Exists(r => r!.isCrystal), list.Exists(r => r!.isHeart));
+    }
+
+    /// <summary>Crystals, then hearts, fly into the top bar when gained; without a gain the bars are refreshed.</summary>
+    public static void FlyGains(bool crystals, bool hearts)
+    {
+        if (crystals) PopupCurrencyFly.MakeEffect("crystal");
+        if (hearts) PopupCurrencyFly.MakeEffect("heart");
+        if (!crystals && !hearts) Topbar.UpdateResource();
+    }
+
     /// <summary>The rewards of a record value: a list or an array of items; none for anything else.</summary>
     public static IReadOnlyList<VT_GetItem> RewardsOf(object? value) => value switch
     {

@@ -210,8 +210,8 @@ public sealed class PopupSpecialEpisodeRewardOpen : BasePopup
             home.ShowEpisodePibbetOpen(pibbetID);
             return;
         }
-        // No new-hero arrival follows to count the top bar up: it shows the real counts, and the popup closes.
-        Topbar.UpdateResource();
+        // No new-hero arrival follows to count the top bar up: the gains fly into it, and the popup closes.
+        RewardChestShow.FlyGains(rewardInfos);
         Hide(true);
     }
 

@@ -90,7 +90,8 @@ public sealed class CPopupLivesScrollCell : RecyclingListCell
         {
             if (reply.responseJson?.user_info is { } user && CDataManager.In?.m_pUserInfo is { } data) data.UserInfoBase = user;
             var inbox = PopupManager.In?.FindPopup<CPopupLivesController>() as CPopupLivesController;
-            inbox?.MakeHeartEffect(from, 1);
+            // The stored heart flies into the top bar.
+            PopupCurrencyFly.MakeEffect("heart");
             inbox?.RemoveHeart(entry.heart_inven_id);
             return;
         }

@@ -18,8 +18,14 @@ public class DelayedTween : TweenDecorator
     /// <summary>Seconds after the wrapped tween ends.</summary>
     public float postDelay => _postDelay;
 
-    /// <summary>t − pre-delay.</summary>
-    protected override float MapTime(float t) => t - _preDelay;
+    /// <summary>t − pre-delay; the base's end once t has reached it.</summary>
+    protected override float MapTime(float t)
+    {
+        var mapped = t - _preDelay;
+        // The wrapper counts the base's end at preDelay + length; the subtraction can round a hair under the length
+        // there, and a base that never reaches its end never runs its completion.
+        return mapped < _baseTween.duration && t >= _preDelay + _baseTween.duration ? _baseTween.duration : mapped;
+    }
 
     /// <summary>The same waits around a clone of the wrapped tween.</summary>
     protected override AbstractTween? NewInstance()

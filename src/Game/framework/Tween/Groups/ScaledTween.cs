@@ -17,7 +17,9 @@ public class ScaledTween : TweenDecorator
     protected override float MapTime(float t)
     {
         if (_scale == 0f) return t > 0f ? _baseTween.duration : t;
-        return t / _scale;
+        var mapped = t / _scale;
+        // At the wrapper's end (length × scale) the division must not round a hair under the base's end.
+        return mapped < _baseTween.duration && t >= _baseTween.duration * _scale ? _baseTween.duration : mapped;
     }
 
     /// <summary>The same stretch around a clone of the wrapped tween.</summary>
