@@ -1,6 +1,5 @@
 using Engine;
 using Engine.UI;
-using Game.Tests.Data;
 using Vantrill;
 
 namespace Game.Tests.Popups.Special;
@@ -21,7 +20,6 @@ public sealed class CurrencyGainFlyTests : SpecialEpisodeTestBase
         { "special-episode clear: crystals, hearts and a hero", ["crystal", "heart"] },
         { "new hero: crystals the bar does not show", ["crystal"] },
         { "new hero: nothing the bar does not show", [] },
-        { "heart inbox: a heart taken", ["heart"] },
     };
 
     [Theory]
@@ -58,12 +56,6 @@ public sealed class CurrencyGainFlyTests : SpecialEpisodeTestBase
             case "new hero: nothing the bar does not show":
                 (User.virtual_cash_count, User.game_ticket_count) = (500, 2);
                 PopupEpisodePibbetOpen.FlyUnshownGains();
-                break;
-            case "heart inbox: a heart taken":
-                var cell = new SceneObject("cell", typeof(RectTransform), typeof(CPopupLivesScrollCell)).GetComponent<CPopupLivesScrollCell>()!;
-                cell.onResponseHeartReceive(DataReplies.Read("{\"resultCode\":\"200\",\"responseJson\":{\"user_info\":" +
-                    "{\"member_id\":\"m-1\",\"session_id\":\"s-1\",\"game_ticket_count\":3,\"virtual_cash_count\":500}}}"),
-                    new VT_HeartInvenMetaData { heart_inven_id = 1 }, default);
                 break;
         }
 

@@ -90,8 +90,7 @@ public sealed class CPopupLivesScrollCell : RecyclingListCell
         {
             if (reply.responseJson?.user_info is { } user && CDataManager.In?.m_pUserInfo is { } data) data.UserInfoBase = user;
             var inbox = PopupManager.In?.FindPopup<CPopupLivesController>() as CPopupLivesController;
-            // The stored heart flies into the top bar.
-            PopupCurrencyFly.MakeEffect("heart");
+            inbox?.MakeHeartEffect(from, 1);
             inbox?.RemoveHeart(entry.heart_inven_id);
             return;
         }
