@@ -116,7 +116,7 @@ public partial class CGameController
     {
         if (CStageController.main is not { } board) return null;
         var picks = candidates.Where(c => !exclude.Contains(c) && board.GetSlot(c) is { block.blockDeco: CQuibb }).ToList();
-        ShuffleList(picks);
+        ShuffleClassic(picks);
         return picks;
     }
 

@@ -274,7 +274,7 @@ public partial class CGameController
         if (partners.Count == 0) return info;
         var best = partners.Max(IBoost.GetPotential);
         var kept = partners.Where(p => IBoost.GetPotential(p) == best).ToList();
-        ShuffleList(kept);
+        ShuffleClassic(kept);
         info.b = true;
         info.blocks.Add(piece);
         info.blocks.Add(kept[0].block!);
@@ -345,16 +345,5 @@ public partial class CGameController
             added++;
         }
         return added;
-    }
-
-    // Puts a list in random order with the classic engine's generator (for n from the length down to 2, the entry at
-    // a draw below n swaps with the one at n - 1).
-    private static void ShuffleList<T>(List<T> list)
-    {
-        for (var n = list.Count; n >= 2; n--)
-        {
-            var k = ClassicRandom.Range(0, n);
-            (list[k], list[n - 1]) = (list[n - 1], list[k]);
-        }
     }
 }

@@ -7,7 +7,7 @@ using Vantrill;
 /// season it first closes the league run on the server, then shows the result and claims the reward the rank earned
 /// (its reward popup opens when the claim pays). The information request goes out once the opening animation is over.
 /// </summary>
-public sealed class PopupChampionsLeague : BasePopup, IRecyclingListDataSource
+public sealed class PopupChampionsLeague : CompeteListPopup, IRecyclingListDataSource
 {
     /// <summary>Resource path.</summary>
     public const string Path = "6.Popups/PopupChampionsLeague";
@@ -18,8 +18,6 @@ public sealed class PopupChampionsLeague : BasePopup, IRecyclingListDataSource
 
     /// <summary>The ranking.</summary>
     public RecyclingListView? scroller;
-    /// <summary>The scroll view around the ranking.</summary>
-    public WrappedScrollRect? scrollRect;
     /// <summary>The row template.</summary>
     public MemberInfoScrollCellChampionsLeague? memberInfoScrollCell;
     /// <summary>The groups of the running season, of a reward earned and of a season over without reward.</summary>
@@ -41,7 +39,7 @@ public sealed class PopupChampionsLeague : BasePopup, IRecyclingListDataSource
     /// <summary>List index of the player's entry, the last list index and the player's rank.</summary>
     public int myInfoIndex, maxIndex, myRank;
 
-    private bool _inited, _ticking, _dragging, _claiming;
+    private bool _inited, _claiming;
 
     /// <summary>True once the information request was sent.</summary>
     public bool Requested => _inited;
@@ -65,30 +63,7 @@ public sealed class PopupChampionsLeague : BasePopup, IRecyclingListDataSource
     }
 
     /// <inheritdoc/>
-    protected override void OnEnable()
-    {
-        if (!_ticking && TimeUpdateManager.In is { } clock)
-        {
-            clock.updateEvents += TimeUpdate;
-            _ticking = true;
-        }
-        if (!_dragging && scrollRect != null)
-        {
-            scrollRect.OnBeginDragEvent += OnBeginDrag;
-            _dragging = true;
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDisable()
-    {
-        if (_ticking && TimeUpdateManager.In is { } clock) clock.updateEvents -= TimeUpdate;
-        _ticking = false;
-        if (_dragging && scrollRect != null) scrollRect.OnBeginDragEvent -= OnBeginDrag;
-        _dragging = false;
-    }
-
-    private static void OnBeginDrag(PointerEventData _) => MemberInfoScrollCellBase.CloseOpenedMemberMenu();
+    protected override void OnClockTick() => TimeUpdate();
 
     /// <summary>Once the opening animation is over: the league run's close before a result, else the information.</summary>
     protected override void Update()

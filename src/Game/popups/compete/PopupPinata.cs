@@ -10,7 +10,7 @@ using Vantrill;
 /// information request goes out quietly once the opening animation is over; the display follows the chest's
 /// completion frame by frame.
 /// </summary>
-public sealed class PopupPinata : BasePopup, IRecyclingListDataSource
+public sealed class PopupPinata : CompeteListPopup, IRecyclingListDataSource
 {
     /// <summary>Resource path.</summary>
     public const string Path = "6.Popups/PopupPinata";
@@ -43,12 +43,10 @@ public sealed class PopupPinata : BasePopup, IRecyclingListDataSource
     public MemberInfoScrollCellPinataParty? memberInfoScrollCell;
     /// <summary>The separator row template.</summary>
     public MemberInfoScrollCellContour? memberInfoScrollCellContour;
-    /// <summary>The scroll view around the list.</summary>
-    public WrappedScrollRect? scrollRect;
     /// <summary>The reply has come; the request has been sent.</summary>
     public bool loadFromServerComplete, inited;
 
-    private bool _ticking, _dragging, _noMembers, _claiming;
+    private bool _noMembers, _claiming;
 
     /// <inheritdoc/>
     protected override void Awake()
@@ -70,36 +68,13 @@ public sealed class PopupPinata : BasePopup, IRecyclingListDataSource
     }
 
     /// <inheritdoc/>
-    protected override void OnEnable()
-    {
-        if (!_ticking && TimeUpdateManager.In is { } clock)
-        {
-            clock.updateEvents += RefreshTime;
-            _ticking = true;
-        }
-        if (!_dragging && scrollRect != null)
-        {
-            scrollRect.OnBeginDragEvent += OnBeginDrag;
-            _dragging = true;
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDisable()
-    {
-        if (_ticking && TimeUpdateManager.In is { } clock) clock.updateEvents -= RefreshTime;
-        _ticking = false;
-        if (_dragging && scrollRect != null) scrollRect.OnBeginDragEvent -= OnBeginDrag;
-        _dragging = false;
-    }
+    protected override void OnClockTick() => RefreshTime();
 
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
         if (!loadFromServerComplete) PopupManager.In?.hideNetworkIndicator();
     }
-
-    private static void OnBeginDrag(PointerEventData _) => MemberInfoScrollCellBase.CloseOpenedMemberMenu();
 
     /// <inheritdoc/>
     public override void Init()

@@ -7,7 +7,7 @@ using Vantrill;
 /// season is over and its result waits, the result with the claim. The information request goes out once the opening
 /// animation is over, quietly: the popup shows its own answer to a failure.
 /// </summary>
-public sealed class PopupTournamentStar : BasePopup, IRecyclingListDataSource
+public sealed class PopupTournamentStar : CompeteListPopup, IRecyclingListDataSource
 {
     /// <summary>Resource path.</summary>
     public const string Path = "6.Popups/PopupTournamentStar";
@@ -30,8 +30,6 @@ public sealed class PopupTournamentStar : BasePopup, IRecyclingListDataSource
     public MemberInfoScrollCellStarTournament? myInfoScrollCell;
     /// <summary>List index of the player's entry, the last list index and the player's rank.</summary>
     public int myInfoIndex, maxIndex, myRank;
-    /// <summary>The scroll view around the list.</summary>
-    public WrappedScrollRect? scrollRect;
     /// <summary>The season's end (Unix ms) and whether its result waits, from the record.</summary>
     public long season_end_time;
     /// <summary>A result waits.</summary>
@@ -39,7 +37,7 @@ public sealed class PopupTournamentStar : BasePopup, IRecyclingListDataSource
     /// <summary>The information reply has come; the request has been sent.</summary>
     public bool loadFromServerComplete, inited;
 
-    private bool _ticking, _dragging, _claiming;
+    private bool _claiming;
 
     /// <inheritdoc/>
     protected override void Awake()
@@ -56,36 +54,13 @@ public sealed class PopupTournamentStar : BasePopup, IRecyclingListDataSource
     }
 
     /// <inheritdoc/>
-    protected override void OnEnable()
-    {
-        if (!_ticking && TimeUpdateManager.In is { } clock)
-        {
-            clock.updateEvents += RefreshTime;
-            _ticking = true;
-        }
-        if (!_dragging && scrollRect != null)
-        {
-            scrollRect.OnBeginDragEvent += OnBeginDrag;
-            _dragging = true;
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDisable()
-    {
-        if (_ticking && TimeUpdateManager.In is { } clock) clock.updateEvents -= RefreshTime;
-        _ticking = false;
-        if (_dragging && scrollRect != null) scrollRect.OnBeginDragEvent -= OnBeginDrag;
-        _dragging = false;
-    }
+    protected override void OnClockTick() => RefreshTime();
 
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
         if (!loadFromServerComplete) PopupManager.In?.hideNetworkIndicator();
     }
-
-    private static void OnBeginDrag(PointerEventData _) => MemberInfoScrollCellBase.CloseOpenedMemberMenu();
 
     /// <inheritdoc/>
     public override void Init()

@@ -7,7 +7,7 @@ using Vantrill;
 /// its two neighbours, the time left, and after the season the result with the claim. The information request goes
 /// out once the opening animation is over, quietly: the popup shows its own answer to a failure.
 /// </summary>
-public sealed class PopupTournamentTeam : BasePopup, IRecyclingListDataSource
+public sealed class PopupTournamentTeam : CompeteListPopup, IRecyclingListDataSource
 {
     /// <summary>Resource path.</summary>
     public const string Path = "6.Popups/PopupTournamentTeam";
@@ -52,14 +52,12 @@ public sealed class PopupTournamentTeam : BasePopup, IRecyclingListDataSource
     public int myTeamIndex, maxTeamIndex, myTeamRank;
     /// <summary>The race.</summary>
     public SubmarineInfo[] submarineObjects = { new(), new(), new() };
-    /// <summary>The scroll view around the list.</summary>
-    public WrappedScrollRect? scrollRect;
     /// <summary>The season's end (Unix ms), from the record.</summary>
     public long season_end_time;
     /// <summary>A result waits; the reply has come; the request has been sent.</summary>
     public bool reward_check_flag, loadFromServerComplete, inited;
 
-    private bool _ticking, _dragging, _claiming;
+    private bool _claiming;
     private int _tab;
 
     /// <summary>The selected tab.</summary>
@@ -87,36 +85,13 @@ public sealed class PopupTournamentTeam : BasePopup, IRecyclingListDataSource
     private static T? Load<T>(string path) where T : Component => Engine.Resources.Load<SceneObject>(path)?.GetComponent<T>();
 
     /// <inheritdoc/>
-    protected override void OnEnable()
-    {
-        if (!_ticking && TimeUpdateManager.In is { } clock)
-        {
-            clock.updateEvents += RefreshTime;
-            _ticking = true;
-        }
-        if (!_dragging && scrollRect != null)
-        {
-            scrollRect.OnBeginDragEvent += OnBeginDrag;
-            _dragging = true;
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDisable()
-    {
-        if (_ticking && TimeUpdateManager.In is { } clock) clock.updateEvents -= RefreshTime;
-        _ticking = false;
-        if (_dragging && scrollRect != null) scrollRect.OnBeginDragEvent -= OnBeginDrag;
-        _dragging = false;
-    }
+    protected override void OnClockTick() => RefreshTime();
 
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
         if (!loadFromServerComplete) PopupManager.In?.hideNetworkIndicator();
     }
-
-    private static void OnBeginDrag(PointerEventData _) => MemberInfoScrollCellBase.CloseOpenedMemberMenu();
 
     /// <inheritdoc/>
     public override void Init()
