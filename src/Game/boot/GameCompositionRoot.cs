@@ -62,6 +62,7 @@ public static class GameCompositionRoot
         ("notices, daily bonus, survey, terms and account popups", NoticePopupTemplates.Register),
         ("older board's play", InstallClassicPlay),
         ("older board's hints and bonus phase", InstallClassicHints),
+        ("older board's boosters and items", InstallClassicBoosters),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -460,6 +461,17 @@ public static class GameCompositionRoot
         {
             remove(e, handler);
             Classic.ClassicPlayManager.RemoveHandler(e, handler);
+        };
+    }
+
+    // The older board's boosters and items: the fly count they hold the turn with is the play manager's (the older
+    // board's own stand-in manager where the game's is absent); it never goes below zero.
+    private static void InstallClassicBoosters()
+    {
+        Classic.ClassicBoosters.ChangeFlyCount = static step =>
+        {
+            if (CGameManager.In is { } manager) manager.m_nFlyCount = Math.Max(0, manager.m_nFlyCount + step);
+            else if (Classic.ClassicPlayManager.main is { } own) own.m_nFlyCount = Math.Max(0, own.m_nFlyCount + step);
         };
     }
 

@@ -4,19 +4,17 @@ namespace Classic.Testing;
 
 /// <summary>
 /// Booster pieces and blockers on a <see cref="MatchBoard"/> (its marks: 'R' rocket, 'B' bomb, 'C' colour bomb,
-/// 'S' square booster, 'H' hero block), with the boosters' effect templates in the pool "Effect". Needs a live
-/// engine host.
+/// 'S' square booster, 'H' hero block). Needs a live engine host.
 /// </summary>
 public static class C3CoreBoard
 {
     /// <summary>
-    /// A match board of the rows with the booster effect pools made; its stage is the data store's current stage and
+    /// A match board of the rows (the board's pools hold the booster effects); its stage is the data store's current stage and
     /// its records know their world places, so the cells of the picture count as displayed.
     /// </summary>
     public static MatchBoard Make(params string[] rows)
     {
         var board = new MatchBoard(rows);
-        ClassicBoosterTemplates.MakePools();
         foreach (var record in board.Stage.m_arrLayerInfo) record.m_VecPos = DataStageInfo.GetVecPos(record.m_nX, record.m_nY);
         var data = CDataManager.In ?? new SceneObject("CDataManager").AddComponent<CDataManager>();
         data.m_pStageInfo = board.Stage;

@@ -49,7 +49,6 @@ public static class ClassicBoardScene
         ClassicRandom.Seed(Seed);
         ClassicTemplates.MakePools();
         ClassicPlayEffects.AddToPools();
-        ClassicBoosterTemplates.MakePools();
         var play = new SceneObject("ClassicPlayManager").AddComponent<ClassicPlayManager>();
         if (EventSystem.Current == null) _ = new SceneObject("EventSystem", typeof(EventSystem));
         var controller = new SceneObject("CGameController").AddComponent<CGameController>();

@@ -112,4 +112,27 @@ public sealed class BoostBaseTests : LoggedEngineTestBase
         Assert.Equal("0,0 0,1 0,2 2,0 2,1 2,2", Cells(Area(1, null)));
         Assert.Equal("0,0 0,1 0,2 2,1", Cells(Area(1, new List<int2> { board[2, 0].coord, board[2, 2].coord })));
     }
+
+    [Fact]
+    public void A_booster_routine_holds_the_fly_count_until_it_ends_or_its_booster_is_switched_off()
+    {
+        var play = new SceneObject("ClassicPlayManager").AddComponent<ClassicPlayManager>();
+        var board = C3CoreBoard.Make("..3", "456");
+        var ended = (IBoost)C3CoreBoard.Booster(board[0, 0], typeof(CRectBomb)).blockDeco!;
+        var stopped = (IBoost)C3CoreBoard.Booster(board[1, 0], typeof(CColorBomb)).blockDeco!;
+        static System.Collections.IEnumerator Wait(float seconds) { yield return new WaitSeconds(seconds); }
+
+        ended.StartRoutine(ended.WithFly(Wait(0.1f)));
+        stopped.StartRoutine(stopped.WithFly(Wait(10f)));
+        Host.StepFrame(1f / 60f);
+        Assert.Equal(2, play.m_nFlyCount);
+
+        Run(board.Controller, Wait(0f), 12);
+        Assert.Equal(1, play.m_nFlyCount);
+        stopped.SceneObject.SetActive(false);
+        Assert.Equal(0, play.m_nFlyCount);
+        stopped.SceneObject.SetActive(true);
+        Run(board.Controller, Wait(0f), 5);
+        Assert.Equal(0, play.m_nFlyCount);
+    }
 }
