@@ -4,7 +4,7 @@ using Engine;
 namespace Classic.Testing;
 
 /// <summary>
-/// A small older board for rocket and bomb tests (<see cref="MatchBoard"/>'s marks; '#' is a hidden cell here) with
+/// A small older board for rocket and bomb tests (<see cref="MatchBoard"/>'s marks; '#' is a hole: no cell at all) with
 /// the older board's own stand-in play manager for the fly count, gravity held, and a record of every scored hit (the
 /// time since <see cref="Fire"/>, the cell of the picture, the pop kind) and every sound. Needs a live engine host
 /// with the game's wiring; frames are 0.01 s.
@@ -45,12 +45,22 @@ public sealed class C3LineBoard
         data.m_pStageInfo = Board.Stage;
         for (var y = 0; y < _height; y++)
             for (var x = 0; x < _width; x++)
-                if (rows[y][x] == '#' && ClassicBoard.Record(Board.Stage, Board[x, y].m_nIndex) is { } record) record.m_bDisplay = false;
+                if (rows[y][x] == '#') Remove(Board[x, y]);
         // No gravity and no refill: the holes stay where the pieces were hit.
         Board.Controller.isPlaying = false;
         ClassicPlay.PlaySE = id => Sounds.Add((Now, id));
         ClassicPlayHost.Host = new Recorder(this);
         host.StepFrame(FrameTime);
+    }
+
+    // Takes a cell off the board: the board no longer has it and its neighbours no longer link to it.
+    private void Remove(CShell hole)
+    {
+        var board = Board.Fixture.Board;
+        board.SetRemoveShell(hole);
+        foreach (var cell in board.all.Values)
+            foreach (var side in cell.nearSlot.Keys.ToArray())
+                if (cell.nearSlot[side] == hole) cell.nearSlot[side] = null;
     }
 
     /// <summary>Seconds since the last <see cref="Fire"/>.</summary>
