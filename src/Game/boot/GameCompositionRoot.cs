@@ -62,6 +62,7 @@ public static class GameCompositionRoot
         ("notices, daily bonus, survey, terms and account popups", NoticePopupTemplates.Register),
         ("older board's play", InstallClassicPlay),
         ("older board's hints and bonus phase", InstallClassicHints),
+        ("older board's colour bomb", InstallClassicColorBomb),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -468,5 +469,20 @@ public static class GameCompositionRoot
     {
         Classic.HintGuideEffects.Register();
         Classic.ClassicPlayHost.Host = new ClassicPlayManagerHost();
+    }
+
+    // The older board's colour bomb: its effect templates, the play manager's fly count it raises while it strikes
+    // and the separate sound group of its row pass.
+    private static void InstallClassicColorBomb()
+    {
+        static Classic.ClassicPlayManager? Own() => CGameManager.In == null ? Classic.ClassicPlayManager.main : null;
+        Classic.ColorBombTemplates.Register();
+        Classic.ClassicPlay.AddFlyCount = static n =>
+        {
+            if (CGameManager.In is { } manager) manager.m_nFlyCount += n;
+            else if (Own() is { } own) own.m_nFlyCount += n;
+        };
+        Classic.ClassicPlay.PlayGroupOrderSound = static id => CSoundManager.In?.PlayGroupOrderSound(id);
+        Classic.ClassicPlay.ReleaseSeparateGroup = static id => CSoundManager.In?.ReleaseSeparateGroup(id);
     }
 }
