@@ -270,4 +270,22 @@ public sealed class ColorBombTests : LoggedEngineTestBase
         Assert.True(ended);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void A_colour_bomb_swapped_with_a_piece_clears_that_colour_and_hands_the_board_back_through_the_play_manager()
+    {
+        var play = new C2CorePlay(Host, 10, Array.Empty<(int, int)>(), "1234", "C563", "3412").Begin();
+        ColorBombTemplates.AddToPools();
+        var manager = ClassicPlayManager.main!;
+        var flyWhileStriking = 0;
+        play.Controller.SwapMove(play.Piece(0, 1), play.Piece(0, 0));
+        Assert.True(play.StepUntil(() => (flyWhileStriking = Math.Max(flyWhileStriking, manager.m_nFlyCount)) > 0, 120));
+        Assert.True(play.StepUntil(() => play.Ready() && manager.m_nFlyCount == 0, 600));
+
+        Assert.Equal(1, flyWhileStriking);
+        Assert.Equal(9, play.Controller.turnCount);
+        Assert.DoesNotContain('1', play.Board.Text());
+        Assert.DoesNotContain('C', play.Board.Text());
+        Assert.True(play.Controller.iteraction);
+    }
 }
