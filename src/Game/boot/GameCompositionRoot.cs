@@ -64,6 +64,7 @@ public static class GameCompositionRoot
         ("older board's hints and bonus phase", InstallClassicHints),
         ("older board's boosters and items", InstallClassicBoosters),
         ("older board's rocket and bomb", InstallClassicLineBoosters),
+        ("older board's colour bomb", InstallClassicColorBomb),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -469,11 +470,15 @@ public static class GameCompositionRoot
     // board's own stand-in manager where the game's is absent); it never goes below zero.
     private static void InstallClassicBoosters()
     {
-        Classic.ClassicBoosters.ChangeFlyCount = static step =>
-        {
-            if (CGameManager.In is { } manager) manager.m_nFlyCount = Math.Max(0, manager.m_nFlyCount + step);
-            else if (Classic.ClassicPlayManager.main is { } own) own.m_nFlyCount = Math.Max(0, own.m_nFlyCount + step);
-        };
+        Classic.ClassicBoosters.ChangeFlyCount = ChangeClassicFlyCount;
+    }
+
+    // The one change of the fly count the older board's boosters, hero blocks and items make: the game's play
+    // manager's, else the older board's own stand-in manager's; never below zero.
+    private static void ChangeClassicFlyCount(int step)
+    {
+        if (CGameManager.In is { } manager) manager.m_nFlyCount = Math.Max(0, manager.m_nFlyCount + step);
+        else if (Classic.ClassicPlayManager.main is { } own) own.m_nFlyCount = Math.Max(0, own.m_nFlyCount + step);
     }
 
     // The older board's hint guides, and the bonus phase's music, skip request and passive bonus of the play manager.
@@ -488,10 +493,16 @@ public static class GameCompositionRoot
     private static void InstallClassicLineBoosters()
     {
         Classic.LineBoosterEffects.Register();
-        Classic.BoosterFly.Add = static n =>
-        {
-            if (CGameManager.In is { } manager) manager.m_nFlyCount = Math.Max(0, manager.m_nFlyCount + n);
-            else if (Classic.ClassicPlayManager.main is { } own) own.m_nFlyCount = Math.Max(0, own.m_nFlyCount + n);
-        };
+        Classic.BoosterFly.Add = ChangeClassicFlyCount;
+    }
+
+    // The older board's colour bomb: its effect templates, the play manager's fly count it raises while it strikes
+    // and the separate sound group of its row pass.
+    private static void InstallClassicColorBomb()
+    {
+        Classic.ColorBombTemplates.Register();
+        Classic.ClassicPlay.AddFlyCount = ChangeClassicFlyCount;
+        Classic.ClassicPlay.PlayGroupOrderSound = static id => CSoundManager.In?.PlayGroupOrderSound(id);
+        Classic.ClassicPlay.ReleaseSeparateGroup = static id => CSoundManager.In?.ReleaseSeparateGroup(id);
     }
 }
