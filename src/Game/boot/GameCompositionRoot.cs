@@ -62,6 +62,7 @@ public static class GameCompositionRoot
         ("notices, daily bonus, survey, terms and account popups", NoticePopupTemplates.Register),
         ("older board's play", InstallClassicPlay),
         ("older board's hints and bonus phase", InstallClassicHints),
+        ("older board's square booster and helper hero", InstallClassicSquare),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -468,5 +469,24 @@ public static class GameCompositionRoot
     {
         Classic.HintGuideEffects.Register();
         Classic.ClassicPlayHost.Host = new ClassicPlayManagerHost();
+    }
+
+    // The older board's square booster and helper hero: their placeholder objects, and the play manager's fly count and
+    // revive count that booster routines raise and lower (never below zero), on the game's play manager or, without
+    // one, on the older board's own.
+    private static void InstallClassicSquare()
+    {
+        static Classic.ClassicPlayManager? Own() => CGameManager.In == null ? Classic.ClassicPlayManager.main : null;
+        Classic.SquareBoosterEffects.Register();
+        Classic.ClassicPlay.AddFlyCount = static change =>
+        {
+            if (CGameManager.In is { } manager) manager.m_nFlyCount = Classic.ClassicPlay.ClampedAdd(manager.m_nFlyCount, change);
+            else if (Own() is { } own) own.m_nFlyCount = Classic.ClassicPlay.ClampedAdd(own.m_nFlyCount, change);
+        };
+        Classic.ClassicPlay.AddActivatingRevive = static change =>
+        {
+            if (CGameManager.In is { } manager) manager.m_nActivatingRevive = Classic.ClassicPlay.ClampedAdd(manager.m_nActivatingRevive, change);
+            else if (Own() is { } own) own.m_nActivatingRevive = Classic.ClassicPlay.ClampedAdd(own.m_nActivatingRevive, change);
+        };
     }
 }
