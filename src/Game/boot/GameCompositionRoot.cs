@@ -62,6 +62,7 @@ public static class GameCompositionRoot
         ("notices, daily bonus, survey, terms and account popups", NoticePopupTemplates.Register),
         ("older board's play", InstallClassicPlay),
         ("older board's hints and bonus phase", InstallClassicHints),
+        ("older board's items", Classic.ItemEffects.Register),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
