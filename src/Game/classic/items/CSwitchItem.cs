@@ -150,7 +150,7 @@ public sealed class CSwitchItem : IItem
         }
         deco?.SetChangeLayer(CDataGameInfo.M_nLayerActionPlane);
         deco?.SetSortingLayer(CBlock.PlayPlane);
-        deco?.SetSortingDefaultOrder();
+        deco?.SetSortingOrder(CBlock.RestOrder);
         yield return null;
     }
 

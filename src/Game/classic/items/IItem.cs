@@ -33,8 +33,8 @@ public abstract partial class IItem : Behaviour
     public abstract IEnumerator Logic();
 
     /// <summary>
-    /// Undoes what the item did to the board display: every lifted object goes back to the play plane with its
-    /// default order, the list is dropped, and the dim is taken off.
+    /// Undoes what the item did to the board display: every lifted object goes back to the play plane at its rest
+    /// order, the list is dropped, and the dim is taken off.
     /// </summary>
     public virtual void Dispose()
     {
@@ -45,13 +45,24 @@ public abstract partial class IItem : Behaviour
                 if (slot is EngineObject alive && !alive.IsAlive()) continue;
                 slot.SetChangeLayer(CDataGameInfo.M_nLayerPlayPlane);
                 slot.SetSortingLayer(CBlock.PlayPlane);
-                slot.SetSortingDefaultOrder();
+                slot.SetSortingOrder(RestOrder(slot));
             }
             layerUpSlots.Clear();
             layerUpSlots = null;
         }
         SetDim(false);
     }
+
+    /// <summary>
+    /// The sorting order a board object rests at on the play plane: a piece 10, a blocker 24, a cracker 1, any other
+    /// tile 9 (the templates carry no default order of their own).
+    /// </summary>
+    public static int RestOrder(ISlots slot) => slot switch
+    {
+        IBlocker => IBlockDeco.GuideBlockerOrder,
+        ITile tile => tile.GetTileType() == ITile.EmTileType.Craker ? IBlockDeco.CrackerOrder : IBlockDeco.TileOrder,
+        _ => CBlock.RestOrder,
+    };
 
     /// <summary>Switches the board's input on or off, when the board has one.</summary>
     public void TurnController(bool enable)
