@@ -63,6 +63,7 @@ public static class GameCompositionRoot
         ("older board's play", InstallClassicPlay),
         ("older board's hints and bonus phase", InstallClassicHints),
         ("older board's square booster and helper hero", InstallClassicSquare),
+        ("older board's items", Classic.ItemEffects.Register),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
