@@ -83,7 +83,7 @@ public sealed class SquareBoosterTests : LoggedEngineTestBase
         PoolManager.Pools[ClassicPools.Effect]!.DespawnAll();
         Assert.Equal(0, board.Play.m_nFlyCount);
 
-        ClassicPlay.AddFlyCount(-1);
+        ClassicBoosters.ChangeFlyCount(-1);
         ClassicPlay.AddActivatingRevive(-1);
         Assert.Equal(0, board.Play.m_nFlyCount);
         Assert.Equal(0, board.Play.m_nActivatingRevive);
