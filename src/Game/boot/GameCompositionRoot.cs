@@ -65,6 +65,8 @@ public static class GameCompositionRoot
         ("older board's boosters and items", InstallClassicBoosters),
         ("older board's rocket and bomb", InstallClassicLineBoosters),
         ("older board's colour bomb", InstallClassicColorBomb),
+        ("older board's square booster and helper hero", InstallClassicSquare),
+        ("older board's items", Classic.ItemEffects.Register),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -486,6 +488,20 @@ public static class GameCompositionRoot
     {
         Classic.HintGuideEffects.Register();
         Classic.ClassicPlayHost.Host = new ClassicPlayManagerHost();
+    }
+
+    // The older board's square booster and helper hero: their placeholder objects, and the play manager's count of hero
+    // blocks being revived, which the hero blocks raise and lower (never below zero), on the game's play manager or,
+    // without one, on the older board's own.
+    private static void InstallClassicSquare()
+    {
+        static Classic.ClassicPlayManager? Own() => CGameManager.In == null ? Classic.ClassicPlayManager.main : null;
+        Classic.SquareBoosterEffects.Register();
+        Classic.ClassicPlay.AddActivatingRevive = static change =>
+        {
+            if (CGameManager.In is { } manager) manager.m_nActivatingRevive = Classic.ClassicPlay.ClampedAdd(manager.m_nActivatingRevive, change);
+            else if (Own() is { } own) own.m_nActivatingRevive = Classic.ClassicPlay.ClampedAdd(own.m_nActivatingRevive, change);
+        };
     }
 
     // The rocket's and the bomb's effect templates, and the fly count their routines raise and lower: the game's play
