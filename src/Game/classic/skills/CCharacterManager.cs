@@ -106,4 +106,11 @@ public partial class CharacterCompo : Behaviour
 
     /// <summary>Calls the registered touch handler, if any.</summary>
     public void PlayTouchEvent() => onTouch?.Invoke();
+
+    /// <summary>The hero's buffs, oldest first.</summary>
+    public readonly List<SkillBuff> m_listSkillBuff = new();
+
+    /// <summary>The hero gains the buff of a buff skill (its bonus type, turns and value) for a hero slot.</summary>
+    public void AddSkillBuff(int slot, PibbetSkill skill) =>
+        m_listSkillBuff.Add(new SkillBuff(skill.eSkillBonusType, skill.nSkillEffectInfoTurn, skill.fSkillEffectInfo1));
 }

@@ -94,6 +94,31 @@ namespace Classic
     /// <summary>Bonus kind of a skill.</summary>
     public enum eSkillBonusType { None = 0, Coin = 1, Score = 2 }
 
+    /// <summary>One buff of a hero, made from a buff skill when its hero block leaves the board.</summary>
+    public sealed class SkillBuff
+    {
+        /// <summary>Coin or score.</summary>
+        public eSkillBonusType BuffType;
+
+        /// <summary>Turns left.</summary>
+        public int BuffTurnCurrent;
+
+        /// <summary>The buff's value.</summary>
+        public float BuffValue;
+
+        /// <summary>True when made.</summary>
+        public bool BuffFirst;
+
+        /// <summary>A new buff of a type, turns and value.</summary>
+        public SkillBuff(eSkillBonusType type, int turns, float value)
+        {
+            BuffType = type;
+            BuffTurnCurrent = turns;
+            BuffValue = value;
+            BuffFirst = true;
+        }
+    }
+
     /// <summary>
     /// The hero skill table's holder: rows by hero id and the conversion into skill records. A cell that cannot be
     /// converted (a number column that is empty or not a number, an enumeration value outside its list, a region that
