@@ -62,6 +62,7 @@ public static class GameCompositionRoot
         ("notices, daily bonus, survey, terms and account popups", NoticePopupTemplates.Register),
         ("older board's play", InstallClassicPlay),
         ("older board's hints and bonus phase", InstallClassicHints),
+        ("older board's hero skills", InstallClassicHeroSkills),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -460,6 +461,24 @@ public static class GameCompositionRoot
         {
             remove(e, handler);
             Classic.ClassicPlayManager.RemoveHandler(e, handler);
+        };
+    }
+
+    // The older board's hero skills: the throw guide of thrown hero blocks, and the play manager's counts of pieces
+    // in flight and of revives in action (the game's play manager, else the older board's own stand-in manager).
+    private static void InstallClassicHeroSkills()
+    {
+        static Classic.ClassicPlayManager? Own() => CGameManager.In == null ? Classic.ClassicPlayManager.main : null;
+        Classic.HeroBlockTemplates.Register();
+        Classic.HeroSkillPlay.SetFlyCount = static count =>
+        {
+            if (CGameManager.In is { } manager) manager.m_nFlyCount = count;
+            else if (Own() is { } own) own.m_nFlyCount = count;
+        };
+        Classic.HeroSkillPlay.SetActivatingRevive = static count =>
+        {
+            if (CGameManager.In is { } manager) manager.m_nActivatingRevive = count;
+            else if (Own() is { } own) own.m_nActivatingRevive = count;
         };
     }
 

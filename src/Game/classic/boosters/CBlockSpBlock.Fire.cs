@@ -362,7 +362,8 @@ public partial class CBlockSpBlock
     {
         var board = CStageController.main;
         var start = board?.GetSlot(combinationOriginShellCoord) ?? target;
-        var guide = SpawnIfPresent(ClassicPools.Guide, "PibbetThrowGuide", start.Transform.Position, null);
+        HeroBlockTemplates.FillPools();
+        var guide = SpawnIfPresent(ClassicPools.Guide, HeroBlockTemplates.ThrowGuide, start.Transform.Position, null);
         var control = guide?.SceneObject.GetComponent<PibbetBezierController>() is { } curve
             ? curve.GetControlPoint(start, target, throwControlPointSize)
             : XPoint.New();
