@@ -67,6 +67,7 @@ public static class GameCompositionRoot
         ("older board's colour bomb", InstallClassicColorBomb),
         ("older board's square booster and helper hero", InstallClassicSquare),
         ("older board's items", Classic.ItemEffects.Register),
+        ("older board's hero skills", InstallClassicHeroSkills),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -481,6 +482,24 @@ public static class GameCompositionRoot
     {
         if (CGameManager.In is { } manager) manager.m_nFlyCount = Math.Max(0, manager.m_nFlyCount + step);
         else if (Classic.ClassicPlayManager.main is { } own) own.m_nFlyCount = Math.Max(0, own.m_nFlyCount + step);
+    }
+
+    // The older board's hero skills: the throw guide of thrown hero blocks, and the play manager's counts of pieces
+    // in flight and of revives in action (the game's play manager, else the older board's own stand-in manager).
+    private static void InstallClassicHeroSkills()
+    {
+        static Classic.ClassicPlayManager? Own() => CGameManager.In == null ? Classic.ClassicPlayManager.main : null;
+        Classic.HeroBlockTemplates.Register();
+        Classic.HeroSkillPlay.SetFlyCount = static count =>
+        {
+            if (CGameManager.In is { } manager) manager.m_nFlyCount = count;
+            else if (Own() is { } own) own.m_nFlyCount = count;
+        };
+        Classic.HeroSkillPlay.SetActivatingRevive = static count =>
+        {
+            if (CGameManager.In is { } manager) manager.m_nActivatingRevive = count;
+            else if (Own() is { } own) own.m_nActivatingRevive = count;
+        };
     }
 
     // The older board's hint guides, and the bonus phase's music, skip request and passive bonus of the play manager.
