@@ -62,7 +62,8 @@ public static class GameCompositionRoot
         ("notices, daily bonus, survey, terms and account popups", NoticePopupTemplates.Register),
         ("older board's play", InstallClassicPlay),
         ("older board's hints and bonus phase", InstallClassicHints),
-        ("older board's rocket and bomb", InstallClassicLineBoosters),
+        ("older board's boosters and items", InstallClassicBoosters),
+        ("older board's rocket and bomb effects", Classic.LineBoosterEffects.Register),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -464,22 +465,21 @@ public static class GameCompositionRoot
         };
     }
 
+    // The older board's boosters and items: the fly count they hold the turn with is the play manager's (the older
+    // board's own stand-in manager where the game's is absent); it never goes below zero.
+    private static void InstallClassicBoosters()
+    {
+        Classic.ClassicBoosters.ChangeFlyCount = static step =>
+        {
+            if (CGameManager.In is { } manager) manager.m_nFlyCount = Math.Max(0, manager.m_nFlyCount + step);
+            else if (Classic.ClassicPlayManager.main is { } own) own.m_nFlyCount = Math.Max(0, own.m_nFlyCount + step);
+        };
+    }
+
     // The older board's hint guides, and the bonus phase's music, skip request and passive bonus of the play manager.
     private static void InstallClassicHints()
     {
         Classic.HintGuideEffects.Register();
         Classic.ClassicPlayHost.Host = new ClassicPlayManagerHost();
-    }
-
-    // The rocket's and the bomb's effect templates, and the fly count their routines raise and lower: the game's play
-    // manager's, else the older board's own stand-in manager's (never below zero).
-    private static void InstallClassicLineBoosters()
-    {
-        Classic.LineBoosterEffects.Register();
-        Classic.BoosterFly.Add = static n =>
-        {
-            if (CGameManager.In is { } manager) manager.m_nFlyCount = Math.Max(0, manager.m_nFlyCount + n);
-            else if (Classic.ClassicPlayManager.main is { } own) own.m_nFlyCount = Math.Max(0, own.m_nFlyCount + n);
-        };
     }
 }

@@ -25,7 +25,7 @@ public partial class CCrossBomb
     {
         var piece = block;
         if (piece == null) yield break;
-        _fly.Raise();
+        var fly = _fly = RaiseFly();
         RemoveFrozenLook();
 
         var target = combinationType == BoostCombinationType.None ? piece.shell : combinationOriginBlock?.shell;
@@ -39,7 +39,7 @@ public partial class CCrossBomb
             or BoostCombinationType.Square_RocketHor or BoostCombinationType.Square_RocketVer)
         {
             Hide();
-            _fly.Lower();
+            fly.Lower();
             yield break;
         }
         if (combinationType == BoostCombinationType.Rocket_Rocket)
@@ -62,7 +62,7 @@ public partial class CCrossBomb
                     blocker.Explode(false, EmBlockPangType.Normal_Pang);
 
         Hide();
-        _fly.Lower();
+        fly.Lower();
     }
 
     /// <summary>
