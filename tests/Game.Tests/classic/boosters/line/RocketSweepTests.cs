@@ -175,6 +175,18 @@ public sealed class RocketSweepTests : LoggedEngineTestBase
         }
     }
 
+    [Fact]
+    public void The_guide_shows_filled_cells_up_to_10_steps_and_the_bot_reaches_every_cell_up_to_7_steps()
+    {
+        // Columns 0..12 of the picture are grid columns 1..13; the rocket at picture column 0, an empty cell at 2.
+        var board = new C3LineBoard(Host, "R1.1111111111");
+        var rocket = board.Rocket(0, 0, column: false);
+        var guide = rocket.GetDangerShell(new List<CShell>())!.Select(c => c.x - 1);
+        Assert.Equal(new[] { 0, 1, 3, 4, 5, 6, 7, 8, 9, 10 }, guide.OrderBy(x => x));
+        var reach = rocket.GetInfluenceShellList(board.Board[0, 0].coord).Select(c => c.x - 1);
+        Assert.Equal(new[] { 0, -1, 1, 2, 3, 4, 5, 6, 7 }, reach);
+    }
+
     [Theory]
     [InlineData('R')]
     [InlineData('B')]
