@@ -63,11 +63,11 @@ public static class GameCompositionRoot
         ("older board's play", InstallClassicPlay),
         ("older board's hints and bonus phase", InstallClassicHints),
         ("older board's boosters and items", InstallClassicBoosters),
-        ("older board's rocket and bomb", InstallClassicLineBoosters),
         ("older board's colour bomb", InstallClassicColorBomb),
         ("older board's square booster and helper hero", InstallClassicSquare),
         ("older board's items", Classic.ItemEffects.Register),
         ("older board's hero skills", InstallClassicHeroSkills),
+        ("older board's rocket and bomb effects", Classic.LineBoosterEffects.Register),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -521,14 +521,6 @@ public static class GameCompositionRoot
             if (CGameManager.In is { } manager) manager.m_nActivatingRevive = Classic.ClassicPlay.ClampedAdd(manager.m_nActivatingRevive, change);
             else if (Own() is { } own) own.m_nActivatingRevive = Classic.ClassicPlay.ClampedAdd(own.m_nActivatingRevive, change);
         };
-    }
-
-    // The rocket's and the bomb's effect templates, and the fly count their routines raise and lower: the game's play
-    // manager's, else the older board's own stand-in manager's (never below zero).
-    private static void InstallClassicLineBoosters()
-    {
-        Classic.LineBoosterEffects.Register();
-        Classic.BoosterFly.Add = ChangeClassicFlyCount;
     }
 
     // The older board's colour bomb: its effect templates, the play manager's fly count it raises while it strikes
