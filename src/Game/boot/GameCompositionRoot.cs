@@ -62,6 +62,7 @@ public static class GameCompositionRoot
         ("notices, daily bonus, survey, terms and account popups", NoticePopupTemplates.Register),
         ("older board's play", InstallClassicPlay),
         ("older board's hints and bonus phase", InstallClassicHints),
+        ("older board's boosters and items", InstallClassicBoosters),
         ("older board's colour bomb", InstallClassicColorBomb),
     ];
 
@@ -464,6 +465,17 @@ public static class GameCompositionRoot
         };
     }
 
+    // The older board's boosters and items: the fly count they hold the turn with is the play manager's (the older
+    // board's own stand-in manager where the game's is absent); it never goes below zero.
+    private static void InstallClassicBoosters()
+    {
+        Classic.ClassicBoosters.ChangeFlyCount = static step =>
+        {
+            if (CGameManager.In is { } manager) manager.m_nFlyCount = Math.Max(0, manager.m_nFlyCount + step);
+            else if (Classic.ClassicPlayManager.main is { } own) own.m_nFlyCount = Math.Max(0, own.m_nFlyCount + step);
+        };
+    }
+
     // The older board's hint guides, and the bonus phase's music, skip request and passive bonus of the play manager.
     private static void InstallClassicHints()
     {
@@ -471,17 +483,10 @@ public static class GameCompositionRoot
         Classic.ClassicPlayHost.Host = new ClassicPlayManagerHost();
     }
 
-    // The older board's colour bomb: its effect templates, the play manager's fly count it raises while it strikes
-    // and the separate sound group of its row pass.
+    // The older board's colour bomb: its effect templates and the separate sound group of its row pass.
     private static void InstallClassicColorBomb()
     {
-        static Classic.ClassicPlayManager? Own() => CGameManager.In == null ? Classic.ClassicPlayManager.main : null;
         Classic.ColorBombTemplates.Register();
-        Classic.ClassicPlay.AddFlyCount = static n =>
-        {
-            if (CGameManager.In is { } manager) manager.m_nFlyCount += n;
-            else if (Own() is { } own) own.m_nFlyCount += n;
-        };
         Classic.ClassicPlay.PlayGroupOrderSound = static id => CSoundManager.In?.PlayGroupOrderSound(id);
         Classic.ClassicPlay.ReleaseSeparateGroup = static id => CSoundManager.In?.ReleaseSeparateGroup(id);
     }
