@@ -65,6 +65,7 @@ public static class GameCompositionRoot
         ("older board's boosters and items", InstallClassicBoosters),
         ("older board's colour bomb", InstallClassicColorBomb),
         ("older board's rocket and bomb", InstallClassicLineBoosters),
+        ("older board's square booster and helper hero", InstallClassicSquare),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -501,6 +502,25 @@ public static class GameCompositionRoot
         {
             if (CGameManager.In is { } manager) manager.m_nFlyCount = Math.Max(0, manager.m_nFlyCount + n);
             else if (Classic.ClassicPlayManager.main is { } own) own.m_nFlyCount = Math.Max(0, own.m_nFlyCount + n);
+        };
+    }
+
+    // The older board's square booster and helper hero: their placeholder objects, and the play manager's fly count and
+    // revive count that booster routines raise and lower (never below zero), on the game's play manager or, without
+    // one, on the older board's own.
+    private static void InstallClassicSquare()
+    {
+        static Classic.ClassicPlayManager? Own() => CGameManager.In == null ? Classic.ClassicPlayManager.main : null;
+        Classic.SquareBoosterEffects.Register();
+        Classic.ClassicPlay.AddFlyCount = static change =>
+        {
+            if (CGameManager.In is { } manager) manager.m_nFlyCount = Classic.ClassicPlay.ClampedAdd(manager.m_nFlyCount, change);
+            else if (Own() is { } own) own.m_nFlyCount = Classic.ClassicPlay.ClampedAdd(own.m_nFlyCount, change);
+        };
+        Classic.ClassicPlay.AddActivatingRevive = static change =>
+        {
+            if (CGameManager.In is { } manager) manager.m_nActivatingRevive = Classic.ClassicPlay.ClampedAdd(manager.m_nActivatingRevive, change);
+            else if (Own() is { } own) own.m_nActivatingRevive = Classic.ClassicPlay.ClampedAdd(own.m_nActivatingRevive, change);
         };
     }
 }
