@@ -63,6 +63,7 @@ public static class GameCompositionRoot
         ("older board's play", InstallClassicPlay),
         ("older board's hints and bonus phase", InstallClassicHints),
         ("older board's hero skills", InstallClassicHeroSkills),
+        ("older board's boosters and items", InstallClassicBoosters),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -464,21 +465,27 @@ public static class GameCompositionRoot
         };
     }
 
-    // The older board's hero skills: the throw guide of thrown hero blocks, and the play manager's counts of pieces
-    // in flight and of revives in action (the game's play manager, else the older board's own stand-in manager).
+    // The older board's hero skills: the throw guide of thrown hero blocks, and the play manager's count of revives
+    // in action (the game's play manager, else the older board's own stand-in manager).
     private static void InstallClassicHeroSkills()
     {
         static Classic.ClassicPlayManager? Own() => CGameManager.In == null ? Classic.ClassicPlayManager.main : null;
         Classic.HeroBlockTemplates.Register();
-        Classic.HeroSkillPlay.SetFlyCount = static count =>
-        {
-            if (CGameManager.In is { } manager) manager.m_nFlyCount = count;
-            else if (Own() is { } own) own.m_nFlyCount = count;
-        };
         Classic.HeroSkillPlay.SetActivatingRevive = static count =>
         {
             if (CGameManager.In is { } manager) manager.m_nActivatingRevive = count;
             else if (Own() is { } own) own.m_nActivatingRevive = count;
+        };
+    }
+
+    // The older board's boosters and items: the fly count they hold the turn with is the play manager's (the older
+    // board's own stand-in manager where the game's is absent); it never goes below zero.
+    private static void InstallClassicBoosters()
+    {
+        Classic.ClassicBoosters.ChangeFlyCount = static step =>
+        {
+            if (CGameManager.In is { } manager) manager.m_nFlyCount = Math.Max(0, manager.m_nFlyCount + step);
+            else if (Classic.ClassicPlayManager.main is { } own) own.m_nFlyCount = Math.Max(0, own.m_nFlyCount + step);
         };
     }
 

@@ -112,6 +112,7 @@ public static class ClassicTemplates
         }
         PoolManager.Pools.Create(ClassicPools.Effect);
         PoolManager.Pools.Create(ClassicPools.Guide);
+        ClassicBoosterTemplates.MakePools();
     }
 
     /// <summary>The colour a piece of a kind is drawn in: colours 1 to 6 for plain and way pieces, white otherwise.</summary>

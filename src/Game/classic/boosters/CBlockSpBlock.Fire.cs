@@ -241,7 +241,7 @@ public partial class CBlockSpBlock
         yield return WaitEndOfFrame.Instance;
 
         Show();
-        HeroSkillPlay.AddFlyCount(1);
+        var flight = RaiseFly();
         if (piece.shell is { } own && own.block == piece) own.block = null;
         var order = piece.ins_srThis != null ? piece.ins_srThis.SortingOrder : CBlock.RestOrder;
         piece.SetSortingLayer(CBlock.ActionPlane);
@@ -252,7 +252,7 @@ public partial class CBlockSpBlock
         piece.SetSortingOrder(order);
         Land(target);
         if (m_trailEffect != null) Attach(m_trailEffect, target.Transform);
-        HeroSkillPlay.AddFlyCount(-1);
+        flight.Lower();
     }
 
     /// <summary>
