@@ -64,6 +64,7 @@ public static class GameCompositionRoot
         ("older board's hints and bonus phase", InstallClassicHints),
         ("older board's hero skills", InstallClassicHeroSkills),
         ("older board's boosters and items", InstallClassicBoosters),
+        ("older board's square booster and helper hero", InstallClassicSquare),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -465,17 +466,10 @@ public static class GameCompositionRoot
         };
     }
 
-    // The older board's hero skills: the throw guide of thrown hero blocks, and the play manager's count of revives
-    // in action (the game's play manager, else the older board's own stand-in manager).
+    // The older board's hero skills: the throw guide of thrown hero blocks.
     private static void InstallClassicHeroSkills()
     {
-        static Classic.ClassicPlayManager? Own() => CGameManager.In == null ? Classic.ClassicPlayManager.main : null;
         Classic.HeroBlockTemplates.Register();
-        Classic.HeroSkillPlay.SetActivatingRevive = static count =>
-        {
-            if (CGameManager.In is { } manager) manager.m_nActivatingRevive = count;
-            else if (Own() is { } own) own.m_nActivatingRevive = count;
-        };
     }
 
     // The older board's boosters and items: the fly count they hold the turn with is the play manager's (the older
@@ -494,5 +488,24 @@ public static class GameCompositionRoot
     {
         Classic.HintGuideEffects.Register();
         Classic.ClassicPlayHost.Host = new ClassicPlayManagerHost();
+    }
+
+    // The older board's square booster and helper hero: their placeholder objects, and the play manager's fly count and
+    // revive count that booster routines raise and lower (never below zero), on the game's play manager or, without
+    // one, on the older board's own.
+    private static void InstallClassicSquare()
+    {
+        static Classic.ClassicPlayManager? Own() => CGameManager.In == null ? Classic.ClassicPlayManager.main : null;
+        Classic.SquareBoosterEffects.Register();
+        Classic.ClassicPlay.AddFlyCount = static change =>
+        {
+            if (CGameManager.In is { } manager) manager.m_nFlyCount = Classic.ClassicPlay.ClampedAdd(manager.m_nFlyCount, change);
+            else if (Own() is { } own) own.m_nFlyCount = Classic.ClassicPlay.ClampedAdd(own.m_nFlyCount, change);
+        };
+        Classic.ClassicPlay.AddActivatingRevive = static change =>
+        {
+            if (CGameManager.In is { } manager) manager.m_nActivatingRevive = Classic.ClassicPlay.ClampedAdd(manager.m_nActivatingRevive, change);
+            else if (Own() is { } own) own.m_nActivatingRevive = Classic.ClassicPlay.ClampedAdd(own.m_nActivatingRevive, change);
+        };
     }
 }
