@@ -62,6 +62,7 @@ public static class GameCompositionRoot
         ("notices, daily bonus, survey, terms and account popups", NoticePopupTemplates.Register),
         ("older board's play", InstallClassicPlay),
         ("older board's hints and bonus phase", InstallClassicHints),
+        ("older board's hero skills", InstallClassicHeroSkills),
         ("older board's boosters and items", InstallClassicBoosters),
         ("older board's colour bomb", InstallClassicColorBomb),
         ("older board's rocket and bomb", InstallClassicLineBoosters),
@@ -465,6 +466,12 @@ public static class GameCompositionRoot
             remove(e, handler);
             Classic.ClassicPlayManager.RemoveHandler(e, handler);
         };
+    }
+
+    // The older board's hero skills: the throw guide of thrown hero blocks.
+    private static void InstallClassicHeroSkills()
+    {
+        Classic.HeroBlockTemplates.Register();
     }
 
     // The older board's boosters and items: the fly count they hold the turn with is the play manager's (the older
