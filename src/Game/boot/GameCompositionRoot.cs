@@ -62,6 +62,7 @@ public static class GameCompositionRoot
         ("notices, daily bonus, survey, terms and account popups", NoticePopupTemplates.Register),
         ("older board's play", InstallClassicPlay),
         ("older board's hints and bonus phase", InstallClassicHints),
+        ("older board's rocket and bomb", InstallClassicLineBoosters),
         ("older board's items", Classic.ItemEffects.Register),
     ];
 
@@ -469,5 +470,17 @@ public static class GameCompositionRoot
     {
         Classic.HintGuideEffects.Register();
         Classic.ClassicPlayHost.Host = new ClassicPlayManagerHost();
+    }
+
+    // The rocket's and the bomb's effect templates, and the fly count their routines raise and lower: the game's play
+    // manager's, else the older board's own stand-in manager's (never below zero).
+    private static void InstallClassicLineBoosters()
+    {
+        Classic.LineBoosterEffects.Register();
+        Classic.BoosterFly.Add = static n =>
+        {
+            if (CGameManager.In is { } manager) manager.m_nFlyCount = Math.Max(0, manager.m_nFlyCount + n);
+            else if (Classic.ClassicPlayManager.main is { } own) own.m_nFlyCount = Math.Max(0, own.m_nFlyCount + n);
+        };
     }
 }
