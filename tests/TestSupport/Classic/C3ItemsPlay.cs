@@ -89,8 +89,9 @@ public sealed class C3ItemsPlay
     public IItem Use(EmItemCode code, bool cheat = false)
     {
         Assert(ClassicItemSelect.Select(code, cheat), "the item was not made");
-        Assert(StepUntil(() => Controller.isBlockGuideItem, 120), "the item did not dim the board");
-        return ClassicItemSelect.Current!;
+        var item = ClassicItemSelect.Current!;
+        Assert(StepUntil(() => item.layerUpSlots != null && Controller.isBlockGuideItem, 120), "the item did not dim the board");
+        return item;
     }
 
     /// <summary>A mouse tap on a cell: the button goes down in one frame and up in the next.</summary>
@@ -126,7 +127,12 @@ public sealed class C3ItemsPlay
     public bool StepUntil(Func<bool> condition, int frames) => Play.StepUntil(condition, frames);
 
     /// <summary>Steps until no item lives and the board is idle again (at most 20 s); whether it happened.</summary>
-    public bool Settle() => StepUntil(() => !ClassicItemSelect.IsSelected && Play.Ready(), 1200);
+    public bool Settle()
+    {
+        // An item destroyed in this frame cleans up at its end.
+        _host.StepFrame(C2CorePlay.FrameTime);
+        return StepUntil(() => !ClassicItemSelect.IsSelected && Play.Ready(), 1200);
+    }
 
     private static void Assert(bool condition, string what)
     {
