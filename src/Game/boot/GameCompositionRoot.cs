@@ -67,6 +67,7 @@ public static class GameCompositionRoot
         ("older board's colour bomb", InstallClassicColorBomb),
         ("older board's rocket and bomb", InstallClassicLineBoosters),
         ("older board's square booster and helper hero", InstallClassicSquare),
+        ("older board's items", Classic.ItemEffects.Register),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
