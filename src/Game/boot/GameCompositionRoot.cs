@@ -65,7 +65,7 @@ public static class GameCompositionRoot
         ("older board's hero skills", InstallClassicHeroSkills),
         ("older board's boosters and items", InstallClassicBoosters),
         ("older board's colour bomb", InstallClassicColorBomb),
-        ("older board's rocket and bomb", InstallClassicLineBoosters),
+        ("older board's rocket and bomb effects", Classic.LineBoosterEffects.Register),
         ("older board's square booster and helper hero", InstallClassicSquare),
         ("older board's items", Classic.ItemEffects.Register),
     ];
@@ -499,18 +499,6 @@ public static class GameCompositionRoot
         Classic.ColorBombTemplates.Register();
         Classic.ClassicPlay.PlayGroupOrderSound = static id => CSoundManager.In?.PlayGroupOrderSound(id);
         Classic.ClassicPlay.ReleaseSeparateGroup = static id => CSoundManager.In?.ReleaseSeparateGroup(id);
-    }
-
-    // The rocket's and the bomb's effect templates, and the fly count their routines raise and lower: the game's play
-    // manager's, else the older board's own stand-in manager's (never below zero).
-    private static void InstallClassicLineBoosters()
-    {
-        Classic.LineBoosterEffects.Register();
-        Classic.BoosterFly.Add = static n =>
-        {
-            if (CGameManager.In is { } manager) manager.m_nFlyCount = Math.Max(0, manager.m_nFlyCount + n);
-            else if (Classic.ClassicPlayManager.main is { } own) own.m_nFlyCount = Math.Max(0, own.m_nFlyCount + n);
-        };
     }
 
     // The older board's square booster and helper hero: their placeholder objects, and the play manager's fly count and

@@ -90,6 +90,25 @@ public sealed class RocketSweepTests : LoggedEngineTestBase
         Assert.Equal(0, board.Play.m_nFlyCount);
     }
 
+    [Fact]
+    public void A_piece_held_behind_an_absorbing_piece_past_a_hole_is_let_go_when_the_sweep_ends()
+    {
+        // Left of the rocket: the absorbing piece, a hole, the held piece. The right side leaves the window (columns
+        // 0..9 of the picture) after two steps, but its cells beyond keep the hold pass going past the hole.
+        var board = new C3LineBoard(Host, "121212#1R2121");
+        board.Rocket(8, 0, column: false);
+        var absorber = board.Piece(7, 0);
+        absorber.blockDeco = absorber.SceneObject.AddComponent<C3LineAbsorbingDeco>();
+        var held = board.Piece(5, 0);
+        board.Fire(board.Piece(8, 0));
+        board.Run(0.25f);
+        Assert.True(held.m_isPause);
+        board.Run(1f);
+        Assert.Equal(0, board.Play.m_nFlyCount);
+        Assert.Same(held, board.Board[5, 0].block);
+        Assert.False(held.m_isPause);
+    }
+
     // Which cells still hold their piece ('o') and which were emptied ('.'), the rocket's own cell as '.'.
     private static string Picture(C3LineBoard board) =>
         string.Concat(Enumerable.Range(0, 9).Select(x => board.Board[x, 0].block != null ? 'o' : '.'));
