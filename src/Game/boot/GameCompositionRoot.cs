@@ -66,6 +66,7 @@ public static class GameCompositionRoot
         ("older board's square booster and helper hero", InstallClassicSquare),
         ("older board's items", Classic.ItemEffects.Register),
         ("older board's rocket and bomb", InstallClassicLineBoosters),
+        ("older board's hero skills", InstallClassicHeroSkills),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -478,6 +479,24 @@ public static class GameCompositionRoot
         };
     }
 
+    // The older board's hero skills: the throw guide of thrown hero blocks, and the play manager's counts of pieces
+    // in flight and of revives in action (the game's play manager, else the older board's own stand-in manager).
+    private static void InstallClassicHeroSkills()
+    {
+        static Classic.ClassicPlayManager? Own() => CGameManager.In == null ? Classic.ClassicPlayManager.main : null;
+        Classic.HeroBlockTemplates.Register();
+        Classic.HeroSkillPlay.SetFlyCount = static count =>
+        {
+            if (CGameManager.In is { } manager) manager.m_nFlyCount = count;
+            else if (Own() is { } own) own.m_nFlyCount = count;
+        };
+        Classic.HeroSkillPlay.SetActivatingRevive = static count =>
+        {
+            if (CGameManager.In is { } manager) manager.m_nActivatingRevive = count;
+            else if (Own() is { } own) own.m_nActivatingRevive = count;
+        };
+    }
+
     // The older board's hint guides, and the bonus phase's music, skip request and passive bonus of the play manager.
     private static void InstallClassicHints()
     {
@@ -485,19 +504,8 @@ public static class GameCompositionRoot
         Classic.ClassicPlayHost.Host = new ClassicPlayManagerHost();
     }
 
-    // The older board's square booster and helper hero: their placeholder objects, and the play manager's count of hero
-    // blocks being revived, which the hero blocks raise and lower (never below zero), on the game's play manager or,
-    // without one, on the older board's own.
-    private static void InstallClassicSquare()
-    {
-        static Classic.ClassicPlayManager? Own() => CGameManager.In == null ? Classic.ClassicPlayManager.main : null;
-        Classic.SquareBoosterEffects.Register();
-        Classic.ClassicPlay.AddActivatingRevive = static change =>
-        {
-            if (CGameManager.In is { } manager) manager.m_nActivatingRevive = Classic.ClassicPlay.ClampedAdd(manager.m_nActivatingRevive, change);
-            else if (Own() is { } own) own.m_nActivatingRevive = Classic.ClassicPlay.ClampedAdd(own.m_nActivatingRevive, change);
-        };
-    }
+    // The older board's square booster and helper hero: their placeholder objects.
+    private static void InstallClassicSquare() => Classic.SquareBoosterEffects.Register();
 
     // The rocket's and the bomb's effect templates, and the fly count their routines raise and lower: the game's play
     // manager's, else the older board's own stand-in manager's (never below zero).
