@@ -108,6 +108,8 @@ public partial class SquareBooster_Projectile : Behaviour
             yield break;
         }
 
+        // Landed: the picture hides while the thrower keeps the object for its stay.
+        ShowPicture(false);
         Func<bool, bool>? settled = null;
         if (!IsCombinationLanding(localCombiType))
         {
