@@ -23,15 +23,17 @@ public sealed class SquareBoosterTests : LoggedEngineTestBase
         : PoolManager.Pools.TryGetValue(ClassicPools.Block, out var blocks) && blocks.GetPrefabPool(template) is { } b ? b.Spawned.Count : 0;
 
     [Theory]
-    // Combination, whether the square booster is the piece the player moved; projectiles thrown and the cell they leave from.
-    [InlineData(BoostCombinationType.None, false, 1, "0,0")]
-    [InlineData(BoostCombinationType.Square_Rect, false, 1, "1,0")]
-    [InlineData(BoostCombinationType.Square_RocketHor, true, 1, "0,0")]
-    [InlineData(BoostCombinationType.Square_Rocket, false, 1, "1,0")]
-    [InlineData(BoostCombinationType.Square_Rainbow, false, 0, "1,0")]
-    [InlineData(BoostCombinationType.Square_Square, false, 3, "1,0")]
-    [InlineData(BoostCombinationType.Square_Square, true, 0, "0,0")]
-    public void A_square_booster_throws_by_its_combination_from_the_combination_cell(BoostCombinationType type, bool moved, int thrown, string from)
+    // Combination, whether the square booster is the piece the player moved, whether the other piece has left the
+    // board already (it stood down); projectiles thrown and the cell they leave from.
+    [InlineData(BoostCombinationType.None, false, false, 1, "0,0")]
+    [InlineData(BoostCombinationType.Square_Rect, false, false, 1, "1,0")]
+    [InlineData(BoostCombinationType.Square_RocketHor, true, false, 1, "0,0")]
+    [InlineData(BoostCombinationType.Square_Rocket, false, false, 1, "1,0")]
+    [InlineData(BoostCombinationType.Square_RocketVer, false, true, 1, "1,0")]
+    [InlineData(BoostCombinationType.Square_Rainbow, false, false, 0, "1,0")]
+    [InlineData(BoostCombinationType.Square_Square, false, false, 3, "1,0")]
+    [InlineData(BoostCombinationType.Square_Square, true, false, 0, "0,0")]
+    public void A_square_booster_throws_by_its_combination_from_the_combination_cell(BoostCombinationType type, bool moved, bool partnerGone, int thrown, string from)
     {
         // Four bare crackers so that every projectile of the turn finds a cell of its own.
         var board = new C3SquareBoard(EmMissionType.DestroyCracker, new[] { "S2345", "12345" }, new[] { "..kkk", "k...." });
@@ -43,6 +45,7 @@ public sealed class SquareBoosterTests : LoggedEngineTestBase
             square.combinationOriginBlock = moved ? square.block : partner;
             square.combinationMergeBlock = moved ? partner : square.block;
         }
+        if (partnerGone) partner.Disconnect();
         board.Controller.iteraction = true;
         RunDestroying(square);
 
