@@ -7,8 +7,9 @@ namespace Classic.Tests;
 /// <summary>Each in-play item selected as the HUD's button selects it, used on a playing board to its end.</summary>
 public sealed class ItemPlayTests : LoggedEngineTestBase
 {
-    // No match anywhere, and none after exchanging (1,1) with (2,1).
-    private static readonly string[] Rows = { "12341", "34512", "51234", "23451", "45123" };
+    // No match anywhere but a move left (so the play starts without a shuffle), and none after exchanging (1,1)
+    // with (2,1).
+    private static readonly string[] Rows = { "12113", "34625", "45366" };
 
     private static string Colours(MatchBoard board) => new(board.Text().Where(char.IsDigit).OrderBy(c => c).ToArray());
 
@@ -46,7 +47,7 @@ public sealed class ItemPlayTests : LoggedEngineTestBase
                 break;
             case EmItemCode.CrossBombItem:
                 Assert.Null(first.shell);
-                Assert.True(board.Text().Count(c => c == '.') >= 9, "the cross took less than its row and column:\n" + board.Text());
+                Assert.True(board.Text().Count(c => c == '.') >= 7, "the cross took less than its row and column:\n" + board.Text());
                 break;
             case EmItemCode.SwitchItem:
                 Assert.Same(play[2, 1], first.shell);
