@@ -154,6 +154,7 @@ public static class ClassicTemplates
                 // The board's input finds the cell under the pointer by its collider.
                 cell.collider = root.AddComponent<BoxCollider2D>();
                 cell.collider.Size = new Vector2(CDataGameInfo.M_fBlockSizeX, CDataGameInfo.M_fBlockSizeY);
+                cell.collider.IsTrigger = true;
                 break;
             case Part.Piece:
                 renderer.Size = new Vector2(0.62f, 0.62f);
