@@ -468,6 +468,12 @@ public static class GameCompositionRoot
         };
     }
 
+    // The older board's hero skills: the throw guide of thrown hero blocks.
+    private static void InstallClassicHeroSkills()
+    {
+        Classic.HeroBlockTemplates.Register();
+    }
+
     // The older board's boosters and items: the fly count they hold the turn with is the play manager's (the older
     // board's own stand-in manager where the game's is absent); it never goes below zero.
     private static void InstallClassicBoosters()
@@ -479,24 +485,6 @@ public static class GameCompositionRoot
         };
     }
 
-    // The older board's hero skills: the throw guide of thrown hero blocks, and the play manager's counts of pieces
-    // in flight and of revives in action (the game's play manager, else the older board's own stand-in manager).
-    private static void InstallClassicHeroSkills()
-    {
-        static Classic.ClassicPlayManager? Own() => CGameManager.In == null ? Classic.ClassicPlayManager.main : null;
-        Classic.HeroBlockTemplates.Register();
-        Classic.HeroSkillPlay.SetFlyCount = static count =>
-        {
-            if (CGameManager.In is { } manager) manager.m_nFlyCount = count;
-            else if (Own() is { } own) own.m_nFlyCount = count;
-        };
-        Classic.HeroSkillPlay.SetActivatingRevive = static count =>
-        {
-            if (CGameManager.In is { } manager) manager.m_nActivatingRevive = count;
-            else if (Own() is { } own) own.m_nActivatingRevive = count;
-        };
-    }
-
     // The older board's hint guides, and the bonus phase's music, skip request and passive bonus of the play manager.
     private static void InstallClassicHints()
     {
@@ -504,8 +492,19 @@ public static class GameCompositionRoot
         Classic.ClassicPlayHost.Host = new ClassicPlayManagerHost();
     }
 
-    // The older board's square booster and helper hero: their placeholder objects.
-    private static void InstallClassicSquare() => Classic.SquareBoosterEffects.Register();
+    // The older board's square booster and helper hero: their placeholder objects, and the play manager's count of hero
+    // blocks being revived, which the hero blocks raise and lower (never below zero), on the game's play manager or,
+    // without one, on the older board's own.
+    private static void InstallClassicSquare()
+    {
+        static Classic.ClassicPlayManager? Own() => CGameManager.In == null ? Classic.ClassicPlayManager.main : null;
+        Classic.SquareBoosterEffects.Register();
+        Classic.ClassicPlay.AddActivatingRevive = static change =>
+        {
+            if (CGameManager.In is { } manager) manager.m_nActivatingRevive = Classic.ClassicPlay.ClampedAdd(manager.m_nActivatingRevive, change);
+            else if (Own() is { } own) own.m_nActivatingRevive = Classic.ClassicPlay.ClampedAdd(own.m_nActivatingRevive, change);
+        };
+    }
 
     // The rocket's and the bomb's effect templates, and the fly count their routines raise and lower: the game's play
     // manager's, else the older board's own stand-in manager's (never below zero).

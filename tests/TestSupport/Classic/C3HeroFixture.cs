@@ -65,6 +65,53 @@ public sealed class C3HeroFixture
                 if (rows[y][x] == 'H') SetUp(Board.Piece(x, y));
     }
 
+    /// <summary>Gives every cell of the board its trigger collider, as the cell template has, for the aim colliders to meet.</summary>
+    public C3HeroFixture WithCellColliders()
+    {
+        foreach (var cell in Board.Fixture.Board.all.Values)
+        {
+            if (cell.collider != null) continue;
+            cell.collider = cell.SceneObject.AddComponent<BoxCollider2D>();
+            cell.collider.Size = new System.Numerics.Vector2(CDataGameInfo.M_fBlockSizeX, CDataGameInfo.M_fBlockSizeY);
+            cell.collider.IsTrigger = true;
+        }
+        return this;
+    }
+
+    /// <summary>An aim collider of a guide: a square of a side (in cells) on a moving body, under a parent, at a world position.</summary>
+    public static CColliderGuideOne AimCollider(Transform? parent, System.Numerics.Vector3 position, int collideId = 1, bool logicOnly = true, float side = 0.5f)
+    {
+        var body = new SceneObject("aim");
+        if (parent != null) body.Transform.SetParent(parent, false);
+        body.AddComponent<Rigidbody2D>().IsKinematic = true;
+        var polygon = body.AddComponent<PolygonCollider2D>();
+        var h = side * CDataGameInfo.M_fBlockSizeX / 2f;
+        polygon.Points = new System.Numerics.Vector2[] { new(-h, -h), new(h, -h), new(h, h), new(-h, h) };
+        polygon.IsTrigger = true;
+        var guide = body.AddComponent<CColliderGuideOne>();
+        guide.nCollideID = collideId;
+        guide.bLogicCheck = logicOnly;
+        Place(guide, position);
+        return guide;
+    }
+
+    /// <summary>
+    /// Puts an aim collider at a world position through its local position (a hero block is scaled flat in depth, so
+    /// world positions cannot be set under it).
+    /// </summary>
+    public static void Place(CColliderGuideOne aim, System.Numerics.Vector3 position)
+    {
+        var t = aim.Transform;
+        if (t.Parent is not { } parent)
+        {
+            t.Position = position;
+            return;
+        }
+        var scale = parent.LossyScale;
+        var offset = position - parent.Position;
+        t.LocalPosition = new System.Numerics.Vector3(offset.X / scale.X, offset.Y / scale.Y, 0f);
+    }
+
     /// <summary>Makes a piece a set-up hero block of the hero slot (special kind 100).</summary>
     public static CBlockSpBlock SetUp(CBlock piece)
     {

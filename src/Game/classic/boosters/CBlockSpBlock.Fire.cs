@@ -74,7 +74,7 @@ public partial class CBlockSpBlock
             {
                 SetTweenAddPosition();
                 SetLifeTo1();
-                var start = combinationOriginBlock?.shell;
+                var start = CombinationShell();
                 var pair = new List<CBlock>();
                 foreach (var hero in new[] { combinationOriginBlock, combinationMergeBlock })
                 {
@@ -107,6 +107,17 @@ public partial class CBlockSpBlock
     }
 
     /// <summary>
+    /// The combination cell: the cell of the piece the player moved, or the cell it last stood in when its own
+    /// booster has already taken it off the board.
+    /// </summary>
+    public CShell? CombinationShell()
+    {
+        var moved = combinationOriginBlock;
+        if (moved == null) return null;
+        return moved.shell ?? CStageController.main?.GetSlot(moved.last_shellCoord);
+    }
+
+    /// <summary>
     /// The copies of a combination's throw: the hero block and <paramref name="count"/> copies of it made in the
     /// combination cell, each copy already destroyed so that its own routine waits for its target. The cell's piece
     /// (and its layer record) is the same afterwards.
@@ -115,7 +126,7 @@ public partial class CBlockSpBlock
     {
         var heroes = new List<CBlock>();
         var board = CStageController.main;
-        var start = combinationOriginBlock?.shell;
+        var start = CombinationShell();
         var own = GetBoostType<CBlockSpBlock>()?.block ?? block;
         if (own != null) heroes.Add(own);
         if (board == null || start == null || block == null) return heroes;
@@ -241,7 +252,7 @@ public partial class CBlockSpBlock
         yield return WaitEndOfFrame.Instance;
 
         Show();
-        HeroSkillPlay.AddFlyCount(1);
+        var flight = RaiseFly();
         if (piece.shell is { } own && own.block == piece) own.block = null;
         var order = piece.ins_srThis != null ? piece.ins_srThis.SortingOrder : CBlock.RestOrder;
         piece.SetSortingLayer(CBlock.ActionPlane);
@@ -252,7 +263,7 @@ public partial class CBlockSpBlock
         piece.SetSortingOrder(order);
         Land(target);
         if (m_trailEffect != null) Attach(m_trailEffect, target.Transform);
-        HeroSkillPlay.AddFlyCount(-1);
+        flight.Lower();
     }
 
     /// <summary>

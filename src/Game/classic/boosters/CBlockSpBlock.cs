@@ -124,7 +124,7 @@ public partial class CBlockSpBlock : IBoost, IRigidity
         if (IsReviveKind(skill))
         {
             m_nReviveCount = skill.nSkillEffectInfoTurn;
-            if (skill.eSkillEffectType == eSkillEffectType.Revive) HeroSkillPlay.AddActivatingRevive(1);
+            if (skill.eSkillEffectType == eSkillEffectType.Revive) ClassicPlay.AddActivatingRevive(1);
             if (block != null) controller.m_listBlockRevive.Remove(block);
         }
         if (skill.eSkillOptionType == eSkillOptionType.TurnLimit)
@@ -297,7 +297,7 @@ public partial class CBlockSpBlock : IBoost, IRigidity
             if (skill.eSkillEffectType == eSkillEffectType.Revive)
             {
                 controller.m_listBlockRevive.Remove(piece);
-                HeroSkillPlay.AddActivatingRevive(-1);
+                ClassicPlay.AddActivatingRevive(-1);
                 m_bReviveActing = false;
             }
             if (skill.eSkillOptionType == eSkillOptionType.TurnLimit) controller.m_listBlockTurnLimit.Remove(piece);

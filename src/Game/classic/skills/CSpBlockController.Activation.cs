@@ -33,7 +33,7 @@ public sealed partial class CSpBlockController
             if (won) spBlock.SetLifeTo1();
             if (spBlock.m_nReviveCount == 0 && skill.eSkillEffectType == eSkillEffectType.Revive)
             {
-                HeroSkillPlay.AddActivatingRevive(1);
+                ClassicPlay.AddActivatingRevive(1);
                 spBlock.m_bReviveActing = true;
             }
             spBlock.m_nReviveCount += 1;

@@ -87,7 +87,7 @@ public sealed class SquareBoosterTests : LoggedEngineTestBase
         Assert.Equal(0, board.Play.m_nFlyCount);
 
         ClassicBoosters.ChangeFlyCount(-1);
-        HeroSkillPlay.AddActivatingRevive(-1);
+        ClassicPlay.AddActivatingRevive(-1);
         Assert.Equal(0, board.Play.m_nFlyCount);
         Assert.Equal(0, board.Play.m_nActivatingRevive);
     }
