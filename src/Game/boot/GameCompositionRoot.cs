@@ -65,7 +65,7 @@ public static class GameCompositionRoot
         ("older board's boosters and items", InstallClassicBoosters),
         ("older board's square booster and helper hero", InstallClassicSquare),
         ("older board's items", Classic.ItemEffects.Register),
-        ("older board's rocket and bomb", InstallClassicLineBoosters),
+        ("older board's rocket and bomb effects", Classic.LineBoosterEffects.Register),
         ("older board's hero skills", InstallClassicHeroSkills),
     ];
 
@@ -503,18 +503,6 @@ public static class GameCompositionRoot
         {
             if (CGameManager.In is { } manager) manager.m_nActivatingRevive = Classic.ClassicPlay.ClampedAdd(manager.m_nActivatingRevive, change);
             else if (Own() is { } own) own.m_nActivatingRevive = Classic.ClassicPlay.ClampedAdd(own.m_nActivatingRevive, change);
-        };
-    }
-
-    // The rocket's and the bomb's effect templates, and the fly count their routines raise and lower: the game's play
-    // manager's, else the older board's own stand-in manager's (never below zero).
-    private static void InstallClassicLineBoosters()
-    {
-        Classic.LineBoosterEffects.Register();
-        Classic.BoosterFly.Add = static n =>
-        {
-            if (CGameManager.In is { } manager) manager.m_nFlyCount = Math.Max(0, manager.m_nFlyCount + n);
-            else if (Classic.ClassicPlayManager.main is { } own) own.m_nFlyCount = Math.Max(0, own.m_nFlyCount + n);
         };
     }
 }
