@@ -16,7 +16,7 @@ public sealed partial class CSpBlockController
     public readonly List<int2> list_SquareBoosterDest = new();
 
     // The ranking used when the stage's first mission has none: every candidate with something to hit, in one tier.
-    private static readonly TargetSequence Unranked = new UnsortedTarget();
+    private readonly TargetSequence _unranked = new UnsortedTarget();
 
     /// <summary>The first mission type of the stage being played, or none when the stage names none.</summary>
     public static EmMissionType? FirstMissionType()
@@ -33,7 +33,7 @@ public sealed partial class CSpBlockController
         var mission = FirstMissionType();
         if (mission is { } m && TargetSequenceController.In.GetTargetListForMake(m, candidates, count, store) is { } picks) return picks;
         LogUnranked(mission, "new hero blocks");
-        return Unranked.GetOrderTargetForMake(candidates, count, store);
+        return _unranked.GetOrderTargetForMake(candidates, count, store);
     }
 
     /// <summary>Cells for the helper hero's blasts, by the stage's first mission; none when nothing fits.</summary>
@@ -44,7 +44,7 @@ public sealed partial class CSpBlockController
         var mission = FirstMissionType();
         if (mission is { } m && TargetSequenceController.In.GetTargetListForHelperPibbet(m, candidates, store) is { } picks) return picks;
         LogUnranked(mission, "the helper hero");
-        return Unranked.GetOrderTargetForHelperPibbet(candidates, store);
+        return _unranked.GetOrderTargetForHelperPibbet(candidates, store);
     }
 
     /// <summary>
@@ -59,7 +59,7 @@ public sealed partial class CSpBlockController
         var mission = FirstMissionType();
         if (mission is { } m && TargetSequenceController.In.GetTargetList(m, launch, candidates, count, store, filter) is { } picks) return picks;
         LogUnranked(mission, "projectiles");
-        return Unranked.GetOrderTarget(launch, candidates, count, store, filter);
+        return _unranked.GetOrderTarget(launch, candidates, count, store, filter);
     }
 
     private static void LogUnranked(EmMissionType? mission, string what) =>

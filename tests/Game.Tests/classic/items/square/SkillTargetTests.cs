@@ -59,4 +59,13 @@ public sealed class SkillTargetTests : LoggedEngineTestBase
         Assert.Equal(usable, C3SquareBoard.Names(Skills.GetTagetBlockIndexForMakePibbetBooster(board.AllCoords(), 1, given)!).Split(' '));
         Assert.Contains(Logs, l => l.Message.Contains("Score has no target sequence", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_cells_aimed_at_in_a_turn_are_forgotten_when_the_board_next_goes_idle()
+    {
+        var play = new C2CorePlay(Host, 5, new[] { (13, 1) }, "12113", "34625", "45366").Begin();
+        Skills.list_SquareBoosterDest.Add(new int2(1, 1));
+        play.Swap(0, 0, 1, 0);
+        Assert.Empty(Skills.list_SquareBoosterDest);
+    }
 }
