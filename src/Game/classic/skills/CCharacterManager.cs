@@ -51,7 +51,7 @@ public sealed partial class CCharacterManager
         if (parent != null) view.Transform.SetParent(parent, false);
         view.Transform.LocalPosition = StandInPosition;
         var figure = view.AddComponent<SpriteRenderer>();
-        figure.Size = new Vector2(1.2f, 1.6f);
+        figure.Size = new Vector2(0.9f, 1.2f);
         figure.Color = StandInColour(heroId);
         figure.SortingLayerName = CBlock.PlayPlane;
         figure.SortingOrder = CBlock.RestOrder;
@@ -72,8 +72,8 @@ public sealed partial class CCharacterManager
         }
     }
 
-    /// <summary>Where the stand-in figure stands under its parent: beside the board's left edge.</summary>
-    public static readonly Vector3 StandInPosition = new(-4.2f, 0f, 0f);
+    /// <summary>Where the stand-in figure stands under its parent: above the board's top left corner.</summary>
+    public static readonly Vector3 StandInPosition = new(-2.8f, 4.5f, 0f);
 
     // The stand-in figure's colour, one per hero id, so the chosen hero can be told apart.
     private static Color StandInColour(int heroId)
