@@ -17,7 +17,7 @@ public sealed class DesktopOptions
         (ShowcaseScene.UiName, "the UI controls"),
         (PopupShowcaseScene.Name, "message boxes and toasts"),
         (ShowcaseScene.Name, "a camera and a board of coloured cells"),
-        (ClassicBoardScene.Name, "a shipped stage record (--stage N) on the older board"),
+        (ClassicBoardScene.Name, "a shipped stage record (--stage N) on the older board; keys 1-6 put a booster under the mouse, F1-F5 use an item, H shows a hero"),
         (TutorialShowcaseScene.Name, "the tutorial's dialogue steps"),
     ];
 

@@ -282,6 +282,9 @@ public partial class CBlock
 
     private void StartDestroyRoutine()
     {
+        // The routine runs its first step before it is stored: a hit on this piece from that step must not take the
+        // last destruction's routine for a cut one.
+        _destroyRoutine = null;
         _destroyRoutineEnded = false;
         _destroyRoutine = StartRoutine(CorDestroy());
     }

@@ -208,7 +208,10 @@ public partial class CStageController
         {
             record.m_nBlockKind = (int)CBlock.EmBlockKind.SpBlock;
             using var factory = new SlotFactory(_cStageInfo);
-            return factory.CreateSlot(CSlotBase.EmSlotType.CBlock, i, false, CDataGameInfo.M_fBlockBaseDelayBeforeMove, false) as CBlock;
+            var hero = factory.CreateSlot(CSlotBase.EmSlotType.CBlock, i, false, CDataGameInfo.M_fBlockBaseDelayBeforeMove, false) as CBlock;
+            // A hero block is set up like a booster: its picture, its skill's lists and its turns label.
+            hero?.Initialize();
+            return hero;
         }
         var piece = SlotFactory.SpawnComponent<CBlock>(ClassicPools.Block, template, position, Transform);
         if (piece == null) return null;

@@ -112,6 +112,7 @@ public static class ClassicTemplates
         }
         PoolManager.Pools.Create(ClassicPools.Effect);
         PoolManager.Pools.Create(ClassicPools.Guide);
+        ClassicBoosterTemplates.MakePools();
     }
 
     /// <summary>The colour a piece of a kind is drawn in: colours 1 to 6 for plain and way pieces, white otherwise.</summary>
@@ -153,6 +154,7 @@ public static class ClassicTemplates
                 // The board's input finds the cell under the pointer by its collider.
                 cell.collider = root.AddComponent<BoxCollider2D>();
                 cell.collider.Size = new Vector2(CDataGameInfo.M_fBlockSizeX, CDataGameInfo.M_fBlockSizeY);
+                cell.collider.IsTrigger = true;
                 break;
             case Part.Piece:
                 renderer.Size = new Vector2(0.62f, 0.62f);

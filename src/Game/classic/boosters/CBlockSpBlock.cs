@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -14,9 +15,19 @@ public enum EmVec4
     Size = 4,
 }
 
-/// <summary>The hero block: the hero's skill carried by a piece.</summary>
+/// <summary>
+/// The hero block: the piece that carries the shown hero's skill. Its set-up registers revive and turn-limit blocks
+/// with the skill controller, its removal pays the skill's bonus or buff; its firing and throws are in
+/// CBlockSpBlock.Fire.cs, the cells it reaches and its direction simulation in CBlockSpBlock.Reach.cs.
+/// </summary>
 public partial class CBlockSpBlock : IBoost, IRigidity
 {
+    /// <summary>The merge effect of the hero block in a combining swap.</summary>
+    public const string MergeEffectName = "CBoosterCombi_Pibbet";
+
+    /// <summary>The backlight shown when the hero's own backlight is not in the effect pool.</summary>
+    public const string FallbackBacklight = "ef_ch039_icon_backlight";
+
     /// <summary>The hero block never moves into a combination cell.</summary>
     public static readonly HashSet<BoostCombinationType> originCombinationTypeHash = new();
 
@@ -37,6 +48,9 @@ public partial class CBlockSpBlock : IBoost, IRigidity
 
     /// <summary>The block is single-use.</summary>
     public bool removeOnce;
+
+    /// <summary>The turns-left label of a turn-limit skill (the child "offset/Turn").</summary>
+    public TextMesh? text_Turn;
 
     /// <summary>The hero block's two aim objects.</summary>
     public Transform? spGuide, spGuide_2;
@@ -62,41 +76,80 @@ public partial class CBlockSpBlock : IBoost, IRigidity
     /// <summary>Cells found by the last direction simulation.</summary>
     public List<CShell> m_listStoreBotShell = new();
 
+    /// <summary>The freeze glow while the block is frozen before a hit, else none.</summary>
+    private Transform? _effectRigidity;
+
+    /// <summary>The hero burst shown while the block is frozen, else none.</summary>
+    private Transform? _pang;
+
     /// <summary>The hero slot of this block.</summary>
     public int PibbetSlotID => m_PibbetSlotIndex;
 
     /// <inheritdoc />
     public override HashSet<BoostCombinationType> OriginCombinationTypeHash => originCombinationTypeHash;
 
-    /// <summary>The skill record of this block's hero; an empty record when there is none.</summary>
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        base.Awake();
+        combinationMergeEffectPrefix = MergeEffectName;
+    }
+
+    /// <summary>The skill record of this block's hero: the hero slot's; an empty record when there is none.</summary>
     public virtual PibbetSkill GetPibbetSkill() => CDataManager.In?.m_pCharacter?.m_listSlotPqInfo?.m_PibbetSkill ?? new PibbetSkill();
 
     /// <summary>The hero's skill is of the revive type (skill effect type 1).</summary>
-    public virtual bool IsReviveSkill() => false;
+    public virtual bool IsReviveSkill() => GetPibbetSkill().eSkillEffectType == eSkillEffectType.Revive;
 
-    /// <summary>The block is of revive type and still has uses left: its destruction leaves it on the board.</summary>
-    public virtual bool IsWillAliveRevive() => false;
-
-    /// <summary>Makes the block single-use.</summary>
-    public virtual void SetLifeTo1() => removeOnce = true;
-
-    /// <summary>Shows the turns left of a turn-limit skill.</summary>
-    public virtual void RefreshPibbetDisplay() { }
-
-    /// <summary>The hero's skill on a cell, after a throw or not.</summary>
-    public virtual IEnumerator CorPibbetAction(CShell? targetShell, bool bThrow)
+    /// <summary>The block is of a revive kind and still has uses left: its destruction leaves it on the board.</summary>
+    public virtual bool IsWillAliveRevive()
     {
-        yield break;
+        var skill = GetPibbetSkill();
+        return IsReviveKind(skill) && m_nReviveCount < skill.nSkillEffectInfoTurn;
     }
 
-    /// <summary>Runs the skill controller's activation for this block.</summary>
-    public virtual IEnumerator ActionSpBlock()
+    /// <summary>Whether a skill keeps its block for more fires (revive, by itself or by hand).</summary>
+    public static bool IsReviveKind(PibbetSkill skill) =>
+        skill.eSkillEffectType is eSkillEffectType.Revive or eSkillEffectType.ReviveManual;
+
+    /// <summary>
+    /// Makes the block single-use: no revive left (an automatic revive counts as active until the block leaves) and
+    /// no turn left; it leaves the skill controller's revive and turn-limit lists.
+    /// </summary>
+    public virtual void SetLifeTo1()
     {
-        yield break;
+        removeOnce = true;
+        var skill = GetPibbetSkill();
+        var controller = CSpBlockController.In;
+        if (IsReviveKind(skill))
+        {
+            m_nReviveCount = skill.nSkillEffectInfoTurn;
+            if (skill.eSkillEffectType == eSkillEffectType.Revive) HeroSkillPlay.AddActivatingRevive(1);
+            if (block != null) controller.m_listBlockRevive.Remove(block);
+        }
+        if (skill.eSkillOptionType == eSkillOptionType.TurnLimit)
+        {
+            m_nTurnLimitCount = skill.nSkillOptionValue;
+            if (block != null) controller.m_listBlockTurnLimit.Remove(block);
+        }
+        RefreshPibbetDisplay();
     }
 
-    /// <summary>Starts the simulation of one aim direction.</summary>
-    public virtual void GetBlockListByAngleRadar(EmVec4 direction) { }
+    /// <summary>Shows the turns left of a turn-limit skill: its option value less the counted turns.</summary>
+    public virtual void RefreshPibbetDisplay()
+    {
+        var skill = GetPibbetSkill();
+        if (skill.eSkillOptionType != eSkillOptionType.TurnLimit) return;
+        ShowTurns(skill.nSkillOptionValue - m_nTurnLimitCount);
+    }
+
+    /// <summary>The turns-left label's text, or none when it is hidden.</summary>
+    public string? TurnText => text_Turn != null && text_Turn.SceneObject.ActiveSelf ? text_Turn.Text : null;
+
+    // ---- Slot overrides ----
+
+    /// <inheritdoc />
+    public override CBlock.EmBlockKind GetBlockType() => block != null ? block.m_emBlockKind : CBlock.EmBlockKind.None;
 
     /// <inheritdoc />
     public override bool IsMatchable() => true;
@@ -105,20 +158,236 @@ public partial class CBlockSpBlock : IBoost, IRigidity
     public override int GetPriorital() => 0;
 
     /// <inheritdoc />
-    public override IEnumerator Destroying()
+    public override List<CShell>? GetDangerShell(List<CShell> stack)
     {
-        yield break;
+        var cell = block?.shell;
+        if (cell != null && !stack.Contains(cell)) stack.Add(cell);
+        return stack;
     }
 
     /// <inheritdoc />
-    public override List<CShell> GetInfluenceShellList(int2 startCoord) => new();
+    public override void SetImgEnable(bool enable)
+    {
+        if (block?.ins_srThis is { } image) image.Enabled = enable;
+    }
 
     /// <inheritdoc />
-    public override List<List<CShell>> GetInfluenceShellListDirect(int2 startCoord) => new();
+    public override void FlyGoldEffect() { }
 
-    /// <inheritdoc />
-    public virtual void Rigidity(bool bIsEffect) { }
+    /// <summary>The aim guide of this hero block shows; no move may start meanwhile.</summary>
+    public override void ShowGuide()
+    {
+        if (CGameController.main is { } controller && controller != null) controller.isBlockGuide = controller.isBlockGuideReCheck = true;
+        CSpBlockController.In.ShowSpBlockGuide(this);
+    }
 
-    /// <summary>A position offset added to the end point of a jump.</summary>
-    public Vector3 tweenAddPosition;
+    /// <summary>The aim guide hides: the cell's collider takes its own size again and moves may start (the HUD waits 0.1 s more).</summary>
+    public override void HideGuide()
+    {
+        if (block?.shell is { } cell) cell.ResetColliderSize();
+        if (CGameController.main is { } controller && controller != null)
+        {
+            controller.isBlockGuide = false;
+            controller.StartRoutine(CorDelayBlockGuideFalse());
+        }
+        CSpBlockController.In.HiddenSpBlockGuide(this, false);
+    }
+
+    /// <summary>Set-up of the piece and its hero's data only (nothing more).</summary>
+    public void Init(CBlock parent) { }
+
+    /// <summary>Release of the piece's hero data (nothing to do).</summary>
+    public void Term() { }
+
+    /// <summary>
+    /// Draws the hero block: the special kind from the piece's sub-info; a hero kind (100 and up) plays the creation
+    /// sound, takes the hero's block picture and starts its appearance; any other kind is only logged.
+    /// </summary>
+    public override void SetImg(bool bAni, bool bDataOnly)
+    {
+        var piece = block;
+        if (piece == null) return;
+        piece.m_emSpBlock = (CBlock.EmSPBlock)piece.m_nBlockSubInfo;
+        lockerType = piece.m_nBlockSubInfo;
+        if (bDataOnly) return;
+        if ((int)piece.m_emSpBlock >= (int)CBlock.EmSPBlock.MagicBlockCharacterSP)
+        {
+            BlockServices.PlaySESound(string.Format(CultureInfo.InvariantCulture, "se_pibbet_boost_create_{0}", BlockServices.PlayHost.PlayerHeroId));
+            m_PibbetSlotIndex = piece.GetSlotIndex();
+            var picture = CCharacterManager.In?.GetPqBlock(0);
+            if (picture != null)
+            {
+                if (piece.ins_srThis != null) piece.ins_srThis.Sprite = picture;
+                if (piece.ins_srWhiteBlock != null) piece.ins_srWhiteBlock.Sprite = picture;
+            }
+            StartAnimation(true, 0f);
+        }
+        else EngineLog.Warning("This is Not a Pibbet Boost !!!!!! " + piece.m_emSpBlock);
+    }
+
+    /// <summary>
+    /// Set-up on the board: layer order, spreading-gum rank, the turns label; counts zeroed; a revive skill joins the
+    /// skill controller's revive list and a turn-limit skill its turn-limit list with its label showing the option
+    /// value; the hero's backlight is added while a hero is shown. On the preview board the skill preview's record is
+    /// used and no list is joined.
+    /// </summary>
+    /// <remarks>
+    /// The piece draws the block (<see cref="SetImg"/>, which starts the appearance) before this set-up, so the main
+    /// image is left as the appearance has set it rather than switched off here.
+    /// </remarks>
+    public override void Initialize()
+    {
+        var piece = block;
+        if (piece == null) return;
+        if (!piece.m_bPreview) base.Initialize();
+        defaultLayerOrder = piece.ins_srThis != null ? piece.ins_srThis.SortingOrder : CBlock.RestOrder;
+        increaseOrder = IncreaseOrder.SpBlock;
+        text_Turn ??= FindTurnLabel();
+        if (!piece.m_bPreview && CGameController.main is { } controller && controller != null) eventCount = controller.eventCount;
+        m_nReviveCount = 0;
+        m_nTurnLimitCount = 0;
+        removeOnce = false;
+        m_bReviveActing = false;
+        if (piece.shell != null) piece.VecBefore = piece.shell.Transform.Position;
+        var skill = GetPibbetSkill();
+        if (!piece.m_bPreview)
+        {
+            piece.m_destroyBlockList.Clear();
+            piece.m_destroyBlockList_2.Clear();
+            var skills = CSpBlockController.In;
+            if (skill.eSkillEffectType == eSkillEffectType.Revive && !skills.m_listBlockRevive.Contains(piece)) skills.m_listBlockRevive.Add(piece);
+            if (skill.eSkillOptionType == eSkillOptionType.TurnLimit && !skills.m_listBlockTurnLimit.Contains(piece)) skills.m_listBlockTurnLimit.Add(piece);
+        }
+        if (skill.eSkillOptionType == eSkillOptionType.TurnLimit) ShowTurns(skill.nSkillOptionValue);
+        else HideTurns();
+        if (backgroundEffect == null && CCharacterManager.In?.m_scrPq is { } hero && hero != null)
+        {
+            var name = string.Format(CultureInfo.InvariantCulture, "ef_ch{0:000}_icon_backlight", hero.nID);
+            if (!HasTemplate(ClassicPools.Effect, name)) name = FallbackBacklight;
+            var light = SpawnIfPresent(ClassicPools.Effect, name, Vector3.Zero, Transform);
+            if (light != null)
+            {
+                light.LocalPosition = Vector3.Zero;
+                backgroundEffect = light;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Release: the combination is forgotten; the revive and turn-limit lists lose the block (a revive block's
+    /// active revive is given back, never below zero); a bonus skill pays its coins (only while the play is at most
+    /// in its Play status) or its score, a buff skill gives the hero its buff; then the piece goes back to its pool.
+    /// </summary>
+    public override void Dispose()
+    {
+        var piece = block;
+        if (piece != null && !piece.m_bPreview)
+        {
+            combinationOriginShellCoord = new int2();
+            _effectRigidity = null;
+            combinationEndListener = null;
+            ClassicLayers.SetObjectLayer(piece.ins_srThis, CDataGameInfo.M_nLayerPlayPlane);
+            if (backgroundEffect != null)
+            {
+                ClassicPools.Despawn(backgroundEffect);
+                backgroundEffect = null;
+            }
+            var skill = GetPibbetSkill();
+            var controller = CSpBlockController.In;
+            if (skill.eSkillEffectType == eSkillEffectType.Revive)
+            {
+                controller.m_listBlockRevive.Remove(piece);
+                HeroSkillPlay.AddActivatingRevive(-1);
+                m_bReviveActing = false;
+            }
+            if (skill.eSkillOptionType == eSkillOptionType.TurnLimit) controller.m_listBlockTurnLimit.Remove(piece);
+            PayBonus(skill);
+        }
+        base.Dispose();
+    }
+
+    // The bonus of a bonus skill, or the buff of a buff skill, when the block leaves the board.
+    private void PayBonus(PibbetSkill skill)
+    {
+        var amount = (int)skill.fSkillEffectInfo1;
+        if (skill.eSkillEffectType == eSkillEffectType.Bonus)
+        {
+            var info = CDataManager.In?.m_cGameInfo;
+            if (info == null) return;
+            if (skill.eSkillBonusType == eSkillBonusType.Coin && BoardPlayManager.GetStatus() <= BoardPlayManager.StatusPlay)
+            {
+                info.m_nGetCoin += amount;
+                info.m_nGetCoinPibbet += amount;
+            }
+            else if (skill.eSkillBonusType == eSkillBonusType.Score) info.m_nScore += amount;
+        }
+        else if (skill.eSkillEffectType == eSkillEffectType.Buff && skill.eSkillBonusType is eSkillBonusType.Coin or eSkillBonusType.Score)
+            CCharacterManager.In?.m_scrPq?.AddSkillBuff(m_PibbetSlotIndex, skill);
+    }
+
+    /// <summary>The merge effect shows this hero's block picture ("offset/spr") and its glow ("offset/spr/spr_light").</summary>
+    public override void SetMergeSprite(Transform target)
+    {
+        var picture = target.Find("offset/spr");
+        if (picture == null) return;
+        var manager = CCharacterManager.In;
+        if (picture.SceneObject.GetComponent<SpriteRenderer>() is { } image) image.Sprite = manager?.GetPqBlock(m_PibbetSlotIndex);
+        if (picture.Find("spr_light")?.SceneObject.GetComponent<SpriteRenderer>() is { } light) light.Sprite = manager?.GetRigidityLight(m_PibbetSlotIndex);
+    }
+
+    /// <summary>The freeze before a hit: the block's image hides under the freeze glow and the hero burst.</summary>
+    public virtual void Rigidity(bool bIsEffect)
+    {
+        var piece = block;
+        if (piece == null) return;
+        Hide();
+        _effectRigidity = SpawnIfPresent(ClassicPools.Effect, "Effect_RigidityQuibb", piece.Transform.Position, null);
+        var at = piece.shell != null ? piece.shell.Transform.Position : piece.Transform.Position;
+        _pang = SpawnIfPresent(ClassicPools.Effect, "CPibbetPang", at, null);
+        if (_pang != null) _pang.SceneObject.Name = "CPibbetPang";
+    }
+
+    // ---- The turns label ----
+
+    private TextMesh? FindTurnLabel() => Transform.Find("offset/Turn")?.SceneObject.GetComponent<TextMesh>();
+
+    // Shows a number on the turns label, making the label under "offset" when the template has none.
+    private void ShowTurns(int turns)
+    {
+        if (text_Turn == null)
+        {
+            var offset = Transform.Find("offset") ?? NewChild(Transform, "offset");
+            var label = NewChild(offset, "Turn");
+            label.LocalPosition = new Vector3(0.18f, -0.16f, 0f);
+            text_Turn = label.SceneObject.AddComponent<TextMesh>();
+            text_Turn.Anchor = TextAnchor.MiddleCenter;
+            text_Turn.CharacterSize = 0.05f;
+            text_Turn.SortingLayerName = CBlock.PlayPlane;
+            text_Turn.SortingOrder = CBlock.RestOrder + 1;
+        }
+        text_Turn.Text = turns.ToString(CultureInfo.InvariantCulture);
+        text_Turn.SceneObject.SetActive(true);
+    }
+
+    private void HideTurns()
+    {
+        if (text_Turn != null) text_Turn.SceneObject.SetActive(false);
+    }
+
+    private static Transform NewChild(Transform parent, string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent, false);
+        return child.Transform;
+    }
+
+    // ---- Pools ----
+
+    /// <summary>Whether a pool holds a template of the name.</summary>
+    public static bool HasTemplate(string pool, string name) =>
+        PoolManager.Pools.TryGetValue(pool, out var spawnPool) && spawnPool != null && spawnPool.HasTemplate(name);
+
+    /// <summary>An instance of a template of a pool at a position under a parent; none, silently, when the pool lacks it (effects are optional art).</summary>
+    public static Transform? SpawnIfPresent(string pool, string name, Vector3 position, Transform? parent) =>
+        HasTemplate(pool, name) ? ClassicPools.Spawn(pool, name, position, parent) : null;
 }

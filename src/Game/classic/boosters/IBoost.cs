@@ -193,6 +193,36 @@ public abstract partial class IBoost : IBlockDeco
         mergeAnimator = null;
     }
 
+    private readonly List<FlyToken> _flights = new();
+
+    /// <summary>
+    /// Raises the play manager's fly count for a routine of this booster; the routine lowers the token when it ends,
+    /// and a token still raised when the booster's object is switched off (its routines stopped) is lowered then.
+    /// </summary>
+    public FlyToken RaiseFly()
+    {
+        _flights.RemoveAll(t => t.IsLowered);
+        var token = FlyToken.Raise();
+        _flights.Add(token);
+        return token;
+    }
+
+    /// <summary>Runs a routine with the fly count raised, lowered when it ends (or when the booster is switched off).</summary>
+    public IEnumerator WithFly(IEnumerator routine)
+    {
+        var token = RaiseFly();
+        yield return StartRoutine(routine);
+        token.Lower();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        foreach (var token in _flights) token.Lower();
+        _flights.Clear();
+        base.OnDisable();
+    }
+
     /// <summary>Puts the booster's own pictures on the merge effect; nothing in the base.</summary>
     public virtual void SetMergeSprite(Transform target) { }
 

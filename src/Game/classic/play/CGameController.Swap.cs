@@ -30,7 +30,8 @@ public partial class CGameController
     /// <summary>
     /// The animated swap: both pieces travel to each other's cell and trade cells; a booster among them fires; the
     /// exchange is kept and costs one move when it matches (lines or 2x2 squares at either cell) or fired a booster,
-    /// and is undone otherwise.
+    /// and is undone otherwise. Two boosters combine: their merge animations play, the moved piece alone travels onto
+    /// the other's cell, the combination acts, and both fire.
     /// </summary>
     public IEnumerator SwapMoveRoutine(CBlock a, CBlock b)
     {
@@ -47,14 +48,27 @@ public partial class CGameController
         a.swipe = b.swipe = true;
         a.StartRoutine(a.CorSetAnimation(CBlock.EmBlockAni.SwapAni, false));
 
+        CombinationData? combination = null;
         if (a.IsSpBlock() && b.IsSpBlock())
         {
             var pang = PairPang(a.blockDeco, b.blockDeco);
             if (pang != EmBlockPangType.None) a.eCombinationBlock = b.eCombinationBlock = pang;
+            var record = CombinationController.In.GetCombinationData(a, b);
+            if (CombinationController.In.Enable(record)) combination = record;
         }
-        var moveA = StartRoutine(MovePiece(a, posB));
-        yield return StartRoutine(MovePiece(b, posA));
-        if (moveA.IsRunning) yield return moveA;
+        if (combination != null)
+        {
+            // Two boosters combine: both merge animations play, then the moved piece alone travels onto the other.
+            if (combination.merge.boost is { } moved) StartRoutine(moved.PlayCombinationBoostMergeAnimation());
+            if (combination.origin.boost is { } other) yield return StartRoutine(other.PlayCombinationBoostMergeAnimation());
+            yield return StartRoutine(MovePiece(a, posB));
+        }
+        else
+        {
+            var moveA = StartRoutine(MovePiece(a, posB));
+            yield return StartRoutine(MovePiece(b, posA));
+            if (moveA.IsRunning) yield return moveA;
+        }
 
         a.Transform.Position = posB;
         b.Transform.Position = posA;
@@ -65,10 +79,12 @@ public partial class CGameController
         // A piece destroyed meanwhile (a match pass running beside the swap) counts as missing.
         if (cellA == null || cellB == null || a == null || b == null || a.destroying || b.destroying)
         {
+            ForgetCombination(combination);
             UndoAction(a, b);
             yield break;
         }
 
+        if (combination != null) CombinationController.In.Action(combination);
         cellB.block = a;
         cellA.block = b;
         var moves = 1;
@@ -76,27 +92,38 @@ public partial class CGameController
 
         var valid = false;
         var undo = false;
-        if (a.IsSpBlock())
+        if (combination != null)
         {
-            if (a.m_emSpBlock == CBlock.EmSPBlock.ColorBomb && !EnableBoostSwap(b)) valid = false;
-            else
-            {
-                Fire(a, b, cellA, cellB);
-                valid = true;
-            }
+            // Both boosters fire. The other piece's routine starts first: a moved piece whose booster stands down
+            // leaves the board at once, and its partner must still find it in the combination cell.
+            Fire(b, a, cellB, cellA);
+            Fire(a, b, cellA, cellB);
+            valid = true;
         }
-        else valid = sum > 0;
+        else
+        {
+            if (a.IsSpBlock())
+            {
+                if (a.m_emSpBlock == CBlock.EmSPBlock.ColorBomb && !EnableBoostSwap(b)) valid = false;
+                else
+                {
+                    Fire(a, b, cellA, cellB);
+                    valid = true;
+                }
+            }
+            else valid = sum > 0;
 
-        if (b.IsSpBlock())
-        {
-            if (b.m_emSpBlock == CBlock.EmSPBlock.ColorBomb && !EnableBoostSwap(a)) undo = true;
-            else
+            if (b.IsSpBlock())
             {
-                Fire(b, a, cellB, cellA);
-                valid = true;
+                if (b.m_emSpBlock == CBlock.EmSPBlock.ColorBomb && !EnableBoostSwap(a)) undo = true;
+                else
+                {
+                    Fire(b, a, cellB, cellA);
+                    valid = true;
+                }
             }
+            else if (!valid) undo = true;
         }
-        else if (!valid) undo = true;
 
         if (!undo && turnCount < 1) undo = true;
 
@@ -126,6 +153,7 @@ public partial class CGameController
             if (!b.destroying) cellB.block = b;
             if (!a.destroying) cellA.block = a;
             moves = 0;
+            ForgetCombination(combination);
             SwapsUndone++;
         }
         EventCounter();
@@ -143,6 +171,21 @@ public partial class CGameController
         booster.VecBefore = cameFrom.Transform.Position;
         if (cameFrom.GetTile(0) != null) wentTo.SetDiffusionTile(true);
         booster.DestroyBlock(false, false);
+    }
+
+    // A combination whose swap is undone is forgotten, so the boosters fire alone later; their merge effects go and
+    // their images show again.
+    private static void ForgetCombination(CombinationData? combination)
+    {
+        if (combination == null) return;
+        foreach (var boost in new[] { combination.merge.boost, combination.origin.boost })
+        {
+            if (boost == null || boost.block == null || boost.block.destroying) continue;
+            boost.RemoveMergeAnimation();
+            boost.Show();
+            boost.combinationType = BoostCombinationType.None;
+            boost.combinationOriginBlock = boost.combinationMergeBlock = null;
+        }
     }
 
     // The undo after a vanished cell or piece: the pieces stop moving where they are and the swap ends.

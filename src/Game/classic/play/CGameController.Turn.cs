@@ -159,6 +159,7 @@ public partial class CGameController
     {
         if (bIdleRoutinePlaying) yield break;
         bIdleRoutinePlaying = true;
+        CSpBlockController.In.ClearListSquareBoosterDest();
         var stage = _cStageInfo ?? CDataManager.In?.m_pStageInfo;
         yield return StartRoutine(ShuffleRoutine());
         var gumRecheck = false;

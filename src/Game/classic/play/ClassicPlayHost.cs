@@ -72,7 +72,7 @@ public interface IClassicPlayHost
     void OpenHelperHeroPopup() { }
 
     /// <summary>Starts the helper hero's item on a new object.</summary>
-    void StartHelperHeroItem() { }
+    void StartHelperHeroItem() => CHelperPibbetItem.Create();
 }
 
 /// <summary>

@@ -48,6 +48,33 @@ public sealed partial class CSpBlockController
     /// <summary>Puts the radar guide root at a world position with local Euler angles.</summary>
     public void SetGuideRadarType(System.Numerics.Vector3 position, System.Numerics.Vector3 rotation) { }
 
+    /// <summary>One collider shape of an aim guide: its points (local units, pointing right) and its own turn in degrees.</summary>
+    public readonly record struct GuideShape(System.Numerics.Vector2[] Points, float Rotation);
+
+    /// <summary>
+    /// The collider shapes of the aim guide of a hero slot's radar or laser skill, first collider first; none for
+    /// other region types. The guide art is not part of this build, so these are the stand-in shapes: a radar cone of
+    /// three and a half cells opening to three cells, and a laser beam of half a cell across the whole window.
+    /// </summary>
+    public IReadOnlyList<GuideShape> GetSpBlockGuideShapes(int slot, eSkillRegionType region) => region switch
+    {
+        eSkillRegionType.Radar => RadarShapes,
+        eSkillRegionType.Laser => LaserShapes,
+        _ => Array.Empty<GuideShape>(),
+    };
+
+    private static readonly float Cell = CDataGameInfo.M_fBlockSizeX;
+
+    private static readonly GuideShape[] RadarShapes =
+    {
+        new(new System.Numerics.Vector2[] { new(0.3f * Cell, -0.2f * Cell), new(3.5f * Cell, -1.5f * Cell), new(3.5f * Cell, 1.5f * Cell), new(0.3f * Cell, 0.2f * Cell) }, 0f),
+    };
+
+    private static readonly GuideShape[] LaserShapes =
+    {
+        new(new System.Numerics.Vector2[] { new(0.3f * Cell, -0.25f * Cell), new(11f * Cell, -0.25f * Cell), new(11f * Cell, 0.25f * Cell), new(0.3f * Cell, 0.25f * Cell) }, 0f),
+    };
+
     /// <summary>Puts the laser guide root at a world position with local Euler angles.</summary>
     public void SetGuideLaserType(System.Numerics.Vector3 position, System.Numerics.Vector3 rotation) { }
 }

@@ -94,7 +94,37 @@ namespace Classic
     /// <summary>Bonus kind of a skill.</summary>
     public enum eSkillBonusType { None = 0, Coin = 1, Score = 2 }
 
-    /// <summary>The hero skill table's holder: rows by hero id and the conversion into skill records.</summary>
+    /// <summary>One buff of a hero, made from a buff skill when its hero block leaves the board.</summary>
+    public sealed class SkillBuff
+    {
+        /// <summary>Coin or score.</summary>
+        public eSkillBonusType BuffType;
+
+        /// <summary>Turns left.</summary>
+        public int BuffTurnCurrent;
+
+        /// <summary>The buff's value.</summary>
+        public float BuffValue;
+
+        /// <summary>True when made.</summary>
+        public bool BuffFirst;
+
+        /// <summary>A new buff of a type, turns and value.</summary>
+        public SkillBuff(eSkillBonusType type, int turns, float value)
+        {
+            BuffType = type;
+            BuffTurnCurrent = turns;
+            BuffValue = value;
+            BuffFirst = true;
+        }
+    }
+
+    /// <summary>
+    /// The hero skill table's holder: rows by hero id and the conversion into skill records. A cell that cannot be
+    /// converted (a number column that is empty or not a number, an enumeration value outside its list, a region that
+    /// is not {"pos": [[x, y], ...]}) is logged with the hero and the column and leaves that field at its default, so
+    /// one bad cell never stops the rest of the row or the table.
+    /// </summary>
     public sealed partial class PibbetSkillManager
     {
         private static PibbetSkillManager? _in;
@@ -107,19 +137,164 @@ namespace Classic
         /// <summary>The holder, made on first use.</summary>
         public static PibbetSkillManager In => _in ??= new PibbetSkillManager();
 
+        private Vantrill.CSVParser? _csvPibbetSkill;
+
+        /// <summary>A holder reading a table given as text instead of the shipped resource.</summary>
+        public static PibbetSkillManager FromText(string text) =>
+            new() { _csvPibbetSkill = new Vantrill.CSVParser(Vantrill.Seperator.Semicolon, TablePath).parse(text) };
+
         /// <summary>Loads the table once; without the resource no table is kept.</summary>
-        public void LoadPibbetSkillCSV() { }
+        public void LoadPibbetSkillCSV()
+        {
+            if (_csvPibbetSkill != null) return;
+            _csvPibbetSkill = Vantrill.CSVParser.LoadResource(TablePath, Vantrill.Seperator.Semicolon);
+        }
 
-        /// <summary>The text row of a hero id, or none.</summary>
-        public CSVPibbetSkillInfo? FindItemRow(string heroId) => null;
+        /// <summary>The text row of a hero id, or none (the header line is no hero's row).</summary>
+        public CSVPibbetSkillInfo? FindItemRow(string heroId)
+        {
+            LoadPibbetSkillCSV();
+            if (_csvPibbetSkill == null || heroId == null) return null;
+            var row = _csvPibbetSkill[heroId];
+            if (row == null || row.Line == 1) return null;
+            return _csvPibbetSkill.convert<CSVPibbetSkillInfo>(row);
+        }
 
-        /// <summary>A new skill record for a hero id in decimal text (an empty record when the row is missing).</summary>
-        public PibbetSkill GetPibbetSkillInfo(string heroId) => new();
+        /// <summary>A new skill record for a hero id in decimal text (an empty record, logged, when the row is missing).</summary>
+        public PibbetSkill GetPibbetSkillInfo(string heroId)
+        {
+            var skill = new PibbetSkill();
+            var row = FindItemRow(heroId);
+            if (row == null)
+            {
+                Engine.EngineLog.Error("PibbetSkill: no skill row for the hero " + heroId + "; an empty skill is used");
+                return skill;
+            }
+            var cell = new CellReader(heroId);
+            skill.nCharID = cell.Int(nameof(row.code), row.code);
+            skill.eSkillRegionType = cell.Enum<eSkillRegionType>(nameof(row.SkillRegionType), row.SkillRegionType);
+            skill.arraySkillRegionData = cell.Region(nameof(row.RegionData1), row.RegionData1);
+            skill.arraySkillRegionData2 = cell.Region(nameof(row.RegionData2), row.RegionData2);
+            skill.fSkillRotateTime = cell.Float(nameof(row.RotateTime), row.RotateTime);
+            skill.eSkillOptionType = cell.Enum<eSkillOptionType>(nameof(row.OptionType), row.OptionType);
+            skill.nSkillOptionValue = cell.Int(nameof(row.OptionValue), row.OptionValue);
+            skill.arraySkillProjRegionData = cell.Region(nameof(row.ProjRegionData), row.ProjRegionData);
+            skill.nProjectileCenterHit = cell.Int(nameof(row.ProjCenterHit), row.ProjCenterHit);
+            skill.eSkillActiveType = cell.Enum<eSkillActiveType>(nameof(row.ActiveType), row.ActiveType);
+            skill.eSkillActiveDataType = cell.Enum<eSkillActiveDataType>(nameof(row.ActiveDataType), row.ActiveDataType);
+            skill.eSkillActiveDataValue = cell.Enum<eSkillActiveDataValue>(nameof(row.ActiveDataValue), row.ActiveDataValue);
+            skill.eSkillEffectType = cell.Enum<eSkillEffectType>(nameof(row.SkillEffect), row.SkillEffect);
+            skill.nSkillEffectInfoTurn = cell.Int(nameof(row.EffectInfoTurn), row.EffectInfoTurn);
+            skill.fSkillEffectInfo1 = cell.Float(nameof(row.EffectInfo1), row.EffectInfo1);
+            skill.eSkillBonusType = cell.Enum<eSkillBonusType>(nameof(row.BonusType), row.BonusType);
+            skill.nAbsorbEnable = cell.Int(nameof(row.AbsorbEnable), row.AbsorbEnable);
+            skill.strEffectControllerName = Text(row.EffectControllerName);
+            skill.strEffectBaseName = Text(row.EffectBaseName);
+            skill.strEffectFlyName = Text(row.EffectFlyName);
+            skill.strEffectProjectileName = Text(row.EffectProjectileName);
+            skill.strEffectProjectileDestName = Text(row.EffectProjectileDestName);
+            skill.strEffectBonusEffectName = Text(row.EffectBonusEffectName);
+            skill.strGuideEffectName = Text(row.GuideEffectName);
+            skill.strEffectBaseSound = Text(row.EffectBaseSound);
+            skill.strEffectFlySound = Text(row.EffectFlySound);
+            skill.strEffectProjectileSound = Text(row.EffectProjectileSound);
+            skill.strEffectProjectileDestSound = Text(row.EffectProjectileDestSound);
+            skill.strEffectBonusEffectSound = Text(row.EffectBonusEffectSound);
+            skill.strGuideEffectSound = Text(row.GuideEffectSound);
+            return skill;
+        }
 
-        /// <summary>The hero ids of the table in table order.</summary>
-        public IReadOnlyList<int> GetHeroIds() => Array.Empty<int>();
+        /// <summary>The hero ids of the table in table order (rows whose key is not a number are left out).</summary>
+        public IReadOnlyList<int> GetHeroIds()
+        {
+            LoadPibbetSkillCSV();
+            var ids = new List<int>();
+            if (_csvPibbetSkill == null) return ids;
+            foreach (var row in _csvPibbetSkill.list)
+                if (int.TryParse(row["code"], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var id))
+                    ids.Add(id);
+            return ids;
+        }
 
-        /// <summary>The offsets of a region cell's JSON text; none for empty text.</summary>
-        public static List<Vector2>? GetBoomRegion(string? text) => null;
+        /// <summary>
+        /// The offsets of a region cell's JSON text in the order given; none for empty text. Text that is not of the
+        /// form {"pos": [[x, y], ...]} throws <see cref="FormatException"/>.
+        /// </summary>
+        public static List<Vector2>? GetBoomRegion(string? text)
+        {
+            if (string.IsNullOrWhiteSpace(text)) return null;
+            BoomRegion? region;
+            try
+            {
+                region = Vantrill.JsonUtil.Deserialize<BoomRegion>(text);
+            }
+            catch (System.Text.Json.JsonException e)
+            {
+                throw new FormatException(e.Message, e);
+            }
+            if (region?.pos == null) throw new FormatException("the text has no \"pos\" array");
+            var offsets = new List<Vector2>(region.pos.Length);
+            for (var i = 0; i < region.pos.Length; i++)
+            {
+                var pair = region.pos[i];
+                if (pair == null || pair.Length != 2) throw new FormatException("entry " + i + " of \"pos\" is not a pair [x, y]");
+                offsets.Add(new Vector2(pair[0], pair[1]));
+            }
+            return offsets;
+        }
+
+        // A name column as text, without the line end a table saved with CR LF leaves on its last cell.
+        private static string Text(string? cell) => (cell ?? string.Empty).TrimEnd('\r');
+
+        // Converts the cells of one hero's row, logging every cell that does not convert.
+        private readonly struct CellReader
+        {
+            private readonly string _heroId;
+
+            public CellReader(string heroId) => _heroId = heroId;
+
+            public int Int(string column, string? cell)
+            {
+                if (int.TryParse(Text(cell).Trim(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value))
+                    return value;
+                Bad(column, cell, "a whole number");
+                return 0;
+            }
+
+            public float Float(string column, string? cell)
+            {
+                if (double.TryParse(Text(cell).Trim(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var value)
+                    && double.IsFinite(value))
+                    return (float)value;
+                Bad(column, cell, "a number");
+                return 0f;
+            }
+
+            public T Enum<T>(string column, string? cell) where T : struct, System.Enum
+            {
+                if (int.TryParse(Text(cell).Trim(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value)
+                    && System.Enum.IsDefined(typeof(T), value))
+                    return (T)System.Enum.ToObject(typeof(T), value);
+                Bad(column, cell, "a value of " + typeof(T).Name);
+                return default;
+            }
+
+            public List<Vector2>? Region(string column, string? cell)
+            {
+                try
+                {
+                    return GetBoomRegion(Text(cell));
+                }
+                catch (FormatException e)
+                {
+                    Engine.EngineLog.Error("PibbetSkill: hero " + _heroId + " column " + column + ": \"" + cell + "\" is not a region {\"pos\": [[x, y], ...]} (" + e.Message + "); no region used");
+                    return null;
+                }
+            }
+
+            private void Bad(string column, string? cell, string wanted) =>
+                Engine.EngineLog.Error("PibbetSkill: hero " + _heroId + " column " + column + ": " + (string.IsNullOrWhiteSpace(cell) ? "empty cell" : "\"" + cell + "\"")
+                    + " is not " + wanted + "; 0 used");
+        }
     }
 }

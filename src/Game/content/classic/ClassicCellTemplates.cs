@@ -77,6 +77,7 @@ public static class ClassicCellTemplates
         shell.gravitorShowObject = arrow.SceneObject;
         shell.collider = root.AddComponent<BoxCollider2D>();
         shell.collider.Size = new Vector2(Cell, Cell);
+        shell.collider.IsTrigger = true;
         return root;
     }
 

@@ -12,7 +12,10 @@ using Engine.UI;
 /// <see cref="Seed"/> (<see cref="ClassicRandom.Seed"/>), so a run is the same every time. Once the stage has opened,
 /// the older board's own play manager begins the play: the mouse swaps pieces (a drag, or two taps) and the play runs
 /// to its end by missions or by moves; a line of text over the board shows the moves left, the deciding mission's
-/// count still to do and, at the end, how the play ended.
+/// count still to do and, at the end, how the play ended. A second line names the developer keys: 1 to 6 put a row
+/// rocket, a column rocket, a bomb, a colour bomb, a square booster or a hero block on the cell under the mouse; F1 to
+/// F5 use the hammer, cross rocket, switch, shuffle and extra-moves items (Escape drops the item); H shows the next
+/// hero of the hero skill table beside the board, so hero blocks can be made.
 /// </summary>
 public static class ClassicBoardScene
 {
@@ -21,6 +24,93 @@ public static class ClassicBoardScene
 
     /// <summary>Seed of the older engine's generator for this scene.</summary>
     public const int Seed = 20261229;
+
+    /// <summary>The keys that put a booster on the cell under the mouse, with the booster's name and its board name.</summary>
+    public static readonly IReadOnlyList<(KeyCode Key, string Name, string Combine)> BoosterKeys = new[]
+    {
+        (KeyCode.Alpha1, "row rocket", nameof(Classic.CBlock.EmSPBlock.SpBlockLeftRight)),
+        (KeyCode.Alpha2, "column rocket", nameof(Classic.CBlock.EmSPBlock.SpBlockUpDown)),
+        (KeyCode.Alpha3, "bomb", nameof(Classic.CBlock.EmSPBlock.RectBomb)),
+        (KeyCode.Alpha4, "colour bomb", nameof(Classic.CBlock.EmSPBlock.ColorBomb)),
+        (KeyCode.Alpha5, "square booster", nameof(Classic.CBlock.EmSPBlock.SquareBooster)),
+        (KeyCode.Alpha6, "hero block", nameof(Classic.CBlock.EmSPBlock.MagicBlockCharacterSP)),
+    };
+
+    /// <summary>The keys that use an in-play item.</summary>
+    public static readonly IReadOnlyList<(KeyCode Key, string Name, Classic.EmItemCode Code)> ItemKeys = new[]
+    {
+        (KeyCode.F1, "hammer", Classic.EmItemCode.HammerItem),
+        (KeyCode.F2, "cross rocket", Classic.EmItemCode.CrossBombItem),
+        (KeyCode.F3, "switch", Classic.EmItemCode.SwitchItem),
+        (KeyCode.F4, "shuffle", Classic.EmItemCode.ShuffleItem),
+        (KeyCode.F5, "+5 moves", Classic.EmItemCode.TurnPlusItem),
+    };
+
+    /// <summary>The key that shows the next hero; Escape drops the item in use.</summary>
+    public const KeyCode HeroKey = KeyCode.H, ItemOffKey = KeyCode.Escape;
+
+    /// <summary>The developer keys as the help lines under the board name them.</summary>
+    public static string KeysHelp =>
+        string.Join("   ", BoosterKeys.Take(3).Select(Booster)) + "\n" + string.Join("   ", BoosterKeys.Skip(3).Select(Booster))
+        + " (on the cell under the mouse)\n" + string.Join("   ", ItemKeys.Select(k => k.Key + " " + k.Name))
+        + "\nEsc item off   H next hero";
+
+    private static string Booster((KeyCode Key, string Name, string Combine) k) =>
+        (k.Key - KeyCode.Alpha0).ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + k.Name;
+
+    /// <summary>
+    /// Puts a booster of a board name ("SpBlockLeftRight", "SpBlockUpDown", "RectBomb", "ColorBomb", "SquareBooster",
+    /// "MagicBlockCharacterSP") on a shown cell without a blocker, in place of its piece; a hero block shows the first
+    /// hero of the table when none is shown. Answers the new piece, or none when the cell cannot take it.
+    /// </summary>
+    public static Classic.CBlock? PlaceBooster(CStageController board, CShell? cell, string combine)
+    {
+        if (cell == null || !cell.IsDisplay() || cell.GetBlocker(0) != null || !cell.IsActiveAndRenderShell()) return null;
+        if (cell.block is { } old && (old.destroying || old.moving || old.swipe)) return null;
+        if (combine == nameof(Classic.CBlock.EmSPBlock.MagicBlockCharacterSP) && !CCharacterManager.HasHero) NextHero();
+        if (combine == nameof(Classic.CBlock.EmSPBlock.MagicBlockCharacterSP) && !CCharacterManager.HasHero)
+        {
+            EngineLog.Warning("ClassicBoardScene: no hero is shown, so no hero block can be made");
+            return null;
+        }
+        cell.block?.Disconnect();
+        var piece = board.CreateCombine(cell.coord, combine, cell.Transform.Position, (Classic.CBlock.EmBlockKind)1, EmBlockPangType.None, false);
+        CGameController.main?.EventCounter();
+        return piece;
+    }
+
+    /// <summary>The board's cell whose square holds a world point, or none.</summary>
+    public static CShell? CellAt(CStageController board, Vector3 world)
+    {
+        foreach (var cell in board.all.Values)
+        {
+            var p = cell.Transform.Position;
+            if (MathF.Abs(p.X - world.X) <= CDataGameInfo.M_fBlockHalfSizeX && MathF.Abs(p.Y - world.Y) <= CDataGameInfo.M_fBlockHalfSizeX)
+                return cell;
+        }
+        return null;
+    }
+
+    /// <summary>Shows the hero after the shown one in the hero skill table (the first when none is shown); its id, or -1.</summary>
+    public static int NextHero()
+    {
+        var skills = PibbetSkillManager.In;
+        skills.LoadPibbetSkillCSV();
+        var ids = skills.GetHeroIds();
+        if (ids.Count == 0) return -1;
+        var at = -1;
+        for (var i = 0; i < ids.Count; i++)
+            if (ids[i] == CCharacterManager.ShownHeroId) at = i;
+        var next = ids[(at + 1) % ids.Count];
+        return CCharacterManager.ShowHero(next, null) ? next : -1;
+    }
+
+    /// <summary>Uses the in-play item of a code (dropping the one in use first).</summary>
+    public static bool UseItem(Classic.EmItemCode code)
+    {
+        ClassicItemSelect.Deselect();
+        return ClassicItemSelect.Select(code);
+    }
 
     /// <summary>Registers the scene builder (once).</summary>
     public static void Register()
@@ -60,6 +150,7 @@ public static class ClassicBoardScene
         board._cStageInfo = stage;
         var driver = cameraObject.AddComponent<ClassicBoardDriver>();
         driver.Begin(board, controller, stage, camera, play, StatusLine(cameraObject));
+        driver.SetHelp(HelpLines(cameraObject));
         board.CGameManager_OnMapLoad();
         return board;
     }
@@ -75,6 +166,21 @@ public static class ClassicBoardScene
         text.CharacterSize = 0.12f;
         text.SortingLayerName = "UIPlane";
         text.SortingOrder = 100;
+        return text;
+    }
+
+    // The developer keys' help under the board, at the bottom of the view.
+    private static TextMesh HelpLines(SceneObject cameraObject)
+    {
+        var lines = new SceneObject("KeysHelp");
+        lines.Transform.SetParent(cameraObject.Transform, false);
+        var text = lines.AddComponent<TextMesh>();
+        text.Anchor = TextAnchor.LowerCenter;
+        text.FontSize = 22;
+        text.CharacterSize = 0.1f;
+        text.SortingLayerName = "UIPlane";
+        text.SortingOrder = 100;
+        text.Text = KeysHelp;
         return text;
     }
 
@@ -125,7 +231,10 @@ public static class ClassicBoardScene
         private Camera? _camera;
         private ClassicPlayManager? _play;
         private TextMesh? _status;
+        private TextMesh? _help;
         private bool _started;
+
+        public void SetHelp(TextMesh help) => _help = help;
 
         public void Begin(CStageController board, CGameController controller, DataStageInfo stage, Camera camera, ClassicPlayManager play, TextMesh status)
         {
@@ -159,11 +268,32 @@ public static class ClassicBoardScene
             if (_status != null && _controller != null)
             {
                 _status.Transform.LocalPosition = new Vector3(0f, _camera.OrthographicSize - 0.1f, 10f);
-                _status.Text = StatusText(_controller, _stage, _play?.m_emGameState ?? ClassicPlay.StateIng);
+                if (_help != null) _help.Transform.LocalPosition = new Vector3(0f, -_camera.OrthographicSize + 0.1f, 10f);
+                var hero = CCharacterManager.ShownHeroId;
+                _status.Text = StatusText(_controller, _stage, _play?.m_emGameState ?? ClassicPlay.StateIng)
+                    + "   Hero " + (hero < 0 ? "none" : hero.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                    + (ClassicItemSelect.IsSelected ? "   Item in use" : "");
             }
+            DeveloperKeys();
             var cells = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? CDataGameInfo.M_nMaxDisplayFragementX : 1;
             if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.DownArrow)) Scroll(true, cells);
             if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.UpArrow)) Scroll(false, cells);
+        }
+
+        // The developer keys: boosters on the cell under the mouse, items, the shown hero.
+        private void DeveloperKeys()
+        {
+            if (_board == null || _camera == null) return;
+            foreach (var (key, _, combine) in BoosterKeys)
+            {
+                if (!Input.GetKeyDown(key)) continue;
+                var ray = _camera.ScreenPointToRay(new Vector3(Input.MousePosition, 0f));
+                PlaceBooster(_board, CellAt(_board, ray.Origin), combine);
+            }
+            foreach (var (key, _, code) in ItemKeys)
+                if (Input.GetKeyDown(key)) UseItem(code);
+            if (Input.GetKeyDown(ItemOffKey)) ClassicItemSelect.Deselect();
+            if (Input.GetKeyDown(HeroKey)) NextHero();
         }
 
         private void Scroll(bool next, int cells)
