@@ -50,6 +50,10 @@ public sealed class CReadyItem : IItem
         yield return null;
     }
 
+    /// <summary>Whether a ready code makes a booster (either rocket, a random rocket, a bomb or a colour bomb).</summary>
+    public static bool MakesBooster(EmItemCode code) => code is EmItemCode.RocketBoostVertical or EmItemCode.RocketBoostHorizon
+        or EmItemCode.RocketBoostRandom or EmItemCode.RectBoost or EmItemCode.ColorBoost;
+
     /// <summary>The booster kind of a ready code (a random rocket direction for the random rocket), or none.</summary>
     public static CBlock.EmSPBlock? BoosterOf(EmItemCode code) => code switch
     {
@@ -67,12 +71,13 @@ public sealed class CReadyItem : IItem
     /// </summary>
     public void CreateBoost()
     {
-        if (BoosterOf(itemType) is not { } booster)
+        if (!MakesBooster(itemType))
         {
             EngineLog.Error(string.Format(CultureInfo.InvariantCulture, "CReady item can not make {0}", (int)itemType));
             return;
         }
         if (PlainPieceCell(null) is not { } cell) return;
+        var booster = BoosterOf(itemType)!.Value;
         ClassicPlay.PlaySE(AppearSound);
         PlaceBooster(cell, booster);
         ItemEffects.Spawn(ItemEffects.ReadySpawn, cell.Transform.Position);

@@ -95,10 +95,14 @@ public abstract partial class IItem : Behaviour
         if (StartsOwnLogic) StartRoutine(Logic());
     }
 
-    /// <inheritdoc />
+    /// <summary>
+    /// Gives input back, unless another item was made since (an item replaced in the same frame ends at the frame's
+    /// end, after the new one took input off), and undoes the display.
+    /// </summary>
     protected override void OnDisable()
     {
-        if (turnOffController) TurnController(true);
+        var current = ClassicItemSelect.Current;
+        if (turnOffController && (current == null || current == this)) TurnController(true);
         Dispose();
     }
 

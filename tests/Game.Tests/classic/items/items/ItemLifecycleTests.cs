@@ -62,6 +62,21 @@ public sealed class ItemLifecycleTests : LoggedEngineTestBase
         Assert.Empty(play.User.PlayUseItem);
     }
 
+    [Fact]
+    public void An_item_replaced_in_the_same_frame_leaves_input_off_for_the_new_one()
+    {
+        var play = new C3ItemsPlay(Host, 3, Rows);
+        play.Use(EmItemCode.HammerItem);
+
+        ClassicItemSelect.Deselect();
+        var second = play.Use(EmItemCode.SwitchItem);
+
+        Assert.False(play.Input._isInput_able);
+        Assert.True(play.Controller.isBlockGuideItem);
+        Assert.Same(second, ClassicItemSelect.Current);
+        Assert.All(play.Board.Fixture.Cells.Cast<CShell>(), cell => Assert.True(Lifted(cell.block!)));
+    }
+
     [Theory]
     // stock owned, cheat item, uses recorded, stock after
     [InlineData(3, false, 1, 2)]
