@@ -33,7 +33,8 @@ public sealed class ClassicSceneWindowTests
         try
         {
             Assert.Equal(0, Run(mid, 400, out var midEnded, out var midMoves));
-            Assert.Equal(0, Run(end, 6000, out var ended, out var endMoves));
+            // Frames enough for the bonus phase, in which the moves left become boosters that really fire.
+            Assert.Equal(0, Run(end, 13000, out var ended, out var endMoves));
             var keep = Environment.GetEnvironmentVariable("CLASSIC_WINDOW_SHOTS");
             if (!string.IsNullOrEmpty(keep) && Directory.Exists(keep))
             {
