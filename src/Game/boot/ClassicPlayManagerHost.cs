@@ -19,6 +19,4 @@ internal sealed class ClassicPlayManagerHost : Classic.IClassicPlayHost
     }
 
     float Classic.IClassicPlayHost.LastPangBonusScore => CGameManager.In?.LastPangBonusScore ?? 0f;
-
-    void Classic.IClassicPlayHost.StartHelperHeroItem() => Classic.CHelperPibbetItem.Create();
 }

@@ -36,7 +36,14 @@ public static class C3CoreBoard
     public static CBlock Booster(CShell cell, Type booster, CBlock.EmSPBlock rocket = CBlock.EmSPBlock.SpBlockLeftRight)
     {
         var piece = MatchBoard.Put(cell, CBlock.EmBlockKind.SpBlock, booster);
-        if (piece.blockDeco is CCrossBomb bomb) bomb.SetType(rocket);
+        // A hero block of the single hero slot, as the board makes it.
+        if (piece.blockDeco is CBlockSpBlock) piece.m_emSpBlock = CBlock.EmSPBlock.MagicBlockCharacterSP1;
+        if (piece.blockDeco is CCrossBomb bomb)
+        {
+            // The rocket's start puts it back to the direction it was made with.
+            bomb._defaultType = rocket;
+            bomb.SetType(rocket);
+        }
         return piece;
     }
 

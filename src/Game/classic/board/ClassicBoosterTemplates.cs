@@ -41,7 +41,7 @@ public static class ClassicBoosterTemplates
         return root;
     }
 
-    /// <summary>Registers every effect's builder (once) and adds the templates to the pool "Effect".</summary>
+    /// <summary>Registers every effect's builder (once) and adds the boosters' effect templates to the pool "Effect".</summary>
     public static void MakePools()
     {
         foreach (var name in MergeEffects) AddEffect(name, () => BuildMerge(name));
@@ -53,6 +53,10 @@ public static class ClassicBoosterTemplates
             if (pool.HasTemplate(name)) continue;
             if (Templates.Get(path) is { } template) pool.AddTemplate(template);
         }
+        // The rocket's, bomb's and colour bomb's effects are in the pool from the start too: one booster spawns
+        // another's effect (the colour bomb's strike shows the special-block hit).
+        LineBoosterEffects.AddToPools();
+        ColorBombTemplates.AddToPools();
     }
 
     // A merge glow with an animator: the states named by the effect (idle in its cell, carried along a row or a column).

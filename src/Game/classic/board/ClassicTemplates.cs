@@ -162,6 +162,7 @@ public static class ClassicTemplates
                 var piece = root.AddComponent<CBlock>();
                 piece.ins_srThis = renderer;
                 if (extra != null) piece.blockDeco = root.AddComponent(extra) as IBlockDeco;
+                if (piece.blockDeco is CCrossBomb rocket) rocket.type = rocket._defaultType = CCrossBomb.DirectionOfTemplate(name);
                 break;
             case Part.Blocker:
                 renderer.Size = new Vector2(0.72f, 0.72f);

@@ -1,14 +1,10 @@
 namespace Classic;
 
-// The play manager's counters that booster routines change: the fly count every booster and projectile routine holds
-// while it runs, and the count of hero blocks being revived. Neither may go below zero: a count below zero would make
-// the play controller or the input wait for something that never ends.
+// The play manager's count of hero blocks being revived, which revive hero blocks raise and lower. It never goes below
+// zero: input refuses swaps while it is above zero, so a count that went negative and came back up by one would
+// leave the player locked out.
 public static partial class ClassicPlay
 {
-    /// <summary>Adds to the play manager's fly count (a negative value lowers it, never below zero).</summary>
-    [RequiredHook("booster and projectile routines hold the play manager's fly count while they run")]
-    public static Action<int> AddFlyCount { get; set; } = _ => throw Unset(nameof(AddFlyCount));
-
     /// <summary>Adds to the play manager's count of hero blocks being revived (a negative value lowers it, never below zero).</summary>
     [RequiredHook("revive hero blocks hold the play manager's revive count, which refuses swaps while it is above zero")]
     public static Action<int> AddActivatingRevive { get; set; } = _ => throw Unset(nameof(AddActivatingRevive));

@@ -8,7 +8,7 @@ namespace Classic;
 /// Code-built placeholders of the square booster's and the helper hero's objects in the pool "Effect": the projectile
 /// (a small turned square with its flight tween) and the one-shot effects of a spawn, a hit and the helper's 2 by 2
 /// blast, each of which returns itself to its pool after its time. The composition root registers the templates; the
-/// pool gets a template the first time it is spawned.
+/// board's pools take them, and a pool made without them gets a template the first time it is spawned.
 /// </summary>
 public static class SquareBoosterEffects
 {
@@ -36,18 +36,22 @@ public static class SquareBoosterEffects
     /// <summary>Every template name.</summary>
     public static IEnumerable<string> Names => OneShots.Select(o => o.Name).Prepend(Projectile);
 
-    /// <summary>Registers the templates (once).</summary>
+    /// <summary>Registers the templates (once) and hands them to the boosters' effects, which the board's pools take.</summary>
     public static void Register()
     {
-        var projectile = ClassicTemplates.PathOf(Projectile);
-        if (!Templates.IsRegistered(projectile)) Templates.Register(projectile, BuildProjectile);
+        Add(Projectile, BuildProjectile);
         foreach (var o in OneShots)
         {
-            var path = ClassicTemplates.PathOf(o.Name);
-            if (Templates.IsRegistered(path)) continue;
             var entry = o;
-            Templates.Register(path, () => BuildOneShot(entry.Name, entry.Size, entry.Colour, entry.Life));
+            Add(entry.Name, () => BuildOneShot(entry.Name, entry.Size, entry.Colour, entry.Life));
         }
+    }
+
+    private static void Add(string name, Func<SceneObject> build)
+    {
+        var path = ClassicTemplates.PathOf(name);
+        if (!Templates.IsRegistered(path)) Templates.Register(path, build);
+        ClassicBoosterTemplates.AddEffect(name, build);
     }
 
     /// <summary>

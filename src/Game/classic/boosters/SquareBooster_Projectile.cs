@@ -53,7 +53,7 @@ public partial class SquareBooster_Projectile : Behaviour
     /// <summary>The combination the projectile applies where it lands.</summary>
     public BoostCombinationType localCombiType;
 
-    private bool _holdsFly;
+    private FlyToken? _fly;
 
     /// <summary>Sets the combination applied on landing.</summary>
     public void SetCombiType(BoostCombinationType combiType) => localCombiType = combiType;
@@ -296,16 +296,14 @@ public partial class SquareBooster_Projectile : Behaviour
 
     private void HoldFly()
     {
-        if (_holdsFly) return;
-        _holdsFly = true;
-        ClassicPlay.AddFlyCount(1);
+        if (_fly is { IsLowered: false }) return;
+        _fly = FlyToken.Raise();
     }
 
     private void ReleaseFly()
     {
-        if (!_holdsFly) return;
-        _holdsFly = false;
-        ClassicPlay.AddFlyCount(-1);
+        _fly?.Lower();
+        _fly = null;
     }
 
     /// <summary>A projectile switched off on its way (its pool emptied, the board closed) gives its fly count back.</summary>

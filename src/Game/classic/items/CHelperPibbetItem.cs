@@ -54,11 +54,8 @@ public sealed class CHelperPibbetItem : IItem
         return item;
     }
 
-    /// <summary>Only switches input off: the creator starts the routine.</summary>
-    protected override void OnEnable()
-    {
-        if (turnOffController) TurnController(false);
-    }
+    /// <summary>Enabling only switches input off: the creator starts the routine.</summary>
+    protected override bool StartsOwnLogic => false;
 
     /// <summary>Chooses the areas, blasts them one every 0.2 s, waits 3 s and destroys the item.</summary>
     public override IEnumerator Logic()

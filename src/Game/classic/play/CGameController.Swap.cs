@@ -31,7 +31,7 @@ public partial class CGameController
     /// The animated swap: both pieces travel to each other's cell and trade cells; a booster among them fires; the
     /// exchange is kept and costs one move when it matches (lines or 2x2 squares at either cell) or fired a booster,
     /// and is undone otherwise. Two boosters combine: their merge animations play, the moved piece alone travels onto
-    /// the other's cell, the combination acts, and both fire, the moved piece first.
+    /// the other's cell, the combination acts, and both fire.
     /// </summary>
     public IEnumerator SwapMoveRoutine(CBlock a, CBlock b)
     {
@@ -92,27 +92,38 @@ public partial class CGameController
 
         var valid = false;
         var undo = false;
-        if (a.IsSpBlock())
+        if (combination != null)
         {
-            if (a.m_emSpBlock == CBlock.EmSPBlock.ColorBomb && !EnableBoostSwap(b)) valid = false;
-            else
-            {
-                Fire(a, b, cellA, cellB);
-                valid = true;
-            }
+            // Both boosters fire. The other piece's routine starts first: a moved piece whose booster stands down
+            // leaves the board at once, and its partner must still find it in the combination cell.
+            Fire(b, a, cellB, cellA);
+            Fire(a, b, cellA, cellB);
+            valid = true;
         }
-        else valid = sum > 0;
+        else
+        {
+            if (a.IsSpBlock())
+            {
+                if (a.m_emSpBlock == CBlock.EmSPBlock.ColorBomb && !EnableBoostSwap(b)) valid = false;
+                else
+                {
+                    Fire(a, b, cellA, cellB);
+                    valid = true;
+                }
+            }
+            else valid = sum > 0;
 
-        if (b.IsSpBlock())
-        {
-            if (b.m_emSpBlock == CBlock.EmSPBlock.ColorBomb && !EnableBoostSwap(a)) undo = true;
-            else
+            if (b.IsSpBlock())
             {
-                Fire(b, a, cellB, cellA);
-                valid = true;
+                if (b.m_emSpBlock == CBlock.EmSPBlock.ColorBomb && !EnableBoostSwap(a)) undo = true;
+                else
+                {
+                    Fire(b, a, cellB, cellA);
+                    valid = true;
+                }
             }
+            else if (!valid) undo = true;
         }
-        else if (!valid) undo = true;
 
         if (!undo && turnCount < 1) undo = true;
 

@@ -51,13 +51,13 @@ public interface IClassicPlayHost
     float LastPangBonusScore => 0f;
 
     /// <summary>Starts the logic of every ready item in the scene, in the order found; answers how many.</summary>
-    int StartReadyItems() => 0;
+    int StartReadyItems() => CReadyItem.StartAll();
 
     /// <summary>The played hero's passive chances in percent: rocket, bomb, colour bomb and extra move.</summary>
     ClassicPassives Passives => ClassicPassives.None;
 
     /// <summary>Starts a passive item of an item code on a new object (the boosters and items layer).</summary>
-    void StartPassiveItem(int itemCode) { }
+    void StartPassiveItem(int itemCode) => CPassiveItem.Start((EmItemCode)itemCode);
 
     /// <summary>The hero display shows the passive-use effect of a hero (only for the hero on display).</summary>
     void ShowPassiveUseEffect(int heroId) { }
@@ -72,7 +72,7 @@ public interface IClassicPlayHost
     void OpenHelperHeroPopup() { }
 
     /// <summary>Starts the helper hero's item on a new object.</summary>
-    void StartHelperHeroItem() { }
+    void StartHelperHeroItem() => CHelperPibbetItem.Create();
 }
 
 /// <summary>

@@ -83,7 +83,7 @@ public sealed class SquareBoosterTests : LoggedEngineTestBase
         PoolManager.Pools[ClassicPools.Effect]!.DespawnAll();
         Assert.Equal(0, board.Play.m_nFlyCount);
 
-        ClassicPlay.AddFlyCount(-1);
+        ClassicBoosters.ChangeFlyCount(-1);
         ClassicPlay.AddActivatingRevive(-1);
         Assert.Equal(0, board.Play.m_nFlyCount);
         Assert.Equal(0, board.Play.m_nActivatingRevive);
@@ -120,5 +120,23 @@ public sealed class SquareBoosterTests : LoggedEngineTestBase
         Assert.True(board.Controller.isPlaying);
         Assert.Equal(0, board.Play.m_nFlyCount);
         foreach (var template in new[] { "CRectBomb", "CPibbet", "CHorizonBomb", "CVerticalBomb" }) Assert.Equal(0, Spawned(template));
+    }
+
+    [Theory]
+    // Which original pieces of the middle row and the middle column left the board.
+    [InlineData(BoostCombinationType.Square_RocketHor, "XXXXX", "..X..")]
+    [InlineData(BoostCombinationType.Square_RocketVer, "..X..", "XXXXX")]
+    public void The_rocket_a_projectile_makes_sweeps_the_row_or_the_column_of_its_partners_direction(BoostCombinationType type, string middleRow, string middleColumn)
+    {
+        var board = new C3SquareBoard(EmMissionType.Score, new[] { "12345", "23451", "34512", "45123", "51234" });
+        var pieces = board.AllCoords().Select(c => board.Board.Fixture.Board.GetSlot(c)!.block!).ToList();
+        var projectile = CSpBlockController.In.GetClonedProjectileList(1, board[0, 0], type).Single();
+        projectile.StartRoutine(CSpBlockController.In.CorThrowSquare(projectile, board[0, 0], board[2, 2], board[0, 0], false));
+        Settle(20f);
+
+        string Line(Func<int, int> index) => new(Enumerable.Range(0, 5).Select(i => pieces[index(i)].shell == null ? 'X' : '.').ToArray());
+        Assert.Equal(middleRow, Line(i => 2 * 5 + i));
+        Assert.Equal(middleColumn, Line(i => i * 5 + 2));
+        Assert.True(board.Controller.isPlaying);
     }
 }
