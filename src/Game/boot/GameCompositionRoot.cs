@@ -62,12 +62,12 @@ public static class GameCompositionRoot
         ("notices, daily bonus, survey, terms and account popups", NoticePopupTemplates.Register),
         ("older board's play", InstallClassicPlay),
         ("older board's hints and bonus phase", InstallClassicHints),
+        ("older board's hero skills", InstallClassicHeroSkills),
         ("older board's boosters and items", InstallClassicBoosters),
-        ("older board's rocket and bomb", InstallClassicLineBoosters),
         ("older board's colour bomb", InstallClassicColorBomb),
+        ("older board's rocket and bomb effects", Classic.LineBoosterEffects.Register),
         ("older board's square booster and helper hero", InstallClassicSquare),
         ("older board's items", Classic.ItemEffects.Register),
-        ("older board's hero skills", InstallClassicHeroSkills),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -469,23 +469,22 @@ public static class GameCompositionRoot
         };
     }
 
+    // The older board's hero skills: the throw guide of thrown hero blocks.
+    private static void InstallClassicHeroSkills()
+    {
+        Classic.HeroBlockTemplates.Register();
+    }
+
     // The older board's boosters and items: the fly count they hold the turn with is the play manager's (the older
     // board's own stand-in manager where the game's is absent); it never goes below zero.
     private static void InstallClassicBoosters()
     {
-        Classic.ClassicBoosters.ChangeFlyCount = ChangeClassicFlyCount;
+        Classic.ClassicBoosters.ChangeFlyCount = static step =>
+        {
+            if (CGameManager.In is { } manager) manager.m_nFlyCount = Math.Max(0, manager.m_nFlyCount + step);
+            else if (Classic.ClassicPlayManager.main is { } own) own.m_nFlyCount = Math.Max(0, own.m_nFlyCount + step);
+        };
     }
-
-    // The one change of the fly count the older board's boosters, hero blocks and items make: the game's play
-    // manager's, else the older board's own stand-in manager's; never below zero.
-    private static void ChangeClassicFlyCount(int step)
-    {
-        if (CGameManager.In is { } manager) manager.m_nFlyCount = Math.Max(0, manager.m_nFlyCount + step);
-        else if (Classic.ClassicPlayManager.main is { } own) own.m_nFlyCount = Math.Max(0, own.m_nFlyCount + step);
-    }
-
-    // The older board's hero skills: the throw guide of thrown hero blocks.
-    private static void InstallClassicHeroSkills() => Classic.HeroBlockTemplates.Register();
 
     // The older board's hint guides, and the bonus phase's music, skip request and passive bonus of the play manager.
     private static void InstallClassicHints()
@@ -494,9 +493,17 @@ public static class GameCompositionRoot
         Classic.ClassicPlayHost.Host = new ClassicPlayManagerHost();
     }
 
-    // The older board's square booster and helper hero: their placeholder objects, and the play manager's count of hero
-    // blocks being revived, which the hero blocks raise and lower (never below zero), on the game's play manager or,
-    // without one, on the older board's own.
+    // The older board's colour bomb: its effect templates and the separate sound group of its row pass.
+    private static void InstallClassicColorBomb()
+    {
+        Classic.ColorBombTemplates.Register();
+        Classic.ClassicPlay.PlayGroupOrderSound = static id => CSoundManager.In?.PlayGroupOrderSound(id);
+        Classic.ClassicPlay.ReleaseSeparateGroup = static id => CSoundManager.In?.ReleaseSeparateGroup(id);
+    }
+
+    // The older board's square booster and helper hero: their placeholder objects, and the play manager's fly count and
+    // revive count that booster routines raise and lower (never below zero), on the game's play manager or, without
+    // one, on the older board's own.
     private static void InstallClassicSquare()
     {
         static Classic.ClassicPlayManager? Own() => CGameManager.In == null ? Classic.ClassicPlayManager.main : null;
@@ -506,23 +513,5 @@ public static class GameCompositionRoot
             if (CGameManager.In is { } manager) manager.m_nActivatingRevive = Classic.ClassicPlay.ClampedAdd(manager.m_nActivatingRevive, change);
             else if (Own() is { } own) own.m_nActivatingRevive = Classic.ClassicPlay.ClampedAdd(own.m_nActivatingRevive, change);
         };
-    }
-
-    // The rocket's and the bomb's effect templates, and the fly count their routines raise and lower: the game's play
-    // manager's, else the older board's own stand-in manager's (never below zero).
-    private static void InstallClassicLineBoosters()
-    {
-        Classic.LineBoosterEffects.Register();
-        Classic.BoosterFly.Add = ChangeClassicFlyCount;
-    }
-
-    // The older board's colour bomb: its effect templates, the play manager's fly count it raises while it strikes
-    // and the separate sound group of its row pass.
-    private static void InstallClassicColorBomb()
-    {
-        Classic.ColorBombTemplates.Register();
-        Classic.ClassicPlay.AddFlyCount = ChangeClassicFlyCount;
-        Classic.ClassicPlay.PlayGroupOrderSound = static id => CSoundManager.In?.PlayGroupOrderSound(id);
-        Classic.ClassicPlay.ReleaseSeparateGroup = static id => CSoundManager.In?.ReleaseSeparateGroup(id);
     }
 }

@@ -46,7 +46,7 @@ public sealed class C3ColorBoard
             hit.AddComponent<CSpBlockEffect>();
             effects.AddTemplate(hit);
         }
-        ClassicPlay.AddFlyCount = n => Fly += n;
+        ClassicBoosters.ChangeFlyCount = n => Fly = Math.Max(0, Fly + n);
         ClassicPlay.PlaySE = Sounds.Add;
         ClassicPlay.PlayOrder = group => Sounds.Add("order:" + group);
         ClassicPlay.ResetOrderedSounds = static () => { };

@@ -89,8 +89,9 @@ public sealed class C3ItemsPlay
     public IItem Use(EmItemCode code, bool cheat = false)
     {
         Assert(ClassicItemSelect.Select(code, cheat), "the item was not made");
-        Assert(StepUntil(() => Controller.isBlockGuideItem, 120), "the item did not dim the board");
-        return ClassicItemSelect.Current!;
+        var item = ClassicItemSelect.Current!;
+        Assert(StepUntil(() => item.layerUpSlots != null && Controller.isBlockGuideItem, 120), "the item did not dim the board");
+        return item;
     }
 
     /// <summary>A mouse tap on a cell: the button goes down in one frame and up in the next.</summary>
@@ -126,10 +127,66 @@ public sealed class C3ItemsPlay
     public bool StepUntil(Func<bool> condition, int frames) => Play.StepUntil(condition, frames);
 
     /// <summary>Steps until no item lives and the board is idle again (at most 20 s); whether it happened.</summary>
-    public bool Settle() => StepUntil(() => !ClassicItemSelect.IsSelected && Play.Ready(), 1200);
+    public bool Settle()
+    {
+        // An item destroyed in this frame cleans up at its end.
+        _host.StepFrame(C2CorePlay.FrameTime);
+        return StepUntil(() => !ClassicItemSelect.IsSelected && Play.Ready(), 1200);
+    }
 
     private static void Assert(bool condition, string what)
     {
         if (!condition) throw new InvalidOperationException(what);
+    }
+}
+
+/// <summary>Board objects the item tests put on cells: blockers of a kind, an unbreakable decoration, a counting tile.</summary>
+public static class C3ItemsKinds
+{
+    /// <summary>Puts a blocker of a type on a cell (set up, so the cell lists it).</summary>
+    public static T On<T>(CShell cell) where T : IBlocker
+    {
+        var blocker = new SceneObject(typeof(T).Name).AddComponent<T>();
+        blocker.shell = cell;
+        blocker.ins_srThis = blocker.SceneObject.AddComponent<SpriteRenderer>();
+        blocker.Initialize();
+        if (cell.GetBlocker(0) != blocker) cell.SetBlocker(blocker, false);
+        return blocker;
+    }
+
+    /// <summary>A piece decoration that no hit breaks.</summary>
+    public sealed class UnbreakableDeco : IBlockDeco
+    {
+        /// <inheritdoc />
+        public override bool IsBreakable() => false;
+    }
+
+    /// <summary>A tile that breaks directly and counts its hits.</summary>
+    public sealed class CountingTile : ITile
+    {
+        /// <summary>Hits taken.</summary>
+        public int Hits;
+
+        /// <summary>Puts one under a cell.</summary>
+        public static CountingTile Under(CShell cell)
+        {
+            var tile = new SceneObject(nameof(CountingTile)).AddComponent<CountingTile>();
+            tile.isDirectBreak = tile.isBreak = true;
+            tile.Initialize(cell);
+            return tile;
+        }
+
+        /// <inheritdoc />
+        public override void Initialize(CShell shell)
+        {
+            this.shell = shell;
+            shell.SetTile(this, false);
+        }
+
+        /// <inheritdoc />
+        public override void Dispose() { }
+
+        /// <inheritdoc />
+        public override void Explode() => Hits++;
     }
 }

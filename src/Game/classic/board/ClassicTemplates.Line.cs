@@ -31,8 +31,8 @@ public static class LineBoosterEffects
     /// <summary>The special block's hit effect.</summary>
     public const string SpBlockHit = "CSpBlockEffect";
 
-    /// <summary>Seconds a burst shows; seconds a flight travels; cells a flight travels per second.</summary>
-    public const float BurstSeconds = 0.4f, FlightSeconds = 0.9f, FlightCellsPerSecond = 12.5f;
+    /// <summary>Seconds a burst shows; seconds a flight waits at its start cell, then travels; cells a flight travels per second.</summary>
+    public const float BurstSeconds = 0.4f, FlightWait = 0.2f, FlightSeconds = 0.9f, FlightCellsPerSecond = 12.5f;
 
     /// <summary>Seconds a bomb blast shows.</summary>
     public const float BlastSeconds = 0.6f;
@@ -118,13 +118,15 @@ public static class LineBoosterEffects
     // A look that stays until its owner sends it back.
     private static SceneObject Still(string name, Color colour, float cellsWide, float cellsHigh) => Quad(name, colour, cellsWide, cellsHigh);
 
-    // A flame that travels away from its start cell along one side, as fast as the sweep, then goes back to its pool.
+    // A flame that waits at its start cell while the sweep holds its line, then travels away along one side as fast as
+    // the sweep (one cell per 0.08 s), then goes back to its pool.
     private static SceneObject Flight(string name, Side side)
     {
         var across = side is Side.Left or Side.Right;
         var obj = Quad(name, Flame, across ? 0.9f : 0.35f, across ? 0.35f : 0.9f);
         var life = obj.AddComponent<EffectLife>();
-        life.seconds = FlightSeconds;
+        life.wait = FlightWait;
+        life.seconds = FlightWait + FlightSeconds;
         // Rows grow downward on the grid but upward in the world.
         life.velocity = new Vector3(Utils.SideOffset(side).x * CDataGameInfo.M_fBlockSizeX, -Utils.SideOffset(side).y * CDataGameInfo.M_fBlockSizeY, 0f)
             * FlightCellsPerSecond;
@@ -153,11 +155,14 @@ public static class LineBoosterEffects
         return obj;
     }
 
-    /// <summary>Moves its object at a constant velocity while it lives, then returns it to its pool.</summary>
+    /// <summary>Moves its object at a constant velocity while it lives (after a wait), then returns it to its pool.</summary>
     public sealed class EffectLife : Behaviour
     {
         /// <summary>Seconds the object lives.</summary>
         public float seconds = BurstSeconds;
+
+        /// <summary>Seconds the object stays still before it travels.</summary>
+        public float wait;
 
         /// <summary>World units per second the object travels.</summary>
         public Vector3 velocity;
@@ -172,7 +177,7 @@ public static class LineBoosterEffects
             {
                 yield return null;
                 elapsed += EngineTime.DeltaTime;
-                if (velocity != Vector3.Zero) Transform.Position += velocity * EngineTime.DeltaTime;
+                if (velocity != Vector3.Zero && elapsed > wait) Transform.Position += velocity * EngineTime.DeltaTime;
             }
             ClassicPools.Despawn(Transform);
         }

@@ -55,9 +55,6 @@ public partial class CColorBomb : IBoost
     /// <summary>The idle sparkle, switched off when the strikes end and when the bomb is released.</summary>
     public SceneObject? idleEffect;
 
-    // The fly count this bomb's routine has raised and not lowered yet (lowered again when the routine is cut).
-    private int _flyRaised;
-
     // The position the strikes' flashes start from during a strike pass.
     private Vector3 _originPosition;
 
@@ -117,28 +114,11 @@ public partial class CColorBomb : IBoost
         StartAnimation(true, 0.1f);
     }
 
-    /// <summary>Release: the base's, the idle sparkle off; a fly count a cut routine left raised is lowered.</summary>
+    /// <summary>Release: the base's, the idle sparkle off.</summary>
     public override void Dispose()
     {
         idleEffect?.SetActive(false);
-        LowerFlyCount();
         base.Dispose();
-    }
-
-    /// <inheritdoc />
-    protected override void OnDisable() => LowerFlyCount();
-
-    private void RaiseFlyCount()
-    {
-        _flyRaised++;
-        ClassicPlay.AddFlyCount(1);
-    }
-
-    private void LowerFlyCount()
-    {
-        if (_flyRaised <= 0) return;
-        ClassicPlay.AddFlyCount(-_flyRaised);
-        _flyRaised = 0;
     }
 
     // ---- Cells and targets ----
@@ -243,7 +223,7 @@ public partial class CColorBomb : IBoost
     /// </summary>
     public override IEnumerator Destroying()
     {
-        RaiseFlyCount();
+        var fly = RaiseFly();
         if (combinationType == BoostCombinationType.Rainbow_Rainbow)
         {
             if (block == combinationOriginBlock)
@@ -256,7 +236,7 @@ public partial class CColorBomb : IBoost
                 yield return new WaitSeconds(PartnerWait);
                 RemoveMergeAnimation();
             }
-            LowerFlyCount();
+            fly.Lower();
             yield break;
         }
 
@@ -320,7 +300,7 @@ public partial class CColorBomb : IBoost
         }
         CleanExplodeList();
         if (controller != null) controller.iteraction = true;
-        LowerFlyCount();
+        fly.Lower();
     }
 
     /// <summary>

@@ -13,6 +13,9 @@ public partial class CCrossBomb
     public const string SoundRocket = "se_booster_rocket_use_1", SoundRocketRocket = "se_booster_rocket_rocket_use_01",
         SoundRocketBomb = "se_booster_rocket_bomb_use_01";
 
+    // The pieces the hold passes of the running sweep hold.
+    private readonly List<CBlock> _heldPieces = new();
+
     // A line never runs farther than the board is wide, whatever the window says.
     private const int MaxDistance = CDataGameInfo.M_nMaxX;
 
@@ -25,7 +28,7 @@ public partial class CCrossBomb
     {
         var piece = block;
         if (piece == null) yield break;
-        _fly.Raise();
+        var fly = _fly = RaiseFly();
         RemoveFrozenLook();
 
         var target = combinationType == BoostCombinationType.None ? piece.shell : combinationOriginBlock?.shell;
@@ -39,7 +42,7 @@ public partial class CCrossBomb
             or BoostCombinationType.Square_RocketHor or BoostCombinationType.Square_RocketVer)
         {
             Hide();
-            _fly.Lower();
+            fly.Lower();
             yield break;
         }
         if (combinationType == BoostCombinationType.Rocket_Rocket)
@@ -55,6 +58,7 @@ public partial class CCrossBomb
         for (var i = 0; i < ranges.Length; i++)
             lines[i] = StartRoutine(ExplodeLine(coord, ranges[i], LineStartDelay, target, !(ranges.Length == 3 && i == 0)));
         foreach (var line in lines) yield return line;
+        ReleaseHeldPieces();
 
         if (target != null)
             foreach (var side in Utils.straightSides)
@@ -62,7 +66,7 @@ public partial class CCrossBomb
                     blocker.Explode(false, EmBlockPangType.Normal_Pang);
 
         Hide();
-        _fly.Lower();
+        fly.Lower();
     }
 
     /// <summary>
@@ -114,6 +118,7 @@ public partial class CCrossBomb
                     if (!cell.IsDisplay() || cell.block is not { } held || held.blockDeco == null || !held.IsBreakable()) continue;
                     held.m_isPause = true;
                     if (held.blockDeco is CCrossBomb or CRectBomb or CColorBomb or CBlockSpBlock || cell.GetBlocker(0) != null) held.m_isPause = false;
+                    else _heldPieces.Add(held);
                 }
                 if (!any) break;
             }
@@ -145,6 +150,25 @@ public partial class CCrossBomb
             if (!step) break;
             yield return new WaitSeconds(StepTime);
         }
+    }
+
+    /// <summary>
+    /// Lets go of the pieces the hold pass held that the sweep neither hit nor released (those behind an absorbing
+    /// piece past a hole in the line): a held piece never falls, so one left held would keep the board from settling.
+    /// </summary>
+    private void ReleaseHeldPieces()
+    {
+        foreach (var piece in _heldPieces)
+            if (piece != null && !piece.destroying && piece.m_isPause) piece.m_isPause = false;
+        _heldPieces.Clear();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        // A sweep cut short lets go of the pieces it held.
+        ReleaseHeldPieces();
+        base.OnDisable();
     }
 
     /// <summary>

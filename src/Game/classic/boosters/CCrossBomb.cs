@@ -52,7 +52,7 @@ public partial class CCrossBomb : IBoost, IRigidity
     public List<CBlock> listStickyGumInsideBlock = new();
 
     // The fly count the running sweep holds.
-    private readonly FlyHold _fly = new();
+    private FlyToken? _fly;
 
     /// <summary>The direction a rocket template is made with: up-down for the column template, else left-right.</summary>
     public static CBlock.EmSPBlock DirectionOfTemplate(string templateName) =>
@@ -62,7 +62,7 @@ public partial class CCrossBomb : IBoost, IRigidity
     public override HashSet<BoostCombinationType> OriginCombinationTypeHash => originCombinationTypeHash;
 
     /// <summary>The fly count this rocket holds now (0 unless it is sweeping).</summary>
-    public int FlyHeld => _fly.Held;
+    public int FlyHeld => _fly is { IsLowered: false } ? 1 : 0;
 
     /// <inheritdoc />
     protected override void Awake()
@@ -80,14 +80,6 @@ public partial class CCrossBomb : IBoost, IRigidity
         SetType(_defaultType);
         SetRocketEffectType(_defaultType);
         combinationMergeEffectPrefix = _defaultType == CBlock.EmSPBlock.SpBlockLeftRight ? "CBoosterCombi_RocketH" : "CBoosterCombi_RocketV";
-    }
-
-    /// <inheritdoc />
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        // A sweep cut short by its piece going away gives its fly count back.
-        _fly.Release();
     }
 
     /// <summary>Sets the direction and, for the two rocket directions, the sweep sides.</summary>

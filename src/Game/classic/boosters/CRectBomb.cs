@@ -47,13 +47,13 @@ public partial class CRectBomb : IBoost, IRigidity
     public CBlock.EmSPBlock type;
 
     // The fly count the running blast holds.
-    private readonly FlyHold _fly = new();
+    private FlyToken? _fly;
 
     /// <inheritdoc />
     public override HashSet<BoostCombinationType> OriginCombinationTypeHash => originCombinationTypeHash;
 
     /// <summary>The fly count this bomb holds now (0 unless it is blasting).</summary>
-    public int FlyHeld => _fly.Held;
+    public int FlyHeld => _fly is { IsLowered: false } ? 1 : 0;
 
     /// <inheritdoc />
     protected override void Start()
@@ -61,14 +61,6 @@ public partial class CRectBomb : IBoost, IRigidity
         base.Start();
         if (block != null) block.m_emBlockKind = CBlock.EmBlockKind.SpBlock;
         combinationMergeEffectPrefix = "CBoosterCombi_Bomb";
-    }
-
-    /// <inheritdoc />
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        // A blast cut short by its piece going away gives its fly count back.
-        _fly.Release();
     }
 
     // ---- Slots of the booster base ----
@@ -195,7 +187,7 @@ public partial class CRectBomb : IBoost, IRigidity
     {
         var piece = block;
         if (piece == null) yield break;
-        _fly.Raise();
+        var fly = _fly = RaiseFly();
         piece.m_isPause = true;
         if (piece.SceneObject.ActiveInHierarchy) piece.StartRoutine(piece.CorSetAnimation(CBlock.EmBlockAni.PqPang, true));
 
@@ -255,7 +247,7 @@ public partial class CRectBomb : IBoost, IRigidity
         }
 
         yield return new WaitSeconds(EndDelay);
-        _fly.Lower();
+        fly.Lower();
     }
 
     // Puts a cell's hit into the list of its ring, the Manhattan distance from the centre.

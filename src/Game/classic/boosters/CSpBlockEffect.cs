@@ -35,10 +35,12 @@ public partial class CSpBlockEffect : CSlotBase
     {
         SetState((int)emSpBlock);
         yield return new WaitSeconds(CDataGameInfo.M_fAniTransTime);
-        yield return new WaitSeconds(CurrentStateLength());
+        var length = CurrentStateLength();
+        if (length > 0f) yield return new WaitSeconds(length);
         SetState(0);
         yield return new WaitSeconds(CDataGameInfo.M_fAniTransTime);
-        yield return new WaitSeconds(CurrentStateLength());
+        length = CurrentStateLength();
+        if (length > 0f) yield return new WaitSeconds(length);
         ClassicPools.Despawn(Transform);
     }
 

@@ -2,13 +2,9 @@ using System.Numerics;
 
 namespace Classic;
 
-// What the colour bomb asks of the play manager and the sound manager, which sit above the board in the game's layers.
+// What the colour bomb asks of the play manager's board effects and the sound manager, which sit above the board in the game's layers.
 public static partial class ClassicPlay
 {
-    /// <summary>Raises (positive) or lowers (negative) the play manager's fly count.</summary>
-    [RequiredHook("a booster keeps the turn waiting through the play manager's fly count while its routine runs")]
-    public static Action<int> AddFlyCount { get; set; } = _ => throw Unset(nameof(AddFlyCount));
-
     /// <summary>Plays the next sound of the separate ordered group registered under an id; nothing without such a group.</summary>
     [OptionalHook("without the sound manager no separate sound group exists, so nothing would play")]
     public static Action<string> PlayGroupOrderSound { get; set; } = static _ => { };

@@ -95,7 +95,7 @@ public partial class SquareBooster : IBoost
         var controller = CGameController.main;
         if (controller != null) controller.iteraction = false;
 
-        var target = combinationType == BoostCombinationType.None ? piece.shell : combinationOriginBlock?.shell;
+        var target = combinationType == BoostCombinationType.None ? piece.shell : CombinationCell(piece);
         ShouldOriginBlock(ref target);
         switch (combinationType)
         {
@@ -121,6 +121,15 @@ public partial class SquareBooster : IBoost
             controller.iteraction = true;
         }
         yield return null;
+    }
+
+    // The cell of the combination's origin block; when that piece has already left the board (a partner that stands
+    // down ends at once), the cell it was last put into, which is the combination cell.
+    private CShell? CombinationCell(CBlock piece)
+    {
+        if (combinationOriginBlock is not { } origin) return piece.shell;
+        if (origin.shell != null) return origin.shell;
+        return CStageController.main?.GetSlot(origin.last_shellCoord) ?? piece.shell;
     }
 
     private static void Throw(CShell? from, BoostCombinationType combination)

@@ -108,6 +108,8 @@ public partial class SquareBooster_Projectile : Behaviour
             yield break;
         }
 
+        // Landed: the picture hides while the thrower keeps the object for its stay.
+        ShowPicture(false);
         Func<bool, bool>? settled = null;
         if (!IsCombinationLanding(localCombiType))
         {
@@ -257,8 +259,7 @@ public partial class SquareBooster_Projectile : Behaviour
         return static _ => true;
     }
 
-    private static bool IsReviveKind(CBlockSpBlock hero) =>
-        hero.GetPibbetSkill().eSkillEffectType is eSkillEffectType.Revive or eSkillEffectType.ReviveManual;
+    private static bool IsReviveKind(CBlockSpBlock hero) => CBlockSpBlock.IsReviveKind(hero.GetPibbetSkill());
 
     /// <summary>
     /// A new booster of a combination landing, from the pool "Block" at the cell's position, set up; a hero block gets

@@ -79,6 +79,7 @@ public abstract partial class IItem : Behaviour
     {
         if (!BoardPlayManager.Present() || CGameController.main is not { } controller) return;
         controller.isBlockGuideItem = enable;
+        if (enable) CSpBlockController.In.EnsureBlack();
         CSpBlockController.In.SetBlack(enable);
         controller.EventCounter();
         ClassicItemSelect.ActiveMenuBar(enable);

@@ -61,7 +61,16 @@ public static class ItemEffects
         if (Spawn(HintGuideEffects.PlusOne, text.Position) is not { } effect) return;
         effect.SetParent(text, false);
         effect.LocalPosition = localPosition;
-        if (effect.SceneObject.GetComponent<ReturnAfter>() == null) effect.SceneObject.AddComponent<ReturnAfter>();
+        // The template is shared with the start of the play, which returns its own spawns: this one is returned by
+        // the play controller (the item may be gone by then).
+        CGameController.main?.StartRoutine(ReturnLater(effect));
+    }
+
+    // Returns an effect to its pool after its life, unless something returned it already.
+    private static IEnumerator ReturnLater(Transform effect)
+    {
+        yield return new WaitSeconds(Life);
+        if (PoolManager.Pools.TryGetValue(ClassicPools.Effect, out var pool) && pool != null && pool.IsSpawned(effect)) pool.Despawn(effect);
     }
 
     private static SceneObject Build(string name, float size, Color colour, bool oneShot)
@@ -81,12 +90,6 @@ public static class ItemEffects
     public sealed class ReturnAfter : Behaviour
     {
         /// <inheritdoc />
-        protected override void OnEnable() => StartRoutine(Return());
-
-        private IEnumerator Return()
-        {
-            yield return new WaitSeconds(Life);
-            ClassicPools.Despawn(Transform);
-        }
+        protected override void OnEnable() => StartRoutine(ReturnLater(Transform));
     }
 }

@@ -108,17 +108,11 @@ public partial class CGameController
     }
 
     /// <summary>
-    /// The skill controller's choice of cells for one hero block, leaving out the cells already chosen in this
-    /// batch. Until the hero skills pick by mission, the choice is the shown cells holding a plain colour piece, in an
-    /// order drawn with the classic generator.
+    /// The skill controller's choice of cells for one hero block, by the stage's first mission, leaving out the cells
+    /// already chosen in this batch.
     /// </summary>
-    public List<int2>? PickHeroBlockTargets(List<int2> candidates, List<int2> exclude)
-    {
-        if (CStageController.main is not { } board) return null;
-        var picks = candidates.Where(c => !exclude.Contains(c) && board.GetSlot(c) is { block.blockDeco: CQuibb }).ToList();
-        ShuffleClassic(picks);
-        return picks;
-    }
+    public List<int2>? PickHeroBlockTargets(List<int2> candidates, List<int2> exclude) =>
+        CSpBlockController.In.GetTagetBlockIndexForMakePibbetBooster(candidates, 1, exclude);
 
     // The first usable target: a cell under a blocker falls back to its first neighbour, clockwise from the top, that
     // is shown, free of blockers and holds a plain colour piece; an empty cell is passed over. None when hero blocks

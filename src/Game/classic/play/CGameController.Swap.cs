@@ -37,7 +37,8 @@ public partial class CGameController
     {
         if (!CanIWait() || !isPlaying || !iteraction) yield break;
         if (a == null || b == null || a.destroying || b.destroying) yield break;
-        if (a.moving || b.moving || turnCount < 1) yield break;
+        // A piece about to fall counts as moving: it would leave its cell under the swap.
+        if (a.moving || b.moving || a.premoving || b.premoving || turnCount < 1) yield break;
         if (a.shell == null || b.shell == null) yield break;
 
         swaping = true;
@@ -76,8 +77,9 @@ public partial class CGameController
         b.moveCount = GetMoveCount();
         var cellA = Cell(indexA);
         var cellB = Cell(indexB);
-        // A piece destroyed meanwhile (a match pass running beside the swap) counts as missing.
-        if (cellA == null || cellB == null || a == null || b == null || a.destroying || b.destroying)
+        // A piece destroyed meanwhile (a match pass running beside the swap), or one that left its cell (it fell while
+        // the swap ran), counts as missing: putting the pieces in would push out whatever took its place.
+        if (cellA == null || cellB == null || a == null || b == null || a.destroying || b.destroying || cellA.block != a || cellB.block != b)
         {
             ForgetCombination(combination);
             UndoAction(a, b);

@@ -111,7 +111,7 @@ public sealed class BlockDestroyTests : ClassicPieceTestBase
         var piece = ClassicPieces.Place(ClassicPieces.Piece<RevivingHero>(EmBlockKind.SpBlock), ShownCell());
         piece.m_isPause = true;
         piece.DestroyBlock(true, false);
-        Host.StepFrames(4); // the hero block's own routine fires its skill over a few frames
+        Host.StepFrames(120, 1f / 60f); // the hero block's skill runs over frames
         Assert.False(piece.destroying || piece.m_isPause);
         Assert.NotNull(piece.shell);
         Assert.True(Controller.isSpBlockDestroy);

@@ -161,6 +161,35 @@ public sealed class ColorBombTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void With_a_hero_shown_a_hero_combination_turns_each_struck_piece_into_a_single_use_hero_block_of_that_hero()
+    {
+        CCharacterManager.In = new CCharacterManager { m_scrPq = new SceneObject("Hero").AddComponent<CharacterCompo>() };
+        var rig = new C3ColorBoard(Host, "1H1", "2C2");
+        Settings();
+        var bomb = rig.Bomb(1, 1);
+        var hero = rig.Board.Piece(1, 0);
+        hero.m_emSpBlock = CBlock.EmSPBlock.MagicBlockCharacterSP1;
+        bomb.nTargetKind = CBlock.EmBlockKind.Block3;
+        bomb.combinationType = BoostCombinationType.Rainbow_Pibbet;
+        bomb.combinationOriginBlock = bomb.block;
+        bomb.combinationMergeBlock = hero;
+        bomb.block!.DestroyBlock(false, false);
+        Host.StepFrames((int)((2 * 0.08f + 0.5f) / Frame), Frame);
+
+        // The hero's colour (its special kind less 90) is struck, whatever the bomb's own target was.
+        Assert.Equal(CBlock.EmBlockKind.Block1, bomb.nTargetKind);
+        Assert.Equal("HHH\n2C2", rig.Board.Text());
+        foreach (var x in new[] { 0, 2 })
+        {
+            var made = rig.Board.Piece(x, 0);
+            Assert.Equal(CBlock.EmSPBlock.MagicBlockCharacterSP1, made.m_emSpBlock);
+            Assert.True(((CBlockSpBlock)made.blockDeco!).removeOnce);
+            Assert.True(made.m_isPause);
+        }
+        Assert.True(hero.m_isPause);
+    }
+
+    [Fact]
     public void The_double_sweep_hits_shown_cells_in_rings_each_a_tenth_slower_and_skips_empty_rings()
     {
         var rig = new C3ColorBoard(Host, "11111", "11111", "11111");

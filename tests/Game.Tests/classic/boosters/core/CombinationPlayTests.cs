@@ -53,4 +53,26 @@ public sealed class CombinationPlayTests : LoggedEngineTestBase
         Assert.True(controller.iteraction);
         Assert.Equal("", string.Join("\n", Errors));
     }
+
+    [Fact]
+    public void A_combining_swap_whose_partner_left_its_cell_meanwhile_is_dropped_and_pushes_no_piece_out()
+    {
+        var rig = new C3CorePlay(Host, 'B', 'B');
+        var play = rig.Play;
+        var board = play.Board;
+        var above = board[3, 1].block!;
+
+        play.Controller.SwapMove(rig.Moved, rig.Other);
+        // While the merge plays, the partner and the piece above it trade cells (as a fall would move them).
+        board[3, 2].block = above;
+        board[3, 1].block = rig.Other;
+        Assert.True(play.StepUntil(() => !play.Controller.swaping, 120));
+
+        Assert.Same(board[3, 2], above.shell);
+        Assert.Same(board[3, 1], rig.Other.shell);
+        Assert.Same(board[2, 2], rig.Moved.shell);
+        Assert.Equal(rig.PiecesBefore, rig.Pieces());
+        Assert.Equal(0, play.Controller.SwapsMade);
+        Assert.Equal(10, play.Controller.turnCount);
+    }
 }

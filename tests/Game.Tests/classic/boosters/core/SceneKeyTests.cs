@@ -1,4 +1,6 @@
 using Classic.Testing;
+using System.Numerics;
+using Engine;
 using Game.Tests;
 using Xunit;
 
@@ -40,5 +42,49 @@ public sealed class SceneKeyTests : LoggedEngineTestBase
         Assert.Null(ClassicBoardScene.PlaceBooster(board.Fixture.Board, board[0, 0], "RectBomb"));
         Assert.Null(ClassicBoardScene.CellAt(board.Fixture.Board, new System.Numerics.Vector3(500f, 500f, 0f)));
         Assert.Null(ClassicBoardScene.PlaceBooster(board.Fixture.Board, null, "RectBomb"));
+    }
+
+    [Fact]
+    public void In_the_developer_scene_the_keys_place_boosters_under_the_mouse_show_a_hero_and_take_an_item()
+    {
+        Host.SetScreenSize(540, 960);
+        ClassicBoardScene.Register();
+        Game.LaunchSettings.ClassicBoardStage = 1;
+        try
+        {
+            SceneManager.LoadScene(ClassicBoardScene.Name);
+            Host.StepFrames(3);
+            var controller = CGameController.main!;
+            Host.StepUntil(() => controller.isIdle && controller.iteraction && controller.TurnLoopStarted, TimeSpan.FromSeconds(60), 1f / 30f, "the first idle board");
+            var board = CStageController.main!;
+            var cells = board.all.Values.Where(c => c.IsDisplay() && c.block != null && c.GetBlocker(0) == null).OrderBy(c => c.m_nIndex).ToList();
+            void PressOver(CShell cell, KeyCode key)
+            {
+                var screen = Camera.Main!.WorldToScreenPoint(cell.Transform.Position);
+                Host.ScriptedInput.PointerMove(new Vector2(screen.X, screen.Y));
+                Host.StepFrame();
+                Host.ScriptedInput.TapKey(key);
+                Host.StepFrame();
+            }
+
+            PressOver(cells[0], KeyCode.Alpha3);
+            Assert.IsType<CRectBomb>(cells[0].block!.blockDeco);
+            Host.ScriptedInput.TapKey(ClassicBoardScene.HeroKey);
+            Host.StepFrame();
+            Assert.True(CCharacterManager.HasHero);
+            PressOver(cells[1], KeyCode.Alpha6);
+            Assert.IsType<CBlockSpBlock>(cells[1].block!.blockDeco);
+            Host.ScriptedInput.TapKey(KeyCode.F4);
+            Host.StepFrame();
+            Assert.True(ClassicItemSelect.IsSelected);
+            Host.ScriptedInput.TapKey(ClassicBoardScene.ItemOffKey);
+            Host.StepFrames(2);
+            Assert.False(ClassicItemSelect.IsSelected);
+            Assert.Empty(Errors);
+        }
+        finally
+        {
+            Game.LaunchSettings.ClassicBoardStage = 1;
+        }
     }
 }

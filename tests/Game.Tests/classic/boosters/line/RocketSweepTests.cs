@@ -90,6 +90,25 @@ public sealed class RocketSweepTests : LoggedEngineTestBase
         Assert.Equal(0, board.Play.m_nFlyCount);
     }
 
+    [Fact]
+    public void A_piece_held_behind_an_absorbing_piece_past_a_hole_is_let_go_when_the_sweep_ends()
+    {
+        // Left of the rocket: the absorbing piece, a hole, the held piece. The right side leaves the window (columns
+        // 0..9 of the picture) after two steps, but its cells beyond keep the hold pass going past the hole.
+        var board = new C3LineBoard(Host, "121212#1R2121");
+        board.Rocket(8, 0, column: false);
+        var absorber = board.Piece(7, 0);
+        absorber.blockDeco = absorber.SceneObject.AddComponent<C3LineAbsorbingDeco>();
+        var held = board.Piece(5, 0);
+        board.Fire(board.Piece(8, 0));
+        board.Run(0.25f);
+        Assert.True(held.m_isPause);
+        board.Run(1f);
+        Assert.Equal(0, board.Play.m_nFlyCount);
+        Assert.Same(held, board.Board[5, 0].block);
+        Assert.False(held.m_isPause);
+    }
+
     // Which cells still hold their piece ('o') and which were emptied ('.'), the rocket's own cell as '.'.
     private static string Picture(C3LineBoard board) =>
         string.Concat(Enumerable.Range(0, 9).Select(x => board.Board[x, 0].block != null ? 'o' : '.'));
@@ -154,6 +173,18 @@ public sealed class RocketSweepTests : LoggedEngineTestBase
             Assert.Empty(board.Hits);
             Assert.Equal(0, ((CCrossBomb)rocket.blockDeco!).FlyHeld);
         }
+    }
+
+    [Fact]
+    public void The_guide_shows_filled_cells_up_to_10_steps_and_the_bot_reaches_every_cell_up_to_7_steps()
+    {
+        // Columns 0..12 of the picture are grid columns 1..13; the rocket at picture column 0, an empty cell at 2.
+        var board = new C3LineBoard(Host, "R1.1111111111");
+        var rocket = board.Rocket(0, 0, column: false);
+        var guide = rocket.GetDangerShell(new List<CShell>())!.Select(c => c.x - 1);
+        Assert.Equal(new[] { 0, 1, 3, 4, 5, 6, 7, 8, 9, 10 }, guide.OrderBy(x => x));
+        var reach = rocket.GetInfluenceShellList(board.Board[0, 0].coord).Select(c => c.x - 1);
+        Assert.Equal(new[] { 0, -1, 1, 2, 3, 4, 5, 6, 7 }, reach);
     }
 
     [Theory]

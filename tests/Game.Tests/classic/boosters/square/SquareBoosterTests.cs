@@ -23,15 +23,17 @@ public sealed class SquareBoosterTests : LoggedEngineTestBase
         : PoolManager.Pools.TryGetValue(ClassicPools.Block, out var blocks) && blocks.GetPrefabPool(template) is { } b ? b.Spawned.Count : 0;
 
     [Theory]
-    // Combination, whether the square booster is the piece the player moved; projectiles thrown and the cell they leave from.
-    [InlineData(BoostCombinationType.None, false, 1, "0,0")]
-    [InlineData(BoostCombinationType.Square_Rect, false, 1, "1,0")]
-    [InlineData(BoostCombinationType.Square_RocketHor, true, 1, "0,0")]
-    [InlineData(BoostCombinationType.Square_Rocket, false, 1, "1,0")]
-    [InlineData(BoostCombinationType.Square_Rainbow, false, 0, "1,0")]
-    [InlineData(BoostCombinationType.Square_Square, false, 3, "1,0")]
-    [InlineData(BoostCombinationType.Square_Square, true, 0, "0,0")]
-    public void A_square_booster_throws_by_its_combination_from_the_combination_cell(BoostCombinationType type, bool moved, int thrown, string from)
+    // Combination, whether the square booster is the piece the player moved, whether the other piece has left the
+    // board already (it stood down); projectiles thrown and the cell they leave from.
+    [InlineData(BoostCombinationType.None, false, false, 1, "0,0")]
+    [InlineData(BoostCombinationType.Square_Rect, false, false, 1, "1,0")]
+    [InlineData(BoostCombinationType.Square_RocketHor, true, false, 1, "0,0")]
+    [InlineData(BoostCombinationType.Square_Rocket, false, false, 1, "1,0")]
+    [InlineData(BoostCombinationType.Square_RocketVer, false, true, 1, "1,0")]
+    [InlineData(BoostCombinationType.Square_Rainbow, false, false, 0, "1,0")]
+    [InlineData(BoostCombinationType.Square_Square, false, false, 3, "1,0")]
+    [InlineData(BoostCombinationType.Square_Square, true, false, 0, "0,0")]
+    public void A_square_booster_throws_by_its_combination_from_the_combination_cell(BoostCombinationType type, bool moved, bool partnerGone, int thrown, string from)
     {
         // Four bare crackers so that every projectile of the turn finds a cell of its own.
         var board = new C3SquareBoard(EmMissionType.DestroyCracker, new[] { "S2345", "12345" }, new[] { "..kkk", "k...." });
@@ -43,6 +45,7 @@ public sealed class SquareBoosterTests : LoggedEngineTestBase
             square.combinationOriginBlock = moved ? square.block : partner;
             square.combinationMergeBlock = moved ? partner : square.block;
         }
+        if (partnerGone) partner.Disconnect();
         board.Controller.iteraction = true;
         RunDestroying(square);
 
@@ -102,7 +105,8 @@ public sealed class SquareBoosterTests : LoggedEngineTestBase
     [InlineData(BoostCombinationType.Square_Rect, 'u', '2', "2", false)]
     [InlineData(BoostCombinationType.Square_Rect, 'd', '2', "d", false)]
     [InlineData(BoostCombinationType.Square_Pibbet, '.', '2', ".", false)]
-    [InlineData(BoostCombinationType.Square_Pibbet, 'u', '2', "2", false)]
+    // The hero block is made on the blocked cell and fires there at once: its skill takes the piece too.
+    [InlineData(BoostCombinationType.Square_Pibbet, 'u', '2', ".", false)]
     [InlineData(BoostCombinationType.Square_Pibbet, 'k', '.', ".", false)]
     public void A_landing_hits_its_cell_by_its_combination_and_leaves_play_going(BoostCombinationType type, char holds, char piece, string pieceAfter, bool blockerAfter)
     {
@@ -138,5 +142,45 @@ public sealed class SquareBoosterTests : LoggedEngineTestBase
         Assert.Equal(middleRow, Line(i => 2 * 5 + i));
         Assert.Equal(middleColumn, Line(i => i * 5 + 2));
         Assert.True(board.Controller.isPlaying);
+    }
+
+    [Theory]
+    [InlineData('2')]
+    [InlineData('.')]
+    public void A_hero_block_a_projectile_makes_with_a_revive_skill_leaves_the_revive_count_at_zero(char piece)
+    {
+        var board = new C3SquareBoard(EmMissionType.Score, new[] { "1" + piece + "3", "456" }, new[] { ".k.", "..." });
+        var data = new SceneObject("CDataManager").AddComponent<CDataManager>();
+        data.m_pStageInfo = board.Board.Stage;
+        data.m_pCharacter!.m_listSlotPqInfo!.m_PibbetSkill = new PibbetSkill { eSkillEffectType = eSkillEffectType.Revive, nSkillEffectInfoTurn = 3 };
+        var projectile = CSpBlockController.In.GetClonedProjectileList(1, board[0, 0], BoostCombinationType.Square_Pibbet).Single();
+        projectile.StartRoutine(CSpBlockController.In.CorThrowSquare(projectile, board[0, 0], board[1, 0], board[0, 0], false));
+        Settle(20f);
+        Host.StepUntil(() => Spawned("CPibbet") == 0, TimeSpan.FromSeconds(20), what: "the hero block's end");
+
+        Assert.Equal(0, board.Play.m_nActivatingRevive);
+        Assert.True(board.Controller.isPlaying);
+    }
+
+    [Fact]
+    public void A_projectile_without_a_target_goes_back_to_its_pool_and_one_with_a_hero_block_avoids_the_gum()
+    {
+        // A plain piece under a gum, two bombs, and a plain piece in a hidden cell.
+        var board = new C3SquareBoard(EmMissionType.DestroyCracker, new[] { "1B", "3B" }, new[] { "g.", "h." });
+        var skills = CSpBlockController.In;
+        var shown = new[] { "0,0", "1,0", "1,1" }.Select(board.Coord).ToList();
+
+        // Every shown cell was aimed at this turn already: the projectile finds no target.
+        skills.list_SquareBoosterDest.AddRange(shown);
+        skills.DoActionSquareBoosterProjectile(board[1, 1], 1, BoostCombinationType.Square_Rect);
+        Assert.Equal(0, Spawned(SquareBoosterEffects.Projectile));
+        Assert.Equal(3, skills.list_SquareBoosterDest.Count);
+
+        // With a hero block the only cell left is under the gum: a plain piece without gum is taken instead, shown or not.
+        skills.ClearListSquareBoosterDest();
+        skills.list_SquareBoosterDest.AddRange(shown.Skip(1));
+        skills.DoActionSquareBoosterProjectile(board[1, 0], 1, BoostCombinationType.Square_Pibbet);
+        Assert.Equal(1, Spawned(SquareBoosterEffects.Projectile));
+        Assert.Equal("0,1", C3SquareBoard.Name(skills.list_SquareBoosterDest[^1]));
     }
 }

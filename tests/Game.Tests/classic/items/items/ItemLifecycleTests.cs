@@ -92,5 +92,28 @@ public sealed class ItemLifecycleTests : LoggedEngineTestBase
         Assert.Empty(Errors);
     }
 
+    [Fact]
+    public void The_item_button_selects_an_owned_item_and_a_second_press_takes_it_back()
+    {
+        var play = new C3ItemsPlay(Host, 1, Rows);
+        play.User.UserItem.Find(i => i.item_id == (int)EmItemCode.SwitchItem)!.item_quantity = 0;
+
+        ClassicItemSelect.OnClick(2); // the switch: none owned
+        Assert.False(ClassicItemSelect.IsSelected);
+        ClassicItemSelect.OnClick(4); // the extra moves
+        Assert.IsType<CTurnPlusItem>(ClassicItemSelect.Current);
+        Assert.Equal((int)EmItemCode.TurnPlusItem, ClassicItemSelect.SelectItemCode);
+        Assert.True(ClassicItemSelect.ItemPanelShown);
+        play.StepSeconds(0.3f);
+
+        ClassicItemSelect.OnClick(4);
+        play.StepSeconds(0.1f);
+        Assert.False(ClassicItemSelect.IsSelected);
+        Assert.Equal(-1, ClassicItemSelect.SelectItemCode);
+        Assert.False(ClassicItemSelect.ItemPanelShown);
+        Assert.False(play.Controller.isBlockGuideItem);
+        Assert.Equal(1, play.Stock(EmItemCode.TurnPlusItem));
+    }
+
     private static int DataUserInfoPref(EmItemCode code) => CEncPlayerPreData.GetEncInt(DataUserInfo.PlayUseItemPref((int)code), 0);
 }

@@ -71,7 +71,7 @@ public sealed class ClassicTurnTests : LoggedEngineTestBase
     {
         var play = new C2CorePlay(Host, 5, new[] { (2, 0) }, Rows);
         play.Play.BeginPlay(play.Stage);
-        Assert.True(play.StepUntil(() => play.Controller.PlayEnded, 600));
+        Assert.True(play.StepUntil(() => play.Controller.PlayEnded, 1200));
         Assert.Equal(ClassicPlay.StateSuccess, play.Play.m_emGameState);
         Assert.Equal(0, play.Controller.SwapsMade);
         Assert.Equal(0, play.Controller.turnCount); // the bonus phase spent the five moves

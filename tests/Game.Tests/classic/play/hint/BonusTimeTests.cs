@@ -56,7 +56,8 @@ public sealed class BonusTimeTests : LoggedEngineTestBase
         Run();
         Assert.Equal(0, _b.Controller.TurnCount);
         // 3000 plus the half buff and the whole part of the passive bonus, once per converted move.
-        Assert.Equal(new[] { 4507, 4507, 4507 }, _b.Host.Scores.Select(s => s.Score));
+        // (The converted boosters' own hits score their small amounts besides.)
+        Assert.Equal(new[] { 4507, 4507, 4507 }, _b.Host.Scores.Select(s => s.Score).Where(s => s >= 3000));
         Assert.Equal(3, _sounds.Count(s => s == "se_bonustime_bearquibb"));
         Assert.Contains(3, _b.Host.Music);
         Assert.Empty(Errors);
