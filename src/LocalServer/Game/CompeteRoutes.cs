@@ -165,9 +165,10 @@ internal static class CompeteRoutes
     private static List<(TeamRecord Entry, int Rank, int Score)> TeamRanking(StateView view, string kind, int season) =>
         Ranked(view.TopTeams(null, 1000).Select(t => (t, t.TeamId.ToString("D10", System.Globalization.CultureInfo.InvariantCulture), ScoreOf(t, kind).ScoreIn(season))));
 
-    // The player's rank in the running season: its own (league, star) or its team's (team tournament); 0 when unranked.
-    private static int OwnRank(StateView view, PlayerRecord player, string kind, int season) => kind == CompeteScore.Team
-        ? TeamRanking(view, kind, season).FirstOrDefault(t => t.Entry.TeamId == player.TeamId).Rank
+    // The player's rank in a season: its own (league, star) or that of the team it played for (team tournament; its
+    // current team unless another is given); 0 when unranked.
+    private static int OwnRank(StateView view, PlayerRecord player, string kind, int season, int? teamId = null) => kind == CompeteScore.Team
+        ? TeamRanking(view, kind, season).FirstOrDefault(t => t.Entry.TeamId == (teamId ?? player.TeamId)).Rank
         : PlayerRanking(view, player, kind, season).FirstOrDefault(p => p.Entry.User.MemberId == player.User.MemberId).Rank;
 
     private static JsonObject MemberEntry(PlayerRecord p, int rank, int score) => new()
@@ -201,16 +202,18 @@ internal static class CompeteRoutes
         score.LastRewarded = true;
     }
 
-    private static Task<GameReply> LeagueInfo(GameCall call, bool finished) => call.State.UpdateAsync(view =>
+    // The shown season of a player competition (league or star tournament), its first ranked players with their
+    // teams, and whether the player's finished result still pays; opening a finished result that pays nothing
+    // settles it.
+    private static (int Season, JsonArray Members, bool Earns) PlayerSeasonInfo(StateView view, PlayerRecord player, string kind, long now, bool finished)
     {
-        var player = call.RequireSession(view, out _);
-        var current = CurrentSeason(view.Seed, CompeteScore.League, call.Now);
-        var season = ShownSeason(player, CompeteScore.League, current, finished);
-        var ranking = PlayerRanking(view, player, CompeteScore.League, season);
+        var current = CurrentSeason(view.Seed, kind, now);
+        var season = ShownSeason(player, kind, current, finished);
+        var ranking = PlayerRanking(view, player, kind, season);
         var own = ranking.FirstOrDefault(r => r.Entry.User.MemberId == player.User.MemberId).Rank;
-        var earns = finished && RewardFor(CompeteScore.League, own) > 0 && ScoreOf(player, CompeteScore.League).Finished(current) is { Settled: false };
+        var earns = finished && RewardFor(kind, own) > 0 && ScoreOf(player, kind).Finished(current) is { Settled: false };
         if (finished)
-            SettleUnpaid(view, player, CompeteScore.League, current, earns);
+            SettleUnpaid(view, player, kind, current, earns);
         var members = new JsonArray();
         foreach (var (p, rank, score) in ranking.Take(GroupSize))
         {
@@ -222,6 +225,13 @@ internal static class CompeteRoutes
             }
             members.Add(entry);
         }
+        return (season, members, earns);
+    }
+
+    private static Task<GameReply> LeagueInfo(GameCall call, bool finished) => call.State.UpdateAsync(view =>
+    {
+        var player = call.RequireSession(view, out _);
+        var (season, members, earns) = PlayerSeasonInfo(view, player, CompeteScore.League, call.Now, finished);
         var payload = new JsonObject
         {
             ["reward_season"] = season,
@@ -236,24 +246,7 @@ internal static class CompeteRoutes
     private static Task<GameReply> StarInfo(GameCall call, bool finished) => call.State.UpdateAsync(view =>
     {
         var player = call.RequireSession(view, out _);
-        var current = CurrentSeason(view.Seed, CompeteScore.Star, call.Now);
-        var season = ShownSeason(player, CompeteScore.Star, current, finished);
-        var ranking = PlayerRanking(view, player, CompeteScore.Star, season);
-        var own = ranking.FirstOrDefault(r => r.Entry.User.MemberId == player.User.MemberId).Rank;
-        var earns = finished && RewardFor(CompeteScore.Star, own) > 0 && ScoreOf(player, CompeteScore.Star).Finished(current) is { Settled: false };
-        if (finished)
-            SettleUnpaid(view, player, CompeteScore.Star, current, earns);
-        var members = new JsonArray();
-        foreach (var (p, rank, score) in ranking.Take(GroupSize))
-        {
-            var entry = MemberEntry(p, rank, score);
-            if (view.Team(p.TeamId) is { } team)
-            {
-                entry["team_name"] = team.Name;
-                entry["team_badge"] = team.Badge;
-            }
-            members.Add(entry);
-        }
+        var (_, members, earns) = PlayerSeasonInfo(view, player, CompeteScore.Star, call.Now, finished);
         var payload = new JsonObject
         {
             ["tournament_member"] = members,
@@ -327,9 +320,7 @@ internal static class CompeteRoutes
         var current = CurrentSeason(view.Seed, kind, call.Now);
         if (ScoreOf(player, kind).Finished(current) is not { Settled: false } result)
             throw new GameRefusal(RewardGone, "there is no season result left to claim");
-        var rank = kind == CompeteScore.Team
-            ? TeamRanking(view, kind, result.Season).FirstOrDefault(t => t.Entry.TeamId == result.TeamId).Rank
-            : PlayerRanking(view, player, kind, result.Season).FirstOrDefault(p => p.Entry.User.MemberId == player.User.MemberId).Rank;
+        var rank = OwnRank(view, player, kind, result.Season, result.TeamId);
         var score = player.CompeteOf(kind);
         score.Roll(current);
         score.LastRewarded = true;

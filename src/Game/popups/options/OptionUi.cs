@@ -53,4 +53,55 @@ public static class OptionUi
 
     /// <summary>Whether the button is the pressed one (buttons that are not there match nothing).</summary>
     public static bool Is(VTButton pressed, VTButton? button) => button != null && ReferenceEquals(pressed, button);
+
+    /// <summary>
+    /// The music and sound switches of the option popups: which button of each pair shows (the one that turns the
+    /// sound back on while muted) and the mutes applied to the sound manager.
+    /// </summary>
+    public sealed class SoundSwitches(VTButton? bgmOn, VTButton? bgmOff, VTButton? seOn, VTButton? seOff)
+    {
+        /// <summary>Shows the music switch for the mute value and mutes or unmutes the music.</summary>
+        public void MuteBGM(bool mute)
+        {
+            ShowPair(bgmOn, bgmOff, mute);
+            CSoundManager.In?.MuteBGM(mute);
+        }
+
+        /// <summary>Shows the sound switch for the mute value and mutes or unmutes the sound effects.</summary>
+        public void MuteSE(bool mute)
+        {
+            ShowPair(seOn, seOff, mute);
+            CSoundManager.In?.MuteOneShot(mute);
+        }
+
+        /// <summary>Both switches from the stored mutes.</summary>
+        public void ShowStored()
+        {
+            MuteBGM(OptionSettings.MusicMuted);
+            MuteSE(OptionSettings.SoundMuted);
+        }
+
+        /// <summary>
+        /// A press on one of the four switches: the new mute is stored (kept across a restart), shown and applied.
+        /// False for any other button.
+        /// </summary>
+        public bool Press(VTButton button)
+        {
+            if (Is(button, bgmOn) || Is(button, bgmOff))
+            {
+                var mute = Is(button, bgmOff);
+                OptionSettings.SetMusicMuted(mute);
+                MuteBGM(mute);
+                return true;
+            }
+            if (Is(button, seOn) || Is(button, seOff))
+            {
+                var mute = Is(button, seOff);
+                OptionSettings.SetSoundMuted(mute);
+                MuteSE(mute);
+                return true;
+            }
+            return false;
+        }
+    }
 }

@@ -61,8 +61,7 @@ public sealed class PopupOption : BasePopup
     /// <summary>Draws every switch, icon and text from the settings, the SDK's login and the user record.</summary>
     public void SetUI()
     {
-        MuteBGM(OptionSettings.MusicMuted);
-        MuteSE(OptionSettings.SoundMuted);
+        Switches.ShowStored();
         var link = LoginManager.linkStatus;
         if (talvoroImage != null)
         {
@@ -82,19 +81,13 @@ public sealed class PopupOption : BasePopup
         FriendUi.Show(companyInfo, GameLanguageManager.CurrentLanguage == GameLanguage.Ko);
     }
 
+    private OptionUi.SoundSwitches Switches => new(btn_BgmOn, btn_BgmOff, btn_SeOn, btn_SeOff);
+
     /// <summary>Shows the music switch for the mute value and mutes or unmutes the music.</summary>
-    public void MuteBGM(bool mute)
-    {
-        OptionUi.ShowPair(btn_BgmOn, btn_BgmOff, mute);
-        CSoundManager.In?.MuteBGM(mute);
-    }
+    public void MuteBGM(bool mute) => Switches.MuteBGM(mute);
 
     /// <summary>Shows the sound switch for the mute value and mutes or unmutes the sound effects.</summary>
-    public void MuteSE(bool mute)
-    {
-        OptionUi.ShowPair(btn_SeOn, btn_SeOff, mute);
-        CSoundManager.In?.MuteOneShot(mute);
-    }
+    public void MuteSE(bool mute) => Switches.MuteSE(mute);
 
     /// <summary>Redraws and takes presses again (the SDK facade calls it after a login from this popup).</summary>
     public void ReloadData()
@@ -112,20 +105,7 @@ public sealed class PopupOption : BasePopup
         OptionUi.PlayButtonSound();
         if (m_bClickLock) return;
         m_bClickLock = true;
-        if (OptionUi.Is(button, btn_BgmOn) || OptionUi.Is(button, btn_BgmOff))
-        {
-            var mute = OptionUi.Is(button, btn_BgmOff);
-            OptionSettings.SetMusicMuted(mute);
-            MuteBGM(mute);
-            m_bClickLock = false;
-        }
-        else if (OptionUi.Is(button, btn_SeOn) || OptionUi.Is(button, btn_SeOff))
-        {
-            var mute = OptionUi.Is(button, btn_SeOff);
-            OptionSettings.SetSoundMuted(mute);
-            MuteSE(mute);
-            m_bClickLock = false;
-        }
+        if (Switches.Press(button)) m_bClickLock = false;
         else if (OptionUi.Is(button, btn_CS))
         {
             var address = ServerEndPoint.CustomerService(string.Empty);

@@ -41,8 +41,7 @@ public sealed class PopupOptionSound : BasePopup
         seSlider?.SetValueWithoutNotify(sound);
         BGMValueChange(music);
         SEValueChange(sound);
-        MuteBGM(OptionSettings.MusicMuted);
-        MuteSE(OptionSettings.SoundMuted);
+        Switches.ShowStored();
         if (midBottomText != null) midBottomText.Value = FriendUi.Format("$popup.option.mid", LoginManager.session.member.mid);
     }
 
@@ -52,19 +51,13 @@ public sealed class PopupOptionSound : BasePopup
     /// <summary>A change of the sound slider: stored and given to the sound manager.</summary>
     public void SEValueChange(float value) => OptionSettings.SetSoundVolume(value);
 
+    private OptionUi.SoundSwitches Switches => new(btn_BgmOn, btn_BgmOff, btn_SeOn, btn_SeOff);
+
     /// <summary>Shows the music switch for the mute value and mutes or unmutes the music.</summary>
-    public void MuteBGM(bool mute)
-    {
-        OptionUi.ShowPair(btn_BgmOn, btn_BgmOff, mute);
-        CSoundManager.In?.MuteBGM(mute);
-    }
+    public void MuteBGM(bool mute) => Switches.MuteBGM(mute);
 
     /// <summary>Shows the sound switch for the mute value and mutes or unmutes the sound effects.</summary>
-    public void MuteSE(bool mute)
-    {
-        OptionUi.ShowPair(btn_SeOn, btn_SeOff, mute);
-        CSoundManager.In?.MuteOneShot(mute);
-    }
+    public void MuteSE(bool mute) => Switches.MuteSE(mute);
 
     /// <summary>A press; ignored while the click lock is set.</summary>
     public void OnClick(VTButton button)
@@ -72,20 +65,7 @@ public sealed class PopupOptionSound : BasePopup
         OptionUi.PlayButtonSound();
         if (m_bClickLock) return;
         m_bClickLock = true;
-        if (OptionUi.Is(button, btn_BgmOn) || OptionUi.Is(button, btn_BgmOff))
-        {
-            var mute = OptionUi.Is(button, btn_BgmOff);
-            OptionSettings.SetMusicMuted(mute);
-            MuteBGM(mute);
-            m_bClickLock = false;
-        }
-        else if (OptionUi.Is(button, btn_SeOn) || OptionUi.Is(button, btn_SeOff))
-        {
-            var mute = OptionUi.Is(button, btn_SeOff);
-            OptionSettings.SetSoundMuted(mute);
-            MuteSE(mute);
-            m_bClickLock = false;
-        }
+        if (Switches.Press(button)) m_bClickLock = false;
         else if (OptionUi.Is(button, btn_Confirm)) Hide(true);
         else if (OptionUi.Is(button, btn_Copy))
         {
