@@ -21,6 +21,7 @@ public partial class CGameController
         var info = CDataManager.In?.m_cGameInfo;
         if (info != null) info.m_nCurrentTurn = Math.Max(0, info.m_nCurrentTurn - 1);
         ClassicPlay.Hud.DownTurn();
+        CSpBlockController.In.AddTurnLimitCount();
         var stage = _cStageInfo ?? CDataManager.In?.m_pStageInfo;
         if (stage != null && stage.m_nMissionControlNumCurrent < stage.m_nMissionControlNumMax) stage.m_nMissionControlTurnCurrent++;
         var shown = info?.m_nCurrentTurn ?? turnCount;

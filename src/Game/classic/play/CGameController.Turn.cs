@@ -171,6 +171,9 @@ public partial class CGameController
         if (stage != null && stage.IsMissionType(WormCatchMission) && CStageController.main is { } board && board.GetCheckWormHit())
             yield return StartRoutine(WormRoute());
         MakeSPBlock();
+        // Turn-limit hero blocks whose moves are made fire, then automatic revive blocks fire again.
+        yield return StartRoutine(CSpBlockController.In.PibbetBoostRoutineTurnLimit());
+        yield return StartRoutine(CSpBlockController.In.PibbetBoostRoutineRevive());
         if (ContinuousMatchCount > 0 || spBlockUse) spBlockUse = false;
         EngineLog.Info("******** MoveIdle : true");
         bWhileHintRoutine = true;
