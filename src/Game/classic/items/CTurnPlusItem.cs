@@ -22,12 +22,7 @@ public sealed class CTurnPlusItem : IItem
     /// <inheritdoc />
     public override IEnumerator Logic()
     {
-        yield return WaitForRest();
-        BeginDim();
-        LiftCells(BreakableLift);
-        yield return WaitBreakableTap(static (_, _) => { });
-        ClassicPlay.PlaySE(UseSound);
-        ConfirmTarget();
+        yield return WaitConfirmingTap();
         for (var i = 0; i < amount; i++)
         {
             CGameController.main?.SetTurnPlus(1);

@@ -227,6 +227,21 @@ public abstract partial class IItem : Behaviour
     }
 
     /// <summary>
+    /// The course of an item that acts on the whole board once confirmed (shuffle, extra moves): waits for a calm
+    /// board, dims it and lifts the breakable targets, waits for a confirming tap on one of them, plays the use sound
+    /// and confirms the target.
+    /// </summary>
+    protected IEnumerator WaitConfirmingTap()
+    {
+        yield return WaitForRest();
+        BeginDim();
+        LiftCells(BreakableLift);
+        yield return WaitBreakableTap(static (_, _) => { });
+        ClassicPlay.PlaySE(UseSound);
+        ConfirmTarget();
+    }
+
+    /// <summary>
     /// Waits for a tap on a cell the breakable-target rule accepts (a tap on a locked cell resets the input) and
     /// hands the cell and what it would hit to <paramref name="accepted"/>.
     /// </summary>

@@ -15,12 +15,7 @@ public sealed class ShuffleItem : IItem
     /// <inheritdoc />
     public override IEnumerator Logic()
     {
-        yield return WaitForRest();
-        BeginDim();
-        LiftCells(BreakableLift);
-        yield return WaitBreakableTap(static (_, _) => { });
-        ClassicPlay.PlaySE(UseSound);
-        ConfirmTarget();
+        yield return WaitConfirmingTap();
         CGameController.main?.EventCounter();
         if (FindObjectOfType<CGameController>() is { } controller) controller.Shuffle();
         CountUse(EmItemCode.ShuffleItem);
