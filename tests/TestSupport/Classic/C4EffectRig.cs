@@ -31,11 +31,12 @@ public sealed class C4EffectRig
         return C3HeroFixture.Skill(string.Join(";", cells));
     }
 
-    /// <summary>Builds the hero board of a picture for a skill and makes the pool.</summary>
+    /// <summary>Builds the hero board of a picture for a skill, gives the hero the templates the skill names and makes the pool.</summary>
     public C4EffectRig(PibbetSkill skill, params string[] rows)
     {
         Hero = new C3HeroFixture(skill, rows);
         Hero.Hero.m_nSlotID = 0;
+        SkillEffectTemplates.FillHero(Hero.Hero, skill);
         Pool = SkillEffectTemplates.MakePool();
     }
 

@@ -59,6 +59,19 @@ public sealed class SkillEffectSlotTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void A_hero_shown_without_effect_templates_gets_those_its_skill_names_when_a_slot_first_needs_one()
+    {
+        var rig = Rig("", "", "fly_a");
+        var hero = rig.Hero.Hero;
+        hero.ins_prePqSkillFly = null;
+        Assert.True(SkillEffectTemplates.HasNoTemplates(hero));
+        var slot = rig.Spawn<CPqSpBlockFlyEffectPool>(SkillEffectPools.FlySlot, Vector3.Zero);
+        slot.Action(true, rig.Hero.Board.Piece(0, 0), rig.Hero.Board.Piece(2, 1));
+        Assert.Equal("fly_a(Clone)", FlyOf(slot).SceneObject.Name);
+        Assert.Null(hero.ins_prePqSkillProjectile);
+    }
+
+    [Fact]
     public void The_warm_up_makes_the_instance_and_a_later_spawn_for_the_same_hero_keeps_it()
     {
         var rig = Rig("", "burst_a", "fly_a", "spike_a", "", "bonus_a");
