@@ -155,4 +155,31 @@ public sealed class ProjectileFlightTests : LoggedEngineTestBase
         Assert.Equal(0, rig.InUse());
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void The_preview_flight_counts_no_flight_and_spawns_no_mark_and_its_fly_effects_come_from_the_preview_while_free()
+    {
+        var rig = Rig(C3HeroFixture.Region((0, 0)));
+        var hero = rig.Hero.Board.Piece(2, 2);
+        var slot = Launcher(rig, hero);
+        var projectile = slot.m_scrSpBlockProjectileEffectBase!;
+        var preview = new SceneObject("SkillPreviewManager").AddComponent<SkillPreviewManager>();
+        SkillPreviewManager.In = preview;
+        var free = EngineObject.Instantiate(rig.Hero.Hero.ins_prePqSkillFly!).GetComponent<CPqEffectFly>()!;
+        preview.m_listSpBlockEffectFly.Add(free);
+
+        var start = slot.Transform.Position;
+        var flight = rig.Hero.Board.Controller.StartRoutine(projectile.CorActionSkillPreview(1010004, start + Vector3.UnitX, 0, start, null));
+        Assert.Equal(0, rig.Fly);
+        Assert.Equal(0, rig.InUse(SkillEffectPools.DestSlot));
+        Host.StepFrames((int)(1f / Frame), Frame);
+        Assert.True(flight.IsDone);
+        Assert.False(projectile.SceneObject.ActiveSelf);
+
+        Assert.Same(free, CPqEffectProjectile.NextFreeFly());
+        Assert.True(free.SceneObject.ActiveSelf);
+        Assert.Null(CPqEffectProjectile.NextFreeFly());
+        Assert.Contains(Logs, l => l.Level == LogLevel.Warning && l.Message == "Warnning : No More Hit Effect");
+        SkillPreviewManager.In = null;
+    }
 }
