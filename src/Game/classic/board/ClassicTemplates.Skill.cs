@@ -82,6 +82,16 @@ public static class SkillEffectTemplates
             : null;
     }
 
+    /// <summary>
+    /// Readies the skill effects of a map: makes the pool "SpBlockEffect" and gives a hero shown without any effect
+    /// template those its skill (of hero slot 0) names. The skill warm-up at map load calls it first.
+    /// </summary>
+    public static void Prepare(CharacterCompo? hero)
+    {
+        MakePool();
+        if (hero != null && HasNoTemplates(hero)) FillHero(hero, SkillEffectPools.SkillOf(hero.m_nSlotID));
+    }
+
     /// <summary>True when the hero view holds none of the effect templates.</summary>
     public static bool HasNoTemplates(CharacterCompo hero) =>
         hero.ins_prePqSkill == null && hero.ins_prePqSkillBase == null && hero.ins_prePqSkillFly == null
