@@ -82,16 +82,9 @@ public partial class CPqSpBlockProjectileDestEffectPool : CPqSpBlockEffectSlot<C
         if (bDestory) ReturnPool();
     }
 
-    /// <summary>
-    /// Removes the instance and despawns the slot under the pool's own transform (it may stand under a block). A cell
-    /// that still names the slot as its landing mark lets go of it, so a later hit there cannot return the slot again
-    /// once the pool has handed it to another landing.
-    /// </summary>
+    /// <summary>Removes the instance and despawns the slot under the pool's own transform (it may stand under a block).</summary>
     public override void ReturnPool()
     {
-        if (CStageController.main is { } board && board != null)
-            foreach (var cell in board.all.Values)
-                if (ReferenceEquals(cell.shellDestEffect, this)) cell.shellDestEffect = null;
         RemoveInstance();
         base.ReturnPool();
     }

@@ -87,14 +87,6 @@ public sealed class SkillEffectObjectTests : LoggedEngineTestBase
         Run(rig, fly.CorAction(0, piece, hero));
         Assert.Null(piece.shell.shellDestEffect);
         Assert.Equal(0, rig.InUse(SkillEffectPools.DestSlot));
-
-        // A mark that goes back by itself is no cell's mark any more.
-        var again = SkillEffectPools.Spawn<CPqSpBlockProjectileDestEffectPool>(SkillEffectPools.DestSlot, 0, Vector3.Zero, piece.Transform)!;
-        piece.shell.shellDestEffect = again;
-        again.Action(true, null, null);
-        Host.StepFrames(2, Frame);
-        Assert.Equal(0, rig.InUse(SkillEffectPools.DestSlot));
-        Assert.Null(piece.shell.shellDestEffect);
     }
 
     [Fact]
