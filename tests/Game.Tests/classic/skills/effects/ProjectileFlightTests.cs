@@ -49,6 +49,28 @@ public sealed class ProjectileFlightTests : LoggedEngineTestBase
         Assert.Equal(0, rig.InUse());
     }
 
+    [Fact]
+    public void A_projectile_slot_sent_back_mid_flight_flies_in_full_when_it_is_spawned_again()
+    {
+        var rig = Rig();
+        var hero = rig.Hero.Board.Piece(2, 2);
+        var slot = Launcher(rig, hero);
+        var start = slot.Transform.Position;
+        var target = start + new Vector3(3f, 0f, 0f);
+        slot.Action(target, start, true, (CShell?)null, hero.shell, hero);
+        Host.StepFrames(5, Frame);
+        rig.Pool.DespawnAll();
+        var again = Launcher(rig, hero);
+        Assert.Same(slot, again);
+        Assert.False(again.m_bAction);
+        again.Action(target, start, true, (CShell?)null, hero.shell, hero);
+        Host.StepFrames(3, Frame);
+        var x = again.Transform.Position.X;
+        Assert.InRange(x, start.X + 0.01f, target.X - 0.01f);
+        Host.StepFrames((int)(1.5f / Frame), Frame);
+        Assert.Equal(0, rig.InUse());
+    }
+
     [Theory]
     [InlineData(0f, true)]
     [InlineData(90f, true)] // exactly 90 and exactly 270 count as rightward
