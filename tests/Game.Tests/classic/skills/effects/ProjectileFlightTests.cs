@@ -35,12 +35,21 @@ public sealed class ProjectileFlightTests : LoggedEngineTestBase
         projectile.bTime = byTime;
         projectile.ins_fFlySpeed = speed;
         var start = slot.Transform.Position;
-        var target = start + new Vector3(distance, 0f, 0f);
+        var target = start + Vector3.Normalize(new Vector3(3f, -4f, 0f)) * distance;
         slot.Action(target, start, true, (CShell?)null, hero.shell, hero);
         var launched = EngineTime.Time;
         Assert.Equal(1, rig.Fly);
         var frames = 0;
-        while (Vector3.Distance(slot.Transform.Position, target) > 1e-4f && frames++ < 1000) Host.StepFrame(Frame);
+        var covered = 0f;
+        while (Vector3.Distance(slot.Transform.Position, target) > 1e-4f && frames++ < 1000)
+        {
+            Host.StepFrame(Frame);
+            // A straight line from the hero block's cell, never turning back.
+            var along = slot.Transform.Position - start;
+            Assert.Equal(0f, along.X * (target - start).Y - along.Y * (target - start).X, 3);
+            Assert.True(along.Length() >= covered - 1e-5f);
+            covered = along.Length();
+        }
         Assert.InRange(EngineTime.Time - launched, seconds - Frame, seconds + 2 * Frame);
         Host.StepFrame(Frame);
         Assert.Equal(0, rig.Fly);
