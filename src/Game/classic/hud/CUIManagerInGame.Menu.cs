@@ -133,13 +133,8 @@ public partial class CUIManagerInGame
         MuteSE(CEncPlayerPreData.GetEncInt(CDataGameInfo.KEY_OPTION_SOUND_MUTE, 0) == 1);
     }
 
-    // A stored volume that is no number counts as full volume (logged); others are held to 0..1.
-    private static float Volume(float stored)
-    {
-        if (float.IsFinite(stored)) return Math.Clamp(stored, 0f, 1f);
-        EngineLog.Error("CUIManagerInGame: a stored volume is no number; full volume is used");
-        return 1f;
-    }
+    // A stored volume is held to 0..1 (the store answers its default, full volume, for one that is no number).
+    private static float Volume(float stored) => Math.Clamp(stored, 0f, 1f);
 
     /// <summary>Stores the music slider's value and gives it to the sound manager.</summary>
     public void BGMValueChange(float _)

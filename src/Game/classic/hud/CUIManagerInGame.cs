@@ -238,7 +238,9 @@ public partial class CUIManagerInGame : Behaviour
             if (ins_imgMissionIconEffect.Sprite != null) ins_imgMissionIconEffect.SetNativeSize();
         }
         if (ins_textMission != null) ins_textMission.Value = MissionCountText(FirstMission, Remaining(FirstMission));
+        _drawnMissions = _cStageInfo?.m_nMissionType?.Select(Remaining).ToArray();
         SetSubMission();
+        _drawnSubMission = SubMissionRemaining();
         if (goPibbetSpeech != null) goPibbetSpeech.SetActive(false);
     }
 
@@ -303,8 +305,16 @@ public partial class CUIManagerInGame : Behaviour
             return;
         }
         icon.Color = type is >= 1 and <= 6 ? ClassicTemplates.PieceColours[type - 1] : new Color(0.85f, 0.85f, 0.92f, 1f);
-        if (kind != null) kind.Value = type is >= 1 and <= 6 || type < 0 ? string.Empty : ClassicHud.Localize(Fmt("$classic.hud.mission.{0}", type));
+        if (kind != null) kind.Value = MissionNames.TryGetValue(type, out var key) ? ClassicHud.Localize(key) : string.Empty;
     }
+
+    /// <summary>The keys of the short names the placeholder icons of the missions without a colour show.</summary>
+    public static readonly IReadOnlyDictionary<int, string> MissionNames = new Dictionary<int, string>
+    {
+        [0] = "$classic.hud.mission.0", [7] = "$classic.hud.mission.7", [8] = "$classic.hud.mission.8", [9] = "$classic.hud.mission.9",
+        [10] = "$classic.hud.mission.10", [11] = "$classic.hud.mission.11", [12] = "$classic.hud.mission.12", [13] = "$classic.hud.mission.13",
+        [14] = "$classic.hud.mission.14", [15] = "$classic.hud.mission.15", [16] = "$classic.hud.mission.16",
+    };
 
     /// <summary>The gain animation of the mission icon, with its sound.</summary>
     public void PlayGetAnimation()
@@ -517,6 +527,7 @@ public partial class CUIManagerInGame : Behaviour
     public void GameMissionDisplay(bool bInit, string effectName)
     {
         if (_cStageInfo?.m_nMissionType is not { } types) return;
+        _drawnMissions = types.Select(Remaining).ToArray();
         foreach (var type in types)
         {
             var count = Remaining(type);
@@ -632,6 +643,30 @@ public partial class CUIManagerInGame : Behaviour
 
     /// <summary>The shuffle banner (with its vane for the shuffle item), when the HUD has one.</summary>
     public void ShowShuffleEx(bool vane) => shuffleEx?.ShowShuffle(vane);
+
+    // The mission counts the counter shows now, and the sub-mission's; none before the start-up.
+    private int[]? _drawnMissions;
+    private int _drawnSubMission = -1;
+
+    /// <summary>
+    /// A mission counted down by a part of the board that does not redraw the counter itself (the play controller's
+    /// colour pieces, a caught worm) shows at the next frame: the counters are redrawn when their counts changed.
+    /// </summary>
+    protected override void Update()
+    {
+        if (_drawnMissions == null || _cStageInfo?.m_nMissionType is not { } types) return;
+        for (var i = 0; i < types.Length && i < _drawnMissions.Length; i++)
+            if (Remaining(types[i]) != _drawnMissions[i])
+            {
+                GameMissionDisplay(false, "ef_gimmick_cracker_goal");
+                break;
+            }
+        if (BlockServices.PlayHost.SubMissionType != SubMission.None && SubMissionRemaining() != _drawnSubMission)
+        {
+            _drawnSubMission = SubMissionRemaining();
+            GameSubMissionDisplay(false, string.Empty);
+        }
+    }
 
     /// <summary>Does nothing (the HUD redraws through its own operations).</summary>
     public void UpdateInGameUI(bool _) { }

@@ -53,6 +53,12 @@ public sealed class CUIManagerInGameComboEx : Behaviour
     /// <summary>The level shown now (1 to 6), 0 none.</summary>
     public int ShownLevel { get; private set; }
 
+    /// <summary>The keys of the texts of levels 1 to 6.</summary>
+    public static readonly string[] LevelTexts =
+    {
+        "$classic.hud.combo.1", "$classic.hud.combo.2", "$classic.hud.combo.3", "$classic.hud.combo.4", "$classic.hud.combo.5", "$classic.hud.combo.6",
+    };
+
     /// <summary>The banner's level of a combo count: none below 3, then 1 (3-4), 2 (5-7), 3 (8-9), 4 (10-11), 5 (12 and more).</summary>
     public static int Level(int combo) => combo switch
     {
@@ -96,7 +102,7 @@ public sealed class CUIManagerInGameComboEx : Behaviour
         }
         if (level > 0)
         {
-            if (comboText != null) comboText.Value = ClassicHud.Localize("$classic.hud.combo." + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (comboText != null) comboText.Value = ClassicHud.Localize(LevelTexts[Math.Min(level, LevelTexts.Length) - 1]);
             if (characterImage != null) characterImage.Sprite = ClassicHud.GetSprite("ComboCharacter" + level, ClassicHud.AtlasInGame);
         }
         ShownLevel = Math.Max(level, 0);
