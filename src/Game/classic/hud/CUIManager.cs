@@ -31,3 +31,35 @@ public sealed class CUIManager : SingletonNotCreate<CUIManager>
         yield return null;
     }
 }
+
+/// <summary>
+/// The older board's in-game root: a second access to the HUD, the <see cref="CUIManagerInGame"/> on its child
+/// "UIGamePlane". Found in the scene on first access, never made.
+/// </summary>
+public sealed class InGameManager : SingletonNotCreate<InGameManager>
+{
+    /// <summary>The HUD on the child "UIGamePlane", or none.</summary>
+    public CUIManagerInGame? mgr_UIInGame;
+
+    /// <summary>The HUD.</summary>
+    public CUIManagerInGame? uiInGameScene => mgr_UIInGame;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        _instance = this;
+        mgr_UIInGame = Finder.findChild(Transform, "UIGamePlane")?.SceneObject.GetComponent<CUIManagerInGame>();
+    }
+
+    /// <summary>The manager's start: one frame.</summary>
+    public IEnumerator CorInitManager()
+    {
+        yield return null;
+    }
+
+    /// <summary>The manager's end: one frame.</summary>
+    public IEnumerator CorEndManager()
+    {
+        yield return null;
+    }
+}

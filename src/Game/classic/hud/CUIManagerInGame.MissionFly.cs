@@ -67,7 +67,7 @@ public partial class CUIManagerInGame
         if (animator != null && Vector3.Distance(from, target) > 0f) animator.Speed = 10f / Vector3.Distance(from, target);
         if (special) ClassicHud.PlaySound(type == EmMissionType.ObjectHp ? "se_pumpkin_ui_move" : "se_hornworm_ui_move");
         if (fly != null) yield return MoveTo(fly, target, speed, special ? EmEaseType.easeInSine : easeType, special ? new Vector3(0.3f) : fly.LocalScale);
-        if (!special) PlayGetAnimation();
+        if (!special) (InGameManager.In?.uiInGameScene ?? this).PlayGetAnimation();
         if (holder?.ins_obj != null && !special) holder.ins_obj.SetActive(false);
         fly?.SceneObject.SetActive(false);
         if (type is EmMissionType.WayPq or EmMissionType.ObjectDrop or EmMissionType.WayHome or EmMissionType.WormCatch && fly != null)

@@ -330,7 +330,7 @@ public static class ClassicHudTemplate
     // The hero's speech bubble under the moves: the moves left, or the hint's pieces with a plus sign.
     private static SceneObject BuildSpeech(RectTransform top, CUIManagerInGame hud)
     {
-        var bubble = UiBuild.Panel(top, "PibbetSpeech", new Vector2(-190f, -150f), new Vector2(250f, 80f), new Color(1f, 1f, 1f, 0.95f), false);
+        var bubble = UiBuild.Panel(top, "PibbetSpeech", new Vector2(-190f, -185f), new Vector2(250f, 80f), new Color(1f, 1f, 1f, 0.95f), false);
         hud.textSpeechRemainTurn = Label(bubble.Transform, "RemainTurn", "", new Vector2(60f, 0f), new Vector2(100f, 70f), 40);
         hud.textSpeechRemainTurn.Color = GaugeBack;
         // The caption is the count's child, so it shows and hides with it.

@@ -116,9 +116,10 @@ public sealed class HudBannerTests : LoggedEngineTestBase
     [Fact]
     public void The_hero_warns_of_the_moves_left_for_two_seconds_and_a_hint_bubble_closes_when_the_hint_ends()
     {
+        // The play is not begun, so the controller's own hints do not speak meanwhile.
         var play = new C2CorePlay(Host, 5, new[] { (1, 10) }, "12312", "34534", "21212");
         var hud = ClassicBoardScene.MakeHud(play.Stage)!;
-        play.Begin();
+        play.Controller.turnCount = 5;
         hud.PibbetSpeech(CUIManagerInGame.SpeechTurnWarning);
         Assert.True(hud.goPibbetSpeech!.ActiveSelf);
         Assert.Equal("5", hud.textSpeechRemainTurn!.Value);
