@@ -107,6 +107,19 @@ public sealed class CScoreShowController : Behaviour
     public static CBlock.EmBlockKind? PieceKindAt(int index) =>
         ClassicBoard.Record(index)?.m_scrShell?.block is { } piece && piece != null ? piece.m_emBlockKind : null;
 
+    /// <summary>The kind of the piece resident on the board's cell whose square holds a world position, or none.</summary>
+    public static CBlock.EmBlockKind? PieceKindAt(Vector3 position)
+    {
+        if (CStageController.main is not { } board) return null;
+        foreach (var cell in board.all.Values)
+        {
+            var p = cell.Transform.Position;
+            if (MathF.Abs(p.X - position.X) <= CDataGameInfo.M_fBlockHalfSizeX && MathF.Abs(p.Y - position.Y) <= CDataGameInfo.M_fBlockHalfSizeY)
+                return cell.block is { } piece && piece != null ? piece.m_emBlockKind : null;
+        }
+        return null;
+    }
+
     /// <summary>
     /// The points of a pop: the given or base points, the buff factor's share (truncated) and the bonus of the kind
     /// (each bonus truncated); 0 when <paramref name="nScore"/> is 0.

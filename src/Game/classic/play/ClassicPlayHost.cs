@@ -34,9 +34,17 @@ public interface IClassicPlayHost
         else if (CDataManager.In?.m_cGameInfo is { } info) info.m_nScore += score;
     }
 
-    /// <summary>The score display's flying score at a position: the points plus the hero's score buff and the passive bonus.</summary>
-    void ShowScoreAction(Vector3 position, EmBlockPangType pangType, int score) =>
-        GameAddScore(score + (int)(ScoreBuff * score) + (int)LastPangBonusScore, position);
+    /// <summary>
+    /// The score of a pop at a position: the points plus the hero's score buff and the passive bonus of the pop's kind
+    /// and of the colour of the piece at the position's cell (<see cref="CScoreShowController.Points"/>; the last-pop
+    /// bonus is this host's <see cref="LastPangBonusScore"/>).
+    /// </summary>
+    void ShowScoreAction(Vector3 position, EmBlockPangType pangType, int score)
+    {
+        var bonus = CScoreShowController.Bonuses();
+        var withLast = new PangBonuses { Normal = bonus.Normal, Rocket = bonus.Rocket, Bomb = bonus.Bomb, ColorBomb = bonus.ColorBomb, Pibbet = bonus.Pibbet, LastPang = LastPangBonusScore };
+        GameAddScore(CScoreShowController.Points(-1, 3, CScoreShowController.PieceKindAt(position), pangType, score, ScoreBuff, withLast), position);
+    }
 
     /// <summary>The player asked to skip the rest of the bonus phase (the play manager's flag, cleared when a play starts).</summary>
     bool IsSkipLastPang => false;

@@ -61,6 +61,21 @@ public sealed class ScoreShowTests : LoggedEngineTestBase
         Assert.Empty(Errors);
     }
 
+    [Fact]
+    public void A_booster_s_score_through_the_play_host_takes_its_kind_s_and_its_cell_s_colour_bonus_and_shows_on_the_hud()
+    {
+        var play = new C2CorePlay(Host, 20, new[] { (0, 1000) }, "12312", "34534", "21212");
+        var hud = ClassicBoardScene.MakeHud(play.Stage)!;
+        CScoreShowController.Bonuses = () => Bonuses(colour0: 1f, rocket: 2.5f, last: 9f);
+        ClassicPlayHost.Host.ShowScoreAction(play.Board[0, 0].Transform.Position, Pang.Rocket_Pang, 50);
+        Assert.Equal(53, CDataManager.In!.m_cGameInfo!.m_nScore);
+        Assert.Equal(1000 - 53, play.Stage.m_nMissionTypeEx[0]);
+        ClassicPlayHost.Host.ShowScoreAction(play.Board[0, 0].Transform.Position, Pang.Normal_Pang, 0);
+        Assert.Equal(53, CDataManager.In.m_cGameInfo.m_nScore);
+        Host.StepFrames(30);
+        Assert.True(hud.ins_imgScoreGauge!.FillAmount > 0f);
+    }
+
     [Theory]
     [InlineData(100, 0, 100, 1f)]
     [InlineData(100, 15, 115, 1.3f)]
