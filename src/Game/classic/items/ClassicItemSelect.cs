@@ -4,10 +4,11 @@ using Engine;
 namespace Classic;
 
 /// <summary>
-/// The least of the HUD's item button: selecting an item code makes the item's own engine object "item{code}" with
-/// the item's component; deselecting removes it. Only one item lives at a time. It also keeps what the HUD shows of
-/// an item: the selected code, whether the item panel shows and the bottom menu's sorting order (above the dim while an
-/// item dims the board); the item buttons themselves are the HUD's (<see cref="ClassicPlay.Hud"/>).
+/// The item object behind the HUD's item bar: selecting an item code makes the item's own engine object "item{code}"
+/// with the item's component; deselecting removes it. Only one item lives at a time. It also keeps what the HUD shows
+/// of an item (the selected code, whether the item panel shows and the bottom menu's sorting order, above the dim while
+/// an item dims the board) and passes each change on to the scene's HUD (<see cref="CUIManager.UIInGame"/>), whose
+/// item bar (<see cref="CUIManagerInGame"/>) selects through it.
 /// </summary>
 public static partial class ClassicItemSelect
 {
@@ -112,6 +113,11 @@ public static partial class ClassicItemSelect
         DeselectItem();
         DeselectItemUI();
         SelectItemCode = -1;
+        if (CUIManager.UIInGame is { } hud)
+        {
+            hud.SelectItemCode = -1;
+            hud.itemObject = null;
+        }
     }
 
     /// <summary>
@@ -128,10 +134,18 @@ public static partial class ClassicItemSelect
     public static void ActiveAllItemUI(bool enable) => ClassicPlay.Hud.SetItemButtons(enable);
 
     /// <summary>Hides the item panel.</summary>
-    public static void HideItemEx() => ItemPanelShown = false;
+    public static void HideItemEx()
+    {
+        ItemPanelShown = false;
+        CUIManager.UIInGame?.itemEx?.HideItemEx();
+    }
 
     /// <summary>Raises the bottom menu above the dim (true) or lowers it (false).</summary>
-    public static void ActiveMenuBar(bool raise) => MenuBarOrder = raise ? MenuBarRaised : MenuBarLowered;
+    public static void ActiveMenuBar(bool raise)
+    {
+        MenuBarOrder = raise ? MenuBarRaised : MenuBarLowered;
+        CUIManager.UIInGame?.ActiveMenuBar(raise);
+    }
 
     // The item object: made inactive, the item added and its flag set, then woken (which starts the item).
     private static IItem? Make(Type type, string name, bool cheat)

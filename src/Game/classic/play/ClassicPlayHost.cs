@@ -6,19 +6,21 @@ namespace Classic;
 /// <summary>
 /// What the older board's hints, bonus phase, start routines and combo banner ask of the play manager, the HUD, the
 /// hero display and the items beyond <see cref="ClassicPlay"/>'s calls; they sit above the board in the game's layers.
-/// Every member has the answer of a play without that neighbour: no speech bubble, banner, music, item or buff; scores
-/// go to the client data's game record, so a play without the HUD still counts them.
+/// The bubble, the combo banner, the score and the skip button are the scene's older-board HUD
+/// (<see cref="CUIManager.UIInGame"/>); without one, and for every other member, the answer is that of a play without
+/// that neighbour: no bubble, banner, music, item or buff, and scores go to the client data's game record, so a play
+/// without the HUD still counts them.
 /// </summary>
 public interface IClassicPlayHost
 {
     /// <summary>The hero's speech bubble of a type ("hint") shows a piece, and a second one after a plus sign.</summary>
-    void PibbetSpeech(string type, CBlock first, CBlock? second) { }
+    void PibbetSpeech(string type, CBlock first, CBlock? second) => CUIManager.UIInGame?.PibbetSpeech(type, first, second ?? first);
 
     /// <summary>Hides the hero's speech bubble of a type.</summary>
-    void HidePibbetSpeech(string type) { }
+    void HidePibbetSpeech(string type) => CUIManager.UIInGame?.HidePibbetSpeech(type);
 
     /// <summary>The combo banner with the run of matches and the hero-charge count.</summary>
-    void ShowComboEx(int combo, int heroCharge) { }
+    void ShowComboEx(int combo, int heroCharge) => CUIManager.UIInGame?.ShowComboEx(combo, heroCharge);
 
     /// <summary>The music switches to a track (3: the last pang) with no fade.</summary>
     void PlayMusic(int track) { }
@@ -28,12 +30,21 @@ public interface IClassicPlayHost
     /// </summary>
     void GameAddScore(int score, Vector3 position)
     {
-        if (CDataManager.In?.m_cGameInfo is { } info) info.m_nScore += score;
+        if (CUIManager.UIInGame is { } hud) hud.GameAddScore(score, position);
+        else if (CDataManager.In?.m_cGameInfo is { } info) info.m_nScore += score;
     }
 
-    /// <summary>The score display's flying score at a position: the points plus the hero's score buff and the passive bonus.</summary>
-    void ShowScoreAction(Vector3 position, EmBlockPangType pangType, int score) =>
-        GameAddScore(score + (int)(ScoreBuff * score) + (int)LastPangBonusScore, position);
+    /// <summary>
+    /// The score of a pop at a position: the points plus the hero's score buff and the passive bonus of the pop's kind
+    /// and of the colour of the piece at the position's cell (<see cref="CScoreShowController.Points"/>; the last-pop
+    /// bonus is this host's <see cref="LastPangBonusScore"/>).
+    /// </summary>
+    void ShowScoreAction(Vector3 position, EmBlockPangType pangType, int score)
+    {
+        var bonus = CScoreShowController.Bonuses();
+        var withLast = new PangBonuses { Normal = bonus.Normal, Rocket = bonus.Rocket, Bomb = bonus.Bomb, ColorBomb = bonus.ColorBomb, Pibbet = bonus.Pibbet, LastPang = LastPangBonusScore };
+        GameAddScore(CScoreShowController.Points(-1, 3, CScoreShowController.PieceKindAt(position), pangType, score, ScoreBuff, withLast), position);
+    }
 
     /// <summary>The player asked to skip the rest of the bonus phase (the play manager's flag, cleared when a play starts).</summary>
     bool IsSkipLastPang => false;
@@ -42,7 +53,7 @@ public interface IClassicPlayHost
     void SetSkipLastPang() { }
 
     /// <summary>The HUD hides its skip button.</summary>
-    void HideSkipButton() { }
+    void HideSkipButton() => CUIManager.UIInGame?.HideSkipButton();
 
     /// <summary>The played hero's score buff, a fraction (0 without one).</summary>
     float ScoreBuff => 0f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Classic;
 using Engine;
 using Engine.UI;
+using Vantrill;
 
 /// <summary>
 /// The older board engine's developer scene: a shipped stage record (chosen with <c>--stage N</c>) built on the older
@@ -11,11 +12,15 @@ using Engine.UI;
 /// back, one cell per press (Shift: nine cells). Colours are drawn from the older engine's generators seeded with
 /// <see cref="Seed"/> (<see cref="ClassicRandom.Seed"/>), so a run is the same every time. Once the stage has opened,
 /// the older board's own play manager begins the play: the mouse swaps pieces (a drag, or two taps) and the play runs
-/// to its end by missions or by moves; a line of text over the board shows the moves left, the deciding mission's
-/// count still to do and, at the end, how the play ended. A second line names the developer keys: 1 to 6 put a row
-/// rocket, a column rocket, a bomb, a colour bomb, a square booster or a hero block on the cell under the mouse; F1 to
-/// F5 use the hammer, cross rocket, switch, shuffle and extra-moves items (Escape drops the item); H shows the next
-/// hero of the hero skill table beside the board, so hero blocks can be made.
+/// to its end by missions or by moves. The older board's HUD shows over the board (the board is framed between its top
+/// and bottom bars): moves, score gauge and stars, the missions, the item bar and the menu with its sound options, and
+/// its banners (the stage's missions at the start, combos, shuffles, the selected item, and the result at the end). The
+/// scene's player owns <see cref="DevItemStock"/> of each in-play item and the stage allows them all. A line of text
+/// over the board shows the moves left, the deciding mission's count still to do and, at the end, how the play ended.
+/// Further lines name the developer keys: 1 to 6 put a row rocket, a column rocket, a bomb, a colour bomb, a square
+/// booster or a hero block on the cell under the mouse; F1 to F5 press the HUD's hammer, cross rocket, switch, shuffle
+/// and extra-moves slots (a second press, or Escape, drops the item); H shows the next hero of the hero skill table
+/// beside the board, so hero blocks can be made.
 /// </summary>
 public static class ClassicBoardScene
 {
@@ -45,6 +50,9 @@ public static class ClassicBoardScene
         (KeyCode.F4, "shuffle", Classic.EmItemCode.ShuffleItem),
         (KeyCode.F5, "+5 moves", Classic.EmItemCode.TurnPlusItem),
     };
+
+    /// <summary>Stock of each in-play item the scene's player owns when the player owns none.</summary>
+    public const int DevItemStock = 9;
 
     /// <summary>The key that shows the next hero; Escape drops the item in use.</summary>
     public const KeyCode HeroKey = KeyCode.H, ItemOffKey = KeyCode.Escape;
@@ -105,11 +113,51 @@ public static class ClassicBoardScene
         return CCharacterManager.ShowHero(next, null) ? next : -1;
     }
 
-    /// <summary>Uses the in-play item of a code (dropping the one in use first).</summary>
+    /// <summary>
+    /// Presses the HUD's slot of an in-play item code (with an item selected, the press drops it); without a HUD, uses
+    /// the item (dropping the one in use first). Answers whether an item is selected afterwards.
+    /// </summary>
     public static bool UseItem(Classic.EmItemCode code)
     {
+        if (CUIManager.UIInGame is { } hud && CUIManagerInGame.GetIngameItemOrder((int)code) is var slot and >= 0 && hud.btn_Item.Count > slot && hud.btn_Item[slot] is { } button)
+        {
+            hud.OnClick(button);
+            return ClassicItemSelect.IsSelected;
+        }
         ClassicItemSelect.Deselect();
         return ClassicItemSelect.Select(code);
+    }
+
+    /// <summary>
+    /// The player's records for the scene: a stock of <see cref="DevItemStock"/> of each in-play item when the player owns
+    /// none, and a stage record that allows them all on the stage.
+    /// </summary>
+    public static void GiveDevItems(CDataManager data, DataStageInfo stage)
+    {
+        data.m_pUserInfo ??= new DataUserInfo();
+        var user = data.m_pUserInfo;
+        foreach (var code in CUIManagerInGame.SlotItems)
+            if (user.UserItem.Find(i => i.item_id == (int)code) == null) user.UserItem.Add(new VT_UserItem { item_id = (int)code, item_quantity = DevItemStock });
+        data.m_pStageMap ??= new DataStageMap();
+        var list = data.m_pStageMap.m_listUserStageList;
+        if (list.Find(r => r.stage_id == stage.m_StageID) == null)
+            list.Add(new VT_UserStageList { stage_id = stage.m_StageID, stage_use_item = CUIManagerInGame.SlotItems.Select(c => (int)c).ToArray() });
+    }
+
+    /// <summary>Makes the older board's HUD for the stage: its displays bound, the score gauge set and the item bar filled.</summary>
+    public static CUIManagerInGame? MakeHud(DataStageInfo stage)
+    {
+        var hud = Ingame.ResourceManager.Instantiate<SceneObject>(CUIManagerInGame.TemplatePath)?.GetComponent<CUIManagerInGame>();
+        if (hud == null)
+        {
+            EngineLog.Error("ClassicBoardScene: the older board's HUD template " + CUIManagerInGame.TemplatePath + " did not build; the board shows without it");
+            return null;
+        }
+        hud._cStageInfo = stage;
+        hud.InGameInit();
+        hud.GameScoreInit();
+        hud.GameShowTurn();
+        return hud;
     }
 
     /// <summary>Registers the scene builder (once).</summary>
@@ -136,11 +184,14 @@ public static class ClassicBoardScene
         // it starts without the game's managers.
         var data = CDataManager.In ?? new SceneObject("CDataManager").AddComponent<CDataManager>();
         data.m_pStageInfo = stage;
+        GiveDevItems(data, stage);
         ClassicRandom.Seed(Seed);
         ClassicTemplates.MakePools();
         ClassicPlayEffects.AddToPools();
         var play = new SceneObject("ClassicPlayManager").AddComponent<ClassicPlayManager>();
+        play.SceneObject.AddComponent<CScoreShowController>();
         if (EventSystem.Current == null) _ = new SceneObject("EventSystem", typeof(EventSystem));
+        var hud = MakeHud(stage);
         var controller = new SceneObject("CGameController").AddComponent<CGameController>();
         var inputHolder = new SceneObject("InputController");
         inputHolder.SetActive(false);
@@ -150,6 +201,7 @@ public static class ClassicBoardScene
         board._cStageInfo = stage;
         var driver = cameraObject.AddComponent<ClassicBoardDriver>();
         driver.Begin(board, controller, stage, camera, play, StatusLine(cameraObject));
+        driver.SetHud(hud);
         driver.SetHelp(HelpLines(cameraObject));
         board.CGameManager_OnMapLoad();
         return board;
@@ -232,9 +284,12 @@ public static class ClassicBoardScene
         private ClassicPlayManager? _play;
         private TextMesh? _status;
         private TextMesh? _help;
-        private bool _started;
+        private CUIManagerInGame? _hud;
+        private bool _started, _ended;
 
         public void SetHelp(TextMesh help) => _help = help;
+
+        public void SetHud(CUIManagerInGame? hud) => _hud = hud;
 
         public void Begin(CStageController board, CGameController controller, DataStageInfo stage, Camera camera, ClassicPlayManager play, TextMesh status)
         {
@@ -263,12 +318,25 @@ public static class ClassicBoardScene
                     _board.ShowCurrentCamPosDisplay(true, false);
                 }
                 _play?.BeginPlay(_stage);
+                _hud?.missionEx?.ShowMissionEx(CUIManagerInGameMissionEx.MissionExType.Start);
                 return;
+            }
+            if (!_ended && _controller is { PlayEnded: true } && _hud != null)
+            {
+                // The result banner and the HUD's end once the play has been handed to the play manager's end.
+                _ended = true;
+                var state = _play?.m_emGameState ?? ClassicPlay.StateIng;
+                _hud.StartRoutine(_hud.CorInGameEnd());
+                _hud.missionEx?.ShowMissionEx(state switch
+                {
+                    ClassicPlay.StateSuccess => CUIManagerInGameMissionEx.MissionExType.Clear,
+                    ClassicPlay.StateGameOverImpossible => CUIManagerInGameMissionEx.MissionExType.Text,
+                    _ => CUIManagerInGameMissionEx.MissionExType.Fail,
+                });
             }
             if (_status != null && _controller != null)
             {
-                _status.Transform.LocalPosition = new Vector3(0f, _camera.OrthographicSize - 0.1f, 10f);
-                if (_help != null) _help.Transform.LocalPosition = new Vector3(0f, -_camera.OrthographicSize + 0.1f, 10f);
+                PlaceLines(_camera, _status, _help);
                 var hero = CCharacterManager.ShownHeroId;
                 _status.Text = StatusText(_controller, _stage, _play?.m_emGameState ?? ClassicPlay.StateIng)
                     + "   Hero " + (hero < 0 ? "none" : hero.ToString(System.Globalization.CultureInfo.InvariantCulture))
@@ -302,12 +370,42 @@ public static class ClassicBoardScene
             cam.StartRoutine(cam.CorMoveShell(next, cells));
         }
 
-        // The orthographic size that shows the displayed 9 by 9 cells and half a cell around them in any window shape.
-        private static void Frame(Camera camera)
+        // The orthographic size that shows the displayed 9 by 9 cells and half a cell around them in any window shape,
+        // between the HUD's top and bottom bars when the HUD shows.
+        private void Frame(Camera camera)
         {
             const float side = (CDataGameInfo.M_nMaxDisplayFragementX + 1) * CDataGameInfo.M_fBlockSizeX;
-            var aspect = camera.Aspect > 0f ? camera.Aspect : 1f;
-            camera.OrthographicSize = MathF.Max(side / 2f, side / (2f * aspect));
+            var (w, h) = (camera.PixelRect.width, camera.PixelRect.height);
+            if (w <= 0f || h <= 0f)
+            {
+                var aspect = camera.Aspect > 0f ? camera.Aspect : 1f;
+                camera.OrthographicSize = MathF.Max(side / 2f, side / (2f * aspect));
+                return;
+            }
+            var free = MathF.Max(h - BarPixels(w, h), h * 0.4f);
+            camera.OrthographicSize = h * side / (2f * MathF.Min(w, free));
+        }
+
+        // The screen pixels the HUD's two bars take.
+        private float BarPixels(float w, float h) =>
+            _hud == null ? 0f : (ClassicHudTemplate.TopBarHeight + ClassicHudTemplate.BottomBarHeight) * ClassicHudTemplate.CanvasScale(w, h);
+
+        // The status line just under the top bar and the key lines just over the bottom bar; in a window with room
+        // beside the board, both stand in the column left of it.
+        private void PlaceLines(Camera camera, TextMesh status, TextMesh? help)
+        {
+            var (w, h) = (camera.PixelRect.width, camera.PixelRect.height);
+            var ppu = camera.PixelsPerUnit;
+            var bar = h > 0f ? BarPixels(w, h) / 2f / ppu : 0f;
+            var halfH = camera.OrthographicSize;
+            var halfW = halfH * (camera.Aspect > 0f ? camera.Aspect : 1f);
+            const float board = (CDataGameInfo.M_nMaxDisplayFragementX + 1) * CDataGameInfo.M_fBlockSizeX / 2f;
+            var column = halfW - board > 3.2f;
+            status.Anchor = column ? TextAnchor.UpperLeft : TextAnchor.UpperCenter;
+            status.Transform.LocalPosition = column ? new Vector3(-halfW + 0.2f, halfH - bar - 0.1f, 10f) : new Vector3(0f, halfH - bar - 0.05f, 10f);
+            if (help == null) return;
+            help.Anchor = column ? TextAnchor.LowerLeft : TextAnchor.LowerCenter;
+            help.Transform.LocalPosition = column ? new Vector3(-halfW + 0.2f, -halfH + bar + 0.1f, 10f) : new Vector3(0f, -halfH + bar + 0.05f, 10f);
         }
     }
 }
