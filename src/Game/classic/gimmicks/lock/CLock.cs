@@ -269,14 +269,17 @@ public sealed class CLockSingle : CLock
         if (sprite_Fill != null) return;
         var order = ins_srThis?.SortingOrder ?? ClassicTemplates.BlockerOrder;
         sprite_Fill = Child<SpriteRenderer>("fill", Vector3.Zero);
+        sprite_Fill.DrawMode = SpriteDrawMode.Sliced;
         sprite_Fill.Size = new Vector2(0.6f, 0.6f);
         sprite_Fill.SortingOrder = order + 1;
         var wave = Child<SpriteRenderer>("wave", Vector3.Zero);
+        wave.DrawMode = SpriteDrawMode.Sliced;
         wave.Size = new Vector2(0.6f, 0.1f);
         wave.SortingOrder = order + 2;
         ani_wave = wave.Transform;
         spriteFillWave = new SpriteRenderer?[] { wave };
         sprite_Front = Child<SpriteRenderer>("front", Vector3.Zero);
+        sprite_Front.DrawMode = SpriteDrawMode.Sliced;
         sprite_Front.Size = new Vector2(0.72f, 0.72f);
         sprite_Front.SortingOrder = order + 3;
     }

@@ -206,8 +206,10 @@ public partial class CLockTrigger : IBlocker
     {
         if (m_srOutLine != null) return;
         var order = ClassicTemplates.BlockerOrder + 4;
+        // The area's pieces stay in sight under its outline and sparkle.
         m_srOutLine = Part("outline", Vector3.Zero, 0.76f, order);
-        m_srParticle = Part("sparkle", Vector3.Zero, 0.4f, order + 1);
+        m_srOutLine.Color = new Color(1f, 1f, 1f, 0.35f);
+        m_srParticle = Part("sparkle", new Vector3(0.22f, 0.22f, 0f), 0.2f, order + 1);
         float hx = CDataGameInfo.M_fBlockSizeX * 0.5f, hy = CDataGameInfo.M_fBlockSizeY * 0.5f;
         var places = new[] { new Vector3(-hx, hy, 0f), new Vector3(hx, hy, 0f), new Vector3(hx, -hy, 0f), new Vector3(-hx, -hy, 0f) };
         for (var k = 0; k < 4; k++)
@@ -224,6 +226,8 @@ public partial class CLockTrigger : IBlocker
         child.Transform.SetParent(Transform, false);
         child.Transform.LocalPosition = local;
         var image = child.AddComponent<SpriteRenderer>()!;
+        // Stretched to its size whatever sprite it shows.
+        image.DrawMode = SpriteDrawMode.Sliced;
         image.Size = new Vector2(size, size);
         image.SortingOrder = order;
         return image;

@@ -59,6 +59,8 @@ public static class GimmickTemplates
     private static SpriteRenderer Image(SceneObject on, string sprite, float size, int order)
     {
         var image = on.AddComponent<SpriteRenderer>();
+        // Stretched to its size whatever sprite it shows.
+        image.DrawMode = SpriteDrawMode.Sliced;
         image.Sprite = SpriteAtlases.GetSprite(CShell.BoardAtlas, sprite);
         image.Size = new Vector2(size, size);
         image.SortingOrder = order;
