@@ -74,6 +74,8 @@ public static class GimmickTemplates
         var head = root.AddComponent<WormHead>();
         head.ins_srThis = image;
         head.blockerType = IBlocker.BlockerType.Worm;
+        // A match next to the head or a hit aimed at its cell hits it.
+        head.isNearBreak = head.isDirectBreak = true;
         return root;
     }
 

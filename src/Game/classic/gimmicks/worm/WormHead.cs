@@ -35,9 +35,16 @@ public partial class WormHead : IBlocker
         list_spr.Clear();
         list_spr.AddRange(SceneObject.GetComponentsInChildren<SpriteRenderer>(true));
         ins_ani ??= SceneObject.GetComponentInChildren<Animator>(true);
-        fRandTime = ClassicRandom.Range(3f, 5f);
+        // The idle variation draws from its own generator, seeded once from the board's, so the frame timing of a
+        // purely visual idle never shifts the board's draws.
+        _idle = new Random(ClassicRandom.Range(0, int.MaxValue));
+        fRandTime = IdleTime();
         blockerType = BlockerType.Worm;
     }
+
+    private Random _idle = new(0);
+
+    private float IdleTime() => 3f + 2f * (float)_idle.NextDouble();
 
     /// <inheritdoc />
     protected override void Update()
@@ -45,8 +52,8 @@ public partial class WormHead : IBlocker
         fAccTime += EngineTime.DeltaTime;
         if (fAccTime <= fRandTime) return;
         fAccTime = 0f;
-        fRandTime = ClassicRandom.Range(3f, 5f);
-        StartRoutine(CorHeadAni(10 + ClassicRandom.Range(1, 3)));
+        fRandTime = IdleTime();
+        StartRoutine(CorHeadAni(10 + _idle.Next(1, 3)));
     }
 
     /// <summary>Joins the cell's blockers with the near-break and direct-break flags.</summary>
