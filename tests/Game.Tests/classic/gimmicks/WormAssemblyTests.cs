@@ -89,6 +89,27 @@ public sealed class WormAssemblyTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void The_entry_walk_brings_a_stacked_worm_home_where_its_head_becomes_the_cells_blocker()
+    {
+        var worm = Worm(3, (3, 1), (2, 1, 2), (1, 1, 5));
+        _b[0, 2].m_nShellInfo1 = 3;
+        worm.InitWormGroup();
+        var prey = _b.Piece(3, 1);
+        var controller = new SceneObject("CGameController").AddComponent<CGameController>();
+        var walk = controller.StartRoutine(controller.RunAwayWorm_Enter(worm));
+        for (var frame = 0; frame < 600 && !walk.IsDone; frame++) Host.StepFrame();
+        Assert.True(walk.IsDone);
+        Assert.True(worm.bEnterDone);
+        Assert.Same(_b[3, 1], worm.objHead!.shell);
+        Assert.Equal("2@2,1 5@1,1", Parts(worm));
+        Assert.Same(worm.objHead, _b[3, 1].GetBlocker(0));
+        Assert.True(prey.isDestroyByWormHeadInEnter);
+        // Head facing its first part on the left, the tail turned toward the part on its right.
+        Assert.Equal(270f, worm.objHead.Transform.LocalEulerAngles.Z);
+        Assert.Equal(270f, worm.list_objBody[1].Transform.LocalEulerAngles.Z);
+    }
+
+    [Fact]
     public void A_head_without_neighbours_leaves_the_worm_invalid_and_logged()
     {
         var lone = ClassicCells.Cell(20, 20);
