@@ -70,6 +70,7 @@ public static class GameCompositionRoot
         ("older board's square booster and helper hero", InstallClassicSquare),
         ("older board's items", Classic.ItemEffects.Register),
         ("older board's HUD", ClassicHudTemplate.Register),
+        ("older board's worm, area locks and spreading gum", Classic.ClassicGimmicks.Register),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>

@@ -70,7 +70,7 @@ public interface IBlockPlayHost
     void DespawnGuideMarks() { }
 
     /// <summary>The area-lock manager counts a destroyed piece for the lock that collects its kind.</summary>
-    void OnAreaLockDestroyBlock(IBlockDeco deco) { }
+    void OnAreaLockDestroyBlock(IBlockDeco deco) => CLockController.Route(deco);
 }
 
 /// <summary>Hero animation kinds the pieces ask for.</summary>

@@ -19,11 +19,20 @@ public static class ClassicStageLayers
     public static IReadOnlyList<string> StageFiles() =>
         Directory.Exists(StageFolder) ? Directory.GetFiles(StageFolder, "*.json").Order(StringComparer.Ordinal).ToArray() : Array.Empty<string>();
 
-    /// <summary>The file of a stage number ("stage_0001.json" for 1), or none when it is not shipped.</summary>
+    /// <summary>The folder of the developer scene's own stage records (gimmicks no shipped stage holds), beside the resources.</summary>
+    public static string DevStageFolder => Path.Combine(AppContext.BaseDirectory, "Resources", "ClassicDevStages");
+
+    /// <summary>
+    /// The file of a stage number ("stage_0001.json" for 1): a shipped one, else one of the developer records; none
+    /// when neither has it.
+    /// </summary>
     public static string? StageFile(int stageId)
     {
         if (stageId <= 0) return null;
-        var file = Path.Combine(StageFolder, "stage_" + stageId.ToString("D4", CultureInfo.InvariantCulture) + ".json");
+        var name = "stage_" + stageId.ToString("D4", CultureInfo.InvariantCulture) + ".json";
+        var file = Path.Combine(StageFolder, name);
+        if (File.Exists(file)) return file;
+        file = Path.Combine(DevStageFolder, name);
         return File.Exists(file) ? file : null;
     }
 

@@ -493,7 +493,7 @@ public sealed partial class CBlockFactory : ISlotFactory
     {
         cell.m_emStoreWormHead = CBlock.EmBlockKind.Worm_Head;
         cell.m_nStoreWormID = record.m_nInfo1;
-        CStageController.main?.m_WormList.Add(new WormGroup());
+        CStageController.main?.m_WormList.Add(new WormGroup { nGroupID = record.m_nInfo2, EnterHead = cell, m_nTriggerInfo = record.m_nShellInfo2 });
         EngineLog.Info("!!!!!!!!!!!!!!!!! WormHead Generate : " + record.m_nInfo2 + "   " + record.m_nShellInfo2);
         var piece = SlotFactory.SpawnComponent<CBlock>(ClassicPools.Block, "CQuibb", cell.Transform.Position, SlotFactory.BoardParent);
         if (piece != null) SetUpPiece(piece, cell, record, (CBlock.EmBlockKind)record.m_nInfo1, 0, 0, 0, fDelay, bMaker);

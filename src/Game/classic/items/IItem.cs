@@ -202,7 +202,7 @@ public abstract partial class IItem : Behaviour
     // Blockers a hammer-type item neither lifts nor hits (the worm head is lifted but not hit).
     private static bool IsRabbitOrGoal(IBlocker blocker) => blocker is CRabbit;
 
-    private static bool IsWormHead(IBlocker blocker) => blocker is WormHeadBlocker || blocker.GetComponent<WormHead>() != null;
+    private static bool IsWormHead(IBlocker blocker) => blocker is WormHead;
 
     /// <summary>
     /// The breakable-target rule: a shown cell's top blocker (not a worm head or a rabbit), else its piece when the

@@ -136,7 +136,7 @@ public abstract class TargetSequence
     /// </summary>
     public static bool FindIncrease(CShell cell) =>
         cell.GetBlocker(0) is { } b && b.GetBlockerType() == IBlocker.BlockerType.Increase
-        || CIncreaseController.increases.ContainsKey(cell.m_nIndex);
+        || CIncreaseController.IsIncreaseShell(cell);
 
     /// <summary>A honey (spreading) tile.</summary>
     public static bool FindHoneyTile(CShell cell) => HasComponent<CHoneyTile>(cell);

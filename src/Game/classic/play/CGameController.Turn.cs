@@ -163,7 +163,7 @@ public partial class CGameController
         var stage = _cStageInfo ?? CDataManager.In?.m_pStageInfo;
         yield return StartRoutine(ShuffleRoutine());
         var gumRecheck = false;
-        // The spreading gum and the belts are stand-ins without turns, so neither grows nor moves here.
+        if (CIncreaseController.IdleGrowth(TurnCount)) gumRecheck = true;
         ShowComboMSG();
         ContinuousMatchCount = 0;
         pibbetBoostCount = 0;

@@ -107,13 +107,13 @@ public static partial class ClassicPlay
     /// <summary>The spreading-gum and area-lock managers go back to the state before a play.</summary>
     public static void ResetGimmickManagers()
     {
-        // The stand-in gum and lock managers keep no turn state between plays.
+        AreaLocksAndGum.Reset();
     }
 
     /// <summary>The gum manager, area locks and belts take the moves left as the turn of their last step.</summary>
     public static void StartGimmickTurns(int turnCount)
     {
-        // The stand-in gum, lock and belt managers keep no turn state.
+        AreaLocksAndGum.StartTurns(turnCount);
     }
 
     /// <summary>The refill's mission-piece flag goes back to clear.</summary>

@@ -4,51 +4,12 @@ using Engine;
 
 namespace Classic;
 
-// What the play controller's worm walks need of a worm: its entry path, its redraw, the head's and the segments'
-// eased steps, the head's sorting shift and the head's blocker on its cell.
+// What the play controller's worm walks need of a worm: its entry path, the head's and the segments' eased steps,
+// the head's sorting shift and the head as its cell's blocker.
 public partial class WormGroup
 {
     /// <summary>The path the worm crawls along when it enters the board.</summary>
     public List<FindWormNode> EnterPath = new();
-
-    /// <summary>Turns the head away from the first segment and every segment toward the part before it.</summary>
-    public void ReDrawWormGroup()
-    {
-        if (objHead == null) return;
-        Transform before = objHead.Transform;
-        var headNext = list_objBody.Count > 0 ? list_objBody[0] : null;
-        if (headNext != null) Face(objHead.Transform, headNext.Transform.Position, objHead.Transform.Position);
-        foreach (var body in list_objBody)
-        {
-            if (body == null) continue;
-            Face(body.Transform, body.Transform.Position, before.Position);
-            before = body.Transform;
-        }
-    }
-
-    // Turns a part about the view axis to the direction from one point to another (kept when they meet).
-    private static void Face(Transform part, Vector3 from, Vector3 to)
-    {
-        var d = to - from;
-        if (d.LengthSquared() < 1e-8f) return;
-        part.LocalEulerAngles = new Vector3(0f, 0f, MathF.Atan2(d.Y, d.X) * 180f / MathF.PI);
-    }
-}
-
-/// <summary>The head's blocker on its cell: pieces do not fall into the cell, and a hit on it marks the worm hit.</summary>
-public sealed class WormHeadBlocker : IBlocker
-{
-    /// <summary>The head it stands for.</summary>
-    public WormHead? head;
-
-    /// <inheritdoc />
-    public override void Initialize() => blockerType = BlockerType.Worm;
-
-    /// <inheritdoc />
-    public override void Explode(bool force, EmBlockPangType type) => CStageController.main?.SetWormHit(head, null);
-
-    /// <inheritdoc />
-    public override void ExplodeAll() => CStageController.main?.SetWormHit(head, null);
 }
 
 public partial class WormHead
@@ -61,23 +22,21 @@ public partial class WormHead
 
     private int _step;
 
-    /// <summary>The head's blocker (made on first use).</summary>
-    public WormHeadBlocker Blocker
+    /// <summary>The head as its cell's blocker, bound to the cell it stands on.</summary>
+    public WormHead Blocker
     {
         get
         {
-            var blocker = SceneObject.GetComponent<WormHeadBlocker>() ?? SceneObject.AddComponent<WormHeadBlocker>();
-            blocker.head = this;
-            blocker.Initialize();
-            blocker.shell = shell;
-            return blocker;
+            blockerType = BlockerType.Worm;
+            return this;
         }
     }
 
-    /// <summary>Shifts the sorting order of every sprite of the head by an amount.</summary>
-    public void SetSortingOrder(int delta)
+    /// <summary>Shifts the sorting order of every sprite of the head by an amount (relative, unlike other blockers).</summary>
+    public override void SetSortingOrder(int delta)
     {
-        foreach (var sprite in SceneObject.GetComponentsInChildren<SpriteRenderer>(true)) sprite.SortingOrder += delta;
+        if (list_spr.Count == 0) list_spr.AddRange(SceneObject.GetComponentsInChildren<SpriteRenderer>(true));
+        foreach (var sprite in list_spr) sprite.SortingOrder += delta;
     }
 
     /// <summary>Moves the head into a cell: it becomes the cell's child and eases to its middle on a runner.</summary>

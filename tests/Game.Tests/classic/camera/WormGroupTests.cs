@@ -115,9 +115,9 @@ public sealed class WormGroupTests : LoggedEngineTestBase
     }
 
     [Theory]
-    // body parts on ice, escape paths kept (each needs at least body parts + 1 nodes)
-    [InlineData(2, 3)]
-    [InlineData(3, 2)]
+    // body parts on ice, escape paths kept (each needs at least body parts + 1 steps after its start)
+    [InlineData(2, 2)]
+    [InlineData(3, 1)]
     public void A_runaway_path_is_kept_only_when_it_is_longer_than_the_worm(int parts, int kept)
     {
         foreach (var x in new[] { 0, 1, 2, 3, 4, 5 }) Ice(x, 1);
@@ -130,9 +130,10 @@ public sealed class WormGroupTests : LoggedEngineTestBase
         Assert.Equal(kept, worm.list_Pathlist.Count);
         Assert.All(worm.list_Pathlist, p =>
         {
+            // A path starts one step from the part's cell and runs from cell to straight neighbouring cell.
             Assert.True(p.Count >= parts + 1);
-            Assert.Same(_cells[1, 1], p[0].m_shell);
-            for (var i = 1; i < p.Count; i++) Assert.Same(p[i], p[i - 1].nextNode);
+            Assert.Same(_cells[2, 1], p[0].m_shell);
+            for (var i = 1; i < p.Count; i++) Assert.NotEqual(Side.Null, WormGroup.GetSide(p[i - 1].m_shell!, p[i].m_shell!));
         });
     }
 

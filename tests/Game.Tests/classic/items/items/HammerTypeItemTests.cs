@@ -21,7 +21,7 @@ public sealed class HammerTypeItemTests : LoggedEngineTestBase
         {
             case "waffle over a piece": return On<CWaffle>(cell);
             case "rabbit": return On<CRabbit>(cell);
-            case "worm head": return On<WormHeadBlocker>(cell);
+            case "worm head": return On<WormHead>(cell);
             case "lock": return On<CLockSingle>(cell);
             case "lock trigger": return On<CLockTrigger>(cell);
             case "unbreakable piece":
@@ -58,7 +58,8 @@ public sealed class HammerTypeItemTests : LoggedEngineTestBase
         play.Use(EmItemCode.HammerItem);
         var item = ClassicItemSelect.Current!;
         Assert.Equal(lifted, item.layerUpSlots!.Contains(thing as ISlots ?? (thing as CBlock)?.blockDeco!));
-        if (thing is IBlocker blocker && what != "lock trigger") Assert.Equal(lifted, Lifted(blocker.ins_srThis));
+        // A worm head keeps its layers (it shifts its own sorting orders), so only its taking part in the lift shows.
+        if (thing is IBlocker blocker && what is not ("lock trigger" or "worm head")) Assert.Equal(lifted, Lifted(blocker.ins_srThis));
 
         play.Tap(1, 0);
         play.StepSeconds(1.5f);

@@ -58,16 +58,18 @@ public sealed class WormWalkTests : LoggedEngineTestBase
     [Fact]
     public void A_hit_worm_crawls_from_its_iced_segment_to_free_ice_and_eats_there()
     {
-        Ice(2, 5);
-        var worm = Worm(1, 2);
+        // A worm flees over ice only; its own body does not wall its way, and of the free ice only (5) lies far
+        // enough for a worm of two parts.
+        Ice(2, 3, 4, 5);
+        var worm = Worm(1, 2, 3);
         worm.m_bHit = true;
         var prey = _b[5, 0];
         var before = _b.Controller.eventCount;
         Run(_b.Controller.WormRoute());
-        Assert.Equal("5 4", Places(worm));
+        Assert.Equal("5 4 3", Places(worm));
         Assert.True(prey.isDestroyByWormHead);
         Assert.False(prey.isDestroyByWormHeadInEnter);
-        Assert.IsType<WormHeadBlocker>(Cell(5).GetBlocker(0));
+        Assert.IsType<WormHead>(Cell(5).GetBlocker(0));
         Assert.Null(Cell(1).GetBlocker(0));
         Assert.False(worm.m_bHit);
         Assert.False(_b.Controller.bLock);
@@ -117,6 +119,6 @@ public sealed class WormWalkTests : LoggedEngineTestBase
         Assert.True(worm.bEnterDone);
         Assert.True(_b.Controller.isPlaying);
         Assert.True(prey.isDestroyByWormHead && prey.isDestroyByWormHeadInEnter);
-        Assert.IsType<WormHeadBlocker>(Cell(3).GetBlocker(0));
+        Assert.IsType<WormHead>(Cell(3).GetBlocker(0));
     }
 }
