@@ -163,7 +163,15 @@ public partial class CGameController
         var stage = _cStageInfo ?? CDataManager.In?.m_pStageInfo;
         yield return StartRoutine(ShuffleRoutine());
         var gumRecheck = false;
-        // The spreading gum and the belts are stand-ins without turns, so neither grows nor moves here.
+        // The way walkers finish their steps first (a bounded wait).
+        if (ClassicPlay.FlyCount() == 0) yield return StartRoutine(WayWalker.WaitSteps());
+        // The spreading gum is a stand-in without turns, so it does not grow here.
+        // The belts move once a turn; the turned loops may have made lines.
+        if (ConveyerController.In.ShouldMove(turnCount))
+        {
+            yield return StartRoutine(ConveyerController.In.CorCheckMoveConveyer(turnCount));
+            gumRecheck = true;
+        }
         ShowComboMSG();
         ContinuousMatchCount = 0;
         pibbetBoostCount = 0;

@@ -113,7 +113,8 @@ public static partial class ClassicPlay
     /// <summary>The gum manager, area locks and belts take the moves left as the turn of their last step.</summary>
     public static void StartGimmickTurns(int turnCount)
     {
-        // The stand-in gum, lock and belt managers keep no turn state.
+        // The stand-in gum and lock managers keep no turn state.
+        ConveyerController.In.SetTurnCount(turnCount);
     }
 
     /// <summary>The refill's mission-piece flag goes back to clear.</summary>
