@@ -21,8 +21,11 @@ public static class ClassicStageLayers
     /// </summary>
     public static string DevStageFolder => Path.Combine(AppContext.BaseDirectory, "Resources", "ClassicStages");
 
-    /// <summary>The shipped record files, then the developer records, each in name order.</summary>
-    public static IReadOnlyList<string> StageFiles() => Files(StageFolder).Concat(Files(DevStageFolder)).ToArray();
+    /// <summary>The shipped record files, in name order.</summary>
+    public static IReadOnlyList<string> StageFiles() => Files(StageFolder).ToArray();
+
+    /// <summary>The developer record files, in name order.</summary>
+    public static IReadOnlyList<string> DevStageFiles() => Files(DevStageFolder).ToArray();
 
     private static IEnumerable<string> Files(string folder) =>
         Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal) : Array.Empty<string>();
