@@ -34,6 +34,8 @@ public sealed class CWayObject : WayWalker
         m_TurnCount = CGameController.main?.TurnCount ?? 0;
         _listHistoryWay.Clear();
         if (CStageController.main is { } board) board.m_wayObject = this;
+        // The board's pops beside the walker and on its cell reach it, a booster's as well as a match's.
+        isNearBreak = isNearBreakByBooster = isDirectBreak = true;
         Begin();
     }
 
