@@ -49,6 +49,7 @@ public sealed class GimmickStageTests : LoggedEngineTestBase
         var walker = (WayWalker?)board.m_wayObject ?? board.m_rabbit;
         var walkerStart = walker?.shell;
         var beltTurn = ConveyerController.In.CurrentTurnCount;
+        if (stageId == 902) Assert.Contains(board.all.Values, c => c.block?.blockDeco is CCarrot);
         var start = EngineTime.FixedStepCount;
         var tries = 0;
         var walkerMoved = false;

@@ -124,6 +124,30 @@ public partial class CCarrot : IRigidity
     {
         if (bDataOnly || block?.ins_srThis is not { } image) return;
         if (SpriteAtlases.GetSprite("eInGame", SpriteName(Colour)) is { } sprite) image.Sprite = sprite;
+        if (SpriteAtlases.IsDescribed("eInGame", SpriteName(Colour))) return;
+        // While the atlas does not describe the carrot its sprite is a plain placeholder: a green leaf on top tells
+        // it apart from a plain piece of its colour.
+        if (_leaf == null)
+        {
+            var leaf = new SceneObject("carrotLeaf");
+            leaf.Transform.SetParent(image.Transform, false);
+            leaf.Transform.LocalPosition = new Vector3(0f, 0.22f, 0f);
+            _leaf = GimmickTemplates.Quad(leaf, new Vector2(0.3f, 0.14f), new Color(0.2f, 0.65f, 0.2f), image.SortingOrder + 1);
+        }
+        _leaf.Enabled = image.Enabled;
+    }
+
+    private SpriteRenderer? _leaf;
+
+    /// <summary>The placeholder leaf shows exactly while the carrot's image does.</summary>
+    protected override void LateUpdate()
+    {
+        // A carrot the block factory lays is not set up through its piece: it draws itself once its kind is known.
+        if (_leaf == null && block is { m_emBlockKind: >= CBlock.EmBlockKind.BlockWayMove1 and <= CBlock.EmBlockKind.BlockWayMove6 }) SetImg(false, false);
+        if (_leaf == null || block?.ins_srThis is not { } image) return;
+        _leaf.Enabled = image.Enabled;
+        _leaf.SortingLayerName = image.SortingLayerName;
+        _leaf.SortingOrder = image.SortingOrder + 1;
     }
 
     /// <summary>The sprite name of a carrot colour.</summary>
