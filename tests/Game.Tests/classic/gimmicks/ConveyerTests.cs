@@ -154,4 +154,28 @@ public sealed class ConveyerTests : LoggedEngineTestBase
         Host.StepFrames(20, 1f / 60f);
         Assert.Equal(0f, image._Layer0ScrollingX);
     }
+
+    [Fact]
+    public void A_belt_on_a_teleport_entrance_hands_its_piece_to_the_belt_at_the_exit()
+    {
+        var board = new GimmickBoard("1.2");
+        var teleport = board[0, 0].SceneObject.AddComponent<CTeleport>();
+        teleport.Initialize(board[0, 0]);
+        teleport.SetTarget(board[2, 0]);
+        // (0,0) points right into its teleport, whose exit (2,0) hands left to (1,0), which hands left to (0,0).
+        board.Belt(0, 0, 9, 4);
+        board.Belt(2, 0, 9, 2);
+        board.Belt(1, 0, 9, 2);
+        ConveyerController.In.PlayInitialize();
+        ConveyerController.In.SetTurnCount(20);
+        Assert.Equal(3, ConveyerController.In.wayList!.Single().Count);
+        var piece = board[0, 0].block!;
+        Turn(board, 19);
+        Assert.Same(piece, board[2, 0].block);
+        Assert.Same(board[2, 0], piece.shell);
+        Assert.Equal(System.Numerics.Vector3.One, piece.Transform.LocalScale);
+        Assert.Equal(System.Numerics.Vector3.Zero, piece.Transform.LocalPosition);
+        Assert.Equal(CBlock.EmBlockKind.Block2, board[1, 0].block!.m_emBlockKind);
+        Assert.Null(board[0, 0].block);
+    }
 }
