@@ -19,9 +19,6 @@ public partial class CQuibb : IBlockDeco
 /// <summary>The carrot: the decoration of a way piece.</summary>
 public partial class CCarrot : IBlockDeco
 {
-    /// <summary>Returns the decoration's pop effect to the effect pool; nothing while it has none.</summary>
-    public virtual void DespawnPangEffect() { }
-
     /// <summary>A plain piece's guide is the selection marker on its cell alone.</summary>
     public override void ShowGuide() => ShowSelectionMarker(this);
 

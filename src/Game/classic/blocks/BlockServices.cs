@@ -16,10 +16,10 @@ public interface IBlockPlayHost
     bool IsGameSuccess => false;
 
     /// <summary>The belts carry their pieces this turn (pieces hold still meanwhile).</summary>
-    bool BeltsMoving => false;
+    bool BeltsMoving => ConveyerController.In.OnMove;
 
     /// <summary>A booster's destruction started: the belt manager's special flag.</summary>
-    void OnBoosterDestroyStarted() { }
+    void OnBoosterDestroyStarted() => ConveyerController.In.IsSpecial = true;
 
     /// <summary>The record of the hero shown beside the board, or none when no hero is shown or its record is missing.</summary>
     Vantrill.VT_CharacterMetaData? ShownHeroMeta => null;

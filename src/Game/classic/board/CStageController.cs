@@ -240,7 +240,7 @@ public partial class CStageController : Behaviour
         }
         if ((stage.IsMissionType(7) || stage.IsMissionType(11)) && nWayGoalIndex != null)
         {
-            if (nWayGoalIndex.GetComponent<CWayTile>() is { m_emGoalAndStartWayType: CShell.EmShellKindOperation.WayGoal } goal) goal.RedrawSetImg();
+            if (nWayGoalIndex.GetTile(typeof(CWayTile)) is CWayTile { m_emGoalAndStartWayType: CShell.EmShellKindOperation.WayGoal } goal) goal.RedrawSetImg();
             else EngineLog.Error("Error : 골지점 못찾음");
         }
     }

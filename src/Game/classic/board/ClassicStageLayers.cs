@@ -15,25 +15,29 @@ public static class ClassicStageLayers
     /// <summary>The folder of the shipped stage records, next to the game's assembly.</summary>
     public static string StageFolder => Path.Combine(AppContext.BaseDirectory, "server", "stages");
 
-    /// <summary>The shipped record files, in name order.</summary>
-    public static IReadOnlyList<string> StageFiles() =>
-        Directory.Exists(StageFolder) ? Directory.GetFiles(StageFolder, "*.json").Order(StringComparer.Ordinal).ToArray() : Array.Empty<string>();
-
-    /// <summary>The folder of the developer scene's own stage records (gimmicks no shipped stage holds), beside the resources.</summary>
-    public static string DevStageFolder => Path.Combine(AppContext.BaseDirectory, "Resources", "ClassicDevStages");
-
     /// <summary>
-    /// The file of a stage number ("stage_0001.json" for 1): a shipped one, else one of the developer records; none
-    /// when neither has it.
+    /// The folder of the developer stage records of the older board (small boards that show one gimmick each), which
+    /// the local server does not serve.
     /// </summary>
+    public static string DevStageFolder => Path.Combine(AppContext.BaseDirectory, "Resources", "ClassicStages");
+
+    /// <summary>The shipped record files, in name order.</summary>
+    public static IReadOnlyList<string> StageFiles() => Files(StageFolder).ToArray();
+
+    /// <summary>The developer record files, in name order.</summary>
+    public static IReadOnlyList<string> DevStageFiles() => Files(DevStageFolder).ToArray();
+
+    private static IEnumerable<string> Files(string folder) =>
+        Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal) : Array.Empty<string>();
+
+    /// <summary>The file of a stage number ("stage_0001.json" for 1), shipped or developer, or none when there is none.</summary>
     public static string? StageFile(int stageId)
     {
         if (stageId <= 0) return null;
         var name = "stage_" + stageId.ToString("D4", CultureInfo.InvariantCulture) + ".json";
-        var file = Path.Combine(StageFolder, name);
-        if (File.Exists(file)) return file;
-        file = Path.Combine(DevStageFolder, name);
-        return File.Exists(file) ? file : null;
+        foreach (var folder in new[] { StageFolder, DevStageFolder })
+            if (Path.Combine(folder, name) is var file && File.Exists(file)) return file;
+        return null;
     }
 
     /// <summary>

@@ -163,7 +163,19 @@ public partial class CGameController
         var stage = _cStageInfo ?? CDataManager.In?.m_pStageInfo;
         yield return StartRoutine(ShuffleRoutine());
         var gumRecheck = false;
-        if (CIncreaseController.IdleGrowth(TurnCount)) gumRecheck = true;
+        // With the gum manager on and nothing in flight, the way walkers finish their steps (a bounded wait), then
+        // the gum grows for this turn.
+        if (CIncreaseController.In.Enable && ClassicPlay.FlyCount() == 0)
+        {
+            yield return StartRoutine(WayWalker.WaitSteps());
+            if (CIncreaseController.IdleGrowth(TurnCount)) gumRecheck = true;
+        }
+        // The belts move once a turn; the turned loops may have made lines.
+        if (ConveyerController.In.ShouldMove(turnCount))
+        {
+            yield return StartRoutine(ConveyerController.In.CorCheckMoveConveyer(turnCount));
+            gumRecheck = true;
+        }
         ShowComboMSG();
         ContinuousMatchCount = 0;
         pibbetBoostCount = 0;

@@ -114,6 +114,7 @@ public static partial class ClassicPlay
     public static void StartGimmickTurns(int turnCount)
     {
         AreaLocksAndGum.StartTurns(turnCount);
+        ConveyerController.In.SetTurnCount(turnCount);
     }
 
     /// <summary>The refill's mission-piece flag goes back to clear.</summary>

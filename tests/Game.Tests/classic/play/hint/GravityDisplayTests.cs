@@ -45,6 +45,8 @@ public sealed class GravityDisplayTests : LoggedEngineTestBase
             if (names[k] is 'O' or 'N')
             {
                 var belt = names[k] == 'O' ? new SceneObject("belt").AddComponent<OffBelt>() : new SceneObject("belt").AddComponent<CConveyer>();
+                // A belt is switched on while the active marker stands on it.
+                if (names[k] == 'N') belt.ActiveTemp = belt.Active = new SceneObject("marker").AddComponent<CConveyerActive>();
                 cell.SetTile(belt, false);
             }
             _cells[names[k]] = cell;

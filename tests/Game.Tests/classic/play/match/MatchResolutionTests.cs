@@ -33,8 +33,8 @@ public sealed class MatchResolutionTests : LoggedEngineTestBase
         { new[] { "3", "3", "3", "3" }, 0, 1, "3\nR\n3\n3", ".\nR\n.\n." },
         { new[] { "111", "1..", "1.." }, 0, 2, "111\n1..\nB..", "...\n...\nB.." },
         { new[] { "22", "22" }, 1, 1, "22\n2S", "..\n.S" },
-        // A walking piece of a match of four pops in place instead of flying.
-        { new[] { "1a11" }, 3, 0, "1.1R", "...R" },
+        // A walking piece of a match of four pops in place instead of flying (its pop holds its cell a moment).
+        { new[] { "1a11" }, 3, 0, "1a1R", "...R" },
         // The added square pieces fly into the last moved piece's cell, but the booster goes to the last moved piece
         // of the match's own row (all unmoved: its first).
         { new[] { "111", "11." }, 0, 1, "S11\n.1.", "S..\n..." },

@@ -1,0 +1,88 @@
+using System.Globalization;
+using Engine;
+using Game.Tests;
+using Xunit;
+
+namespace Classic.Tests;
+
+/// <summary>
+/// The developer stage records of the way, carrot, belt and teleport gimmicks, built and played in the older
+/// board's developer scene by a scripted player until the play ends: the gimmicks take part and nothing hangs.
+/// </summary>
+public sealed class GimmickStageTests : LoggedEngineTestBase
+{
+    private const long FixedStepLimit = 40000;
+
+    public override void Dispose()
+    {
+        Game.LaunchSettings.ClassicBoardStage = 1;
+        base.Dispose();
+    }
+
+    /// <summary>Every developer stage number.</summary>
+    public static TheoryData<int> DevStages()
+    {
+        var data = new TheoryData<int>();
+        foreach (var file in ClassicStageLayers.DevStageFiles())
+            data.Add(int.Parse(Path.GetFileNameWithoutExtension(file)["stage_".Length..], CultureInfo.InvariantCulture));
+        return data;
+    }
+
+    private static bool Ready(CGameController c) => c.isIdle && c.iteraction && !c.swaping && c.TurnLoopStarted && !c.PlayEnded;
+
+    [Fact]
+    public void The_developer_stages_of_the_gimmicks_are_shipped() =>
+        Assert.Equal(new[] { "stage_0901.json", "stage_0902.json", "stage_0903.json" }, ClassicStageLayers.DevStageFiles().Select(Path.GetFileName));
+
+    [Theory]
+    [MemberData(nameof(DevStages))]
+    public void A_scripted_play_of_a_gimmick_stage_moves_its_gimmick_and_ends(int stageId)
+    {
+        Host.SetScreenSize(540, 960);
+        ClassicBoardScene.Register();
+        Game.LaunchSettings.ClassicBoardStage = stageId;
+        SceneManager.LoadScene(ClassicBoardScene.Name);
+        Host.StepFrames(3);
+        var controller = CGameController.main!;
+        Host.StepUntil(() => Ready(controller) || controller.PlayEnded, TimeSpan.FromSeconds(60), 1f / 30f, "the first idle board");
+        var board = CStageController.main!;
+        var walker = (WayWalker?)board.m_wayObject ?? board.m_rabbit;
+        var walkerStart = walker?.shell;
+        var beltTurn = ConveyerController.In.CurrentTurnCount;
+        if (stageId == 902) Assert.Contains(board.all.Values, c => c.block?.blockDeco is CCarrot);
+        var start = EngineTime.FixedStepCount;
+        var tries = 0;
+        var walkerMoved = false;
+        while (!controller.PlayEnded && EngineTime.FixedStepCount - start < FixedStepLimit)
+        {
+            if (Ready(controller))
+            {
+                var moves = controller.SortMoves(controller.FindMoves(true));
+                if (moves.Count > 0)
+                {
+                    var move = moves[tries++ % moves.Count];
+                    controller.SwapMove(board.GetSlot(move.from)?.block, board.GetSlot(move.to)?.block);
+                }
+            }
+            Host.StepFrame(1f / 30f);
+            walkerMoved |= walker != null && walker.shell != walkerStart;
+        }
+        Assert.True(controller.PlayEnded, $"stage {stageId} did not end ({controller.turnCount} moves left)");
+        switch (stageId)
+        {
+            case 901 or 902:
+                Assert.NotNull(walker);
+                Assert.NotNull(board.m_wayGoal);
+                Assert.True(walkerMoved, $"the walker never left its start (end {controller.EndState()}, {controller.turnCount} moves left, steps {walker!.m_CWayObjCount})");
+                break;
+            case 903:
+                Assert.True(ConveyerController.In.Use);
+                Assert.Single(ConveyerController.In.wayList!);
+                Assert.NotEqual(beltTurn, ConveyerController.In.CurrentTurnCount);
+                Assert.Single(board.teleports);
+                Assert.NotNull(board.teleports[0].target);
+                break;
+        }
+        Assert.DoesNotContain(Errors, e => e.Contains("drops its", StringComparison.Ordinal) || e.Contains("컨베이어", StringComparison.Ordinal));
+    }
+}
