@@ -42,9 +42,10 @@ public static class WayTemplates
     {
         if (PoolManager.Pools.TryGetValue(pool, out var spawnPool) && !spawnPool.HasTemplate(template) && Builders.TryGetValue(template, out var build))
         {
-            var made = build();
-            made.SetActive(false);
-            spawnPool.AddTemplate(made);
+            // The template is built once outside every scene (no set-up runs on it) and shared by the pools.
+            var path = ClassicTemplates.PathOf(template);
+            if (!Templates.IsRegistered(path)) Templates.Register(path, build);
+            if (Templates.Get(path) is { } made) spawnPool.AddTemplate(made);
         }
         return ClassicPools.Spawn(pool, template, position, parent);
     }
