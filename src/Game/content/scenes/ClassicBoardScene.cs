@@ -102,7 +102,10 @@ public static class ClassicBoardScene
         for (var i = 0; i < ids.Count; i++)
             if (ids[i] == CCharacterManager.ShownHeroId) at = i;
         var next = ids[(at + 1) % ids.Count];
-        return CCharacterManager.ShowHero(next, null) ? next : -1;
+        if (!CCharacterManager.ShowHero(next, null)) return -1;
+        // A new hero brings its own skill effects and aim guide: the skill controller warms them up as at a map load.
+        CSpBlockController.In.EffectPoolingInstanceGenerate();
+        return next;
     }
 
     /// <summary>Uses the in-play item of a code (dropping the one in use first).</summary>
@@ -152,6 +155,7 @@ public static class ClassicBoardScene
         driver.Begin(board, controller, stage, camera, play, StatusLine(cameraObject));
         driver.SetHelp(HelpLines(cameraObject));
         board.CGameManager_OnMapLoad();
+        CSpBlockController.In.CGameManager_OnMapLoad();
         return board;
     }
 
