@@ -50,6 +50,7 @@ public sealed partial class CSpBlockController
                 if (cell.m_emShellKindOper == CShell.EmShellKindOperation.WayGoal) RaiseWayGoal(cell);
             }
         var skill = spBlock.GetPibbetSkill();
+        DebugLog("ShowSpBlockGuide " + skill.nCharID + " " + skill.eSkillRegionType);
         switch (skill.eSkillRegionType)
         {
             case eSkillRegionType.Radar:

@@ -89,7 +89,7 @@ public sealed partial class CSpBlockController
         }
     }
 
-    // A hidden guide root; the radar and laser roots sweep a whole turn in a loop while shown.
+    // A hidden guide root; the radar and laser roots sweep one whole turn (the tween counts in turns) in a loop while shown.
     private static Transform GuideRoot(SceneObject parent, string name, bool sweep)
     {
         var root = new SceneObject(name);
@@ -100,7 +100,7 @@ public sealed partial class CSpBlockController
             tween.bPlayOnAwake = false;
             tween.TweenType = TweenCompo.emTweenType.Rotation;
             tween.StartAmount = Vector3.Zero;
-            tween.EndAmout = new Vector3(0f, 0f, -360f);
+            tween.EndAmout = new Vector3(0f, 0f, -1f);
             tween.LoopType = ValueTweenLoop.loop;
             tween.Time = SweepTime;
         }
