@@ -3,51 +3,89 @@ using Engine;
 
 namespace Classic;
 
-/// <summary>The pooled slot of a projectile's landing mark; it may be parked on a cell or under a piece.</summary>
-public partial class CPqSpBlockProjectileDestEffectPool : CSlotBase
+/// <summary>
+/// The pooled slot of a projectile's landing mark (<see cref="CPqEffectProjectileDest"/>), parked on the target cell
+/// or under a block. Unlike the other slots it makes a fresh instance for every action and removes it when it is
+/// returned or despawned, and it has no hero check.
+/// </summary>
+public partial class CPqSpBlockProjectileDestEffectPool : CPqSpBlockEffectSlot<CPqEffectProjectileDest>
 {
-    /// <summary>The hero slot the mark plays for; -1 until set.</summary>
-    public int m_nSlotIndex = -1;
+    /// <summary>A slot of the hero's ins_prePqSkillProjectileDest template, handing its mover to the instance.</summary>
+    public CPqSpBlockProjectileDestEffectPool() : base(static hero => hero.ins_prePqSkillProjectileDest, static (effect, mover) => effect.ins_scrTween = mover) { }
 
-    /// <summary>The child under which the mark is placed.</summary>
-    public SceneObject? ins_objOffset;
-
-    /// <summary>The slot's mover, handed to the mark.</summary>
-    public CTween? m_scrTween;
-
-    /// <summary>The landing mark made from the hero's template, or none.</summary>
-    public CPqEffectProjectileDest? m_scrSpBlockProjectileDestEffectBase;
-
-    /// <summary>The slot is running an action.</summary>
-    public bool m_bAction;
-
-    /// <summary>Flight time; not read by the slot itself.</summary>
+    /// <summary>The fly time of the board's flights; not read by the slot.</summary>
     public float m_fFlyTime = 0.2f;
 
-    /// <summary>Not used: the landing slot has no hero check.</summary>
-    public int nPibbetID;
-
-    /// <summary>Records the hero slot.</summary>
-    public void SetSlotID(int slotIndex) => m_nSlotIndex = slotIndex;
-
-    /// <summary>Records the hero slot and rebuilds the mark.</summary>
-    public void CorSetEffectInstance(int slotIndex) => SetSlotID(slotIndex);
-
-    /// <summary>Starts the landing action.</summary>
-    public void Action(bool bDestory, CBlock? pangBlock, CBlock? spBlock) => StartRoutine(CorAction(bDestory, pangBlock, spBlock));
-
-    /// <summary>Runs the landing mark, then returns the slot when destroy-after holds.</summary>
-    public IEnumerator CorAction(bool bDestory, CBlock? pangBlock, CBlock? spBlock)
+    /// <summary>The landing instance, or none.</summary>
+    public CPqEffectProjectileDest? m_scrSpBlockProjectileDestEffectBase
     {
-        yield break;
+        get => _instance;
+        set => _instance = value;
     }
 
-    /// <summary>Removes the mark, clears the busy flag and returns the slot to its pool.</summary>
-    public void ReturnPool() => m_bAction = false;
+    /// <inheritdoc />
+    protected override void AfterMake(CPqEffectProjectileDest effect) => effect.SceneObject.SetActive(false);
+
+    // The landing slot keeps no instance between uses: nothing is made at creation.
+    /// <inheritdoc />
+    protected override void Awake() { }
 
     /// <inheritdoc />
-    public override void ChangeLayer(int layer) { }
+    protected override void Start() { }
 
     /// <inheritdoc />
-    public override void SetImgEnable(bool enable) { }
+    protected override void OnEnable()
+    {
+        m_traThis = Transform;
+        m_fFlyTime = CDataGameInfo.M_fBlockDiffusionFlyTime;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable() => RemoveInstance();
+
+    /// <summary>Stores the hero slot index (the landing slot has no hero check).</summary>
+    public override void SetSlotID(int nSlotIndex) => m_nSlotIndex = nSlotIndex;
+
+    /// <summary>Stores the hero slot index and makes a fresh instance.</summary>
+    public override void CorSetEffectInstance(int nSlotIndex)
+    {
+        SetSlotID(nSlotIndex);
+        RemoveInstance();
+        MakeInstance();
+    }
+
+    /// <summary>Makes the landing instance from the shown hero's template (inactive).</summary>
+    public void MakeSpBlockProjectileDestEffectBase() => MakeInstance();
+
+    /// <summary>Removes the landing instance.</summary>
+    public void RemoveSpBlockProjectileDestEffectBase() => RemoveInstance();
+
+    /// <summary>Starts the landing action as the slot's routine.</summary>
+    public void Action(bool bDestory, CBlock? pangBlock, CBlock? spBlock) => StartRoutine(CorAction(bDestory, pangBlock, spBlock));
+
+    /// <summary>
+    /// The landing action: a fresh instance shows until its block settles; with <paramref name="bDestory"/> the slot
+    /// then returns to the pool at once.
+    /// </summary>
+    public IEnumerator CorAction(bool bDestory, CBlock? pangBlock, CBlock? spBlock)
+    {
+        RemoveInstance();
+        MakeInstance();
+        if (m_bAction || _instance == null)
+        {
+            ReturnPool();
+            yield break;
+        }
+        m_bAction = true;
+        _instance.SceneObject.SetActive(true);
+        yield return StartRoutine(_instance.CorAction(m_nSlotIndex, pangBlock, spBlock));
+        if (bDestory) ReturnPool();
+    }
+
+    /// <summary>Removes the instance and despawns the slot under the pool's own transform (it may stand under a block).</summary>
+    public override void ReturnPool()
+    {
+        RemoveInstance();
+        base.ReturnPool();
+    }
 }

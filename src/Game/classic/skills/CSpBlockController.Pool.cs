@@ -26,7 +26,7 @@ public sealed partial class CSpBlockController
     /// <summary>
     /// The pool warm-up: the old guide objects go; for each skill template the hero holds, its slots are spawned
     /// (3 controllers, 3 bursts, 20 flights, 10 projectiles, 3 landings, 3 bonuses, all for hero slot 1) and build
-    /// their instances for slot 0; a radar or laser hero with a guide template gets its guide object (a stand-in
+    /// their instances for slot 0 (a hero view without templates first takes those its skill names); a radar or laser hero with a guide template gets its guide object (a stand-in
     /// guide when the hero has none); then every slot goes back to the pool, ready for the first skill.
     /// </summary>
     public void EffectPoolingInstanceGenerate()
@@ -35,9 +35,12 @@ public sealed partial class CSpBlockController
             if (guide != null) EngineObject.Destroy(guide.SceneObject);
         m_listPibbetLaserGuide.Clear();
         m_listPibbetRadarGuide.Clear();
+        SkillEffectTemplates.MakePool();
         var hero = CCharacterManager.In?.m_scrPq;
         if (hero != null)
         {
+            // A hero view without any effect template takes those its skill names.
+            if (SkillEffectTemplates.HasNoTemplates(hero)) SkillEffectTemplates.FillHero(hero, HeroSkill());
             WarmUp<CPqSpBlockControllerPool>(hero.ins_prePqSkill, WarmControllers, s => s.CorSetEffectInstance(0));
             WarmUp<CPqSpBlockEffectPool>(hero.ins_prePqSkillBase, WarmBursts, s => s.CorSetEffectInstance(0));
             WarmUp<CPqSpBlockFlyEffectPool>(hero.ins_prePqSkillFly, WarmFlies, s => s.CorSetEffectInstance(0));
@@ -116,14 +119,20 @@ public sealed partial class CSpBlockController
     /// <inheritdoc cref="GuideOutline"/>
     public const int GuideOutlineOrder = 150;
 
-    /// <summary>
-    /// A stand-in aim-guide object of a radar or laser skill: a moving body with one trigger polygon per stand-in
-    /// shape, each collecting the cells it covers into the acting block's first or second hit list and lifting them,
-    /// its outline drawn.
-    /// </summary>
+    /// <summary>A stand-in aim-guide object of a radar or laser skill (see <see cref="BuildGuideObject"/>).</summary>
     public static SpBlockGuide StandInGuide(eSkillRegionType region)
     {
         var root = new SceneObject(region == eSkillRegionType.Radar ? "guide_radar" : "guide_laser");
+        return BuildGuideObject(root, region);
+    }
+
+    /// <summary>
+    /// Makes an object the aim guide of a radar or laser skill: a moving body with one trigger polygon per stand-in
+    /// shape (pointing up), each collecting the cells it covers into the acting block's first or second hit list and
+    /// lifting them, its outline drawn.
+    /// </summary>
+    public static SpBlockGuide BuildGuideObject(SceneObject root, eSkillRegionType region)
+    {
         root.AddComponent<Rigidbody2D>().IsKinematic = true;
         SpBlockGuide guide = region == eSkillRegionType.Radar ? root.AddComponent<SpBlockGuideRadar>() : root.AddComponent<SpBlockGuideLaser>();
         var shapes = StandInShapes(region);

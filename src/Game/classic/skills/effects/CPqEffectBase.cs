@@ -1,12 +1,16 @@
 using System.Collections;
+using System.Numerics;
 using Engine;
 
 namespace Classic;
 
-/// <summary>The hero's burst effect on the hero block when it fires.</summary>
+/// <summary>
+/// The burst of a hero's skill on the hero block: shown for <see cref="fDuration"/> seconds with the revive mark of
+/// the block's state, turned to the aim direction when <see cref="bApplyRotate"/> is set, with the skill's burst sound.
+/// </summary>
 public partial class CPqEffectBase : CPqSpBlockEffectBase
 {
-    /// <summary>How long the burst stays visible.</summary>
+    /// <summary>Seconds the burst stays visible.</summary>
     public float fDuration = 1f;
 
     /// <summary>The burst takes the aim direction.</summary>
@@ -15,11 +19,8 @@ public partial class CPqEffectBase : CPqSpBlockEffectBase
     /// <summary>The aim direction in degrees.</summary>
     public float fRotAngle;
 
-    /// <summary>Revive marks: [0] while fires are left, [1] otherwise; may be empty.</summary>
+    /// <summary>Mark 0 shows while the hero block has fires left, mark 1 otherwise; may be empty.</summary>
     public Transform[] reviveEffect = Array.Empty<Transform>();
-
-    /// <summary>Stores the aim direction.</summary>
-    public void SetRotateAngle(float angle) => fRotAngle = angle;
 
     /// <inheritdoc />
     public override void Action(int nPqSlotIndex, CBlock? pangBlock, CBlock? spBlock) => StartRoutine(CorAction(nPqSlotIndex, pangBlock, spBlock));
@@ -27,12 +28,32 @@ public partial class CPqEffectBase : CPqSpBlockEffectBase
     /// <inheritdoc />
     public override IEnumerator CorAction(int nPqSlotIndex, CBlock? pangBlock, CBlock? spBlock)
     {
-        yield break;
+        SceneObject.SetActive(true);
+        var skill = SkillEffectPools.SkillOf(nPqSlotIndex);
+        SkillEffectPools.ShowReviveMarks(reviveEffect, SkillEffectPools.HasReviveUses(skill, spBlock));
+        ApplyRotation();
+        SkillEffectPools.PlaySound(skill.strEffectBaseSound);
+        yield return new WaitSeconds(fDuration);
+        SceneObject.SetActive(false);
+        yield return null;
     }
 
-    /// <summary>The preview form of the burst on a hero block.</summary>
+    /// <summary>Stores the aim direction in degrees.</summary>
+    public void SetRotateAngle(float angle) => fRotAngle = angle;
+
+    /// <summary>The preview form: at the hero block, turned, shown for its duration; no sound and no revive marks.</summary>
     public IEnumerator CorActionSkillPreview(CBlock? spBlock)
     {
-        yield break;
+        if (spBlock != null) Transform.Position = spBlock.Transform.Position;
+        SceneObject.SetActive(true);
+        ApplyRotation();
+        yield return new WaitSeconds(fDuration);
+        SceneObject.SetActive(false);
+        yield return null;
+    }
+
+    private void ApplyRotation()
+    {
+        if (bApplyRotate) Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, fRotAngle * MathF.PI / 180f);
     }
 }

@@ -1,10 +1,17 @@
 using System.Collections;
+using Engine;
 
 namespace Classic;
 
-/// <summary>The landing mark of a hero skill's projectile.</summary>
+/// <summary>
+/// The landing mark of a projectile on its target cell: it stays while the target block (or, without one, the hero
+/// block) is being destroyed in its displayed cell, then hides.
+/// </summary>
 public partial class CPqEffectProjectileDest : CPqSpBlockEffectBase
 {
+    /// <summary>The longest a mark waits for its block; a block stuck in its destruction does not keep it for ever.</summary>
+    public const float MaxWait = 5f;
+
     /// <inheritdoc />
     public override void Action(int nPqSlotIndex, CBlock? pangBlock, CBlock? spBlock)
     {
@@ -15,6 +22,24 @@ public partial class CPqEffectProjectileDest : CPqSpBlockEffectBase
     /// <inheritdoc />
     public override IEnumerator CorAction(int nPqSlotIndex, CBlock? pangBlock, CBlock? spBlock)
     {
-        yield break;
+        var watched = pangBlock != null ? pangBlock : spBlock;
+        if (watched != null)
+        {
+            var deadline = EngineTime.Time + MaxWait;
+            while (!Settled(watched))
+            {
+                if (EngineTime.Time >= deadline)
+                {
+                    EngineLog.Warning("CPqEffectProjectileDest: the block under the landing mark did not settle in " + MaxWait + " s; the mark hides");
+                    break;
+                }
+                yield return null;
+            }
+        }
+        SceneObject.SetActive(false);
+        yield return null;
     }
+
+    // The mark may go once its block has left its cell, is not being destroyed or is outside the displayed board.
+    private static bool Settled(CBlock block) => block == null || block.shell == null || !block.destroying || !block.IsDisplay();
 }

@@ -4,55 +4,40 @@ using Engine;
 
 namespace Classic;
 
-/// <summary>The pooled slot of a hero's bonus effect.</summary>
-public partial class CPqSpBlockBonusEffectPool : CSlotBase
+/// <summary>The pooled slot of a hero skill's bonus effect flying from the hero block (<see cref="CPqEffectBonus"/>).</summary>
+public partial class CPqSpBlockBonusEffectPool : CPqSpBlockEffectSlot<CPqEffectBonus>
 {
-    /// <summary>The hero slot the effect plays for; -1 until set.</summary>
-    public int m_nSlotIndex = -1;
+    /// <summary>A slot of the hero's ins_prePqSkillBonus template, handing its mover to the instance.</summary>
+    public CPqSpBlockBonusEffectPool() : base(static hero => hero.ins_prePqSkillBonus, static (effect, mover) => effect.ins_scrTween = mover) { }
 
-    /// <summary>The child under which the effect is placed.</summary>
-    public SceneObject? ins_objOffset;
-
-    /// <summary>The slot's mover, handed to the effect.</summary>
-    public CTween? m_scrTween;
-
-    /// <summary>The bonus effect made from the hero's template, or none.</summary>
-    public CPqEffectBonus? m_scrSpBlockBonusEffectBase;
-
-    /// <summary>The slot is running an action.</summary>
-    public bool m_bAction;
-
-    /// <summary>Flight time; not read by the slot itself.</summary>
+    /// <summary>The fly time of the board's flights; not read by the slot.</summary>
     public float m_fFlyTime = 0.2f;
 
-    /// <summary>The hero the effect was made for.</summary>
-    public int nPibbetID;
+    /// <summary>The bonus instance, or none.</summary>
+    public CPqEffectBonus? m_scrSpBlockBonusEffectBase
+    {
+        get => _instance;
+        set => _instance = value;
+    }
 
-    /// <summary>The hero changed since the effect was made.</summary>
-    public bool bCheckChangePibbet;
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        base.Awake();
+        m_fFlyTime = CDataGameInfo.M_fBlockDiffusionFlyTime;
+    }
 
-    /// <summary>Records the hero slot and whether the hero changed.</summary>
-    public void SetSlotID(int slotIndex) => m_nSlotIndex = slotIndex;
+    /// <summary>Makes the bonus instance from the shown hero's template.</summary>
+    public void MakeSpBlockBonusEffectBase() => MakeInstance();
 
-    /// <summary>Records the hero slot and builds the effect when needed.</summary>
-    public void CorSetEffectInstance(int slotIndex) => SetSlotID(slotIndex);
+    /// <summary>Removes the bonus instance.</summary>
+    public void RemoveSpBlockEffectBase() => RemoveInstance();
 
-    /// <summary>Starts the bonus action.</summary>
+    /// <summary>Starts the bonus action as the slot's routine.</summary>
     public void Action(Vector3 target, int blockIndex, Vector3 spBlockPosition, bool bDestory, CBlock? spBlock) =>
         StartRoutine(CorAction(target, blockIndex, spBlockPosition, bDestory, spBlock));
 
-    /// <summary>Runs the bonus effect toward the target, then returns the slot when destroy-after holds.</summary>
-    public IEnumerator CorAction(Vector3 target, int blockIndex, Vector3 spBlockPosition, bool bDestory, CBlock? spBlock)
-    {
-        yield break;
-    }
-
-    /// <summary>Clears the busy flag and returns the slot to its pool.</summary>
-    public void ReturnPool() => m_bAction = false;
-
-    /// <inheritdoc />
-    public override void ChangeLayer(int layer) { }
-
-    /// <inheritdoc />
-    public override void SetImgEnable(bool enable) { }
+    /// <summary>The bonus action: the bonus flies from the hero block to the target, then the slot returns to the pool.</summary>
+    public IEnumerator CorAction(Vector3 target, int blockIndex, Vector3 spBlockPosition, bool bDestory, CBlock? spBlock) =>
+        Run(bDestory, effect => effect.CorAction(m_nSlotIndex, target, blockIndex, spBlockPosition, spBlock));
 }

@@ -1,43 +1,53 @@
 using System.Collections;
+using Engine;
 
 namespace Classic;
 
-/// <summary>The pooled slot of a hero's skill controller: runs the controller's routine for one fire.</summary>
-public partial class CPqSpBlockControllerPool : CSlotBase
+/// <summary>
+/// The pooled slot of a hero skill's effect controller (<see cref="CPqEffectController"/>): spawned at the hero
+/// block's cell, it runs the controller's skill sequence and returns to the pool at once when the sequence reports
+/// success; a sequence that reports failure leaves the slot spawned.
+/// </summary>
+public partial class CPqSpBlockControllerPool : CPqSpBlockEffectSlot<CPqEffectController>
 {
-    /// <summary>The hero slot the controller plays for; -1 until set.</summary>
-    public int m_nSlotIndex = -1;
+    /// <summary>A slot of the hero's ins_prePqSkill template.</summary>
+    public CPqSpBlockControllerPool() : base(static hero => hero.ins_prePqSkill, null) { }
 
-    /// <summary>The slot is running an action.</summary>
-    public bool m_bAction;
-
-    /// <summary>The controller made from the hero's template, or none.</summary>
-    public CPqEffectController? m_scrSpBlockEffectController;
-
-    /// <summary>The hero the controller was made for.</summary>
-    public int nPibbetID;
-
-    /// <summary>The hero shown differed from <see cref="nPibbetID"/> at the last slot assignment.</summary>
-    public bool bCheckChangePibbet;
-
-    /// <summary>Records the hero slot and whether the hero changed.</summary>
-    public void SetSlotID(int slotIndex) => m_nSlotIndex = slotIndex;
-
-    /// <summary>Records the hero slot and builds the controller when needed.</summary>
-    public void CorSetEffectInstance(int slotIndex) => SetSlotID(slotIndex);
-
-    /// <summary>Runs the controller's routine on the hit cells, then returns the slot when destroy-after holds.</summary>
-    public IEnumerator CorAction(bool bDestory, CBlock? spBlock, List<int2> hits)
+    /// <summary>The controller instance, or none.</summary>
+    public CPqEffectController? m_scrSpBlockEffectController
     {
-        yield break;
+        get => _instance;
+        set => _instance = value;
     }
 
-    /// <summary>Clears the busy flag and returns the slot to its pool.</summary>
-    public void ReturnPool() => m_bAction = false;
+    /// <inheritdoc />
+    protected override Transform InstanceParent => Transform;
 
     /// <inheritdoc />
-    public override void ChangeLayer(int layer) { }
+    protected override bool ResetsScale => true;
 
-    /// <inheritdoc />
-    public override void SetImgEnable(bool enable) { }
+    /// <summary>Makes the controller instance from the shown hero's template.</summary>
+    public void MakeSpBlockEffectBase() => MakeInstance();
+
+    /// <summary>Removes the controller instance.</summary>
+    public void RemoveSpBlockEffectBase() => RemoveInstance();
+
+    /// <summary>
+    /// The skill sequence on the hero block's hit cells, waited for by the skill controller. The controller activates
+    /// itself; the slot goes back to the pool at once when the result last reported (starting as
+    /// <paramref name="bDestory"/>) is true.
+    /// </summary>
+    public IEnumerator CorAction(bool bDestory, CBlock? spBlock, List<int2> hits)
+    {
+        Refresh();
+        if (m_bAction || _instance == null)
+        {
+            ReturnPool();
+            yield break;
+        }
+        m_bAction = true;
+        var done = bDestory;
+        yield return StartRoutine(_instance.CorAction(m_nSlotIndex, spBlock, hits, result => done = result));
+        if (done) ReturnPool();
+    }
 }

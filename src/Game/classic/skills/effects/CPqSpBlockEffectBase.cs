@@ -3,21 +3,24 @@ using Engine;
 
 namespace Classic;
 
-/// <summary>Base of the hero skill effect objects that play on a hit piece for a hero block.</summary>
+/// <summary>
+/// The base of a hero skill's effect objects that play on a piece: the burst at the hero block, the fly effect on a
+/// hit cell and the landing mark of a projectile. The slot hosting the effect hands it its mover.
+/// </summary>
 public abstract class CPqSpBlockEffectBase : Behaviour
 {
-    /// <summary>The effect is running.</summary>
+    /// <summary>Running flag.</summary>
     public bool m_bAction;
 
-    /// <summary>The effect's animator, or none.</summary>
+    /// <summary>The effect's animator; set on the template.</summary>
     public Animator? ins_aniThis;
 
-    /// <summary>The mover handed over by the slot that owns the effect, or none.</summary>
+    /// <summary>The mover of the hosting slot.</summary>
     public CTween? ins_scrTween;
 
-    /// <summary>Starts the effect's routine on the effect itself.</summary>
+    /// <summary>Starts the effect for a hero slot on a hit piece, fired by a hero block.</summary>
     public abstract void Action(int nPqSlotIndex, CBlock? pangBlock, CBlock? spBlock);
 
-    /// <summary>The effect's routine.</summary>
+    /// <summary>The effect's routine for a hero slot on a hit piece, fired by a hero block.</summary>
     public abstract IEnumerator CorAction(int nPqSlotIndex, CBlock? pangBlock, CBlock? spBlock);
 }

@@ -3,72 +3,53 @@ using Engine;
 
 namespace Classic;
 
-/// <summary>The pooled slot of a hero's flying hit effect.</summary>
-public partial class CPqSpBlockFlyEffectPool : CSlotBase
+/// <summary>The pooled slot of a hero skill's fly effect on a hit cell (<see cref="CPqEffectFly"/>).</summary>
+public partial class CPqSpBlockFlyEffectPool : CPqSpBlockEffectSlot<CPqEffectFly>
 {
-    /// <summary>The hero slot the effect plays for; -1 until set.</summary>
-    public int m_nSlotIndex = -1;
+    /// <summary>A slot of the hero's ins_prePqSkillFly template, handing its mover to the instance.</summary>
+    public CPqSpBlockFlyEffectPool() : base(static hero => hero.ins_prePqSkillFly, static (effect, mover) => effect.ins_scrTween = mover) { }
 
-    /// <summary>The child under which the effect is placed.</summary>
-    public SceneObject? ins_objOffset;
-
-    /// <summary>The slot's mover, handed to the effect.</summary>
-    public CTween? m_scrTween;
-
-    /// <summary>The flying effect made from the hero's template, or none.</summary>
-    public CPqEffectFly? m_scrSpBlockFlyEffectBase;
-
-    /// <summary>The slot is running an action.</summary>
-    public bool m_bAction;
-
-    /// <summary>Flight time; not read by the slot itself.</summary>
+    /// <summary>The fly time of the board's flights; not read by the slot.</summary>
     public float m_fFlyTime = 0.2f;
 
-    /// <summary>The hero the effect was made for.</summary>
-    public int nPibbetID;
+    /// <summary>The fly instance, or none.</summary>
+    public CPqEffectFly? m_scrSpBlockFlyEffectBase
+    {
+        get => _instance;
+        set => _instance = value;
+    }
 
-    /// <summary>The hero changed since the effect was made.</summary>
-    public bool bCheckChangePibbet;
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        base.Awake();
+        m_fFlyTime = CDataGameInfo.M_fBlockDiffusionFlyTime;
+    }
 
-    /// <summary>Records the hero slot and whether the hero changed.</summary>
-    public void SetSlotID(int slotIndex) => m_nSlotIndex = slotIndex;
+    /// <summary>Makes the fly instance from the shown hero's template.</summary>
+    public void MakeSpBlockFlyEffectBase() => MakeInstance();
 
-    /// <summary>Records the hero slot and builds the effect when needed.</summary>
-    public void CorSetEffectInstance(int slotIndex) => SetSlotID(slotIndex);
+    /// <summary>Removes the fly instance.</summary>
+    public void RemoveSpBlockEffectBase() => RemoveInstance();
 
-    /// <summary>Starts the action on a piece.</summary>
+    /// <summary>Starts the fly action on a block as the slot's routine.</summary>
     public void Action(bool bDestory, CBlock? pangBlock, CBlock? spBlock) => StartRoutine(CorAction(bDestory, pangBlock, spBlock));
 
-    /// <summary>Starts the action on a blocker.</summary>
+    /// <summary>Starts the fly action on a blocker as the slot's routine.</summary>
     public void Action(bool bDestory, IBlocker? pangBlocker, CBlock? spBlock) => StartRoutine(CorAction(bDestory, pangBlocker, spBlock));
 
-    /// <summary>Starts the action on an empty cell.</summary>
+    /// <summary>Starts the fly action on a cell with nothing to hit as the slot's routine.</summary>
     public void Action(bool bDestory, CBlock? spBlock) => StartRoutine(CorAction(bDestory, spBlock));
 
-    /// <summary>The action on a piece.</summary>
-    public IEnumerator CorAction(bool bDestory, CBlock? pangBlock, CBlock? spBlock)
-    {
-        yield break;
-    }
+    /// <summary>The fly action on a block, then the return to the pool.</summary>
+    public IEnumerator CorAction(bool bDestory, CBlock? pangBlock, CBlock? spBlock) =>
+        Run(bDestory, effect => effect.CorAction(m_nSlotIndex, pangBlock, spBlock));
 
-    /// <summary>The action on a blocker.</summary>
-    public IEnumerator CorAction(bool bDestory, IBlocker? pangBlocker, CBlock? spBlock)
-    {
-        yield break;
-    }
+    /// <summary>The fly action on a blocker, then the return to the pool.</summary>
+    public IEnumerator CorAction(bool bDestory, IBlocker? pangBlocker, CBlock? spBlock) =>
+        Run(bDestory, effect => effect.CorAction(m_nSlotIndex, pangBlocker, spBlock));
 
-    /// <summary>The action on an empty cell.</summary>
-    public IEnumerator CorAction(bool bDestory, CBlock? spBlock)
-    {
-        yield break;
-    }
-
-    /// <summary>Clears the busy flag and returns the slot to its pool.</summary>
-    public void ReturnPool() => m_bAction = false;
-
-    /// <inheritdoc />
-    public override void ChangeLayer(int layer) { }
-
-    /// <inheritdoc />
-    public override void SetImgEnable(bool enable) { }
+    /// <summary>The fly action on a cell with nothing to hit, then the return to the pool.</summary>
+    public IEnumerator CorAction(bool bDestory, CBlock? spBlock) =>
+        Run(bDestory, effect => effect.CorAction(m_nSlotIndex, spBlock));
 }
