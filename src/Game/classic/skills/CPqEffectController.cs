@@ -17,11 +17,17 @@ public enum eHitSerialType
     eLinear = 2,
 }
 
-/// <summary>Base of the hero skill effect controllers.</summary>
-public class CPqSpBlockEffectController : Behaviour
+/// <summary>Base of the hero skill effect controllers: one fire of a hero block, started or run as a routine.</summary>
+public abstract class CPqSpBlockEffectController : Behaviour
 {
     /// <summary>The controller is running a skill.</summary>
     public bool m_bAction;
+
+    /// <summary>Starts the effect sequence of one fire (hero slot, hero block, hit cells, end report).</summary>
+    public abstract void Action(int nSlotIndex, CBlock? scrSpBlock, List<int2>? listActionIndex, Action<bool>? func);
+
+    /// <summary>The effect sequence of one fire as a routine; <paramref name="func"/> gets the end report.</summary>
+    public abstract IEnumerator CorAction(int nSlotIndex, CBlock? scrSpBlock, List<int2>? listActionIndex, Action<bool>? func);
 }
 
 /// <summary>
@@ -68,16 +74,6 @@ public partial class CPqEffectController : CPqSpBlockEffectController
 
     /// <summary>The burst's turn in degrees (preview).</summary>
     public float fAngle;
-
-    /// <summary>
-    /// The routine of one fire: activates the controller, runs the burst and the hits on the hit cells, calls
-    /// <paramref name="result"/> with true at its end and deactivates the controller.
-    /// </summary>
-    public IEnumerator CorAction(int slot, CBlock? spBlock, List<int2> hits, Action<bool>? result)
-    {
-        result?.Invoke(true);
-        yield break;
-    }
 
     /// <summary>Stores the preview's effect objects and the burst's turn.</summary>
     public void SetEffectResource(CPqEffectBase? effectBase, List<CPqEffectFly>? fly, List<CPqEffectProjectile>? projectile,
