@@ -114,8 +114,9 @@ public partial class CPqEffectController
                             if (around == null && linear) DebugLog("############### 문제 생기는 데.....");
                             board.BlockerExplode(around ?? scrTargetShell.coord, true, false, true, true, TempStore);
                         }
+                        var held = scrTargetShell.block;
                         scrTargetBlock.DestroyBlock(false, false);
-                        ShowScore(scrTargetShell);
+                        ShowScore(scrTargetShell, held);
                         if (colourGap) pause = fHitSerialGapTime;
                     }
                     break;
@@ -188,8 +189,9 @@ public partial class CPqEffectController
             {
                 var cell = scrTargetBlock.shell ?? board.GetSlot(scrTargetBlock.last_shellCoord);
                 if (cell != null) board.BlockerExplode(cell.coord, true, false, true, false, TempStore);
+                var held = scrTargetShell?.block;
                 scrTargetBlock.DestroyBlock(false, false);
-                ShowScore(scrTargetShell);
+                ShowScore(scrTargetShell, held);
             }
         }
         if (scrTargetBlocker != null) scrTargetBlocker.Explode(false, EmBlockPangType.Pibbet_Pang);
@@ -210,11 +212,14 @@ public partial class CPqEffectController
         bonus.Action(CPqEffectControllerHost.ScoreBuffTarget(scrSpBlock), scrSpBlock.m_nIndex, scrSpBlock.Transform.LocalPosition, true, scrSpBlock);
     }
 
-    /// <summary>The score text of a popped cell: a shown cell without a blocker or lock that still holds a piece that is not a donut.</summary>
-    public static void ShowScore(CShell? cell)
+    /// <summary>
+    /// The score text of a popped cell: a shown cell without a blocker or lock whose piece (the one it held before the
+    /// pop, as a popped piece leaves its cell at once) is not a donut.
+    /// </summary>
+    public static void ShowScore(CShell? cell, CBlock? held)
     {
         if (cell == null || !cell.IsDisplay() || cell.GetBlocker(0) != null || cell.IsBlockerLock() || cell.IsBlockerLockTrigger()) return;
-        if (cell.block is not { } piece || piece.blockDeco is CDonut) return;
+        if ((cell.block ?? held) is not { } piece || piece.blockDeco is CDonut) return;
         ClassicPlayHost.Host.ShowScoreAction(cell.Transform.Position, EmBlockPangType.Pibbet_Pang, SkillPieceScore);
     }
 
@@ -266,7 +271,7 @@ public partial class CPqEffectController
     }
 
     // A colour change of one piece of the source kind (or its walking kind) to the target kind: the fly effect, the
-    // piece's kind and the stage's layer record, and the piece drawn again.
+    // piece's kind and the stage's layer record of its cell, and the piece drawn again.
     private static void ChangeColour(int nSlotIndex, CShell cell, CBlock piece, CBlock? scrSpBlock, CBlock.EmBlockKind source, CBlock.EmBlockKind target)
     {
         var kind = (int)piece.m_emBlockKind;
@@ -276,7 +281,7 @@ public partial class CPqEffectController
         else return;
         FlyTo(nSlotIndex, cell, piece, scrSpBlock);
         piece.m_emBlockKind = next;
-        if (ClassicBoard.Record(piece.m_nIndex) is { } record) record.m_nBlockKind = (int)next;
+        if (ClassicBoard.Record(cell.m_nIndex) is { } record) record.m_nBlockKind = (int)next;
         piece.blockDeco?.SetImg(false, false);
         // The stand-in pieces are drawn in their colour's tint: the new kind's.
         if (piece.ins_srThis is { } image) image.Color = ClassicTemplates.PieceColour(next);

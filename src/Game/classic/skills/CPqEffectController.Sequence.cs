@@ -41,14 +41,14 @@ public partial class CPqEffectController
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
         var hero = scrSpBlock != null ? scrSpBlock.blockDeco as CBlockSpBlock : null;
 
-        var at = scrSpBlock == null ? System.Numerics.Vector3.Zero
-            : scrSpBlock.shell != null ? scrSpBlock.shell.Transform.Position : scrSpBlock.Transform.Position;
-        var burst = SpawnSlot<CPqSpBlockEffectPool>(nameof(CPqSpBlockEffectPool), nSlotIndex, at, null);
-        burst?.SetSlotID(nSlotIndex);
-        if (scrSpBlock != null && burst?.m_scrSpBlockEffectBase is { } effectBase && hero != null)
-            effectBase.SetRotateAngle(hero.m_fStoredGuideAngle);
+        // The burst slot at the hero block's cell plays the burst and goes back to its pool by itself; without a hero
+        // block there is nothing to play it on, so none is taken from the pool.
         if (scrSpBlock != null)
         {
+            var at = scrSpBlock.shell != null ? scrSpBlock.shell.Transform.Position : scrSpBlock.Transform.Position;
+            var burst = SpawnSlot<CPqSpBlockEffectPool>(nameof(CPqSpBlockEffectPool), nSlotIndex, at, null);
+            burst?.SetSlotID(nSlotIndex);
+            if (burst?.m_scrSpBlockEffectBase is { } effectBase && hero != null) effectBase.SetRotateAngle(hero.m_fStoredGuideAngle);
             if (scrSpBlock.shell?.GetBlocker(0) is { } blocker) blocker.Explode(false, EmBlockPangType.Pibbet_Pang);
             burst?.Action(true, scrSpBlock, scrSpBlock);
         }
