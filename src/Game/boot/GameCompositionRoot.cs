@@ -63,6 +63,7 @@ public static class GameCompositionRoot
         ("older board's play", InstallClassicPlay),
         ("older board's hints and bonus phase", InstallClassicHints),
         ("older board's hero skills", InstallClassicHeroSkills),
+        ("older board's hero skill sequence", Classic.CPqEffectController.Register),
         ("older board's boosters and items", InstallClassicBoosters),
         ("older board's colour bomb", InstallClassicColorBomb),
         ("older board's rocket and bomb effects", Classic.LineBoosterEffects.Register),

@@ -9,8 +9,22 @@ namespace Classic;
 // routines meet only through _bWaitBlockPang, _bEndPang and the end flag of the main routine.
 public partial class CPqEffectController
 {
-    /// <summary>The effect pool of the destruct effect shown where the hero block goes.</summary>
+    /// <summary>The effect of the pool "Effect" shown where the hero block goes.</summary>
     public const string DestructEffect = "ef_pibbetxpibbet_destruct";
+
+    /// <summary>Seconds the destruct effect shows before it goes back to its pool.</summary>
+    public const float DestructEffectSeconds = 0.4f;
+
+    /// <summary>Adds the destruct effect's template (a pale flash of a cell and a half that returns by itself) to the pool "Effect".</summary>
+    public static void Register() => ClassicBoosterTemplates.AddEffect(DestructEffect, BuildDestructEffect);
+
+    private static SceneObject BuildDestructEffect()
+    {
+        var obj = ClassicBoosterTemplates.Glow(DestructEffect, new Color(1f, 0.97f, 0.85f, 0.6f), 1.5f * CDataGameInfo.M_fBlockSizeX);
+        obj.SetActive(false);
+        obj.AddComponent<ColorBombTemplates.ReturnAfter>().seconds = DestructEffectSeconds;
+        return obj;
+    }
 
     /// <summary>
     /// Seconds the main routine waits for the hit logic and the end wait beyond the longest course the hit list can

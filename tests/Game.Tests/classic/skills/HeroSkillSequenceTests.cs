@@ -61,6 +61,21 @@ public sealed class HeroSkillSequenceTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void The_hero_block_goes_with_a_destruct_effect_that_returns_to_its_pool()
+    {
+        var run = new C4SkillRun(Host, Explosion(), Rows, eHitSerialType.eNone, HitDelay, Gap, Delay);
+        var effects = PoolManager.Pools[ClassicPools.Effect]!;
+        Transform? Shown() => effects.SpawnedInstances.FirstOrDefault(t => t.SceneObject.Name.StartsWith(CPqEffectController.DestructEffect, StringComparison.Ordinal));
+        run.Run(3, 2, run.Cells((2, 2)), 3 * C4SkillRun.Frame);
+        var shown = Shown();
+        Assert.NotNull(shown);
+        Assert.True(ClassicMath.SamePosition(run.HeroPiece(3, 2).Transform.Position, shown.Position));
+        Assert.False(run.HeroPiece(3, 2).ins_srThis!.Enabled);
+        Host.StepFrames((int)(CPqEffectController.DestructEffectSeconds / C4SkillRun.Frame) + 2, C4SkillRun.Frame);
+        Assert.Null(Shown());
+    }
+
+    [Fact]
     public void Blockers_take_a_hero_hit_under_the_hero_at_once_and_beside_the_hits_and_the_hero_once_each()
     {
         var run = new C4SkillRun(Host, Explosion(), Rows, eHitSerialType.eCoordOrder, HitDelay, Gap, Delay);
