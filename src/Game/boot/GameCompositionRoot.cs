@@ -65,6 +65,7 @@ public static class GameCompositionRoot
         ("older board's hero skills", InstallClassicHeroSkills),
         ("older board's aim guides", Classic.CSpGuideBoomTypeOne.Register),
         ("older board's hero skill effects", static () => Classic.SkillEffectTemplates.Register(static (id, fade) => CSoundManager.In?.StopSESoundWithFade(id, fade, 0f))),
+        ("older board's hero skill sequence", Classic.CPqEffectController.Register),
         ("older board's boosters and items", InstallClassicBoosters),
         ("older board's colour bomb", InstallClassicColorBomb),
         ("older board's rocket and bomb effects", Classic.LineBoosterEffects.Register),
