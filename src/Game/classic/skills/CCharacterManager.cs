@@ -68,8 +68,8 @@ public sealed partial class CCharacterManager : Behaviour
     /// <summary>The hero slot object the figure stands under.</summary>
     public Transform? ins_Characterslot;
 
-    // The hero the developer scene shows instead of the player's current hero, when set.
-    private int? _heroKey;
+    /// <summary>The hero the developer scene shows instead of the player's current hero, when set.</summary>
+    public int? DeveloperHero { get; set; }
 
     /// <summary>True when a hero is shown (hero blocks are made only then).</summary>
     public static bool HasHero => In?.m_scrPq is { } hero && hero != null;
@@ -125,7 +125,7 @@ public sealed partial class CCharacterManager : Behaviour
             return false;
         }
         var manager = EnsureInScene(parent);
-        manager._heroKey = heroId;
+        manager.DeveloperHero = heroId;
         manager.StartRoutine(manager.CorShowHero());
         return HasHero;
     }
@@ -148,7 +148,7 @@ public sealed partial class CCharacterManager : Behaviour
     }
 
     /// <summary>The player's current hero id (the user record's hero), or the developer scene's chosen hero.</summary>
-    public int CurrentHeroId() => _heroKey ?? CDataManager.In?.m_pUserInfo?.UserInfoBase?.pibbet_id ?? 0;
+    public int CurrentHeroId() => DeveloperHero ?? CDataManager.In?.m_pUserInfo?.UserInfoBase?.pibbet_id ?? 0;
 
     // ---- making the figure ----
 
