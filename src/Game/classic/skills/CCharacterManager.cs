@@ -23,7 +23,7 @@ public sealed partial class CCharacterManager : Behaviour
     /// <summary>The key text that removes the figure and makes none.</summary>
     public const string NoHeroKey = "-1";
 
-    /// <summary>Where the hero slot stands when the scene gives it no parent: beside the board's top left corner.</summary>
+    /// <summary>Where the hero slot stands under a parent the scene gives it (without one it keeps beside the framed board).</summary>
     public static readonly Vector3 StandInPosition = new(-2.8f, 4.5f, 0f);
 
     /// <summary>Whether the scene shown is the lobby (the figure then only changes layer when made).</summary>
@@ -93,8 +93,8 @@ public sealed partial class CCharacterManager : Behaviour
     }
 
     /// <summary>
-    /// The scene's manager with its hero slot (under <paramref name="parent"/> when given) and the skeleton manager,
-    /// made when the scene has none.
+    /// The scene's manager with its hero slot (under <paramref name="parent"/> when given, else kept beside the board
+    /// the main camera frames) and the skeleton manager, made when the scene has none.
     /// </summary>
     public static CCharacterManager EnsureInScene(Transform? parent)
     {
@@ -106,8 +106,16 @@ public sealed partial class CCharacterManager : Behaviour
             slot.Transform.SetParent(manager.Transform, false);
             manager.ins_Characterslot = slot.Transform;
         }
-        if (parent != null) manager.ins_Characterslot.SetParent(parent, false);
-        manager.ins_Characterslot.LocalPosition = StandInPosition;
+        if (parent != null)
+        {
+            manager.ins_Characterslot.SetParent(parent, false);
+            manager.ins_Characterslot.LocalPosition = StandInPosition;
+        }
+        else if (manager.ins_Characterslot.GetComponent<HeroSlotPlacement>() == null)
+        {
+            manager.ins_Characterslot.LocalPosition = StandInPosition;
+            manager.ins_Characterslot.SceneObject.AddComponent<HeroSlotPlacement>();
+        }
         return manager;
     }
 

@@ -22,7 +22,7 @@ public static class HeroFigureTemplates
     public static readonly Vector2 BodySize = new(0.9f, 1.2f), PetSize = new(0.45f, 0.45f);
 
     /// <summary>Where the pet stands from the figure.</summary>
-    public static readonly Vector3 PetOffset = new(0.75f, -0.35f, 0f);
+    public static readonly Vector3 PetOffset = new(0.7f, -0.4f, 0f);
 
     /// <summary>The clip lengths the figure plays when the clip table cannot be read (the table's own values).</summary>
     public static readonly IReadOnlyList<(string Name, float Duration)> DefaultClips = new[]
@@ -93,7 +93,7 @@ public static class HeroFigureTemplates
         var text = label.AddComponent<TextMesh>();
         text.Anchor = TextAnchor.UpperCenter;
         text.FontSize = 22;
-        text.CharacterSize = 0.08f;
+        text.CharacterSize = 0.1f;
 
         var pet = new SceneObject(CharacterCompo.PetChildName);
         pet.Transform.SetParent(root.Transform, false);
