@@ -152,6 +152,13 @@ public sealed class HeroFigureTests : LoggedEngineTestBase
         Assert.NotNull(f.Manager.m_scrPq);
         f.Manager.StartRoutine(f.Manager.CorMakePq_Spine(0, CCharacterManager.NoHeroKey, string.Empty));
         Assert.Null(f.Manager.m_traPq);
+
+        f.Manager.StartRoutine(f.Manager.CorMakePq_Spine(0, "1010003", string.Empty));
+        var last = f.Figure;
+        EngineObject.Destroy(f.Manager.SceneObject);
+        Host.StepFrame();
+        Assert.False(last.IsAlive());
+        Assert.Null(CCharacterManager.In);
         Assert.Empty(Errors);
     }
 
@@ -224,7 +231,14 @@ public sealed class HeroFigureTests : LoggedEngineTestBase
     {
         var f = new HeroFigureFixture();
         var pet = f.Hero.spine_Pet!;
+        Assert.True(pet.SceneObject.ActiveSelf); // Init shows the pet
+        pet.SceneObject.SetActive(false);
+        f.Manager.m_nRefCount = 1;
         f.Manager.StartRoutine(f.Manager.CorWaitMakePqAndPos());
+        Host.StepFrames(3);
+        Assert.False(pet.SceneObject.ActiveSelf);
+        f.Manager.m_nRefCount = 0;
+        Host.StepFrame();
         Assert.True(pet.SceneObject.ActiveSelf);
         Assert.Equal("equip", pet.AnimationState.GetCurrent(0)!.Animation.Name);
         Assert.Equal("idle", pet.AnimationState.GetCurrent(0)!.Next!.Animation.Name);
