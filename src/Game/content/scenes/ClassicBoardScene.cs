@@ -131,6 +131,7 @@ public static class ClassicBoardScene
         var camera = cameraObject.GetComponent<Camera>()!;
         camera.BackgroundColor = new Color(0.10f, 0.09f, 0.16f);
         ClassicBoard.CamMoveController = cameraObject.AddComponent<CCamMoveController>();
+        cameraObject.AddComponent<CCamEffect>(); // the bomb's shake of the board camera, which follows the camera's pans
         ClassicBoard.ObjectController = new SceneObject("CIngameObjectController").AddComponent<CIngameObjectController>();
 
         var stage = LoadStage(Game.LaunchSettings.ClassicBoardStage);
