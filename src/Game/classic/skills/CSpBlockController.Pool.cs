@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -50,6 +51,31 @@ public sealed partial class CSpBlockController
             MakeGuideObject(hero);
         }
         if (PoolManager.Pools.TryGetValue(SkillEffectPools.SpBlockEffect, out var pool) && pool != null) pool.DespawnAll();
+    }
+
+    /// <summary>Seconds the warm-up for a newly shown hero waits at most for the hero's figure.</summary>
+    public const float HeroShownBound = 5f;
+
+    /// <summary>
+    /// Warms the pool up again for a hero being shown, once its figure exists and no figure is being made (a bounded
+    /// wait, logged when it runs out; the warm-up then runs for whatever hero is there).
+    /// </summary>
+    public void WarmUpWhenHeroShown(int heroId) => Host.StartRoutine(CorWarmUpWhenHeroShown(heroId));
+
+    private IEnumerator CorWarmUpWhenHeroShown(int heroId)
+    {
+        var waited = 0f;
+        while (CCharacterManager.In is not { m_scrPq: { } hero, m_nRefCount: 0 } || hero == null || hero.nID != heroId)
+        {
+            if (waited >= HeroShownBound)
+            {
+                EngineLog.Warning("CSpBlockController: the hero " + heroId + " did not appear within " + HeroShownBound + " s; the skill effects are warmed up without it");
+                break;
+            }
+            yield return null;
+            waited += EngineTime.DeltaTime;
+        }
+        EffectPoolingInstanceGenerate();
     }
 
     // Spawns a slot class's slots for hero slot 1 when the hero holds its template, and has each build its instance.

@@ -104,7 +104,7 @@ public static class ClassicBoardScene
         var next = ids[(at + 1) % ids.Count];
         if (!CCharacterManager.ShowHero(next, null)) return -1;
         // A new hero brings its own skill effects and aim guide: the skill controller warms them up as at a map load.
-        CSpBlockController.In.EffectPoolingInstanceGenerate();
+        CSpBlockController.In.WarmUpWhenHeroShown(next);
         return next;
     }
 

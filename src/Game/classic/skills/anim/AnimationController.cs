@@ -60,8 +60,8 @@ public sealed class AnimationEventExecutor
     /// <summary>
     /// Whether an effect template is a pooled effect, spawned from the pool "Effect" by its name rather than copied.
     /// </summary>
-    [OptionalHook("the effect component of the effect templates, which marks pooled effects, is not built: every template is copied")]
-    public static Func<Transform, bool> IsPooledEffect { get; set; } = static _ => false;
+    [OptionalHook("by default a template is pooled when its effect component marks it so")]
+    public static Func<Transform, bool> IsPooledEffect { get; set; } = static t => t.SceneObject.GetComponent<EffectController>()?.isPoolObject == true;
 
     static AnimationEventExecutor() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(AnimationEventExecutor));
 
