@@ -66,6 +66,7 @@ public sealed class DesktopOptions
         ("options", "the top bar's settings button"),
         ("heart-refill", "the top bar's heart"),
         ("daily-bonus", "the home page's daily bonus"),
+        ("hero-info", "the hero page's first owned hero, whose card runs its skill preview"),
     ];
 
     /// <summary>With <see cref="PlayMainRoad"/> in a window: the folder the lobby, board and result pictures are written to.</summary>
