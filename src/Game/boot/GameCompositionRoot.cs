@@ -68,6 +68,7 @@ public static class GameCompositionRoot
         ("older board's rocket and bomb effects", Classic.LineBoosterEffects.Register),
         ("older board's square booster and helper hero", InstallClassicSquare),
         ("older board's items", Classic.ItemEffects.Register),
+        ("older board's skill preview", Classic.SkillPreviewManager.Register),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
