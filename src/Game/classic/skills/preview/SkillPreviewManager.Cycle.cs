@@ -119,6 +119,8 @@ public partial class SkillPreviewManager
             : cells;
         var ended = false;
         var sequence = controller.CorActionPreview(nSelectedCharID, slot, pibbet, hits, _ => ended = true);
+        // The sequence hides its controller at its end; a second fire of the cycle shows it again to run on it.
+        controller.SceneObject.SetActive(true);
         var run = controller.StartRoutine(sequence);
         var waited = 0f;
         while (!ended && run.IsRunning && waited < MaxFireSeconds)
