@@ -117,9 +117,9 @@ public partial class SkillPreviewManager
         camera.Tag = "MainCamera";
         // The board fits the screen's narrower side.
         var aspect = Screen.Height > 0 ? Screen.Width / (float)Screen.Height : 1f;
-        camera.OrthographicSize = MathF.Max(CellSize * (Width + 2f) / 2f, CellSize * (Width + 1f) / 2f / MathF.Max(0.1f, aspect));
+        camera.OrthographicSize = MathF.Max(CellSize * (Width + 3f) / 2f, CellSize * (Width + 1f) / 2f / MathF.Max(0.1f, aspect));
         var line = Child(camera.SceneObject, "HeroLine");
-        line.Transform.LocalPosition = new Vector3(0f, -CellSize * 4.3f, 10f);
+        line.Transform.LocalPosition = new Vector3(0f, -CellSize * 4.1f, 10f);
         var text = line.AddComponent<TextMesh>();
         text.Anchor = TextAnchor.UpperCenter;
         text.FontSize = 26;
