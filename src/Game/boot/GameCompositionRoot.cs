@@ -63,12 +63,12 @@ public static class GameCompositionRoot
         ("older board's play", InstallClassicPlay),
         ("older board's hints and bonus phase", InstallClassicHints),
         ("older board's hero skills", InstallClassicHeroSkills),
+        ("older board's skill preview", Classic.SkillPreviewManager.Register),
         ("older board's boosters and items", InstallClassicBoosters),
         ("older board's colour bomb", InstallClassicColorBomb),
         ("older board's rocket and bomb effects", Classic.LineBoosterEffects.Register),
         ("older board's square booster and helper hero", InstallClassicSquare),
         ("older board's items", Classic.ItemEffects.Register),
-        ("older board's skill preview", Classic.SkillPreviewManager.Register),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
