@@ -38,7 +38,26 @@ public partial class SkillPreviewManager : Behaviour
     /// <summary>The preview shown now, or none.</summary>
     public static SkillPreviewManager? In;
 
-    static SkillPreviewManager() => EngineHost.EngineReset += () => In = null;
+    static SkillPreviewManager()
+    {
+        var keepDefaults = Hooks.KeepDefaults(typeof(SkillPreviewManager));
+        EngineHost.EngineReset += () =>
+        {
+            In = null;
+            keepDefaults();
+        };
+    }
+
+    /// <summary>The kinds of a hero's skill templates, in the order of the skill record's template names.</summary>
+    public enum TemplateKind { Controller, Base, Fly, Projectile, ProjectileDest, Bonus, Guide }
+
+    /// <summary>
+    /// The skill template of a kind under its name for a skill, as the hero view gets it; none for an empty name or a
+    /// missing template.
+    /// </summary>
+    [OptionalHook("without the hero skill effects' own templates the preview loads them from the skill template folder")]
+    public static Func<TemplateKind, string?, PibbetSkill, SceneObject?> SkillTemplate { get; set; } = static (_, name, _) =>
+        string.IsNullOrEmpty(name) ? null : Resources.Load<SceneObject>(string.Format(CultureInfo.InvariantCulture, SkillTemplateFolder, name));
 
     /// <summary>The camera that draws the demonstration (set when the preview object is built).</summary>
     public Camera? cameraSkillPreview;
@@ -399,17 +418,16 @@ public partial class SkillPreviewManager : Behaviour
     private void LoadSkillTemplates()
     {
         var s = m_PibbetSkill;
-        ins_prePqSkill = Template(s.strEffectControllerName);
-        ins_prePqSkillBase = Template(s.strEffectBaseName);
-        ins_prePqSkillFly = Template(s.strEffectFlyName);
-        ins_prePqSkillProjectile = Template(s.strEffectProjectileName);
-        ins_prePqSkillProjectileDest = Template(s.strEffectProjectileDestName);
-        ins_prePqSkillBonus = Template(s.strEffectBonusEffectName);
-        ins_preGuideEffect = Template(s.strGuideEffectName);
+        ins_prePqSkill = Template(TemplateKind.Controller, s.strEffectControllerName);
+        ins_prePqSkillBase = Template(TemplateKind.Base, s.strEffectBaseName);
+        ins_prePqSkillFly = Template(TemplateKind.Fly, s.strEffectFlyName);
+        ins_prePqSkillProjectile = Template(TemplateKind.Projectile, s.strEffectProjectileName);
+        ins_prePqSkillProjectileDest = Template(TemplateKind.ProjectileDest, s.strEffectProjectileDestName);
+        ins_prePqSkillBonus = Template(TemplateKind.Bonus, s.strEffectBonusEffectName);
+        ins_preGuideEffect = Template(TemplateKind.Guide, s.strGuideEffectName);
     }
 
-    private static SceneObject? Template(string? name) =>
-        string.IsNullOrEmpty(name) ? null : Resources.Load<SceneObject>(string.Format(CultureInfo.InvariantCulture, SkillTemplateFolder, name));
+    private SceneObject? Template(TemplateKind kind, string? name) => string.IsNullOrEmpty(name) ? null : SkillTemplate(kind, name, m_PibbetSkill);
 
     /// <summary>Destroys the skill-controller, base-effect and guide instances and every fly, projectile and landing instance.</summary>
     public void ClearEffectInstance()
