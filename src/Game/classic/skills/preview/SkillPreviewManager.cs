@@ -483,7 +483,7 @@ public partial class SkillPreviewManager : Behaviour
         for (var i = 0; i < 20 && ins_prePqSkillProjectile != null; i++)
             if (Instance<CPqEffectProjectile>(ins_prePqSkillProjectile) is { } projectile)
             {
-                projectile.SceneObject.AddComponent<CTween>();
+                projectile.ins_scrTween = projectile.SceneObject.AddComponent<CTween>();
                 m_listSpBlockEffectProjectile.Add(projectile);
             }
         for (var i = 0; i < 10 && ins_prePqSkillProjectileDest != null; i++)

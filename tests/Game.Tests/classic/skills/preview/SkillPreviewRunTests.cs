@@ -130,6 +130,24 @@ public sealed class SkillPreviewRunTests : LoggedEngineTestBase
         Assert.DoesNotContain(marked, c => c.Item1 < 3 || c.Item2 < 3);
     }
 
+    [Fact]
+    public void The_effect_instances_are_made_anew_each_cycle_and_every_projectile_gets_a_mover_of_its_own()
+    {
+        Templates.Register("5.Characters/Prefabs/Skill/skill_projectile_spike", () => new SceneObject("skill_projectile_spike", typeof(CPqEffectProjectile)));
+        var preview = Preview(1010004);
+        var first = preview.m_listSpBlockEffectProjectile.ToList();
+        Assert.Equal(20, first.Count);
+        Assert.All(first, p => Assert.False(p.SceneObject.ActiveSelf));
+        Assert.Equal(20, first.Select(p => p.ins_scrTween).Where(t => t != null).Distinct().Count());
+        Assert.All(first, p => Assert.Same(p.SceneObject, p.ins_scrTween!.SceneObject));
+        Assert.NotNull(preview.m_scrSpBlockEffectController);
+
+        StepUntil(() => preview.Cycles == 2);
+        Assert.Equal(20, preview.m_listSpBlockEffectProjectile.Count);
+        Assert.Empty(preview.m_listSpBlockEffectProjectile.Intersect(first));
+        Assert.All(first, p => Assert.False(p.IsAlive()));
+    }
+
     public static TheoryData<int> Heroes
     {
         get
@@ -163,7 +181,11 @@ public sealed class SkillPreviewRunTests : LoggedEngineTestBase
         // The rest of the row (or the fire, when it takes longer) ends the cycle; turns and the guide come before.
         var turns = skill.eSkillOptionType == eSkillOptionType.TurnLimit ? skill.nSkillOptionValue : 0;
         var row = preview.PreviewRow!;
-        var minimum = turns + 1f + SkillPreviewManager.GuideSeconds + (revive ? 2f : 0f) + row.fDelayTime;
+        // A radar or laser guide that turns waits for its turn (a quarter turn a second), any other guide 1.5 s.
+        var turning = skill.eSkillRegionType is eSkillRegionType.Radar or eSkillRegionType.Laser
+            && (preview.m_scrPibbetRadarGuide ?? preview.m_scrPibbetLaserGuide) != null && (row.fInitAngle != 0f || row.fPlayAngle != 0f);
+        var guide = turning ? MathF.Abs(row.fPlayAngle - row.fInitAngle) / 360f * SkillPreviewManager.SecondsPerTurn : SkillPreviewManager.GuideSeconds;
+        var minimum = turns + 1f + guide + (revive ? 2f : 0f) + row.fDelayTime;
         Assert.InRange(first, minimum - 0.1f, minimum + 1.5f);
         Assert.NotNull(preview.m_Pibbet);
 
