@@ -68,6 +68,7 @@ public static class GameCompositionRoot
         ("older board's hero skill sequence", Classic.CPqEffectController.Register),
         ("older board's boosters and items", InstallClassicBoosters),
         ("older board's colour bomb", InstallClassicColorBomb),
+        ("older board's skill preview", Classic.SkillPreviewManager.Register),
         ("older board's rocket and bomb effects", Classic.LineBoosterEffects.Register),
         ("older board's square booster and helper hero", InstallClassicSquare),
         ("older board's items", Classic.ItemEffects.Register),
