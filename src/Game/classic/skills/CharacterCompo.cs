@@ -93,6 +93,8 @@ public partial class CharacterCompo : Behaviour
             Load(ref ins_prePqSkillProjectileDest, skill.strEffectProjectileDestName);
             Load(ref ins_prePqSkillBonus, skill.strEffectBonusEffectName);
             Load(ref ins_preGuideEffect, skill.strGuideEffectName);
+            // No skill template is shipped as an asset: the code-built templates of the skill's names stand in.
+            if (SkillEffectTemplates.HasNoTemplates(this)) SkillEffectTemplates.FillHero(this, skill);
         }
         ShowPet();
     }

@@ -55,9 +55,11 @@ public partial class SkillPreviewManager : Behaviour
     /// The skill template of a kind under its name for a skill, as the hero view gets it; none for an empty name or a
     /// missing template.
     /// </summary>
-    [OptionalHook("without the hero skill effects' own templates the preview loads them from the skill template folder")]
-    public static Func<TemplateKind, string?, PibbetSkill, SceneObject?> SkillTemplate { get; set; } = static (_, name, _) =>
-        string.IsNullOrEmpty(name) ? null : Resources.Load<SceneObject>(string.Format(CultureInfo.InvariantCulture, SkillTemplateFolder, name));
+    [OptionalHook("by default the preview loads a template from the skill template folder, else takes the code-built one of that name")]
+    public static Func<TemplateKind, string?, PibbetSkill, SceneObject?> SkillTemplate { get; set; } = static (kind, name, skill) =>
+        string.IsNullOrEmpty(name) ? null
+            : Resources.Load<SceneObject>(string.Format(CultureInfo.InvariantCulture, SkillTemplateFolder, name))
+              ?? SkillEffectTemplates.Get((SkillEffectTemplates.Kind)(int)kind, name, skill);
 
     /// <summary>The camera that draws the demonstration (set when the preview object is built).</summary>
     public Camera? cameraSkillPreview;
