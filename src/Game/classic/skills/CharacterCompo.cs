@@ -103,7 +103,7 @@ public partial class CharacterCompo : Behaviour
     private static void Load(ref SceneObject? field, string? name)
     {
         if (string.IsNullOrEmpty(name)) return;
-        field = Resources.Load<SceneObject>(SkillTemplateFolder + name);
+        field = Resources.Exists<SceneObject>(SkillTemplateFolder + name) ? Resources.Load<SceneObject>(SkillTemplateFolder + name) : null;
         if (field == null) DebugLog("CharacterCompo: no skill template " + SkillTemplateFolder + name);
     }
 

@@ -58,8 +58,9 @@ public partial class SkillPreviewManager : Behaviour
     [OptionalHook("by default the preview loads a template from the skill template folder, else takes the code-built one of that name")]
     public static Func<TemplateKind, string?, PibbetSkill, SceneObject?> SkillTemplate { get; set; } = static (kind, name, skill) =>
         string.IsNullOrEmpty(name) ? null
-            : Resources.Load<SceneObject>(string.Format(CultureInfo.InvariantCulture, SkillTemplateFolder, name))
-              ?? SkillEffectTemplates.Get((SkillEffectTemplates.Kind)(int)kind, name, skill);
+            : Resources.Exists<SceneObject>(string.Format(CultureInfo.InvariantCulture, SkillTemplateFolder, name))
+                ? Resources.Load<SceneObject>(string.Format(CultureInfo.InvariantCulture, SkillTemplateFolder, name))
+                : SkillEffectTemplates.Get((SkillEffectTemplates.Kind)(int)kind, name, skill);
 
     /// <summary>The camera that draws the demonstration (set when the preview object is built).</summary>
     public Camera? cameraSkillPreview;
