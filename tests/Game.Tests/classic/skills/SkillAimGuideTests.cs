@@ -110,7 +110,9 @@ public sealed class SkillAimGuideTests : LoggedEngineTestBase
         Assert.Equal(new[] { kept }, hero.block.m_destroyBlockList);
 
         CSpBlockController.In.SetLogicRadarType(hero, CBlock.EmPangKind.Combination, f.Board[2, 3].Transform.Position);
-        Assert.Contains(hero.m_fStoredGuideAngle, new[] { 90f, 0f, -90f, -180f });
+        // A random draw of no direction counts as the last direction code, which turns the guide as Left does.
+        var turn = ((hero.m_fStoredGuideAngle % 360f) + 360f) % 360f;
+        Assert.Contains(turn, new[] { 90f, 0f, 270f, 180f });
     }
 
     [Fact]
