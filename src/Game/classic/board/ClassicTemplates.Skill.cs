@@ -23,13 +23,6 @@ public static class SkillEffectTemplates
     /// <summary>Sorting orders the placeholder effects draw at on the action plane.</summary>
     public const int FlyOrder = 80, BaseOrder = 85, ProjectileOrder = 90, BonusOrder = 95;
 
-    /// <summary>How many of each slot the pool makes ready beyond what it spawns (the warm-up's counts).</summary>
-    public static readonly IReadOnlyDictionary<string, int> Preload = new Dictionary<string, int>(StringComparer.Ordinal)
-    {
-        [SkillEffectPools.ControllerSlot] = 3, [SkillEffectPools.BaseSlot] = 3, [SkillEffectPools.FlySlot] = 20,
-        [SkillEffectPools.ProjectileSlot] = 10, [SkillEffectPools.DestSlot] = 3, [SkillEffectPools.BonusSlot] = 3,
-    };
-
     /// <summary>
     /// Registers the builders (once), adds the burst "CPibbetPang" to the effects of the pool "Effect" and installs
     /// the sound fade the aim guides stop their sound with.
@@ -38,12 +31,16 @@ public static class SkillEffectTemplates
     {
         if (stopSoundWithFade != null) SkillEffectPools.StopSEWithFade = stopSoundWithFade;
         ClassicBoosterTemplates.AddEffect(PibbetPang, BuildPibbetPang);
-        foreach (var slotClass in SkillEffectPools.SlotClasses)
-        {
-            var name = SkillEffectPools.SlotName(slotClass, 0);
-            var path = ClassicTemplates.PathOf(name);
-            if (!Templates.IsRegistered(path)) Templates.Register(path, () => BuildSlot(slotClass, name));
-        }
+        foreach (var slotClass in SkillEffectPools.SlotClasses) SlotPath(slotClass);
+    }
+
+    // The resource path of a slot class's template for hero slot 1, its builder registered.
+    private static string SlotPath(string slotClass)
+    {
+        var name = SkillEffectPools.SlotName(slotClass, 0);
+        var path = ClassicTemplates.PathOf(name);
+        if (!Templates.IsRegistered(path)) Templates.Register(path, () => BuildSlot(slotClass, name));
+        return path;
     }
 
     /// <summary>
@@ -55,11 +52,8 @@ public static class SkillEffectTemplates
         var pool = PoolManager.Pools.Create(SkillEffectPools.SpBlockEffect);
         foreach (var slotClass in SkillEffectPools.SlotClasses)
         {
-            var name = SkillEffectPools.SlotName(slotClass, 0);
-            if (pool.HasTemplate(name)) continue;
-            var path = ClassicTemplates.PathOf(name);
-            if (!Templates.IsRegistered(path)) Templates.Register(path, () => BuildSlot(slotClass, name));
-            if (Templates.Get(path) is { } template) pool.AddTemplate(template);
+            if (pool.HasTemplate(SkillEffectPools.SlotName(slotClass, 0))) continue;
+            if (Templates.Get(SlotPath(slotClass)) is { } template) pool.AddTemplate(template);
         }
         return pool;
     }
@@ -80,6 +74,16 @@ public static class SkillEffectTemplates
         hero.ins_preGuideEffect = skill.eSkillRegionType is eSkillRegionType.Radar or eSkillRegionType.Laser
             ? Get(Kind.Guide, skill.strGuideEffectName, skill)
             : null;
+    }
+
+    /// <summary>
+    /// Readies the skill effects of a map: makes the pool "SpBlockEffect" and gives a hero shown without any effect
+    /// template those its skill (of hero slot 0) names. The skill warm-up at map load calls it first.
+    /// </summary>
+    public static void Prepare(CharacterCompo? hero)
+    {
+        MakePool();
+        if (hero != null && HasNoTemplates(hero)) FillHero(hero, SkillEffectPools.SkillOf(hero.m_nSlotID));
     }
 
     /// <summary>True when the hero view holds none of the effect templates.</summary>

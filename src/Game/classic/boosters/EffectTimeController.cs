@@ -130,12 +130,17 @@ public class EffectTimeController : Behaviour
     {
         IsEnded = false;
         _startedAt = EngineTime.Time;
+        // Effects of a run cut short by a despawn come back with the object: they no longer report to it.
+        _currentEffect = null;
+        foreach (var effect in _instances)
+            if (effect != null) effect.endListener = null;
         StartRoutine(CorStart());
     }
 
     private IEnumerator CorStart()
     {
         yield return null;
+        RemoveInstances();
         _startedAt = EngineTime.Time;
         _endCount = 0;
         if (!isSequence)
@@ -273,6 +278,12 @@ public class EffectTimeController : Behaviour
     /// </summary>
     public void DestroyNow()
     {
+        RemoveInstances();
+        ClassicPools.Despawn(Transform);
+    }
+
+    private void RemoveInstances()
+    {
         foreach (var effect in _instances.ToArray())
             if (effect != null)
             {
@@ -280,6 +291,5 @@ public class EffectTimeController : Behaviour
                 effect.Dispose();
             }
         _instances.Clear();
-        ClassicPools.Despawn(Transform);
     }
 }

@@ -41,7 +41,11 @@ public partial class CPqSpBlockProjectileDestEffectPool : CPqSpBlockEffectSlot<C
     }
 
     /// <inheritdoc />
-    protected override void OnDisable() => RemoveInstance();
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        RemoveInstance();
+    }
 
     /// <summary>Stores the hero slot index (the landing slot has no hero check).</summary>
     public override void SetSlotID(int nSlotIndex) => m_nSlotIndex = nSlotIndex;

@@ -67,6 +67,17 @@ public abstract class CPqSpBlockEffectSlot<TEffect> : CSlotBase where TEffect : 
     /// <inheritdoc />
     protected override void Start() => MakeInstance();
 
+    /// <summary>
+    /// A slot despawned during its action (the board's pools are emptied at the end of a play) loses the action's
+    /// routines and its mover's motion with it: it is no longer busy, and the mover is told so, or every later action
+    /// would be refused as busy and every later flight as one still under way.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        m_bAction = false;
+        if (m_scrTween != null) m_scrTween.m_bPlaying = false;
+    }
+
     /// <summary>Stores the hero slot index and notes whether the shown hero differs from the instance's.</summary>
     public virtual void SetSlotID(int nSlotIndex)
     {

@@ -161,4 +161,28 @@ public sealed class EffectTimeControllerTests : LoggedEngineTestBase
         Assert.All(sparks.Despawned, t => Assert.True(t.SceneObject.IsAlive()));
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void A_pooled_composite_emptied_back_into_its_pool_mid_run_plays_its_next_run_in_full()
+    {
+        var pool = PoolManager.Pools.Create(ClassicPools.Effect);
+        var template = new SceneObject("Composite");
+        template.SetActive(false);
+        var timeline = template.AddComponent<EffectTimeController>();
+        timeline.isPoolObject = true;
+        timeline.effectList.Add(Template("Short"));
+        timeline.timeDataList.Add(new EffectTimeData(0f, 0.3f));
+        timeline.effectList.Add(Template("Long"));
+        timeline.timeDataList.Add(new EffectTimeData(0f, 1f));
+        pool.AddTemplate(template);
+        var player = ClassicPools.Spawn(ClassicPools.Effect, "Composite", System.Numerics.Vector3.Zero, null)!.SceneObject.GetComponent<EffectTimeController>()!;
+        Host.StepFrames(4, Frame);
+        pool.DespawnAll();
+
+        var again = ClassicPools.Spawn(ClassicPools.Effect, "Composite", System.Numerics.Vector3.Zero, null)!.SceneObject.GetComponent<EffectTimeController>()!;
+        Assert.Same(player, again);
+        var (_, ends) = Run(again, 1.5f);
+        Assert.Single(ends);
+        Assert.InRange(ends[0], 1f, 1f + 3 * Frame);
+    }
 }

@@ -35,17 +35,48 @@ public sealed class ProjectileFlightTests : LoggedEngineTestBase
         projectile.bTime = byTime;
         projectile.ins_fFlySpeed = speed;
         var start = slot.Transform.Position;
-        var target = start + new Vector3(distance, 0f, 0f);
+        var target = start + Vector3.Normalize(new Vector3(3f, -4f, 0f)) * distance;
         slot.Action(target, start, true, (CShell?)null, hero.shell, hero);
         var launched = EngineTime.Time;
         Assert.Equal(1, rig.Fly);
         var frames = 0;
-        while (Vector3.Distance(slot.Transform.Position, target) > 1e-4f && frames++ < 1000) Host.StepFrame(Frame);
+        var covered = 0f;
+        while (Vector3.Distance(slot.Transform.Position, target) > 1e-4f && frames++ < 1000)
+        {
+            Host.StepFrame(Frame);
+            // A straight line from the hero block's cell, never turning back.
+            var along = slot.Transform.Position - start;
+            Assert.Equal(0f, along.X * (target - start).Y - along.Y * (target - start).X, 3);
+            Assert.True(along.Length() >= covered - 1e-5f);
+            covered = along.Length();
+        }
         Assert.InRange(EngineTime.Time - launched, seconds - Frame, seconds + 2 * Frame);
         Host.StepFrame(Frame);
         Assert.Equal(0, rig.Fly);
         Assert.False(projectile.SceneObject.ActiveSelf);
         Host.StepFrames((int)(0.6f / Frame), Frame);
+        Assert.Equal(0, rig.InUse());
+    }
+
+    [Fact]
+    public void A_projectile_slot_sent_back_mid_flight_flies_in_full_when_it_is_spawned_again()
+    {
+        var rig = Rig();
+        var hero = rig.Hero.Board.Piece(2, 2);
+        var slot = Launcher(rig, hero);
+        var start = slot.Transform.Position;
+        var target = start + new Vector3(3f, 0f, 0f);
+        slot.Action(target, start, true, (CShell?)null, hero.shell, hero);
+        Host.StepFrames(5, Frame);
+        rig.Pool.DespawnAll();
+        var again = Launcher(rig, hero);
+        Assert.Same(slot, again);
+        Assert.False(again.m_bAction);
+        again.Action(target, start, true, (CShell?)null, hero.shell, hero);
+        Host.StepFrames(3, Frame);
+        var x = again.Transform.Position.X;
+        Assert.InRange(x, start.X + 0.01f, target.X - 0.01f);
+        Host.StepFrames((int)(1.5f / Frame), Frame);
         Assert.Equal(0, rig.InUse());
     }
 
@@ -154,5 +185,32 @@ public sealed class ProjectileFlightTests : LoggedEngineTestBase
         Assert.Equal(0, rig.Fly);
         Assert.Equal(0, rig.InUse());
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void The_preview_flight_counts_no_flight_and_spawns_no_mark_and_its_fly_effects_come_from_the_preview_while_free()
+    {
+        var rig = Rig(C3HeroFixture.Region((0, 0)));
+        var hero = rig.Hero.Board.Piece(2, 2);
+        var slot = Launcher(rig, hero);
+        var projectile = slot.m_scrSpBlockProjectileEffectBase!;
+        var preview = new SceneObject("SkillPreviewManager").AddComponent<SkillPreviewManager>();
+        SkillPreviewManager.In = preview;
+        var free = EngineObject.Instantiate(rig.Hero.Hero.ins_prePqSkillFly!).GetComponent<CPqEffectFly>()!;
+        preview.m_listSpBlockEffectFly.Add(free);
+
+        var start = slot.Transform.Position;
+        var flight = rig.Hero.Board.Controller.StartRoutine(projectile.CorActionSkillPreview(1010004, start + Vector3.UnitX, 0, start, null));
+        Assert.Equal(0, rig.Fly);
+        Assert.Equal(0, rig.InUse(SkillEffectPools.DestSlot));
+        Host.StepFrames((int)(1f / Frame), Frame);
+        Assert.True(flight.IsDone);
+        Assert.False(projectile.SceneObject.ActiveSelf);
+
+        Assert.Same(free, CPqEffectProjectile.NextFreeFly());
+        Assert.True(free.SceneObject.ActiveSelf);
+        Assert.Null(CPqEffectProjectile.NextFreeFly());
+        Assert.Contains(Logs, l => l.Level == LogLevel.Warning && l.Message == "Warnning : No More Hit Effect");
+        SkillPreviewManager.In = null;
     }
 }

@@ -69,6 +69,12 @@ public sealed class SkillEffectSlotTests : LoggedEngineTestBase
         slot.Action(true, rig.Hero.Board.Piece(0, 0), rig.Hero.Board.Piece(2, 1));
         Assert.Equal("fly_a(Clone)", FlyOf(slot).SceneObject.Name);
         Assert.Null(hero.ins_prePqSkillProjectile);
+
+        // The map's warm-up readies the same before any slot is used.
+        hero.ins_prePqSkillFly = null;
+        SkillEffectTemplates.Prepare(hero);
+        Assert.Equal("fly_a", hero.ins_prePqSkillFly!.Name);
+        Assert.True(PoolManager.Pools.ContainsKey(SkillEffectPools.SpBlockEffect));
     }
 
     [Fact]
