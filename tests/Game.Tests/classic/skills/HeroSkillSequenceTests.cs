@@ -76,6 +76,24 @@ public sealed class HeroSkillSequenceTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void A_radar_walk_hits_the_cells_its_aim_held_at_the_start_though_the_aim_drops_them_meanwhile()
+    {
+        var skill = C4SkillRun.WithFly(C3HeroFixture.Row(1010001, region: (int)eSkillRegionType.Radar));
+        var run = new C4SkillRun(Host, skill, Rows, eHitSerialType.eCoordOrder, HitDelay, Gap, Delay);
+        var pieces = Row.Select(p => run.Hero.Board.Piece(p.X, p.Y)).ToArray();
+        var aim = run.HeroPiece(3, 2).m_destroyBlockList;
+        aim.AddRange(run.Cells(Row));
+        run.Run(3, 2, run.Cells((3, 2)), started: () =>
+        {
+            Host.StepFrames(20, C4SkillRun.Frame); // past the first hit
+            aim.Clear();
+        });
+        Assert.All(pieces, p => Assert.NotNull(run.PoppedAt(p)));
+        Assert.InRange(run.ReportedAt, 1.8f - 0.005f, 1.9f);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void Blockers_take_a_hero_hit_under_the_hero_at_once_and_beside_the_hits_and_the_hero_once_each()
     {
         var run = new C4SkillRun(Host, Explosion(), Rows, eHitSerialType.eCoordOrder, HitDelay, Gap, Delay);
