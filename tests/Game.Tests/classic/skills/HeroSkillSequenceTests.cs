@@ -204,6 +204,33 @@ public sealed class HeroSkillSequenceTests : LoggedEngineTestBase
     }
 
     [Theory]
+    [InlineData(2, "bonus", true, true)] // a bonus skill with a bonus effect: it flies to the score-buff display
+    [InlineData(3, "bonus", true, true)] // a buff skill too
+    [InlineData(3, "bonus", false, true)] // also when the hits go at once without fly effects
+    [InlineData(3, "", true, false)] // no bonus effect named
+    [InlineData(1, "bonus", true, false)] // revive kinds never show it
+    [InlineData(4, "bonus", true, false)]
+    [InlineData(0, "bonus", true, false)]
+    public void Bonus_and_buff_skills_send_their_bonus_effect_to_the_score_buff_display(int effect, string bonus, bool fly, bool sent)
+    {
+        var asked = 0;
+        var panel = new SceneObject("ScoreBuff").Transform;
+        panel.Position = new System.Numerics.Vector3(2f, 5f, 0f);
+        CPqEffectControllerHost.ScoreBuffPanel = () =>
+        {
+            asked++;
+            return panel;
+        };
+        var skill = C3HeroFixture.Skill(C3HeroFixture.Row(1010001, effect: effect, effectTurn: 2));
+        if (fly) skill.strEffectFlyName = "fly";
+        skill.strEffectBonusEffectName = bonus;
+        var run = new C4SkillRun(Host, skill, Rows, eHitSerialType.eNone, HitDelay, Gap, Delay);
+        run.Run(3, 2, run.Cells((2, 2)));
+        Assert.Equal(sent ? 1 : 0, asked);
+        Assert.Equal(panel.Position, CPqEffectControllerHost.ScoreBuffTarget(run.HeroPiece(3, 2)));
+    }
+
+    [Theory]
     [InlineData(1, 0, 2, true)] // a revive with a fire left comes back
     [InlineData(4, 1, 2, true)] // by hand too
     [InlineData(1, 2, 2, false)] // its last fire: it stays hidden (the activation removes it)
