@@ -40,7 +40,9 @@ public partial class CPqEffectController
     /// </summary>
     public IEnumerator DoLogicBasePibbetSkill(PibbetSkill spPibbetSkill, int nSlotIndex, CBlock? scrSpBlock, List<int2>? listActionIndex)
     {
-        var hits = listActionIndex ?? new List<int2>();
+        // The walk takes the cells as they are at its start: a radar or laser list belongs to the aim colliders,
+        // which are still out during the walk and may drop or add cells meanwhile.
+        var hits = listActionIndex?.ToList() ?? new List<int2>();
         if (string.IsNullOrEmpty(spPibbetSkill.strEffectFlyName))
         {
             CSpBlockController.In.PangBlocksToSpBlock(scrSpBlock?.blockDeco as CBlockSpBlock, hits, CBlock.EmPangKind.ToPqSpBlock);

@@ -58,6 +58,25 @@ public sealed class HeroSkillProjectileTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void A_projectile_skill_with_nothing_to_aim_at_still_sends_its_bonus_effect()
+    {
+        var asked = 0;
+        CPqEffectControllerHost.ScoreBuffPanel = () =>
+        {
+            asked++;
+            return null;
+        };
+        var skill = Projectile((int)eSkillRegionType.Region, 3);
+        skill.eSkillEffectType = eSkillEffectType.Buff;
+        skill.strEffectBonusEffectName = "bonus";
+        var run = new C4SkillRun(Host, skill, Rows, eHitSerialType.eNone);
+        run.Run(3, 2, run.Cells((3, 2)));
+        Assert.Equal(1, asked);
+        Assert.True(run.Reported);
+        Assert.Empty(run.Popped);
+    }
+
+    [Fact]
     public void One_launch_holds_a_matchable_piece_for_its_projectile_and_sends_a_blocker_its_own()
     {
         var run = new C4SkillRun(Host, Projectile((int)eSkillRegionType.Region, 9), new[] { "1111111", "1.11111", "111H111" }, eHitSerialType.eNone);

@@ -76,6 +76,24 @@ public sealed class HeroSkillSequenceTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void A_radar_walk_hits_the_cells_its_aim_held_at_the_start_though_the_aim_drops_them_meanwhile()
+    {
+        var skill = C4SkillRun.WithFly(C3HeroFixture.Row(1010001, region: (int)eSkillRegionType.Radar));
+        var run = new C4SkillRun(Host, skill, Rows, eHitSerialType.eCoordOrder, HitDelay, Gap, Delay);
+        var pieces = Row.Select(p => run.Hero.Board.Piece(p.X, p.Y)).ToArray();
+        var aim = run.HeroPiece(3, 2).m_destroyBlockList;
+        aim.AddRange(run.Cells(Row));
+        run.Run(3, 2, run.Cells((3, 2)), started: () =>
+        {
+            Host.StepFrames(20, C4SkillRun.Frame); // past the first hit
+            aim.Clear();
+        });
+        Assert.All(pieces, p => Assert.NotNull(run.PoppedAt(p)));
+        Assert.InRange(run.ReportedAt, 1.8f - 0.005f, 1.9f);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void Blockers_take_a_hero_hit_under_the_hero_at_once_and_beside_the_hits_and_the_hero_once_each()
     {
         var run = new C4SkillRun(Host, Explosion(), Rows, eHitSerialType.eCoordOrder, HitDelay, Gap, Delay);
@@ -183,6 +201,33 @@ public sealed class HeroSkillSequenceTests : LoggedEngineTestBase
         run.Run(3, 2, run.Cells((0, 2), (1, 2), (2, 2), (3, 2), (5, 2)));
         Assert.Equal(new[] { run.Hero.Board.Piece(0, 2), run.Hero.Board.Piece(2, 2) }, turned);
         Assert.Empty(run.Popped);
+    }
+
+    [Theory]
+    [InlineData(2, "bonus", true, true)] // a bonus skill with a bonus effect: it flies to the score-buff display
+    [InlineData(3, "bonus", true, true)] // a buff skill too
+    [InlineData(3, "bonus", false, true)] // also when the hits go at once without fly effects
+    [InlineData(3, "", true, false)] // no bonus effect named
+    [InlineData(1, "bonus", true, false)] // revive kinds never show it
+    [InlineData(4, "bonus", true, false)]
+    [InlineData(0, "bonus", true, false)]
+    public void Bonus_and_buff_skills_send_their_bonus_effect_to_the_score_buff_display(int effect, string bonus, bool fly, bool sent)
+    {
+        var asked = 0;
+        var panel = new SceneObject("ScoreBuff").Transform;
+        panel.Position = new System.Numerics.Vector3(2f, 5f, 0f);
+        CPqEffectControllerHost.ScoreBuffPanel = () =>
+        {
+            asked++;
+            return panel;
+        };
+        var skill = C3HeroFixture.Skill(C3HeroFixture.Row(1010001, effect: effect, effectTurn: 2));
+        if (fly) skill.strEffectFlyName = "fly";
+        skill.strEffectBonusEffectName = bonus;
+        var run = new C4SkillRun(Host, skill, Rows, eHitSerialType.eNone, HitDelay, Gap, Delay);
+        run.Run(3, 2, run.Cells((2, 2)));
+        Assert.Equal(sent ? 1 : 0, asked);
+        Assert.Equal(panel.Position, CPqEffectControllerHost.ScoreBuffTarget(run.HeroPiece(3, 2)));
     }
 
     [Theory]
