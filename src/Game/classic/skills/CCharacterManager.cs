@@ -110,6 +110,7 @@ public sealed partial class CCharacterManager : Behaviour
         {
             manager.ins_Characterslot.SetParent(parent, false);
             manager.ins_Characterslot.LocalPosition = StandInPosition;
+            if (manager.ins_Characterslot.GetComponent<HeroSlotPlacement>() is { } placement) Destroy(placement);
         }
         else if (manager.ins_Characterslot.GetComponent<HeroSlotPlacement>() == null)
         {
