@@ -94,18 +94,3 @@ public partial class CPqEffectController
         else slot.Action(cell.Transform.Position, from, true, cell, parent, scrSpBlock);
     }
 }
-
-/// <summary>The aim guides of the hero slots as the projectile sequence finds them.</summary>
-public static class CSpBlockControllerGuides
-{
-    /// <summary>
-    /// The aim guide of a hero slot and type ("Radar" or "Laser") among the scene's guides, shown or not; none when
-    /// there is none. The skill controller's own lookup takes its place once the controller keeps its guides.
-    /// </summary>
-    public static SpBlockGuide? GetSpBlockGuide(this CSpBlockController controller, int nSlotIndex, string guideType)
-    {
-        foreach (var guide in EngineObject.FindObjectsOfType<SpBlockGuide>(true))
-            if (guide.m_nSlotID == nSlotIndex && (guideType == "Radar" ? guide is SpBlockGuideRadar : guide is SpBlockGuideLaser)) return guide;
-        return null;
-    }
-}
