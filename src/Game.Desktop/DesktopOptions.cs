@@ -19,6 +19,7 @@ public sealed class DesktopOptions
         (ShowcaseScene.Name, "a camera and a board of coloured cells"),
         (ClassicBoardScene.Name, "a shipped stage record (--stage N) on the older board; keys 1-6 put a booster under the mouse, F1-F5 use an item, H shows a hero"),
         (TutorialShowcaseScene.Name, "the tutorial's dialogue steps"),
+        (Classic.SkillPreviewManager.SceneName, "every hero's skill in turn on the older board's 7 by 7 demonstration board"),
     ];
 
     /// <summary>A note on how the options were read (a default the user may not expect); null when none.</summary>
@@ -66,6 +67,7 @@ public sealed class DesktopOptions
         ("options", "the top bar's settings button"),
         ("heart-refill", "the top bar's heart"),
         ("daily-bonus", "the home page's daily bonus"),
+        ("hero-info", "the hero page's first owned hero, whose card runs its skill preview"),
     ];
 
     /// <summary>With <see cref="PlayMainRoad"/> in a window: the folder the lobby, board and result pictures are written to.</summary>

@@ -21,6 +21,9 @@ public static class PopupShowRun
     /// <summary>Frames the open popup stays before its picture, so that fades and the top bar have settled.</summary>
     public const int SettleFrames = 30;
 
+    /// <summary>Frames the hero card stays before its picture: its skill preview shows the still board, selects the booster and fires it at 3 s.</summary>
+    public const int HeroPreviewSettleFrames = 200;
+
     /// <summary>
     /// The popup a name opens, the press of its button (none when pressed, else why it could not be) and what a
     /// popup that does not open may mean.
@@ -31,6 +34,7 @@ public static class PopupShowRun
         "heart-refill" => (Topbar.BuyHeartPopupPath, () => PressTopbar(bar => bar.btn_Heart, "heart"),
             " (with full or unlimited hearts the heart shows a toast instead)"),
         "daily-bonus" => (PageHomeDailyBonus.DailyBonusPopupPath, PressDailyBonus, ""),
+        "hero-info" => (PopupPibbetInfo.Path, PressHeroCell, ""),
         _ => throw new ArgumentException("no popup named " + name, nameof(name)),
     };
 
@@ -45,6 +49,14 @@ public static class PopupShowRun
         var widget = EngineObject.FindObjectsOfType<PageHomeDailyBonus>(false).FirstOrDefault();
         if (widget == null) return "the home page has no daily bonus widget";
         return Press(widget.button, "the daily bonus widget (it shows from the daily bonus stage on while a bonus waits)");
+    }
+
+    private static string? PressHeroCell()
+    {
+        var cell = EngineObject.FindObjectsOfType<PagePibbetCell>(false)
+            .FirstOrDefault(c => c.isActive && c.pibbetCellData is { isDummy: false, unlockedPibbet: true });
+        if (cell == null) return "the hero page shows no owned hero";
+        return Press(cell.selectButton, "the hero page's cell of hero " + cell.pibbetCellData!.id);
     }
 
     // A tap as the player makes it: only on a button that is on screen and takes taps.
@@ -87,7 +99,7 @@ public static class PopupShowRun
                     if (frame - pressedAt > OpenFrames)
                         failure = FormattableString.Invariant($"{path} did not open within {OpenFrames} frames of the press{hint}");
                 }
-                else if (++settle >= SettleFrames)
+                else if (++settle >= (name == "hero-info" ? HeroPreviewSettleFrames : SettleFrames))
                 {
                     host.CaptureNextFrame(screenshotPath);
                     captured = true;

@@ -63,14 +63,18 @@ public static class GameCompositionRoot
         ("older board's play", InstallClassicPlay),
         ("older board's hints and bonus phase", InstallClassicHints),
         ("older board's hero skills", InstallClassicHeroSkills),
+        ("older board's aim guides", Classic.CSpGuideBoomTypeOne.Register),
         ("older board's hero skill effects", static () => Classic.SkillEffectTemplates.Register(static (id, fade) => CSoundManager.In?.StopSESoundWithFade(id, fade, 0f))),
+        ("older board's hero skill sequence", Classic.CPqEffectController.Register),
         ("older board's boosters and items", InstallClassicBoosters),
         ("older board's colour bomb", InstallClassicColorBomb),
+        ("older board's skill preview", Classic.SkillPreviewManager.Register),
         ("older board's rocket and bomb effects", Classic.LineBoosterEffects.Register),
         ("older board's square booster and helper hero", InstallClassicSquare),
         ("older board's items", Classic.ItemEffects.Register),
         ("older board's HUD", ClassicHudTemplate.Register),
         ("older board's worm, area locks and spreading gum", Classic.ClassicGimmicks.Register),
+        ("older board's hero beside the board", Classic.CCharacterManager.Register),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>

@@ -190,23 +190,8 @@ public static class SkillEffectTemplates
         return root;
     }
 
-    // The aim guide: a radar or laser guide object whose arms are the collider shapes of the skill's region.
-    private static void BuildGuide(SceneObject root, eSkillRegionType region)
-    {
-        SpBlockGuide guide = region == eSkillRegionType.Laser ? root.AddComponent<SpBlockGuideLaser>() : root.AddComponent<SpBlockGuideRadar>();
-        var shapes = CSpBlockController.In.GetSpBlockGuideShapes(0, region);
-        for (var i = 0; i < shapes.Count && i < 2; i++)
-        {
-            var arm = new SceneObject("arm" + (i + 1));
-            arm.Transform.SetParent(root.Transform, false);
-            arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, shapes[i].Rotation * MathF.PI / 180f);
-            var outline = arm.AddComponent<PolygonCollider2D>();
-            outline.Points = shapes[i].Points;
-            outline.IsTrigger = true;
-            if (i == 0) guide.collider2D = outline;
-            else guide.collider2D_2 = outline;
-        }
-    }
+    // The aim guide: the skill controller's radar or laser guide object, whose arms collect and raise the cells they cover.
+    private static void BuildGuide(SceneObject root, eSkillRegionType region) => CSpBlockController.BuildGuideObject(root, region);
 
     private static void Look(SceneObject root, Color colour, Vector2 size, int order)
     {

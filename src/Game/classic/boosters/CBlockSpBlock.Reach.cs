@@ -151,10 +151,12 @@ public partial class CBlockSpBlock
     /// <summary>The name of the aim collider under each aim object.</summary>
     public const string AimColliderName = "collider";
 
-    // The two aim objects, made under the block when its template has none: each a moving body with one trigger
-    // polygon collider carrying the guide-collider component (logic only: the colliders collect cells, they lift
-    // nothing), kept off the input's ray casts.
-    private void EnsureAimObjects()
+    /// <summary>
+    /// Makes the two aim objects under the block when its template has none: each a moving body with one trigger
+    /// polygon collider carrying the guide-collider component (logic only: the colliders collect cells, they lift
+    /// nothing), kept off the input's ray casts.
+    /// </summary>
+    public void EnsureAimObjects()
     {
         spGuide ??= MakeAimObject("spGuide");
         spGuide_2 ??= MakeAimObject("spGuide_2");
@@ -177,7 +179,8 @@ public partial class CBlockSpBlock
     /// <summary>The engine layer of the aim colliders: the one the input's ray casts skip.</summary>
     public const int AimLayer = 2;
 
-    private static void SetAimShape(Transform? aim, Vector2[]? points)
+    /// <summary>Gives an aim object's collider a shape (three points at least) and activates it.</summary>
+    public static void SetAimShape(Transform? aim, Vector2[]? points)
     {
         var child = aim?.Find(AimColliderName);
         if (child == null || points == null || points.Length < 3) return;

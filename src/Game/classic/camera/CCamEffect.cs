@@ -7,7 +7,8 @@ namespace Classic;
 /// <summary>
 /// Shake of the board camera: for a given time of game time, every frame the object is put back where it stood when
 /// the shake began and moved by a small random offset; at the end it is put back. One shake at a time; a request
-/// during a shake is dropped. The offsets come from <see cref="RandomRange"/>, a seeded source of its own by default,
+/// during a shake is dropped. When something else moves the object during a shake (the board camera's pan), the shake
+/// takes that place as its new centre, so it never pulls the camera back to where the shake began. The offsets come from <see cref="RandomRange"/>, a seeded source of its own by default,
 /// so the shake never draws from the board's generator and a run can be reproduced.
 /// </summary>
 public partial class CCamEffect : SingletonNotCreate<CCamEffect>
@@ -68,9 +69,12 @@ public partial class CCamEffect : SingletonNotCreate<CCamEffect>
         isPlaying = true;
         _McameraPostion = t.Position;
         var elapsed = 0f;
+        var written = t.Position;
         while (elapsed < shakeTime)
         {
             elapsed += EngineTime.DeltaTime;
+            // The board camera may have moved the object since the last offset (a pan): the shake goes on from there.
+            if (t.Position != written) _McameraPostion = t.Position;
             t.Position = _McameraPostion;
             float x = 0f, y;
             if (onlyY)
@@ -80,9 +84,10 @@ public partial class CCamEffect : SingletonNotCreate<CCamEffect>
                 x = Draw(-shakeSense, shakeSense);
                 y = Draw(-shakeSense, shakeSense);
             }
-            t.Position = _McameraPostion + new Vector3(x, y, 0f);
+            t.Position = written = _McameraPostion + new Vector3(x, y, 0f);
             yield return WaitEndOfFrame.Instance;
         }
+        if (t.Position != written) _McameraPostion = t.Position;
         t.Position = _McameraPostion;
         yield return WaitEndOfFrame.Instance;
         isPlaying = false;

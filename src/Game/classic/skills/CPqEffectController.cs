@@ -17,11 +17,17 @@ public enum eHitSerialType
     eLinear = 2,
 }
 
-/// <summary>Base of the hero skill effect controllers.</summary>
-public class CPqSpBlockEffectController : Behaviour
+/// <summary>Base of the hero skill effect controllers: one fire of a hero block, started or run as a routine.</summary>
+public abstract class CPqSpBlockEffectController : Behaviour
 {
     /// <summary>The controller is running a skill.</summary>
     public bool m_bAction;
+
+    /// <summary>Starts the effect sequence of one fire (hero slot, hero block, hit cells, end report).</summary>
+    public abstract void Action(int nSlotIndex, CBlock? scrSpBlock, List<int2>? listActionIndex, Action<bool>? func);
+
+    /// <summary>The effect sequence of one fire as a routine; <paramref name="func"/> gets the end report.</summary>
+    public abstract IEnumerator CorAction(int nSlotIndex, CBlock? scrSpBlock, List<int2>? listActionIndex, Action<bool>? func);
 }
 
 /// <summary>
@@ -30,28 +36,28 @@ public class CPqSpBlockEffectController : Behaviour
 /// </summary>
 public partial class CPqEffectController : CPqSpBlockEffectController
 {
-    /// <summary>Wait before the hits start.</summary>
+    /// <summary>Seconds from the start of a fire until its hits may begin (set on the hero's template).</summary>
     public float fHitDelay;
 
-    /// <summary>Order of the hits.</summary>
+    /// <summary>Order of the hits: all at once, in list order, or in waves by distance from the hero block.</summary>
     public eHitSerialType HitSerialType;
 
-    /// <summary>Gap between hits or waves.</summary>
+    /// <summary>Seconds between successive hits (list order) or distance waves.</summary>
     public float fHitSerialGapTime;
 
-    /// <summary>Wait after the hits before a piece is destroyed.</summary>
+    /// <summary>Seconds from a cell's fly effect to its pop, and from the end of the hit logic to the end report.</summary>
     public float fDestroyblockDelay;
 
-    /// <summary>The skill's sounds.</summary>
+    /// <summary>The skill's sound clips the template carries (not played by the sequence).</summary>
     public AudioClip[]? ins_acEffectSkill;
 
-    /// <summary>Wait of the destruct effect and the end report.</summary>
+    /// <summary>Seconds the destruct effect and the end wait wait; 0.3 on a new controller, 0 once a fire starts.</summary>
     public float fProjectileDelay = 0.3f;
 
-    /// <summary>Set until the hit delay has passed.</summary>
+    /// <summary>Holds the hits back while set; set on a new controller and at each fire, cleared after the hit delay.</summary>
     public bool _bWaitBlockPang = true;
 
-    /// <summary>Set when the end wait has passed.</summary>
+    /// <summary>The end wait of the current fire has passed.</summary>
     public bool _bEndPang;
 
     /// <summary>The burst effect (preview), or none.</summary>
@@ -68,16 +74,6 @@ public partial class CPqEffectController : CPqSpBlockEffectController
 
     /// <summary>The burst's turn in degrees (preview).</summary>
     public float fAngle;
-
-    /// <summary>
-    /// The routine of one fire: activates the controller, runs the burst and the hits on the hit cells, calls
-    /// <paramref name="result"/> with true at its end and deactivates the controller.
-    /// </summary>
-    public IEnumerator CorAction(int slot, CBlock? spBlock, List<int2> hits, Action<bool>? result)
-    {
-        result?.Invoke(true);
-        yield break;
-    }
 
     /// <summary>Stores the preview's effect objects and the burst's turn.</summary>
     public void SetEffectResource(CPqEffectBase? effectBase, List<CPqEffectFly>? fly, List<CPqEffectProjectile>? projectile,

@@ -4,20 +4,28 @@ using Engine;
 namespace Classic;
 
 // The skill activation a hero block calls: the revive and turn-limit bookkeeping of one fire, the cells its skill
-// hits and the hits applied at once.
+// hits, the hero's skill animation and the start of the hero's effect sequence through a pooled controller slot.
 public sealed partial class CSpBlockController
 {
-    /// <summary>Runs the activation of a hero block and waits until it ends.</summary>
+    /// <summary>Seconds the activation waits at most for the effect sequence of one fire before it goes on (logged).</summary>
+    public const float EffectSequenceBound = 20f;
+
+    /// <summary>
+    /// Runs the activation of a hero block on the controller's own scene object, so that it goes on when the hero
+    /// block leaves the board, and waits until it ends.
+    /// </summary>
     public IEnumerator ActionSpBlock(CBlockSpBlock spBlock)
     {
-        yield return CorActionSpBlock(spBlock);
+        var run = Host.StartRoutine(CorActionSpBlock(spBlock));
+        while (!run.IsDone) yield return null;
     }
 
     /// <summary>
     /// The activation of one fire: a revive kind counts the fire (an automatic revive's first fire counts as a revive
     /// in action) and, once the stage is won, a revive or turn-limit block becomes single-use; the hit list is built
-    /// (the block's own cell first unless a revive kind keeps it) and its hits are applied. A block without a cell
-    /// fires nothing, unless it is a thrown hero that landed beside a falling collectible: it fires around that cell.
+    /// (the block's own cell first unless a revive kind keeps it); a hero block with hits plays the hero's skill
+    /// animation and runs the hero's effect sequence. A block without a cell fires nothing, unless it is a thrown
+    /// hero that landed beside a falling collectible: it fires around that cell.
     /// </summary>
     public IEnumerator CorActionSpBlock(CBlockSpBlock spBlock)
     {
@@ -43,14 +51,63 @@ public sealed partial class CSpBlockController
         var hits = GetHitList(spBlock, skill, centre, kept);
         if (hits.Count > 0 && (int)piece.m_emSpBlock >= (int)CBlock.EmSPBlock.MagicBlockCharacterSP)
         {
-            // The effect sequence of the hero's skill is not part of this build: the hits are applied at once, as
-            // the sequence does for a hero without fly effects.
-            if (skill.eSkillRegionType is eSkillRegionType.Radar or eSkillRegionType.Laser)
-                foreach (var coord in piece.m_destroyBlockList)
-                    if (!hits.Contains(coord)) hits.Add(coord);
-            PangBlocksToSpBlock(spBlock, hits, CBlock.EmPangKind.ToPqSpBlock);
+            if (CCharacterManager.In is { } heroes && heroes.m_scrPq is { } hero && hero != null && hero.SceneObject.ActiveInHierarchy)
+                hero.StartRoutine(heroes.CorAniPq_spine(spBlock.PibbetSlotID, CCharacterManager.EmPqAni.skill, false));
+            yield return CorShowPqSpBlockEffectBase(spBlock, spBlock.PibbetSlotID, hits);
         }
         yield return null;
+    }
+
+    /// <summary>
+    /// The effect start of one fire: a controller slot of the hero slot spawns at the hero block's cell, takes the
+    /// slot index and runs the hero's effect sequence on the hit cells, returning itself to the pool when done; the
+    /// wait for it is bounded. Without a slot or a controller the hits are applied at once, so that a fire is never
+    /// lost (a radar or laser skill adds the cells its aim colliders collected).
+    /// </summary>
+    public IEnumerator CorShowPqSpBlockEffectBase(CBlockSpBlock spBlock, int slotIndex, List<int2> hits)
+    {
+        var piece = spBlock != null ? spBlock.block : null;
+        if (piece == null) yield break;
+        var cell = piece.shell ?? spBlock!.landedBesideShell;
+        var position = cell != null ? cell.Transform.Position : piece.Transform.Position;
+        var spawned = SpawnSkillSlot(SkillEffectPools.SlotName(nameof(CPqSpBlockControllerPool), slotIndex), position, null);
+        var slot = spawned?.SceneObject.GetComponent<CPqSpBlockControllerPool>();
+        if (slot != null)
+        {
+            slot.SetSlotID(slotIndex);
+            if (slot.m_scrSpBlockEffectController == null) slot.CorSetEffectInstance(slotIndex);
+        }
+        if (slot == null || slot.m_scrSpBlockEffectController == null)
+        {
+            if (slot != null) slot.ReturnPool();
+            else if (spawned != null) ClassicPools.Despawn(spawned);
+            DebugLog("CSpBlockController: no skill controller for the hero slot " + slotIndex + "; the hits are applied at once");
+            ApplyHitsAtOnce(spBlock!, hits);
+            yield break;
+        }
+        var run = Host.StartRoutine(slot.CorAction(true, piece, hits));
+        var waited = 0f;
+        while (!run.IsDone)
+        {
+            if (waited >= EffectSequenceBound)
+            {
+                EngineLog.Error("CSpBlockController: the skill effect of the hero slot " + slotIndex + " did not end within "
+                    + EffectSequenceBound + " s; the fire goes on without it");
+                yield break;
+            }
+            yield return null;
+            waited += EngineTime.DeltaTime;
+        }
+    }
+
+    // The hits of a fire without an effect sequence, as the sequence applies them for a hero without fly effects.
+    private void ApplyHitsAtOnce(CBlockSpBlock spBlock, List<int2> hits)
+    {
+        var piece = spBlock.block;
+        if (piece != null && spBlock.GetPibbetSkill().eSkillRegionType is eSkillRegionType.Radar or eSkillRegionType.Laser)
+            foreach (var coord in piece.m_destroyBlockList)
+                if (!hits.Contains(coord)) hits.Add(coord);
+        PangBlocksToSpBlock(spBlock, hits, CBlock.EmPangKind.ToPqSpBlock);
     }
 
     /// <summary>

@@ -1,8 +1,12 @@
+using System.Numerics;
 using Engine;
 
 namespace Classic;
 
-/// <summary>The hero skill controller: the special pieces in flight, during which no piece falls, and the hero blocks it keeps.</summary>
+/// <summary>
+/// The hero skill controller: the special pieces in flight, during which no piece falls, the hero blocks it keeps,
+/// the aim guides of the hero blocks and the skill effect slots it warms up at every map load.
+/// </summary>
 public sealed partial class CSpBlockController
 {
     private static CSpBlockController? _in;
@@ -15,8 +19,17 @@ public sealed partial class CSpBlockController
     /// <summary>Special pieces in flight.</summary>
     public readonly List<CBlock> m_listActionThrow = new();
 
-    /// <summary>The piece whose guide or skill runs, or none.</summary>
+    /// <summary>The hero block whose guide or aim was set up last, or none.</summary>
     public CBlock? m_scrSpBlockActioning;
+
+    /// <summary>The dimmer over the board while a guide or an item shows.</summary>
+    public SpriteRenderer? black;
+
+    /// <summary>Roots of the region guide, the radar guide and the laser guide.</summary>
+    public Transform? rTransGuideBoomType, rTransGuideRadarType, rTransGuideLaserType;
+
+    /// <summary>The stage being played; taken from the data store on map load when unset.</summary>
+    public DataStageInfo? _cStageInfo;
 
     /// <summary>The revive hero blocks on the board.</summary>
     public readonly List<CBlock> m_listBlockRevive = new();
@@ -24,11 +37,11 @@ public sealed partial class CSpBlockController
     /// <summary>The turn-limit hero blocks on the board.</summary>
     public readonly List<CBlock> m_listBlockTurnLimit = new();
 
-    /// <summary>The dimmer over the board while a guide or an item shows.</summary>
-    public SpriteRenderer? black;
-
-    /// <summary>True while a guide is being hidden.</summary>
+    /// <summary>True while a guide is being hidden: the guide colliders ignore contacts meanwhile.</summary>
     public bool bGuideHiddenFlag;
+
+    /// <summary>The radar and laser aim-guide objects made for the hero, found by slot id.</summary>
+    public readonly List<SpBlockGuide> m_listPibbetRadarGuide = new(), m_listPibbetLaserGuide = new();
 
     /// <summary>Shows or hides the dimmer over the board.</summary>
     public void SetBlack(bool show)
@@ -36,45 +49,73 @@ public sealed partial class CSpBlockController
         if (black != null) black.Enabled = show;
     }
 
-    /// <summary>Shows the aim guide of a hero block's skill.</summary>
-    public void ShowSpBlockGuide(CBlockSpBlock spBlock) { }
+    // ---- the controller's scene objects ----
 
-    /// <summary>Ends any guide of a hero block.</summary>
-    public void HiddenSpBlockGuide(CBlockSpBlock? spBlock, bool clearLists) { }
+    /// <summary>Name of the scene object that carries the controller's routines, guide roots and dimmer.</summary>
+    public const string HostName = "CSpBlockController";
 
-    /// <summary>Chooses the fire direction of a radar or laser hero block and turns its colliders.</summary>
-    public void SetLogicRadarType(CBlockSpBlock spBlock, CBlock.EmPangKind pangKind, System.Numerics.Vector3 actionPosition) { }
+    /// <summary>Sorting order of the dimmer: above everything on the play plane, below the lifted objects.</summary>
+    public const int DimmerOrder = 1000;
 
-    /// <summary>Puts the radar guide root at a world position with local Euler angles.</summary>
-    public void SetGuideRadarType(System.Numerics.Vector3 position, System.Numerics.Vector3 rotation) { }
+    /// <summary>Seconds of one turn of the stand-in sweep of the radar and laser guide roots.</summary>
+    public const float SweepTime = 3f;
 
-    /// <summary>One collider shape of an aim guide: its points (local units, pointing right) and its own turn in degrees.</summary>
-    public readonly record struct GuideShape(System.Numerics.Vector2[] Points, float Rotation);
+    private CSpBlockControllerHost? _host;
 
     /// <summary>
-    /// The collider shapes of the aim guide of a hero slot's radar or laser skill, first collider first; none for
-    /// other region types. The guide art is not part of this build, so these are the stand-in shapes: a radar cone of
-    /// three and a half cells opening to three cells, and a laser beam of half a cell across the whole window.
+    /// The controller's scene object, made in the active scene when missing (a scene change destroys it): the
+    /// behaviour its routines run on, so a skill outlives the hero block that fired it, with the three guide roots
+    /// (the radar and laser roots with their sweep) and the dimmer under it.
     /// </summary>
-    public IReadOnlyList<GuideShape> GetSpBlockGuideShapes(int slot, eSkillRegionType region) => region switch
+    public CSpBlockControllerHost Host
     {
-        eSkillRegionType.Radar => RadarShapes,
-        eSkillRegionType.Laser => LaserShapes,
-        _ => Array.Empty<GuideShape>(),
-    };
+        get
+        {
+            if (_host != null) return _host;
+            var root = new SceneObject(HostName);
+            _host = root.AddComponent<CSpBlockControllerHost>();
+            rTransGuideBoomType = GuideRoot(root, "GuideBoomType", false);
+            rTransGuideRadarType = GuideRoot(root, "GuideRadarType", true);
+            rTransGuideLaserType = GuideRoot(root, "GuideLaserType", true);
+            var dimmer = new SceneObject("black");
+            dimmer.Transform.SetParent(root.Transform, false);
+            black = dimmer.AddComponent<SpriteRenderer>();
+            black.Size = new Vector2(200f, 200f);
+            black.Color = new Color(0f, 0f, 0f, 0.6f);
+            black.SortingLayerName = CBlock.PlayPlane;
+            black.SortingOrder = DimmerOrder;
+            black.Enabled = false;
+            return _host;
+        }
+    }
 
-    private static readonly float Cell = CDataGameInfo.M_fBlockSizeX;
-
-    private static readonly GuideShape[] RadarShapes =
+    // A hidden guide root; the radar and laser roots sweep one whole turn (the tween counts in turns) in a loop while shown.
+    private static Transform GuideRoot(SceneObject parent, string name, bool sweep)
     {
-        new(new System.Numerics.Vector2[] { new(0.3f * Cell, -0.2f * Cell), new(3.5f * Cell, -1.5f * Cell), new(3.5f * Cell, 1.5f * Cell), new(0.3f * Cell, 0.2f * Cell) }, 0f),
-    };
+        var root = new SceneObject(name);
+        root.Transform.SetParent(parent.Transform, false);
+        if (sweep)
+        {
+            var tween = root.AddComponent<TweenCompo>();
+            tween.bPlayOnAwake = false;
+            tween.TweenType = TweenCompo.emTweenType.Rotation;
+            tween.StartAmount = Vector3.Zero;
+            tween.EndAmout = new Vector3(0f, 0f, -1f);
+            tween.LoopType = ValueTweenLoop.loop;
+            tween.Time = SweepTime;
+        }
+        root.SetActive(false);
+        return root.Transform;
+    }
+}
 
-    private static readonly GuideShape[] LaserShapes =
+/// <summary>The scene side of the hero skill controller: its routines run here.</summary>
+public sealed class CSpBlockControllerHost : Behaviour
+{
+    /// <inheritdoc />
+    protected override void OnDisable()
     {
-        new(new System.Numerics.Vector2[] { new(0.3f * Cell, -0.25f * Cell), new(11f * Cell, -0.25f * Cell), new(11f * Cell, 0.25f * Cell), new(0.3f * Cell, 0.25f * Cell) }, 0f),
-    };
-
-    /// <summary>Puts the laser guide root at a world position with local Euler angles.</summary>
-    public void SetGuideLaserType(System.Numerics.Vector3 position, System.Numerics.Vector3 rotation) { }
+        CSpBlockController.In.m_listBlockRevive.Clear();
+        CSpBlockController.In.m_listBlockTurnLimit.Clear();
+    }
 }

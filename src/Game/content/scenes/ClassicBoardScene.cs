@@ -110,7 +110,10 @@ public static class ClassicBoardScene
         for (var i = 0; i < ids.Count; i++)
             if (ids[i] == CCharacterManager.ShownHeroId) at = i;
         var next = ids[(at + 1) % ids.Count];
-        return CCharacterManager.ShowHero(next, null) ? next : -1;
+        if (!CCharacterManager.ShowHero(next, null)) return -1;
+        // A new hero brings its own skill effects and aim guide: the skill controller warms them up as at a map load.
+        CSpBlockController.In.WarmUpWhenHeroShown(next);
+        return next;
     }
 
     /// <summary>
@@ -176,6 +179,7 @@ public static class ClassicBoardScene
         var camera = cameraObject.GetComponent<Camera>()!;
         camera.BackgroundColor = new Color(0.10f, 0.09f, 0.16f);
         ClassicBoard.CamMoveController = cameraObject.AddComponent<CCamMoveController>();
+        cameraObject.AddComponent<CCamEffect>(); // the bomb's shake of the board camera, which follows the camera's pans
         ClassicBoard.ObjectController = new SceneObject("CIngameObjectController").AddComponent<CIngameObjectController>();
 
         var stage = LoadStage(Game.LaunchSettings.ClassicBoardStage);
@@ -206,6 +210,7 @@ public static class ClassicBoardScene
         driver.SetHud(hud);
         driver.SetHelp(HelpLines(cameraObject));
         board.CGameManager_OnMapLoad();
+        CSpBlockController.In.CGameManager_OnMapLoad();
         return board;
     }
 

@@ -41,6 +41,11 @@ public abstract class HeroCardPopup : BasePopup
     public Text? textPetSkill;
     /// <summary>The still skill preview and the skill icon in it.</summary>
     public Image? imgSkillPreview, imgSkillIcon;
+    /// <summary>The running skill preview's picture, over the still one (optional).</summary>
+    public RawImage? rawSkillPreview;
+
+    // Set while this card's running preview shows.
+    private bool _previewStarted;
 
     /// <summary>Fills the texts every card shows for the hero.</summary>
     protected void FillCardTexts(int heroId)
@@ -70,17 +75,50 @@ public abstract class HeroCardPopup : BasePopup
     }
 
     /// <summary>
-    /// The skill preview: this build has no demo board, so the still preview with the hero's skill icon stands in
-    /// for the running one.
+    /// The running skill preview: the hero's booster fired again and again on the preview board, drawn into the card's
+    /// preview box. When no preview board can be made, the still picture with the hero's skill icon stands in.
     /// </summary>
+    public void ShowSkillPreview(int heroId)
+    {
+        var manager = NewSkillPreviewManager.Ensure();
+        manager.InitSkillPreview(heroId);
+        _previewStarted = true;
+        var running = manager.IsShow;
+        if (rawSkillPreview != null)
+        {
+            rawSkillPreview.Texture = manager.renderTexture;
+            rawSkillPreview.SceneObject.SetActive(running);
+        }
+        if (!running || rawSkillPreview == null) ShowImageSkillPreview(heroId);
+        else imgSkillIcon?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Closes the running preview this card started, when it still shows.</summary>
+    public void CloseSkillPreview()
+    {
+        if (!_previewStarted) return;
+        _previewStarted = false;
+        if (NewSkillPreviewManager.In is { IsShow: true } manager) manager.CloseSkillPreview();
+        rawSkillPreview?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The still skill preview: the preview box with the hero's skill icon.</summary>
     public void ShowImageSkillPreview(int heroId)
     {
         if (imgSkillIcon != null)
         {
+            imgSkillIcon.SceneObject.SetActive(true);
             imgSkillIcon.Sprite = SpriteManager.In?.GetPibbetSkillIcon(heroId);
             if (imgSkillIcon.Sprite != null) imgSkillIcon.SetNativeSize();
         }
         imgSkillPreview?.SceneObject.SetActive(true);
+    }
+
+    /// <summary>A card that goes takes its running preview with it.</summary>
+    protected override void OnDestroy()
+    {
+        CloseSkillPreview();
+        base.OnDestroy();
     }
 }
 
@@ -132,7 +170,7 @@ public sealed class PopupPibbetInfo : HeroCardPopup
         RefreshButton();
         newBadge?.SetActive(pibbetCellData?.haveBadge == true);
         ShowSpineCharacter(hero);
-        ShowImageSkillPreview(hero);
+        ShowSkillPreview(hero);
     }
 
     /// <summary>
@@ -230,11 +268,12 @@ public sealed class PopupPibbetInfoRecommended : HeroCardPopup
         ShowImageSkillPreview(pibbetID);
     }
 
-    /// <summary>Marks the end of the opening animation (the running skill preview would start here).</summary>
+    /// <summary>Once the opening animation is over, the running skill preview starts.</summary>
     protected override void Update()
     {
         if (inited || IsPlayingAnimation()) return;
         inited = true;
+        ShowSkillPreview(pibbetID);
     }
 
     /// <summary>Close closes the card at once.</summary>
@@ -298,6 +337,8 @@ public sealed class PopupIngameTip : BasePopup
     public VTButton? btn_Cancel;
     /// <summary>The hero's name and the skill's text.</summary>
     public Text? text_CharName, text_SkillDesc;
+    /// <summary>The running skill preview's picture (optional).</summary>
+    public RawImage? rawSkillPreview;
     /// <summary>The hero id as text.</summary>
     public string _strKey = string.Empty;
 
@@ -310,6 +351,7 @@ public sealed class PopupIngameTip : BasePopup
         btn_Cancel = Find<VTButton>("offset/btnX/btnCancel");
         text_CharName = Find<Text>("offset/info/txt_Top");
         text_SkillDesc = Find<Text>("offset/info/txt_Bottom");
+        rawSkillPreview = Find<RawImage>("offset/SkillPreview");
     }
 
     private T? Find<T>(string path) where T : Component => Transform.Find(path)?.SceneObject.GetComponent<T>();
@@ -324,12 +366,39 @@ public sealed class PopupIngameTip : BasePopup
         var id = HeroId;
         if (text_CharName != null) text_CharName.Value = CDataManager.In?.m_pCharacter?.GetCharacterName(id) ?? string.Empty;
         if (text_SkillDesc != null) text_SkillDesc.Value = CDataManager.In?.m_pCharacter?.GetCharacterSkillDesc(id) ?? string.Empty;
+        var manager = NewSkillPreviewManager.Ensure();
+        manager.InitSkillPreview(id);
+        _previewStarted = true;
+        if (rawSkillPreview != null)
+        {
+            rawSkillPreview.Texture = manager.renderTexture;
+            rawSkillPreview.SceneObject.SetActive(manager.IsShow);
+        }
     }
 
-    /// <summary>Close closes the tip with its closing animation.</summary>
+    // Set while the tip's running preview shows.
+    private bool _previewStarted;
+
+    /// <summary>Close closes the tip, and its running preview, with its closing animation.</summary>
     public void OnClick(VTButton target)
     {
-        if (target == btn_Cancel) Hide(false);
+        if (target != btn_Cancel) return;
+        ClosePreview();
+        Hide(false);
+    }
+
+    /// <summary>A tip that goes takes its running preview with it.</summary>
+    protected override void OnDestroy()
+    {
+        ClosePreview();
+        base.OnDestroy();
+    }
+
+    private void ClosePreview()
+    {
+        if (!_previewStarted) return;
+        _previewStarted = false;
+        if (NewSkillPreviewManager.In is { IsShow: true } manager) manager.CloseSkillPreview();
     }
 }
 

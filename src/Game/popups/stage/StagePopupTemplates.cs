@@ -85,12 +85,15 @@ public static class StagePopupTemplates
     /// <summary>The in-game tip: the hero's name and skill text under "offset/info" and the close button at "offset/btnX/btnCancel".</summary>
     public static SceneObject BuildIngameTip()
     {
-        var (root, panel) = Frame(typeof(PopupIngameTip), new Vector2(640f, 420f));
+        var (root, panel) = Frame(typeof(PopupIngameTip), new Vector2(640f, 640f));
+        var preview = UiBuild.Graphic<RawImage>(panel, "SkillPreview", new Vector2(0f, 170f), new Vector2(240f, 240f));
+        preview.RaycastTarget = false;
+        preview.SceneObject.SetActive(false);
         var info = UiBuild.Node(panel, "info");
-        PopupUi.Label(info, "txt_Top", "", new Vector2(0f, 120f), new Vector2(600f, 70f), 40);
-        PopupUi.Label(info, "txt_Bottom", "", new Vector2(0f, 0f), new Vector2(580f, 150f), 30);
+        PopupUi.Label(info, "txt_Top", "", new Vector2(0f, 10f), new Vector2(600f, 70f), 40);
+        PopupUi.Label(info, "txt_Bottom", "", new Vector2(0f, -100f), new Vector2(580f, 150f), 30);
         var x = UiBuild.Node(panel, "btnX");
-        PopupUi.Button(x, "btnCancel", new Vector2(0f, -150f), new Vector2(260f, 80f), PopupUi.CancelButtonColor, "Close");
+        PopupUi.Button(x, "btnCancel", new Vector2(0f, -250f), new Vector2(260f, 80f), PopupUi.CancelButtonColor, "Close");
         // The tip finds its parts by path when it is made; the template's own copy finds them now.
         root.GetComponent<PopupIngameTip>()!.FindParts();
         return root;
@@ -134,10 +137,14 @@ public static class StagePopupTemplates
         // The pet stands at the hero's feet, clear of the skill preview box on its right.
         (popup.spinePet, popup.imagePet) = Figure(figure, "Pet", new Vector2(80f, -95f), new Vector2(100f, 100f));
         popup.textPetName = PopupUi.Label(panel, "PetName", "", new Vector2(150f, 280f), new Vector2(300f, 50f), 30);
-        var preview = UiBuild.Panel(panel, "SkillPreview", new Vector2(150f, 160f), new Vector2(260f, 180f), RowColor, raycast: false).RectTransform;
+        var preview = UiBuild.Panel(panel, "SkillPreview", new Vector2(150f, 158f), new Vector2(200f, 196f), RowColor, raycast: false).RectTransform;
         popup.imgSkillPreview = preview.GetComponent<Image>();
         popup.imgSkillIcon = UiBuild.Graphic<Image>(preview, "SkillIcon", Vector2.Zero, new Vector2(96f, 96f));
         popup.imgSkillIcon.RaycastTarget = false;
+        // The running preview's square picture fills the box over the still icon; it shows once a preview runs.
+        popup.rawSkillPreview = UiBuild.Graphic<RawImage>(preview, "SkillPreviewRunning", Vector2.Zero, new Vector2(196f, 196f));
+        popup.rawSkillPreview.RaycastTarget = false;
+        popup.rawSkillPreview.SceneObject.SetActive(false);
         popup.textPibbetSkillType = PopupUi.Label(panel, "SkillType", "", new Vector2(0f, 30f), new Vector2(580f, 50f), 32);
         popup.textPibbetSkill = PopupUi.Label(panel, "SkillDesc", "", new Vector2(0f, -60f), new Vector2(580f, 120f), 28);
         popup.textPetSkill = PopupUi.Label(panel, "PetSkill", "", new Vector2(0f, -170f), new Vector2(580f, 90f), 26);

@@ -140,6 +140,38 @@ public sealed class HeroInfoPopupTests : HomeWidgetTestBase
     }
 
     [Fact]
+    public void Each_card_and_the_tip_run_the_heros_skill_preview_while_open_and_close_it_when_they_go()
+    {
+        var card = OpenCard(owned: true, useEp: 3000002);
+        var preview = NewSkillPreviewManager.In!;
+        Assert.True(preview.IsShow);
+        Assert.Equal(Hero, preview.HeroId);
+        Assert.True(Ingame.MainGameAdapter.IsSkillPreview);
+        Assert.True(Shown(card.rawSkillPreview!.SceneObject));
+        Assert.Same(preview.renderTexture, card.rawSkillPreview.Texture);
+        Assert.False(Shown(card.imgSkillIcon!.SceneObject));
+        Tap(card.btnClose!);
+        Host.StepFrames(10, 0.05f);
+        Assert.False(preview.IsShow);
+        Assert.False(Ingame.MainGameAdapter.IsSkillPreview);
+
+        // The recommended card starts it once its opening is over.
+        var recommended = Open<PopupPibbetInfoRecommended>(PopupPibbetInfoRecommended.Path, new PopupParam { ["pibbetID"] = Hero });
+        Host.StepFrames(2, 0.05f);
+        Assert.True(preview.IsShow);
+        Tap(recommended.btnClose!);
+        Host.StepFrames(10, 0.05f);
+        Assert.False(preview.IsShow);
+
+        var tip = Open<PopupIngameTip>(PopupIngameTip.Path, new PopupParam { ["strKey"] = "1010002" });
+        Assert.True(preview.IsShow);
+        Assert.Same(preview.renderTexture, tip.rawSkillPreview!.Texture);
+        Tap(tip.btn_Cancel!);
+        Host.StepFrames(10, 0.05f);
+        Assert.False(preview.IsShow);
+    }
+
+    [Fact]
     public void The_fly_effect_flies_the_hero_into_the_collection_icon_shrinking_and_closes()
     {
         var icon = UiBuild.Rect(Canvas, PopupPibbetFly.TargetName, new Vector2(-200f, -500f), new Vector2(80f, 80f));
