@@ -350,8 +350,7 @@ public partial class CUIManagerInGame
     /// <summary>Adds (true) or removes the hero tip on a touch of the classic hero.</summary>
     public void SetCharacterTouchEvent(bool set)
     {
-        if (CCharacterManager.In?.m_scrPq is not { } hero || hero == null) return;
-        hero.onTouch = set ? () => ShowCharacerInfo(hero) : null;
+        CCharacterManager.In?.SetAllCharacterTouchEvent(ShowCharacerInfo, set);
     }
 
     /// <summary>Opens the hero tip popup for the touched hero (not while a tutorial runs).</summary>
