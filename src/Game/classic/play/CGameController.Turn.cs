@@ -186,7 +186,12 @@ public partial class CGameController
         // Turn-limit hero blocks whose moves are made fire, then automatic revive blocks fire again.
         yield return StartRoutine(CSpBlockController.In.PibbetBoostRoutineTurnLimit());
         yield return StartRoutine(CSpBlockController.In.PibbetBoostRoutineRevive());
-        if (ContinuousMatchCount > 0 || spBlockUse) spBlockUse = false;
+        if (ContinuousMatchCount > 0 || spBlockUse)
+        {
+            // A move that matched again or used a hero block spends one turn of the hero's skill buffs.
+            CCharacterManager.In?.TurnCountSkillBuff();
+            spBlockUse = false;
+        }
         EngineLog.Info("******** MoveIdle : true");
         bWhileHintRoutine = true;
         isIdle = true;

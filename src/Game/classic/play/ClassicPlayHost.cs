@@ -55,8 +55,8 @@ public interface IClassicPlayHost
     /// <summary>The HUD hides its skip button.</summary>
     void HideSkipButton() => CUIManager.UIInGame?.HideSkipButton();
 
-    /// <summary>The played hero's score buff, a fraction (0 without one).</summary>
-    float ScoreBuff => 0f;
+    /// <summary>The played hero's score buff, a fraction: the sum of its active score buffs (0 without one).</summary>
+    float ScoreBuff => CCharacterManager.In?.GetBuffValue(eSkillBonusType.Score) ?? 0f;
 
     /// <summary>The played hero's passive bonus per move converted in the bonus phase.</summary>
     float LastPangBonusScore => 0f;

@@ -5,22 +5,18 @@ namespace Classic;
 
 /// <summary>
 /// What the hero skill effect sequence asks of the HUD and the gimmicks around the older board: where the bonus
-/// effect flies, the spreading gum's hold and the strawberry pieces. Each hook has the answer of a board without that
+/// effect flies and the strawberry pieces. Each hook has the answer of a board without that
 /// neighbour.
 /// </summary>
 public static class CPqEffectControllerHost
 {
     /// <summary>The HUD's score-buff display, where the bonus effect of a bonus or buff skill flies; none without a HUD.</summary>
-    [OptionalHook("the older board's HUD is not built: without its score-buff display the bonus effect flies to the hero beside the board")]
-    public static Func<Transform?> ScoreBuffPanel { get; set; } = static () => null;
+    [OptionalHook("the scene's HUD answers; a board without a HUD sends the bonus effect to the hero beside the board")]
+    public static Func<Transform?> ScoreBuffPanel { get; set; } = static () => CUIManagerInGame.Current?.traScoreBuffInfo;
 
     /// <summary>The play plane the bonus effect's destination is given in; none: the board's cells stand in world space.</summary>
     [OptionalHook("the older board stands in world space: without a play plane the bonus effect's destination is a world position")]
     public static Func<Transform?> PlayPlane { get; set; } = static () => null;
-
-    /// <summary>Holds the spreading gum's next growth check (a colour explosion of a hero skill asks for it).</summary>
-    [OptionalHook("the spreading gum is not built: without it there is no growth to hold")]
-    public static Action DelayGumSpread { get; set; } = static () => { };
 
     /// <summary>Turns a plain piece into a strawberry piece (or back).</summary>
     [OptionalHook("the strawberry pieces are not built: without them a strawberry skill shows its fly effects and redraws the pieces only")]

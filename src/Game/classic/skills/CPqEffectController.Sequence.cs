@@ -73,7 +73,7 @@ public partial class CPqEffectController
         var skill = SkillOf(nSlotIndex);
         if (skill.eSkillActiveType == eSkillActiveType.Explosion && skill.eSkillActiveDataType == eSkillActiveDataType.QuibbColor)
         {
-            CPqEffectControllerHost.DelayGumSpread();
+            CIncreaseController.In.bDelayCheckIncreaseAI = true;
             if (HitSerialType == eHitSerialType.eLinear) MarkLandingCells(skill, nSlotIndex, scrSpBlock, hits);
         }
 
