@@ -33,6 +33,7 @@ public sealed class GimmickBoard
         (CDataManager.In ?? new SceneObject("CDataManager").AddComponent<CDataManager>()).m_pStageInfo = Stage;
         ClassicTemplates.Register();
         GimmickTemplates.Register();
+        CrackTemplates.Register();
         ClassicTemplates.MakePools();
         Board = new SceneObject("CStageController").AddComponent<CStageController>();
         Board._cStageInfo = Stage;

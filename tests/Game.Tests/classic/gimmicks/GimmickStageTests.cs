@@ -32,7 +32,7 @@ public sealed class GimmickStageTests : LoggedEngineTestBase
 
     [Fact]
     public void The_developer_stages_of_the_gimmicks_are_shipped() =>
-        Assert.Equal(new[] { "stage_0901.json", "stage_0902.json", "stage_0903.json" }, ClassicStageLayers.DevStageFiles().Select(Path.GetFileName));
+        Assert.Equal(new[] { "stage_0901.json", "stage_0902.json", "stage_0903.json", "stage_0904.json", "stage_0905.json", "stage_9001.json", "stage_9002.json" }, ClassicStageLayers.DevStageFiles().Select(Path.GetFileName));
 
     [Theory]
     [MemberData(nameof(DevStages))]
