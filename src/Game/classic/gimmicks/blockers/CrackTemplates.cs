@@ -126,6 +126,8 @@ public static class CrackTemplates
         block.go_body = body;
         block.ins_srThis = pot;
         block.layerChangeSprites = new SpriteRenderer?[] { pot, herb };
+        // Matches and pops beside the pot fill it, and hits aimed at its cell do too.
+        block.isNearBreak = block.isNearBreakByBooster = block.isDirectBreak = true;
         return root;
     }
 
