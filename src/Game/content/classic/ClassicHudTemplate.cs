@@ -66,6 +66,10 @@ public static class ClassicHudTemplate
             ? new PangBonuses { Normal = (float[])m.NormalPangBonusScore.Clone(), Rocket = m.RocketPangBonusScore, Bomb = m.BombPangBonusScore, ColorBomb = m.ColorBombPangBonusScore, Pibbet = m.PibbetPangBonusScore, LastPang = m.LastPangBonusScore }
             : PangBonuses.None;
         ClassicHudHost.Install();
+        // The gimmicks' mission flies and counter redraws, and the way goal's flight, aim at the HUD's mission icon.
+        ClassicGimmicks.GameMissionFly = static (type, from, score, colour) => CUIManagerInGame.Current?.GameMissionFly(type, from, score, colour);
+        ClassicGimmicks.GameMissionDisplay = static (_, effect) => CUIManagerInGame.Current?.GameMissionDisplay(false, effect ?? string.Empty);
+        CWayGoal.MissionIconPosition = static () => CUIManagerInGame.Current?.MissionIconBoardPosition();
     }
 
     // A popup opened at once, with its parameters and a close handler; false when the popup manager cannot open it.

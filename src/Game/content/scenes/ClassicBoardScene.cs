@@ -188,6 +188,8 @@ public static class ClassicBoardScene
         ClassicRandom.Seed(Seed);
         ClassicTemplates.MakePools();
         ClassicPlayEffects.AddToPools();
+        // The backdrop settings table of the episodes, read once per scene.
+        InGameBGBlurTable.Ensure();
         var play = new SceneObject("ClassicPlayManager").AddComponent<ClassicPlayManager>();
         play.SceneObject.AddComponent<CScoreShowController>();
         if (EventSystem.Current == null) _ = new SceneObject("EventSystem", typeof(EventSystem));

@@ -89,7 +89,11 @@ public sealed class LockOutlineTests : LoggedEngineTestBase
         var t = Draw("....", ".1..") is { } _ ? _b[1, 1].GetBlocker(0) as CLockTrigger : null;
         Assert.NotNull(t);
         Assert.True(_b[1, 1].IsBlockerLockTrigger());
-        t!.Explode(false, EmBlockPangType.Normal_Pang);
+        // Scrolled out of the window, the whole outline hides with the cell's first blocker.
+        t!.SetImgEnable(false);
+        Assert.All(t.GetComponentsInChildren<SpriteRenderer>(true), r => Assert.False(r.Enabled));
+        t.SetImgEnable(true);
+        t.Explode(false, EmBlockPangType.Normal_Pang);
         Assert.False(t.destroying);
         t.Explode(true, EmBlockPangType.Normal_Pang);
         t.Explode(true, EmBlockPangType.Normal_Pang);

@@ -98,6 +98,9 @@ public sealed class CIncrease : IBlocker
     /// <inheritdoc />
     public override void Dispose() => ins_aniThis?.Rebind();
 
+    /// <inheritdoc />
+    public override void SetImgEnable(bool enable) => ClassicGimmicks.ShowAll(this, enable);
+
     /// <summary>The registry step of a hit and the hit effect of the current level, when the pool has one.</summary>
     public void SetPlayParticle()
     {

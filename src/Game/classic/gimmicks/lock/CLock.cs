@@ -71,6 +71,9 @@ public abstract class CLock : IBlocker
         }
     }
 
+    /// <inheritdoc />
+    public override void SetImgEnable(bool enable) => ClassicGimmicks.ShowAll(this, enable);
+
     /// <summary>Takes the sub-type as the kind its art and tests read.</summary>
     public virtual void SetSpriteSetting() => ShownKind = LockerSubType;
 

@@ -91,6 +91,9 @@ public partial class CLockTrigger : IBlocker
     /// <summary>Returns the trigger to the pool "Layer".</summary>
     public override void Dispose() => ClassicPools.Despawn(Transform);
 
+    /// <inheritdoc />
+    public override void SetImgEnable(bool enable) => ClassicGimmicks.ShowAll(this, enable);
+
     /// <summary>Hides the outline and the corners.</summary>
     public void SetBaseActiveFalse()
     {

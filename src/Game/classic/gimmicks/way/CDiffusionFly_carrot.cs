@@ -79,7 +79,7 @@ public sealed class CDiffusionFly_carrot : CSlotBase
             if (SpriteAtlases.GetSprite("eInGame", CCarrot.SpriteName(colour)) is { } sprite) ins_srWayMove.Sprite = sprite;
             if (colour is >= 1 and <= 6) ins_srWayMove.Color = ClassicTemplates.PieceColours[colour - 1];
         }
-        WayPlay.ChangeMissionFlyCount(1);
+        ClassicHud.ChangeMissionFlyCount(1);
         _counted = true;
         ins_objFly?.SetActive(true);
         ins_objKill?.SetActive(false);
@@ -138,7 +138,7 @@ public sealed class CDiffusionFly_carrot : CSlotBase
     {
         if (!_counted) return;
         _counted = false;
-        WayPlay.ChangeMissionFlyCount(-1);
+        ClassicHud.ChangeMissionFlyCount(-1);
     }
 
     /// <inheritdoc />

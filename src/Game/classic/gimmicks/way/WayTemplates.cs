@@ -42,9 +42,10 @@ public static class WayTemplates
     {
         if (PoolManager.Pools.TryGetValue(pool, out var spawnPool) && !spawnPool.HasTemplate(template) && Builders.TryGetValue(template, out var build))
         {
-            var made = build();
-            made.SetActive(false);
-            spawnPool.AddTemplate(made);
+            // The template is built once outside every scene (no set-up runs on it) and shared by the pools.
+            var path = ClassicTemplates.PathOf(template);
+            if (!Templates.IsRegistered(path)) Templates.Register(path, build);
+            if (Templates.Get(path) is { } made) spawnPool.AddTemplate(made);
         }
         return ClassicPools.Spawn(pool, template, position, parent);
     }
@@ -86,20 +87,13 @@ public static class WayTemplates
 }
 
 /// <summary>
-/// What the way, carrot and belt gimmicks read and change of the play around the board: the play's state, the
-/// mission-flight count and the alternating side of consecutive flights.
+/// What the way, carrot and belt gimmicks read and change of the play around the board: the play's state and the
+/// alternating side of consecutive flights.
 /// </summary>
 public static class WayPlay
 {
     /// <summary>Whether the play manager's game state is under way (<see cref="ClassicPlay.StateIng"/>).</summary>
     public static bool IsIng() => ClassicPlay.GetGameState() == ClassicPlay.StateIng;
-
-    /// <summary>Raises or lowers the mission-flight count by a step (never below zero).</summary>
-    [OptionalHook("the game's own play manager is not reached from the older board: its stand-in manager holds the count the turn waits for")]
-    public static Action<int> ChangeMissionFlyCount { get; set; } = static step =>
-    {
-        if (ClassicPlayManager.main is { } own) own.m_nMissionFlyCount = Math.Max(0, own.m_nMissionFlyCount + step);
-    };
 
     /// <summary>The side flag consecutive flights alternate on.</summary>
     public static bool m_bBlockAbsorbLeft;
@@ -107,13 +101,5 @@ public static class WayPlay
     /// <summary>Plays a sound effect by id.</summary>
     public static void PlaySE(string id) => BlockServices.PlaySESound(id);
 
-    static WayPlay()
-    {
-        var keep = Hooks.KeepDefaults(typeof(WayPlay));
-        EngineHost.EngineReset += () =>
-        {
-            keep();
-            m_bBlockAbsorbLeft = false;
-        };
-    }
+    static WayPlay() => EngineHost.EngineReset += () => m_bBlockAbsorbLeft = false;
 }

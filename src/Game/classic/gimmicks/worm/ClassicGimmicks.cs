@@ -77,6 +77,12 @@ public static class ClassicGimmicks
         return component;
     }
 
+    /// <summary>Shows or hides every renderer of a gimmick's object (a cell scrolled out of the window hides them).</summary>
+    public static void ShowAll(Component owner, bool enable)
+    {
+        foreach (var renderer in owner.SceneObject.GetComponentsInChildren<Renderer>(true)) renderer.Enabled = enable;
+    }
+
     /// <summary>Registers the gimmicks' templates and effects (once per engine host).</summary>
     public static void Register() => GimmickTemplates.Register();
 

@@ -78,6 +78,9 @@ public partial class WormHead : IBlocker
     public override int GetHP() => 3;
 
     /// <inheritdoc />
+    public override void SetImgEnable(bool enable) => ClassicGimmicks.ShowAll(this, enable);
+
+    /// <inheritdoc />
     public override void SetChangeLayer(int layer) { }
 
     /// <inheritdoc />
