@@ -33,6 +33,7 @@ public sealed class GimmickBoard
         (CDataManager.In ?? new SceneObject("CDataManager").AddComponent<CDataManager>()).m_pStageInfo = Stage;
         ClassicTemplates.Register();
         GimmickTemplates.Register();
+        CrackTemplates.Register();
         ClassicTemplates.MakePools();
         Board = new SceneObject("CStageController").AddComponent<CStageController>();
         Board._cStageInfo = Stage;
@@ -70,6 +71,31 @@ public sealed class GimmickBoard
         piece.m_emBlockKind = kind;
         Cells[x, y].block = piece;
         return piece;
+    }
+
+    /// <summary>
+    /// A gimmick of a pool's template under the cell at [x, y], set up as the factories do: at the cell's origin, with
+    /// its cell (blockers) and hit points, then initialised.
+    /// </summary>
+    public T Gimmick<T>(string pool, string template, int x, int y, int hp) where T : Component
+    {
+        var cell = Cells[x, y];
+        var spawned = ClassicPools.Spawn(pool, template, cell.Transform.Position, cell.Transform)!;
+        spawned.LocalPosition = System.Numerics.Vector3.Zero;
+        var component = spawned.SceneObject.GetComponent<T>()!;
+        switch (component)
+        {
+            case IBlocker blocker:
+                blocker.shell = cell;
+                blocker.m_hp = hp;
+                blocker.Initialize();
+                break;
+            case ITile tile:
+                tile.m_hp = hp;
+                tile.Initialize(cell);
+                break;
+        }
+        return component;
     }
 
     /// <summary>Worm ice of some layers spawned under the cell at [x, y], with the cell's worm part and id.</summary>

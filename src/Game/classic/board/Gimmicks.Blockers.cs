@@ -4,30 +4,11 @@ namespace Classic;
 
 // Stand-ins of the blockers and decorations the older board names.
 
-/// <summary>Cracker tile under a piece.</summary>
-public partial class CCracker : StandInTile
-{
-    /// <inheritdoc />
-    protected override EmTileType? Kind => EmTileType.Craker;
-
-    /// <inheritdoc />
-    protected override bool LeavesCell => true;
-}
-
-/// <summary>Waffle box blocker.</summary>
-public sealed class CWaffle : StandInBlocker { /** <inheritdoc /> */ protected override BlockerType Kind => BlockerType.Waffle; }
-
 /// <summary>Pumpkin blocker.</summary>
 public sealed class CPumpkin : StandInBlocker { /** <inheritdoc /> */ protected override BlockerType Kind => BlockerType.Pumpkin; }
 
 /// <summary>Leaf over a piece.</summary>
 public sealed class CLeaf : StandInBlocker { /** <inheritdoc /> */ protected override BlockerType Kind => BlockerType.Leaf; }
-
-/// <summary>The special gimmick blocker.</summary>
-public sealed class CZarnGimmick : StandInBlocker { /** <inheritdoc /> */ protected override BlockerType Kind => BlockerType.ZarnGimmick; }
-
-/// <summary>A blocker only boosters break.</summary>
-public sealed class CGimmickDestroyByBooster : StandInBlocker { /** <inheritdoc /> */ protected override BlockerType Kind => BlockerType.GimmickDestroyByBooster; }
 
 /// <summary>Donut piece decoration; keeps the spreading tile out of its cell.</summary>
 public partial class CDonut : IBlockDeco

@@ -226,6 +226,11 @@ public sealed partial class CShellFactory : ISlotFactory
                 cracker.m_hp = record.m_nShellOperHP;
                 Lay(cracker, cell);
                 break;
+            case CShell.EmShellKindOperation.DiffusionTile:
+                // A herb tile laid at build: readied and laid without its creation, so it counts for no mission.
+                cell.SetDiffusionTile(true);
+                cell.CreateDiffusionTile(true);
+                break;
             case CShell.EmShellKindOperation.IceTile when Spawn("WormIce") is { } ice:
                 ice.m_hp = record.m_nShellOperHP;
                 if (ice is CWormIce wormIce) wormIce.m_WormPart = record.m_nShellOperOption;

@@ -13,10 +13,11 @@ public sealed class BoardOperationsTests : LoggedEngineTestBase
         var blocker = new SceneObject("CWaffle").AddComponent<CWaffle>();
         blocker.shell = cell;
         blocker.m_hp = 1;
+        blocker.Initialize();
+        // The flags under test replace the waffle's own.
         blocker.IsNearBreak = near;
         blocker.IsNearBreakByBooster = byBooster;
         blocker.IsNearBreakColorDestroy = colour;
-        blocker.Initialize();
         return blocker;
     }
 

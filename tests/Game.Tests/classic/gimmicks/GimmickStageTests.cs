@@ -32,8 +32,8 @@ public sealed class GimmickStageTests : LoggedEngineTestBase
 
     [Fact]
     public void The_developer_stages_of_the_gimmicks_are_shipped() =>
-        Assert.Subset(
-            new HashSet<string?> { "stage_0901.json", "stage_0902.json", "stage_0903.json", "stage_9001.json", "stage_9002.json" },
+        Assert.Superset(
+            new HashSet<string?> { "stage_0901.json", "stage_0902.json", "stage_0903.json", "stage_0904.json", "stage_0905.json", "stage_9001.json", "stage_9002.json" },
             ClassicStageLayers.DevStageFiles().Select(Path.GetFileName).ToHashSet());
 
     [Theory]
