@@ -71,6 +71,7 @@ public static class GameCompositionRoot
         ("older board's items", Classic.ItemEffects.Register),
         ("older board's HUD", ClassicHudTemplate.Register),
         ("older board's worm, area locks and spreading gum", Classic.ClassicGimmicks.Register),
+        ("older board's pop looks, flies, coins and decoration effects", Classic.FxTemplates.Register),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>

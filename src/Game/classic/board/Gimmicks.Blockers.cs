@@ -29,17 +29,6 @@ public sealed class CZarnGimmick : StandInBlocker { /** <inheritdoc /> */ protec
 /// <summary>A blocker only boosters break.</summary>
 public sealed class CGimmickDestroyByBooster : StandInBlocker { /** <inheritdoc /> */ protected override BlockerType Kind => BlockerType.GimmickDestroyByBooster; }
 
-/// <summary>Donut piece decoration; keeps the spreading tile out of its cell.</summary>
-public partial class CDonut : IBlockDeco
-{
-}
-
-/// <summary>Drop object decoration.</summary>
-public sealed class CQuibbDrop : IBlockDeco { }
-
-/// <summary>Jam piece decoration.</summary>
-public sealed class CJamBlock : IBlockDeco { }
-
 /// <summary>A water surface over a row of drop-goal cells: its size and the cell it stands on.</summary>
 public sealed class CWater2D : Behaviour
 {
