@@ -10,17 +10,6 @@ public sealed class CPumpkin : StandInBlocker { /** <inheritdoc /> */ protected 
 /// <summary>Leaf over a piece.</summary>
 public sealed class CLeaf : StandInBlocker { /** <inheritdoc /> */ protected override BlockerType Kind => BlockerType.Leaf; }
 
-/// <summary>Donut piece decoration; keeps the spreading tile out of its cell.</summary>
-public partial class CDonut : IBlockDeco
-{
-}
-
-/// <summary>Drop object decoration.</summary>
-public sealed class CQuibbDrop : IBlockDeco { }
-
-/// <summary>Jam piece decoration.</summary>
-public sealed class CJamBlock : IBlockDeco { }
-
 /// <summary>A water surface over a row of drop-goal cells: its size and the cell it stands on.</summary>
 public sealed class CWater2D : Behaviour
 {

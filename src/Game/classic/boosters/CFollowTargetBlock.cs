@@ -3,7 +3,8 @@ using Engine;
 namespace Classic;
 
 /// <summary>
-/// Keeps an effect object on a piece: every frame, after the pieces moved, the object takes the piece's position.
+/// Keeps an effect object on a piece: every frame, after the pieces moved, the object takes the piece's x and y and
+/// keeps its own z, so it stays on its own depth over the piece.
 /// While the piece is switched off (back in its pool) the object stays where it last was.
 /// </summary>
 public sealed class CFollowTargetBlock : Behaviour
@@ -18,6 +19,9 @@ public sealed class CFollowTargetBlock : Behaviour
         Follow();
     }
 
+    /// <summary>Stops following.</summary>
+    public void UnfollowTargetBlock() => m_targetBlock = null;
+
     /// <inheritdoc />
     protected override void LateUpdate() => Follow();
 
@@ -28,6 +32,7 @@ public sealed class CFollowTargetBlock : Behaviour
     {
         var target = m_targetBlock;
         if (target == null || !target.SceneObject.ActiveInHierarchy) return;
-        Transform.Position = target.Transform.Position;
+        var at = target.Transform.Position;
+        Transform.Position = new System.Numerics.Vector3(at.X, at.Y, Transform.Position.Z);
     }
 }

@@ -14,9 +14,10 @@ public static partial class ClassicPlay
     public static Action<string> ReleaseSeparateGroup { get; set; } = static _ => { };
 
     /// <summary>
-    /// The delayed explosion push of the pieces around a world position (radius in cells, force, delay factor,
-    /// impulse).
+    /// The delayed explosion push of the pieces around a world position (radius in cells, force, delay factor, a value
+    /// not read): the board's push clears the push offset of the pieces in range and walks them in time.
     /// </summary>
-    [OptionalHook("the older board's pieces have no push animation, so a blast pushes nothing")]
-    public static Action<Vector3, float, float, float, float> ExplosionPush { get; set; } = static (_, _, _, _, _) => { };
+    [OptionalHook("the board's own push serves every scene; a scene may put another in its place")]
+    public static Action<Vector3, float, float, float, float> ExplosionPush { get; set; } =
+        static (at, radius, force, delay, unused) => CMoveController.Ensure().ExplodeWithDelay(at, radius, force, delay, unused);
 }
