@@ -17,12 +17,6 @@ public partial class CCracker : StandInTile
 /// <summary>Waffle box blocker.</summary>
 public sealed class CWaffle : StandInBlocker { /** <inheritdoc /> */ protected override BlockerType Kind => BlockerType.Waffle; }
 
-/// <summary>Pumpkin blocker.</summary>
-public sealed class CPumpkin : StandInBlocker { /** <inheritdoc /> */ protected override BlockerType Kind => BlockerType.Pumpkin; }
-
-/// <summary>Leaf over a piece.</summary>
-public sealed class CLeaf : StandInBlocker { /** <inheritdoc /> */ protected override BlockerType Kind => BlockerType.Leaf; }
-
 /// <summary>The special gimmick blocker.</summary>
 public sealed class CZarnGimmick : StandInBlocker { /** <inheritdoc /> */ protected override BlockerType Kind => BlockerType.ZarnGimmick; }
 

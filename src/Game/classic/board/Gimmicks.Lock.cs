@@ -14,9 +14,6 @@ public partial class CHoneyTile : StandInTile
 /// <summary>Honey block.</summary>
 public sealed class CHoneyBlock : StandInBlocker { /** <inheritdoc /> */ protected override BlockerType Kind => BlockerType.Pumpkin; }
 
-/// <summary>Sticky gum over a piece.</summary>
-public sealed class CStickyGum : StandInBlocker { /** <inheritdoc /> */ protected override BlockerType Kind => BlockerType.Gum; }
-
 /// <summary>Observer hub of the honey blocks.</summary>
 public partial class HoneyBlockController
 {
