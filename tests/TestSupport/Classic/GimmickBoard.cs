@@ -72,6 +72,21 @@ public sealed class GimmickBoard
         return piece;
     }
 
+    /// <summary>
+    /// A blocker of a template of the pool "Layer" (the block factory's way: under the cell at local zero, its cell
+    /// and hit points given) set up on the cell at [x, y].
+    /// </summary>
+    public T Blocker<T>(int x, int y, string template, int hp = 1) where T : IBlocker
+    {
+        var cell = Cells[x, y];
+        var blocker = ClassicPools.Spawn(ClassicPools.Layer, template, cell.Transform.Position, cell.Transform)!.SceneObject.GetComponent<T>()!;
+        blocker.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        blocker.shell = cell;
+        blocker.m_hp = hp;
+        blocker.Initialize();
+        return blocker;
+    }
+
     /// <summary>Worm ice of some layers spawned under the cell at [x, y], with the cell's worm part and id.</summary>
     public CWormIce Ice(int x, int y, int hp = 1, int part = 0, int id = 0)
     {
