@@ -44,6 +44,7 @@ public class CPumpkin : IBlocker
         base.Awake();
         blockerType = BlockerType.Pumpkin;
         ins_srThis ??= SceneObject.GetComponent<SpriteRenderer>();
+        if (ins_srThis != null) ins_srThis.DrawMode = SpriteDrawMode.Sliced;
         ins_aniCallBack ??= SceneObject.GetComponent<AnimationEventBack>() ?? SceneObject.AddComponent<AnimationEventBack>();
         if (ins_aniThis == null)
         {
@@ -152,12 +153,14 @@ public class CPumpkin : IBlocker
             ins_aniThis?.Rebind();
             yield return null;
             GimmickStateClips.SetState(ins_aniThis, HpState(m_hp, 9));
+            ShowLook();
             yield return WaitClip();
             isWait = false;
             NearCheckAnimation();
             yield break;
         }
         GimmickStateClips.SetState(ins_aniThis, nIndex);
+        ShowLook();
         yield return WaitClip();
         isWait = false;
         if (nIndex == StateTouch) NearCheckAnimation();
@@ -210,6 +213,13 @@ public class CPumpkin : IBlocker
         yield return CorPlayBrokenAnimation(StateTouch);
         Dispose();
         ClassicPools.Despawn(Transform);
+    }
+
+    // The picture of the hit points left ("pumpkin_2"), standing in for the looks of the clips of those points.
+    private void ShowLook()
+    {
+        if (ins_srThis != null && m_hp > 0)
+            ins_srThis.Sprite = SpriteAtlases.GetSprite(CShell.BoardAtlas, "pumpkin_" + m_hp.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     // The routine needs the object live; a pumpkin hit while switched off ends at once.
