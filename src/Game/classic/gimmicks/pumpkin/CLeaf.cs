@@ -91,7 +91,7 @@ public class CLeaf : IBlocker
         if (destroying) return;
         m_hp--;
         ClassicGimmicks.PlaySE("se_hit_leaf");
-        if (m_hp <= 0) Run(DestroyingRoutine());
+        if (m_hp <= 0) GimmickStateClips.Run(this, DestroyingRoutine());
     }
 
     /// <summary>Clears the leaf without touching the pumpkins around it.</summary>
@@ -100,7 +100,7 @@ public class CLeaf : IBlocker
         if (destroying) return;
         m_hp = 0;
         shell?.SetBlocker(this, true);
-        Run(ClearRoutine());
+        GimmickStateClips.Run(this, ClearRoutine());
     }
 
     /// <inheritdoc />
@@ -113,13 +113,7 @@ public class CLeaf : IBlocker
     }
 
     /// <summary>Sets "State" to a look or the removal and waits the length of the clip it brings.</summary>
-    public IEnumerator CorPlayBrokenAnimation(int nIndex)
-    {
-        GimmickStateClips.SetState(ins_aniThis, nIndex);
-        yield return new WaitSeconds(CDataGameInfo.M_fAniTransTime);
-        var length = GimmickStateClips.CurrentLength(ins_aniThis);
-        if (length > 0f) yield return new WaitSeconds(length);
-    }
+    public IEnumerator CorPlayBrokenAnimation(int nIndex) => GimmickStateClips.CorSetState(ins_aniThis, nIndex);
 
     /// <summary>The look's number as text ("leaf_3").</summary>
     public static string LookName(int n) => "leaf_" + n.ToString(CultureInfo.InvariantCulture);
@@ -145,13 +139,5 @@ public class CLeaf : IBlocker
         yield return CorPlayBrokenAnimation((int)STATE.Hit);
         CStageController.main?.SetShadows();
         ClassicPools.Despawn(Transform);
-    }
-
-    // The removal of a leaf switched off runs its steps at once.
-    private void Run(IEnumerator routine)
-    {
-        if (SceneObject.ActiveInHierarchy) StartRoutine(routine);
-        else
-            while (routine.MoveNext()) { }
     }
 }

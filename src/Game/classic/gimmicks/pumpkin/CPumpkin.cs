@@ -84,7 +84,7 @@ public class CPumpkin : IBlocker
         if (m_hp <= 0)
         {
             m_hp = 0;
-            StartGuarded(DestroyingRoutine());
+            GimmickStateClips.Run(this, DestroyingRoutine());
             return;
         }
         if (!touch)
@@ -103,7 +103,7 @@ public class CPumpkin : IBlocker
         if (destroying) return;
         m_hp = 0;
         shell?.SetBlocker(this, true);
-        StartGuarded(ClearRoutine());
+        GimmickStateClips.Run(this, ClearRoutine());
     }
 
     /// <inheritdoc />
@@ -154,14 +154,14 @@ public class CPumpkin : IBlocker
             yield return null;
             GimmickStateClips.SetState(ins_aniThis, HpState(m_hp, 9));
             ShowLook();
-            yield return WaitClip();
+            yield return GimmickStateClips.WaitClip(ins_aniThis);
             isWait = false;
             NearCheckAnimation();
             yield break;
         }
         GimmickStateClips.SetState(ins_aniThis, nIndex);
         ShowLook();
-        yield return WaitClip();
+        yield return GimmickStateClips.WaitClip(ins_aniThis);
         isWait = false;
         if (nIndex == StateTouch) NearCheckAnimation();
         else if (nIndex == StateAppear)
@@ -192,7 +192,7 @@ public class CPumpkin : IBlocker
         destroying = true;
         GimmickStateClips.SetState(ins_aniThis, StateRemove);
         ClassicGimmicks.PlaySE("se_remove_pumpkin");
-        yield return WaitClip();
+        yield return GimmickStateClips.WaitClip(ins_aniThis);
         ClassicGimmicks.ReduceMission(EmMissionType.ObjectHp);
         var cell = shell;
         cell?.SetBlocker(this, true);
@@ -220,24 +220,5 @@ public class CPumpkin : IBlocker
     {
         if (ins_srThis != null && m_hp > 0)
             ins_srThis.Sprite = SpriteAtlases.GetSprite(CShell.BoardAtlas, "pumpkin_" + m_hp.ToString(System.Globalization.CultureInfo.InvariantCulture));
-    }
-
-    // The routine needs the object live; a pumpkin hit while switched off ends at once.
-    private void StartGuarded(IEnumerator routine)
-    {
-        if (SceneObject.ActiveInHierarchy)
-        {
-            StartRoutine(routine);
-            return;
-        }
-        while (routine.MoveNext()) { }
-    }
-
-    // Waits the animator's transition time, then the length of the clip playing now.
-    private IEnumerator WaitClip()
-    {
-        yield return new WaitSeconds(CDataGameInfo.M_fAniTransTime);
-        var length = GimmickStateClips.CurrentLength(ins_aniThis);
-        if (length > 0f) yield return new WaitSeconds(length);
     }
 }

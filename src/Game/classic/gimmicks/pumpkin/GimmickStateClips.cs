@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine;
 
 namespace Classic;
@@ -44,4 +45,30 @@ public static class GimmickStateClips
     /// <summary>The length of the clip the animator plays now; 0 without an animator.</summary>
     public static float CurrentLength(Animator? animator) =>
         animator != null && animator.Enabled ? animator.GetCurrentAnimatorStateInfo(0).Length : 0f;
+
+    /// <summary>Sets "State", waits the animators' transition time, then the length of the clip now playing.</summary>
+    public static IEnumerator CorSetState(Animator? animator, int state)
+    {
+        SetState(animator, state);
+        yield return WaitClip(animator);
+    }
+
+    /// <summary>Waits the animators' transition time, then the length of the clip now playing.</summary>
+    public static IEnumerator WaitClip(Animator? animator)
+    {
+        yield return new WaitSeconds(CDataGameInfo.M_fAniTransTime);
+        var length = CurrentLength(animator);
+        if (length > 0f) yield return new WaitSeconds(length);
+    }
+
+    /// <summary>Runs a routine on its owner; an owner switched off runs its steps at once (its waits are skipped).</summary>
+    public static void Run(Behaviour owner, IEnumerator routine)
+    {
+        if (owner.SceneObject.ActiveInHierarchy)
+        {
+            owner.StartRoutine(routine);
+            return;
+        }
+        while (routine.MoveNext()) { }
+    }
 }

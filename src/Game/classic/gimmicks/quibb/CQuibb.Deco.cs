@@ -217,7 +217,8 @@ public partial class CQuibb : IRigidity
             }
         if (mission < 0 || (int)GetBlockType() != 10 + mission) return;
         if (mission >= stage.m_nMissionTypeEx.Length || stage.m_nMissionTypeEx[mission] <= 0) return;
-        SendFly(mission, 0, CUIManager.UIInGame?.MissionIconBoardPosition(), onCallbackDiffusionFly);
+        // Without the icon fly the count is lowered at once.
+        if (!SendFly(mission, 0, CUIManager.UIInGame?.MissionIconBoardPosition(), onCallbackDiffusionFly)) onCallbackDiffusionFly();
     }
 
     /// <summary>
@@ -229,7 +230,9 @@ public partial class CQuibb : IRigidity
         var host = BlockServices.PlayHost;
         var type = host.SubMissionType;
         if (type is < 1 or > 6 || type != Colour || host.CurrentSubMissionCount >= host.DestSubMissionCount) return;
-        SendFly(0, type, BoardPositionOf(CUIManager.UIInGame?.imgSubMissionIcon), onCallbackSubMissionDiffusionFly);
+        if (SendFly(0, type, BoardPositionOf(CUIManager.UIInGame?.imgSubMissionIcon), onCallbackSubMissionDiffusionFly)) return;
+        // Without the icon fly the play's own sub-mission icon flies and counts on arrival.
+        host.FlySubMissionIcon(block?.shell != null ? block.shell.Transform.Position : Transform.Position, type, onCallbackSubMissionDiffusionFly);
     }
 
     /// <summary>The mission icon arrived: the HUD lowers its mission counter by one.</summary>
@@ -251,20 +254,20 @@ public partial class CQuibb : IRigidity
         else BlockServices.PlayHost.ReduceSubMission(1);
     }
 
-    // Spawns the icon fly at the piece's cell toward a target; without a fly object or a target the count is lowered at once.
-    private void SendFly(int mission, int subMission, Vector3? target, Action arrived)
+    // Spawns the icon fly at the piece's cell toward a target; false (nothing sent) without a fly object or a target.
+    private bool SendFly(int mission, int subMission, Vector3? target, Action arrived)
     {
         var from = block?.shell != null ? block.shell.Transform.Position : Transform.Position;
-        var made = StickyTemplates.SpawnEffect(CDiffusionFly_Mission.TemplateName, from, Quaternion.Identity);
+        var made = target == null ? null : StickyTemplates.SpawnEffect(CDiffusionFly_Mission.TemplateName, from, Quaternion.Identity);
         var fly = made?.SceneObject.GetComponent<CDiffusionFly_Mission>();
         if (fly == null || target == null)
         {
             if (made != null) ClassicPools.Despawn(made);
-            arrived();
-            return;
+            return false;
         }
         fly.SetImg(mission, subMission);
         fly.Fly_Bisket(target.Value, () => arrived());
+        return true;
     }
 
     // A HUD icon's centre on the board's plane, where the icon flies land; none without the icon or a camera.

@@ -80,8 +80,8 @@ public class CStickyGum : IBlocker
         if (destroying) return;
         var h = m_hp;
         m_hp = h - 1;
-        if (h <= 1) Run(DestroyingRoutine());
-        else Run(CorBrokenStickyGum());
+        if (h <= 1) GimmickStateClips.Run(this, DestroyingRoutine());
+        else GimmickStateClips.Run(this, CorBrokenStickyGum());
     }
 
     /// <summary>Clears the gum at once: the piece keeps its pause flag, no booster wakes and no herb tile grows.</summary>
@@ -89,7 +89,7 @@ public class CStickyGum : IBlocker
     {
         if (destroying) return;
         m_hp = 0;
-        Run(ClearRoutine());
+        GimmickStateClips.Run(this, ClearRoutine());
     }
 
     /// <inheritdoc />
@@ -132,13 +132,7 @@ public class CStickyGum : IBlocker
     }
 
     /// <summary>Sets "State", waits the transition time and the length of the clip it brings.</summary>
-    public IEnumerator CorSetAnimation(int state)
-    {
-        GimmickStateClips.SetState(ins_aniThis, state);
-        yield return new WaitSeconds(CDataGameInfo.M_fAniTransTime);
-        var length = GimmickStateClips.CurrentLength(ins_aniThis);
-        if (length > 0f) yield return new WaitSeconds(length);
-    }
+    public IEnumerator CorSetAnimation(int state) => GimmickStateClips.CorSetState(ins_aniThis, state);
 
     /// <summary>Waits a frame and switches the animator off.</summary>
     public IEnumerator DisableAni()
@@ -207,13 +201,5 @@ public class CStickyGum : IBlocker
             i = spr_Sticky.Length - 1;
         }
         ins_srThis.Sprite = spr_Sticky[i];
-    }
-
-    // A gum switched off runs its steps at once.
-    private void Run(IEnumerator routine)
-    {
-        if (SceneObject.ActiveInHierarchy) StartRoutine(routine);
-        else
-            while (routine.MoveNext()) { }
     }
 }
