@@ -22,9 +22,6 @@ public static class StickyTemplates
             static n => n == 2 ? CStickyGum.HintClip : GimmickStateClips.StateName(n));
     }
 
-    /// <summary>Registers the peel effect's builder (once per engine host).</summary>
-    public static void Register() => ClassicBoosterTemplates.AddEffect(CStickyGum.PeelEffect, BuildPeel);
-
     /// <summary>
     /// Spawns an effect of the pool "Effect" at a position and rotation, adding its template to the pool first when
     /// the pool lacks it; none (without an error line) when there is no such template.
