@@ -98,6 +98,9 @@ public sealed class GimmickBoard
         return component;
     }
 
+    /// <summary>A blocker of a template of the pool "Layer" set up on the cell at [x, y] (see <see cref="Gimmick{T}"/>).</summary>
+    public T Blocker<T>(int x, int y, string template, int hp = 1) where T : IBlocker => Gimmick<T>(ClassicPools.Layer, template, x, y, hp);
+
     /// <summary>Worm ice of some layers spawned under the cell at [x, y], with the cell's worm part and id.</summary>
     public CWormIce Ice(int x, int y, int hp = 1, int part = 0, int id = 0)
     {

@@ -6,9 +6,6 @@ namespace Classic;
 /// <summary>The coloured quibb: a plain colour piece.</summary>
 public partial class CQuibb : IBlockDeco
 {
-    /// <summary>Returns the decoration's pop effect to the effect pool; nothing while it has none.</summary>
-    public virtual void DespawnPangEffect() { }
-
     /// <summary>A plain piece's guide is the selection marker on its cell alone.</summary>
     public override void ShowGuide() => ShowSelectionMarker(this);
 

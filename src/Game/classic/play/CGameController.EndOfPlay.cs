@@ -142,6 +142,8 @@ public partial class CGameController
     public void CountMissionPiece(CBlock piece)
     {
         if (piece.m_bPreview || piece.isDestroyByWormHead || piece.isDestroyByWormHeadInEnter || !piece.IsBlock()) return;
+        // A coloured quibb counts itself: its decoration sends the mission icon that lowers the count on arrival.
+        if (piece.blockDeco is CQuibb) return;
         if (BlockServices.PlayHost.IsGameSuccess) return;
         var stage = _cStageInfo ?? CDataManager.In?.m_pStageInfo;
         var colour = (int)piece.GetBlockKind();

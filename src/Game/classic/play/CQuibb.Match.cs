@@ -16,8 +16,10 @@ public partial class CQuibb
     public override bool IsMatchable() => !_combining;
 
     /// <summary>
-    /// Flies the piece from where it stands to the target cell's centre in <see cref="CombineFlyTime"/> (held in its
-    /// cell meanwhile, so nothing falls into it), then runs the action; without a target cell the action runs at once.
+    /// The merge flight: the piece image hides and an absorb fly from the pool "Effect" carries the piece's look from
+    /// its cell into the target cell, then runs the action. Without an absorb fly the piece flies itself to the target
+    /// cell's centre in <see cref="CombineFlyTime"/> (held in its cell meanwhile, so nothing falls into it); without a
+    /// target cell the action runs at once.
     /// </summary>
     public override void CombineEffect(bool isMain, CShell? targetShell, Action? callback)
     {
@@ -26,6 +28,21 @@ public partial class CQuibb
             callback?.Invoke();
             return;
         }
+        var from = block.shell != null ? block.shell.Transform.Position : Transform.Position;
+        var made = StickyTemplates.SpawnEffect(CBlockAbsorbFly.TemplateName, from, Quaternion.Identity);
+        if (made?.SceneObject.GetComponent<CBlockAbsorbFly>() is { } fly)
+        {
+            block.SetImgEnable(false);
+            _combining = true;
+            block.m_isPause = true;
+            fly.Absorb(isMain, targetShell.Transform.LocalPosition, GetCoordToDirection(targetShell), (int)GetBlockType(), () =>
+            {
+                _combining = false;
+                callback?.Invoke();
+            });
+            return;
+        }
+        if (made != null) ClassicPools.Despawn(made);
         StartRoutine(CorCombineFly(targetShell, callback));
     }
 
@@ -46,9 +63,11 @@ public partial class CQuibb
         callback?.Invoke();
     }
 
-    /// <summary>The piece that flew into its match's target cell is destroyed there.</summary>
+    /// <summary>The piece that flew into its match's target cell is destroyed there, with no pop of its own.</summary>
     public override void CombineDestroyThisBlock()
     {
+        bStrawBerry = false;
+        isCombine = true;
         if (block == null) return;
         block.m_isPause = false;
         block.DestroyBlock(false, false);

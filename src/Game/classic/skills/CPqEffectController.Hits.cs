@@ -132,7 +132,7 @@ public partial class CPqEffectController
                     if (scrTargetBlock != null && scrTargetBlock != scrSpBlock && scrTargetBlock.blockDeco is CQuibb quibb)
                     {
                         FlyTo(nSlotIndex, scrTargetShell, scrTargetBlock, scrSpBlock);
-                        CPqEffectControllerHost.SetStrawberry(quibb, true);
+                        quibb.SetStrawberry(true);
                         quibb.SetImg(false, false);
                         if (linear && nextWave) pause = fHitSerialGapTime;
                     }

@@ -4,9 +4,8 @@ using Engine;
 namespace Classic;
 
 /// <summary>
-/// What the hero skill effect sequence asks of the HUD and the gimmicks around the older board: where the bonus
-/// effect flies and the strawberry pieces. Each hook has the answer of a board without that
-/// neighbour.
+/// What the hero skill effect sequence asks of the HUD around the older board: where the bonus effect flies. Each
+/// hook has the answer of a board without that neighbour.
 /// </summary>
 public static class CPqEffectControllerHost
 {
@@ -17,10 +16,6 @@ public static class CPqEffectControllerHost
     /// <summary>The play plane the bonus effect's destination is given in; none: the board's cells stand in world space.</summary>
     [OptionalHook("the older board stands in world space: without a play plane the bonus effect's destination is a world position")]
     public static Func<Transform?> PlayPlane { get; set; } = static () => null;
-
-    /// <summary>Turns a plain piece into a strawberry piece (or back).</summary>
-    [OptionalHook("the strawberry pieces are not built: without them a strawberry skill shows its fly effects and redraws the pieces only")]
-    public static Action<CQuibb, bool> SetStrawberry { get; set; } = static (_, _) => { };
 
     static CPqEffectControllerHost() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(CPqEffectControllerHost));
 

@@ -68,7 +68,8 @@ public sealed class BlockCountingTests : ClassicPieceTestBase
         { SubMission.ColorBooster, nameof(CColorBomb), 0, true },
         { SubMission.SquareBooster, nameof(SquareBooster), 0, true },
         { SubMission.PibbetBooster, nameof(CBlockSpBlock), 0, true },
-        { 3, nameof(CQuibb), 0, false },
+        // A colour sub-mission is not the piece's rule: its quibb decoration sends the icon of its colour.
+        { 3, nameof(CQuibb), 0, true },
         { SubMission.Zarn, nameof(CRectBomb), 0, false },
         { SubMission.None, nameof(CRectBomb), 0, false },
     };

@@ -81,7 +81,8 @@ public sealed class BlockDecoGuideTests : ClassicPieceTestBase
         deco.DestoryEffect();
         Assert.Equal(1, runs);
         Assert.True(deco.IsBreakable());
-        Assert.Null(new SceneObject("d").AddComponent<CQuibb>().GetDangerShell(new List<CShell>()));
+        // A quibb's danger cells are its own cell; one off the board adds nothing to the list it is given.
+        Assert.Empty(new SceneObject("d").AddComponent<CQuibb>().GetDangerShell(new List<CShell>())!);
     }
 
     [Fact]

@@ -9,6 +9,7 @@ public sealed class DevStageTests : LoggedEngineTestBase
     // stage, what its layer records must hold
     [InlineData(9001, "locks")]
     [InlineData(9002, "gum")]
+    [InlineData(910, "pumpkins")]
     public void The_developer_scenes_own_stage_records_hold_the_gimmicks_no_shipped_stage_has(int stageId, string what)
     {
         var file = ClassicStageLayers.StageFile(stageId);
@@ -21,6 +22,17 @@ public sealed class DevStageTests : LoggedEngineTestBase
             Assert.Contains(records, r => r.IsLock() && r.m_nBlockTopInfo2 != 0);
             Assert.Contains(records, r => r.IsLock() && r.m_nBlockTopInfo2 == 0 && r.m_nBlockTopInfo1 == CLock.RandomColour);
             Assert.True(records.Count(r => r.IsLockTrigger()) >= 6);
+        }
+        else if (what == "pumpkins")
+        {
+            Assert.True(stage.IsMissionType(EmMissionType.ObjectHp));
+            Assert.Equal(4, records.Count(r => r.m_nBlockKind == (int)CBlock.EmBlockKind.Pumpkin && r.m_nObjectHp >= 2));
+            var leaves = records.Where(r => r.m_nBlockKind == (int)CBlock.EmBlockKind.Leaf).ToList();
+            Assert.Equal(6, leaves.Count);
+            // Leaves over colour pieces, a donut and a waffle.
+            Assert.Contains(leaves, r => r.m_nInfo1 == (int)CBlock.EmBlockKind.Donuts);
+            Assert.Contains(leaves, r => r.m_nInfo1 == (int)CBlock.EmBlockKind.BoxObj && r.m_nInfo2 == 2);
+            Assert.Contains(leaves, r => r.m_nInfo1 is >= 11 and <= 16);
         }
         else
         {

@@ -190,15 +190,12 @@ public sealed class HeroSkillSequenceTests : LoggedEngineTestBase
     [Fact]
     public void A_strawberry_skill_turns_the_plain_pieces_of_its_cells_only()
     {
-        var turned = new List<CBlock>();
-        CPqEffectControllerHost.SetStrawberry = (quibb, on) =>
-        {
-            if (on) turned.Add(quibb.block!);
-        };
         var skill = C4SkillRun.WithFly(C3HeroFixture.Row(1010001, activeDataType: 2));
         skill.eSkillActiveType = eSkillActiveType.Change;
         var run = new C4SkillRun(Host, skill, new[] { "1111111", "1111111", "1a1H1o1" }, eHitSerialType.eNone, HitDelay, Gap, Delay);
         run.Run(3, 2, run.Cells((0, 2), (1, 2), (2, 2), (3, 2), (5, 2)));
+        var turned = Enumerable.Range(0, 7).Select(x => run.Hero.Board.Piece(x, 2))
+            .Where(piece => piece?.blockDeco is CQuibb { bStrawBerry: true }).ToArray();
         Assert.Equal(new[] { run.Hero.Board.Piece(0, 2), run.Hero.Board.Piece(2, 2) }, turned);
         Assert.Empty(run.Popped);
     }

@@ -313,6 +313,8 @@ public sealed class ColorBombTests : LoggedEngineTestBase
 
         Assert.Equal(1, flyWhileStriking);
         Assert.Equal(9, play.Controller.turnCount);
+        // The struck pieces hold their cells for their pops (0.3 s) before they leave.
+        play.StepUntil(() => false, 30);
         Assert.DoesNotContain('1', play.Board.Text());
         Assert.DoesNotContain('C', play.Board.Text());
         Assert.True(play.Controller.iteraction);

@@ -86,6 +86,8 @@ public sealed class BoostBaseTests : LoggedEngineTestBase
         var hitList = kind == "waffle listed" ? new List<CShell> { centre, board[2, 1] } : new List<CShell> { centre };
 
         IBoost.Explode(centre.coord, hitList, centre, EmBlockPangType.RocketRocket_Pang);
+        // A popped piece holds its cell for its pop and a pumpkin for its removal clip.
+        Host.StepFrames(40, 1f / 60f);
 
         Assert.Equal(pieceGoes, !ReferenceEquals(centre.block, piece));
         Assert.Equal(pumpkinStays, ReferenceEquals(board[0, 1].GetBlocker(0), pumpkin));

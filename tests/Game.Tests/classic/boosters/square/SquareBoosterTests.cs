@@ -67,7 +67,8 @@ public sealed class SquareBoosterTests : LoggedEngineTestBase
         Host.StepFrame();
         Assert.Equal(1, board.Play.m_nFlyCount);
 
-        Host.StepUntil(() => target.shell == null, TimeSpan.FromSeconds(2), what: "the landing");
+        // The target's destruction starts at the landing (it then holds its cell for its pop).
+        Host.StepUntil(() => target.shell == null || target.destroying, TimeSpan.FromSeconds(2), what: "the landing");
         var landed = EngineTime.Time;
         Assert.InRange(landed, 0.95, 1.1);
         Assert.Equal(0, board.Play.m_nFlyCount);

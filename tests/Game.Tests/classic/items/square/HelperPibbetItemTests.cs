@@ -46,7 +46,8 @@ public sealed class HelperPibbetItemTests : LoggedEngineTestBase
         // The board's move pass is held, so each area still holds the pieces it was chosen with when it is hit.
         board.Controller.isPlaying = false;
         var pieces = board.AllCoords().Select(c => board.Board.Fixture.Board.GetSlot(c)!.block!).ToList();
-        int Gone() => pieces.Count(p => p.shell == null);
+        // A piece counts as gone once its destruction starts (it holds its cell for its pop).
+        int Gone() => pieces.Count(p => p.shell == null || p.destroying);
 
         Assert.Equal(2, item.targetShellInfos.Count);
         Assert.Equal(8, item.targetShellInfos.SelectMany(a => a.targetShells).Distinct().Count());

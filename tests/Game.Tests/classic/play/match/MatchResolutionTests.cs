@@ -25,8 +25,8 @@ public sealed class MatchResolutionTests : LoggedEngineTestBase
 
     public static TheoryData<string[], int, int, string, string> Pops => new()
     {
-        // Three in a row pop in place.
-        { new[] { "1112" }, 0, 0, "...2", "...2" },
+        // Three in a row pop in place (each pop holds its cell a moment).
+        { new[] { "1112" }, 0, 0, "1112", "...2" },
         // Four: the last moved piece pops in place and its cell gets the rocket; the others fly in and pop there.
         { new[] { "1111" }, 2, 0, "11R1", "..R." },
         { new[] { "11111" }, 0, 0, "C1111", "C...." },
@@ -37,7 +37,7 @@ public sealed class MatchResolutionTests : LoggedEngineTestBase
         { new[] { "1a11" }, 3, 0, "1a1R", "...R" },
         // The added square pieces fly into the last moved piece's cell, but the booster goes to the last moved piece
         // of the match's own row (all unmoved: its first).
-        { new[] { "111", "11." }, 0, 1, "S11\n.1.", "S..\n..." },
+        { new[] { "111", "11." }, 0, 1, "S11\n11.", "S..\n..." },
     };
 
     [Theory]
@@ -69,7 +69,7 @@ public sealed class MatchResolutionTests : LoggedEngineTestBase
     {
         BlockServices.PlayHost = new FakeBlockPlayHost { Success = true };
         var board = new MatchBoard("1111");
-        Assert.Equal(("....", "...."), Resolve(board));
+        Assert.Equal(("1111", "...."), Resolve(board));
     }
 
     [Fact]

@@ -2,13 +2,7 @@ using Engine;
 
 namespace Classic;
 
-// Stand-ins of the blockers and decorations the older board names.
-
-/// <summary>Pumpkin blocker.</summary>
-public sealed class CPumpkin : StandInBlocker { /** <inheritdoc /> */ protected override BlockerType Kind => BlockerType.Pumpkin; }
-
-/// <summary>Leaf over a piece.</summary>
-public sealed class CLeaf : StandInBlocker { /** <inheritdoc /> */ protected override BlockerType Kind => BlockerType.Leaf; }
+// The water surface over the drop-goal cells.
 
 /// <summary>A water surface over a row of drop-goal cells: its size and the cell it stands on.</summary>
 public sealed class CWater2D : Behaviour
