@@ -109,7 +109,8 @@ public sealed class QuibbDecoTests : LoggedEngineTestBase
         Assert.InRange(frames / 60f, seconds - 0.02f, seconds + 0.05f);
         Assert.Equal(ownPop, sawPop);
         if (end is "plain" or "preview") Assert.Equal(1, imageHiddenAt);
-        // The pop object of its own went back to its pool.
+        // The pop object of its own goes back to its pool once its look has played.
+        Host.StepSeconds(2.5f);
         Assert.DoesNotContain(piece.Transform.Cast<Transform>(), c => c.SceneObject.Name.StartsWith(CPang.TemplateName, StringComparison.Ordinal) && c.SceneObject.ActiveSelf);
     }
 

@@ -18,6 +18,8 @@ public static class PumpkinLooks
 
     private static AnimatorController? _pumpkin, _leaf;
 
+    static PumpkinLooks() => EngineHost.EngineReset += () => _pumpkin = _leaf = null;
+
     /// <summary>The pumpkin's controller: appearance 0, touch 1, removal 3 and, per hit point h, 10h+1 horn, +2, +3, +4 idles, +9 hit.</summary>
     public static AnimatorController PumpkinController()
     {

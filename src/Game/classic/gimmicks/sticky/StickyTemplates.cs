@@ -14,6 +14,8 @@ public static class StickyTemplates
 
     private static AnimatorController? _gum;
 
+    static StickyTemplates() => EngineHost.EngineReset += () => _gum = null;
+
     /// <summary>The gum's controller: state 0 idle and state 2 the hint clip "CStickygumHint".</summary>
     public static AnimatorController GumController()
     {

@@ -123,6 +123,8 @@ public sealed class ColorBombTests : LoggedEngineTestBase
         bomb.block!.DestroyBlock(false, false);
         // After the strikes, before the row pass.
         Host.StepFrames((int)((4 * 0.08f + 0.5f) / Frame), Frame);
+        // Destroyed pieces were held by the strikes, so they leave their cells after the held pop.
+        if (type == BoostCombinationType.Rainbow_Pibbet) Host.StepFrames((int)((CQuibb.HeldPopFirst + CQuibb.PopTime) / Frame), Frame);
         Assert.Equal(converted, rig.Board.Text());
         var made = new[] { (0, 0), (1, 0), (2, 0), (0, 2) }.Select(p => rig.Board[p.Item1, p.Item2].block).Where(b => b != null).ToList();
         Assert.All(made, b => Assert.True(b!.m_isPause));
