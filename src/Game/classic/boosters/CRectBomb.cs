@@ -210,6 +210,7 @@ public partial class CRectBomb : IBoost, IRigidity
                 SpawnBlast(LineBoosterEffects.BombBombBlast, piece);
                 yield return new WaitSeconds(BlastDelay);
                 GetRectShell(ref collected, piece.shell, 1, null);
+                if (piece.shell != null) ClassicPlay.ExplosionPush(piece.shell.Transform.Position, 4f, 2f, 0f, 0f);
                 pang = EmBlockPangType.BombBomb_Pang;
                 break;
             case BoostCombinationType.Rect_Pibbet:
@@ -221,6 +222,7 @@ public partial class CRectBomb : IBoost, IRigidity
                 var corners = target == null ? null
                     : combinationRectPibbetExceptionCoord.Select(c => new int2(target.x + c.x, target.y + c.y)).ToList();
                 GetRectShell(ref collected, piece.shell, 1, corners);
+                if (piece.shell != null) CMoveController.Ensure().Explode(piece.shell.Transform.Position, 3f, 2f);
                 break;
             }
             default:
@@ -232,6 +234,7 @@ public partial class CRectBomb : IBoost, IRigidity
                 collected = GetDangerShell(new List<CShell>()) ?? new List<CShell>();
                 yield return new WaitSeconds(BlastDelay);
                 ClassicPlay.PlaySE(SoundBomb);
+                if (target != null) CMoveController.Ensure().Explode(target.Transform.Position, 3f, 2f);
                 break;
         }
 

@@ -58,8 +58,12 @@ public sealed class BombBlastTests : LoggedEngineTestBase
         board.Combine(3, 3, 4, 3);
         var moved = board.Piece(4, 3);
         var other = board.Piece(3, 3);
+        // The blast's delayed push clears the push of the pieces within four cells of the moved bomb only.
+        var (near, far) = (board.Piece(0, 3), board.Piece(0, 0));
+        near.impulse = far.impulse = System.Numerics.Vector3.One;
         board.Fire(moved, other);
         board.Run(1.2f);
+        Assert.Equal((System.Numerics.Vector3.Zero, System.Numerics.Vector3.One), (near.impulse, far.impulse));
 
         // The other bomb stood down and left its cell after 0.1 s, so the square passes over its empty cell.
         Assert.Equal(".......\n..*****\n..*****\n..*.***\n..*****\n..*****\n.......", board.HitPicture());
