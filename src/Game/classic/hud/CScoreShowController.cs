@@ -183,9 +183,9 @@ public sealed class CScore : CSlotBase
     /// <summary>Called with that id when the slot is removed.</summary>
     public Action<string?>? removeInstanceIdAction;
 
-    /// <summary>The hero's score percentage (0 without a hero).</summary>
-    [OptionalHook("without the hero records no score grows by the hero's percentage")]
-    public static Func<int> ScorePercent { get; set; } = static () => 0;
+    /// <summary>The hero data's score percentage (0 without hero data).</summary>
+    [OptionalHook("the hero data of the data store answers; tests set a percentage")]
+    public static Func<int> ScorePercent { get; set; } = static () => CDataManager.In?.m_pCharacter?.m_nScorePer ?? 0;
 
     static CScore() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(CScore));
 
