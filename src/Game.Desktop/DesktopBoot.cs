@@ -37,6 +37,7 @@ public static class DesktopBoot
         Game.GameCompositionRoot.Install();
         ShowcaseScene.Register();
         BoardShowcaseScene.Register();
+        Ingame.IngameTestScenes.Register();
         PopupShowcaseScene.Register();
         TutorialShowcaseScene.Register();
         StartScenes.Register();

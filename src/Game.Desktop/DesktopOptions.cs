@@ -20,6 +20,8 @@ public sealed class DesktopOptions
         (ClassicBoardScene.Name, "a shipped stage record (--stage N) on the older board; keys 1-6 put a booster under the mouse, F1-F5 use an item, H shows a hero"),
         (TutorialShowcaseScene.Name, "the tutorial's dialogue steps"),
         (Classic.SkillPreviewManager.SceneName, "every hero's skill in turn on the older board's 7 by 7 demonstration board"),
+        .. Ingame.IngameTestScenes.TestScenes.Select(t => (t.Name, t.Shows)),
+        (Ingame.SkillMakerScene.sceneName, "two endless maps; the buttons fire a bomb skill at (4, 4), selecting or at once"),
     ];
 
     /// <summary>A note on how the options were read (a default the user may not expect); null when none.</summary>
