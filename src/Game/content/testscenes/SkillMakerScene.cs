@@ -15,7 +15,7 @@ public sealed class SkillMakerScene : Behaviour
     public const string sceneName = "SkillMakerScene";
 
     /// <summary>Project folder of the skill templates the maker is used with (for tooling; not read at run time).</summary>
-    public const string SkillTemplateFolder = "Assets/Resources/14.NewIngame/Skills";
+    public const string SkillTemplateFolder = BlockSkill.SkillPathPrefix;
 
     /// <summary>The cell every skill is fired at.</summary>
     public static readonly Vector2Int SkillCoord = new(4, 4);
