@@ -12,10 +12,16 @@ public class DevConsoleSetup : DevConsoleBase
     /// <summary>The localisation-service switch.</summary>
     public Toggle? toggleUseRuvo;
 
+    private bool _bound;
+
     /// <inheritdoc />
     public override void Compose()
     {
         if (toggleUseRuvo == null) return;
+        // Bound here rather than on waking: the tab may stay hidden (and asleep) until it is chosen. The change this
+        // very compose raises meets a console not yet initialised and is ignored.
+        if (!_bound) toggleUseRuvo.OnValueChanged.AddListener(_ => OnChangeUseRuvo());
+        _bound = true;
         toggleUseRuvo.IsOn = DevConsoleManager.settings.useRuvo;
         toggleUseRuvo.Interactable = DevConsoleManager.BuildInfo.ruvoSetting == BuildConstant.RuvoSetting.FOLLOW_CONSOLE;
     }
@@ -43,10 +49,4 @@ public class DevConsoleSetup : DevConsoleBase
     /// <summary>Opens the console's message box with the return-to-title warning.</summary>
     public void ShowGoTitleMsgPopup(Action? listenerOK, Action? listenerCancel) =>
         manager?.ShowSelectMessagePopup(GoTitleMessage, listenerOK, listenerCancel);
-
-    /// <inheritdoc />
-    protected override void Awake()
-    {
-        if (toggleUseRuvo != null) toggleUseRuvo.OnValueChanged.AddListener(_ => OnChangeUseRuvo());
-    }
 }

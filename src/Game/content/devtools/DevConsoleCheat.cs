@@ -216,25 +216,31 @@ public class DevConsoleCheat : DevConsoleBase
     }
 
     // Deletes the folder with its contents; a file-system root or the home folder is never deleted.
-    internal static void DeleteFolder(string? path)
+    private static void DeleteFolder(string? path)
     {
         if (string.IsNullOrEmpty(path) || !Directory.Exists(path)) return;
-        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
-        var home = Path.TrimEndingDirectorySeparator(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-        var root = Path.GetPathRoot(full);
-        if (string.IsNullOrEmpty(root) || Path.TrimEndingDirectorySeparator(root) == full || string.Equals(full, home, StringComparison.Ordinal))
+        if (IsProtectedFolder(path))
         {
-            EngineLog.Error("[DevConsoleCheat] The data folder is a root or the home folder; it is not deleted: " + full);
+            EngineLog.Error("[DevConsoleCheat] The data folder is a root or the home folder; it is not deleted: " + path);
             return;
         }
         try
         {
-            Directory.Delete(full, true);
+            Directory.Delete(path, true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Error("[DevConsoleCheat] The data folder could not be deleted: " + e.Message);
         }
+    }
+
+    /// <summary>Whether the folder is one the wipe must never delete: a file-system root or the user's home folder.</summary>
+    internal static bool IsProtectedFolder(string path)
+    {
+        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
+        var root = Path.GetPathRoot(full);
+        var home = Path.TrimEndingDirectorySeparator(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        return string.IsNullOrEmpty(root) || Path.TrimEndingDirectorySeparator(root) == full || string.Equals(full, home, StringComparison.Ordinal);
     }
 
     private void FreeItem(Classic.EmItemCode code)
