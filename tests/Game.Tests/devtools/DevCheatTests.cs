@@ -160,6 +160,24 @@ public sealed class DevCheatTests : BoardFixtureBase
     }
 
     [Fact]
+    public void A_stage_start_without_a_ticket_opens_the_heart_popup_and_tries_again_each_time_it_closes()
+    {
+        _console.Open();
+        _console.TabChangeHandler(3);
+        Cheat.stageIndexText!.Text = "12";
+
+        Cheat.GameStart();
+        Assert.False(_console.IsOpened);
+        Host.StepUntil(() => _rig.Popups.FindPopup<PopupBuyHeart>() != null, TimeSpan.FromSeconds(10), 0.05f, "the heart popup");
+        Assert.False(DevConsoleManager.settings.useSelectStage);
+        var first = _rig.Popups.FindPopup<PopupBuyHeart>()!;
+
+        first.Hide(true);
+        Host.StepUntil(() => first == null && _rig.Popups.FindPopup<PopupBuyHeart>() != null, TimeSpan.FromSeconds(10), 0.05f, "the heart popup again");
+        Assert.False(DevConsoleManager.settings.useSelectStage);
+    }
+
+    [Fact]
     public void The_wipe_asks_first_cancel_keeps_everything_and_OK_deletes_the_preferences_and_the_data_folder()
     {
         Preferences.SetString("kept", "value");

@@ -95,6 +95,7 @@ public sealed class DevConsoleStartupTests : LoggedEngineTestBase
         _rig!.Initialize();
 
         Assert.Equal(expected, DevConsoleManager.settings.useRuvo);
+        Assert.Equal(expected, EngineObject.FindObjectOfType<Languages>()?.UseRuvo ?? false);
         Assert.Equal(4, DevConsoleManager.settings.nSelectStage);
         var now = Preferences.GetString(DevConsoleManager.RUNTIME_SETTINGS, "");
         if (written) Assert.Contains(expected ? "\"useRuvo\":true" : "\"useRuvo\":false", now);
@@ -114,6 +115,28 @@ public sealed class DevConsoleStartupTests : LoggedEngineTestBase
         DevConsoleManager.ReadRuntimeSettings();
         Assert.False(DevConsoleManager.settings.useRuvo);
         Assert.Contains(Errors, e => e.Contains("runtime settings", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_SDK_facade_starts_the_console_and_shows_its_button_only_in_a_console_build(bool useConsole)
+    {
+        Rig(useConsole ? """{"useConsole":true}""" : """{"useConsole":false}""");
+        var sdk = new SceneObject("SDKManager", typeof(SDKManager)).GetComponent<SDKManager>()!;
+
+        Assert.True(DevConsoleManager.Initialized);
+        if (!useConsole)
+        {
+            Assert.Null(sdk.consoleButton);
+            sdk.OpenConsole();
+            Assert.Null(DevConsoleManager.In);
+            return;
+        }
+        Assert.True(sdk.consoleButton!.ActiveSelf);
+        Assert.NotNull(sdk.consoleButton.GetComponentInChildren<FPSDisplay>(true));
+        sdk.consoleButton.GetComponentsInChildren<Engine.UI.Button>(true).Single(b => b.Name == "ButtonConsole").Press();
+        Assert.True(DevConsoleManager.In!.IsOpened);
     }
 
     [Fact]
