@@ -22,6 +22,7 @@ public sealed class DesktopOptions
         (Classic.SkillPreviewManager.SceneName, "every hero's skill in turn on the older board's 7 by 7 demonstration board"),
         .. Ingame.IngameTestScenes.TestScenes.Select(t => (t.Name, t.Shows)),
         (Ingame.SkillMakerScene.sceneName, "two endless maps; the buttons fire a bomb skill at (4, 4), selecting or at once"),
+        (DevConsoleScene.Name, "the developer console, each tab in turn (F12 opens it in a build that has one)"),
     ];
 
     /// <summary>A note on how the options were read (a default the user may not expect); null when none.</summary>

@@ -77,6 +77,7 @@ public static class GameCompositionRoot
         ("older board's hero beside the board", Classic.CCharacterManager.Register),
         ("older board's crackable blockers, cracker and herb pot", Classic.CrackTemplates.Register),
         ("older board's pop looks, flies, coins and decoration effects", Classic.FxTemplates.Register),
+        ("developer console", InstallDevConsole),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>
@@ -114,6 +115,15 @@ public static class GameCompositionRoot
     // item uses are recorded commands the replay record reads like any other board command); the in-game HUD (moves,
     // score gauge and stars, missions, the hero's place and gauge, hint bubble, items); and the in-game manager of a
     // play with the HUD under it and the hero stand-in for a hero without its own figure.
+    // The developer console's templates (console, its button and frame-rate label) and its scene; its language and setup tabs return
+    // to the title through the scene switcher.
+    private static void InstallDevConsole()
+    {
+        DevConsoleTemplate.Register();
+        DevConsoleScene.Register();
+        DevConsoleServices.GoToTitle = static () => CSceneChangeManager.In?.SwitchSceneWhenFree(EmSceneVirtualName.TitleScene);
+    }
+
     // The older board engine's object templates (its pools are filled from them when a board scene starts).
     private static void InstallClassicBoard() => Classic.ClassicTemplates.Register();
 

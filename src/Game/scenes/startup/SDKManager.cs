@@ -19,7 +19,7 @@ public sealed partial class SDKManager : Behaviour
     /// <summary>The button that opens the developer console.</summary>
     public SceneObject? consoleButton;
 
-    /// <summary>The developer console's root, handed to the console at creation.</summary>
+    /// <summary>The developer console's template, handed to the console at creation (the code-built one when unset).</summary>
     public SceneObject? console;
 
     /// <summary>Address of the SDK's remote trace logger, used only in the sandbox environment.</summary>
@@ -56,21 +56,22 @@ public sealed partial class SDKManager : Behaviour
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
-    // The build information carries no console switch, so the console button stays hidden.
+    // Reads the build information and runtime settings (making the console when the build has one) and shows the
+    // console button only then; without a button given, the code-built one is placed beside the console.
     private void InitConsole()
     {
+        DevConsoleManager.Initialize(console != null ? console : Resources.Load<SceneObject>(DevConsoleManager.TemplatePath));
+        if (consoleButton == null && UseConsole && DevConsoleManager.In is { } made &&
+            Resources.Load<SceneObject>(DevConsoleManager.ButtonTemplatePath) is { } template)
+            consoleButton = Instantiate(template, made.Transform.Parent);
         if (consoleButton != null) consoleButton.SetActive(UseConsole);
     }
 
-    /// <summary>Whether the build enables the developer console (no build information enables it).</summary>
-    public static bool UseConsole => false;
+    /// <summary>Whether the build enables the developer console (see <see cref="BuildInfoData.useConsole"/>).</summary>
+    public static bool UseConsole => DevConsoleManager.BuildInfo.useConsole;
 
-    /// <summary>Opens the developer console: shows its root when the build enables the console.</summary>
-    public void OpenConsole()
-    {
-        if (!UseConsole || console == null) return;
-        console.SetActive(true);
-    }
+    /// <summary>Opens the developer console when the build has one.</summary>
+    public void OpenConsole() => DevConsoleManager.In?.Open();
 
     /// <summary>
     /// Starts the SDK from the logo scene: without any network the no-connection box is shown and closing it tries
