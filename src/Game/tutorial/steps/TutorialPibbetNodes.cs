@@ -48,6 +48,36 @@ public sealed class TutorialSpeechMultiPibbetNode : TutorialButtonNode
     protected override void BuildStep(SceneObject stepObject) => TutorialSpeech.Bubbles(stepObject, SpeechList.Select(s => s.speechKey).ToList());
 }
 
+/// <summary>
+/// The wait of the steps that let the older board finish what it is doing: the play controller reports it can finish
+/// waiting and no swap is under way, on two frames in a row (a swap's end finds its matches only at the end of its
+/// frame, so one quiet frame is not yet a settled board). Bounded: after the limit the step goes on, with a warning.
+/// </summary>
+public static class TutorialBoardWait
+{
+    /// <summary>Frames in a row the board must look settled.</summary>
+    public const int QuietFrames = 2;
+
+    /// <summary>Waits until the board has settled, the play controller is gone, or the seconds have passed (logged).</summary>
+    public static IEnumerator UntilSettled(string what, float limit)
+    {
+        var waited = 0f;
+        var quiet = 0;
+        while (CGameController.main is { } controller)
+        {
+            quiet = controller.CanFinishWait() && !controller.Swaping ? quiet + 1 : 0;
+            if (quiet >= QuietFrames) yield break;
+            waited += EngineTime.DeltaTime;
+            if (waited > limit)
+            {
+                EngineLog.Warning("[Tutorial] The older board did not settle within " + limit + " s during " + what + "; the tutorial goes on");
+                yield break;
+            }
+            yield return null;
+        }
+    }
+}
+
 /// <summary>The speech steps' wait and bubbles.</summary>
 public static class TutorialSpeech
 {
@@ -63,24 +93,8 @@ public static class TutorialSpeech
     /// <summary>Waits until the older board has settled (one second without one), then moves the node on.</summary>
     public static IEnumerator WaitBoard(TutorialNode node)
     {
-        if (!BoardPlayManager.Present() || CGameController.main == null)
-        {
-            yield return new WaitSeconds(NoBoardSeconds);
-        }
-        else
-        {
-            var waited = 0f;
-            while (CGameController.main is { } controller && !controller.CanFinishWait())
-            {
-                waited += EngineTime.DeltaTime;
-                if (waited > SettleWaitLimit)
-                {
-                    EngineLog.Warning("[Tutorial] The older board did not settle within " + SettleWaitLimit + " s during the speech \"" + node.id + "\"; the tutorial goes on");
-                    break;
-                }
-                yield return null;
-            }
-        }
+        if (!BoardPlayManager.Present() || CGameController.main == null) yield return new WaitSeconds(NoBoardSeconds);
+        else yield return TutorialBoardWait.UntilSettled("the speech \"" + node.id + "\"", SettleWaitLimit);
         node.MoveToNext();
     }
 

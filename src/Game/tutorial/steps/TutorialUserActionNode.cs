@@ -165,19 +165,7 @@ public sealed class TutorialUserActionNode : TutorialButtonNode
         SetInteraction(false);
         callback!();
         if (userAction is UserAction.Swipe or UserAction.Pang)
-        {
-            waited = 0f;
-            while (CGameController.main is { } controller && !controller.CanFinishWait())
-            {
-                waited += EngineTime.DeltaTime;
-                if (waited > SettleWaitLimit)
-                {
-                    EngineLog.Warning("[Tutorial] The older board did not settle within " + SettleWaitLimit + " s after the guided move \"" + id + "\"; the tutorial goes on");
-                    break;
-                }
-                yield return null;
-            }
-        }
+            yield return TutorialBoardWait.UntilSettled("the guided move \"" + id + "\"", SettleWaitLimit);
         MoveToNext();
     }
 
