@@ -87,6 +87,9 @@ public static class TutorialSpeech
     /// <summary>Longest wait, in seconds, for the older board to settle before the speech moves on anyway.</summary>
     public const float SettleWaitLimit = 20f;
 
+    /// <summary>Design pixels kept free under the bubbles: the older board's bottom bar.</summary>
+    public const float BottomRoom = 160f;
+
     /// <summary>Name of a bubble in the step object (followed by its number from 0).</summary>
     public const string BubbleName = "Bubble";
 
@@ -99,19 +102,19 @@ public static class TutorialSpeech
     }
 
     /// <summary>
-    /// The bubbles of the lines at the top of the step object, one under the other; the step's dim is hidden so the
+    /// The bubbles of the lines at the bottom of the step object, above the board's bottom bar, the first lowest; the step's dim is hidden so the
     /// board stays in view. The screen-wide OK button still catches touches: the board waits while a hero speaks.
     /// </summary>
-    public static void Bubbles(SceneObject stepObject, IReadOnlyList<string> keys)
+    public static void Bubbles(SceneObject stepObject, IReadOnlyList<string> keys, string name = BubbleName)
     {
         stepObject.Transform.Find("Dimmed")?.SceneObject.SetActive(false);
-        var size = new Vector2(620f, 130f);
+        var size = new Vector2(620f, 84f);
         for (var i = 0; i < keys.Count; i++)
         {
             if (keys[i].Length == 0) continue;
-            var bubble = UiBuild.Panel(stepObject.Transform, BubbleName + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, size, PopupUi.PanelColor, false);
-            ((RectTransform)bubble.Transform).Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -220f - 145f * i), size);
-            PopupUi.Label(bubble.Transform, "Text", PopupServices.Localized(keys[i]), Vector2.Zero, size - new Vector2(30f, 10f), 30).RaycastTarget = false;
+            var bubble = UiBuild.Panel(stepObject.Transform, name + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, size, PopupUi.PanelColor, false);
+            ((RectTransform)bubble.Transform).Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomRoom + 94f * i), size);
+            PopupUi.Label(bubble.Transform, "Text", PopupServices.Localized(keys[i]), Vector2.Zero, size - new Vector2(30f, 8f), 28).RaycastTarget = false;
         }
     }
 }

@@ -132,13 +132,7 @@ public sealed class TutorialUserActionNode : TutorialButtonNode
     {
         stepObject.Transform.Find("Dimmed")?.SceneObject.SetActive(false);
         if (stepObject.Transform.Find(OkButtonPath)?.SceneObject.GetComponent<Image>() is { } ok) ok.RaycastTarget = false;
-        if (textKey.Length == 0) return;
-        var line = PopupUi.Label(stepObject.Transform, InstructionName, PopupServices.Localized(textKey), System.Numerics.Vector2.Zero,
-            new System.Numerics.Vector2(640f, 120f), 34);
-        var rect = (RectTransform)line.Transform;
-        rect.Set(new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0.5f, 1f),
-            new System.Numerics.Vector2(0f, -150f), new System.Numerics.Vector2(640f, 120f));
-        line.RaycastTarget = false;
+        if (textKey.Length > 0) TutorialSpeech.Bubbles(stepObject, [textKey], InstructionName);
     }
 
     // Waits for the play, sets the board up, waits for the move, restores the board and moves on.
@@ -222,6 +216,8 @@ public sealed class TutorialUserActionNode : TutorialButtonNode
             foreach (var collider in cell.SceneObject.GetComponents<BoxCollider2D>()) collider.Enabled = target;
         }
         if (CGameManager.In?.ins_traSelectBlock is { } frame && frame != null) LayerUp(frame.SceneObject);
+        // The lifted cells stay under the HUD's dim, which covers the screen; frames on the step object show them.
+        if (step != null) TutorialCellFrames.Add(step, Cells().Where(c => shellIndex.Contains(c.m_nIndex)), TargetCell());
 
         success = Success();
         callback = CleanUp;

@@ -135,6 +135,9 @@ public sealed class BoardStepTests : LoggedEngineTestBase
         }));
         Assert.True(settledWhenMoved);
         Assert.Equal("after", Id(graph));
+        // The cascade of the swipe has run out, not merely the swap.
+        Assert.NotEqual(string.Join("\n", Rows), board.Text());
+        Assert.True(board.Play.Controller.isIdle && board.Play.Controller.matchInfos.Count == 0 && !board.Play.Controller.isBlockMoving);
         Assert.True(board.Touchable(0, 0));
     }
 
