@@ -58,8 +58,11 @@ public static class TutorialBoardWait
     /// <summary>Frames in a row the board must look settled.</summary>
     public const int QuietFrames = 2;
 
-    /// <summary>Waits until the board has settled, the play controller is gone, or the seconds have passed (logged).</summary>
-    public static IEnumerator UntilSettled(string what, float limit)
+    /// <summary>Longest wait, in seconds, for the board to settle before the step goes on anyway.</summary>
+    public const float Limit = 20f;
+
+    /// <summary>Waits until the board has settled, the play controller is gone, or <see cref="Limit"/> seconds have passed (logged).</summary>
+    public static IEnumerator UntilSettled(string what)
     {
         var waited = 0f;
         var quiet = 0;
@@ -68,9 +71,9 @@ public static class TutorialBoardWait
             quiet = controller.CanFinishWait() && !controller.Swaping ? quiet + 1 : 0;
             if (quiet >= QuietFrames) yield break;
             waited += EngineTime.DeltaTime;
-            if (waited > limit)
+            if (waited > Limit)
             {
-                EngineLog.Warning("[Tutorial] The older board did not settle within " + limit + " s during " + what + "; the tutorial goes on");
+                EngineLog.Warning("[Tutorial] The older board did not settle within " + Limit.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s during " + what + "; the tutorial goes on");
                 yield break;
             }
             yield return null;
@@ -84,9 +87,6 @@ public static class TutorialSpeech
     /// <summary>Seconds a speech step stays when no older board plays.</summary>
     public const float NoBoardSeconds = 1f;
 
-    /// <summary>Longest wait, in seconds, for the older board to settle before the speech moves on anyway.</summary>
-    public const float SettleWaitLimit = 20f;
-
     /// <summary>Design pixels kept free under the bubbles: the older board's bottom bar.</summary>
     public const float BottomRoom = 160f;
 
@@ -97,7 +97,7 @@ public static class TutorialSpeech
     public static IEnumerator WaitBoard(TutorialNode node)
     {
         if (!BoardPlayManager.Present() || CGameController.main == null) yield return new WaitSeconds(NoBoardSeconds);
-        else yield return TutorialBoardWait.UntilSettled("the speech \"" + node.id + "\"", SettleWaitLimit);
+        else yield return TutorialBoardWait.UntilSettled("the speech \"" + node.id + "\"");
         node.MoveToNext();
     }
 

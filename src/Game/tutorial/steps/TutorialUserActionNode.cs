@@ -27,9 +27,6 @@ public sealed class TutorialUserActionNode : TutorialButtonNode
     /// <summary>Seconds of the dim's fade-in.</summary>
     public const float DIMMED_TWEEN_TIME = 0.5f;
 
-    /// <summary>Longest wait, in seconds, for the board to settle after the move before the step goes on anyway.</summary>
-    public const float SettleWaitLimit = 20f;
-
     /// <summary>Seconds after which a step still waiting for the play to run says so in the log.</summary>
     public const float PlayWaitWarning = 10f;
 
@@ -126,7 +123,7 @@ public sealed class TutorialUserActionNode : TutorialButtonNode
     /// <summary>
     /// The step object leaves the board visible and touchable: the board is dimmed by the HUD's own panel, so the
     /// step's dim is hidden and its screen-wide OK button takes no touches (they reach the board); the instruction
-    /// line, when the step has one, shows at the top.
+    /// line, when the step has one, shows in a bubble above the board's bottom bar.
     /// </summary>
     protected override void BuildStep(SceneObject stepObject)
     {
@@ -159,7 +156,7 @@ public sealed class TutorialUserActionNode : TutorialButtonNode
         SetInteraction(false);
         callback!();
         if (userAction is UserAction.Swipe or UserAction.Pang)
-            yield return TutorialBoardWait.UntilSettled("the guided move \"" + id + "\"", SettleWaitLimit);
+            yield return TutorialBoardWait.UntilSettled("the guided move \"" + id + "\"");
         MoveToNext();
     }
 

@@ -226,6 +226,20 @@ public sealed class BoardStepTests : LoggedEngineTestBase
         Assert.Equal("after", Id(graph));
     }
 
+    [Fact]
+    public void A_speech_on_a_board_that_never_settles_moves_on_after_the_limit_with_a_warning()
+    {
+        var board = new GuidedMoveBoard(Host, false, Rows);
+        // An aim guide that stays up keeps the board from ever reporting that it can finish.
+        board.Play.Controller.isBlockGuide = true;
+        var graph = Start(Graph("\"kind\": \"TutorialSpeechPibbetNode\""));
+        Host.StepFrames((int)(TutorialBoardWait.Limit / 0.1f) - 5, 0.1f);
+        Assert.Equal("s0", Id(graph));
+        Host.StepFrames(10, 0.1f);
+        Assert.Equal("after", Id(graph));
+        Assert.Contains(Logs, l => l.Level == LogLevel.Warning && l.Message.Contains("did not settle within 20 s", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("TutorialSpeechPibbetNode", true)]
     [InlineData("TutorialSpeechMultiPibbetNode", false)]
