@@ -44,6 +44,7 @@ public static class ClassicHudTemplate
     public static void Register()
     {
         Templates.Register(CUIManagerInGame.TemplatePath, Build);
+        RegisterBannerTemplates();
         ClassicHud.ApplyMusicVolume = static v => CSoundManager.In?.SetVolumeBGM(v);
         ClassicHud.ApplySoundVolume = static v => CSoundManager.In?.SetVolumeSE(v);
         ClassicHud.ApplyMusicMute = static m => CSoundManager.In?.MuteBGM(m);
@@ -385,6 +386,7 @@ public static class ClassicHudTemplate
         return banner;
     }
 
+    // The combo banner's frame with the parents its pooled character and text come under.
     private static CUIManagerInGameComboEx BuildComboBanner(RectTransform safe)
     {
         var holder = UiBuild.Node(safe, "ComboEx");
@@ -392,29 +394,113 @@ public static class ClassicHudTemplate
         var combo = holder.SceneObject.AddComponent<CUIManagerInGameComboEx>();
         var banner = UiBuild.Rect(holder, "Banner", Vector2.Zero, new Vector2(420f, 100f), typeof(Image));
         banner.GetComponent<Image>()!.Color = new Color(0.55f, 0.25f, 0.75f, 0.9f);
+        banner.GetComponent<Image>()!.RaycastTarget = false;
         combo.go_this = banner.SceneObject;
         var character = UiBuild.Node(banner, "Character");
         character.AnchoredPosition = new Vector2(-160f, 0f);
         combo.trans_Character = character;
-        combo.characterImage = UiBuild.Panel(combo.trans_Character, "Picture", Vector2.Zero, new Vector2(80f, 80f), StarOn, false);
         var text = UiBuild.Node(banner, "Text");
         text.AnchoredPosition = new Vector2(40f, 0f);
         combo.trans_Text = text;
-        combo.comboText = Label(combo.trans_Text, "Value", "", Vector2.Zero, new Vector2(300f, 90f), 46);
         return combo;
     }
 
+    // The shuffle banner's marker: the pooled banner shows as its child, in the middle of the board.
     private static CUIManagerInGameShuffleEx BuildShuffleBanner(RectTransform safe)
     {
         var holder = UiBuild.Node(safe, "ShuffleEx");
         var shuffle = holder.SceneObject.AddComponent<CUIManagerInGameShuffleEx>();
-        var banner = UiBuild.Rect(holder, "UIShuffle", Vector2.Zero, new Vector2(520f, 130f), typeof(Image));
-        banner.GetComponent<Image>()!.Color = new Color(0.2f, 0.45f, 0.75f, 0.92f);
-        Label(banner, "Text", L("$classic.hud.shuffle"), new Vector2(0f, 0f), new Vector2(480f, 90f), 52);
-        var vane = UiBuild.Panel(banner, "vane", new Vector2(-210f, 0f), new Vector2(60f, 60f), ItemColour, false);
-        shuffle.go_this = banner.SceneObject;
-        shuffle.vane = vane.SceneObject;
+        shuffle.go_this = UiBuild.Node(holder, "Marker").SceneObject;
         return shuffle;
+    }
+
+    /// <summary>The combo banner's tint of a level (1 to 6).</summary>
+    public static Color ComboTint(int level) => level switch
+    {
+        1 => new Color(0.45f, 0.8f, 1f, 1f),
+        2 => new Color(0.45f, 1f, 0.55f, 1f),
+        3 => new Color(1f, 0.85f, 0.3f, 1f),
+        4 => new Color(1f, 0.55f, 0.25f, 1f),
+        5 => new Color(1f, 0.35f, 0.45f, 1f),
+        _ => new Color(1f, 0.95f, 0.6f, 1f),
+    };
+
+    // The pooled pieces of the banners: characters and texts of levels 1 to 6 and the shuffle banner in "EffectUI",
+    // the combo bursts of levels 1 to 5 in "Effect".
+    private static void RegisterBannerTemplates()
+    {
+        for (var level = 1; level <= 6; level++)
+        {
+            var l = level;
+            Templates.Register(ClassicHudPools.TemplatePath(ClassicHudPools.EffectUI, CUIManagerInGameComboEx.CharacterTemplate(l)), () => BuildComboCharacter(l));
+            Templates.Register(ClassicHudPools.TemplatePath(ClassicHudPools.EffectUI, CUIManagerInGameComboEx.TextTemplate(l)), () => BuildComboText(l));
+            if (l <= 5) Templates.Register(ClassicHudPools.TemplatePath(ClassicPools.Effect, CUIManagerInGameComboEx.BurstTemplate(l)), () => BuildComboBurst(l));
+        }
+        Templates.Register(ClassicHudPools.TemplatePath(ClassicHudPools.EffectUI, CUIManagerInGameShuffleEx.TemplateName), BuildShuffle);
+    }
+
+    private static RectTransform TemplateRoot(string name, Vector2 size, params Type[] components)
+    {
+        var root = new SceneObject(name, typeof(RectTransform));
+        foreach (var c in components) root.AddComponent(c);
+        var rect = (RectTransform)root.Transform;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    // A level's character: its atlas picture where the sprite manager has one, otherwise a tinted badge with the level.
+    private static SceneObject BuildComboCharacter(int level)
+    {
+        var root = TemplateRoot(CUIManagerInGameComboEx.CharacterTemplate(level), new Vector2(80f, 80f), typeof(Image));
+        var image = root.GetComponent<Image>()!;
+        image.RaycastTarget = false;
+        image.Sprite = ClassicHud.GetSprite(CUIManagerInGameComboEx.CharacterTemplate(level), ClassicHud.AtlasInGame);
+        image.Color = image.Sprite != null ? Color.White : ComboTint(level);
+        if (image.Sprite == null) Label(root, "Level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(80f, 80f), 48).Color = GaugeBack;
+        return root.SceneObject;
+    }
+
+    private static SceneObject BuildComboText(int level)
+    {
+        var root = TemplateRoot(CUIManagerInGameComboEx.TextTemplate(level), new Vector2(300f, 90f));
+        var text = Label(root, "Value", L(CUIManagerInGameComboEx.LevelTexts[level - 1]), Vector2.Zero, new Vector2(300f, 90f), 46);
+        text.Color = ComboTint(level);
+        return root.SceneObject;
+    }
+
+    // A level's burst behind its text: a glow that goes back to its pool after a moment.
+    private static SceneObject BuildComboBurst(int level)
+    {
+        var root = TemplateRoot(CUIManagerInGameComboEx.BurstTemplate(level), new Vector2(340f, 110f), typeof(Image));
+        var tint = ComboTint(level);
+        var image = root.GetComponent<Image>()!;
+        image.Color = new Color(tint.r, tint.g, tint.b, 0.35f);
+        image.RaycastTarget = false;
+        var effect = root.SceneObject.AddComponent<EffectController>();
+        effect.isPoolObject = true;
+        effect.onEnableStart = true;
+        effect.duration = 0.5f;
+        return root.SceneObject;
+    }
+
+    // The shuffle banner: it pops in and holds for its clip's length; its vane shows for the shuffle item.
+    private static SceneObject BuildShuffle()
+    {
+        var root = TemplateRoot(CUIManagerInGameShuffleEx.TemplateName, new Vector2(520f, 130f), typeof(Engine.Animation));
+        var offset = UiBuild.Node(root, "offset");
+        var move = UiBuild.Node(offset, "move");
+        var back = UiBuild.Panel(move, "Back", Vector2.Zero, new Vector2(520f, 130f), new Color(0.2f, 0.45f, 0.75f, 0.92f), false);
+        Label(back.Transform, "Text", L("$classic.hud.shuffle"), Vector2.Zero, new Vector2(480f, 90f), 52);
+        UiBuild.Panel(move, "vane", new Vector2(-210f, 0f), new Vector2(60f, 60f), ItemColour, false);
+        var clip = new AnimationClip(CUIManagerInGameShuffleEx.TemplateName) { WrapMode = WrapMode.Once };
+        var pop = AnimationCurve.Smooth((0f, 0.6f), (0.15f, 1.1f), (0.3f, 1f), (CUIManagerInGameShuffleEx.ShowSeconds, 1f));
+        clip.SetCurve("offset", typeof(Transform), "localScale.x", pop);
+        clip.SetCurve("offset", typeof(Transform), "localScale.y", pop);
+        var animation = root.GetComponent<Engine.Animation>()!;
+        animation.AddClip(clip);
+        animation.Clip = clip;
+        animation.PlayAutomatically = false;
+        return root.SceneObject;
     }
 
     private static CUIManagerInGameItemEx BuildItemInfo(RectTransform safe)
