@@ -169,6 +169,8 @@ public partial class CUIManagerInGame : Behaviour
         SetUIInit();
         SetItemUIAll();
         SetItemLockAll();
+        SetBlockCountImage();
+        SetBlockCount();
     }
 
     /// <summary>The end routine: moves and score redrawn, the selected item gone, the hero touch removed.</summary>

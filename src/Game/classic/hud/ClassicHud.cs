@@ -73,6 +73,10 @@ public static class ClassicHud
     [OptionalHook("without the game's play manager the older board's host keeps the skip request")]
     public static Action SkipLastPang { get; set; } = static () => ClassicPlayHost.Host.SetSkipLastPang();
 
+    /// <summary>Leaves the play for the lobby behind the tip loading screen of the play's hero.</summary>
+    [OptionalHook("without the loading screen and the scene switch the HUD cannot leave the play (logged)")]
+    public static Action LeaveToLobby { get; set; } = static () => EngineLog.Warning("ClassicHud: no scene switch, so the play is not left for the lobby");
+
     static ClassicHud() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(ClassicHud));
 
     /// <summary>Whether a tutorial runs, without failing when the runner does.</summary>

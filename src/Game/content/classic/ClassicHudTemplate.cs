@@ -53,6 +53,7 @@ public static class ClassicHudTemplate
         ClassicHud.GetSprite = static (name, atlas) => SpriteManager.In?.GetSprite(name, (eAtlas)atlas);
         ClassicHud.TutorialRunning = static () => TutorialManager.isProcessing;
         ClassicHud.OpenPopup = OpenPopup;
+        ClassicHud.LeaveToLobby = PlayPopupViews.LeaveToLobby;
         var flies = ClassicHud.ChangeMissionFlyCount;
         ClassicHud.ChangeMissionFlyCount = step =>
         {
@@ -108,6 +109,7 @@ public static class ClassicHudTemplate
         hud._fStarPosFirst = 0f;
         hud._fStarPosEnd = ThreeStarX;
         hud.goPibbetSpeech = BuildSpeech(topBar, hud);
+        BuildChargeCounter(topBar, hud);
         hud.missionEx = BuildMissionBanner(safe);
         hud.comboEx = BuildComboBanner(safe);
         hud.shuffleEx = BuildShuffleBanner(safe);
@@ -330,6 +332,35 @@ public static class ClassicHudTemplate
         pair.AnchoredPosition = new Vector2(125f, 0f);
         PopupUi.Button(pair, "Toggle_On", Vector2.Zero, new Vector2(100f, 60f), LockColour, L("$classic.hud.off")).Caption.FontSize = 22;
         PopupUi.Button(pair, "Toggle_Off", Vector2.Zero, new Vector2(100f, 60f), PopupUi.OkButtonColor, L("$classic.hud.on")).Caption.FontSize = 22;
+    }
+
+    // The hero-charge counter under the score gauge: the hero block's picture, a bar and "charged/goal".
+    private static void BuildChargeCounter(RectTransform top, CUIManagerInGame hud)
+    {
+        var counter = UiBuild.Rect(top, "BlockCount", new Vector2(-10f, -66f), new Vector2(300f, 40f), typeof(Engine.Animation));
+        hud.blockImage = UiBuild.Panel(counter, "Icon", new Vector2(-130f, 0f), new Vector2(36f, 36f), ItemColour, false);
+        var slider = UiBuild.Rect(counter, "Slider", new Vector2(0f, 0f), new Vector2(180f, 14f), typeof(Image), typeof(Slider));
+        slider.GetComponent<Image>()!.Color = GaugeBack;
+        slider.GetComponent<Image>()!.RaycastTarget = false;
+        var fill = UiBuild.Panel(slider, "Fill", Vector2.Zero, Vector2.Zero, ItemColour, false);
+        var fillRect = (RectTransform)fill.Transform;
+        fillRect.Stretch();
+        var bar = slider.GetComponent<Slider>()!;
+        bar.FillRect = fillRect;
+        bar.MinValue = 0f;
+        bar.MaxValue = 1f;
+        bar.Interactable = false;
+        hud.blockCountSlider = bar;
+        hud.blockCountText = Label(counter, "Text", "0/0", new Vector2(125f, 0f), new Vector2(70f, 36f), 24);
+        var pulse = new AnimationClip("BlockCountGet") { WrapMode = WrapMode.Once };
+        var grow = AnimationCurve.Smooth((0f, 1f), (0.1f, 1.3f), (0.25f, 1f));
+        pulse.SetCurve("Icon", typeof(Transform), "localScale.x", grow);
+        pulse.SetCurve("Icon", typeof(Transform), "localScale.y", grow);
+        var animation = counter.GetComponent<Engine.Animation>()!;
+        animation.AddClip(pulse);
+        animation.Clip = pulse;
+        animation.PlayAutomatically = false;
+        hud.blockCountAnimation = animation;
     }
 
     // The hero's speech bubble under the moves: the moves left, or the hint's pieces with a plus sign.
