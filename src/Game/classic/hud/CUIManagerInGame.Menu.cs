@@ -440,11 +440,10 @@ public partial class CUIManagerInGame
         image.Color = piece.IsSpBlock() || (int)piece.GetBlockKind() is < 1 or > 6 ? Color.White : ClassicTemplates.PieceColours[(int)piece.GetBlockKind() - 1];
     }
 
-    /// <summary>A hint piece's picture: the piece's own sprite (the hero piece shows the hero's skill icon where the atlas has it).</summary>
+    /// <summary>A hint piece's picture: the piece's own sprite (the hero piece shows the user's hero's block icon where there is one).</summary>
     public static Sprite? GetHintBlockSprite(CBlock piece)
     {
-        if (piece.m_emSpBlock == CBlock.EmSPBlock.MagicBlockCharacterSP1
-            && ClassicHud.GetSprite("skill_icon_" + BlockServices.PlayHost.PlayerHeroId.ToString(CultureInfo.InvariantCulture), ClassicHud.AtlasInGame) is { } icon)
+        if (piece.m_emSpBlock == CBlock.EmSPBlock.MagicBlockCharacterSP1 && ClassicHud.HeroBlockIcon(BlockServices.PlayHost.PlayerHeroId, false) is { } icon)
             return icon;
         return piece.SceneObject.GetComponentInChildren<SpriteRenderer>()?.Sprite;
     }
@@ -493,22 +492,13 @@ public partial class CUIManagerInGame
         if (blockCountSlider != null) blockCountSlider.Value = goal > 0 ? (float)charged / goal : 0f;
     }
 
-    /// <summary>The hero-charge counter's picture: the user's hero's "UI_pqBlock_{id}" of its icon sheet, at native size (kept when absent).</summary>
+    /// <summary>The hero-charge counter's picture: the user's hero's block icon "UI_pqBlock_{id}", at native size (kept when absent).</summary>
     public void SetBlockCountImage()
     {
-        var heroId = BlockServices.PlayHost.PlayerHeroId;
-        if (blockImage == null || HeroIcon("UI_pqBlock_" + heroId.ToString(CultureInfo.InvariantCulture), heroId) is not { } sprite) return;
+        if (blockImage == null || ClassicHud.HeroBlockIcon(BlockServices.PlayHost.PlayerHeroId, false) is not { } sprite) return;
         blockImage.Sprite = sprite;
+        blockImage.Color = Color.White;
         blockImage.SetNativeSize();
-    }
-
-    /// <summary>A sprite of a hero's icon sheet "5.Characters/pq_{id}/Icon{id}" by name, or none.</summary>
-    public static Sprite? HeroIcon(string name, int heroId)
-    {
-        var sheet = string.Format(CultureInfo.InvariantCulture, SkillPreviewPieces.HeroIconSheet, heroId);
-        foreach (var sprite in Resources.LoadAll<Sprite>(sheet))
-            if (sprite != null && sprite.Name == name) return sprite;
-        return null;
     }
 
     /// <summary>

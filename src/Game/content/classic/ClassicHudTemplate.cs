@@ -51,6 +51,7 @@ public static class ClassicHudTemplate
         ClassicHud.ApplySoundMute = static m => CSoundManager.In?.MuteOneShot(m);
         ClassicHud.PlaySound = static id => CSoundManager.In?.PlaySESound(id);
         ClassicHud.GetSprite = static (name, atlas) => SpriteManager.In?.GetSprite(name, (eAtlas)atlas);
+        ClassicHud.HeroBlockIcon = static (hero, forMission) => SpriteManager.In is { } sprites ? sprites.GetPibbetSkillUIIcon(hero, forMission) : ClassicHud.SheetHeroBlockIcon(hero, forMission);
         ClassicHud.TutorialRunning = static () => TutorialManager.isProcessing;
         ClassicHud.OpenPopup = OpenPopup;
         ClassicHud.LeaveToLobby = PlayPopupViews.LeaveToLobby;
