@@ -42,6 +42,7 @@ public sealed class HudBannerTests : LoggedEngineTestBase
         var text = banner.trans_TextPrefab!;
         Assert.Same(banner.trans_Character, character.Parent);
         Assert.Same(banner.trans_Text, text.Parent);
+        Assert.True(character.SceneObject.ActiveInHierarchy && text.SceneObject.ActiveInHierarchy);
         Assert.True(PoolManager.Pools[ClassicHudPools.EffectUI]!.IsSpawned(character));
         Assert.StartsWith(CUIManagerInGameComboEx.TextTemplate(level), text.SceneObject.Name, StringComparison.Ordinal);
         Assert.Equal(ClassicHud.Localize(CUIManagerInGameComboEx.LevelTexts[level - 1]), text.SceneObject.GetComponentInChildren<Engine.UI.Text>()!.Value);
@@ -81,6 +82,8 @@ public sealed class HudBannerTests : LoggedEngineTestBase
         Assert.True(ClassicPlay.ShuffleShowing());
         var shown = banner.trans_Shuffle!;
         Assert.True(PoolManager.Pools[ClassicHudPools.EffectUI]!.IsSpawned(shown));
+        Assert.True(shown.SceneObject.ActiveInHierarchy);
+        Assert.Same(banner.go_this!.Transform, shown.Parent);
         Assert.True(shown.Find(CUIManagerInGameShuffleEx.VanePath)!.SceneObject.ActiveSelf);
         rig.Step(CUIManagerInGameShuffleEx.ShowSeconds + 0.05f);
         Assert.False(banner.IsShow);
