@@ -154,6 +154,34 @@ public static class ClassicHudTemplate
 
     private static string L(string key) => ClassicHud.Localize(key);
 
+    // Gives an animation a clip that scales one child along smooth keys (its default clip when asked); the animation
+    // does not play on its own.
+    private static Engine.Animation ScaleClip(Engine.Animation animation, string name, string child, WrapMode mode, bool asDefault, params (float Time, float Value)[] keys)
+    {
+        var clip = new AnimationClip(name) { WrapMode = mode };
+        var curve = AnimationCurve.Smooth(keys);
+        clip.SetCurve(child, typeof(Transform), "localScale.x", curve);
+        clip.SetCurve(child, typeof(Transform), "localScale.y", curve);
+        animation.AddClip(clip);
+        if (asDefault) animation.Clip = clip;
+        animation.PlayAutomatically = false;
+        return animation;
+    }
+
+    // A 0-to-1 bar "Slider" whose fill stretches over its dark back.
+    private static Slider Bar(RectTransform parent, Vector2 position, Vector2 size, Color fill)
+    {
+        var node = UiBuild.Rect(parent, "Slider", position, size, typeof(Image), typeof(Slider));
+        node.GetComponent<Image>()!.Color = GaugeBack;
+        var fillRect = (RectTransform)UiBuild.Panel(node, "Fill", Vector2.Zero, Vector2.Zero, fill, false).Transform;
+        fillRect.Stretch();
+        var slider = node.GetComponent<Slider>()!;
+        slider.FillRect = fillRect;
+        slider.MinValue = 0f;
+        slider.MaxValue = 1f;
+        return slider;
+    }
+
     private static void BuildTop(RectTransform top)
     {
         var stage = UiBuild.Node(top, "Stagenum");
@@ -165,14 +193,7 @@ public static class ClassicHudTemplate
         turn.GetComponent<Image>()!.RaycastTarget = false;
         Label(turn, "Label", L("$classic.hud.moves"), new Vector2(0f, 40f), new Vector2(140f, 36f), 26);
         Label(turn, "TextTurnNum", "0", new Vector2(0f, -15f), new Vector2(140f, 70f), 60);
-        var warning = new AnimationClip("IngameTurnWarning") { WrapMode = WrapMode.Loop };
-        var pulse = AnimationCurve.Smooth((0f, 1f), (0.3f, 1.25f), (0.6f, 1f));
-        warning.SetCurve("TextTurnNum", typeof(Transform), "localScale.x", pulse);
-        warning.SetCurve("TextTurnNum", typeof(Transform), "localScale.y", pulse);
-        var turnAni = turn.GetComponent<Engine.Animation>()!;
-        turnAni.AddClip(warning);
-        turnAni.Clip = warning;
-        turnAni.PlayAutomatically = false;
+        ScaleClip(turn.GetComponent<Engine.Animation>()!, "IngameTurnWarning", "TextTurnNum", WrapMode.Loop, true, (0f, 1f), (0.3f, 1.25f), (0.6f, 1f));
 
         var score = UiBuild.Node(top, "TextScore");
         score.AnchoredPosition = new Vector2(-10f, -15f);
@@ -201,13 +222,7 @@ public static class ClassicHudTemplate
             mark.GetComponent<Image>()!.RaycastTarget = false;
             var lit = UiBuild.Panel(mark, "star", Vector2.Zero, new Vector2(34f, 34f), StarOn, false);
             Label(lit.Transform, "n", n.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(34f, 34f), 24).Color = GaugeBack;
-            var light = new AnimationClip("IngameScoreStar") { WrapMode = WrapMode.Once };
-            var grow = AnimationCurve.Smooth((0f, 1.8f), (0.25f, 1f));
-            light.SetCurve("star", typeof(Transform), "localScale.x", grow);
-            light.SetCurve("star", typeof(Transform), "localScale.y", grow);
-            var ani = mark.GetComponent<Engine.Animation>()!;
-            ani.AddClip(light);
-            ani.PlayAutomatically = false;
+            ScaleClip(mark.GetComponent<Engine.Animation>()!, "IngameScoreStar", "star", WrapMode.Once, false, (0f, 1.8f), (0.25f, 1f));
         }
 
         var layout = UiBuild.Node(UiBuild.Node(top, "Mission"), "Layout");
@@ -318,17 +333,8 @@ public static class ClassicHudTemplate
         panel.GetComponent<Image>()!.Color = BarColour;
         panel.GetComponent<Engine.Animation>()!.PlayAutomatically = false;
         var inner = UiBuild.Node(panel, "offset");
-        var slider = UiBuild.Rect(inner, "Slider", new Vector2(-60f, 0f), new Vector2(220f, 26f), typeof(Image), typeof(Slider));
-        slider.GetComponent<Image>()!.Color = GaugeBack;
-        var fill = UiBuild.Panel(slider, "Fill", Vector2.Zero, Vector2.Zero, GaugeFill, false);
-        var fillRect = (RectTransform)fill.Transform;
-        fillRect.Stretch();
-        var handle = UiBuild.Panel(slider, "Handle", Vector2.Zero, new Vector2(26f, 40f), Color.White, false);
-        var s = slider.GetComponent<Slider>()!;
-        s.FillRect = fillRect;
-        s.HandleRect = (RectTransform)handle.Transform;
-        s.MinValue = 0f;
-        s.MaxValue = 1f;
+        var s = Bar(inner, new Vector2(-60f, 0f), new Vector2(220f, 26f), GaugeFill);
+        s.HandleRect = (RectTransform)UiBuild.Panel(s.Transform, "Handle", Vector2.Zero, new Vector2(26f, 40f), Color.White, false).Transform;
         var pair = UiBuild.Node(inner, toggles);
         pair.AnchoredPosition = new Vector2(125f, 0f);
         PopupUi.Button(pair, "Toggle_On", Vector2.Zero, new Vector2(100f, 60f), LockColour, L("$classic.hud.off")).Caption.FontSize = 22;
@@ -340,28 +346,12 @@ public static class ClassicHudTemplate
     {
         var counter = UiBuild.Rect(top, "BlockCount", new Vector2(-10f, -66f), new Vector2(300f, 40f), typeof(Engine.Animation));
         hud.blockImage = UiBuild.Panel(counter, "Icon", new Vector2(-130f, 0f), new Vector2(36f, 36f), ItemColour, false);
-        var slider = UiBuild.Rect(counter, "Slider", new Vector2(0f, 0f), new Vector2(180f, 14f), typeof(Image), typeof(Slider));
-        slider.GetComponent<Image>()!.Color = GaugeBack;
-        slider.GetComponent<Image>()!.RaycastTarget = false;
-        var fill = UiBuild.Panel(slider, "Fill", Vector2.Zero, Vector2.Zero, ItemColour, false);
-        var fillRect = (RectTransform)fill.Transform;
-        fillRect.Stretch();
-        var bar = slider.GetComponent<Slider>()!;
-        bar.FillRect = fillRect;
-        bar.MinValue = 0f;
-        bar.MaxValue = 1f;
+        var bar = Bar(counter, Vector2.Zero, new Vector2(180f, 14f), ItemColour);
+        bar.GetComponent<Image>()!.RaycastTarget = false;
         bar.Interactable = false;
         hud.blockCountSlider = bar;
         hud.blockCountText = Label(counter, "Text", "0/0", new Vector2(125f, 0f), new Vector2(70f, 36f), 24);
-        var pulse = new AnimationClip("BlockCountGet") { WrapMode = WrapMode.Once };
-        var grow = AnimationCurve.Smooth((0f, 1f), (0.1f, 1.3f), (0.25f, 1f));
-        pulse.SetCurve("Icon", typeof(Transform), "localScale.x", grow);
-        pulse.SetCurve("Icon", typeof(Transform), "localScale.y", grow);
-        var animation = counter.GetComponent<Engine.Animation>()!;
-        animation.AddClip(pulse);
-        animation.Clip = pulse;
-        animation.PlayAutomatically = false;
-        hud.blockCountAnimation = animation;
+        hud.blockCountAnimation = ScaleClip(counter.GetComponent<Engine.Animation>()!, "BlockCountGet", "Icon", WrapMode.Once, true, (0f, 1f), (0.1f, 1.3f), (0.25f, 1f));
     }
 
     // The hero's speech bubble under the moves: the moves left, or the hint's pieces with a plus sign.
@@ -524,14 +514,8 @@ public static class ClassicHudTemplate
         var back = UiBuild.Panel(move, "Back", Vector2.Zero, new Vector2(520f, 130f), new Color(0.2f, 0.45f, 0.75f, 0.92f), false);
         Label(back.Transform, "Text", L("$classic.hud.shuffle"), Vector2.Zero, new Vector2(480f, 90f), 52);
         UiBuild.Panel(move, "vane", new Vector2(-210f, 0f), new Vector2(60f, 60f), ItemColour, false);
-        var clip = new AnimationClip(CUIManagerInGameShuffleEx.TemplateName) { WrapMode = WrapMode.Once };
-        var pop = AnimationCurve.Smooth((0f, 0.6f), (0.15f, 1.1f), (0.3f, 1f), (CUIManagerInGameShuffleEx.ShowSeconds, 1f));
-        clip.SetCurve("offset", typeof(Transform), "localScale.x", pop);
-        clip.SetCurve("offset", typeof(Transform), "localScale.y", pop);
-        var animation = root.GetComponent<Engine.Animation>()!;
-        animation.AddClip(clip);
-        animation.Clip = clip;
-        animation.PlayAutomatically = false;
+        ScaleClip(root.GetComponent<Engine.Animation>()!, CUIManagerInGameShuffleEx.TemplateName, "offset", WrapMode.Once, true,
+            (0f, 0.6f), (0.15f, 1.1f), (0.3f, 1f), (CUIManagerInGameShuffleEx.ShowSeconds, 1f));
         return root.SceneObject;
     }
 
