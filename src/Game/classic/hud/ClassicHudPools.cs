@@ -42,10 +42,18 @@ public static class ClassicHudPools
         return made;
     }
 
-    /// <summary>Returns an instance to the pool that spawned it (a destroyed or foreign one is let go).</summary>
+    /// <summary>
+    /// Returns an instance to the pool that spawned it. One no pool holds as spawned (a pool reset took it back
+    /// already, or it was destroyed) is left alone, so a waiting instance is never destroyed under its pool.
+    /// </summary>
     public static void Despawn(Transform? instance)
     {
         if (instance == null) return;
-        ClassicPools.Despawn(instance);
+        foreach (var name in PoolManager.Pools.Keys)
+            if (PoolManager.Pools[name] is { } pool && pool.IsSpawned(instance))
+            {
+                pool.Despawn(instance);
+                return;
+            }
     }
 }

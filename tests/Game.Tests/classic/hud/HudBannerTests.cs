@@ -74,6 +74,22 @@ public sealed class HudBannerTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void A_pool_reset_while_the_combo_shows_keeps_its_pieces_for_the_next_banner()
+    {
+        var rig = Rig();
+        var banner = rig.Hud.comboEx!;
+        banner.ShowCombo(3, 0);
+        var character = banner.trans_CharacterPrefab!;
+        PoolManager.Pools[ClassicHudPools.EffectUI]!.DespawnAll();
+        rig.Step(CUIManagerInGameComboEx.ShowSeconds + 0.05f);
+        Assert.False(banner.IsShow);
+        Assert.True(character.SceneObject.IsAlive());
+        banner.ShowCombo(3, 0);
+        Assert.Same(character, banner.trans_CharacterPrefab);
+        Assert.True(character.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_shuffle_banner_hides_after_its_clip_and_an_early_hide_cancels_the_pending_one()
     {
         var rig = Rig();
