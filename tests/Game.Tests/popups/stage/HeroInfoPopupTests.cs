@@ -163,6 +163,20 @@ public sealed class HeroInfoPopupTests : HomeWidgetTestBase
     }
 
     [Fact]
+    public void The_ingame_tip_raises_the_older_boards_hero_while_it_is_open()
+    {
+        var hero = new Classic.Testing.HeroFigureFixture();
+        Assert.NotNull(ClassicBoardScene.MakeHud(Classic.Testing.ClassicStages.Holder(Classic.Testing.ClassicStages.Random(0))));
+        hero.Manager.ChangeCharaterObjectLayer(CDataGameInfo.M_strLayerActionPlane);
+        var tip = Open<PopupIngameTip>(PopupIngameTip.Path, new PopupParam { ["strKey"] = Classic.Testing.HeroFigureFixture.RegionHero });
+        Assert.Equal(Classic.NamedLayers.Of(Classic.CCharacterManager.PopupLayer), hero.Figure.Layer);
+        Assert.Equal("joy1", hero.Current);
+        Tap(tip.btn_Cancel!);
+        Host.StepFrames(10, 0.05f);
+        Assert.Equal(Classic.NamedLayers.Of(CDataGameInfo.M_strLayerActionPlane), hero.Figure.Layer);
+    }
+
+    [Fact]
     public void Each_card_and_the_tip_run_the_heros_skill_preview_while_open_and_close_it_when_they_go()
     {
         var card = OpenCard(owned: true, useEp: 3000002);
