@@ -360,6 +360,25 @@ public partial class CUIManagerInGame
         ClassicHud.OpenPopup(ClassicHud.TipPopup, new Dictionary<string, object> { ["strKey"] = view.nID.ToString(CultureInfo.InvariantCulture) }, null);
     }
 
+    /// <summary>
+    /// The hero tip's figure. Opening (<paramref name="bPopup"/> set, the shown classic hero's id): the hero plays
+    /// "joy1" once, goes to the object layer "Popup" and its world position is the answer. Closing: the hero goes back
+    /// to the object layer "ActionPlane". The answer is the zero vector but for an opening of the shown hero.
+    /// </summary>
+    public Vector3 IngameCharacterInfoCharacterLayer(bool bPopup, int id)
+    {
+        if (CCharacterManager.In is not { } heroes || heroes.m_scrPq is not { } hero || hero == null) return Vector3.Zero;
+        if (!bPopup)
+        {
+            heroes.ChangeCharaterObjectLayer(CDataGameInfo.M_strLayerActionPlane);
+            return Vector3.Zero;
+        }
+        if (hero.nID != id) return Vector3.Zero;
+        heroes.StartRoutine(heroes.CorAniPq_spine(0, CCharacterManager.EmPqAni.joy1, false));
+        heroes.ChangeCharaterObjectLayer(CCharacterManager.PopupLayer);
+        return (heroes.m_traPq ?? hero.Transform).Position;
+    }
+
     /// <summary>The hero speaks a type of line, unless it is getting its booster ready; only while the play runs.</summary>
     public void PibbetSpeech(string type, CBlock? from = null, CBlock? to = null)
     {
@@ -421,11 +440,10 @@ public partial class CUIManagerInGame
         image.Color = piece.IsSpBlock() || (int)piece.GetBlockKind() is < 1 or > 6 ? Color.White : ClassicTemplates.PieceColours[(int)piece.GetBlockKind() - 1];
     }
 
-    /// <summary>A hint piece's picture: the piece's own sprite (the hero piece shows the hero's skill icon where the atlas has it).</summary>
+    /// <summary>A hint piece's picture: the piece's own sprite (the hero piece shows the user's hero's block icon where there is one).</summary>
     public static Sprite? GetHintBlockSprite(CBlock piece)
     {
-        if (piece.m_emSpBlock == CBlock.EmSPBlock.MagicBlockCharacterSP1
-            && ClassicHud.GetSprite("skill_icon_" + BlockServices.PlayHost.PlayerHeroId.ToString(CultureInfo.InvariantCulture), ClassicHud.AtlasInGame) is { } icon)
+        if (piece.m_emSpBlock == CBlock.EmSPBlock.MagicBlockCharacterSP1 && ClassicHud.HeroBlockIcon(BlockServices.PlayHost.PlayerHeroId, false) is { } icon)
             return icon;
         return piece.SceneObject.GetComponentInChildren<SpriteRenderer>()?.Sprite;
     }
@@ -472,6 +490,25 @@ public partial class CUIManagerInGame
         var charged = Math.Clamp(CGameController.main?.removeQuibbCount ?? 0, 0, Math.Max(0, goal));
         if (blockCountText != null) blockCountText.Value = charged.ToString(CultureInfo.InvariantCulture) + "/" + goal.ToString(CultureInfo.InvariantCulture);
         if (blockCountSlider != null) blockCountSlider.Value = goal > 0 ? (float)charged / goal : 0f;
+    }
+
+    /// <summary>The hero-charge counter's picture: the user's hero's block icon "UI_pqBlock_{id}", at native size (kept when absent).</summary>
+    public void SetBlockCountImage()
+    {
+        if (blockImage == null || ClassicHud.HeroBlockIcon(BlockServices.PlayHost.PlayerHeroId, false) is not { } sprite) return;
+        blockImage.Sprite = sprite;
+        blockImage.Color = Color.White;
+        blockImage.SetNativeSize();
+    }
+
+    /// <summary>
+    /// Leaves the play for the lobby: the classic hero idles (looped), then the tip loading screen of the play's hero
+    /// comes up and switches to the lobby.
+    /// </summary>
+    public IEnumerator CorInGameQuitLevel()
+    {
+        if (CCharacterManager.In is { } heroes) yield return heroes.CorAniPqAll_Spine(CCharacterManager.EmPqAni.idle, true);
+        ClassicHud.LeaveToLobby();
     }
 
     /// <summary>Plays the hero-charge counter's animation.</summary>

@@ -1,10 +1,14 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Engine;
 
 namespace Classic;
 
-// The fly of a collected mission object from the board into the main-mission counter, and its arrival effect.
+// The fly of a collected mission object from the board into the main-mission counter, and its arrival effect. The
+// flying object is the board's mission fly (<see cref="CDiffusionFly_Mission"/>, "ef_gimmick_fly" of the pool
+// "Effect") showing the mission's icon; the HUD moves it on its own two legs and keeps the play's mission fly count
+// raised until the arrival effect is over.
 public partial class CUIManagerInGame
 {
     /// <summary>Seconds of the fly's pause before its leg to the icon, and of the arrival effect and its cool-down.</summary>
@@ -17,74 +21,59 @@ public partial class CUIManagerInGame
     public void GameMissionFly(EmMissionType type, Vector3 from, int score, int colour) => StartRoutine(CorMissionFly(type, from, colour));
 
     /// <summary>The mission icon's position on the board's plane (where mission flies land), or none without a camera.</summary>
-    public Vector3? MissionIconBoardPosition()
-    {
-        if (ins_imgMissionIcon?.Transform is not Engine.UI.RectTransform icon || Camera.Main is not { } cam) return null;
-        var corners = new Vector3[4];
-        icon.GetWorldCorners(corners);
-        var screen = (corners[0] + corners[2]) / 2f;
-        var world = cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, -cam.Transform.Position.Z));
-        return new Vector3(world.X, world.Y, 0f);
-    }
+    public Vector3? MissionIconBoardPosition() => HudTargets.BoardPosition(ins_imgMissionIcon?.Transform);
 
-    /// <summary>The fly's routine; it holds the play manager's mission fly count while it runs.</summary>
+    /// <summary>
+    /// The fly's routine; it holds the play manager's mission fly count while it runs. A pumpkin or a worm waits
+    /// 1 s, then flies at speed 20 shrinking to 0.3; other objects pause 0.5 s and fly at speed 10 (a drop object at
+    /// 20 with the in-and-out ease it leaves for later flies). On arrival the counter redraws and
+    /// the first arrival of a run plays the count sound; the count is lowered 1.5 s later.
+    /// </summary>
     public IEnumerator CorMissionFly(EmMissionType type, Vector3 from, int colour)
     {
         var index = (int)type;
         if (Remaining(index) < 0 || ClassicHud.GameState() != ClassicPlay.StateIng) yield break;
         ClassicHud.ChangeMissionFlyCount(1);
         var special = type is EmMissionType.ObjectHp or EmMissionType.WormCatch;
-        var fly = ClassicPools.Spawn(ClassicPools.Effect, special ? (type == EmMissionType.ObjectHp ? "CPumpkinObjectGet" : "Worm_Get") : "CMissionFly", from, null);
-        var holder = fly?.SceneObject.GetComponent<CMissionFly>();
-        var animator = holder?.ins_ani;
-        if (animator != null) animator.Speed = 1f;
+        var fly = CDiffusionFly_Mission.Spawn(from, index, 0);
         var speed = special ? 20f : 10f;
-        if (!special)
+        switch (type)
         {
-            switch (type)
-            {
-                case EmMissionType.WayHome:
-                    ClassicHud.PlaySound("se_mission_object_move");
-                    animator?.SetInteger(CDataGameInfo.M_strState, 11);
-                    break;
-                case EmMissionType.ObjectDrop:
-                    speed = 20f;
-                    easeType = EmEaseType.easeInOutSine;
-                    animator?.SetInteger(CDataGameInfo.M_strState, colour == 1 ? 81 : 82);
-                    ClassicHud.PlaySound("se_marshmallow_ui_move");
-                    break;
-                case EmMissionType.WayPq:
-                    ClassicHud.PlaySound("se_mission_object_move");
-                    animator?.SetInteger(CDataGameInfo.M_strState, 7);
-                    break;
-                default:
-                    animator?.SetInteger(CDataGameInfo.M_strState, index);
-                    break;
-            }
+            case EmMissionType.WayHome:
+            case EmMissionType.WayPq:
+                ClassicHud.PlaySound("se_mission_object_move");
+                break;
+            case EmMissionType.ObjectDrop:
+                speed = 20f;
+                easeType = EmEaseType.easeInOutSine;
+                if (fly?.m_sprSprite is { } icon && ClassicHud.GetSprite(colour == 1 ? "dropObj1_4" : "dropObj2_4", ClassicHud.AtlasInGame) is { } drop) icon.Sprite = drop;
+                ClassicHud.PlaySound("se_marshmallow_ui_move");
+                break;
         }
+        var body = fly?.Transform;
         yield return new WaitSeconds(FlyPause);
         var target = MissionIconBoardPosition() ?? from;
-        if (animator != null && Vector3.Distance(from, target) > 0f) animator.Speed = 10f / Vector3.Distance(from, target);
-        if (special) ClassicHud.PlaySound(type == EmMissionType.ObjectHp ? "se_pumpkin_ui_move" : "se_hornworm_ui_move");
-        if (fly != null) yield return MoveTo(fly, target, speed, special ? EmEaseType.easeInSine : easeType, special ? new Vector3(0.3f) : fly.LocalScale);
+        if (special)
+        {
+            yield return new WaitSeconds(FlyPause);
+            ClassicHud.PlaySound(type == EmMissionType.ObjectHp ? "se_pumpkin_ui_move" : "se_hornworm_ui_move");
+        }
+        if (body != null) yield return MoveTo(body, target, speed, special ? EmEaseType.easeInSine : easeType, special ? new Vector3(0.3f) : body.LocalScale);
         if (!special) (InGameManager.In?.uiInGameScene ?? this).PlayGetAnimation();
-        if (holder?.ins_obj != null && !special) holder.ins_obj.SetActive(false);
-        fly?.SceneObject.SetActive(false);
-        if (type is EmMissionType.WayPq or EmMissionType.ObjectDrop or EmMissionType.WayHome or EmMissionType.WormCatch && fly != null)
-            SpawnEffectAt("ef_gimmick_cracker_goal", fly.Position);
+        body?.SceneObject.SetActive(false);
+        if (type is EmMissionType.WayPq or EmMissionType.ObjectDrop or EmMissionType.WayHome or EmMissionType.WormCatch && body != null)
+            SpawnEffectAt("ef_gimmick_cracker_goal", body.Position);
         GameMissionDisplay(false, "ef_gimmick_cracker_goal");
         if (_bMissionFlyEffectAciton) yield return new WaitSeconds(ArrivalCoolDown);
         else
         {
             _bMissionFlyEffectAciton = true;
             ClassicHud.PlaySound("se_mission_count");
-            holder?.ins_obj?.SetActive(true);
             yield return new WaitSeconds(ArrivalShow);
             _bMissionFlyEffectAciton = false;
             yield return new WaitSeconds(ArrivalCoolDown);
         }
-        holder?.ins_obj?.SetActive(false);
-        if (fly != null) ClassicPools.Despawn(fly);
+        if (body != null) ClassicPools.Despawn(body);
         ClassicHud.ChangeMissionFlyCount(-1);
     }
 
@@ -97,7 +86,7 @@ public partial class CUIManagerInGame
         {
             if (waited > FlyMoveLimit)
             {
-                EngineLog.Warning("CUIManagerInGame: a mission fly did not arrive within " + FlyMoveLimit + " s; it lands now");
+                EngineLog.Warning("CUIManagerInGame: a mission fly did not arrive within " + FlyMoveLimit.ToString(CultureInfo.InvariantCulture) + " s; it lands now");
                 tween.StopRoutine(routine);
                 break;
             }
@@ -110,36 +99,5 @@ public partial class CUIManagerInGame
     {
         if (PoolManager.Pools.TryGetValue(ClassicPools.Effect, out var pool) && pool.HasTemplate(name))
             ClassicPools.Spawn(ClassicPools.Effect, name, position, null);
-    }
-}
-
-/// <summary>The holder of the HUD's mission icon fly: its animators, the arrival object, the icon and its mover.</summary>
-public sealed class CMissionFly : Behaviour
-{
-    /// <summary>Animator of the flying icon, and of the holder.</summary>
-    public Animator? ins_ani, ins_aniThis;
-    /// <summary>Extra object shown on arrival.</summary>
-    public SceneObject? ins_obj;
-    /// <summary>The icon.</summary>
-    public SpriteRenderer? ins_srThis;
-    /// <summary>The mover.</summary>
-    public CTween? ins_scrTween;
-
-    /// <summary>Puts the icon on an engine layer.</summary>
-    public void ChangeLayer(int layer)
-    {
-        if (ins_srThis != null) ins_srThis.SceneObject.Layer = layer;
-    }
-
-    /// <summary>Puts the icon on a sorting layer.</summary>
-    public void SetImgSortingLayer(string layer)
-    {
-        if (ins_srThis != null) ins_srThis.SortingLayerName = layer;
-    }
-
-    /// <summary>Shows or hides the icon.</summary>
-    public void SetImgEnable(bool enable)
-    {
-        if (ins_srThis != null) ins_srThis.Enabled = enable;
     }
 }

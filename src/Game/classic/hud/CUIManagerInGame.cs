@@ -169,6 +169,8 @@ public partial class CUIManagerInGame : Behaviour
         SetUIInit();
         SetItemUIAll();
         SetItemLockAll();
+        SetBlockCountImage();
+        SetBlockCount();
     }
 
     /// <summary>The end routine: moves and score redrawn, the selected item gone, the hero touch removed.</summary>
@@ -609,7 +611,12 @@ public partial class CUIManagerInGame : Behaviour
         if (trans_SubMission != null) trans_SubMission.SceneObject.SetActive(type != SubMission.None);
         if (type == SubMission.None) return;
         img_SubMissionCheck?.SceneObject.SetActive(false);
-        if (img_SubMission != null && SubMissionSprite(type) is { } name)
+        if (img_SubMission != null && type == SubMission.PibbetBooster)
+        {
+            img_SubMission.Sprite = ClassicHud.HeroBlockIcon(BlockServices.PlayHost.PlayerHeroId, true);
+            if (img_SubMission.Sprite != null) img_SubMission.SetNativeSize();
+        }
+        else if (img_SubMission != null && SubMissionSprite(type) is { } name)
         {
             img_SubMission.Sprite = ClassicHud.GetSprite(name, ClassicHud.AtlasMission);
             if (img_SubMission.Sprite != null) img_SubMission.SetNativeSize();

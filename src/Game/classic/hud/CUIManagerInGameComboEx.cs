@@ -1,5 +1,4 @@
 using Engine;
-using Engine.UI;
 
 namespace Classic;
 
@@ -21,12 +20,17 @@ public struct ComboData
 /// <summary>
 /// The combo banner: a character and a text chosen by the run of matches (levels 1 to 5), or the hero-boost banner
 /// (level 6) when three or more hero blocks were charged; it shows for the length of its clip and drops requests
-/// meanwhile. Here the character and the text are the banner's own nodes, showing the level's picture and text.
+/// meanwhile. The character "ComboCharacter{level}" and the text "ComboText{level}" come from the pool "EffectUI"
+/// under their parents and go back there when the banner hides; levels 1 to 5 also burst "ef_ui_combo{level}" (pool
+/// "Effect") under the text and play their sound.
 /// </summary>
 public sealed class CUIManagerInGameComboEx : Behaviour
 {
-    /// <summary>Seconds the banner shows (the length of its clip).</summary>
+    /// <summary>Seconds the banner shows when it has no clip.</summary>
     public const float ShowSeconds = 1.2f;
+
+    /// <summary>The hero-boost count from which the level-6 banner shows.</summary>
+    public const int HeroBoostCount = 3;
 
     /// <summary>The banner, and its clip.</summary>
     public SceneObject? go_this;
@@ -35,15 +39,13 @@ public sealed class CUIManagerInGameComboEx : Behaviour
     /// <summary>Parents of the character and the text.</summary>
     public Transform? trans_Character, trans_Text;
     /// <summary>The test mode's hero-boost entry and thresholds, and whether the test mode is on.</summary>
-    public ComboData pibbetBooset = new() { comboType = EnumCombo.Combo_6, ComboCount = 3 };
+    public ComboData pibbetBooset = new() { comboType = EnumCombo.Combo_6, ComboCount = HeroBoostCount };
     /// <summary>See <see cref="pibbetBooset"/>.</summary>
     public List<ComboData> comboList = new();
     /// <summary>See <see cref="pibbetBooset"/>.</summary>
     public bool isTest;
-    /// <summary>The character picture and the text of the shown level.</summary>
-    public Image? characterImage;
-    /// <summary>See <see cref="characterImage"/>.</summary>
-    public Text? comboText;
+    /// <summary>The spawned character and text of the shown banner, or none.</summary>
+    public Transform? trans_CharacterPrefab, trans_TextPrefab;
 
     private float _hideAt = -1f;
 
@@ -58,6 +60,17 @@ public sealed class CUIManagerInGameComboEx : Behaviour
     {
         "$classic.hud.combo.1", "$classic.hud.combo.2", "$classic.hud.combo.3", "$classic.hud.combo.4", "$classic.hud.combo.5", "$classic.hud.combo.6",
     };
+
+    /// <summary>The template names of a level's character and text in the pool "EffectUI", and of its burst in "Effect".</summary>
+    public static string CharacterTemplate(int level) => "ComboCharacter" + Number(level);
+
+    /// <summary>See <see cref="CharacterTemplate"/>.</summary>
+    public static string TextTemplate(int level) => "ComboText" + Number(level);
+
+    /// <summary>See <see cref="CharacterTemplate"/>.</summary>
+    public static string BurstTemplate(int level) => "ef_ui_combo" + Number(level);
+
+    private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The banner's level of a combo count: none below 3, then 1 (3-4), 2 (5-7), 3 (8-9), 4 (10-11), 5 (12 and more).</summary>
     public static int Level(int combo) => combo switch
@@ -87,29 +100,32 @@ public sealed class CUIManagerInGameComboEx : Behaviour
         if (isTest)
         {
             if (heroBoost >= pibbetBooset.ComboCount) level = (int)pibbetBooset.comboType;
-            else if (comboList.Exists(c => c.ComboCount <= combo)) level = -1;
+            else if (comboList.Exists(c => c.ComboCount <= combo)) level = 0;
             else return;
             SortList();
         }
-        else if (heroBoost >= 3) level = 6;
+        else if (heroBoost >= HeroBoostCount) level = 6;
         else
         {
             level = Level(combo);
             if (level == 0) return;
-            ClassicHud.PlaySound("se_ingame_combo_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            if (trans_Text != null && PoolManager.Pools.TryGetValue(ClassicPools.Effect, out var pool) && pool.HasTemplate("ef_ui_combo" + level))
-                ClassicPools.Spawn(ClassicPools.Effect, "ef_ui_combo" + level, trans_Text.Position, trans_Text);
         }
-        if (level > 0)
-        {
-            if (comboText != null) comboText.Value = ClassicHud.Localize(LevelTexts[Math.Min(level, LevelTexts.Length) - 1]);
-            if (characterImage != null) characterImage.Sprite = ClassicHud.GetSprite("ComboCharacter" + level, ClassicHud.AtlasInGame);
-        }
-        ShownLevel = Math.Max(level, 0);
+        if (level > 0) SpawnLevel(level, burst: !isTest && level <= 5);
+        ShownLevel = level;
         IsShow = true;
         go_this?.SetActive(true);
         ani_this?.Play();
         _hideAt = EngineTime.Time + ClipLength();
+    }
+
+    // The level's character and text under their parents; the combo levels add their burst and sound.
+    private void SpawnLevel(int level, bool burst)
+    {
+        if (trans_Character != null) trans_CharacterPrefab = ClassicHudPools.Spawn(ClassicHudPools.EffectUI, CharacterTemplate(level), trans_Character);
+        if (trans_Text != null) trans_TextPrefab = ClassicHudPools.Spawn(ClassicHudPools.EffectUI, TextTemplate(level), trans_Text);
+        if (!burst) return;
+        if (trans_TextPrefab != null) ClassicHudPools.Spawn(ClassicPools.Effect, BurstTemplate(level), trans_TextPrefab);
+        ClassicHud.PlaySound("se_ingame_combo_" + Number(level));
     }
 
     private float ClipLength() => ani_this?.Clip is { Length: > 0f } clip ? clip.Length : ShowSeconds;
@@ -120,11 +136,14 @@ public sealed class CUIManagerInGameComboEx : Behaviour
         if (IsShow && EngineTime.Time >= _hideAt) HideThis();
     }
 
-    /// <summary>Hides the banner.</summary>
+    /// <summary>Hides the banner and returns its character and text to their pool.</summary>
     public void HideThis()
     {
         IsShow = false;
         ShownLevel = 0;
+        ClassicHudPools.Despawn(trans_CharacterPrefab);
+        ClassicHudPools.Despawn(trans_TextPrefab);
+        trans_CharacterPrefab = trans_TextPrefab = null;
         go_this?.SetActive(false);
     }
 }

@@ -54,6 +54,13 @@ public static class ClassicHud
     [OptionalHook("without the sprite manager the HUD's icons stay empty and show their placeholder colours")]
     public static Func<string, int, Sprite?> GetSprite { get; set; } = static (_, _) => null;
 
+    /// <summary>
+    /// A hero's block icon from the hero's icon sheet "5.Characters/pq_{id}/Icon{id}": "UI_pqBlock_{id}", or the
+    /// mission-bar form "UI_pqBlock_IngameTop_{id}" (flag set); none when absent.
+    /// </summary>
+    [OptionalHook("without the sprite manager the icon is looked up among the sheet's own sprites")]
+    public static Func<int, bool, Sprite?> HeroBlockIcon { get; set; } = SheetHeroBlockIcon;
+
     /// <summary>The localised text of a key, or the key itself when it has none.</summary>
     [OptionalHook("the localisation is in a lower layer; the default reads it")]
     public static Func<string, string> Localize { get; set; } = static key => Quorvantis.LocalizationManager.GetLocalizedValue(key, key);
@@ -73,7 +80,21 @@ public static class ClassicHud
     [OptionalHook("without the game's play manager the older board's host keeps the skip request")]
     public static Action SkipLastPang { get; set; } = static () => ClassicPlayHost.Host.SetSkipLastPang();
 
+    /// <summary>Leaves the play for the lobby behind the tip loading screen of the play's hero.</summary>
+    [OptionalHook("without the loading screen and the scene switch the HUD cannot leave the play (logged)")]
+    public static Action LeaveToLobby { get; set; } = static () => EngineLog.Warning("ClassicHud: no scene switch, so the play is not left for the lobby");
+
     static ClassicHud() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(ClassicHud));
+
+    /// <summary>The hero block icon among the sprites of the hero's icon sheet, or none.</summary>
+    public static Sprite? SheetHeroBlockIcon(int heroId, bool forMission)
+    {
+        var id = heroId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var name = (forMission ? "UI_pqBlock_IngameTop_" : "UI_pqBlock_") + id;
+        foreach (var sprite in Resources.LoadAll<Sprite>(string.Format(System.Globalization.CultureInfo.InvariantCulture, SkillPreviewPieces.HeroIconSheet, id)))
+            if (sprite != null && sprite.Name == name) return sprite;
+        return null;
+    }
 
     /// <summary>Whether a tutorial runs, without failing when the runner does.</summary>
     internal static bool IsTutorial()

@@ -11,9 +11,19 @@ public sealed class ClassicHudHost : IClassicHud
 
     private static CUIManagerInGame? Hud => CUIManagerInGame.Current;
 
-    /// <summary>Installs the HUD as the play controller's HUD and as its shuffle banner; the combo banner counts as showing too.</summary>
+    /// <summary>
+    /// Installs the HUD as the play controller's HUD and as its shuffle banner; the combo banner counts as showing
+    /// too, and a play that turns successful (its bonus phase follows) brings the bonus skip button in.
+    /// </summary>
     public static void Install()
     {
+        var setState = ClassicPlay.SetGameState;
+        ClassicPlay.SetGameState = state =>
+        {
+            var was = ClassicHud.GameState();
+            setState(state);
+            if (state == ClassicPlay.StateSuccess && was != ClassicPlay.StateSuccess && !ClassicPlayHost.Host.IsSkipLastPang) Hud?.ShowLastPangSkipButton();
+        };
         ClassicPlay.Hud = Instance;
         ClassicPlay.ShowShuffle = static vane => Hud?.shuffleEx?.ShowShuffle(vane);
         ClassicPlay.HideShuffle = static () => Hud?.shuffleEx?.HideShuffle();

@@ -44,14 +44,17 @@ public static class ClassicHudTemplate
     public static void Register()
     {
         Templates.Register(CUIManagerInGame.TemplatePath, Build);
+        RegisterBannerTemplates();
         ClassicHud.ApplyMusicVolume = static v => CSoundManager.In?.SetVolumeBGM(v);
         ClassicHud.ApplySoundVolume = static v => CSoundManager.In?.SetVolumeSE(v);
         ClassicHud.ApplyMusicMute = static m => CSoundManager.In?.MuteBGM(m);
         ClassicHud.ApplySoundMute = static m => CSoundManager.In?.MuteOneShot(m);
         ClassicHud.PlaySound = static id => CSoundManager.In?.PlaySESound(id);
         ClassicHud.GetSprite = static (name, atlas) => SpriteManager.In?.GetSprite(name, (eAtlas)atlas);
+        ClassicHud.HeroBlockIcon = static (hero, forMission) => SpriteManager.In is { } sprites ? sprites.GetPibbetSkillUIIcon(hero, forMission) : ClassicHud.SheetHeroBlockIcon(hero, forMission);
         ClassicHud.TutorialRunning = static () => TutorialManager.isProcessing;
         ClassicHud.OpenPopup = OpenPopup;
+        ClassicHud.LeaveToLobby = PlayPopupViews.LeaveToLobby;
         var flies = ClassicHud.ChangeMissionFlyCount;
         ClassicHud.ChangeMissionFlyCount = step =>
         {
@@ -107,6 +110,7 @@ public static class ClassicHudTemplate
         hud._fStarPosFirst = 0f;
         hud._fStarPosEnd = ThreeStarX;
         hud.goPibbetSpeech = BuildSpeech(topBar, hud);
+        BuildChargeCounter(topBar, hud);
         hud.missionEx = BuildMissionBanner(safe);
         hud.comboEx = BuildComboBanner(safe);
         hud.shuffleEx = BuildShuffleBanner(safe);
@@ -150,6 +154,34 @@ public static class ClassicHudTemplate
 
     private static string L(string key) => ClassicHud.Localize(key);
 
+    // Gives an animation a clip that scales one child along smooth keys (its default clip when asked); the animation
+    // does not play on its own.
+    private static Engine.Animation ScaleClip(Engine.Animation animation, string name, string child, WrapMode mode, bool asDefault, params (float Time, float Value)[] keys)
+    {
+        var clip = new AnimationClip(name) { WrapMode = mode };
+        var curve = AnimationCurve.Smooth(keys);
+        clip.SetCurve(child, typeof(Transform), "localScale.x", curve);
+        clip.SetCurve(child, typeof(Transform), "localScale.y", curve);
+        animation.AddClip(clip);
+        if (asDefault) animation.Clip = clip;
+        animation.PlayAutomatically = false;
+        return animation;
+    }
+
+    // A 0-to-1 bar "Slider" whose fill stretches over its dark back.
+    private static Slider Bar(RectTransform parent, Vector2 position, Vector2 size, Color fill)
+    {
+        var node = UiBuild.Rect(parent, "Slider", position, size, typeof(Image), typeof(Slider));
+        node.GetComponent<Image>()!.Color = GaugeBack;
+        var fillRect = (RectTransform)UiBuild.Panel(node, "Fill", Vector2.Zero, Vector2.Zero, fill, false).Transform;
+        fillRect.Stretch();
+        var slider = node.GetComponent<Slider>()!;
+        slider.FillRect = fillRect;
+        slider.MinValue = 0f;
+        slider.MaxValue = 1f;
+        return slider;
+    }
+
     private static void BuildTop(RectTransform top)
     {
         var stage = UiBuild.Node(top, "Stagenum");
@@ -161,14 +193,7 @@ public static class ClassicHudTemplate
         turn.GetComponent<Image>()!.RaycastTarget = false;
         Label(turn, "Label", L("$classic.hud.moves"), new Vector2(0f, 40f), new Vector2(140f, 36f), 26);
         Label(turn, "TextTurnNum", "0", new Vector2(0f, -15f), new Vector2(140f, 70f), 60);
-        var warning = new AnimationClip("IngameTurnWarning") { WrapMode = WrapMode.Loop };
-        var pulse = AnimationCurve.Smooth((0f, 1f), (0.3f, 1.25f), (0.6f, 1f));
-        warning.SetCurve("TextTurnNum", typeof(Transform), "localScale.x", pulse);
-        warning.SetCurve("TextTurnNum", typeof(Transform), "localScale.y", pulse);
-        var turnAni = turn.GetComponent<Engine.Animation>()!;
-        turnAni.AddClip(warning);
-        turnAni.Clip = warning;
-        turnAni.PlayAutomatically = false;
+        ScaleClip(turn.GetComponent<Engine.Animation>()!, "IngameTurnWarning", "TextTurnNum", WrapMode.Loop, true, (0f, 1f), (0.3f, 1.25f), (0.6f, 1f));
 
         var score = UiBuild.Node(top, "TextScore");
         score.AnchoredPosition = new Vector2(-10f, -15f);
@@ -197,13 +222,7 @@ public static class ClassicHudTemplate
             mark.GetComponent<Image>()!.RaycastTarget = false;
             var lit = UiBuild.Panel(mark, "star", Vector2.Zero, new Vector2(34f, 34f), StarOn, false);
             Label(lit.Transform, "n", n.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(34f, 34f), 24).Color = GaugeBack;
-            var light = new AnimationClip("IngameScoreStar") { WrapMode = WrapMode.Once };
-            var grow = AnimationCurve.Smooth((0f, 1.8f), (0.25f, 1f));
-            light.SetCurve("star", typeof(Transform), "localScale.x", grow);
-            light.SetCurve("star", typeof(Transform), "localScale.y", grow);
-            var ani = mark.GetComponent<Engine.Animation>()!;
-            ani.AddClip(light);
-            ani.PlayAutomatically = false;
+            ScaleClip(mark.GetComponent<Engine.Animation>()!, "IngameScoreStar", "star", WrapMode.Once, false, (0f, 1.8f), (0.25f, 1f));
         }
 
         var layout = UiBuild.Node(UiBuild.Node(top, "Mission"), "Layout");
@@ -314,21 +333,25 @@ public static class ClassicHudTemplate
         panel.GetComponent<Image>()!.Color = BarColour;
         panel.GetComponent<Engine.Animation>()!.PlayAutomatically = false;
         var inner = UiBuild.Node(panel, "offset");
-        var slider = UiBuild.Rect(inner, "Slider", new Vector2(-60f, 0f), new Vector2(220f, 26f), typeof(Image), typeof(Slider));
-        slider.GetComponent<Image>()!.Color = GaugeBack;
-        var fill = UiBuild.Panel(slider, "Fill", Vector2.Zero, Vector2.Zero, GaugeFill, false);
-        var fillRect = (RectTransform)fill.Transform;
-        fillRect.Stretch();
-        var handle = UiBuild.Panel(slider, "Handle", Vector2.Zero, new Vector2(26f, 40f), Color.White, false);
-        var s = slider.GetComponent<Slider>()!;
-        s.FillRect = fillRect;
-        s.HandleRect = (RectTransform)handle.Transform;
-        s.MinValue = 0f;
-        s.MaxValue = 1f;
+        var s = Bar(inner, new Vector2(-60f, 0f), new Vector2(220f, 26f), GaugeFill);
+        s.HandleRect = (RectTransform)UiBuild.Panel(s.Transform, "Handle", Vector2.Zero, new Vector2(26f, 40f), Color.White, false).Transform;
         var pair = UiBuild.Node(inner, toggles);
         pair.AnchoredPosition = new Vector2(125f, 0f);
         PopupUi.Button(pair, "Toggle_On", Vector2.Zero, new Vector2(100f, 60f), LockColour, L("$classic.hud.off")).Caption.FontSize = 22;
         PopupUi.Button(pair, "Toggle_Off", Vector2.Zero, new Vector2(100f, 60f), PopupUi.OkButtonColor, L("$classic.hud.on")).Caption.FontSize = 22;
+    }
+
+    // The hero-charge counter under the score gauge: the hero block's picture, a bar and "charged/goal".
+    private static void BuildChargeCounter(RectTransform top, CUIManagerInGame hud)
+    {
+        var counter = UiBuild.Rect(top, "BlockCount", new Vector2(-10f, -66f), new Vector2(300f, 40f), typeof(Engine.Animation));
+        hud.blockImage = UiBuild.Panel(counter, "Icon", new Vector2(-130f, 0f), new Vector2(36f, 36f), ItemColour, false);
+        var bar = Bar(counter, Vector2.Zero, new Vector2(180f, 14f), ItemColour);
+        bar.GetComponent<Image>()!.RaycastTarget = false;
+        bar.Interactable = false;
+        hud.blockCountSlider = bar;
+        hud.blockCountText = Label(counter, "Text", "0/0", new Vector2(125f, 0f), new Vector2(70f, 36f), 24);
+        hud.blockCountAnimation = ScaleClip(counter.GetComponent<Engine.Animation>()!, "BlockCountGet", "Icon", WrapMode.Once, true, (0f, 1f), (0.1f, 1.3f), (0.25f, 1f));
     }
 
     // The hero's speech bubble under the moves: the moves left, or the hint's pieces with a plus sign.
@@ -385,6 +408,7 @@ public static class ClassicHudTemplate
         return banner;
     }
 
+    // The combo banner's frame with the parents its pooled character and text come under.
     private static CUIManagerInGameComboEx BuildComboBanner(RectTransform safe)
     {
         var holder = UiBuild.Node(safe, "ComboEx");
@@ -392,29 +416,107 @@ public static class ClassicHudTemplate
         var combo = holder.SceneObject.AddComponent<CUIManagerInGameComboEx>();
         var banner = UiBuild.Rect(holder, "Banner", Vector2.Zero, new Vector2(420f, 100f), typeof(Image));
         banner.GetComponent<Image>()!.Color = new Color(0.55f, 0.25f, 0.75f, 0.9f);
+        banner.GetComponent<Image>()!.RaycastTarget = false;
         combo.go_this = banner.SceneObject;
         var character = UiBuild.Node(banner, "Character");
         character.AnchoredPosition = new Vector2(-160f, 0f);
         combo.trans_Character = character;
-        combo.characterImage = UiBuild.Panel(combo.trans_Character, "Picture", Vector2.Zero, new Vector2(80f, 80f), StarOn, false);
         var text = UiBuild.Node(banner, "Text");
         text.AnchoredPosition = new Vector2(40f, 0f);
         combo.trans_Text = text;
-        combo.comboText = Label(combo.trans_Text, "Value", "", Vector2.Zero, new Vector2(300f, 90f), 46);
         return combo;
     }
 
+    // The shuffle banner's marker: the pooled banner shows as its child, in the middle of the board.
     private static CUIManagerInGameShuffleEx BuildShuffleBanner(RectTransform safe)
     {
         var holder = UiBuild.Node(safe, "ShuffleEx");
         var shuffle = holder.SceneObject.AddComponent<CUIManagerInGameShuffleEx>();
-        var banner = UiBuild.Rect(holder, "UIShuffle", Vector2.Zero, new Vector2(520f, 130f), typeof(Image));
-        banner.GetComponent<Image>()!.Color = new Color(0.2f, 0.45f, 0.75f, 0.92f);
-        Label(banner, "Text", L("$classic.hud.shuffle"), new Vector2(0f, 0f), new Vector2(480f, 90f), 52);
-        var vane = UiBuild.Panel(banner, "vane", new Vector2(-210f, 0f), new Vector2(60f, 60f), ItemColour, false);
-        shuffle.go_this = banner.SceneObject;
-        shuffle.vane = vane.SceneObject;
+        shuffle.go_this = UiBuild.Node(holder, "Marker").SceneObject;
         return shuffle;
+    }
+
+    /// <summary>The combo banner's tint of a level (1 to 6).</summary>
+    public static Color ComboTint(int level) => level switch
+    {
+        1 => new Color(0.45f, 0.8f, 1f, 1f),
+        2 => new Color(0.45f, 1f, 0.55f, 1f),
+        3 => new Color(1f, 0.85f, 0.3f, 1f),
+        4 => new Color(1f, 0.55f, 0.25f, 1f),
+        5 => new Color(1f, 0.35f, 0.45f, 1f),
+        _ => new Color(1f, 0.95f, 0.6f, 1f),
+    };
+
+    // The pooled pieces of the banners: characters and texts of levels 1 to 6 and the shuffle banner in "EffectUI",
+    // the combo bursts of levels 1 to 5 in "Effect".
+    private static void RegisterBannerTemplates()
+    {
+        for (var level = 1; level <= 6; level++)
+        {
+            var l = level;
+            Templates.Register(ClassicHudPools.TemplatePath(ClassicHudPools.EffectUI, CUIManagerInGameComboEx.CharacterTemplate(l)), () => BuildComboCharacter(l));
+            Templates.Register(ClassicHudPools.TemplatePath(ClassicHudPools.EffectUI, CUIManagerInGameComboEx.TextTemplate(l)), () => BuildComboText(l));
+            if (l <= 5) Templates.Register(ClassicHudPools.TemplatePath(ClassicPools.Effect, CUIManagerInGameComboEx.BurstTemplate(l)), () => BuildComboBurst(l));
+        }
+        Templates.Register(ClassicHudPools.TemplatePath(ClassicHudPools.EffectUI, CUIManagerInGameShuffleEx.TemplateName), BuildShuffle);
+    }
+
+    private static RectTransform TemplateRoot(string name, Vector2 size, params Type[] components)
+    {
+        var root = new SceneObject(name, typeof(RectTransform));
+        foreach (var c in components) root.AddComponent(c);
+        var rect = (RectTransform)root.Transform;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    // A level's character: its atlas picture where the sprite manager has one, otherwise a tinted badge with the level.
+    private static SceneObject BuildComboCharacter(int level)
+    {
+        var root = TemplateRoot(CUIManagerInGameComboEx.CharacterTemplate(level), new Vector2(80f, 80f), typeof(Image));
+        var image = root.GetComponent<Image>()!;
+        image.RaycastTarget = false;
+        image.Sprite = ClassicHud.GetSprite(CUIManagerInGameComboEx.CharacterTemplate(level), ClassicHud.AtlasInGame);
+        image.Color = image.Sprite != null ? Color.White : ComboTint(level);
+        if (image.Sprite == null) Label(root, "Level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(80f, 80f), 48).Color = GaugeBack;
+        return root.SceneObject;
+    }
+
+    private static SceneObject BuildComboText(int level)
+    {
+        var root = TemplateRoot(CUIManagerInGameComboEx.TextTemplate(level), new Vector2(300f, 90f));
+        var text = Label(root, "Value", L(CUIManagerInGameComboEx.LevelTexts[level - 1]), Vector2.Zero, new Vector2(300f, 90f), 46);
+        text.Color = ComboTint(level);
+        return root.SceneObject;
+    }
+
+    // A level's burst behind its text: a glow that goes back to its pool after a moment.
+    private static SceneObject BuildComboBurst(int level)
+    {
+        var root = TemplateRoot(CUIManagerInGameComboEx.BurstTemplate(level), new Vector2(340f, 110f), typeof(Image));
+        var tint = ComboTint(level);
+        var image = root.GetComponent<Image>()!;
+        image.Color = new Color(tint.r, tint.g, tint.b, 0.35f);
+        image.RaycastTarget = false;
+        var effect = root.SceneObject.AddComponent<EffectController>();
+        effect.isPoolObject = true;
+        effect.onEnableStart = true;
+        effect.duration = 0.5f;
+        return root.SceneObject;
+    }
+
+    // The shuffle banner: it pops in and holds for its clip's length; its vane shows for the shuffle item.
+    private static SceneObject BuildShuffle()
+    {
+        var root = TemplateRoot(CUIManagerInGameShuffleEx.TemplateName, new Vector2(520f, 130f), typeof(Engine.Animation));
+        var offset = UiBuild.Node(root, "offset");
+        var move = UiBuild.Node(offset, "move");
+        var back = UiBuild.Panel(move, "Back", Vector2.Zero, new Vector2(520f, 130f), new Color(0.2f, 0.45f, 0.75f, 0.92f), false);
+        Label(back.Transform, "Text", L("$classic.hud.shuffle"), Vector2.Zero, new Vector2(480f, 90f), 52);
+        UiBuild.Panel(move, "vane", new Vector2(-210f, 0f), new Vector2(60f, 60f), ItemColour, false);
+        ScaleClip(root.GetComponent<Engine.Animation>()!, CUIManagerInGameShuffleEx.TemplateName, "offset", WrapMode.Once, true,
+            (0f, 0.6f), (0.15f, 1.1f), (0.3f, 1f), (CUIManagerInGameShuffleEx.ShowSeconds, 1f));
+        return root.SceneObject;
     }
 
     private static CUIManagerInGameItemEx BuildItemInfo(RectTransform safe)

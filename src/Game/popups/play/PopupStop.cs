@@ -128,11 +128,10 @@ public class PopupStop : BasePopup
         Hide(false);
     }
 
-    /// <summary>The hero idles, then the tip loading screen leads to the lobby and the popup closes.</summary>
+    /// <summary>The older board's hero idles (looped), then the tip loading screen leads to the lobby and the popup closes.</summary>
     public IEnumerator CorInGameQuitLevel()
     {
-        PlayPopupViews.BoardHero?.PlayAnimation("idle", true);
-        yield return null;
+        if (Classic.CCharacterManager.In is { } heroes) yield return heroes.CorAniPqAll_Spine(Classic.CCharacterManager.EmPqAni.idle, true);
         PlayPopupViews.LeaveToLobby();
         Hide(false);
     }

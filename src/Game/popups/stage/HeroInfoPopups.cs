@@ -339,6 +339,8 @@ public sealed class PopupIngameTip : BasePopup
     public Text? text_CharName, text_SkillDesc;
     /// <summary>The running skill preview's picture (optional).</summary>
     public RawImage? rawSkillPreview;
+    /// <summary>The effect shown at the older board's hero (optional, hidden at creation).</summary>
+    public Transform? trans_effect;
     /// <summary>The hero id as text.</summary>
     public string _strKey = string.Empty;
 
@@ -352,6 +354,8 @@ public sealed class PopupIngameTip : BasePopup
         text_CharName = Find<Text>("offset/info/txt_Top");
         text_SkillDesc = Find<Text>("offset/info/txt_Bottom");
         rawSkillPreview = Find<RawImage>("offset/SkillPreview");
+        trans_effect = Transform.Find("offset/ef_ch_select_skillview");
+        trans_effect?.SceneObject.SetActive(false);
     }
 
     private T? Find<T>(string path) where T : Component => Transform.Find(path)?.SceneObject.GetComponent<T>();
@@ -374,23 +378,46 @@ public sealed class PopupIngameTip : BasePopup
             rawSkillPreview.Texture = manager.renderTexture;
             rawSkillPreview.SceneObject.SetActive(manager.IsShow);
         }
+        RaiseBoardHero(id);
     }
 
-    // Set while the tip's running preview shows.
-    private bool _previewStarted;
+    // Set while the tip's running preview shows, and while the older board's hero stands over the popup.
+    private bool _previewStarted, _heroRaised;
+
+    // The older board's hero comes over the popup and the effect shows a little above it.
+    private void RaiseBoardHero(int id)
+    {
+        if (Classic.CUIManager.UIInGame is not { } hud) return;
+        var at = hud.IngameCharacterInfoCharacterLayer(true, id);
+        _heroRaised = true;
+        if (trans_effect == null || at == System.Numerics.Vector3.Zero) return;
+        trans_effect.Position = at + new System.Numerics.Vector3(0f, 0.9f, 0f);
+        trans_effect.SceneObject.SetActive(true);
+    }
+
+    // The hide action: the effect goes, and the older board's hero goes back to its layer.
+    private void LowerBoardHero()
+    {
+        trans_effect?.SceneObject.SetActive(false);
+        if (!_heroRaised) return;
+        _heroRaised = false;
+        Classic.CUIManager.UIInGame?.IngameCharacterInfoCharacterLayer(false, 0);
+    }
 
     /// <summary>Close closes the tip, and its running preview, with its closing animation.</summary>
     public void OnClick(VTButton target)
     {
         if (target != btn_Cancel) return;
         ClosePreview();
+        LowerBoardHero();
         Hide(false);
     }
 
-    /// <summary>A tip that goes takes its running preview with it.</summary>
+    /// <summary>A tip that goes takes its running preview with it and puts the older board's hero back.</summary>
     protected override void OnDestroy()
     {
         ClosePreview();
+        LowerBoardHero();
         base.OnDestroy();
     }
 

@@ -124,6 +124,9 @@ public static class StagePopupTemplates
     private static SceneObject Title(Transform panel, string name, string caption) =>
         PopupUi.Label(panel, name, caption, new Vector2(0f, 440f), new Vector2(600f, 70f), 42).SceneObject;
 
+    /// <summary>Where the hero cards put the pet in the hero's figure box (centre and size).</summary>
+    public static readonly Vector2 PetPlace = new(138f, -10f), PetSize = new(84f, 84f);
+
     // The parts both hero cards show: names, figures, pet name, skill type and text, pet skill, charge and the still preview.
     private static void BuildCard(HeroCardPopup popup, RectTransform panel, bool withNames)
     {
@@ -134,8 +137,9 @@ public static class StagePopupTemplates
         }
         var figure = UiBuild.Rect(panel, "Character", new Vector2(-150f, 200f), new Vector2(240f, 260f));
         (popup.spinePibbet, popup.imagePibbet) = Figure(figure, "Pq", Vector2.Zero, new Vector2(220f, 240f));
-        // The pet stands at the hero's feet, clear of the skill preview box on its right.
-        (popup.spinePet, popup.imagePet) = Figure(figure, "Pet", new Vector2(80f, -95f), new Vector2(100f, 100f));
+        // The pet stands beside the hero's body, above the name plate at the figure's feet and clear of the skill
+        // preview box on its right and of the pet's name above that box.
+        (popup.spinePet, popup.imagePet) = Figure(figure, "Pet", PetPlace, PetSize);
         popup.textPetName = PopupUi.Label(panel, "PetName", "", new Vector2(150f, 280f), new Vector2(300f, 50f), 30);
         var preview = UiBuild.Panel(panel, "SkillPreview", new Vector2(150f, 158f), new Vector2(200f, 196f), RowColor, raycast: false).RectTransform;
         popup.imgSkillPreview = preview.GetComponent<Image>();

@@ -1,4 +1,5 @@
 using Classic.Testing;
+using Engine;
 using Game.Tests;
 using Xunit;
 
@@ -31,7 +32,25 @@ public sealed class HudBannerTests : LoggedEngineTestBase
         Assert.Equal(level > 0, banner.IsShow);
         Assert.Equal(level, banner.ShownLevel);
         Assert.Equal(level > 0, rig.Sounds.Contains("se_ingame_combo_" + level));
-        if (level > 0) Assert.Equal(ClassicHud.Localize(CUIManagerInGameComboEx.LevelTexts[level - 1]), banner.comboText!.Value);
+        if (level == 0)
+        {
+            Assert.Null(banner.trans_TextPrefab);
+            return;
+        }
+        // The level's character and text come from the pool "EffectUI" under their parents, with the level's burst.
+        var character = banner.trans_CharacterPrefab!;
+        var text = banner.trans_TextPrefab!;
+        Assert.Same(banner.trans_Character, character.Parent);
+        Assert.Same(banner.trans_Text, text.Parent);
+        Assert.True(character.SceneObject.ActiveInHierarchy && text.SceneObject.ActiveInHierarchy);
+        Assert.True(PoolManager.Pools[ClassicHudPools.EffectUI]!.IsSpawned(character));
+        Assert.StartsWith(CUIManagerInGameComboEx.TextTemplate(level), text.SceneObject.Name, StringComparison.Ordinal);
+        Assert.Equal(ClassicHud.Localize(CUIManagerInGameComboEx.LevelTexts[level - 1]), text.SceneObject.GetComponentInChildren<Engine.UI.Text>()!.Value);
+        Assert.Contains(PoolManager.Pools[ClassicPools.Effect]!.SpawnedInstances, e => e.Parent == text && e.SceneObject.Name.StartsWith(CUIManagerInGameComboEx.BurstTemplate(level), StringComparison.Ordinal));
+        rig.Step(CUIManagerInGameComboEx.ShowSeconds + 0.05f);
+        Assert.False(banner.IsShow);
+        Assert.False(character.SceneObject.ActiveSelf);
+        Assert.False(PoolManager.Pools[ClassicHudPools.EffectUI]!.IsSpawned(text));
     }
 
     [Fact]
@@ -42,6 +61,8 @@ public sealed class HudBannerTests : LoggedEngineTestBase
         banner.ShowCombo(2, 3);
         Assert.Equal(6, banner.ShownLevel);
         Assert.Empty(rig.Sounds);
+        Assert.StartsWith(CUIManagerInGameComboEx.CharacterTemplate(6), banner.trans_CharacterPrefab!.SceneObject.Name, StringComparison.Ordinal);
+        Assert.False(PoolManager.Pools.TryGetValue(ClassicPools.Effect, out var effects) && effects.SpawnedInstances.Any());
         rig.Step(0.5f);
         banner.ShowCombo(12, 0);
         Assert.Equal(6, banner.ShownLevel);
@@ -53,22 +74,44 @@ public sealed class HudBannerTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void A_pool_reset_while_the_combo_shows_keeps_its_pieces_for_the_next_banner()
+    {
+        var rig = Rig();
+        var banner = rig.Hud.comboEx!;
+        banner.ShowCombo(3, 0);
+        var character = banner.trans_CharacterPrefab!;
+        PoolManager.Pools[ClassicHudPools.EffectUI]!.DespawnAll();
+        rig.Step(CUIManagerInGameComboEx.ShowSeconds + 0.05f);
+        Assert.False(banner.IsShow);
+        Assert.True(character.SceneObject.IsAlive());
+        banner.ShowCombo(3, 0);
+        Assert.Same(character, banner.trans_CharacterPrefab);
+        Assert.True(character.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_shuffle_banner_hides_after_its_clip_and_an_early_hide_cancels_the_pending_one()
     {
         var rig = Rig();
         ClassicPlay.ShowShuffle(true);
         var banner = rig.Hud.shuffleEx!;
         Assert.True(ClassicPlay.ShuffleShowing());
-        Assert.True(banner.vane!.ActiveSelf);
+        var shown = banner.trans_Shuffle!;
+        Assert.True(PoolManager.Pools[ClassicHudPools.EffectUI]!.IsSpawned(shown));
+        Assert.True(shown.SceneObject.ActiveInHierarchy);
+        Assert.Same(banner.go_this!.Transform, shown.Parent);
+        Assert.True(shown.Find(CUIManagerInGameShuffleEx.VanePath)!.SceneObject.ActiveSelf);
         rig.Step(CUIManagerInGameShuffleEx.ShowSeconds + 0.05f);
         Assert.False(banner.IsShow);
+        Assert.False(PoolManager.Pools[ClassicHudPools.EffectUI]!.IsSpawned(shown));
 
         banner.ShowShuffle(false);
         rig.Step(0.5f);
         ClassicPlay.HideShuffle();
-        Assert.False(banner.go_this!.ActiveSelf);
+        Assert.Null(banner.trans_Shuffle);
+        Assert.Empty(PoolManager.Pools[ClassicHudPools.EffectUI]!.SpawnedInstances);
         banner.ShowShuffle(false);
-        Assert.False(banner.vane.ActiveSelf);
+        Assert.False(banner.trans_Shuffle!.Find(CUIManagerInGameShuffleEx.VanePath)!.SceneObject.ActiveSelf);
         rig.Step(CUIManagerInGameShuffleEx.ShowSeconds - 0.3f);
         Assert.True(banner.IsShow);
         rig.Step(0.4f);

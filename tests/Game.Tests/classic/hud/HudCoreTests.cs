@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Classic.Testing;
+using Engine;
 using Game.Tests;
 using Xunit;
 
@@ -189,7 +190,11 @@ public sealed class HudCoreTests : LoggedEngineTestBase
         hud.GameMissionFly(EmMissionType.ObjectDrop, Vector3.Zero, 0, 2);
         Assert.Equal(2, play.Play.m_nMissionFlyCount);
         Assert.Equal(EmEaseType.easeInOutSine, hud.easeType);
+        // The flying object is the board's mission fly, which goes back to its pool once the arrival is over.
+        static int Flies() => PoolManager.Pools[ClassicPools.Effect]!.SpawnedInstances.Count(t => t.SceneObject.GetComponent<CDiffusionFly_Mission>() != null);
+        Assert.Equal(2, Flies());
         play.StepUntil(() => play.Play.m_nMissionFlyCount == 0, 60 * 8);
         Assert.Equal(0, play.Play.m_nMissionFlyCount);
+        Assert.Equal(0, Flies());
     }
 }

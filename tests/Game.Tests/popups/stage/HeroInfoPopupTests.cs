@@ -81,6 +81,29 @@ public sealed class HeroInfoPopupTests : HomeWidgetTestBase
     }
 
     [Fact]
+    public void The_pet_stands_clear_of_the_heros_name_plate_the_skill_preview_and_the_pets_name()
+    {
+        var card = OpenCard(owned: true, useEp: 3000002);
+        var pet = Box(card.spinePet!.Transform);
+        var hero = Box(card.spinePibbet!.Transform);
+        // The hero's picture carries its name plate across its lowest quarter.
+        var plateTop = hero.Min.Y + (hero.Max.Y - hero.Min.Y) * 0.25f;
+        Assert.True(pet.Min.Y >= plateTop, $"the pet reaches down to {pet.Min.Y}, over the name plate (top {plateTop})");
+        Assert.False(Overlap(pet, Box(card.imgSkillPreview!.Transform)), "the pet covers the skill preview");
+        Assert.False(Overlap(pet, Box(card.textPetName!.Transform)), "the pet covers the pet's name");
+    }
+
+    private static (Vector2 Min, Vector2 Max) Box(Transform node)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)node).GetWorldCorners(corners);
+        return (new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
+    }
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    [Fact]
     public void The_hero_card_writes_the_heros_texts_and_its_story_button_opens_the_story()
     {
         var card = OpenCard(owned: true, useEp: 3000002, badge: true);
@@ -137,6 +160,20 @@ public sealed class HeroInfoPopupTests : HomeWidgetTestBase
         Host.StepFrames(10, 0.05f);
         Assert.Null(PopupManager.In.FindPopup<PopupTutorialInven>());
         Assert.Equal(1, CEncPlayerPreData.GetEncInt(PagePibbet.TutorialPref, 0));
+    }
+
+    [Fact]
+    public void The_ingame_tip_raises_the_older_boards_hero_while_it_is_open()
+    {
+        var hero = new Classic.Testing.HeroFigureFixture();
+        Assert.NotNull(ClassicBoardScene.MakeHud(Classic.Testing.ClassicStages.Holder(Classic.Testing.ClassicStages.Random(0))));
+        hero.Manager.ChangeCharaterObjectLayer(CDataGameInfo.M_strLayerActionPlane);
+        var tip = Open<PopupIngameTip>(PopupIngameTip.Path, new PopupParam { ["strKey"] = Classic.Testing.HeroFigureFixture.RegionHero });
+        Assert.Equal(Classic.NamedLayers.Of(Classic.CCharacterManager.PopupLayer), hero.Figure.Layer);
+        Assert.Equal("joy1", hero.Current);
+        Tap(tip.btn_Cancel!);
+        Host.StepFrames(10, 0.05f);
+        Assert.Equal(Classic.NamedLayers.Of(CDataGameInfo.M_strLayerActionPlane), hero.Figure.Layer);
     }
 
     [Fact]
