@@ -20,6 +20,7 @@ public sealed class DesktopOptions
         (ClassicBoardScene.Name, "a shipped stage record (--stage N) on the older board; keys 1-6 put a booster under the mouse, F1-F5 use an item, H shows a hero"),
         (TutorialShowcaseScene.Name, "the tutorial's dialogue steps"),
         (Classic.SkillPreviewManager.SceneName, "every hero's skill in turn on the older board's 7 by 7 demonstration board"),
+        (Bot.BotTestScene.Name, "the play-test bot: plays the stages the server gives on the older board and reports each result"),
     ];
 
     /// <summary>A note on how the options were read (a default the user may not expect); null when none.</summary>
