@@ -30,7 +30,7 @@ public struct BotMatchInfo
     /// <summary>The cell the move goes to (the same cell for a booster fired in place).</summary>
     public CShell? shellTo;
     /// <summary>The cells the move touches.</summary>
-    public List<CShell> influenceShellList;
+    public List<CShell>? influenceShellList;
 
     private CGameController.Move _item;
 

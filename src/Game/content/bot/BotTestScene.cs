@@ -70,11 +70,16 @@ public sealed class BotBoardWatcher : Behaviour
     public const float IdleRetry = 5f;
 
     private bool _wasReady, _reported;
+    private int _lastTurn = int.MinValue;
     private float _idleWithoutMove;
     private int _startScore;
 
-    /// <summary>True when the board waits for the player's move.</summary>
-    public static bool Ready(CGameController c) => c.isIdle && c.iteraction && !c.swaping && c.TurnLoopStarted && !c.PlayEnded;
+    /// <summary>
+    /// True when the board waits for the player's move: the turn loop runs, input is on, nothing moves, flies, falls or
+    /// breaks, and the idle routine has closed the turn.
+    /// </summary>
+    public static bool Ready(CGameController c) =>
+        c.TurnLoopStarted && !c.PlayEnded && c.iteraction && !c.swaping && !c.bIdleRoutinePlaying && c.CanFinishWait() && !c.FindEmptyShells();
 
     /// <inheritdoc />
     protected override void Start() => _startScore = CDataManager.In?.m_cGameInfo?.m_nScore ?? 0;
@@ -91,13 +96,16 @@ public sealed class BotBoardWatcher : Behaviour
                 hand.ResetCorMove();
                 var score = (CDataManager.In?.m_cGameInfo?.m_nScore ?? 0) - _startScore;
                 BotLogController.Log("Game over: state " + play.m_emGameState + ", " + hand.MovesPlayed + " bot moves, " + controller.turnCount + " moves left");
-                scene.SendGameResult(play.m_emGameState, score, controller.turnCount, hand.MovesPlayed);
+                scene.SendGameResult(play.m_emGameState, Math.Max(0, score), Math.Max(0, controller.turnCount), hand.MovesPlayed);
             }
             return;
         }
         var ready = Ready(controller);
-        if (ready && !_wasReady)
+        // A new wait: the board has just come to rest, or a move was used since the last wait (a booster fired in
+        // place may leave the board at rest throughout).
+        if (ready && (!_wasReady || controller.turnCount != _lastTurn))
         {
+            _lastTurn = controller.turnCount;
             _idleWithoutMove = 0f;
             hand.OnIdle();
         }

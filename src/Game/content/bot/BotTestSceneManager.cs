@@ -51,6 +51,9 @@ public sealed class BotTestSceneManager : SingletonNotCreate<BotTestSceneManager
     /// <inheritdoc cref="StageStartsSent"/>
     public int GamesEnded { get; private set; }
 
+    /// <summary>Game results the server took.</summary>
+    public int ResultsTaken { get; private set; }
+
     /// <summary>True while the last game's result is being sent.</summary>
     public bool IsSendingResult { get; private set; }
 
@@ -114,7 +117,8 @@ public sealed class BotTestSceneManager : SingletonNotCreate<BotTestSceneManager
             memberID = string.Format(CultureInfo.InvariantCulture, "BOT_{0}", EngineTime.UtcNow.UtcTicks);
         StageStartsSent++;
         var request = new GameHttp { ["member_id"] = memberID };
-        request.send(StageStartPath, Protocol.POST, OnStageStartReply, false, true, GameHttp.ErrorAction.eToTitle);
+        // Errors are not shown: every reply reaches the bot, which waits and retries on its own.
+        request.send(StageStartPath, Protocol.POST, OnStageStartReply, false, false, GameHttp.ErrorAction.eToTitle);
     }
 
     /// <summary>Takes a stage-start reply: a failure waits and sends again; a success loads or replays the game.</summary>
@@ -184,13 +188,17 @@ public sealed class BotTestSceneManager : SingletonNotCreate<BotTestSceneManager
             ["member_id"] = memberID,
             ["stage_uuid"] = TestBotInfo?.stage_uuid ?? "",
         };
-        request.send(StageInfoPath, Protocol.GET, OnStageInfoReply, false, true, GameHttp.ErrorAction.eToTitle);
+        request.send(StageInfoPath, Protocol.GET, OnStageInfoReply, false, false, GameHttp.ErrorAction.eToTitle);
     }
 
     /// <summary>Takes a stage-info reply: the layout becomes the play's stage and the game starts; a failure leaves the bot idle.</summary>
     public void OnStageInfoReply(Response reply)
     {
-        if (reply.resultCode != "200") return;
+        if (reply.resultCode != "200")
+        {
+            EngineLog.Error("[Bot] The stage-info request was refused (" + reply.resultCode + " " + reply.resultMessage + "); the bot stays idle");
+            return;
+        }
         if (reply.responseJson?.stage_detail is not { } detail || CDataManager.In is not { } data)
         {
             EngineLog.Error("[Bot] The stage-info reply carries no stage record; the bot stays idle");
@@ -262,9 +270,10 @@ public sealed class BotTestSceneManager : SingletonNotCreate<BotTestSceneManager
         request.send(StageResultPath, Protocol.POST, reply =>
         {
             IsSendingResult = false;
-            if (reply.resultCode != "200") EngineLog.Error("[Bot] The result of play " + playID + " was not taken (" + reply.resultCode + ")");
+            if (reply.resultCode == "200") ResultsTaken++;
+            else EngineLog.Error("[Bot] The result of play " + playID + " was not taken (" + reply.resultCode + " " + reply.resultMessage + ")");
             OnGameEndResponsed();
-        }, false, true, GameHttp.ErrorAction.eToTitle);
+        }, false, false, GameHttp.ErrorAction.eToTitle);
     }
 
     /// <summary>The end of a game has been answered: the next stage start goes out, straight to the game on success.</summary>
