@@ -61,9 +61,6 @@ public abstract class BotSettingSlider : Behaviour, IBotDataHandlerable
     /// <summary>The stored value.</summary>
     protected abstract float Stored { get; set; }
 
-    /// <inheritdoc />
-    protected override void Awake() => slider?.OnValueChanged.AddListener(OnChangeSlideValue);
-
     /// <summary>Takes the stored value and applies it as a change does.</summary>
     public void OnDataReady()
     {
@@ -184,6 +181,7 @@ public static class BotOverlay
         var part = rect.SceneObject.AddComponent<T>();
         part.slider = slider;
         part.textValue = value;
+        slider.OnValueChanged.AddListener(part.OnChangeSlideValue);
     }
 }
 
