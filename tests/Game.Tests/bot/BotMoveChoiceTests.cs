@@ -134,6 +134,23 @@ public sealed class BotMoveChoiceTests : LoggedEngineTestBase
         Assert.Equal((0f, 2f, 2f), (rewards["2,0>3,0"].mission, rewards["2,0>3,0"].normal, rewards["2,0>3,0"].total));
     }
 
+    [Theory]
+    [InlineData(2, 7f)]
+    [InlineData(3, 10f)]
+    public void A_plain_swap_ties_a_booster_use_at_ten_over_one_only_with_three_tile_cells_more(int tiles, float plainTotal)
+    {
+        Priorities(1, 5, 10);
+        // The rocket in the corner reaches no tile; the swap in the bottom row matches the three cells at its left.
+        var board = new MatchBoard("3456R", "45634", "11213");
+        for (var x = 0; x < tiles; x++) C3ItemsKinds.CountingTile.Under(board[x, 2]);
+        var calculator = new BotRewardCalculator();
+        calculator.Initialize((int)EmMissionType.DiffusionTile);
+        var rewards = calculator.Score(Candidates(board));
+
+        Assert.All(rewards.Where(r => r.item.boost != null), r => Assert.Equal(10f, r.total));
+        Assert.Equal(plainTotal, rewards.Where(r => r.item.boost == null).Max(r => r.total));
+    }
+
     [Fact]
     public void Firing_a_booster_in_place_uses_one_move_and_counts_as_a_board_event()
     {
