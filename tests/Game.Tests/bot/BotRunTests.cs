@@ -19,9 +19,9 @@ public sealed class BotRunTests : LoggedEngineTestBase
         base.Dispose();
     }
 
-    private async Task<InProcessServer> StartAsync(float playSpeed, float interval)
+    private async Task<InProcessServer> StartAsync(float playSpeed, float interval, string? seedFolder = null)
     {
-        var server = await InProcessServer.StartAsync();
+        var server = await InProcessServer.StartAsync(o => o.SeedFolder = seedFolder ?? o.SeedFolder);
         server.Host.GameRequestReceived = (path, fields) =>
         {
             lock (_requests) _requests.Add((path, fields));
@@ -57,6 +57,27 @@ public sealed class BotRunTests : LoggedEngineTestBase
         Assert.Single(Requests(BotTestSceneManager.StageStartPath).Select(r => r.Fields["member_id"]!.ToString()).Distinct());
         Assert.Equal(10f, EngineTime.TimeScale);
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public async Task When_the_server_gives_the_same_stage_again_the_next_game_starts_without_a_new_layout_and_is_played_too()
+    {
+        // A seed with a single stage: every stage start gives it.
+        using var seed = new TempFolder("bot-seed");
+        var shipped = Path.Combine(AppContext.BaseDirectory, "server");
+        foreach (var file in Directory.GetFiles(shipped, "*.json")) File.Copy(file, Path.Combine(seed.Path, Path.GetFileName(file)));
+        Directory.CreateDirectory(Path.Combine(seed.Path, "stages"));
+        File.Copy(Path.Combine(shipped, "stages", "stage_0001.json"), Path.Combine(seed.Path, "stages", "stage_0001.json"));
+        await using var server = await StartAsync(playSpeed: 10f, interval: 1f, seed.Path);
+
+        Host.StepUntil(() => BotTestSceneManager.In is { GamesEnded: >= 2 }, TimeSpan.FromMinutes(3), 1f / 60f, "two games of the bot");
+
+        Assert.Single(Requests(BotTestSceneManager.StageInfoPath));
+        var results = Requests(BotTestSceneManager.StageResultPath);
+        Assert.Equal(new[] { "stage-0001", "stage-0001" }, results.Select(r => r.Fields["stage_uuid"]!.ToString()));
+        // The second game was played by the bot's new hand on the reloaded board.
+        Assert.All(results, r => Assert.True(int.Parse(r.Fields["turn_used"]!.ToString(), System.Globalization.CultureInfo.InvariantCulture) > 0));
+        Assert.Equal(2, BotTestSceneManager.In!.ResultsTaken);
     }
 
     [Fact]
