@@ -23,6 +23,7 @@ public sealed class DesktopOptions
         .. Ingame.IngameTestScenes.TestScenes.Select(t => (t.Name, t.Shows)),
         (Ingame.SkillMakerScene.sceneName, "two endless maps; the buttons fire a bomb skill at (4, 4), selecting or at once"),
         (DevConsoleScene.Name, "the developer console, each tab in turn (F12 opens it in a build that has one)"),
+        (Bot.BotTestScene.Name, "the play-test bot: plays the stages the server gives on the older board and reports each result"),
     ];
 
     /// <summary>A note on how the options were read (a default the user may not expect); null when none.</summary>

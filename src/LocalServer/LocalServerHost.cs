@@ -149,6 +149,9 @@ public sealed class LocalServerHost : IAsyncDisposable
             var scrambler = options.Environment.Scrambles() ? new MessageScrambler(settings.ScrambleKey) : null;
             var faults = new FaultInjector();
             var routes = GameRoutes.CreateDefault();
+            // The play-test bot names itself and has no session: its paths exist only where messages travel plain.
+            if (!options.Environment.Scrambles())
+                BotRoutes.AddTo(routes);
             var game = new GameEndpoint(routes, state, scrambler, time, logger);
             var collector = new LogCollector(settings, options, logger);
             var trace = new TraceLogSink(options, logger);

@@ -79,6 +79,7 @@ public static class GameCompositionRoot
         ("older board's crackable blockers, cracker and herb pot", Classic.CrackTemplates.Register),
         ("older board's pop looks, flies, coins and decoration effects", Classic.FxTemplates.Register),
         ("developer console", InstallDevConsole),
+        ("play-test bot scenes", Bot.BotTestScene.Register),
     ];
 
     /// <summary>Installs the game's wiring now and again after every engine host reset.</summary>

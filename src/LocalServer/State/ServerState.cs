@@ -89,6 +89,7 @@ internal sealed class ServerState : IAsyncDisposable
         var connection = WriteConnection();
         Execute(connection, null, "PRAGMA journal_mode=WAL;");
         Execute(connection, null, Schema);
+        Execute(connection, null, StateView.BotSchema);
         Initialise(connection, now, logger);
     }
 
@@ -343,7 +344,7 @@ internal sealed class ServerState : IAsyncDisposable
         OwnerOnly.RestrictFile(copy);
         using (var transaction = connection.BeginTransaction(deferred: false))
         {
-            Execute(connection, transaction, "DELETE FROM accounts; DELETE FROM players; DELETE FROM teams; DELETE FROM counters; DELETE FROM replies;");
+            Execute(connection, transaction, "DELETE FROM accounts; DELETE FROM players; DELETE FROM teams; DELETE FROM counters; DELETE FROM replies; DELETE FROM bot_plays;");
             var view = new StateView(this, connection, transaction, StateView.Access.Write);
             view.Fill(new StateFile { Teams = Seed.Teams });
             view.Flush();

@@ -173,7 +173,13 @@ public static class ClassicBoardScene
     /// Builds the scene into the active scene: camera and board camera, the spawn pools, the board and its play
     /// controller; then starts the build of the stage. Answers the board, or none when no stage record could be read.
     /// </summary>
-    public static CStageController? Build()
+    public static CStageController? Build() => Build(null);
+
+    /// <summary>
+    /// Builds the scene as <see cref="Build()"/> does, on a stage holder already read (the play-test bot's stage from
+    /// the server); none reads the launcher's shipped record.
+    /// </summary>
+    public static CStageController? Build(DataStageInfo? given)
     {
         var cameraObject = new SceneObject("Main Camera", typeof(Camera)) { Tag = "MainCamera" };
         var camera = cameraObject.GetComponent<Camera>()!;
@@ -182,7 +188,7 @@ public static class ClassicBoardScene
         cameraObject.AddComponent<CCamEffect>(); // the bomb's shake of the board camera, which follows the camera's pans
         ClassicBoard.ObjectController = new SceneObject("CIngameObjectController").AddComponent<CIngameObjectController>();
 
-        var stage = LoadStage(Game.LaunchSettings.ClassicBoardStage);
+        var stage = given ?? LoadStage(Game.LaunchSettings.ClassicBoardStage);
         if (stage == null) return null;
         // The older board's objects find the stage being played in the data store; the scene brings its own when
         // it starts without the game's managers.
