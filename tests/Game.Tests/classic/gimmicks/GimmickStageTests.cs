@@ -19,18 +19,13 @@ public sealed class GimmickStageTests : LoggedEngineTestBase
         base.Dispose();
     }
 
-    private const int PumpkinStage = 910;
-
     /// <summary>Every developer stage number.</summary>
     public static TheoryData<int> DevStages()
     {
         var data = new TheoryData<int>();
         foreach (var file in ClassicStageLayers.DevStageFiles())
         {
-            var stage = int.Parse(Path.GetFileNameWithoutExtension(file)["stage_".Length..], CultureInfo.InvariantCulture);
-            // The pumpkins' stage stays out of the scripted play: on a board with blockers that fill their cells (the
-            // waffle's too) a scripted play stops settling once a piece is left being destroyed for good.
-            if (stage != PumpkinStage) data.Add(stage);
+            data.Add(int.Parse(Path.GetFileNameWithoutExtension(file)["stage_".Length..], CultureInfo.InvariantCulture));
         }
         return data;
     }
