@@ -105,13 +105,7 @@ public sealed class TeleportTests : LoggedEngineTestBase
     [MemberData(nameof(PortalStages))]
     public void A_shipped_portal_stage_pairs_its_entrance_with_its_exit_and_sends_a_piece_through(int stageId)
     {
-        Host.SetScreenSize(540, 960);
-        ClassicBoardScene.Register();
-        Game.LaunchSettings.ClassicBoardStage = stageId;
-        SceneManager.LoadScene(ClassicBoardScene.Name);
-        Host.StepFrames(3);
-        var controller = CGameController.main!;
-        Host.StepUntil(() => controller.isIdle && controller.iteraction && controller.TurnLoopStarted, TimeSpan.FromSeconds(60), 1f / 30f, "the first idle board");
+        ClassicSceneRig.Open(Host, stageId);
         var board = CStageController.main!;
         var entrance = board.GetSlot(5, 3)!;
         var exit = board.GetSlot(5, 6)!;
