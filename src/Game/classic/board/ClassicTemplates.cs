@@ -139,23 +139,17 @@ public static class ClassicTemplates
         return root;
     }
 
+    /// <summary>Name of the cell's base image object, a child of the cell.</summary>
+    public const string ShellBaseChild = "sprShellBase";
+
     private static SceneObject Build(string name, Part part, Type? extra, Color colour)
     {
         var root = new SceneObject(name);
+        if (part == Part.Shell) return BuildShell(root, colour);
         var renderer = root.AddComponent<SpriteRenderer>();
         renderer.Color = colour;
         switch (part)
         {
-            case Part.Shell:
-                renderer.Size = new Vector2(0.76f, 0.76f);
-                renderer.SortingOrder = ShellOrder;
-                var cell = root.AddComponent<CShell>();
-                cell.ins_srShellBase = renderer;
-                // The board's input finds the cell under the pointer by its collider.
-                cell.collider = root.AddComponent<BoxCollider2D>();
-                cell.collider.Size = new Vector2(CDataGameInfo.M_fBlockSizeX, CDataGameInfo.M_fBlockSizeY);
-                cell.collider.IsTrigger = true;
-                break;
             case Part.Piece:
                 renderer.Size = new Vector2(0.62f, 0.62f);
                 renderer.SortingOrder = PieceOrder;
@@ -186,6 +180,25 @@ public static class ClassicTemplates
                 root.AddComponent<CMakeTrick>();
                 break;
         }
+        return root;
+    }
+
+    // The cell keeps its base image on a child object: the cell hides and shows its images by switching their
+    // objects off and on, which must never switch off the cell itself (a blank cell's piece and blockers hang under it).
+    private static SceneObject BuildShell(SceneObject root, Color colour)
+    {
+        var image = new SceneObject(ShellBaseChild);
+        image.Transform.SetParent(root.Transform, false);
+        var renderer = image.AddComponent<SpriteRenderer>();
+        renderer.Color = colour;
+        renderer.Size = new Vector2(0.76f, 0.76f);
+        renderer.SortingOrder = ShellOrder;
+        var cell = root.AddComponent<CShell>();
+        cell.ins_srShellBase = renderer;
+        // The board's input finds the cell under the pointer by its collider.
+        cell.collider = root.AddComponent<BoxCollider2D>();
+        cell.collider.Size = new Vector2(CDataGameInfo.M_fBlockSizeX, CDataGameInfo.M_fBlockSizeY);
+        cell.collider.IsTrigger = true;
         return root;
     }
 }

@@ -105,6 +105,24 @@ public sealed class SlotFactoryTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void A_blank_cell_hides_its_image_but_stays_live_so_that_its_piece_can_pop()
+    {
+        // A record without a cell kind that still holds a piece (as a stage may place one): the cell draws nothing,
+        // but the piece hangs under it and its pop runs on it.
+        var r = Record(12);
+        r.m_nShellKind = (int)CShell.EmShellKind.None;
+        var cell = MakeCell(r);
+        var piece = MakePiece(r)!;
+        Assert.False(cell.ins_srShellBase!.SceneObject.ActiveSelf);
+        Assert.True(cell.SceneObject.ActiveInHierarchy);
+        Assert.True(piece.SceneObject.ActiveInHierarchy);
+        piece.DestroyBlock(false, false);
+        Host.StepFrames(60);
+        Assert.Null(cell.block);
+        Assert.False(piece.destroying && piece.shell == cell);
+    }
+
+    [Fact]
     public void A_trick_generator_cell_takes_its_trick_maker_from_the_cell_pool()
     {
         var r = Record(12);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Classic.Testing;
 using Engine;
 using Game.Tests;
 using Xunit;
@@ -19,23 +20,16 @@ public sealed class GimmickStageTests : LoggedEngineTestBase
         base.Dispose();
     }
 
-    private const int PumpkinStage = 910;
-
     /// <summary>Every developer stage number.</summary>
     public static TheoryData<int> DevStages()
     {
         var data = new TheoryData<int>();
         foreach (var file in ClassicStageLayers.DevStageFiles())
         {
-            var stage = int.Parse(Path.GetFileNameWithoutExtension(file)["stage_".Length..], CultureInfo.InvariantCulture);
-            // The pumpkins' stage stays out of the scripted play: on a board with blockers that fill their cells (the
-            // waffle's too) a scripted play stops settling once a piece is left being destroyed for good.
-            if (stage != PumpkinStage) data.Add(stage);
+            data.Add(int.Parse(Path.GetFileNameWithoutExtension(file)["stage_".Length..], CultureInfo.InvariantCulture));
         }
         return data;
     }
-
-    private static bool Ready(CGameController c) => c.isIdle && c.iteraction && !c.swaping && c.TurnLoopStarted && !c.PlayEnded;
 
     [Fact]
     public void The_developer_stages_of_the_gimmicks_are_shipped() =>
@@ -47,13 +41,7 @@ public sealed class GimmickStageTests : LoggedEngineTestBase
     [MemberData(nameof(DevStages))]
     public void A_scripted_play_of_a_gimmick_stage_moves_its_gimmick_and_ends(int stageId)
     {
-        Host.SetScreenSize(540, 960);
-        ClassicBoardScene.Register();
-        Game.LaunchSettings.ClassicBoardStage = stageId;
-        SceneManager.LoadScene(ClassicBoardScene.Name);
-        Host.StepFrames(3);
-        var controller = CGameController.main!;
-        Host.StepUntil(() => Ready(controller) || controller.PlayEnded, TimeSpan.FromSeconds(60), 1f / 30f, "the first idle board");
+        var controller = ClassicSceneRig.Open(Host, stageId);
         var board = CStageController.main!;
         var walker = (WayWalker?)board.m_wayObject ?? board.m_rabbit;
         var walkerStart = walker?.shell;
@@ -64,7 +52,7 @@ public sealed class GimmickStageTests : LoggedEngineTestBase
         var walkerMoved = false;
         while (!controller.PlayEnded && EngineTime.FixedStepCount - start < FixedStepLimit)
         {
-            if (Ready(controller))
+            if (ClassicSceneRig.Ready(controller))
             {
                 var moves = controller.SortMoves(controller.FindMoves(true));
                 if (moves.Count > 0)

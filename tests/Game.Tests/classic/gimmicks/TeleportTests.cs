@@ -9,6 +9,12 @@ namespace Classic.Tests;
 /// <summary>The teleports' send rules and spacing, and the walls' swap and fall rules.</summary>
 public sealed class TeleportTests : LoggedEngineTestBase
 {
+    public override void Dispose()
+    {
+        Game.LaunchSettings.ClassicBoardStage = 1;
+        base.Dispose();
+    }
+
     // An entrance at (0,0) whose exit is (2,0), holding a resting piece.
     private static (WayBoard Board, CTeleport Teleport) Portal()
     {
@@ -90,5 +96,51 @@ public sealed class TeleportTests : LoggedEngineTestBase
         Assert.Same(cell, cell.barricade.shell);
         string Refused(CShell c) => string.Join(" ", Utils.straightSides.Where(s => CBarricade.IsBlockSwapWithBarricade(c, s)));
         Assert.Equal(refused, (Refused(cell) + " | above: " + Refused(board[1, 0]) + " | left: " + Refused(board[0, 1])).Replace("  ", " ").Trim());
+    }
+
+    /// <summary>The shipped stages with a teleport: an entrance over a gap in the middle column and its exit below.</summary>
+    public static TheoryData<int> PortalStages => new() { 10, 20, 28, 33, 39, 3100002 };
+
+    [Theory]
+    [MemberData(nameof(PortalStages))]
+    public void A_shipped_portal_stage_pairs_its_entrance_with_its_exit_and_sends_a_piece_through(int stageId)
+    {
+        ClassicSceneRig.Open(Host, stageId);
+        var board = CStageController.main!;
+        var entrance = board.GetSlot(5, 3)!;
+        var exit = board.GetSlot(5, 6)!;
+        var teleport = Assert.Single(board.teleports);
+        Assert.Same(entrance, teleport.shell);
+        Assert.Same(exit, teleport.target);
+        Assert.Same(entrance, exit.teleportInShell);
+        // Each end shows its own portal, turned to its side: the entrance sends downward, the exit delivers from above.
+        Assert.Equal(CShell.EmShellGravity.Down, entrance.m_emTeleportGravity);
+        Assert.Equal("ef_Cportal_In(Clone)", entrance.atTeleportObjTrans?.SceneObject.Name);
+        Assert.Equal("ef_Cportal_Out(Clone)", exit.atTeleportObjTrans?.SceneObject.Name);
+
+        var sent = entrance.block!;
+        exit.block!.DestroyBlock(true, false);
+        Host.StepUntil(() => exit.block == sent && !sent.moving, TimeSpan.FromSeconds(30), 1f / 30f, "the entrance's piece arriving at the exit");
+        Assert.True(teleport.lastTime > 0f);
+    }
+
+    [Fact]
+    public void Every_stage_record_gives_its_teleport_exits_keys_of_100_and_more_and_its_entrances_no_exit_value()
+    {
+        // The older board takes only keys of 100 and more as exits, and makes an exit portal on every cell whose
+        // record has an exit value of 0 or more: an entrance with one would also draw an exit and lose its side.
+        var faults = new List<string>();
+        foreach (var file in ClassicStageLayers.StageFiles().Concat(ClassicStageLayers.DevStageFiles()))
+        {
+            var table = ClassicStageLayers.LoadFile(file)?.m_teleportShellInfo;
+            if (table == null) continue;
+            foreach (var (key, portal) in table)
+            {
+                if (portal.in_val < 0 && key < 100) faults.Add(Path.GetFileName(file) + ": exit " + key);
+                if (portal.in_val > 0 && portal.out_val >= 0) faults.Add(Path.GetFileName(file) + ": entrance " + key + " with an exit value");
+            }
+        }
+        Assert.Empty(faults);
+        Assert.NotEmpty(ClassicStageLayers.StageFiles());
     }
 }

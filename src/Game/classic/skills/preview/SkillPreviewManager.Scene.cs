@@ -46,7 +46,7 @@ public partial class SkillPreviewManager
             cell.Name = "CShell_" + (index + 1).ToString(CultureInfo.InvariantCulture);
             cell.Transform.SetParent(plane.Transform, false);
             cell.Transform.LocalPosition = GetVecPos(index % Width, index / Width);
-            if (cell.GetComponent<SpriteRenderer>() is { } image) image.Color = ClassicTemplates.ShellColour(index % Width, index / Width);
+            if (cell.GetComponent<CShell>()?.ins_srShellBase is { } image) image.Color = ClassicTemplates.ShellColour(index % Width, index / Width);
             if (index < Width) cell.AddComponent<CGenerator>();
         }
         var dimmer = Child(root, "sprBlack");

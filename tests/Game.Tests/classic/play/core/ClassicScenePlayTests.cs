@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Classic.Testing;
 using Engine;
 using Game.Tests;
 using Xunit;
@@ -27,19 +28,9 @@ public sealed class ClassicScenePlayTests : LoggedEngineTestBase
         return data;
     }
 
-    private static bool Ready(CGameController c) => c.isIdle && c.iteraction && !c.swaping && c.TurnLoopStarted && !c.PlayEnded;
+    private static bool Ready(CGameController c) => ClassicSceneRig.Ready(c);
 
-    private CGameController Open(int stageId)
-    {
-        Host.SetScreenSize(540, 960);
-        ClassicBoardScene.Register();
-        Game.LaunchSettings.ClassicBoardStage = stageId;
-        SceneManager.LoadScene(ClassicBoardScene.Name);
-        Host.StepFrames(3);
-        var controller = CGameController.main!;
-        Host.StepUntil(() => Ready(controller) || controller.PlayEnded, TimeSpan.FromSeconds(60), 1f / 30f, "the first idle board");
-        return controller;
-    }
+    private CGameController Open(int stageId) => ClassicSceneRig.Open(Host, stageId);
 
     [Theory]
     [MemberData(nameof(ShippedStages))]
