@@ -56,7 +56,7 @@ public static class BoardPlayManager
     public static Func<bool> TutorialRunning { get; set; } = UnsetTutorialRunning;
 
     /// <summary>Whether the running tutorial's current step is a guided match or swipe, which takes no first tap.</summary>
-    [OptionalHook("the guided move step is not part of this build, so no tutorial step refuses a first tap")]
+    [OptionalHook("without the tutorial runner no guided move step refuses a tap")]
     public static Func<bool> TutorialRefusesSelect { get; set; } = static () => false;
 
     /// <summary>Adds a handler to one of the play manager's status events.</summary>

@@ -34,7 +34,7 @@ public partial class CGenerator : Behaviour
     }
 
     /// <summary>The next scripted kind of a cell index while a tutorial scripts the refill in a running play, else 0.</summary>
-    [OptionalHook("no tutorial graph of this build scripts the older board's refill, so every cell refills by the stage's rules")]
+    [OptionalHook("without the tutorial runner every cell refills by the stage's rules")]
     public static Func<int, int> ScriptedBlock { get; set; } = static _ => 0;
 
     /// <summary>Whether the play has already succeeded (a trick maker's piece then becomes a plain colour).</summary>
