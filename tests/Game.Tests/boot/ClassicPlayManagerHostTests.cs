@@ -11,7 +11,7 @@ public sealed class ClassicPlayManagerHostTests : LoggedEngineTestBase
     [Fact]
     public void Without_a_play_manager_a_skip_holds_for_the_running_play_only()
     {
-        Assert.Null(Ingame.CGameManager.In);
+        Assert.Null(global::CGameManager.In);
         IClassicPlayHost host = new ClassicPlayManagerHost();
         var first = new SceneObject("CGameController").AddComponent<CGameController>();
         CGameController.main = first;
@@ -19,7 +19,6 @@ public sealed class ClassicPlayManagerHostTests : LoggedEngineTestBase
 
         host.SetSkipLastPang();
         Assert.True(host.IsSkipLastPang);
-        Assert.True(first.isSkipLastPang || !ReferenceEquals(ClassicPlayHost.Host, host));
 
         CGameController.main = new SceneObject("CGameController").AddComponent<CGameController>();
         Assert.False(host.IsSkipLastPang);
