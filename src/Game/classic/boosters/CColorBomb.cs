@@ -240,6 +240,8 @@ public partial class CColorBomb : IBoost
             yield break;
         }
 
+        // The strike acts during the move: the spreading gum skips its next growth.
+        CIncreaseController.In.bDelayCheckIncreaseAI = true;
         var controller = CGameController.main;
         if (controller != null) controller.iteraction = false;
         var piece = block;
