@@ -27,6 +27,31 @@ public static class FxTemplates
     /// <summary>The name of a colour's hit effect spawned by the pop (colour 1 to 6).</summary>
     public static string HitEffect(int colour) => "ef_quibb_pang_" + colour.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>The held piece image's squash and stretch (it rests at the bounce's height).</summary>
+    public static readonly ValuesBounce HeldSquash = new() { scaleY = 1.05f, duration = 0.08f, easing = EasingType.QuadEaseOut },
+        HeldStretch = new() { scaleY = QuibbBounce.BounceWidth, duration = 0.18f, easing = EasingType.BackEaseOut };
+
+    /// <summary>The shrink and fade of the main absorb fly's white copy.</summary>
+    public static readonly ValuesDisable WhiteFade = new() { scale = new Vector3(0.5f, 0.5f, 1f), duration = 0.15f, easing = EasingType.QuadEaseOut };
+
+    /// <summary>The name of the colour bomb's idle sparkle, a magic quibb effect of a loop, a snap and an appear part.</summary>
+    public const string MagicQuibbEffect = "idleEffect";
+
+    /// <summary>
+    /// Puts the colour bomb's idle sparkle under a piece template: a magic quibb effect whose parts "loop", "snap" and
+    /// "start" its scaler switches (the loop alone while the sparkle shows). Answers the sparkle's object.
+    /// </summary>
+    public static SceneObject AddMagicQuibbEffect(Transform piece)
+    {
+        var effect = new SceneObject(MagicQuibbEffect);
+        effect.Transform.SetParent(piece, false);
+        Child(effect, "loop", 0.8f, new Color(1f, 0.85f, 1f, 0.35f), ClassicTemplates.PieceOrder + 1);
+        Child(effect, "snap", 0.95f, new Color(1f, 1f, 1f, 0.5f), ClassicTemplates.PieceOrder + 2);
+        Child(effect, "start", 1.1f, new Color(1f, 0.95f, 0.7f, 0.4f), ClassicTemplates.PieceOrder + 2);
+        effect.AddComponent<MagicQuibbEffectScaler>();
+        return effect;
+    }
+
     /// <summary>The highest donut level that has a broken-level effect.</summary>
     public const int DonutLevels = 5;
 
@@ -173,7 +198,14 @@ public static class FxTemplates
         var pang = root.AddComponent<CPang>();
         pang.ins_lightSprite = Child(root, "light", 0.95f, new Color(1f, 1f, 0.85f, 0.55f), EffectOrder - 1);
         // The piece images show only while the animator plays a state: an idle pop look draws nothing.
-        pang.ins_rigidiQuibbSprite = Child(root, "rigidity", 0.62f, new Color(1f, 1f, 1f, 0f), EffectOrder);
+        pang.ins_rigidiQuibbSprite = Child(root, "rigidity", 0.62f / QuibbBounce.BounceWidth, new Color(1f, 1f, 1f, 0f), EffectOrder);
+        // The held image squashes and stretches each time the hold starts; it rests at the bounce's width and height.
+        var heldImage = pang.ins_rigidiQuibbSprite.SceneObject;
+        heldImage.Transform.LocalScale = new Vector3(QuibbBounce.BounceWidth, QuibbBounce.BounceWidth, 1f);
+        pang.ins_bounce = heldImage.AddComponent<QuibbBounce>();
+        pang.ins_bounce.tweenDownValue = HeldSquash;
+        pang.ins_bounce.tweenUpValue = HeldStretch;
+        pang.ins_bounce.Enabled = false;
         pang.ins_quibbSprite = Child(root, "quibb", 0.62f, new Color(1f, 1f, 1f, 0f), EffectOrder + 1);
         pang.ins_lightSprite.Enabled = false;
 
@@ -256,6 +288,10 @@ public static class FxTemplates
         fly.ins_srBlock = Child(root, "block", 0.62f, Color.White, fly._nBaseSortingOrder);
         fly.ins_srWhiteBlock = Child(root, "white", 0.62f, new Color(1f, 1f, 1f, 0.5f), fly._nBaseSortingOrder + 2);
         fly.ins_srBlockSpectrum.SceneObject.SetActive(false);
+        // The main fly's white copy flashes: it shrinks and fades each time the fly shows it.
+        fly.ins_whiteFade = fly.ins_srWhiteBlock.SceneObject.AddComponent<QuibbDisable>();
+        fly.ins_whiteFade.tweenScaleValue = WhiteFade;
+        fly.ins_whiteFade.Enabled = false;
         fly.ins_srWhiteBlock.SceneObject.SetActive(false);
         fly.ins_scrTween = root.AddComponent<CTween>();
         return root;
