@@ -89,6 +89,7 @@ public sealed class GimmickStageTests : LoggedEngineTestBase
         Host.SetScreenSize(540, 960);
         ClassicBoardScene.Register();
         Game.LaunchSettings.ClassicBoardStage = stageId;
+        ClassicRandom.Seed(stageId);
         SceneManager.LoadScene(ClassicBoardScene.Name);
         Host.StepFrames(3);
         var controller = CGameController.main!;
