@@ -50,9 +50,12 @@ public interface IBlockPlayHost
 
     /// <summary>
     /// Flies the sub-mission icon of the type from the piece's position to the HUD's sub-mission icon and calls back
-    /// when it arrives.
+    /// when it arrives; without a mission fly the callback runs at once, so the count still falls.
     /// </summary>
-    void FlySubMissionIcon(Vector3 from, int type, Action onArrived) { }
+    void FlySubMissionIcon(Vector3 from, int type, Action onArrived)
+    {
+        if (!CDiffusionFly_Mission.Launch(from, 0, type, () => onArrived())) onArrived();
+    }
 
     /// <summary>The HUD lowers the sub-mission counter by n.</summary>
     void ReduceSubMission(int n) { }

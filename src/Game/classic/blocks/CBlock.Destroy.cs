@@ -146,13 +146,27 @@ public partial class CBlock
 
     /// <summary>
     /// Plays the hint clip toward a direction ("CBlockHintBlock" for <see cref="EmVec.Size"/>, else the clip name
-    /// followed by the direction's name) when the piece is active and has the clip; nothing on a cell with a blocker.
+    /// followed by the direction's name) when the piece is active and has the clip; under a sticky gum the gum plays its
+    /// hint clip instead, and under another blocker nothing plays.
     /// </summary>
     public void StartHintAni(EmVec moveVec)
     {
+        // A gummed piece's hint is the gum's own hint clip; a piece under another blocker shows none.
+        if (SetGumAni(CStickyGum.HintClip, CStickyGum.HintState)) return;
         if (shell != null && shell.GetBlocker(0) != null) return;
         var clip = moveVec == EmVec.Size ? ClipHint : string.Format(CultureInfo.InvariantCulture, "CBlockHintBlock{0}", moveVec);
         if (SceneObject.ActiveInHierarchy) PlayClip(clip);
+    }
+
+    /// <summary>
+    /// Plays a clip with a state on the sticky gum that is the first blocker of the piece's cell (at speed 1); false,
+    /// with nothing played, when the cell has no such gum.
+    /// </summary>
+    public bool SetGumAni(string clipName, int state)
+    {
+        if (shell?.GetBlocker(0) is not CStickyGum gum) return false;
+        gum.PlayForcedAnimation(clipName, state, 1f);
+        return true;
     }
 
     /// <summary>Returns an active piece to its idle clip.</summary>

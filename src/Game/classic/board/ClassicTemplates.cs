@@ -157,6 +157,7 @@ public static class ClassicTemplates
                 piece.ins_srThis = renderer;
                 if (extra != null) piece.blockDeco = root.AddComponent(extra) as IBlockDeco;
                 if (piece.blockDeco is CCrossBomb rocket) rocket.type = rocket._defaultType = CCrossBomb.DirectionOfTemplate(name);
+                if (piece.blockDeco is CColorBomb colourBomb) colourBomb.idleEffect = FxTemplates.AddMagicQuibbEffect(root.Transform);
                 break;
             case Part.Blocker:
                 renderer.Size = new Vector2(0.72f, 0.72f);

@@ -166,6 +166,8 @@ public partial class CBlockSpBlock
         var piece = block;
         var board = CStageController.main;
         if (piece == null || board == null) yield break;
+        // A throw acts during the move: the spreading gum skips its next growth.
+        CIncreaseController.In.bDelayCheckIncreaseAI = true;
         var skills = CSpBlockController.In;
         if (!skills.m_listActionThrow.Contains(piece)) skills.m_listActionThrow.Add(piece);
         var start = board.GetSlot(combinationOriginShellCoord) ?? piece.shell;

@@ -98,7 +98,7 @@ public partial class CColorBomb : IBoost
         if (kinds is { Count: > 0 }) nTargetKind = (CBlock.EmBlockKind)kinds[ClassicRandom.Range(0, kinds.Count)];
     }
 
-    /// <summary>Set-up when placed: the booster's layer order, kinds and event stamp; its picture shows and its appearance plays.</summary>
+    /// <summary>Set-up when placed: the booster's layer order, kinds and event stamp; its picture and idle sparkle show and its appearance plays.</summary>
     public override void Initialize()
     {
         base.Initialize();
@@ -111,6 +111,8 @@ public partial class CColorBomb : IBoost
         piece.m_emBlockKind = CBlock.EmBlockKind.SpBlock;
         piece.m_emSpBlock = CBlock.EmSPBlock.ColorBomb;
         if (Picture is { } picture) picture.Enabled = true;
+        // A pooled bomb had its sparkle switched off when it was last released.
+        idleEffect?.SetActive(true);
         StartAnimation(true, 0.1f);
     }
 
@@ -240,6 +242,8 @@ public partial class CColorBomb : IBoost
             yield break;
         }
 
+        // The strike acts during the move: the spreading gum skips its next growth.
+        CIncreaseController.In.bDelayCheckIncreaseAI = true;
         var controller = CGameController.main;
         if (controller != null) controller.iteraction = false;
         var piece = block;

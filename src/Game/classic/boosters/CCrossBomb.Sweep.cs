@@ -9,6 +9,9 @@ public partial class CCrossBomb
     /// <summary>Seconds before a line's start effects; seconds from them to the hold pass; seconds per step of the sweep.</summary>
     public const float LineStartDelay = 0.02f, LineEffectTime = 0.2f, StepTime = 0.08f;
 
+    /// <summary>The push request sent at each hit cell: its radius in cells and its force.</summary>
+    public const float PushRadius = 1f, PushForce = 1.5f;
+
     /// <summary>Sounds of a single rocket, of two rockets and of a rocket with a bomb.</summary>
     public const string SoundRocket = "se_booster_rocket_use_1", SoundRocketRocket = "se_booster_rocket_rocket_use_01",
         SoundRocketBomb = "se_booster_rocket_bomb_use_01";
@@ -184,6 +187,7 @@ public partial class CCrossBomb
         var cell = CStageController.main?.GetSlot(coord);
         if (cell != null && cell.IsDisplay() && !cell.IsBlockerLock())
         {
+            CMoveController.Ensure().Explode(cell.Transform.Position, PushRadius, PushForce);
             targetShell?.SetDiffusionTile(cell);
             if (cell.GetBlocker(0) is { } blocker) blocker.Explode(false, EmBlockPangType.RocketBomb_Pang);
             else if (cell.block is { } under && listStickyGumInsideBlock.Contains(under)) cell.TileExplode();

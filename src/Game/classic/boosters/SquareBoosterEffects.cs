@@ -111,29 +111,8 @@ public static class SquareBoosterEffects
 
     private static SceneObject BuildOneShot(string name, float size, Color colour, float life)
     {
-        var obj = new SceneObject(name);
+        var obj = FxTemplates.OneShot(name, colour, size * CDataGameInfo.M_fBlockSizeX, life, Order);
         obj.SetActive(false);
-        var image = obj.AddComponent<SpriteRenderer>();
-        image.Size = new Vector2(size * CDataGameInfo.M_fBlockSizeX, size * CDataGameInfo.M_fBlockSizeY);
-        image.Color = colour;
-        image.SortingOrder = Order;
-        obj.AddComponent<ReturnAfter>().life = life;
         return obj;
-    }
-
-    /// <summary>Returns its object to its pool a while after it was spawned.</summary>
-    public sealed class ReturnAfter : Behaviour
-    {
-        /// <summary>Seconds the object shows.</summary>
-        public float life = 0.4f;
-
-        /// <inheritdoc />
-        protected override void OnEnable() => StartRoutine(Return());
-
-        private IEnumerator Return()
-        {
-            yield return new WaitSeconds(life);
-            ClassicPools.Despawn(Transform);
-        }
     }
 }

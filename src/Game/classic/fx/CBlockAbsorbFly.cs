@@ -57,6 +57,13 @@ public class CBlockAbsorbFly : CSlotBase
     private readonly List<FlyToken> _tokens = new();
     private bool _absorbHeld;
 
+    /// <summary>The shrink and fade of the white copy when the main fly shows it; or none.</summary>
+    public QuibbDisable? ins_whiteFade;
+
+    // The white copy's own colour and scale, which each flash starts from.
+    private Color _whiteColour = Color.White;
+    private Vector3 _whiteScale = Vector3.One;
+
     static CBlockAbsorbFly() => EngineHost.EngineReset += () => m_nFlyCountBlockAbsorb = 0;
 
     /// <inheritdoc />
@@ -65,6 +72,7 @@ public class CBlockAbsorbFly : CSlotBase
         m_emSlotType = EmSlotType.CBlockAbsorbFly;
         m_traThis = Transform;
         _bCreated = true;
+        if (ins_srWhiteBlock != null) (_whiteColour, _whiteScale) = (ins_srWhiteBlock.Color, ins_srWhiteBlock.Transform.LocalScale);
         if (ins_aniThis != null) ins_aniThis.Enabled = false;
     }
 
@@ -142,7 +150,7 @@ public class CBlockAbsorbFly : CSlotBase
         if (bIsMain)
         {
             if (ins_srBlock != null) ins_srBlock.SortingOrder = _nBaseSortingOrder + 1;
-            if (ins_srWhiteBlock != null) ins_srWhiteBlock.SceneObject.SetActive(true);
+            ShowWhiteFlash();
             if (ins_srBlockSpectrum != null) ins_srBlockSpectrum.SceneObject.SetActive(false);
             Release(setUp);
             yield break;
@@ -167,6 +175,17 @@ public class CBlockAbsorbFly : CSlotBase
             ins_srBlockSpectrum.Sprite = SpriteAtlases.GetSprite(Atlas, "blur_b_" + colour + "_" + streak);
         }
         Release(setUp);
+    }
+
+    // The white copy shows at its own colour and size; its shrink and fade, when it has one, plays from there.
+    private void ShowWhiteFlash()
+    {
+        if (ins_srWhiteBlock == null) return;
+        if (ins_whiteFade != null) ins_whiteFade.Enabled = false;
+        ins_srWhiteBlock.Color = _whiteColour;
+        ins_srWhiteBlock.Transform.LocalScale = _whiteScale;
+        ins_srWhiteBlock.SceneObject.SetActive(true);
+        QuibbBounce.Replay(ins_whiteFade);
     }
 
     /// <summary>Moves the fly's local position to the target in <see cref="m_fFlyTime"/> with a quintic ease-in, its scale kept.</summary>

@@ -34,6 +34,9 @@ public class CPang : CSlotBase
     /// <summary>Piece image shown in the rigid state.</summary>
     public SpriteRenderer? ins_rigidiQuibbSprite;
 
+    /// <summary>The squash and stretch of the held piece image, played each time the hold starts; or none.</summary>
+    public QuibbBounce? ins_bounce;
+
     /// <summary>Piece image shown by the pop.</summary>
     public SpriteRenderer? ins_quibbSprite;
 
@@ -102,6 +105,7 @@ public class CPang : CSlotBase
     {
         SetQuibb(nQuibbType, bIsCarrot);
         ins_aniThis?.SetInteger(CDataGameInfo.M_strState, StateRigidity);
+        QuibbBounce.Replay(ins_bounce);
         if (ins_lightSprite != null) ins_lightSprite.Sprite = SpriteAtlases.GetSprite(Atlas, LightSpriteName(nQuibbType, bIsCarrot));
         if (!bIsEffect)
         {

@@ -4,9 +4,11 @@ using Engine;
 namespace Classic;
 
 /// <summary>
-/// Code-built placeholder templates of the board's pop looks, flies, coins and one-shot effects. <see cref="Register"/>
-/// hands the "Effect" pool's templates to the board's pool set-up, so every board scene has them from the start;
-/// <see cref="Spawn"/> also adds a missing template to its pool the first time it is asked for.
+/// The one catalogue of the older board's code-built placeholder templates: the pop looks, flies, coins and one-shot
+/// effects made here, and those of the gimmicks (<see cref="GimmickTemplates"/>, <see cref="WayTemplates"/>).
+/// <see cref="Register"/> gives every template its resource path and hands the templates of the pool "Effect" to the
+/// board's pool set-up, so every board scene has them from the start; <see cref="Spawn(string, string, Vector3, Transform?)"/>
+/// also adds a missing template to its pool the first time it is asked for.
 /// </summary>
 public static class FxTemplates
 {
@@ -25,6 +27,31 @@ public static class FxTemplates
     /// <summary>The name of a colour's hit effect spawned by the pop (colour 1 to 6).</summary>
     public static string HitEffect(int colour) => "ef_quibb_pang_" + colour.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>The held piece image's squash and stretch (it rests at the bounce's height).</summary>
+    public static readonly ValuesBounce HeldSquash = new() { scaleY = 1.05f, duration = 0.08f, easing = EasingType.QuadEaseOut },
+        HeldStretch = new() { scaleY = QuibbBounce.BounceWidth, duration = 0.18f, easing = EasingType.BackEaseOut };
+
+    /// <summary>The shrink and fade of the main absorb fly's white copy.</summary>
+    public static readonly ValuesDisable WhiteFade = new() { scale = new Vector3(0.5f, 0.5f, 1f), duration = 0.15f, easing = EasingType.QuadEaseOut };
+
+    /// <summary>The name of the colour bomb's idle sparkle, a magic quibb effect of a loop, a snap and an appear part.</summary>
+    public const string MagicQuibbEffect = "idleEffect";
+
+    /// <summary>
+    /// Puts the colour bomb's idle sparkle under a piece template: a magic quibb effect whose parts "loop", "snap" and
+    /// "start" its scaler switches (the loop alone while the sparkle shows). Answers the sparkle's object.
+    /// </summary>
+    public static SceneObject AddMagicQuibbEffect(Transform piece)
+    {
+        var effect = new SceneObject(MagicQuibbEffect);
+        effect.Transform.SetParent(piece, false);
+        Child(effect, "loop", 0.8f, new Color(1f, 0.85f, 1f, 0.35f), ClassicTemplates.PieceOrder + 1);
+        Child(effect, "snap", 0.95f, new Color(1f, 1f, 1f, 0.5f), ClassicTemplates.PieceOrder + 2);
+        Child(effect, "start", 1.1f, new Color(1f, 0.95f, 0.7f, 0.4f), ClassicTemplates.PieceOrder + 2);
+        effect.AddComponent<MagicQuibbEffectScaler>();
+        return effect;
+    }
+
     /// <summary>The highest donut level that has a broken-level effect.</summary>
     public const int DonutLevels = 5;
 
@@ -33,19 +60,26 @@ public static class FxTemplates
     /// <summary>The names of the templates made here and their pools.</summary>
     public static IEnumerable<(string Name, string Pool)> Names => Builders.Select(b => (b.Key, b.Value.Pool));
 
-    /// <summary>Hands the templates of the pool "Effect" to the board's pool set-up (a later call adds nothing).</summary>
+    /// <summary>
+    /// Gives every template its resource path and hands the templates of the pool "Effect" to the board's pool set-up
+    /// (a later call adds nothing).
+    /// </summary>
     public static void Register()
     {
         foreach (var (name, (pool, build)) in Builders)
+        {
+            var path = ClassicTemplates.PathOf(name);
+            if (!Templates.IsRegistered(path)) Templates.Register(path, build);
             if (pool == ClassicPools.Effect) ClassicBoosterTemplates.AddEffect(name, build);
+        }
     }
 
     /// <summary>Adds any template of a pool made here that the pool lacks (for pools made before the board's set-up).</summary>
     public static void AddToPool(string poolName)
     {
         var pool = PoolManager.Pools.Create(poolName);
-        foreach (var (name, (owner, build)) in Builders)
-            if (owner == poolName && !pool.HasTemplate(name)) AddTemplate(pool, build);
+        foreach (var (name, (owner, _)) in Builders)
+            if (owner == poolName) AddTemplate(pool, name);
     }
 
     /// <summary>
@@ -60,8 +94,7 @@ public static class FxTemplates
             EngineLog.Error("FxTemplates: no pool \"" + poolName + "\" for \"" + name + "\"");
             return null;
         }
-        if (!pool.HasTemplate(name) && entry.Build != null) AddTemplate(pool, entry.Build);
-        if (!pool.HasTemplate(name))
+        if (!AddTemplate(pool, name))
         {
             EngineLog.Error("FxTemplates: no template \"" + name + "\" in the pool \"" + poolName + "\"");
             return null;
@@ -69,11 +102,26 @@ public static class FxTemplates
         return pool.Spawn(name, position, rotation ?? Quaternion.Identity, null);
     }
 
-    private static void AddTemplate(SpawnPool pool, Func<SceneObject> build)
+    /// <summary>
+    /// Spawns a template of a pool at a world position under a parent, first adding the placeholder template when the
+    /// pool lacks it; none (logged) without the pool or any template of that name.
+    /// </summary>
+    public static Transform? Spawn(string pool, string name, Vector3 position, Transform? parent)
     {
-        var made = build();
-        made.SetActive(false);
-        pool.AddTemplate(made);
+        if (PoolManager.Pools.TryGetValue(pool, out var spawnPool)) AddTemplate(spawnPool, name);
+        return ClassicPools.Spawn(pool, name, position, parent);
+    }
+
+    // Whether the pool has the template, adding the one made here when it lacks it. The template is built once outside
+    // every scene (no set-up runs on it) and shared by the pools.
+    private static bool AddTemplate(SpawnPool pool, string name)
+    {
+        if (pool.HasTemplate(name)) return true;
+        if (!Builders.TryGetValue(name, out var entry)) return false;
+        var path = ClassicTemplates.PathOf(name);
+        if (!Templates.IsRegistered(path)) Templates.Register(path, entry.Build);
+        if (Templates.Get(path) is { } made) pool.AddTemplate(made);
+        return pool.HasTemplate(name);
     }
 
     private static Dictionary<string, (string, Func<SceneObject>)> MakeBuilders()
@@ -104,14 +152,20 @@ public static class FxTemplates
             var name = CDonut.BrokenEffectPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
             all[name] = (e, () => OneShot(name, new Color(0.95f, 0.75f, 0.55f, 0.6f), 0.8f));
         }
+        // The gimmicks' templates; a name made here already (the pop look) keeps the one made here.
+        foreach (var (name, pool, build) in GimmickTemplates.Entries().Concat(WayTemplates.Entries()))
+            all.TryAdd(name, (pool, build));
         return all;
     }
 
-    /// <summary>A placeholder one-shot effect: a translucent quad whose effect goes back to its pool after a while.</summary>
-    public static SceneObject OneShot(string name, Color colour, float size, float seconds = OneShotTime)
+    /// <summary>
+    /// A placeholder one-shot effect: a translucent quad of a size at a sorting order whose effect goes back to its pool
+    /// a number of seconds after each spawn.
+    /// </summary>
+    public static SceneObject OneShot(string name, Color colour, float size, float seconds = OneShotTime, int order = EffectOrder)
     {
         var root = new SceneObject(name);
-        Quad(root, size, colour, EffectOrder);
+        Quad(root, new Vector2(size, size), colour, order);
         var effect = root.AddComponent<EffectController>();
         effect.isPoolObject = true;
         effect.onEnableStart = true;
@@ -119,10 +173,11 @@ public static class FxTemplates
         return root;
     }
 
-    private static SpriteRenderer Quad(SceneObject owner, float size, Color colour, int order)
+    /// <summary>A placeholder quad of a size and colour at a sorting order.</summary>
+    public static SpriteRenderer Quad(SceneObject owner, Vector2 size, Color colour, int order)
     {
         var image = owner.AddComponent<SpriteRenderer>();
-        image.Size = new Vector2(size, size);
+        image.Size = size;
         image.Color = colour;
         image.SortingOrder = order;
         return image;
@@ -132,7 +187,7 @@ public static class FxTemplates
     {
         var child = new SceneObject(name);
         child.Transform.SetParent(parent.Transform, false);
-        return Quad(child, size, colour, order);
+        return Quad(child, new Vector2(size, size), colour, order);
     }
 
     // The pop look: the piece images and the glow under an animator whose "State" picks idle, held (3) or the pop
@@ -143,7 +198,14 @@ public static class FxTemplates
         var pang = root.AddComponent<CPang>();
         pang.ins_lightSprite = Child(root, "light", 0.95f, new Color(1f, 1f, 0.85f, 0.55f), EffectOrder - 1);
         // The piece images show only while the animator plays a state: an idle pop look draws nothing.
-        pang.ins_rigidiQuibbSprite = Child(root, "rigidity", 0.62f, new Color(1f, 1f, 1f, 0f), EffectOrder);
+        pang.ins_rigidiQuibbSprite = Child(root, "rigidity", 0.62f / QuibbBounce.BounceWidth, new Color(1f, 1f, 1f, 0f), EffectOrder);
+        // The held image squashes and stretches each time the hold starts; it rests at the bounce's width and height.
+        var heldImage = pang.ins_rigidiQuibbSprite.SceneObject;
+        heldImage.Transform.LocalScale = new Vector3(QuibbBounce.BounceWidth, QuibbBounce.BounceWidth, 1f);
+        pang.ins_bounce = heldImage.AddComponent<QuibbBounce>();
+        pang.ins_bounce.tweenDownValue = HeldSquash;
+        pang.ins_bounce.tweenUpValue = HeldStretch;
+        pang.ins_bounce.Enabled = false;
         pang.ins_quibbSprite = Child(root, "quibb", 0.62f, new Color(1f, 1f, 1f, 0f), EffectOrder + 1);
         pang.ins_lightSprite.Enabled = false;
 
@@ -226,6 +288,10 @@ public static class FxTemplates
         fly.ins_srBlock = Child(root, "block", 0.62f, Color.White, fly._nBaseSortingOrder);
         fly.ins_srWhiteBlock = Child(root, "white", 0.62f, new Color(1f, 1f, 1f, 0.5f), fly._nBaseSortingOrder + 2);
         fly.ins_srBlockSpectrum.SceneObject.SetActive(false);
+        // The main fly's white copy flashes: it shrinks and fades each time the fly shows it.
+        fly.ins_whiteFade = fly.ins_srWhiteBlock.SceneObject.AddComponent<QuibbDisable>();
+        fly.ins_whiteFade.tweenScaleValue = WhiteFade;
+        fly.ins_whiteFade.Enabled = false;
         fly.ins_srWhiteBlock.SceneObject.SetActive(false);
         fly.ins_scrTween = root.AddComponent<CTween>();
         return root;
@@ -234,7 +300,7 @@ public static class FxTemplates
     private static SceneObject BuildGoldFly()
     {
         var root = new SceneObject(CDiffusionFly_gold.TemplateName);
-        Quad(root, 0.35f, new Color(1f, 0.85f, 0.2f), EffectOrder + 5);
+        Quad(root, new Vector2(0.35f, 0.35f), new Color(1f, 0.85f, 0.2f), EffectOrder + 5);
         root.AddComponent<CTween>();
         var trail = new SceneObject(CDiffusionFly_gold.TrailName);
         trail.Transform.SetParent(root.Transform, false);
@@ -289,7 +355,7 @@ public static class FxTemplates
     private static SceneObject BuildPetCoin()
     {
         var root = new SceneObject(CPetCoin.TemplateName);
-        Quad(root, 0.4f, new Color(1f, 0.85f, 0.2f), EffectOrder + 5);
+        Quad(root, new Vector2(0.4f, 0.4f), new Color(1f, 0.85f, 0.2f), EffectOrder + 5);
         root.AddComponent<CPetCoin>().DestroyTime = 0.6f;
         return root;
     }

@@ -20,6 +20,9 @@ public static class ItemEffects
     /// <summary>Seconds a one-shot shows.</summary>
     public const float Life = 1f;
 
+    /// <summary>The sorting order the effects draw at, on the action plane.</summary>
+    public const int Order = 110;
+
     // Name, size in cells, colour, whether it returns itself.
     private static readonly (string Name, float Size, Color Colour, bool OneShot)[] All =
     {
@@ -75,21 +78,12 @@ public static class ItemEffects
 
     private static SceneObject Build(string name, float size, Color colour, bool oneShot)
     {
-        var obj = new SceneObject(name);
+        var side = size * CDataGameInfo.M_fBlockSizeX;
+        SceneObject obj;
+        if (oneShot) obj = FxTemplates.OneShot(name, colour, side, Life, Order);
+        else FxTemplates.Quad(obj = new SceneObject(name), new Vector2(side, side), colour, Order);
         obj.SetActive(false);
-        var image = obj.AddComponent<SpriteRenderer>();
-        image.Size = new Vector2(size * CDataGameInfo.M_fBlockSizeX, size * CDataGameInfo.M_fBlockSizeY);
-        image.Color = colour;
-        image.SortingLayerName = CBlock.ActionPlane;
-        image.SortingOrder = 110;
-        if (oneShot) obj.AddComponent<ReturnAfter>();
+        obj.GetComponent<SpriteRenderer>()!.SortingLayerName = CBlock.ActionPlane;
         return obj;
-    }
-
-    /// <summary>Returns its object to its pool a while after it was spawned.</summary>
-    public sealed class ReturnAfter : Behaviour
-    {
-        /// <inheritdoc />
-        protected override void OnEnable() => StartRoutine(ReturnLater(Transform));
     }
 }

@@ -29,11 +29,12 @@ public partial class CGameController
         ClassicPlay.Hud.MoveWarning(shown is >= 1 and <= 5);
     }
 
-    /// <summary>Adds moves: moves left rise, the HUD shows them, and the event stamp rises.</summary>
+    /// <summary>Adds moves: moves left rise, the gum stamps them, the HUD shows them, and the event stamp rises.</summary>
     public void SetTurnPlus(int moves)
     {
         EngineLog.Info("turnCount : " + turnCount + " num : " + moves);
         turnCount += moves;
+        AreaLocksAndGum.MovesAdded(turnCount);
         if (CDataManager.In?.m_cGameInfo is { } info) info.m_nCurrentTurn = turnCount;
         ClassicPlay.Hud.ShowTurn(turnCount);
         (main ?? this).EventCounter();

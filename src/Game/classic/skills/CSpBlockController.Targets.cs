@@ -153,6 +153,8 @@ public sealed partial class CSpBlockController
     /// </summary>
     public IEnumerator CorThrowSquare(SquareBooster_Projectile projectile, CShell shell, CShell target, CShell origin, bool isOrigin)
     {
+        // The throw acts during the move: the spreading gum skips its next growth.
+        CIncreaseController.In.bDelayCheckIncreaseAI = true;
         var held = target.block;
         if (held != null) held.m_isPause = true;
         shell.SetDiffusionTile(target);

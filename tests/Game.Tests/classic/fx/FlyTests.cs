@@ -95,6 +95,23 @@ public sealed class FlyTests : LoggedEngineTestBase
         Assert.Equal(icon, fly.m_sprSprite.Sprite?.Name);
     }
 
+    [Fact]
+    public void A_booster_sub_mission_icon_flies_as_a_mission_fly_with_the_sub_missions_icon_and_calls_back_on_arrival()
+    {
+        IBlockPlayHost host = new SubMissionHost { Type = SubMission.RocketBooster };
+        BlockServices.PlayHost = host;
+        var arrived = 0;
+        host.FlySubMissionIcon(new Vector3(1f, 1f, 0f), SubMission.RocketBooster, () => arrived++);
+        var fly = Assert.Single(FxRig.Effects.SpawnedInstances, t => t.GetComponent<CDiffusionFly_Mission>() != null).GetComponent<CDiffusionFly_Mission>()!;
+        Assert.Equal(CDiffusionFly_Mission.SubMissionIcon(SubMission.RocketBooster), fly.m_sprSprite!.Sprite?.Name);
+        Assert.Equal(1, _rig.MissionFly);
+        Host.StepSeconds(1.4f);
+        Assert.Equal(0, arrived);
+        Host.StepSeconds(0.2f);
+        Assert.Equal(1, arrived);
+        Assert.Equal(0, _rig.MissionFly);
+    }
+
     // ---- Absorb fly ----
 
     [Fact]

@@ -10,6 +10,7 @@ public sealed class DevStageTests : LoggedEngineTestBase
     [InlineData(9001, "locks")]
     [InlineData(9002, "gum")]
     [InlineData(910, "pumpkins")]
+    [InlineData(906, "jams")]
     public void The_developer_scenes_own_stage_records_hold_the_gimmicks_no_shipped_stage_has(int stageId, string what)
     {
         var file = ClassicStageLayers.StageFile(stageId);
@@ -33,6 +34,12 @@ public sealed class DevStageTests : LoggedEngineTestBase
             Assert.Contains(leaves, r => r.m_nInfo1 == (int)CBlock.EmBlockKind.Donuts);
             Assert.Contains(leaves, r => r.m_nInfo1 == (int)CBlock.EmBlockKind.BoxObj && r.m_nInfo2 == 2);
             Assert.Contains(leaves, r => r.m_nInfo1 is >= 11 and <= 16);
+        }
+        else if (what == "jams")
+        {
+            Assert.Equal(6, records.Count(r => r.IsJamExist() && r.m_nObjectHp == 1));
+            // A row rocket and a column rocket whose lines run into jams.
+            Assert.Equal(new[] { 121, 122 }, records.Where(r => r.m_nBlockKind == (int)CBlock.EmBlockKind.SpBlock).Select(r => r.m_nBlockSubInfo).Order());
         }
         else
         {

@@ -165,6 +165,70 @@ public sealed class QuibbDecoTests : LoggedEngineTestBase
         Assert.False(bounce.Enabled);
     }
 
+    [Fact]
+    public void Every_hold_of_a_pop_look_squashes_and_stretches_its_held_image_back_to_rest_also_when_reused()
+    {
+        _ = new FxRig();
+        var rest = new Vector3(QuibbBounce.BounceWidth, QuibbBounce.BounceWidth, 1f);
+        for (var use = 0; use < 2; use++)
+        {
+            var pang = FxRig.Spawn<CPang>(CPang.TemplateName);
+            var image = pang.ins_rigidiQuibbSprite!.Transform;
+            Assert.Equal(rest, image.LocalScale);
+            pang.Rigidity(1, false, false);
+            var lowest = float.MaxValue;
+            for (var f = 0; f < 8; f++)
+            {
+                Host.StepFrames(1, 1f / 60f);
+                lowest = MathF.Min(lowest, image.LocalScale.Y);
+            }
+            Assert.InRange(lowest, FxTemplates.HeldSquash.scaleY - 0.01f, 1.15f);
+            Host.StepSeconds(0.3f);
+            Assert.Equal(rest.X, image.LocalScale.X, 3);
+            Assert.Equal(rest.Y, image.LocalScale.Y, 2);
+            Assert.False(pang.ins_bounce!.Enabled);
+            ClassicPools.Despawn(pang.Transform);
+        }
+    }
+
+    [Fact]
+    public void The_main_absorb_flys_white_copy_shrinks_and_fades_and_a_reused_fly_shows_it_whole_again()
+    {
+        _ = new FxRig();
+        for (var use = 0; use < 2; use++)
+        {
+            var fly = FxRig.Spawn<CBlockAbsorbFly>(CBlockAbsorbFly.TemplateName);
+            fly.Absorb(true, Vector3.Zero, 1, 12, null);
+            var white = fly.ins_srWhiteBlock!;
+            Assert.Equal(0.5f, white.Color.a, 3);
+            Assert.Equal(1f, white.Transform.LocalScale.X, 3);
+            Host.StepSeconds(0.17f);
+            Assert.InRange(white.Color.a, 0f, 0.02f);
+            Assert.Equal(FxTemplates.WhiteFade.scale.X, white.Transform.LocalScale.X, 2);
+            Host.StepSeconds(0.2f);
+            Assert.False(FxRig.Effects.IsSpawned(fly.Transform));
+        }
+    }
+
+    [Fact]
+    public void A_colour_bombs_idle_sparkle_shows_its_loop_alone_whenever_the_bomb_is_placed_and_goes_off_with_it()
+    {
+        var b = new GimmickBoard(1, 1);
+        for (var use = 0; use < 2; use++)
+        {
+            var piece = ClassicPools.Spawn(ClassicPools.Block, "CColorBomb", b[0, 0].Transform.Position, null)!.SceneObject.GetComponent<CBlock>()!;
+            var bomb = (CColorBomb)piece.blockDeco!;
+            bomb.Initialize();
+            var sparkle = bomb.idleEffect!;
+            var scaler = sparkle.GetComponent<MagicQuibbEffectScaler>()!;
+            Assert.True(sparkle.ActiveInHierarchy);
+            Assert.Equal(new[] { true, false, false }, new[] { scaler.loop!, scaler.snap!, scaler.appear! }.Select(t => t.SceneObject.ActiveSelf));
+            bomb.Dispose();
+            Assert.False(sparkle.ActiveSelf);
+            Assert.False(scaler.loop!.SceneObject.ActiveSelf);
+        }
+    }
+
     private void Run(IEnumerator routine)
     {
         var runner = new SceneObject("runner").AddComponent<TestRunner>();

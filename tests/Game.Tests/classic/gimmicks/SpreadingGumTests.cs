@@ -56,6 +56,21 @@ public sealed class SpreadingGumTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void Moves_added_during_play_are_stamped_so_the_next_check_grows_no_gum()
+    {
+        Fill();
+        Gum(0, 0);
+        AreaLocksAndGum.StartTurns(_controller.TurnCount);
+        _controller.SetTurnCount(1);
+        Assert.True(CIncreaseController.In.SetIncreaseAI(_controller.TurnCount));
+        // The extra move brings the moves left back to a count the gum has not seen: it is stamped, so no growth.
+        _controller.SetTurnPlus(1);
+        Assert.Equal(_controller.TurnCount, CIncreaseController.In.EventCount);
+        Assert.False(CIncreaseController.In.SetIncreaseAI(_controller.TurnCount));
+        Assert.Equal(2, GumCount());
+    }
+
+    [Fact]
     public void Growth_takes_plain_pieces_before_carrots_before_special_blocks_and_never_a_refusing_or_blocked_cell()
     {
         Fill();

@@ -107,4 +107,21 @@ public sealed class StickyGumTests : LoggedEngineTestBase
         Host.StepFrames(2, 1f / 60f);
         Assert.False(gum.ins_aniThis.Enabled);
     }
+
+    [Fact]
+    public void A_gummed_pieces_hint_plays_the_gums_hint_clip_and_only_a_gum_answers_the_pieces_call()
+    {
+        var b = new GimmickBoard(3, 1);
+        var pieces = new[] { b.Piece(0, 0), b.Piece(1, 0), b.Piece(2, 0) };
+        var gum = b.Blocker<CStickyGum>(0, 0, CStickyGum.TemplateName, 1);
+        b.Blocker<CWaffle>(1, 0, "CWaffle", 1);
+        Assert.Equal(new[] { false, false }, new[] { pieces[1].SetGumAni(CStickyGum.HintClip, CStickyGum.HintState), pieces[2].SetGumAni(CStickyGum.HintClip, CStickyGum.HintState) });
+        Assert.False(gum.ins_aniThis!.Enabled);
+
+        pieces[0].StartHintAni(EmVec.Size);
+        Host.StepFrames(1, 1f / 60f);
+        Assert.True(gum.ins_aniThis.Enabled);
+        Assert.True(gum.ins_aniThis.GetCurrentAnimatorStateInfo(0).IsName(CStickyGum.HintClip));
+        Assert.Empty(Errors);
+    }
 }

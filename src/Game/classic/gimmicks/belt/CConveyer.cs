@@ -96,7 +96,7 @@ public partial class CConveyer : ITile
         if (shell == null) return;
         var data = GetConveyerType((int)shell.m_emShellKindOper, shell.m_nShellOperInfo1);
         outputKind = data.Kind;
-        var image = WayTemplates.Spawn(ClassicPools.Layer, data.poolObjName, Transform.Position, Transform);
+        var image = FxTemplates.Spawn(ClassicPools.Layer, data.poolObjName, Transform.Position, Transform);
         if (image == null) return;
         image.LocalPosition = Vector3.Zero;
         image.LocalEulerAngles = new Vector3(0f, 0f, data.rotate);
@@ -129,7 +129,7 @@ public partial class CConveyer : ITile
     public void SetActive()
     {
         if (shell == null || shell.m_nShellOperInfo2 != 1) return;
-        var marker = WayTemplates.Spawn(ClassicPools.Layer, CConveyerActive.TemplateName, shell.Transform.Position, shell.Transform);
+        var marker = FxTemplates.Spawn(ClassicPools.Layer, CConveyerActive.TemplateName, shell.Transform.Position, shell.Transform);
         if (marker?.GetComponent<CConveyerActive>() is not { } active) return;
         ActiveTemp = Active = active;
         active.Transform.LocalPosition = Vector3.Zero;
@@ -255,7 +255,7 @@ public partial class CConveyer : ITile
     {
         var side = (Side)cell.m_nShellOperInfo1;
         var offset = Utils.SideToCreate(side);
-        if (WayTemplates.Spawn(ClassicPools.Effect, "ef_Cportal_In_hit", cell.Transform.Position, cell.Transform) is { } effect)
+        if (FxTemplates.Spawn(ClassicPools.Effect, "ef_Cportal_In_hit", cell.Transform.Position, cell.Transform) is { } effect)
         {
             effect.LocalPosition = offset;
             effect.LocalRotation = CWayTile.Rotation(Vector3.UnitZ, Utils.SideToAngle(Utils.MirrorSide(side)));
@@ -278,7 +278,7 @@ public partial class CConveyer : ITile
         var start = Utils.SideToCreate(Utils.MirrorSide(side));
         target.LocalScale = Vector3.Zero;
         target.LocalPosition = start;
-        if (WayTemplates.Spawn(ClassicPools.Effect, "ef_Cportal_Out_hit", cell.Transform.Position, cell.Transform) is { } effect)
+        if (FxTemplates.Spawn(ClassicPools.Effect, "ef_Cportal_Out_hit", cell.Transform.Position, cell.Transform) is { } effect)
         {
             effect.LocalPosition = start;
             effect.LocalRotation = CWayTile.Rotation(Vector3.UnitZ, Utils.SideToAngle(side));

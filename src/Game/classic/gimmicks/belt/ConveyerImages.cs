@@ -71,10 +71,10 @@ public sealed class ConveyerMoveStraight : ConveyerMoveBase
     public static SceneObject BuildTemplate(string name)
     {
         var root = new SceneObject(name);
-        var image = WayTemplates.Quad(root, new Vector2(0.74f, 0.5f), new Color(0.32f, 0.32f, 0.38f), ClassicTemplates.TileOrder + 1);
+        var image = FxTemplates.Quad(root, new Vector2(0.74f, 0.5f), new Color(0.32f, 0.32f, 0.38f), ClassicTemplates.TileOrder + 1);
         var arrow = new SceneObject("stripe");
         arrow.Transform.SetParent(root.Transform, false);
-        WayTemplates.Quad(arrow, new Vector2(0.08f, 0.5f), new Color(0.85f, 0.85f, 0.9f), ClassicTemplates.TileOrder + 2);
+        FxTemplates.Quad(arrow, new Vector2(0.08f, 0.5f), new Color(0.85f, 0.85f, 0.9f), ClassicTemplates.TileOrder + 2);
         var belt = root.AddComponent<ConveyerMoveStraight>();
         belt.spriteRenderer = image;
         belt.stripe = arrow.Transform;
@@ -139,14 +139,14 @@ public sealed class ConveyerMoveCorner : ConveyerMoveBase
     public static SceneObject BuildTemplate(string name)
     {
         var root = new SceneObject(name);
-        WayTemplates.Quad(root, new Vector2(0.6f, 0.6f), new Color(0.32f, 0.32f, 0.38f), ClassicTemplates.TileOrder + 1);
+        FxTemplates.Quad(root, new Vector2(0.6f, 0.6f), new Color(0.32f, 0.32f, 0.38f), ClassicTemplates.TileOrder + 1);
         // The mark points from the entry side toward the exit (the image's right), so a belt's way can be read.
         var arm = new SceneObject("mark");
         arm.Transform.SetParent(root.Transform, false);
         var bar = new SceneObject("bar");
         bar.Transform.SetParent(arm.Transform, false);
         bar.Transform.LocalPosition = new Vector3(0.15f, 0f, 0f);
-        WayTemplates.Quad(bar, new Vector2(0.3f, 0.08f), new Color(0.85f, 0.85f, 0.9f), ClassicTemplates.TileOrder + 2);
+        FxTemplates.Quad(bar, new Vector2(0.3f, 0.08f), new Color(0.85f, 0.85f, 0.9f), ClassicTemplates.TileOrder + 2);
         var corner = root.AddComponent<ConveyerMoveCorner>();
         corner.mark = arm.Transform;
         return root;
@@ -170,7 +170,7 @@ public sealed class CConveyerActive : Behaviour
         mark.Transform.SetParent(root.Transform, false);
         mark.Transform.LocalPosition = new Vector3(-0.28f, 0.28f, 0f);
         var active = root.AddComponent<CConveyerActive>();
-        active.sprite = WayTemplates.Quad(mark, new Vector2(0.14f, 0.14f), new Color(0.3f, 1f, 0.5f), ClassicTemplates.TileOrder + 3);
+        active.sprite = FxTemplates.Quad(mark, new Vector2(0.14f, 0.14f), new Color(0.3f, 1f, 0.5f), ClassicTemplates.TileOrder + 3);
         return root;
     }
 }

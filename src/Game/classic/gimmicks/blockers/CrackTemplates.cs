@@ -50,12 +50,7 @@ public static class CrackTemplates
         {
             var n = name;
             var c = colour;
-            ClassicBoosterTemplates.AddEffect(n, () =>
-            {
-                var root = ClassicBoosterTemplates.Glow(n, c, 0.6f);
-                root.AddComponent<GimmickEffect>();
-                return root;
-            });
+            ClassicBoosterTemplates.AddEffect(n, () => GimmickTemplates.Effect(n, c));
         }
     }
 

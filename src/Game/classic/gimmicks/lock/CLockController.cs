@@ -223,6 +223,12 @@ public static class AreaLocksAndGum
     public static void StartTurns(int turnCount)
     {
         CLockController.Existing?.Initiaize();
+        MovesAdded(turnCount);
+    }
+
+    /// <summary>Moves were added (or play starts): the gum takes the moves left as the turn of its last growth.</summary>
+    public static void MovesAdded(int turnCount)
+    {
         if (CIncreaseController.In.Enable) CIncreaseController.In.EventCount = turnCount;
     }
 }

@@ -285,7 +285,7 @@ public partial class CQuibb : IRigidity
     private Transform? SpawnPopUnder()
     {
         var at = block?.Transform.Position ?? Transform.Position;
-        var made = WayTemplates.Spawn(ClassicPools.Effect, CPang.TemplateName, at, null);
+        var made = FxTemplates.Spawn(ClassicPools.Effect, CPang.TemplateName, at, null);
         if (made == null) return null;
         made.SetParent(Transform, false);
         made.LocalPosition = Vector3.Zero;

@@ -43,6 +43,17 @@ public class QuibbBounce : Behaviour
     /// <summary>Switches the component off.</summary>
     public void CompleteHandler() => Enabled = false;
 
+    /// <summary>
+    /// Plays a look component again from its start: it is switched off and on, as its object's animation does; a
+    /// missing component plays nothing.
+    /// </summary>
+    public static void Replay(Behaviour? look)
+    {
+        if (look == null) return;
+        look.Enabled = false;
+        look.Enabled = true;
+    }
+
     /// <summary>Switches the value tween runner of an object on or off, when it has one.</summary>
     public static void SetValueTweens(SceneObject on, bool enabled)
     {

@@ -24,6 +24,9 @@ public class CStickyGum : IBlocker
     /// <summary>The piece's hint clip on a gummed cell.</summary>
     public const string HintClip = "CStickygumHint";
 
+    /// <summary>The animator state of the hint clip.</summary>
+    public const int HintState = 2;
+
     /// <summary>Seconds from a hit to the peel, and from the peel to the next picture.</summary>
     public const float PeelDelay = 0.1f;
 

@@ -20,8 +20,8 @@ public static class StickyTemplates
     public static AnimatorController GumController()
     {
         if (_gum != null && _gum.IsAlive()) return _gum;
-        return _gum = GimmickStateClips.Build(CStickyGum.TemplateName, new[] { (0, 0.5f, true), (2, HintLength, false) }, 0,
-            static n => n == 2 ? CStickyGum.HintClip : GimmickStateClips.StateName(n));
+        return _gum = GimmickStateClips.Build(CStickyGum.TemplateName, new[] { (0, 0.5f, true), (CStickyGum.HintState, HintLength, false) }, 0,
+            static n => n == CStickyGum.HintState ? CStickyGum.HintClip : GimmickStateClips.StateName(n));
     }
 
     /// <summary>

@@ -84,11 +84,11 @@ public partial class CCarrot : IRigidity
         if (block != null) block.StartRoutine(block.CorSetAnimation(CBlock.EmBlockAni.PangBlock, true));
         // A carrot held still pops through its held effect (returned with the piece); otherwise a pop effect of its
         // own shows for the pop and goes back to its pool at the end.
-        var ownPang = cPang == null ? WayTemplates.Spawn(ClassicPools.Effect, PangTemplate, at, null) : null;
+        var ownPang = cPang == null ? FxTemplates.Spawn(ClassicPools.Effect, PangTemplate, at, null) : null;
         if (block?.ins_srThis is { } image) image.Enabled = false;
         if (stage != null && WayPlay.IsIng())
         {
-            if (rabbit != null && WayTemplates.Spawn(ClassicPools.Effect, CDiffusionFly_carrot.TemplateName, at, null)?.GetComponent<CDiffusionFly_carrot>() is { } fly)
+            if (rabbit != null && FxTemplates.Spawn(ClassicPools.Effect, CDiffusionFly_carrot.TemplateName, at, null)?.GetComponent<CDiffusionFly_carrot>() is { } fly)
                 fly.Fly(rabbit, Colour);
             stage.m_nMissionControlNumCurrent -= 1;
         }
@@ -102,7 +102,7 @@ public partial class CCarrot : IRigidity
     {
         if (cPang != null) return;
         var at = block?.shell != null ? block.shell.Transform.Position : Transform.Position;
-        var made = WayTemplates.Spawn(ClassicPools.Effect, PangTemplate, at, null);
+        var made = FxTemplates.Spawn(ClassicPools.Effect, PangTemplate, at, null);
         if (made == null) return;
         made.SetParent(Transform, false);
         made.LocalPosition = Vector3.Zero;
@@ -132,7 +132,7 @@ public partial class CCarrot : IRigidity
             var leaf = new SceneObject("carrotLeaf");
             leaf.Transform.SetParent(image.Transform, false);
             leaf.Transform.LocalPosition = new Vector3(0f, 0.22f, 0f);
-            _leaf = WayTemplates.Quad(leaf, new Vector2(0.3f, 0.14f), new Color(0.2f, 0.65f, 0.2f), image.SortingOrder + 1);
+            _leaf = FxTemplates.Quad(leaf, new Vector2(0.3f, 0.14f), new Color(0.2f, 0.65f, 0.2f), image.SortingOrder + 1);
         }
         _leaf.Enabled = image.Enabled;
     }

@@ -119,7 +119,7 @@ public sealed class CDiffusionFly_carrot : CSlotBase
         ins_srWayMove?.SceneObject.SetActive(false);
         ins_objKill?.SetActive(true);
         WayPlay.PlaySE("se_rabbit_get_carrot");
-        WayTemplates.Spawn(ClassicPools.Effect, "ef_ufo_hit", Transform.Position, null);
+        FxTemplates.Spawn(ClassicPools.Effect, "ef_ufo_hit", Transform.Position, null);
         yield return new WaitSeconds(0.1f);
         Uncount();
         yield return new WaitSeconds(0.2f);
@@ -156,10 +156,10 @@ public sealed class CDiffusionFly_carrot : CSlotBase
         flying.Transform.SetParent(root.Transform, false);
         var image = new SceneObject("carrot");
         image.Transform.SetParent(flying.Transform, false);
-        var sprite = WayTemplates.Quad(image, new Vector2(0.4f, 0.4f), new Color(1f, 0.6f, 0.2f), WayTemplates.GimmickOrder + 10);
+        var sprite = FxTemplates.Quad(image, new Vector2(0.4f, 0.4f), new Color(1f, 0.6f, 0.2f), WayTemplates.GimmickOrder + 10);
         var kill = new SceneObject("kill");
         kill.Transform.SetParent(root.Transform, false);
-        WayTemplates.Quad(kill, new Vector2(0.5f, 0.5f), new Color(1f, 1f, 0.8f, 0.5f), WayTemplates.GimmickOrder + 10);
+        FxTemplates.Quad(kill, new Vector2(0.5f, 0.5f), new Color(1f, 1f, 0.8f, 0.5f), WayTemplates.GimmickOrder + 10);
         kill.SetActive(false);
         var fly = root.AddComponent<CDiffusionFly_carrot>();
         fly.ins_srWayMove = sprite;

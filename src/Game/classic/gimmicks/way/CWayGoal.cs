@@ -142,7 +142,7 @@ public sealed class CWayGoal : IBlocker
     {
         if (sprite_sprEx != null) sprite_sprEx.SortingOrder = originSortingOrder + 10;
         var at = trans_offset != null ? trans_offset.Position : Transform.Position;
-        WayTemplates.Spawn(ClassicPools.Effect, "ef_ufo_beam", at, null);
+        FxTemplates.Spawn(ClassicPools.Effect, "ef_ufo_beam", at, null);
         shell?.SetBlocker(this, true);
     }
 
@@ -250,7 +250,7 @@ public sealed class CWayGoal : IBlocker
         offset.Transform.SetParent(root.Transform, false);
         var image = new SceneObject("sprite");
         image.Transform.SetParent(offset.Transform, false);
-        var saucer = WayTemplates.Quad(image, new Vector2(0.8f, 0.5f), new Color(0.55f, 0.9f, 0.75f), WayTemplates.GimmickOrder);
+        var saucer = FxTemplates.Quad(image, new Vector2(0.8f, 0.5f), new Color(0.55f, 0.9f, 0.75f), WayTemplates.GimmickOrder);
         var idle = image.AddComponent<WayTween>();
         idle.from = Vector3.Zero;
         idle.to = new Vector3(0f, 0.08f, 0f);

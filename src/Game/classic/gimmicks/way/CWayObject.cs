@@ -50,7 +50,7 @@ public sealed class CWayObject : WayWalker
             _ => 2,
         };
         m_TurnCount = CGameController.main?.TurnCount ?? m_TurnCount;
-        WayTemplates.Spawn(ClassicPools.Effect, "ef_CHoneyblock_shot_body", Transform.Position, null);
+        FxTemplates.Spawn(ClassicPools.Effect, "ef_CHoneyblock_shot_body", Transform.Position, null);
         WayPlay.PlaySE("se_ingame_herb_pot_complete");
     }
 

@@ -102,7 +102,7 @@ public partial class CWayTile : ITile
 
     private void PlaceGoal(CShell cell)
     {
-        var placed = WayTemplates.Spawn(ClassicPools.Layer, CWayGoal.TemplateName, cell.Transform.Position, cell.Transform);
+        var placed = FxTemplates.Spawn(ClassicPools.Layer, CWayGoal.TemplateName, cell.Transform.Position, cell.Transform);
         if (placed?.GetComponent<CWayGoal>() is not { } goal)
         {
             EngineLog.Error("CWayTile: no way goal could be placed on the goal cell " + cell.coord);

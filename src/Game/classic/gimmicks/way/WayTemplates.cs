@@ -5,8 +5,9 @@ namespace Classic;
 
 /// <summary>
 /// Code-built placeholder templates of the way, carrot, belt and teleport gimmicks (the goal saucer, the carrot fly,
-/// the belt images and marker, and their one-shot effects). A template is added to its pool the first time it is
-/// spawned, so every board scene that has the pools gets them without a set-up step of its own.
+/// the belt images and marker, and their one-shot effects), listed in the board's placeholder catalogue
+/// (<see cref="FxTemplates"/>), which adds a template to its pool the first time it is spawned, so every board scene
+/// that has the pools gets them without a set-up step of its own.
 /// </summary>
 public static class WayTemplates
 {
@@ -16,74 +17,37 @@ public static class WayTemplates
     /// <summary>Seconds a one-shot placeholder effect shows before it returns to its pool.</summary>
     public const float EffectLifetime = 0.4f;
 
-    private static readonly Dictionary<string, Func<SceneObject>> Builders = new(StringComparer.Ordinal)
+    /// <summary>The templates made here and their pools.</summary>
+    public static IEnumerable<(string Name, string Pool, Func<SceneObject> Build)> Entries()
     {
-        [CWayGoal.TemplateName] = CWayGoal.BuildTemplate,
-        [CDiffusionFly_carrot.TemplateName] = CDiffusionFly_carrot.BuildTemplate,
-        [CConveyer.StraightImage] = () => ConveyerMoveStraight.BuildTemplate(CConveyer.StraightImage),
-        [CConveyer.CornerImage] = () => ConveyerMoveCorner.BuildTemplate(CConveyer.CornerImage),
-        [CConveyerActive.TemplateName] = CConveyerActive.BuildTemplate,
-        ["ef_ufo_beam"] = () => Effect("ef_ufo_beam", new Color(0.6f, 1f, 0.7f, 0.5f), 0.9f),
-        ["ef_ufo_hit"] = () => Effect("ef_ufo_hit", new Color(1f, 0.9f, 0.5f, 0.6f), 0.6f),
-        ["ef_CHoneyblock_shot_body"] = () => Effect("ef_CHoneyblock_shot_body", new Color(1f, 1f, 1f, 0.5f), 0.7f),
-        ["ef_Cportal_In_hit"] = () => Effect("ef_Cportal_In_hit", new Color(0.4f, 0.9f, 1f, 0.6f), 0.5f),
-        ["ef_Cportal_Out_hit"] = () => Effect("ef_Cportal_Out_hit", new Color(1f, 0.6f, 0.3f, 0.6f), 0.5f),
-        [CCarrot.PangTemplate] = () => Effect(CCarrot.PangTemplate, new Color(1f, 0.75f, 0.3f, 0.5f), 0.7f, selfReturn: false),
+        var layer = ClassicPools.Layer;
+        var effect = ClassicPools.Effect;
+        yield return (CWayGoal.TemplateName, layer, CWayGoal.BuildTemplate);
+        yield return (CDiffusionFly_carrot.TemplateName, effect, CDiffusionFly_carrot.BuildTemplate);
+        yield return (CConveyer.StraightImage, layer, () => ConveyerMoveStraight.BuildTemplate(CConveyer.StraightImage));
+        yield return (CConveyer.CornerImage, layer, () => ConveyerMoveCorner.BuildTemplate(CConveyer.CornerImage));
+        yield return (CConveyerActive.TemplateName, layer, CConveyerActive.BuildTemplate);
+        foreach (var (name, colour, size) in Effects)
+        {
+            var n = name;
+            var c = colour;
+            var s = size;
+            yield return (n, effect, () => Effect(n, c, s));
+        }
+    }
+
+    private static readonly (string Name, Color Colour, float Size)[] Effects =
+    {
+        ("ef_ufo_beam", new Color(0.6f, 1f, 0.7f, 0.5f), 0.9f),
+        ("ef_ufo_hit", new Color(1f, 0.9f, 0.5f, 0.6f), 0.6f),
+        ("ef_CHoneyblock_shot_body", new Color(1f, 1f, 1f, 0.5f), 0.7f),
+        ("ef_Cportal_In_hit", new Color(0.4f, 0.9f, 1f, 0.6f), 0.5f),
+        ("ef_Cportal_Out_hit", new Color(1f, 0.6f, 0.3f, 0.6f), 0.5f),
     };
 
-    /// <summary>The names of the templates made here.</summary>
-    public static IEnumerable<string> Names => Builders.Keys;
-
-    /// <summary>
-    /// Spawns a template of a pool at a world position under a parent, first adding the placeholder template when the
-    /// pool lacks it; none (logged) without the pool or any template of that name.
-    /// </summary>
-    public static Transform? Spawn(string pool, string template, Vector3 position, Transform? parent)
-    {
-        if (PoolManager.Pools.TryGetValue(pool, out var spawnPool) && !spawnPool.HasTemplate(template) && Builders.TryGetValue(template, out var build))
-        {
-            // The template is built once outside every scene (no set-up runs on it) and shared by the pools.
-            var path = ClassicTemplates.PathOf(template);
-            if (!Templates.IsRegistered(path)) Templates.Register(path, build);
-            if (Templates.Get(path) is { } made) spawnPool.AddTemplate(made);
-        }
-        return ClassicPools.Spawn(pool, template, position, parent);
-    }
-
-    /// <summary>A placeholder one-shot effect: a translucent quad that returns itself to its pool unless told not to.</summary>
-    public static SceneObject Effect(string name, Color colour, float size, bool selfReturn = true)
-    {
-        var root = new SceneObject(name);
-        var image = root.AddComponent<SpriteRenderer>();
-        image.Size = new Vector2(size, size);
-        image.Color = colour;
-        image.SortingOrder = GimmickOrder + 5;
-        if (selfReturn) root.AddComponent<ReturnAfter>();
-        return root;
-    }
-
-    /// <summary>A placeholder quad of a size and colour.</summary>
-    public static SpriteRenderer Quad(SceneObject owner, Vector2 size, Color colour, int order)
-    {
-        var image = owner.AddComponent<SpriteRenderer>();
-        image.Size = size;
-        image.Color = colour;
-        image.SortingOrder = order;
-        return image;
-    }
-
-    /// <summary>Returns its object to its pool <see cref="EffectLifetime"/> seconds after each spawn.</summary>
-    public sealed class ReturnAfter : Behaviour
-    {
-        /// <inheritdoc />
-        protected override void OnEnable() => StartRoutine(Return());
-
-        private System.Collections.IEnumerator Return()
-        {
-            yield return new WaitSeconds(EffectLifetime);
-            ClassicPools.Despawn(Transform);
-        }
-    }
+    /// <summary>A placeholder one-shot effect of these gimmicks: a translucent quad that returns itself to its pool.</summary>
+    public static SceneObject Effect(string name, Color colour, float size) =>
+        FxTemplates.OneShot(name, colour, size, EffectLifetime, GimmickOrder + 5);
 }
 
 /// <summary>

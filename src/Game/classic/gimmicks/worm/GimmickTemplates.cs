@@ -6,7 +6,8 @@ namespace Classic;
 
 /// <summary>
 /// Code-built placeholder templates of the worm's head and parts and of the spreading gum in the pool "Layer", and the
-/// gimmicks' one-shot effects in the pool "Effect" (each a short glow that returns itself to its pool).
+/// gimmicks' one-shot effects in the pool "Effect" (each a short glow that returns itself to its pool), listed in the
+/// board's placeholder catalogue (<see cref="FxTemplates"/>).
 /// </summary>
 public static class GimmickTemplates
 {
@@ -32,29 +33,30 @@ public static class GimmickTemplates
         ("ef_increase03_hit", new Color(1f, 0.6f, 0.8f, 0.6f)),
     };
 
-    /// <summary>Registers the builders of the templates and the effects (once per engine host).</summary>
-    public static void Register()
+    /// <summary>Registers the templates and the effects with the board's placeholder catalogue (once per engine host).</summary>
+    public static void Register() => FxTemplates.Register();
+
+    /// <summary>The templates made here: the worm's head and parts and the gum in the pool "Layer", the effects in "Effect".</summary>
+    public static IEnumerable<(string Name, string Pool, Func<SceneObject> Build)> Entries()
     {
-        Add(WormGroup.HeadTemplate, () => BuildHead());
+        yield return (WormGroup.HeadTemplate, ClassicPools.Layer, BuildHead);
         for (var part = 2; part <= 5; part++)
         {
             var p = part;
-            Add(WormGroup.BodyTemplate(p), () => BuildBody(p));
+            yield return (WormGroup.BodyTemplate(p), ClassicPools.Layer, () => BuildBody(p));
         }
-        Add(CIncrease.TemplateName, BuildGum);
+        yield return (CIncrease.TemplateName, ClassicPools.Layer, BuildGum);
         foreach (var (name, colour) in Effects)
         {
             var n = name;
             var c = colour;
-            ClassicBoosterTemplates.AddEffect(n, () => BuildEffect(n, c));
+            yield return (n, ClassicPools.Effect, () => Effect(n, c));
         }
     }
 
-    private static void Add(string name, Func<SceneObject> build)
-    {
-        var path = ClassicTemplates.PathOf(name);
-        if (!Templates.IsRegistered(path)) Templates.Register(path, build);
-    }
+    /// <summary>A placeholder one-shot effect of the gimmicks: a glow that returns itself to its pool after <see cref="EffectLife"/> seconds.</summary>
+    public static SceneObject Effect(string name, Color colour) =>
+        FxTemplates.OneShot(name, colour, 0.6f, EffectLife, ClassicBoosterTemplates.EffectOrder);
 
     private static SpriteRenderer Image(SceneObject on, string sprite, float size, int order)
     {
@@ -116,25 +118,5 @@ public static class GimmickTemplates
         make.SetActive(false);
         gum.make = make;
         return root;
-    }
-
-    private static SceneObject BuildEffect(string name, Color colour)
-    {
-        var root = ClassicBoosterTemplates.Glow(name, colour, 0.6f);
-        root.AddComponent<GimmickEffect>();
-        return root;
-    }
-}
-
-/// <summary>A placeholder one-shot effect: it returns itself to its pool a short while after each spawn.</summary>
-public sealed class GimmickEffect : Behaviour
-{
-    /// <inheritdoc />
-    protected override void OnEnable() => StartRoutine(Life());
-
-    private System.Collections.IEnumerator Life()
-    {
-        yield return new WaitSeconds(GimmickTemplates.EffectLife);
-        ClassicPools.Despawn(Transform);
     }
 }

@@ -75,10 +75,13 @@ public sealed class ColorBombTests : LoggedEngineTestBase
         var controller = rig.Board.Controller;
         var effects = PoolManager.Pools[ClassicPools.Effect]!;
 
+        CIncreaseController.In.bDelayCheckIncreaseAI = false;
         var times = rig.Fire(bombPiece, fired: () =>
         {
             Assert.Equal(1, rig.Fly);
             Assert.False(controller.iteraction);
+            // The strike acts during the move: the spreading gum's next growth is skipped.
+            Assert.True(CIncreaseController.In.bDelayCheckIncreaseAI);
             Assert.Equal(lightningDelay > 0f ? 0 : 2, effects.SpawnedInstances.Count(t => t.GetComponent<ChainLightning>() != null));
         });
 

@@ -31,6 +31,7 @@ public sealed class HeroBlockThrowTests : LoggedEngineTestBase
         var data = CombinationController.In.GetCombinationData(moved, hero);
         Assert.Equal(type, data.type);
 
+        CIncreaseController.In.bDelayCheckIncreaseAI = false;
         moved.DestroyBlock(false, false);
         hero.DestroyBlock(false, false);
         var peak = 0;
@@ -41,6 +42,8 @@ public sealed class HeroBlockThrowTests : LoggedEngineTestBase
             Host.StepFrame();
         }
         Assert.Equal(heroes, peak);
+        // The throws act during the move: the spreading gum's next growth is skipped.
+        Assert.True(CIncreaseController.In.bDelayCheckIncreaseAI);
         Assert.Empty(throws);
         Assert.Equal(0, f.Play.m_nFlyCount);
         Assert.DoesNotContain('H', f.Board.Text());

@@ -13,6 +13,9 @@ public sealed class RocketSweepTests : LoggedEngineTestBase
     {
         var board = new C3LineBoard(Host, "1212R2121", "343434343");
         board.Rocket(4, 0, column: false);
+        // The pieces beside the row are within the push radius of the hit cells; the plain push leaves them alone.
+        var beside = Enumerable.Range(0, 9).Select(x => board.Piece(x, 1)).ToArray();
+        foreach (var piece in beside) piece.impulse = System.Numerics.Vector3.One;
         board.Fire(board.Piece(4, 0));
         board.Run(0.03f);
         var effects = PoolManager.Pools[ClassicPools.Effect]!.SpawnedInstances.Select(t => t.SceneObject.Name.Replace("(Clone)", "")).ToList();
@@ -28,6 +31,8 @@ public sealed class RocketSweepTests : LoggedEngineTestBase
         // The border cells at 0.62 s still count as steps; at 0.70 s neither side has a cell in the window.
         Assert.Equal(0.70f, board.FlyCountBackToZero(), 2);
         Assert.Equal("343434343", string.Concat(Enumerable.Range(0, 9).Select(x => (char)('0' + (int)board.Piece(x, 1).m_emBlockKind - 10))));
+        Assert.NotNull(CMoveController.main);
+        Assert.All(beside, p => Assert.Equal(System.Numerics.Vector3.One, p.impulse));
         Assert.Empty(Errors);
     }
 

@@ -115,7 +115,10 @@ public sealed class SquareBoosterTests : LoggedEngineTestBase
         var from = board[0, 0];
         var target = board[1, 0];
         var projectile = CSpBlockController.In.GetClonedProjectileList(1, from, type).Single();
+        CIncreaseController.In.bDelayCheckIncreaseAI = false;
         projectile.StartRoutine(CSpBlockController.In.CorThrowSquare(projectile, from, target, from, false));
+        // The throw acts during the move: the spreading gum's next growth is skipped.
+        Assert.True(CIncreaseController.In.bDelayCheckIncreaseAI);
         Settle(20f);
 
         var left = target.block is { } p ? (p.blockDeco is CQuibbDrop ? "d" : MatchBoard.Mark(p).ToString()) : ".";
