@@ -20,7 +20,18 @@ public static class TesterDeviceInfo
     public static string GetUserName(string deviceId) =>
         deviceId != null && Testers.TryGetValue(deviceId, out var name) ? name : string.Empty;
 
-    private static Dictionary<string, string> Testers => _testers ??= Read(Resources.Load<TextAsset>(ResourcePath)?.Text);
+    private static Dictionary<string, string> Testers
+    {
+        get
+        {
+            if (_testers != null) return _testers;
+            // The load logs when the resource is missing, and a developer report of that log asks for a tester label
+            // again: that inner call sees the empty table instead of loading once more without end.
+            _testers = new Dictionary<string, string>(StringComparer.Ordinal);
+            _testers = Read(Resources.Load<TextAsset>(ResourcePath)?.Text);
+            return _testers;
+        }
+    }
 
     /// <summary>The table a resource text holds: the string members of its JSON object; none for no text or a fault.</summary>
     internal static Dictionary<string, string> Read(string? json)

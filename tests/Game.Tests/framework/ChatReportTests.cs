@@ -101,8 +101,12 @@ public class ChatReportTests : IDisposable
         var attachment = manager.BuildAttachment(new ExceptionData(LogLevel.Exception, "boom", null));
         Assert.Equal("`boom`\n\n", attachment.fields![0].value);
         Assert.Equal("#ee3c7a", attachment.color);
+        DevConsoleManager.buildInfoData = null;
         var block = ExceptionManager.BuildDeviceBlock(new ReportDeviceFacts("x", "Handheld", "Android 14"));
         Assert.Equal("```\u2022 ID: x\n\u2022 Type: Handheld\n\u2022 OS: Android 14```", block);
+        DevConsoleManager.buildInfoData = new BuildInfoData { buildStartTime = "2026-12-30 01:00", version = "1.2" };
+        block = ExceptionManager.BuildDeviceBlock(new ReportDeviceFacts("x", "Handheld", "Android 14"));
+        Assert.Equal("```\u2022 ID: x\n\u2022 Build Time: 2026-12-30 01:00\n\u2022 Build Number: 1.2\n\u2022 Type: Handheld\n\u2022 OS: Android 14```", block);
     }
 
     [Fact]
