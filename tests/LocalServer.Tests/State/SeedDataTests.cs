@@ -31,6 +31,7 @@ public class SeedDataTests
 
     [Theory]
     [InlineData("turn_count", "0", "turn_count must be a positive integer")]
+    [InlineData("stage_id", "-1", "stage_id must be a whole number of at least 0")]
     [InlineData("star_score", "[3000,2000,1000]", "star_score must hold three rising thresholds")]
     [InlineData("block", "[0,0,0,0,0,0]", "block must hold six colour weights, not all zero")]
     [InlineData("active_sequence", "[0,0]", "active_sequence must list 1 to 16 distinct map numbers 0 to 15")]

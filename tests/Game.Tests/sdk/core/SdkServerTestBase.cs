@@ -34,6 +34,7 @@ public abstract class SdkServerTestBase : IAsyncLifetime
                 Directory.CreateDirectory(Path.GetDirectoryName(target)!);
                 File.Copy(file, target);
             }
+            if (!PlaysPrologue) MarkPrologueDone(seed);
             EditSeed(seed);
             options.SeedFolder = seed;
             ConfigureServer(options);
@@ -58,6 +59,16 @@ public abstract class SdkServerTestBase : IAsyncLifetime
 
     /// <summary>Changes the copied seed before the server starts.</summary>
     protected virtual void EditSeed(string folder) { }
+
+    /// <summary>
+    /// Whether a new player of the test meets the first-run prologue; otherwise the seed's new players have done it
+    /// already and start in the lobby.
+    /// </summary>
+    protected virtual bool PlaysPrologue => false;
+
+    // The seed's new players have the prologue (tutorial 1) among their completed tutorials.
+    private static void MarkPrologueDone(string folder) =>
+        EditJson(folder, "player.json", player => player["user_info"]!["tutorial"] = new System.Text.Json.Nodes.JsonArray(1));
 
     /// <summary>Changes the server's options before it starts (a test of the trace sink switches remote tracing on).</summary>
     protected virtual void ConfigureServer(LocalServerOptions options) { }
