@@ -54,6 +54,7 @@ public static class GameCompositionRoot
         ("older board", InstallClassicBoard),
         ("older board's play manager", InstallClassicPlayManager),
         ("tutorial steps", InstallTutorialSteps),
+        ("tutorial steps on the older board", InstallTutorialBoardSteps),
         ("stage tutorials", InstallStageTutorials),
         ("first-run prologue", InstallPrologue),
         ("options", OptionPopupTemplates.Register),
@@ -330,6 +331,15 @@ public static class GameCompositionRoot
             popup.SetTutorialEnvionment();
         };
         TutorialLobbyCheck.Install();
+    }
+
+    // The tutorial steps on the older board: a guided move allows only its own swap side and no tap selection for a
+    // match or swipe, and the generators make the running graph's planned pieces.
+    private static void InstallTutorialBoardSteps()
+    {
+        Classic.BlockServices.TutorialRefusesSwap = TutorialUserActionNode.RefusesSwap;
+        Classic.BoardPlayManager.TutorialRefusesSelect = TutorialUserActionNode.RefusesSelect;
+        Classic.CGenerator.ScriptedBlock = TutorialGenerateBlockSequenceNode.ScriptedBlock;
     }
 
     // The stages' lessons on the played board: their templates, and the runner's word on which lesson is due.

@@ -60,15 +60,18 @@ public static partial class TutorialGraphReader
         [nameof(TutorialSkipSetNextStageNode)] = new(() => new TutorialSkipSetNextStageNode(), new Dictionary<string, Action<TutorialNode, JsonElement, Fields>>()),
     };
 
-    // The step nodes' kinds join the table from the files that define them: the dialogue and presentation steps, and
-    // the stage tutorials' and prologue's steps.
+    // The step nodes' kinds join the table from the files that define them: the dialogue and presentation steps, the
+    // older board's steps, and the stage tutorials' and prologue's steps.
     static TutorialGraphReader()
     {
         AddDialogueStepKinds(Kinds);
+        AddBoardStepKinds(Kinds);
         AddStageStepKinds(Kinds);
     }
 
     static partial void AddDialogueStepKinds(Dictionary<string, Kind> kinds);
+
+    static partial void AddBoardStepKinds(Dictionary<string, Kind> kinds);
 
     static partial void AddStageStepKinds(Dictionary<string, Kind> kinds);
 

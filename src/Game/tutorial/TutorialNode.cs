@@ -4,7 +4,7 @@ using Engine;
 /// One step of a tutorial graph. Its input port "enter" and output port "exit" carry no data; only their
 /// connections matter. A step's entry runs this base entry first; a step ends by moving its graph on.
 /// </summary>
-public class TutorialNode
+public partial class TutorialNode
 {
     /// <summary>The value of both ports: ports carry nothing, only their connections matter.</summary>
     public sealed record Empty;

@@ -1,0 +1,291 @@
+using System.Collections;
+using Classic;
+using Engine;
+using Engine.UI;
+
+/// <summary>
+/// The guided move on the older board: the player must match, swipe, select or pop one planned piece. While the step
+/// waits, the board is dimmed except for the listed cells, only the target cell takes touches, the target piece
+/// hints toward the allowed side and a swap toward any other side is refused. Once the move has happened the board
+/// is restored and the graph moves on (a swipe or a pop first lets the board settle).
+/// </summary>
+public sealed class TutorialUserActionNode : TutorialButtonNode
+{
+    /// <summary>The move the player must make.</summary>
+    public enum UserAction
+    {
+        /// <summary>A swap that makes a match.</summary>
+        Match = 0,
+        /// <summary>Any swap of the target toward the side.</summary>
+        Swipe = 1,
+        /// <summary>A tap that selects the target cell.</summary>
+        Select = 2,
+        /// <summary>A tap on the target, which then pops its piece.</summary>
+        Pang = 3,
+    }
+
+    /// <summary>Seconds of the dim's fade-in.</summary>
+    public const float DIMMED_TWEEN_TIME = 0.5f;
+
+    /// <summary>Longest wait, in seconds, for the board to settle after the move before the step goes on anyway.</summary>
+    public const float SettleWaitLimit = 20f;
+
+    /// <summary>Seconds after which a step still waiting for the play to run says so in the log.</summary>
+    public const float PlayWaitWarning = 10f;
+
+    /// <summary>Name of the instruction line in the step object.</summary>
+    public const string InstructionName = "Instruction";
+
+    /// <summary>The hint clips of the piece by side; no hint plays for any other side.</summary>
+    public static readonly IReadOnlyDictionary<Side, string> HintClips = new Dictionary<Side, string>
+    {
+        [Side.Bottom] = "CBlockHintBlockDown",
+        [Side.Left] = "CBlockHintBlockLeft",
+        [Side.Top] = "CBlockHintBlockUp",
+        [Side.Right] = "CBlockHintBlockRight",
+    };
+
+    /// <summary>The move the player must make.</summary>
+    public UserAction userAction;
+
+    /// <summary>Board index (x + 38 y) of the target cell.</summary>
+    public int targetShellIndex;
+
+    /// <summary>Board indices of the cells drawn above the dim while the step waits.</summary>
+    public List<int> shellIndex = new();
+
+    /// <summary>The only side a piece may be swapped toward while the step is current, and the hint's direction.</summary>
+    public Side side;
+
+    /// <summary>Text key of the instruction line the step object shows at the top of the screen; none when empty.</summary>
+    public string textKey = string.Empty;
+
+    /// <summary>The completion test of the action, made when the board is set up.</summary>
+    public Func<bool>? success;
+
+    /// <summary>The clean-up of the step's changes to the board, made when the board is set up.</summary>
+    public Action? callback;
+
+    /// <summary>The HUD's dim panel taken for this step, or none.</summary>
+    public RectTransform? dimmedRectTransform;
+
+    /// <summary>The image of that panel.</summary>
+    public Image? dimmedImage;
+
+    /// <summary>The fade-in added to the panel for this step.</summary>
+    public TweenCompo? dimmedTweenAlpha;
+
+    /// <summary>The panel image's alpha before the step changed it.</summary>
+    public float originalDimmedAlpha;
+
+    /// <summary>The running tutorial's current step when it is a guided move, else none.</summary>
+    public static TutorialUserActionNode? Current =>
+        TutorialManager.isProcessing && TutorialManager.tutorialGraph?.current is { } node && node.GetType() == typeof(TutorialUserActionNode)
+            ? (TutorialUserActionNode)node
+            : null;
+
+    /// <summary>
+    /// Whether the current guided move refuses a swap toward the side (it allows only its own side); a refusal also
+    /// resets the board's input selection.
+    /// </summary>
+    public static bool RefusesSwap(Side toward)
+    {
+        if (Current is not { } node || node.side == toward) return false;
+        InputController.main?.Initialize();
+        return true;
+    }
+
+    /// <summary>Whether the current guided move is a match or a swipe, which take no tap selection.</summary>
+    public static bool RefusesSelect() => Current is { userAction: UserAction.Match or UserAction.Swipe };
+
+    /// <summary>Builds the step object, blocks the board until it is set up, starts the step's routine and arms the skip.</summary>
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        SetInteraction(false);
+        TutorialManager.AddCoroutine(Run());
+        skipButtonAction = Skip;
+    }
+
+    /// <summary>Gives the board its touches back, stops the step's routines and runs the base exit.</summary>
+    public override void OnExit()
+    {
+        SetInteraction(true);
+        TutorialManager.RemoveAllCoroutines();
+        base.OnExit();
+    }
+
+    /// <summary>The skip: the board is blocked, the step's changes to it are undone, and the graph goes to its skip root or finish.</summary>
+    public void Skip()
+    {
+        SetInteraction(false);
+        callback?.Invoke();
+        MoveToSkipRootNodeOrFinishNode();
+    }
+
+    /// <summary>
+    /// The step object leaves the board visible and touchable: the board is dimmed by the HUD's own panel, so the
+    /// step's dim is hidden and its screen-wide OK button takes no touches (they reach the board); the instruction
+    /// line, when the step has one, shows at the top.
+    /// </summary>
+    protected override void BuildStep(SceneObject stepObject)
+    {
+        stepObject.Transform.Find("Dimmed")?.SceneObject.SetActive(false);
+        if (stepObject.Transform.Find(OkButtonPath)?.SceneObject.GetComponent<Image>() is { } ok) ok.RaycastTarget = false;
+        if (textKey.Length == 0) return;
+        var line = PopupUi.Label(stepObject.Transform, InstructionName, PopupServices.Localized(textKey), System.Numerics.Vector2.Zero,
+            new System.Numerics.Vector2(640f, 120f), 34);
+        var rect = (RectTransform)line.Transform;
+        rect.Set(new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0.5f, 1f),
+            new System.Numerics.Vector2(0f, -150f), new System.Numerics.Vector2(640f, 120f));
+        line.RaycastTarget = false;
+    }
+
+    // Waits for the play, sets the board up, waits for the move, restores the board and moves on.
+    private IEnumerator Run()
+    {
+        var waited = 0f;
+        var warned = false;
+        while (BoardPlayManager.GetStatus() != BoardPlayManager.StatusPlay)
+        {
+            waited += EngineTime.DeltaTime;
+            if (!warned && waited > PlayWaitWarning)
+            {
+                warned = true;
+                EngineLog.Warning("[Tutorial] The guided move \"" + id + "\" still waits for the older board's play to run; the skip button ends it");
+            }
+            yield return null;
+        }
+        SetUpEnvironment();
+        SetInteraction(true);
+        do
+        {
+            yield return null;
+        } while (!success!());
+        SetInteraction(false);
+        callback!();
+        if (userAction is UserAction.Swipe or UserAction.Pang)
+        {
+            waited = 0f;
+            while (CGameController.main is { } controller && !controller.CanFinishWait())
+            {
+                waited += EngineTime.DeltaTime;
+                if (waited > SettleWaitLimit)
+                {
+                    EngineLog.Warning("[Tutorial] The older board did not settle within " + SettleWaitLimit + " s after the guided move \"" + id + "\"; the tutorial goes on");
+                    break;
+                }
+                yield return null;
+            }
+        }
+        MoveToNext();
+    }
+
+    // The board's interaction flag, while a play manager and its play controller exist.
+    private static void SetInteraction(bool on)
+    {
+        if (BoardPlayManager.Present() && CGameController.main is { } controller) controller.iteraction = on;
+    }
+
+    // The cells of the stage's layer records that exist, in record order.
+    private static IEnumerable<CShell> Cells()
+    {
+        if (ClassicBoard.Stage?.m_arrLayerInfo is not { } records) yield break;
+        foreach (var record in records)
+            if (record?.m_scrShell is { } cell && cell != null) yield return cell;
+    }
+
+    private CShell? TargetCell() => Cells().FirstOrDefault(c => c.m_nIndex == targetShellIndex);
+
+    private void SetUpEnvironment()
+    {
+        if (userAction == UserAction.Pang)
+        {
+            TargetCell()?.block?.StartSelectAni();
+        }
+        else if (CUIManagerInGame.Current?.missionEx?.ins_MissionBlack is { } panel && panel != null)
+        {
+            dimmedRectTransform = panel;
+            dimmedImage = panel.GetComponent<Image>();
+            dimmedTweenAlpha = panel.SceneObject.AddComponent<TweenCompo>();
+            originalDimmedAlpha = dimmedImage?.Color.a ?? 0f;
+            dimmedTweenAlpha.bPlayOnAwake = false;
+            dimmedTweenAlpha.TweenType = TweenCompo.emTweenType.Alpha;
+            dimmedTweenAlpha.targetSpr = panel;
+            dimmedTweenAlpha.StartAlpha = 0f;
+            dimmedTweenAlpha.EndAlpha = originalDimmedAlpha;
+            dimmedTweenAlpha.StartAmount = new System.Numerics.Vector3(0f, 0f, 0f);
+            dimmedTweenAlpha.EndAmout = new System.Numerics.Vector3(originalDimmedAlpha, 0f, 0f);
+            dimmedTweenAlpha.Time = DIMMED_TWEEN_TIME;
+            SetAlpha(dimmedImage, 0f);
+            panel.SceneObject.SetActive(true);
+            dimmedTweenAlpha.Play();
+        }
+
+        foreach (var cell in Cells())
+        {
+            var target = cell.m_nIndex == targetShellIndex;
+            if (shellIndex.Contains(cell.m_nIndex))
+            {
+                LayerUp(cell.SceneObject);
+                if (target && HintClips.TryGetValue(side, out var clip) && cell.block is { } piece && piece != null && piece.ins_aniThis is { } player && player != null)
+                    player.Play(clip);
+            }
+            foreach (var collider in cell.SceneObject.GetComponents<BoxCollider2D>()) collider.Enabled = target;
+        }
+        if (CGameManager.In?.ins_traSelectBlock is { } frame && frame != null) LayerUp(frame.SceneObject);
+
+        success = Success();
+        callback = CleanUp;
+    }
+
+    private Func<bool> Success() => userAction switch
+    {
+        UserAction.Match => static () => CGameController.main is { } controller && controller.matchInfos.Count > 0,
+        UserAction.Swipe => static () => CGameController.main is { } controller && controller.Swaping,
+        _ => () => InputController.main is { } input && input != null && input.SelectedShell is { } selected && selected.m_nIndex == targetShellIndex,
+    };
+
+    private void CleanUp()
+    {
+        switch (userAction)
+        {
+            case UserAction.Pang:
+                if (TargetCell()?.block is { } piece && piece != null) piece.DestroyBlock(false, false);
+                if (CGameController.main is { } controller) controller.isIdle = false;
+                InputController.main?.Initialize();
+                break;
+            case UserAction.Select:
+                CSpBlockController.In.SetBlack(false);
+                InputController.main?.ResetSelectShell();
+                break;
+        }
+
+        if (dimmedRectTransform != null) dimmedRectTransform.SceneObject.SetActive(false);
+        if (dimmedTweenAlpha != null)
+        {
+            ValueTweens.Stop(dimmedTweenAlpha.SceneObject);
+            EngineObject.Destroy(dimmedTweenAlpha);
+        }
+        dimmedTweenAlpha = null;
+        SetAlpha(dimmedImage, originalDimmedAlpha);
+
+        if (step != null)
+            for (var i = 0; i < step.Transform.ChildCount; i++) step.Transform.GetChild(i).SceneObject.SetActive(false);
+
+        foreach (var cell in Cells())
+        {
+            if (shellIndex.Contains(cell.m_nIndex)) LayerDown(cell.SceneObject);
+            foreach (var collider in cell.SceneObject.GetComponents<BoxCollider2D>()) collider.Enabled = true;
+        }
+        if (CGameManager.In?.ins_traSelectBlock is { } frame && frame != null) LayerDown(frame.SceneObject);
+    }
+
+    private static void SetAlpha(Image? image, float alpha)
+    {
+        if (image == null) return;
+        var colour = image.Color;
+        colour.a = alpha;
+        image.Color = colour;
+    }
+}
