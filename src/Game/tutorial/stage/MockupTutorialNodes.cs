@@ -237,7 +237,7 @@ public sealed class MockupTutorialExperiencePibbetSelectNode : TutorialButtonNod
 
     private IEnumerator ShowPibbet()
     {
-        PrologueHeroChoice.AddPibbetToUserData(selectedPibbetID);
+        PrologueHeroChoice.TakeHero(selectedPibbetID);
         if (Classic.CCharacterManager.In is { } characters) yield return characters.CorInitPqDataSlotList(0);
         PrologueHeroChoice.RemakeHeroBlocks();
         Classic.CUIManager.UIInGame?.SetBlockCount();
@@ -310,15 +310,17 @@ public static class PrologueHeroChoice
     public const string HeroBlockName = "MagicBlockCharacterSP";
 
     /// <summary>
-    /// The hero joins the player's owned heroes and becomes the current hero (client data only; the completion reply
-    /// brings the server's record). A hero already owned is not added again.
+    /// The chosen hero becomes the current hero and, when the player does not own it yet, joins the player's heroes
+    /// (client data only; the completion reply brings the server's record). An owned hero gets no second record.
     /// </summary>
-    public static void AddPibbetToUserData(int pibbetIndex)
+    public static void TakeHero(int pibbetIndex)
     {
-        EngineLog.Info(string.Format(CultureInfo.InvariantCulture, "[Tutorial] AddPibbetToUserData {0}", pibbetIndex));
-        if (CDataManager.In?.m_pUserInfo is not { } user) return;
-        if (user.UserCharacter.All(c => c?.id != pibbetIndex)) user.UserCharacter.Add(new Vantrill.VT_UserCharacter { id = pibbetIndex });
-        if (user.UserInfoBase != null) user.UserInfoBase.pibbet_id = pibbetIndex;
+        if (CDataManager.In?.m_pUserInfo is { } user && user.GetCharacterOwned(pibbetIndex) != null)
+        {
+            user.UserInfoBase.pibbet_id = pibbetIndex;
+            return;
+        }
+        TutorialNode.AddPibbetToUserData(pibbetIndex);
     }
 
     /// <summary>Every hero block of the older board is made anew (for the hero shown now) in its cell.</summary>

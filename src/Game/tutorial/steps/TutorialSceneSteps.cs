@@ -93,14 +93,7 @@ public class TutorialGoGameNode : TutorialNode
     private IEnumerator Routine()
     {
         CDataManager.In?.m_pStageInfo?.onRequestGameStart(stageIndex, "main", 0, 0);
-        while (CGameManager.In?.gameStatus != CGameManager.EmGameStatus.MapLoad)
-        {
-            // The started stage is the play's stage (its tutorial, label and report), also when it lies below the
-            // highest stage reached, which the start's reply makes the last played one.
-            if (CDataManager.In is { m_pStageInfo.m_StageDetail: { } record, m_pUserInfo.UserPlayData: { } play } && record.stage_id == stageIndex)
-                play.lastPlayStageIndex = stageIndex;
-            yield return null;
-        }
+        while (CGameManager.In?.gameStatus != CGameManager.EmGameStatus.MapLoad) yield return null;
         MoveToNext();
     }
 }
