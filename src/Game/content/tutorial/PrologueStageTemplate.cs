@@ -51,7 +51,7 @@ public static class PrologueStageTemplate
         var introRoot = Child(intro.SceneObject, "Root", Vector2.Zero);
         intro.rootObject = introRoot;
         intro.introObject = introRoot;
-        Sprite(introRoot, "Backdrop", Vector2.Zero, new Vector2(12f, 20f), Backdrop, Order);
+        Sprite(introRoot, "Backdrop", Vector2.Zero, new Vector2(40f, 24f), Backdrop, Order);
         Text(introRoot, "Title", new Vector2(0f, 3.2f), MainGameAdapter.GetLocalizedString("$DemoPlay.Intro.Title"), 0.42f, Order + 1);
         var hero = Sprite(introRoot, "Hero", new Vector2(0f, 0.9f), new Vector2(3f, 3f), Color.White, Order + 1);
         hero.Sprite = SpriteAtlases.GetSprite(TutorialDialogueNode.HeroAtlas, "pq_" + IntroHeroId.ToString(CultureInfo.InvariantCulture));

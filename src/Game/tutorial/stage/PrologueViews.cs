@@ -72,6 +72,7 @@ public static class PrologueViews
     public const int PreviewSize = 320;
 
     private static readonly Vector2 FigureSize = new(260f, 260f);
+    private static readonly Color Backdrop = new(0.04f, 0.05f, 0.1f, 0.8f);
     private static readonly Color BubbleColor = new(1f, 1f, 1f, 0.95f);
     private static readonly Color BubbleTextColor = new(0.15f, 0.15f, 0.2f, 1f);
 
@@ -169,10 +170,12 @@ public static class PrologueViews
         texture?.Release();
     }
 
+    // The steps' root "Offset" over a backdrop wider than any screen shape, so the board behind stays in the dark.
     private static RectTransform Offset(SceneObject step)
     {
         var offset = UiBuild.Node(step.Transform, "Offset");
         offset.Stretch();
+        UiBuild.Panel(offset, "Backdrop", Vector2.Zero, new Vector2(4000f, 4000f), Backdrop, false);
         return offset;
     }
 
