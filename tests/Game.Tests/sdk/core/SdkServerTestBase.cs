@@ -70,7 +70,8 @@ public abstract class SdkServerTestBase : IAsyncLifetime
         {
             var target = Path.Combine(seed, Path.GetRelativePath(options.SeedFolder, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
+            // A server started again on its data folder copies its seed again.
+            File.Copy(file, target, overwrite: true);
         }
         if (!playsPrologue)
             EditJson(seed, "player.json", player => player["user_info"]!["tutorial"] = new System.Text.Json.Nodes.JsonArray(1));

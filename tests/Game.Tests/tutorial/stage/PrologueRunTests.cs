@@ -134,3 +134,39 @@ public sealed class PrologueLossTests : PrologueRunTestBase
         finally { Cleanup(); }
     }
 }
+
+/// <summary>The developer autoplay of the main road meets the prologue on a new player's first run and taps through it.</summary>
+public sealed class PrologueAutoplayTests : PrologueRunTestBase
+{
+    // Small goals: the scripted wins never depend on the boards' random starts.
+    protected override void EditSeed(string folder)
+    {
+        foreach (var stage in new[] { "stage_0000.json", "stage_0001.json" })
+            EditJson(folder, Path.Combine("stages", stage), record => record["stage_detail"]!["mission"]!["main_qty"] = 6);
+    }
+
+    [Fact]
+    public void The_autoplay_plays_the_prologue_then_the_first_stage()
+    {
+        try
+        {
+            Boot();
+            var autoplay = new MainRoadAutoplay();
+            var screens = new List<string>();
+            autoplay.ScreenReached = screens.Add;
+            var sawPrologue = false;
+            Host.StepUntil(() =>
+            {
+                autoplay.Step();
+                sawPrologue |= Current is MockupTutorialIntroWaitingInGameFinishNode;
+                return autoplay.IsDone;
+            }, TimeSpan.FromSeconds(40), 0.05f, "the main road's end after the prologue: " + autoplay.Describe());
+            Assert.True(sawPrologue);
+            Assert.Equal(["lobby", "board", "result"], screens);
+            Assert.Contains(1, CDataManager.In!.m_pUserInfo!.UserInfoBase.tutorial ?? []);
+            Assert.Equal(2, MainRoadAutoplay.StageMax);
+        }
+        finally { Cleanup(); }
+    }
+}
+
