@@ -14,9 +14,8 @@ internal static class StageRecordCheck
     public static List<string> Problems(JsonObject stage)
     {
         var problems = new List<string>();
-        // Stage 0 is the prologue's stage, before the first one.
-        if (!IsInt(stage["stage_id"], out var stageId) || stageId < 0)
-            problems.Add("stage_id must be a whole number of at least 0");
+        if (!IsInt(stage["stage_id"], out var stageId) || stageId < 1)
+            problems.Add("stage_id must be a positive integer");
         if (stage["stage_uuid"] is not JsonValue uuid || uuid.GetValueKind() != JsonValueKind.String)
             problems.Add("stage_uuid must be a text");
         if (stage["stage_version"] is not JsonValue version || version.GetValueKind() != JsonValueKind.String)

@@ -69,7 +69,7 @@ public class GameRouteTests
     [InlineData("main", "3000008", new[] { 36, 37, 38, 39, 40 })]
     [InlineData("special", "3100001", new[] { 3100002 })]
     [InlineData("champions", null, new int[0])]
-    [InlineData("main", "0", new[] { 0 })]
+    [InlineData("main", "0", new[] { 3000000 })]
     public async Task Stage_list_sends_the_episode_stages_and_the_navigator(string type, string? episode, int[] stages)
     {
         await using var server = await TestServer.StartAsync();

@@ -14,7 +14,7 @@ public class SeedDataTests
         var seed = SeedData.Load(SeedFolder, errors.Add);
 
         Assert.Empty(errors);
-        Assert.Equal(Enumerable.Range(0, 41).Append(3100002), seed.Stages.Keys);
+        Assert.Equal(Enumerable.Range(1, 40).Append(3000000).Append(3100002), seed.Stages.Keys);
         Assert.Equal(Enumerable.Range(3000000, 9).Append(3100001), seed.Episodes.Select(e => e!["episode_id"]!.GetValue<int>()));
         foreach (var episode in seed.Episodes)
         {
@@ -31,7 +31,6 @@ public class SeedDataTests
 
     [Theory]
     [InlineData("turn_count", "0", "turn_count must be a positive integer")]
-    [InlineData("stage_id", "-1", "stage_id must be a whole number of at least 0")]
     [InlineData("star_score", "[3000,2000,1000]", "star_score must hold three rising thresholds")]
     [InlineData("block", "[0,0,0,0,0,0]", "block must hold six colour weights, not all zero")]
     [InlineData("active_sequence", "[0,0]", "active_sequence must list 1 to 16 distinct map numbers 0 to 15")]

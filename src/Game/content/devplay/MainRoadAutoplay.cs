@@ -92,6 +92,7 @@ public sealed class MainRoadAutoplay
     private int _phaseFrames;
     private int _stageBefore;
     private bool _shown;
+    private TutorialNode? _prologueStep;
 
     /// <summary>Called once for "lobby", "board" and "result" when that screen is up.</summary>
     public Action<string>? ScreenReached { get; set; }
@@ -160,7 +161,13 @@ public sealed class MainRoadAutoplay
     private bool PlayPrologue()
     {
         if (TutorialManager.tutorialGraph is not { } graph || graph.GetIntroNode() == null) return false;
-        var retap = _phaseFrames % RetapFrames == 1;
+        // Each step's tap comes once the step has settled, and again after a while.
+        if (graph.current != _prologueStep)
+        {
+            _prologueStep = graph.current;
+            _phaseFrames = 0;
+        }
+        var retap = _phaseFrames % RetapFrames == ScreenSettleFrames;
         switch (graph.current)
         {
             case MockupTutorialIntroDialogueNode when retap:
@@ -212,7 +219,7 @@ public sealed class MainRoadAutoplay
         if (EndOfPlay() is not { IsPlaying: true } manager) return;
         if (manager.Context.HasFlags(ContextFlags.DisableInput))
         {
-            if (manager.GetTutorial<TutorialStagePrologue>()?.WaitingButton is { } lessonButton && _phaseFrames % RetapFrames == 1) ScriptedTaps.Tap(lessonButton);
+            if (manager.GetTutorial<TutorialStagePrologue>()?.WaitingButton is { } lessonButton && _phaseFrames % RetapFrames == ScreenSettleFrames) ScriptedTaps.Tap(lessonButton);
             return;
         }
         ScriptedMoves.TryMove(manager);

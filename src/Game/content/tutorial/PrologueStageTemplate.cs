@@ -6,15 +6,15 @@ using static Ingame.UpperPlaneParts;
 namespace Ingame;
 
 /// <summary>
-/// The code-built template of the first-run prologue's stage, "14.NewIngame/Tutorials/TutorialStage0": the prologue
+/// The code-built template of the first-run prologue's stage, "14.NewIngame/Tutorials/TutorialStage3000000": the prologue
 /// with its root state and the four states on child objects. The intro covers the board with a backdrop, the first
 /// hero's picture, a greeting and the confirm button; the lessons each show a panel with their text on the board's
 /// upper plane, the gauge lesson with its button.
 /// </summary>
 public static class PrologueStageTemplate
 {
-    /// <summary>The prologue's stage (the only stage of the prologue episode).</summary>
-    public const int StageId = 0;
+    /// <summary>The prologue's stage (the only stage of the prologue episode), numbered apart from the main road's.</summary>
+    public const int StageId = 3000000;
 
     /// <summary>The hero the intro shows: every new player's first hero.</summary>
     public const int IntroHeroId = 1010001;

@@ -42,7 +42,7 @@ public static partial class TutorialGraphReader
             ["popupType"] = (n, v, f) => ((TutorialClosePopupNode)n).popupType = StepEnum<TutorialClosePopupNode.PopupType>(v, f, "popupType"),
         });
         AddStep<TutorialShowStartPopupNode>(kinds, []);
-        AddStep<TutorialGoGameNode>(kinds, new() { ["stageIndex"] = (n, v, f) => ((TutorialGoGameNode)n).stageIndex = Int(v, f, "stageIndex", 0) });
+        AddStep<TutorialGoGameNode>(kinds, new() { ["stageIndex"] = (n, v, f) => ((TutorialGoGameNode)n).stageIndex = Int(v, f, "stageIndex", 1) });
         AddStep<TutorialIngameStartWaitingNode>(kinds, []);
         AddStep<TutorialWaitingInGameFinishNode>(kinds, []);
         AddStep<TutorialWaitingInGamePortalFinishNode>(kinds, []);

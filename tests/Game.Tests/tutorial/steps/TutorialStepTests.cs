@@ -303,7 +303,7 @@ public sealed class TutorialStepTests : LoggedEngineTestBase
     [InlineData("\"kind\": \"TutorialDialogueNode\", \"Bubbletype\": \"LeftTail\"", "\"Bubbletype\"")]
     [InlineData("\"kind\": \"TutorialInvenSelectPibbetNode\", \"unlockPibbetIndexes\": [1]", "\"unlockPibbetIndexes\"")]
     [InlineData("\"kind\": \"TutorialOpenPopupNode\", \"popupType\": \"Shop\"", "\"popupType\"")]
-    [InlineData("\"kind\": \"TutorialGoGameNode\", \"stageIndex\": -1", "\"stageIndex\"")]
+    [InlineData("\"kind\": \"TutorialGoGameNode\", \"stageIndex\": 0", "\"stageIndex\"")]
     [InlineData("\"kind\": \"TutorialCutSceneNode\", \"cuts\": []", "\"cuts\"")]
     [InlineData("\"kind\": \"TutorialCutSceneNode\", \"cuts\": [{\"picture\": \"a\", \"length\": 2}]", "\"length\"")]
     [InlineData("\"kind\": \"TutorialCutSceneExtendNode\", \"pages\": [{\"cuts\": []}]", "\"cuts\"")]
