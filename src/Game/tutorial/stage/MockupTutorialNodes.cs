@@ -141,6 +141,12 @@ public sealed class MockupTutorialExperiencePibbetDialogueNode : TutorialButtonN
         if (pibbetSpeechText != null) pibbetSpeechText.Value = PrologueViews.Text("$DemoPlay.Appear.Text{0}", pibbetID);
         if (pibbetNameText != null) pibbetNameText.Value = PrologueViews.Text(PrologueViews.NameKey, pibbetID);
         backgroundButtonAction = MoveToNext;
+        // The greeting has no skip: a press of a skip button without an action would only take the click lock.
+        if (skipButton != null)
+        {
+            skipButton.SceneObject.SetActive(false);
+            skipButton = null;
+        }
     }
 
     /// <inheritdoc/>

@@ -131,6 +131,7 @@ public static class PrologueViews
         if (step.Transform.Find("Button") is { } buttons) EngineObject.DestroyImmediate(buttons.SceneObject);
         var offset = UiBuild.Node(step.Transform, "offset");
         offset.Stretch();
+        UiBuild.Panel(offset, "Backdrop", Vector2.Zero, new Vector2(4000f, 4000f), Backdrop, false);
         UiBuild.Panel(offset, "Panel", new Vector2(0f, 40f), new Vector2(600f, 460f), PopupUi.PanelColor, false);
         PopupUi.Label(offset, "Title", PopupServices.Localized("$DemoPlay.Clear.Title"), new Vector2(0f, 190f), new Vector2(560f, 70f), 44);
         PopupUi.Label(offset, "Text", PopupServices.Localized("$DemoPlay.Clear.Text"), new Vector2(0f, 50f), new Vector2(540f, 160f), 30);

@@ -60,6 +60,7 @@ public sealed class PrologueRunTests : PrologueRunTestBase
             Assert.Equal(CGameManager.EmGameState.GameSuccess, CGameManager.In!.m_emGameState);
 
             var appear = (MockupTutorialExperiencePibbetDialogueNode)Current!;
+            Assert.Null(appear.skipButton);
             Assert.Equal(PrologueViews.Text(PrologueViews.NameKey, TrialHero), appear.pibbetNameText!.Value);
             Assert.DoesNotContain("$", appear.pibbetSpeechText!.Value);
             ScriptedTaps.Tap(appear.backgroundButton!);
