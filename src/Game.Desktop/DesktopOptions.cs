@@ -83,8 +83,8 @@ public sealed class DesktopOptions
     /// </summary>
     public bool CheckLayout { get; private set; }
 
-    /// <summary>The frame budget of a main-road run when no frame count is given (a minute at 60 frames per second).</summary>
-    public const int DefaultMainRoadFrames = 3600;
+    /// <summary>The frame budget of a main-road run when no frame count is given (two minutes at 60 frames per second: a first run plays the prologue first).</summary>
+    public const int DefaultMainRoadFrames = 7200;
 
     /// <summary>The frame budget of a <c>--show-popup</c> run when no frame count is given.</summary>
     public const int DefaultPopupFrames = 3000;

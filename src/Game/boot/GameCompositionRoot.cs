@@ -56,6 +56,7 @@ public static class GameCompositionRoot
         ("tutorial steps", InstallTutorialSteps),
         ("tutorial steps on the older board", InstallTutorialBoardSteps),
         ("stage tutorials", InstallStageTutorials),
+        ("first-run prologue", InstallPrologue),
         ("options", OptionPopupTemplates.Register),
         ("tutorial cut scene music", InstallTutorialMusic),
         ("competition popups", CompetePopupTemplates.Register),
@@ -357,6 +358,16 @@ public static class GameCompositionRoot
     {
         TutorialStepServices.CurrentMusic = static () => (int)(CSoundManager.In?.CurrentBGM ?? EmBGM.NoBGM);
         TutorialStepServices.PlayMusicWithFade = static (slot, fade) => CSoundManager.In?.PlayBGMWithFade((EmBGM)slot, fade, null);
+    }
+
+    // The first-run prologue: its stage's template, the result popup and loading screen its steps wait on, and the
+    // older board's hero entrance sound while its hero choice offers the entering hero.
+    private static void InstallPrologue()
+    {
+        Ingame.PrologueStageTemplate.Register();
+        PrologueServices.IsResultPopupOpen = static () => PopupManager.In?.FindPopup<PopupGameResult>() != null;
+        PrologueServices.IsLoadingShown = static () => CLoadingManager.In?.m_bShow == true;
+        Classic.CCharacterManager.IsPrologueHeroChoice = PrologueReads.OffersHero;
     }
 
     private static void InstallStageTutorials()

@@ -94,6 +94,10 @@ public sealed partial class DataStageInfo
         var user = userData.UserInfoBase;
         play.isChampionsLeague = DataUserInfo.ChampionsLeagueOn(user, data.m_pRankConfig);
         play.lastPlayStageIndex = play.isChampionsLeague ? user.cl_stage_current : user.stage_max;
+        // The prologue's stage lies below every stage reached: a play of it is the prologue's (its tutorial and label).
+        if (!play.isChampionsLeague && data.m_pStageMap?.m_listEpisodeNavigator.FirstOrDefault(e => e.isPrologue) is { } prologue &&
+            user.stage_current >= prologue.stage_start && user.stage_current <= prologue.stage_end)
+            play.lastPlayStageIndex = user.stage_current;
         play.lastChampionsLeagueCycle = user.cl_stage_cycle;
         play.lastChampionsLeagueCount = user.cl_stage_count;
         play.starChestOld = JsonCopy(play.starChest);

@@ -4,7 +4,7 @@ using Engine;
 /// One tutorial: its nodes in data order, joined from an output port to an input port, and the node it is at. The
 /// runner starts it by entering its start node; from then on one node is current and each step moves it on.
 /// </summary>
-public class TutorialGraph
+public partial class TutorialGraph
 {
     /// <summary>The graph's name (its data file's name).</summary>
     public readonly string name;

@@ -52,8 +52,11 @@ public class TutorialFinishNode : TutorialNode
         else OnExit();
     }
 
-    /// <summary>The hero id the completion report names: none for a plain finish.</summary>
-    protected virtual int ReportedPibbetIndex => 0;
+    /// <summary>
+    /// The hero id the completion report names: the hero chosen in the graph's prologue hero choice, so the server
+    /// keeps the choice; none for any other graph.
+    /// </summary>
+    protected virtual int ReportedPibbetIndex => graph?.GetExperiencePibbetSelectNode()?.selectedPibbetID ?? 0;
 
     /// <summary>Whether the exit also ends the runner's hold on the graph (<see cref="TutorialManager.tutorialGraph"/>).</summary>
     protected virtual bool ClearsRunnerGraph => true;

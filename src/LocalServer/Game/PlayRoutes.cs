@@ -278,6 +278,13 @@ internal static class PlayRoutes
             }
             return 0;
         }
+        // The prologue's stage stands before the first stage and opens none: once it is cleared the player's current
+        // stage is the highest one reached again, which its start had replaced.
+        if (type == "main" && EpisodeOf(seed, stageId, EpisodeKinds.IsMain) == EpisodeKinds.Prologue)
+        {
+            user.StageCurrent = Math.Max(1, user.StageMax);
+            return 0;
+        }
         if (type != "main" || stageId != user.StageMax)
             return 0;
         return OpenNextStage(seed, player, rewards);

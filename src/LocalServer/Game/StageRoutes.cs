@@ -120,14 +120,14 @@ internal static class StageRoutes
         return new GameReply(ResultCodes.Ok, ResultCodes.OkMessage, payload) { RawMembers = [("stage_detail", stage.DetailJson)] };
     }
 
-    // A main stage is unlocked up to the highest stage the player reached. A stage of another episode type is
+    // A main stage is unlocked up to the highest stage the player reached; the prologue's stage always is. A stage of another episode type is
     // unlocked when it is the first of its episode, the type's current stage, or the stage after one the player
     // cleared in the same episode.
     private static bool IsUnlocked(PlayerRecord player, string type, int stageId, JsonObject episode)
     {
         var user = player.User;
         if (type == "main")
-            return stageId <= user.StageMax;
+            return stageId <= user.StageMax || episode["episode_id"]?.GetValue<int>() == EpisodeKinds.Prologue;
         var first = episode["stage_start"]?.GetValue<int>() ?? 0;
         var current = type == "special" ? user.SeStageCurrent : user.ClStageCurrent;
         return stageId == first || stageId == current ||

@@ -8,14 +8,16 @@ internal static class TutorialRoutes
 {
     /// <summary>
     /// "/user/tutorial": adds the tutorial number ("tutorial", at least 1) to the session player's completed list once
-    /// and answers the user record after the change is stored, so the login of any device sees it. "pibbet_id" is
-    /// read as a number but grants nothing: the hero a tutorial lets the player choose is not taken from the client.
+    /// and answers the user record after the change is stored, so the login of any device sees it. "pibbet_id" grants
+    /// nothing the server did not offer: only the first completion of the prologue (tutorial 1) takes it, and only
+    /// when it names the prologue's trial hero (the seed's "prologuePibbetId"), which then joins the player's heroes,
+    /// or a hero the player owns; either becomes the current hero. Any other id is ignored.
     /// </summary>
     public static Task<GameReply> Finish(GameCall call)
     {
         var tutorial = call.Fields.Int("tutorial");
         if (tutorial < 1) throw new GameRefusal(ResultCodes.BadRequest, "field tutorial must be a tutorial number of at least 1");
-        call.Fields.OptionalInt("pibbet_id", 0);
+        var hero = call.Fields.OptionalInt("pibbet_id", 0);
         return call.State.WriteAsync(view =>
         {
             var player = call.RequireSession(view, out var session);
@@ -23,8 +25,23 @@ internal static class TutorialRoutes
             {
                 view.Changed();
                 player.User.Tutorial.Add(tutorial);
+                if (tutorial == PrologueTutorial && hero != 0) TakePrologueHero(player.User, hero, view.Seed.Config(PrologueHeroKey, 0));
             }
             return GameReply.Ok(new JsonObject { ["user_info"] = Payloads.UserInfo(player, session) });
         });
+    }
+
+    /// <summary>The tutorial number of the first-run prologue, whose completion names the hero chosen there.</summary>
+    public const int PrologueTutorial = 1;
+
+    /// <summary>The seed's configuration key of the hero the prologue offers.</summary>
+    public const string PrologueHeroKey = "prologuePibbetId";
+
+    private static void TakePrologueHero(State.UserInfo user, int hero, int offered)
+    {
+        var owned = user.PibbetList.Any(h => h.Id == hero);
+        if (!owned && (offered == 0 || hero != offered)) return;
+        if (!owned) user.PibbetList.Add(new State.UserCharacter { Id = hero });
+        user.PibbetId = hero;
     }
 }

@@ -186,7 +186,11 @@ public sealed class MainRoadFaultTests : StartUpServerTestBase
     // A server of its own for the run whose records are lost: the first run signs in there.
     private InProcessServer StartOtherServer()
     {
-        var server = InProcessServer.StartAsync(options => options.Time = _serverClock).GetAwaiter().GetResult();
+        var server = InProcessServer.StartAsync(options =>
+        {
+            options.Time = _serverClock;
+            options.SeedFolder = CopySeed(options, PlaysPrologue);
+        }).GetAwaiter().GetResult();
         PointClientAt(server.Host.GameAddress);
         return server;
     }

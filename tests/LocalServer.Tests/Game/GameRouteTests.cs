@@ -69,6 +69,7 @@ public class GameRouteTests
     [InlineData("main", "3000008", new[] { 36, 37, 38, 39, 40 })]
     [InlineData("special", "3100001", new[] { 3100002 })]
     [InlineData("champions", null, new int[0])]
+    [InlineData("main", "0", new[] { 3000000 })]
     public async Task Stage_list_sends_the_episode_stages_and_the_navigator(string type, string? episode, int[] stages)
     {
         await using var server = await TestServer.StartAsync();
@@ -82,7 +83,8 @@ public class GameRouteTests
         Assert.Equal("200", reply["resultCode"]!.GetValue<string>());
         var payload = reply["responseJson"]!;
         Assert.Equal(stages, payload["stage_list"]!.AsArray().Select(s => s!["stage_id"]!.GetValue<int>()));
-        Assert.Equal(type switch { "main" => 8, "special" => 1, _ => 0 }, payload["episode_list"]!.AsArray().Count);
+        // The main episodes are the prologue and eight episodes of five stages.
+        Assert.Equal(type switch { "main" => 9, "special" => 1, _ => 0 }, payload["episode_list"]!.AsArray().Count);
     }
 
     [Theory]

@@ -211,4 +211,26 @@ public class PlayResultRouteTests
         Assert.Equal(hearts - 1, Stored(server, me).Hearts);
         Assert.Equal("400", Code(await server.GamePostAsync("/stage/result", ResultBody(me, play, 400, 0, 0))));
     }
+
+    private const int Prologue = 3000000;
+
+    // The prologue's stage stands before stage 1 (and is open to a new player): its start makes it current, a play left unwon keeps it current for the
+    // replay, and its clear gives the highest stage reached back as the current one and opens nothing.
+    [Fact]
+    public async Task The_prologue_stage_is_current_while_played_and_its_clear_gives_the_highest_stage_back()
+    {
+        await using var server = await TestServer.StartAsync();
+        var me = await server.LoginAsync();
+        int Current() => server.Host.State.Read(view => view.Player(me.MemberId)!.User.StageCurrent);
+
+        var lost = await StartAsync(server, me, Prologue, "p-lost");
+        Assert.Equal(Prologue, Current());
+        Assert.Equal("200", Code(await server.GamePostAsync("/stage/result", ResultBody(me, lost, 400, 0, 0))));
+        Assert.Equal(Prologue, Current());
+
+        var won = await StartAsync(server, me, Prologue, "p-won");
+        Assert.Equal("200", Code(await server.GamePostAsync("/stage/result", ResultBody(me, won, 200, won.Stars[2], 3))));
+        Assert.Equal(1, Current());
+        Assert.Equal(1, Stored(server, me).StageMax);
+    }
 }

@@ -45,4 +45,29 @@ public class TutorialRouteTests
             TestServer.Body(("member_id", me.MemberId), ("session_id", "not-a-session"), ("tutorial", "3"), ("pibbet_id", "0")))));
         Assert.Empty(Stored(server, me));
     }
+
+    private static (int Current, List<int> Owned) Heroes(TestServer server, Session s) =>
+        server.Host.State.Read(view => (view.Player(s.MemberId)!.User.PibbetId, view.Player(s.MemberId)!.User.PibbetList.Select(h => h.Id).ToList()));
+
+    // The seed's new player owns 1010001; the prologue (tutorial 1) offers 1010002; 1010003 is offered by no one.
+    [Theory]
+    [InlineData("1", "1010002", 1010002, new[] { 1010001, 1010002 })]
+    [InlineData("1", "1010001", 1010001, new[] { 1010001 })]
+    [InlineData("1", "1010003", 1010001, new[] { 1010001 })]
+    [InlineData("2", "1010002", 1010001, new[] { 1010001 })]
+    public async Task Only_the_prologue_grants_the_hero_it_offers_or_keeps_an_owned_one(string tutorial, string hero, int current, int[] owned)
+    {
+        await using var server = await TestServer.StartAsync();
+        var me = await server.LoginAsync();
+
+        var reply = await server.GamePostAsync("/user/tutorial", Finish(me, tutorial, hero));
+        Assert.Equal("200", Code(reply));
+        Assert.Equal(current, reply["responseJson"]!["user_info"]!["pibbet_id"]!.GetValue<int>());
+        // The grant comes with the first completion only: a repeated report cannot take another hero.
+        Assert.Equal("200", Code(await server.GamePostAsync("/user/tutorial", Finish(me, tutorial, "1010003"))));
+        await server.RestartAsync();
+        var (storedCurrent, storedOwned) = Heroes(server, me);
+        Assert.Equal(current, storedCurrent);
+        Assert.Equal(owned, storedOwned);
+    }
 }

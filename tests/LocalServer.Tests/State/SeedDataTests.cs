@@ -8,20 +8,21 @@ public class SeedDataTests
     private static readonly string SeedFolder = Path.Combine(AppContext.BaseDirectory, "server");
 
     [Fact]
-    public void The_seed_has_eight_main_episodes_of_five_stages_and_a_special_one_each_stage_with_a_usable_layout()
+    public void The_seed_has_a_prologue_of_one_stage_eight_main_episodes_of_five_stages_and_a_special_one_each_stage_with_a_usable_layout()
     {
         var errors = new List<string>();
         var seed = SeedData.Load(SeedFolder, errors.Add);
 
         Assert.Empty(errors);
-        Assert.Equal(Enumerable.Range(1, 40).Append(3100002), seed.Stages.Keys);
-        Assert.Equal(Enumerable.Range(3000001, 8).Append(3100001), seed.Episodes.Select(e => e!["episode_id"]!.GetValue<int>()));
+        Assert.Equal(Enumerable.Range(1, 40).Append(3000000).Append(3100002), seed.Stages.Keys);
+        Assert.Equal(Enumerable.Range(3000000, 9).Append(3100001), seed.Episodes.Select(e => e!["episode_id"]!.GetValue<int>()));
         foreach (var episode in seed.Episodes)
         {
             var start = episode!["stage_start"]!.GetValue<int>();
             var end = episode["stage_end"]!.GetValue<int>();
             var special = LocalServer.Game.EpisodeKinds.IsSpecial(episode["episode_id"]!.GetValue<int>());
-            Assert.True(special ? end >= start : end - start + 1 == 5);
+            var prologue = episode["episode_id"]!.GetValue<int>() == LocalServer.Game.EpisodeKinds.Prologue;
+            Assert.True(special ? end >= start : end - start + 1 == (prologue ? 1 : 5));
             for (var id = start; id <= end; id++)
                 Assert.Empty(StageRecordCheck.Problems(seed.Stages[id].Detail));
         }

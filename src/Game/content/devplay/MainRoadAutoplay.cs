@@ -77,7 +77,7 @@ public static class MainRoadButtons
 /// popup, plays the stage with the scripted moves (tapping through the finale of a win; a lost play declines the
 /// continue and plays again), waits for the result's stars, presses the result's button and waits until the lobby
 /// is open again with the next stage unlocked. It says when the lobby, the board and the result are on screen, so a
-/// launcher can take their pictures.
+/// launcher can take their pictures. A new player's first run plays the prologue first, tapping through it.
 /// </summary>
 public sealed class MainRoadAutoplay
 {
@@ -92,6 +92,7 @@ public sealed class MainRoadAutoplay
     private int _phaseFrames;
     private int _stageBefore;
     private bool _shown;
+    private TutorialNode? _prologueStep;
 
     /// <summary>Called once for "lobby", "board" and "result" when that screen is up.</summary>
     public Action<string>? ScreenReached { get; set; }
@@ -116,6 +117,7 @@ public sealed class MainRoadAutoplay
         switch (Current)
         {
             case Phase.Starting:
+                if (PlayPrologue()) break;
                 if (!MainRoadButtons.LobbyOpenClosingNotices()) break;
                 _stageBefore = StageMax;
                 Enter(Phase.Lobby);
@@ -153,6 +155,76 @@ public sealed class MainRoadAutoplay
         "popup " + (PopupManager.In?.CurrentPopup?.SceneObject.Name ?? "none") +
         FormattableString.Invariant($", stage max {StageMax}, retries {Retries}");
 
+    // A new player's first run plays the prologue before the lobby: its intro is confirmed, its stage played (the
+    // gauge lesson's button pressed), the trial hero greeted and chosen, the result closed and the closing panel
+    // confirmed, each tap made again after a while when it was dropped. True while the prologue runs.
+    private bool PlayPrologue()
+    {
+        if (TutorialManager.tutorialGraph is not { } graph || graph.GetIntroNode() == null) return false;
+        // Each step's tap comes once the step has settled, and again after a while.
+        if (graph.current != _prologueStep)
+        {
+            _prologueStep = graph.current;
+            _phaseFrames = 0;
+        }
+        var retap = _phaseFrames % RetapFrames == ScreenSettleFrames;
+        switch (graph.current)
+        {
+            case MockupTutorialIntroDialogueNode when retap:
+                if (NewIngameManager.In?.GetTutorial<TutorialStagePrologue>()?.rootState?.GetState<TutorialStagePrologueIntro>()?.confirmButton is { } confirm)
+                    ScriptedTaps.Tap(confirm);
+                break;
+            case MockupTutorialIntroWaitingInGameFinishNode:
+                PlayPrologueBoard();
+                break;
+            case MockupTutorialExperiencePibbetDialogueNode { backgroundButton: { } ok } when retap:
+                ScriptedTaps.Tap(ok);
+                break;
+            case MockupTutorialExperiencePibbetSelectNode { rightPibbetButton: { } trial } when retap:
+                ScriptedTaps.Tap(trial);
+                break;
+            case MockupTutorialWaitingInGameResultNode when MainRoadButtons.ResultAfterStars.IsShown:
+                MainRoadButtons.ResultBack.Press();
+                break;
+            case MockupTutorialIntroClearNode { backgroundButton: { } done } when retap:
+                ScriptedTaps.Tap(done);
+                break;
+        }
+        return true;
+    }
+
+    // The end of a play as a player answers it: a lost play declines the continue offer, then plays again from the
+    // replay choice; the finale of a won play is skipped by a tap, as an impatient player does. The in-game manager
+    // when none of these was answered in this step, else none.
+    private NewIngameManager? EndOfPlay()
+    {
+        var state = CGameManager.In?.m_emGameState;
+        if (state is CGameManager.EmGameState.GameOverTurn && MainRoadButtons.ContinueDecline.Press()) return null;
+        if (state is CGameManager.EmGameState.GameOverTurn or CGameManager.EmGameState.GameOverImmPossiblePlay && MainRoadButtons.ReplayAgain.Press())
+        {
+            Retries++;
+            return null;
+        }
+        if (NewIngameManager.In is not { } manager || !manager.IsAlive()) return null;
+        if (manager.Context.InputLayers.OfType<InputLayerSkipFinale>().FirstOrDefault() is { } finale)
+        {
+            finale.OnTap(System.Numerics.Vector2.Zero);
+            return null;
+        }
+        return manager;
+    }
+
+    private void PlayPrologueBoard()
+    {
+        if (EndOfPlay() is not { IsPlaying: true } manager) return;
+        if (manager.Context.HasFlags(ContextFlags.DisableInput))
+        {
+            if (manager.GetTutorial<TutorialStagePrologue>()?.WaitingButton is { } lessonButton && _phaseFrames % RetapFrames == ScreenSettleFrames) ScriptedTaps.Tap(lessonButton);
+            return;
+        }
+        ScriptedMoves.TryMove(manager);
+    }
+
     private void PlayBoard()
     {
         if (MainRoadButtons.ResultBack.IsShown && CGameManager.In?.m_emGameState == CGameManager.EmGameState.GameSuccess)
@@ -160,22 +232,7 @@ public sealed class MainRoadAutoplay
             Enter(Phase.Result);
             return;
         }
-        // A lost play: the continue offer is declined, then the replay choice plays again.
-        var state = CGameManager.In?.m_emGameState;
-        if (state is CGameManager.EmGameState.GameOverTurn && MainRoadButtons.ContinueDecline.Press()) return;
-        if (state is CGameManager.EmGameState.GameOverTurn or CGameManager.EmGameState.GameOverImmPossiblePlay && MainRoadButtons.ReplayAgain.Press())
-        {
-            Retries++;
-            return;
-        }
-        if (NewIngameManager.In is not { } manager || !manager.IsAlive()) return;
-        // The finale of a won play is skipped by a tap, as an impatient player does.
-        if (manager.Context.InputLayers.OfType<InputLayerSkipFinale>().FirstOrDefault() is { } finale)
-        {
-            finale.OnTap(System.Numerics.Vector2.Zero);
-            return;
-        }
-        if (!manager.IsPlaying) return;
+        if (EndOfPlay() is not { IsPlaying: true } manager) return;
         // A stage's lesson that holds the board waits; once it waits for its button it is pictured as the board's
         // screen, then its button is pressed. Its screen settles from the moment it waits, so that the cover's
         // fade-in, which starts then, has ended in the picture.

@@ -49,8 +49,8 @@ public class PopupGameReplay : BasePopup
             if (button != null) button.OnClick = OnClick;
         OnChangeCharacterLayer();
         PlayPopupViews.HeroPlays("sad_start", "sad_loop");
-        // The leave button is kept from an intro tutorial; this build's tutorial runner runs none.
-        btnCancel?.SceneObject.SetActive(true);
+        // The prologue offers no way out of its stage: its leave button is hidden while the prologue's graph runs.
+        btnCancel?.SceneObject.SetActive(!PrologueReads.HoldsIntro());
         var helper = data?.m_pRankConfig?.IsHelperPibbetOpen == true && (data.m_pHelperPibbet?.helperPibbetCount ?? 0) > 0;
         imgHelperPibbet?.SceneObject.SetActive(helper);
         var special = play?.episodeType == "special";

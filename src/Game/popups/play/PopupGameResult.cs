@@ -128,8 +128,8 @@ public class PopupGameResult : BasePopup
         var play = CDataManager.In?.m_pUserInfo?.UserPlayData;
         if (missionID == PlayPopupRules.HeroBlockSubMission)
         {
-            // The hero's block; the icon stays as it is when the hero has none.
-            var hero = CDataManager.In?.m_pUserInfo?.UserInfoBase?.pibbet_id ?? 0;
+            // The hero's block; the icon stays as it is when the hero has none. During the prologue it is the hero chosen there.
+            var hero = PrologueReads.ResultHero(CDataManager.In?.m_pUserInfo?.UserInfoBase?.pibbet_id ?? 0);
             PlayPopupViews.SetSprite(row.icon, SpriteManager.In?.GetPibbetSkillUIIcon(hero, false));
             return;
         }

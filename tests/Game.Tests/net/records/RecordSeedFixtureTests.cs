@@ -39,8 +39,10 @@ public sealed class RecordSeedFixtureTests
         Assert.Equal(1800, config.Single(c => c.key == "gameHeartChargeSecond").val);
 
         var episodes = AssertReadsEveryKey<VT_EpisodeNavigator[]>(Seed("episodes.json")["episode_list"]);
-        Assert.Equal(Enumerable.Repeat(true, 8).Append(false), episodes.Select(e => e.isNormalEpisode));
-        Assert.True(episodes[8].isSpecialEpisode);
+        // The prologue, eight main episodes and a special one.
+        Assert.True(episodes[0].isPrologue);
+        Assert.Equal(Enumerable.Repeat(true, 8).Append(false), episodes.Skip(1).Select(e => e.isNormalEpisode));
+        Assert.True(episodes[9].isSpecialEpisode);
 
         var events = AssertReadsEveryKey<VT_Event[]>(Seed("events.json")["event_list"], "period_days");
         var rush = Assert.Single(events);

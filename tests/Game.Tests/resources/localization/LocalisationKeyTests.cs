@@ -80,7 +80,8 @@ public sealed class LocalisationKeyTests
         ["$item.buy.{}"] = s => s.Items.Concat(ProductIds()).Select(i => $"$item.buy.{i}"),
         ["$newpibbet.popup.{}.speech"] = s => s.Heroes.Select(h => $"$newpibbet.popup.{h}.speech"),
         // The hero's line when an episode opens: every episode after the first, with any hero, in two variants.
-        ["$open.{}.{}.speech{}"] = s => s.MainEpisodes.Skip(1).SelectMany(e => s.Heroes.SelectMany(h => new[] { 1, 2 }.Select(v => $"$open.{e}.{h}.speech{v}"))),
+        // An episode opens after the first main one: neither the prologue (3000000) nor the first main episode opens.
+        ["$open.{}.{}.speech{}"] = s => s.MainEpisodes.Where(e => e != 3000000).Skip(1).SelectMany(e => s.Heroes.SelectMany(h => new[] { 1, 2 }.Select(v => $"$open.{e}.{h}.speech{v}"))),
         ["$specialepisode.rewardpopup.{}"] = s => s.SpecialHeroes.Select(h => $"$specialepisode.rewardpopup.{h}"),
         ["$speech.special.intro.{}.1"] = s => s.SpecialHeroes.Select(h => $"$speech.special.intro.{h}.1"),
         ["$speech.special.lobby.{}.{}"] = s => s.SpecialHeroes.SelectMany(h => new[] { 1, 2 }.Select(v => $"$speech.special.lobby.{h}.{v}")),
@@ -88,7 +89,14 @@ public sealed class LocalisationKeyTests
         ["$speech.welcom."] = s => s.Heroes.SelectMany(h => new[] { "daily1", "daily2", "comebackuser" }.Select(v => $"$speech.welcom.{h}.{v}")),
         ["$speech.win.1st."] = s => s.Heroes.SelectMany(h => new[] { 1, 2 }.Select(v => $"$speech.win.1st.{h}.{v}")),
         ["$speech.win.upper."] = s => s.Heroes.SelectMany(h => new[] { 1, 2 }.Select(v => $"$speech.win.upper.{h}.{v}")),
+        ["$DemoPlay.Appear.Text{}"] = _ => GraphHeroes("pibbetID").Select(h => $"$DemoPlay.Appear.Text{h}"),
     };
+
+    // The hero ids a field of the shipped tutorial graphs names.
+    private static IEnumerable<int> GraphHeroes(string field) =>
+        Directory.EnumerateFiles(Path.Combine(Root(), "assets", "Resources", "99.Tutorial", "Graphs"), "*.json")
+            .SelectMany(file => Regex.Matches(File.ReadAllText(file), "\"" + field + "\"\\s*:\\s*(\\d+)").Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)))
+            .Distinct();
 
     // Plain keys and families (placeholders written "{}"), from the string literals and interpolated strings of src/Game.
     private static (HashSet<string> Plain, HashSet<string> Families) KeysInCode()

@@ -26,14 +26,7 @@ public abstract class SdkServerTestBase : IAsyncLifetime
         MainThreadDispatcher.BindToCurrentThread();
         _server = await InProcessServer.StartAsync(options =>
         {
-            var seed = Path.Combine(options.DataFolder, "seed");
-            Directory.CreateDirectory(seed);
-            foreach (var file in Directory.GetFiles(options.SeedFolder, "*", SearchOption.AllDirectories))
-            {
-                var target = Path.Combine(seed, Path.GetRelativePath(options.SeedFolder, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(file, target);
-            }
+            var seed = CopySeed(options, PlaysPrologue);
             EditSeed(seed);
             options.SeedFolder = seed;
             ConfigureServer(options);
@@ -58,6 +51,32 @@ public abstract class SdkServerTestBase : IAsyncLifetime
 
     /// <summary>Changes the copied seed before the server starts.</summary>
     protected virtual void EditSeed(string folder) { }
+
+    /// <summary>
+    /// Whether a new player of the test meets the first-run prologue; otherwise the seed's new players have done it
+    /// already and start in the lobby.
+    /// </summary>
+    protected virtual bool PlaysPrologue => false;
+
+    /// <summary>
+    /// Copies the server's seed into its data folder and answers the copy's folder; unless new players meet the
+    /// prologue, the copy's new players have it (tutorial 1) among their completed tutorials.
+    /// </summary>
+    protected static string CopySeed(LocalServerOptions options, bool playsPrologue)
+    {
+        var seed = Path.Combine(options.DataFolder, "seed");
+        Directory.CreateDirectory(seed);
+        foreach (var file in Directory.GetFiles(options.SeedFolder, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(seed, Path.GetRelativePath(options.SeedFolder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            // A server started again on its data folder copies its seed again.
+            File.Copy(file, target, overwrite: true);
+        }
+        if (!playsPrologue)
+            EditJson(seed, "player.json", player => player["user_info"]!["tutorial"] = new System.Text.Json.Nodes.JsonArray(1));
+        return seed;
+    }
 
     /// <summary>Changes the server's options before it starts (a test of the trace sink switches remote tracing on).</summary>
     protected virtual void ConfigureServer(LocalServerOptions options) { }
