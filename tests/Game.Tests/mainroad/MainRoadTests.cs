@@ -43,15 +43,24 @@ public abstract class MainRoadTestBase : StartUpServerTestBase
 
     /// <summary>
     /// The objects the last frame drew after the first drawing of the popup and outside it: none when the popup is
-    /// drawn over everything else.
+    /// drawn over everything else. The developer console's button, which a development build draws over every
+    /// screen, does not count.
     /// </summary>
     protected List<string> DrawnOverPopup(BasePopup popup)
     {
         var commands = Host.LastFrameDrawCommands.ToList();
         var first = commands.FindIndex(d => IsUnder(d.Source, popup.SceneObject));
         Assert.True(first >= 0, "the popup is drawn");
-        return commands.Skip(first).Where(d => !IsUnder(d.Source, popup.SceneObject))
+        return commands.Skip(first).Where(d => !IsUnder(d.Source, popup.SceneObject) && !IsConsoleButton(d.Source))
             .Select(d => d.Source is Component c ? c.SceneObject.Name : d.Source is SceneObject o ? o.Name : "?").Distinct().ToList();
+    }
+
+    private static bool IsConsoleButton(EngineObject? source)
+    {
+        var t = source switch { Component c => c.Transform, SceneObject o => o.Transform, _ => null };
+        for (; t != null; t = t.Parent)
+            if (t.SceneObject.Name.StartsWith("DevConsoleButton", StringComparison.Ordinal)) return true;
+        return false;
     }
 
     private static bool IsUnder(EngineObject? source, SceneObject root)

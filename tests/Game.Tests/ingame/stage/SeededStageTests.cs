@@ -23,7 +23,7 @@ public sealed class SeededStageTests : BoardFixtureBase
     public void Every_seeded_stage_builds_its_board_and_together_they_use_every_layer_code_gravity_and_goal()
     {
         var records = StageRecordFixture.Seeded();
-        Assert.Equal(MainStages.Append(3100002), records.Keys);
+        Assert.Equal(MainStages.Append(3000000).Append(3100002), records.Keys);
 
         var used = Enumerable.Range(0, 4).Select(_ => new HashSet<int>()).ToArray();
         var gravities = new HashSet<int>();

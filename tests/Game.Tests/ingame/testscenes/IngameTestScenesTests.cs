@@ -235,7 +235,9 @@ public sealed class IngameTestScenePlayTests : BoardTestBase
             var before = EngineObject.FindObjectsOfType<SkillObject>(true).ToHashSet();
             if (bySelect) scene.OnClickSelectBooster();
             else scene.OnClickInvokeBooster();
-            var last = Assert.Single(EngineObject.FindObjectsOfType<SkillObject>(true), s => !before.Contains(s));
+            // The cell may hold a booster made by the cascades of the first fire, which the skill can set off too:
+            // the copy fired from the button is the one bomb skill that is new.
+            var last = Assert.Single(EngineObject.FindObjectsOfType<SkillObject>(true), s => !before.Contains(s) && s.SceneObject.Name.StartsWith("skill_bomb", StringComparison.Ordinal));
             Assert.True(last.SceneObject.ActiveSelf);
             Assert.Equal(new Vector2Int(4, 4), last.BaseCoord);
             Assert.Same(context.GetSlot(new Vector2Int(4, 4)), last.OriginSlot);
