@@ -14,9 +14,6 @@ namespace Game;
 /// </summary>
 internal sealed class ClassicBlockPlayHost : IBlockPlayHost
 {
-    /// <summary>Template of the effect spawned at the HUD's charge counter when a piece charges the hero.</summary>
-    public const string ChargeEffect = "ef_quibbget";
-
     /// <summary>Name pattern of a hero's booster-ready effect (hero id, three digits).</summary>
     public const string BoosterReadyEffect = "ef_ch{0:000}_booster_ready_start";
 
@@ -31,14 +28,13 @@ internal sealed class ClassicBlockPlayHost : IBlockPlayHost
     /// <summary>Installs the host as the pieces' play host and the HUD's charge display and sub-mission step of a play without the game's play manager.</summary>
     public static void Install()
     {
-        var host = new ClassicBlockPlayHost();
-        BlockServices.PlayHost = host;
+        BlockServices.PlayHost = new ClassicBlockPlayHost();
         ClassicPlay.ShowHeroCharge = static _ => Hud?.SetBlockCount();
         var advance = ClassicHud.AdvanceSubMission;
         ClassicHud.AdvanceSubMission = () =>
         {
             if (CGameManager.In != null) advance();
-            else host.Own().Current++;
+            else if (BlockServices.PlayHost is ClassicBlockPlayHost host) host.Own().Current++;
         };
     }
 
@@ -55,7 +51,7 @@ internal sealed class ClassicBlockPlayHost : IBlockPlayHost
     void IBlockPlayHost.OnHeroCharged(int removeQuibbCount)
     {
         if (Hud is not { } hud) return;
-        if (HudTargets.BoardPosition(hud.blockCountText?.Transform) is { } at) SpawnEffect(ChargeEffect, at);
+        if (HudTargets.BoardPosition(hud.blockCountText?.Transform) is { } at) FxTemplates.Spawn(FxTemplates.HeroChargeEffect, at);
         hud.PlayBlockCountAnimation();
         hud.SetBlockCount();
     }
@@ -167,11 +163,5 @@ internal sealed class ClassicBlockPlayHost : IBlockPlayHost
     void IBlockPlayHost.DespawnGuideMarks()
     {
         if (PoolManager.Pools.TryGetValue(ClassicPools.Guide, out var pool) && pool != null) pool.DespawnAll();
-    }
-
-    private static void SpawnEffect(string name, Vector3 at)
-    {
-        if (PoolManager.Pools.TryGetValue(ClassicPools.Effect, out var pool) && pool.HasTemplate(name)) ClassicPools.Spawn(ClassicPools.Effect, name, at, null);
-        else FxTemplates.Spawn(name, at);
     }
 }
