@@ -79,6 +79,7 @@ public static class GameCompositionRoot
         ("older board's hero beside the board", Classic.CCharacterManager.Register),
         ("older board's crackable blockers, cracker and herb pot", Classic.CrackTemplates.Register),
         ("older board's pop looks, flies, coins and decoration effects", Classic.FxTemplates.Register),
+        ("older board's play around the board", ClassicBlockPlayHost.Install),
         ("developer console", InstallDevConsole),
         ("play-test bot scenes", Bot.BotTestScene.Register),
     ];

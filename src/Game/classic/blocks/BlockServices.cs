@@ -120,7 +120,7 @@ public static class BlockServices
     public static Func<Side, bool> TutorialRefusesSwap { get; set; } = _ => false;
 
     /// <summary>The play around the board.</summary>
-    [OptionalHook("the older board's play manager, HUD and hero display are not built: without them no hero is shown and no sub-mission runs, the skip the pieces' rules give for that")]
+    [OptionalHook("a board without the play around it (a bare test board) shows no hero and runs no sub-mission, the skip the pieces' rules give for that; the game installs the play around its board")]
     public static IBlockPlayHost PlayHost { get; set; } = NoPlayHost.Instance;
 
     static BlockServices() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(BlockServices));

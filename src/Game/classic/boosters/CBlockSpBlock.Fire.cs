@@ -15,6 +15,9 @@ public partial class CBlockSpBlock
     /// <summary>Seconds between the hero cross's effect and its hits.</summary>
     public const float CrossDelay = 0.4f;
 
+    /// <summary>Seconds a thrown hero waits at most for the combination's origin to give it its target.</summary>
+    public const float ThrowTargetBound = 5f;
+
     /// <summary>Sorting order of a hero in flight.</summary>
     public const int FlightOrder = 100;
 
@@ -183,7 +186,16 @@ public partial class CBlockSpBlock
 
         if (!isOrigin)
         {
-            while (!isEnd) yield return null;
+            // The origin tells every thrown hero its target; one it never reaches stands down instead of holding the board.
+            for (var waited = 0f; !isEnd; waited += EngineTime.DeltaTime)
+            {
+                if (waited > ThrowTargetBound)
+                {
+                    EngineLog.Warning("CBlockSpBlock: a thrown hero got no target within " + ThrowTargetBound.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s; it does not fire");
+                    break;
+                }
+                yield return null;
+            }
         }
         else
         {

@@ -52,6 +52,9 @@ public static class FxTemplates
         return effect;
     }
 
+    /// <summary>The effect at the HUD's hero charge counter when a piece charges the hero.</summary>
+    public const string HeroChargeEffect = "ef_quibbget";
+
     /// <summary>The highest donut level that has a broken-level effect.</summary>
     public const int DonutLevels = 5;
 
@@ -138,6 +141,7 @@ public static class FxTemplates
             [CDiffusionFly_gold.TemplateName] = (e, BuildGoldFly),
             [CDiffusionFly_gold.LandTemplate] = (e, () => OneShot(CDiffusionFly_gold.LandTemplate, new Color(1f, 0.85f, 0.2f, 0.7f), 0.5f)),
             [CBlockDustEffect.TemplateName] = (e, BuildDust),
+            [HeroChargeEffect] = (e, () => OneShot(HeroChargeEffect, new Color(1f, 0.95f, 0.6f, 0.6f), 0.6f)),
             [CCoin.TemplateName] = (EffectUI, BuildCoin),
             [CPetCoin.TemplateName] = (EffectUI, BuildPetCoin),
         };

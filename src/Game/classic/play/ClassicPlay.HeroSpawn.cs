@@ -12,6 +12,6 @@ public static partial class ClassicPlay
     public static Action HideBoosterReadyLoop { get; set; } = static () => { };
 
     /// <summary>The HUD shows the hero charge.</summary>
-    [OptionalHook("the older board's HUD is not built: without it the hero charge is not shown")]
+    [OptionalHook("a board without the HUD (a bare test board) shows no hero charge; the game installs the HUD's counter")]
     public static Action<int> ShowHeroCharge { get; set; } = static _ => { };
 }

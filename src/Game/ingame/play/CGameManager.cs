@@ -377,23 +377,24 @@ public sealed partial class CGameManager : SingletonNotCreate<CGameManager>
     public void SetSubMissionData()
     {
         var mission = _cStageInfo?.m_StageMissionData;
-        if (mission == null || mission.subMissionType == 0) return;
-        EmSubMissionType? kind = mission.subMissionType switch
-        {
-            3 => EmSubMissionType.mission_Donut,
-            >= 11 and <= 16 => (EmSubMissionType)(mission.subMissionType - 10),
-            21 => EmSubMissionType.mission_Zarn,
-            101 => EmSubMissionType.mission_PibbetBooster,
-            121 or 122 => EmSubMissionType.mission_RocketBooster,
-            123 => EmSubMissionType.mission_BombBooster,
-            124 => EmSubMissionType.mission_ColorBooster,
-            125 => EmSubMissionType.mission_SquareBooster,
-            _ => null,
-        };
-        if (kind == null) return;
-        m_emSubMissionType = kind.Value;
+        if (mission == null || SubMissionKind(mission.subMissionType) is not { } kind) return;
+        m_emSubMissionType = kind;
         m_nDestSubMissionCnt = mission.subMissionQty;
     }
+
+    /// <summary>The older engine's sub-mission kind of a stage record's sub-mission type, or none for 0 and unknown types.</summary>
+    public static EmSubMissionType? SubMissionKind(int stageType) => stageType switch
+    {
+        3 => EmSubMissionType.mission_Donut,
+        >= 11 and <= 16 => (EmSubMissionType)(stageType - 10),
+        21 => EmSubMissionType.mission_Zarn,
+        101 => EmSubMissionType.mission_PibbetBooster,
+        121 or 122 => EmSubMissionType.mission_RocketBooster,
+        123 => EmSubMissionType.mission_BombBooster,
+        124 => EmSubMissionType.mission_ColorBooster,
+        125 => EmSubMissionType.mission_SquareBooster,
+        _ => null,
+    };
 
     /// <summary>Fades to the play's music over 1 s: the league's, the special episode's or the game's.</summary>
     public void PlayDefaultBgm()

@@ -122,5 +122,6 @@ public sealed class GimmickStageTests : LoggedEngineTestBase
                 break;
         }
         Assert.DoesNotContain(Errors, e => e.Contains("drops its", StringComparison.Ordinal) || e.Contains("컨베이어", StringComparison.Ordinal));
+        Assert.DoesNotContain(Errors, e => e.Contains("no template", StringComparison.Ordinal));
     }
 }
