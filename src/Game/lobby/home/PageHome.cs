@@ -168,6 +168,8 @@ public partial class PageHome : PageScrollCell, ILobbyHomeArrival
     public void SetLevel()
     {
         if (textLevel == null) return;
+        // Back from the prologue the last play's stage is the prologue's: the button stands for the next stage.
+        if (Play?.playEpisodeInfo?.isPrologue == true) UpdateLastPlayIndex();
         textLevel.Value = Play?.GetLevelString(HomePlayFacts.IsLeagueMode ? "champions" : "main", false) ?? string.Empty;
     }
 
