@@ -9,7 +9,7 @@ using Engine;
 public static class PlayServices
 {
     /// <summary>Music slot numbers of the sound manager the play asks for.</summary>
-    public const int BgmNone = -1, BgmGame = 2, BgmLastPang = 3, BgmChampionsInGame = 7, BgmSpecialInGame = 9;
+    public const int BgmNone = -1, BgmIntro = 0, BgmGame = 2, BgmLastPang = 3, BgmChampionsInGame = 7, BgmSpecialInGame = 9;
 
     /// <summary>Changes the music to a slot (<see cref="BgmNone"/> for silence) over a fade in seconds.</summary>
     [RequiredHook("a play's music changes through the sound manager")]

@@ -83,6 +83,9 @@ public sealed class TutorialStagePrologueIntro : TutorialStagePrologueState
     /// <summary>The hero shown in the intro.</summary>
     public int characterId;
 
+    /// <summary>Where the intro's hero is drawn as a skeleton animation, when the intro has one.</summary>
+    public SkeletonGraphic? characterSkeletonGraphic;
+
     /// <summary>The booster gauge value the play starts from.</summary>
     public int initialBoosterCharge;
 
@@ -135,6 +138,8 @@ public sealed class TutorialStagePrologueIntro : TutorialStagePrologueState
     {
         TutorialStage.SetActive(rootObject, true);
         if (Prologue.Manager != null) Prologue.Manager.BoosterChargeController.CurrentBoosterCharge = initialBoosterCharge;
+        MainGameAdapter.SetSpineCharacter(characterSkeletonGraphic, characterId);
+        if (characterSkeletonGraphic != null) characterSkeletonGraphic.SceneObject.SetActive(false);
         if (confirmButton != null) confirmButton.OnClick = OnClickConfirm;
         StartRoutine(Intro());
     }
@@ -142,9 +147,13 @@ public sealed class TutorialStagePrologueIntro : TutorialStagePrologueState
     private IEnumerator Intro()
     {
         layer = Board.AddInputLayer(new InputLayerIntro { Tutorial = this });
+        PlayServices.PlayBgmWithFade(PlayServices.BgmIntro, 1.0f);
         MainGameAdapter.PlaySound("se_episode_00_fire");
         yield return new WaitSeconds(characterShowingDelay);
+        MainGameAdapter.PlaySpineAnimation(characterSkeletonGraphic, "equip_intro", false);
+        MainGameAdapter.PlayQueuedSpineAnimation(characterSkeletonGraphic, "idle", true);
         yield return new WaitEndOfFrame();
+        if (characterSkeletonGraphic != null) characterSkeletonGraphic.SceneObject.SetActive(true);
         MainGameAdapter.PlaySound("se_episode_00_advent");
     }
 
@@ -161,12 +170,14 @@ public sealed class TutorialStagePrologueIntro : TutorialStagePrologueState
     {
         if (layer != null) Board.RemoveInputLayer(layer);
         layer = null;
+        PlayServices.PlayBgmWithFade(PlayServices.BgmNone, 1.0f);
         var clip = introObject?.GetComponent<Animation>();
         if (clip != null && clip.GetClip(IntroEndClip) is { } end)
         {
             clip.Play(IntroEndClip);
             yield return new WaitSeconds(end.Length);
         }
+        MainGameAdapter.StopSound("se_episode_00_fire");
         Activate<TutorialStagePrologueBasic1>();
     }
 

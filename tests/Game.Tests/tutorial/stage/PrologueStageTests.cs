@@ -59,8 +59,13 @@ public sealed class PrologueStageTests : BoardFixtureBase
         Assert.True(prologue.IsPlayingIntro);
         Assert.False(manager.IsPlaying);
 
+        var music = new List<(int Slot, float Fade)>();
+        var stopped = new List<string>();
+        PlayServices.PlayBgmWithFade = (slot, fade) => music.Add((slot, fade));
+        MainGameAdapter.SoundStopSink = stopped.Add;
         prologue.OnReadyMainGamePrologueTutorial();
         Host.StepFrames(2, 1f / 60f);
+        Assert.Equal([(PlayServices.BgmIntro, 1f)], music);
         Assert.True(context.IsVisible);
         Assert.Equal(5, manager.BoosterChargeController.CurrentBoosterCharge);
         Assert.Contains(context.InputLayers, l => l is TutorialStagePrologueIntro.InputLayerIntro);
@@ -71,6 +76,9 @@ public sealed class PrologueStageTests : BoardFixtureBase
         Assert.True(prologue.rootState.IsActivatedState<TutorialStagePrologueBasic1>());
         Assert.DoesNotContain(context.InputLayers, l => l is TutorialStagePrologueIntro.InputLayerIntro);
         Assert.True(manager.IsPlaying);
+        // The outro fades the intro's music out and stops its fire sound.
+        Assert.Equal((PlayServices.BgmNone, 1f), music[1]);
+        Assert.Contains("se_episode_00_fire", stopped);
 
         Host.StepFrames(70, 1f / 60f);
         Assert.Contains(context.InputLayers, l => l is TutorialStage.InputLayerFocusRect);
