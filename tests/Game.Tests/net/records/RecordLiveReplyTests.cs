@@ -86,9 +86,11 @@ public sealed class RecordLiveReplyTests : IAsyncLifetime
         Assert.Equal(new[] { 1, 2, 3, 4, 5 }, stages.Select(s => s.stage_id));
         Assert.True(stages[0].IsUsingItem(1002001));
         var navigator = AssertReadsEveryKey<VT_EpisodeNavigator[]>(reply["episode_list"]);
-        Assert.Equal(Enumerable.Range(3000001, 8), navigator.Select(e => e.episode_id));
-        Assert.Equal(10, navigator[1].stage_end);
-        Assert.Equal(40, navigator[7].stage_end);
+        // The prologue's episode first, then the eight main episodes.
+        Assert.Equal(Enumerable.Range(3000001, 8).Prepend(3000000), navigator.Select(e => e.episode_id));
+        Assert.True(navigator[0].isPrologue);
+        Assert.Equal(10, navigator[2].stage_end);
+        Assert.Equal(40, navigator[8].stage_end);
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public sealed class PrologueRunTests : PrologueRunTestBase
     private const int TrialHero = 1010002, FirstHero = 1010001;
 
     protected override void EditSeed(string folder) =>
-        EditJson(folder, Path.Combine("stages", "stage_prologue.json"), stage => stage["stage_detail"]!["mission"]!["main_qty"] = 6);
+        EditJson(folder, Path.Combine("stages", "stage_3000000.json"), stage => stage["stage_detail"]!["mission"]!["main_qty"] = 6);
 
     [Fact]
     public void The_first_run_plays_the_prologue_chooses_the_trial_hero_and_never_plays_it_again()
@@ -101,7 +101,7 @@ public sealed class PrologueRunTests : PrologueRunTestBase
 public sealed class PrologueLossTests : PrologueRunTestBase
 {
     protected override void EditSeed(string folder) =>
-        EditJson(folder, Path.Combine("stages", "stage_prologue.json"), stage =>
+        EditJson(folder, Path.Combine("stages", "stage_3000000.json"), stage =>
         {
             var detail = stage["stage_detail"]!.AsObject();
             detail["turn_count"] = 3;
@@ -142,7 +142,7 @@ public sealed class PrologueAutoplayTests : PrologueRunTestBase
     // Small goals: the scripted wins never depend on the boards' random starts.
     protected override void EditSeed(string folder)
     {
-        foreach (var stage in new[] { "stage_prologue.json", "stage_0001.json" })
+        foreach (var stage in new[] { "stage_3000000.json", "stage_0001.json" })
             EditJson(folder, Path.Combine("stages", stage), record => record["stage_detail"]!["mission"]!["main_qty"] = 6);
     }
 
