@@ -156,8 +156,8 @@ public sealed class MainRoadAutoplay
         FormattableString.Invariant($", stage max {StageMax}, retries {Retries}");
 
     // A new player's first run plays the prologue before the lobby: its intro is confirmed, its stage played (the
-    // gauge lesson's button pressed), the trial hero greeted and chosen, the result closed and the closing panel
-    // confirmed, each tap made again after a while when it was dropped. True while the prologue runs.
+    // gauge lesson's button pressed), the result closed, the guided moves of the demonstration on the older board
+    // made, the trial hero greeted and chosen and the closing panel confirmed, each tap made again after a while when it was dropped. True while the prologue runs.
     private bool PlayPrologue()
     {
         if (TutorialManager.tutorialGraph is not { } graph || graph.GetIntroNode() == null) return false;
@@ -177,6 +177,13 @@ public sealed class MainRoadAutoplay
             case MockupTutorialIntroWaitingInGameFinishNode:
                 PlayPrologueBoard();
                 break;
+            // The demonstration opens once the lobby's arrival notices are closed.
+            case PrologueDemoBoardNode:
+                MainRoadButtons.LobbyOpenClosingNotices();
+                break;
+            case TutorialUserActionNode move when retap:
+                MakeGuidedMove(move);
+                break;
             case MockupTutorialExperiencePibbetDialogueNode { backgroundButton: { } ok } when retap:
                 ScriptedTaps.Tap(ok);
                 break;
@@ -190,6 +197,28 @@ public sealed class MainRoadAutoplay
                 ScriptedTaps.Tap(done);
                 break;
         }
+        return true;
+    }
+
+    /// <summary>
+    /// Makes the move a guided step on the older board asks for, as the player's input does: the target's piece swaps
+    /// toward the step's side (a match or a swipe), or the target is tapped (a pang or a selection). False while the
+    /// board is not ready for a move (the play has not begun, or pieces are still moving).
+    /// </summary>
+    public static bool MakeGuidedMove(TutorialUserActionNode move)
+    {
+        if (Classic.BoardPlayManager.GetStatus() != Classic.BoardPlayManager.StatusPlay) return false;
+        if (Classic.CGameController.main is not { isIdle: true } || Classic.CStageController.main is not { } board) return false;
+        var x = move.targetShellIndex % CDataGameInfo.M_nMaxX;
+        var y = move.targetShellIndex / CDataGameInfo.M_nMaxX;
+        if (board.GetSlot(x, y) is not { block: { } piece } cell) return false;
+        if (move.userAction is TutorialUserActionNode.UserAction.Match or TutorialUserActionNode.UserAction.Swipe)
+        {
+            piece.Swap(move.side);
+            return true;
+        }
+        if (Classic.InputController.main is not { } input) return false;
+        input._sellectedShell = cell;
         return true;
     }
 

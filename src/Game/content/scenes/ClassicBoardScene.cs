@@ -177,9 +177,10 @@ public static class ClassicBoardScene
 
     /// <summary>
     /// Builds the scene as <see cref="Build()"/> does, on a stage holder already read (the play-test bot's stage from
-    /// the server); none reads the launcher's shipped record.
+    /// the server); none reads the launcher's shipped record. Without <paramref name="developerItems"/> the player's
+    /// item stock and stage records are left as they are.
     /// </summary>
-    public static CStageController? Build(DataStageInfo? given)
+    public static CStageController? Build(DataStageInfo? given, bool developerItems = true)
     {
         var cameraObject = new SceneObject("Main Camera", typeof(Camera)) { Tag = "MainCamera" };
         var camera = cameraObject.GetComponent<Camera>()!;
@@ -194,7 +195,7 @@ public static class ClassicBoardScene
         // it starts without the game's managers.
         var data = CDataManager.In ?? new SceneObject("CDataManager").AddComponent<CDataManager>();
         data.m_pStageInfo = stage;
-        GiveDevItems(data, stage);
+        if (developerItems) GiveDevItems(data, stage);
         ClassicRandom.Seed(Seed);
         ClassicTemplates.MakePools();
         ClassicPlayEffects.AddToPools();

@@ -31,6 +31,18 @@ public abstract class PrologueRunTestBase : StartUpServerTestBase
         return prologue;
     }
 
+    /// <summary>Steps until the demonstration's guided move of a kind waits on a board at rest.</summary>
+    protected TutorialUserActionNode StepToGuidedMove(TutorialUserActionNode.UserAction action)
+    {
+        StepUntil(() => Current is TutorialUserActionNode move && move.userAction == action && Classic.BoardPlayManager.GetStatus() == Classic.BoardPlayManager.StatusPlay
+            && Classic.CGameController.main is { isIdle: true, Swaping: false } && Cell(move.targetShellIndex).block != null, "the guided " + action + " on the older board");
+        return (TutorialUserActionNode)Current!;
+    }
+
+    /// <summary>The older board's cell at a board index.</summary>
+    protected static Classic.CShell Cell(int index) =>
+        Classic.CStageController.main!.GetSlot(index % CDataGameInfo.M_nMaxX, index / CDataGameInfo.M_nMaxX)!;
+
     /// <summary>Presses the intro's confirm button and steps until the prologue's play runs.</summary>
     protected void Confirm(TutorialStagePrologue prologue)
     {
@@ -56,8 +68,34 @@ public sealed class PrologueRunTests : PrologueRunTestBase
             Boot();
             Confirm(StepToIntro());
             var manager = NewIngameManager.In!;
-            Assert.True(StageBot.PlayUntil(Host, manager, () => Current is MockupTutorialExperiencePibbetDialogueNode), StageBot.Describe(manager));
+            Assert.True(StageBot.PlayUntil(Host, manager, () => Current is MockupTutorialWaitingInGameResultNode), StageBot.Describe(manager));
             Assert.Equal(CGameManager.EmGameState.GameSuccess, CGameManager.In!.m_emGameState);
+            StepUntil(MainRoadButtons.ResultBack.Press, "the result popup closed");
+            // The demonstration waits while the lobby's arrival shows its notices.
+            StepUntil(() => Current is PrologueDemoBoardNode && PopupManager.In?.CurrentPopup != null, "a notice of the lobby's arrival");
+            Host.StepFrames(20, 0.05f);
+            Assert.False(PrologueDemoScene.IsOpen);
+            StepUntil(MainRoadButtons.LobbyOpenClosingNotices, "the lobby's notices closed");
+
+            // The demonstration on the older board, over the lobby: each guided move refuses any other side, then
+            // takes its own move; the planned refill keeps the next planned move on the board.
+            var match = StepToGuidedMove(TutorialUserActionNode.UserAction.Match);
+            Assert.True(TutorialManager.IsWorldMap());
+            Assert.True(PrologueDemoScene.IsOpen);
+            var target = Cell(match.targetShellIndex);
+            var piece = target.block!;
+            piece.Swap(global::Side.Right);
+            piece.Swap(global::Side.Top);
+            Host.StepFrames(20, 0.05f);
+            Assert.Same(match, Current);
+            Assert.Same(piece, target.block);
+            Assert.True(MainRoadAutoplay.MakeGuidedMove(match));
+            Assert.True(MainRoadAutoplay.MakeGuidedMove(StepToGuidedMove(TutorialUserActionNode.UserAction.Swipe)));
+            var pang = StepToGuidedMove(TutorialUserActionNode.UserAction.Pang);
+            Assert.IsType<Classic.CBlockSpBlock>(Cell(pang.targetShellIndex).block!.blockDeco);
+            Assert.True(MainRoadAutoplay.MakeGuidedMove(pang));
+            StepUntil(() => Current is MockupTutorialExperiencePibbetDialogueNode, "the trial hero's greeting on the older board");
+            Assert.True(PrologueDemoScene.IsOpen);
 
             var appear = (MockupTutorialExperiencePibbetDialogueNode)Current!;
             Assert.Null(appear.skipButton);
@@ -73,15 +111,16 @@ public sealed class PrologueRunTests : PrologueRunTestBase
             ScriptedTaps.Tap(select.rightPibbetButton!);
             // A second press changes nothing: the first one decided.
             ScriptedTaps.Tap(select.leftPibbetButton!);
-            StepUntil(() => Current is MockupTutorialWaitingInGameResultNode, "the result step");
+            StepUntil(() => Current is not MockupTutorialExperiencePibbetSelectNode, "the hero chosen");
             Assert.Equal(TrialHero, select.selectedPibbetID);
             Assert.Equal(TrialHero, CDataManager.In!.m_pUserInfo!.UserInfoBase.pibbet_id);
             Assert.Single(CDataManager.In!.m_pUserInfo!.UserCharacter, c => c.id == TrialHero);
             Assert.Equal(TrialHero, PrologueReads.ResultHero(FirstHero));
             Assert.False(Classic.SkillPreviewManager.In?.SceneObject.ActiveSelf == true, "the preview closed with the choice");
 
-            StepUntil(MainRoadButtons.ResultBack.Press, "the result popup closed");
             StepUntil(() => Current is MockupTutorialIntroClearNode { backgroundButton: not null }, "the closing panel in the lobby");
+            Assert.False(PrologueDemoScene.IsOpen);
+            Assert.Null(SceneManager.GetSceneByName(PrologueDemoScene.Name));
             Assert.True(TutorialManager.IsWorldMap());
             ScriptedTaps.Tap(((MockupTutorialIntroClearNode)Current!).backgroundButton!);
             StepUntil(() => TutorialManager.tutorialGraph == null && !TutorialManager.isProcessing, "the prologue finished");
