@@ -94,7 +94,10 @@ public sealed class MainRoadAutoplay
     private bool _shown;
     private TutorialNode? _prologueStep;
 
-    /// <summary>Called once for "lobby", "board" and "result" when that screen is up.</summary>
+    /// <summary>
+    /// Called once for "lobby", "board" and "result" when that screen is up; on a first run also for "prologue-demo"
+    /// (the demonstration's first guided move) and "prologue-choice" (the hero choice).
+    /// </summary>
     public Action<string>? ScreenReached { get; set; }
 
     /// <summary>The current phase.</summary>
@@ -182,13 +185,13 @@ public sealed class MainRoadAutoplay
                 MainRoadButtons.LobbyOpenClosingNotices();
                 break;
             case TutorialUserActionNode move when retap:
-                MakeGuidedMove(move);
+                if (move.userAction != TutorialUserActionNode.UserAction.Match || PicturedOnce("prologue-demo")) MakeGuidedMove(move);
                 break;
             case MockupTutorialExperiencePibbetDialogueNode { backgroundButton: { } ok } when retap:
                 ScriptedTaps.Tap(ok);
                 break;
             case MockupTutorialExperiencePibbetSelectNode { rightPibbetButton: { } trial } when retap:
-                ScriptedTaps.Tap(trial);
+                if (PicturedOnce("prologue-choice")) ScriptedTaps.Tap(trial);
                 break;
             case MockupTutorialWaitingInGameResultNode when MainRoadButtons.ResultAfterStars.IsShown:
                 MainRoadButtons.ResultBack.Press();
@@ -274,6 +277,18 @@ public sealed class MainRoadAutoplay
         // The first move waits until the board at rest has been pictured.
         if (ScriptedMoves.WaitsForMove(manager) && !Shown("board")) return;
         ScriptedMoves.TryMove(manager);
+    }
+
+    // The prologue's screens pictured so far: the demonstration's first guided move and the hero choice, each once,
+    // after the step's first tap time (the guided move's dim and the skill preview have settled by then).
+    private readonly HashSet<string> _prologueShots = [];
+
+    private bool PicturedOnce(string screen)
+    {
+        if (_prologueShots.Contains(screen)) return true;
+        _prologueShots.Add(screen);
+        ScreenReached?.Invoke(screen);
+        return false;
     }
 
     // Asks for the screen's picture once the screen has settled; true from the step after it was asked for, so the

@@ -7,7 +7,8 @@ using Engine;
 /// Opens the prologue's demonstration: a play of a small stage record on the older board, over the lobby, with the
 /// player's current hero shown beside it and a hero block on <see cref="heroBlockShellIndex"/>. Moves on once the
 /// play has begun. It opens once the screen under it has settled (its popups closed by the player), at most
-/// <see cref="QuietWaitSeconds"/> after the step began; when the demonstration cannot open (or its play does not begin within <see cref="PlayWaitSeconds"/>)
+/// <see cref="QuietWaitSeconds"/> after the step began, and moves on once the HUD's mission banner of the play's start
+/// has gone; when the demonstration cannot open (or its play does not begin within <see cref="PlayWaitSeconds"/>)
 /// it is closed again and the graph goes on at the trial hero's greeting, so the prologue never waits for a board
 /// that is not there.
 /// </summary>
@@ -60,6 +61,13 @@ public sealed class PrologueDemoBoardNode : TutorialNode
             PrologueServices.CloseDemoBoard();
             MoveTo((TutorialNode?)graph?.GetExperiencePibbetDialogueNode() ?? graph?.GetDemoBoardEndNode());
             yield break;
+        }
+        // The HUD's mission banner at the start of the play goes first: it covers the board and, when it ends, hides
+        // the dim panel a guided move takes.
+        while (CUIManagerInGame.Current?.missionEx is { isBusy: true } && waited < PlayWaitSeconds)
+        {
+            waited += EngineTime.DeltaTime;
+            yield return null;
         }
         var hero = CDataManager.In?.m_pUserInfo?.UserInfoBase?.pibbet_id ?? 0;
         if (hero > 0 && !CCharacterManager.ShowHero(hero, null))
