@@ -5,7 +5,8 @@ namespace Ingame;
 /// <summary>
 /// The prologue's demonstration play on the older board: a scene of its own, loaded beside the screen under it (the
 /// lobby), built by the older board's scene builder on a developer stage record, with the older board's HUD. The
-/// player's item stock and stage records are left alone, the builder's developer lines are hidden, and the stage being
+/// player's item stock and stage records are left alone, the builder's developer keys are off and its developer lines
+/// hidden, and the stage being
 /// played in the data store is given back when the demonstration closes. While it shows, the cameras and canvases of
 /// the scene under it are switched off (persistent planes, such as the tutorial's and the popups', stay).
 /// </summary>
@@ -13,9 +14,6 @@ public static class PrologueDemoScene
 {
     /// <summary>Name the scene is registered under.</summary>
     public const string Name = "PrologueDemoScene";
-
-    /// <summary>The older board's stage record the prologue's demonstration plays.</summary>
-    public const int StageId = 9100;
 
     private static Scene? _scene;
     private static Scene? _under;
@@ -28,6 +26,7 @@ public static class PrologueDemoScene
         _scene = null;
         _under = null;
         _stageBefore = null;
+        _stage = 0;
         Hidden.Clear();
     };
 
@@ -93,7 +92,7 @@ public static class PrologueDemoScene
     {
         var stage = ClassicBoardScene.LoadStage(_stage);
         if (stage == null) return;
-        ClassicBoardScene.Build(stage, developerItems: false);
+        ClassicBoardScene.Build(stage, developerAids: false);
         // The builder's developer lines (status and keys) are not part of the demonstration.
         foreach (var root in scene.GetRootObjects())
             foreach (var text in root.GetComponentsInChildren<TextMesh>(true))

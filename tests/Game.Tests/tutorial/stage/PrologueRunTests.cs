@@ -98,7 +98,10 @@ public sealed class PrologueRunTests : PrologueRunTestBase
             Assert.Same(match, Current);
             Assert.Same(piece, target.block);
             Assert.True(MainRoadAutoplay.MakeGuidedMove(match));
-            Assert.True(MainRoadAutoplay.MakeGuidedMove(StepToGuidedMove(TutorialUserActionNode.UserAction.Swipe)));
+            var swipe = StepToGuidedMove(TutorialUserActionNode.UserAction.Swipe);
+            // After the first match's cascade the swipe still lines up three: its target and the two pieces it joins.
+            Assert.All(new[] { swipe.targetShellIndex, swipe.shellIndex[1], swipe.shellIndex[2] }, i => Assert.Equal(Cell(swipe.shellIndex[1]).block!.m_emBlockKind, Cell(i).block!.m_emBlockKind));
+            Assert.True(MainRoadAutoplay.MakeGuidedMove(swipe));
             var pang = StepToGuidedMove(TutorialUserActionNode.UserAction.Pang);
             Assert.IsType<Classic.CBlockSpBlock>(Cell(pang.targetShellIndex).block!.blockDeco);
             Assert.True(MainRoadAutoplay.MakeGuidedMove(pang));
@@ -123,6 +126,8 @@ public sealed class PrologueRunTests : PrologueRunTestBase
             Assert.Equal(TrialHero, select.selectedPibbetID);
             Assert.Equal(TrialHero, CDataManager.In!.m_pUserInfo!.UserInfoBase.pibbet_id);
             Assert.Single(CDataManager.In!.m_pUserInfo!.UserCharacter, c => c.id == TrialHero);
+            // The demonstration settled the player's own hero on the older board without a second record of it.
+            Assert.Single(CDataManager.In!.m_pUserInfo!.UserCharacter, c => c.id == FirstHero);
             Assert.Equal(TrialHero, PrologueReads.ResultHero(FirstHero));
             Assert.False(Classic.SkillPreviewManager.In?.SceneObject.ActiveSelf == true, "the preview closed with the choice");
 
