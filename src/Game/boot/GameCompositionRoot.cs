@@ -57,6 +57,7 @@ public static class GameCompositionRoot
         ("tutorial steps on the older board", InstallTutorialBoardSteps),
         ("stage tutorials", InstallStageTutorials),
         ("first-run prologue", InstallPrologue),
+        ("first-run prologue's demonstration on the older board", InstallPrologueDemo),
         ("options", OptionPopupTemplates.Register),
         ("tutorial cut scene music", InstallTutorialMusic),
         ("competition popups", CompetePopupTemplates.Register),
@@ -369,6 +370,17 @@ public static class GameCompositionRoot
         PrologueServices.IsResultPopupOpen = static () => PopupManager.In?.FindPopup<PopupGameResult>() != null;
         PrologueServices.IsLoadingShown = static () => CLoadingManager.In?.m_bShow == true;
         Classic.CCharacterManager.IsPrologueHeroChoice = PrologueReads.OffersHero;
+    }
+
+    // The first-run prologue's demonstration: a play on the older board over the lobby, with a hero block for its hero lesson.
+    private static void InstallPrologueDemo()
+    {
+        Ingame.PrologueDemoScene.Register();
+        PrologueServices.OpenDemoBoard = Ingame.PrologueDemoScene.Open;
+        PrologueServices.CloseDemoBoard = Ingame.PrologueDemoScene.Close;
+        PrologueServices.PlaceDemoHeroBlock = Ingame.PrologueDemoScene.PlaceHeroBlock;
+        PrologueServices.IsScreenBusy = static () => CSceneChangeManager.In is { isBusy: true } || PopupManager.In?.CurrentPopup != null
+            || WorldMapManager.In is { status: not WorldMapManager.Status.AllDone };
     }
 
     private static void InstallStageTutorials()

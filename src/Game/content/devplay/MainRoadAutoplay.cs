@@ -94,7 +94,10 @@ public sealed class MainRoadAutoplay
     private bool _shown;
     private TutorialNode? _prologueStep;
 
-    /// <summary>Called once for "lobby", "board" and "result" when that screen is up.</summary>
+    /// <summary>
+    /// Called once for "lobby", "board" and "result" when that screen is up; on a first run also for "prologue-demo"
+    /// (the demonstration's first guided move) and "prologue-choice" (the hero choice).
+    /// </summary>
     public Action<string>? ScreenReached { get; set; }
 
     /// <summary>The current phase.</summary>
@@ -156,8 +159,8 @@ public sealed class MainRoadAutoplay
         FormattableString.Invariant($", stage max {StageMax}, retries {Retries}");
 
     // A new player's first run plays the prologue before the lobby: its intro is confirmed, its stage played (the
-    // gauge lesson's button pressed), the trial hero greeted and chosen, the result closed and the closing panel
-    // confirmed, each tap made again after a while when it was dropped. True while the prologue runs.
+    // gauge lesson's button pressed), the result closed, the guided moves of the demonstration on the older board
+    // made, the trial hero greeted and chosen and the closing panel confirmed, each tap made again after a while when it was dropped. True while the prologue runs.
     private bool PlayPrologue()
     {
         if (TutorialManager.tutorialGraph is not { } graph || graph.GetIntroNode() == null) return false;
@@ -177,11 +180,18 @@ public sealed class MainRoadAutoplay
             case MockupTutorialIntroWaitingInGameFinishNode:
                 PlayPrologueBoard();
                 break;
+            // The demonstration opens once the lobby's arrival notices are closed.
+            case PrologueDemoBoardNode:
+                MainRoadButtons.LobbyOpenClosingNotices();
+                break;
+            case TutorialUserActionNode move when retap:
+                if (move.userAction != TutorialUserActionNode.UserAction.Match || PicturedOnce("prologue-demo")) MakeGuidedMove(move);
+                break;
             case MockupTutorialExperiencePibbetDialogueNode { backgroundButton: { } ok } when retap:
                 ScriptedTaps.Tap(ok);
                 break;
             case MockupTutorialExperiencePibbetSelectNode { rightPibbetButton: { } trial } when retap:
-                ScriptedTaps.Tap(trial);
+                if (PicturedOnce("prologue-choice")) ScriptedTaps.Tap(trial);
                 break;
             case MockupTutorialWaitingInGameResultNode when MainRoadButtons.ResultAfterStars.IsShown:
                 MainRoadButtons.ResultBack.Press();
@@ -190,6 +200,28 @@ public sealed class MainRoadAutoplay
                 ScriptedTaps.Tap(done);
                 break;
         }
+        return true;
+    }
+
+    /// <summary>
+    /// Makes the move a guided step on the older board asks for, as the player's input does: the target's piece swaps
+    /// toward the step's side (a match or a swipe), or the target is tapped (a pang or a selection). False while the
+    /// board is not ready for a move (the play has not begun, or pieces are still moving).
+    /// </summary>
+    public static bool MakeGuidedMove(TutorialUserActionNode move)
+    {
+        if (Classic.BoardPlayManager.GetStatus() != Classic.BoardPlayManager.StatusPlay) return false;
+        if (Classic.CGameController.main is not { isIdle: true } || Classic.CStageController.main is not { } board) return false;
+        var x = move.targetShellIndex % CDataGameInfo.M_nMaxX;
+        var y = move.targetShellIndex / CDataGameInfo.M_nMaxX;
+        if (board.GetSlot(x, y) is not { block: { } piece } cell) return false;
+        if (move.userAction is TutorialUserActionNode.UserAction.Match or TutorialUserActionNode.UserAction.Swipe)
+        {
+            piece.Swap(move.side);
+            return true;
+        }
+        if (Classic.InputController.main is not { } input) return false;
+        input._sellectedShell = cell;
         return true;
     }
 
@@ -245,6 +277,18 @@ public sealed class MainRoadAutoplay
         // The first move waits until the board at rest has been pictured.
         if (ScriptedMoves.WaitsForMove(manager) && !Shown("board")) return;
         ScriptedMoves.TryMove(manager);
+    }
+
+    // The prologue's screens pictured so far: the demonstration's first guided move and the hero choice, each once,
+    // after the step's first tap time (the guided move's dim and the skill preview have settled by then).
+    private readonly HashSet<string> _prologueShots = [];
+
+    private bool PicturedOnce(string screen)
+    {
+        if (_prologueShots.Contains(screen)) return true;
+        _prologueShots.Add(screen);
+        ScreenReached?.Invoke(screen);
+        return false;
     }
 
     // Asks for the screen's picture once the screen has settled; true from the step after it was asked for, so the

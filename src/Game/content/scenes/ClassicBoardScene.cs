@@ -177,9 +177,10 @@ public static class ClassicBoardScene
 
     /// <summary>
     /// Builds the scene as <see cref="Build()"/> does, on a stage holder already read (the play-test bot's stage from
-    /// the server); none reads the launcher's shipped record.
+    /// the server); none reads the launcher's shipped record. Without <paramref name="developerAids"/> the player's
+    /// item stock and stage records are left as they are and the developer keys do nothing.
     /// </summary>
-    public static CStageController? Build(DataStageInfo? given)
+    public static CStageController? Build(DataStageInfo? given, bool developerAids = true)
     {
         var cameraObject = new SceneObject("Main Camera", typeof(Camera)) { Tag = "MainCamera" };
         var camera = cameraObject.GetComponent<Camera>()!;
@@ -194,7 +195,7 @@ public static class ClassicBoardScene
         // it starts without the game's managers.
         var data = CDataManager.In ?? new SceneObject("CDataManager").AddComponent<CDataManager>();
         data.m_pStageInfo = stage;
-        GiveDevItems(data, stage);
+        if (developerAids) GiveDevItems(data, stage);
         ClassicRandom.Seed(Seed);
         ClassicTemplates.MakePools();
         ClassicPlayEffects.AddToPools();
@@ -215,6 +216,7 @@ public static class ClassicBoardScene
         driver.Begin(board, controller, stage, camera, play, StatusLine(cameraObject));
         driver.SetHud(hud);
         driver.SetHelp(HelpLines(cameraObject));
+        driver.DeveloperKeysOn = developerAids;
         board.CGameManager_OnMapLoad();
         CSpBlockController.In.CGameManager_OnMapLoad();
         return board;
@@ -300,6 +302,8 @@ public static class ClassicBoardScene
         private CUIManagerInGame? _hud;
         private bool _started, _ended;
 
+        public bool DeveloperKeysOn { get; set; } = true;
+
         public void SetHelp(TextMesh help) => _help = help;
 
         public void SetHud(CUIManagerInGame? hud) => _hud = hud;
@@ -355,6 +359,7 @@ public static class ClassicBoardScene
                     + "   Hero " + (hero < 0 ? "none" : hero.ToString(System.Globalization.CultureInfo.InvariantCulture))
                     + (ClassicItemSelect.IsSelected ? "   Item in use" : "");
             }
+            if (!DeveloperKeysOn) return;
             DeveloperKeys();
             var cells = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? CDataGameInfo.M_nMaxDisplayFragementX : 1;
             if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.DownArrow)) Scroll(true, cells);

@@ -19,6 +19,22 @@ public static class PrologueServices
     [RequiredHook("the prologue's closing panel waits until the loading screen is gone")]
     public static Func<bool> IsLoadingShown { get; set; } = static () => false;
 
+    /// <summary>Opens the demonstration play of an older-board stage record over the current screen; false when it cannot.</summary>
+    [RequiredHook("the prologue's demonstration plays a stage on the older board")]
+    public static Func<int, bool> OpenDemoBoard { get; set; } = static _ => false;
+
+    /// <summary>Closes the demonstration play, if one is open, and shows the screen under it again.</summary>
+    [RequiredHook("the prologue's demonstration play is closed before the lobby takes over again")]
+    public static Action CloseDemoBoard { get; set; } = static () => { };
+
+    /// <summary>Puts a hero block for the shown hero on a cell of the demonstration board; false when it cannot.</summary>
+    [RequiredHook("the prologue's demonstration puts a hero block on the board for its hero lesson")]
+    public static Func<int, bool> PlaceDemoHeroBlock { get; set; } = static _ => false;
+
+    /// <summary>The screen under the demonstration is still busy: a switch runs, it is not open to input yet, or a popup is up.</summary>
+    [RequiredHook("the prologue's demonstration opens once the lobby has settled and its popups are closed")]
+    public static Func<bool> IsScreenBusy { get; set; } = static () => false;
+
     private static PrologueRoutineHost? _host;
 
     // Every engine host reset (a fresh process, a test host) puts the calls back to their defaults.

@@ -6,6 +6,12 @@ public partial class TutorialGraph
 
     /// <summary>The graph's first intro dialogue step of the prologue, or none.</summary>
     public MockupTutorialIntroDialogueNode? GetIntroNode() => First<MockupTutorialIntroDialogueNode>();
+
+    /// <summary>The graph's first trial-hero greeting of the prologue, or none.</summary>
+    public MockupTutorialExperiencePibbetDialogueNode? GetExperiencePibbetDialogueNode() => First<MockupTutorialExperiencePibbetDialogueNode>();
+
+    /// <summary>The graph's first step that closes the prologue's demonstration, or none.</summary>
+    public PrologueDemoBoardEndNode? GetDemoBoardEndNode() => First<PrologueDemoBoardEndNode>();
 }
 
 /// <summary>

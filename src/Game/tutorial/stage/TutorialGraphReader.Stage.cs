@@ -12,6 +12,12 @@ public static partial class TutorialGraphReader
         AddStep<MockupTutorialWaitingInGameResultNode>(kinds, []);
         AddStep<MockupTutorialWaitingLobbyNode>(kinds, []);
         AddStep<MockupTutorialIntroClearNode>(kinds, []);
+        AddStep<PrologueDemoBoardNode>(kinds, new()
+        {
+            ["stageIndex"] = (n, v, f) => ((PrologueDemoBoardNode)n).stageIndex = Int(v, f, "stageIndex", 1),
+            ["heroBlockShellIndex"] = (n, v, f) => ((PrologueDemoBoardNode)n).heroBlockShellIndex = Int(v, f, "heroBlockShellIndex", -1),
+        });
+        AddStep<PrologueDemoBoardEndNode>(kinds, []);
         AddStep<MockupTutorialExperiencePibbetDialogueNode>(kinds, new()
         {
             ["pibbetID"] = (n, v, f) => ((MockupTutorialExperiencePibbetDialogueNode)n).pibbetID = Int(v, f, "pibbetID", 1),

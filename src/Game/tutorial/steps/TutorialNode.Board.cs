@@ -61,7 +61,7 @@ public partial class TutorialNode
             EngineLog.Warning("[Tutorial] No user data to give the hero to");
             return;
         }
-        user.UserCharacter.Add(new VT_UserCharacter { id = pibbetIndex });
+        if (user.GetCharacterOwned(pibbetIndex) == null) user.UserCharacter.Add(new VT_UserCharacter { id = pibbetIndex });
         user.UserInfoBase.pibbet_id = pibbetIndex;
     }
 }

@@ -31,6 +31,37 @@ public abstract class PrologueRunTestBase : StartUpServerTestBase
         return prologue;
     }
 
+    /// <summary>
+    /// Plays the prologue's stage to its clear, closes the result and steps until the demonstration's first guided
+    /// move waits on the older board: the demonstration stays shut while the lobby's arrival notices are up.
+    /// </summary>
+    protected TutorialUserActionNode PlayToDemonstration()
+    {
+        Confirm(StepToIntro());
+        var manager = NewIngameManager.In!;
+        Assert.True(StageBot.PlayUntil(Host, manager, () => Current is MockupTutorialWaitingInGameResultNode), StageBot.Describe(manager));
+        Assert.Equal(CGameManager.EmGameState.GameSuccess, CGameManager.In!.m_emGameState);
+        StepUntil(MainRoadButtons.ResultBack.Press, "the result popup closed");
+        // The demonstration waits while the lobby's arrival shows its notices.
+        StepUntil(() => Current is PrologueDemoBoardNode && PopupManager.In?.CurrentPopup != null, "a notice of the lobby's arrival");
+        Host.StepFrames(20, 0.05f);
+        Assert.False(PrologueDemoScene.IsOpen);
+        StepUntil(MainRoadButtons.LobbyOpenClosingNotices, "the lobby's notices closed");
+        return StepToGuidedMove(TutorialUserActionNode.UserAction.Match);
+    }
+
+    /// <summary>Steps until the demonstration's guided move of a kind waits on a board at rest.</summary>
+    protected TutorialUserActionNode StepToGuidedMove(TutorialUserActionNode.UserAction action)
+    {
+        StepUntil(() => Current is TutorialUserActionNode move && move.userAction == action && Classic.BoardPlayManager.GetStatus() == Classic.BoardPlayManager.StatusPlay
+            && Classic.CGameController.main is { isIdle: true, Swaping: false } && Cell(move.targetShellIndex).block != null, "the guided " + action + " on the older board");
+        return (TutorialUserActionNode)Current!;
+    }
+
+    /// <summary>The older board's cell at a board index.</summary>
+    protected static Classic.CShell Cell(int index) =>
+        Classic.CStageController.main!.GetSlot(index % CDataGameInfo.M_nMaxX, index / CDataGameInfo.M_nMaxX)!;
+
     /// <summary>Presses the intro's confirm button and steps until the prologue's play runs.</summary>
     protected void Confirm(TutorialStagePrologue prologue)
     {
@@ -54,10 +85,28 @@ public sealed class PrologueRunTests : PrologueRunTestBase
         try
         {
             Boot();
-            Confirm(StepToIntro());
-            var manager = NewIngameManager.In!;
-            Assert.True(StageBot.PlayUntil(Host, manager, () => Current is MockupTutorialExperiencePibbetDialogueNode), StageBot.Describe(manager));
-            Assert.Equal(CGameManager.EmGameState.GameSuccess, CGameManager.In!.m_emGameState);
+            // The demonstration on the older board, over the lobby: each guided move refuses any other side, then
+            // takes its own move; the planned refill keeps the next planned move on the board.
+            var match = PlayToDemonstration();
+            Assert.True(TutorialManager.IsWorldMap());
+            Assert.True(PrologueDemoScene.IsOpen);
+            var target = Cell(match.targetShellIndex);
+            var piece = target.block!;
+            piece.Swap(global::Side.Right);
+            piece.Swap(global::Side.Top);
+            Host.StepFrames(20, 0.05f);
+            Assert.Same(match, Current);
+            Assert.Same(piece, target.block);
+            Assert.True(MainRoadAutoplay.MakeGuidedMove(match));
+            var swipe = StepToGuidedMove(TutorialUserActionNode.UserAction.Swipe);
+            // After the first match's cascade the swipe still lines up three: its target and the two pieces it joins.
+            Assert.All(new[] { swipe.targetShellIndex, swipe.shellIndex[1], swipe.shellIndex[2] }, i => Assert.Equal(Cell(swipe.shellIndex[1]).block!.m_emBlockKind, Cell(i).block!.m_emBlockKind));
+            Assert.True(MainRoadAutoplay.MakeGuidedMove(swipe));
+            var pang = StepToGuidedMove(TutorialUserActionNode.UserAction.Pang);
+            Assert.IsType<Classic.CBlockSpBlock>(Cell(pang.targetShellIndex).block!.blockDeco);
+            Assert.True(MainRoadAutoplay.MakeGuidedMove(pang));
+            StepUntil(() => Current is MockupTutorialExperiencePibbetDialogueNode, "the trial hero's greeting on the older board");
+            Assert.True(PrologueDemoScene.IsOpen);
 
             var appear = (MockupTutorialExperiencePibbetDialogueNode)Current!;
             Assert.Null(appear.skipButton);
@@ -73,15 +122,18 @@ public sealed class PrologueRunTests : PrologueRunTestBase
             ScriptedTaps.Tap(select.rightPibbetButton!);
             // A second press changes nothing: the first one decided.
             ScriptedTaps.Tap(select.leftPibbetButton!);
-            StepUntil(() => Current is MockupTutorialWaitingInGameResultNode, "the result step");
+            StepUntil(() => Current is not MockupTutorialExperiencePibbetSelectNode, "the hero chosen");
             Assert.Equal(TrialHero, select.selectedPibbetID);
             Assert.Equal(TrialHero, CDataManager.In!.m_pUserInfo!.UserInfoBase.pibbet_id);
             Assert.Single(CDataManager.In!.m_pUserInfo!.UserCharacter, c => c.id == TrialHero);
+            // The demonstration settled the player's own hero on the older board without a second record of it.
+            Assert.Single(CDataManager.In!.m_pUserInfo!.UserCharacter, c => c.id == FirstHero);
             Assert.Equal(TrialHero, PrologueReads.ResultHero(FirstHero));
             Assert.False(Classic.SkillPreviewManager.In?.SceneObject.ActiveSelf == true, "the preview closed with the choice");
 
-            StepUntil(MainRoadButtons.ResultBack.Press, "the result popup closed");
             StepUntil(() => Current is MockupTutorialIntroClearNode { backgroundButton: not null }, "the closing panel in the lobby");
+            Assert.False(PrologueDemoScene.IsOpen);
+            Assert.Null(SceneManager.GetSceneByName(PrologueDemoScene.Name));
             Assert.True(TutorialManager.IsWorldMap());
             ScriptedTaps.Tap(((MockupTutorialIntroClearNode)Current!).backgroundButton!);
             StepUntil(() => TutorialManager.tutorialGraph == null && !TutorialManager.isProcessing, "the prologue finished");
@@ -92,6 +144,37 @@ public sealed class PrologueRunTests : PrologueRunTestBase
             Assert.Equal(1, stored["stage_current"]!.GetValue<int>());
             Assert.Equal(TrialHero, CDataManager.In!.m_pUserInfo!.UserInfoBase.pibbet_id);
             Assert.False(TutorialManager.CheckTutorial() && TutorialManager.tutorialGraph?.name == "prologue");
+        }
+        finally { Cleanup(); }
+    }
+}
+
+/// <summary>The demonstration skipped at its first guided move: it closes, no hero is chosen, and the prologue ends in the lobby.</summary>
+public sealed class PrologueDemoSkipTests : PrologueRunTestBase
+{
+    protected override void EditSeed(string folder) =>
+        EditJson(folder, Path.Combine("stages", "stage_prologue.json"), stage => stage["stage_detail"]!["mission"]!["main_qty"] = 6);
+
+    [Fact]
+    public void A_skip_during_the_demonstration_closes_it_and_ends_the_prologue_in_the_lobby()
+    {
+        try
+        {
+            Boot();
+            var match = PlayToDemonstration();
+            var lobbyCanvas = PageHome.In!.GetComponentInParent<Engine.UI.Canvas>()!;
+            Assert.False(lobbyCanvas.Enabled, "the lobby is not drawn over the demonstration");
+            ScriptedTaps.Tap(match.skipButton!);
+            StepUntil(() => Current is MockupTutorialIntroClearNode { backgroundButton: not null }, "the closing panel after the skip");
+            Assert.False(PrologueDemoScene.IsOpen);
+            Assert.Null(Classic.CStageController.main);
+            Assert.True(lobbyCanvas.Enabled);
+            Assert.Equal(0, TutorialManager.tutorialGraph!.GetExperiencePibbetSelectNode()!.selectedPibbetID);
+            Assert.Equal(1010001, CDataManager.In!.m_pUserInfo!.UserInfoBase.pibbet_id);
+            Assert.Equal(Ingame.PrologueStageTemplate.StageId, CDataManager.In!.m_pStageInfo?.m_StageDetail?.stage_id);
+            ScriptedTaps.Tap(((MockupTutorialIntroClearNode)Current!).backgroundButton!);
+            StepUntil(() => TutorialManager.tutorialGraph == null && !TutorialManager.isProcessing, "the prologue finished");
+            Assert.True(TutorialManager.IsWorldMap());
         }
         finally { Cleanup(); }
     }
@@ -163,7 +246,7 @@ public sealed class PrologueAutoplayTests : PrologueRunTestBase
                 return autoplay.IsDone;
             }, TimeSpan.FromSeconds(40), 0.05f, "the main road's end after the prologue: " + autoplay.Describe());
             Assert.True(sawPrologue);
-            Assert.Equal(["lobby", "board", "result"], screens);
+            Assert.Equal(["prologue-demo", "prologue-choice", "lobby", "board", "result"], screens);
             Assert.Contains(1, CDataManager.In!.m_pUserInfo!.UserInfoBase.tutorial ?? []);
             Assert.Equal(2, MainRoadAutoplay.StageMax);
         }
