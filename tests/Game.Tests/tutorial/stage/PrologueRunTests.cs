@@ -153,7 +153,7 @@ public sealed class PrologueRunTests : PrologueRunTestBase
 public sealed class PrologueDemoSkipTests : PrologueRunTestBase
 {
     protected override void EditSeed(string folder) =>
-        EditJson(folder, Path.Combine("stages", "stage_prologue.json"), stage => stage["stage_detail"]!["mission"]!["main_qty"] = 6);
+        EditJson(folder, Path.Combine("stages", "stage_3000000.json"), stage => stage["stage_detail"]!["mission"]!["main_qty"] = 6);
 
     [Fact]
     public void A_skip_during_the_demonstration_closes_it_and_ends_the_prologue_in_the_lobby()
