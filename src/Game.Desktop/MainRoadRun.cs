@@ -13,7 +13,7 @@ namespace Game.Desktop;
 public static class MainRoadRun
 {
     /// <summary>The screens pictured, each written as NAME.png.</summary>
-    public static readonly IReadOnlyList<string> Screens = ["lobby", "board", "result"];
+    public static readonly IReadOnlyList<string> Screens = ["prologue-demo", "prologue-choice", "lobby", "board", "result"];
 
     /// <summary>
     /// Plays the main road in the window; 0 when it reached its end with every picture written and not blank, and,
@@ -30,7 +30,10 @@ public static class MainRoadRun
             autoplay.ScreenReached = screen =>
             {
                 host.CaptureNextFrame(PicturePath(shotsFolder, screen));
-                if (checkLayout) faults.AddRange(LayoutCheck.Faults().Select(f => screen + ": " + f));
+                // The layout check knows the lobby's and the HUD's controls; the prologue's screens cover the lobby
+                // with their own steps, so they are only checked for not being blank.
+                if (checkLayout && !screen.StartsWith("prologue-", StringComparison.Ordinal))
+                    faults.AddRange(LayoutCheck.Faults().Select(f => screen + ": " + f));
             };
         }
         if (!host.Open(DesktopBoot.Boot)) return 1;
