@@ -32,6 +32,7 @@ if (!options.Headless && !RaylibWindowHost.HasDisplay(out var why))
 using var signals = new StopSignals(DesktopBoot.RequestStop);
 DesktopBoot.StartScene = options.Scene;
 Game.LaunchSettings.ClassicBoardStage = options.Stage;
+Game.LaunchSettings.SkipTitleTutorials = options.ShowTeamChat || options.ShowPopup != null;
 LocalServerHost? server = null;
 try
 {

@@ -14,4 +14,10 @@ public static class LaunchSettings
 
     /// <summary>The shipped stage record the older board's developer scene builds (<c>--stage N</c>); 1 unless given.</summary>
     public static int ClassicBoardStage { get; set; } = 1;
+
+    /// <summary>
+    /// The developer aids that picture a lobby screen (<c>--show-team-chat</c>, <c>--show-popup</c>) start a new player
+    /// in the lobby: the tutorials that start on the title screen (the first-run prologue) are left for a later run.
+    /// </summary>
+    public static bool SkipTitleTutorials { get; set; }
 }

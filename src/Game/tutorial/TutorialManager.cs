@@ -77,6 +77,7 @@ public static class TutorialManager
         {
             if (graph.GetStartNode() is not { } start) continue;
             if (!IsPlace(start.startCondition)) continue;
+            if (start.startCondition == StartCondition.Title && Game.LaunchSettings.SkipTitleTutorials) continue;
             if (IsCompleteTutorial(start.tutorialIndex)) continue;
             if (StageOf(start.startCondition) != start.stageIndex) continue;
             Start(graph);

@@ -89,6 +89,25 @@ public sealed class TutorialRunnerTests : StartUpServerTestBase
     }
 
     [Fact]
+    public void The_lobby_picturing_aids_leave_the_title_tutorial_for_a_later_run_and_go_on_to_the_lobby()
+    {
+        try
+        {
+            Game.LaunchSettings.SkipTitleTutorials = true;
+            var graph = TitleLesson();
+            Boot(() => TutorialManager.SetCollection([graph]));
+            StepUntil(LobbyAsked, "the lobby asked for");
+            Assert.False(TutorialManager.isProcessing);
+            Assert.DoesNotContain(Lesson, Completed());
+        }
+        finally
+        {
+            Game.LaunchSettings.SkipTitleTutorials = false;
+            Cleanup();
+        }
+    }
+
+    [Fact]
     public void The_shipped_first_stage_tutorial_runs_at_the_stage_start_of_the_running_game_and_play_goes_on_once_it_is_reported()
     {
         try
