@@ -36,13 +36,19 @@ public static class ClassicPools
     /// <summary>Returns an instance to whichever pool spawned it; an object no pool spawned is destroyed.</summary>
     public static void Despawn(Transform? instance)
     {
-        if (instance == null) return;
+        if (instance == null || TryDespawn(instance)) return;
+        EngineObject.Destroy(instance.SceneObject);
+    }
+
+    /// <summary>Returns an instance to the pool that holds it as spawned; false (and nothing done) when no pool does.</summary>
+    public static bool TryDespawn(Transform instance)
+    {
         foreach (var name in PoolManager.Pools.Keys)
             if (PoolManager.Pools[name] is { } pool && pool.IsSpawned(instance))
             {
                 pool.Despawn(instance);
-                return;
+                return true;
             }
-        EngineObject.Destroy(instance.SceneObject);
+        return false;
     }
 }

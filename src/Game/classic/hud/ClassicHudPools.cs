@@ -48,12 +48,6 @@ public static class ClassicHudPools
     /// </summary>
     public static void Despawn(Transform? instance)
     {
-        if (instance == null) return;
-        foreach (var name in PoolManager.Pools.Keys)
-            if (PoolManager.Pools[name] is { } pool && pool.IsSpawned(instance))
-            {
-                pool.Despawn(instance);
-                return;
-            }
+        if (instance != null) ClassicPools.TryDespawn(instance);
     }
 }
