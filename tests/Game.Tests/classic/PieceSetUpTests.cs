@@ -72,5 +72,8 @@ public sealed class PieceSetUpTests : LoggedEngineTestBase
         Assert.Equal(EmBlockPangType.None, again.eCombinationBlock);
         Assert.Equal(System.Numerics.Vector3.One, again.Transform.LocalScale);
         Assert.Equal(CBlock.RestOrder, again.ins_srThis!.SortingOrder);
+        // It shows its new colour's picture as drawn, not tinted.
+        Assert.Same(SpriteAtlases.GetSprite(CShell.BoardAtlas, "b_4"), again.ins_srThis.Sprite);
+        Assert.Equal(Color.White, again.ins_srThis.Color);
     }
 }
