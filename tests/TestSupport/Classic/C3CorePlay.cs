@@ -22,7 +22,9 @@ public sealed class C3CorePlay
     public C3CorePlay(HeadlessHost host, char moved, char other)
     {
         ClassicRandom.Seed(11);
-        Play = new C2CorePlay(host, 10, Array.Empty<(int, int)>(), "1234512", "3451234", "12..345", "4512341", "2345123");
+        // A rescue of colour 6, which the board never holds: the mission never ends the play, and its ranking of
+        // cells (pieces alike) gives the hero's and the square booster's projectiles their targets.
+        Play = new C2CorePlay(host, 10, new[] { ((int)EmMissionType.RescueBlock6, 99) }, "1234512", "3451234", "12..345", "4512341", "2345123");
         var data = CDataManager.In!;
         foreach (var record in Play.Stage.m_arrLayerInfo) record.m_VecPos = DataStageInfo.GetVecPos(record.m_nX, record.m_nY);
         data.m_pStageInfo = Play.Stage;

@@ -105,7 +105,7 @@ public static class SubMission
 public static class BlockServices
 {
     /// <summary>Plays one sound of a random-sound group.</summary>
-    [RequiredHook("a piece's landing plays one sound of its random group through the sound manager, a layer above")]
+    [RequiredHook("a piece's landing and a new booster play one sound of their random group through the sound manager, a layer above")]
     public static Action<string> PlayRandomSound { get; set; } = _ => { };
 
     /// <summary>Plays a sound effect by id.</summary>

@@ -384,8 +384,9 @@ public partial class CBlock : CSlotBase
         destroying = false;
         _destroyRoutine = null;
         swipe = false;
-        blockDeco!.SetImg(false, false);
-        blockDeco.Initialize();
+        // A piece of a kind no template knows is a bare piece without a decoration.
+        blockDeco?.SetImg(false, false);
+        blockDeco?.Initialize();
         ChangeLayer(CDataGameInfo.M_nLayerPlayPlane);
         SetSortingLayer(PlayPlane);
         SetSortingOrder(RestOrder);

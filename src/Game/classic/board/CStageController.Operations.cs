@@ -179,9 +179,13 @@ public partial class CStageController
         return true;
     }
 
+    /// <summary>The random sound group a new rocket, bomb or colour bomb plays.</summary>
+    public const string BoosterMadeSound = "se_booster_boom_make";
+
     /// <summary>
     /// Creates the special piece named by <paramref name="combineName"/> at a cell: a booster from the pool "Block"
-    /// made the cell's piece, or a hero block through the piece factory (nothing without a hero on the board).
+    /// made the cell's piece (a rocket, bomb or colour bomb with the make sound), or a hero block through the piece
+    /// factory, counted for the quests (nothing without a hero on the board).
     /// </summary>
     public CBlock? CreateCombine(int2 coord, string combineName, Vector3 position, CBlock.EmBlockKind id, EmBlockPangType pangType, bool isClone)
     {
@@ -192,6 +196,8 @@ public partial class CStageController
         if (combineName == nameof(CBlock.EmSPBlock.MagicBlockCharacterSP))
         {
             if (!CCharacterManager.HasHero) return null;
+            // A hero block made in play counts for the quests; the bonus time's and a hero block's own copies do not.
+            if (pangType != EmBlockPangType.Last_Pang && !isClone && CDataManager.In?.m_cGameInfo is { } game) game.m_nBoosterPibbet++;
             record.m_nBlockSubInfo = (int)id + sp;
         }
         else record.m_nBlockSubInfo = sp;
@@ -208,10 +214,8 @@ public partial class CStageController
         {
             record.m_nBlockKind = (int)CBlock.EmBlockKind.SpBlock;
             using var factory = new SlotFactory(_cStageInfo);
-            var hero = factory.CreateSlot(CSlotBase.EmSlotType.CBlock, i, false, CDataGameInfo.M_fBlockBaseDelayBeforeMove, false) as CBlock;
-            // A hero block is set up like a booster: its picture, its skill's lists and its turns label.
-            hero?.Initialize();
-            return hero;
+            // The factory sets the hero block up like every piece it makes: its picture, its skill's lists and its turns label.
+            return factory.CreateSlot(CSlotBase.EmSlotType.CBlock, i, false, CDataGameInfo.M_fBlockBaseDelayBeforeMove, false) as CBlock;
         }
         var piece = SlotFactory.SpawnComponent<CBlock>(ClassicPools.Block, template, position, Transform);
         if (piece == null) return null;
@@ -228,6 +232,7 @@ public partial class CStageController
         piece.m_emSpBlock = (CBlock.EmSPBlock)sp;
         if (cell != null) cell.block = piece;
         record.m_scrBlock = piece;
+        if (template != "SquareBooster") BlockServices.PlayRandomSound(BoosterMadeSound);
         return piece;
     }
 }

@@ -115,6 +115,16 @@ public static class ClassicTemplates
         ClassicBoosterTemplates.MakePools();
     }
 
+    /// <summary>
+    /// Colours a plain or way piece's image: a picture its decoration drew shows as it is; a stand-in quad without one
+    /// is drawn in the tint of the piece's colour. Other pieces keep their template's colour.
+    /// </summary>
+    public static void TintPiece(SpriteRenderer? image, CBlock.EmBlockKind kind)
+    {
+        if (image == null || (int)kind is not (>= 11 and <= 16 or >= 111 and <= 116)) return;
+        image.Color = image.Sprite != null ? Color.White : PieceColour(kind);
+    }
+
     /// <summary>The colour a piece of a kind is drawn in: colours 1 to 6 for plain and way pieces, white otherwise.</summary>
     public static Color PieceColour(CBlock.EmBlockKind kind)
     {

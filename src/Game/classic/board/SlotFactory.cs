@@ -433,7 +433,10 @@ public sealed partial class CBlockFactory : ISlotFactory
         piece.moving = piece.premoving = piece.destroying = false;
         cell.block = piece;
         record.m_scrBlock = piece;
-        if (piece.ins_srThis is { } image && (int)kind is >= 11 and <= 16 or >= 111 and <= 116) image.Color = ClassicTemplates.PieceColour(kind);
+        // A pooled piece may come back from an earlier life: its set-up clears that life and lets its decoration
+        // take the record's values (a colour's picture, a donut's level picture and lock kind, a hero block's skill lists).
+        piece.Initialize();
+        ClassicTemplates.TintPiece(piece.ins_srThis, kind);
     }
 
     private static T? Blocker<T>(CShell cell, string template, string pool, int? hp) where T : IBlocker

@@ -297,8 +297,8 @@ public partial class CStageController
     }
 
     /// <summary>
-    /// Removes every caught worm: counts its trigger group down (moving the camera when it is spent), clears it and
-    /// lowers the worm-catch mission counter.
+    /// Removes every caught worm: counts its trigger group down (moving the camera once, when the count is spent), clears
+    /// it and lowers the worm-catch mission counter.
     /// </summary>
     public void CheckWormCatch()
     {
@@ -310,8 +310,10 @@ public partial class CStageController
             if (worm == null) return;
             if (worm.m_nTriggerInfo >= 1 && stage != null && stage.m_nTriggerDic.TryGetValue(worm.m_nTriggerInfo - 1, out var entry) && entry.Length >= 3)
             {
+                // Only the catch that spends the trigger moves the view: the move is relative, so each later
+                // catch counting the spent trigger further down would scroll the view once more.
                 entry[0]--;
-                if (entry[0] <= 0) ClassicBoard.CamMoveController?.SetCamMoveXY(entry[1], entry[2]);
+                if (entry[0] == 0) ClassicBoard.CamMoveController?.SetCamMoveXY(entry[1], entry[2]);
             }
             worm.Clear();
             m_WormList.Remove(worm);

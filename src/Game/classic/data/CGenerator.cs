@@ -101,13 +101,14 @@ public partial class CGenerator : Behaviour
 
     /// <summary>
     /// The refill step of one board pass: nothing while the cell holds a piece or a blocker, while the play loop is
-    /// not running, or while the cell's belt is switched off; else the next piece is made.
+    /// not running, or, on a belt cell, while the belts are moving or the cell's belt is switched off (a piece made
+    /// then would land on a belt that carries the board's pieces along); else the next piece is made.
     /// </summary>
     public void MakeUpdate()
     {
         if (shell == null || shell.block != null || shell.GetBlocker(0) != null) return;
         if (CGameController.main is not { isPlaying: true }) return;
-        if (shell.GetTile(0) is CConveyer belt && !belt.Enable) return;
+        if (shell.GetTile(0) is CConveyer belt && (ConveyerController.In.OnMove || !belt.Enable)) return;
         var scripted = ScriptedBlock(shell.m_nIndex);
         if (scripted != 0) CreateNewBlockInTutorial(scripted);
         else CreateNewBlock();

@@ -327,7 +327,8 @@ public partial class CGameController : Behaviour
 
     /// <summary>
     /// The ready handling for a stage: moves left from the play's move limit (the stage's when the data store has
-    /// none), a board of one fragment linked now (the camera does it after its moves otherwise), the gravity display.
+    /// none), the spreading gum stamped with them, a board of one fragment linked now (the camera does it after its
+    /// moves otherwise), the gravity display.
     /// </summary>
     public void OnReady(DataStageInfo? stage)
     {
@@ -336,6 +337,8 @@ public partial class CGameController : Behaviour
         turnCount = info is { m_nMaxTurn: > 0 } ? info.m_nMaxTurn : stage?.m_nTurn ?? turnCount;
         if (info != null) info.m_nCurrentTurn = turnCount;
         ClassicPlay.Hud.ShowTurn(turnCount);
+        // The gum's last growth is the play's first turn, so no gum grows before a move is made.
+        CIncreaseController.In.EventCount = turnCount;
         if (stage is { m_nFragmentNum: 1 }) CStageController.main?.Initialize();
         ShowGravitor();
         // A board without a play manager starts playing at once (the developer scene's and the tests' boards).

@@ -285,8 +285,7 @@ public partial class CPqEffectController
         piece.m_emBlockKind = next;
         if (ClassicBoard.Record(cell.m_nIndex) is { } record) record.m_nBlockKind = (int)next;
         piece.blockDeco?.SetImg(false, false);
-        // The stand-in pieces are drawn in their colour's tint: the new kind's.
-        if (piece.ins_srThis is { } image) image.Color = ClassicTemplates.PieceColour(next);
+        ClassicTemplates.TintPiece(piece.ins_srThis, next);
     }
 
     // Distances of the hit cells from the hero's cell, nearest first (cells at one distance keep their list order).

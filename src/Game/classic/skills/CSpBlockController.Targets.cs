@@ -5,8 +5,9 @@ namespace Classic;
 
 // The target entry points of the skill controller and the square booster's throw. Cells sent to on a hero's behalf or
 // by the square booster are chosen with the stage's first mission in mind (its target sequence ranks them); a stage
-// whose first mission has no sequence takes the candidates without ranking, so its hero blocks, helper hero and
-// square boosters still find cells.
+// whose first mission has no sequence (a score stage) gives none once the candidates outnumber the count, so no hero
+// block is placed there, the helper hero blasts no area and a square booster throws nothing (one with a hero block
+// aims at a random plain piece instead).
 public sealed partial class CSpBlockController
 {
     /// <summary>Sounds of a square-booster throw: before the flight and after the landing.</summary>
@@ -14,9 +15,6 @@ public sealed partial class CSpBlockController
 
     /// <summary>Cells already aimed at by square-booster projectiles since the last idle.</summary>
     public readonly List<int2> list_SquareBoosterDest = new();
-
-    // The ranking used when the stage's first mission has none: every candidate with something to hit, in one tier.
-    private readonly TargetSequence _unranked = new UnsortedTarget();
 
     /// <summary>The first mission type of the stage being played, or none when the stage names none.</summary>
     public static EmMissionType? FirstMissionType()
@@ -33,7 +31,7 @@ public sealed partial class CSpBlockController
         var mission = FirstMissionType();
         if (mission is { } m && TargetSequenceController.In.GetTargetListForMake(m, candidates, count, store) is { } picks) return picks;
         LogUnranked(mission, "new hero blocks");
-        return _unranked.GetOrderTargetForMake(candidates, count, store);
+        return null;
     }
 
     /// <summary>Cells for the helper hero's blasts, by the stage's first mission; none when nothing fits.</summary>
@@ -44,7 +42,7 @@ public sealed partial class CSpBlockController
         var mission = FirstMissionType();
         if (mission is { } m && TargetSequenceController.In.GetTargetListForHelperPibbet(m, candidates, store) is { } picks) return picks;
         LogUnranked(mission, "the helper hero");
-        return _unranked.GetOrderTargetForHelperPibbet(candidates, store);
+        return null;
     }
 
     /// <summary>
@@ -59,12 +57,12 @@ public sealed partial class CSpBlockController
         var mission = FirstMissionType();
         if (mission is { } m && TargetSequenceController.In.GetTargetList(m, launch, candidates, count, store, filter) is { } picks) return picks;
         LogUnranked(mission, "projectiles");
-        return _unranked.GetOrderTarget(launch, candidates, count, store, filter);
+        return null;
     }
 
     private static void LogUnranked(EmMissionType? mission, string what) =>
         EngineLog.Info("CSpBlockController: the stage's first mission " + (mission?.ToString() ?? "(none)")
-            + " has no target sequence; " + what + " take the candidates unranked");
+            + " has no target sequence; " + what + " get no cells");
 
     /// <summary>A cell may take a combination projectile unless its first blocker is a sticky gum.</summary>
     public static bool IsProjectileTargettableForPibbetCombination(int2 coord) =>

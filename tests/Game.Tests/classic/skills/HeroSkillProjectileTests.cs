@@ -33,6 +33,8 @@ public sealed class HeroSkillProjectileTests : LoggedEngineTestBase
     public void A_two_armed_guide_gives_its_second_arm_the_larger_half(int count, bool twoArms, int first, int second)
     {
         var run = new C4SkillRun(Host, Projectile((int)eSkillRegionType.Radar, count), Rows, eHitSerialType.eNone);
+        // A stage that ranks target cells (a rescue of colour 6, which the board does not hold: pieces rank alike).
+        run.Hero.Board.Stage.m_nMissionType = new[] { (int)EmMissionType.RescueBlock6 };
         var hero = run.HeroPiece(3, 2);
         hero.m_destroyBlockList.AddRange(run.Cells((3, 2), (0, 0), (1, 0), (2, 0), (3, 0), (4, 0)));
         hero.m_destroyBlockList_2.AddRange(run.Cells((3, 2), (0, 1), (1, 1), (2, 1), (3, 1), (4, 1)));

@@ -37,8 +37,8 @@ public sealed class HelperPibbetItemTests : LoggedEngineTestBase
     [Fact]
     public void Two_summons_blast_two_separate_areas_each_half_a_second_after_its_base_and_the_second_two_tenths_later()
     {
-        // A score stage has no ranking of its own: the helper still finds its areas.
-        var board = new C3SquareBoard(EmMissionType.Score, new[] { "1234", "2341", "3412", "4123" });
+        // The mission's colour (6) is not on the board: every piece ranks alike.
+        var board = new C3SquareBoard(EmMissionType.RescueBlock6, new[] { "1234", "2341", "3412", "4123" });
         var data = new SceneObject("CDataManager").AddComponent<CDataManager>();
         data.m_pStageInfo = board.Board.Stage;
         data.m_pHelperPibbet!.helperPibbetSummonCount = 2;

@@ -45,18 +45,14 @@ public sealed class SkillTargetTests : LoggedEngineTestBase
     }
 
     [Fact]
-    public void A_stage_whose_first_mission_has_no_ranking_takes_usable_candidates_unranked_and_logs_it()
+    public void A_stage_whose_first_mission_has_no_ranking_gives_no_cells_and_logs_it()
     {
-        // A hidden cell, a locked cell, a cell given out before and an empty cell are never picked.
         var board = new C3SquareBoard(EmMissionType.Score, new[] { "123", "45." }, new[] { "h..", ".l." });
         var given = new List<int2> { board.Coord("2,0") };
-        var usable = new[] { "0,1", "1,0" };
 
-        var projectiles = Skills.GetTagetBlockIndexForProjectile(board.Coord("0,1"), board.AllCoords(), 1, given, BoostCombinationType.None)!;
-        Assert.Single(projectiles);
-        Assert.Contains(C3SquareBoard.Name(projectiles[0]), usable);
-        Assert.Equal(usable, C3SquareBoard.Names(Skills.GetTagetBlockIndexForHelperPibbet(board.AllCoords(), 1, given)!).Split(' '));
-        Assert.Equal(usable, C3SquareBoard.Names(Skills.GetTagetBlockIndexForMakePibbetBooster(board.AllCoords(), 1, given)!).Split(' '));
+        Assert.Null(Skills.GetTagetBlockIndexForProjectile(board.Coord("0,1"), board.AllCoords(), 1, given, BoostCombinationType.None));
+        Assert.Null(Skills.GetTagetBlockIndexForHelperPibbet(board.AllCoords(), 1, given));
+        Assert.Null(Skills.GetTagetBlockIndexForMakePibbetBooster(board.AllCoords(), 1, given));
         Assert.Contains(Logs, l => l.Message.Contains("Score has no target sequence", StringComparison.Ordinal));
     }
 

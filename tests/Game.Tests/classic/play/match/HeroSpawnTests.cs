@@ -16,6 +16,15 @@ public sealed class HeroSpawnTests : LoggedEngineTestBase
         ClassicRandom.Seed(3);
     }
 
+    // A board whose stage ranks target cells: a rescue of colour 6, which no board here holds, so pieces rank alike
+    // (a stage without a ranking gets no cells for hero blocks).
+    private static MatchBoard Board(params string[] rows)
+    {
+        var board = new MatchBoard(rows);
+        board.Stage.m_nMissionType = new[] { (int)EmMissionType.RescueBlock6 };
+        return board;
+    }
+
     private void RunBatch(MatchBoard board)
     {
         board.Controller.MakeSPBlock();
@@ -31,7 +40,7 @@ public sealed class HeroSpawnTests : LoggedEngineTestBase
     [InlineData(9, 2)]
     public void A_full_charge_makes_the_heros_blocks_in_different_cells(int charge, int made)
     {
-        var board = new MatchBoard("123", "231", "312");
+        var board = Board("123", "231", "312");
         board.Controller.removeQuibbCount = charge;
         board.Controller.iteraction = true;
         RunBatch(board);
@@ -44,7 +53,7 @@ public sealed class HeroSpawnTests : LoggedEngineTestBase
     [Fact]
     public void The_charge_resets_when_no_cell_can_take_a_hero_block_and_a_running_batch_is_not_doubled()
     {
-        var board = new MatchBoard("ab", "co");
+        var board = Board("ab", "co");
         board.Controller.removeQuibbCount = 5;
         board.Controller.MakeSPBlock();
         Assert.True(board.Controller.isMakingSPBlock);
@@ -59,7 +68,7 @@ public sealed class HeroSpawnTests : LoggedEngineTestBase
     [Fact]
     public void A_target_under_a_blocker_falls_back_to_a_neighbouring_plain_piece()
     {
-        var board = new MatchBoard("12");
+        var board = Board("12");
         BlockServices.PlayHost = new FakeBlockPlayHost { Hero = new VT_CharacterMetaData { active_qty = 1, active_booster = 1 } };
         TestBlocker.On(board[0, 0], IBlocker.BlockerType.Waffle);
         board.Controller.removeQuibbCount = 1;
