@@ -50,8 +50,8 @@ public sealed class CDataManager : SingletonNotCreate<CDataManager>
     /// <summary>Plain preference key of the first-unlock notice of the contents.</summary>
     public const string KEY_FIRST_UNLOCK_CONTENT = "pKeyFirstUnLockContent";
 
-    /// <summary>The member id of the logged-in player; empty before a game login (requests then send "null").</summary>
-    public string PlayerID { get; set; } = string.Empty;
+    /// <summary>The member id of the logged-in player; none before a game login (requests then send "null").</summary>
+    public string? PlayerID { get; set; }
 
     /// <summary>The text, or "null" when there is none: how requests send a missing member or session id.</summary>
     public static string NullText(string? text) => string.IsNullOrEmpty(text) ? "null" : text;

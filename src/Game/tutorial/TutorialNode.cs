@@ -124,7 +124,11 @@ public partial class TutorialNode
         for (var i = plane.Transform.ChildCount - 1; i >= 0; i--) EngineObject.Destroy(plane.Transform.GetChild(i).SceneObject);
     }
 
-    /// <summary>Makes the start node's step template's instance, named as the template, the tutorial plane's child.</summary>
+    /// <summary>
+    /// Makes the start node's step template's instance, named as the template, the tutorial plane's child; a plane of
+    /// even scale is widened by the device's rescale ratio, and the instance is laid out as a 720-wide screen of the
+    /// window's shape, centred, then fitted to the device's safe area.
+    /// </summary>
     public void InstantiateStepObjects()
     {
         if (graph?.GetStartNode()?.stepTemplate is not { } path) return;
@@ -132,7 +136,22 @@ public partial class TutorialNode
         if (Resources.Load<SceneObject>(path) is not { } template) return;
         var instance = EngineObject.Instantiate(template, plane.Transform);
         instance.Name = template.Name;
+
+        var scale = plane.Transform.LocalScale;
+        if (scale.X == scale.Y)
+            plane.Transform.LocalScale = new System.Numerics.Vector3(scale.X * (CDeviceManager.In?.RescaleRatio ?? 1f), scale.Y, scale.Z);
+
+        if (instance.Transform is not Engine.UI.RectTransform rect) return;
+        rect.SizeDelta = new System.Numerics.Vector2(720f, StepHeight(Screen.Width, Screen.Height));
+        rect.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = System.Numerics.Vector2.Zero;
+        rect.LocalScale = System.Numerics.Vector3.One;
+        CDeviceManager.In?.ApplySafeArea(rect);
     }
+
+    /// <summary>Height of a step object 720 wide in a window of the size: the height times 720 over the width, in integers until the division.</summary>
+    public static float StepHeight(int screenWidth, int screenHeight) =>
+        screenWidth <= 0 ? 0f : (float)(screenHeight * 720) / screenWidth;
 
     // Set while this node's completion report is on its way; its exit clears it.
     private protected bool _awaitingCompletion;

@@ -9,6 +9,8 @@ public sealed class CellTemplateTests : LoggedEngineTestBase
     [Fact]
     public void A_cell_made_from_its_template_holds_its_own_images_touch_area_and_arrow_and_draws_its_base()
     {
+        // As in the game, the client data store (whose game info holder reads the layer numbers) exists before a board.
+        _ = new SceneObject("CDataManager").AddComponent<CDataManager>();
         var template = Templates.Get(ClassicCellTemplates.CellPath);
         Assert.NotNull(template);
         var cell = EngineObject.Instantiate(template!).GetComponent<CShell>()!;

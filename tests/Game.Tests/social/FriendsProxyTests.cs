@@ -59,7 +59,7 @@ public sealed class FriendsProxyTests : Game.Tests.Scenes.Startup.StartUpServerT
         {
             StartUp();
             Quorvantis.LocalizationManager.LoadLanguage(GameLanguage.En, true);
-            var me = CDataManager.In!.PlayerID;
+            var me = CDataManager.In!.PlayerID!;
             var a = OtherPlayer();
             var b = OtherPlayer();
             await SendRequestAsync(a, me);

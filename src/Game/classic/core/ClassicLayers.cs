@@ -4,7 +4,7 @@ namespace Classic;
 
 /// <summary>
 /// The older board's drawing layers: the sorting layers its objects draw on, in draw order, and the object layers of
-/// the play and action planes, whose numbers the game constants then carry.
+/// the play, mask and action planes, whose numbers the game info holder reads when it is made.
 /// </summary>
 public static class ClassicLayers
 {
@@ -17,14 +17,15 @@ public static class ClassicLayers
 
     /// <summary>
     /// Registers the sorting layers (an existing name keeps its place) and the play, mask and action planes as object
-    /// layers, and gives the game constants their numbers.
+    /// layers of the engine. The game constants' layer numbers stay as they are: they are -1 until the game info holder
+    /// is made, which resolves them from the engine's layers registered here.
     /// </summary>
     public static void EnsureRegistered()
     {
         SortingLayers.RegisterAll(SortingOrder);
-        CDataGameInfo.M_nLayerPlayPlane = Layers.Register(CDataGameInfo.M_strLayerPlayPlane);
-        CDataGameInfo.M_nLayerMaskPlane = Layers.Register(CDataGameInfo.M_strLayerMaskPlane);
-        CDataGameInfo.M_nLayerActionPlane = Layers.Register(CDataGameInfo.M_strLayerActionPlane);
+        Layers.Register(CDataGameInfo.M_strLayerPlayPlane);
+        Layers.Register(CDataGameInfo.M_strLayerMaskPlane);
+        Layers.Register(CDataGameInfo.M_strLayerActionPlane);
     }
 
     /// <summary>

@@ -29,8 +29,16 @@ public static class StageTutorialTemplates
     {
         Templates.Register(NewIngameManager.TutorialPathPrefix, () => new SceneObject("TutorialStage", typeof(TutorialStage)));
         Explanation<TutorialStage1>(1, "$tutorial.stage1.text");
-        Booster<TutorialStage2>(2, "$tutorial.stage2.move1", "$tutorial.stage2.move2", new RectInt(2, 4, 5, 1), new RectInt(4, 2, 1, 5),
-            (t, a, b, ra, rb) => (t.rocketBoosterObject, t.bombBoosterObject, t.focusRectForRocketBooster, t.focusRectForBombBooster) = (a, b, ra, rb));
+        // Stage 2 teaches on a planned board: a piece swapped down completes four in a row (a rocket), then, lower
+        // down, five in a row (a colour bomb), on rows of plain pieces (its middle row holds two obstacles). Only the
+        // two cells of each swap take input.
+        Booster<TutorialStage2>(2, "$tutorial.stage2.move1", "$tutorial.stage2.move2", Stage2RocketPlan.From.Swap(Stage2RocketPlan.To),
+            Stage2BombPlan.From.Swap(Stage2BombPlan.To),
+            (t, a, b, ra, rb) =>
+            {
+                (t.rocketBoosterObject, t.bombBoosterObject, t.focusRectForRocketBooster, t.focusRectForBombBooster) = (a, b, ra, rb);
+                (t.rocketBoosterPlan, t.bombBoosterPlan) = (Stage2RocketPlan, Stage2BombPlan);
+            });
         Booster<TutorialStage4>(4, "$tutorial.stage4.move1", "$tutorial.stage4.move2", new RectInt(2, 5, 4, 2), new RectInt(3, 2, 3, 3),
             (t, a, b, ra, rb) => (t.dartBoosterObject, t.vuvodurBoosterObject, t.focusRectForDartBooster, t.focusRectForVuvodurBooster) = (a, b, ra, rb));
         Explanation<TutorialStage6>(6, "$tutorial.stage6.text", t => t.focusRect = new RectInt(0, 0, 9, 2));
@@ -40,6 +48,22 @@ public static class StageTutorialTemplates
         Explanation<TutorialStage28>(28, "$tutorial.stage28.text", t => t.focusRect = new RectInt(0, 0, 9, 2));
         Explanation<TutorialStage35>(35, "$tutorial.stage35.text", t => t.focusRect = new RectInt(0, 0, 9, 2));
     }
+
+    /// <summary>Stage 2's first move: (4, 2) swapped down completes the row (2..5, 3).</summary>
+    public static MovePlan Stage2RocketPlan => new()
+    {
+        Line = [new(2, 3), new(3, 3), new(5, 3)], From = new(4, 2), To = new(4, 3), Color = BlockColor.Red, Shown = new RectInt(2, 2, 4, 2),
+    };
+
+    /// <summary>Stage 2's second move: (4, 5) swapped down completes the row (2..6, 6).</summary>
+    public static MovePlan Stage2BombPlan => new()
+    {
+        Line = [new(2, 6), new(3, 6), new(5, 6), new(6, 6)], From = new(4, 5), To = new(4, 6), Color = BlockColor.Blue, Shown = new RectInt(2, 5, 5, 2),
+    };
+
+    // The rectangle of the two cells of a swap.
+    private static RectInt Swap(this Vector2Int a, Vector2Int b) =>
+        new(Math.Min(a.x, b.x), Math.Min(a.y, b.y), Math.Abs(a.x - b.x) + 1, Math.Abs(a.y - b.y) + 1);
 
     /// <summary>The template path of a stage's tutorial.</summary>
     public static string PathOf(int stageId) => NewIngameManager.TutorialPathPrefix + stageId.ToString(CultureInfo.InvariantCulture);

@@ -40,11 +40,8 @@ public class QuibbLock : SlotObject
     /// <summary>Effect shown when a piece lands; set on the template.</summary>
     public SceneObject? fillEffectPrefab;
 
-    /// <summary>Effect shown when the lock opens; set on the template.</summary>
+    /// <summary>Effect shown when the lock opens, destroying itself after its own delay; set on the template.</summary>
     public SceneObject? unlockEffectPrefab;
-
-    /// <summary>Seconds the opening effect lasts before it removes itself; set on the template.</summary>
-    public float unlockEffectDelaySeconds = 1f;
 
     private BlockColor targetBlockColor = BlockColor.Red;
     private int currentQuibbCount;
@@ -141,10 +138,31 @@ public class QuibbLock : SlotObject
 
     internal void MakeEffectInCell(SceneObject? prefab, float lifeSeconds)
     {
-        if (prefab == null || Slot == null) return;
+        var effect = MakeInCell(prefab);
+        if (effect != null) Destroy(effect, lifeSeconds);
+    }
+
+    private SceneObject? MakeInCell(SceneObject? prefab)
+    {
+        if (prefab == null || Slot == null) return null;
         var effect = Instantiate(prefab);
         effect.Transform.SetParent(Slot.Transform, false);
-        Destroy(effect, lifeSeconds);
+        return effect;
+    }
+
+    /// <summary>
+    /// Makes the opening effect under the lock's cell and gives the delay after which it destroys itself (its
+    /// <see cref="TimedDestroy"/>); 0 without an effect. An effect that cannot destroy itself is logged and removed at once.
+    /// </summary>
+    internal float MakeUnlockEffect()
+    {
+        var effect = MakeInCell(unlockEffectPrefab);
+        if (effect == null) return 0f;
+        var timed = effect.GetComponent<TimedDestroy>();
+        if (timed != null) return timed.delaySeconds;
+        EngineLog.Error($"QuibbLock: the unlock effect '{effect.Name}' has no TimedDestroy; it is removed at once.");
+        Destroy(effect);
+        return 0f;
     }
 
     /// <summary>Sends the caught piece's flight from a world position into this lock.</summary>
@@ -225,8 +243,7 @@ public class QuibbLockFsm : SlotObjectFsm
         protected override void OnStateEnter()
         {
             var l = (QuibbLock)Owner!;
-            l.MakeEffectInCell(l.unlockEffectPrefab, l.unlockEffectDelaySeconds);
-            lifeTime = l.unlockEffectDelaySeconds * 0.5f;
+            lifeTime = l.MakeUnlockEffect() * 0.5f;
             removed = false;
             MainGameAdapter.PlaySound("se_gimmick_fruit_lock_remove");
             l.Context.onCollectSlotObject(l);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Engine;
 
 namespace Ingame;
@@ -131,8 +132,37 @@ public abstract class TutorialStageCombineBooster : TutorialStage
     /// <summary>The cells of the second move.</summary>
     protected abstract RectInt SecondRect { get; }
 
+    /// <summary>The planned board of the first move, or none (the board as it stands).</summary>
+    protected virtual MovePlan? FirstPlan => null;
+
+    /// <summary>The planned board of the second move, or none (the board as it stands).</summary>
+    protected virtual MovePlan? SecondPlan => null;
+
     /// <summary>The guided move now waiting, or none.</summary>
     public RectInt? CurrentMoveRect { get; private set; }
+
+    /// <summary>The plan of the guided move now waiting, or none.</summary>
+    public MovePlan? CurrentPlan { get; private set; }
+
+    /// <summary>Tries of the guided move now waiting that the lesson turned away (a press outside its cells).</summary>
+    public int WrongTries { get; private set; }
+
+    /// <summary>Times the move's guide was shown again after a try turned away.</summary>
+    public int GuideReshows { get; private set; }
+
+    /// <summary>Seconds the guide's pointer takes from the moving piece to its place and back.</summary>
+    public const float GuidePeriod = 1.2f;
+
+    /// <summary>Seconds the guide stays enlarged after a try was turned away.</summary>
+    public const float ReshowSeconds = 0.6f;
+
+    /// <summary>Name of the pointer of a move's guidance, which shows the planned swap.</summary>
+    public const string GuideName = "Guide";
+
+    // World units between the panel and the cells of the move it describes.
+    private const float PanelMargin = 0.25f;
+
+    private float reshowUntil;
 
     /// <summary>Hides every guidance object.</summary>
     public override void OnReady()
@@ -152,19 +182,34 @@ public abstract class TutorialStageCombineBooster : TutorialStage
         yield return new WaitSeconds(LessonBeginDelay);
         SetActive(rootObject, true);
         EnableInput();
-        yield return CombineBooster(FirstObject, FirstRect);
+        yield return CombineBooster(FirstObject, FirstRect, FirstPlan);
         DisableInput();
         yield return new WaitSeconds(LessonBeginDelay);
         EnableInput();
-        yield return CombineBooster(SecondObject, SecondRect);
+        yield return CombineBooster(SecondObject, SecondRect, SecondPlan);
     }
 
-    private IEnumerator CombineBooster(SceneObject? guidance, RectInt rect)
+    private IEnumerator CombineBooster(SceneObject? guidance, RectInt rect, MovePlan? plan)
     {
+        // A planned move is laid on a board at rest, so no falling piece spoils it.
+        if (plan != null)
+        {
+            while (Context.IsLogicWorking) yield return null;
+            plan.Apply(Context);
+            FocusCells(plan.Shown);
+        }
+        var shown = plan?.Shown ?? rect;
+        PlacePanel(guidance, shown);
+        var guide = guidance?.Transform.Find(GuideName)?.SceneObject;
         SetActive(guidance, true);
         RaiseHero();
         ShowCover();
         var layer = AddFocusRect(rect);
+        var watch = Context.AddInputLayer(new TurnedAwayWatch(layer, OnTurnedAway));
+        WrongTries = 0;
+        GuideReshows = 0;
+        reshowUntil = 0f;
+        CurrentPlan = plan;
         var done = false;
         Context.MatchSlotObjectDelegate onMatch = null!;
         Context.CombineBeginSlotObjectDelegate onCombine = null!;
@@ -182,20 +227,105 @@ public abstract class TutorialStageCombineBooster : TutorialStage
         Context.onMatchSlotObject += onMatch;
         Context.onCombineBeginSlotObject += onCombine;
         CurrentMoveRect = rect;
+        var t = 0f;
         try
         {
-            while (!done) yield return null;
+            while (!done)
+            {
+                MoveGuide(guide, plan, t);
+                yield return null;
+                t += EngineTime.DeltaTime;
+            }
         }
         finally
         {
             // Also when the lesson is cut short: the board's hooks never keep a finished lesson's handlers.
             Unsubscribe(onMatch, onCombine);
             CurrentMoveRect = null;
+            CurrentPlan = null;
+            Context.RemoveInputLayer(watch);
         }
         SetActive(guidance, false);
         LowerHero();
         HideCover();
         RemoveFocusRect(layer);
+        if (plan != null) UnfocusCells(plan.Shown);
+    }
+
+    // A try the lesson turns away: the move's guide is shown again, enlarged for a moment, from the moving piece.
+    private void OnTurnedAway()
+    {
+        WrongTries++;
+        GuideReshows++;
+        reshowUntil = EngineTime.Time + ReshowSeconds;
+    }
+
+    // The guide's pointer goes from the moving piece towards its place and back; enlarged while shown again.
+    private void MoveGuide(SceneObject? guide, MovePlan? plan, float t)
+    {
+        if (guide == null || plan == null) return;
+        if (Context.GetSlot(plan.From) is not { } from || Context.GetSlot(plan.To) is not { } to) return;
+        var phase = (t % GuidePeriod) / GuidePeriod;
+        var k = phase < 0.5f ? phase * 2f : 2f - phase * 2f;
+        var a = from.Transform.Position;
+        var b = to.Transform.Position;
+        guide.Transform.Position = new Vector3(a.X + (b.X - a.X) * k * 0.6f, a.Y + (b.Y - a.Y) * k * 0.6f, guide.Transform.Position.Z);
+        var scale = EngineTime.Time < reshowUntil ? 1.6f : 1f;
+        guide.Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    /// <summary>
+    /// Puts a move's panel above or below the move's cells, on the side with more of the view, clear of them: the
+    /// cells the player must see and press stay uncovered in a tall and a wide window alike.
+    /// </summary>
+    public void PlacePanel(SceneObject? panel, RectInt cells)
+    {
+        if (panel == null || Context?.Camera is not { } camera) return;
+        var back = panel.Transform.Find("Back")?.SceneObject.GetComponent<SpriteRenderer>();
+        var half = (back?.Size.Y ?? 1.5f) / 2f;
+        float top = float.MinValue, bottom = float.MaxValue, cell = 0f;
+        foreach (var slot in Context.GetSlots(SlotFilter.Filled, cells, new List<Slot?>()))
+        {
+            if (slot == null) continue;
+            var y = slot.Transform.Position.Y;
+            top = MathF.Max(top, y);
+            bottom = MathF.Min(bottom, y);
+        }
+        if (top == float.MinValue) return;
+        if (Context.GetSlot(new Vector2Int(cells.x, cells.y)) is { } first && Context.GetSlot(new Vector2Int(cells.x, cells.y + 1)) is { } below)
+            cell = MathF.Abs(first.Transform.Position.Y - below.Transform.Position.Y);
+        if (cell <= 0f) cell = 0.78f;
+        var eye = camera.Transform.Position.Y;
+        var viewTop = eye + camera.OrthographicSize;
+        var viewBottom = eye - camera.OrthographicSize;
+        var above = top + cell / 2f + PanelMargin + half;
+        var under = bottom - cell / 2f - PanelMargin - half;
+        var roomAbove = viewTop - (top + cell / 2f);
+        var roomBelow = (bottom - cell / 2f) - viewBottom;
+        var y0 = roomAbove >= roomBelow ? above : under;
+        var p = panel.Transform.Position;
+        panel.Transform.Position = new Vector3(p.X, y0, p.Z);
+    }
+
+    /// <summary>
+    /// Watches the presses that reach the board during a guided move, before the move's focus rectangle: one that
+    /// the rectangle turns away is told to the lesson. It never stops a press itself.
+    /// </summary>
+    private sealed class TurnedAwayWatch(InputLayerFocusRect focus, Action turnedAway) : InputLayer
+    {
+        public override InputLayerOrder Order => InputLayerOrder.Tutorial;
+
+        public override InputResultType OnTap(System.Numerics.Vector2 screenPosition)
+        {
+            if (focus.OnTap(screenPosition) == InputResultType.Block) turnedAway();
+            return InputResultType.Pass;
+        }
+
+        public override InputResultType OnSwipe(System.Numerics.Vector2 screenPosition, System.Numerics.Vector2 direction)
+        {
+            if (focus.OnSwipe(screenPosition, direction) == InputResultType.Block) turnedAway();
+            return InputResultType.Pass;
+        }
     }
 
     // Takes handlers off the board's hooks (one already gone is no matter); an emptied hook keeps a no-op.
@@ -232,6 +362,18 @@ public sealed class TutorialStage2 : TutorialStageCombineBooster
 
     /// <inheritdoc/>
     protected override RectInt SecondRect => focusRectForBombBooster;
+
+    /// <summary>The planned board of the first move: a swap that lines up four.</summary>
+    public MovePlan? rocketBoosterPlan;
+
+    /// <summary>The planned board of the second move: a swap that lines up five.</summary>
+    public MovePlan? bombBoosterPlan;
+
+    /// <inheritdoc/>
+    protected override MovePlan? FirstPlan => rocketBoosterPlan;
+
+    /// <inheritdoc/>
+    protected override MovePlan? SecondPlan => bombBoosterPlan;
 }
 
 /// <summary>Stage 4: the dart booster, then the chain-lightning booster.</summary>
@@ -260,4 +402,89 @@ public sealed class TutorialStage4 : TutorialStageCombineBooster
 
     /// <inheritdoc/>
     protected override RectInt SecondRect => focusRectForVuvodurBooster;
+}
+
+/// <summary>
+/// The board a guided move is taught on: the cells of its line and the moving piece take the line's colour, the
+/// piece the swap moves away takes another, and the pieces around them are recoloured where needed so that nothing
+/// else lines up, before the swap or after it. So the one planned swap makes exactly the line the lesson names.
+/// </summary>
+public sealed class MovePlan
+{
+    /// <summary>The cells of the line the swap completes, apart from the moving piece's place.</summary>
+    public Vector2Int[] Line = [];
+
+    /// <summary>The moving piece's cell.</summary>
+    public Vector2Int From;
+
+    /// <summary>The cell it is swapped into (on the line).</summary>
+    public Vector2Int To;
+
+    /// <summary>The colour of the line.</summary>
+    public BlockColor Color = BlockColor.Red;
+
+    /// <summary>The cells shown above the cover with the move: the line and the moving piece.</summary>
+    public RectInt Shown;
+
+    // Colours the plan gives the pieces it changes: the five every stage draws.
+    private static readonly BlockColor[] Colors = [BlockColor.Red, BlockColor.Yellow, BlockColor.Green, BlockColor.Purple, BlockColor.Blue];
+
+    /// <summary>
+    /// Lays the plan on the board: false (logged, the board left as it is) when one of its cells holds no plain
+    /// piece.
+    /// </summary>
+    public bool Apply(Context context)
+    {
+        var planned = Line.Append(From).Append(To).ToArray();
+        if (planned.Any(c => context.GetSlot(c)?.Block is not ColoredBlock))
+        {
+            EngineLog.Error("[MovePlan] a cell of the planned move holds no plain piece; the board stays as it is");
+            return false;
+        }
+        var colors = new Dictionary<Vector2Int, BlockColor>();
+        for (var y = 0; y < Const.BOARD_HEIGHT; y++)
+            for (var x = 0; x < Const.BOARD_WIDTH; x++)
+                if (context.GetSlot(new Vector2Int(x, y))?.Block is ColoredBlock piece) colors[new Vector2Int(x, y)] = piece.BlockColor;
+        foreach (var c in Line) colors[c] = Color;
+        colors[From] = Color;
+        // The piece swapped away must line up with nothing where it stands now nor where it goes.
+        colors[To] = Pick(Colors.Where(k => k != Color && !Lines(colors, To, k) && !LinesAfterSwap(colors, k)), colors[To] == Color ? Colors.First(k => k != Color) : colors[To]);
+        // Around the plan every piece of the line's colour takes another, and so does every piece that lines up;
+        // the moving piece's neighbours also avoid the colour of the piece that takes its place.
+        var near = colors.Keys.Where(c => planned.Any(p => Math.Abs(p.x - c.x) <= 2 && Math.Abs(p.y - c.y) <= 2) && !planned.Contains(c))
+            .OrderBy(c => c.y).ThenBy(c => c.x).ToArray();
+        var swapped = colors[To];
+        foreach (var c in near)
+        {
+            var touchesFrom = Math.Abs(c.x - From.x) + Math.Abs(c.y - From.y) <= 2;
+            if (colors[c] != Color && !(touchesFrom && colors[c] == swapped) && !Lines(colors, c, colors[c])) continue;
+            var at = c;
+            colors[c] = Pick(Colors.Where(k => k != Color && k != swapped && !Lines(colors, at, k)),
+                Pick(Colors.Where(k => k != Color && !Lines(colors, at, k)), colors[c]));
+        }
+        foreach (var (c, k) in colors)
+            if (context.GetSlot(c)?.Block is ColoredBlock piece && piece.BlockColor != k) piece.BlockColor = k;
+        return true;
+    }
+
+    private static BlockColor Pick(IEnumerable<BlockColor> choices, BlockColor otherwise)
+    {
+        foreach (var k in choices) return k;
+        return otherwise;
+    }
+
+    // Whether a piece of the colour at the cell would complete three in a row or a column with its neighbours.
+    private static bool Lines(Dictionary<Vector2Int, BlockColor> colors, Vector2Int at, BlockColor k)
+    {
+        bool Is(int dx, int dy) => colors.TryGetValue(new Vector2Int(at.x + dx, at.y + dy), out var c) && c == k;
+        return (Is(-1, 0) && Is(-2, 0)) || (Is(1, 0) && Is(2, 0)) || (Is(-1, 0) && Is(1, 0)) ||
+               (Is(0, -1) && Is(0, -2)) || (Is(0, 1) && Is(0, 2)) || (Is(0, -1) && Is(0, 1));
+    }
+
+    // Whether the swapped-away piece lines up at the moving piece's cell once the two have changed places.
+    private bool LinesAfterSwap(Dictionary<Vector2Int, BlockColor> colors, BlockColor k)
+    {
+        var after = new Dictionary<Vector2Int, BlockColor>(colors) { [To] = Color };
+        return Lines(after, From, k);
+    }
 }

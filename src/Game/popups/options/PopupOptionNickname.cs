@@ -90,7 +90,8 @@ public sealed class PopupOptionNickname : BasePopup
     /// <summary>
     /// The reply: an accepted name becomes the user record's and the success box closes the popup; the refusals
     /// (changed once, taken, filtered words) are told by toasts and the popup takes another try. A failed request
-    /// (its words already shown by the request builder) also lets the player try again.
+    /// (its words already shown by the request builder) also lets the player try again; a "200" reply with none of
+    /// the fields read keeps the popup locked.
     /// </summary>
     public void OnNicknameReply(Response reply, string nickname)
     {
@@ -100,9 +101,14 @@ public sealed class PopupOptionNickname : BasePopup
         // An accepted name is the player's even when the popup was closed meanwhile.
         if (accepted && result!.user_info != null && CDataManager.In?.m_pUserInfo is { } holder) holder.UserInfoBase = result.user_info;
         if (this == null) return;
-        if (reply.resultCode != "200" || result == null)
+        if (reply.resultCode != "200")
         {
             m_bClickLock = false;
+            return;
+        }
+        if (result == null)
+        {
+            EngineLog.Warning("[PopupOptionNickname] The nickname reply carries no result; the popup stays locked");
             return;
         }
         if (accepted)
@@ -118,7 +124,12 @@ public sealed class PopupOptionNickname : BasePopup
         if (result.change_count >= 1) ShowToastMessage("$nickname.change.note");
         else if (result.dup_status == "Y") ShowToastMessage("$nickname.used.name");
         else if (result.filtered_words is { Count: > 0 }) ShowToastMessage("$nickname.notuse.word");
-        else EngineLog.Warning("[PopupOptionNickname] The nickname reply says neither yes nor why not");
+        else
+        {
+            // A reply that says neither yes nor why not answers nothing: the popup stays locked and the board as it was.
+            EngineLog.Warning("[PopupOptionNickname] The nickname reply says neither yes nor why not; the popup stays locked");
+            return;
+        }
         RefreshLeaderboard();
         m_bClickLock = false;
     }

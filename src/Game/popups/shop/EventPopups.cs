@@ -236,13 +236,16 @@ public class PopupHelperPibbet : BasePopup
         _clock = null;
     }
 
-    /// <summary>While the season plays: its time left in hours (whole days counted in), minutes and seconds.</summary>
+    /// <summary>
+    /// While the season plays: its time left as hours, minutes and seconds with the whole days dropped (as the home
+    /// page's helper-hero button shows it), or "Finished" once nothing is left.
+    /// </summary>
     public void TimeUpdate()
     {
         var ranks = CDataManager.In?.m_pRankConfig;
         if (ranks == null || ranks.HelperPibbetStatus != (int)DataRankConfig.TOURNAMENT_STATUS.PLAYING || textPibbetHelperTime == null) return;
         var left = ranks.HelperPibbetEndTime - (long)NetworkManager.LastGameServerTime;
-        textPibbetHelperTime.Value = CUtil.GetLeftTimeFormatDHMS(TimeUtil.UnixMsToTimeSpan(left));
+        textPibbetHelperTime.Value = left <= 0 ? PageHomeCountdownButton.Finished : PageHomeHelperPibbet.TimeOfDayText(left);
     }
 
     /// <summary>Either button sounds; the first tap leads to the recommended teams or closes.</summary>

@@ -120,6 +120,23 @@ public class TutorialDialogueNode : TutorialButtonNode
         go_Bubble = null;
         go_Finger = null;
         TutorialManager.AddCoroutine(CorOnEnter());
+        // While the hero talks the older board takes no moves.
+        SetBoardInteraction(false);
+    }
+
+    /// <summary>Gives the older board its input and its moves back, then the base exit.</summary>
+    public override void OnExit()
+    {
+        if (Classic.InputController.main is { } input && EngineObject.Exists(input)) input.SetInputAble(true);
+        SetBoardInteraction(true);
+        base.OnExit();
+    }
+
+    // The older board's interaction flag, while a play manager and its play controller exist.
+    private static void SetBoardInteraction(bool on)
+    {
+        if (Classic.BoardPlayManager.Present() && Classic.CGameController.main is { } controller && EngineObject.Exists(controller))
+            controller.iteraction = on;
     }
 
     private IEnumerator CorOnEnter()
@@ -137,6 +154,7 @@ public class TutorialDialogueNode : TutorialButtonNode
         if (SetCharacter) CreateCharacter();
         if (SetBubble) CreateBubbleObject();
         if (IsShowfinger) CreateFingerObject();
+        if (Classic.InputController.main is { } input && EngineObject.Exists(input)) input.SetInputAble(false);
         if (delayHide > 0f) TutorialManager.AddCoroutine(DelayHide(delayHide));
         if (!SetCharacter && !SetBubble) SetButton();
         // Without a hero there is no slide to carry the dim in: it fades in at once.

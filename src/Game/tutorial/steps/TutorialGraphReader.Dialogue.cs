@@ -26,6 +26,10 @@ public static partial class TutorialGraphReader
         var dialogue = DialogueFields();
         AddStep<TutorialDialogueNode>(kinds, dialogue);
         AddStep<TutorialTempNode>(kinds, dialogue);
+        AddStep<TutorialDialogueHighlightObjectNode>(kinds, With(dialogue,
+            ("highlightSlotIndexes", (n, v, f) => ((TutorialDialogueHighlightObjectNode)n).highlightSlotIndexes = StepInts(v, f, "highlightSlotIndexes")),
+            ("highlighPibbetIndexes", (n, v, f) => ((TutorialDialogueHighlightObjectNode)n).highlighPibbetIndexes = StepInts(v, f, "highlighPibbetIndexes")),
+            ("highlighShellIndexes", (n, v, f) => ((TutorialDialogueHighlightObjectNode)n).highlighShellIndexes = StepInts(v, f, "highlighShellIndexes"))));
         AddStep<TutorialInvenHideEquipModeNode>(kinds, dialogue);
         AddStep<TutorialInvenSetEquipModeNode>(kinds, dialogue);
         AddStep<TutorialInvenSettlePibbetNode>(kinds, dialogue);

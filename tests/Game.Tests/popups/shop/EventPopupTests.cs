@@ -67,7 +67,7 @@ public sealed class EventPopupTests : ShopTestBase
 
         var popup = Open<PopupHelperPibbet>(PopupHelperPibbet.Path);
 
-        Assert.Equal("26:00:00", popup.textPibbetHelperTime!.Value);
+        Assert.Equal("02:00:00", popup.textPibbetHelperTime!.Value);
         Assert.Equal("You have 3 helper heroes this season. Ask your team for more!", popup.textSpeechPibbet!.Value);
         popup.OnClick(popup.btnMoveTeam!);
         popup.OnClick(popup.btnClose!);

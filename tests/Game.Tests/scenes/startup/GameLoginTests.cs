@@ -47,7 +47,7 @@ public sealed class GameLoginTests : StartUpServerTestBase
             Assert.NotEmpty(data.m_pProductInfo!.m_listProduct);
 
             var saved = File.ReadAllText(Path.Combine(AppPaths.PersistentDataPath, DataUserInfo.SaveFileName));
-            Assert.Contains(data.PlayerID, saved);
+            Assert.Contains(data.PlayerID!, saved);
             Assert.DoesNotContain(user.UserInfoBase.session_id!, saved);
             Assert.True(File.Exists(Path.Combine(AppPaths.PersistentDataPath, DataStageMap.SaveFileName)));
         }

@@ -32,7 +32,7 @@ public sealed class FriendPopupServerTests : Game.Tests.Scenes.Startup.StartUpSe
             StartUpToLobby();
             PopupManager.In?.CloseAllPopup(true);
             LocalizationManager.LoadLanguage(GameLanguage.En, true);
-            var me = CDataManager.In!.PlayerID;
+            var me = CDataManager.In!.PlayerID!;
             var session = CDataManager.In.m_pUserInfo!.UserInfoBase.session_id!;
             var asking = OtherPlayer();
             var friend = OtherPlayer();

@@ -44,7 +44,7 @@ public sealed class FriendRoundTripTests : Game.Tests.Scenes.Startup.StartUpServ
         {
             StartUp();
             LocalizationManager.LoadLanguage(GameLanguage.En, true);
-            var me = CDataManager.In!.PlayerID;
+            var me = CDataManager.In!.PlayerID!;
             var other = OtherPlayer();
 
             Assert.True(Run((p, l) => p.RequestFriend([other.Mid], "Bea", true, l)));

@@ -99,7 +99,9 @@ public sealed class BoardStepTests : LoggedEngineTestBase
         Assert.True(StepUntil(() => Id(graph) == "after", 30));
         // Moved on at the match, while the cascade still runs.
         Assert.False(board.Play.Controller.CanFinishWait());
-        Assert.True(board.Play.StepUntil(board.Play.Ready, 900));
+        // The cascade settles; the dialogue after the move holds the board's moves while it talks.
+        Assert.True(board.Play.StepUntil(() => board.Play.Controller.isIdle && !board.Play.Controller.swaping && board.Play.Controller.TurnLoopStarted, 900));
+        Assert.False(board.Play.Controller.iteraction);
         Assert.NotEqual(string.Join("\n", Rows), board.Text());
         Assert.All(board.Play.Board.Fixture.Cells.Cast<CShell>(), c => Assert.True(board.Touchable(c.x - 1, c.y - 1), c.SceneObject.Name));
     }

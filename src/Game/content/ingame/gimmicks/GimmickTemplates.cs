@@ -47,9 +47,17 @@ public static class GimmickTemplates
         Templates.Register(MarshmallowProjectilePath, MarshmallowProjectile);
         Templates.Register(QuibbLockProjectilePath, LockProjectile);
         Templates.Register(QuibbLockFillEffectPath, () => Effect("ef_quibb_lock_fill", new Color(1f, 1f, 1f, 0.6f), 0.5f));
-        Templates.Register(QuibbLockUnlockEffectPath, () => Effect("ef_quibb_lock_unlock", new Color(1f, 0.9f, 0.4f, 0.7f), 0.9f));
+        Templates.Register(QuibbLockUnlockEffectPath, UnlockEffect);
         Templates.Register(HerbPotHitEffectPath, () => Effect("ef_herb_pot_hit", new Color(0.5f, 1f, 0.4f, 0.6f), 0.7f));
         Templates.Register(LeafSpreadEffectPath, () => Effect("ef_leaf_spread", new Color(0.4f, 0.9f, 0.3f, 0.5f), 0.6f));
+    }
+
+    // The lock's opening effect destroys itself after its own delay, half of which the lock stays on its cell.
+    private static SceneObject UnlockEffect()
+    {
+        var obj = Effect("ef_quibb_lock_unlock", new Color(1f, 0.9f, 0.4f, 0.7f), 0.9f);
+        obj.AddComponent<TimedDestroy>().delaySeconds = UnlockEffectSeconds;
+        return obj;
     }
 
     /// <summary>A short-lived tinted square (effects without artwork).</summary>
@@ -140,7 +148,6 @@ public static class GimmickTemplates
         l.projectilePrefab = ResourceManager.Load<SceneObject>(QuibbLockProjectilePath);
         l.fillEffectPrefab = ResourceManager.Load<SceneObject>(QuibbLockFillEffectPath);
         l.unlockEffectPrefab = ResourceManager.Load<SceneObject>(QuibbLockUnlockEffectPath);
-        l.unlockEffectDelaySeconds = UnlockEffectSeconds;
         l.Reset();
         return obj;
     }
