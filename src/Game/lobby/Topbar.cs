@@ -163,7 +163,7 @@ public sealed class Topbar : Behaviour
         }
         if (label == null) return;
         label.SceneObject.SetActive(true);
-        label.Value = string.Format(CultureInfo.CurrentCulture, "+{0:N0}", amount);
+        label.Value = PopupCurrencyFly.CountText(amount);
     }
 
     /// <summary>The heart part of a refresh: icon, count, timer, marker off; no count while unlimited hearts run.</summary>
