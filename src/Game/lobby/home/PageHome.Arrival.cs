@@ -119,6 +119,9 @@ public partial class PageHome
             notice();
             yield return WaitNoPopup();
         }
+        // The maker's notices fetched at login follow, once per game session.
+        yield return LoginNotices.ShowPending();
+        yield return WaitNoPopup();
 
         if (pageHomeSpecialEpisode?.PlayAppearingAnimation() == true)
         {
