@@ -30,6 +30,7 @@ public sealed class ShopPriceLookTests : ShopTestBase
         Player(5, shown);
         OpenLobby();
         Assert.Same(Gem, Bar.crystalIcon!.GetComponent<Image>()!.Sprite);
+        Assert.Equal(Color.White, Bar.crystalIcon.GetComponent<Image>()!.Color);
         User.virtual_cash_count = value;
 
         PopupCurrencyFly.MakeEffect("crystal");
