@@ -15,18 +15,19 @@ public sealed class ShopPriceLookTests : ShopTestBase
 
     public ShopPriceLookTests() => new SceneObject("SpriteManager", typeof(SpriteManager));
 
-    public static TheoryData<int, int, string> Changes => new()
+    public static TheoryData<int, int, string, int> Changes => new()
     {
-        // crystals shown, crystals the record holds: the burst's label
-        { 100, 60, "-40" },
-        { 100, 125, "+25" },
-        { 100, 1334, "+" + 1234.ToString("N0", CultureInfo.CurrentCulture) },
+        // crystals shown, crystals the record holds: the burst's label, its sign and then the amount with separators
+        { 100, 60, "-", 40 },
+        { 100, 125, "+", 25 },
+        { 100, 1334, "+", 1234 },
     };
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_spend_flies_as_a_spend_and_every_icon_and_arrival_over_the_bar_shows_the_gem(int shown, int value, string label)
+    public void A_spend_flies_as_a_spend_and_every_icon_and_arrival_over_the_bar_shows_the_gem(int shown, int value, string sign, int amount)
     {
+        var label = sign + amount.ToString("N0", CultureInfo.CurrentCulture);
         Player(5, shown);
         OpenLobby();
         Assert.Same(Gem, Bar.crystalIcon!.GetComponent<Image>()!.Sprite);
