@@ -163,7 +163,7 @@ public sealed class Topbar : Behaviour
         }
         if (label == null) return;
         label.SceneObject.SetActive(true);
-        label.Value = string.Format(CultureInfo.CurrentCulture, "+{0:N0}", amount);
+        label.Value = PopupCurrencyFly.CountText(amount);
     }
 
     /// <summary>The heart part of a refresh: icon, count, timer, marker off; no count while unlimited hearts run.</summary>
@@ -188,8 +188,12 @@ public sealed class Topbar : Behaviour
         var data = UserData;
         if (data == null) return;
         var count = data.UserInfoBase.virtual_cash_count;
-        if (crystalIcon?.GetComponent<Image>() is { Sprite: null } gem && SpriteManager.In is { } sprites)
-            gem.Sprite = sprites.GetCurrencySprite(DataProductInfo.CashType.crystal);
+        // The gem shows its own picture untinted, as the shops and the crystal fly show it.
+        if (crystalIcon?.GetComponent<Image>() is { Sprite: null } gem && SpriteManager.In?.GetCurrencySprite(DataProductInfo.CashType.crystal) is { } sprite)
+        {
+            gem.Sprite = sprite;
+            gem.Color = Color.White;
+        }
         if (text_CrystalCount != null) text_CrystalCount.Value = count.ToString("N0", CultureInfo.CurrentCulture);
         Crystal = count;
         if (eventCrystal != null) eventCrystal.SetActive(false);

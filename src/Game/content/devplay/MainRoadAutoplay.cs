@@ -59,8 +59,8 @@ public static class MainRoadButtons
                 break;
             // The win-streak and helper-hero notices: each closed once, by its back key.
             case PopupBlessComboStart or PopupBlessCombo or PopupHelperPibbet when Closed.TryAdd(top, top):
-            // The account-link invitation and the review prompt are closed once each by their back key.
-            case PopupTalvoroLogin or PopupAppReview when Closed.TryAdd(top, top):
+            // The account-link invitation, the review prompt and the login notices are closed once each by their back key.
+            case PopupTalvoroLogin or PopupAppReview or PopupNotice when Closed.TryAdd(top, top):
                 top.AndroidBackButton();
                 break;
         }

@@ -150,8 +150,12 @@ public class CharacterScroll : Behaviour, IRecyclingListDataSource, IHeroShowcas
 
     int IRecyclingListDataSource.GetCellCount(RecyclingListView list) => userCharacters?.Count ?? 0;
 
+    // The hero's cell is exactly as wide as the showcase's view, so the hero stands in its middle: on a tall screen
+    // the view is the screen's width, in a wide window it is the lobby's column. Before the view has a size the
+    // scaled screen width stands in.
     float IRecyclingListDataSource.GetCellSize(RecyclingListView list, int index) =>
-        CDeviceManager.In is { } device && device.ScaledScreenArea.width > 0f ? device.ScaledScreenArea.width : BasePopup.ReferenceWidth;
+        list.ViewSize > 0f ? list.ViewSize
+        : CDeviceManager.In is { } device && device.ScaledScreenArea.width > 0f ? device.ScaledScreenArea.width : BasePopup.ReferenceWidth;
 
     string IRecyclingListDataSource.GetCellTemplateId(RecyclingListView list, int index) => CellTemplateId;
 

@@ -18,6 +18,12 @@ public static class HeroTemplates
     /// <summary>Height of the count line above the grid.</summary>
     public const float CountLineHeight = 70f;
 
+    /// <summary>Centre height of a locked hero's picture in its cell.</summary>
+    public const float LockedImageY = 32f;
+
+    /// <summary>Centre height and height of a locked hero's unlocking line (two lines of text) in its cell.</summary>
+    public const float UnlockLineY = -65f, UnlockLineHeight = 56f;
+
     /// <summary>Size of one cell of the grid.</summary>
     public static readonly Vector2 CellSize = new(200f, 200f);
 
@@ -67,12 +73,15 @@ public static class HeroTemplates
             look.specialBgObject = UiBuild.Panel(lookRoot, "SpecialBg", Vector2.Zero, CellSize - new Vector2(8f, 8f), SpecialBg, raycast: false).SceneObject;
             if (look.status == PagePibbetCell.CellStatus.Selected)
                 UiBuild.Panel(lookRoot, "Frame", new Vector2(0f, -88f), new Vector2(190f, 16f), SelectedFrame, raycast: false);
-            look.pibbetImage = UiBuild.Graphic<Image>(lookRoot, "Image", new Vector2(0f, 10f), PagePibbetCell.CellStatusInfo.ImageBox);
+            // A locked hero's picture, name plate included, sits smaller in the cell's upper part, above its unlocking line.
+            var locked = look.status == PagePibbetCell.CellStatus.Locked;
+            if (locked) look.imageBox = PagePibbetCell.CellStatusInfo.LockedImageBox;
+            look.pibbetImage = UiBuild.Graphic<Image>(lookRoot, "Image", new Vector2(0f, locked ? LockedImageY : 10f), look.imageBox);
             look.pibbetImage.RaycastTarget = false;
-            if (look.status == PagePibbetCell.CellStatus.Locked) look.pibbetImage.Color = LockedTint;
+            if (locked) look.pibbetImage.Color = LockedTint;
             lookRoot.SceneObject.SetActive(false);
         }
-        cell.unlockDescribeText = PopupUi.Label(rt, "UnlockDescribe", "", new Vector2(0f, -70f), new Vector2(190f, 50f), 24);
+        cell.unlockDescribeText = PopupUi.Label(rt, "UnlockDescribe", "", new Vector2(0f, UnlockLineY), new Vector2(190f, UnlockLineHeight), 22);
         cell.newBadgeObject = UiBuild.Panel(rt, "NewBadge", new Vector2(75f, 75f), new Vector2(40f, 40f), BadgeColor, raycast: false).SceneObject;
         var question = PopupUi.Label(rt, "QuestionMark", "?", Vector2.Zero, new Vector2(120f, 120f), 90);
         cell.questionMark = question.SceneObject;

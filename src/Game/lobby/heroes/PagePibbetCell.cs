@@ -41,6 +41,12 @@ public class PagePibbetCell : Behaviour
         /// <summary>The place of the hero's picture in a cell: a larger picture is scaled down into it.</summary>
         public static readonly Vector2 ImageBox = new(150f, 150f);
 
+        /// <summary>The smaller place of a locked hero's picture, which leaves the cell's lower part to the unlocking line.</summary>
+        public static readonly Vector2 LockedImageBox = new(110f, 110f);
+
+        /// <summary>The place this look's picture is fitted into.</summary>
+        public Vector2 imageBox = ImageBox;
+
         /// <summary>A look for a status.</summary>
         public CellStatusInfo(CellStatus status) => this.status = status;
 
@@ -53,14 +59,14 @@ public class PagePibbetCell : Behaviour
         /// <summary>Hides the look.</summary>
         public void Deactivate() => SetShown(pibbetObject, false);
 
-        /// <summary>Puts the hero's sprite into the image at its native size, no larger than <see cref="ImageBox"/>.</summary>
+        /// <summary>Puts the hero's sprite into the image at its native size, no larger than the look's <see cref="imageBox"/>.</summary>
         public void SetSprite(Sprite? sprite)
         {
             if (pibbetImage == null) return;
             // A missing sprite leaves the image empty rather than a blank quad.
             pibbetImage.Sprite = sprite;
             pibbetImage.Enabled = sprite != null;
-            if (sprite != null) pibbetImage.SetNativeSizeWithin(ImageBox);
+            if (sprite != null) pibbetImage.SetNativeSizeWithin(imageBox);
         }
 
         /// <summary>Shows the normal background and hides the special one.</summary>

@@ -21,6 +21,8 @@ public partial class PageHome
     public const float AnnouncementPause = 1.5f;
     /// <summary>Seconds of the game's animation hand-over step, waited before the bless-combo icon's appear clip is timed.</summary>
     public const float AniTransTime = 0.02f;
+    /// <summary>Seconds between two units of currency arriving in the episode box.</summary>
+    public const float EpisodeBoxStep = 0.25f;
     /// <summary>Seconds into "BtnBuffUp" at which the bless-combo icon takes its new level.</summary>
     public const float BlessComboLevelSwitch = 0.1f;
     /// <summary>Local start of the trophy effect under the star root.</summary>
@@ -81,6 +83,8 @@ public partial class PageHome
         }
 
         UpdateLastPlayIndex();
+        // The episode box counts on the snapshot: it is renewed only once the box has reached the new count.
+        while (isShowingEpisodeBox) yield return null;
         UpdateData();
 
         if (Play?.isEpisodeReward == true)
@@ -115,6 +119,9 @@ public partial class PageHome
             notice();
             yield return WaitNoPopup();
         }
+        // The maker's notices fetched at login follow, once per game session.
+        yield return LoginNotices.ShowPending();
+        yield return WaitNoPopup();
 
         if (pageHomeSpecialEpisode?.PlayAppearingAnimation() == true)
         {
@@ -252,11 +259,21 @@ public partial class PageHome
         if (!HomePlayFacts.IsChampionsLeague) ApplyLevelButtonLook();
     }
 
-    /// <summary>The episode box advances by one.</summary>
+    /// <summary>
+    /// The episode box counts up one unit at a time from the count it showed before the stage to the count the
+    /// server now holds; a count that did not grow (a new episode starts again from nothing) gets the one arrival.
+    /// </summary>
     public IEnumerator ShowEpisodeBox()
     {
-        pageHomeEpisodeBox?.UpdateValue();
+        isShowingEpisodeBox = true;
+        var steps = Math.Max(1, (Play?.episode?.current_qty ?? 0) - (Play?.episodeOld?.current_qty ?? 0));
+        for (var step = 0; step < steps; step++)
+        {
+            if (step > 0) yield return new WaitSeconds(EpisodeBoxStep);
+            pageHomeEpisodeBox?.UpdateValue();
+        }
         yield return null;
+        isShowingEpisodeBox = false;
     }
 
     /// <summary>The trophy of the last league play flies into the league box.</summary>

@@ -85,6 +85,8 @@ public partial class PageHome : PageScrollCell, ILobbyHomeArrival
     public bool isSkip;
     /// <summary>True while the new-hero effect plays.</summary>
     public bool isShowingEpisodePibbetOpen;
+    /// <summary>True while the episode box counts up the currency of the last play.</summary>
+    public bool isShowingEpisodeBox;
     /// <summary>True while the star effect of the last play is on screen.</summary>
     public bool isShowingStar;
     /// <summary>The running bless-combo event; cleared by the tick when it ends.</summary>
@@ -135,6 +137,8 @@ public partial class PageHome : PageScrollCell, ILobbyHomeArrival
         _registeredTweens.Clear();
         if (_tickSubscribed && TimeUpdateManager.In is { } clock) clock.updateEvents -= TimeUpdate;
         _tickSubscribed = false;
+        // The page's routines end with its deactivation, the box's count-up among them.
+        isShowingEpisodeBox = false;
         if (btnEffect != null) btnEffect.SetActive(false);
     }
 

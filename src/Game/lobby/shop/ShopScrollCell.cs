@@ -21,6 +21,9 @@ public class ShopScrollCell : RecyclingListCell
     /// <summary>The product shown.</summary>
     public VT_Product? productInfo;
 
+    /// <summary>The gem beside the price, shown for a product bought with crystals.</summary>
+    public Image? imagePriceGem;
+
     /// <summary>Shows the product.</summary>
     public virtual void Init(VT_Product product) => productInfo = product;
 

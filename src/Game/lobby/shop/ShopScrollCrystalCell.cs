@@ -25,7 +25,7 @@ public class ShopScrollCrystalCell : ShopScrollCell
     {
         base.Init(product);
         SetImage(imageCrystal, GetSprite());
-        if (textPurchaseCash != null) textPurchaseCash.Value = product.GetFormattedRealPrice();
+        ShopPrice.Show(textPurchaseCash, imagePriceGem, product);
         if (textCrystal != null) textCrystal.Value = product.GetFormattedRealQuantity(0);
     }
 

@@ -48,7 +48,7 @@ public class ShopScrollPackageCell : ShopScrollCell
         base.Init(product);
         SetImage(imgPackage, GetSprite());
         if (product is VT_ProductCash { sale_title: { } title } && textTitle != null) textTitle.Value = LocalizedTextSource.Get(title);
-        if (textPurchaseCash != null) textPurchaseCash.Value = product.GetFormattedRealPrice();
+        ShopPrice.Show(textPurchaseCash, imagePriceGem, product);
         goPopular?.SetActive(product.sale_badge != 0);
         goDiscount?.SetActive(false);
         goEvent?.SetActive(false);

@@ -56,6 +56,7 @@ public static class ShopTemplates
         cell.imageCrystal.RaycastTarget = false;
         cell.textCrystal = PopupUi.Label(rt, "Count", "", new Vector2(-40f, 0f), new Vector2(260f, 70f), 40);
         (cell.btnPurchase, cell.textPurchaseCash) = PopupUi.Button(rt, "ButtonPurchase", new Vector2(220f, 0f), new Vector2(200f, 90f), PriceColor, "");
+        cell.imagePriceGem = ShopPrice.AddGem(cell.textPurchaseCash);
         return rt;
     }
 
@@ -80,6 +81,7 @@ public static class ShopTemplates
         cell.goDiscount = UiBuild.Panel(rt, "Discount", new Vector2(-280f, 120f), new Vector2(100f, 44f), MarkerColor, raycast: false).SceneObject;
         cell.goEvent = UiBuild.Panel(rt, "Event", new Vector2(-170f, 120f), new Vector2(100f, 44f), MarkerColor, raycast: false).SceneObject;
         (cell.btnPurchase, cell.textPurchaseCash) = PopupUi.Button(rt, "ButtonPurchase", new Vector2(220f, -100f), new Vector2(200f, 80f), PriceColor, "");
+        cell.imagePriceGem = ShopPrice.AddGem(cell.textPurchaseCash);
         return rt;
     }
 

@@ -102,13 +102,23 @@ public class PopupGameResult : BasePopup
     public void SetChampionsLeagueCurrencyIcon() =>
         championsLeagueCurrencyRoot?.SetActive(CDataManager.In?.m_pUserInfo?.UserPlayData?.episodeType == "champions");
 
-    /// <summary>The mission rows of the last played stage.</summary>
+    /// <summary>
+    /// The mission rows of the last played stage, from its entry in the player's stage list; a stage outside that
+    /// list (the first-run prologue) takes them from the played stage's own layout record.
+    /// </summary>
     public void SetMission()
     {
-        var stage = CDataManager.In?.m_pUserInfo?.UserPlayData?.playStageInfo;
-        if (stage == null) return;
-        SetMainMissionIcon(stage.mission_type);
-        SetSubMissionIcon(stage.sub_type);
+        var data = CDataManager.In;
+        if (data?.m_pUserInfo?.UserPlayData?.playStageInfo is { } stage)
+        {
+            SetMainMissionIcon(stage.mission_type);
+            SetSubMissionIcon(stage.sub_type);
+        }
+        else if (data?.m_pStageInfo?.m_StageDetail?.mission is { } mission)
+        {
+            SetMainMissionIcon(mission.main_id);
+            SetSubMissionIcon(mission.sub_id);
+        }
     }
 
     /// <summary>The main mission's template or sprite in row 0.</summary>

@@ -19,6 +19,8 @@ public class PopupBuyHeart : BasePopup
     public Text? heartTimeText;
     /// <summary>Crystal price of the refill.</summary>
     public Text? heartPriceText;
+    /// <summary>The gem beside the price.</summary>
+    public Image? crystalIcon;
     /// <summary>The free refill (to the team page).</summary>
     public VTButton? btnFreeRefill;
     /// <summary>The refill for crystals.</summary>
@@ -96,6 +98,7 @@ public class PopupBuyHeart : BasePopup
         if (heartCountText != null) heartCountText.Value = data.GetTicketCountString();
         if (heartTimeText != null) heartTimeText.Value = data.GetTicketLeftTimeText();
         if (heartPriceText != null) heartPriceText.Value = RefillPrice()?.ToString(CultureInfo.InvariantCulture) ?? "-";
+        ShopPrice.ShowGem(crystalIcon);
     }
 
     /// <summary>Each second: the timer, and the heartbeat once the next heart is due.</summary>

@@ -37,6 +37,9 @@ public class PopupCurrencyFly : BasePopup
     /// <summary>Life of an arrival effect, and the wait before the effect closes.</summary>
     public const float GET_EFFECT_DELAY = 1.2f;
 
+    /// <summary>Tint of the arrival flash drawn over the bar's icon: the icon's picture, lighter and half seen through.</summary>
+    public static readonly Color ArrivalFlashColor = new(1f, 1f, 1f, 0.45f);
+
     /// <summary>How far (UI units) an icon drops before it flies.</summary>
     public const float DropDistance = 100f;
 
@@ -155,6 +158,7 @@ public class PopupCurrencyFly : BasePopup
             return;
         }
         SetChildList(burst);
+        ApplyCurrencySprite(burst);
         SetCountText(burst);
         if (activeChildCount <= 0)
         {
@@ -205,11 +209,37 @@ public class PopupCurrencyFly : BasePopup
             : children.Count;
     }
 
-    /// <summary>The first text of the burst shows the gain, "+N" with thousands separators.</summary>
+    /// <summary>The first text of the burst shows the change with thousands separators: "+N" for a gain, "-N" for a spend.</summary>
     public void SetCountText(SceneObject burst)
     {
-        if (burst.GetComponentInChildren<Text>(true) is { } label)
-            label.Value = string.Format(CultureInfo.CurrentCulture, "+{0:N0}", totalAddCurrency);
+        if (burst.GetComponentInChildren<Text>(true) is { } label) label.Value = CountText(totalAddCurrency);
+    }
+
+    /// <summary>A change of currency as the effect labels it: "+1,234" for a gain, "-40" for a spend.</summary>
+    public static string CountText(int change) =>
+        (change < 0 ? "-" : "+") + Math.Abs((long)change).ToString("N0", CultureInfo.CurrentCulture);
+
+    /// <summary>
+    /// The picture of the currency that flies: the gem for crystals, the heart (or unlimited-hearts) icon for hearts;
+    /// none without sprites.
+    /// </summary>
+    public Sprite? CurrencySprite() =>
+        param?["type"] as string == "heart"
+            ? CDataManager.In?.m_pUserInfo?.GetTicketSprite()
+            : SpriteManager.In?.GetCurrencySprite(DataProductInfo.CashType.crystal);
+
+    // The flying icons and the arrival flash show the currency's own picture; without one the icons keep their
+    // plain colour and the flash draws nothing, so it never hides the bar's icon under a blank square.
+    private void ApplyCurrencySprite(SceneObject burst)
+    {
+        var sprite = CurrencySprite();
+        if (sprite == null) return;
+        foreach (var icon in children)
+        {
+            if (icon.GetComponent<Image>() is not { } image) continue;
+            image.Sprite = sprite;
+            image.Color = Color.White;
+        }
     }
 
     /// <summary>Hides every icon, then starts icon i after i × 0.05 s.</summary>
@@ -277,6 +307,14 @@ public class PopupCurrencyFly : BasePopup
         effect.Transform.Position = worldPosition;
         effect.Transform.LocalScale = Vector3.One;
         effect.Transform.LocalRotation = Quaternion.Identity;
+        // The flash over the bar's icon is a brief glow of the currency's own picture.
+        if (effect.GetComponent<Image>() is { } flash)
+        {
+            var sprite = CurrencySprite();
+            flash.Sprite = sprite;
+            flash.Enabled = sprite != null;
+            flash.Color = ArrivalFlashColor;
+        }
         Destroy(effect, GET_EFFECT_DELAY);
     }
 

@@ -81,6 +81,8 @@ public abstract class IngameShopCellBase : RecyclingListCell
     public VTButton? btnPurchase;
     /// <summary>The price.</summary>
     public Text? textPurchaseCash;
+    /// <summary>The gem beside the price, shown for a product bought with crystals.</summary>
+    public Image? imagePriceGem;
     /// <summary>The product shown.</summary>
     public VT_Product? productInfo;
     /// <summary>Set from the tap until the purchase has ended.</summary>
@@ -92,7 +94,7 @@ public abstract class IngameShopCellBase : RecyclingListCell
     public virtual void Init(VT_Product product)
     {
         productInfo = product;
-        if (textPurchaseCash != null) textPurchaseCash.Value = product.GetFormattedRealPrice();
+        ShopPrice.Show(textPurchaseCash, imagePriceGem, product);
         if (btnPurchase != null) btnPurchase.OnClick = OnClick;
     }
 

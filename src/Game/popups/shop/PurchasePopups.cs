@@ -37,7 +37,7 @@ public class PopupPageBuy : BasePopup
         }
         ShopViews.SetImage(itemImage, ShopViews.ProductSprite(product));
         if (itemQtyText != null) itemQtyText.Value = product.GetFormattedRealQuantity(0);
-        if (itemPriceText != null) itemPriceText.Value = product.GetFormattedRealPrice();
+        if (itemPriceText != null) itemPriceText.Value = ShopPrice.Text(product);
         if (itemDescriptionText != null)
             itemDescriptionText.Value = LocalizedTextSource.Get(string.Format(CultureInfo.InvariantCulture, "$item.buy.{0}", product.product_id));
         if (onOK != null) onOK.OnClick = OnClick;
@@ -120,7 +120,7 @@ public class CPopupBuy : BasePopup
         if (img_Item != null) ShopViews.SetImage(img_Item, SpriteManager.In?.GetShopItemSprite(product.product_id));
         if (text_ItemCount != null) text_ItemCount.Value = product.GetFormattedRealQuantity(0);
         if (text_ItemNotice != null) text_ItemNotice.Value = LocalizedTextSource.Get(string.Format(CultureInfo.InvariantCulture, "$item.buy.{0}", itemId));
-        if (text_Price != null) text_Price.Value = product.GetFormattedRealPrice();
+        if (text_Price != null) text_Price.Value = ShopPrice.Text(product);
         ShopViews.SetImage(img_PriceIcon, SpriteManager.In?.GetCurrencySprite(product.GetMarketPriceType()));
     }
 

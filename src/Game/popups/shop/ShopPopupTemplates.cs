@@ -128,7 +128,7 @@ public static class ShopPopupTemplates
         PopupUi.Label(offset, "Message", T("$heart.refill.desc"), new Vector2(0f, -25f), new Vector2(560f, 80f), 26);
         popup.btnCashRefill = Button(offset, "btnCashRefill", new Vector2(0f, -135f), new Vector2(380f, 100f), PopupUi.OkButtonColor, T("$heart.refill.buy"), out var caption);
         caption.RectTransform.AnchoredPosition = new Vector2(-40f, 0f);
-        Box(popup.btnCashRefill.Transform, "CrystalIcon", new Vector2(95f, 0f), new Vector2(36f, 36f), CrystalColor);
+        popup.crystalIcon = Box(popup.btnCashRefill.Transform, "CrystalIcon", new Vector2(95f, 0f), new Vector2(36f, 36f), CrystalColor);
         popup.heartPriceText = PopupUi.Label(popup.btnCashRefill.Transform, "heartPriceText", "", new Vector2(150f, 0f), new Vector2(80f, 50f), 30);
         if (lobby) popup.btnFreeRefill = Button(offset, "btnFreeRefill", new Vector2(0f, -255f), new Vector2(380f, 90f), PopupUi.DimmedButtonColor, T("$heart.refill.free"));
         popup.btnCancel = CloseButton(offset, size);
@@ -180,6 +180,7 @@ public static class ShopPopupTemplates
         cell.crystalImage = Box(row, "crystalImage", new Vector2(-220f, 0f), new Vector2(100f, 100f), CrystalColor);
         cell.textCrystal = PopupUi.Label(row, "textCrystal", "", new Vector2(-40f, 0f), new Vector2(220f, 60f), 36);
         cell.btnPurchase = Button(row, "btnPurchase", new Vector2(190f, 0f), new Vector2(190f, 90f), PopupUi.OkButtonColor, "", out cell.textPurchaseCash);
+        cell.imagePriceGem = ShopPrice.AddGem(cell.textPurchaseCash);
         return row.SceneObject;
     }
 
@@ -190,7 +191,7 @@ public static class ShopPopupTemplates
         cell.imgItem = Box(row, "imgItem", new Vector2(-220f, 0f), new Vector2(100f, 100f), SlotColor);
         cell.textItemCount = PopupUi.Label(row, "textItemCount", "", new Vector2(-40f, 0f), new Vector2(220f, 60f), 36);
         cell.btnPurchase = Button(row, "btnPurchase", new Vector2(190f, 0f), new Vector2(190f, 90f), PopupUi.OkButtonColor, "", out cell.textPurchaseCash);
-        Box(cell.btnPurchase.Transform, "CrystalIcon", new Vector2(-65f, 0f), new Vector2(30f, 30f), CrystalColor);
+        cell.imagePriceGem = ShopPrice.AddGem(cell.textPurchaseCash);
         return row.SceneObject;
     }
 

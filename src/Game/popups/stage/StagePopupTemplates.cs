@@ -241,19 +241,30 @@ public static class StagePopupTemplates
         slot.selectButton = button;
         var face = button.SceneObject.GetComponent<RectTransform>()!;
         slot.selectedBgObject = UiBuild.Panel(face, "SelectedBg", Vector2.Zero, slotSize - new Vector2(10f, 10f), new Color(0.35f, 0.33f, 0.22f, 1f), raycast: false).SceneObject;
-        (slot.spineImage, slot.stillImage) = Figure(face, "Pq", new Vector2(0f, 5f), new Vector2(150f, 170f));
+        // The hero's figure, name plate included, fills the slot's middle band: the league and selected marks sit in
+        // the strip above it and the recommendation tag in the strip below it, so no mark covers the hero or its name.
+        (slot.spineImage, slot.stillImage) = Figure(face, "Pq", new Vector2(0f, SlotFigureY), SlotFigureSize);
         slot.dimmedBgObject = UiBuild.Panel(face, "Dimmed", Vector2.Zero, slotSize, DimColor, raycast: false).SceneObject;
-        slot.selectedCheckObject = Mark(face, "SelectedCheck", new Vector2(60f, 75f), SelectedColor, "V");
-        slot.recommendObject = Mark(face, "Recommend", new Vector2(0f, -85f), RecommendColor, "Best");
-        slot.championsLeagueObject = Mark(face, "ChampionsLeague", new Vector2(-55f, 75f), LeagueColor, "L");
+        slot.selectedCheckObject = Mark(face, "SelectedCheck", new Vector2(62f, 81f), SelectedColor, "V", SlotMarkSize);
+        slot.recommendObject = Mark(face, "Recommend", new Vector2(0f, -86f), RecommendColor, "Best", SlotTagSize);
+        slot.championsLeagueObject = Mark(face, "ChampionsLeague", new Vector2(-62f, 81f), LeagueColor, "L", SlotMarkSize);
         return slot;
     }
 
-    private static SceneObject Mark(Transform parent, string name, Vector2 position, Color color, string caption)
+    /// <summary>Centre height and size of the hero's figure in a stage-start slot.</summary>
+    public const float SlotFigureY = -4f;
+
+    /// <summary>Size of the hero's figure in a stage-start slot.</summary>
+    public static readonly Vector2 SlotFigureSize = new(124f, 132f);
+
+    /// <summary>Sizes of a slot's corner marks and of its recommendation tag.</summary>
+    public static readonly Vector2 SlotMarkSize = new(36f, 36f), SlotTagSize = new(110f, 28f);
+
+    private static SceneObject Mark(Transform parent, string name, Vector2 position, Color color, string caption, Vector2? size = null)
     {
-        var size = caption.Length > 1 ? new Vector2(110f, 40f) : new Vector2(44f, 44f);
-        var mark = UiBuild.Panel(parent, name, position, size, color, raycast: false);
-        PopupUi.Label(mark.RectTransform, "Text", caption, Vector2.Zero, size, 28);
+        var box = size ?? (caption.Length > 1 ? new Vector2(110f, 40f) : new Vector2(44f, 44f));
+        var mark = UiBuild.Panel(parent, name, position, box, color, raycast: false);
+        PopupUi.Label(mark.RectTransform, "Text", caption, Vector2.Zero, box, Math.Min(28, (int)(box.Y * 0.8f)));
         return mark.SceneObject;
     }
 }

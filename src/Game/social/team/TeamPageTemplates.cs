@@ -84,6 +84,9 @@ public static class TeamPageTemplates
         return rt;
     }
 
+    /// <summary>Largest and smallest sizes of a tab's name.</summary>
+    public const int TabNameSize = 30, TabNameMinSize = 16;
+
     private static CTabUITabButtonController TabButton(RectTransform parent, int index, Vector2 position)
     {
         var size = new Vector2(180f, 90f);
@@ -98,7 +101,13 @@ public static class TeamPageTemplates
         var on = UiBuild.Panel(rt, "Selected", Vector2.Zero, size, TabOnColor, raycast: false);
         tab.selectedObjects.Add(on.SceneObject);
         tab.deselectedObjects.Add(UiBuild.Panel(rt, "Deselected", Vector2.Zero, size, TabOffColor, raycast: false).SceneObject);
-        tab.tabNameTexts.Add(PopupUi.Label(rt, "Name", "", Vector2.Zero, size - new Vector2(10f, 10f), 30));
+        // A tab's name stays on one line: a long name ("Recommended") takes a smaller size instead of breaking.
+        var name = PopupUi.Label(rt, "Name", "", Vector2.Zero, size - new Vector2(16f, 10f), TabNameSize);
+        name.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        name.ResizeTextForBestFit = true;
+        name.ResizeTextMaxSize = TabNameSize;
+        name.ResizeTextMinSize = TabNameMinSize;
+        tab.tabNameTexts.Add(name);
         tab.Deselected();
         return tab;
     }
