@@ -68,7 +68,7 @@ internal static class PlayRoutes
     /// stage and episode type sent. A cleared play (200) stores its best stars and score, opens the next stage, counts
     /// its stars into the star chest and the episode, and gives the episode reward at the first clear of an episode;
     /// any other end takes a heart (unless unlimited hearts run) and ends the crown-rush streak. The used items are
-    /// taken from the player's items.
+    /// taken from the player's items; items the player does not hold refuse the report (<see cref="CheckUsedItems"/>).
     /// </summary>
     public static Task<GameReply> Result(GameCall call, int status, List<(int ItemId, int Quantity)> used)
     {
@@ -99,6 +99,7 @@ internal static class PlayRoutes
             if (status == Cleared && star != grade)
                 throw new GameRefusal(ResultCodes.BadRequest, "field play_star does not match the score's star grade");
 
+            CheckUsedItems(player, used);
             play.Finished = true;
             TakeUsedItems(player, used);
             var payload = new JsonObject();
@@ -214,6 +215,36 @@ internal static class PlayRoutes
         play.Finished = true;
         TakeHeart(player, seed, now);
         return true;
+    }
+
+    /// <summary>Refusal of a used item the game has no such item for (an id outside <see cref="PlayItemIds"/>).</summary>
+    public const string UnknownItem = "100063";
+
+    /// <summary>Refusal of a used item counted more times than the player holds it.</summary>
+    public const string ItemQuantityTooHigh = "100062";
+
+    /// <summary>The items a play can use: the ready boosters, the in-play items and the hero passives.</summary>
+    public static readonly IReadOnlySet<int> PlayItemIds = new HashSet<int>
+    {
+        1001001, 1001002, 1001003, 1001004, 1001010,
+        1002001, 1002002, 1002003, 1002004, 1002005,
+        TurnPlusPassive, 1003002,
+    };
+
+    /// <summary>
+    /// Refuses used items the player cannot have used: an id that is no item of a play (100063), or an item counted,
+    /// over all its entries, more times than the player holds it (100062). Runs before anything is taken.
+    /// </summary>
+    public static void CheckUsedItems(PlayerRecord player, List<(int ItemId, int Quantity)> used)
+    {
+        foreach (var group in used.GroupBy(u => u.ItemId))
+        {
+            if (!PlayItemIds.Contains(group.Key))
+                throw new GameRefusal(UnknownItem, "field play_item names an item that no play uses");
+            var held = player.Items.Where(i => i.ItemId == group.Key).Sum(i => (long)i.ItemQuantity);
+            if (group.Sum(u => (long)u.Quantity) > held)
+                throw new GameRefusal(ItemQuantityTooHigh, "field play_item counts more of an item than the player holds");
+        }
     }
 
     /// <summary>Takes the used items of a report from the player's items, never below 0.</summary>

@@ -231,23 +231,23 @@ internal sealed partial class StateView
         return teams;
     }
 
-    /// <summary>The reply stored for a member's request key, with the path it answered, or none.</summary>
-    public (string Path, string Reply)? StoredReply(string memberId, string requestKey)
+    /// <summary>The reply stored for a member's request key, with the path it answered and the digest of its request's fields (none for a reply stored before digests were kept), or none.</summary>
+    public (string Path, string? BodyDigest, string Reply)? StoredReply(string memberId, string requestKey)
     {
-        using var command = Command("SELECT path, reply FROM replies WHERE member_id = $member AND request_key = $key");
+        using var command = Command("SELECT path, body_digest, reply FROM replies WHERE member_id = $member AND request_key = $key");
         command.Parameters.AddWithValue("$member", memberId);
         command.Parameters.AddWithValue("$key", requestKey);
         using var reader = command.ExecuteReader();
-        return reader.Read() ? (reader.GetString(0), reader.GetString(1)) : null;
+        return reader.Read() ? (reader.GetString(0), reader.IsDBNull(1) ? null : reader.GetString(1), reader.GetString(2)) : null;
     }
 
-    /// <summary>Stores the reply of a member's request key with this unit's change; replies older than the kept time are dropped.</summary>
-    public void StoreReply(string memberId, string requestKey, string path, string reply, long now, long keptMs)
+    /// <summary>Stores the reply of a member's request key, with its path and its fields' digest, with this unit's change; replies older than the kept time are dropped.</summary>
+    public void StoreReply(string memberId, string requestKey, string path, string bodyDigest, string reply, long now, long keptMs)
     {
         RequireWrite();
         Execute("DELETE FROM replies WHERE stored_at < $before", ("$before", now - keptMs));
-        Execute("INSERT INTO replies (member_id, request_key, path, reply, stored_at) VALUES ($member, $key, $path, $reply, $now)",
-            ("$member", memberId), ("$key", requestKey), ("$path", path), ("$reply", reply), ("$now", now));
+        Execute("INSERT INTO replies (member_id, request_key, path, body_digest, reply, stored_at) VALUES ($member, $key, $path, $digest, $reply, $now)",
+            ("$member", memberId), ("$key", requestKey), ("$path", path), ("$digest", bodyDigest), ("$reply", reply), ("$now", now));
     }
 
     /// <summary>The team of an id, or none.</summary>

@@ -54,6 +54,28 @@ internal sealed class GameFields
         return copy;
     }
 
+    /// <summary>
+    /// A digest (SHA-256, hex) of the fields, leaving out the named ones: the same fields with the same values give the
+    /// same digest whatever their order; any other value or another field gives another.
+    /// </summary>
+    public string Digest(params string[] left)
+    {
+        using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        Span<byte> length = stackalloc byte[4];
+        foreach (var key in _fields.Keys.Where(k => !left.Contains(k, StringComparer.Ordinal)).Order(StringComparer.Ordinal))
+        {
+            // Each part goes in with its length first, so that no two lists of names and values read alike.
+            foreach (var part in new[] { key, _fields[key].GetRawText() })
+            {
+                var bytes = System.Text.Encoding.UTF8.GetBytes(part);
+                System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(length, bytes.Length);
+                hash.AppendData(length);
+                hash.AppendData(bytes);
+            }
+        }
+        return Convert.ToHexStringLower(hash.GetHashAndReset());
+    }
+
     /// <summary>True when the field is present (whatever its value).</summary>
     public bool Has(string name) => _fields.ContainsKey(name);
 
