@@ -64,6 +64,8 @@ internal sealed class GameCall
         var payload = reply.Payload?.DeepClone().AsObject();
         foreach (var (name, json) in reply.RawMembers)
             (payload ??= [])[name] = JsonNode.Parse(json);
+        foreach (var (name, json) in reply.RawUtf8Members)
+            (payload ??= [])[name] = JsonNode.Parse(json);
         if (payload?["user_info"] is JsonObject user)
             user.Remove("session_id");
         return new JsonObject { ["code"] = reply.Code, ["message"] = reply.Message, ["payload"] = payload }.ToJsonString();

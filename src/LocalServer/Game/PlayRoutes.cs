@@ -70,7 +70,7 @@ internal static class PlayRoutes
     /// any other end takes a heart (unless unlimited hearts run) and ends the crown-rush streak. The used items are
     /// taken from the player's items; items the player does not hold refuse the report (<see cref="CheckUsedItems"/>).
     /// </summary>
-    public static Task<GameReply> Result(GameCall call, int status, List<(int ItemId, int Quantity)> used)
+    public static async Task<GameReply> Result(GameCall call, int status, List<(int ItemId, int Quantity)> used)
     {
         if (status is not (Cleared or Left or PlayedAgain or NoPossibleMove))
             throw new GameRefusal(ResultCodes.BadRequest, "field play_status is not an end code");
@@ -87,7 +87,7 @@ internal static class PlayRoutes
         if (score < 0 || star is < 0 or > 3 || playTime < 0)
             throw new GameRefusal(ResultCodes.BadRequest, "fields play_score, play_star and play_time are out of range");
 
-        return call.State.WriteAsync(view =>
+        var (player, session, isNew, rewards, grade) = await call.State.WriteAsync(view =>
         {
             var player = call.RequireSession(view, out var session);
             var play = OpenPlay(player, playId, stageId, type);
@@ -102,7 +102,6 @@ internal static class PlayRoutes
             CheckUsedItems(player, used);
             play.Finished = true;
             TakeUsedItems(player, used);
-            var payload = new JsonObject();
             var isNew = 0;
             var rewards = new JsonArray();
             if (status == Cleared)
@@ -119,31 +118,37 @@ internal static class PlayRoutes
                 if (player.CrownRush is { } rush && rush["winning"] is JsonValue)
                     rush["winning"] = 0;
             }
+            return (player, session, isNew, rewards, grade);
+        }).ConfigureAwait(false);
 
-            payload["user_info"] = Payloads.UserInfo(player, session);
-            payload["user_item"] = Payloads.Items(player);
-            payload["user_pibbet"] = Payloads.Heroes(player);
-            payload["helper_pibbet_count"] = player.HelperPibbetCount;
-            payload["episode_reward"] = rewards;
-            payload["stage"] = new JsonObject { ["is_new"] = isNew };
-            payload["episode_type"] = type;
-            payload["appreview"] = NoticeRoutes.ReviewOffer(player, view.Seed);
-            if (type == "main")
-                payload["episode_list"] = EpisodeList(view.Seed, player);
-            Payloads.AddCopy(payload, "episode", player.Episode);
-            Payloads.AddCopy(payload, "star_chest", player.StarChest);
-            Payloads.AddCopy(payload, "crown_rush", player.CrownRush);
-            Payloads.AddCopy(payload, "champions", player.Champions);
-            payload["play_result"] = new JsonObject
-            {
-                ["play_coin"] = 0,
-                ["pibbet_coin"] = 0,
-                ["play_score"] = status == Cleared ? score : 0,
-                ["pibbet_score"] = 0,
-                ["play_star"] = status == Cleared ? grade : 0,
-            };
-            return GameReply.Ok(payload);
-        });
+        // The reply is made after the commit, off the writer: the record loaded for this change is this request's own.
+        var seed = call.State.Seed;
+        var payload = new JsonObject
+        {
+            ["user_info"] = Payloads.UserInfo(player, session),
+            ["user_item"] = Payloads.Items(player),
+            ["user_pibbet"] = Payloads.Heroes(player),
+            ["helper_pibbet_count"] = player.HelperPibbetCount,
+            ["episode_reward"] = rewards,
+            ["stage"] = new JsonObject { ["is_new"] = isNew },
+            ["episode_type"] = type,
+            ["appreview"] = NoticeRoutes.ReviewOffer(player, seed),
+        };
+        if (type == "main")
+            payload["episode_list"] = EpisodeList(seed, player);
+        Payloads.AddCopy(payload, "episode", player.Episode);
+        Payloads.AddCopy(payload, "star_chest", player.StarChest);
+        Payloads.AddCopy(payload, "crown_rush", player.CrownRush);
+        Payloads.AddCopy(payload, "champions", player.Champions);
+        payload["play_result"] = new JsonObject
+        {
+            ["play_coin"] = 0,
+            ["pibbet_coin"] = 0,
+            ["play_score"] = status == Cleared ? score : 0,
+            ["pibbet_score"] = 0,
+            ["play_star"] = status == Cleared ? grade : 0,
+        };
+        return GameReply.Ok(payload);
     }
 
     /// <summary>

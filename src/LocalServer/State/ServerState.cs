@@ -210,8 +210,62 @@ internal sealed class ServerState : IAsyncDisposable
 
     private void CloseWriteConnection()
     {
+        foreach (var kept in _kept.Values)
+            kept.Release();
+        _kept.Clear();
         _writeConnection?.Dispose();
         _writeConnection = null;
+    }
+
+    // The writer's prepared statements by their text, kept as long as its connection; used by the writer only.
+    private readonly Dictionary<string, KeptStatement> _kept = new(StringComparer.Ordinal);
+
+    /// <summary>The most statements the writer keeps prepared.</summary>
+    private const int MaxKept = 128;
+
+    /// <summary>
+    /// A prepared command of that text on the writer's connection, without parameters, that its disposal keeps for
+    /// the next change; none for another connection, for a text whose command is in use, or once enough are kept.
+    /// </summary>
+    internal SqliteCommand? KeptCommand(SqliteConnection connection, string sql)
+    {
+        if (!ReferenceEquals(connection, _writeConnection))
+            return null;
+        if (_kept.TryGetValue(sql, out var kept))
+        {
+            if (kept.InUse)
+                return null;
+            kept.Parameters.Clear();
+            kept.InUse = true;
+            return kept;
+        }
+        if (_kept.Count >= MaxKept)
+            return null;
+        kept = new KeptStatement(sql, connection) { InUse = true };
+        _kept[sql] = kept;
+        return kept;
+    }
+
+    /// <summary>A command whose disposal only marks it free again, until the writer's connection closes.</summary>
+    private sealed class KeptStatement(string sql, SqliteConnection connection) : SqliteCommand(sql, connection)
+    {
+        private bool _released;
+
+        public bool InUse { get; set; }
+
+        public void Release()
+        {
+            _released = true;
+            Dispose();
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (_released)
+                base.Dispose(disposing);
+            else
+                InUse = false;
+        }
     }
 
     internal static void Execute(SqliteConnection connection, SqliteTransaction? transaction, string sql)

@@ -27,22 +27,24 @@ internal sealed class GameFields
         {
             throw new GameRefusal(ResultCodes.BadRequest, "the request is not JSON");
         }
+        JsonElement root;
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind == JsonValueKind.Null)
+            if (document.RootElement.ValueKind == JsonValueKind.Null)
                 return Empty;
-            if (root.ValueKind != JsonValueKind.Object)
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new GameRefusal(ResultCodes.BadRequest, "the request is not a JSON object");
-            var fields = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-            foreach (var member in root.EnumerateObject())
-            {
-                if (!JsonText.TryGetName(member, out var key))
-                    throw GameRefusal.BadText("a field name");
-                fields[key] = member.Value.Clone();
-            }
-            return new GameFields(fields);
+            // One copy of the whole object outlives the parse; the fields are elements of it.
+            root = document.RootElement.Clone();
         }
+        var fields = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var member in root.EnumerateObject())
+        {
+            if (!JsonText.TryGetName(member, out var key))
+                throw GameRefusal.BadText("a field name");
+            fields[key] = member.Value;
+        }
+        return new GameFields(fields);
     }
 
     /// <summary>The fields as a JSON object, leaving out the named ones (the session id that proves a login).</summary>
