@@ -333,8 +333,11 @@ public class ConcurrentUseTests
         Assert.Equal(40, StateDatabase.Count(server.DataFolder, "players"));
     }
 
-    [Fact]
-    public async Task A_read_does_not_wait_for_another_players_write()
+    [Theory]
+    [InlineData("/user/heartbeat", "")]
+    [InlineData("/leaderboard/info", "")]
+    [InlineData("/stage/list", "episode_type=main&episode_id=3000001")]
+    public async Task A_read_does_not_wait_for_another_players_write(string path, string extra)
     {
         await using var server = await TestServer.StartAsync();
         var reader = await server.LoginAsync();
@@ -350,10 +353,13 @@ public class ConcurrentUseTests
             return readDone.Wait(TimeSpan.FromSeconds(20));
         }));
         Assert.True(writing.Wait(TimeSpan.FromSeconds(20)));
-        var beat = await server.GameGetAsync("/user/heartbeat", ("member_id", reader.MemberId), ("session_id", reader.SessionId));
+        var fields = new List<(string, string)> { ("member_id", reader.MemberId), ("session_id", reader.SessionId) };
+        foreach (var pair in extra.Split('&', StringSplitOptions.RemoveEmptyEntries))
+            fields.Add((pair.Split('=')[0], pair.Split('=')[1]));
+        var read = await server.GameGetAsync(path, fields.ToArray());
         readDone.Set();
 
-        Assert.Equal("200", beat["resultCode"]!.GetValue<string>());
+        Assert.Equal("200", read["resultCode"]!.GetValue<string>());
         Assert.True(await write, "the read answered while the other player's write was still open");
     }
 }
