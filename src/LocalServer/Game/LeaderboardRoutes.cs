@@ -26,9 +26,9 @@ internal static class LeaderboardRoutes
         {
             writer.WriteStartObject();
             writer.WritePropertyName("nation");
-            TeamRows(writer, view.TopTeams(country, Rows));
+            TeamRows(writer, view.TeamLeaderboard(country, Rows));
             writer.WritePropertyName("world");
-            TeamRows(writer, view.TopTeams(null, Rows));
+            TeamRows(writer, view.TeamLeaderboard(null, Rows));
             writer.WriteEndObject();
         }
         var players = new ArrayBufferWriter<byte>(32768);
@@ -36,9 +36,9 @@ internal static class LeaderboardRoutes
         {
             writer.WriteStartObject();
             writer.WritePropertyName("nation");
-            PlayerRows(writer, view, view.TopPlayers(country, Rows));
+            PlayerRows(writer, view.PlayerLeaderboard(country, Rows));
             writer.WritePropertyName("world");
-            PlayerRows(writer, view, view.TopPlayers(null, Rows));
+            PlayerRows(writer, view.PlayerLeaderboard(null, Rows));
             writer.WriteEndObject();
         }
         return new GameReply(ResultCodes.Ok, ResultCodes.OkMessage, new JsonObject())
@@ -49,13 +49,12 @@ internal static class LeaderboardRoutes
 
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    private static void PlayerRows(Utf8JsonWriter writer, StateView view, List<RankedPlayer> players)
+    private static void PlayerRows(Utf8JsonWriter writer, List<RankedPlayerRow> rows)
     {
         writer.WriteStartArray();
-        for (var i = 0; i < players.Count; i++)
+        for (var i = 0; i < rows.Count; i++)
         {
-            var user = players[i];
-            var team = view.Team(user.TeamId);
+            var (user, teamId, teamName, teamBadge) = rows[i];
             writer.WriteStartObject();
             writer.WriteString("member_id", user.MemberId);
             writer.WriteString("member_name", user.Name);
@@ -65,15 +64,15 @@ internal static class LeaderboardRoutes
             writer.WriteNumber("score", user.StarScore);
             writer.WriteNumber("rank", i + 1);
             writer.WriteNumber("trophy", user.ClTrophy);
-            writer.WriteNumber("team_id", team?.TeamId ?? 0);
-            writer.WriteString("team_name", team?.Name ?? "");
-            writer.WriteNumber("team_badge", team?.Badge ?? 0);
+            writer.WriteNumber("team_id", teamId);
+            writer.WriteString("team_name", teamName ?? "");
+            writer.WriteNumber("team_badge", teamBadge);
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
     }
 
-    private static void TeamRows(Utf8JsonWriter writer, List<TeamRecord> teams)
+    private static void TeamRows(Utf8JsonWriter writer, List<RankedTeam> teams)
     {
         writer.WriteStartArray();
         for (var i = 0; i < teams.Count; i++)
@@ -86,7 +85,7 @@ internal static class LeaderboardRoutes
             writer.WriteString("member_id", team.Master);
             writer.WriteNumber("score", team.TeamScore);
             writer.WriteNumber("star_score", team.TeamScore);
-            writer.WriteNumber("level", team.Members.Count);
+            writer.WriteNumber("level", team.MemberCount);
             writer.WriteNumber("rank", i + 1);
             writer.WriteEndObject();
         }

@@ -202,6 +202,54 @@ internal sealed partial class StateView
     }
 
     /// <summary>
+    /// The rows of the player leaderboard, ranked as <see cref="TopPlayers"/>, each with its team's name and badge read
+    /// from the stored team in the same look-up (a leaderboard reads what is stored; it changes nothing).
+    /// </summary>
+    public List<RankedPlayerRow> PlayerLeaderboard(string? country, int limit)
+    {
+        using var command = Command("SELECT p.member_id, p.name, p.pibbet_id, p.stage_max, p.star_score, p.cl_trophy, p.team_id, t.team_id, json_extract(t.data, '$.name'), json_extract(t.data, '$.badge') " +
+                                    "FROM players p LEFT JOIN teams t ON t.team_id = p.team_id"
+            + (country is null ? "" : " WHERE p.country = $country")
+            + " ORDER BY p.star_score DESC, p.stage_max DESC, p.member_id LIMIT $limit");
+        if (country is not null)
+            command.Parameters.AddWithValue("$country", country);
+        command.Parameters.AddWithValue("$limit", Math.Clamp(limit, 0, 1000));
+        var rows = new List<RankedPlayerRow>();
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var player = new RankedPlayer(reader.GetString(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3),
+                reader.GetInt32(4), reader.GetInt32(5), reader.GetInt32(6));
+            rows.Add(reader.IsDBNull(7)
+                ? new RankedPlayerRow(player, 0, null, 0)
+                : new RankedPlayerRow(player, reader.GetInt32(7), reader.IsDBNull(8) ? null : reader.GetString(8), reader.IsDBNull(9) ? 0 : reader.GetInt32(9)));
+        }
+        return rows;
+    }
+
+    /// <summary>
+    /// The rows of the team leaderboard, ranked as <see cref="TopTeams"/>, with the name, badge and member count read
+    /// from each stored record by SQLite, so that no team record is loaded.
+    /// </summary>
+    public List<RankedTeam> TeamLeaderboard(string? country, int limit)
+    {
+        using var command = Command("SELECT t.team_id, json_extract(t.data, '$.name'), json_extract(t.data, '$.badge'), t.master, t.team_score, coalesce(json_array_length(t.data, '$.members'), 0) FROM teams t"
+            + (country is null ? "" : " JOIN players p ON p.member_id = t.master WHERE p.country = $country")
+            + " ORDER BY t.team_score DESC, t.team_id LIMIT $limit");
+        if (country is not null)
+            command.Parameters.AddWithValue("$country", country);
+        command.Parameters.AddWithValue("$limit", Math.Clamp(limit, 0, 1000));
+        var teams = new List<RankedTeam>();
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            teams.Add(new RankedTeam(reader.GetInt32(0), reader.IsDBNull(1) ? null : reader.GetString(1), reader.IsDBNull(2) ? 0 : reader.GetInt32(2),
+                reader.GetString(3), reader.GetInt32(4), reader.GetInt32(5)));
+        }
+        return teams;
+    }
+
+    /// <summary>
     /// Up to <paramref name="limit"/> teams with the highest team score (then by team id), of the country of their
     /// master when one is given, read in that order from the score index.
     /// </summary>
