@@ -210,10 +210,9 @@ internal sealed partial class StateView
         using var command = Command("SELECT p.member_id, p.name, p.pibbet_id, p.stage_max, p.star_score, p.cl_trophy, p.team_id, t.team_id, json_extract(t.data, '$.name'), json_extract(t.data, '$.badge') " +
                                     "FROM players p LEFT JOIN teams t ON t.team_id = p.team_id"
             + (country is null ? "" : " WHERE p.country = $country")
-            + " ORDER BY p.star_score DESC, p.stage_max DESC, p.member_id LIMIT $limit");
+            + " ORDER BY p.star_score DESC, p.stage_max DESC, p.member_id LIMIT " + Math.Clamp(limit, 0, 1000).ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (country is not null)
             command.Parameters.AddWithValue("$country", country);
-        command.Parameters.AddWithValue("$limit", Math.Clamp(limit, 0, 1000));
         var rows = new List<RankedPlayerRow>();
         using var reader = command.ExecuteReader();
         while (reader.Read())
@@ -235,10 +234,9 @@ internal sealed partial class StateView
     {
         using var command = Command("SELECT t.team_id, json_extract(t.data, '$.name'), json_extract(t.data, '$.badge'), t.master, t.team_score, coalesce(json_array_length(t.data, '$.members'), 0) FROM teams t"
             + (country is null ? "" : " JOIN players p ON p.member_id = t.master WHERE p.country = $country")
-            + " ORDER BY t.team_score DESC, t.team_id LIMIT $limit");
+            + " ORDER BY t.team_score DESC, t.team_id LIMIT " + Math.Clamp(limit, 0, 1000).ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (country is not null)
             command.Parameters.AddWithValue("$country", country);
-        command.Parameters.AddWithValue("$limit", Math.Clamp(limit, 0, 1000));
         var teams = new List<RankedTeam>();
         using var reader = command.ExecuteReader();
         while (reader.Read())
