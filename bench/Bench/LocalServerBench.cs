@@ -18,22 +18,36 @@ using LocalServer.State;
 namespace Bench;
 
 /// <summary>
-/// The local server under load on loopback: 1, 16 and 64 clients, each with its own player, send the same request
-/// one after the other until 2,048 requests are answered — the game login ("/user/login", a new session each time) or
-/// the real stage start ("/stage/start" of stage 1 with a new play id, recorded and committed). The baseline is
-/// <see cref="MinimalGameServer"/>, the simplest correct server for the same jobs on a copy of the same database with
-/// the same write-ahead log and synchronous commits. Besides the time of the 2,048 requests (the ratio to the baseline
-/// is the inverse of the throughput ratio), the table shows the requests per second and the 99th percentile of one
-/// request's time over the measured iterations. Runs in process, so that the columns can read the recorded times.
+/// The local server under load on loopback: 1, 16 and 64 clients, each with its own player, send requests one after
+/// the other until about 2,048 are answered. Each client sends the same request — the game login ("/user/login", a
+/// new session each time), the real stage start ("/stage/start" of stage 1 with a new play id, recorded and
+/// committed) or the leaderboards ("/leaderboard/info", a read only) — or the realistic mix of a session, in rounds
+/// of seven: the login, a start and its win, a start and its loss ("/stage/result"), the leaderboards and a crystal
+/// purchase ("/store/crystal" with its Idempotency-Key), each request carrying the session of the round's login. The
+/// baseline is <see cref="MinimalGameServer"/>, the simplest sound server for the same jobs on a copy of the same
+/// database with the same write-ahead log, synchronous commits and one group-commit writer. Besides the time of the
+/// requests (the ratio to the baseline is the inverse of the throughput ratio), the table shows the requests per
+/// second, the 99th percentile of one request's time and the median time of the leaderboard requests (under the
+/// mix's writes, or alone) over the measured iterations. Runs in process, so that the columns can read the recorded
+/// times.
 /// </summary>
 [Config(typeof(LoadConfig))]
 public class LocalServerBench
 {
     /// <summary>What each client sends.</summary>
-    public enum Work { UserLogin, StageStart }
+    public enum Work { UserLogin, StageStart, Leaderboard, Mix }
 
-    /// <summary>Requests answered per measured invocation.</summary>
+    /// <summary>Requests answered per measured invocation, about: the mix sends whole rounds.</summary>
     public const int Requests = 2048;
+
+    /// <summary>The requests of one round of the mix.</summary>
+    public const int MixRound = 7;
+
+    /// <summary>Requests answered per measured invocation by that many clients sending that work.</summary>
+    public static int RequestCount(int clients, Work work) =>
+        work == Work.Mix ? (Requests + MixRound * clients - 1) / (MixRound * clients) * MixRound * clients : Requests;
+
+    private enum Kind : byte { Other, Leaderboard }
 
     [Params(1, 16, 64)]
     public int Clients { get; set; }
@@ -47,8 +61,10 @@ public class LocalServerBench
     private HttpClient _http = null!;
     private (string MemberId, string Token, string Session)[] _players = [];
     private double[] _latencies = [];
+    private Kind[] _kinds = [];
     private int _next;
     private string _key = "";
+    private int _winScore;
 
     [GlobalSetup(Target = nameof(LocalServer))]
     public async Task SetUpLocal()
@@ -102,9 +118,15 @@ public class LocalServerBench
         await _host.State.WriteAsync(view =>
         {
             foreach (var (mid, _, _) in _players)
-                view.Player(mid)!.Items.Add(new UserItem { ItemId = 1000003, ItemUntil = until });
+            {
+                var player = view.Player(mid)!;
+                player.Items.Add(new UserItem { ItemId = 1000003, ItemUntil = until });
+                player.User.VirtualCashCount = 1_000_000_000;
+            }
             return 0;
         });
+        // A win of stage 1 scores its third star.
+        _winScore = _host.State.Seed.Stages[1].Detail["star_score"]!.AsArray()[2]!.GetValue<int>();
     }
 
     [GlobalCleanup]
@@ -124,7 +146,7 @@ public class LocalServerBench
     [IterationSetup]
     public void StartIteration()
     {
-        _latencies = LoadColumns.NewIteration(_key, Requests);
+        (_latencies, _kinds) = LoadColumns.NewIteration(_key, RequestCount(Clients, Request));
         _next = 0;
     }
 
@@ -138,46 +160,113 @@ public class LocalServerBench
 
     private Task RunAsync()
     {
-        var perClient = Requests / Clients;
         var clients = new Task[Clients];
         for (var c = 0; c < Clients; c++)
         {
             var player = _players[c];
             clients[c] = Task.Run(async () =>
             {
-                for (var i = 0; i < perClient; i++)
-                    await SendAsync(player);
+                if (Request == Work.Mix)
+                {
+                    for (var round = 0; round < RequestCount(Clients, Work.Mix) / (MixRound * Clients); round++)
+                        await MixRoundAsync(player);
+                    return;
+                }
+                for (var i = 0; i < Requests / Clients; i++)
+                {
+                    switch (Request)
+                    {
+                        case Work.UserLogin:
+                            await TimedAsync(Kind.Other, () => _http.GetStringAsync(LoginQuery(player.MemberId, player.Token)));
+                            break;
+                        case Work.StageStart:
+                            await TimedAsync(Kind.Other, () => PostAsync("stage/start", StartBody(player.MemberId, player.Session, Guid.NewGuid().ToString("N"))));
+                            break;
+                        default:
+                            await TimedAsync(Kind.Leaderboard, () => _http.GetStringAsync(LeaderboardQuery(player.MemberId, player.Session)));
+                            break;
+                    }
+                }
             });
         }
         return Task.WhenAll(clients);
     }
 
-    private async Task SendAsync((string MemberId, string Token, string Session) player)
+    // One round of a session: the login, a won play, a lost play, the leaderboards and a crystal purchase.
+    private async Task MixRoundAsync((string MemberId, string Token, string Session) player)
+    {
+        var login = await TimedAsync(Kind.Other, () => _http.GetStringAsync(LoginQuery(player.MemberId, player.Token)));
+        var session = JsonNode.Parse(login)!["responseJson"]!["user_info"]!["session_id"]!.GetValue<string>();
+        foreach (var won in new[] { true, false })
+        {
+            var playId = Guid.NewGuid().ToString("N");
+            await TimedAsync(Kind.Other, () => PostAsync("stage/start", StartBody(player.MemberId, session, playId)));
+            await TimedAsync(Kind.Other, () => PostAsync("stage/result", ResultBody(player.MemberId, session, playId, won)));
+        }
+        await TimedAsync(Kind.Leaderboard, () => _http.GetStringAsync(LeaderboardQuery(player.MemberId, session)));
+        var purchase = new JsonObject
+        {
+            ["member_id"] = player.MemberId,
+            ["session_id"] = session,
+            ["product_id"] = "2002002",
+            ["market_type"] = "editor",
+            ["price_type"] = "crystal",
+            ["stage_id"] = "-1",
+        }.ToJsonString();
+        var key = Guid.NewGuid().ToString("N");
+        await TimedAsync(Kind.Other, () => PostAsync("store/crystal", purchase, key));
+    }
+
+    private async Task<string> TimedAsync(Kind kind, Func<Task<string>> send)
     {
         var started = Stopwatch.GetTimestamp();
-        string reply;
-        if (Request == Work.UserLogin)
-            reply = await _http.GetStringAsync(LoginQuery(player.MemberId, player.Token));
-        else
-        {
-            var body = new JsonObject
-            {
-                ["member_id"] = player.MemberId,
-                ["session_id"] = player.Session,
-                ["stage_id"] = "1",
-                ["play_id"] = Guid.NewGuid().ToString("N"),
-                ["pibbet_id"] = "0",
-                ["episode_id"] = "3000001",
-                ["episode_type"] = "main",
-            }.ToJsonString();
-            using var content = new StringContent(body, Encoding.UTF8, "application/json");
-            using var response = await _http.PostAsync("stage/start", content);
-            reply = await response.Content.ReadAsStringAsync();
-        }
+        var reply = await send();
         if (!reply.Contains("\"resultCode\":\"200\"", StringComparison.Ordinal))
             throw new InvalidOperationException($"A benchmark request was refused: {reply[..Math.Min(200, reply.Length)]}");
-        _latencies[Interlocked.Increment(ref _next) - 1] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        var index = Interlocked.Increment(ref _next) - 1;
+        _latencies[index] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        _kinds[index] = kind;
+        return reply;
     }
+
+    private async Task<string> PostAsync(string path, string body, string? requestKey = null)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+        if (requestKey is not null)
+            request.Headers.Add("Idempotency-Key", requestKey);
+        using var response = await _http.SendAsync(request);
+        return await response.Content.ReadAsStringAsync();
+    }
+
+    private static string StartBody(string memberId, string session, string playId) => new JsonObject
+    {
+        ["member_id"] = memberId,
+        ["session_id"] = session,
+        ["stage_id"] = "1",
+        ["play_id"] = playId,
+        ["pibbet_id"] = "0",
+        ["episode_id"] = "3000001",
+        ["episode_type"] = "main",
+    }.ToJsonString();
+
+    private string ResultBody(string memberId, string session, string playId, bool won) => new JsonObject
+    {
+        ["session_id"] = session,
+        ["stage_id"] = "1",
+        ["member_id"] = memberId,
+        ["play_id"] = playId,
+        ["play_status"] = won ? "200" : "400",
+        ["left_turn"] = won ? "5" : "0",
+        ["turn_count"] = "20",
+        ["play_score"] = won ? _winScore.ToString(CultureInfo.InvariantCulture) : "0",
+        ["play_star"] = won ? "3" : "0",
+        ["play_time"] = "60",
+        ["pibbet_id"] = "0",
+        ["episode_type"] = "main",
+    }.ToJsonString();
+
+    private static string LeaderboardQuery(string memberId, string session) =>
+        "leaderboard/info?json=" + Uri.EscapeDataString(new JsonObject { ["member_id"] = memberId, ["session_id"] = session }.ToJsonString());
 
     private static HttpClient NewClient(Uri address) =>
         new(new SocketsHttpHandler { MaxConnectionsPerServer = 256, UseCookies = false }) { BaseAddress = address };
@@ -191,34 +280,47 @@ public class LocalServerBench
         public LoadConfig()
         {
             AddJob(Job.ShortRun.WithIterationCount(5).WithInvocationCount(1).WithUnrollFactor(1).WithToolchain(InProcessEmitToolchain.Instance));
-            AddColumn(new LoadColumns(throughput: true), new LoadColumns(throughput: false));
+            AddColumn(new LoadColumns(Figure.Throughput), new LoadColumns(Figure.P99), new LoadColumns(Figure.LeaderboardMedian));
         }
     }
 
+    /// <summary>What a load column shows.</summary>
+    private enum Figure { Throughput, P99, LeaderboardMedian }
+
     /// <summary>The recorded request times by benchmark case, and the columns that read them.</summary>
-    private sealed class LoadColumns(bool throughput) : IColumn
+    private sealed class LoadColumns(Figure figure) : IColumn
     {
-        private static readonly ConcurrentDictionary<string, List<double[]>> Iterations = new();
+        private static readonly ConcurrentDictionary<string, List<(double[] Times, Kind[] Kinds)>> Iterations = new();
 
         public static string Key(string method, int clients, Work job) => method + "/" + clients.ToString(CultureInfo.InvariantCulture) + "/" + job;
 
-        public static double[] NewIteration(string key, int count)
+        public static (double[] Times, Kind[] Kinds) NewIteration(string key, int count)
         {
-            var times = new double[count];
+            var iteration = (new double[count], new Kind[count]);
             var list = Iterations.GetOrAdd(key, _ => []);
             lock (list)
-                list.Add(times);
-            return times;
+                list.Add(iteration);
+            return iteration;
         }
 
-        public string Id => throughput ? "Requests/s" : "p99";
-        public string ColumnName => throughput ? "Requests/s" : "p99 (ms)";
+        public string Id => figure.ToString();
+        public string ColumnName => figure switch
+        {
+            Figure.Throughput => "Requests/s",
+            Figure.P99 => "p99 (ms)",
+            _ => "Leaderboard p50 (ms)",
+        };
         public bool AlwaysShow => true;
         public ColumnCategory Category => ColumnCategory.Custom;
-        public int PriorityInCategory => throughput ? 0 : 1;
+        public int PriorityInCategory => (int)figure;
         public bool IsNumeric => true;
         public UnitType UnitType => UnitType.Dimensionless;
-        public string Legend => throughput ? "Requests answered per second (2,048 over the mean time)" : "99th percentile of one request's time over the measured iterations";
+        public string Legend => figure switch
+        {
+            Figure.Throughput => "Requests answered per second (the requests of an invocation over the mean time)",
+            Figure.P99 => "99th percentile of one request's time over the measured iterations",
+            _ => "Median time of a leaderboard request over the measured iterations (under the mix's writes, or alone)",
+        };
         public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
         public bool IsAvailable(Summary summary) => true;
         public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
@@ -228,18 +330,26 @@ public class LocalServerBench
             var report = summary[benchmarkCase];
             if (report?.ResultStatistics is not { } statistics)
                 return "-";
-            if (throughput)
-                return (Requests / (statistics.Mean / 1e9)).ToString("N0", CultureInfo.InvariantCulture);
             var clients = (int)benchmarkCase.Parameters["Clients"];
             var job = (Work)benchmarkCase.Parameters["Request"];
+            if (figure == Figure.Throughput)
+                return (RequestCount(clients, job) / (statistics.Mean / 1e9)).ToString("N0", CultureInfo.InvariantCulture);
             if (!Iterations.TryGetValue(Key(benchmarkCase.Descriptor.WorkloadMethod.Name, clients, job), out var list))
                 return "-";
             var measured = report.AllMeasurements.Count(m => m.IterationMode == IterationMode.Workload && m.IterationStage == IterationStage.Actual);
             double[] times;
             lock (list)
-                times = list.Skip(Math.Max(0, list.Count - measured)).SelectMany(t => t).ToArray();
+            {
+                var iterations = list.Skip(Math.Max(0, list.Count - measured));
+                times = figure == Figure.P99
+                    ? iterations.SelectMany(i => i.Times).ToArray()
+                    : iterations.SelectMany(i => i.Times.Where((_, n) => i.Kinds[n] == Kind.Leaderboard)).ToArray();
+            }
+            if (times.Length == 0)
+                return "-";
             Array.Sort(times);
-            return times.Length == 0 ? "-" : times[(int)Math.Ceiling(times.Length * 0.99) - 1].ToString("N1", CultureInfo.InvariantCulture);
+            var at = figure == Figure.P99 ? 0.99 : 0.5;
+            return times[(int)Math.Ceiling(times.Length * at) - 1].ToString("N1", CultureInfo.InvariantCulture);
         }
     }
 }

@@ -182,7 +182,7 @@ public sealed class LocalServerHost : IAsyncDisposable
             logger.LogInformation("Local server listening on {Address} ({Environment}, scrambling {Scrambling})",
                 addresses.Root, options.Environment, scrambler is null ? "off" : "on");
             var host = new LocalServerHost(app, state, collector, trace, sockets, routes, faults, addresses, port, options.Environment);
-            game.Received += (path, fields) => host.GameRequestReceived?.Invoke(path, fields);
+            game.Observer = () => host.GameRequestReceived;
             return host;
         }
         catch

@@ -32,7 +32,9 @@ internal sealed class GameCall
     /// Runs a change of the session's player once per request key. The first request with a key runs the change and
     /// stores its successful reply under the player and the key in the same transaction; a repeat with the same key
     /// gets that reply again (with its own session id) and changes nothing. A key used before for another path is
-    /// refused. Without a key the change simply runs.
+    /// refused, and so is a key used before for the same path with other fields (another product, another play): a
+    /// repeat is the same request, so the digest of its fields (all but the session id, which a new login changes) is
+    /// stored with the reply and compared. Without a key the change simply runs.
     /// </summary>
     public Task<GameReply> ChangeOnceAsync(Func<StateView, PlayerRecord, string, GameReply> change) => State.WriteAsync(view =>
     {
@@ -40,15 +42,19 @@ internal sealed class GameCall
         var memberId = player.User.MemberId;
         if (RequestKey is null)
             return change(view, player, session);
+        var digest = Fields.Digest("session_id");
         if (view.StoredReply(memberId, RequestKey) is { } stored)
         {
             if (stored.Path != Path)
                 throw new GameRefusal(ResultCodes.BadRequest, "the Idempotency-Key was used for another request");
+            // A reply stored before digests were kept has none: its path is all that can be compared.
+            if (stored.BodyDigest is not null && stored.BodyDigest != digest)
+                throw new GameRefusal(ResultCodes.BadRequest, "the Idempotency-Key was used for another request with other fields");
             return StoredReply(stored.Reply, session);
         }
         var reply = change(view, player, session);
         if (reply.Code == ResultCodes.Ok)
-            view.StoreReply(memberId, RequestKey, Path, StoredText(reply), Now, (long)RepliesKept.TotalMilliseconds);
+            view.StoreReply(memberId, RequestKey, Path, digest, StoredText(reply), Now, (long)RepliesKept.TotalMilliseconds);
         return reply;
     });
 
@@ -57,6 +63,8 @@ internal sealed class GameCall
     {
         var payload = reply.Payload?.DeepClone().AsObject();
         foreach (var (name, json) in reply.RawMembers)
+            (payload ??= [])[name] = JsonNode.Parse(json);
+        foreach (var (name, json) in reply.RawUtf8Members)
             (payload ??= [])[name] = JsonNode.Parse(json);
         if (payload?["user_info"] is JsonObject user)
             user.Remove("session_id");

@@ -10,8 +10,11 @@ namespace LocalServer.Game;
 /// <summary>Answers game-server HTTP requests: reads the JSON of a GET's "json" parameter or a POST body (unscrambled when the environment scrambles), runs the path's handler and writes the envelope (scrambled likewise).</summary>
 internal sealed class GameEndpoint(GameRoutes routes, ServerState state, MessageScrambler? scrambler, TimeProvider time, ILogger logger)
 {
-    /// <summary>Told of every request read, with its path and its fields without the session id (in-process observers only).</summary>
-    public event Action<string, System.Text.Json.Nodes.JsonObject>? Received;
+    /// <summary>
+    /// Gives whoever is told of every request read, with its path and its fields without the session id (in-process
+    /// observers only), or none; asked at each request, so that no copy of the fields is made while nobody listens.
+    /// </summary>
+    public Func<Action<string, System.Text.Json.Nodes.JsonObject>?>? Observer { get; set; }
 
     /// <summary>Pushes a team notification to a member's team sockets (set by the host once its socket hub exists).</summary>
     public Func<string, string, long, Task>? Notify { get; set; }
@@ -26,7 +29,8 @@ internal sealed class GameEndpoint(GameRoutes routes, ServerState state, Message
         try
         {
             var fields = await ReadFieldsAsync(context.Request, context.RequestAborted).ConfigureAwait(false);
-            Received?.Invoke(path, fields.ToJsonWithout("session_id"));
+            if (Observer?.Invoke() is { } observe)
+                observe(path, fields.ToJsonWithout("session_id"));
             var handler = routes.Find(path) ?? throw new GameRefusal(ResultCodes.UnknownRoute, "unknown path");
             var key = RequestKey(context.Request);
             reply = await handler(new GameCall { Path = path, Fields = fields, Now = Now, State = state, RequestKey = key, Notify = Notify }).ConfigureAwait(false);
@@ -52,11 +56,19 @@ internal sealed class GameEndpoint(GameRoutes routes, ServerState state, Message
     /// <summary>Writes a reply envelope, scrambled when the environment scrambles.</summary>
     public async Task WriteAsync(HttpResponse response, GameReply reply)
     {
-        var text = Encode(reply);
         response.StatusCode = StatusCodes.Status200OK;
         response.ContentType = "application/json; charset=utf-8";
         response.Headers.CacheControl = "no-store";
-        await response.WriteAsync(text, Encoding.UTF8).ConfigureAwait(false);
+        if (scrambler is not null)
+        {
+            await response.WriteAsync(Encode(reply), Encoding.UTF8).ConfigureAwait(false);
+            return;
+        }
+        // A plain reply goes out as the UTF-8 it is written in.
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(1024);
+        reply.WriteTo(buffer, Now);
+        response.ContentLength = buffer.WrittenCount;
+        await response.Body.WriteAsync(buffer.WrittenMemory).ConfigureAwait(false);
     }
 
     /// <summary>The text of a reply as it goes on the wire.</summary>

@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using LocalServer.State;
 using LocalServer.Wire;
@@ -10,69 +13,82 @@ internal static class LeaderboardRoutes
     /// <summary>Rows per leaderboard.</summary>
     public const int Rows = 100;
 
-    /// <summary>Answers the lobby's leaderboard request: `team` and `player`, each with its `nation` and `world` rows ranked from 1.</summary>
+    /// <summary>
+    /// Answers the lobby's leaderboard request: `team` and `player`, each with its `nation` and `world` rows ranked
+    /// from 1. The rows are written straight as JSON, without a tree of nodes for the four hundred of them.
+    /// </summary>
     public static GameReply Info(GameCall call) => call.State.Read(view =>
     {
         var player = call.RequireSession(view, out _);
         var country = player.User.Country;
-        return GameReply.Ok(new JsonObject
+        var teams = new ArrayBufferWriter<byte>(8192);
+        using (var writer = new Utf8JsonWriter(teams, WriterOptions))
         {
-            ["team"] = new JsonObject
-            {
-                ["nation"] = TeamRows(view, view.TopTeams(country, Rows)),
-                ["world"] = TeamRows(view, view.TopTeams(null, Rows)),
-            },
-            ["player"] = new JsonObject
-            {
-                ["nation"] = PlayerRows(view, view.TopPlayers(country, Rows)),
-                ["world"] = PlayerRows(view, view.TopPlayers(null, Rows)),
-            },
-        });
+            writer.WriteStartObject();
+            writer.WritePropertyName("nation");
+            TeamRows(writer, view.TeamLeaderboard(country, Rows));
+            writer.WritePropertyName("world");
+            TeamRows(writer, view.TeamLeaderboard(null, Rows));
+            writer.WriteEndObject();
+        }
+        var players = new ArrayBufferWriter<byte>(32768);
+        using (var writer = new Utf8JsonWriter(players, WriterOptions))
+        {
+            writer.WriteStartObject();
+            writer.WritePropertyName("nation");
+            PlayerRows(writer, view.PlayerLeaderboard(country, Rows));
+            writer.WritePropertyName("world");
+            PlayerRows(writer, view.PlayerLeaderboard(null, Rows));
+            writer.WriteEndObject();
+        }
+        return new GameReply(ResultCodes.Ok, ResultCodes.OkMessage, new JsonObject())
+        {
+            RawUtf8Members = [("team", teams.WrittenSpan.ToArray()), ("player", players.WrittenSpan.ToArray())],
+        };
     });
 
-    private static JsonArray PlayerRows(StateView view, List<RankedPlayer> players)
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private static void PlayerRows(Utf8JsonWriter writer, List<RankedPlayerRow> rows)
     {
-        var rows = new JsonArray();
-        for (var i = 0; i < players.Count; i++)
+        writer.WriteStartArray();
+        for (var i = 0; i < rows.Count; i++)
         {
-            var user = players[i];
-            var team = view.Team(user.TeamId);
-            rows.Add(new JsonObject
-            {
-                ["member_id"] = user.MemberId,
-                ["member_name"] = user.Name,
-                ["pibbet_id"] = user.PibbetId,
-                ["level"] = user.StageMax,
-                ["star_score"] = user.StarScore,
-                ["score"] = user.StarScore,
-                ["rank"] = i + 1,
-                ["trophy"] = user.ClTrophy,
-                ["team_id"] = team?.TeamId ?? 0,
-                ["team_name"] = team?.Name ?? "",
-                ["team_badge"] = team?.Badge ?? 0,
-            });
+            var (user, teamId, teamName, teamBadge) = rows[i];
+            writer.WriteStartObject();
+            writer.WriteString("member_id", user.MemberId);
+            writer.WriteString("member_name", user.Name);
+            writer.WriteNumber("pibbet_id", user.PibbetId);
+            writer.WriteNumber("level", user.StageMax);
+            writer.WriteNumber("star_score", user.StarScore);
+            writer.WriteNumber("score", user.StarScore);
+            writer.WriteNumber("rank", i + 1);
+            writer.WriteNumber("trophy", user.ClTrophy);
+            writer.WriteNumber("team_id", teamId);
+            writer.WriteString("team_name", teamName ?? "");
+            writer.WriteNumber("team_badge", teamBadge);
+            writer.WriteEndObject();
         }
-        return rows;
+        writer.WriteEndArray();
     }
 
-    private static JsonArray TeamRows(StateView view, List<TeamRecord> teams)
+    private static void TeamRows(Utf8JsonWriter writer, List<RankedTeam> teams)
     {
-        var rows = new JsonArray();
+        writer.WriteStartArray();
         for (var i = 0; i < teams.Count; i++)
         {
             var team = teams[i];
-            rows.Add(new JsonObject
-            {
-                ["team_id"] = team.TeamId,
-                ["team_name"] = team.Name,
-                ["team_badge"] = team.Badge,
-                ["member_id"] = team.Master,
-                ["score"] = team.TeamScore,
-                ["star_score"] = team.TeamScore,
-                ["level"] = team.Members.Count,
-                ["rank"] = i + 1,
-            });
+            writer.WriteStartObject();
+            writer.WriteNumber("team_id", team.TeamId);
+            writer.WriteString("team_name", team.Name);
+            writer.WriteNumber("team_badge", team.Badge);
+            writer.WriteString("member_id", team.Master);
+            writer.WriteNumber("score", team.TeamScore);
+            writer.WriteNumber("star_score", team.TeamScore);
+            writer.WriteNumber("level", team.MemberCount);
+            writer.WriteNumber("rank", i + 1);
+            writer.WriteEndObject();
         }
-        return rows;
+        writer.WriteEndArray();
     }
 }

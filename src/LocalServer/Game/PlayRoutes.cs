@@ -68,9 +68,9 @@ internal static class PlayRoutes
     /// stage and episode type sent. A cleared play (200) stores its best stars and score, opens the next stage, counts
     /// its stars into the star chest and the episode, and gives the episode reward at the first clear of an episode;
     /// any other end takes a heart (unless unlimited hearts run) and ends the crown-rush streak. The used items are
-    /// taken from the player's items.
+    /// taken from the player's items; items the player does not hold refuse the report (<see cref="CheckUsedItems"/>).
     /// </summary>
-    public static Task<GameReply> Result(GameCall call, int status, List<(int ItemId, int Quantity)> used)
+    public static async Task<GameReply> Result(GameCall call, int status, List<(int ItemId, int Quantity)> used)
     {
         if (status is not (Cleared or Left or PlayedAgain or NoPossibleMove))
             throw new GameRefusal(ResultCodes.BadRequest, "field play_status is not an end code");
@@ -87,7 +87,7 @@ internal static class PlayRoutes
         if (score < 0 || star is < 0 or > 3 || playTime < 0)
             throw new GameRefusal(ResultCodes.BadRequest, "fields play_score, play_star and play_time are out of range");
 
-        return call.State.WriteAsync(view =>
+        var (player, session, isNew, rewards, grade) = await call.State.WriteAsync(view =>
         {
             var player = call.RequireSession(view, out var session);
             var play = OpenPlay(player, playId, stageId, type);
@@ -99,9 +99,9 @@ internal static class PlayRoutes
             if (status == Cleared && star != grade)
                 throw new GameRefusal(ResultCodes.BadRequest, "field play_star does not match the score's star grade");
 
+            CheckUsedItems(player, used);
             play.Finished = true;
             TakeUsedItems(player, used);
-            var payload = new JsonObject();
             var isNew = 0;
             var rewards = new JsonArray();
             if (status == Cleared)
@@ -118,31 +118,37 @@ internal static class PlayRoutes
                 if (player.CrownRush is { } rush && rush["winning"] is JsonValue)
                     rush["winning"] = 0;
             }
+            return (player, session, isNew, rewards, grade);
+        }).ConfigureAwait(false);
 
-            payload["user_info"] = Payloads.UserInfo(player, session);
-            payload["user_item"] = Payloads.Items(player);
-            payload["user_pibbet"] = Payloads.Heroes(player);
-            payload["helper_pibbet_count"] = player.HelperPibbetCount;
-            payload["episode_reward"] = rewards;
-            payload["stage"] = new JsonObject { ["is_new"] = isNew };
-            payload["episode_type"] = type;
-            payload["appreview"] = NoticeRoutes.ReviewOffer(player, view.Seed);
-            if (type == "main")
-                payload["episode_list"] = EpisodeList(view.Seed, player);
-            Payloads.AddCopy(payload, "episode", player.Episode);
-            Payloads.AddCopy(payload, "star_chest", player.StarChest);
-            Payloads.AddCopy(payload, "crown_rush", player.CrownRush);
-            Payloads.AddCopy(payload, "champions", player.Champions);
-            payload["play_result"] = new JsonObject
-            {
-                ["play_coin"] = 0,
-                ["pibbet_coin"] = 0,
-                ["play_score"] = status == Cleared ? score : 0,
-                ["pibbet_score"] = 0,
-                ["play_star"] = status == Cleared ? grade : 0,
-            };
-            return GameReply.Ok(payload);
-        });
+        // The reply is made after the commit, off the writer: the record loaded for this change is this request's own.
+        var seed = call.State.Seed;
+        var payload = new JsonObject
+        {
+            ["user_info"] = Payloads.UserInfo(player, session),
+            ["user_item"] = Payloads.Items(player),
+            ["user_pibbet"] = Payloads.Heroes(player),
+            ["helper_pibbet_count"] = player.HelperPibbetCount,
+            ["episode_reward"] = rewards,
+            ["stage"] = new JsonObject { ["is_new"] = isNew },
+            ["episode_type"] = type,
+            ["appreview"] = NoticeRoutes.ReviewOffer(player, seed),
+        };
+        if (type == "main")
+            payload["episode_list"] = EpisodeList(seed, player);
+        Payloads.AddCopy(payload, "episode", player.Episode);
+        Payloads.AddCopy(payload, "star_chest", player.StarChest);
+        Payloads.AddCopy(payload, "crown_rush", player.CrownRush);
+        Payloads.AddCopy(payload, "champions", player.Champions);
+        payload["play_result"] = new JsonObject
+        {
+            ["play_coin"] = 0,
+            ["pibbet_coin"] = 0,
+            ["play_score"] = status == Cleared ? score : 0,
+            ["pibbet_score"] = 0,
+            ["play_star"] = status == Cleared ? grade : 0,
+        };
+        return GameReply.Ok(payload);
     }
 
     /// <summary>
@@ -214,6 +220,36 @@ internal static class PlayRoutes
         play.Finished = true;
         TakeHeart(player, seed, now);
         return true;
+    }
+
+    /// <summary>Refusal of a used item the game has no such item for (an id outside <see cref="PlayItemIds"/>).</summary>
+    public const string UnknownItem = "100063";
+
+    /// <summary>Refusal of a used item counted more times than the player holds it.</summary>
+    public const string ItemQuantityTooHigh = "100062";
+
+    /// <summary>The items a play can use: the ready boosters, the in-play items and the hero passives.</summary>
+    public static readonly IReadOnlySet<int> PlayItemIds = new HashSet<int>
+    {
+        1001001, 1001002, 1001003, 1001004, 1001010,
+        1002001, 1002002, 1002003, 1002004, 1002005,
+        TurnPlusPassive, 1003002,
+    };
+
+    /// <summary>
+    /// Refuses used items the player cannot have used: an id that is no item of a play (100063), or an item counted,
+    /// over all its entries, more times than the player holds it (100062). Runs before anything is taken.
+    /// </summary>
+    public static void CheckUsedItems(PlayerRecord player, List<(int ItemId, int Quantity)> used)
+    {
+        foreach (var group in used.GroupBy(u => u.ItemId))
+        {
+            if (!PlayItemIds.Contains(group.Key))
+                throw new GameRefusal(UnknownItem, "field play_item names an item that no play uses");
+            var held = player.Items.Where(i => i.ItemId == group.Key).Sum(i => (long)i.ItemQuantity);
+            if (group.Sum(u => (long)u.Quantity) > held)
+                throw new GameRefusal(ItemQuantityTooHigh, "field play_item counts more of an item than the player holds");
+        }
     }
 
     /// <summary>Takes the used items of a report from the player's items, never below 0.</summary>

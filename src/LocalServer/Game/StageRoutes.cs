@@ -59,8 +59,9 @@ internal static class StageRoutes
     /// An open play holds its heart until its result or forced-quit report: the count is not lowered at the start,
     /// but an earlier play of the player that is still open when another one starts was never reported and costs
     /// its heart then (a repeated start of the same play id is the same play). So open plays never outnumber the
-    /// hearts. The items the client still counts as used ("play_item") are taken from the player's items, never
-    /// below 0, since the client forgets them with this reply; an owned hero given as "pibbet_id" becomes the
+    /// hearts. The items the client still counts as used ("play_item") are taken from the player's items, since
+    /// the client forgets them with this reply; an item no play uses, or more of one than the player holds, refuses
+    /// the start (<see cref="PlayRoutes.CheckUsedItems"/>) and nothing is taken; an owned hero given as "pibbet_id" becomes the
     /// player's hero, and the stage becomes the player's current stage of its episode type. The reply always carries
     /// the stage record (`stage_update` 1), so the client never plays a record it kept from another stage.
     /// </summary>
@@ -75,6 +76,7 @@ internal static class StageRoutes
         var (started, session, stage) = await call.State.WriteAsync(view =>
         {
             var player = call.RequireSession(view, out var session);
+            PlayRoutes.CheckUsedItems(player, used);
             if (!view.Seed.Stages.TryGetValue(stageId, out var stage))
                 throw new GameRefusal(ResultCodes.BadRequest, "field stage_id names no stage");
             var episode = PlayRoutes.Episode(view.Seed, stageId, isOfType)
@@ -158,7 +160,8 @@ internal static class StageRoutes
 
     /// <summary>
     /// "/stage/result". A play that was cut off (play status -1, sent by the next login) has the items it used
-    /// ("play_item", a list of item id and quantity) taken from the player's items, never below 0, and ends the
+    /// ("play_item", a list of item id and quantity, each held by the player: <see cref="PlayRoutes.CheckUsedItems"/>)
+    /// taken from the player's items, and ends the
     /// crown-rush streak; when it names a play the server started and that is still open, the play is closed and its
     /// heart taken. Every other status is the end of a started play (<see cref="PlayRoutes.Result"/>).
     /// </summary>
@@ -176,6 +179,7 @@ internal static class StageRoutes
         return call.State.WriteAsync(view =>
         {
             var player = call.RequireSession(view, out var session);
+            PlayRoutes.CheckUsedItems(player, used);
             PlayRoutes.TakeUsedItems(player, used);
             PlayRoutes.FinishCutOff(player, playId, view.Seed, call.Now);
             if (player.CrownRush is { } rush && rush["winning"] is JsonValue)

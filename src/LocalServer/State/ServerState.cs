@@ -21,7 +21,7 @@ internal sealed class ServerState : IAsyncDisposable
     /// <summary>The most changes one commit takes.</summary>
     public const int MaxBatch = 256;
 
-    private const int SchemaVersion = 3;
+    private const int SchemaVersion = 4;
     private readonly string _connectionString;
     private readonly ConcurrentQueue<WriteJob> _jobs = new();
     // Counts the jobs queued; the writer sleeps on it, and a caller that queues a job wakes it directly.
@@ -210,8 +210,62 @@ internal sealed class ServerState : IAsyncDisposable
 
     private void CloseWriteConnection()
     {
+        foreach (var kept in _kept.Values)
+            kept.Release();
+        _kept.Clear();
         _writeConnection?.Dispose();
         _writeConnection = null;
+    }
+
+    // The writer's prepared statements by their text, kept as long as its connection; used by the writer only.
+    private readonly Dictionary<string, KeptStatement> _kept = new(StringComparer.Ordinal);
+
+    /// <summary>The most statements the writer keeps prepared.</summary>
+    private const int MaxKept = 128;
+
+    /// <summary>
+    /// A prepared command of that text on the writer's connection, without parameters, that its disposal keeps for
+    /// the next change; none for another connection, for a text whose command is in use, or once enough are kept.
+    /// </summary>
+    internal SqliteCommand? KeptCommand(SqliteConnection connection, string sql)
+    {
+        if (!ReferenceEquals(connection, _writeConnection))
+            return null;
+        if (_kept.TryGetValue(sql, out var kept))
+        {
+            if (kept.InUse)
+                return null;
+            kept.Parameters.Clear();
+            kept.InUse = true;
+            return kept;
+        }
+        if (_kept.Count >= MaxKept)
+            return null;
+        kept = new KeptStatement(sql, connection) { InUse = true };
+        _kept[sql] = kept;
+        return kept;
+    }
+
+    /// <summary>A command whose disposal only marks it free again, until the writer's connection closes.</summary>
+    private sealed class KeptStatement(string sql, SqliteConnection connection) : SqliteCommand(sql, connection)
+    {
+        private bool _released;
+
+        public bool InUse { get; set; }
+
+        public void Release()
+        {
+            _released = true;
+            Dispose();
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (_released)
+                base.Dispose(disposing);
+            else
+                InUse = false;
+        }
     }
 
     internal static void Execute(SqliteConnection connection, SqliteTransaction? transaction, string sql)
@@ -393,6 +447,7 @@ internal sealed class ServerState : IAsyncDisposable
             request_key TEXT NOT NULL,
             path TEXT NOT NULL,
             reply TEXT NOT NULL,
+            body_digest TEXT,
             stored_at INTEGER NOT NULL,
             PRIMARY KEY (member_id, request_key));
         CREATE INDEX IF NOT EXISTS replies_by_time ON replies (stored_at);
@@ -434,6 +489,21 @@ internal sealed class ServerState : IAsyncDisposable
         ALTER TABLE teams ADD COLUMN name_key TEXT NOT NULL DEFAULT '';
         """;
 
+    // A database of the third version keeps a request key's reply with its path only: the digest of the request's
+    // fields becomes a column, empty for the replies stored before (their repeats are compared by path alone). A
+    // database that gained the replies table only now already has the column.
+    private static void AddReplyDigests(SqliteConnection connection, SqliteTransaction transaction)
+    {
+        using (var columns = connection.CreateCommand())
+        {
+            columns.Transaction = transaction;
+            columns.CommandText = "SELECT count(*) FROM pragma_table_info('replies') WHERE name = 'body_digest'";
+            if ((long)columns.ExecuteScalar()! > 0)
+                return;
+        }
+        Execute(connection, transaction, "ALTER TABLE replies ADD COLUMN body_digest TEXT;");
+    }
+
     private static void FillTeamNameKeys(SqliteConnection connection, SqliteTransaction transaction)
     {
         var names = new List<(long Id, string Key)>();
@@ -469,13 +539,17 @@ internal sealed class ServerState : IAsyncDisposable
                 check.CommandText = "SELECT value FROM meta WHERE key = 'schema'";
                 if (check.ExecuteScalar() is string version)
                 {
-                    if (version is "1" or "2")
+                    if (version is "1" or "2" or "3")
                     {
                         if (version == "1")
                             Execute(connection, transaction, UpgradeFromFirst);
-                        Execute(connection, transaction, UpgradeFromSecond);
-                        FillTeamNameKeys(connection, transaction);
-                        Execute(connection, transaction, RankIndexes);
+                        if (version is "1" or "2")
+                        {
+                            Execute(connection, transaction, UpgradeFromSecond);
+                            FillTeamNameKeys(connection, transaction);
+                            Execute(connection, transaction, RankIndexes);
+                        }
+                        AddReplyDigests(connection, transaction);
                         SetSchemaVersion(connection, transaction);
                         transaction.Commit();
                         logger.LogInformation("The database {File} was brought to schema {Version}", FileName, SchemaVersion);

@@ -202,6 +202,52 @@ internal sealed partial class StateView
     }
 
     /// <summary>
+    /// The rows of the player leaderboard, ranked as <see cref="TopPlayers"/>, each with its team's name and badge read
+    /// from the stored team in the same look-up (a leaderboard reads what is stored; it changes nothing).
+    /// </summary>
+    public List<RankedPlayerRow> PlayerLeaderboard(string? country, int limit)
+    {
+        using var command = Command("SELECT p.member_id, p.name, p.pibbet_id, p.stage_max, p.star_score, p.cl_trophy, p.team_id, t.team_id, json_extract(t.data, '$.name'), json_extract(t.data, '$.badge') " +
+                                    "FROM players p LEFT JOIN teams t ON t.team_id = p.team_id"
+            + (country is null ? "" : " WHERE p.country = $country")
+            + " ORDER BY p.star_score DESC, p.stage_max DESC, p.member_id LIMIT " + Math.Clamp(limit, 0, 1000).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (country is not null)
+            command.Parameters.AddWithValue("$country", country);
+        var rows = new List<RankedPlayerRow>();
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var player = new RankedPlayer(reader.GetString(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3),
+                reader.GetInt32(4), reader.GetInt32(5), reader.GetInt32(6));
+            rows.Add(reader.IsDBNull(7)
+                ? new RankedPlayerRow(player, 0, null, 0)
+                : new RankedPlayerRow(player, reader.GetInt32(7), reader.IsDBNull(8) ? null : reader.GetString(8), reader.IsDBNull(9) ? 0 : reader.GetInt32(9)));
+        }
+        return rows;
+    }
+
+    /// <summary>
+    /// The rows of the team leaderboard, ranked as <see cref="TopTeams"/>, with the name, badge and member count read
+    /// from each stored record by SQLite, so that no team record is loaded.
+    /// </summary>
+    public List<RankedTeam> TeamLeaderboard(string? country, int limit)
+    {
+        using var command = Command("SELECT t.team_id, json_extract(t.data, '$.name'), json_extract(t.data, '$.badge'), t.master, t.team_score, coalesce(json_array_length(t.data, '$.members'), 0) FROM teams t"
+            + (country is null ? "" : " JOIN players p ON p.member_id = t.master WHERE p.country = $country")
+            + " ORDER BY t.team_score DESC, t.team_id LIMIT " + Math.Clamp(limit, 0, 1000).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (country is not null)
+            command.Parameters.AddWithValue("$country", country);
+        var teams = new List<RankedTeam>();
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            teams.Add(new RankedTeam(reader.GetInt32(0), reader.IsDBNull(1) ? null : reader.GetString(1), reader.IsDBNull(2) ? 0 : reader.GetInt32(2),
+                reader.GetString(3), reader.GetInt32(4), reader.GetInt32(5)));
+        }
+        return teams;
+    }
+
+    /// <summary>
     /// Up to <paramref name="limit"/> teams with the highest team score (then by team id), of the country of their
     /// master when one is given, read in that order from the score index.
     /// </summary>
@@ -223,7 +269,7 @@ internal sealed partial class StateView
                 teams.Add(known.Record);
                 continue;
             }
-            var json = reader.GetString(1);
+            var json = reader.GetFieldValue<byte[]>(1);
             var team = Deserialize<TeamRecord>(json);
             _teams[id] = new Tracked<TeamRecord>(team, json);
             teams.Add(team);
@@ -231,23 +277,23 @@ internal sealed partial class StateView
         return teams;
     }
 
-    /// <summary>The reply stored for a member's request key, with the path it answered, or none.</summary>
-    public (string Path, string Reply)? StoredReply(string memberId, string requestKey)
+    /// <summary>The reply stored for a member's request key, with the path it answered and the digest of its request's fields (none for a reply stored before digests were kept), or none.</summary>
+    public (string Path, string? BodyDigest, string Reply)? StoredReply(string memberId, string requestKey)
     {
-        using var command = Command("SELECT path, reply FROM replies WHERE member_id = $member AND request_key = $key");
+        using var command = Command("SELECT path, body_digest, reply FROM replies WHERE member_id = $member AND request_key = $key");
         command.Parameters.AddWithValue("$member", memberId);
         command.Parameters.AddWithValue("$key", requestKey);
         using var reader = command.ExecuteReader();
-        return reader.Read() ? (reader.GetString(0), reader.GetString(1)) : null;
+        return reader.Read() ? (reader.GetString(0), reader.IsDBNull(1) ? null : reader.GetString(1), reader.GetString(2)) : null;
     }
 
-    /// <summary>Stores the reply of a member's request key with this unit's change; replies older than the kept time are dropped.</summary>
-    public void StoreReply(string memberId, string requestKey, string path, string reply, long now, long keptMs)
+    /// <summary>Stores the reply of a member's request key, with its path and its fields' digest, with this unit's change; replies older than the kept time are dropped.</summary>
+    public void StoreReply(string memberId, string requestKey, string path, string bodyDigest, string reply, long now, long keptMs)
     {
         RequireWrite();
         Execute("DELETE FROM replies WHERE stored_at < $before", ("$before", now - keptMs));
-        Execute("INSERT INTO replies (member_id, request_key, path, reply, stored_at) VALUES ($member, $key, $path, $reply, $now)",
-            ("$member", memberId), ("$key", requestKey), ("$path", path), ("$reply", reply), ("$now", now));
+        Execute("INSERT INTO replies (member_id, request_key, path, body_digest, reply, stored_at) VALUES ($member, $key, $path, $digest, $reply, $now)",
+            ("$member", memberId), ("$key", requestKey), ("$path", path), ("$digest", bodyDigest), ("$reply", reply), ("$now", now));
     }
 
     /// <summary>The team of an id, or none.</summary>
@@ -259,8 +305,9 @@ internal sealed partial class StateView
             return known.Record;
         using var command = Command("SELECT data FROM teams WHERE team_id = $key");
         command.Parameters.AddWithValue("$key", teamId);
-        if (command.ExecuteScalar() is not string json)
+        if (command.ExecuteScalar() is not string text)
             return null;
+        var json = System.Text.Encoding.UTF8.GetBytes(text);
         var team = Deserialize<TeamRecord>(json);
         _teams[teamId] = new Tracked<TeamRecord>(team, json);
         return team;
@@ -351,11 +398,11 @@ internal sealed partial class StateView
             if (tracked.ChangedJson() is not { } json)
                 continue;
             var player = tracked.Record;
-            var user = player.User;
-            Upsert("players", ("member_id", user.MemberId), ("session_digest", player.SessionDigest),
-                ("replaced_digest", player.ReplacedSessionDigest), ("team_id", player.TeamId), ("data", json),
-                ("country", user.Country ?? ""), ("name", user.Name ?? ""), ("star_score", user.StarScore), ("stage_max", user.StageMax),
-                ("pibbet_id", user.PibbetId), ("cl_trophy", user.ClTrophy));
+            var columns = PlayerColumns(player);
+            if (tracked.StoredColumns is { } stored)
+                UpdateChanged("players", ("member_id", player.User.MemberId), json, columns, stored);
+            else
+                Upsert("players", [("member_id", player.User.MemberId), ("data", json), .. columns]);
         }
         foreach (var id in _removedTeams)
             Execute("DELETE FROM teams WHERE team_id = $key", ("$key", id));
@@ -368,6 +415,49 @@ internal sealed partial class StateView
         if (_heartCounterChanged && _nextHeartInvenId is { } next)
             Upsert("counters", ("name", HeartInvenCounter), ("value", next));
     }
+
+    // The players' columns beside the key and the record: the look-ups and the leaderboards read them.
+    private static readonly string[] PlayerColumnNames =
+        ["session_digest", "replaced_digest", "team_id", "country", "name", "star_score", "stage_max", "pibbet_id", "cl_trophy"];
+
+    private static readonly string PlayerColumnList = string.Join(", ", PlayerColumnNames);
+
+    private static (string Column, object? Value)[] PlayerColumns(PlayerRecord player)
+    {
+        var user = player.User;
+        return
+        [
+            ("session_digest", player.SessionDigest), ("replaced_digest", player.ReplacedSessionDigest), ("team_id", player.TeamId),
+            ("country", user.Country ?? ""), ("name", user.Name ?? ""), ("star_score", user.StarScore), ("stage_max", user.StageMax),
+            ("pibbet_id", user.PibbetId), ("cl_trophy", user.ClTrophy),
+        ];
+    }
+
+    // Stores a changed record of a row that was read: its record and only the columns whose value differs from the
+    // one read, so that the indexes of the columns that stayed are left alone.
+    private void UpdateChanged(string table, (string Column, object Value) key, string json, (string Column, object? Value)[] columns, object?[] stored)
+    {
+        var set = new System.Text.StringBuilder("UPDATE ").Append(table).Append(" SET data = $data");
+        var changed = new List<(string, object?)> { ("$data", json), ("$" + key.Column, key.Value) };
+        for (var i = 0; i < columns.Length; i++)
+        {
+            if (SameValue(stored[i], columns[i].Value))
+                continue;
+            set.Append(", ").Append(columns[i].Column).Append(" = $").Append(columns[i].Column);
+            changed.Add(("$" + columns[i].Column, columns[i].Value));
+        }
+        set.Append(" WHERE ").Append(key.Column).Append(" = $").Append(key.Column);
+        Execute(set.ToString(), changed.ToArray());
+    }
+
+    // A column value as read (a long, a text or none) against the record's value of it.
+    private static bool SameValue(object? stored, object? value) => stored switch
+    {
+        null or DBNull => value is null,
+        long number => value is int or long && Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture) == number,
+        string text => value is string same && same == text,
+        _ => false,
+    };
 
     // Inserts a row or replaces the row of the same key (the first column). Table and column names come from this
     // file only; every value travels as a parameter.
@@ -412,7 +502,7 @@ internal sealed partial class StateView
         var mid = reader.GetString(0);
         if (_accounts.TryGetValue(mid, out var known))
             return known.Record;
-        var json = reader.GetString(1);
+        var json = reader.GetFieldValue<byte[]>(1);
         var account = Deserialize<AccountRecord>(json);
         _accounts[mid] = new Tracked<AccountRecord>(account, json);
         return account;
@@ -420,7 +510,7 @@ internal sealed partial class StateView
 
     private List<PlayerRecord> LoadPlayers(string condition, object key)
     {
-        using var command = Command("SELECT member_id, data FROM players WHERE " + condition);
+        using var command = Command("SELECT member_id, data, " + PlayerColumnList + " FROM players WHERE " + condition);
         command.Parameters.AddWithValue("$key", key);
         using var reader = command.ExecuteReader();
         var players = new List<PlayerRecord>();
@@ -434,34 +524,48 @@ internal sealed partial class StateView
                 players.Add(known.Record);
                 continue;
             }
-            var json = reader.GetString(1);
+            var json = reader.GetFieldValue<byte[]>(1);
             var player = Deserialize<PlayerRecord>(json);
-            _players[id] = new Tracked<PlayerRecord>(player, json);
+            var stored = new object?[PlayerColumnNames.Length];
+            for (var i = 0; i < stored.Length; i++)
+                stored[i] = reader.GetValue(2 + i);
+            _players[id] = new Tracked<PlayerRecord>(player, json, stored);
             players.Add(player);
         }
         return players;
     }
 
+    // A command of this unit's transaction. A change on the writer's connection takes the writer's prepared
+    // statement of the same text, which its disposal keeps for the next change.
     private SqliteCommand Command(string sql)
     {
+        if (_access == Access.Write && _owner.KeptCommand(_connection, sql) is { } kept)
+        {
+            kept.Transaction = _transaction;
+            return kept;
+        }
         var command = _connection.CreateCommand();
         command.Transaction = _transaction;
         command.CommandText = sql;
         return command;
     }
 
-    private static T Deserialize<T>(string json) =>
+    // A record from its stored text, read as UTF-8 (as SQLite keeps it), so that it is never turned into a string first.
+    private static T Deserialize<T>(byte[] json) =>
         JsonSerializer.Deserialize<T>(json, JsonRecords.Options) ?? throw new InvalidDataException("A stored record is empty.");
 
-    private sealed class Tracked<T>(T record, string? storedJson)
+    private sealed class Tracked<T>(T record, byte[]? storedJson, object?[]? storedColumns = null)
     {
         public T Record { get; } = record;
+
+        /// <summary>The values of the row's columns as they were read (in the table's column order), or none when unknown.</summary>
+        public object?[]? StoredColumns { get; } = storedColumns;
 
         /// <summary>The record's JSON when it differs from what is stored (always for a new record), else none.</summary>
         public string? ChangedJson()
         {
-            var json = JsonSerializer.Serialize(Record, JsonRecords.Options);
-            return json == storedJson ? null : json;
+            var json = JsonSerializer.SerializeToUtf8Bytes(Record, JsonRecords.Options);
+            return storedJson is not null && json.AsSpan().SequenceEqual(storedJson) ? null : System.Text.Encoding.UTF8.GetString(json);
         }
     }
 }

@@ -27,22 +27,24 @@ internal sealed class GameFields
         {
             throw new GameRefusal(ResultCodes.BadRequest, "the request is not JSON");
         }
+        JsonElement root;
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind == JsonValueKind.Null)
+            if (document.RootElement.ValueKind == JsonValueKind.Null)
                 return Empty;
-            if (root.ValueKind != JsonValueKind.Object)
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new GameRefusal(ResultCodes.BadRequest, "the request is not a JSON object");
-            var fields = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-            foreach (var member in root.EnumerateObject())
-            {
-                if (!JsonText.TryGetName(member, out var key))
-                    throw GameRefusal.BadText("a field name");
-                fields[key] = member.Value.Clone();
-            }
-            return new GameFields(fields);
+            // One copy of the whole object outlives the parse; the fields are elements of it.
+            root = document.RootElement.Clone();
         }
+        var fields = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var member in root.EnumerateObject())
+        {
+            if (!JsonText.TryGetName(member, out var key))
+                throw GameRefusal.BadText("a field name");
+            fields[key] = member.Value;
+        }
+        return new GameFields(fields);
     }
 
     /// <summary>The fields as a JSON object, leaving out the named ones (the session id that proves a login).</summary>
@@ -52,6 +54,28 @@ internal sealed class GameFields
         foreach (var (key, value) in _fields)
             if (!left.Contains(key, StringComparer.Ordinal)) copy[key] = System.Text.Json.Nodes.JsonNode.Parse(value.GetRawText());
         return copy;
+    }
+
+    /// <summary>
+    /// A digest (SHA-256, hex) of the fields, leaving out the named ones: the same fields with the same values give the
+    /// same digest whatever their order; any other value or another field gives another.
+    /// </summary>
+    public string Digest(params string[] left)
+    {
+        using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        Span<byte> length = stackalloc byte[4];
+        foreach (var key in _fields.Keys.Where(k => !left.Contains(k, StringComparer.Ordinal)).Order(StringComparer.Ordinal))
+        {
+            // Each part goes in with its length first, so that no two lists of names and values read alike.
+            foreach (var part in new[] { key, _fields[key].GetRawText() })
+            {
+                var bytes = System.Text.Encoding.UTF8.GetBytes(part);
+                System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(length, bytes.Length);
+                hash.AppendData(length);
+                hash.AppendData(bytes);
+            }
+        }
+        return Convert.ToHexStringLower(hash.GetHashAndReset());
     }
 
     /// <summary>True when the field is present (whatever its value).</summary>

@@ -142,7 +142,7 @@ public class FriendAndReportRouteTests
         await using var server = await TestServer.StartAsync();
         var me = await server.LoginAsync();
         var reply = await server.GamePostAsync("/stage/result", Post(me,
-            ",\"stage_id\":\"3\",\"play_id\":\"p-1\",\"play_status\":\"-1\",\"play_item\":[{\"item_id\":1002003,\"item_qty\":2},{\"item_id\":1002001,\"item_qty\":9}],\"episode_type\":\"main\""));
+            ",\"stage_id\":\"3\",\"play_id\":\"p-1\",\"play_status\":\"-1\",\"play_item\":[{\"item_id\":1002003,\"item_qty\":2},{\"item_id\":1002001,\"item_qty\":3}],\"episode_type\":\"main\""));
 
         Assert.Equal("200", Code(reply));
         var items = reply["responseJson"]!["user_item"]!.AsArray().ToDictionary(i => i!["item_id"]!.GetValue<int>(), i => i!["item_quantity"]!.GetValue<int>());

@@ -28,6 +28,12 @@ public class LeaderboardRouteTests
         SetPlayer(server, me.MemberId, "KR", 30, 12);
         SetPlayer(server, rival.MemberId, "KR", 30, 15);
         SetPlayer(server, abroad.MemberId, "DE", 90, 40);
+        var seeded = server.Host.State.Write(view =>
+        {
+            var team = view.Team(1001)!;
+            view.JoinTeam(view.Player(me.MemberId)!, team);
+            return (team.Name, team.Badge, Members: team.Members.Count);
+        });
 
         var reply = await server.GameGetAsync("/leaderboard/info", ("session_id", me.SessionId));
 
@@ -39,9 +45,14 @@ public class LeaderboardRouteTests
         Assert.Equal(Enumerable.Range(1, world.Count), world.Select(r => r!["rank"]!.GetValue<int>()));
         var mine = world.Single(r => r!["member_id"]!.GetValue<string>() == me.MemberId)!;
         Assert.Equal((30, 12), (mine["star_score"]!.GetValue<int>(), mine["level"]!.GetValue<int>()));
-        // The seeded team leads the world's teams with its score.
+        // A player's row names its team; a player in no team has team 0 with no name.
+        Assert.Equal((1001, seeded.Name, seeded.Badge), (mine["team_id"]!.GetValue<int>(), mine["team_name"]!.GetValue<string>(), mine["team_badge"]!.GetValue<int>()));
+        var theirs = world.Single(r => r!["member_id"]!.GetValue<string>() == abroad.MemberId)!;
+        Assert.Equal((0, "", 0), (theirs["team_id"]!.GetValue<int>(), theirs["team_name"]!.GetValue<string>(), theirs["team_badge"]!.GetValue<int>()));
+        // The seeded team leads the world's teams with its score, its name, badge and member count.
         var team = reply["responseJson"]!["team"]!["world"]!.AsArray().First()!;
         Assert.Equal((1001, 120, 1), (team["team_id"]!.GetValue<int>(), team["score"]!.GetValue<int>(), team["rank"]!.GetValue<int>()));
+        Assert.Equal((seeded.Name, seeded.Badge, seeded.Members), (team["team_name"]!.GetValue<string>(), team["team_badge"]!.GetValue<int>(), team["level"]!.GetValue<int>()));
     }
 
     [Theory]

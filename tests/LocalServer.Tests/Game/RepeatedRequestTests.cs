@@ -127,4 +127,58 @@ public class RepeatedRequestTests
         Assert.Equal("400", Code(reply));
         Assert.Equal(before with { Crystals = 1000 }, Stored(server, me));
     }
+
+    // The same key on the same path for another request: another product, the continue of another play.
+    public static TheoryData<string> OtherBodies => new() { "another-product", "another-play" };
+
+    [Theory]
+    [MemberData(nameof(OtherBodies))]
+    public async Task A_request_key_reused_for_the_same_path_with_other_fields_is_refused_and_grants_nothing(string kind)
+    {
+        await using var server = await TestServer.StartAsync();
+        var me = await server.LoginAsync();
+        string first, second;
+        if (kind == "another-product")
+        {
+            first = await PrepareAsync(server, me, "/store/crystal");
+            second = first.Replace("2002002", "2002003", StringComparison.Ordinal);
+            Assert.Equal("200", Code(await server.GamePostAsync("/store/crystal", first, Key)));
+        }
+        else
+        {
+            first = await PrepareAsync(server, me, "/stage/continue/play");
+            Assert.Equal("200", Code(await server.GamePostAsync("/stage/continue/play", first, Key)));
+            Assert.Equal("200", Code(await server.GamePostAsync("/stage/start",
+                Ids(me, ",\"stage_id\":\"1\",\"play_id\":\"p-2\",\"pibbet_id\":\"0\",\"episode_id\":\"3000001\",\"episode_type\":\"main\""))));
+            second = first.Replace("p-1", "p-2", StringComparison.Ordinal);
+        }
+        var path = kind == "another-product" ? "/store/crystal" : "/stage/continue/play";
+        var before = Stored(server, me);
+
+        var reply = await server.GamePostAsync(path, second, Key);
+
+        Assert.Equal("400", Code(reply));
+        Assert.Contains("other fields", reply["resultMessage"]!.GetValue<string>(), StringComparison.Ordinal);
+        Assert.Equal(before, Stored(server, me));
+        // The first request, sent again, still gets its stored reply.
+        Assert.Equal("200", Code(await server.GamePostAsync(path, first, Key)));
+        Assert.Equal(before, Stored(server, me));
+    }
+
+    [Fact]
+    public async Task A_repeat_sent_with_the_session_of_a_new_login_is_still_the_same_request()
+    {
+        await using var server = await TestServer.StartAsync();
+        var me = await server.LoginAsync();
+        var body = await PrepareAsync(server, me, "/store/crystal");
+        Assert.Equal("200", Code(await server.GamePostAsync("/store/crystal", body, Key)));
+        var granted = Stored(server, me);
+
+        var again = await server.LoginAsync(me.GuestSecret);
+        var repeat = await server.GamePostAsync("/store/crystal", body.Replace(me.SessionId, again.SessionId, StringComparison.Ordinal), Key);
+
+        Assert.Equal("200", Code(repeat));
+        Assert.Equal(again.SessionId, repeat["responseJson"]!["user_info"]!["session_id"]!.GetValue<string>());
+        Assert.Equal(granted, Stored(server, me));
+    }
 }

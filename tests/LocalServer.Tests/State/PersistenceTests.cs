@@ -144,6 +144,52 @@ public class PersistenceTests
         Assert.Equal(7, kept);
     });
 
+    [Fact]
+    public Task A_database_of_the_third_version_keeps_its_stored_replies_and_gains_their_digests() => InFolderAsync(async folder =>
+    {
+        const string key = "0f8fad5bd9cb469fa16570867728950e";
+        Session me;
+        string purchase;
+        int crystals;
+        await using (var server = await TestServer.StartAsync(dataFolder: folder))
+        {
+            me = await server.LoginAsync();
+            server.Host.State.Write(view => view.Player(me.MemberId)!.User.VirtualCashCount = 1000);
+            purchase = "{\"member_id\":\"" + me.MemberId + "\",\"session_id\":\"" + me.SessionId +
+                       "\",\"product_id\":\"2002002\",\"market_type\":\"editor\",\"price_type\":\"crystal\",\"stage_id\":\"-1\"}";
+            Assert.Equal("200", (await server.GamePostAsync("/store/crystal", purchase, key))["resultCode"]!.GetValue<string>());
+            crystals = server.Host.State.Read(view => view.Player(me.MemberId)!.User.VirtualCashCount);
+        }
+        // The same database as the third version stored it: the replies without their digests.
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + StateDatabase.PathIn(folder) + ";Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "ALTER TABLE replies DROP COLUMN body_digest; UPDATE meta SET value = '3' WHERE key = 'schema';";
+            command.ExecuteNonQuery();
+        }
+
+        await using (var server = await TestServer.StartAsync(dataFolder: folder))
+        {
+            var repeat = await server.GamePostAsync("/store/crystal", purchase, key);
+            Assert.Equal("200", repeat["resultCode"]!.GetValue<string>());
+            Assert.Equal(crystals, repeat["responseJson"]!["user_info"]!["virtual_cash_count"]!.GetValue<int>());
+            Assert.Equal(crystals, server.Host.State.Read(view => view.Player(me.MemberId)!.User.VirtualCashCount));
+            // A reply stored now keeps its digest: the same key for another product is refused.
+            const string newKey = "1f8fad5bd9cb469fa16570867728950e";
+            Assert.Equal("200", (await server.GamePostAsync("/store/crystal", purchase, newKey))["resultCode"]!.GetValue<string>());
+            var other = await server.GamePostAsync("/store/crystal", purchase.Replace("2002002", "2002003", StringComparison.Ordinal), newKey);
+            Assert.Equal("400", other["resultCode"]!.GetValue<string>());
+        }
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + StateDatabase.PathIn(folder) + ";Mode=ReadOnly;Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT (SELECT value FROM meta WHERE key = 'schema') || ':' || (SELECT count(*) FROM replies WHERE body_digest IS NULL) || ':' || (SELECT count(*) FROM replies)";
+            Assert.Equal("4:1:2", command.ExecuteScalar());
+        }
+    });
+
     // A database stored while the seed ended with stage 10: the player who had cleared it, and one midway.
     [Theory]
     [InlineData(10, 3, 11, 3000003, 50)]
@@ -287,8 +333,11 @@ public class ConcurrentUseTests
         Assert.Equal(40, StateDatabase.Count(server.DataFolder, "players"));
     }
 
-    [Fact]
-    public async Task A_read_does_not_wait_for_another_players_write()
+    [Theory]
+    [InlineData("/user/heartbeat", "")]
+    [InlineData("/leaderboard/info", "")]
+    [InlineData("/stage/list", "episode_type=main&episode_id=3000001")]
+    public async Task A_read_does_not_wait_for_another_players_write(string path, string extra)
     {
         await using var server = await TestServer.StartAsync();
         var reader = await server.LoginAsync();
@@ -304,10 +353,13 @@ public class ConcurrentUseTests
             return readDone.Wait(TimeSpan.FromSeconds(20));
         }));
         Assert.True(writing.Wait(TimeSpan.FromSeconds(20)));
-        var beat = await server.GameGetAsync("/user/heartbeat", ("member_id", reader.MemberId), ("session_id", reader.SessionId));
+        var fields = new List<(string, string)> { ("member_id", reader.MemberId), ("session_id", reader.SessionId) };
+        foreach (var pair in extra.Split('&', StringSplitOptions.RemoveEmptyEntries))
+            fields.Add((pair.Split('=')[0], pair.Split('=')[1]));
+        var read = await server.GameGetAsync(path, fields.ToArray());
         readDone.Set();
 
-        Assert.Equal("200", beat["resultCode"]!.GetValue<string>());
+        Assert.Equal("200", read["resultCode"]!.GetValue<string>());
         Assert.True(await write, "the read answered while the other player's write was still open");
     }
 }

@@ -48,7 +48,7 @@ public class FriendHeartAndProfileRouteTests
         Assert.Equal(("friend", me.MemberId), (heart.Type, heart.SendMemberId));
 
         // The same request again (a retry after a lost reply) gets the first reply and sends nothing.
-        var repeat = await HeartAsync(server, me, "key-1", friend.MemberId);
+        var repeat = await HeartAsync(server, me, "key-1", friend.MemberId, stranger.MemberId, me.MemberId, "m-ghost");
         Assert.Equal([0, 1, 1, 2], Statuses(repeat));
         Assert.Equal(1, Inbox(server, friend));
 
