@@ -52,7 +52,7 @@ internal sealed class PlatformRoutes(ServerState state, ServerAddresses addresse
             ["game_endpoints"] = new JsonArray("game", addresses.Game),
             ["resource_endpoints"] = new JsonArray(),
             ["resource_hash"] = platform["resource_hash"]?.DeepClone() ?? "",
-            ["country_code"] = platform["country_code"]?.DeepClone() ?? "",
+            ["country_code"] = CountryOf(language) ?? platform["country_code"]?.DeepClone() ?? "",
             ["agreement_ui"] = platform["agreement_ui"]?.DeepClone() ?? "skip",
             ["is_in_review"] = platform["is_in_review"]?.DeepClone() ?? false,
         };
@@ -65,6 +65,20 @@ internal sealed class PlatformRoutes(ServerState state, ServerAddresses addresse
         reply["maintenance"] = platform["maintenance"]?.DeepClone() ?? new JsonObject { ["ongoing"] = false };
         reply["update"] = platform["update"]?.DeepClone() ?? new JsonObject { ["ongoing"] = false };
         return reply;
+    }
+
+    // A platform gateway places a player by the address the request comes from; this stand-in has no such look-up, so it
+    // places the player by the language the game asks in (for the languages the game ships), else by the seed's country.
+    private static readonly Dictionary<string, string> CountryByLanguage = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["en"] = "US",
+        ["ko"] = "KR",
+    };
+
+    private static string? CountryOf(string language)
+    {
+        var primary = language.Split('-', '_')[0];
+        return CountryByLanguage.TryGetValue(primary, out var country) ? country : null;
     }
 
     /// <summary>"/v3/notice": one page of the seeded notices, filtered by category and type when asked; 48201 when the page is empty.</summary>

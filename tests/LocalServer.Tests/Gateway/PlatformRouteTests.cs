@@ -50,6 +50,24 @@ public class PlatformRouteTests
     }
 
     [Theory]
+    [InlineData("en", "US")]
+    [InlineData("en-GB", "US")]
+    [InlineData("ko", "KR")]
+    [InlineData("fr", "KR")]
+    public async Task Metadata_places_the_player_by_the_language_the_game_asks_in_else_by_the_seed(string language, string country)
+    {
+        await using var server = await TestServer.StartAsync();
+
+        var reply = await server.GatewayAsync("/account/v3/metadata", new
+        {
+            device_type = "android", language, app_version = "1.0.0", terms_version = 0, privacy_version = 0,
+            eu_terms_version = 0, mid = "", device_id = "",
+        });
+
+        Assert.Equal(country, reply["country_code"]!.GetValue<string>());
+    }
+
+    [Theory]
     [InlineData(1, 10, 20000, 2)]
     [InlineData(1, 1, 20000, 1)]
     [InlineData(3, 1, 48201, 0)]
