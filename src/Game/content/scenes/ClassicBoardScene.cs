@@ -30,6 +30,9 @@ public static class ClassicBoardScene
     /// <summary>Seed of the older engine's generator for this scene.</summary>
     public const int Seed = 20261229;
 
+    /// <summary>A seed to use instead of <see cref="Seed"/> for the next builds (scripted plays); none for the default.</summary>
+    public static int? SeedOverride { get; set; }
+
     /// <summary>The keys that put a booster on the cell under the mouse, with the booster's name and its board name.</summary>
     public static readonly IReadOnlyList<(KeyCode Key, string Name, string Combine)> BoosterKeys = new[]
     {
@@ -117,14 +120,17 @@ public static class ClassicBoardScene
     }
 
     /// <summary>
-    /// Presses the HUD's slot of an in-play item code (with an item selected, the press drops it); without a HUD, uses
+    /// Presses the HUD's slot of an in-play item code when the slot takes presses (with its item selected, the press
+    /// drops it); without a HUD, uses
     /// the item (dropping the one in use first). Answers whether an item is selected afterwards.
     /// </summary>
     public static bool UseItem(Classic.EmItemCode code)
     {
         if (CUIManager.UIInGame is { } hud && CUIManagerInGame.GetIngameItemOrder((int)code) is var slot and >= 0 && hud.btn_Item.Count > slot && hud.btn_Item[slot] is { } button)
         {
-            hud.OnClick(button);
+            // A slot switched off (another item selected, the bar greyed while a move resolves) takes no press, as
+            // a tap on it would not.
+            if (button.IsInteractable()) hud.OnClick(button);
             return ClassicItemSelect.IsSelected;
         }
         ClassicItemSelect.Deselect();
@@ -196,7 +202,7 @@ public static class ClassicBoardScene
         var data = CDataManager.In ?? new SceneObject("CDataManager").AddComponent<CDataManager>();
         data.m_pStageInfo = stage;
         if (developerAids) GiveDevItems(data, stage);
-        ClassicRandom.Seed(Seed);
+        ClassicRandom.Seed(SeedOverride ?? Seed);
         ClassicTemplates.MakePools();
         ClassicPlayEffects.AddToPools();
         // The backdrop settings table of the episodes, read once per scene.
