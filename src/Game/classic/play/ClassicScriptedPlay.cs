@@ -62,6 +62,12 @@ public sealed class ClassicScriptedPlay : IDisposable
     /// <summary>Schedules a press on the cell (x, y) for the frame that runs fixed step <paramref name="step"/>.</summary>
     public void PressAt(long step, int x, int y) => _scheduled.Add((step, p => p.Press(x, y)));
 
+    /// <summary>Schedules a move of the pointer onto the cell (x, y) for the frame that runs fixed step <paramref name="step"/>.</summary>
+    public void PointAt(long step, int x, int y) => _scheduled.Add((step, p =>
+    {
+        if (ScreenOf(x, y) is { } at) p._host.ScriptedInput.PointerMove(at);
+    }));
+
     /// <summary>Presses and releases a key in the next frame.</summary>
     public void Key(KeyCode key) => _host.ScriptedInput.TapKey(key);
 
