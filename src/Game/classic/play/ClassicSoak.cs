@@ -60,7 +60,7 @@ public sealed class ClassicSoak
     }
 
     /// <summary>Plays the stage on the given host (see <see cref="Play(int, int, int, int, int)"/>).</summary>
-    public static Report Play(HeadlessHost host, int stage, int seed, int fps, int playerSeed, int stepLimit = StepLimit)
+    public static Report Play(HeadlessHost host, int stage, int seed, int fps, int playerSeed, int stepLimit = StepLimit, Action<ClassicScriptedPlay>? watch = null)
     {
         using var play = ClassicScriptedPlay.Open(host, stage, seed, fps);
         var soak = new ClassicSoak(play, playerSeed);
@@ -84,6 +84,7 @@ public sealed class ClassicSoak
                 if (c.TurnLoopStarted) soak.Input();
             }
             play.Frame();
+            watch?.Invoke(play);
         }
         // Once it has ended the play settles (the result, the end of the HUD) without the player.
         for (var i = 0; i < 120; i++) play.Frame();

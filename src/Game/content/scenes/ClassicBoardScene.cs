@@ -203,6 +203,9 @@ public static class ClassicBoardScene
         data.m_pStageInfo = stage;
         if (developerAids) GiveDevItems(data, stage);
         ClassicRandom.Seed(SeedOverride ?? Seed);
+        // The board's frame-time work and its fixed steps meet at the same phase in every run from the seed, whatever
+        // the process ran before.
+        EngineTime.RestartFixedStepPhase();
         ClassicTemplates.MakePools();
         ClassicPlayEffects.AddToPools();
         // The backdrop settings table of the episodes, read once per scene.
