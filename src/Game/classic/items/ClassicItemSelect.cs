@@ -101,6 +101,18 @@ public static partial class ClassicItemSelect
         _current = null;
     }
 
+    /// <summary>
+    /// Drops the living item while it still waits for its target (a cancel); an item whose target was accepted acts to
+    /// its end. Answers whether an item was dropped.
+    /// </summary>
+    public static bool Cancel()
+    {
+        if (!IsSelected || Current is { Confirmed: true }) return false;
+        InitSelectItemUI();
+        HideItemEx();
+        return true;
+    }
+
     /// <summary>Removes the living item and forgets it.</summary>
     public static void DeselectItem() => Deselect();
 

@@ -23,6 +23,7 @@ public sealed class ClassicScriptedPlay : IDisposable
     private readonly List<(long Step, Action<ClassicScriptedPlay> Input)> _scheduled = new();
     private readonly List<string> _errors = new();
     private Vector2? _pressed;
+    private int? _moves;
 
     private ClassicScriptedPlay(HeadlessHost host, int fps)
     {
@@ -34,15 +35,17 @@ public sealed class ClassicScriptedPlay : IDisposable
 
     /// <summary>
     /// Opens the developer scene on the host at 540 by 960 with the shipped record <paramref name="stage"/> and the older
-    /// engine's generator seeded with <paramref name="seed"/>; steps are counted from here.
+    /// engine's generator seeded with <paramref name="seed"/> (and, when given, a budget of <paramref name="moves"/> set when the
+    /// play first waits for a move); steps
+    /// are counted from here.
     /// </summary>
-    public static ClassicScriptedPlay Open(HeadlessHost host, int stage, int seed, int fps)
+    public static ClassicScriptedPlay Open(HeadlessHost host, int stage, int seed, int fps, int? moves = null)
     {
         host.SetScreenSize(Width, Height);
         ClassicBoardScene.Register();
         Game.LaunchSettings.ClassicBoardStage = stage;
         ClassicBoardScene.SeedOverride = seed;
-        var play = new ClassicScriptedPlay(host, fps);
+        var play = new ClassicScriptedPlay(host, fps) { _moves = moves };
         SceneManager.LoadScene(ClassicBoardScene.Name);
         return play;
     }
@@ -93,6 +96,12 @@ public sealed class ClassicScriptedPlay : IDisposable
     /// <summary>Runs one frame: first the inputs due by the next fixed step, and the release of the last press.</summary>
     public void Frame()
     {
+        // A budget of its own: the moves are set once, when the play first waits for a move.
+        if (_moves is { } moves && Controller is { TurnLoopStarted: true } c)
+        {
+            c.SetTurnPlus(moves - c.turnCount);
+            _moves = null;
+        }
         if (_pressed is { } down)
         {
             _host.ScriptedInput.PointerUp(down);

@@ -44,14 +44,15 @@ public sealed class ClassicSoak
 
     /// <summary>
     /// Plays the stage on a fresh headless host (the engine's and the game's state reset) until it ends or
-    /// <paramref name="stepLimit"/> fixed steps have run; the player stops giving input once the play ends.
+    /// <paramref name="stepLimit"/> fixed steps have run, with the record's move budget or <paramref name="moves"/>; the
+    /// player stops giving input once the play ends.
     /// </summary>
-    public static Report Play(int stage, int seed, int fps, int playerSeed, int stepLimit = StepLimit)
+    public static Report Play(int stage, int seed, int fps, int playerSeed, int stepLimit = StepLimit, int? moves = null)
     {
         var host = new HeadlessHost(new ManualClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero)));
         try
         {
-            return Play(host, stage, seed, fps, playerSeed, stepLimit);
+            return Play(host, stage, seed, fps, playerSeed, stepLimit, moves);
         }
         finally
         {
@@ -60,9 +61,9 @@ public sealed class ClassicSoak
     }
 
     /// <summary>Plays the stage on the given host (see <see cref="Play(int, int, int, int, int)"/>).</summary>
-    public static Report Play(HeadlessHost host, int stage, int seed, int fps, int playerSeed, int stepLimit = StepLimit, Action<ClassicScriptedPlay>? watch = null)
+    public static Report Play(HeadlessHost host, int stage, int seed, int fps, int playerSeed, int stepLimit = StepLimit, int? moves = null, Action<ClassicScriptedPlay>? watch = null)
     {
-        using var play = ClassicScriptedPlay.Open(host, stage, seed, fps);
+        using var play = ClassicScriptedPlay.Open(host, stage, seed, fps, moves);
         var soak = new ClassicSoak(play, playerSeed);
         var faults = new List<string>();
         var lowest = int.MaxValue;
@@ -89,7 +90,7 @@ public sealed class ClassicSoak
         // Once it has ended the play settles (the result, the end of the HUD) without the player.
         for (var i = 0; i < 120; i++) play.Frame();
         var controller = ClassicScriptedPlay.Controller;
-        if (controller is not { PlayEnded: true }) faults.Add("the play did not end within " + stepLimit + " steps");
+        if (controller is not { PlayEnded: true } && stepLimit >= StepLimit) faults.Add("the play did not end within " + stepLimit + " steps");
         if (lowest < 0) faults.Add("the moves went down to " + lowest);
         faults.AddRange(play.Errors.Select(e => "logged: " + e));
         return new Report(stage, seed, fps, playerSeed, play.Outcome(), faults, play.Step);

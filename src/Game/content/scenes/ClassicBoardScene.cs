@@ -19,7 +19,7 @@ using Vantrill;
 /// over the board shows the moves left, the deciding mission's count still to do and, at the end, how the play ended.
 /// Further lines name the developer keys: 1 to 6 put a row rocket, a column rocket, a bomb, a colour bomb, a square
 /// booster or a hero block on the cell under the mouse; F1 to F5 press the HUD's hammer, cross rocket, switch, shuffle
-/// and extra-moves slots (a second press, or Escape, drops the item); H shows the next hero of the hero skill table
+/// and extra-moves slots (a second press, or Escape, drops the item while it waits for its target); H shows the next hero of the hero skill table
 /// beside the board, so hero blocks can be made.
 /// </summary>
 public static class ClassicBoardScene
@@ -57,7 +57,7 @@ public static class ClassicBoardScene
     /// <summary>Stock of each in-play item the scene's player owns when the player owns none.</summary>
     public const int DevItemStock = 9;
 
-    /// <summary>The key that shows the next hero; Escape drops the item in use.</summary>
+    /// <summary>The key that shows the next hero; Escape drops the item in use while it waits for its target.</summary>
     public const KeyCode HeroKey = KeyCode.H, ItemOffKey = KeyCode.Escape;
 
     /// <summary>The developer keys as the help lines under the board name them.</summary>
@@ -387,7 +387,7 @@ public static class ClassicBoardScene
             }
             foreach (var (key, _, code) in ItemKeys)
                 if (Input.GetKeyDown(key)) UseItem(code);
-            if (Input.GetKeyDown(ItemOffKey)) ClassicItemSelect.Deselect();
+            if (Input.GetKeyDown(ItemOffKey)) ClassicItemSelect.Cancel();
             if (Input.GetKeyDown(HeroKey)) NextHero();
         }
 
