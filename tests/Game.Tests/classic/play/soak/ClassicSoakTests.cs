@@ -20,6 +20,22 @@ public sealed class ClassicSoakTests : LoggedEngineTestBase
         base.Dispose();
     }
 
+    /// <summary>Plays of the longer soak that found a fault: stage, board seed, frame rate and player seed.</summary>
+    public static TheoryData<int, int, int, int> FoundPlays() => new()
+    {
+        // An extra-moves item selected as the goals were met gave moves back during the bonus phase.
+        { 16, 1, 30, 1015 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FoundPlays))]
+    public void A_hasty_play_that_found_a_fault_plays_to_its_end_without_one(int stage, int seed, int fps, int player)
+    {
+        var report = ClassicSoak.Play(stage, seed, fps, player);
+        Assert.True(report.Faults.Count == 0, report.Name + ":\n" + string.Join("\n", report.Faults));
+        Assert.Contains("result 200", report.Outcome);
+    }
+
     [Fact]
     public void Hasty_plays_of_every_record_log_nothing_keep_input_and_moves_and_repeat_the_same()
     {
