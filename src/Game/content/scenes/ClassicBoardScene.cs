@@ -33,6 +33,8 @@ public static class ClassicBoardScene
     /// <summary>A seed to use instead of <see cref="Seed"/> for the next builds (scripted plays); none for the default.</summary>
     public static int? SeedOverride { get; set; }
 
+    static ClassicBoardScene() => EngineHost.EngineReset += () => SeedOverride = null;
+
     /// <summary>The keys that put a booster on the cell under the mouse, with the booster's name and its board name.</summary>
     public static readonly IReadOnlyList<(KeyCode Key, string Name, string Combine)> BoosterKeys = new[]
     {
