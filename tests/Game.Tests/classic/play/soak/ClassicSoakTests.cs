@@ -25,6 +25,8 @@ public sealed class ClassicSoakTests : LoggedEngineTestBase
     {
         // An extra-moves item selected as the goals were met gave moves back during the bonus phase.
         { 16, 1, 30, 1015 },
+        // A booster tapped once as the goals were met kept its guide up, so the end waited for the safety net.
+        { 27, 2, 60, 1078 },
     };
 
     [Theory]
