@@ -20,20 +20,22 @@ public sealed class ClassicSoakTests : LoggedEngineTestBase
         base.Dispose();
     }
 
-    /// <summary>Plays of the longer soak that found a fault: stage, board seed, frame rate and player seed.</summary>
-    public static TheoryData<int, int, int, int> FoundPlays() => new()
+    /// <summary>Plays of a soak that found a fault: stage, board seed, frame rate, player seed and move budget (none: the record's).</summary>
+    public static TheoryData<int, int, int, int, int?> FoundPlays() => new()
     {
         // An extra-moves item selected as the goals were met gave moves back during the bonus phase.
-        { 16, 1, 30, 1015 },
+        { 16, 1, 30, 1015, null },
         // A booster tapped once as the goals were met kept its guide up, so the end waited for the safety net.
-        { 27, 2, 60, 1078 },
+        { 27, 2, 60, 1078, null },
+        // An extra-moves item selected during the bonus phase gave moves back to it.
+        { 26, 1, 30, 1025, Moves },
     };
 
     [Theory]
     [MemberData(nameof(FoundPlays))]
-    public void A_hasty_play_that_found_a_fault_plays_to_its_end_without_one(int stage, int seed, int fps, int player)
+    public void A_hasty_play_that_found_a_fault_plays_to_its_end_without_one(int stage, int seed, int fps, int player, int? moves)
     {
-        var report = ClassicSoak.Play(stage, seed, fps, player);
+        var report = ClassicSoak.Play(stage, seed, fps, player, moves: moves);
         Assert.True(report.Faults.Count == 0, report.Name + ":\n" + string.Join("\n", report.Faults));
         Assert.Contains("result 200", report.Outcome);
     }
