@@ -5,7 +5,7 @@ namespace Game.Desktop;
 /// <summary>The desktop launcher's command line.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE] [--window WxH] [--scene NAME [--stage N]] [--play-main-road [--shots DIR]] [--show-team-chat] [--show-popup NAME] [--check-layout] [--help]";
+    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE] [--window WxH] [--scene NAME [--stage N]] [--play-main-road [--shots DIR]] [--show-team-chat] [--show-popup NAME] [--check-layout] [--classic-soak N] [--classic-play STAGE:SEED:FPS[:PLAYER]]... [--help]";
 
     /// <summary>The frame a screenshot is taken at when no frame count is given.</summary>
     public const int DefaultScreenshotFrame = 60;
@@ -88,6 +88,12 @@ public sealed class DesktopOptions
 
     /// <summary>The frame budget of a <c>--show-popup</c> run when no frame count is given.</summary>
     public const int DefaultPopupFrames = 3000;
+
+    /// <summary>Developer aid: play this many seeded hasty plays of the older board's records, each twice, headless (0: none).</summary>
+    public int ClassicSoakPlays { get; private set; }
+
+    /// <summary>Developer aid: the older board's plays ("STAGE:SEED:FPS[:PLAYER]") to play headless one after another.</summary>
+    public List<string> ClassicPlays { get; } = new();
 
     /// <summary>Talk to this server instead of starting the embedded one.</summary>
     public Uri? Server { get; private set; }
@@ -180,6 +186,22 @@ public sealed class DesktopOptions
                     o.ShowPopup = PopupNames.FirstOrDefault(p => string.Equals(p.Name, popup, StringComparison.OrdinalIgnoreCase)).Name;
                     if (o.ShowPopup != null) break;
                     error = $"--show-popup needs a popup name; the popups are: {string.Join(", ", PopupNames.Select(p => p.Name))}.";
+                    return null;
+                case "--classic-soak":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var plays) || plays <= 0)
+                    {
+                        error = "--classic-soak needs a positive number of plays.";
+                        return null;
+                    }
+                    o.ClassicSoakPlays = plays;
+                    break;
+                case "--classic-play":
+                    if (Next() is { } play)
+                    {
+                        o.ClassicPlays.Add(play);
+                        break;
+                    }
+                    error = "--classic-play needs STAGE:SEED:FPS[:PLAYER].";
                     return null;
                 case "--help" or "-h":
                     o.Help = true;
@@ -289,6 +311,12 @@ public sealed class DesktopOptions
         foreach (var (name, button) in PopupNames) text.AppendLine(CultureInfo.InvariantCulture, $"                       {name,-13} {button}");
         text.AppendLine("  --check-layout     with --screenshot or --shots: check that the lobby's and the HUD's controls on the");
         text.AppendLine("                     pictured screens fit the window and take taps where drawn; a fault fails the run");
+        text.AppendLine("  --classic-soak N   developer aid: N seeded hasty plays of the older board's stage records (items and");
+        text.AppendLine("                     boosters during cascades, Escape, double presses), each twice, headless; prints");
+        text.AppendLine("                     each fault and a summary, exits 1 on a fault");
+        text.AppendLine("  --classic-play STAGE:SEED:FPS[:PLAYER]");
+        text.AppendLine("                     developer aid (repeatable): play these hasty plays of the older board one after");
+        text.AppendLine("                     another, headless, and print what each came to (score, moves, result, board)");
         text.AppendLine("  --help, -h         show this text");
         text.AppendLine();
         text.AppendLine("Developer scenes:");

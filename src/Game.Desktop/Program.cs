@@ -21,6 +21,14 @@ if (options.Help)
     return 0;
 }
 if (options.Notice != null) Console.WriteLine(options.Notice);
+if (options.ClassicSoakPlays > 0 || options.ClassicPlays.Count > 0)
+{
+    // The older board's soak and scripted plays: headless, without a server; the engine's log stays off the console.
+    Game.GameCompositionRoot.Install();
+    EngineLog.ConsoleEnabled = false;
+    if (options.ClassicPlays.Count > 0) return Classic.ClassicSoakRun.PlayAll(options.ClassicPlays, Console.Out);
+    return Classic.ClassicSoakRun.Soak(options.ClassicSoakPlays, Console.Out).Count == 0 ? 0 : 1;
+}
 if (!options.Headless && !RaylibWindowHost.HasDisplay(out var why))
 {
     Console.Error.WriteLine($"No display to open the window on ({why}): run with --headless, or under a virtual display such as xvfb-run.");

@@ -14,7 +14,7 @@ public sealed class SpawnPool : Behaviour
     private List<PrefabPool> _pools = new();
     private Dictionary<string, PrefabPool> _byName = new();
     private Dictionary<Transform, PrefabPool> _owners = new();
-    private List<(Transform Instance, float At)> _delayed = new();
+    private List<(Transform Instance, double At)> _delayed = new();
     private string _poolName = string.Empty;
 
     /// <summary>The name the pool is registered under in <see cref="PoolManager.Pools"/> (the object's name when unset).</summary>
@@ -122,7 +122,7 @@ public sealed class SpawnPool : Behaviour
         if (delay > 0f)
         {
             _delayed.RemoveAll(d => ReferenceEquals(d.Instance, instance));
-            _delayed.Add((instance, EngineTime.Time + delay));
+            _delayed.Add((instance, EngineTime.TimeAsDouble + delay));
             return;
         }
         DespawnNow(instance, parent);
@@ -160,7 +160,7 @@ public sealed class SpawnPool : Behaviour
     {
         if (_delayed.Count == 0) return;
         // A little slack, so a delay of a whole number of steps is not missed by float rounding of the clock.
-        float now = EngineTime.Time + 1e-4f;
+        var now = EngineTime.TimeAsDouble + 1e-4;
         // Walk a copy: a despawn hook may despawn or spawn others.
         foreach (var (instance, at) in _delayed.ToArray())
         {
@@ -176,7 +176,7 @@ public sealed class SpawnPool : Behaviour
         _pools = new List<PrefabPool>();
         _byName = new Dictionary<string, PrefabPool>();
         _owners = new Dictionary<Transform, PrefabPool>();
-        _delayed = new List<(Transform, float)>();
+        _delayed = new List<(Transform, double)>();
     }
 
     private PrefabPool? FindPool(SceneObject template)

@@ -287,7 +287,7 @@ internal static class RoutineScheduler
             r.Operation = null;
             var owner = r.CoreOwner;
             if (owner == null || owner.CoreDestroyed || owner.CoreOwner == null || !owner.CoreOwner.ActiveInHierarchyFlag)
-                Finish(r, false);
+                Finish(RootOf(r), false); // the whole chain ends with its owner: a parent never goes on past a dead child
             else
                 Step(r);
             if (r.Queue == id && r.Status == Routine.State.Running) list[write++] = r;
@@ -295,6 +295,12 @@ internal static class RoutineScheduler
         }
         for (var i = n; i < list.Count; i++) list[write++] = list[i];
         list.RemoveRange(write, list.Count - write);
+    }
+
+    private static Routine RootOf(Routine r)
+    {
+        while (r.Parent != null) r = r.Parent;
+        return r;
     }
 
     private static void Drop(Routine r, QueueId id)

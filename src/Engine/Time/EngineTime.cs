@@ -132,6 +132,12 @@ public static class EngineTime
         _accumulator += _delta;
     }
 
+    /// <summary>
+    /// Drops the game time not yet spent on fixed steps (less than a step), so the frames from here meet the fixed steps
+    /// at the same phase whatever ran before: a scene that replays a run from its seed starts its fixed steps here.
+    /// </summary>
+    public static void RestartFixedStepPhase() => _accumulator = 0;
+
     /// <summary>Takes one fixed step's worth of accumulated game time if there is enough; false when not.</summary>
     internal static bool TryBeginFixedStep(int stepsThisFrame)
     {

@@ -294,8 +294,8 @@ public partial class CColorBomb : IBoost
         DestroyPost(firstShell);
         if (timer != null)
         {
-            var deadline = EngineTime.Time + MathF.Max(0f, timer.Length - timer.Elapsed) + TimelineWaitMargin;
-            while (!ended && timer.IsActiveAndEnabled && EngineTime.Time < deadline) yield return null;
+            var deadline = EngineTime.TimeAsDouble + MathF.Max(0f, timer.Length - timer.Elapsed) + TimelineWaitMargin;
+            while (!ended && timer.IsActiveAndEnabled && EngineTime.TimeAsDouble < deadline) yield return null;
             if (!ended)
             {
                 EngineLog.Warning("CColorBomb: the effect timeline did not end in time; the bomb goes on without it");

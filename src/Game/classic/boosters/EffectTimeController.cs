@@ -85,7 +85,7 @@ public class EffectTimeController : Behaviour
     public bool IsEnded { get; private set; }
 
     /// <summary>Seconds of game time since this run started.</summary>
-    public float Elapsed => IsEnded ? _endedAfter : EngineTime.Time - _startedAt;
+    public float Elapsed => IsEnded ? _endedAfter : (float)(EngineTime.TimeAsDouble - _startedAt);
 
     /// <summary>
     /// The run's planned length: the latest end of an entry together, the first delay plus every duration in
@@ -105,7 +105,8 @@ public class EffectTimeController : Behaviour
     public int Count => effectList.Count;
 
     private readonly List<EffectController> _instances = new();
-    private float _startedAt, _endedAfter;
+    private double _startedAt;
+    private float _endedAfter;
 
     /// <inheritdoc />
     protected override void Awake()
@@ -129,7 +130,7 @@ public class EffectTimeController : Behaviour
     protected override void OnEnable()
     {
         IsEnded = false;
-        _startedAt = EngineTime.Time;
+        _startedAt = EngineTime.TimeAsDouble;
         // Effects of a run cut short by a despawn come back with the object: they no longer report to it.
         _currentEffect = null;
         foreach (var effect in _instances)
@@ -141,7 +142,7 @@ public class EffectTimeController : Behaviour
     {
         yield return null;
         RemoveInstances();
-        _startedAt = EngineTime.Time;
+        _startedAt = EngineTime.TimeAsDouble;
         _endCount = 0;
         if (!isSequence)
         {
@@ -255,7 +256,7 @@ public class EffectTimeController : Behaviour
     public void Dispose()
     {
         if (IsEnded) return;
-        _endedAfter = EngineTime.Time - _startedAt;
+        _endedAfter = (float)(EngineTime.TimeAsDouble - _startedAt);
         IsEnded = true;
         _currentEffect = null;
         _endCount = 0;

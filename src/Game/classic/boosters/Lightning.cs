@@ -39,10 +39,13 @@ public partial class Lightning : Behaviour
     public float _distance;
 
     /// <summary>Game time of the last re-jitter.</summary>
-    public float _lastTime = -100f;
+    public double _lastTime = -100d;
 
     /// <summary>Re-jitters per second.</summary>
     public float _frequency = 20f;
+
+    // The bends' own generator: a drawn look that never takes draws from the board's seeded generator.
+    private readonly Random _jitter = new(0x1B0A7);
 
     /// <summary>The material colour the bolt's tint is written to.</summary>
     public const string ColorProperty = "_ColorX";
@@ -112,12 +115,13 @@ public partial class Lightning : Behaviour
         _startPoint = _start.Position;
         _endPoint = _end.Position;
         _distance = Vector3.Distance(_startPoint, _endPoint);
-        var now = EngineTime.Time;
+        // Game time in double: a float clock loses the frame's share late in a long run.
+        var now = EngineTime.TimeAsDouble;
         if (now > _lastTime + 1f / _frequency)
         {
             _lastTime = now;
             for (var i = 0; i < _bendPoints.Length; i++)
-                _bendPoints[i] = new Vector3(_distance * 0.1f * (2f * ClassicRandom.Range(0f, 1f) - 1f), _distance * 0.1f * (2f * ClassicRandom.Range(0f, 1f) - 1f), 0f);
+                _bendPoints[i] = new Vector3(_distance * 0.1f * (2f * _jitter.NextSingle() - 1f), _distance * 0.1f * (2f * _jitter.NextSingle() - 1f), 0f);
         }
         line.SetPosition(0, _startPoint);
         for (var i = 1; i <= _bendPoints.Length; i++)

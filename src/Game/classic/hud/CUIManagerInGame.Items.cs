@@ -146,6 +146,7 @@ public partial class CUIManagerInGame
     public void DeselectItemUI()
     {
         for (var slot = 0; slot < ItemSlotCount; slot++) SetSlotInteractable(slot, true);
+        if (btn_Menu != null) btn_Menu.Interactable = true;
         SetMenuButtonState(true);
         SetQuibbCounterState(true);
     }
@@ -155,6 +156,8 @@ public partial class CUIManagerInGame
     {
         for (var slot = 0; slot < ItemSlotCount; slot++)
             if (slot != selected) SetSlotInteractable(slot, false);
+        // The menu button takes no press while an item is selected (its panel would open over the dimmed board).
+        if (btn_Menu != null) btn_Menu.Interactable = false;
         SetMenuButtonState(false);
         SetQuibbCounterState(false);
     }

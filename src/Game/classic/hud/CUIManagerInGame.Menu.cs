@@ -177,6 +177,9 @@ public partial class CUIManagerInGame
     /// <summary>Every HUD button's click.</summary>
     public void OnClick(VTButton target)
     {
+        // A button switched off (the other slots and the menu while an item is selected, the bar greyed while a move
+        // resolves) takes no click: the widget passes every click on, so the HUD drops it here.
+        if (!target.IsInteractable()) return;
         if (CGameController.main is { } controller && (controller.isBlockGuide || controller.isBlockGuideReCheck))
         {
             DebugLog("CUIManagerInGame: a click during a guide is dropped");

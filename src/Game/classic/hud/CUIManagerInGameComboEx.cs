@@ -47,7 +47,7 @@ public sealed class CUIManagerInGameComboEx : Behaviour
     /// <summary>The spawned character and text of the shown banner, or none.</summary>
     public Transform? trans_CharacterPrefab, trans_TextPrefab;
 
-    private float _hideAt = -1f;
+    private double _hideAt = -1d;
 
     /// <summary>Whether the banner shows.</summary>
     public bool IsShow { get; private set; }
@@ -115,7 +115,7 @@ public sealed class CUIManagerInGameComboEx : Behaviour
         IsShow = true;
         go_this?.SetActive(true);
         ani_this?.Play();
-        _hideAt = EngineTime.Time + ClipLength();
+        _hideAt = EngineTime.TimeAsDouble + ClipLength();
     }
 
     // The level's character and text under their parents; the combo levels add their burst and sound.
@@ -133,7 +133,7 @@ public sealed class CUIManagerInGameComboEx : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        if (IsShow && EngineTime.Time >= _hideAt) HideThis();
+        if (IsShow && EngineTime.TimeAsDouble >= _hideAt) HideThis();
     }
 
     /// <summary>Hides the banner and returns its character and text to their pool.</summary>

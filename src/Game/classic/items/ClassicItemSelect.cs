@@ -60,11 +60,17 @@ public static partial class ClassicItemSelect
     /// <summary>
     /// Makes the item of a code on a new object "item{code}" (the developer console's item with
     /// <paramref name="cheat"/>, which counts no use), selects the code and shows the item panel; false when another
-    /// item lives or the code has no item.
+    /// item lives, the code has no item or the play has reached its end.
     /// </summary>
     public static bool Select(EmItemCode code, bool cheat)
     {
         if (ItemClass(code) is not { } type) return false;
+        if (CGameController.main is { } controller && (controller.reachedMissionOver || controller.limitationTurnOver || controller.PlayEnded))
+        {
+            // Once the play has reached its end (goals met or no move left, the bonus phase) no item is used.
+            EngineLog.Info("ClassicItemSelect: the play has ended; no item " + ((int)code).ToString(CultureInfo.InvariantCulture) + " is used");
+            return false;
+        }
         if (Make(type, string.Format(CultureInfo.InvariantCulture, "item{0}", (int)code), cheat) == null) return false;
         SelectItemCode = (int)code;
         ItemPanelShown = true;
@@ -99,6 +105,18 @@ public static partial class ClassicItemSelect
         if (_current == null) return;
         if (_current.IsAlive()) EngineObject.Destroy(_current);
         _current = null;
+    }
+
+    /// <summary>
+    /// Drops the living item while it still waits for its target (a cancel); an item whose target was accepted acts to
+    /// its end. Answers whether an item was dropped.
+    /// </summary>
+    public static bool Cancel()
+    {
+        if (!IsSelected || Current is { Confirmed: true }) return false;
+        InitSelectItemUI();
+        HideItemEx();
+        return true;
     }
 
     /// <summary>Removes the living item and forgets it.</summary>

@@ -23,6 +23,9 @@ public abstract partial class IItem : Behaviour
     /// <summary>Set by the developer console: the use is not counted (the flag is cleared instead).</summary>
     public bool bCheat;
 
+    /// <summary>The item's target was accepted: from here the item acts to its end and is no longer dropped.</summary>
+    public bool Confirmed { get; private set; }
+
     /// <summary>The item switches board input off while it lives.</summary>
     public bool turnOffController = true;
 
@@ -159,6 +162,7 @@ public abstract partial class IItem : Behaviour
     /// </summary>
     protected void ConfirmTarget()
     {
+        Confirmed = true;
         SetDim(false);
         ClassicItemSelect.ActiveAllItemUI(false);
         ClassicItemSelect.HideItemEx();

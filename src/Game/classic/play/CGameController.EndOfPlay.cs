@@ -161,8 +161,9 @@ public partial class CGameController
     public bool PlayEnded { get; private set; }
 
     /// <summary>
-    /// The end routine: once the missions are reached, the moves are out or the board is impossible, input stops;
-    /// after the board has been calm for more than a second the popups close, the end state is set and the play
+    /// The end routine: once the missions are reached, the moves are out or the board is impossible, input stops and
+    /// an item waiting for its target and a booster selected with its guide are let go; after the board (and an acting item) has been calm for more than a
+    /// second the popups close, the end state is set and the play
     /// manager's game end runs.
     /// </summary>
     public IEnumerator PlayRoutine()
@@ -171,11 +172,16 @@ public partial class CGameController
         while (!reachedMissionOver && !limitationTurnOver && !impossibleGameProcess) yield return null;
         iteraction = false;
         ClassicPlay.Hud.SetItemButtons(false);
+        // An item still waiting for its target is dropped (nothing is counted); one already acting (moves being
+        // added, rockets on their way) is waited for with the board, so the end state and the bonus see its effect.
+        ClassicItemSelect.Cancel();
+        // A booster selected with its guide showing would wait for a second tap that no longer comes: it is let go.
+        if (isBlockGuide) InputController.main?.DeselectedShell();
         var calm = 0f;
         var waited = 0f;
         while (calm <= 1f)
         {
-            calm = CanFinishWait() ? calm + EngineTime.DeltaTime : 0f;
+            calm = CanFinishWait() && !ClassicItemSelect.IsSelected ? calm + EngineTime.DeltaTime : 0f;
             waited += EngineTime.DeltaTime;
             if (waited > FinishWaitLimit)
             {

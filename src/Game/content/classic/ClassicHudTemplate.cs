@@ -250,7 +250,9 @@ public static class ClassicHudTemplate
 
     private static void BuildBottom(RectTransform bottom)
     {
-        var menus = UiBuild.Rect(bottom, "Menus", Vector2.Zero, Vector2.Zero, typeof(Canvas), typeof(TweenCompo));
+        // The bottom menus draw on a canvas of their own (raised above the board's dim while an item is in use), which
+        // needs its own raycaster for its item slots and menu button to take taps.
+        var menus = UiBuild.Rect(bottom, "Menus", Vector2.Zero, Vector2.Zero, typeof(Canvas), typeof(GraphicRaycaster), typeof(TweenCompo));
         menus.Stretch();
         var menusCanvas = menus.GetComponent<Canvas>()!;
         menusCanvas.OverrideSorting = true;

@@ -19,7 +19,7 @@ using Vantrill;
 /// over the board shows the moves left, the deciding mission's count still to do and, at the end, how the play ended.
 /// Further lines name the developer keys: 1 to 6 put a row rocket, a column rocket, a bomb, a colour bomb, a square
 /// booster or a hero block on the cell under the mouse; F1 to F5 press the HUD's hammer, cross rocket, switch, shuffle
-/// and extra-moves slots (a second press, or Escape, drops the item); H shows the next hero of the hero skill table
+/// and extra-moves slots (a second press, or Escape, drops the item while it waits for its target); H shows the next hero of the hero skill table
 /// beside the board, so hero blocks can be made.
 /// </summary>
 public static class ClassicBoardScene
@@ -29,6 +29,11 @@ public static class ClassicBoardScene
 
     /// <summary>Seed of the older engine's generator for this scene.</summary>
     public const int Seed = 20261229;
+
+    /// <summary>A seed to use instead of <see cref="Seed"/> for the next builds (scripted plays); none for the default.</summary>
+    public static int? SeedOverride { get; set; }
+
+    static ClassicBoardScene() => EngineHost.EngineReset += () => SeedOverride = null;
 
     /// <summary>The keys that put a booster on the cell under the mouse, with the booster's name and its board name.</summary>
     public static readonly IReadOnlyList<(KeyCode Key, string Name, string Combine)> BoosterKeys = new[]
@@ -54,7 +59,7 @@ public static class ClassicBoardScene
     /// <summary>Stock of each in-play item the scene's player owns when the player owns none.</summary>
     public const int DevItemStock = 9;
 
-    /// <summary>The key that shows the next hero; Escape drops the item in use.</summary>
+    /// <summary>The key that shows the next hero; Escape drops the item in use while it waits for its target.</summary>
     public const KeyCode HeroKey = KeyCode.H, ItemOffKey = KeyCode.Escape;
 
     /// <summary>The developer keys as the help lines under the board name them.</summary>
@@ -117,14 +122,17 @@ public static class ClassicBoardScene
     }
 
     /// <summary>
-    /// Presses the HUD's slot of an in-play item code (with an item selected, the press drops it); without a HUD, uses
+    /// Presses the HUD's slot of an in-play item code when the slot takes presses (with its item selected, the press
+    /// drops it); without a HUD, uses
     /// the item (dropping the one in use first). Answers whether an item is selected afterwards.
     /// </summary>
     public static bool UseItem(Classic.EmItemCode code)
     {
         if (CUIManager.UIInGame is { } hud && CUIManagerInGame.GetIngameItemOrder((int)code) is var slot and >= 0 && hud.btn_Item.Count > slot && hud.btn_Item[slot] is { } button)
         {
-            hud.OnClick(button);
+            // A slot switched off (another item selected, the bar greyed while a move resolves) takes no press, as
+            // a tap on it would not.
+            if (button.IsInteractable()) hud.OnClick(button);
             return ClassicItemSelect.IsSelected;
         }
         ClassicItemSelect.Deselect();
@@ -196,7 +204,10 @@ public static class ClassicBoardScene
         var data = CDataManager.In ?? new SceneObject("CDataManager").AddComponent<CDataManager>();
         data.m_pStageInfo = stage;
         if (developerAids) GiveDevItems(data, stage);
-        ClassicRandom.Seed(Seed);
+        ClassicRandom.Seed(SeedOverride ?? Seed);
+        // The board's frame-time work and its fixed steps meet at the same phase in every run from the seed, whatever
+        // the process ran before.
+        EngineTime.RestartFixedStepPhase();
         ClassicTemplates.MakePools();
         ClassicPlayEffects.AddToPools();
         // The backdrop settings table of the episodes, read once per scene.
@@ -378,7 +389,7 @@ public static class ClassicBoardScene
             }
             foreach (var (key, _, code) in ItemKeys)
                 if (Input.GetKeyDown(key)) UseItem(code);
-            if (Input.GetKeyDown(ItemOffKey)) ClassicItemSelect.Deselect();
+            if (Input.GetKeyDown(ItemOffKey)) ClassicItemSelect.Cancel();
             if (Input.GetKeyDown(HeroKey)) NextHero();
         }
 

@@ -15,7 +15,7 @@ public partial class CTeleport : Behaviour
     public CShell? shell;
 
     /// <summary>Game time of the last send.</summary>
-    public float lastTime = -10f;
+    public double lastTime = -10d;
 
     /// <summary>Least seconds between two sends.</summary>
     public float delay = 0.15f;
@@ -55,7 +55,7 @@ public partial class CTeleport : Behaviour
         if (target.block != null || shell.GetBlocker(0) != null || target.GetBlocker(0) != null) return;
         if (shell.GetTile(0) is CConveyer || shell.b_TeleportWorking) return;
         if (!ClassicMath.SamePosition(piece.Transform.Position, shell.Transform.Position)) return;
-        var now = EngineTime.Time;
+        var now = EngineTime.TimeAsDouble;
         if (now < lastTime + delay) return;
         lastTime = now;
         CStageController.main?.TeleportBlock(piece, target);

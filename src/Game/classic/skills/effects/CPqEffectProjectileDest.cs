@@ -25,10 +25,10 @@ public partial class CPqEffectProjectileDest : CPqSpBlockEffectBase
         var watched = pangBlock != null ? pangBlock : spBlock;
         if (watched != null)
         {
-            var deadline = EngineTime.Time + MaxWait;
+            var deadline = EngineTime.TimeAsDouble + MaxWait;
             while (!Settled(watched))
             {
-                if (EngineTime.Time >= deadline)
+                if (EngineTime.TimeAsDouble >= deadline)
                 {
                     EngineLog.Warning("CPqEffectProjectileDest: the block under the landing mark did not settle in " + MaxWait + " s; the mark hides");
                     break;

@@ -1,0 +1,50 @@
+using Game.Tests;
+using Xunit;
+
+namespace Classic.Tests;
+
+/// <summary>
+/// The older board's bounded soak: seeded hasty plays of every stage record (the shipped and the developer ones) at
+/// 30, 60 and 144 frames per second, with items and boosters during cascades, Escape and double presses, on a short
+/// move budget so that most reach their end; each play is played twice. No play logs an error, leaves the board
+/// without input for long after an input, lets the moves fall below 0, or comes out otherwise the second time.
+/// </summary>
+public sealed class ClassicSoakTests : LoggedEngineTestBase
+{
+    // Plays of the bounded soak (each played twice), the fixed steps each may take and their move budget.
+    private const int Plays = 60, StepsEach = 1500, Moves = 2;
+
+    public override void Dispose()
+    {
+        Game.LaunchSettings.ClassicBoardStage = 1;
+        base.Dispose();
+    }
+
+    /// <summary>Plays of a soak that found a fault: stage, board seed, frame rate, player seed and move budget (none: the record's).</summary>
+    public static TheoryData<int, int, int, int, int?> FoundPlays() => new()
+    {
+        // An extra-moves item selected as the goals were met gave moves back during the bonus phase.
+        { 16, 1, 30, 1015, null },
+        // A booster tapped once as the goals were met kept its guide up, so the end waited for the safety net.
+        { 27, 2, 60, 1078, null },
+        // An extra-moves item selected during the bonus phase gave moves back to it.
+        { 26, 1, 30, 1025, Moves },
+    };
+
+    [Theory]
+    [MemberData(nameof(FoundPlays))]
+    public void A_hasty_play_that_found_a_fault_plays_to_its_end_without_one(int stage, int seed, int fps, int player, int? moves)
+    {
+        var report = ClassicSoak.Play(stage, seed, fps, player, moves: moves);
+        Assert.True(report.Faults.Count == 0, report.Name + ":\n" + string.Join("\n", report.Faults));
+        Assert.Contains("result 200", report.Outcome);
+    }
+
+    [Fact]
+    public void Hasty_plays_of_every_record_log_nothing_keep_input_and_moves_and_repeat_the_same()
+    {
+        var output = new StringWriter();
+        var faults = ClassicSoakRun.Soak(Plays, output, StepsEach, Moves);
+        Assert.True(faults.Count == 0, string.Join("\n", faults) + "\n" + output);
+    }
+}
