@@ -37,7 +37,7 @@ public sealed class MetadataTests : SdkServerTestBase
         Listen();
         Fetch();
         Assert.Equal([(true, ResponseCode.Success)], _results);
-        Assert.Equal(["locale KR"], Analytics.Lines);
+        Assert.Equal(["locale US"], Analytics.Lines);
         Assert.Equal(Root, ServerEndPoint.Game["game"].TrimEnd('/'));
         Assert.Equal("local-1", MetadataApi.ResourceHash);
         Assert.True(Maintenance.OnGoing);
