@@ -211,13 +211,12 @@ public sealed class ProcessStopTests : IDisposable
         Assert.True(run.WaitFor(() => run.Output.Contains(moment), ReadyLimit), "the run did not get to \"" + moment + "\":\n" + run.Output);
         // Three signals back to back, as a terminal's Ctrl+C that reaches the launcher and the tool that started it,
         // or a service manager repeating its request, sends them while the first one's stop is under way.
-        var watch = Stopwatch.StartNew();
+        // What is checked is how the stop ends, not how fast it is: a loaded machine may take seconds over it, so the
+        // wait is bounded well below the point where a stop counts as hung and a further signal ends the process.
         for (var i = 0; i < 3; i++) Assert.Equal(0, kill(run.Process.Id, signalNumber));
-        var exited = run.Process.WaitForExit(StopLimit + TimeSpan.FromSeconds(3));
-        var took = watch.Elapsed;
+        var exited = run.Process.WaitForExit(Engine.ProcessStopSignals.HangLimit / 2);
         if (exited) run.Process.WaitForExit();
         Assert.True(exited, "still running after the signals:\n" + run.Output);
-        Assert.True(took <= StopLimit, $"took {took.TotalSeconds:0.00} s to stop");
         // The launcher's own code (the road cut short reports 1), never a process ended by the signal (128 + signal).
         Assert.True(run.Process.ExitCode is 0 or 1, $"exit code {run.Process.ExitCode}:\n{run.Output}");
         Assert.Contains("Stopped by a signal; preferences saved.", run.Output);

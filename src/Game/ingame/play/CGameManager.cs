@@ -288,28 +288,18 @@ public sealed partial class CGameManager : SingletonNotCreate<CGameManager>
     public IEnumerator CorStartGame()
     {
         m_emGameState = EmGameState.Ing;
-        yield return new WaitWhile(TutorialHoldsPlay);
+        yield return new WaitWhile(PlayServices.TutorialBusy);
         gameStatus = EmGameStatus.Ready;
         yield return new WaitUntil(() => FlowReached(FlowOrder.AppearCharacter));
         PlayDefaultBgm();
         yield return new WaitUntil(() => FlowReached(FlowOrder.PlayLoop));
         // The status is still Ready, so a tutorial that starts in the ready state can start now.
         PlayServices.CheckTutorial();
-        yield return new WaitWhile(TutorialHoldsPlay);
+        yield return new WaitWhile(PlayServices.TutorialBusy);
         SetPibbetPassiveValue();
         gameStatus = EmGameStatus.Start;
         startPlayTime = CUtil.GetUnixTimeNowSec();
     }
-
-    // Whether a running tutorial holds the play back: one that leads into the game or teaches on the board does; a
-    // lobby lesson still showing its dialogue when the player started the stage under it has no step on the board, so
-    // the play (which the player already plays) reaches Ready and Play as any other, and a cut play is marked.
-    private static bool TutorialHoldsPlay() =>
-        PlayServices.TutorialBusy() && !IsLobbyTutorial(TutorialManager.tutorialGraph?.GetStartNode()?.startCondition);
-
-    // Whether a tutorial of this start condition runs only in the lobby.
-    private static bool IsLobbyTutorial(TutorialManager.StartCondition? condition) =>
-        condition is TutorialManager.StartCondition.Worldmap or TutorialManager.StartCondition.WorldmapPopupStart;
 
     /// <summary>The reset shared by the start and the end: the play's counters, the older engine's counters and the sub-mission.</summary>
     public void InitVar()
