@@ -28,9 +28,14 @@ public abstract class InterruptedPlayServerTestBase : StartUpServerTestBase
             StepUntil(() => NewIngameManager.In?.IsPlaying == true, "the play loop of the started stage");
             var manager = NewIngameManager.In!;
             var game = CGameManager.In!;
-            // The player plays (a lesson's button pressed, moves made) until the play status is Play.
-            Assert.True(StageBot.PlayUntil(Host, manager, () => game.gameStatus == CGameManager.EmGameStatus.Play, 6000),
-                "the play status of a running play: " + game.gameStatus + ", " + StageBot.Describe(manager));
+            // The player plays (a lesson's button pressed, moves made) until the play status is Play; a lesson's end
+            // is reported to the server, so the wait is on the status, bounded in real time.
+            StepUntil(() =>
+            {
+                StageBot.TryMove(manager);
+                return game.gameStatus == CGameManager.EmGameStatus.Play || FastInputPlayer.HasEnded(manager);
+            }, "the play status Play");
+            Assert.Equal(CGameManager.EmGameStatus.Play, game.gameStatus);
             Assert.Equal(lobbyLessonShowing, TutorialManager.isProcessing);
 
             CEncPlayerPreData.SetEncInt(CGameManager.ForceQuitPref, 0);
