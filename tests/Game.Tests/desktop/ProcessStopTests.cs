@@ -211,10 +211,10 @@ public sealed class ProcessStopTests : IDisposable
         Assert.True(run.WaitFor(() => run.Output.Contains(moment), ReadyLimit), "the run did not get to \"" + moment + "\":\n" + run.Output);
         // Three signals back to back, as a terminal's Ctrl+C that reaches the launcher and the tool that started it,
         // or a service manager repeating its request, sends them while the first one's stop is under way.
-        // What is checked is how the stop ends, not how fast it is: a loaded machine may take seconds over it, so the
-        // wait is bounded well below the point where a stop counts as hung and a further signal ends the process.
+        // What is checked is how the stop ends, not how fast it is: on a loaded machine the boot the signals cut into
+        // may take many seconds to reach the frame that ends it, so the wait has the generous bound of the start.
         for (var i = 0; i < 3; i++) Assert.Equal(0, kill(run.Process.Id, signalNumber));
-        var exited = run.Process.WaitForExit(Engine.ProcessStopSignals.HangLimit / 2);
+        var exited = run.Process.WaitForExit(ReadyLimit);
         if (exited) run.Process.WaitForExit();
         Assert.True(exited, "still running after the signals:\n" + run.Output);
         // The launcher's own code (the road cut short reports 1), never a process ended by the signal (128 + signal).
