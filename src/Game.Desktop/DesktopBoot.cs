@@ -17,6 +17,12 @@ public static class DesktopBoot
     /// <summary>True once a stop was asked for from outside the game (a signal).</summary>
     public static bool StopRequested => _stopRequested;
 
+    // Held for the life of the process, so the signals are never given back to their default handling.
+    private static ProcessStopSignals? _signals;
+
+    /// <summary>Takes Ctrl+C and SIGTERM for the rest of the process (once): each asks for <see cref="RequestStop"/>.</summary>
+    public static void TakeStopSignals() => _signals ??= new ProcessStopSignals(RequestStop);
+
     /// <summary>
     /// Asks the running game to end after its current frame; callable from any thread. A host made later (which
     /// starts with a clear quit flag) is asked again by <see cref="Boot"/>.

@@ -3,10 +3,15 @@ using Engine.RaylibBackend;
 using Game;
 using Game.Desktop;
 using LocalServer;
-using LocalServer.Hosting;
 
 // The desktop launcher: reads the options, starts the embedded local server unless a server was named, then runs
 // the game's boot in a window (or headless) and shuts everything down in order.
+
+// Ctrl+C and SIGTERM are taken first, before anything else runs, and kept until the process has exited: a signal
+// at any moment from here on ends the frame loop (or keeps the game from starting), the normal shutdown below then
+// flushes the preferences and stops the embedded server, which saves its state, and the launcher exits with its own
+// code. The embedded web host registers no signal handlers of its own.
+DesktopBoot.TakeStopSignals();
 var options = DesktopOptions.Parse(args, out var error);
 if (options == null)
 {
@@ -35,9 +40,6 @@ if (!options.Headless && !RaylibWindowHost.HasDisplay(out var why))
     return 1;
 }
 
-// Ctrl+C and SIGTERM end the frame loop; the normal shutdown below then flushes the preferences and stops the
-// embedded server, which saves its state. The embedded web host registers no signal handlers of its own.
-using var signals = new StopSignals(DesktopBoot.RequestStop);
 DesktopBoot.StartScene = options.Scene;
 Game.LaunchSettings.ClassicBoardStage = options.Stage;
 Game.LaunchSettings.SkipTitleTutorials = options.ShowTeamChat || options.ShowPopup != null;

@@ -20,11 +20,19 @@ public abstract class LoggedEngineTestBase : IDisposable
     /// <summary>Log entries of this test.</summary>
     protected readonly List<(LogLevel Level, string Message)> Logs = new();
 
+    /// <summary>
+    /// The seed of every board a test makes without naming one (a scene's board, a play's): the game draws it from the
+    /// system's tick count, so a test that plays a board would meet another board on every run.
+    /// </summary>
+    protected const int DefaultBoardSeed = 20261230;
+
     protected LoggedEngineTestBase()
     {
         EngineLog.ConsoleEnabled = false;
         EngineLog.MessageReceived += OnLog;
         Host = new HeadlessHost();
+        // The host's reset put the tick-count seed back; the test's boards start from a fixed one instead.
+        Ingame.LivePlaySeed.Next = static () => DefaultBoardSeed;
     }
 
     private void OnLog(string message, string stack, LogLevel level)

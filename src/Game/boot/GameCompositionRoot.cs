@@ -326,7 +326,8 @@ public static class GameCompositionRoot
         TutorialPlaces.IsTitle = static () => CTitleSceneManager.In != null;
         TutorialPlaces.IsWorldMap = static () => WorldMapManager.In != null;
         TutorialPlaces.IsStartPopupOpen = static () => PopupManager.In?.FindPopup<PopupGameStart>() != null;
-        PlayServices.TutorialBusy = static () => TutorialManager.isProcessing;
+        PlayServices.TutorialBusy = static () => TutorialManager.isProcessing
+            && TutorialManager.tutorialGraph?.GetStartNode()?.startCondition is not (TutorialManager.StartCondition.Worldmap or TutorialManager.StartCondition.WorldmapPopupStart);
     }
 
     // The tutorial steps: the game scene test of the in-game waits, the sound stop of the cut scenes, and the lobby

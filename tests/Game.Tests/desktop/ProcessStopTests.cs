@@ -192,6 +192,37 @@ public sealed class ProcessStopTests : IDisposable
         Assert.Contains("Stopped by a signal", run.Output);
     }
 
+    // Moments of a new player's main road, each marked by a line the launcher writes: the embedded server has just
+    // started and the game boots, the start-up switches to the title, the first-run prologue's board is built.
+    public static readonly TheoryData<int, string> SignalMoments = new()
+    {
+        { SIGTERM, "Embedded local server on port" },
+        { SIGTERM, "NextVSSceneName : TitleScene" },
+        { SIGTERM, "NextVSSceneName : GameScene" },
+        { SIGINT, "Embedded local server on port" },
+        { SIGINT, "NextVSSceneName : GameScene" },
+    };
+
+    [BuiltProgramsTheory]
+    [MemberData(nameof(SignalMoments))]
+    public void A_signal_sent_again_during_the_stop_still_ends_in_the_clean_stop_with_the_launchers_own_code(int signalNumber, string moment)
+    {
+        using var run = Start(BuiltPrograms.Launcher!, "--headless", "--play-main-road", "--frames", "1000000");
+        Assert.True(run.WaitFor(() => run.Output.Contains(moment), ReadyLimit), "the run did not get to \"" + moment + "\":\n" + run.Output);
+        // Three signals back to back, as a terminal's Ctrl+C that reaches the launcher and the tool that started it,
+        // or a service manager repeating its request, sends them while the first one's stop is under way.
+        // What is checked is how the stop ends, not how fast it is: on a loaded machine the boot the signals cut into
+        // may take many seconds to reach the frame that ends it, so the wait has the generous bound of the start.
+        for (var i = 0; i < 3; i++) Assert.Equal(0, kill(run.Process.Id, signalNumber));
+        var exited = run.Process.WaitForExit(ReadyLimit);
+        if (exited) run.Process.WaitForExit();
+        Assert.True(exited, "still running after the signals:\n" + run.Output);
+        // The launcher's own code (the road cut short reports 1), never a process ended by the signal (128 + signal).
+        Assert.True(run.Process.ExitCode is 0 or 1, $"exit code {run.Process.ExitCode}:\n{run.Output}");
+        Assert.Contains("Stopped by a signal; preferences saved.", run.Output);
+        AssertJsonFile(Path.Combine(_folder, "preferences.json"));
+    }
+
     [BuiltProgramsTheory]
     [InlineData(SIGINT)]
     [InlineData(SIGTERM)]

@@ -31,7 +31,8 @@ public class BlockSelectionState : SlotObjectState
             inputLayer = block.Context.AddInputLayer(new InputLayerSelectionForSwap());
             inputLayer.SelectedSlot = slot;
         }
-        else if (slot != null) BlockSkill.BeginSkill(slot, slot, block, true);
+        // A booster starts its skill in selection mode, unless one already waits on its cell (one skill per booster).
+        else if (slot != null && CommandSkillTap.FindWaitingSkill(block.Context, slot.AbsoluteCoord) == null) BlockSkill.BeginSkill(slot, slot, block, true);
     }
 
     /// <summary>Takes the marker away and removes the selection layer.</summary>

@@ -12,11 +12,18 @@ public class CommandSelectBlock : Command
     /// <summary>A tap queued while the play loop ran does not select anything once it has ended.</summary>
     public override string? WhyNotApplicable(Context context) => WhyPlayTakesNoInput(context);
 
-    /// <summary>Selects the cell's block, or clears the selection when it is the selected block or there is none.</summary>
+    /// <summary>
+    /// Selects the cell's block, or clears the selection when it is the selected block or there is none. A selected
+    /// booster waits with its skill for a target: the tap that takes the selection away cancels that skill first, so
+    /// the booster rests with no skill waiting on it and a later selection starts its only one.
+    /// </summary>
     public override void Run(Context context)
     {
         var slot = context.GetSlot(new Vector2Int(SlotCoordX, SlotCoordY));
         var block = slot != null ? slot.Block : null;
-        context.SelectedBlock = block != context.SelectedBlock ? block : null;
+        var selected = context.SelectedBlock;
+        if (selected is { Slot: { } selectedSlot } && CommandSkillTap.FindWaitingSkill(context, selectedSlot.AbsoluteCoord) is { } waiting)
+            waiting.CancelSkill();
+        context.SelectedBlock = block != selected ? block : null;
     }
 }

@@ -54,6 +54,7 @@ public static class BlockMovement
             if (block == null || !CanMoveBlock(block)) continue;
             var target = GetReachableSlot(slot, true);
             if (target != null) BeginMovingBlock(new MovableBlockInfo(block, target));
+            else SettleIntoCell(block);
         }
         ObjectPool.Dealloc(slots);
     }
@@ -92,6 +93,21 @@ public static class BlockMovement
         var state = block.State?.ActivateState<BlockMovementState>();
         if (state != null) state.Direction = direction;
     }
+
+    /// <summary>
+    /// A block put to rest on its way into its cell (a skill that held a falling piece and let it go) would rest
+    /// between cells: with nowhere further to go it travels the rest of the way into its cell and lands there.
+    /// </summary>
+    private static void SettleIntoCell(Block block)
+    {
+        var local = block.Transform.LocalPosition;
+        if (local.LengthSquared() <= ArrivalTolerance * ArrivalTolerance) return;
+        var state = block.State?.ActivateState<BlockMovementState>();
+        if (state != null) state.Direction = Normalized(-local);
+    }
+
+    // How far from its cell's centre, in world units, a resting block may stand (rounding only).
+    private const float ArrivalTolerance = 0.001f;
 
     /// <summary>The kind falls, nothing stopped it, it stands in a cell and nothing in that cell holds it.</summary>
     public static bool HasMovableBlock(Block block)

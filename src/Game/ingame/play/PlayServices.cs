@@ -15,7 +15,11 @@ public static class PlayServices
     [RequiredHook("a play's music changes through the sound manager")]
     public static Action<int, float> PlayBgmWithFade { get; set; } = UnsetBgm;
 
-    /// <summary>Whether the tutorial runner is busy with a tutorial.</summary>
+    /// <summary>
+    /// Whether the tutorial runner is busy with a tutorial that holds the play back: one that leads into the game or
+    /// teaches on the board. A lobby lesson still showing its dialogue when the player started the stage under it has
+    /// no step on the board, so the play (which the player already plays) reaches Ready and Play as any other.
+    /// </summary>
     [RequiredHook("a play waits while the tutorial runner is busy")]
     public static Func<bool> TutorialBusy { get; set; } = UnsetTutorialBusy;
 

@@ -75,7 +75,10 @@ public sealed class PlayEndServerTests : StartUpServerTestBase
             var manager = StartStage(1);
             var user = CDataManager.In!.m_pUserInfo!;
             var hearts = user.UserInfoBase.game_ticket_count;
-            Assert.True(StageBot.PlayUntil(Host, manager, () => PopupManager.In!.FindPopup<PopupGameResult>() != null), "the result shown");
+            // The board's part is played in fixed steps; the result shows once the server has answered the report,
+            // which takes real time, however few steps a fast build runs meanwhile.
+            Assert.True(StageBot.PlayUntil(Host, manager, () => manager.Context.Flow.CurrentChild?.Order >= FlowOrder.MissionSuccess), StageBot.Describe(manager));
+            StepUntil(() => PopupManager.In!.FindPopup<PopupGameResult>() != null, "the result shown");
 
             var game = CGameManager.In!;
             var info = CDataManager.In.m_cGameInfo!;

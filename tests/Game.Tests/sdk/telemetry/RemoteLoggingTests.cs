@@ -48,7 +48,9 @@ public sealed class RemoteLoggingTests : SdkServerTestBase
             RemoteLoggingManager.LogRequest("r1", "u", new Dictionary<string, string> { ["X-Bundle-Id"] = "b", ["X-API-Key"] = "key" }, null);
             RemoteLoggingManager.Init(Root + "/elsewhere", false);
             Assert.Equal(session, RemoteLoggingManager.SessionId);
-            StepUntil(() => Messages("api").Count > 0 && Messages("request").Count > 0, "the trace and the request at the sink");
+            // The session's opening message travels on a request of its own, which a loaded machine may deliver last.
+            StepUntil(() => Messages("init").Count > 0 && Messages("api").Count > 0 && Messages("request").Count > 0,
+                "the opening, the trace and the request at the sink");
 
             var init = Assert.Single(Messages("init"));
             Assert.Equal(session, init.SessionId);
