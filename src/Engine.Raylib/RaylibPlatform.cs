@@ -52,6 +52,7 @@ internal sealed class RaylibPlatform : IPlatformBackend, IDisposable
 
     public void Present(RenderFrame frame)
     {
+        _textures.BeginFrame();
         Raylib.BeginDrawing();
         try
         {
@@ -79,6 +80,7 @@ internal sealed class RaylibPlatform : IPlatformBackend, IDisposable
         catch (Exception e) { EngineLog.Exception(e, "presenting a frame"); }
         finally { Raylib.EndDrawing(); }
         if (++_frames % 120 == 0) _textures.Sweep();
+        else _textures.Trim();
     }
 
     private void DrawPass(RenderPass pass, int width, int height)
