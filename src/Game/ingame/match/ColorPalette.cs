@@ -55,6 +55,14 @@ public struct ColorPalette : IDisposable
         CollectionsMarshal.SetCount(palette.colors, rect.width * rect.height);
         var entries = CollectionsMarshal.AsSpan(palette.colors);
         var i = 0;
+        if (except == null && rect.xMin >= 0 && rect.yMin >= 0 && rect.xMax <= Const.BOARD_WIDTH && rect.yMax <= Const.BOARD_HEIGHT)
+        {
+            // The whole rectangle lies on the board: its slots are read without a bounds test each.
+            for (var y = 0; y < rect.height; y++)
+                for (var x = 0; x < rect.width; x++)
+                    entries[i++] = RestingColorOf(context.GetSlotUnsafe(new Vector2Int(rect.xMin + x, rect.yMin + y)));
+            return palette;
+        }
         for (var y = 0; y < rect.height; y++)
             for (var x = 0; x < rect.width; x++)
             {
@@ -142,6 +150,8 @@ public struct ColorPalette : IDisposable
     private static int labelGeneration;
     private static readonly List<Vector2Int> areaCells = new();
     private static int[] floodStack = Array.Empty<int>();
+    private static int[] columnOf = Array.Empty<int>();
+    private static int columnWidth = -1;
     private static readonly List<int> componentStarts = new();
     private static readonly List<MatchPattern> foundScratch = new();
     private static ulong[] areaRows = Array.Empty<ulong>();
@@ -158,12 +168,25 @@ public struct ColorPalette : IDisposable
     private readonly void EnsureScratch()
     {
         var n = rect.width * rect.height;
-        if (areaStamp.Length >= n) return;
+        if (areaStamp.Length >= n)
+        {
+            if (columnWidth != rect.width) FillColumns(rect.width);
+            return;
+        }
         areaStamp = new int[n];
         searchedStamp = new int[n];
         labelStamp = new int[n];
         floodStack = new int[n];
+        columnOf = new int[n];
         areaGeneration = searchedGeneration = labelGeneration = 0;
+        FillColumns(rect.width);
+    }
+
+    // The column of each entry index for the palette width, so the flood needs no division per cell.
+    private static void FillColumns(int width)
+    {
+        for (var i = 0; i < columnOf.Length; i++) columnOf[i] = i % width;
+        columnWidth = width;
     }
 
     private static int NextGeneration(ref int generation, int[] stamps)
@@ -703,11 +726,12 @@ public struct ColorPalette : IDisposable
         var first = start;
         labelStamp[start] = label;
         floodStack[top++] = start;
+        var columns = columnOf;
         while (top > 0)
         {
             var i = floodStack[--top];
             if (i < first) first = i;
-            var x = i % w;
+            var x = columns[i];
             if (x + 1 < w && colors[i + 1] == color && labelStamp[i + 1] != label) { labelStamp[i + 1] = label; floodStack[top++] = i + 1; }
             if (x > 0 && colors[i - 1] == color && labelStamp[i - 1] != label) { labelStamp[i - 1] = label; floodStack[top++] = i - 1; }
             if (i + w < n && colors[i + w] == color && labelStamp[i + w] != label) { labelStamp[i + w] = label; floodStack[top++] = i + w; }
