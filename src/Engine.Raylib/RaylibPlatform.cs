@@ -35,6 +35,9 @@ internal sealed class RaylibPlatform : IPlatformBackend, IDisposable
 
     public bool PresentsFrames => true;
 
+    /// <summary>Commands skipped in the last frame presented (outside their viewport or under a later opaque quad).</summary>
+    public int LastSkipped { get; private set; }
+
     public IInputSource? InputSource => _input;
 
     public void PollEvents(List<PlatformEvent> events)
@@ -58,6 +61,7 @@ internal sealed class RaylibPlatform : IPlatformBackend, IDisposable
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             bool clearedScreen = false;
+            LastSkipped = 0;
             for (int i = 0; i < frame.PassCount; i++)
             {
                 var pass = frame.GetPass(i);
@@ -90,6 +94,7 @@ internal sealed class RaylibPlatform : IPlatformBackend, IDisposable
         _drawer.Begin(width, height, viewport);
         if (pass.ClearsColor) _drawer.Clear(pass.Background, width);
         _drawer.Draw(pass.Commands);
+        LastSkipped += _drawer.LastSkipped;
         _drawer.End();
     }
 

@@ -68,6 +68,16 @@ public sealed class RaylibWindowHost : EngineHost
         return true;
     }
 
+    /// <summary>
+    /// Draws a frame the render step made (without updating the game), for callers that measure the backend's drawing
+    /// alone; answers how many commands were skipped as unable to change the picture.
+    /// </summary>
+    public int Present(RenderFrame frame)
+    {
+        _platform.Present(frame);
+        return _platform.LastSkipped;
+    }
+
     /// <summary>Writes a PNG of the next frame drawn to the path, for callers that step frames themselves.</summary>
     public void CaptureNextFrame(string path) => _platform.CapturePath = path;
 
