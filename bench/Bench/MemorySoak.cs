@@ -12,7 +12,9 @@ namespace Bench;
 /// the last collection and the memory the collector has committed are printed at intervals, with the stages played.
 /// Memory that grows while the heap stays flat is native (textures, sounds, baked fonts, code); the figure at the end
 /// is read against the one a tenth of the way in. Run: <c>dotnet run -c Release --project bench/Bench -- --soak
-/// [minutes (30)] [interval seconds (30)] [game speed (10)]</c>.
+/// [minutes (30)] [interval seconds (30)] [game speed (10)] [--window]</c>; with <c>--window</c> the same play runs
+/// in a real window (under Xvfb: <c>xvfb-run -a</c>) at 60 frames a second, and the bytes of the textures on the GPU
+/// are printed too.
 /// </summary>
 public static class MemorySoak
 {
@@ -24,22 +26,44 @@ public static class MemorySoak
         double interval = args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 30;
         float speed = args.Length > 3 ? float.Parse(args[3], CultureInfo.InvariantCulture) : 10f;
 
+        var inWindow = args.Contains("--window");
+
         using var server = new ServerHolder();
-        var host = BenchBoard.NewHost();
-        host.SetScreenSize(540, 960);
-        EngineLog.ConsoleEnabled = Environment.GetEnvironmentVariable("SOAK_LOG") == "1";
-        Quorvantis.QuorvantisConfig.environment = Quorvantis.Environment.Dev;
-        NetworkManager.GameServerURI = server.Server.Host.GameAddress;
-        Preferences.SetString(BotConstant.LOCALSTORE_BOT, new BotLocalData { playSpeed = speed, serverRequestInterval = 1f }.ToJson());
-        SceneManager.LoadScene(BotTestScene.Name);
-        BotTestSceneManager.In!.memberID = "BOT_" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+        void Boot()
+        {
+            EngineLog.ConsoleEnabled = Environment.GetEnvironmentVariable("SOAK_LOG") == "1";
+            Quorvantis.QuorvantisConfig.environment = Quorvantis.Environment.Dev;
+            NetworkManager.GameServerURI = server.Server.Host.GameAddress;
+            Preferences.SetString(BotConstant.LOCALSTORE_BOT, new BotLocalData { playSpeed = speed, serverRequestInterval = 1f }.ToJson());
+            SceneManager.LoadScene(BotTestScene.Name);
+            BotTestSceneManager.In!.memberID = "BOT_" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+        }
+        HeadlessHost? headless = null;
+        Engine.RaylibBackend.RaylibWindowHost? window = null;
+        if (inWindow)
+        {
+            // The window paces its frames itself (60 a second), as the game's window does.
+            window = new Engine.RaylibBackend.RaylibWindowHost(new Engine.RaylibBackend.RaylibWindowOptions { Width = 540, Height = 960, TargetFrameRate = 60, Resizable = false });
+            if (!window.Open(() => { Game.GameCompositionRoot.Install(); Boot(); }))
+            {
+                Console.WriteLine("// soak: no window could be opened");
+                return 1;
+            }
+            _window = window;
+        }
+        else
+        {
+            headless = BenchBoard.NewHost();
+            headless.SetScreenSize(540, 960);
+            Boot();
+        }
 
         var watch = Stopwatch.StartNew();
         var next = 0.0;
         long frames = 0;
         var rows = new List<(double Minutes, double Rss)>();
-        Console.WriteLine($"// soak: {minutes} min, a row every {interval} s, game speed x{speed}");
-        Console.WriteLine("minutes  stages  resident MB  heap MB  committed MB");
+        Console.WriteLine($"// soak: {minutes} min, a row every {interval} s, game speed x{speed}, {(inWindow ? "in a window" : "headless")}");
+        Console.WriteLine("minutes  stages  resident MB  heap MB  committed MB  GPU textures MB");
         while (true)
         {
             var t = watch.Elapsed.TotalSeconds;
@@ -49,14 +73,20 @@ public static class MemorySoak
                 next += interval;
                 if (t >= minutes * 60) break;
             }
-            host.StepFrame(Frame);
+            if (window != null)
+            {
+                window.RunFrame();
+                continue;
+            }
+            headless!.StepFrame(Frame);
             // Each frame is held to its sixtieth of a second, as in the game, so the server's replies arrive within the
             // requests' time limits (which run on the engine's clock).
             frames++;
             var ahead = frames * Frame - watch.Elapsed.TotalSeconds;
             if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
         }
-        host.Shutdown();
+        if (window != null) window.Close();
+        else headless!.Shutdown();
 
         // The figure a tenth of the way in (3 minutes of 30) against the last.
         var early = rows.FirstOrDefault(r => r.Minutes >= minutes / 10);
@@ -66,6 +96,8 @@ public static class MemorySoak
         return 0;
     }
 
+    private static Engine.RaylibBackend.RaylibWindowHost? _window;
+
     private static (double, double) Report(double seconds)
     {
         using var self = Process.GetCurrentProcess();
@@ -73,7 +105,7 @@ public static class MemorySoak
         var info = GC.GetGCMemoryInfo();
         var stages = BotTestSceneManager.In?.GamesEnded ?? 0;
         Console.WriteLine(FormattableString.Invariant(
-            $"{seconds / 60,7:F2}  {stages,6}  {rss,11:F1}  {info.HeapSizeBytes / 1048576.0,7:F1}  {info.TotalCommittedBytes / 1048576.0,12:F1}"));
+            $"{seconds / 60,7:F2}  {stages,6}  {rss,11:F1}  {info.HeapSizeBytes / 1048576.0,7:F1}  {info.TotalCommittedBytes / 1048576.0,12:F1}  {(_window?.UploadedTextures.Bytes ?? 0) / 1048576.0,15:F1}"));
         return (seconds / 60, rss);
     }
 

@@ -35,6 +35,9 @@ internal sealed class RaylibPlatform : IPlatformBackend, IDisposable
 
     public bool PresentsFrames => true;
 
+    /// <summary>The uploaded textures on the GPU now and their bytes.</summary>
+    public (int Count, long Bytes) UploadedTextures => (_textures.UploadedCount, _textures.UploadedBytes);
+
     /// <summary>Commands skipped in the last frame presented (outside their viewport or under a later opaque quad).</summary>
     public int LastSkipped { get; private set; }
 

@@ -78,6 +78,9 @@ public sealed class RaylibWindowHost : EngineHost
         return _platform.LastSkipped;
     }
 
+    /// <summary>The uploaded textures on the GPU now and their bytes (render targets not counted).</summary>
+    public (int Count, long Bytes) UploadedTextures => _platform.UploadedTextures;
+
     /// <summary>Writes a PNG of the next frame drawn to the path, for callers that step frames themselves.</summary>
     public void CaptureNextFrame(string path) => _platform.CapturePath = path;
 
