@@ -421,6 +421,7 @@ public struct ColorPalette : IDisposable
             foreach (var c in area)
                 if (stamps[c.x + w * c.y] != generation) open[c.y - top] |= 1UL << (c.x - left);
         }
+        var openRows = areaRows;
         int across = 5, down = 5;
         var square = true;
         if (bits)
@@ -440,7 +441,7 @@ public struct ColorPalette : IDisposable
                 if (shape.rows == null || !bits)
                 {
                     for (var a = 0; a < n; a++)
-                        if (Fits(shape.cells, areaCells[a], color)) results.Add(Place(row.type, shape, areaCells[a]));
+                        if (Fits(shape.cells, area[a], color)) results.Add(Place(row.type, shape, area[a]));
                     continue;
                 }
                 if (shape.maxX - shape.minX > right - left || shape.maxY - shape.minY > bottom - top
@@ -454,17 +455,18 @@ public struct ColorPalette : IDisposable
                 {
                     var m = ulong.MaxValue;
                     for (var k = 0; k < cells.Length && m != 0; k++)
-                        m &= areaRows[y0 + cells[k].y - shape.minY] >> (cells[k].x - shape.minX);
+                        m &= openRows[y0 + cells[k].y - shape.minY] >> (cells[k].x - shape.minX);
                     fitRows[y0] = m;
                     any |= m;
                 }
                 if (any == 0) continue;
+                var fits = fitRows;
                 for (var a = 0; a < n; a++)
                 {
-                    var at = areaCells[a];
+                    var at = area[a];
                     int x0 = at.x + shape.minX - left, y0 = at.y + shape.minY - top;
                     if (x0 < 0 || y0 < 0 || y0 > lines) continue;
-                    if (((fitRows[y0] >> x0) & 1) != 0) results.Add(Place(row.type, shape, at));
+                    if (((fits[y0] >> x0) & 1) != 0) results.Add(Place(row.type, shape, at));
                 }
             }
         }
