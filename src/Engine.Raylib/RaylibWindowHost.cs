@@ -161,6 +161,7 @@ public sealed class RaylibWindowHost : EngineHost
             EngineLog.Error($"The window could not be opened: no display ({reason}).");
             return false;
         }
+        JitWarmup.Start(typeof(RaylibWindowHost).Assembly, typeof(EngineHost).Assembly);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (_options.TargetFrameRate > 0) flags |= ConfigFlags.VSyncHint;
