@@ -161,6 +161,8 @@ public sealed class RaylibWindowHost : EngineHost
             EngineLog.Error($"The window could not be opened: no display ({reason}).");
             return false;
         }
+        // First-use work the first frames would otherwise do on the main thread runs ahead while the window boots.
+        FontLocator.SearchAhead();
         JitWarmup.Start(typeof(RaylibWindowHost).Assembly, typeof(EngineHost).Assembly);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
