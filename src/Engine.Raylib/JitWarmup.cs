@@ -6,18 +6,44 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// Compiles the methods of the given assemblies on a background thread while the window boots and the first scene
 /// loads, so the first frames drawn do not stop the main thread to compile the draw path (the window's first frame
-/// spent about half its time compiling). Only compilation happens here: no type initialiser or method is run.
+/// spent about half its time compiling; the first lobby frame and the first stage frames too). Only compilation
+/// happens here: no type initialiser or method is run.
 /// </summary>
 public static class JitWarmup
 {
-    private static int _started;
+    private static readonly Queue<Assembly> Pending = new();
+    private static readonly HashSet<Assembly> Queued = new();
+    private static bool _running;
 
-    /// <summary>Starts the warm-up once per process; later calls do nothing.</summary>
+    /// <summary>
+    /// Queues the assemblies for compiling on the warm-up thread (started when none runs); an assembly queued before
+    /// is not compiled again.
+    /// </summary>
     public static void Start(params Assembly[] assemblies)
     {
-        if (Interlocked.Exchange(ref _started, 1) != 0) return;
-        var thread = new Thread(() => Prepare(assemblies)) { IsBackground = true, Name = "jit warm-up", Priority = ThreadPriority.BelowNormal };
+        lock (Pending)
+        {
+            foreach (var a in assemblies)
+                if (Queued.Add(a)) Pending.Enqueue(a);
+            if (_running || Pending.Count == 0) return;
+            _running = true;
+        }
+        var thread = new Thread(Drain) { IsBackground = true, Name = "jit warm-up", Priority = ThreadPriority.BelowNormal };
         thread.Start();
+    }
+
+    private static void Drain()
+    {
+        while (true)
+        {
+            Assembly next;
+            lock (Pending)
+            {
+                if (Pending.Count == 0) { _running = false; return; }
+                next = Pending.Dequeue();
+            }
+            Prepare([next]);
+        }
     }
 
     /// <summary>Compiles every concrete, non-generic method body of the assemblies; answers how many were compiled.</summary>
