@@ -60,6 +60,15 @@ public class MatchBench
         }
     }
 
+    [Benchmark(Description = "Palette taken only")]
+    public int PaletteTaken()
+    {
+        var palette = ColorPalette.Create(_context, _rect);
+        var n = palette.Colors.Count;
+        palette.Dispose();
+        return n;
+    }
+
     [Benchmark(Baseline = true, Description = "Run scan over a colour array taken once")]
     public int RunScan()
     {

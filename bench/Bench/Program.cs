@@ -1,4 +1,14 @@
 using BenchmarkDotNet.Running;
 
-// Runs the benchmarks named on the command line (or offers a menu).
+// Whatever a benchmark stores (preferences, the bot's settings, caches) goes to a folder of this run, never to the
+// user's data folders, unless GAME_DATA_DIR names one.
+if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Engine.AppPaths.DataDirVariable)))
+    Environment.SetEnvironmentVariable(Engine.AppPaths.DataDirVariable, Directory.CreateTempSubdirectory("bench-data-").FullName);
+
+// Runs the benchmarks named on the command line (or offers a menu); --soak runs the long memory soak,
+// --window-frames the stage's frame times in a window and --play-loop a recorded play over and over instead.
+if (args.Length > 0 && args[0] == "--soak") return Bench.MemorySoak.Run(args);
+if (args.Length > 0 && args[0] == "--window-frames") return Bench.StageWindow.Run(args);
+if (args.Length > 0 && args[0] == "--play-loop") return Bench.PlayAllocations.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

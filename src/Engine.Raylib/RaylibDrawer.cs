@@ -57,11 +57,19 @@ internal sealed class RaylibDrawer
             new Rect(0, 0, 1, 1), color with { a = 1f });
     }
 
-    /// <summary>Draws every item of a list in order.</summary>
+    private bool[] _hidden = new bool[256];
+
+    /// <summary>Commands skipped in the last list drawn (outside the viewport or under a later opaque quad).</summary>
+    public int LastSkipped { get; private set; }
+
+    /// <summary>Draws the items of a list in order, skipping those that cannot change the picture.</summary>
     public void Draw(DrawList list)
     {
+        LastSkipped = DrawListCulling.MarkHidden(list, _viewport, ref _hidden);
+        var hidden = _hidden;
         for (int i = 0; i < list.Count; i++)
         {
+            if (hidden[i]) continue;
             ref readonly var item = ref list[i];
             var clip = item.Clip is Rect c ? SoftwareRasterizer.Intersect(_viewport, c) : _viewport;
             if (clip.width <= 0 || clip.height <= 0) continue;

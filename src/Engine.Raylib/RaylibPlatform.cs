@@ -35,6 +35,12 @@ internal sealed class RaylibPlatform : IPlatformBackend, IDisposable
 
     public bool PresentsFrames => true;
 
+    /// <summary>The uploaded textures on the GPU now and their bytes.</summary>
+    public (int Count, long Bytes) UploadedTextures => (_textures.UploadedCount, _textures.UploadedBytes);
+
+    /// <summary>Commands skipped in the last frame presented (outside their viewport or under a later opaque quad).</summary>
+    public int LastSkipped { get; private set; }
+
     public IInputSource? InputSource => _input;
 
     public void PollEvents(List<PlatformEvent> events)
@@ -52,11 +58,13 @@ internal sealed class RaylibPlatform : IPlatformBackend, IDisposable
 
     public void Present(RenderFrame frame)
     {
+        _textures.BeginFrame();
         Raylib.BeginDrawing();
         try
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             bool clearedScreen = false;
+            LastSkipped = 0;
             for (int i = 0; i < frame.PassCount; i++)
             {
                 var pass = frame.GetPass(i);
@@ -79,6 +87,7 @@ internal sealed class RaylibPlatform : IPlatformBackend, IDisposable
         catch (Exception e) { EngineLog.Exception(e, "presenting a frame"); }
         finally { Raylib.EndDrawing(); }
         if (++_frames % 120 == 0) _textures.Sweep();
+        else _textures.Trim();
     }
 
     private void DrawPass(RenderPass pass, int width, int height)
@@ -88,6 +97,7 @@ internal sealed class RaylibPlatform : IPlatformBackend, IDisposable
         _drawer.Begin(width, height, viewport);
         if (pass.ClearsColor) _drawer.Clear(pass.Background, width);
         _drawer.Draw(pass.Commands);
+        LastSkipped += _drawer.LastSkipped;
         _drawer.End();
     }
 

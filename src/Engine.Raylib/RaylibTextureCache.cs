@@ -4,7 +4,12 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// GPU copies of engine textures, uploaded on first use and again whenever the texture's version changes; render
-/// textures get a GPU render target. Copies of destroyed textures are freed by <see cref="Sweep"/>. Main thread only.
+/// textures get a GPU render target. The uploaded copies are bounded, least recently used first
+/// (<see cref="LruBudget{TKey}"/>): <see cref="Sweep"/> unloads those of destroyed textures, those not drawn for
+/// <see cref="MaxIdleFrames"/> frames and, while their bytes pass <see cref="BudgetBytes"/>, the ones drawn longest
+/// ago; an unloaded texture keeps its pixels in memory and is uploaded again when next drawn. Without this every
+/// texture ever drawn stayed on the GPU (and held by this cache) for the life of the window, a step of memory at
+/// each new stage or screen. Main thread only.
 /// </summary>
 internal sealed class RaylibTextureCache : IDisposable
 {
@@ -14,9 +19,28 @@ internal sealed class RaylibTextureCache : IDisposable
         public RenderTexture2D Target;
         public bool IsTarget;
         public int Version = -1;
+        public long LastFrame = -1;
     }
 
+    /// <summary>The bytes of uploaded textures kept on the GPU before the least recently drawn are unloaded.</summary>
+    public const long BudgetBytes = 96L << 20;
+
+    /// <summary>An uploaded texture not drawn for this many frames (about 30 seconds) is unloaded.</summary>
+    public const long MaxIdleFrames = 1800;
+
     private readonly Dictionary<Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance as IEqualityComparer<Texture>);
+    private readonly LruBudget<Texture> _uploads = new(BudgetBytes, MaxIdleFrames, ReferenceEqualityComparer.Instance as IEqualityComparer<Texture>);
+    private readonly List<Texture> _evicted = new();
+    private long _frame;
+
+    /// <summary>Uploaded textures (not render targets) on the GPU now.</summary>
+    public int UploadedCount => _uploads.Count;
+
+    /// <summary>The bytes of the uploaded textures on the GPU now.</summary>
+    public long UploadedBytes => _uploads.TotalBytes;
+
+    /// <summary>Starts a frame: uses from now on count for this frame, and nothing used in it is unloaded.</summary>
+    public void BeginFrame() => _frame++;
 
     /// <summary>
     /// The GL texture of an engine texture, uploaded when needed; <paramref name="bottomUp"/> tells whether its rows
@@ -28,6 +52,12 @@ internal sealed class RaylibTextureCache : IDisposable
         if (texture is RenderTexture rt) { bottomUp = true; return GetTarget(rt).Texture.Id; }
         if (texture is not Engine.Texture2D tex) return Rlgl.GetTextureIdDefault();
         if (!_entries.TryGetValue(tex, out var e)) _entries[tex] = e = new Entry();
+        if (e.LastFrame != _frame)
+        {
+            // Once a frame per texture: its place in the least-recently-used order.
+            e.LastFrame = _frame;
+            _uploads.Touch(tex, 4L * tex.Width * tex.Height, _frame);
+        }
         if (e.Version == tex.Version && e.Texture.Id != 0) return e.Texture.Id;
         var pixels = tex.GetRgbaTopDown();
         fixed (byte* p = pixels)
@@ -64,13 +94,32 @@ internal sealed class RaylibTextureCache : IDisposable
         return e.Target;
     }
 
-    /// <summary>Frees the GPU copies of textures that were destroyed.</summary>
+    /// <summary>
+    /// Frees the GPU copies of textures that were destroyed, then those the budget lets go (least recently drawn
+    /// first, never one drawn in the current frame).
+    /// </summary>
     public void Sweep()
     {
         List<Texture>? dead = null;
         foreach (var kv in _entries) if (!kv.Key.IsAlive()) (dead ??= new()).Add(kv.Key);
-        if (dead == null) return;
-        foreach (var t in dead) { Free(_entries[t]); _entries.Remove(t); }
+        if (dead != null)
+            foreach (var t in dead)
+            {
+                Free(_entries[t]);
+                _entries.Remove(t);
+                _uploads.Remove(t);
+            }
+        Trim();
+    }
+
+    /// <summary>Unloads the uploaded copies the budget lets go; called every frame (cheap when nothing is due).</summary>
+    public void Trim()
+    {
+        _evicted.Clear();
+        if (_uploads.Evict(_frame, _evicted) == 0) return;
+        foreach (var t in _evicted)
+            if (_entries.Remove(t, out var e)) Free(e);
+        _evicted.Clear();
     }
 
     public void Dispose()

@@ -68,6 +68,19 @@ public sealed class RaylibWindowHost : EngineHost
         return true;
     }
 
+    /// <summary>
+    /// Draws a frame the render step made (without updating the game), for callers that measure the backend's drawing
+    /// alone; answers how many commands were skipped as unable to change the picture.
+    /// </summary>
+    public int Present(RenderFrame frame)
+    {
+        _platform.Present(frame);
+        return _platform.LastSkipped;
+    }
+
+    /// <summary>The uploaded textures on the GPU now and their bytes (render targets not counted).</summary>
+    public (int Count, long Bytes) UploadedTextures => _platform.UploadedTextures;
+
     /// <summary>Writes a PNG of the next frame drawn to the path, for callers that step frames themselves.</summary>
     public void CaptureNextFrame(string path) => _platform.CapturePath = path;
 
@@ -148,6 +161,9 @@ public sealed class RaylibWindowHost : EngineHost
             EngineLog.Error($"The window could not be opened: no display ({reason}).");
             return false;
         }
+        // First-use work the first frames would otherwise do on the main thread runs ahead while the window boots.
+        FontLocator.SearchAhead();
+        JitWarmup.Start(typeof(RaylibWindowHost).Assembly, typeof(EngineHost).Assembly);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (_options.TargetFrameRate > 0) flags |= ConfigFlags.VSyncHint;

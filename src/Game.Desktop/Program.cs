@@ -88,6 +88,9 @@ try
             ScreenshotPath = options.ShowTeamChat || options.ShowPopup != null ? null : options.ScreenshotPath,
         };
         var host = new RaylibWindowHost(window);
+        // The game's code is compiled in the background during the logo and title screens, so the lobby's and the
+        // stage's first frames do not stop to compile it (the engine's own draw path goes first).
+        JitWarmup.Start(typeof(RaylibWindowHost).Assembly, typeof(EngineHost).Assembly, typeof(Game.GameCompositionRoot).Assembly);
         AudioBackends.Current = RaylibAudioBackend.CreateOrSilent();
         code = options.PlayMainRoad ? MainRoadRun.InWindow(host, options.Frames, options.ShotsFolder, options.CheckLayout)
             : options.ShowTeamChat ? TeamChatRun.InWindow(host, options.Frames, options.ScreenshotPath!)

@@ -36,6 +36,23 @@ public sealed unsafe class RaylibAudioBackend : TrackingAudioBackend
 
     private readonly Dictionary<AudioClip, ClipData> _clips = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>The bytes of decoded clips kept loaded before the least recently played are unloaded.</summary>
+    public const long BudgetBytes = 64L << 20;
+
+    /// <summary>A loaded clip not played for this many updates (about a minute) is unloaded.</summary>
+    public const long MaxIdleUpdates = 3600;
+
+    // The loaded clips, least recently played first out; a clip a voice still plays is never unloaded, and an
+    // unloaded clip is decoded again when next played. Without this every clip ever played stayed decoded in native
+    // memory for the life of the process.
+    private readonly LruBudget<AudioClip> _loaded = new(BudgetBytes, MaxIdleUpdates, ReferenceEqualityComparer.Instance);
+    private readonly List<AudioClip> _evicted = new();
+    private readonly HashSet<AudioClip> _playing = new(ReferenceEqualityComparer.Instance);
+    private long _updates;
+
+    /// <summary>Clips decoded or held for streaming now.</summary>
+    public int LoadedClipCount => _clips.Count;
+
     private RaylibAudioBackend() { }
 
     /// <inheritdoc />
@@ -71,6 +88,7 @@ public sealed unsafe class RaylibAudioBackend : TrackingAudioBackend
     {
         var clip = Load(v.Clip);
         if (clip == null) return;
+        _loaded.Touch(v.Clip, SizeOf(v.Clip, clip), _updates);
         var data = new VoiceData();
         if (clip.Streams)
         {
@@ -162,6 +180,7 @@ public sealed unsafe class RaylibAudioBackend : TrackingAudioBackend
     /// <inheritdoc />
     protected override void OnUpdate(float deltaTime)
     {
+        if (++_updates % 120 == 0) Trim();
         foreach (var v in Voices)
         {
             if (v.Handle is not VoiceData data) continue;
@@ -181,6 +200,37 @@ public sealed unsafe class RaylibAudioBackend : TrackingAudioBackend
         }
         _clips.Clear();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+    }
+
+    /// <summary>
+    /// Unloads the clips that were destroyed, those not played for <see cref="MaxIdleUpdates"/> updates and, while the
+    /// loaded bytes pass <see cref="BudgetBytes"/>, the least recently played; never a clip a voice still plays.
+    /// </summary>
+    public void Trim()
+    {
+        _playing.Clear();
+        foreach (var v in Voices) _playing.Add(v.Clip);
+        _evicted.Clear();
+        foreach (var clip in _clips.Keys)
+            if (!clip.IsAlive() && !_playing.Contains(clip)) _evicted.Add(clip);
+        foreach (var clip in _evicted) _loaded.Remove(clip);
+        // Clips still playing count as used now, so the budget passes them by.
+        foreach (var clip in _playing)
+            if (_clips.TryGetValue(clip, out var data)) _loaded.Touch(clip, SizeOf(clip, data), _updates);
+        _loaded.Evict(_updates, _evicted);
+        foreach (var clip in _evicted) Unload(clip);
+        _evicted.Clear();
+    }
+
+    private static long SizeOf(AudioClip clip, ClipData data) =>
+        data.Streams ? data.MemoryLength : 4L * Math.Max(0, clip.Samples) * Math.Max(1, clip.Channels);
+
+    private void Unload(AudioClip clip)
+    {
+        if (!_clips.Remove(clip, out var data)) return;
+        if (data.HasSound) Raylib.UnloadSound(data.Sound);
+        if (data.Memory != null) NativeMemory.Free(data.Memory);
+        if (ReferenceEquals(clip.BackendData, data)) clip.BackendData = null;
     }
 
     private ClipData? Load(AudioClip clip)

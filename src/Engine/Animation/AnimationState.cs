@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>The play state of one clip inside an <see cref="Animation"/> player: time, speed, wrap mode, playing flag.</summary>
 public sealed class AnimationState
 {
-    internal readonly ClipBinding Binding;
+    private ClipBinding? _binding;
     private readonly Animation _owner;
     private float _time;
 
@@ -12,8 +12,12 @@ public sealed class AnimationState
         _owner = owner;
         Name = name;
         Clip = clip;
-        Binding = new ClipBinding(clip, owner.SceneObject);
     }
+
+    // The clip's curves bound to the player's object, made when the state is first sampled: most states of a piece
+    // (its pop, fall, hint and finale clips) never play, and a binding made for each at creation and at each clone
+    // was a large share of what a stage's play allocates.
+    internal ClipBinding Binding => _binding ??= new ClipBinding(Clip, _owner.SceneObject);
 
     /// <summary>The name the clip was added under.</summary>
     public string Name { get; }

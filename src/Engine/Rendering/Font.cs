@@ -43,7 +43,7 @@ public sealed class Font : EngineObject
             {
                 if (_default is not null && _default.IsAlive()) return _default;
                 var path = FontLocator.FindSystemFont();
-                var metrics = path != null ? FontFile.TryLoad(path) : null;
+                var metrics = path != null ? FontLocator.FindSystemFontMetrics() : null;
                 _default = metrics != null ? new Font(System.IO.Path.GetFileNameWithoutExtension(path!), metrics) : Builtin;
                 return _default;
             }

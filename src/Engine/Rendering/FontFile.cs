@@ -42,10 +42,19 @@ public sealed class FontFile
     /// <summary>Reads the metrics of a font file; answers null (with a logged warning) when it cannot be read.</summary>
     public static FontFile? TryLoad(string path)
     {
+        var metrics = TryRead(path, out var error);
+        if (error != null) EngineLog.Warning(error);
+        return metrics;
+    }
+
+    /// <summary>Reads the metrics of a font file; answers null with the reason when it cannot be read (logs nothing).</summary>
+    internal static FontFile? TryRead(string path, out string? error)
+    {
+        error = null;
         try { return Parse(path, File.ReadAllBytes(path)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException or IndexOutOfRangeException)
         {
-            EngineLog.Warning($"Font file {path} could not be read: {e.Message}");
+            error = $"Font file {path} could not be read: {e.Message}";
             return null;
         }
     }

@@ -13,6 +13,10 @@ public static class FontLocator
     private static readonly object Gate = new();
     private static bool _searched;
     private static string? _found;
+    private static FontFile? _foundMetrics;
+    private static bool _reported;
+    private static bool _searchingAhead;
+    private static readonly List<string> _warnings = new();
 
     /// <summary>Well-known font files tried after fontconfig, Hangul fonts first.</summary>
     public static readonly IReadOnlyList<string> KnownPaths = new[]
@@ -37,18 +41,57 @@ public static class FontLocator
     {
         lock (Gate)
         {
-            if (_searched) return _found;
-            _searched = true;
-            _found = Search();
-            if (_found == null) EngineLog.Warning("No system font with Latin glyphs found; using the built-in bitmap font");
-            else EngineLog.Info($"Font: {_found}");
+            if (!_searched) SearchOnce();
+            if (!_reported)
+            {
+                // Reported here, on the caller's thread, also when the search ran ahead on a background thread.
+                _reported = true;
+                foreach (var w in _warnings) EngineLog.Warning(w);
+                _warnings.Clear();
+                if (_found == null) EngineLog.Warning("No system font with Latin glyphs found; using the built-in bitmap font");
+                else EngineLog.Info($"Font: {_found}");
+            }
             return _found;
         }
     }
 
-    private static string? Search()
+    /// <summary>The metrics of the font <see cref="FindSystemFont"/> answers, read once during the search.</summary>
+    internal static FontFile? FindSystemFontMetrics()
     {
-        string? latinOnly = null;
+        lock (Gate)
+        {
+            FindSystemFont();
+            return _foundMetrics;
+        }
+    }
+
+    /// <summary>
+    /// Runs the search on a background thread now (the font probes start processes and read large font files), so the
+    /// first text drawn does not wait for it; what it finds is logged when <see cref="FindSystemFont"/> is first asked.
+    /// </summary>
+    public static void SearchAhead()
+    {
+        lock (Gate)
+        {
+            if (_searched || _searchingAhead) return;
+            _searchingAhead = true;
+        }
+        var thread = new Thread(() =>
+        {
+            lock (Gate) { if (!_searched) SearchOnce(); }
+        }) { IsBackground = true, Name = "font search" };
+        thread.Start();
+    }
+
+    private static void SearchOnce()
+    {
+        _searched = true;
+        (_found, _foundMetrics) = Search(_warnings);
+    }
+
+    private static (string? Path, FontFile? Metrics) Search(List<string> warnings)
+    {
+        (string? Path, FontFile? Metrics) latinOnly = (null, null);
         var candidates = new List<string>();
         // Fixed patterns only: nothing from outside ever reaches the command line.
         foreach (var pattern in new[] { "sans:lang=ko", "NanumGothic", "sans" })
@@ -60,10 +103,11 @@ public static class FontLocator
         foreach (var path in candidates)
         {
             if (!IsUsable(path)) continue;
-            var metrics = FontFile.TryLoad(path);
+            var metrics = FontFile.TryRead(path, out var error);
+            if (error != null) warnings.Add(error);
             if (metrics == null || !metrics.HasGlyph('A')) continue;
-            if (metrics.HasGlyph(HangulProbe)) return path;
-            latinOnly ??= path;
+            if (metrics.HasGlyph(HangulProbe)) return (path, metrics);
+            if (latinOnly.Path == null) latinOnly = (path, metrics);
         }
         return latinOnly;
     }

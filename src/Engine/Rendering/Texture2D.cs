@@ -197,6 +197,27 @@ public sealed class Texture2D : Texture
         return bytes;
     }
 
+    private int _opaqueVersion = -1;
+    private bool _opaque;
+
+    /// <summary>
+    /// Whether no texel is transparent at all (every alpha 255), found once per version of the pixels; a backend then
+    /// knows a quad of it hides what lies under it.
+    /// </summary>
+    public bool IsFullyOpaque
+    {
+        get
+        {
+            if (_opaqueVersion == Version) return _opaque;
+            var opaque = true;
+            foreach (var c in _pixels)
+                if (c.a != 255) { opaque = false; break; }
+            _opaque = opaque;
+            _opaqueVersion = Version;
+            return opaque;
+        }
+    }
+
     /// <summary>Direct access to the pixel store (bottom row first) for the painter and the rasteriser.</summary>
     internal Color32[] RawPixels => _pixels;
 

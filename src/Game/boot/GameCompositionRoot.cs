@@ -445,10 +445,16 @@ public static class GameCompositionRoot
         Classic.BoardPlayManager.RemoveHandler = static (e, handler) => ClassicPlayEvent(e, handler, add: false);
     }
 
-    // Adds or removes a handler of one play status event; a handler wrapped twice compares equal, so removal finds it.
+    // Adds or removes a handler of one play status event. The event's delegate is made on the handler's own target
+    // and method, so the one made for the removal compares equal to the one added even when the caller passes a new
+    // delegate of the same method (each method group conversion makes one): wrapping the caller's delegate itself
+    // would compare the wrappers by that delegate object, the removal would find nothing, and every board left behind
+    // would stay held by the static event.
     private static void ClassicPlayEvent(Classic.BoardPlayManager.EmPlayEvent e, Action handler, bool add)
     {
-        var h = new CGameManager.GameStateEvents(handler);
+        var h = handler.HasSingleTarget
+            ? (CGameManager.GameStateEvents)Delegate.CreateDelegate(typeof(CGameManager.GameStateEvents), handler.Target, handler.Method)
+            : new CGameManager.GameStateEvents(handler);
         switch (e)
         {
             case Classic.BoardPlayManager.EmPlayEvent.MapLoad: if (add) CGameManager.OnMapLoad += h; else CGameManager.OnMapLoad -= h; break;

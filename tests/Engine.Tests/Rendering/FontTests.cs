@@ -17,6 +17,40 @@ public class FontTests
     }
 
     [Fact]
+    public void The_search_run_ahead_answers_the_same_font_and_logs_on_the_asking_thread()
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+        var offThread = 0;
+        void OnLog(string message, string stack, LogLevel level)
+        {
+            if (Environment.CurrentManagedThreadId != mainThread) Interlocked.Increment(ref offThread);
+        }
+        EngineLog.MessageReceived += OnLog;
+        try
+        {
+            FontLocator.SearchAhead();
+            var path = FontLocator.FindSystemFont();
+            Assert.Equal(path, FontLocator.FindSystemFont());
+            Assert.Equal(path, Font.Default.FilePath);
+            if (path != null) Assert.Same(FontLocator.FindSystemFontMetrics(), Font.Default.Metrics);
+        }
+        finally { EngineLog.MessageReceived -= OnLog; }
+        Assert.Equal(0, offThread);
+    }
+
+    [Fact]
+    public void An_unreadable_font_file_is_reported_as_a_reason_not_a_throw()
+    {
+        using var dir = new TestSupport.TempFolder("font");
+        var bad = Path.Combine(dir.Path, "bad.ttf");
+        File.WriteAllBytes(bad, new byte[] { 1, 2, 3 });
+        Assert.Null(FontFile.TryRead(bad, out var error));
+        Assert.Contains("bad.ttf", error, StringComparison.Ordinal);
+        Assert.Null(FontFile.TryRead(Path.Combine(dir.Path, "missing.ttf"), out var missing));
+        Assert.NotNull(missing);
+    }
+
+    [Fact]
     public void Malformed_font_file_is_refused()
     {
         Assert.Throws<FormatException>(() => FontFile.Parse("x.ttf", new byte[] { 0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 }));

@@ -55,6 +55,14 @@ public struct ColorPalette : IDisposable
         CollectionsMarshal.SetCount(palette.colors, rect.width * rect.height);
         var entries = CollectionsMarshal.AsSpan(palette.colors);
         var i = 0;
+        if (except == null && rect.xMin >= 0 && rect.yMin >= 0 && rect.xMax <= Const.BOARD_WIDTH && rect.yMax <= Const.BOARD_HEIGHT)
+        {
+            // The whole rectangle lies on the board: its slots are read without a bounds test each.
+            for (var y = 0; y < rect.height; y++)
+                for (var x = 0; x < rect.width; x++)
+                    entries[i++] = RestingColorOf(context.GetSlotUnsafe(new Vector2Int(rect.xMin + x, rect.yMin + y)));
+            return palette;
+        }
         for (var y = 0; y < rect.height; y++)
             for (var x = 0; x < rect.width; x++)
             {
@@ -142,6 +150,8 @@ public struct ColorPalette : IDisposable
     private static int labelGeneration;
     private static readonly List<Vector2Int> areaCells = new();
     private static int[] floodStack = Array.Empty<int>();
+    private static int[] columnOf = Array.Empty<int>();
+    private static int columnWidth = -1;
     private static readonly List<int> componentStarts = new();
     private static readonly List<MatchPattern> foundScratch = new();
     private static ulong[] areaRows = Array.Empty<ulong>();
@@ -158,12 +168,25 @@ public struct ColorPalette : IDisposable
     private readonly void EnsureScratch()
     {
         var n = rect.width * rect.height;
-        if (areaStamp.Length >= n) return;
+        if (areaStamp.Length >= n)
+        {
+            if (columnWidth != rect.width) FillColumns(rect.width);
+            return;
+        }
         areaStamp = new int[n];
         searchedStamp = new int[n];
         labelStamp = new int[n];
         floodStack = new int[n];
+        columnOf = new int[n];
         areaGeneration = searchedGeneration = labelGeneration = 0;
+        FillColumns(rect.width);
+    }
+
+    // The column of each entry index for the palette width, so the flood needs no division per cell.
+    private static void FillColumns(int width)
+    {
+        for (var i = 0; i < columnOf.Length; i++) columnOf[i] = i % width;
+        columnWidth = width;
     }
 
     private static int NextGeneration(ref int generation, int[] stamps)
@@ -398,6 +421,7 @@ public struct ColorPalette : IDisposable
             foreach (var c in area)
                 if (stamps[c.x + w * c.y] != generation) open[c.y - top] |= 1UL << (c.x - left);
         }
+        var openRows = areaRows;
         int across = 5, down = 5;
         var square = true;
         if (bits)
@@ -417,7 +441,7 @@ public struct ColorPalette : IDisposable
                 if (shape.rows == null || !bits)
                 {
                     for (var a = 0; a < n; a++)
-                        if (Fits(shape.cells, areaCells[a], color)) results.Add(Place(row.type, shape, areaCells[a]));
+                        if (Fits(shape.cells, area[a], color)) results.Add(Place(row.type, shape, area[a]));
                     continue;
                 }
                 if (shape.maxX - shape.minX > right - left || shape.maxY - shape.minY > bottom - top
@@ -431,17 +455,18 @@ public struct ColorPalette : IDisposable
                 {
                     var m = ulong.MaxValue;
                     for (var k = 0; k < cells.Length && m != 0; k++)
-                        m &= areaRows[y0 + cells[k].y - shape.minY] >> (cells[k].x - shape.minX);
+                        m &= openRows[y0 + cells[k].y - shape.minY] >> (cells[k].x - shape.minX);
                     fitRows[y0] = m;
                     any |= m;
                 }
                 if (any == 0) continue;
+                var fits = fitRows;
                 for (var a = 0; a < n; a++)
                 {
-                    var at = areaCells[a];
+                    var at = area[a];
                     int x0 = at.x + shape.minX - left, y0 = at.y + shape.minY - top;
                     if (x0 < 0 || y0 < 0 || y0 > lines) continue;
-                    if (((fitRows[y0] >> x0) & 1) != 0) results.Add(Place(row.type, shape, at));
+                    if (((fits[y0] >> x0) & 1) != 0) results.Add(Place(row.type, shape, at));
                 }
             }
         }
@@ -703,11 +728,12 @@ public struct ColorPalette : IDisposable
         var first = start;
         labelStamp[start] = label;
         floodStack[top++] = start;
+        var columns = columnOf;
         while (top > 0)
         {
             var i = floodStack[--top];
             if (i < first) first = i;
-            var x = i % w;
+            var x = columns[i];
             if (x + 1 < w && colors[i + 1] == color && labelStamp[i + 1] != label) { labelStamp[i + 1] = label; floodStack[top++] = i + 1; }
             if (x > 0 && colors[i - 1] == color && labelStamp[i - 1] != label) { labelStamp[i - 1] = label; floodStack[top++] = i - 1; }
             if (i + w < n && colors[i + w] == color && labelStamp[i + w] != label) { labelStamp[i + w] = label; floodStack[top++] = i + w; }
