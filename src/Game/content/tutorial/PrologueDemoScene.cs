@@ -20,6 +20,7 @@ public static class PrologueDemoScene
     private static DataStageInfo? _stageBefore;
     private static readonly List<Behaviour> Hidden = [];
     private static int _stage;
+    private static CGameManager.EmGameState? _endStateBefore;
 
     static PrologueDemoScene() => EngineHost.EngineReset += () =>
     {
@@ -27,6 +28,7 @@ public static class PrologueDemoScene
         _under = null;
         _stageBefore = null;
         _stage = 0;
+        _endStateBefore = null;
         Hidden.Clear();
     };
 
@@ -64,6 +66,13 @@ public static class PrologueDemoScene
         }
         // What the play makes from now on (pieces, effects) belongs to the demonstration and goes with it.
         SceneManager.SetActiveScene(_scene);
+        // The older board's input and play run on the play manager that played the prologue's stage, whose end state
+        // still says that play ended: the demonstration's play is under way until it closes.
+        if (CGameManager.In is { } manager)
+        {
+            _endStateBefore = manager.m_emGameState;
+            manager.m_emGameState = CGameManager.EmGameState.Ing;
+        }
         return true;
     }
 
@@ -75,6 +84,8 @@ public static class PrologueDemoScene
         _scene = null;
         if (CDataManager.In is { } data && _stageBefore != null) data.m_pStageInfo = _stageBefore;
         _stageBefore = null;
+        if (_endStateBefore is { } state && CGameManager.In is { } manager) manager.m_emGameState = state;
+        _endStateBefore = null;
         foreach (var part in Hidden)
             if (EngineObject.Exists(part)) part.Enabled = true;
         Hidden.Clear();
