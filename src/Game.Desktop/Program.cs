@@ -62,7 +62,7 @@ try
     }
     else if (options.PlayMainRoad && options.Headless)
     {
-        code = MainRoadRun.Headless(options.Frames);
+        code = MainRoadRun.Headless(options);
     }
     else if (options.Headless)
     {
@@ -79,7 +79,7 @@ try
         };
         var host = new RaylibWindowHost(window);
         AudioBackends.Current = RaylibAudioBackend.CreateOrSilent();
-        code = options.PlayMainRoad ? MainRoadRun.InWindow(host, options.Frames, options.ShotsFolder, options.CheckLayout)
+        code = options.PlayMainRoad ? MainRoadRun.InWindow(host, options)
             : options.ShowTeamChat ? TeamChatRun.InWindow(host, options.Frames, options.ScreenshotPath!)
             : options.ShowPopup != null ? PopupShowRun.InWindow(host, options.Frames, options.ShowPopup, options.ScreenshotPath!)
             : options.CheckLayout ? CheckedScreenshot.InWindow(host, options.Frames, options.ScreenshotPath!)

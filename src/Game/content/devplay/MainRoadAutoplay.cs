@@ -96,7 +96,7 @@ public static class MainRoadButtons
 public sealed class MainRoadAutoplay
 {
     /// <summary>Where the run is.</summary>
-    public enum Phase { Starting, Lobby, StartPopup, Board, Result, Returning, Done }
+    public enum Phase { Starting, Lobby, StartPopup, Board, Result, Returning, Done, Failed }
 
     // The frames a screen stays before its picture so that fades have ended, and the frames after which a dropped
     // tap is made again.
@@ -122,8 +122,23 @@ public sealed class MainRoadAutoplay
     /// <summary>Plays lost and played again.</summary>
     public int Retries { get; private set; }
 
-    /// <summary>True once the lobby is open again with a higher unlocked stage than at the start.</summary>
+    /// <summary>
+    /// The first run only: the road ends in the lobby the first-run prologue leads to (its intro, lessons, result, the
+    /// lobby's notices, the demonstration's guided moves and the hero choice), and fails when no prologue was played.
+    /// </summary>
+    public bool FirstRunOnly { get; init; }
+
+    /// <summary>True once the prologue's closing panel was passed.</summary>
+    public bool PrologueDone { get; private set; }
+
+    /// <summary>True once the lobby is open again with a higher unlocked stage than at the start (with <see cref="FirstRunOnly"/>: the lobby after the prologue).</summary>
     public bool IsDone => Current == Phase.Done;
+
+    /// <summary>True once the run cannot go on: a control took no press where it is drawn, or the first run played no prologue.</summary>
+    public bool IsFailed => Current == Phase.Failed;
+
+    /// <summary>Why the run failed, when it did.</summary>
+    public string? Failure { get; private set; }
 
     /// <summary>The highest unlocked stage the player's record holds.</summary>
     public static int StageMax => CDataManager.In?.m_pUserInfo?.UserInfoBase.stage_max ?? 0;
@@ -133,12 +148,29 @@ public sealed class MainRoadAutoplay
     {
         _frames++;
         _phaseFrames++;
+        if (Current is Phase.Done or Phase.Failed) return;
+        if (PointerPresser.Failure is { } refused)
+        {
+            Fail(refused);
+            return;
+        }
         switch (Current)
         {
             case Phase.Starting:
                 if (PlayPrologue()) break;
                 if (!MainRoadButtons.LobbyOpenClosingNotices()) break;
                 _stageBefore = StageMax;
+                if (FirstRunOnly)
+                {
+                    if (!PrologueDone)
+                    {
+                        Fail("the lobby opened without the first-run prologue (is the data folder fresh?)");
+                        break;
+                    }
+                    if (!Shown("lobby")) break;
+                    Enter(Phase.Done);
+                    break;
+                }
                 Enter(Phase.Lobby);
                 break;
             case Phase.Lobby:
@@ -166,7 +198,7 @@ public sealed class MainRoadAutoplay
 
     /// <summary>What the run is at, for a failure message.</summary>
     public string Describe() =>
-        FormattableString.Invariant($"phase {Current} after {_frames} frames, scene {CSceneChangeManager.In?.m_emCurrentVSceneName}, ") +
+        (Failure != null ? Failure + "; " : "") + FormattableString.Invariant($"phase {Current} after {_frames} frames, step {TutorialManager.tutorialGraph?.current?.GetType().Name ?? "none"}, scene {CSceneChangeManager.In?.m_emCurrentVSceneName}, ") +
         "popup " + (PopupManager.In?.CurrentPopup?.SceneObject.Name ?? "none") +
         FormattableString.Invariant($", stage max {StageMax}, retries {Retries}");
 
@@ -210,7 +242,7 @@ public sealed class MainRoadAutoplay
                 MainRoadButtons.ResultBack.Press();
                 break;
             case MockupTutorialIntroClearNode { backgroundButton: { } done } when retap:
-                PointerPresser.Tap(done, "the closing panel's OK button");
+                if (PointerPresser.Tap(done, "the closing panel's OK button")) PrologueDone = true;
                 break;
         }
         return true;
@@ -346,6 +378,13 @@ public sealed class MainRoadAutoplay
         _shown = true;
         ScreenReached?.Invoke(screen);
         return false;
+    }
+
+    private void Fail(string why)
+    {
+        Failure = why;
+        EngineLog.Error("[MainRoad] " + why);
+        Enter(Phase.Failed);
     }
 
     private void Enter(Phase phase)

@@ -36,8 +36,15 @@ public static class PointerPresser
     /// <summary>The last press made, for a log line: what was pressed and where.</summary>
     public static string? LastPress { get; private set; }
 
-    /// <summary>True while a press or drag queued earlier has not been delivered in full.</summary>
-    public static bool Busy => Input.Scripted.DrivesPointer;
+    /// <summary>
+    /// When set, presses are not queued but asked of an outside tool that drives the window system's own pointer: each
+    /// press is written to this file as one line (window pixels, origin top-left) and counts as on its way until the
+    /// tool has made it and deleted the file. Lines: "tap X Y", "drag X1 Y1 X2 Y2", "key NAME".
+    /// </summary>
+    public static string? OutsideRequestFile { get; set; }
+
+    /// <summary>True while a press or drag asked for earlier has not been delivered in full.</summary>
+    public static bool Busy => OutsideRequestFile is { } file ? File.Exists(file) : Input.Scripted.DrivesPointer;
 
     /// <summary>Forgets the failure and the refusals (a new run).</summary>
     public static void Reset()
@@ -98,11 +105,12 @@ public static class PointerPresser
     /// <summary>Queues a press and release at a pixel whose owner was checked by the caller.</summary>
     public static void TapAt(Vector2 at, string name)
     {
+        Accept(name, At(at));
+        if (AskOutside(FormattableString.Invariant($"tap {Window(at)}"))) return;
         var input = Input.Scripted;
         input.PointerDown(at);
         input.NextFrame();
         input.PointerUp(at);
-        Accept(name, At(at));
     }
 
     /// <summary>
@@ -112,6 +120,8 @@ public static class PointerPresser
     public static bool Drag(Vector2 from, Vector2 to, string name)
     {
         if (Busy) return false;
+        Accept(name, At(from) + " to " + At(to));
+        if (AskOutside(FormattableString.Invariant($"drag {Window(from)} {Window(to)}"))) return true;
         var input = Input.Scripted;
         input.PointerDown(from);
         for (var i = 1; i <= DragMoves; i++)
@@ -121,7 +131,6 @@ public static class PointerPresser
         }
         input.NextFrame();
         input.PointerUp(to);
-        Accept(name, At(from) + " to " + At(to));
         return true;
     }
 
@@ -129,11 +138,12 @@ public static class PointerPresser
     public static bool Key(KeyCode key, string name)
     {
         if (Busy) return false;
+        Accept(name, key.ToString());
+        if (AskOutside("key " + key)) return true;
         var input = Input.Scripted;
         input.PressKey(key);
         input.NextFrame();
         input.ReleaseKey(key);
-        Accept(name, key.ToString());
         return true;
     }
 
@@ -157,6 +167,30 @@ public static class PointerPresser
         LastPress = name + " at " + where;
         EngineLog.Info("[Presser] " + LastPress);
     }
+
+    // Writes the request for the outside tool (whole, then renamed into place, so the tool never reads half a line);
+    // false when presses are queued in the game instead.
+    private static bool AskOutside(string line)
+    {
+        if (OutsideRequestFile is not { } file) return false;
+        try
+        {
+            var part = file + ".part";
+            File.WriteAllText(part, line + "\n");
+            File.Move(part, file, overwrite: true);
+            EngineLog.Info("[Presser] asked the outside tool: " + line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failure ??= "the press request could not be written to " + file + ": " + e.Message;
+            EngineLog.Error("[Presser] " + Failure);
+        }
+        return true;
+    }
+
+    // A pixel in the window system's terms: whole pixels from the window's top-left corner.
+    private static string Window(Vector2 p) =>
+        FormattableString.Invariant($"{(int)MathF.Round(p.X)} {(int)MathF.Round(Screen.Height - p.Y)}");
 
     private static string At(Vector2 p) => FormattableString.Invariant($"({p.X:0},{p.Y:0}) in {Screen.Width}x{Screen.Height}:");
 
