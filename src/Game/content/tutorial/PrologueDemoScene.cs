@@ -92,6 +92,31 @@ public static class PrologueDemoScene
         _under = null;
     }
 
+    /// <summary>
+    /// Hides what only a developer reads from the demonstration: the stand-in hero figure's id and pose line, the
+    /// HUD's item key names (F1 to F5) and its hero-charge count, which has no goal on the demonstration's stage.
+    /// </summary>
+    public static void HideDeveloperLabels()
+    {
+        if (_scene is { IsLoaded: true } scene) HideDeveloperLabels(scene);
+    }
+
+    private static void HideDeveloperLabels(Scene scene)
+    {
+        foreach (var root in scene.GetRootObjects())
+        {
+            foreach (var pose in root.GetComponentsInChildren<Classic.HeroFigurePose>(true))
+                pose.Transform.Find(Classic.HeroFigurePose.LabelName)?.SceneObject.SetActive(false);
+            foreach (var label in root.GetComponentsInChildren<Engine.UI.Text>(true))
+                if (label.SceneObject.Name == DeveloperKeyLabel) label.SceneObject.SetActive(false);
+            foreach (var hud in root.GetComponentsInChildren<Classic.CUIManagerInGame>(true))
+                if (hud.blockCountText != null) hud.blockCountText.SceneObject.SetActive(false);
+        }
+    }
+
+    // The name of the item slots' key labels in the older board's HUD.
+    private const string DeveloperKeyLabel = "Key";
+
     /// <summary>Puts a hero block on a cell of the demonstration board (board index x + 38 * y); false when it cannot.</summary>
     public static bool PlaceHeroBlock(int cellIndex)
     {
@@ -108,6 +133,7 @@ public static class PrologueDemoScene
         foreach (var root in scene.GetRootObjects())
             foreach (var text in root.GetComponentsInChildren<TextMesh>(true))
                 if (text.SceneObject.Name is "PlayStatus" or "KeysHelp") text.SceneObject.SetActive(false);
+        HideDeveloperLabels(scene);
     }
 
     // The cameras and canvases of the scene under the demonstration are switched off while it shows.

@@ -213,8 +213,13 @@ public sealed class TutorialUserActionNode : TutorialButtonNode
             foreach (var collider in cell.SceneObject.GetComponents<BoxCollider2D>()) collider.Enabled = target;
         }
         if (CGameManager.In?.ins_traSelectBlock is { } frame && frame != null) LayerUp(frame.SceneObject);
-        // The lifted cells stay under the HUD's dim, which covers the screen; frames on the step object show them.
-        if (step != null) TutorialCellFrames.Add(step, Cells().Where(c => shellIndex.Contains(c.m_nIndex)), TargetCell());
+        // The lifted cells stay under the HUD's dim, which covers the screen; frames on the step object show them,
+        // and the step object darkens every other cell of the board, so the move's cells are the bright ones.
+        if (step != null)
+        {
+            TutorialCellFrames.Add(step, Cells().Where(c => shellIndex.Contains(c.m_nIndex)), TargetCell());
+            TutorialCellDim.Add(step, Cells().Where(c => !shellIndex.Contains(c.m_nIndex) && c.SceneObject.ActiveInHierarchy && c.IsDisplay()));
+        }
 
         success = Success();
         callback = CleanUp;
@@ -268,5 +273,62 @@ public sealed class TutorialUserActionNode : TutorialButtonNode
         var colour = image.Color;
         colour.a = alpha;
         image.Color = colour;
+    }
+}
+
+/// <summary>
+/// Dark squares on a step object over cells of the older board: a guided move darkens every cell but its own, so the
+/// player sees which pieces the move is about. The squares follow their cells through the board camera every frame,
+/// lie under the step's frames and take no touches.
+/// </summary>
+public sealed class TutorialCellDim : Behaviour
+{
+    /// <summary>Name of the squares' holder in the step object.</summary>
+    public const string HolderName = "CellDim";
+
+    /// <summary>The squares' colour: the board shows through, darkened.</summary>
+    public static readonly Color DimColour = new(0f, 0f, 0.02f, 0.62f);
+
+    private readonly List<(Transform Cell, RectTransform Square)> _squares = new();
+    private CanvasScaler? _scaler;
+
+    /// <summary>Darkens the cells under a holder made as the step object's first child (under the frames).</summary>
+    public static TutorialCellDim Add(SceneObject stepObject, IEnumerable<CShell> cells)
+    {
+        var holder = UiBuild.Node(stepObject.Transform, HolderName);
+        holder.Stretch();
+        holder.SetAsFirstSibling();
+        var dim = holder.SceneObject.AddComponent<TutorialCellDim>();
+        dim._scaler = stepObject.GetComponent<CanvasScaler>();
+        foreach (var cell in cells)
+        {
+            var square = UiBuild.Panel(holder, "Dim" + cell.m_nIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), System.Numerics.Vector2.Zero,
+                System.Numerics.Vector2.Zero, DimColour, false);
+            dim._squares.Add((cell.Transform, (RectTransform)square.Transform));
+        }
+        dim.Place();
+        return dim;
+    }
+
+    /// <inheritdoc />
+    protected override void LateUpdate() => Place();
+
+    // Each square over its cell: the cell's corners through the board camera, in the canvas's design units.
+    private void Place()
+    {
+        var camera = InputController.main?.m_controlCamera ?? Camera.Main;
+        if (camera == null) return;
+        var screen = new System.Numerics.Vector2(Screen.Width, Screen.Height);
+        var scale = _scaler?.ComputeScale(screen) ?? 1f;
+        if (scale <= 0f) return;
+        var half = new System.Numerics.Vector3(CDataGameInfo.M_fBlockSizeX, CDataGameInfo.M_fBlockSizeY, 0f) / 2f;
+        foreach (var (cell, square) in _squares)
+        {
+            if (cell == null || square == null) continue;
+            var low = camera.WorldToScreenPoint(cell.Position - half);
+            var high = camera.WorldToScreenPoint(cell.Position + half);
+            square.AnchoredPosition = (new System.Numerics.Vector2(low.X + high.X, low.Y + high.Y) / 2f - screen / 2f) / scale;
+            square.SizeDelta = new System.Numerics.Vector2(MathF.Abs(high.X - low.X), MathF.Abs(high.Y - low.Y)) / scale;
+        }
     }
 }
