@@ -43,13 +43,17 @@ public static class MainRoadButtons
     /// </summary>
     public static bool LobbyOpenClosingNotices()
     {
-        if (PopupManager.In?.CurrentPopup is { } top && IsArrivalPopup(top) && top.IsAlive() && !top.IsPlayingAnimation() && PopupManager.In is { isFadeWorking: false }
-            && !PointerPresser.Busy && Due(top))
+        if (PopupManager.In?.CurrentPopup is { } top && IsArrivalPopup(top) && top.IsAlive())
         {
-            if (CloseButton(top) is { } close) PointerPresser.Tap(close, "the button " + close.SceneObject.Name + " of " + top.SceneObject.Name);
-            else if (!TutorialManager.isProcessing) PointerPresser.Key(KeyCode.Escape, "the back key on " + top.SceneObject.Name);
+            if (!top.IsPlayingAnimation() && PopupManager.In is { isFadeWorking: false } && !PointerPresser.Busy && Due(top))
+            {
+                if (CloseButton(top) is { } close) PointerPresser.Tap(close, "the button " + close.SceneObject.Name + " of " + top.SceneObject.Name);
+                else if (!TutorialManager.isProcessing) PointerPresser.Key(KeyCode.Escape, "the back key on " + top.SceneObject.Name);
+            }
+            // The lobby is not open to the player while a notice of its arrival is up.
+            return false;
         }
-        return WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false };
+        return !PointerPresser.Busy && WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false };
     }
 
     // The popups the lobby's arrival may open over the home page.
