@@ -7,8 +7,8 @@ namespace Game.DevPlay;
 /// <summary>
 /// A developer aid that shows the team page with a chat, one call of <see cref="Step"/> per frame: it waits for the
 /// lobby (closing the arrival's notices), founds a team through the game's "/team/create" request (when founding is
-/// refused it joins the seed team 1001 through "/team/join"; a player already in a team keeps it), moves the pager to the team page, sends a chat line through the chat tab once the team socket
-/// delivered the chat list, and says when the line is on screen, so that a launcher can take the picture.
+/// refused it joins the seed team 1001 through "/team/join"; a player already in a team keeps it), presses the team tab and the chat tab, and once the team socket delivered the chat list presses
+/// the chat's write button, types a line and presses send (each press at the control's drawn place, through the input queue), and says when the line is on screen, so that a launcher can take the picture.
 /// </summary>
 public sealed class TeamChatAutoplay
 {
@@ -28,6 +28,7 @@ public sealed class TeamChatAutoplay
     private const int SettleFrames = 40;
 
     private int _settle;
+    private bool _typed;
 
     /// <summary>Where the run is.</summary>
     public Phase phase { get; private set; }
@@ -46,6 +47,12 @@ public sealed class TeamChatAutoplay
     /// <summary>One frame's step.</summary>
     public void Step()
     {
+        if (!IsDone && PointerPresser.Failure is { } refused)
+        {
+            Failure = refused;
+            phase = Phase.Failed;
+            return;
+        }
         switch (phase)
         {
             case Phase.Starting:
@@ -54,13 +61,37 @@ public sealed class TeamChatAutoplay
                 else phase = Phase.TeamPage;
                 return;
             case Phase.TeamPage:
-                if (CUIManagerWorldMap.In?.lobbyScroll is not { } pager) return;
-                if (pager.currentPageIndex != LobbyPages.Team) pager.currentPageIndex = LobbyPages.Team;
+                // Every step below is a press at a drawn control (the team tab, the chat tab, the write and send
+                // buttons) or typing into the chat's editor, through the input queue.
+                if (PointerPresser.Busy || CUIManagerWorldMap.In is not { lobbyScroll: { } pager } ui) return;
+                if (pager.currentPageIndex != LobbyPages.Team)
+                {
+                    if (LobbyPages.Team < ui.btnTabbar.Count) PointerPresser.Tap(ui.btnTabbar[LobbyPages.Team].button, "the lobby's team tab");
+                    return;
+                }
                 if (PageTeam.In is not { } page || page.tabUIChatController is not { } tab) return;
-                if (page.currentTabType != UITEAM_TAB_TYPE.CHAT) page.RefreshTabs(UITEAM_TAB_TYPE.NONE);
+                if (page.currentTabType != UITEAM_TAB_TYPE.CHAT)
+                {
+                    if (page.tabUITabButtonControllers.FirstOrDefault(b => b != null && b.tabType == UITEAM_TAB_TYPE.CHAT) is { } chatTab)
+                        PointerPresser.Tap(chatTab.SceneObject, "the team page's chat tab");
+                    return;
+                }
                 if (NetworkManager.In is not { IsConnectingToWebSocket: true } || Team is not { lastChatTimeStamp: > 0 } || tab.lastTimeStamp == 0) return;
-                tab.OnKeyboardDone(ChatLine);
-                phase = Phase.Chatting;
+                if (tab.chattingInputFieldForEditor is not { ActiveInHierarchy: true })
+                {
+                    _typed = false;
+                    PointerPresser.Tap(tab.chattingButton, "the chat's write button");
+                    return;
+                }
+                if (!_typed)
+                {
+                    // The editor has the keyboard once it shows: the line is typed into it.
+                    Input.Scripted.TypeText(ChatLine);
+                    _typed = true;
+                    return;
+                }
+                if (tab.chattingMsgText?.Text != ChatLine) return;
+                if (PointerPresser.Tap(tab.chattingMsgSubmitButton, "the chat's send button")) phase = Phase.Chatting;
                 return;
             case Phase.Chatting:
                 if (PageTeam.In?.tabUIChatController is { } shown && shown.clientChatDatas.OfType<ClientChatData_Dialogue>().Any(d => d.isSelf && d.text == ChatLine))
