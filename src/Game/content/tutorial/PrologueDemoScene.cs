@@ -103,10 +103,11 @@ public static class PrologueDemoScene
 
     private static void HideDeveloperLabels(Scene scene)
     {
+        // The hero figure may be kept apart from the demonstration's scene (the older board's hero manager keeps its own).
+        foreach (var pose in EngineObject.FindObjectsOfType<Classic.HeroFigurePose>(true))
+            pose.Transform.Find(Classic.HeroFigurePose.LabelName)?.SceneObject.SetActive(false);
         foreach (var root in scene.GetRootObjects())
         {
-            foreach (var pose in root.GetComponentsInChildren<Classic.HeroFigurePose>(true))
-                pose.Transform.Find(Classic.HeroFigurePose.LabelName)?.SceneObject.SetActive(false);
             foreach (var label in root.GetComponentsInChildren<Engine.UI.Text>(true))
                 if (label.SceneObject.Name == DeveloperKeyLabel) label.SceneObject.SetActive(false);
             foreach (var hud in root.GetComponentsInChildren<Classic.CUIManagerInGame>(true))
@@ -134,6 +135,9 @@ public static class PrologueDemoScene
             foreach (var text in root.GetComponentsInChildren<TextMesh>(true))
                 if (text.SceneObject.Name is "PlayStatus" or "KeysHelp") text.SceneObject.SetActive(false);
         HideDeveloperLabels(scene);
+        // The hero figure is made anew by later steps (a hero settles, the chosen hero is rebuilt): its caption is
+        // hidden again each frame while the demonstration shows.
+        new SceneObject("DemoCaptionHider", typeof(PrologueDemoCaptionHider));
     }
 
     // The cameras and canvases of the scene under the demonstration are switched off while it shows.
@@ -150,4 +154,11 @@ public static class PrologueDemoScene
         }
         foreach (var part in Hidden) part.Enabled = false;
     }
+}
+
+/// <summary>Hides the demonstration's developer captions each frame, as new hero figures come in.</summary>
+public sealed class PrologueDemoCaptionHider : Behaviour
+{
+    /// <inheritdoc />
+    protected override void LateUpdate() => PrologueDemoScene.HideDeveloperLabels();
 }
