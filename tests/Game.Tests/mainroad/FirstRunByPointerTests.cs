@@ -46,4 +46,21 @@ public sealed class FirstRunByPointerTests : StartUpServerTestBase
         }
         finally { Cleanup(); }
     }
+
+    [Fact]
+    public void The_back_key_pressed_through_the_input_queue_still_passes_the_intro()
+    {
+        try
+        {
+            Boot();
+            PointerPresser.Reset();
+            StepUntil(() => TutorialManager.tutorialGraph?.current is MockupTutorialIntroDialogueNode
+                && Ingame.NewIngameManager.In?.Context.InputLayers.Any(l => l is Ingame.TutorialStagePrologueIntro.InputLayerIntro) == true, "the prologue's intro");
+            Assert.True(PointerPresser.Key(KeyCode.Escape, "the back key"));
+            StepUntil(() => TutorialManager.tutorialGraph?.current is MockupTutorialIntroWaitingInGameFinishNode && Ingame.NewIngameManager.In?.IsPlaying == true,
+                "the prologue's play after the back key");
+            Assert.Null(PopupManager.In?.CurrentPopup);
+        }
+        finally { Cleanup(); }
+    }
 }

@@ -43,6 +43,12 @@ public static class MainRoadButtons
     /// </summary>
     public static bool LobbyOpenClosingNotices()
     {
+        // A lobby lesson's dialogue drawn over everything is read and tapped on, as a player does.
+        if (TutorialManager.tutorialGraph?.current is TutorialDialogueNode { backgroundButton: { } next } dialogue && next.SceneObject.ActiveInHierarchy)
+        {
+            if (!PointerPresser.Busy && Due(dialogue)) PointerPresser.Tap(next, "the lesson dialogue " + dialogue.id);
+            return false;
+        }
         if (PopupManager.In?.CurrentPopup is { } top && IsArrivalPopup(top) && top.IsAlive())
         {
             if (!top.IsPlayingAnimation() && PopupManager.In is { isFadeWorking: false } && !PointerPresser.Busy && Due(top))
@@ -60,7 +66,7 @@ public static class MainRoadButtons
     private static bool IsArrivalPopup(BasePopup popup) => popup is PopupTutorialStarBoxComplete or PopupReward or PopupSpecialEpisode
         or PopupSpecialEpisodeNotice or PopupSpecialEpisodeStart or PopupTournamentStar or PopupTournamentTeam or PopupTournamentStarNotice
         or PopupTournamentTeamNotice or PopupPinataStart or PopupChampionsLeague or PopupChampionsLeagueStart or PopupBlessComboStart
-        or PopupBlessCombo or PopupHelperPibbet or PopupTalvoroLogin or PopupAppReview or PopupNotice;
+        or PopupBlessCombo or PopupHelperPibbet or PopupTalvoroLogin or PopupAppReview;
 
     /// <summary>The button a player closes a popup with: its close button, else its cancel or no, else its confirming one.</summary>
     public static VTButton? CloseButton(BasePopup popup)
@@ -74,19 +80,19 @@ public static class MainRoadButtons
 
     private static readonly string[][] CloseWords = [["close", "exit"], ["cancel", "no", "later"], ["ok", "confirm", "center", "receive", "start"]];
 
-    // A popup is pressed once, and again only when it is still up a while later (the press was dropped).
-    private static bool Due(BasePopup popup)
+    // A popup or dialogue is pressed once, and again only when it is still up a while later (the press was dropped).
+    private static bool Due(object shown)
     {
         var now = EngineTime.FrameCount;
-        if (Pressed.TryGetValue(popup, out var at) && now - at.Value < RepressFrames) return false;
-        Pressed.AddOrUpdate(popup, new StrongBox<long>(now));
+        if (Pressed.TryGetValue(shown, out var at) && now - at.Value < RepressFrames) return false;
+        Pressed.AddOrUpdate(shown, new StrongBox<long>(now));
         return true;
     }
 
     private const int RepressFrames = 120;
 
-    // When each popup was last pressed to close.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BasePopup, StrongBox<long>> Pressed = new();
+    // When each popup or dialogue was last pressed.
+    private static readonly ConditionalWeakTable<object, StrongBox<long>> Pressed = new();
 }
 
 /// <summary>

@@ -61,6 +61,8 @@ public static class ScriptedMoves
     private const int OnlyCellTapFrames = 40;
     private static long _lastOnlyCellTap = -OnlyCellTapFrames;
 
+    static ScriptedMoves() => EngineHost.EngineReset += () => _lastOnlyCellTap = -OnlyCellTapFrames;
+
     /// <summary>Whether the play waits for a move: the turn's matching runs on a board at rest with no command pending.</summary>
     public static bool WaitsForMove(NewIngameManager manager)
     {
@@ -92,17 +94,41 @@ public static class ScriptedMoves
             _lastOnlyCellTap = EngineTime.FrameCount;
             return TapCell(manager.Context, new Vector2Int(only.FocusRect.x, only.FocusRect.y));
         }
-        if (!WaitsForMove(manager)) return false;
+        if (!WaitsForMove(manager) || BestMove(manager) is not { } move) return false;
+        return SwipeCell(manager.Context, move.Cell, move.Side);
+    }
+
+    /// <summary>
+    /// Records the best move as the board's own swipe command, without the input path: for checks of the board's
+    /// rules that play many boards without a screen (a bot). Scripted players of screens use <see cref="TryMove"/>.
+    /// True when a move was recorded.
+    /// </summary>
+    public static bool RecordMove(NewIngameManager manager)
+    {
+        // A stage's lesson that waits for its button is ended by pressing it.
+        if (manager.GetTutorial<TutorialStage>() is { WaitingButton: { } lessonButton })
+        {
+            PointerPresser.Tap(lessonButton, "the lesson's button");
+            return false;
+        }
+        if (!WaitsForMove(manager) || BestMove(manager) is not { } move) return false;
+        manager.Context.AddCommand(new CommandSwipeSlot { SlotCoordX = move.Cell.x, SlotCoordY = move.Cell.y, Side = move.Side });
+        return true;
+    }
+
+    // The swap the hint search ranks best: a booster pair, a lone booster pushed into a neighbour, else the best line.
+    private static (Vector2Int Cell, Ingame.Side Side)? BestMove(NewIngameManager manager)
+    {
         var context = manager.Context;
         // The hint search draws from the board's random state; the player's choice must leave the board's draws as
         // they were, so a replay of the recorded moves repeats the play.
         var state = context.RandomState;
         var hint = BlockHint.GetHintInfo(context, context.VisibleSlotRect);
         context.RandomState = state;
-        if (hint.baseBlock?.Slot is not { } slot) return false;
+        if (hint.baseBlock?.Slot is not { } slot) return null;
         var side = hint.hintSide ?? NeighbourSide(slot);
-        if (side == null) return false;
-        return SwipeCell(context, slot.AbsoluteCoord, side.Value);
+        if (side == null) return null;
+        return (slot.AbsoluteCoord, side.Value);
     }
 
     /// <summary>The centre of a cell of the played board in window pixels.</summary>

@@ -74,8 +74,6 @@ public sealed class PrologueDemoBoardNode : TutorialNode
             EngineLog.Warning("[Tutorial] the demonstration could not show the hero " + hero.ToString(CultureInfo.InvariantCulture));
         if (heroBlockShellIndex >= 0 && !PrologueServices.PlaceDemoHeroBlock(heroBlockShellIndex))
             EngineLog.Warning("[Tutorial] the demonstration could not put a hero block on cell " + heroBlockShellIndex.ToString(CultureInfo.InvariantCulture));
-        // The hero just shown carries a developer's caption; the player does not see it.
-        Ingame.PrologueDemoScene.HideDeveloperLabels();
         MoveToNext();
     }
 }
