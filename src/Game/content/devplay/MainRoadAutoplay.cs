@@ -37,14 +37,15 @@ public static class MainRoadButtons
 
     /// <summary>
     /// Whether the lobby is open to input and the switch into it has ended; meanwhile the popups the home page's
-    /// arrival opens (notices, lessons, reward lists, the seasons' and competitions' announcements) are closed as a
+    /// arrival opens (notices, the star chest's lesson, reward lists, the seasons' and competitions' announcements) are closed as a
     /// player closes them: by a press on the popup's close button (else its cancel, else its confirming button) once
     /// it has finished opening, or by the back key when it has no button and no tutorial holds the key.
     /// </summary>
     public static bool LobbyOpenClosingNotices()
     {
-        // A lobby lesson's dialogue drawn over everything is read and tapped on, as a player does.
-        if (TutorialManager.tutorialGraph?.current is TutorialDialogueNode { backgroundButton: { } next } dialogue && next.SceneObject.ActiveInHierarchy)
+        // A lobby lesson's dialogue drawn over an arrival notice is read and tapped on first, as a player does.
+        if (TutorialManager.tutorialGraph?.current is TutorialDialogueNode { backgroundButton: { } next } dialogue && next.SceneObject.ActiveInHierarchy
+            && PopupManager.In?.CurrentPopup is { } under && IsArrivalPopup(under))
         {
             if (!PointerPresser.Busy && Due(dialogue)) PointerPresser.Tap(next, "the lesson dialogue " + dialogue.id);
             return false;
@@ -59,10 +60,15 @@ public static class MainRoadButtons
             // The lobby is not open to the player while a notice of its arrival is up.
             return false;
         }
-        return !PointerPresser.Busy && WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false };
+        // A notice just closed is still fading out, or the lobby still holds the click lock of its closing: the lobby
+        // takes taps once both have gone (a popup left open, such as the star chest's lesson, keeps its own lock).
+        return !PointerPresser.Busy && PopupManager.In is not { isFadeWorking: true }
+            && (PopupManager.In?.CurrentPopup != null || CUIManagerWorldMap.In is not { m_bClickLock: true })
+            && WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false };
     }
 
-    // The popups the lobby's arrival may open over the home page.
+    // The popups the lobby's arrival may open over the home page (the star chest's lesson is closed by its only
+    // button, which opens the chest, as a player closes it).
     private static bool IsArrivalPopup(BasePopup popup) => popup is PopupTutorialStarBoxComplete or PopupReward or PopupSpecialEpisode
         or PopupSpecialEpisodeNotice or PopupSpecialEpisodeStart or PopupTournamentStar or PopupTournamentTeam or PopupTournamentStarNotice
         or PopupTournamentTeamNotice or PopupPinataStart or PopupChampionsLeague or PopupChampionsLeagueStart or PopupBlessComboStart
