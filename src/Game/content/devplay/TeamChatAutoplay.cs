@@ -18,7 +18,7 @@ public sealed class TeamChatAutoplay
     public enum Phase { Starting, Founding, Joining, ByRequest, TeamPage, Chatting, Settling, Done, Failed }
 
     /// <summary>The team founded for the picture.</summary>
-    public const string TeamName = "Picture Team";
+    public const string TeamName = "PictureTeam";
 
     /// <summary>The open team of the local server's seed data, joined when founding is refused.</summary>
     public const int SeedTeamId = 1001;
