@@ -6,11 +6,13 @@ namespace Game.DevPlay;
 
 /// <summary>
 /// A developer aid that shows the team page with a chat, one call of <see cref="Step"/> per frame: it waits for the
-/// lobby (closing the arrival's notices), founds a team on the team page's create tab (a press on the name field, the
-/// name typed, a press on create; when founding is refused it joins the seed team 1001 from the recommendation tab's
-/// row and the team information's join button; a player already in a team keeps it), presses the chat tab, and once
-/// the team socket delivered the chat list presses
-/// the chat's write button, types a line and presses send (each press at the control's drawn place, through the input queue), and says when the line is on screen, so that a launcher can take the picture.
+/// lobby (closing the arrival's notices), founds a team on the team page's create tab (the advice panel closed, a press
+/// on the name field, the name typed, a press on create; when founding is refused it joins the seed team 1001 from the
+/// recommendation tab's row and the team information's join button; a player already in a team keeps it), presses the
+/// chat tab, and once the team socket delivered the chat list presses the chat's write button, types a line and
+/// presses send, and says when the line is on screen, so that a launcher can take the picture. Every press is at the
+/// control's drawn place, through the input queue. A player below the stage teams open at has no control to found
+/// with (the page shows its advice without a close); for such a player the create tab's request is sent directly.
 /// </summary>
 public sealed class TeamChatAutoplay
 {
