@@ -29,14 +29,19 @@ internal sealed class RaylibInput : IInputSource
     public void Poll(InputState state)
     {
         int height = Raylib.GetScreenHeight();
-        if (GlfwEventTap.Active) ReplayEvents(state, height);
+        // A scripted player steering the pointer has it to itself: the window's mouse is heard again once it let go.
+        var mouse = !Input.Scripted.DrivesPointer;
+        if (GlfwEventTap.Active) ReplayEvents(state, height, mouse);
         // Without the tap a press that is already released again when the frame polls (a touchpad tap, a fast click)
         // may still show: Raylib reports it as pressed this frame while the button is no longer down.
         foreach (var (rk, ek) in Keys) state.ReportKey(ek, Raylib.IsKeyDown(rk), !GlfwEventTap.Active && Raylib.IsKeyPressed(rk));
-        for (int b = 0; b < 3; b++)
-            state.ReportMouseButton(b, Raylib.IsMouseButtonDown((MouseButton)b), !GlfwEventTap.Active && Raylib.IsMouseButtonPressed((MouseButton)b));
-        var m = Raylib.GetMousePosition();
-        state.SetPointer(new Vector2(m.X, height - m.Y));
+        if (mouse)
+        {
+            for (int b = 0; b < 3; b++)
+                state.ReportMouseButton(b, Raylib.IsMouseButtonDown((MouseButton)b), !GlfwEventTap.Active && Raylib.IsMouseButtonPressed((MouseButton)b));
+            var m = Raylib.GetMousePosition();
+            state.SetPointer(new Vector2(m.X, height - m.Y));
+        }
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) state.AddScroll(wheel);
         int ch;
@@ -48,7 +53,7 @@ internal sealed class RaylibInput : IInputSource
     }
 
     // The frame's button and key events in order, the pointer where each happened.
-    private void ReplayEvents(InputState state, int height)
+    private void ReplayEvents(InputState state, int height, bool mouse)
     {
         _events.Clear();
         GlfwEventTap.Drain(_events);
@@ -56,7 +61,7 @@ internal sealed class RaylibInput : IInputSource
         {
             switch (e.Kind)
             {
-                case GlfwEventTap.Kind.MouseButton when e.Code is >= 0 and <= 2:
+                case GlfwEventTap.Kind.MouseButton when mouse && e.Code is >= 0 and <= 2:
                     state.SetPointer(new Vector2(e.Pointer.X, height - e.Pointer.Y));
                     state.SetMouseButton(e.Code, e.Down);
                     break;

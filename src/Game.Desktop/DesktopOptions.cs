@@ -5,7 +5,7 @@ namespace Game.Desktop;
 /// <summary>The desktop launcher's command line.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE] [--window WxH] [--scene NAME [--stage N]] [--play-main-road [--shots DIR]] [--show-team-chat] [--show-popup NAME] [--check-layout] [--classic-soak N] [--classic-play STAGE:SEED:FPS[:PLAYER]]... [--help]";
+    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE] [--window WxH] [--scene NAME [--stage N]] [--play-main-road | --play-first-run [--shots DIR] [--press-outside FILE]] [--show-team-chat] [--show-popup NAME] [--check-layout] [--classic-soak N] [--classic-play STAGE:SEED:FPS[:PLAYER]]... [--help]";
 
     /// <summary>The frame a screenshot is taken at when no frame count is given.</summary>
     public const int DefaultScreenshotFrame = 60;
@@ -58,6 +58,18 @@ public sealed class DesktopOptions
 
     /// <summary>Developer aid: play the main road with scripted input (see <see cref="Game.DevPlay.MainRoadAutoplay"/>).</summary>
     public bool PlayMainRoad { get; private set; }
+
+    /// <summary>
+    /// Developer aid: play a new player's first run (the prologue, its demonstration and the hero choice) to the lobby
+    /// by presses alone (see <see cref="Game.DevPlay.MainRoadAutoplay.FirstRunOnly"/>); sets <see cref="PlayMainRoad"/> too.
+    /// </summary>
+    public bool PlayFirstRun { get; private set; }
+
+    /// <summary>
+    /// With a scripted road in a window: the presses are not queued in the game but written to this file for an outside
+    /// tool that moves and clicks the window system's pointer (see <see cref="Game.DevPlay.PointerPresser.OutsideRequestFile"/>).
+    /// </summary>
+    public string? PressOutsideFile { get; private set; }
 
     /// <summary>Developer aid: found a team, chat, and write the team page to the screenshot (see <see cref="Game.DevPlay.TeamChatAutoplay"/>).</summary>
     public bool ShowTeamChat { get; private set; }
@@ -170,6 +182,15 @@ public sealed class DesktopOptions
                 case "--play-main-road":
                     o.PlayMainRoad = true;
                     break;
+                case "--play-first-run":
+                    o.PlayMainRoad = true;
+                    o.PlayFirstRun = true;
+                    break;
+                case "--press-outside":
+                    o.PressOutsideFile = FullPath(Next());
+                    if (o.PressOutsideFile != null) break;
+                    error = "--press-outside needs a file name.";
+                    return null;
                 case "--shots":
                     o.ShotsFolder = FullPath(Next());
                     if (o.ShotsFolder != null) break;
@@ -233,7 +254,12 @@ public sealed class DesktopOptions
         }
         if (o.ShotsFolder != null && !o.PlayMainRoad)
         {
-            error = "--shots goes with --play-main-road.";
+            error = "--shots goes with --play-main-road or --play-first-run.";
+            return null;
+        }
+        if (o.PressOutsideFile != null && (!o.PlayMainRoad || o.Headless))
+        {
+            error = "--press-outside goes with --play-main-road or --play-first-run in a window; leave out --headless.";
             return null;
         }
         if (o.PlayMainRoad && (o.ScreenshotPath != null || o.Scene != null))
@@ -303,8 +329,18 @@ public sealed class DesktopOptions
         text.AppendLine("  --play-main-road   developer aid: play the main road with scripted input (close the lobby's notices,");
         text.AppendLine("                     level button, Play, the stage by hinted moves, the result, back to the lobby);");
         text.AppendLine(CultureInfo.InvariantCulture, $"                     exits 1 unless the next stage was unlocked within --frames (default {DefaultMainRoadFrames})");
-        text.AppendLine("  --shots DIR        with --play-main-road in a window: write lobby.png, board.png and result.png to DIR;");
-        text.AppendLine("                     a picture of one colour only fails the run");
+        text.AppendLine("  --play-first-run   developer aid: on a fresh data folder, play the first run to the lobby by presses");
+        text.AppendLine("                     alone (the intro's confirm, the prologue's lessons, its result, the lobby's notices,");
+        text.AppendLine("                     the demonstration's guided moves, the hero choice, the closing panel); every press");
+        text.AppendLine("                     and drag goes to the drawn place of its control through the input queue, and a");
+        text.AppendLine("                     control that takes no press there fails the run, named; exits 1 unless the lobby");
+        text.AppendLine(CultureInfo.InvariantCulture, $"                     is reached within --frames (default {DefaultMainRoadFrames})");
+        text.AppendLine("  --shots DIR        with --play-main-road in a window: write prologue-demo.png, prologue-choice.png");
+        text.AppendLine("                     (on a first run), lobby.png, board.png and result.png to DIR; with --play-first-run");
+        text.AppendLine("                     the first three; a picture of one colour only fails the run");
+        text.AppendLine("  --press-outside FILE  with either road in a window: do not press inside the game but write each press");
+        text.AppendLine("                     to FILE as a line in window pixels from the top-left (\"tap X Y\", \"drag X1 Y1 X2 Y2\",");
+        text.AppendLine("                     \"key NAME\") and wait until an outside tool (xdotool) made it and deleted FILE");
         text.AppendLine("  --show-team-chat   with --screenshot: found a team, send a chat line and picture the team page with it");
         text.AppendLine("  --show-popup NAME  with --screenshot: reach the lobby, press the button that opens the popup NAME, and");
         text.AppendLine("                     picture it once it has opened; fails when it does not open. NAME is one of:");

@@ -15,18 +15,36 @@ public static class MainRoadRun
     /// <summary>The screens pictured, each written as NAME.png.</summary>
     public static readonly IReadOnlyList<string> Screens = ["prologue-demo", "prologue-choice", "lobby", "board", "result"];
 
-    /// <summary>
-    /// Plays the main road in the window; 0 when it reached its end with every picture written and not blank, and,
-    /// when <paramref name="checkLayout"/> is set, every pictured screen's controls fitting the window.
-    /// </summary>
-    public static int InWindow(RaylibWindowHost host, int frames, string? shotsFolder, bool checkLayout = false)
+    /// <summary>The screens the first run alone pictures.</summary>
+    public static readonly IReadOnlyList<string> FirstRunScreens = ["prologue-demo", "prologue-choice", "lobby"];
+
+    /// <summary>Plays the road the options ask for (the main road, or the first run alone) in the window.</summary>
+    public static int InWindow(RaylibWindowHost host, DesktopOptions options)
     {
-        var autoplay = new MainRoadAutoplay();
+        PointerPresser.OutsideRequestFile = options.PressOutsideFile;
+        if (options.PressOutsideFile != null)
+        {
+            File.Delete(options.PressOutsideFile);
+            // An outside tool takes a while per press: controls are given longer before a refusal fails the run.
+            EngineLog.Info("[MainRoad] presses are asked of an outside tool through " + options.PressOutsideFile);
+        }
+        return InWindow(host, options.Frames, options.ShotsFolder, options.CheckLayout, options.PlayFirstRun);
+    }
+
+    /// <summary>
+    /// Plays the main road (or, with <paramref name="firstRunOnly"/>, the first run to its lobby) in the window; 0 when
+    /// it reached its end with every picture written and not blank, and, when <paramref name="checkLayout"/> is set,
+    /// every pictured screen's controls fitting the window.
+    /// </summary>
+    public static int InWindow(RaylibWindowHost host, int frames, string? shotsFolder, bool checkLayout = false, bool firstRunOnly = false)
+    {
+        var autoplay = new MainRoadAutoplay { FirstRunOnly = firstRunOnly };
+        var screens = firstRunOnly ? FirstRunScreens : Screens;
         var faults = new List<string>();
         if (shotsFolder != null)
         {
             Directory.CreateDirectory(shotsFolder);
-            foreach (var screen in Screens) File.Delete(PicturePath(shotsFolder, screen));
+            foreach (var screen in screens) File.Delete(PicturePath(shotsFolder, screen));
             autoplay.ScreenReached = screen =>
             {
                 host.CaptureNextFrame(PicturePath(shotsFolder, screen));
@@ -40,43 +58,50 @@ public static class MainRoadRun
         var run = 0;
         try
         {
-            for (; run < frames && !host.QuitRequested && !autoplay.IsDone; run++)
+            for (; run < frames && !host.QuitRequested && !autoplay.IsDone && !autoplay.IsFailed; run++)
             {
                 autoplay.Step();
                 host.RunFrame();
             }
+            // The picture asked for in the last step is written by one frame more.
+            if (autoplay.IsDone) host.RunFrame();
             host.Shutdown();
         }
         finally { host.Close(); }
-        return Math.Max(Report(autoplay, run, shotsFolder), CheckedScreenshot.Report(faults));
+        return Math.Max(Report(autoplay, run, shotsFolder, screens), CheckedScreenshot.Report(faults));
     }
 
-    /// <summary>Plays the main road headless (see <see cref="DesktopBoot.RunHeadless"/>); 0 when it reached its end.</summary>
-    public static int Headless(int frames)
+    /// <summary>Plays the road the options ask for headless.</summary>
+    public static int Headless(DesktopOptions options) => Headless(options.Frames, options.PlayFirstRun);
+
+    /// <summary>Plays the main road (or the first run alone) headless (see <see cref="DesktopBoot.RunHeadless"/>); 0 when it reached its end.</summary>
+    public static int Headless(int frames, bool firstRunOnly = false)
     {
-        var autoplay = new MainRoadAutoplay();
+        var autoplay = new MainRoadAutoplay { FirstRunOnly = firstRunOnly };
         var run = DesktopBoot.RunFrames(frames, () =>
         {
             autoplay.Step();
-            return autoplay.IsDone;
+            return autoplay.IsDone || autoplay.IsFailed;
         });
-        return Report(autoplay, run, null);
+        return Report(autoplay, run, null, Screens);
     }
 
     private static string PicturePath(string folder, string screen) => Path.Combine(folder, screen + ".png");
 
     // Logs how the run ended; 1 when it did not reach its end or a picture is missing or of one colour.
-    private static int Report(MainRoadAutoplay autoplay, int frames, string? shotsFolder)
+    private static int Report(MainRoadAutoplay autoplay, int frames, string? shotsFolder, IReadOnlyList<string> screens)
     {
         if (!autoplay.IsDone)
         {
-            EngineLog.Error("[MainRoad] the main road did not reach its end: " + autoplay.Describe());
+            EngineLog.Error("[MainRoad] the " + (autoplay.FirstRunOnly ? "first run" : "main road") + " did not reach its end: " + autoplay.Describe()
+                + (PointerPresser.LastPress != null ? "; the last press: " + PointerPresser.LastPress : ""));
             return 1;
         }
-        EngineLog.Info(FormattableString.Invariant($"[MainRoad] stage {MainRoadAutoplay.StageMax} unlocked after {frames} frames ({autoplay.Retries} plays lost)"));
+        if (autoplay.FirstRunOnly) EngineLog.Info(FormattableString.Invariant($"[MainRoad] the first run reached the lobby by presses alone after {frames} frames"));
+        else EngineLog.Info(FormattableString.Invariant($"[MainRoad] stage {MainRoadAutoplay.StageMax} unlocked after {frames} frames ({autoplay.Retries} plays lost)"));
         var code = 0;
         if (shotsFolder == null) return code;
-        foreach (var screen in Screens)
+        foreach (var screen in screens)
         {
             var path = PicturePath(shotsFolder, screen);
             if (!File.Exists(path))

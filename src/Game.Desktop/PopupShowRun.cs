@@ -7,7 +7,7 @@ namespace Game.Desktop;
 /// <summary>
 /// The launcher's picture of one lobby popup: the game starts and logs in as every run does, the lobby opens (its
 /// arrival's notices closed as the main road's player closes them), the button a player presses for the popup is
-/// pressed as a tap, and once the popup has finished opening the frame is written to the screenshot file. A popup
+/// pressed at its drawn place through the input queue, and once the popup has finished opening the frame is written to the screenshot file. A popup
 /// that does not open within the time allowed fails the run with its reason.
 /// </summary>
 public static class PopupShowRun
@@ -53,18 +53,28 @@ public static class PopupShowRun
 
     private static string? PressHeroCell()
     {
+        // The hero page is reached by its tab first, as a player reaches it.
+        if (CUIManagerWorldMap.In is { lobbyScroll: { } pager } ui && pager.currentPageIndex != LobbyPages.Heroes)
+        {
+            if (LobbyPages.Heroes >= ui.btnTabbar.Count) return "the lobby has no heroes tab";
+            PointerPresser.Tap(ui.btnTabbar[LobbyPages.Heroes].button, "the lobby's heroes tab");
+            return NotYet;
+        }
         var cell = EngineObject.FindObjectsOfType<PagePibbetCell>(false)
             .FirstOrDefault(c => c.isActive && c.pibbetCellData is { isDummy: false, unlockedPibbet: true });
         if (cell == null) return "the hero page shows no owned hero";
         return Press(cell.selectButton, "the hero page's cell of hero " + cell.pibbetCellData!.id);
     }
 
-    // A tap as the player makes it: only on a button that is on screen and takes taps.
+    /// <summary>What a press answers while it is still on its way (or its control is not yet reachable): ask again next frame.</summary>
+    public const string NotYet = "";
+
+    // A press as the player makes it: at the button's drawn place through the input queue, only on a button that is
+    // on screen and takes taps; null once pressed, <see cref="NotYet"/> while the press waits.
     private static string? Press(VTButton? button, string what)
     {
         if (button == null || !button.SceneObject.ActiveInHierarchy || !button.Interactable) return what + " is not on screen";
-        ScriptedTaps.Tap(button);
-        return null;
+        return PointerPresser.Tap(button, what) ? null : NotYet;
     }
 
     /// <summary>Whether the popup at the path is open and done opening: built, its opening clip over and no popup fade running.</summary>
@@ -89,8 +99,10 @@ public static class PopupShowRun
                 {
                     if (MainRoadButtons.LobbyOpenClosingNotices())
                     {
-                        failure = press();
-                        pressedAt = frame;
+                        var answer = press();
+                        if (answer == null) pressedAt = frame;
+                        else if (answer != NotYet) failure = answer;
+                        else failure = PointerPresser.Failure;
                     }
                 }
                 else if (!Opened(path))

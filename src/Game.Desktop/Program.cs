@@ -72,7 +72,7 @@ try
     }
     else if (options.PlayMainRoad && options.Headless)
     {
-        code = MainRoadRun.Headless(options.Frames);
+        code = MainRoadRun.Headless(options);
     }
     else if (options.Headless)
     {
@@ -92,7 +92,7 @@ try
         // stage's first frames do not stop to compile it (the engine's own draw path goes first).
         JitWarmup.Start(typeof(RaylibWindowHost).Assembly, typeof(EngineHost).Assembly, typeof(Game.GameCompositionRoot).Assembly);
         AudioBackends.Current = RaylibAudioBackend.CreateOrSilent();
-        code = options.PlayMainRoad ? MainRoadRun.InWindow(host, options.Frames, options.ShotsFolder, options.CheckLayout)
+        code = options.PlayMainRoad ? MainRoadRun.InWindow(host, options)
             : options.ShowTeamChat ? TeamChatRun.InWindow(host, options.Frames, options.ScreenshotPath!)
             : options.ShowPopup != null ? PopupShowRun.InWindow(host, options.Frames, options.ShowPopup, options.ScreenshotPath!)
             : options.CheckLayout ? CheckedScreenshot.InWindow(host, options.Frames, options.ScreenshotPath!)

@@ -13,7 +13,7 @@ public static class StageBot
     public static bool WaitsForMove(NewIngameManager manager) => Game.DevPlay.ScriptedMoves.WaitsForMove(manager);
 
     /// <summary>Records the best move when the play waits for one; true when a move was recorded.</summary>
-    public static bool TryMove(NewIngameManager manager) => Game.DevPlay.ScriptedMoves.TryMove(manager);
+    public static bool TryMove(NewIngameManager manager) => Game.DevPlay.ScriptedMoves.RecordMove(manager);
 
     /// <summary>The active steps from the root down, the moves left and whether the board is busy (for failure messages).</summary>
     public static string Describe(NewIngameManager manager)

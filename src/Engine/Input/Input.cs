@@ -9,6 +9,13 @@ namespace Engine;
 public static class Input
 {
     private static readonly InputState State = new();
+
+    /// <summary>
+    /// Input a script queues for the frames to come (a scripted player of a developer run, a test): polled after the
+    /// platform's own source into the same frame state, so the event system and every hit test see it as they see the
+    /// mouse. While it steers the pointer the window's mouse is not read (see <see cref="ScriptedInput.DrivesPointer"/>).
+    /// </summary>
+    public static ScriptedInput Scripted { get; } = new();
     private static string _inputString = string.Empty;
 
     /// <summary>True while the key is held.</summary>
@@ -57,12 +64,18 @@ public static class Input
             try { source.Poll(State); }
             catch (Exception e) { EngineLog.Exception(e, "input poll"); }
         }
+        if (!ReferenceEquals(source, Scripted))
+        {
+            try { Scripted.Poll(State); }
+            catch (Exception e) { EngineLog.Exception(e, "scripted input poll"); }
+        }
         _inputString = State.Text.Length == 0 ? string.Empty : State.Text.ToString();
     }
 
     internal static void Reset()
     {
         State.Clear();
+        Scripted.Clear();
         _inputString = string.Empty;
     }
 }

@@ -13,7 +13,7 @@ namespace Game.Tests.MainRoad;
 /// The main road with one fault of the server on one route (dropped once or three times, unreadable, refused with
 /// 500, held 8 s), and a returning player whose refresh token is refused or whose server set its database aside:
 /// the start-up and the lobby's entry, or the part of stage 1's play that asks the route, end where they would
-/// without the fault. Every box the fault brings up is answered by its button (retry, or OK) as a player would, so
+/// without the fault. Every box the fault brings up is answered by a press on its button (retry, or OK) where it is drawn, so
 /// a box is only allowed when its button leads on. The server keeps its time on a manual clock stepped with the
 /// frames, so a held reply costs no real waiting.
 /// </summary>
@@ -116,8 +116,8 @@ public sealed class MainRoadFaultTests : StartUpServerTestBase
     };
 
     /// <summary>
-    /// Plays the road one frame at a time until the condition holds, answering each box at once (the frame after it
-    /// opened, also while a switch still runs); the number of boxes answered. Fails when the road has not got there
+    /// Plays the road one frame at a time until the condition holds, pressing each box's button from the frame after
+    /// it opened (also while a switch still runs) until the press is made; the number of boxes answered. Fails when the road has not got there
     /// within two minutes of game time.
     /// </summary>
     private int RunRoad(Func<MainRoadAutoplay, bool> until, out MainRoadAutoplay autoplay)
@@ -125,7 +125,7 @@ public sealed class MainRoadFaultTests : StartUpServerTestBase
         autoplay = new MainRoadAutoplay();
         var presses = 0;
         BasePopup? box = null;
-        var boxFrames = 0;
+        var answered = false;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         for (var frame = 0; !until(autoplay); frame++)
         {
@@ -138,11 +138,11 @@ public sealed class MainRoadFaultTests : StartUpServerTestBase
             if (open != box)
             {
                 box = open;
-                boxFrames = 0;
+                answered = false;
             }
-            else if (box != null && ++boxFrames == 1)
+            else if (box != null && !answered && Answer(box))
             {
-                Answer(box);
+                answered = true;
                 presses++;
             }
         }
@@ -167,21 +167,14 @@ public sealed class MainRoadFaultTests : StartUpServerTestBase
         return popups.FindPopup<PopupMultiConnect>() ?? popups.FindPopup<PopupMSGBox_NetworkError>() ?? popups.FindPopup<PopupMSGBox_Confirm>();
     }
 
-    private static void Answer(BasePopup box)
+    // Presses the box's button at its drawn place; false while the press cannot be made yet.
+    private static bool Answer(BasePopup box) => box switch
     {
-        switch (box)
-        {
-            case PopupMSGBox_NetworkError error:
-                ScriptedTaps.Tap(error.btn_Retry!);
-                break;
-            case PopupMSGBox_Confirm confirm:
-                ScriptedTaps.Tap(confirm.btn_Center!);
-                break;
-            case PopupMultiConnect multi:
-                multi.OnClickOk();
-                break;
-        }
-    }
+        PopupMSGBox_NetworkError error => PointerPresser.Tap(error.btn_Retry, "the retry button"),
+        PopupMSGBox_Confirm confirm => PointerPresser.Tap(confirm.btn_Center, "the confirm button"),
+        PopupMultiConnect multi => PointerPresser.Tap(multi.btn_OK, "the multi-connect box's OK button"),
+        _ => false,
+    };
 
     // A server of its own for the run whose records are lost: the first run signs in there.
     private InProcessServer StartOtherServer()

@@ -9,7 +9,7 @@ namespace Game.Tests.MainRoad;
 /// The main road as a player walks it, headless against the local server: start-up and login into the lobby, the
 /// home page's level button, Start in the stage-start popup, stage 1 played with the scripted moves, the result popup
 /// and its way back to the lobby, where stage 2 is unlocked both on the server and in the lobby. Popups are found by
-/// their resource path and pressed by their buttons' names, as a tap would.
+/// their resource path and pressed by their buttons' names at their drawn places, through the input queue.
 /// </summary>
 public abstract class MainRoadTestBase : StartUpServerTestBase
 {
@@ -30,7 +30,7 @@ public abstract class MainRoadTestBase : StartUpServerTestBase
         Assert.Equal(1, ServerStageMax);
         Assert.Equal("Level 1", LevelCaption);
 
-        ScriptedTaps.Tap(PageHome.In!.btnLevel!);
+        StepUntil(() => PointerPresser.Tap(PageHome.In!.btnLevel, "the home page's level button"), "the level button pressed");
         StepUntil(MainRoadButtons.StartPlay.Press, "Start pressed in the stage-start popup");
         StepUntil(() => NewIngameManager.In?.IsPlaying == true, "the play loop of the started stage");
         Assert.Equal(1, CDataManager.In!.m_pStageInfo!.m_StageDetail!.stage_id);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 using Ingame;
 
@@ -9,7 +10,7 @@ public readonly record struct PopupButton(string Path, string Button)
     /// <summary>Whether the popup is open and shows the button.</summary>
     public bool IsShown => ScriptedTaps.OpenPopup(Path) is { } popup && ScriptedTaps.FindButton(popup, Button) != null;
 
-    /// <summary>Presses the button; false when the popup or the button is not there (yet).</summary>
+    /// <summary>Presses the button at its drawn centre; false when the popup or the button is not there (yet) or takes no press.</summary>
     public bool Press() => ScriptedTaps.Press(Path, Button);
 }
 
@@ -36,39 +37,68 @@ public static class MainRoadButtons
 
     /// <summary>
     /// Whether the lobby is open to input and the switch into it has ended; meanwhile the popups the home page's
-    /// arrival opens are closed as a player would close them: the notices by their back key, the lesson and the reward
-    /// list taken down once each, and the special episode's map and notices closed once each by their back key.
+    /// arrival opens (notices, the star chest's lesson, reward lists, the seasons' and competitions' announcements) are closed as a
+    /// player closes them: by a press on the popup's close button (else its cancel, else its confirming button) once
+    /// it has finished opening, or by the back key when it has no button and no tutorial holds the key.
     /// </summary>
     public static bool LobbyOpenClosingNotices()
     {
-        var top = PopupManager.In?.CurrentPopup;
-        switch (top)
+        // A lobby lesson's dialogue drawn over an arrival notice is read and tapped on first, as a player does.
+        if (TutorialManager.tutorialGraph?.current is TutorialDialogueNode { backgroundButton: { } next } dialogue && next.SceneObject.ActiveInHierarchy
+            && PopupManager.In?.CurrentPopup is { } under && IsArrivalPopup(under))
         {
-            // The arrival's lesson and reward list have layouts of their own: each is taken down once, without its buttons' effects.
-            case PopupTutorialStarBoxComplete or PopupReward when Closed.TryAdd(top, top):
-                top.Hide(true);
-                break;
-            // The special episode's map and notices are no message popups: each is closed once, by its back key.
-            case PopupSpecialEpisode or PopupSpecialEpisodeNotice or PopupSpecialEpisodeStart when Closed.TryAdd(top, top):
-                top.AndroidBackButton();
-                break;
-            // The competitions' popups and announcements wait for replies or taps of their own: each is taken down once.
-            case PopupTournamentStar or PopupTournamentTeam or PopupTournamentStarNotice or PopupTournamentTeamNotice or PopupPinataStart
-                or PopupChampionsLeague or PopupChampionsLeagueStart when Closed.TryAdd(top, top):
-                top.Hide(true);
-                break;
-            // The win-streak and helper-hero notices: each closed once, by its back key.
-            case PopupBlessComboStart or PopupBlessCombo or PopupHelperPibbet when Closed.TryAdd(top, top):
-            // The account-link invitation, the review prompt and the login notices are closed once each by their back key.
-            case PopupTalvoroLogin or PopupAppReview or PopupNotice when Closed.TryAdd(top, top):
-                top.AndroidBackButton();
-                break;
+            if (!PointerPresser.Busy && Due(dialogue)) PointerPresser.Tap(next, "the lesson dialogue " + dialogue.id);
+            return false;
         }
-        return WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false };
+        if (PopupManager.In?.CurrentPopup is { } top && IsArrivalPopup(top) && top.IsAlive())
+        {
+            if (!top.IsPlayingAnimation() && PopupManager.In is { isFadeWorking: false } && !PointerPresser.Busy && Due(top))
+            {
+                if (CloseButton(top) is { } close) PointerPresser.Tap(close, "the button " + close.SceneObject.Name + " of " + top.SceneObject.Name);
+                else if (!TutorialManager.isProcessing) PointerPresser.Key(KeyCode.Escape, "the back key on " + top.SceneObject.Name);
+            }
+            // The lobby is not open to the player while a notice of its arrival is up.
+            return false;
+        }
+        // A notice just closed is still fading out, or the lobby still holds the click lock of its closing: the lobby
+        // takes taps once both have gone (a popup left open, such as the star chest's lesson, keeps its own lock).
+        return !PointerPresser.Busy && PopupManager.In is not { isFadeWorking: true }
+            && (PopupManager.In?.CurrentPopup != null || CUIManagerWorldMap.In is not { m_bClickLock: true })
+            && WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false };
     }
 
-    // The popups already closed once: a popup that stays up (its closing runs over several frames) is not closed twice.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BasePopup, BasePopup> Closed = new();
+    // The popups the lobby's arrival may open over the home page (the star chest's lesson is closed by its only
+    // button, which opens the chest, as a player closes it).
+    private static bool IsArrivalPopup(BasePopup popup) => popup is PopupTutorialStarBoxComplete or PopupReward or PopupSpecialEpisode
+        or PopupSpecialEpisodeNotice or PopupSpecialEpisodeStart or PopupTournamentStar or PopupTournamentTeam or PopupTournamentStarNotice
+        or PopupTournamentTeamNotice or PopupPinataStart or PopupChampionsLeague or PopupChampionsLeagueStart or PopupBlessComboStart
+        or PopupBlessCombo or PopupHelperPibbet or PopupTalvoroLogin or PopupAppReview or PopupNotice;
+
+    /// <summary>The button a player closes a popup with: its close button, else its cancel or no, else its confirming one.</summary>
+    public static VTButton? CloseButton(BasePopup popup)
+    {
+        var buttons = popup.SceneObject.GetComponentsInChildren<VTButton>()
+            .Where(b => b.SceneObject.ActiveInHierarchy && b.Interactable && b.OnClick != null).ToList();
+        foreach (var words in CloseWords)
+            if (buttons.FirstOrDefault(b => words.Any(w => b.SceneObject.Name.Contains(w, StringComparison.OrdinalIgnoreCase))) is { } found) return found;
+        return buttons.Count == 1 ? buttons[0] : null;
+    }
+
+    private static readonly string[][] CloseWords = [["close", "exit"], ["cancel", "no", "later"], ["ok", "confirm", "center", "receive", "start"]];
+
+    // A popup or dialogue is pressed once, and again only when it is still up a while later (the press was dropped).
+    private static bool Due(object shown)
+    {
+        var now = EngineTime.FrameCount;
+        if (Pressed.TryGetValue(shown, out var at) && now - at.Value < RepressFrames) return false;
+        Pressed.AddOrUpdate(shown, new StrongBox<long>(now));
+        return true;
+    }
+
+    private const int RepressFrames = 120;
+
+    // When each popup or dialogue was last pressed.
+    private static readonly ConditionalWeakTable<object, StrongBox<long>> Pressed = new();
 }
 
 /// <summary>
@@ -82,11 +112,13 @@ public static class MainRoadButtons
 public sealed class MainRoadAutoplay
 {
     /// <summary>Where the run is.</summary>
-    public enum Phase { Starting, Lobby, StartPopup, Board, Result, Returning, Done }
+    public enum Phase { Starting, Lobby, StartPopup, Board, Result, Returning, Done, Failed }
 
     // The frames a screen stays before its picture so that fades have ended, and the frames after which a dropped
     // tap is made again.
     private const int ScreenSettleFrames = 30, RetapFrames = 120;
+
+    private const string LevelButton = "the home page's level button";
 
     private int _frames;
     private int _phaseFrames;
@@ -106,8 +138,23 @@ public sealed class MainRoadAutoplay
     /// <summary>Plays lost and played again.</summary>
     public int Retries { get; private set; }
 
-    /// <summary>True once the lobby is open again with a higher unlocked stage than at the start.</summary>
+    /// <summary>
+    /// The first run only: the road ends in the lobby the first-run prologue leads to (its intro, lessons, result, the
+    /// lobby's notices, the demonstration's guided moves and the hero choice), and fails when no prologue was played.
+    /// </summary>
+    public bool FirstRunOnly { get; init; }
+
+    /// <summary>True once the prologue's closing panel was passed.</summary>
+    public bool PrologueDone { get; private set; }
+
+    /// <summary>True once the lobby is open again with a higher unlocked stage than at the start (with <see cref="FirstRunOnly"/>: the lobby after the prologue).</summary>
     public bool IsDone => Current == Phase.Done;
+
+    /// <summary>True once the run cannot go on: a control took no press where it is drawn, or the first run played no prologue.</summary>
+    public bool IsFailed => Current == Phase.Failed;
+
+    /// <summary>Why the run failed, when it did.</summary>
+    public string? Failure { get; private set; }
 
     /// <summary>The highest unlocked stage the player's record holds.</summary>
     public static int StageMax => CDataManager.In?.m_pUserInfo?.UserInfoBase.stage_max ?? 0;
@@ -117,26 +164,39 @@ public sealed class MainRoadAutoplay
     {
         _frames++;
         _phaseFrames++;
+        if (Current is Phase.Done or Phase.Failed) return;
+        if (PointerPresser.Failure is { } refused)
+        {
+            Fail(refused);
+            return;
+        }
         switch (Current)
         {
             case Phase.Starting:
                 if (PlayPrologue()) break;
                 if (!MainRoadButtons.LobbyOpenClosingNotices()) break;
                 _stageBefore = StageMax;
+                if (FirstRunOnly)
+                {
+                    if (!PrologueDone)
+                    {
+                        Fail("the lobby opened without the first-run prologue (is the data folder fresh?)");
+                        break;
+                    }
+                    if (!Shown("lobby")) break;
+                    Enter(Phase.Done);
+                    break;
+                }
                 Enter(Phase.Lobby);
                 break;
             case Phase.Lobby:
-                if (Shown("lobby") && PageHome.In?.btnLevel is { } level)
-                {
-                    ScriptedTaps.Tap(level);
-                    Enter(Phase.StartPopup);
-                }
+                if (Shown("lobby") && PageHome.In?.btnLevel is { } level && PointerPresser.Tap(level, LevelButton)) Enter(Phase.StartPopup);
                 break;
             case Phase.StartPopup:
                 if (MainRoadButtons.StartPlay.Press()) Enter(Phase.Board);
                 // A tap the lobby dropped (it was still busy) is made again.
                 else if (_phaseFrames % RetapFrames == 0 && ScriptedTaps.OpenPopup(MainRoadButtons.StartPlay.Path) == null && PageHome.In?.btnLevel is { } again)
-                    ScriptedTaps.Tap(again);
+                    PointerPresser.Tap(again, LevelButton);
                 break;
             case Phase.Board:
                 PlayBoard();
@@ -154,7 +214,7 @@ public sealed class MainRoadAutoplay
 
     /// <summary>What the run is at, for a failure message.</summary>
     public string Describe() =>
-        FormattableString.Invariant($"phase {Current} after {_frames} frames, scene {CSceneChangeManager.In?.m_emCurrentVSceneName}, ") +
+        (Failure != null ? Failure + "; " : "") + FormattableString.Invariant($"phase {Current} after {_frames} frames, step {TutorialManager.tutorialGraph?.current?.GetType().Name ?? "none"}, scene {CSceneChangeManager.In?.m_emCurrentVSceneName}, ") +
         "popup " + (PopupManager.In?.CurrentPopup?.SceneObject.Name ?? "none") +
         FormattableString.Invariant($", stage max {StageMax}, retries {Retries}");
 
@@ -174,8 +234,9 @@ public sealed class MainRoadAutoplay
         switch (graph.current)
         {
             case MockupTutorialIntroDialogueNode when retap:
-                if (NewIngameManager.In?.GetTutorial<TutorialStagePrologue>()?.rootState?.GetState<TutorialStagePrologueIntro>()?.confirmButton is { } confirm)
-                    ScriptedTaps.Tap(confirm);
+                if (NewIngameManager.In?.GetTutorial<TutorialStagePrologue>()?.rootState?.GetState<TutorialStagePrologueIntro>() is { confirmButton: { } confirm } intro
+                    && intro.SceneObject.ActiveInHierarchy && confirm.SceneObject.ActiveInHierarchy)
+                    PointerPresser.Tap(confirm, "the intro's confirm button");
                 break;
             case MockupTutorialIntroWaitingInGameFinishNode:
                 PlayPrologueBoard();
@@ -188,41 +249,71 @@ public sealed class MainRoadAutoplay
                 if (move.userAction != TutorialUserActionNode.UserAction.Match || PicturedOnce("prologue-demo")) MakeGuidedMove(move);
                 break;
             case MockupTutorialExperiencePibbetDialogueNode { backgroundButton: { } ok } when retap:
-                ScriptedTaps.Tap(ok);
+                PointerPresser.Tap(ok, "the trial hero's greeting");
                 break;
             case MockupTutorialExperiencePibbetSelectNode { rightPibbetButton: { } trial } when retap:
-                if (PicturedOnce("prologue-choice")) ScriptedTaps.Tap(trial);
+                if (PicturedOnce("prologue-choice")) PointerPresser.Tap(trial, "the hero choice's trial hero button");
                 break;
             case MockupTutorialWaitingInGameResultNode when MainRoadButtons.ResultAfterStars.IsShown:
                 MainRoadButtons.ResultBack.Press();
                 break;
             case MockupTutorialIntroClearNode { backgroundButton: { } done } when retap:
-                ScriptedTaps.Tap(done);
+                if (PointerPresser.Tap(done, "the closing panel's OK button")) PrologueDone = true;
                 break;
         }
         return true;
     }
 
     /// <summary>
-    /// Makes the move a guided step on the older board asks for, as the player's input does: the target's piece swaps
-    /// toward the step's side (a match or a swipe), or the target is tapped (a pang or a selection). False while the
-    /// board is not ready for a move (the play has not begun, or pieces are still moving).
+    /// Makes the move a guided step on the older board asks for, as the player does: a drag from the target cell to
+    /// its neighbour on the step's side (a match or a swipe), or a tap on the target (a pang or a selection), at the
+    /// cells' drawn places. False while the board is not ready for a move (the play has not begun, or pieces are
+    /// still moving) or the target cell does not take the press there.
     /// </summary>
     public static bool MakeGuidedMove(TutorialUserActionNode move)
     {
-        if (Classic.BoardPlayManager.GetStatus() != Classic.BoardPlayManager.StatusPlay) return false;
-        if (Classic.CGameController.main is not { isIdle: true } || Classic.CStageController.main is not { } board) return false;
+        if (Classic.BoardPlayManager.GetStatus() != Classic.BoardPlayManager.StatusPlay || PointerPresser.Busy) return false;
+        if (Classic.CGameController.main is not { isIdle: true, iteraction: true } || Classic.CStageController.main is not { } board) return false;
         var x = move.targetShellIndex % CDataGameInfo.M_nMaxX;
         var y = move.targetShellIndex / CDataGameInfo.M_nMaxX;
-        if (board.GetSlot(x, y) is not { block: { } piece } cell) return false;
+        if (board.GetSlot(x, y) is not { block: not null } cell) return false;
+        var name = FormattableString.Invariant($"the older board's cell ({x}, {y})");
+        if (ClassicCellCentre(cell, name) is not { } from) return false;
         if (move.userAction is TutorialUserActionNode.UserAction.Match or TutorialUserActionNode.UserAction.Swipe)
         {
-            piece.Swap(move.side);
-            return true;
+            if (cell[move.side] is not { } next || ClassicScreenPoint(next) is not { } to) return PointerPresser.Refuse(name, "it has no neighbour toward " + move.side);
+            return PointerPresser.Drag(from, to, name + " dragged " + move.side);
         }
-        if (Classic.InputController.main is not { } input) return false;
-        input._sellectedShell = cell;
+        PointerPresser.TapAt(from, name);
         return true;
+    }
+
+    // Where a cell of the older board is drawn, in window pixels, through the board's input camera.
+    private static System.Numerics.Vector2? ClassicScreenPoint(Classic.CShell cell)
+    {
+        if (Classic.InputController.main?.m_controlCamera is not { } camera) return null;
+        var p = camera.WorldToScreenPoint(cell.Transform.Position);
+        return new System.Numerics.Vector2(p.X, p.Y);
+    }
+
+    // The cell's drawn centre when the older board's own hit test (its camera's ray into the cells' boxes) finds the
+    // cell there; else the refusal is counted and none.
+    private static System.Numerics.Vector2? ClassicCellCentre(Classic.CShell cell, string name)
+    {
+        if (ClassicScreenPoint(cell) is not { } at || Classic.InputController.main?.m_controlCamera is not { } camera)
+        {
+            PointerPresser.Refuse(name, "the older board has no input camera");
+            return null;
+        }
+        var ray = camera.ScreenPointToRay(new System.Numerics.Vector3(at, 0f));
+        var hit = Physics2D.Raycast(new System.Numerics.Vector2(ray.Origin.X, ray.Origin.Y), System.Numerics.Vector2.Zero);
+        var hitObject = hit ? hit.Collider!.SceneObject : null;
+        if (!PointerPresser.IsOf(hitObject, cell.SceneObject))
+        {
+            PointerPresser.Refuse(name, "the board's hit test there finds " + PointerPresser.Describe(hitObject));
+            return null;
+        }
+        return at;
     }
 
     // The end of a play as a player answers it: a lost play declines the continue offer, then plays again from the
@@ -238,9 +329,11 @@ public sealed class MainRoadAutoplay
             return null;
         }
         if (NewIngameManager.In is not { } manager || !manager.IsAlive()) return null;
-        if (manager.Context.InputLayers.OfType<InputLayerSkipFinale>().FirstOrDefault() is { } finale)
+        if (manager.Context.InputLayers.OfType<InputLayerSkipFinale>().Any())
         {
-            finale.OnTap(System.Numerics.Vector2.Zero);
+            // A tap on the board's middle cell skips the finale.
+            var visible = manager.Context.VisibleSlotRect;
+            ScriptedMoves.TapCell(manager.Context, new Vector2Int(visible.x + visible.width / 2, visible.y + visible.height / 2));
             return null;
         }
         return manager;
@@ -251,7 +344,8 @@ public sealed class MainRoadAutoplay
         if (EndOfPlay() is not { IsPlaying: true } manager) return;
         if (manager.Context.HasFlags(ContextFlags.DisableInput))
         {
-            if (manager.GetTutorial<TutorialStagePrologue>()?.WaitingButton is { } lessonButton && _phaseFrames % RetapFrames == ScreenSettleFrames) ScriptedTaps.Tap(lessonButton);
+            if (manager.GetTutorial<TutorialStagePrologue>()?.WaitingButton is { } lessonButton && _phaseFrames % RetapFrames == ScreenSettleFrames)
+                PointerPresser.Tap(lessonButton, "the lesson's button");
             return;
         }
         ScriptedMoves.TryMove(manager);
@@ -271,7 +365,7 @@ public sealed class MainRoadAutoplay
         if (manager.GetTutorial<TutorialStage>() is { IsLessonRunning: true } lesson && manager.Context.HasFlags(ContextFlags.DisableInput))
         {
             if (lesson.WaitingButton == null) _phaseFrames = 0;
-            if (lesson.WaitingButton is { } lessonButton && Shown("board")) ScriptedTaps.Tap(lessonButton);
+            if (lesson.WaitingButton is { } lessonButton && Shown("board")) PointerPresser.Tap(lessonButton, "the lesson's button");
             return;
         }
         // The first move waits until the board at rest has been pictured.
@@ -300,6 +394,13 @@ public sealed class MainRoadAutoplay
         _shown = true;
         ScreenReached?.Invoke(screen);
         return false;
+    }
+
+    private void Fail(string why)
+    {
+        Failure = why;
+        EngineLog.Error("[MainRoad] " + why);
+        Enter(Phase.Failed);
     }
 
     private void Enter(Phase phase)

@@ -28,7 +28,9 @@ public static class PopupSceneRig
     public static PopupManager Build()
     {
         PopupTemplates.Register();
-        if (EventSystem.Current == null) new SceneObject("EventSystem", typeof(EventSystem));
+        // The event system outlives the scene: a scene loaded beside the one it replaces finds the old one's and makes
+        // none, and the old one's would go with its scene, leaving no hit test at all.
+        if (EventSystem.Current == null) EngineObject.DontDestroyOnLoad(new SceneObject("EventSystem", typeof(EventSystem)));
         if (CLoadingManager.In == null) BuildLoadingOverlay();
         var camera = new SceneObject("PopupCamera", typeof(Camera)).GetComponent<Camera>()!;
         camera.Depth = PopupCameraDepth;

@@ -20,6 +20,7 @@ public static class PrologueDemoScene
     private static DataStageInfo? _stageBefore;
     private static readonly List<Behaviour> Hidden = [];
     private static int _stage;
+    private static CGameManager.EmGameState? _endStateBefore;
 
     static PrologueDemoScene() => EngineHost.EngineReset += () =>
     {
@@ -27,6 +28,7 @@ public static class PrologueDemoScene
         _under = null;
         _stageBefore = null;
         _stage = 0;
+        _endStateBefore = null;
         Hidden.Clear();
     };
 
@@ -64,6 +66,13 @@ public static class PrologueDemoScene
         }
         // What the play makes from now on (pieces, effects) belongs to the demonstration and goes with it.
         SceneManager.SetActiveScene(_scene);
+        // The older board's input and play run on the play manager that played the prologue's stage, whose end state
+        // still says that play ended: the demonstration's play is under way until it closes.
+        if (CGameManager.In is { } manager)
+        {
+            _endStateBefore = manager.m_emGameState;
+            manager.m_emGameState = CGameManager.EmGameState.Ing;
+        }
         return true;
     }
 
@@ -75,11 +84,39 @@ public static class PrologueDemoScene
         _scene = null;
         if (CDataManager.In is { } data && _stageBefore != null) data.m_pStageInfo = _stageBefore;
         _stageBefore = null;
+        if (_endStateBefore is { } state && CGameManager.In is { } manager) manager.m_emGameState = state;
+        _endStateBefore = null;
         foreach (var part in Hidden)
             if (EngineObject.Exists(part)) part.Enabled = true;
         Hidden.Clear();
         _under = null;
     }
+
+    /// <summary>
+    /// Hides what only a developer reads from the demonstration: the stand-in hero figure's id and pose line, the
+    /// HUD's item key names (F1 to F5) and its hero-charge count, which has no goal on the demonstration's stage.
+    /// </summary>
+    public static void HideDeveloperLabels()
+    {
+        if (_scene is { IsLoaded: true } scene) HideDeveloperLabels(scene);
+    }
+
+    private static void HideDeveloperLabels(Scene scene)
+    {
+        // The hero figure may be kept apart from the demonstration's scene (the older board's hero manager keeps its own).
+        foreach (var pose in EngineObject.FindObjectsOfType<Classic.HeroFigurePose>(true))
+            pose.Transform.Find(Classic.HeroFigurePose.LabelName)?.SceneObject.SetActive(false);
+        foreach (var root in scene.GetRootObjects())
+        {
+            foreach (var label in root.GetComponentsInChildren<Engine.UI.Text>(true))
+                if (label.SceneObject.Name == DeveloperKeyLabel) label.SceneObject.SetActive(false);
+            foreach (var hud in root.GetComponentsInChildren<Classic.CUIManagerInGame>(true))
+                if (hud.blockCountText != null) hud.blockCountText.SceneObject.SetActive(false);
+        }
+    }
+
+    // The name of the item slots' key labels in the older board's HUD.
+    private const string DeveloperKeyLabel = "Key";
 
     /// <summary>Puts a hero block on a cell of the demonstration board (board index x + 38 * y); false when it cannot.</summary>
     public static bool PlaceHeroBlock(int cellIndex)
@@ -97,6 +134,10 @@ public static class PrologueDemoScene
         foreach (var root in scene.GetRootObjects())
             foreach (var text in root.GetComponentsInChildren<TextMesh>(true))
                 if (text.SceneObject.Name is "PlayStatus" or "KeysHelp") text.SceneObject.SetActive(false);
+        HideDeveloperLabels(scene);
+        // The hero figure is made anew by later steps (a hero settles, the chosen hero is rebuilt): its caption is
+        // hidden again each frame while the demonstration shows.
+        new SceneObject("DemoCaptionHider", typeof(PrologueDemoCaptionHider));
     }
 
     // The cameras and canvases of the scene under the demonstration are switched off while it shows.
@@ -113,4 +154,11 @@ public static class PrologueDemoScene
         }
         foreach (var part in Hidden) part.Enabled = false;
     }
+}
+
+/// <summary>Hides the demonstration's developer captions each frame, as new hero figures come in.</summary>
+public sealed class PrologueDemoCaptionHider : Behaviour
+{
+    /// <inheritdoc />
+    protected override void LateUpdate() => PrologueDemoScene.HideDeveloperLabels();
 }

@@ -70,6 +70,7 @@ public partial class TutorialStage
         if (IsDue())
         {
             RideWithCamera();
+            MakeButtonsHitTestable();
             return;
         }
         Finish();
@@ -227,6 +228,8 @@ public partial class TutorialStage
             yield break;
         }
         button.OnClick = _ => clicked = true;
+        MakeButtonsHitTestable();
+        MakeHitTestable(button);
         WaitingButton = button;
         while (!clicked) yield return null;
         WaitingButton = null;
@@ -238,16 +241,21 @@ public partial class TutorialStage
         if (obj != null) obj.SetActive(active);
     }
 
-    /// <summary>A press on the waiting button's sprite (the button lives on the board's upper plane) clicks it.</summary>
-    protected override void Update()
+    /// <summary>
+    /// The tutorial's buttons are sprites on the board's upper plane: each gets a box of its sprite's size, and the board
+    /// camera a world raycaster, so the event system hits them as it hits any button and a click there reaches them.
+    /// </summary>
+    protected internal void MakeButtonsHitTestable()
     {
-        if (WaitingButton is not { } button || !Input.GetMouseButtonDown(0) || Context?.Camera == null) return;
-        var renderer = button.SceneObject.GetComponent<SpriteRenderer>();
-        if (renderer == null || !button.SceneObject.ActiveInHierarchy) return;
-        var p = Context.Camera.ScreenToWorldPoint(new Vector3(Input.MousePosition, 0f));
-        var c = renderer.Transform.Position;
-        var half = renderer.Size / 2f;
-        if (MathF.Abs(p.X - c.X) <= half.X && MathF.Abs(p.Y - c.Y) <= half.Y) button.OnPointerClick(new PointerEventData());
+        if (Context?.Camera is { } camera && camera.GetComponent<Physics2DRaycaster>() == null) camera.SceneObject.AddComponent<Physics2DRaycaster>();
+        foreach (var button in SceneObject.GetComponentsInChildren<VTButton>(true)) MakeHitTestable(button);
+    }
+
+    // A button drawn by a sprite and without a box gets one of the sprite's size.
+    private static void MakeHitTestable(VTButton button)
+    {
+        if (button.GetComponent<SpriteRenderer>() is not { } sprite || button.GetComponent<Collider2D>() != null) return;
+        button.SceneObject.AddComponent<BoxCollider2D>().Size = sprite.Size;
     }
 
     /// <summary>

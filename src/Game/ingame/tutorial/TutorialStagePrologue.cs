@@ -30,6 +30,7 @@ public sealed class TutorialStagePrologue : TutorialStage
     public override void OnReady()
     {
         Context.IsVisible = false;
+        MakeButtonsHitTestable();
         if (rootState == null)
         {
             EngineLog.Error("[TutorialStagePrologue] the prologue has no root state; it does nothing");

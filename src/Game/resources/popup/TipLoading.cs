@@ -46,6 +46,22 @@ public class TipLoading : Behaviour
     /// <inheritdoc/>
     protected override void Awake() => canvasGroup = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
 
+    /// <summary>
+    /// While a message box is the top popup (a failed request's retry, a notice), the screen steps aside: its canvas,
+    /// an overlay drawn and hit above every popup, is neither drawn nor hit, so the box can be read and pressed; the
+    /// box's own dim keeps presses off what lies behind it. The screen covers again once the box has closed.
+    /// </summary>
+    protected override void Update()
+    {
+        if (GetComponent<Canvas>() is not { } canvas) return;
+        var aside = MessageBoxUp();
+        if (canvas.Enabled == aside) canvas.Enabled = !aside;
+    }
+
+    /// <summary>Whether the top popup is a message box.</summary>
+    public static bool MessageBoxUp() =>
+        PopupManager.In?.CurrentPopup is PopupMSGBox_NetworkError or PopupMSGBox_Confirm or PopupMSGBox_Select or PopupMultiConnect;
+
     /// <summary>Colours the screen for the hero, shows only that hero and fades the screen in.</summary>
     public void Show(int pibbetID)
     {

@@ -213,8 +213,14 @@ public sealed class TutorialUserActionNode : TutorialButtonNode
             foreach (var collider in cell.SceneObject.GetComponents<BoxCollider2D>()) collider.Enabled = target;
         }
         if (CGameManager.In?.ins_traSelectBlock is { } frame && frame != null) LayerUp(frame.SceneObject);
-        // The lifted cells stay under the HUD's dim, which covers the screen; frames on the step object show them.
-        if (step != null) TutorialCellFrames.Add(step, Cells().Where(c => shellIndex.Contains(c.m_nIndex)), TargetCell());
+        // The lifted cells stay under the HUD's dim, which covers the screen; frames on the step object show them,
+        // and the step object darkens every other cell of the board, so the move's cells are the bright ones.
+        if (step != null)
+        {
+            TutorialCellFrames.Add(step, Cells().Where(c => shellIndex.Contains(c.m_nIndex)), TargetCell());
+            TutorialCellDim.Add(step, Cells().Where(c => !shellIndex.Contains(c.m_nIndex) && c.SceneObject.ActiveInHierarchy && c.IsDisplay()));
+            TutorialMovePlacement.Add(step, Cells().Where(c => c.SceneObject.ActiveInHierarchy && c.IsDisplay()), TargetCell());
+        }
 
         success = Success();
         callback = CleanUp;
@@ -268,5 +274,145 @@ public sealed class TutorialUserActionNode : TutorialButtonNode
         var colour = image.Color;
         colour.a = alpha;
         image.Color = colour;
+    }
+}
+
+/// <summary>
+/// Dark squares on a step object over cells of the older board: a guided move darkens every cell but its own, so the
+/// player sees which pieces the move is about. The squares follow their cells through the board camera every frame,
+/// lie under the step's frames and take no touches.
+/// </summary>
+public sealed class TutorialCellDim : Behaviour
+{
+    /// <summary>Name of the squares' holder in the step object.</summary>
+    public const string HolderName = "CellDim";
+
+    /// <summary>The squares' colour: the board shows through, darkened.</summary>
+    public static readonly Color DimColour = new(0f, 0f, 0.02f, 0.62f);
+
+    private readonly List<(Transform Cell, RectTransform Square)> _squares = new();
+    private CanvasScaler? _scaler;
+
+    /// <summary>Darkens the cells under a holder made as the step object's first child (under the frames).</summary>
+    public static TutorialCellDim Add(SceneObject stepObject, IEnumerable<CShell> cells)
+    {
+        var holder = UiBuild.Node(stepObject.Transform, HolderName);
+        holder.Stretch();
+        holder.SetAsFirstSibling();
+        var dim = holder.SceneObject.AddComponent<TutorialCellDim>();
+        dim._scaler = stepObject.GetComponent<CanvasScaler>();
+        foreach (var cell in cells)
+        {
+            var square = UiBuild.Panel(holder, "Dim" + cell.m_nIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), System.Numerics.Vector2.Zero,
+                System.Numerics.Vector2.Zero, DimColour, false);
+            dim._squares.Add((cell.Transform, (RectTransform)square.Transform));
+        }
+        dim.Place();
+        return dim;
+    }
+
+    /// <inheritdoc />
+    protected override void LateUpdate() => Place();
+
+    // Each square over its cell: the cell's corners through the board camera, in the canvas's design units.
+    private void Place()
+    {
+        var camera = InputController.main?.m_controlCamera ?? Camera.Main;
+        if (camera == null) return;
+        var screen = new System.Numerics.Vector2(Screen.Width, Screen.Height);
+        var scale = _scaler?.ComputeScale(screen) ?? 1f;
+        if (scale <= 0f) return;
+        var half = new System.Numerics.Vector3(CDataGameInfo.M_fBlockSizeX, CDataGameInfo.M_fBlockSizeY, 0f) / 2f;
+        foreach (var (cell, square) in _squares)
+        {
+            if (cell == null || square == null) continue;
+            var low = camera.WorldToScreenPoint(cell.Position - half);
+            var high = camera.WorldToScreenPoint(cell.Position + half);
+            square.AnchoredPosition = (new System.Numerics.Vector2(low.X + high.X, low.Y + high.Y) / 2f - screen / 2f) / scale;
+            square.SizeDelta = new System.Numerics.Vector2(MathF.Abs(high.X - low.X), MathF.Abs(high.Y - low.Y)) / scale;
+        }
+    }
+}
+
+/// <summary>
+/// Keeps a guided move's skip button and instruction line clear of the older board's HUD: in a tall window the skip
+/// sits just above the board's top-right corner (beside the board when its canvas leaves room there); in a wide one it
+/// sits in the board's top-right corner and the instruction line over the board's half away from the move, instead
+/// of over the goal box and the item bar.
+/// </summary>
+public sealed class TutorialMovePlacement : Behaviour
+{
+    /// <summary>Window pixels between the board and the parts placed beside it.</summary>
+    public const float Margin = 12f;
+
+    private readonly List<Transform> _cells = new();
+    private CanvasScaler? _scaler;
+    private RectTransform? _skip, _bubble;
+    private Transform? _target;
+
+    /// <summary>Places the step's skip and instruction line around the board the cells make up, from now on every frame.</summary>
+    public static TutorialMovePlacement Add(SceneObject stepObject, IEnumerable<CShell> cells, CShell? target)
+    {
+        var placement = stepObject.AddComponent<TutorialMovePlacement>();
+        placement._scaler = stepObject.GetComponent<CanvasScaler>();
+        placement._skip = stepObject.Transform.Find(TutorialButtonNode.SkipButtonPath) as RectTransform;
+        placement._bubble = stepObject.Transform.Find(TutorialUserActionNode.InstructionName + "0") as RectTransform;
+        foreach (var cell in cells) placement._cells.Add(cell.Transform);
+        placement._target = target?.Transform;
+        placement.Place();
+        return placement;
+    }
+
+    /// <inheritdoc />
+    protected override void LateUpdate() => Place();
+
+    private void Place()
+    {
+        var camera = InputController.main?.m_controlCamera ?? Camera.Main;
+        if (camera == null || _cells.Count == 0) return;
+        var scale = _scaler?.ComputeScale(new System.Numerics.Vector2(Screen.Width, Screen.Height)) ?? 1f;
+        if (scale <= 0f) return;
+        var half = new System.Numerics.Vector3(CDataGameInfo.M_fBlockSizeX, CDataGameInfo.M_fBlockSizeY, 0f) / 2f;
+        float left = float.MaxValue, right = float.MinValue, bottom = float.MaxValue, top = float.MinValue;
+        foreach (var cell in _cells)
+        {
+            if (cell == null) continue;
+            var low = camera.WorldToScreenPoint(cell.Position - half);
+            var high = camera.WorldToScreenPoint(cell.Position + half);
+            left = MathF.Min(left, MathF.Min(low.X, high.X));
+            right = MathF.Max(right, MathF.Max(low.X, high.X));
+            bottom = MathF.Min(bottom, MathF.Min(low.Y, high.Y));
+            top = MathF.Max(top, MathF.Max(low.Y, high.Y));
+        }
+        if (left > right) return;
+        var skipSize = _skip != null ? _skip.SizeDelta * scale : System.Numerics.Vector2.Zero;
+        // The canvas may be narrower than the window (letterboxed, centred): its corners in window pixels. Parts are
+        // kept inside it.
+        var screen = new System.Numerics.Vector2(Screen.Width, Screen.Height);
+        var canvasSize = _scaler != null ? _scaler.ComputeSize(screen) * scale : screen;
+        var origin = (screen - canvasSize) / 2f;
+        var canvasRight = origin.X + canvasSize.X;
+        var wide = Screen.Width > Screen.Height;
+        // A tall window leaves a strip between the HUD and the board: the skip sits there, at the board's right end.
+        // A wide one leaves none inside the canvas: the skip sits in the board's top-right corner, over dimmed cells.
+        var skipAt = canvasRight - right - 2f * Margin >= skipSize.X
+            ? new System.Numerics.Vector2(right + Margin, top - skipSize.Y)
+            : wide ? new System.Numerics.Vector2(MathF.Min(right, canvasRight) - skipSize.X - Margin, top - skipSize.Y - Margin)
+            : new System.Numerics.Vector2(MathF.Min(right, canvasRight) - skipSize.X, MathF.Min(top + Margin, Screen.Height - skipSize.Y));
+        if (_skip != null) PutAt(_skip, skipAt - origin, scale);
+        // In a wide window the instruction line would cover the item bar: it stands over the board's half away from
+        // the move's target instead.
+        if (_bubble == null || !wide || _target == null) return;
+        var bubbleSize = _bubble.SizeDelta * scale;
+        var targetY = camera.WorldToScreenPoint(_target.Position).Y;
+        var y = targetY < (top + bottom) / 2f ? top - skipSize.Y - 2f * Margin - bubbleSize.Y : bottom + Margin;
+        PutAt(_bubble, new System.Numerics.Vector2((left + right - bubbleSize.X) / 2f, y) - origin, scale);
+    }
+
+    // Puts a rectangle's lower-left corner at a pixel from the canvas's lower-left corner.
+    private static void PutAt(RectTransform rect, System.Numerics.Vector2 pixel, float scale)
+    {
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = System.Numerics.Vector2.Zero;
+        rect.AnchoredPosition = pixel / scale;
     }
 }

@@ -16,7 +16,14 @@ public sealed class StarChestClaimServerTests : StartUpServerTestBase
     {
         try
         {
-            StartUpToLobby();
+            // The arrival's star chest lesson would open the chest by its button: it is taken down unpressed, so the
+            // chest stays full for the taps below.
+            StartUp();
+            StepUntil(() =>
+            {
+                if (PopupManager.In?.CurrentPopup is PopupTutorialStarBoxComplete lesson) lesson.Hide(true);
+                return LobbyOpenDismissingNotices();
+            }, "the lobby open");
             PopupManager.In?.CloseAllPopup(true);
             StepUntil(() => PopupManager.In?.CurrentPopup == null && CUIManagerWorldMap.In is { m_bClickLock: false }, "the lobby free");
             var data = CDataManager.In!;

@@ -149,14 +149,14 @@ public sealed class PrologueRunTests : PrologueRunTestBase
     }
 }
 
-/// <summary>The demonstration skipped at its first guided move: it closes, no hero is chosen, and the prologue ends in the lobby.</summary>
+/// <summary>The demonstration skipped at its first guided move: the trial hero greets the player and the hero choice follows on the open demonstration.</summary>
 public sealed class PrologueDemoSkipTests : PrologueRunTestBase
 {
     protected override void EditSeed(string folder) =>
         EditJson(folder, Path.Combine("stages", "stage_3000000.json"), stage => stage["stage_detail"]!["mission"]!["main_qty"] = 6);
 
     [Fact]
-    public void A_skip_during_the_demonstration_closes_it_and_ends_the_prologue_in_the_lobby()
+    public void A_skip_during_the_demonstration_leads_to_the_trial_hero_and_the_hero_choice()
     {
         try
         {
@@ -164,17 +164,16 @@ public sealed class PrologueDemoSkipTests : PrologueRunTestBase
             var match = PlayToDemonstration();
             var lobbyCanvas = PageHome.In!.GetComponentInParent<Engine.UI.Canvas>()!;
             Assert.False(lobbyCanvas.Enabled, "the lobby is not drawn over the demonstration");
-            ScriptedTaps.Tap(match.skipButton!);
-            StepUntil(() => Current is MockupTutorialIntroClearNode { backgroundButton: not null }, "the closing panel after the skip");
-            Assert.False(PrologueDemoScene.IsOpen);
-            Assert.Null(Classic.CStageController.main);
-            Assert.True(lobbyCanvas.Enabled);
-            Assert.Equal(0, TutorialManager.tutorialGraph!.GetExperiencePibbetSelectNode()!.selectedPibbetID);
-            Assert.Equal(1010001, CDataManager.In!.m_pUserInfo!.UserInfoBase.pibbet_id);
-            Assert.Equal(Ingame.PrologueStageTemplate.StageId, CDataManager.In!.m_pStageInfo?.m_StageDetail?.stage_id);
-            ScriptedTaps.Tap(((MockupTutorialIntroClearNode)Current!).backgroundButton!);
-            StepUntil(() => TutorialManager.tutorialGraph == null && !TutorialManager.isProcessing, "the prologue finished");
-            Assert.True(TutorialManager.IsWorldMap());
+            StepUntil(() => PointerPresser.Tap(match.skipButton, "the guided move's skip button"), "the skip pressed");
+            StepUntil(() => Current is MockupTutorialExperiencePibbetDialogueNode { backgroundButton: not null }, "the trial hero's greeting after the skip");
+            Assert.True(PrologueDemoScene.IsOpen);
+            StepUntil(() =>
+            {
+                if (Current is MockupTutorialExperiencePibbetDialogueNode { backgroundButton: { } ok }) PointerPresser.Tap(ok, "the greeting");
+                return Current is MockupTutorialExperiencePibbetSelectNode;
+            }, "the hero choice after the skip");
+            Assert.True(PrologueDemoScene.IsOpen);
+            Assert.Null(PointerPresser.Failure);
         }
         finally { Cleanup(); }
     }
