@@ -6,7 +6,7 @@ using Engine.UI;
 /// The notice that the account was opened on another device. Its OK button and the back key close every popup at
 /// once, close the team socket and go back to the title. Drawn above the other popups.
 /// </summary>
-public class PopupMultiConnect : BasePopup
+public class PopupMultiConnect : BasePopup, IMessageBox
 {
     /// <summary>Resource of the notice.</summary>
     public const string Path = "6.Popups/PopupMultiConnect";

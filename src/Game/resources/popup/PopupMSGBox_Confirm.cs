@@ -5,7 +5,7 @@ using Engine.UI;
 /// The one-button notice: a title (shown only when the record names one), a message and a button caption. It writes
 /// no answer; the opener is called back through <c>onClose</c> when it has gone.
 /// </summary>
-public class PopupMSGBox_Confirm : BasePopup
+public class PopupMSGBox_Confirm : BasePopup, IMessageBox
 {
     /// <summary>Sound played by every tap of a message box.</summary>
     public const string TapSound = "se_button_touch_cancel";

@@ -5,7 +5,7 @@ using Engine.UI;
 /// The box the server request layer opens when its retries have failed: retry writes "retry" under "result", cancel
 /// writes "cancel". It shows no title and always closes with its close animation.
 /// </summary>
-public class PopupMSGBox_NetworkError : BasePopup
+public class PopupMSGBox_NetworkError : BasePopup, IMessageBox
 {
     /// <summary>Title text; nothing binds it, so the box shows no title.</summary>
     public Text? txtTitle;

@@ -6,7 +6,7 @@ using Engine.UI;
 /// The two-button question: OK writes "ok" under "result", cancel writes "cancel", then the box closes. With
 /// "delayButton" the OK button stays dimmed for that many seconds, its dimmed copy counting down.
 /// </summary>
-public class PopupMSGBox_Select : BasePopup
+public class PopupMSGBox_Select : BasePopup, IMessageBox
 {
     /// <summary>The title text.</summary>
     public Text? txtTitle;
