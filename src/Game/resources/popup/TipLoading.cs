@@ -60,7 +60,7 @@ public class TipLoading : Behaviour
 
     /// <summary>Whether the top popup is a message box.</summary>
     public static bool MessageBoxUp() =>
-        PopupManager.In?.CurrentPopup is PopupMSGBox_NetworkError or PopupMSGBox_Confirm or PopupMSGBox_Select or PopupMultiConnect;
+        PopupManager.In?.CurrentPopup is PopupMSGBox_NetworkError or PopupMSGBox_Confirm or PopupMSGBox_Select;
 
     /// <summary>Colours the screen for the hero, shows only that hero and fades the screen in.</summary>
     public void Show(int pibbetID)
