@@ -73,13 +73,13 @@ public static class ClassicSoakRun
     public static int PlayAll(IReadOnlyList<string> plays, TextWriter output)
     {
         var parsed = new List<int[]>();
-        foreach (var spec in plays)
+        foreach (var asked in plays)
         {
-            var parts = spec.Split(':');
+            var parts = asked.Split(':');
             var numbers = parts.Select(p => int.TryParse(p, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : -1).ToArray();
             if (parts.Length is < 3 or > 4 || numbers.Any(n => n < 0) || numbers[2] == 0)
             {
-                output.WriteLine("--classic-play needs STAGE:SEED:FPS[:PLAYER], not '" + spec + "'");
+                output.WriteLine("--classic-play needs STAGE:SEED:FPS[:PLAYER], not '" + asked + "'");
                 return 2;
             }
             parsed.Add(numbers);
