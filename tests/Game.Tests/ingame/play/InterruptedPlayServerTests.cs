@@ -20,10 +20,27 @@ public abstract class InterruptedPlayServerTestBase : StartUpServerTestBase
     {
         try
         {
-            StartUpToLobby();
+            // The lobby's lesson starts over the arrival's notices; the player leaves both up and starts the stage
+            // under them (closing the notices as a player does would read the lesson's dialogue on as well).
             if (lobbyLessonShowing)
+            {
+                StartUp();
                 StepUntil(() => TutorialManager.isProcessing && TutorialManager.tutorialGraph?.GetStartNode()?.startCondition == TutorialManager.StartCondition.Worldmap,
                     "the lobby's lesson showing");
+                // The notices under the lesson's dialogue are taken down once each, leaving the lesson up.
+                var closed = new HashSet<BasePopup>();
+                StepUntil(() =>
+                {
+                    if (PopupManager.In?.CurrentPopup is { } top && top.IsAlive() && closed.Add(top))
+                    {
+                        if (top is PopupTutorialStarBoxComplete or PopupReward or PopupTournamentStar or PopupTournamentTeam or PopupTournamentStarNotice
+                            or PopupTournamentTeamNotice or PopupPinataStart or PopupChampionsLeague or PopupChampionsLeagueStart) top.Hide(true);
+                        else top.AndroidBackButton();
+                    }
+                    return WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false };
+                }, "the lobby open under its lesson");
+            }
+            else StartUpToLobby();
             CDataManager.In!.m_pStageInfo!.onRequestGameStart(stageId, "main", 0, 0);
             StepUntil(() => NewIngameManager.In?.IsPlaying == true, "the play loop of the started stage");
             var manager = NewIngameManager.In!;
