@@ -6,7 +6,8 @@ namespace Game.Tests.MainRoad;
 
 /// <summary>
 /// The developer build's console button ("DEV", drawn over every screen) takes a press where it is drawn: the press
-/// through the input queue reaches it by the event system's hit test and opens the console.
+/// through the input queue reaches it by the event system's hit test and opens the console. A release build has no
+/// console unless the debug switch is set, so the test sets it for its run.
 /// </summary>
 public sealed class DevButtonPressTests : StartUpServerTestBase
 {
@@ -15,6 +16,8 @@ public sealed class DevButtonPressTests : StartUpServerTestBase
     [Fact]
     public void A_press_on_the_drawn_DEV_button_over_the_prologue_intro_opens_the_developer_console()
     {
+        var debugBefore = Environment.GetEnvironmentVariable(Application.DebugVariable);
+        Environment.SetEnvironmentVariable(Application.DebugVariable, "1");
         try
         {
             Boot();
@@ -31,6 +34,10 @@ public sealed class DevButtonPressTests : StartUpServerTestBase
             Assert.True(PointerPresser.Tap(button, "the DEV button"));
             StepUntil(() => DevConsoleManager.In is { IsOpened: true }, "the developer console open");
         }
-        finally { Cleanup(); }
+        finally
+        {
+            Cleanup();
+            Environment.SetEnvironmentVariable(Application.DebugVariable, debugBefore);
+        }
     }
 }
