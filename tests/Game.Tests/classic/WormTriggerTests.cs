@@ -7,47 +7,21 @@ using Game.Tests;
 /// <summary>The camera trigger of caught worms: spent once, it moves the view once, however many worms it counts after.</summary>
 public sealed class WormTriggerTests : LoggedEngineTestBase
 {
+    private readonly WormBoard _w;
     private readonly DataStageInfo _stage;
     private readonly CStageController _board;
-    private readonly CShell[,] _cells;
 
     public WormTriggerTests()
     {
         FakePlayManager.Install();
-        _stage = ClassicCameraRig.Stage(0, 0, moveType: 1);
-        _stage.m_nMissionType = new[] { CStageController.WormCatchMission };
-        _board = new SceneObject("Board").AddComponent<CStageController>();
-        _board._cStageInfo = _stage;
-        CStageController.main = _board;
-        _cells = ClassicCells.Grid(7, 3, 0, 0);
-        foreach (var cell in _cells)
-        {
-            cell.Initialize();
-            cell.m_bDisplay = true;
-            _board.all[cell.coord] = cell;
-            _stage.m_arrLayerInfo[cell.m_nIndex].m_scrShell = cell;
-        }
-        ClassicCells.Link(_cells);
-        var cam = new SceneObject("CamRig").AddComponent<CCamMoveController>();
-        cam._cStageInfo = _stage;
-        ClassicBoard.CamMoveController = cam;
+        _w = new WormBoard();
+        _stage = _w.Stage;
+        _board = _w.Board;
+        _w.Camera();
     }
 
     // A worm of a head and one body part in column x of row y, off every ice (so it counts as caught), on a trigger.
-    private void CaughtWorm(int id, int x, int y, int trigger)
-    {
-        var worm = new WormGroup { nGroupID = id, bEnterDone = true, m_nTriggerInfo = trigger };
-        worm.objHead = new SceneObject("Head").AddComponent<WormHead>();
-        worm.objHead.shell = _cells[x, y];
-        worm.objHead.group = worm;
-        worm.objHead.Transform.SetParent(worm.objHead.shell.Transform, false);
-        var part = new SceneObject("Body").AddComponent<WormBody>();
-        part.shell = _cells[x + 1, y];
-        part.group = worm;
-        part.Transform.SetParent(part.shell.Transform, false);
-        worm.list_objBody.Add(part);
-        _board.m_WormList.Add(worm);
-    }
+    private void CaughtWorm(int id, int x, int y, int trigger) => _w.Worm(id, (x, y), (x + 1, y)).m_nTriggerInfo = trigger;
 
     private int CameraMoves() => Logs.Count(l => l.Message.StartsWith("CCamMoveController SetCamMoveXY", StringComparison.Ordinal));
 

@@ -8,7 +8,7 @@ internal sealed class ManualTicker : ITimer
     private readonly List<TimerListener> _listeners = new();
     private readonly float[] _delta = new float[5];
 
-    public float time { get; set; }
+    public double time { get; set; }
 
     public int Count => _listeners.Count;
 

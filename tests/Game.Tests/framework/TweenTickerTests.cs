@@ -8,7 +8,7 @@ public sealed class TweenTickerTests : TweenEngineTestBase
     private sealed class HandTicker : UpdateTickerBase<HandTicker>
     {
         public float Clock;
-        protected override float ReadClock() => Clock;
+        protected override double ReadClock() => Clock;
     }
 
     private sealed class Probe : TimerListener
@@ -20,7 +20,7 @@ public sealed class TweenTickerTests : TweenEngineTestBase
 
         public Probe(string name, List<string> log) { Name = name; Log = log; }
 
-        public override bool Tick(float time)
+        public override bool Tick(double time)
         {
             Log.Add(Name);
             OnTick?.Invoke();

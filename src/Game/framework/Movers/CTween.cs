@@ -17,8 +17,9 @@ public partial class CTween : Behaviour
 
     private FuncEasing? _funcEase;
     private FuncEasing? _funcEaseScale;
-    private float _fLastRealTime;
-    private float _fRuningTime;
+    // The motion's clock counts in double, so a long motion (or a long-running host) keeps the same steps.
+    private double _fLastRealTime;
+    private double _fRuningTime;
     private float _fTime;
     private float _fPercentage;
     private Transform? _tranThis;
@@ -59,8 +60,8 @@ public partial class CTween : Behaviour
         if (_motion != null) StopRoutine(_motion);
         _motion = null;
         m_bPlaying = true;
-        _fRuningTime = 0f;
-        _fLastRealTime = EngineTime.RealtimeSinceStartup;
+        _fRuningTime = 0d;
+        _fLastRealTime = EngineTime.RealtimeAsDouble;
         m_emEaseType = emEaseType;
         GetFuncEasing();
         _funcEaseScale = CTween.linear;
@@ -83,10 +84,10 @@ public partial class CTween : Behaviour
     /// <summary>Advances the motion's clock by this frame's game time, or by the real time since the last step.</summary>
     public void UpdatePercentage(bool bIgnoreTimeScale)
     {
-        var now = EngineTime.RealtimeSinceStartup;
+        var now = EngineTime.RealtimeAsDouble;
         var step = bIgnoreTimeScale ? now - _fLastRealTime : EngineTime.DeltaTime;
         _fRuningTime += step;
-        _fPercentage = _fRuningTime / _fTime;
+        _fPercentage = (float)(_fRuningTime / _fTime);
         _fLastRealTime = now;
     }
 

@@ -12,7 +12,8 @@ public sealed class ValueTween
     private readonly float[] _current;
     private readonly FuncEasing _ease;
     private readonly bool _punch;
-    private float _elapsed;
+    // Counted in double, so an endless loop keeps its phase exact however long it runs.
+    private double _elapsed;
     private bool _started;
 
     internal ValueTween(float[] from, float[] to, Func<float[]>? readFrom, Action<float[]> apply, ValueTweenOptions options)
@@ -76,13 +77,13 @@ public sealed class ValueTween
         switch (Loop)
         {
             case ValueTweenLoop.loop:
-                Write(t % Duration / Duration, forward: true);
+                Write((float)(t % Duration / Duration), forward: true);
                 return true;
             case ValueTweenLoop.pingPong:
             {
-                var phase = t % (2f * Duration);
-                if (phase < Duration) Write(phase / Duration, forward: true);
-                else Write((phase - Duration) / Duration, forward: false);
+                var phase = t % (2d * Duration);
+                if (phase < Duration) Write((float)(phase / Duration), forward: true);
+                else Write((float)((phase - Duration) / Duration), forward: false);
                 return true;
             }
             case ValueTweenLoop.pingPongOnce:
@@ -91,8 +92,8 @@ public sealed class ValueTween
                     Write(1f, forward: false);
                     return Finish();
                 }
-                if (t < Duration) Write(t / Duration, forward: true);
-                else Write((t - Duration) / Duration, forward: false);
+                if (t < Duration) Write((float)(t / Duration), forward: true);
+                else Write((float)((t - Duration) / Duration), forward: false);
                 return true;
             default:
                 if (t >= Duration)
@@ -100,7 +101,7 @@ public sealed class ValueTween
                     Write(1f, forward: true);
                     return Finish();
                 }
-                Write(t / Duration, forward: true);
+                Write((float)(t / Duration), forward: true);
                 return true;
         }
     }

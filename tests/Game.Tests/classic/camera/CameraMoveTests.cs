@@ -152,7 +152,10 @@ public sealed class CameraMoveTests : LoggedEngineTestBase
         Assert.Empty(cam._listMoveTime);
         var middle = cam.GetPosFragmentView(1);
         var end = cam.GetPosFragmentView(0);
-        Host.StepUntil(() => Vector3.Distance(cam.Rig.LocalPosition, middle) < 1e-4f, TimeSpan.FromSeconds(10));
+        // The second segment starts in the frame the first one ends, so the rig is seen within a frame's travel of
+        // the middle (each segment takes a second, 60 frames).
+        var frameTravel = Vector3.Distance(cam.GetPosFragmentView(2), middle) / 60f * 1.01f;
+        Host.StepUntil(() => Vector3.Distance(cam.Rig.LocalPosition, middle) <= frameTravel, TimeSpan.FromSeconds(10));
         var reached = EngineTime.Time;
         Host.StepUntil(() => EngineTime.Time >= reached + 0.5f, TimeSpan.FromSeconds(10));
         var share = Vector3.Distance(middle, cam.Rig.LocalPosition) / Vector3.Distance(middle, end);

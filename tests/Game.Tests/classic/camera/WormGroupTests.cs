@@ -8,49 +8,21 @@ namespace Classic.Tests;
 public sealed class WormGroupTests : LoggedEngineTestBase
 {
     private readonly FakePlayManager _play;
+    private readonly WormBoard _w;
     private readonly DataStageInfo _stage;
     private readonly CStageController _board;
-    private readonly CShell[,] _cells;
 
     public WormGroupTests()
     {
         _play = FakePlayManager.Install();
-        _stage = ClassicCameraRig.Stage(0, 0, moveType: 1);
-        _stage.m_nMissionType = new[] { CStageController.WormCatchMission };
-        _board = new SceneObject("Board").AddComponent<CStageController>();
-        _board._cStageInfo = _stage;
-        CStageController.main = _board;
-        _cells = ClassicCells.Grid(7, 3, 0, 0);
-        foreach (var cell in _cells)
-        {
-            cell.Initialize();
-            cell.m_bDisplay = true;
-            _board.all[cell.coord] = cell;
-            _stage.m_arrLayerInfo[cell.m_nIndex].m_scrShell = cell;
-        }
-        ClassicCells.Link(_cells);
+        _w = new WormBoard();
+        _stage = _w.Stage;
+        _board = _w.Board;
     }
 
-    private void Ice(int x, int y) => new SceneObject("Ice").AddComponent<CWormIce>().Transform.SetParent(_cells[x, y].Transform, false);
+    private void Ice(int x, int y) => _w.Ice(x, y);
 
-    private WormGroup Worm(int id, (int x, int y) head, params (int x, int y)[] body)
-    {
-        var worm = new WormGroup { nGroupID = id, bEnterDone = true };
-        worm.objHead = new SceneObject("Head").AddComponent<WormHead>();
-        worm.objHead.shell = _cells[head.x, head.y];
-        worm.objHead.group = worm;
-        worm.objHead.Transform.SetParent(worm.objHead.shell.Transform, false);
-        foreach (var (x, y) in body)
-        {
-            var part = new SceneObject("Body").AddComponent<WormBody>();
-            part.shell = _cells[x, y];
-            part.group = worm;
-            part.Transform.SetParent(part.shell.Transform, false);
-            worm.list_objBody.Add(part);
-        }
-        _board.m_WormList.Add(worm);
-        return worm;
-    }
+    private WormGroup Worm(int id, (int x, int y) head, params (int x, int y)[] body) => _w.Worm(id, head, body);
 
     [Theory]
     // ice under the body (cells), whether the worm counts as caught
@@ -74,9 +46,7 @@ public sealed class WormGroupTests : LoggedEngineTestBase
         _stage.m_nTriggerCount = 2;
         _stage.m_nTriggerDic[0] = new[] { 1, 2, 0 };
         _stage.m_nTriggerDic[1] = new[] { 4, 0, 0 };
-        var cam = new SceneObject("CamRig").AddComponent<CCamMoveController>();
-        cam._cStageInfo = _stage;
-        ClassicBoard.CamMoveController = cam;
+        _w.Camera();
         Ice(4, 2);
         var a = Worm(1, (0, 0), (1, 0));
         a.m_nTriggerInfo = 1;
@@ -132,7 +102,7 @@ public sealed class WormGroupTests : LoggedEngineTestBase
         {
             // A path starts one step from the part's cell and runs from cell to straight neighbouring cell.
             Assert.True(p.Count >= parts + 1);
-            Assert.Same(_cells[2, 1], p[0].m_shell);
+            Assert.Same(_w.Cells[2, 1], p[0].m_shell);
             for (var i = 1; i < p.Count; i++) Assert.NotEqual(Side.Null, WormGroup.GetSide(p[i - 1].m_shell!, p[i].m_shell!));
         });
     }

@@ -7,10 +7,10 @@ public sealed class DeltaTimeTicker
     private readonly int _frameSkip;
     private int _frameSkipCount;
     private float _deltaTime;
-    private float _time;
+    private double _time;
 
     /// <summary>A timer for a frame skip, counting from the given clock time; its delta starts at 0.</summary>
-    public DeltaTimeTicker(int frameSkip, float time)
+    public DeltaTimeTicker(int frameSkip, double time)
     {
         _frameSkip = frameSkip;
         _time = time;
@@ -20,11 +20,11 @@ public sealed class DeltaTimeTicker
     public float deltaTime => _deltaTime;
 
     /// <summary>Counts one walk; on every (frame skip + 1)-th walk takes the time since the previous refresh.</summary>
-    public void Update(float time)
+    public void Update(double time)
     {
         _frameSkipCount++;
         if (_frameSkip >= _frameSkipCount) return;
-        _deltaTime = time - _time;
+        _deltaTime = (float)(time - _time);
         _frameSkipCount = 0;
         _time = time;
     }

@@ -1,8 +1,9 @@
 /// <summary>A ticker as tweens see it: its clock, its frame-skip delta times and its listener list.</summary>
 public interface ITimer
 {
-    /// <summary>The clock as read at the last walk (or by <see cref="Initialize"/>), in seconds.</summary>
-    float time { get; set; }
+    /// <summary>The clock as read at the last walk (or by <see cref="Initialize"/>), in seconds (double, so a tween's
+    /// place reads the same after hours of game time as after none).</summary>
+    double time { get; set; }
 
     /// <summary>The time that passed over the last refresh of the delta timer for a frame skip of 0 to 4.</summary>
     float GetDeltaTime(int frameSkip);

@@ -14,5 +14,5 @@ public class TimerListener
     public virtual void StopOnDestroy() { }
 
     /// <summary>Advances the listener to the ticker time; true asks the ticker to unlink it.</summary>
-    public virtual bool Tick(float time) => false;
+    public virtual bool Tick(double time) => false;
 }

@@ -4,5 +4,5 @@ using Engine;
 public sealed class UpdateTicker : UpdateTickerBase<UpdateTicker>
 {
     /// <summary>Game time in seconds.</summary>
-    protected override float ReadClock() => EngineTime.Time;
+    protected override double ReadClock() => EngineTime.TimeAsDouble;
 }

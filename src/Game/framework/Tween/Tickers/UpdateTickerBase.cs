@@ -22,11 +22,11 @@ public abstract class UpdateTickerBase<T> : SingleIndieObject<T>, ITimer where T
     private TimerListener? _first;
     private int _numListeners;
     private List<TimerListener>? _tickerListenerPaddings;
-    private float _time;
+    private double _time;
 
     // The walk's working state.
     private int n;
-    private float t;
+    private double t;
     private TimerListener? prevListener;
     private TimerListener? listener;
     private TimerListener? l;
@@ -39,10 +39,10 @@ public abstract class UpdateTickerBase<T> : SingleIndieObject<T>, ITimer where T
     private readonly Stack<TimerListener> _spareStandIns = new();
 
     /// <summary>Reads the clock this ticker runs on, in seconds.</summary>
-    protected abstract float ReadClock();
+    protected abstract double ReadClock();
 
     /// <summary>The clock as read at the last walk (or by <see cref="Initialize"/>); setting it lasts until the next walk.</summary>
-    public float time
+    public double time
     {
         get => _time;
         set => _time = value;

@@ -4,5 +4,5 @@ using Engine;
 public sealed class UpdateTickerReal : UpdateTickerBase<UpdateTickerReal>
 {
     /// <summary>Real seconds since start-up.</summary>
-    protected override float ReadClock() => EngineTime.RealtimeSinceStartup;
+    protected override double ReadClock() => EngineTime.RealtimeAsDouble;
 }

@@ -17,7 +17,7 @@ public abstract class AbstractTween : TimerListener, IIAni
     /// <summary>Length in seconds.</summary>
     protected float _duration;
     /// <summary>Ticker time at which position 0 lies.</summary>
-    protected float _startTime;
+    protected double _startTime;
     /// <summary>True while playing.</summary>
     protected bool _isPlaying;
     /// <summary>True when the ticker is the real-time one.</summary>
@@ -162,7 +162,7 @@ public abstract class AbstractTween : TimerListener, IIAni
     }
 
     /// <summary>Runs the tick routine; true asks the ticker to unlink the tween.</summary>
-    public override bool Tick(float time)
+    public override bool Tick(double time)
     {
         bool answer = _tickListener(time);
         while (_wrapAgain)
@@ -188,7 +188,7 @@ public abstract class AbstractTween : TimerListener, IIAni
     {
         if (_isPlaying) return;
         if (_position >= _duration) _position = 0f;
-        float now = _ticker.time;
+        double now = _ticker.time;
         _isPlaying = true;
         _startTime = now - _position;
         ResolveValues();
@@ -262,7 +262,7 @@ public abstract class AbstractTween : TimerListener, IIAni
     public void IntializeGroup() => _position = 0f;
 
     /// <summary>The tick without frame skip: position from the clock, state applied, handlers, end and loop.</summary>
-    protected virtual bool TickNormal(float time)
+    protected virtual bool TickNormal(double time)
     {
         if (!ApplyClock(time, out var position)) return true;
         if (position < _duration) return false;
@@ -296,9 +296,9 @@ public abstract class AbstractTween : TimerListener, IIAni
     /// Moves the position to the clock, applies it and runs onUpdate; false, leaving the position alone, when the
     /// tween was not playing, and false too when a handler stopped it.
     /// </summary>
-    protected bool ApplyClock(float time, out float position)
+    protected bool ApplyClock(double time, out float position)
     {
-        position = time - _startTime;
+        position = (float)(time - _startTime);
         if (!_isPlaying) return false;
         _position = position;
         InternalUpdate(position);
@@ -307,7 +307,7 @@ public abstract class AbstractTween : TimerListener, IIAni
     }
 
     /// <summary>The tick with frame skip: only every (frameSkip + 1)-th tick advances the tween.</summary>
-    protected bool TickByCount(float time)
+    protected bool TickByCount(double time)
     {
         _frameSkipCount++;
         if (_frameSkip >= _frameSkipCount) return false;

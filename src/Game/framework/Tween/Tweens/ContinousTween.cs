@@ -53,7 +53,7 @@ public class ContinousTween : ObjectTween
     public override void UpdateTween(float time) { }
 
     /// <summary>Advances by the clock; holds the position at the ramp's end and never completes.</summary>
-    protected override bool TickNormal(float time)
+    protected override bool TickNormal(double time)
     {
         if (!ApplyClock(time, out var position)) return true;
         if (position >= _duration) _position = _duration;
