@@ -48,18 +48,7 @@ public static class PopupShowRun
     {
         var widget = EngineObject.FindObjectsOfType<PageHomeDailyBonus>(false).FirstOrDefault();
         if (widget == null) return "the home page has no daily bonus widget";
-        // The daily bonus widget is not yet hit at its drawn centre (the hero showcase's scroll view is the topmost hit
-        // there), so a press through the input queue cannot reach it: until that is mended the picture aid calls the
-        // widget's own click and says so, rather than fail every picture of the popup.
-        if (widget.button is not { } button || !button.SceneObject.ActiveInHierarchy || !button.Interactable)
-            return "the daily bonus widget (it shows from the daily bonus stage on while a bonus waits) is not on screen";
-        if (PointerPresser.DrawnCentre(button.SceneObject) is { } at && PointerPresser.TopmostAt(at) is var hit && !PointerPresser.IsOf(hit, button.SceneObject))
-        {
-            EngineLog.Warning("[ShowPopup] the daily bonus widget takes no press where it is drawn (the topmost hit is " + PointerPresser.Describe(hit) + "); its click is called");
-            widget.OnClick(button);
-            return null;
-        }
-        return Press(button, "the daily bonus widget (it shows from the daily bonus stage on while a bonus waits)");
+        return Press(widget.button, "the daily bonus widget (it shows from the daily bonus stage on while a bonus waits)");
     }
 
     private static string? PressHeroCell()
