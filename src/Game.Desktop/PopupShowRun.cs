@@ -60,6 +60,15 @@ public static class PopupShowRun
             PointerPresser.Tap(ui.btnTabbar[LobbyPages.Heroes].button, "the lobby's heroes tab");
             return NotYet;
         }
+        // The hero page's one-time hint opens when the pager settles on it: it is closed by its OK first, as a player
+        // closes it, so the card is not pictured under it.
+        if (PopupManager.In?.CurrentPopup is PopupTutorialInven hint)
+        {
+            if (!hint.IsPlayingAnimation() && PopupManager.In is { isFadeWorking: false }) PointerPresser.Tap(hint.closeButton, "the hero page's hint's OK");
+            return NotYet;
+        }
+        if (CEncPlayerPreData.GetEncInt(PagePibbet.TutorialPref, 0) == 0 || PopupManager.In?.CurrentPopup != null || PopupManager.In is { isFadeWorking: true })
+            return NotYet;
         var cell = EngineObject.FindObjectsOfType<PagePibbetCell>(false)
             .FirstOrDefault(c => c.isActive && c.pibbetCellData is { isDummy: false, unlockedPibbet: true });
         if (cell == null) return "the hero page shows no owned hero";
