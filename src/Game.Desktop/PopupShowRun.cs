@@ -48,18 +48,7 @@ public static class PopupShowRun
     {
         var widget = EngineObject.FindObjectsOfType<PageHomeDailyBonus>(false).FirstOrDefault();
         if (widget == null) return "the home page has no daily bonus widget";
-        // The daily bonus widget is not yet hit at its drawn centre (the hero showcase's scroll view is the topmost hit
-        // there), so a press through the input queue cannot reach it: until that is mended the picture aid calls the
-        // widget's own click and says so, rather than fail every picture of the popup.
-        if (widget.button is not { } button || !button.SceneObject.ActiveInHierarchy || !button.Interactable)
-            return "the daily bonus widget (it shows from the daily bonus stage on while a bonus waits) is not on screen";
-        if (PointerPresser.DrawnCentre(button.SceneObject) is { } at && PointerPresser.TopmostAt(at) is var hit && !PointerPresser.IsOf(hit, button.SceneObject))
-        {
-            EngineLog.Warning("[ShowPopup] the daily bonus widget takes no press where it is drawn (the topmost hit is " + PointerPresser.Describe(hit) + "); its click is called");
-            widget.OnClick(button);
-            return null;
-        }
-        return Press(button, "the daily bonus widget (it shows from the daily bonus stage on while a bonus waits)");
+        return Press(widget.button, "the daily bonus widget (it shows from the daily bonus stage on while a bonus waits)");
     }
 
     private static string? PressHeroCell()
@@ -71,6 +60,15 @@ public static class PopupShowRun
             PointerPresser.Tap(ui.btnTabbar[LobbyPages.Heroes].button, "the lobby's heroes tab");
             return NotYet;
         }
+        // The hero page's one-time hint opens when the pager settles on it: it is closed by its OK first, as a player
+        // closes it, so the card is not pictured under it.
+        if (PopupManager.In?.CurrentPopup is PopupTutorialInven hint)
+        {
+            if (!hint.IsPlayingAnimation() && PopupManager.In is { isFadeWorking: false }) PointerPresser.Tap(hint.closeButton, "the hero page's hint's OK");
+            return NotYet;
+        }
+        if (CEncPlayerPreData.GetEncInt(PagePibbet.TutorialPref, 0) == 0 || PopupManager.In?.CurrentPopup != null || PopupManager.In is { isFadeWorking: true })
+            return NotYet;
         var cell = EngineObject.FindObjectsOfType<PagePibbetCell>(false)
             .FirstOrDefault(c => c.isActive && c.pibbetCellData is { isDummy: false, unlockedPibbet: true });
         if (cell == null) return "the hero page shows no owned hero";

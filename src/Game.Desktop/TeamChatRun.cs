@@ -6,8 +6,8 @@ namespace Game.Desktop;
 
 /// <summary>
 /// The launcher's picture of the team page with a chat: the scripted aid (<see cref="TeamChatAutoplay"/>) founds a
-/// team through the team page's controls (a player below the stage teams open at has no such control, and its create
-/// tab's request is sent instead), sends a chat line, and the frame that shows it is written to the screenshot file.
+/// team through the team page's controls (a player below the stage teams open at has no such control, and the run
+/// fails), sends a chat line, and the frame that shows it is written to the screenshot file.
 /// </summary>
 public static class TeamChatRun
 {

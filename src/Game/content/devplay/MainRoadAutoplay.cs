@@ -43,11 +43,16 @@ public static class MainRoadButtons
     /// </summary>
     public static bool LobbyOpenClosingNotices()
     {
-        // A lobby lesson's dialogue drawn over an arrival notice is read and tapped on first, as a player does.
+        // A lobby lesson's dialogue is read and tapped on first, as a player does: its OK button, or the lobby tab a
+        // line asks for (the step leaves only that tab open to presses). A lesson over the stage-start popup is the
+        // stage's road's.
         if (TutorialManager.tutorialGraph?.current is TutorialDialogueNode { backgroundButton: { } next } dialogue && next.SceneObject.ActiveInHierarchy
-            && PopupManager.In?.CurrentPopup is { } under && IsArrivalPopup(under))
+            && TutorialManager.tutorialGraph.GetStartNode()?.startCondition == TutorialManager.StartCondition.Worldmap)
         {
-            if (!PointerPresser.Busy && Due(dialogue)) PointerPresser.Tap(next, "the lesson dialogue " + dialogue.id);
+            // The tab a line asks for takes presses once the line's buttons are live.
+            var press = dialogue is TutorialDialogueLobbyTabNode line ? line.target : next;
+            if (press != null && !PointerPresser.Busy && Due(dialogue))
+                PointerPresser.Tap(press, press == next ? "the lesson dialogue " + dialogue.id : "the lobby tab the lesson line " + dialogue.id + " asks for");
             return false;
         }
         if (PopupManager.In?.CurrentPopup is { } top && IsArrivalPopup(top) && top.IsAlive())

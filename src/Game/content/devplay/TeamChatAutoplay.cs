@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Vantrill;
 
@@ -12,12 +11,12 @@ namespace Game.DevPlay;
 /// chat tab, and once the team socket delivered the chat list presses the chat's write button, types a line and
 /// presses send, and says when the line is on screen, so that a launcher can take the picture. Every press is at the
 /// control's drawn place, through the input queue. A player below the stage teams open at has no control to found
-/// with (the page shows its advice without a close); for such a player the create tab's request is sent directly.
+/// with (the page shows its advice without a close): the run fails and says so, as no press can found a team then.
 /// </summary>
 public sealed class TeamChatAutoplay
 {
     /// <summary>Where the run is.</summary>
-    public enum Phase { Starting, Founding, Joining, ByRequest, TeamPage, Chatting, Settling, Done, Failed }
+    public enum Phase { Starting, Founding, Joining, TeamPage, Chatting, Settling, Done, Failed }
 
     /// <summary>The team founded for the picture.</summary>
     public const string TeamName = "PictureTeam";
@@ -34,8 +33,12 @@ public sealed class TeamChatAutoplay
     // Frames after the create button's press without a team before founding counts as refused.
     private const int RefusalWaitFrames = 300;
 
+    // Frames after the team name was typed before a field found empty again has it typed anew.
+    private const int RetypeFrames = 10;
+
     private int _settle;
-    private bool _typed, _typedName, _joinPressed;
+    private bool _typed, _joinPressed;
+    private long _typedNameAt = -1;
     private long _createPressedAt = -1;
     private bool _closedToTeams;
 
@@ -77,9 +80,10 @@ public sealed class TeamChatAutoplay
                 }
                 if (_closedToTeams)
                 {
-                    EngineLog.Warning("[TeamChat] the team page is closed to this player (teams open past stage "
-                        + (CDataManager.In?.m_pConfigInfo?["teamJoinMinimumLevel"] ?? -1) + "); the team is founded by the create tab's request");
-                    FoundByRequest();
+                    Failure = "the team page is closed to this player (stage " + (CDataManager.In?.m_pUserInfo?.UserInfoBase?.stage_max ?? 0)
+                        + ", teams open at stage " + (CDataManager.In?.m_pConfigInfo?["teamJoinMinimumLevel"] ?? -1)
+                        + "): the picture needs a player who has reached that stage";
+                    phase = Phase.Failed;
                 }
                 else if (phase == Phase.Founding) Found();
                 else Join();
@@ -158,9 +162,11 @@ public sealed class TeamChatAutoplay
         }
         if (field.Text != TeamName)
         {
-            if (_typedName) return;
+            // The tab clears its fields whenever it opens again (the page refreshes its tabs when team data arrives):
+            // a name gone a while after it was typed is typed again.
+            if (_typedNameAt >= 0 && (field.Text.Length > 0 || EngineTime.FrameCount - _typedNameAt < RetypeFrames)) return;
             Input.Scripted.TypeText(TeamName);
-            _typedName = true;
+            _typedNameAt = EngineTime.FrameCount;
             return;
         }
         if (create.createOnButton is not { ActiveInHierarchy: true }) return;
@@ -215,65 +221,6 @@ public sealed class TeamChatAutoplay
         if (page.tabUITabButtonControllers.FirstOrDefault(b => b != null && b.tabType == kind && b.SceneObject.ActiveInHierarchy) is { } tab)
             PointerPresser.Tap(tab.SceneObject, name);
         return false;
-    }
-
-    // A player the page keeps out of teams (below the stage teams open at) has no control to found with: the create
-    // tab's request is sent as the tab sends it (name, open membership, the lowest required stage, the first badge),
-    // joining the seed team's way when refused, so the picture can still be taken of such a player.
-    private void FoundByRequest()
-    {
-        phase = Phase.ByRequest;
-        var http = new GameHttp
-        {
-            ["session_id"] = CDataManager.In?.m_pUserInfo?.UserInfoBase?.session_id,
-            ["team_name"] = TeamName,
-            ["public_open"] = true,
-            ["required_level"] = 20.ToString(CultureInfo.InvariantCulture),
-            ["badge"] = 10001.ToString(CultureInfo.InvariantCulture),
-            ["description"] = "A team for the picture of the team chat.",
-        };
-        http.send(Protocol.TEAM_CREATE, Protocol.POST, OnFounded, false, false, GameHttp.ErrorAction.eToTitle);
-    }
-
-    private void OnFounded(Response reply)
-    {
-        if (Team is not { } team) return;
-        if (reply.resultCode != "200")
-        {
-            EngineLog.Warning("[TeamChat] /team/create answered " + reply.resultCode + "; joining the seed team instead");
-            var join = new GameHttp
-            {
-                ["session_id"] = CDataManager.In?.m_pUserInfo?.UserInfoBase?.session_id,
-                ["team_id"] = SeedTeamId.ToString(CultureInfo.InvariantCulture),
-            };
-            join.send(Protocol.TEAM_JOIN, Protocol.POST, OnJoined, false, false, GameHttp.ErrorAction.eToTitle);
-            return;
-        }
-        Take(team, reply);
-    }
-
-    private void OnJoined(Response reply)
-    {
-        if (Team is not { } team) return;
-        if (reply.resultCode != "200" || reply.responseJson?.status == "pending")
-        {
-            Failure = "/team/create was refused and /team/join answered " + reply.resultCode + " " + reply.responseJson?.status;
-            phase = Phase.Failed;
-            return;
-        }
-        Take(team, reply);
-    }
-
-    // The team of a create or join reply becomes the player's; the team socket opens with it.
-    private void Take(DataMyTeamInfo team, Response reply)
-    {
-        if (reply.responseJson?.team_info is { } created) team.CreateTeam(created);
-        else
-        {
-            team.Init(reply.responseJson);
-            team.CreateTeam(team.TeamInfo ?? new VT_TeamMetaData { team_id = team.team_id });
-        }
-        phase = Phase.TeamPage;
     }
 
     /// <summary>Where the run is, for a log line.</summary>

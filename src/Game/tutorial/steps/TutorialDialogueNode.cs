@@ -106,6 +106,9 @@ public class TutorialDialogueNode : TutorialButtonNode
 
     private float _dimAlpha;
 
+    /// <summary>The dim's opacity once faded in (the "Dimmed" image's own alpha before the step hid it).</summary>
+    protected float DimmedAlpha => _dimAlpha;
+
     /// <summary>The nickname filter: every marker replaced by the player's name.</summary>
     public static string ReplaceNickname(string text) =>
         text.Replace(NicknameMarker, CDataManager.In?.m_pUserInfo?.UserInfoBase?.name ?? string.Empty, StringComparison.Ordinal);
@@ -236,7 +239,7 @@ public class TutorialDialogueNode : TutorialButtonNode
     private void DelaySetButton() => SetButton();
 
     /// <summary>Makes the clicks count: OK goes on (unless the step ends by time), skip takes the skip path.</summary>
-    public void SetButton()
+    public virtual void SetButton()
     {
         m_bClickLock = false;
         skipButtonAction = MoveToSkipRootNodeOrFinishNode;

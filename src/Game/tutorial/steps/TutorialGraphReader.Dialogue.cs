@@ -30,6 +30,8 @@ public static partial class TutorialGraphReader
             ("highlightSlotIndexes", (n, v, f) => ((TutorialDialogueHighlightObjectNode)n).highlightSlotIndexes = StepInts(v, f, "highlightSlotIndexes")),
             ("highlighPibbetIndexes", (n, v, f) => ((TutorialDialogueHighlightObjectNode)n).highlighPibbetIndexes = StepInts(v, f, "highlighPibbetIndexes")),
             ("highlighShellIndexes", (n, v, f) => ((TutorialDialogueHighlightObjectNode)n).highlighShellIndexes = StepInts(v, f, "highlighShellIndexes"))));
+        AddStep<TutorialDialogueLobbyTabNode>(kinds, With(dialogue,
+            ("tabIndex", (n, v, f) => ((TutorialDialogueLobbyTabNode)n).tabIndex = Int(v, f, "tabIndex", 0))));
         AddStep<TutorialInvenHideEquipModeNode>(kinds, dialogue);
         AddStep<TutorialInvenSetEquipModeNode>(kinds, dialogue);
         AddStep<TutorialInvenSettlePibbetNode>(kinds, dialogue);

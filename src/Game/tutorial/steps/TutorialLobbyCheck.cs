@@ -43,7 +43,7 @@ public sealed class TutorialLobbyCheck : Behaviour
         if (AnyLobbyLessonDue()) TutorialManager.CheckTutorial();
     }
 
-    /// <summary>A lobby lesson (in the lobby, or at its stage-start popup) is due at the player's highest stage.</summary>
+    /// <summary>A lobby lesson (in the open lobby with no popup up, or at its stage-start popup) is due at the player's highest stage.</summary>
     public static bool AnyLobbyLessonDue()
     {
         var stage = CDataManager.In?.m_pUserInfo?.UserInfoBase?.stage_max ?? -1;
@@ -52,7 +52,9 @@ public sealed class TutorialLobbyCheck : Behaviour
             if (graph.GetStartNode() is not { } start || start.stageIndex != stage) continue;
             var place = start.startCondition switch
             {
-                TutorialManager.StartCondition.Worldmap => true,
+                // A lobby lesson waits for the lobby itself: its dialogue comes once the arrival (its notices included)
+                // is over and no popup is open, so the lobby it points at is what lies under its dim.
+                TutorialManager.StartCondition.Worldmap => WorldMapManager.In is { IsOpen: true } && PopupManager.In?.CurrentPopup == null,
                 TutorialManager.StartCondition.WorldmapPopupStart => TutorialManager.IsWorldMapPopupStart(),
                 _ => false,
             };

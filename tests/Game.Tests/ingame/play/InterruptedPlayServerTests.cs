@@ -20,14 +20,12 @@ public abstract class InterruptedPlayServerTestBase : StartUpServerTestBase
     {
         try
         {
-            // The lobby's lesson starts over the arrival's notices; the player leaves both up and starts the stage
-            // under them (closing the notices as a player does would read the lesson's dialogue on as well).
+            // The lobby's lesson starts once the arrival's notices are closed; the player leaves it up and starts the
+            // stage under it.
             if (lobbyLessonShowing)
             {
                 StartUp();
-                StepUntil(() => TutorialManager.isProcessing && TutorialManager.tutorialGraph?.GetStartNode()?.startCondition == TutorialManager.StartCondition.Worldmap,
-                    "the lobby's lesson showing");
-                // The notices under the lesson's dialogue are taken down once each, leaving the lesson up.
+                // The notices are taken down once each, until the lesson shows.
                 var closed = new HashSet<BasePopup>();
                 StepUntil(() =>
                 {
@@ -37,7 +35,8 @@ public abstract class InterruptedPlayServerTestBase : StartUpServerTestBase
                             or PopupTournamentTeamNotice or PopupPinataStart or PopupChampionsLeague or PopupChampionsLeagueStart) top.Hide(true);
                         else top.AndroidBackButton();
                     }
-                    return WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false };
+                    return WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false }
+                        && TutorialManager.isProcessing && TutorialManager.tutorialGraph?.GetStartNode()?.startCondition == TutorialManager.StartCondition.Worldmap;
                 }, "the lobby open under its lesson");
             }
             else StartUpToLobby();

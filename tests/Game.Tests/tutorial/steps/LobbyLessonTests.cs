@@ -7,7 +7,8 @@ namespace Game.Tests.Tutorial.Steps;
 
 /// <summary>
 /// A shipped lobby lesson in the running game against the local server: once the player reaches its stage the lobby
-/// starts it, its step holds every tap while it runs, its dialogues go on by their OK buttons, and its completion is
+/// starts it, its step holds every tap while it runs, its dialogues go on by their OK buttons (the last by the heroes tab it
+/// asks for), and its completion is
 /// taken by the server; afterwards the lobby's taps are the lobby's again.
 /// </summary>
 public sealed class LobbyLessonTests : StartUpServerTestBase
@@ -34,15 +35,20 @@ public sealed class LobbyLessonTests : StartUpServerTestBase
             StepUntil(() => lesson.current is TutorialDialogueNode, "the lesson's first dialogue");
             Assert.Same(lesson, TutorialManager.tutorialGraph);
 
-            for (var line = 0; line < 2; line++)
-            {
-                var dialogue = (TutorialDialogueNode)lesson.current!;
-                StepUntil(() => !dialogue.m_bClickLock, "the dialogue's buttons live");
-                // Every tap goes to the step: its OK button covers the screen.
-                Assert.Same(dialogue.backgroundButton!.SceneObject, TapTarget());
-                dialogue.OnClick(dialogue.backgroundButton!);
-                StepUntil(() => lesson.current != dialogue, "the next step");
-            }
+            // The first line goes on by its OK button, which covers the screen; the second by the heroes tab it asks
+            // for, the one place the step leaves open. Each is pressed where it is drawn.
+            Game.DevPlay.PointerPresser.Reset();
+            var first = (TutorialDialogueNode)lesson.current!;
+            StepUntil(() => !first.m_bClickLock, "the first line's buttons live");
+            Assert.Same(first.backgroundButton!.SceneObject, TapTarget());
+            StepUntil(() => Game.DevPlay.PointerPresser.Tap(first.backgroundButton, "the first line's OK"), "the first line's OK pressed");
+            StepUntil(() => lesson.current != first, "the next step");
+            var second = Assert.IsType<TutorialDialogueLobbyTabNode>(lesson.current);
+            StepUntil(() => second.target != null, "the heroes tab open to presses");
+            Assert.True(TapTarget() is { } middle && middle.Transform.IsChildOf(second.step!.Transform), "a tap at the screen's middle meets the step");
+            StepUntil(() => Game.DevPlay.PointerPresser.Tap(second.target, "the heroes tab"), "the heroes tab pressed");
+            StepUntil(() => lesson.current != second, "the step after the heroes tab");
+            Assert.Equal(LobbyPages.Heroes, CUIManagerWorldMap.In!.lobbyScroll!.currentPageIndex);
 
             StepUntil(() => !TutorialManager.isProcessing, "the lesson's end");
             Assert.Contains(index, Completed());
