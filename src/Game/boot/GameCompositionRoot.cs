@@ -325,6 +325,11 @@ public static class GameCompositionRoot
         TutorialManager.SetCollection(TutorialGraphReader.LoadAll());
         TutorialPlaces.IsTitle = static () => CTitleSceneManager.In != null;
         TutorialPlaces.IsWorldMap = static () => WorldMapManager.In != null;
+        TutorialPlaces.IsLobbyOpen = static () => WorldMapManager.In is { IsOpen: true };
+        TutorialPlaces.LobbyTab = static index =>
+            CUIManagerWorldMap.In is { } ui && index >= 0 && index < ui.btnTabbar.Count ? ui.btnTabbar[index].button : null;
+        TutorialPlaces.LobbyPageIndex = static () =>
+            CUIManagerWorldMap.In is { lobbyScroll: { } pager } ui && EngineObject.Exists(ui) ? pager.currentPageIndex : -1;
         TutorialPlaces.IsStartPopupOpen = static () => PopupManager.In?.FindPopup<PopupGameStart>() != null;
         PlayServices.TutorialBusy = static () => TutorialManager.isProcessing
             && TutorialManager.tutorialGraph?.GetStartNode()?.startCondition is not (TutorialManager.StartCondition.Worldmap or TutorialManager.StartCondition.WorldmapPopupStart);

@@ -284,6 +284,18 @@ public static class TutorialPlaces
     [RequiredHook("stage-start tutorials are due only while the stage-start popup is open")]
     public static Func<bool> IsStartPopupOpen { get; set; } = static () => false;
 
+    /// <summary>The lobby is open and its arrival (the notices it opens included) is over.</summary>
+    [RequiredHook("a lobby lesson starts only once the lobby's arrival is over")]
+    public static Func<bool> IsLobbyOpen { get; set; } = static () => false;
+
+    /// <summary>The lobby's tab button for a page index, while it is shown; none without a lobby or such a tab.</summary>
+    [RequiredHook("a lobby dialogue that asks for a tab opens its hole over the lobby's tab")]
+    public static Func<int, VTButton?> LobbyTab { get; set; } = static _ => null;
+
+    /// <summary>The lobby's shown page index, or -1 without a lobby.</summary>
+    [RequiredHook("a lobby dialogue that asks for a tab goes on once the lobby shows that tab's page")]
+    public static Func<int> LobbyPageIndex { get; set; } = static () => -1;
+
     // Every engine host reset (a fresh process, a test host) puts the calls back to their defaults.
     static TutorialPlaces() => EngineHost.EngineReset += Hooks.KeepDefaults(typeof(TutorialPlaces));
 }

@@ -43,15 +43,7 @@ public static class LayoutCheck
     }
 
     /// <summary>A UI rectangle's box on screen, in pixels from the bottom-left corner.</summary>
-    public static Rect ScreenBox(RectTransform rect)
-    {
-        Span<Vector3> c = stackalloc Vector3[4];
-        rect.GetWorldCorners(c);
-        var canvas = rect.SceneObject.GetComponentInParent<Canvas>()?.RootCanvas;
-        var camera = canvas == null || canvas.RenderMode == RenderMode.ScreenSpaceOverlay ? null : canvas.WorldCamera;
-        Vector3 Map(Vector3 world) => camera != null ? camera.WorldToScreenPoint(world) : world;
-        return Box(Map(c[0]), Map(c[2]));
-    }
+    public static Rect ScreenBox(RectTransform rect) => ScreenBoxes.Of(rect);
 
     /// <summary>A world box's box on screen through the camera, in pixels from the bottom-left corner.</summary>
     public static Rect ScreenBox(Camera camera, Bounds world) => Box(camera.WorldToScreenPoint(world.Min), camera.WorldToScreenPoint(world.Max));
@@ -126,8 +118,7 @@ public static class LayoutCheck
     // Brings the canvases to this frame's screen before their boxes are read.
     private static void CanvasUpdate() => Canvas.ForceUpdateCanvases();
 
-    private static Rect Box(Vector3 a, Vector3 b) =>
-        Rect.MinMaxRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
+    private static Rect Box(Vector3 a, Vector3 b) => ScreenBoxes.Between(a, b);
 
     private static string Describe(Rect r) =>
         FormattableString.Invariant($"({r.XMin:0},{r.YMin:0})-({r.XMax:0},{r.YMax:0}) in {Screen.Width}x{Screen.Height}");

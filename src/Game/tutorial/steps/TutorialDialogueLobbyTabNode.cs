@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Game.DevPlay;
 
 /// <summary>
 /// A lobby dialogue that asks the player to press one of the lobby's tabs. It enters as every dialogue does (the dim
@@ -14,8 +13,8 @@ using Game.DevPlay;
 /// </summary>
 public class TutorialDialogueLobbyTabNode : TutorialDialogueNode
 {
-    /// <summary>The lobby page whose tab the step points at (<see cref="LobbyPages"/>).</summary>
-    public int tabIndex = LobbyPages.Heroes;
+    /// <summary>The lobby page whose tab the step points at (the lobby's page index; 1 is the heroes page).</summary>
+    public int tabIndex = 1;
 
     /// <summary>Name of the object holding the dim's four parts around the tab.</summary>
     public const string DimHoleName = "DimAroundTarget";
@@ -48,15 +47,14 @@ public class TutorialDialogueLobbyTabNode : TutorialDialogueNode
     {
         base.SetButton();
         if (step == null || target != null) return;
-        if (CUIManagerWorldMap.In is not { } ui || tabIndex < 0 || tabIndex >= ui.btnTabbar.Count || ui.btnTabbar[tabIndex].button is not { } tab
-            || !tab.SceneObject.ActiveInHierarchy || ui.lobbyScroll == null)
+        if (TutorialPlaces.LobbyTab(tabIndex) is not { } tab || !tab.SceneObject.ActiveInHierarchy || TutorialPlaces.LobbyPageIndex() < 0)
         {
             EngineLog.Warning("[Tutorial] The lobby shows no tab " + tabIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) + " for the step \"" + id + "\"; it goes on with its OK button");
             return;
         }
         if (!OpenHole((RectTransform)tab.Transform)) return;
         target = tab;
-        TutorialManager.AddCoroutine(WaitForPage(ui));
+        TutorialManager.AddCoroutine(WaitForPage());
     }
 
     /// <summary>A press on the OK button (anywhere but the tab) is refused while the hole is open; skip works as ever.</summary>
@@ -66,9 +64,10 @@ public class TutorialDialogueLobbyTabNode : TutorialDialogueNode
         base.OnClick(button);
     }
 
-    private IEnumerator WaitForPage(CUIManagerWorldMap ui)
+    private IEnumerator WaitForPage()
     {
-        while (ui != null && EngineObject.Exists(ui) && ui.lobbyScroll is { } pager && pager.currentPageIndex != tabIndex) yield return null;
+        // A lobby that goes away (a page index of -1) ends the wait as its page would.
+        while (TutorialPlaces.LobbyPageIndex() is var page && page >= 0 && page != tabIndex) yield return null;
         if (m_bClickLock) yield break;
         m_bClickLock = true;
         target = null;
@@ -80,8 +79,8 @@ public class TutorialDialogueLobbyTabNode : TutorialDialogueNode
     private bool OpenHole(RectTransform tab)
     {
         if (step == null || backgroundButton == null) return false;
-        var stepBox = LayoutCheck.ScreenBox((RectTransform)step.Transform);
-        var tabBox = LayoutCheck.ScreenBox(tab);
+        var stepBox = ScreenBoxes.Of((RectTransform)step.Transform);
+        var tabBox = ScreenBoxes.Of(tab);
         if (stepBox.width <= 0f || stepBox.height <= 0f) return false;
         var min = (tabBox.Min - stepBox.Min) / stepBox.Size;
         var max = (tabBox.Max - stepBox.Min) / stepBox.Size;

@@ -54,7 +54,7 @@ public sealed class TutorialLobbyCheck : Behaviour
             {
                 // A lobby lesson waits for the lobby itself: its dialogue comes once the arrival (its notices included)
                 // is over and no popup is open, so the lobby it points at is what lies under its dim.
-                TutorialManager.StartCondition.Worldmap => WorldMapManager.In is { IsOpen: true } && PopupManager.In?.CurrentPopup == null,
+                TutorialManager.StartCondition.Worldmap => TutorialPlaces.IsLobbyOpen() && PopupManager.In?.CurrentPopup == null,
                 TutorialManager.StartCondition.WorldmapPopupStart => TutorialManager.IsWorldMapPopupStart(),
                 _ => false,
             };
