@@ -163,6 +163,7 @@ public sealed class LocalServerHost : IAsyncDisposable
             var gateway = new Lazy<GatewayEndpoint>(() =>
                 new GatewayEndpoint(state, settings, addressHolder.Value!, options, logger));
 
+            TextFrameMarks.UseOn(app, ServerAddresses.WebSocketPath);
             app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
             RequestDispatcher? dispatcher = null;
             app.Run(context =>

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using Engine;
 using LocalServer.Hosting;
 
 namespace LocalServer;
@@ -11,8 +13,17 @@ internal static class ServerProgram
         "Usage: LocalServer [--port N] [--data DIR] [--seed DIR] [--env Sandbox|Dev|QA_Staging|Production] [--remote-trace] [--verbose]\n" +
         "  --data DIR  the folder of the server's database; by default the game's own: \"localserver\" in its persistent data folder";
 
+    // Held for the life of the process: a signal that comes while Main returns is absorbed like any other repeat.
+    private static ProcessStopSignals? _signals;
+
     private static async Task<int> Main(string[] args)
     {
+        // Ctrl+C and SIGTERM are taken first thing: the first stops the server in order (state saved), a repeat
+        // during that stop is absorbed, and only one after a stop hung for long ends the process. The web host
+        // itself registers no handlers.
+        var stopped = new TaskCompletionSource<PosixSignal>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _signals = new ProcessStopSignals(signal => stopped.TrySetResult(signal));
+
         var options = new LocalServerOptions { Quiet = false };
         for (var i = 0; i < args.Length; i++)
         {
@@ -66,8 +77,6 @@ internal static class ServerProgram
         if (!args.Contains("--data") && Directory.Exists(Path.Combine(System.Environment.CurrentDirectory, ".localserver-data")))
             Console.WriteLine("Note: an older data folder .localserver-data is here; start with --data .localserver-data to go on with it.");
 
-        // Ctrl+C and SIGTERM stop the server in order (state saved); the web host itself registers no handlers.
-        using var signals = new StopSignals();
         LocalServerHost host;
         try
         {
@@ -87,7 +96,7 @@ internal static class ServerProgram
         Console.WriteLine($"  data folder  {options.DataFolder}");
         Console.WriteLine("Press Ctrl+C to stop.");
 
-        var signal = await signals.Stopped;
+        var signal = await stopped.Task;
         Console.WriteLine($"{signal}: stopping the local server.");
         await host.StopAsync();
         Console.WriteLine("Local server stopped; state saved.");

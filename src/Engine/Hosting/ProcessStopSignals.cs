@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Engine;
@@ -15,19 +14,27 @@ public sealed class ProcessStopSignals : IDisposable
     /// <summary>How long a stop may take before a further signal is let through to end the process.</summary>
     public static readonly TimeSpan HangLimit = TimeSpan.FromSeconds(10);
 
-    private readonly Action _onStop;
+    private readonly Action<PosixSignal> _onStop;
     private readonly List<PosixSignalRegistration> _registrations = new();
-    private readonly Stopwatch _sinceFirst = new();
+    private readonly TimeProvider _time;
+    private long _firstAt;
     private readonly object _gate = new();
     private int _received;
 
     /// <summary>Registers for SIGINT and SIGTERM; <paramref name="onStop"/> runs once, on the first signal's thread.</summary>
-    public ProcessStopSignals(Action onStop)
+    public ProcessStopSignals(Action onStop) : this(_ => onStop())
+    {
+    }
+
+    /// <summary>The same, telling the stop action which signal asked for the stop; <paramref name="time"/> measures
+    /// how long the stop has taken (the system's clock when none is given).</summary>
+    public ProcessStopSignals(Action<PosixSignal> onStop, TimeProvider? time = null)
     {
         _onStop = onStop;
+        _time = time ?? TimeProvider.System;
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
         {
-            try { _registrations.Add(PosixSignalRegistration.Create(signal, context => context.Cancel = Take())); }
+            try { _registrations.Add(PosixSignalRegistration.Create(signal, context => context.Cancel = Take(context.Signal))); }
             catch (PlatformNotSupportedException) { }
         }
     }
@@ -39,14 +46,14 @@ public sealed class ProcessStopSignals : IDisposable
     /// Counts a signal: the first runs the stop action; answers whether the signal is kept from ending the process
     /// (every one but those that come after the stop has hung for longer than <see cref="HangLimit"/>).
     /// </summary>
-    public bool Take()
+    public bool Take(PosixSignal signal)
     {
         lock (_gate)
         {
-            if (++_received > 1) return _sinceFirst.Elapsed < HangLimit;
-            _sinceFirst.Start();
+            if (++_received > 1) return _time.GetElapsedTime(_firstAt) < HangLimit;
+            _firstAt = _time.GetTimestamp();
         }
-        _onStop();
+        _onStop(signal);
         return true;
     }
 

@@ -68,7 +68,7 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
         var watch = WatchRegistrationAsync(connection, registered.Token, ended);
         try
         {
-            await ReceiveLoopAsync(connection, ended.Token).ConfigureAwait(false);
+            await ReceiveLoopAsync(connection, context.Features.Get<TextFrameMarks>(), ended.Token).ConfigureAwait(false);
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException)
         {
@@ -180,7 +180,9 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
 
     private long Now => time.GetUtcNow().ToUnixTimeMilliseconds();
 
-    private async Task ReceiveLoopAsync(SocketConnection connection, CancellationToken cancel)
+    // Text frames reach this loop as binary ones when the connection was marked (TextFrameMarks): which message was
+    // text is read from the marks, and its UTF-8 is checked here, so that a fault closes with 1007 in order.
+    private async Task ReceiveLoopAsync(SocketConnection connection, TextFrameMarks? marks, CancellationToken cancel)
     {
         var socket = connection.Socket;
         var buffer = new byte[8 * 1024];
@@ -206,7 +208,8 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
                 continue;
             var bytes = frame.ToArray();
             frame.SetLength(0);
-            if (result.MessageType != WebSocketMessageType.Text)
+            var text = marks is null ? result.MessageType == WebSocketMessageType.Text : marks.TakeNext();
+            if (!text)
             {
                 Reply(connection, GameReply.Error(ResultCodes.BadRequest, "frames must be text"));
                 continue;

@@ -1,5 +1,8 @@
 namespace Engine.Tests.Rendering;
 
+// The search's report is watched through the process-wide log, so the class runs alone: a test of another class
+// logging on its own thread meanwhile would be counted as the search logging off the asking thread.
+[Collection("Engine")]
 public class FontTests
 {
     [Fact]
@@ -23,7 +26,8 @@ public class FontTests
         var offThread = 0;
         void OnLog(string message, string stack, LogLevel level)
         {
-            if (Environment.CurrentManagedThreadId != mainThread) Interlocked.Increment(ref offThread);
+            if (Environment.CurrentManagedThreadId != mainThread && message.Contains("font", StringComparison.OrdinalIgnoreCase))
+                Interlocked.Increment(ref offThread);
         }
         EngineLog.MessageReceived += OnLog;
         try

@@ -155,10 +155,10 @@ public sealed class ProcessStopTests : IDisposable
                && (mask & (1UL << (SIGINT - 1))) != 0;
     }
 
-    private static (bool Exited, TimeSpan Took) Signal(Running run, int signalNumber)
+    private static (bool Exited, TimeSpan Took) Signal(Running run, int signalNumber, int times = 1)
     {
         var watch = Stopwatch.StartNew();
-        Assert.Equal(0, kill(run.Process.Id, signalNumber));
+        for (var i = 0; i < times; i++) Assert.Equal(0, kill(run.Process.Id, signalNumber));
         var exited = run.Process.WaitForExit(StopLimit + TimeSpan.FromSeconds(3));
         var took = watch.Elapsed;
         // A timed wait can return before the last redirected lines were handed over; the untimed one waits for them.
@@ -223,19 +223,23 @@ public sealed class ProcessStopTests : IDisposable
         AssertJsonFile(Path.Combine(_folder, "preferences.json"));
     }
 
+    // One signal, and three back to back: the first starts the stop, the others come while it is under way and are
+    // absorbed, never ending the process as the signal's default would (exit code 128 + signal).
     [BuiltProgramsTheory]
-    [InlineData(SIGINT)]
-    [InlineData(SIGTERM)]
-    public void The_standalone_server_stops_on_a_signal_and_saves_its_state(int signalNumber)
+    [InlineData(SIGINT, 1)]
+    [InlineData(SIGTERM, 1)]
+    [InlineData(SIGINT, 3)]
+    [InlineData(SIGTERM, 3)]
+    public void The_standalone_server_stops_on_a_signal_and_saves_its_state(int signalNumber, int times)
     {
         var data = Path.Combine(_folder, "server");
         using var run = Start(BuiltPrograms.Server!, "--port", "0", "--data", data);
         Assert.True(run.WaitFor(() => run.Output.Contains("Press Ctrl+C to stop."), ReadyLimit), "the server did not start:\n" + run.Output);
-        var (exited, took) = Signal(run, signalNumber);
+        var (exited, took) = Signal(run, signalNumber, times);
         Assert.True(exited, "still running after the signal:\n" + run.Output);
         Assert.True(took <= StopLimit, $"took {took.TotalSeconds:0.00} s to stop");
-        Assert.Equal(0, run.Process.ExitCode);
-        Assert.Contains("state saved", run.Output);
+        Assert.True(run.Process.ExitCode == 0, $"exit code {run.Process.ExitCode}:\n{run.Output}");
+        Assert.Contains("Local server stopped; state saved.", run.Output);
         Assert.NotEmpty(Directory.GetFiles(data));
     }
 

@@ -75,14 +75,49 @@ public class InvalidTextTests
         Assert.Equal(WebSocketCloseStatus.InvalidPayloadData, await socket.ReceiveCloseAsync());
     }
 
-    [Fact]
-    public async Task A_team_socket_frame_that_is_not_utf8_closes_with_1007()
+    // Bytes that are not UTF-8, each inside "{...}": an encoded surrogate, an overlong form, a sequence cut short,
+    // a byte that never occurs; the last one is split over two frames of one message.
+    public static readonly TheoryData<byte[][]> NotUtf8 = new()
+    {
+        new[] { new byte[] { 0x7b, 0xed, 0xa0, 0x80, 0x7d } },
+        new[] { new byte[] { 0x7b, 0xc0, 0xaf, 0x7d } },
+        new[] { new byte[] { 0x7b, 0xe2, 0x82, 0x7d } },
+        new[] { new byte[] { 0x7b, 0xff, 0x7d } },
+        new[] { new byte[] { 0x7b, 0x22, 0xf0, 0x9f }, new byte[] { 0x98, 0x7d } },
+    };
+
+    /// <summary>The server refuses the text itself (a logged warning) and closes with 1007 through the whole
+    /// closing handshake: the connection stays up until the client has read the close and answered it.</summary>
+    [Theory]
+    [MemberData(nameof(NotUtf8))]
+    public async Task A_team_socket_frame_that_is_not_utf8_closes_with_1007(byte[][] frames)
     {
         await using var server = await TestServer.StartAsync();
         await using var socket = await TestSocket.ConnectAsync(server);
 
-        await socket.Raw.SendAsync(new byte[] { 0x7b, 0xed, 0xa0, 0x80, 0x7d }, WebSocketMessageType.Text, true, CancellationToken.None);
+        for (var i = 0; i < frames.Length; i++)
+            await socket.Raw.SendAsync(frames[i], WebSocketMessageType.Text, i == frames.Length - 1, CancellationToken.None);
 
         Assert.Equal(WebSocketCloseStatus.InvalidPayloadData, await socket.ReceiveCloseAsync());
+        await socket.Raw.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", CancellationToken.None);
+        Assert.Equal(WebSocketState.Closed, socket.State);
+        Assert.Contains(server.Logs.Lines, l => l.StartsWith("Warning") && l.Contains("not UTF-8"));
+    }
+
+    [Fact]
+    public async Task A_binary_frame_is_refused_and_the_text_after_it_is_read_as_text()
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var socket = await TestSocket.ConnectAsync(server);
+
+        await socket.Raw.SendAsync("{\"command\":\"regist\"}"u8.ToArray(), WebSocketMessageType.Binary, true, CancellationToken.None);
+        var refused = await socket.ReceiveAsync();
+        await socket.SendAsync("regist", ("session_id", "none"));
+        var answered = await socket.ReceiveAsync();
+
+        Assert.Equal("400", refused["resultCode"]!.GetValue<string>());
+        Assert.Equal("frames must be text", refused["resultMessage"]!.GetValue<string>());
+        Assert.NotEqual("400", answered["resultCode"]!.GetValue<string>());
+        Assert.Equal(WebSocketState.Open, socket.State);
     }
 }
