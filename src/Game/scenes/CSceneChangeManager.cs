@@ -217,6 +217,7 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
         }
         else
         {
+            FrameWatch.Note("load " + targetName);
             var load = SceneManager.LoadSceneAsync(targetName, LoadSceneMode.Additive);
             asynResourceTask = load;
             yield return load;
@@ -246,7 +247,9 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
         asynResourceTask = release;
         yield return release;
         asynResourceTask = null;
+        var mark = FrameWatch.Mark();
         Resources.CollectGarbage();
+        FrameWatch.NoteSince(mark, "collect garbage");
         yield return WaitEndOfFrame.Instance;
         isBusy = false;
     }
