@@ -28,12 +28,12 @@ internal static class ComponentFactory
         return ByName.GetOrAdd(className.Trim(), Search);
     }
 
-    // Every concrete component type by its simple and its full name, built by one walk over the loaded assemblies
-    // and built again when more assemblies have loaded since. The walk loads every type of every assembly, which
-    // takes a good part of a second the first time, so a window host builds it ahead on a background thread.
+    // Every concrete component type by its simple and its full name, built by walking each loaded assembly that may
+    // hold one once; assemblies loaded later are walked when a look-up finds them. The first walk loads every type
+    // of the game's assemblies, so a window host starts it ahead on a background thread.
     private static readonly object IndexLock = new();
-    private static Dictionary<string, List<Type>>? _index;
-    private static int _indexedAssemblies;
+    private static readonly Dictionary<string, List<Type>> TypeIndex = new(StringComparer.Ordinal);
+    private static readonly HashSet<Assembly> Indexed = new();
 
     /// <summary>Builds the type index on a background thread, so the first look-up by name does not wait for it.</summary>
     public static void IndexAhead() => Task.Run(() =>
@@ -47,25 +47,33 @@ internal static class ComponentFactory
         lock (IndexLock)
         {
             var assemblies = AppDomain.CurrentDomain.GetAssemblies();
-            if (_index != null && assemblies.Length == _indexedAssemblies) return _index;
-            var index = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
+            if (assemblies.Length == Indexed.Count) return TypeIndex;
             foreach (var asm in assemblies)
             {
-                if (asm.IsDynamic) continue;
+                if (!Indexed.Add(asm) || asm.IsDynamic || !MayHoldComponents(asm)) continue;
                 Type[] types;
                 try { types = asm.GetTypes(); }
                 catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
                 foreach (var t in types)
                 {
                     if (!typeof(Component).IsAssignableFrom(t) || t.IsAbstract || t.IsGenericTypeDefinition) continue;
-                    Add(index, t.Name, t);
-                    if (t.FullName is { } full && full != t.Name) Add(index, full, t);
+                    Add(TypeIndex, t.Name, t);
+                    if (t.FullName is { } full && full != t.Name) Add(TypeIndex, full, t);
                 }
             }
-            _index = index;
-            _indexedAssemblies = assemblies.Length;
-            return index;
+            return TypeIndex;
         }
+    }
+
+    // A component type derives from the engine's Component, so only the engine's assembly and those that reference
+    // it can hold one; the runtime's own assemblies (most of the types loaded) are not walked.
+    private static bool MayHoldComponents(Assembly asm)
+    {
+        var engine = typeof(Component).Assembly;
+        if (asm == engine) return true;
+        var name = engine.GetName().Name;
+        try { return asm.GetReferencedAssemblies().Any(r => r.Name == name); }
+        catch (Exception) { return true; }
     }
 
     private static void Add(Dictionary<string, List<Type>> index, string key, Type t)
@@ -76,7 +84,12 @@ internal static class ComponentFactory
 
     private static Type? Search(string name)
     {
-        if (!Index().TryGetValue(name, out var matches) || matches.Count == 0) return null;
+        List<Type> matches;
+        lock (IndexLock)
+        {
+            if (!Index().TryGetValue(name, out var found) || found.Count == 0) return null;
+            matches = found.ToList();
+        }
         var best = matches[0];
         for (var i = 1; i < matches.Count; i++)
             if (string.CompareOrdinal(matches[i].FullName, best.FullName) < 0) best = matches[i];

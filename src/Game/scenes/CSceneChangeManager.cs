@@ -247,8 +247,10 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
         asynResourceTask = release;
         yield return release;
         asynResourceTask = null;
+        // What the switch left is collected in the background: a blocking full collection here held one frame for
+        // tens of milliseconds.
         var mark = FrameWatch.Mark();
-        Resources.CollectGarbage();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         FrameWatch.NoteSince(mark, "collect garbage");
         yield return WaitEndOfFrame.Instance;
         isBusy = false;
