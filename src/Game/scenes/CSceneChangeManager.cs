@@ -44,7 +44,27 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
     public bool IsSwitching => isBusy;
 
     /// <inheritdoc />
-    protected override void Awake() => _instance = this;
+    protected override void Awake()
+    {
+        _instance = this;
+        SpriteAtlases.QueueAhead(PaintAheadSprites.FirstRun);
+    }
+
+    /// <summary>Milliseconds a light frame of the window spends painting stand-in sprites ahead of their first use.</summary>
+    public const double PaintAheadMs = 3;
+
+    // The logo, the title and the lobby run light frames: the sprites the next screens use are painted then, a few a
+    // frame, instead of in the one frame that builds a board or the lobby's pages. Not while a switch runs or a
+    // stage plays, and not headless, where no frame is shown.
+    private static void PaintAhead(EmSceneVirtualName scene, bool switching)
+    {
+        // The first frame, which shows the window, has its own first-use work.
+        if (switching || scene == EmSceneVirtualName.GameScene || SpriteAtlases.AheadPending == 0 || EngineTime.FrameCount <= 1) return;
+        if (EngineHost.Current is not { Backend.PresentsFrames: true }) return;
+        var mark = FrameWatch.Mark();
+        var painted = SpriteAtlases.PaintAhead(PaintAheadMs);
+        FrameWatch.NoteSince(mark, painted.ToString(System.Globalization.CultureInfo.InvariantCulture) + " sprites painted ahead");
+    }
 
     /// <summary>The exit question.</summary>
     public const string ExitPopupPath = "6.Popups/PopupMSG_Select";
@@ -63,6 +83,7 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
     /// </summary>
     protected override void Update()
     {
+        PaintAhead(m_emCurrentVSceneName, isBusy);
         if (isBusy || !Input.GetKeyDown(KeyCode.Escape)) return;
         var popup = PopupManager.In?.CurrentPopup;
         if (TutorialManager.isProcessing)
