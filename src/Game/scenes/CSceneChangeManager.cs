@@ -268,11 +268,16 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
         asynResourceTask = release;
         yield return release;
         asynResourceTask = null;
-        // What the switch left is collected in the background: a blocking full collection here held one frame for
-        // tens of milliseconds.
+        // The collection of what the switch left (collect, let finalizers run, collect again) is spread over two
+        // frames: in one frame the two full collections held it for tens of milliseconds.
         var mark = FrameWatch.Mark();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        GC.Collect();
         FrameWatch.NoteSince(mark, "collect garbage");
+        yield return null;
+        mark = FrameWatch.Mark();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        FrameWatch.NoteSince(mark, "collect garbage again");
         yield return WaitEndOfFrame.Instance;
         isBusy = false;
     }
