@@ -63,7 +63,7 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
         if (EngineHost.Current is not { Backend.PresentsFrames: true }) return;
         var mark = FrameWatch.Mark();
         var painted = SpriteAtlases.PaintAhead(PaintAheadMs);
-        FrameWatch.NoteSince(mark, painted.ToString(System.Globalization.CultureInfo.InvariantCulture) + " sprites painted ahead");
+        if (mark != 0) FrameWatch.NoteSince(mark, painted.ToString(System.Globalization.CultureInfo.InvariantCulture) + " sprites painted ahead");
     }
 
     /// <summary>The exit question.</summary>
