@@ -199,7 +199,7 @@ public static class StageWindow
     private const float Frame = 1f / 60f;
 
     /// <summary>Opens the window on the stage and plays it for the seconds of game time; null without a display.</summary>
-    public static Engine.RaylibBackend.RaylibWindowHost? Open(double seconds, List<double>? frameTimes = null)
+    public static Engine.RaylibBackend.RaylibWindowHost? Open(double seconds, List<double>? frameTimes = null, List<FrameRecord>? frameRecords = null)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -218,6 +218,8 @@ public static class StageWindow
         })) return null;
         frameTimes?.Add(watch.Elapsed.TotalMilliseconds);
         var frames = (int)(seconds * 60);
+        FrameWatch.Clear();
+        FrameWatch.Enabled = frameRecords != null;
         for (var f = 0; f < frames; f++)
         {
             watch.Restart();
@@ -230,7 +232,9 @@ public static class StageWindow
             }
             host.RunFrame();
             frameTimes?.Add(watch.Elapsed.TotalMilliseconds);
+            if (frameRecords != null && FrameWatch.Last is { } record) frameRecords.Add(record);
         }
+        FrameWatch.Enabled = false;
         return host;
     }
 
@@ -239,7 +243,8 @@ public static class StageWindow
     {
         var seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 60;
         var times = new List<double>();
-        var host = Open(seconds, times);
+        var records = new List<FrameRecord>();
+        var host = Open(seconds, times, records);
         if (host == null) return 1;
         var bare = new List<double>();
         var watch = new Stopwatch();
@@ -254,7 +259,43 @@ public static class StageWindow
         host.Close();
         Print("stage window (first entry: the boot, before the first frame)", times);
         Print("bare window, the same size", bare);
+        PrintTail(records);
         return 0;
+    }
+
+    // Where the stage's time goes: each stage of the frame on average over all frames and over the slowest 1%,
+    // and the collections in each group, so the tail's cause shows beside the median's.
+    private static void PrintTail(List<FrameRecord> records)
+    {
+        if (records.Count < 100) return;
+        var sorted = records.OrderBy(r => r.TotalMs).ToArray();
+        var tail = sorted[(int)(0.99 * sorted.Length)..];
+        var stages = Enum.GetValues<FrameStage>();
+        string Mean(IReadOnlyList<FrameRecord> group) => string.Join(", ", stages.Select((s, i) =>
+            FormattableString.Invariant($"{s} {group.Average(r => r.StageMs[i]):F2}")));
+        Console.WriteLine(FormattableString.Invariant($"all {records.Count} frames (ms a frame): {Mean(records)}; collections {records.Sum(r => r.Collections)}"));
+        Console.WriteLine(FormattableString.Invariant($"slowest {tail.Length} frames: {Mean(tail)}; collections {tail.Sum(r => r.Collections)}"));
+        foreach (var r in tail.TakeLast(5)) Console.WriteLine("  " + r);
+        var frame = RenderPipeline.LastFrame;
+        for (var p = 0; p < frame.PassCount; p++)
+        {
+            var pass = frame.GetPass(p);
+            double area = 0;
+            for (var i = 0; i < pass.Commands.Count; i++)
+            {
+                ref readonly var c = ref pass.Commands[i];
+                if (c.Kind == DrawItemKind.Quad) area += Math.Abs((c.P1.X - c.P0.X) * (c.P3.Y - c.P0.Y) - (c.P1.Y - c.P0.Y) * (c.P3.X - c.P0.X));
+            }
+            if (Environment.GetEnvironmentVariable("STAGE_WINDOW_LIST") == "1")
+                for (var i = 0; i < pass.Commands.Count; i++)
+                {
+                    ref readonly var c = ref pass.Commands[i];
+                    var a = Math.Abs((c.P1.X - c.P0.X) * (c.P3.Y - c.P0.Y) - (c.P1.Y - c.P0.Y) * (c.P3.X - c.P0.X));
+                    Console.WriteLine(FormattableString.Invariant($"    {c.Kind} tex {c.Texture?.Name} {c.Texture?.Width}x{c.Texture?.Height} area {a:F0} alpha {c.Color.a:F2} clip {c.Clip is not null}"));
+                }
+            Console.WriteLine(FormattableString.Invariant(
+                $"  pass {p}: {pass.Camera?.Name ?? "?"}, target {(pass.Target == null ? "screen" : $"{pass.Target.Width}x{pass.Target.Height}")}, viewport {pass.Viewport.width}x{pass.Viewport.height}, {pass.Commands.Count} commands, quad area {area / Math.Max(1, pass.Viewport.width * pass.Viewport.height):F1} viewports"));
+        }
     }
 
     private static void Print(string name, List<double> times)

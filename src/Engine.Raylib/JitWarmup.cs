@@ -42,7 +42,9 @@ public static class JitWarmup
                 if (Pending.Count == 0) { _running = false; return; }
                 next = Pending.Dequeue();
             }
-            Prepare([next]);
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            var count = Prepare([next]);
+            EngineLog.Info(FormattableString.Invariant($"[JitWarmup] {next.GetName().Name}: {count} methods compiled ahead in {watch.Elapsed.TotalSeconds:F1} s"));
         }
     }
 

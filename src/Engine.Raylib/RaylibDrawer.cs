@@ -58,6 +58,7 @@ internal sealed class RaylibDrawer
     }
 
     private bool[] _hidden = new bool[256];
+    private readonly DrawBatchOrder _batches = new();
 
     /// <summary>Commands skipped in the last list drawn (outside the viewport or under a later opaque quad).</summary>
     public int LastSkipped { get; private set; }
@@ -66,11 +67,12 @@ internal sealed class RaylibDrawer
     public void Draw(DrawList list)
     {
         LastSkipped = DrawListCulling.MarkHidden(list, _viewport, ref _hidden);
-        var hidden = _hidden;
-        for (int i = 0; i < list.Count; i++)
+        // Quads move back to join the last run of their texture where nothing between overlaps them: each texture
+        // change is a draw call of its own, and a board alternates textures cell by cell.
+        var order = _batches.Order(list, _hidden);
+        for (int k = 0; k < order.Length; k++)
         {
-            if (hidden[i]) continue;
-            ref readonly var item = ref list[i];
+            ref readonly var item = ref list[order[k]];
             var clip = item.Clip is Rect c ? SoftwareRasterizer.Intersect(_viewport, c) : _viewport;
             if (clip.width <= 0 || clip.height <= 0) continue;
             ApplyScissor(clip);

@@ -163,6 +163,7 @@ public sealed class RaylibWindowHost : EngineHost
         }
         // First-use work the first frames would otherwise do on the main thread runs ahead while the window boots.
         FontLocator.SearchAhead();
+        PrepareAhead();
         JitWarmup.Start(typeof(RaylibWindowHost).Assembly, typeof(EngineHost).Assembly);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;

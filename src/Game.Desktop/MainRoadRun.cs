@@ -55,6 +55,12 @@ public static class MainRoadRun
             };
         }
         if (!host.Open(DesktopBoot.Boot)) return 1;
+        // Every frame from the first one the window shows is timed; those over 100 ms are logged as they happen and
+        // the longest are listed at the end.
+        FrameWatch.Clear();
+        FrameWatch.FromFrame = EngineTime.FrameCount + 1;
+        FrameWatch.Enabled = true;
+        SpriteAtlases.RecordMisses = true;
         var run = 0;
         try
         {
@@ -67,7 +73,13 @@ public static class MainRoadRun
             if (autoplay.IsDone) host.RunFrame();
             host.Shutdown();
         }
-        finally { host.Close(); }
+        finally
+        {
+            FrameWatch.Enabled = false;
+            host.Close();
+        }
+        ReportFrames();
+        ReportPainted(shotsFolder);
         return Math.Max(Report(autoplay, run, shotsFolder, screens), CheckedScreenshot.Report(faults));
     }
 
@@ -84,6 +96,28 @@ public static class MainRoadRun
             return autoplay.IsDone || autoplay.IsFailed;
         });
         return Report(autoplay, run, null, Screens);
+    }
+
+    // Logs the longest frames of the road and how many went over the long-frame bound.
+    private static void ReportFrames()
+    {
+        var longest = FrameWatch.Longest;
+        EngineLog.Info(FormattableString.Invariant(
+            $"[Frames] {FrameWatch.FramesTimed} frames timed in the window, {FrameWatch.LongFrames.Count} over {FrameWatch.LongFrameMs:F0} ms; the longest:"));
+        foreach (var frame in longest) EngineLog.Info("[Frames]   " + frame);
+    }
+
+    // Logs how many stand-in sprites frames painted on first use and, with a pictures folder, lists them there
+    // (painted-sprites.txt: atlas and name a line, tab between) for the list painted ahead.
+    private static void ReportPainted(string? shotsFolder)
+    {
+        var painted = SpriteAtlases.RecordedMisses;
+        SpriteAtlases.RecordMisses = false;
+        EngineLog.Info(FormattableString.Invariant($"[Frames] {painted.Count} sprites were made on first use while frames ran"));
+        if (shotsFolder == null) return;
+        var path = Path.Combine(shotsFolder, "painted-sprites.txt");
+        try { File.WriteAllLines(path, painted.Select(p => p.Atlas + "\t" + p.Name)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { EngineLog.Error($"[Frames] {path} could not be written: {e.Message}"); }
     }
 
     private static string PicturePath(string folder, string screen) => Path.Combine(folder, screen + ".png");

@@ -83,6 +83,12 @@ public class EngineHost
         try { EngineResetCompleted?.Invoke(); } catch (Exception e) { EngineLog.Exception(e, "engine reset completion handler"); }
     }
 
+    /// <summary>
+    /// Starts work the first frames would otherwise do on the main thread: the index of component types by class
+    /// name is built on a background thread.
+    /// </summary>
+    public static void PrepareAhead() => ComponentFactory.IndexAhead();
+
     /// <summary>Runs one frame covering the real time since the last one (or since the reset).</summary>
     public void RunFrame()
     {
@@ -146,7 +152,9 @@ public class EngineHost
         try
         {
             var frame = RenderPipeline.Render();
+            FrameWatch.EndStage(FrameStage.Render);
             if (Backend.PresentsFrames) Backend.Present(frame);
+            FrameWatch.EndStage(FrameStage.Present);
         }
         catch (Exception e)
         {

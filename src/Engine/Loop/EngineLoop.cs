@@ -80,6 +80,7 @@ public static class EngineLoop
         try
         {
             EngineTime.BeginFrame(realDelta);
+            FrameWatch.BeginFrame();
 
             // 1. Platform events and input.
             Events.Clear();
@@ -88,9 +89,11 @@ public static class EngineLoop
             Input.Poll(backend.InputSource);
             RunHooks(FramePhase.EarlyUpdate);
             DeferredOperations.RunDue();
+            FrameWatch.EndStage(FrameStage.Input);
 
             // 2. Start.
             RunStarts();
+            FrameWatch.EndStage(FrameStage.Start);
 
             // 3. Fixed steps.
             var steps = 0;
@@ -103,7 +106,13 @@ public static class EngineLoop
                     // fixed steps they miss would depend on how many steps the frame holds, and replays would drift.
                     if (steps > 1) RunStarts();
                     FixedList.ApplyPending();
-                    for (var i = 0; i < FixedList.Count; i++) FixedList.At(i)?.CoreRunFixedUpdate();
+                    for (var i = 0; i < FixedList.Count; i++)
+                    {
+                        if (FixedList.At(i) is not { } b) continue;
+                        var t = FrameWatch.CallStart();
+                        b.CoreRunFixedUpdate();
+                        FrameWatch.CallEnd(t, b, "FixedUpdate");
+                    }
                     RoutineScheduler.RunFixed();
                     RunHooks(FramePhase.FixedStepLate);
                     if (FixedStepLate is { } physics)
@@ -114,28 +123,48 @@ public static class EngineLoop
                 finally { EngineTime.EndFixedStep(); }
             }
             FixedStepsThisFrame = steps;
+            FrameWatch.EndStage(FrameStage.Fixed);
 
             // 4. Main-thread work, Update, routines, LateUpdate.
             MainThreadDispatcher.Pump();
+            FrameWatch.EndStage(FrameStage.Dispatch);
             UpdateList.ApplyPending();
-            for (var i = 0; i < UpdateList.Count; i++) UpdateList.At(i)?.CoreRunUpdate();
+            for (var i = 0; i < UpdateList.Count; i++)
+            {
+                if (UpdateList.At(i) is not { } b) continue;
+                var t = FrameWatch.CallStart();
+                b.CoreRunUpdate();
+                FrameWatch.CallEnd(t, b, "Update");
+            }
+            FrameWatch.EndStage(FrameStage.Update);
             RoutineScheduler.RunPolled();
+            FrameWatch.EndStage(FrameStage.Routines);
             LateList.ApplyPending();
-            for (var i = 0; i < LateList.Count; i++) LateList.At(i)?.CoreRunLateUpdate();
+            for (var i = 0; i < LateList.Count; i++)
+            {
+                if (LateList.At(i) is not { } b) continue;
+                var t = FrameWatch.CallStart();
+                b.CoreRunLateUpdate();
+                FrameWatch.CallEnd(t, b, "LateUpdate");
+            }
+            FrameWatch.EndStage(FrameStage.Late);
 
             // 5. Animation advance and the draw.
             RunHooks(FramePhase.Animation);
             RunHooks(FramePhase.Render);
+            FrameWatch.EndStage(FrameStage.Animate);
             host.Draw();
 
             // 6. End of frame.
             RoutineScheduler.RunEndOfFrame();
             RunHooks(FramePhase.EndOfFrame);
             DestroyQueue.ProcessEndOfFrame();
+            FrameWatch.EndStage(FrameStage.EndOfFrame);
         }
         finally
         {
             InFrame = false;
+            FrameWatch.EndFrame();
         }
     }
 
@@ -149,7 +178,9 @@ public static class EngineLoop
             var b = StartQueue[i];
             b.CoreStartQueued = false;
             if (b.CoreStarted || b.CoreDestroyed || !b.CoreEnabled) continue; // re-queued when enabled again
+            var t = FrameWatch.CallStart();
             b.CoreRunStart();
+            FrameWatch.CallEnd(t, b, "Start");
             if (b.CoreEnabled && !b.CoreDestroyed) AddToUpdateLists(b);
         }
         StartQueue.RemoveRange(0, count);

@@ -24,7 +24,59 @@ public static class SpriteAtlases
         var look = Describe(atlas, name);
         var sprite = LoadFile(atlas, name, look) ?? PlaceholderPainter.PaintSprite(look);
         Cache[(atlas, name)] = sprite;
+        if (!_paintingAhead) _misses?.Add((atlas, name));
         return sprite;
+    }
+
+    private static readonly Queue<(string Atlas, string Name)> Ahead = new();
+    private static List<(string Atlas, string Name)>? _misses;
+    private static bool _paintingAhead;
+
+    /// <summary>
+    /// Whether the sprites made on a miss (painted or read) are recorded in order, for a list to paint ahead; turning
+    /// it on starts a new record.
+    /// </summary>
+    public static bool RecordMisses
+    {
+        get => _misses != null;
+        set => _misses = value ? new List<(string, string)>() : null;
+    }
+
+    /// <summary>The sprites made on a miss since recording began, in order (none painted ahead among them).</summary>
+    public static IReadOnlyList<(string Atlas, string Name)> RecordedMisses => _misses?.ToArray() ?? [];
+
+    /// <summary>Sprites queued to be painted ahead and not painted yet.</summary>
+    public static int AheadPending => Ahead.Count;
+
+    /// <summary>Queues sprites to paint ahead of their first use (see <see cref="PaintAhead"/>), in the order given.</summary>
+    public static void QueueAhead(IEnumerable<(string Atlas, string Name)> sprites)
+    {
+        foreach (var s in sprites)
+            if (!string.IsNullOrEmpty(s.Name)) Ahead.Enqueue((s.Atlas ?? "", s.Name));
+    }
+
+    /// <summary>
+    /// Paints queued sprites not yet made until the milliseconds given are spent (at least one when any is queued),
+    /// so a frame with time to spare takes the painting a later frame would do on first use; answers how many.
+    /// </summary>
+    public static int PaintAhead(double budgetMs)
+    {
+        if (Ahead.Count == 0) return 0;
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var painted = 0;
+        _paintingAhead = true;
+        try
+        {
+            while (Ahead.Count > 0 && (painted == 0 || System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMs))
+            {
+                var (atlas, name) = Ahead.Dequeue();
+                if (Cache.TryGetValue((atlas, name), out var hit) && hit.IsAlive()) continue;
+                GetSprite(atlas, name);
+                painted++;
+            }
+        }
+        finally { _paintingAhead = false; }
+        return painted;
     }
 
     /// <summary>The placeholder look of a sprite: the atlas descriptor's, replaced by the look table's when it has one.</summary>
@@ -82,6 +134,7 @@ public static class SpriteAtlases
     public static void Clear()
     {
         Cache.Clear();
+        Ahead.Clear();
         Descriptors.Clear();
     }
 

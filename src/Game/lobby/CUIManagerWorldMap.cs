@@ -189,10 +189,14 @@ public class CUIManagerWorldMap : Behaviour
     /// <summary>The init routine: the canvas, safe area, top bar and tabs; a frame later, the pager.</summary>
     public IEnumerator CorInit()
     {
+        var mark = FrameWatch.Mark();
         InitUI();
+        FrameWatch.NoteSince(mark, "lobby top bar");
         yield return null;
+        mark = FrameWatch.Mark();
         if (lobbyScroll != null) lobbyScroll.Init();
         else EngineLog.Error("[CUIManagerWorldMap] The lobby has no pager");
+        FrameWatch.NoteSince(mark, "lobby pages");
     }
 
     /// <summary>The end routine: one frame.</summary>

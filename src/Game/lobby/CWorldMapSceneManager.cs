@@ -27,24 +27,34 @@ public sealed class CWorldMapSceneManager : SingletonNotCreate<CWorldMapSceneMan
     /// <inheritdoc />
     public IEnumerator CorInitScene()
     {
+        var mark = FrameWatch.Mark();
         SpriteManager.In?.SetSpriteManager(SpriteSceneName);
+        FrameWatch.NoteSince(mark, "lobby sprites");
         if (ins_objMapScene == null)
         {
+            mark = FrameWatch.Mark();
             var template = Resources.Load<SceneObject>(LobbyTemplatePath);
+            FrameWatch.NoteSince(mark, "lobby template");
             if (template == null)
             {
                 EngineLog.Error("[CWorldMapSceneManager] No lobby template " + LobbyTemplatePath);
                 yield break;
             }
+            mark = FrameWatch.Mark();
             ins_objMapScene = Instantiate(template, Transform);
             ins_objMapScene.Transform.LocalPosition = Vector3.Zero;
             ins_objMapScene.Transform.LocalScale = Vector3.One;
+            FrameWatch.NoteSince(mark, "lobby instantiate");
         }
+        mark = FrameWatch.Mark();
         ins_objMapScene.SetActive(true);
         SceneSteps.FitCameras();
+        FrameWatch.NoteSince(mark, "lobby activate");
         var controller = ins_objMapScene.GetComponentInChildren<WorldMapManager>();
+        mark = FrameWatch.Mark();
         if (controller != null) yield return StartRoutine(controller.CorInitManager());
         else EngineLog.Error("[CWorldMapSceneManager] The lobby object has no lobby controller");
+        FrameWatch.NoteSince(mark, "lobby controller init (same frame)");
         yield return null;
     }
 

@@ -44,7 +44,27 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
     public bool IsSwitching => isBusy;
 
     /// <inheritdoc />
-    protected override void Awake() => _instance = this;
+    protected override void Awake()
+    {
+        _instance = this;
+        SpriteAtlases.QueueAhead(PaintAheadSprites.FirstRun);
+    }
+
+    /// <summary>Milliseconds a light frame of the window spends painting stand-in sprites ahead of their first use.</summary>
+    public const double PaintAheadMs = 3;
+
+    // The logo, the title and the lobby run light frames: the sprites the next screens use are painted then, a few a
+    // frame, instead of in the one frame that builds a board or the lobby's pages. Not while a switch runs or a
+    // stage plays, and not headless, where no frame is shown.
+    private static void PaintAhead(EmSceneVirtualName scene, bool switching)
+    {
+        // The first frame, which shows the window, has its own first-use work.
+        if (switching || scene == EmSceneVirtualName.GameScene || SpriteAtlases.AheadPending == 0 || EngineTime.FrameCount <= 1) return;
+        if (EngineHost.Current is not { Backend.PresentsFrames: true }) return;
+        var mark = FrameWatch.Mark();
+        var painted = SpriteAtlases.PaintAhead(PaintAheadMs);
+        if (mark != 0) FrameWatch.NoteSince(mark, painted.ToString(System.Globalization.CultureInfo.InvariantCulture) + " sprites painted ahead");
+    }
 
     /// <summary>The exit question.</summary>
     public const string ExitPopupPath = "6.Popups/PopupMSG_Select";
@@ -63,6 +83,7 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
     /// </summary>
     protected override void Update()
     {
+        PaintAhead(m_emCurrentVSceneName, isBusy);
         if (isBusy || !Input.GetKeyDown(KeyCode.Escape)) return;
         var popup = PopupManager.In?.CurrentPopup;
         if (TutorialManager.isProcessing)
@@ -217,6 +238,7 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
         }
         else
         {
+            FrameWatch.Note("load " + targetName);
             var load = SceneManager.LoadSceneAsync(targetName, LoadSceneMode.Additive);
             asynResourceTask = load;
             yield return load;
@@ -246,7 +268,16 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
         asynResourceTask = release;
         yield return release;
         asynResourceTask = null;
-        Resources.CollectGarbage();
+        // The collection of what the switch left (collect, let finalizers run, collect again) is spread over two
+        // frames: in one frame the two full collections held it for tens of milliseconds.
+        var mark = FrameWatch.Mark();
+        GC.Collect();
+        FrameWatch.NoteSince(mark, "collect garbage");
+        yield return null;
+        mark = FrameWatch.Mark();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        FrameWatch.NoteSince(mark, "collect garbage again");
         yield return WaitEndOfFrame.Instance;
         isBusy = false;
     }

@@ -34,13 +34,18 @@ public sealed class LogoSceneManager : SingletonNotCreate<LogoSceneManager>, ISc
     }
 
     /// <inheritdoc />
-    protected override void Start()
+    protected override void Start() => StartRoutine(CorStartSdk());
+
+    // The SDK starts in the frame after the logo's first: the first frame, which shows the window, has its own
+    // first-use work, and the two together held it well over 100 ms.
+    private static IEnumerator CorStartSdk()
     {
+        yield return null;
         var sdk = SDKManager.In;
         if (sdk == null)
         {
             EngineLog.Error("[LogoSceneManager] No SDK facade to start the SDK with");
-            return;
+            yield break;
         }
         sdk.Initialize();
     }

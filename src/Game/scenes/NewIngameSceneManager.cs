@@ -49,10 +49,14 @@ public sealed class NewIngameSceneManager : SingletonNotCreate<NewIngameSceneMan
     /// <inheritdoc />
     public IEnumerator CorInitScene()
     {
+        var mark = FrameWatch.Mark();
         if (SpriteManager.In != null) SpriteManager.In.SetSpriteManager(SpriteSceneName);
+        FrameWatch.NoteSince(mark, "board sprites");
+        mark = FrameWatch.Mark();
         var play = PlayFactory();
         Play = play;
         play.Begin(this);
+        FrameWatch.NoteSince(mark, "play begin");
         var start = play.CorInitManager();
         if (start != null) yield return StartRoutine(start);
     }

@@ -74,20 +74,27 @@ public sealed class NewIngameScenePlay : IGameScenePlay
     public static NewIngameManager StartPlay(Transform parent, VT_StageInfo record, string replayText, StageController? sceneController,
         MultimapController multimap, IngameItemController? items, string stageName, string fullStageName, int moves)
     {
+        var mark = FrameWatch.Mark();
         var made = ResourceManager.Instantiate<SceneObject>(NewIngameManager.TemplatePath)
                    ?? throw new InvalidOperationException($"the in-game manager template '{NewIngameManager.TemplatePath}' is not registered");
         var manager = made.GetComponent<NewIngameManager>()
                       ?? throw new InvalidOperationException($"the template '{NewIngameManager.TemplatePath}' has no in-game manager");
         made.Transform.SetParent(parent, false);
         if (sceneController != null) manager.AddStageController(sceneController);
-
+        FrameWatch.NoteSince(mark, "play manager");
+        mark = FrameWatch.Mark();
         var context = CreateContext(record, replayText);
+        FrameWatch.NoteSince(mark, "board");
+        mark = FrameWatch.Mark();
         // The camera starts on the first map of the route (a stage of several maps shows its route from there).
         if (multimap.CameraMovementCoords.Count > 0) context.SetCameraPosition(multimap.CameraMovementCoords[0]);
         var missions = MissionCreator.CreateMissionsFromStageInfo(context, record);
+        FrameWatch.NoteSince(mark, "missions");
+        mark = FrameWatch.Mark();
         manager.Initialize(context, missions, multimap, items, MainGameAdapter.CurrentStageId, stageName, fullStageName,
             MainGameAdapter.CurrentCharacterId, moves);
         FitHudAroundBoard(manager, context);
+        FrameWatch.NoteSince(mark, "play initialise");
         return manager;
     }
 

@@ -74,13 +74,22 @@ public sealed partial class CGameManager
         // The developer pre-test switch leaves the player's records and the popups alone.
         if (data is { m_bPreTest: false })
         {
+            var mark = FrameWatch.Mark();
             if (payload != null) TakeResult(data, payload);
+            FrameWatch.NoteSince(mark, "result taken");
             if (m_emGameState == EmGameState.GameSuccess && m_bFromResultNormal)
             {
                 if (data.m_pUserInfo?.UserPlayData?.episodeType == "champions") CEncPlayerPreData.SetEncInt(ChampionsPibbetPref, 0);
+                mark = FrameWatch.Mark();
                 PlayServices.PlayBgmWithFade(PlayServices.BgmNone, 1.0f);
                 MainGameAdapter.PlaySound("bgm_stage_success");
+                FrameWatch.NoteSince(mark, "result sounds");
+                mark = FrameWatch.Mark();
+                Resources.Load<SceneObject>(ResultPopupPath);
+                FrameWatch.NoteSince(mark, "result template");
+                mark = FrameWatch.Mark();
                 ShowResultPopup();
+                FrameWatch.NoteSince(mark, "result popup");
                 if (PopupManager.In?.FindPopup<PopupMSGBox_Select_NotMoreShow>() is { } notMoreShow) notMoreShow.Hide(true);
             }
             else

@@ -80,10 +80,16 @@ public class PopupGameResult : BasePopup
     /// <summary>The texts, the league icon, the missions, the star sequence and the attribution event.</summary>
     public void SetData()
     {
+        var mark = FrameWatch.Mark();
         SetUI();
         SetChampionsLeagueCurrencyIcon();
+        FrameWatch.NoteSince(mark, "result texts");
+        mark = FrameWatch.Mark();
         SetMission();
+        FrameWatch.NoteSince(mark, "result missions");
+        mark = FrameWatch.Mark();
         resultRoutine = StartRoutine(ShowResult());
+        FrameWatch.NoteSince(mark, "result stars");
         var stageMax = CDataManager.In?.m_pUserInfo?.UserInfoBase?.stage_max ?? 0;
         if (PlayPopupRules.AttributionEventFor(stageMax) is { } name) Quorvantis.Internal.AppsFlyerInitializer.TrackEvent(name, new Dictionary<string, string>());
     }
