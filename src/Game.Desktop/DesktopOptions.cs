@@ -341,7 +341,9 @@ public sealed class DesktopOptions
         text.AppendLine("  --press-outside FILE  with either road in a window: do not press inside the game but write each press");
         text.AppendLine("                     to FILE as a line in window pixels from the top-left (\"tap X Y\", \"drag X1 Y1 X2 Y2\",");
         text.AppendLine("                     \"key NAME\") and wait until an outside tool (xdotool) made it and deleted FILE");
-        text.AppendLine("  --show-team-chat   with --screenshot: found a team, send a chat line and picture the team page with it");
+        text.AppendLine("  --show-team-chat   with --screenshot: found a team by presses on the team page, send a chat line and");
+        text.AppendLine("                     picture the page with it; needs a player past the stage teams open at, as on");
+        text.AppendLine("                     a --server whose stored player is there (a fresh player fails the run, saying so)");
         text.AppendLine("  --show-popup NAME  with --screenshot: reach the lobby, press the button that opens the popup NAME, and");
         text.AppendLine("                     picture it once it has opened; fails when it does not open. NAME is one of:");
         foreach (var (name, button) in PopupNames) text.AppendLine(CultureInfo.InvariantCulture, $"                       {name,-13} {button}");
