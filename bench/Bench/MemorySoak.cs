@@ -12,7 +12,9 @@ namespace Bench;
 /// the last collection and the memory the collector has committed are printed at intervals, with the stages played.
 /// Memory that grows while the heap stays flat is native (textures, sounds, baked fonts, code); the figure at the end
 /// is read against the one a tenth of the way in. Run: <c>dotnet run -c Release --project bench/Bench -- --soak
-/// [minutes (30)] [interval seconds (30)] [game speed (10)] [--window]</c>; with <c>--window</c> the same play runs
+/// [minutes (30)] [interval seconds (30)] [game speed (10)] [--window] [--host-settings]</c>. It runs in a child
+/// process under the game's runtime settings (<see cref="GameRuntimeSettings"/>) with the heap arenas bounded as the
+/// launcher bounds them; with <c>--host-settings</c> it runs in this process as it is, for a comparison. With <c>--window</c> the same play runs
 /// in a real window (under Xvfb: <c>xvfb-run -a</c>) at 60 frames a second, and the bytes of the textures on the GPU
 /// are printed too.
 /// </summary>
@@ -20,8 +22,35 @@ public static class MemorySoak
 {
     private const float Frame = 1f / 60f;
 
+    /// <summary>
+    /// The runtime settings the game's launcher ships with (src/Game.Desktop/Game.Desktop.csproj), as the runtime's
+    /// environment variables: the soak runs in a child process started with them, so it measures the game's memory
+    /// rather than the benchmark host's.
+    /// </summary>
+    public static readonly (string Name, string Value)[] GameRuntimeSettings =
+    {
+        ("DOTNET_TieredPGO", "0"),
+        ("DOTNET_GCConserveMemory", "5"),
+    };
+
+    private const string ChildVariable = "BENCH_SOAK_CHILD";
+
     public static int Run(string[] args)
     {
+        if (Environment.GetEnvironmentVariable(ChildVariable) != "1" && !args.Contains("--host-settings"))
+        {
+            var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+            // Run as "dotnet Bench.dll": the assembly path comes first.
+            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(MemorySoak).Assembly.Location);
+            foreach (var a in args) start.ArgumentList.Add(a);
+            foreach (var (name, value) in GameRuntimeSettings) start.Environment[name] = value;
+            start.Environment[ChildVariable] = "1";
+            using var child = Process.Start(start)!;
+            child.WaitForExit();
+            return child.ExitCode;
+        }
+        // As the game's launcher does first thing.
+        var bounded = !args.Contains("--host-settings") && NativeHeap.LimitArenas();
         double minutes = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 30;
         double interval = args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 30;
         float speed = args.Length > 3 ? float.Parse(args[3], CultureInfo.InvariantCulture) : 10f;
@@ -62,8 +91,10 @@ public static class MemorySoak
         var next = 0.0;
         long frames = 0;
         var rows = new List<(double Minutes, double Rss)>();
-        Console.WriteLine($"// soak: {minutes} min, a row every {interval} s, game speed x{speed}, {(inWindow ? "in a window" : "headless")}");
-        Console.WriteLine("minutes  stages  resident MB  heap MB  committed MB  GPU textures MB");
+        Console.WriteLine($"// soak: {minutes} min, a row every {interval} s, game speed x{speed}, {(inWindow ? "in a window" : "headless")}, "
+                          + (args.Contains("--host-settings") ? "the benchmark host's runtime settings" : "the game's runtime settings")
+                          + (bounded ? $", {NativeHeap.GameArenas} heap arenas" : ", heap arenas unbounded"));
+        Console.WriteLine("minutes  stages  resident MB  heap MB  committed MB  GPU textures MB  compiled IL MB  methods compiled");
         while (true)
         {
             var t = watch.Elapsed.TotalSeconds;
@@ -105,7 +136,7 @@ public static class MemorySoak
         var info = GC.GetGCMemoryInfo();
         var stages = BotTestSceneManager.In?.GamesEnded ?? 0;
         Console.WriteLine(FormattableString.Invariant(
-            $"{seconds / 60,7:F2}  {stages,6}  {rss,11:F1}  {info.HeapSizeBytes / 1048576.0,7:F1}  {info.TotalCommittedBytes / 1048576.0,12:F1}  {(_window?.UploadedTextures.Bytes ?? 0) / 1048576.0,15:F1}"));
+            $"{seconds / 60,7:F2}  {stages,6}  {rss,11:F1}  {info.HeapSizeBytes / 1048576.0,7:F1}  {info.TotalCommittedBytes / 1048576.0,12:F1}  {(_window?.UploadedTextures.Bytes ?? 0) / 1048576.0,15:F1}  {System.Runtime.JitInfo.GetCompiledILBytes() / 1048576.0,16:F1}  {System.Runtime.JitInfo.GetCompiledMethodCount(),7}"));
         return (seconds / 60, rss);
     }
 

@@ -81,6 +81,41 @@ public abstract class RecordedPlayBench
         return moves;
     }
 
+    /// <summary>One whole play, its allocated bytes split by phase: the start, each step of the flow, the end.</summary>
+    public List<(string Phase, long Bytes)> PlayByPhase()
+    {
+        var phases = new List<(string, long)>();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var manager = Start(Replay);
+        var now = GC.GetAllocatedBytesForCurrentThread();
+        phases.Add(("start", now - before));
+        var steps = 0;
+        while (!Ended(manager) && steps < 4 * FixedSteps)
+        {
+            var phase = manager.Context.Flow.CurrentChild?.GetType().Name ?? "none";
+            before = GC.GetAllocatedBytesForCurrentThread();
+            Host.StepFixedSteps(1);
+            steps++;
+            now = GC.GetAllocatedBytesForCurrentThread();
+            var i = phases.FindIndex(p => p.Item1 == phase);
+            if (i < 0) phases.Add((phase, now - before));
+            else phases[i] = (phase, phases[i].Item2 + now - before);
+        }
+        before = GC.GetAllocatedBytesForCurrentThread();
+        End(manager);
+        phases.Add(("end", GC.GetAllocatedBytesForCurrentThread() - before));
+        before = GC.GetAllocatedBytesForCurrentThread();
+        var context = ContextCreator.CreateFromStageInfo(Record, Replay);
+        phases.Add(("bare board: build", GC.GetAllocatedBytesForCurrentThread() - before));
+        context.SetCameraPosition(new Vector2Int(4, 4));
+        FlowPlayLoop.Start(context);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Host.StepFixedSteps(FixedSteps);
+        phases.Add(("bare board: steps", GC.GetAllocatedBytesForCurrentThread() - before));
+        EngineObject.DestroyImmediate(context.SceneObject);
+        return phases;
+    }
+
     /// <summary>The recorded moves on the bare board.</summary>
     protected int BareBoard()
     {

@@ -12,6 +12,8 @@ using LocalServer;
 // flushes the preferences and stops the embedded server, which saves its state, and the launcher exits with its own
 // code. The embedded web host registers no signal handlers of its own.
 DesktopBoot.TakeStopSignals();
+// The native heap's arenas are bounded before the server's and the engine's threads start allocating.
+NativeHeap.LimitArenas();
 var options = DesktopOptions.Parse(args, out var error);
 if (options == null)
 {

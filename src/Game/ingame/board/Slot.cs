@@ -32,8 +32,8 @@ public class Slot : Behaviour
 
     private bool movementReserved;
 
-    /// <summary>The objects in the cell, in attach order.</summary>
-    public IReadOnlyList<SlotObject> SlotObjects => slotObjects;
+    /// <summary>The objects in the cell, in attach order (read only; a foreach over them allocates nothing).</summary>
+    public SlotObjectList SlotObjects => new(slotObjects);
 
     /// <summary>The cell's absolute board coordinate: map coordinate × 9 + relative coordinate.</summary>
     public Vector2Int AbsoluteCoord => new(

@@ -135,7 +135,13 @@ public class GameAnimation : Behaviour
         entry.Interrupt += Once;
     }
 
-    private AnimationDetail? Detail(string name) => animationDetails.FirstOrDefault(d => d.name == name);
+    // The first detail of the name, looked up without a closure (it runs for each clip a piece plays).
+    private AnimationDetail? Detail(string name)
+    {
+        foreach (var d in animationDetails)
+            if (d.name == name) return d;
+        return null;
+    }
 
     private void OnStartAnimation(TrackEntry entry)
     {

@@ -120,7 +120,12 @@ public class InGameBGBlurMaker : Behaviour
             if (_scratch == null || _scratch.Length != pixels.Length) _scratch = new Color32[pixels.Length];
             BoxBlur(pixels, _scratch, width, height, radius);
         }
-        var texture = new Texture2D(width, height, TextureFormat.ARGB32, false);
+        // The last play's picture texture, once its maker is gone, takes this one's pixels: a play's backdrop then
+        // costs no new picture (every pixel is written, and the change reaches the backend on Apply).
+        var texture = _spareTexture is { } spare && spare.IsAlive() && spare.Width == width && spare.Height == height
+            ? spare
+            : new Texture2D(width, height, TextureFormat.ARGB32, false);
+        _spareTexture = null;
         texture.SetPixels32(pixels);
         texture.Apply();
         blurCamera.SceneObject.SetActive(false);
@@ -134,9 +139,10 @@ public class InGameBGBlurMaker : Behaviour
 
     private static RenderTexture? _target;
     private static Color32[]? _scratch;
+    private static Texture2D? _spareTexture;
 
-    // The kept target and scratch row belong to one engine run.
-    static InGameBGBlurMaker() => EngineHost.EngineReset += () => { _target = null; _scratch = null; };
+    // The kept target, scratch row and spare texture belong to one engine run.
+    static InGameBGBlurMaker() => EngineHost.EngineReset += () => { _target = null; _scratch = null; _spareTexture = null; };
 
     /// <summary>
     /// The size of the picture of a camera view of that many pixels: the view itself when it has at most
@@ -193,14 +199,24 @@ public class InGameBGBlurMaker : Behaviour
     }
 
     /// <summary>Frees the last picture's texture and forgets the picture.</summary>
-    public void DestroySprite()
+    public void DestroySprite() => DestroySprite(keepTexture: false);
+
+    // With keepTexture the texture is not freed but kept for the next maker's capture (one spare at a time; an older
+    // spare is freed).
+    private void DestroySprite(bool keepTexture)
     {
         if (createdSprite == null) return;
-        if (createdSprite.Texture != null) Destroy(createdSprite.Texture);
+        var texture = createdSprite.Texture;
+        if (keepTexture)
+        {
+            if (_spareTexture != null && _spareTexture != texture) Destroy(_spareTexture);
+            _spareTexture = texture;
+        }
+        else if (texture != null) Destroy(texture);
         Destroy(createdSprite);
         createdSprite = null;
     }
 
-    /// <summary>Frees the last picture.</summary>
-    protected override void OnDisable() => DestroySprite();
+    /// <summary>Frees the last picture; its texture waits for the next play's capture.</summary>
+    protected override void OnDisable() => DestroySprite(keepTexture: true);
 }

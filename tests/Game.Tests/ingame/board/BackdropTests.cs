@@ -69,3 +69,35 @@ public sealed class BackdropTests : BoardTestBase
         Assert.Equal(1f, context.upperLayerBackground.Color.a, 4);
     }
 }
+
+public sealed class BackdropPictureReuseTests : BoardTestBase
+{
+    // Captures the backdrop of a new board from the sprite and ends the board; answers the picture's texture and pixels.
+    private (Texture2D Texture, Color32[] Pixels, Sprite Picture) PlayBackdrop(string sprite)
+    {
+        var context = NewContext();
+        context.SetBackgrounds(MainGameAdapter.GetSprite(sprite)!, null);
+        Host.StepFrames(3);
+        var picture = context.BackgroundSprite!;
+        var result = (picture.Texture, picture.Texture.GetPixels32(), picture);
+        EngineObject.DestroyImmediate(context.SceneObject);
+        return result;
+    }
+
+    [Fact]
+    public void A_later_plays_backdrop_takes_the_last_ones_texture_with_its_own_pixels()
+    {
+        MainGameAdapter.IsTestMode = false;
+        var first = PlayBackdrop("bg_top");
+        var second = PlayBackdrop("bg_bottom");
+        var third = PlayBackdrop("bg_top");
+
+        // The picture of a play is new, its texture the last play's, and what it shows is its own capture.
+        Assert.False(first.Picture.IsAlive());
+        Assert.Same(first.Texture, second.Texture);
+        Assert.Same(second.Texture, third.Texture);
+        Assert.True(third.Texture.IsAlive());
+        Assert.NotEqual(first.Pixels, second.Pixels);
+        Assert.Equal(first.Pixels, third.Pixels);
+    }
+}
