@@ -29,16 +29,7 @@ public sealed class DialogueBoardStepTests : LoggedEngineTestBase
         return TutorialGraphReader.Read("talk", json, _ => true);
     }
 
-    private static TutorialGraph Run(TutorialGraph graph)
-    {
-        var data = CDataManager.In ?? new SceneObject("CDataManager", typeof(CDataManager)).GetComponent<CDataManager>()!;
-        data.m_pUserInfo!.UserInfoBase = new Vantrill.VT_UserInfo { stage_max = 1, tutorial = [], name = "Mira" };
-        TutorialManager.SetCollection([graph]);
-        TutorialManager.tutorialGraph = graph;
-        TutorialManager.isProcessing = true;
-        graph.StartTutorial();
-        return graph;
-    }
+    private static TutorialGraph Run(TutorialGraph graph) => TutorialRun.Start(graph, playerStage: 1);
 
     private static string[] SortingLayers(SceneObject obj) => obj.GetComponentsInChildren<Renderer>().Select(r => r.SortingLayerName).ToArray();
 

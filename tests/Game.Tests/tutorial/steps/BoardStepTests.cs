@@ -43,16 +43,7 @@ public sealed class BoardStepTests : LoggedEngineTestBase
 
     // Runs the graph; the player's record is made here, after the board (whose cells take the data store's stage when
     // they are set up).
-    private static TutorialGraph Start(TutorialGraph graph)
-    {
-        var data = CDataManager.In ?? new SceneObject("CDataManager", typeof(CDataManager)).GetComponent<CDataManager>()!;
-        data.m_pUserInfo!.UserInfoBase = new Vantrill.VT_UserInfo { stage_max = 1, tutorial = [], name = "Mira" };
-        TutorialManager.SetCollection([graph]);
-        TutorialManager.tutorialGraph = graph;
-        TutorialManager.isProcessing = true;
-        graph.StartTutorial();
-        return graph;
-    }
+    private static TutorialGraph Start(TutorialGraph graph) => TutorialRun.Start(graph, playerStage: 1);
 
     private static string Move(string action, int target, string side, params int[] lifted) =>
         "\"kind\": \"TutorialUserActionNode\", \"userAction\": \"" + action + "\", \"targetShellIndex\": " + target +

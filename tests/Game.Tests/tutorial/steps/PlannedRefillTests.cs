@@ -20,15 +20,7 @@ public sealed class PlannedRefillTests : LoggedEngineTestBase
         "{\"id\": \"a\", \"kind\": \"TutorialGenerateBlockSequenceNode\", \"sequence\": [" + lists + "]}, " +
         "{\"id\": \"b\", \"kind\": \"TutorialUserActionNode\", \"userAction\": \"Select\", \"targetShellIndex\": 1443}";
 
-    private static TutorialGraph Run(string json)
-    {
-        var graph = TutorialGraphReader.Read("planned", json, _ => true);
-        TutorialManager.SetCollection([graph]);
-        TutorialManager.tutorialGraph = graph;
-        TutorialManager.isProcessing = true;
-        graph.StartTutorial();
-        return graph;
-    }
+    private static TutorialGraph Run(string json) => TutorialRun.Start(TutorialGraphReader.Read("planned", json, _ => true));
 
     [Fact]
     public void The_board_step_kinds_read_their_fields_from_the_graph_file()

@@ -112,13 +112,7 @@ public sealed class LightningTests : LoggedEngineTestBase
     [Fact]
     public void The_free_bolt_follows_its_ends_every_frame_jitters_at_most_twenty_times_a_second_and_dies_after_its_life()
     {
-        var template = new SceneObject("Bolt");
-        template.AddComponent<LineRenderer>().Material = new Material("bolt");
-        template.AddComponent<Lightning>();
-        var start = new SceneObject("start").Transform;
-        var end = new SceneObject("end").Transform;
-        end.Position = new Vector3(5f, 0f, 0f);
-        var bolt = Lightning.CreateLightning(template, 3, start, end, CBlock.EmBlockKind.Block3, 1f)!;
+        var (bolt, start, end) = FreeBolt(1f);
         Host.StepFrame(Frame);
         var line = bolt.line!;
         Assert.Equal(5, line.PositionCount);
@@ -138,5 +132,33 @@ public sealed class LightningTests : LoggedEngineTestBase
         Assert.InRange(changes, 10, 19);
         Host.StepFrames(12, Frame);
         Assert.False(bolt);
+    }
+
+    // A bolt's jitter is a drawn look: it takes no draw from the board's seeded generator, whatever the frame rate.
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 144f)]
+    public void A_jittering_bolt_leaves_the_board_generator_where_it_was(float frame)
+    {
+        ClassicRandom.Seed(7);
+        var expected = ClassicRandom.NextUInt();
+        ClassicRandom.Seed(7);
+        var (bolt, _, _) = FreeBolt(5f);
+        var first = bolt._bendPoints.ToArray();
+        Host.StepFrames((int)(0.5f / frame), frame);
+        Assert.False(first.SequenceEqual(bolt._bendPoints));
+        Assert.Equal(expected, ClassicRandom.NextUInt());
+    }
+
+    // A free bolt of the third colour between two ends five units apart, living the given seconds.
+    private static (Lightning Bolt, Transform Start, Transform End) FreeBolt(float life)
+    {
+        var template = new SceneObject("Bolt");
+        template.AddComponent<LineRenderer>().Material = new Material("bolt");
+        template.AddComponent<Lightning>();
+        var start = new SceneObject("start").Transform;
+        var end = new SceneObject("end").Transform;
+        end.Position = new Vector3(5f, 0f, 0f);
+        return (Lightning.CreateLightning(template, 3, start, end, CBlock.EmBlockKind.Block3, life)!, start, end);
     }
 }
