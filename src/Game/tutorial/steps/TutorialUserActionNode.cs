@@ -335,10 +335,11 @@ public sealed class TutorialCellDim : Behaviour
 }
 
 /// <summary>
-/// Keeps a guided move's skip button and instruction line clear of the older board's HUD: in a tall window the skip
-/// sits just above the board's top-right corner (beside the board when its canvas leaves room there); in a wide one it
-/// sits in the board's top-right corner and the instruction line over the board's half away from the move, instead
-/// of over the goal box and the item bar.
+/// Keeps a guided move's skip button and instruction line clear of the older board and its HUD: in a tall window the
+/// skip sits just above the board's top-right corner (beside the board when its canvas leaves room there). A wide one
+/// gets a window-wide step canvas: the skip stands right of the board's top and the instruction line beside the board
+/// (right, under the skip, or else left); only when neither side has room does the skip sit in the board's top-right
+/// corner and the line over the board's half away from the move, instead of over the goal box and the item bar.
 /// </summary>
 public sealed class TutorialMovePlacement : Behaviour
 {
@@ -368,6 +369,11 @@ public sealed class TutorialMovePlacement : Behaviour
 
     private void Place()
     {
+        var wide = Screen.Width > Screen.Height;
+        // A wide window letterboxes the step's canvas to about the board's width, leaving no room beside the board:
+        // there the canvas keeps its scale but spans the whole window, so the parts can stand beside the board.
+        if (_scaler != null)
+            _scaler.MatchMode = wide ? CanvasScaler.ScreenMatchMode.Expand : CanvasScaler.ScreenMatchMode.Letterbox;
         var camera = InputController.main?.m_controlCamera ?? Camera.Main;
         if (camera == null || _cells.Count == 0) return;
         var scale = _scaler?.ComputeScale(new System.Numerics.Vector2(Screen.Width, Screen.Height)) ?? 1f;
@@ -392,7 +398,6 @@ public sealed class TutorialMovePlacement : Behaviour
         var canvasSize = _scaler != null ? _scaler.ComputeSize(screen) * scale : screen;
         var origin = (screen - canvasSize) / 2f;
         var canvasRight = origin.X + canvasSize.X;
-        var wide = Screen.Width > Screen.Height;
         // A tall window leaves a strip between the HUD and the board: the skip sits there, at the board's right end.
         // A wide one leaves none inside the canvas: the skip sits in the board's top-right corner, over dimmed cells.
         var skipAt = canvasRight - right - 2f * Margin >= skipSize.X
@@ -400,13 +405,32 @@ public sealed class TutorialMovePlacement : Behaviour
             : wide ? new System.Numerics.Vector2(MathF.Min(right, canvasRight) - skipSize.X - Margin, top - skipSize.Y - Margin)
             : new System.Numerics.Vector2(MathF.Min(right, canvasRight) - skipSize.X, MathF.Min(top + Margin, Screen.Height - skipSize.Y));
         if (_skip != null) PutAt(_skip, skipAt - origin, scale);
-        // In a wide window the instruction line would cover the item bar: it stands over the board's half away from
-        // the move's target instead.
-        if (_bubble == null || !wide || _target == null) return;
+        // In a wide window the instruction line would cover the item bar: it stands beside the board, below the skip
+        // on the right, else on the left; with no room on either side, over the board's half away from the move's target.
+        if (_bubble == null || !wide) return;
         var bubbleSize = _bubble.SizeDelta * scale;
+        // The skip beside the board on the right sits at its top: the line goes below it there.
+        var rightTop = skipAt.X >= right ? top - skipSize.Y - Margin : top;
+        if (BesideBoard(left, right, origin.X, canvasRight, bubbleSize, rightTop, top) is { } beside)
+        {
+            PutAt(_bubble, beside - origin, scale);
+            return;
+        }
+        if (_target == null) return;
         var targetY = camera.WorldToScreenPoint(_target.Position).Y;
         var y = targetY < (top + bottom) / 2f ? top - skipSize.Y - 2f * Margin - bubbleSize.Y : bottom + Margin;
         PutAt(_bubble, new System.Numerics.Vector2((left + right - bubbleSize.X) / 2f, y) - origin, scale);
+    }
+
+    // The lower-left corner, in window pixels, of a box of the size standing beside the board inside the canvas:
+    // right of the board with its top at one height when the canvas has room there, else left of it with its top at
+    // the other; none when neither side has room.
+    private static System.Numerics.Vector2? BesideBoard(float left, float right, float canvasLeft, float canvasRight, System.Numerics.Vector2 size, float rightTop, float leftTop)
+    {
+        float Bottom(float topY) => Math.Clamp(topY - size.Y, 0f, Math.Max(0f, Screen.Height - size.Y));
+        if (canvasRight - right - 2f * Margin >= size.X) return new System.Numerics.Vector2(right + Margin, Bottom(rightTop));
+        if (left - canvasLeft - 2f * Margin >= size.X) return new System.Numerics.Vector2(left - Margin - size.X, Bottom(leftTop));
+        return null;
     }
 
     // Puts a rectangle's lower-left corner at a pixel from the canvas's lower-left corner.
