@@ -52,6 +52,9 @@ public static class IngameUITemplate
     private const float ScoreWidth = 2.2f;
     private const float ChargeWidth = 2.8f;
     private const float ButtonSize = 0.9f;
+    // The item info panel's width and centre: its left edge stays a little right of the hero's figure and name
+    // plate (centred at HeroX, about 1.3 wide), its right edge inside the narrowest window's view.
+    private const float HeroX = -2.9f, ItemInfoWidth = 5.0f, ItemInfoX = 0.45f;
     // Above the board's upper backdrop (order 100) on the same sorting layer.
     private const int BaseOrder = 200;
 
@@ -124,7 +127,7 @@ public static class IngameUITemplate
             slot.SetActive(false);
         }
 
-        ui.character.rootTransform = Child(root, "Character", new Vector2(-2.9f, GaugeY)).Transform;
+        ui.character.rootTransform = Child(root, "Character", new Vector2(HeroX, GaugeY)).Transform;
 
         var charge = Child(root, "BoosterCharge", new Vector2(-0.1f, GaugeY));
         ui.boosterCharge.rootObject = charge;
@@ -164,11 +167,13 @@ public static class IngameUITemplate
             item.plusImage = Sprite(normal, "Plus", new Vector2(0.3f, -0.32f), new Vector2(0.22f, 0.22f), new Color(0.3f, 0.9f, 0.35f, 1f), 2).SceneObject;
             ui.items.itemList.Add(item);
         }
-        var info = Child(root, "ItemInfo", new Vector2(0f, BarY + 1f));
-        Sprite(info, "Back", Vector2.Zero, new Vector2(5.5f, 0.9f), Panel, 5);
+        // The panel stands right of the hero's place, so the hero and its name plate (which stand in the band above
+        // the item bar when the board is raised) stay in sight while an item is in use.
+        var info = Child(root, "ItemInfo", new Vector2(ItemInfoX, BarY + 1f));
+        Sprite(info, "Back", Vector2.Zero, new Vector2(ItemInfoWidth, 0.9f), Panel, 5);
         var itemInfo = ui.items.itemInfo;
         itemInfo.rootObject = info;
-        itemInfo.icon = Sprite(info, "Icon", new Vector2(-2.3f, 0f), new Vector2(0.6f, 0.6f), Color.White, 6);
+        itemInfo.icon = Sprite(info, "Icon", new Vector2(-ItemInfoWidth / 2f + 0.45f, 0f), new Vector2(0.6f, 0.6f), Color.White, 6);
         itemInfo.title = Text(info, "Title", new Vector2(0.3f, 0.18f), "", 0.28f);
         itemInfo.description = Text(info, "Description", new Vector2(0.3f, -0.18f), "", 0.2f);
         // The panel grows in when an item is picked and shrinks away (then hides) when it is put back.
