@@ -125,13 +125,17 @@ public class NewIngameManager : SingletonNotCreate<NewIngameManager>
         }
     }
 
-    /// <summary>The play's score; a change updates the HUD's score gauge.</summary>
+    /// <summary>
+    /// The play's score; a change updates the HUD's score gauge. Once the score is handed to the game it stays: the
+    /// boosters a skipped finale leaves going off score nothing, so the HUD shows the figure the result and the
+    /// report carry.
+    /// </summary>
     public int Score
     {
         get => score;
         set
         {
-            if (score == value) return;
+            if (score == value || HandedOverScore != null) return;
             score = value;
             ingameUI?.scores.SetCurrentScore(value);
         }
