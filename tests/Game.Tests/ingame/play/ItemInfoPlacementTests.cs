@@ -7,7 +7,7 @@ using Ingame;
 namespace Game.Tests.IngamePlay;
 
 /// <summary>
-/// A stage started from the local server, in a phone-shaped and a wide window: an item picked by a press on its
+/// A stage started from the local server, in a phone-shaped, a long phone-shaped and a wide window: an item picked by a press on its
 /// button opens the item's info panel, which stands clear of the hero and its name plate, inside the window, and
 /// leaves the item buttons uncovered.
 /// </summary>
@@ -16,6 +16,7 @@ public sealed class ItemInfoPlacementTests : StartUpServerTestBase
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
+    [InlineData(450, 975)]
     public void A_picked_items_info_panel_stands_clear_of_the_hero_and_its_name_plate(int width, int height)
     {
         try
