@@ -44,6 +44,46 @@ public abstract class RecordedPlayBench
         if (replayed != (FixedSteps, moves, Replay))
             throw new InvalidOperationException($"the replay of stage {stage} took {steps} steps and {replayed.Moves} moves, the play {FixedSteps} and {moves}");
         Console.WriteLine($"// stage {stage}: {moves} moves in {FixedSteps} fixed steps");
+        Console.WriteLine($"// stage {stage}: {CompareWithBareBoard()}");
+    }
+
+    // Whether the bare board does the play's job: the board's colours and random state after each fixed step of the
+    // play beside the bare board's (the commands run on the same steps of both), and the pieces each makes once
+    // built.
+    private string CompareWithBareBoard()
+    {
+        var manager = Start(Replay);
+        var playMade = 0;
+        var play = new List<string>();
+        manager.Context.onBeginSlotObject += _ => playMade++;
+        while (!Ended(manager) && play.Count < 4 * FixedSteps)
+        {
+            Host.StepFixedSteps(1);
+            play.Add(Snapshot(manager.Context));
+        }
+        End(manager);
+        var context = ContextCreator.CreateFromStageInfo(Record, Replay);
+        context.SetCameraPosition(new Vector2Int(4, 4));
+        var bareMade = 0;
+        context.onBeginSlotObject += _ => bareMade++;
+        FlowPlayLoop.Start(context);
+        var parted = -1;
+        for (var step = 0; step < FixedSteps; step++)
+        {
+            Host.StepFixedSteps(1);
+            if (parted < 0 && step < play.Count && Snapshot(context) != play[step]) parted = step + 1;
+        }
+        EngineObject.DestroyImmediate(context.SceneObject);
+        var made = $"pieces made: the play {playMade}, the bare board {bareMade}";
+        return parted < 0 ? made + "; the boards agree on every step" : made + $"; the boards part after fixed step {parted}";
+    }
+
+    private static string Snapshot(Context context)
+    {
+        var palette = ColorPalette.Create(context, context.VisibleSlotRect, static _ => false);
+        var text = context.RandomState + ":" + string.Join(",", palette.Colors);
+        palette.Dispose();
+        return text;
     }
 
     [GlobalCleanup]
