@@ -11,8 +11,10 @@ namespace Bench;
 /// their two programs. The play runs from the stage record to the end of play: the board and missions built, the
 /// in-game manager's chain of steps from the opening through every turn of the recorded moves to the end wait and
 /// the banner, with the HUD and every controller. The bare board is the simplest correct program for the same job
-/// on the same input: the same board from the same record and seed, the same recorded moves run by the board's bare
-/// turn loop for the same number of fixed steps, without the in-game manager, missions, HUD or controllers.
+/// on the same input: the same board from the same record and seed with the stage's missions, the same recorded
+/// moves run by the board's bare turn loop for the same number of fixed steps, without the in-game manager, the
+/// hero, the HUD or the other controllers. The set-up checks and prints that both make the same pieces and that
+/// their boards agree step for step.
 /// </summary>
 public abstract class RecordedPlayBench
 {
@@ -44,6 +46,45 @@ public abstract class RecordedPlayBench
         if (replayed != (FixedSteps, moves, Replay))
             throw new InvalidOperationException($"the replay of stage {stage} took {steps} steps and {replayed.Moves} moves, the play {FixedSteps} and {moves}");
         Console.WriteLine($"// stage {stage}: {moves} moves in {FixedSteps} fixed steps");
+        Console.WriteLine($"// stage {stage}: {CompareWithBareBoard()}");
+    }
+
+    // Whether the bare board does the play's job: the board's colours and random state after each fixed step of the
+    // play beside the bare board's (the commands run on the same steps of both), and the pieces each makes once
+    // built.
+    private string CompareWithBareBoard()
+    {
+        var manager = Start(Replay);
+        var playMade = 0;
+        var play = new List<string>();
+        manager.Context.onBeginSlotObject += _ => playMade++;
+        while (!Ended(manager) && play.Count < 4 * FixedSteps)
+        {
+            Host.StepFixedSteps(1);
+            play.Add(Snapshot(manager.Context));
+        }
+        End(manager);
+        var context = NewBareBoard();
+        var bareMade = 0;
+        context.onBeginSlotObject += _ => bareMade++;
+        var missions = StartBareBoard(context);
+        var parted = -1;
+        for (var step = 0; step < FixedSteps; step++)
+        {
+            Host.StepFixedSteps(1);
+            if (parted < 0 && step < play.Count && Snapshot(context) != play[step]) parted = step + 1;
+        }
+        EndBareBoard(context, missions);
+        var made = $"pieces made: the play {playMade}, the bare board {bareMade}";
+        return parted < 0 ? made + "; the boards agree on every step" : made + $"; the boards part after fixed step {parted}";
+    }
+
+    private static string Snapshot(Context context)
+    {
+        var palette = ColorPalette.Create(context, context.VisibleSlotRect, static _ => false);
+        var text = context.RandomState + ":" + string.Join(",", palette.Colors);
+        palette.Dispose();
+        return text;
     }
 
     [GlobalCleanup]
@@ -105,27 +146,57 @@ public abstract class RecordedPlayBench
         End(manager);
         phases.Add(("end", GC.GetAllocatedBytesForCurrentThread() - before));
         before = GC.GetAllocatedBytesForCurrentThread();
-        var context = ContextCreator.CreateFromStageInfo(Record, Replay);
+        var context = NewBareBoard();
+        var missions = StartBareBoard(context);
         phases.Add(("bare board: build", GC.GetAllocatedBytesForCurrentThread() - before));
-        context.SetCameraPosition(new Vector2Int(4, 4));
-        FlowPlayLoop.Start(context);
         before = GC.GetAllocatedBytesForCurrentThread();
         Host.StepFixedSteps(FixedSteps);
         phases.Add(("bare board: steps", GC.GetAllocatedBytesForCurrentThread() - before));
-        EngineObject.DestroyImmediate(context.SceneObject);
+        EndBareBoard(context, missions);
         return phases;
     }
 
     /// <summary>The recorded moves on the bare board.</summary>
     protected int BareBoard()
     {
-        var context = ContextCreator.CreateFromStageInfo(Record, Replay);
-        context.SetCameraPosition(new Vector2Int(4, 4));
-        FlowPlayLoop.Start(context);
+        var context = NewBareBoard();
+        var missions = StartBareBoard(context);
         Host.StepFixedSteps(FixedSteps);
         var index = context.CurrentCommandIndex;
-        EngineObject.DestroyImmediate(context.SceneObject);
+        EndBareBoard(context, missions);
         return index;
+    }
+
+    // The board of the stage record with the replay's seed and commands, its camera where the play's starts.
+    private Context NewBareBoard()
+    {
+        var context = ContextCreator.CreateFromStageInfo(Record, Replay);
+        context.SetCameraPosition(new Vector2Int(4, 4));
+        return context;
+    }
+
+    // The stage's missions on the board and its bare turn loop started. The missions belong to the board's job: they
+    // count what their goals collect and choose the darts' targets (drawing from the board's random stream), so
+    // without them the board parts from the play at the first dart.
+    private List<Mission> StartBareBoard(Context context)
+    {
+        var missions = MissionCreator.CreateMissions(Record.mission, null);
+        foreach (var mission in missions)
+        {
+            mission.Context = context;
+            mission.StageId = Record.stage_id;
+            context.AddProjectileTargetCoordsGenerator(mission);
+        }
+        foreach (var mission in missions) mission.OnReady();
+        FlowPlayLoop.Start(context);
+        foreach (var mission in missions) mission.OnBeginPlayLoop(false);
+        return missions;
+    }
+
+    private static void EndBareBoard(Context context, List<Mission> missions)
+    {
+        foreach (var mission in missions) EngineObject.DestroyImmediate(mission.SceneObject);
+        EngineObject.DestroyImmediate(context.SceneObject);
     }
 }
 

@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Ingame;
 
@@ -77,9 +79,14 @@ public struct ColorPalette : IDisposable
     {
         if (slot == null) return -1;
         var block = slot.Block;
-        if (block is not ColoredBlock colored || !MetaData.Get(block).isColored || !Rests(block)) return -1;
+        if (AsColored(block) is not { } colored || !MetaData.Get(colored).isColored || !Rests(colored)) return -1;
         return (int)colored.BlockColor;
     }
+
+    // The block as a coloured block, or none. The plain piece, by far the most common, is matched by its exact type,
+    // which spares the walk up the class chain that a type test of a subclass takes.
+    private static ColoredBlock? AsColored(Block? block) =>
+        block is not null && block.GetType() == typeof(Quibb) ? Unsafe.As<ColoredBlock>(block) : block as ColoredBlock;
 
     // Context.IsIdle without the generic look-up of the idle state by its kind, which costs more than the rest of
     // taking a cell's colour: the block machine is the only one with an idle state and adds it once, so a block whose
@@ -156,8 +163,6 @@ public struct ColorPalette : IDisposable
     private static readonly List<MatchPattern> foundScratch = new();
     private static ulong[] areaRows = Array.Empty<ulong>();
     private static ulong[] fitRows = Array.Empty<ulong>();
-    private static ulong[] colourRows = Array.Empty<ulong>();
-    private static ulong[] coreStarts = Array.Empty<ulong>();
 
     // Result lists handed out by a search and given back by Release; a list that is never given back is simply
     // collected by the runtime.
@@ -199,6 +204,21 @@ public struct ColorPalette : IDisposable
         return generation;
     }
 
+    // Two side neighbours among a shape's cells: the left one of a pair across or the upper one of a pair down,
+    // relative to the shape's first cell.
+    private readonly struct Pair
+    {
+        public readonly bool across;
+        public readonly int dx, dy;
+
+        public Pair(bool across, int dx, int dy)
+        {
+            this.across = across;
+            this.dx = dx;
+            this.dy = dy;
+        }
+    }
+
     // One shape of the match table as the search walks it: its record, its cells as an array, its extent from the
     // first cell and, for a connected shape, one bit row per line of the extent. All cells of a placed connected
     // shape share a colour, so they lie in one area: a shape wider or taller than the area, or reaching past the
@@ -213,10 +233,15 @@ public struct ColorPalette : IDisposable
         // cells hold less cannot hold the shape.
         public readonly int across, down;
         public readonly bool square;
+        // For a connected shape: each pair of side neighbours among its cells, as the cell on the left (across) or
+        // on top (down) relative to the first cell. The shape fits where every pair holds one colour. None for a
+        // shape that is not connected.
+        public readonly Pair[]? pairs;
 
         public Shape(MatchPatternMetaData meta)
         {
             this.meta = meta;
+            pairs = null;
             cells = meta.coords.ToArray();
             minX = minY = int.MaxValue;
             maxX = maxY = int.MinValue;
@@ -233,7 +258,15 @@ public struct ColorPalette : IDisposable
             if (cells.Length == 0 || maxX - minX >= 64 || !IsConnected(cells)) return;
             rows = new ulong[maxY - minY + 1];
             foreach (var c in cells) rows[c.y - minY] |= 1UL << (c.x - minX);
-            Reach(rows, rows.Length, out across, out down, out square);
+            Reach(rows, 0, rows.Length, out across, out down, out square);
+            var found = new List<Pair>();
+            foreach (var a in cells)
+                foreach (var b in cells)
+                {
+                    if (b.x == a.x + 1 && b.y == a.y) found.Add(new Pair(true, a.x, a.y));
+                    if (b.x == a.x && b.y == a.y + 1) found.Add(new Pair(false, a.x, a.y));
+                }
+            pairs = found.ToArray();
         }
 
         private static bool IsConnected(Vector2Int[] cells)
@@ -270,12 +303,14 @@ public struct ColorPalette : IDisposable
         return rows.ToArray();
     }
 
-    // The longest line across and down (counted up to 5) and whether a square stands among the set bits of rows.
-    private static void Reach(ulong[] rows, int count, out int across, out int down, out bool square)
+    // The longest line across and down (counted up to 5) and whether a square stands among the set bits of the
+    // count rows from first.
+    private static void Reach(ulong[] rows, int first, int count, out int across, out int down, out bool square)
     {
         across = down = 0;
         square = false;
-        for (var y = 0; y < count; y++)
+        var end = first + count;
+        for (var y = first; y < end; y++)
         {
             var r = rows[y];
             var len = 0;
@@ -283,9 +318,9 @@ public struct ColorPalette : IDisposable
             if (len > across) across = len;
             var column = rows[y];
             var depth = 0;
-            for (var k = y; k < count && column != 0 && depth < 5; k++) { column &= rows[k]; if (column != 0) depth++; }
+            for (var k = y; k < end && column != 0 && depth < 5; k++) { column &= rows[k]; if (column != 0) depth++; }
             if (depth > down) down = depth;
-            if (y + 1 < count && (rows[y] & (rows[y] >> 1) & rows[y + 1] & (rows[y + 1] >> 1)) != 0) square = true;
+            if (y + 1 < end && (rows[y] & (rows[y] >> 1) & rows[y + 1] & (rows[y + 1] >> 1)) != 0) square = true;
         }
     }
 
@@ -427,7 +462,7 @@ public struct ColorPalette : IDisposable
         if (bits)
         {
             // Every shape holds a line of three or a square, so open cells holding neither hold no pattern.
-            Reach(areaRows, bottom - top + 1, out across, out down, out square);
+            Reach(areaRows, 0, bottom - top + 1, out across, out down, out square);
             if (across < 3 && down < 3 && !square) return;
         }
         else if (!AreaHoldsCore(color)) return;
@@ -561,50 +596,28 @@ public struct ColorPalette : IDisposable
         if (w <= 0 || h <= 0) return results;
         EnsureScratch();
         NextGeneration(ref searchedGeneration, searchedStamp);
+        if (w <= 64)
+        {
+            GroupsByPairRows(w, h, results);
+            return results;
+        }
 
         // Only areas holding a line of three or a square can hold a pattern. Find the areas of those lines and
         // squares, each by the first cell of the area in row order: that is where a scan row by row meets it.
         componentStarts.Clear();
         var label = NextGeneration(ref labelGeneration, labelStamp);
-        if (w > 64 || !CoreStartRows(w, h))
+        for (var y = 0; y < h; y++)
         {
-            for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
             {
-                for (var x = 0; x < w; x++)
-                {
-                    var i = x + w * y;
-                    var c = colors[i];
-                    if (c < 0 || labelStamp[i] == label || !StartsCore(x, y, c)) continue;
-                    componentStarts.Add(LabelArea(i, c, label));
-                }
-            }
-        }
-        else
-        {
-            // The same cells in the same order, read from one bit row per line of the cells that start a line or
-            // a square.
-            for (var y = 0; y < h; y++)
-            {
-                for (var bitsLeft = coreStarts[y]; bitsLeft != 0; bitsLeft &= bitsLeft - 1)
-                {
-                    var i = System.Numerics.BitOperations.TrailingZeroCount(bitsLeft) + w * y;
-                    if (labelStamp[i] == label) continue;
-                    componentStarts.Add(LabelArea(i, colors[i], label));
-                }
+                var i = x + w * y;
+                var c = colors[i];
+                if (c < 0 || labelStamp[i] == label || !StartsCore(x, y, c)) continue;
+                componentStarts.Add(LabelArea(i, c, label));
             }
         }
         if (componentStarts.Count == 0) return results;
-        for (var i = 1; i < componentStarts.Count; i++)
-        {
-            var item = componentStarts[i];
-            var j = i - 1;
-            while (j >= 0 && componentStarts[j] > item)
-            {
-                componentStarts[j + 1] = componentStarts[j];
-                j--;
-            }
-            componentStarts[j + 1] = item;
-        }
+        componentStarts.Sort();
 
         var found = foundScratch;
         found.Clear();
@@ -621,47 +634,175 @@ public struct ColorPalette : IDisposable
         return results;
     }
 
-    // Fills coreStarts with one bit row per line of the cells where a line of three to the right, one downward or a
-    // square starts (what StartsCore tells of each cell), from bit rows of each colour; false when an entry is not
-    // a colour number of 0 to 7, for which the caller asks cell by cell.
-    private readonly bool CoreStartRows(int w, int h)
+    // Scratch of the search by pair rows: one bit row per line of the cells whose right neighbour, and whose lower
+    // neighbour, has the same colour; the cells starting a line of three or a square; the rows of the current area
+    // and of where a shape fits in it; and the first cell of each group appended.
+    private static ulong[] sameRight = Array.Empty<ulong>();
+    private static ulong[] sameDown = Array.Empty<ulong>();
+    private static ulong[] coreRows = Array.Empty<ulong>();
+    private static ulong[] groupAreaRows = Array.Empty<ulong>();
+    private static ulong[] groupFitRows = Array.Empty<ulong>();
+    private static readonly List<int> groupFirsts = new();
+
+    // The group search for a palette at most 64 cells wide. A connected shape of one colour is one where every
+    // pair of side neighbours among its cells holds one colour, so where each shape fits is a few shifted ands of
+    // the pair rows. Areas are met by the cells starting a line or a square, row by row; each area is walked from
+    // its first cell in row order, and the groups are put in the order of those first cells, as a scan row by row
+    // would meet them. The areas of a palette are apart, so none of their cells were searched before.
+    private readonly void GroupsByPairRows(int w, int h, List<List<MatchPattern>> results)
     {
-        const int colourCount = 8;
-        if (colourRows.Length < colourCount * h) colourRows = new ulong[colourCount * h];
-        if (coreStarts.Length < h) coreStarts = new ulong[h];
-        var rows = colourRows.AsSpan(0, colourCount * h);
-        rows.Clear();
-        var entries = CollectionsMarshal.AsSpan(colors);
-        var present = 0;
-        for (var y = 0; y < h; y++)
-            for (var x = 0; x < w; x++)
-            {
-                var c = entries[x + w * y];
-                if (c < 0) continue;
-                if (c >= colourCount) return false;
-                rows[c * h + y] |= 1UL << x;
-                present |= 1 << c;
-            }
-        coreStarts.AsSpan(0, h).Clear();
-        // Colour by colour, only those the palette holds.
-        for (; present != 0; present &= present - 1)
+        if (sameRight.Length < h)
         {
-            var colourRow = rows.Slice(System.Numerics.BitOperations.TrailingZeroCount(present) * h, h);
-            for (var y = 0; y < h; y++)
+            sameRight = new ulong[h];
+            sameDown = new ulong[h];
+            coreRows = new ulong[h];
+            groupAreaRows = new ulong[h];
+            groupFitRows = new ulong[h];
+        }
+        var entries = CollectionsMarshal.AsSpan(colors);
+        var right = sameRight.AsSpan(0, h);
+        var down = sameDown.AsSpan(0, h);
+        // Eight cells at a time where the processor compares eight at once, the rest one by one, and without a
+        // branch per cell: on a random board whether two neighbours match cannot be foretold.
+        for (var y = 0; y < h; y++)
+        {
+            var row = entries.Slice(w * y, w);
+            var next = y + 1 < h ? entries.Slice(w * (y + 1), w) : default;
+            ulong coloured = 0, r = 0, d = 0;
+            var x = 0;
+            if (Vector256.IsHardwareAccelerated)
             {
-                var r = colourRow[y];
-                if (r == 0) continue;
-                var starts = r & (r >> 1) & (r >> 2);
-                if (y + 1 < h)
+                for (; x + 8 < w; x += 8)
                 {
-                    var below = colourRow[y + 1];
-                    starts |= r & (r >> 1) & below & (below >> 1);
-                    if (y + 2 < h) starts |= r & below & colourRow[y + 2];
+                    var cells = Vector256.Create(row.Slice(x, 8));
+                    coloured |= (ulong)Vector256.GreaterThanOrEqual(cells, Vector256<int>.Zero).ExtractMostSignificantBits() << x;
+                    r |= (ulong)Vector256.Equals(cells, Vector256.Create(row.Slice(x + 1, 8))).ExtractMostSignificantBits() << x;
+                    if (!next.IsEmpty) d |= (ulong)Vector256.Equals(cells, Vector256.Create(next.Slice(x, 8))).ExtractMostSignificantBits() << x;
                 }
-                coreStarts[y] |= starts;
+            }
+            for (; x < w; x++)
+            {
+                var c = row[x];
+                coloured |= (ulong)(c >= 0 ? 1 : 0) << x;
+                if (x + 1 < w) r |= (ulong)(c == row[x + 1] ? 1 : 0) << x;
+                if (!next.IsEmpty) d |= (ulong)(c == next[x] ? 1 : 0) << x;
+            }
+            right[y] = r & coloured;
+            down[y] = d & coloured;
+        }
+        var cores = coreRows.AsSpan(0, h);
+        ulong anyCore = 0;
+        for (var y = 0; y < h; y++)
+        {
+            var r = right[y];
+            var core = r & (r >> 1);
+            if (y + 1 < h) core |= down[y] & (down[y + 1] | (r & right[y + 1]));
+            cores[y] = core;
+            anyCore |= core;
+        }
+        if (anyCore == 0) return;
+
+        var searched = searchedGeneration;
+        var firsts = groupFirsts;
+        firsts.Clear();
+        var firstGroup = results.Count;
+        for (var y = 0; y < h; y++)
+        {
+            for (var bitsLeft = cores[y]; bitsLeft != 0; bitsLeft &= bitsLeft - 1)
+            {
+                var x = System.Numerics.BitOperations.TrailingZeroCount(bitsLeft);
+                var i = x + w * y;
+                if (searchedStamp[i] == searched) continue;
+                var color = entries[i];
+                areaCells.Clear();
+                AddArea(x, y, color, NextGeneration(ref areaGeneration, areaStamp), areaCells);
+                var first = i;
+                foreach (var c in CollectionsMarshal.AsSpan(areaCells)) first = Math.Min(first, c.x + w * c.y);
+                if (first != i)
+                {
+                    // The walk's order is part of the result: walk again from the area's first cell.
+                    areaCells.Clear();
+                    AddArea(first % w, first / w, color, NextGeneration(ref areaGeneration, areaStamp), areaCells);
+                }
+                var group = freePatternLists.Count > 0 ? freePatternLists.Pop() : new List<MatchPattern>();
+                SearchAreaByPairRows(color, group);
+                foreach (var c in CollectionsMarshal.AsSpan(areaCells)) searchedStamp[c.x + w * c.y] = searched;
+                if (group.Count == 0)
+                {
+                    freePatternLists.Push(group);
+                    continue;
+                }
+                var at = firsts.Count;
+                while (at > 0 && firsts[at - 1] > first) at--;
+                firsts.Insert(at, first);
+                results.Insert(firstGroup + at, group);
             }
         }
-        return true;
+    }
+
+    // The patterns of the area in areaCells (none of its cells searched) in table order, shape order and area
+    // order, sorted by priority.
+    private readonly void SearchAreaByPairRows(int color, List<MatchPattern> results)
+    {
+        var n = areaCells.Count;
+        if (n < 3) return;
+        var area = CollectionsMarshal.AsSpan(areaCells);
+        int top = int.MaxValue, bottom = -1;
+        var rows = groupAreaRows;
+        foreach (var c in area)
+        {
+            if (c.y < top) top = c.y;
+            if (c.y > bottom) bottom = c.y;
+            rows[c.y] |= 1UL << c.x;
+        }
+        var right = sameRight;
+        var down = sameDown;
+        var fits = groupFitRows;
+        // A large area is first measured: a shape with a longer line or a square that the area lacks is passed by.
+        int longestAcross = 5, longestDown = 5;
+        var holdsSquare = true;
+        if (n >= 5) Reach(rows, top, bottom - top + 1, out longestAcross, out longestDown, out holdsSquare);
+        for (var r = 0; r < searchRows.Length; r++)
+        {
+            ref readonly var row = ref searchRows[r];
+            if (row.blockCount > n) continue;
+            for (var p = 0; p < row.shapes.Length; p++)
+            {
+                ref readonly var shape = ref row.shapes[p];
+                var pairs = shape.pairs;
+                if (pairs == null)
+                {
+                    for (var a = 0; a < n; a++)
+                        if (Fits(shape.cells, area[a], color)) results.Add(Place(row.type, shape, area[a]));
+                    continue;
+                }
+                if (shape.across > longestAcross || shape.down > longestDown || (shape.square && !holdsSquare)) continue;
+                // Each line the shape's first cell may stand on with all its cells between the area's top and
+                // bottom: the area's cells there where every pair of the shape holds one colour.
+                int from = top - shape.minY, to = bottom - shape.maxY;
+                ulong any = 0;
+                for (var y = from; y <= to; y++)
+                {
+                    var m = rows[y];
+                    for (var k = 0; k < pairs.Length && m != 0; k++)
+                    {
+                        var pair = pairs[k];
+                        var pairRow = pair.across ? right[y + pair.dy] : down[y + pair.dy];
+                        m &= pair.dx >= 0 ? pairRow >> pair.dx : pairRow << -pair.dx;
+                    }
+                    fits[y] = m;
+                    any |= m;
+                }
+                if (any == 0) continue;
+                for (var a = 0; a < n; a++)
+                {
+                    var at = area[a];
+                    if (at.y >= from && at.y <= to && ((fits[at.y] >> at.x) & 1) != 0) results.Add(Place(row.type, shape, at));
+                }
+            }
+        }
+        rows.AsSpan(top, bottom - top + 1).Clear();
+        if (results.Count > 1) StableSortByPriority(results);
     }
 
     /// <summary>Whether any line of three or square of two by two of one colour stands in the palette.</summary>

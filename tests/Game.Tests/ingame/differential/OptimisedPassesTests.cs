@@ -42,27 +42,36 @@ public sealed class OptimisedPassesTests : MovementTestBase
             Assert.True(expected[i].blocks.SequenceEqual(actual[i].blocks, ReferenceEqualityComparer.Instance), $"pattern {i} holds other blocks");
     }
 
+    // Palettes of the view and of other rectangles (one wider than a bit row of 64 cells, reaching past the board,
+    // whose cells there keep no colour as the palette takes them), with colour numbers past the six piece colours
+    // as trial colours may be.
     [Theory]
-    [InlineData(1, 3)]
-    [InlineData(2, 4)]
-    [InlineData(3, 5)]
-    [InlineData(4, 6)]
-    public void Random_boards_and_trial_swaps_find_the_same_patterns_in_the_same_order(int seed, int colours)
+    [InlineData(1, 3, 0, 0)]
+    [InlineData(2, 4, 0, 0)]
+    [InlineData(3, 5, 0, 0)]
+    [InlineData(4, 6, 0, 0)]
+    [InlineData(5, 4, 13, 6)]
+    [InlineData(6, 10, 5, 17)]
+    [InlineData(7, 3, 70, 3)]
+    public void Random_boards_and_trial_swaps_find_the_same_patterns_in_the_same_order(int seed, int colours, int width, int height)
     {
         var random = new Random(seed);
-        var context = Build(RandomBoard(random, colours, generators: false));
-        var palette = ColorPalette.Create(context, context.VisibleSlotRect);
+        var context = Build(RandomBoard(random, Math.Min(colours, Letters.Length), generators: false));
+        var view = context.VisibleSlotRect;
+        var palette = ColorPalette.Create(context, width == 0 ? view : new RectInt(view.xMin, view.yMin, width, height));
         try
         {
             var w = palette.Rect.width;
             var h = palette.Rect.height;
+            var rect = palette.Rect;
+            bool OnBoard(Vector2Int c) => rect.xMin + c.x < Const.BOARD_WIDTH && rect.yMin + c.y < Const.BOARD_HEIGHT;
             var groupsFound = 0;
             for (var trial = 0; trial < 150; trial++)
             {
                 // A fresh random colouring of the palette, some cells without colour.
                 for (var y = 0; y < h; y++)
                 for (var x = 0; x < w; x++)
-                    palette.SetColorUnsafe(new Vector2Int(x, y), random.NextDouble() < 0.08 ? -1 : random.Next(colours));
+                    palette.SetColorUnsafe(new Vector2Int(x, y), !OnBoard(new Vector2Int(x, y)) || random.NextDouble() < 0.08 ? -1 : random.Next(colours));
 
                 var expected = StraightforwardPasses.Groups(palette);
                 var actual = palette.GetMatchPatternsGroup(new List<List<ColorPalette.MatchPattern>>());
@@ -75,7 +84,7 @@ public sealed class OptimisedPassesTests : MovementTestBase
                 {
                     var a = new Vector2Int(random.Next(w), random.Next(h));
                     var b = random.Next(2) == 0 ? new Vector2Int(a.x + 1, a.y) : new Vector2Int(a.x, a.y + 1);
-                    if (b.x >= w || b.y >= h) continue;
+                    if (b.x >= w || b.y >= h || !OnBoard(b)) continue;
                     var ca = palette.GetColorUnsafe(a);
                     palette.SetColorUnsafe(a, palette.GetColorUnsafe(b));
                     palette.SetColorUnsafe(b, ca);
