@@ -9,7 +9,7 @@ namespace Engine;
 public sealed class Routine
 {
     internal enum State : byte { Running, Done }
-    internal enum Wait : byte { None, NextFrame, GameTime, RealTime, Condition, Operation, FixedStep, EndOfFrame, Child, Handle }
+    internal enum Wait : byte { None, NextFrame, GameTime, FixedTime, RealTime, Condition, Operation, FixedStep, EndOfFrame, Child, Handle }
 
     internal State Status;
     internal Behaviour? CoreOwner;

@@ -71,8 +71,11 @@ internal static class RoutineScheduler
                 ParkPolled(r, Routine.Wait.NextFrame);
                 return true;
             case WaitSeconds ws:
+                // A wait is measured on the clock it began on: inside a fixed step game time reads the fixed-step
+                // clock, which runs behind the frame's game time by the unspent and dropped parts of steps, so a wake
+                // time taken there is compared with the fixed-step clock again.
                 r.WakeAt = EngineTime.TimeAsDouble + (float.IsNaN(ws.Seconds) ? 0f : ws.Seconds);
-                ParkPolled(r, Routine.Wait.GameTime);
+                ParkPolled(r, EngineTime.InFixedStep ? Routine.Wait.FixedTime : Routine.Wait.GameTime);
                 return true;
             case WaitRealSeconds wr:
                 r.WakeAt = EngineTime.RealtimeAsDouble + (float.IsNaN(wr.Seconds) ? 0f : wr.Seconds);
@@ -316,6 +319,7 @@ internal static class RoutineScheduler
         {
             case Routine.Wait.NextFrame: return true;
             case Routine.Wait.GameTime: return EngineTime.TimeAsDouble + TimeTolerance >= r.WakeAt;
+            case Routine.Wait.FixedTime: return EngineTime.FixedTimeAsDouble + TimeTolerance >= r.WakeAt;
             case Routine.Wait.RealTime: return EngineTime.RealtimeAsDouble + TimeTolerance >= r.WakeAt;
             case Routine.Wait.Operation: return r.Operation == null || r.Operation.IsDone;
             case Routine.Wait.Condition:

@@ -72,6 +72,9 @@ public static class EngineTime
     /// <summary>Game time at the start of the current or last fixed step.</summary>
     public static float FixedTime => (float)_fixedTime;
 
+    /// <summary>The fixed-step clock as a double: game time at the start of the current or last fixed step.</summary>
+    internal static double FixedTimeAsDouble => _fixedTime;
+
     /// <summary>True while fixed-step calls run.</summary>
     public static bool InFixedStep { get; internal set; }
 

@@ -223,4 +223,57 @@ public sealed class RoutineTests : EngineTestBase
         public bool Open;
         public override bool KeepWaiting => !Open;
     }
+    /// <summary>
+    /// Frame times and how many times the engine dropped the unspent part of a fixed step before the wait (a scene that
+    /// replays a run from its seed drops it when it builds, so a process that has built it before has dropped more).
+    /// </summary>
+    public static TheoryData<float, int> FixedStepWaitCases => new()
+    {
+        { 1f / 30f, 0 },
+        { 1f / 30f, 6 },
+        { 1f / 60f, 10 },
+        { 1f / 144f, 20 },
+        { 0.05f, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FixedStepWaitCases))]
+    public void A_timed_wait_begun_in_a_fixed_step_lasts_its_seconds_of_fixed_time_and_at_most_a_frame_more(float dt, int phaseRestarts)
+    {
+        for (var i = 0; i < phaseRestarts; i++)
+        {
+            Host.StepFrame(0.03f);
+            EngineTime.RestartFixedStepPhase();
+        }
+        const float seconds = 0.1f;
+        double began = -1, ended = -1;
+        var frameAtEnd = -1;
+        IEnumerator Wait()
+        {
+            began = EngineTime.TimeAsDouble;
+            yield return new WaitSeconds(seconds);
+            ended = EngineTime.FixedTime;
+            frameAtEnd = EngineTime.FrameCount;
+        }
+        var probe = new SceneObject("FixedWaiter").AddComponent<FixedStarter>();
+        probe.Body = Wait;
+        for (var i = 0; i < 200 && frameAtEnd < 0; i++) Host.StepFrame(dt);
+        Assert.True(began >= 0 && frameAtEnd > 0, "the wait did not end within 200 frames");
+        var elapsed = ended - began;
+        Assert.True(elapsed >= seconds - 1e-4, FormattableString.Invariant($"the wait ended after {elapsed:0.0000} s of fixed time"));
+        Assert.True(elapsed < seconds + dt + EngineTime.FixedDeltaTime, FormattableString.Invariant($"the wait ended after {elapsed:0.0000} s of fixed time"));
+    }
+
+    // Starts its routine in its first fixed step.
+    private sealed class FixedStarter : Behaviour
+    {
+        public Func<IEnumerator>? Body;
+
+        protected override void FixedUpdate()
+        {
+            if (Body == null) return;
+            StartRoutine(Body());
+            Body = null;
+        }
+    }
 }

@@ -10,8 +10,8 @@ namespace Classic;
 /// a booster on the board (twice), or puts a booster under the pointer with a developer key. Its choices come from its
 /// own seeded generator and it reads the board only through what it shows, so a play is the same from the stage, the
 /// board seed, the frame rate and the player seed. While it plays it checks that nothing is logged as an error, the
-/// moves left never go below 0, and the board waits for input again (or the play ends) within
-/// <see cref="InputBackLimit"/> fixed steps after each of its inputs.
+/// moves left never go below 0, and the board never goes more than <see cref="InputBackLimit"/> fixed steps without
+/// waiting for input (until the play ends), however often the player presses meanwhile.
 /// </summary>
 public sealed class ClassicSoak
 {
@@ -27,6 +27,8 @@ public sealed class ClassicSoak
     private readonly ClassicScriptedPlay _play;
     private readonly Random _random;
     private long _nextBurst;
+    // The last fixed step at which the board waited for input; the player's own presses do not move it, so a board
+    // that stays without input while the player keeps pressing is still found.
     private long _lastInput;
 
     private ClassicSoak(ClassicScriptedPlay play, int playerSeed)
@@ -75,7 +77,9 @@ public sealed class ClassicSoak
             {
                 lowest = Math.Min(lowest, c.turnCount);
                 if (c.PlayEnded) break;
-                if (WaitsForInput(c)) soak._lastInput = play.Step;
+                // The end of a play (the goals met or no move left, then the bonus) keeps input off by design and
+                // has its own bounded wait.
+                if (WaitsForInput(c) || c.reachedMissionOver || c.limitationTurnOver || c.impossibleGameProcess) soak._lastInput = play.Step;
                 else if (!stalled && play.Step - soak._lastInput > InputBackLimit)
                 {
                     stalled = true;
@@ -108,7 +112,6 @@ public sealed class ClassicSoak
     {
         if (_play.Step < _nextBurst) return;
         _nextBurst = _play.Step + _random.Next(1, 40);
-        _lastInput = _play.Step;
         var step = _play.Step + 1;
         var roll = _random.Next(100);
         if (roll < 30) Swap(step, hinted: _random.Next(3) > 0);

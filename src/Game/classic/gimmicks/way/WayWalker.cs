@@ -99,6 +99,9 @@ public abstract class WayWalker : IBlocker
             }
             if (_bCWayObjMoveEnd) yield break;
             controller.iteraction = false;
+            // A booster selected with its guide (a projectile still on its way when the player tapped it) would wait
+            // for a second tap that input no longer takes, and the board would never settle for the step: it is let go.
+            if (controller.isBlockGuide) InputController.main?.DeselectedShell();
             yield return Utils.WaitFor(() => Settled(controller), SettleTime);
             yield return StepAttempt(controller);
             if (_bCWayObjMoveEnd && m_CWayObjCount == 0) yield break;

@@ -29,6 +29,9 @@ public sealed class ClassicSoakTests : LoggedEngineTestBase
         { 27, 2, 60, 1078, null },
         // An extra-moves item selected during the bonus phase gave moves back to it.
         { 26, 1, 30, 1025, Moves },
+        // A booster tapped once while a square booster's projectile flew to the way walker: the walker took input
+        // for its step and waited for a board that could not settle under the guide.
+        { 901, 162, 60, 1002, null },
     };
 
     [Theory]
