@@ -175,27 +175,36 @@ public abstract class RecordedPlayBench
         return context;
     }
 
-    // The stage's missions on the board and its bare turn loop started. The missions belong to the board's job: they
-    // count what their goals collect and choose the darts' targets (drawing from the board's random stream), so
-    // without them the board parts from the play at the first dart.
-    private List<Mission> StartBareBoard(Context context)
+    // The stage's missions and its multi-map camera on the board, and the board's steps started: the opening steps
+    // the missions add (a worm walking out of its spawner, the milk road's delay and first pour), the camera's ride
+    // over the maps, then the bare turn loop with the turn-end steps the missions add (the worms' moves) and the ride
+    // to the next map. The missions belong to the board's job: they count what their goals collect and choose the
+    // darts' targets (drawing from the board's random stream), so without them the board parts from the play at the
+    // first dart; their opening and turn-end steps move pieces and draw from the same stream. The play's banner and
+    // hero entrance between the opening and the loop change nothing on the board, and the commands run on their own
+    // frames, so the bare board goes straight on.
+    private (List<Mission> Missions, MultimapController Multimap) StartBareBoard(Context context)
     {
         var missions = MissionCreator.CreateMissions(Record.mission, null);
-        foreach (var mission in missions)
+        var multimap = NewIngameScenePlay.InitializeMultimapController(Record);
+        context.Flow.AddChild<FlowPlayLoop>();
+        foreach (var controller in missions.Append<StageController>(multimap))
         {
-            mission.Context = context;
-            mission.StageId = Record.stage_id;
-            context.AddProjectileTargetCoordsGenerator(mission);
+            controller.Context = context;
+            controller.StageId = Record.stage_id;
+            if (controller is Mission mission) context.AddProjectileTargetCoordsGenerator(mission);
         }
         foreach (var mission in missions) mission.OnReady();
-        FlowPlayLoop.Start(context);
+        multimap.OnReady();
+        context.Flow.BeginFirstChild();
         foreach (var mission in missions) mission.OnBeginPlayLoop(false);
-        return missions;
+        return (missions, multimap);
     }
 
-    private static void EndBareBoard(Context context, List<Mission> missions)
+    private static void EndBareBoard(Context context, (List<Mission> Missions, MultimapController Multimap) controllers)
     {
-        foreach (var mission in missions) EngineObject.DestroyImmediate(mission.SceneObject);
+        foreach (var mission in controllers.Missions) EngineObject.DestroyImmediate(mission.SceneObject);
+        EngineObject.DestroyImmediate(controllers.Multimap.SceneObject);
         EngineObject.DestroyImmediate(context.SceneObject);
     }
 }
