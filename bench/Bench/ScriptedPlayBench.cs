@@ -49,9 +49,9 @@ public abstract class RecordedPlayBench
         Console.WriteLine($"// stage {stage}: {CompareWithBareBoard()}");
     }
 
-    // Whether the bare board does the play's job: the board's colours and random state after each fixed step of the
-    // play beside the bare board's (the commands run on the same steps of both), and the pieces each makes once
-    // built.
+    // Whether the bare board does the play's job: the board's camera cell, colours and random state after each fixed
+    // step of the play beside the bare board's (the commands run on the same steps of both), and the pieces each
+    // makes once built.
     private string CompareWithBareBoard()
     {
         var manager = Start(Replay);
@@ -82,7 +82,7 @@ public abstract class RecordedPlayBench
     private static string Snapshot(Context context)
     {
         var palette = ColorPalette.Create(context, context.VisibleSlotRect, static _ => false);
-        var text = context.RandomState + ":" + string.Join(",", palette.Colors);
+        var text = context.CameraCoord + "|" + context.RandomState + ":" + string.Join(",", palette.Colors);
         palette.Dispose();
         return text;
     }
@@ -192,7 +192,10 @@ public abstract class RecordedPlayBench
         {
             controller.Context = context;
             controller.StageId = Record.stage_id;
-            if (controller is Mission mission) context.AddProjectileTargetCoordsGenerator(mission);
+            if (controller is not Mission mission) continue;
+            // The cells' multi-map triggers the missions count reach the camera as they do in the play.
+            mission.MultimapController = multimap;
+            context.AddProjectileTargetCoordsGenerator(mission);
         }
         foreach (var mission in missions) mission.OnReady();
         multimap.OnReady();
