@@ -11,10 +11,11 @@ namespace Bench;
 /// their two programs. The play runs from the stage record to the end of play: the board and missions built, the
 /// in-game manager's chain of steps from the opening through every turn of the recorded moves to the end wait and
 /// the banner, with the HUD and every controller. The bare board is the simplest correct program for the same job
-/// on the same input: the same board from the same record and seed with the stage's missions, the same recorded
-/// moves run by the board's bare turn loop for the same number of fixed steps, without the in-game manager, the
-/// hero, the HUD or the other controllers. The set-up checks and prints that both make the same pieces and that
-/// their boards agree step for step.
+/// on the same input: the same board from the same record and seed with the stage's missions and its multi-map
+/// camera, the missions' opening steps, then the same recorded moves run by the board's bare turn loop (with the
+/// missions' turn-end steps and the camera's rides) for the same number of fixed steps, without the in-game manager,
+/// the banners, the hero, the HUD or the other controllers. The set-up checks and prints that both make the same
+/// pieces and that their boards agree step for step.
 /// </summary>
 public abstract class RecordedPlayBench
 {
@@ -275,7 +276,8 @@ public class ScriptedPlayBench : RecordedPlayBench
 
 /// <summary>
 /// A whole recorded play of each shipped stage headless at full speed beside the same moves on the bare board (see
-/// <see cref="RecordedPlayBench"/>); the goal is at most three times the bare board on every stage.
+/// <see cref="RecordedPlayBench"/>); the goal is at most one and a half times the bare board on every stage, in
+/// time and in allocation.
 /// </summary>
 [MemoryDiagnoser]
 public class ShippedStagePlayBench : RecordedPlayBench
