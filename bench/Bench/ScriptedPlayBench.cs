@@ -48,6 +48,13 @@ public abstract class RecordedPlayBench
             throw new InvalidOperationException($"the replay of stage {stage} took {steps} steps and {replayed.Moves} moves, the play {FixedSteps} and {moves}");
         Console.WriteLine($"// stage {stage}: {moves} moves in {FixedSteps} fixed steps");
         Console.WriteLine($"// stage {stage}: {CompareWithBareBoard()}");
+        // Both programs run a few times more before any is measured: the first row of a process otherwise meets
+        // code still being compiled by tiers after the short job's warm-up (its iterations kept falling).
+        for (var i = 0; i < 8; i++)
+        {
+            WholePlay();
+            BareBoard();
+        }
     }
 
     // Whether the bare board does the play's job: the board's camera cell, colours and random state after each fixed
