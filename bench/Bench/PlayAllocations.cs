@@ -22,7 +22,8 @@ public static class PlayAllocations
         var plays = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var bareOnly = args.Contains("bare");
-        while (watch.Elapsed.TotalSeconds < seconds)
+        // At least one play, so a zero or negative time still gives its bytes.
+        while (plays == 0 || watch.Elapsed.TotalSeconds < seconds)
         {
             if (bareOnly) bench.RecordedMovesOnBareBoard();
             else bench.RecordedPlay();

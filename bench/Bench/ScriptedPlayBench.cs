@@ -11,10 +11,11 @@ namespace Bench;
 /// their two programs. The play runs from the stage record to the end of play: the board and missions built, the
 /// in-game manager's chain of steps from the opening through every turn of the recorded moves to the end wait and
 /// the banner, with the HUD and every controller. The bare board is the simplest correct program for the same job
-/// on the same input: the same board from the same record and seed with the stage's missions, the same recorded
-/// moves run by the board's bare turn loop for the same number of fixed steps, without the in-game manager, the
-/// hero, the HUD or the other controllers. The set-up checks and prints that both make the same pieces and that
-/// their boards agree step for step.
+/// on the same input: the same board from the same record and seed with the stage's missions and its multi-map
+/// camera, the missions' opening steps, then the same recorded moves run by the board's bare turn loop (with the
+/// missions' turn-end steps and the camera's rides) for the same number of fixed steps, without the in-game manager,
+/// the banners, the hero, the HUD or the other controllers. The set-up checks and prints that both make the same
+/// pieces and that their boards agree step for step.
 /// </summary>
 public abstract class RecordedPlayBench
 {
@@ -47,11 +48,18 @@ public abstract class RecordedPlayBench
             throw new InvalidOperationException($"the replay of stage {stage} took {steps} steps and {replayed.Moves} moves, the play {FixedSteps} and {moves}");
         Console.WriteLine($"// stage {stage}: {moves} moves in {FixedSteps} fixed steps");
         Console.WriteLine($"// stage {stage}: {CompareWithBareBoard()}");
+        // Both programs run a few times more before any is measured: the first row of a process otherwise meets
+        // code still being compiled by tiers after the short job's warm-up (its iterations kept falling).
+        for (var i = 0; i < 8; i++)
+        {
+            WholePlay();
+            BareBoard();
+        }
     }
 
-    // Whether the bare board does the play's job: the board's colours and random state after each fixed step of the
-    // play beside the bare board's (the commands run on the same steps of both), and the pieces each makes once
-    // built.
+    // Whether the bare board does the play's job: the board's camera cell, colours and random state after each fixed
+    // step of the play beside the bare board's (the commands run on the same steps of both), and the pieces each
+    // makes once built.
     private string CompareWithBareBoard()
     {
         var manager = Start(Replay);
@@ -82,7 +90,7 @@ public abstract class RecordedPlayBench
     private static string Snapshot(Context context)
     {
         var palette = ColorPalette.Create(context, context.VisibleSlotRect, static _ => false);
-        var text = context.RandomState + ":" + string.Join(",", palette.Colors);
+        var text = context.CameraCoord + "|" + context.RandomState + ":" + string.Join(",", palette.Colors);
         palette.Dispose();
         return text;
     }
@@ -175,27 +183,39 @@ public abstract class RecordedPlayBench
         return context;
     }
 
-    // The stage's missions on the board and its bare turn loop started. The missions belong to the board's job: they
-    // count what their goals collect and choose the darts' targets (drawing from the board's random stream), so
-    // without them the board parts from the play at the first dart.
-    private List<Mission> StartBareBoard(Context context)
+    // The stage's missions and its multi-map camera on the board, and the board's steps started: the opening steps
+    // the missions add (a worm walking out of its spawner, the milk road's delay and first pour), the camera's ride
+    // over the maps, then the bare turn loop with the turn-end steps the missions add (the worms' moves) and the ride
+    // to the next map. The missions belong to the board's job: they count what their goals collect and choose the
+    // darts' targets (drawing from the board's random stream), so without them the board parts from the play at the
+    // first dart; their opening and turn-end steps move pieces and draw from the same stream. The play's banner and
+    // hero entrance between the opening and the loop change nothing on the board, and the commands run on their own
+    // frames, so the bare board goes straight on.
+    private (List<Mission> Missions, MultimapController Multimap) StartBareBoard(Context context)
     {
         var missions = MissionCreator.CreateMissions(Record.mission, null);
-        foreach (var mission in missions)
+        var multimap = NewIngameScenePlay.InitializeMultimapController(Record);
+        context.Flow.AddChild<FlowPlayLoop>();
+        foreach (var controller in missions.Append<StageController>(multimap))
         {
-            mission.Context = context;
-            mission.StageId = Record.stage_id;
+            controller.Context = context;
+            controller.StageId = Record.stage_id;
+            if (controller is not Mission mission) continue;
+            // The cells' multi-map triggers the missions count reach the camera as they do in the play.
+            mission.MultimapController = multimap;
             context.AddProjectileTargetCoordsGenerator(mission);
         }
         foreach (var mission in missions) mission.OnReady();
-        FlowPlayLoop.Start(context);
+        multimap.OnReady();
+        context.Flow.BeginFirstChild();
         foreach (var mission in missions) mission.OnBeginPlayLoop(false);
-        return missions;
+        return (missions, multimap);
     }
 
-    private static void EndBareBoard(Context context, List<Mission> missions)
+    private static void EndBareBoard(Context context, (List<Mission> Missions, MultimapController Multimap) controllers)
     {
-        foreach (var mission in missions) EngineObject.DestroyImmediate(mission.SceneObject);
+        foreach (var mission in controllers.Missions) EngineObject.DestroyImmediate(mission.SceneObject);
+        EngineObject.DestroyImmediate(controllers.Multimap.SceneObject);
         EngineObject.DestroyImmediate(context.SceneObject);
     }
 }
@@ -263,7 +283,8 @@ public class ScriptedPlayBench : RecordedPlayBench
 
 /// <summary>
 /// A whole recorded play of each shipped stage headless at full speed beside the same moves on the bare board (see
-/// <see cref="RecordedPlayBench"/>); the goal is at most three times the bare board on every stage.
+/// <see cref="RecordedPlayBench"/>); the goal is at most one and a half times the bare board on every stage, in
+/// time and in allocation.
 /// </summary>
 [MemoryDiagnoser]
 public class ShippedStagePlayBench : RecordedPlayBench

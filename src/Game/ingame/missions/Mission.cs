@@ -231,13 +231,25 @@ public class Mission : StageController, Context.IProjectileTargetCoordsGenerator
         return excluded;
     }
 
+    private MultimapController? multimapController;
+
+    /// <summary>
+    /// The multi-map camera the cells' triggers feed: the play's, else the one set here (a board run without the
+    /// in-game manager).
+    /// </summary>
+    public MultimapController? MultimapController
+    {
+        get => Manager?.MultimapController ?? multimapController;
+        set => multimapController = value;
+    }
+
     /// <summary>Passes the first multi-map trigger of the cell, when there is one, to the play's multi-map camera.</summary>
     protected void FeedMultimapTrigger(Slot slot)
     {
         foreach (var o in slot.SlotObjects)
             if (o is MultimapTrigger trigger)
             {
-                Manager?.MultimapController?.OnTrigger(trigger.Index);
+                MultimapController?.OnTrigger(trigger.Index);
                 return;
             }
     }

@@ -130,7 +130,7 @@ public class MissionMarshmello : Mission
             if (!list.Contains(m))
             {
                 list.Add(m);
-                Manager?.MultimapController?.OnTrigger(trigger.Index);
+                MultimapController?.OnTrigger(trigger.Index);
             }
             break;
         }

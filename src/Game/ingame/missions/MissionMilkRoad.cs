@@ -94,7 +94,7 @@ public class MissionMilkRoad : Mission
         foreach (var o in slot.SlotObjects)
         {
             if (o is not MultimapTrigger trigger) continue;
-            Manager?.MultimapController?.OnTrigger(trigger.Index);
+            MultimapController?.OnTrigger(trigger.Index);
             return;
         }
     }
