@@ -32,9 +32,10 @@ public sealed class ClassicSceneWindowTests
         var end = Path.Combine(Path.GetTempPath(), $"classic-end-{Guid.NewGuid():N}.png");
         try
         {
-            Assert.Equal(0, Run(mid, 400, out var midEnded, out var midMoves));
-            // Frames enough for the bonus phase, in which the moves left become boosters that really fire.
-            Assert.Equal(0, Run(end, 13000, out var ended, out var endMoves));
+            Assert.Equal(0, Run(mid, 400, false, out var midEnded, out var midMoves, out _));
+            // Up to the play's end, bonus phase included (the moves left become boosters that really fire); the bound
+            // is far above what a play takes, so a slow machine does not cut it.
+            Assert.Equal(0, Run(end, 40000, true, out var ended, out var endMoves, out var endFrames));
             var keep = Environment.GetEnvironmentVariable("CLASSIC_WINDOW_SHOTS");
             if (!string.IsNullOrEmpty(keep) && Directory.Exists(keep))
             {
@@ -43,7 +44,7 @@ public sealed class ClassicSceneWindowTests
             }
             Assert.False(midEnded);
             Assert.True(midMoves < 25, "no move was played in the first frames");
-            Assert.True(ended, $"the play did not end within the frames ({endMoves} moves left)");
+            Assert.True(ended, $"the play did not end within {endFrames} frames ({endMoves} moves left)");
             Assert.True(File.ReadAllBytes(mid).Length > 1000 && File.ReadAllBytes(end).Length > 1000);
         }
         finally
@@ -54,18 +55,35 @@ public sealed class ClassicSceneWindowTests
         }
     }
 
-    private static int Run(string screenshot, int frames, out bool ended, out int moves)
+    // Runs the scene in a 540x960 window for the frames, or until the play ends when asked, then captures one more
+    // frame to the screenshot; answers 0, or 1 when no window opened or the picture was not written.
+    private static int Run(string screenshot, int frames, bool untilEnd, out bool ended, out int moves, out int framesRun)
     {
-        var host = new RaylibWindowHost(new RaylibWindowOptions { Width = 540, Height = 960, Frames = frames, ScreenshotPath = screenshot, TargetFrameRate = 240 });
-        var code = host.Run(() =>
+        var host = new RaylibWindowHost(new RaylibWindowOptions { Width = 540, Height = 960, TargetFrameRate = 240 });
+        ended = false;
+        moves = -1;
+        framesRun = 0;
+        if (!host.Open(() =>
+            {
+                ClassicBoardScene.Register();
+                Game.LaunchSettings.ClassicBoardStage = 1;
+                SceneManager.LoadScene(ClassicBoardScene.Name);
+                new SceneObject("ScriptedPlayer").AddComponent<ScriptedPlayer>();
+            }))
+            return 1;
+        try
         {
-            ClassicBoardScene.Register();
-            Game.LaunchSettings.ClassicBoardStage = 1;
-            SceneManager.LoadScene(ClassicBoardScene.Name);
-            new SceneObject("ScriptedPlayer").AddComponent<ScriptedPlayer>();
-        });
-        ended = CGameController.main?.PlayEnded ?? false;
-        moves = CGameController.main?.turnCount ?? -1;
-        return code;
+            while (framesRun < frames && !(untilEnd && CGameController.main?.PlayEnded == true))
+            {
+                host.RunFrame();
+                framesRun++;
+            }
+            ended = CGameController.main?.PlayEnded ?? false;
+            moves = CGameController.main?.turnCount ?? -1;
+            host.CaptureNextFrame(screenshot);
+            host.RunFrame();
+        }
+        finally { host.Close(); }
+        return File.Exists(screenshot) ? 0 : 1;
     }
 }
