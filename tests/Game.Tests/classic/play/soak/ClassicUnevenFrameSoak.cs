@@ -1,0 +1,151 @@
+using System.Globalization;
+using Engine;
+using TestSupport;
+using Xunit;
+
+namespace Classic.Tests;
+
+/// <summary>
+/// A long soak of the older board's developer scene (stage record 1) played by the best-move player of the window
+/// test under uneven frame times like a loaded window's: seeded frame times between 1/240 s and 1/15 s with bursts of
+/// slow frames past the engine's largest frame time. Each play records the frames and fixed steps it took to end and
+/// the longest runs of steps the board sat idle with input off, took input with no move found, or kept pieces marked
+/// moving. It runs only when CLASSIC_UNEVEN_SOAK names the board seeds ("first,count") and writes one line a play to
+/// CLASSIC_UNEVEN_SOAK_OUT (or the test output), so it stays out of the suite.
+/// </summary>
+[Collection("Engine")]
+public sealed class ClassicUnevenFrameSoak
+{
+    /// <summary>Fixed steps a play may take before it counts as stalled (ten minutes of game time).</summary>
+    private const int StepLimit = 30000;
+
+    /// <summary>What one play came to.</summary>
+    public sealed record Result(int Seed, bool Ended, long Frames, long Steps, int MovesLeft, long IdleInputOff, long InputNoMove, long Moving, long Swaps, string AtLongest)
+    {
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+            $"seed {Seed} ended {Ended} frames {Frames} steps {Steps} moves {MovesLeft} swaps {Swaps} idleOff {IdleInputOff} noMove {InputNoMove} moving {Moving} | {AtLongest}");
+    }
+
+    /// <summary>The seeded frame times: mostly even around a frame rate, often jittered, sometimes a burst of slow frames.</summary>
+    public sealed class FrameTimes
+    {
+        private readonly Random _random;
+        private int _burst;
+        private float _base;
+
+        public FrameTimes(int seed)
+        {
+            _random = new Random(seed);
+            _base = 1f / 240f;
+        }
+
+        public float Next()
+        {
+            if (_burst > 0)
+            {
+                _burst--;
+                // A slow frame of a burst, at times past the engine's largest frame time.
+                return 1f / 15f + (float)_random.NextDouble() * 0.2f;
+            }
+            var roll = _random.Next(1000);
+            if (roll < 4) _burst = _random.Next(2, 30);
+            else if (roll < 20) _base = 1f / (15f + (float)_random.NextDouble() * 225f);
+            var dt = _base * (0.6f + (float)_random.NextDouble() * 0.8f);
+            return Math.Clamp(dt, 1f / 240f, 1f / 15f);
+        }
+    }
+
+    /// <summary>Plays the best move whenever the board is idle and takes input, as the window test's player does.</summary>
+    private sealed class BestMovePlayer : Behaviour
+    {
+        public int Swaps;
+        public bool NoMove;
+
+        protected override void Update()
+        {
+            NoMove = false;
+            if (CGameController.main is not { } c || CStageController.main is not { } board) return;
+            if (!c.isIdle || !c.iteraction || c.swaping || !c.TurnLoopStarted || c.PlayEnded) return;
+            var moves = c.SortMoves(c.FindMoves(true));
+            if (moves.Count == 0) { NoMove = true; return; }
+            c.SwapMove(board.GetSlot(moves[0].from)?.block, board.GetSlot(moves[0].to)?.block);
+            Swaps++;
+        }
+    }
+
+    /// <summary>Plays stage record 1 with the board seed under the frame times of the seed until it ends or stalls.</summary>
+    public static Result Play(int seed, int frameSeed, int stepLimit = StepLimit)
+    {
+        using var folders = new DataFolderScope("classic-uneven");
+        var host = new HeadlessHost(new ManualClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero)));
+        try
+        {
+            host.SetScreenSize(540, 960);
+            ClassicBoardScene.Register();
+            Game.LaunchSettings.ClassicBoardStage = 1;
+            ClassicBoardScene.SeedOverride = seed;
+            SceneManager.LoadScene(ClassicBoardScene.Name);
+            var player = new SceneObject("BestMovePlayer").AddComponent<BestMovePlayer>();
+            var times = new FrameTimes(frameSeed);
+            var start = EngineTime.FixedStepCount;
+            long frames = 0, idleOff = 0, noMove = 0, moving = 0, runIdleOff = 0, runNoMove = 0, runMoving = 0;
+            var atLongest = "";
+            long longest = 0;
+            while (EngineTime.FixedStepCount - start < stepLimit && CGameController.main?.PlayEnded != true)
+            {
+                var before = EngineTime.FixedStepCount;
+                host.StepFrame(times.Next());
+                frames++;
+                var steps = EngineTime.FixedStepCount - before;
+                if (CGameController.main is not { } c) continue;
+                runIdleOff = c.isIdle && !c.iteraction ? runIdleOff + steps : 0;
+                runNoMove = player.NoMove ? runNoMove + steps : 0;
+                runMoving = c.movingList.Count > 0 ? runMoving + steps : 0;
+                idleOff = Math.Max(idleOff, runIdleOff);
+                noMove = Math.Max(noMove, runNoMove);
+                moving = Math.Max(moving, runMoving);
+                var run = Math.Max(runIdleOff, Math.Max(runNoMove, runMoving));
+                if (run > longest && run > 1000)
+                {
+                    longest = run;
+                    atLongest = State(c);
+                }
+            }
+            var end = CGameController.main;
+            return new Result(seed, end?.PlayEnded == true, frames, EngineTime.FixedStepCount - start, end?.turnCount ?? -1,
+                idleOff, noMove, moving, player.Swaps, atLongest);
+        }
+        finally
+        {
+            ClassicBoardScene.SeedOverride = null;
+            Game.LaunchSettings.ClassicBoardStage = 1;
+            host.Shutdown();
+        }
+    }
+
+    // The play controller's flags at a long run, for reading a stall.
+    private static string State(CGameController c) => string.Create(CultureInfo.InvariantCulture,
+        $"step {EngineTime.FixedStepCount} idle {c.isIdle} input {c.iteraction} swaping {c.swaping} moving {c.movingList.Count} matches {c.matchInfos.Count} " +
+        $"missionOver {c.reachedMissionOver} turnOver {c.limitationTurnOver} impossible {c.impossibleGameProcess} playing {c.isPlaying} " +
+        $"guide {c.isBlockGuide}/{c.isBlockGuideItem} spDestroy {c.isSpBlockDestroy} fly {BoardPlayManager.MissionFlyCount()}/{ClassicPlay.FlyCount()} " +
+        $"moves {c.turnCount} canFinish {c.CanFinishWait()}");
+
+    [Fact]
+    public void Plays_under_uneven_frame_times_end_without_a_stall()
+    {
+        var range = Environment.GetEnvironmentVariable("CLASSIC_UNEVEN_SOAK");
+        if (string.IsNullOrEmpty(range)) return;
+        var parts = range.Split(',');
+        var first = int.Parse(parts[0], CultureInfo.InvariantCulture);
+        var count = int.Parse(parts[1], CultureInfo.InvariantCulture);
+        var outPath = Environment.GetEnvironmentVariable("CLASSIC_UNEVEN_SOAK_OUT");
+        var stalls = new List<string>();
+        for (var seed = first; seed < first + count; seed++)
+        {
+            var result = Play(seed, seed * 7919 + 17);
+            if (outPath != null) File.AppendAllText(outPath, result + "\n");
+            if (!result.Ended || result.IdleInputOff > 2000 || result.InputNoMove > 2000 || result.Moving > 2000) stalls.Add(result.ToString());
+        }
+        Assert.True(stalls.Count == 0, string.Join("\n", stalls));
+    }
+}
