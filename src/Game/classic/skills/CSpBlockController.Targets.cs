@@ -146,8 +146,9 @@ public sealed partial class CSpBlockController
 
     /// <summary>
     /// One throw: the spreading tile of the throwing cell spreads to the target, the target's piece is held, the
-    /// projectile flies and lands, and is returned to its pool after its stay. A held piece that is still in the
-    /// target cell afterwards (it survived) moves again.
+    /// projectile flies and lands, and is returned to its pool after its stay. A held piece that survived moves again,
+    /// also when it left the target cell meanwhile (a swap or a shuffle moved it): held in another cell it would never
+    /// fall again and the board would never settle.
     /// </summary>
     public IEnumerator CorThrowSquare(SquareBooster_Projectile projectile, CShell shell, CShell target, CShell origin, bool isOrigin)
     {
@@ -158,7 +159,7 @@ public sealed partial class CSpBlockController
         shell.SetDiffusionTile(target);
         ClassicPlay.PlaySE(SquareActiveSound);
         yield return projectile.CorAction(target.Transform.Position, shell.Transform.Position, target, shell);
-        if (held != null && held.shell == target && !held.destroying) held.m_isPause = false;
+        if (held != null && held.shell != null && !held.destroying) held.m_isPause = false;
         ClassicPlay.PlaySE(SquareHitSound);
         yield return new WaitSeconds(projectile.fLifeTime);
         ClassicPools.Despawn(projectile.Transform);

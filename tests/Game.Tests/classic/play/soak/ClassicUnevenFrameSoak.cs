@@ -112,6 +112,7 @@ public sealed class ClassicUnevenFrameSoak
                 }
             }
             var end = CGameController.main;
+            if (end is { PlayEnded: false }) atLongest += " | at the limit: " + State(end);
             return new Result(seed, end?.PlayEnded == true, frames, EngineTime.FixedStepCount - start, end?.turnCount ?? -1,
                 idleOff, noMove, moving, player.Swaps, atLongest);
         }
@@ -128,7 +129,36 @@ public sealed class ClassicUnevenFrameSoak
         $"step {EngineTime.FixedStepCount} idle {c.isIdle} input {c.iteraction} swaping {c.swaping} moving {c.movingList.Count} matches {c.matchInfos.Count} " +
         $"missionOver {c.reachedMissionOver} turnOver {c.limitationTurnOver} impossible {c.impossibleGameProcess} playing {c.isPlaying} " +
         $"guide {c.isBlockGuide}/{c.isBlockGuideItem} spDestroy {c.isSpBlockDestroy} fly {BoardPlayManager.MissionFlyCount()}/{ClassicPlay.FlyCount()} " +
-        $"moves {c.turnCount} canFinish {c.CanFinishWait()}");
+        $"moves {c.turnCount} canFinish {c.CanFinishWait()} turnLoop {c.TurnLoopStarted} found {c.FindMoves(true).Count} banner {ClassicPlay.ComboBannerShowing()} shuffle {c.isShowShuffleEffect} idleRoutine {c.bIdleRoutinePlaying} check {c.bCheckMatchRoutine} unsettled {c.FindEmptyShells()}{HeldOverEmpty()}");
+
+    // The cells whose piece is held (paused) while the cell below is empty, for reading a board that never settles.
+    private static string HeldOverEmpty()
+    {
+        var text = "";
+        if (CStageController.main is not { } board) return text;
+        foreach (var cell in board.all.Values)
+            if (cell?.block is { m_isPause: true } && cell.gravitor.gravityShell is { block: null } below && below.GetBlocker(0) == null)
+                text += $" held {cell.coord} over empty {below.coord};";
+        return text;
+    }
+
+    /// <summary>Plays that stalled: board seed and frame-time seed.</summary>
+    public static TheoryData<int, int> FoundPlays() => new()
+    {
+        // A square booster's projectile held its target's piece while the piece left the cell; the hold was never
+        // released, so the piece hung over an empty cell and the board never settled.
+        { 117, 117 * 7919 + 17 },
+        { 410, 410 * 7919 + 17 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FoundPlays))]
+    public void A_play_that_stalled_under_uneven_frame_times_ends(int seed, int frameSeed)
+    {
+        // Plays end within 5,300 fixed steps at most in the soak; the bound leaves room and stays short.
+        var result = Play(seed, frameSeed, 12000);
+        Assert.True(result.Ended, result.ToString());
+    }
 
     [Fact]
     public void Plays_under_uneven_frame_times_end_without_a_stall()
