@@ -145,8 +145,9 @@ public sealed class ClassicUnevenFrameSoak
     /// <summary>Plays that stalled: board seed and frame-time seed.</summary>
     public static TheoryData<int, int> FoundPlays() => new()
     {
-        // A square booster's projectile held its target's piece while the piece left the cell; the hold was never
-        // released, so the piece hung over an empty cell and the board never settled.
+        // A square booster's projectile held its target's piece, and the board took a swap that moved the piece out
+        // of the target cell while the projectile flew; the hold was never released, so the piece hung over an empty
+        // cell and the board never settled.
         { 117, 117 * 7919 + 17 },
         { 410, 410 * 7919 + 17 },
     };
