@@ -108,4 +108,34 @@ public class MatchBench
             }
         return n;
     }
+
+    /// <summary>
+    /// The four-colour search beside its baseline in rounds of 100,000 calls each, outside the benchmark runner (for a
+    /// profiler): `--match-loop ROUNDS` prints the mean nanoseconds of each and their ratio.
+    /// </summary>
+    public static int Loop(string[] args)
+    {
+        if (args.Length < 2 || !int.TryParse(args[1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var rounds) || rounds <= 0)
+        {
+            Console.Error.WriteLine("usage: --match-loop ROUNDS (a positive whole number)");
+            return 2;
+        }
+        var match = new MatchBench { Board = Density.FourColours };
+        match.Setup();
+        double full = 0, taken = 0, scan = 0;
+        for (var r = 0; r < rounds; r++)
+        {
+            var w = System.Diagnostics.Stopwatch.StartNew();
+            for (var i = 0; i < 100_000; i++) match.Palette();
+            full += w.Elapsed.TotalMilliseconds;
+            w.Restart();
+            for (var i = 0; i < 100_000; i++) match.PaletteTaken();
+            taken += w.Elapsed.TotalMilliseconds;
+            w.Restart();
+            for (var i = 0; i < 100_000; i++) match.RunScan();
+            scan += w.Elapsed.TotalMilliseconds;
+        }
+        Console.WriteLine(FormattableString.Invariant($"search {full * 10 / rounds:F0} ns, taken {taken * 10 / rounds:F0} ns, scan {scan * 10 / rounds:F0} ns: {full / scan:F2}x (taken {taken / scan:F2}x)"));
+        return 0;
+    }
 }

@@ -1,3 +1,4 @@
+using Classic.Testing;
 using Engine;
 using Engine.RaylibBackend;
 using Game.Tests.Resources.Popup;
@@ -5,26 +6,10 @@ using Xunit;
 
 namespace Classic.Tests;
 
-/// <summary>The older board's developer scene in a real window, played by a scripted player through the play controller.</summary>
+/// <summary>The older board's developer scene in a real window, played by the best-move player through the play controller.</summary>
 [Collection("Engine")]
 public sealed class ClassicSceneWindowTests
 {
-    /// <summary>Plays the best move whenever the board is idle and takes input, as the play-test bot does.</summary>
-    private sealed class ScriptedPlayer : Behaviour
-    {
-        public int Swaps;
-
-        protected override void Update()
-        {
-            if (CGameController.main is not { } c || CStageController.main is not { } board) return;
-            if (!c.isIdle || !c.iteraction || c.swaping || !c.TurnLoopStarted || c.PlayEnded) return;
-            var moves = c.SortMoves(c.FindMoves(true));
-            if (moves.Count == 0) return;
-            c.SwapMove(board.GetSlot(moves[0].from)?.block, board.GetSlot(moves[0].to)?.block);
-            Swaps++;
-        }
-    }
-
     [WindowFact]
     public void The_scene_plays_in_a_window_from_its_first_move_to_its_end()
     {
@@ -68,7 +53,7 @@ public sealed class ClassicSceneWindowTests
                 ClassicBoardScene.Register();
                 Game.LaunchSettings.ClassicBoardStage = 1;
                 SceneManager.LoadScene(ClassicBoardScene.Name);
-                new SceneObject("ScriptedPlayer").AddComponent<ScriptedPlayer>();
+                new SceneObject("BestMovePlayer").AddComponent<BestMovePlayer>();
             }))
             return 1;
         try

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Classic.Testing;
 using Engine;
 using TestSupport;
 using Xunit;
@@ -52,24 +53,6 @@ public sealed class ClassicUnevenFrameSoak
             else if (roll < 20) _base = 1f / (15f + (float)_random.NextDouble() * 225f);
             var dt = _base * (0.6f + (float)_random.NextDouble() * 0.8f);
             return Math.Clamp(dt, 1f / 240f, 1f / 15f);
-        }
-    }
-
-    /// <summary>Plays the best move whenever the board is idle and takes input, as the window test's player does.</summary>
-    private sealed class BestMovePlayer : Behaviour
-    {
-        public int Swaps;
-        public bool NoMove;
-
-        protected override void Update()
-        {
-            NoMove = false;
-            if (CGameController.main is not { } c || CStageController.main is not { } board) return;
-            if (!c.isIdle || !c.iteraction || c.swaping || !c.TurnLoopStarted || c.PlayEnded) return;
-            var moves = c.SortMoves(c.FindMoves(true));
-            if (moves.Count == 0) { NoMove = true; return; }
-            c.SwapMove(board.GetSlot(moves[0].from)?.block, board.GetSlot(moves[0].to)?.block);
-            Swaps++;
         }
     }
 
@@ -161,12 +144,22 @@ public sealed class ClassicUnevenFrameSoak
         Assert.True(result.Ended, result.ToString());
     }
 
-    [Fact]
+    /// <summary>A fact that runs only when CLASSIC_UNEVEN_SOAK names the seeds; the suite shows it as skipped.</summary>
+    public sealed class SoakFactAttribute : FactAttribute
+    {
+        public SoakFactAttribute()
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(SeedsVariable)))
+                Skip = $"a long soak: set {SeedsVariable}=first,count to run it";
+        }
+    }
+
+    private const string SeedsVariable = "CLASSIC_UNEVEN_SOAK";
+
+    [SoakFact]
     public void Plays_under_uneven_frame_times_end_without_a_stall()
     {
-        var range = Environment.GetEnvironmentVariable("CLASSIC_UNEVEN_SOAK");
-        if (string.IsNullOrEmpty(range)) return;
-        var parts = range.Split(',');
+        var parts = Environment.GetEnvironmentVariable(SeedsVariable)!.Split(',');
         var first = int.Parse(parts[0], CultureInfo.InvariantCulture);
         var count = int.Parse(parts[1], CultureInfo.InvariantCulture);
         var outPath = Environment.GetEnvironmentVariable("CLASSIC_UNEVEN_SOAK_OUT");
