@@ -76,9 +76,9 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
     };
 
     /// <summary>
-    /// The back key: ignored while switching and while the lobby is not yet open to input. In the lobby and on the
-    /// title the open popup handles it; with none (or, on the title, one of the start-up's own boxes) it asks whether
-    /// to quit. The board and the logo have no exit question. While a tutorial runs, the key only offers to skip a step
+    /// The back key: ignored while switching. In the lobby and on the title the open popup handles it; with none (or,
+    /// on the title, one of the start-up's own boxes) it asks whether to quit, in the lobby only once the lobby is
+    /// open to input. The board and the logo have no exit question. While a tutorial runs, the key only offers to skip a step
     /// that has a skip button (closing an open popup first).
     /// </summary>
     protected override void Update()
@@ -94,10 +94,10 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
         switch (m_emCurrentVSceneName)
         {
             case EmSceneVirtualName.MapScene:
-                // The lobby takes the back key only once it is open to input.
-                if (WorldMapManager.In is { } lobby && lobby.status != WorldMapManager.Status.AllDone) break;
+                // An open popup handles the key first, also the ones the lobby's arrival opens before the lobby is
+                // open to input; only the exit question waits until the lobby is open.
                 if (popup != null) popup.AndroidBackButton();
-                else OpenExitPopup();
+                else if (WorldMapManager.In is not { } lobby || lobby.status == WorldMapManager.Status.AllDone) OpenExitPopup();
                 break;
             case EmSceneVirtualName.TitleScene:
                 if (popup != null && !TitleBoxesUnderExitQuestion.Contains(popup.SceneObject.Name)) popup.AndroidBackButton();
