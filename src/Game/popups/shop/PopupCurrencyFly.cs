@@ -84,7 +84,9 @@ public class PopupCurrencyFly : BasePopup
 
     /// <summary>
     /// Opens the effect at once for "heart" (hearts) or any other text (crystals). Without a popup layer or a top bar
-    /// the bars are simply refreshed, so a gain is never left unshown.
+    /// the bars are simply refreshed, so a gain is never left unshown. The popup layer drops requests while an overlap
+    /// popup fades (a reward box that starts the effect as it closes behind its fade): the effect then opens as soon
+    /// as the fade has ended.
     /// </summary>
     public static void MakeEffect(string type)
     {
@@ -93,7 +95,18 @@ public class PopupCurrencyFly : BasePopup
             Topbar.UpdateResource();
             return;
         }
+        if (popups.isFadeWorking)
+        {
+            popups.StartRoutine(MakeEffectAfterFade(popups, type));
+            return;
+        }
         popups.show<PopupCurrencyFly>(Path, new PopupParam { ["type"] = type }, true, false);
+    }
+
+    private static IEnumerator MakeEffectAfterFade(PopupManager popups, string type)
+    {
+        while (popups != null && popups.isFadeWorking) yield return null;
+        MakeEffect(type);
     }
 
     /// <inheritdoc/>

@@ -54,6 +54,10 @@ public class PopupManager : SingletonNotCreate<PopupManager>
 
     private Routine? _timeoutIndicator;
 
+    // Ids of the requests whose open attempt is under way (an overlap popup's fades): another attempt made meanwhile,
+    // such as the one a closing popup makes, does not build the same request a second time.
+    private readonly HashSet<int> _opening = new();
+
     /// <inheritdoc/>
     protected override void Awake()
     {
@@ -228,17 +232,27 @@ public class PopupManager : SingletonNotCreate<PopupManager>
             yield break;
         }
         var q = immediately ? _listQueue[^1] : _listQueue[0];
-        if (q.overlap)
+        if (!_opening.Add(q.id))
         {
-            bFadeWorking = true;
-            yield return RunFade(false, FadeTimeOf(q.param, "fadeOutTime"), 0f);
+            yield return null;
+            yield break;
         }
-        var window = _generateWindow(q);
-        if (q.overlap)
+        BasePopup? window;
+        try
         {
-            yield return RunFade(true, FadeTimeOf(q.param, "fadeInTime"), FadeBackWait);
-            bFadeWorking = false;
+            if (q.overlap)
+            {
+                bFadeWorking = true;
+                yield return RunFade(false, FadeTimeOf(q.param, "fadeOutTime"), 0f);
+            }
+            window = _generateWindow(q);
+            if (q.overlap)
+            {
+                yield return RunFade(true, FadeTimeOf(q.param, "fadeInTime"), FadeBackWait);
+                bFadeWorking = false;
+            }
         }
+        finally { _opening.Remove(q.id); }
         if (window != null)
         {
             _listWindow.Add(window);

@@ -150,6 +150,22 @@ public sealed class PopupManagerTests : PopupTestBase
     }
 
     [Fact]
+    public void An_overlap_popup_opened_while_the_popup_below_closes_is_built_once()
+    {
+        // A reward box: the popup under it closes, then the box opens on top behind its fade; the close's own open
+        // attempt runs while the box is still in its fade and takes the box's request, which is already opening.
+        Open(true);
+        var below = Manager.CurrentPopup!;
+        below.Hide(true);
+        Manager.show<TestPopup>(PathA, null, true, true);
+        StepUntil(() => !Manager.isFadeWorking);
+        Step(10);
+
+        Assert.Single(EngineObject.FindObjectsOfType<TestPopup>());
+        Assert.Equal(new[] { 1 }, OpenIds);
+    }
+
+    [Fact]
     public void CloseAllPopup_calls_every_onClose_and_drops_waiting_requests_silently()
     {
         var closed = new List<string>();

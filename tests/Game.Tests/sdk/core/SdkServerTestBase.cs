@@ -14,6 +14,8 @@ public abstract class SdkServerTestBase : IAsyncLifetime
     protected readonly HeadlessHost Host = new();
     private InProcessServer _server = null!;
     protected LocalServerHost Server => _server.Host;
+    /// <summary>The local server's data folder (its database lives there).</summary>
+    protected string ServerDataFolder => _server.DataFolder;
     /// <summary>What the SDK reported to the analytics pipeline during the test.</summary>
     protected readonly RecordingAnalytics Analytics = new();
 
