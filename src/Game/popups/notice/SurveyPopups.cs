@@ -63,8 +63,8 @@ public class PopupSurvey : BasePopup
         var data = CDataManager.In;
         var http = new GameHttp
         {
-            ["member_id"] = data?.PlayerID ?? "null",
-            ["session_id"] = data?.m_pUserInfo?.UserInfoBase?.session_id ?? "null",
+            ["member_id"] = CDataManager.NullText(data?.PlayerID),
+            ["session_id"] = CDataManager.NullText(data?.m_pUserInfo?.UserInfoBase?.session_id),
             ["survey_id"] = Survey?.id ?? 0,
         };
         http.send(path, Protocol.POST, onResponse, GameHttp.ErrorAction.eToTitle);
@@ -190,8 +190,8 @@ public class PopupAppReview : BasePopup
         var data = CDataManager.In;
         var http = new GameHttp
         {
-            ["member_id"] = data?.PlayerID ?? "null",
-            ["session_id"] = data?.m_pUserInfo?.UserInfoBase?.session_id ?? "null",
+            ["member_id"] = CDataManager.NullText(data?.PlayerID),
+            ["session_id"] = CDataManager.NullText(data?.m_pUserInfo?.UserInfoBase?.session_id),
         };
         http.send(Protocol.APP_REVIEW_POPUP, Protocol.POST, _ =>
         {

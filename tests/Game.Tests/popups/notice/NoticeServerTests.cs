@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Engine.UI;
+using Game.DevPlay;
 using Game.Tests.Scenes.Startup;
 using LocalServer.Faults;
 using Vantrill;
@@ -37,6 +38,11 @@ public sealed class NoticeServerTests : StartUpServerTestBase
     private int Sent(string path)
     {
         lock (_received) return _received.Count(r => r.Path == path);
+    }
+
+    private string? SentMemberId(string path)
+    {
+        lock (_received) return _received.First(r => r.Path == path).Fields["member_id"]?.GetValue<string>();
     }
 
     private void Record() => Server.GameRequestReceived = (path, fields) => { lock (_received) _received.Add((path, fields)); };
@@ -141,6 +147,33 @@ public sealed class NoticeServerTests : StartUpServerTestBase
             Engine.Application.UrlLauncher = null;
             Host.Reset();
         }
+    }
+
+    [Fact]
+    public void The_survey_and_the_review_prompt_send_null_for_a_player_id_the_login_left_empty()
+    {
+        try
+        {
+            StartUpToLobby();
+            Record();
+            CDataManager.In!.PlayerID = "";
+            var widget = (PageHomeSurvey)PageHome.In!.pageHomeSurvey!;
+            PointerPresser.Reset();
+            StepUntil(() => PointerPresser.Tap(widget.button, "the survey button"), "the survey button pressed");
+            StepUntil(() => Sent("/event/survey/badge") == 1, "the badge request");
+            Assert.Equal("null", SentMemberId("/event/survey/badge"));
+
+            PopupManager.In!.CloseAllPopup(true);
+            PopupManager.In.show<PopupAppReview>(PopupAppReview.Path, null, true);
+            StepUntil(() => PopupManager.In.FindPopup<PopupAppReview>() is { } open && !open.IsPlayingAnimation(), "the prompt open");
+            var prompt = (PopupAppReview)PopupManager.In.FindPopup<PopupAppReview>()!;
+            StepUntil(() => PointerPresser.Tap(prompt.toggleOffButton, "the prompt's tick"), "the tick pressed");
+            StepUntil(() => prompt.isDontShowMe && PointerPresser.Tap(prompt.closeButton, "the prompt's close"), "the close pressed");
+            StepUntil(() => Sent("/user/appreview/popup") == 1, "the prompt's answer");
+            Assert.Equal("null", SentMemberId("/user/appreview/popup"));
+            Assert.Null(PointerPresser.Failure);
+        }
+        finally { Host.Reset(); }
     }
 
     [Fact]
