@@ -9,8 +9,11 @@ namespace Engine;
 /// component fields are copied shallowly (MemberwiseClone), except that references to objects and components of
 /// the cloned tree are pointed at their clones, and arrays and lists get a copy of their own with the same
 /// remapping (dictionaries and hash sets a plain copy with the same comparer), so clones never share a mutable
-/// collection with the template. Delegates and other objects are shared as they are. Then the clone is placed and
-/// activated in one pass, so Awake sees every field already set.
+/// collection with the template. Nested records are copied at every depth with the same remapping: serialisable
+/// classes always, other plain classes of the game's own whenever they hold (at any depth) an object of the cloned
+/// tree, so no record of a clone points into its template; a record held twice is copied once. Delegates and other
+/// objects are shared as they are. Then the clone is placed and activated in one pass, so Awake sees every field
+/// already set.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -129,23 +132,26 @@ internal static class ObjectCloner
     {
         if (value is EngineObject eo) return map.TryGetValue(eo, out var c) ? c : value;
         if (value is string) return value;
-        var copy = CopyOf(value.GetType()).Copy;
-        return copy == null ? value : copy(value, map);
+        // A record already copied for this clone (held twice, or holding itself) is that one copy.
+        if (map.TryGetValue(value, out var copied)) return copied;
+        var copier = CopyOf(value.GetType());
+        if (copier.Copy != null) return copier.Copy(value, map);
+        return copier.MayReachTree && ReachesTree(value, map, new HashSet<object>(ReferenceEqualityComparer.Instance)) ? CopyRecord(value, map) : value;
     }
 
-    private static object RemapItem(object item, Dictionary<object, object> map) =>
-        item is EngineObject e ? (map.TryGetValue(e, out var m) ? m : item) : item is string ? item : CopyOf(item.GetType()).IsRecord ? CopyRecord(item, map) : item;
-
-    // How values of a type are copied into a clone: shared as they are (no copier), or by the copier. Worked out once
-    // per type; the copiers are plain delegates, so a clone calls no constructor or method through reflection.
-    private readonly record struct Copier(Func<object, Dictionary<object, object>, object>? Copy, bool IsRecord);
+    // How values of a type are copied into a clone: shared as they are (no copier), or by the copier. A plain class
+    // of the game's own (not serialisable) has no copier but may hold references into the cloned tree: such an object
+    // is copied like a record when it does. Worked out once per type; the copiers are plain delegates, so a clone
+    // calls no constructor or method through reflection.
+    private readonly record struct Copier(Func<object, Dictionary<object, object>, object>? Copy, bool MayReachTree);
 
     private static readonly ConcurrentDictionary<Type, Copier> CopierByType = new();
 
     private static Copier CopyOf(Type type) => CopierByType.GetOrAdd(type, static t =>
     {
         if (t.IsArray) return new Copier(t.GetArrayRank() == 1 ? CopyArray : null, false);
-        if (IsRecord(t)) return new Copier(CopyRecord, true);
+        if (IsRecord(t)) return new Copier(CopyRecord, false);
+        if (IsPlainClass(t)) return new Copier(null, MayReachTree(t, new HashSet<Type>()));
         if (!t.IsGenericType) return default;
         var definition = t.GetGenericTypeDefinition();
         var name = definition == typeof(List<>) ? nameof(CopyList)
@@ -162,7 +168,7 @@ internal static class ObjectCloner
         var copy = (Array)((Array)value).Clone();
         if (copy is object?[] items)
             for (var i = 0; i < items.Length; i++)
-                if (items[i] is { } item) items[i] = RemapItem(item, map);
+                if (items[i] is { } item) items[i] = Remap(item, map);
         return copy;
     }
 
@@ -171,7 +177,7 @@ internal static class ObjectCloner
         var source = (List<T>)value;
         if (typeof(T).IsValueType) return new List<T>(source);
         var copy = new List<T>(source.Count);
-        foreach (var item in source) copy.Add(item == null ? item : (T)RemapItem(item, map));
+        foreach (var item in source) copy.Add(item == null ? item : (T)Remap(item, map));
         return copy;
     }
 
@@ -194,12 +200,67 @@ internal static class ObjectCloner
         type.IsClass && type.IsDefined(typeof(SerializableAttribute), false) && !typeof(EngineObject).IsAssignableFrom(type) && !typeof(Delegate).IsAssignableFrom(type)
         && type != typeof(string) && !type.IsArray && !type.IsGenericType;
 
+    // A class of the engine's or the game's own code that is neither an engine object, a delegate, a collection nor
+    // code the compiler made (closures, iterators): the nested records a builder gives a component (a popup's reward
+    // slots, a tier of slots) whether or not they are marked serialisable.
+    private static bool IsPlainClass(Type type) =>
+        type.IsClass && !type.IsArray && !typeof(EngineObject).IsAssignableFrom(type) && !typeof(Delegate).IsAssignableFrom(type)
+        && !IsSystemType(type) && !type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false);
+
+    private static bool IsSystemType(Type type) =>
+        type.Assembly == typeof(object).Assembly || (type.Namespace is { } ns && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal) || ns.StartsWith("Microsoft.", StringComparison.Ordinal)));
+
+    // Whether a value of the type could hold, through its fields, arrays, lists and nested classes, a reference to an
+    // engine object: fields of engine-object types, or of open types (object, interfaces, abstract classes) that may
+    // hold one.
+    private static bool MayReachTree(Type type, HashSet<Type> seen)
+    {
+        if (typeof(EngineObject).IsAssignableFrom(type)) return true;
+        if (type.IsValueType || type == typeof(string) || typeof(Delegate).IsAssignableFrom(type)) return false;
+        if (type.IsArray) return MayReachTree(type.GetElementType()!, seen);
+        if (type == typeof(object) || type.IsInterface || (type.IsAbstract && !IsSystemType(type))) return true;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return MayReachTree(type.GetGenericArguments()[0], seen);
+        if (!IsPlainClass(type) || !seen.Add(type)) return false;
+        foreach (var f in RecordFieldsOf(type))
+            if (MayReachTree(f.FieldType, seen)) return true;
+        return false;
+    }
+
+    // Whether the value holds, through its fields, arrays, lists and nested plain classes, an object of the cloned
+    // tree (or a record already copied for it). Each object is looked at once.
+    private static bool ReachesTree(object value, Dictionary<object, object> map, HashSet<object> seen)
+    {
+        if (value is EngineObject eo) return map.ContainsKey(eo);
+        if (value is string or Delegate || value.GetType().IsValueType || !seen.Add(value)) return false;
+        if (map.ContainsKey(value)) return true;
+        if (value is Array array)
+        {
+            if (array.GetType().GetElementType()!.IsValueType) return false;
+            foreach (var item in array)
+                if (item != null && ReachesTree(item, map, seen)) return true;
+            return false;
+        }
+        var type = value.GetType();
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            if (type.GetGenericArguments()[0].IsValueType) return false;
+            foreach (var item in (System.Collections.IList)value)
+                if (item != null && ReachesTree(item, map, seen)) return true;
+            return false;
+        }
+        if (!IsPlainClass(type)) return false;
+        foreach (var f in RecordFieldsOf(type))
+            if (f.GetValue(value) is { } v && ReachesTree(v, map, seen)) return true;
+        return false;
+    }
+
     private static readonly Func<object, object> ShallowCopy =
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Func<object, object>>();
 
     private static object CopyRecord(object value, Dictionary<object, object> map)
     {
         var copy = ShallowCopy(value);
+        map[value] = copy;
         foreach (var f in RecordFieldsOf(value.GetType()))
         {
             var v = f.GetValue(value);

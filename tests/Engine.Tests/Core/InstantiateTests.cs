@@ -92,6 +92,70 @@ public sealed class InstantiateTests : EngineTestBase
         Assert.Same(child, holder.Section.Root);
     }
 
+    // Nested records a builder gives a component without marking them serialisable: tiers of slots, each slot with
+    // its object and label, and a plain data object that holds nothing of the tree.
+    public sealed class Slot
+    {
+        public SceneObject? Root;
+        public Label? Label;
+        public Tier? Owner;
+    }
+
+    public sealed class Tier
+    {
+        public List<Slot> Slots = new();
+        public Slot[] Extra = Array.Empty<Slot>();
+    }
+
+    public sealed class Settings
+    {
+        public int Count;
+        public string Title = "";
+        public SceneObject? Outside;
+    }
+
+    public sealed class TierHolder : Behaviour
+    {
+        public List<Tier> Tiers = new();
+        public Slot? First;
+        public Settings? Shared;
+    }
+
+    [Fact]
+    public void Nested_records_that_hold_objects_of_the_tree_are_copied_at_every_depth_and_others_are_shared()
+    {
+        var root = new SceneObject("Popup", typeof(TierHolder));
+        var child = new SceneObject("Slot", typeof(Label));
+        child.Transform.SetParent(root.Transform, false);
+        var holder = root.GetComponent<TierHolder>()!;
+        var tier = new Tier();
+        var slot = new Slot { Root = child, Label = child.GetComponent<Label>(), Owner = tier };
+        tier.Slots.Add(slot);
+        tier.Extra = new[] { slot };
+        holder.Tiers.Add(tier);
+        holder.First = slot;
+        var outside = new SceneObject("Outside");
+        holder.Shared = new Settings { Count = 3, Title = "tiers", Outside = outside };
+
+        var clone = EngineObject.Instantiate(root).GetComponent<TierHolder>()!;
+        var clonedChild = clone.Transform.Find("Slot")!.SceneObject;
+        var clonedTier = Assert.Single(clone.Tiers);
+        Assert.NotSame(tier, clonedTier);
+        var clonedSlot = Assert.Single(clonedTier.Slots);
+        Assert.NotSame(slot, clonedSlot);
+        Assert.Same(clonedChild, clonedSlot.Root);
+        Assert.Same(clonedChild.GetComponent<Label>(), clonedSlot.Label);
+        // One record held in three places (and holding its owner back) is one copy.
+        Assert.Same(clonedSlot, clone.First);
+        Assert.Same(clonedSlot, Assert.Single(clonedTier.Extra));
+        Assert.Same(clonedTier, clonedSlot.Owner);
+        // The template keeps its own.
+        Assert.Same(child, slot.Root);
+        Assert.Same(tier, slot.Owner);
+        // A record that holds nothing of the tree is shared as it is.
+        Assert.Same(holder.Shared, clone.Shared);
+    }
+
     private static SceneObject BuildTemplate(SceneObject outside)
     {
         var root = new SceneObject("Panel", typeof(Holder));

@@ -1,3 +1,4 @@
+using Engine;
 using Vantrill;
 
 namespace Game.Tests.Popups.Shop;
@@ -55,6 +56,25 @@ public sealed class EventPopupTests : ShopTestBase
         Assert.Equal([true, false], popup.rewards[0].rewards.Select(s => s.gameObject!.ActiveSelf));
         // Without a rise the countdown runs at once: the whole hours left.
         if (streak is < 1 or > 3 || type == "normal") Assert.Equal("26:00:00", popup.remainTimeText!.Value);
+    }
+
+    [Fact]
+    public void The_shown_popup_fills_its_own_slots_with_the_tier_counts_and_no_record_of_it_points_into_its_template()
+    {
+        OpenLobby();
+        Player(5, 0);
+        BlessEvent(2, firstTierItems: 1);
+
+        var popup = Open<PopupBlessCombo>(PopupBlessCombo.Path, new PopupParam { ["type"] = "normal" });
+
+        // What the popup on screen holds, read from its own objects rather than from its records.
+        SceneObject Slot(int tier, int slot) => popup.SceneObject.GetComponentsInChildren<Engine.Transform>(true)
+            .Single(t => t.SceneObject.Name == "Tier" + tier + "Slot" + slot).SceneObject;
+        string Qty(int tier, int slot) => Slot(tier, slot).GetComponentsInChildren<Engine.UI.Text>(true).Single(t => t.SceneObject.Name == "qty").Value;
+        Assert.Equal([true, false, true, true, true, true], new[] { Slot(0, 0), Slot(0, 1), Slot(1, 0), Slot(1, 1), Slot(2, 0), Slot(2, 1) }.Select(s => s.ActiveSelf));
+        Assert.Equal(["1", "1", "2"], new[] { Qty(0, 0), Qty(1, 0), Qty(1, 1) });
+        Assert.True(popup.SceneObject.GetComponentsInChildren<Engine.Transform>(true).Single(t => t.SceneObject.Name == "TierEffect1").SceneObject.ActiveSelf);
+        Assert.Empty(ObjectReferences.Into(popup.SceneObject, Engine.Templates.Get(PopupBlessCombo.Path)!));
     }
 
     [Fact]

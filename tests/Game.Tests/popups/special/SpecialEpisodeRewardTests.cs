@@ -41,6 +41,21 @@ public sealed class SpecialEpisodeRewardTests : SpecialEpisodeTestBase
     }
 
     [Fact]
+    public void The_shown_popup_fills_its_own_slots_and_no_record_of_it_points_into_its_template()
+    {
+        var popup = OpenReward(Rewards());
+        Wait(0.45f);
+
+        // What the popup on screen holds, read from its own objects rather than from its records.
+        Text Label(int slot, string name) => popup.SceneObject.GetComponentsInChildren<Text>(true)
+            .Single(t => t.SceneObject.Name == name && t.Transform.Parent!.SceneObject.Name == "Reward" + slot);
+        Assert.Equal(new[] { "$item.1000002", "$item.1000003" }, new[] { Label(0, "Name").Value, Label(1, "Name").Value });
+        Assert.Equal(new[] { "50", "3" }, new[] { Label(0, "Count").Value, Label(1, "Count").Value });
+        Assert.True(Label(0, "Count").Transform.Parent!.SceneObject.ActiveInHierarchy);
+        Assert.Empty(ObjectReferences.Into(popup.SceneObject, Templates.Get(PopupSpecialEpisodeRewardOpen.Path)!));
+    }
+
+    [Fact]
     public void Close_shows_the_counts_from_before_the_reward_on_the_top_bar_keeps_the_real_ones_and_acts_once()
     {
         var bar = Topbar.MakeTopbar(new SceneObject("Ui", typeof(RectTransform)).Transform)!;
