@@ -7,7 +7,8 @@ namespace Ingame;
 
 /// <summary>
 /// Code-built templates of the booster skills under "14.NewIngame/Skills/" (one per booster, one per mixed pair, one
-/// per hero), each a skill object with its graphs, and the effects they use: hit flashes, the colour bomb's
+/// per shipped hero: the soda wave, the throw at three targets, the squares, the colour strike, the diagonal and the
+/// plus crosses, the column, the three columns and the row), each a skill object with its graphs, and the effects they use: hit flashes, the colour bomb's
 /// lightning and rigidity effects, the soda effects, projectiles, mix proxies and the selection marker. Every graph
 /// waits in "Idle"; "SELECT" shows its focus markers, "INVOKE" runs its firing states in order, and its last state
 /// stops the machine.
@@ -19,6 +20,30 @@ public static class SkillTemplates
 
     /// <summary>Hero whose booster throws itself at three targets.</summary>
     public const int ThrowHeroId = 1010002;
+
+    /// <summary>Heroes whose booster clears a square around it: three by three, and five by five.</summary>
+    public const int SquareHeroId = 1010003, TowerHeroId = 1010009;
+
+    /// <summary>Hero whose booster strikes every piece of one colour.</summary>
+    public const int ColourHeroId = 1010004;
+
+    /// <summary>Hero whose booster clears both diagonals through it, three cells each way.</summary>
+    public const int PaintHeroId = 1010005;
+
+    /// <summary>Heroes whose booster clears its column, and three columns.</summary>
+    public const int ClockHeroId = 1010006, TunnelHeroId = 1010007;
+
+    /// <summary>Hero whose booster clears its row.</summary>
+    public const int WaveHeroId = 1010008;
+
+    /// <summary>Hero whose booster clears a cross two cells each way.</summary>
+    public const int FrostHeroId = 1010010;
+
+    /// <summary>Cells each way of the diagonal cross and of the plus cross of the heroes that clear them.</summary>
+    public const int DiagonalReach = 3, CrossReach = 2;
+
+    /// <summary>The template name of a hero's booster skill: "skill_" and the hero id.</summary>
+    public static string HeroSkillName(int heroId) => "skill_" + heroId.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Hit flash of the line and area boosters.</summary>
     public const string HitEffectPath = "14.NewIngame/Effects/Skill/ef_booster_hit";
@@ -65,7 +90,7 @@ public static class SkillTemplates
             ["skill_bomb"] = () => Area("skill_bomb", 2, "se_booster_bomb"),
             ["skill_candy_bomb"] = () => Area("skill_candy_bomb", 1, "se_item_bomb"),
             ["skill_dart"] = Dart,
-            ["skill_vuvodur"] = Vuvodur,
+            ["skill_vuvodur"] = () => Vuvodur("skill_vuvodur"),
             ["skill_mix_rockets"] = Rockets,
             ["skill_mix_horizontal_bomb"] = () => Line("skill_mix_horizontal_bomb", new Vector2(Across, 2f * Cell + Thin)),
             ["skill_mix_vertical_bomb"] = () => Line("skill_mix_vertical_bomb", new Vector2(2f * Cell + Thin, Across)),
@@ -80,8 +105,16 @@ public static class SkillTemplates
             ["skill_mix_dart_dart"] = () => Darts("skill_mix_dart_dart", 3, DartProjectilePath, false),
             ["skill_mix_pibbet_pibbet"] = HeroHero,
             ["skill_mix_vuvodur_vuvodur"] = AllRings,
-            ["skill_" + SodaHeroId.ToString(CultureInfo.InvariantCulture)] = Soda,
-            ["skill_" + ThrowHeroId.ToString(CultureInfo.InvariantCulture)] = () => Darts("skill_" + ThrowHeroId.ToString(CultureInfo.InvariantCulture), 3, PibbetProjectilePath, true),
+            [HeroSkillName(SodaHeroId)] = Soda,
+            [HeroSkillName(ThrowHeroId)] = () => Darts(HeroSkillName(ThrowHeroId), 3, PibbetProjectilePath, true),
+            [HeroSkillName(SquareHeroId)] = () => Area(HeroSkillName(SquareHeroId), 1, "se_booster_bomb"),
+            [HeroSkillName(ColourHeroId)] = () => Vuvodur(HeroSkillName(ColourHeroId), hero: true),
+            [HeroSkillName(PaintHeroId)] = () => Cells(HeroSkillName(PaintHeroId), Diagonals(DiagonalReach), "se_booster_bomb"),
+            [HeroSkillName(ClockHeroId)] = () => Line(HeroSkillName(ClockHeroId), new Vector2(Thin, Across)),
+            [HeroSkillName(TunnelHeroId)] = () => Line(HeroSkillName(TunnelHeroId), new Vector2(2f * Cell + Thin, Across)),
+            [HeroSkillName(WaveHeroId)] = () => Line(HeroSkillName(WaveHeroId), new Vector2(Across, Thin)),
+            [HeroSkillName(TowerHeroId)] = () => Area(HeroSkillName(TowerHeroId), 2, "se_booster_bomb"),
+            [HeroSkillName(FrostHeroId)] = () => Cells(HeroSkillName(FrostHeroId), Cross(CrossReach), "se_booster_bomb"),
         };
         foreach (var (name, build) in skills) Templates.Register(BlockSkill.SkillPathPrefix + name, build);
 
@@ -227,6 +260,22 @@ public static class SkillTemplates
 
     private static FsmAction[] PlusFocus() => Plus.Select(p => (FsmAction)new SkillFocusSlotAction { slotCoordX = p.X, slotCoordY = p.Y }).ToArray();
 
+    // The booster's cell and the cells of both diagonals through it, reach cells each way.
+    private static (int X, int Y)[] Diagonals(int reach) =>
+        new[] { (0, 0) }.Concat(Enumerable.Range(1, reach).SelectMany(k => new[] { (k, k), (-k, k), (k, -k), (-k, -k) })).ToArray();
+
+    // The booster's cell and the cells of its row and column, reach cells each way.
+    private static (int X, int Y)[] Cross(int reach) =>
+        new[] { (0, 0) }.Concat(Enumerable.Range(1, reach).SelectMany(k => new[] { (k, 0), (-k, 0), (0, k), (0, -k) })).ToArray();
+
+    // Cells relative to the booster, all hit at once; the booster's own cell comes first and plays the sound.
+    private static SceneObject Cells(string name, (int X, int Y)[] cells, string sound) => SkillObjectWith(name, fsm => Standard(fsm,
+        cells.Select(p => (FsmAction)new SkillFocusSlotAction { slotCoordX = p.X, slotCoordY = p.Y }),
+        ("Fire", cells.Select((p, i) => (FsmAction)new SkillHitAction
+        {
+            slotCoordX = p.X, slotCoordY = p.Y, hitEffectPath = HitEffectPath, soundName = i == 0 ? sound : string.Empty,
+        }).ToArray())));
+
     // The flight of one projectile and what happens where it lands: a hit, another skill, or the current hero's skill.
     private static (string, FsmAction[])[] Flight(StateMachine fsm, string projectilePath, bool hero, string? then, bool heroAtArrival, string suffix)
     {
@@ -287,7 +336,7 @@ public static class SkillTemplates
             ("Fire", new FsmAction[] { new SkillHitAllAction { adjacentHitDelay = 0.06f, sound = "se_booster_rainbow_double" } })));
 
     // The hero's soda wave.
-    private static SceneObject Soda() => SkillObjectWith("skill_" + SodaHeroId.ToString(CultureInfo.InvariantCulture), fsm =>
+    private static SceneObject Soda() => SkillObjectWith(HeroSkillName(SodaHeroId), fsm =>
         Standard(fsm, new FsmAction[] { new SkillFocusSlotBlockColorAction { blockColor = (int)BlockColor.Blue } },
             ("Fire", new FsmAction[]
             {
@@ -299,15 +348,18 @@ public static class SkillTemplates
             })));
 
     // The colour bomb: reserve its cell and start its loop effect; after one step (a swap or a mix sets the colour
-    // and the mixed kind right after firing) take the colour handed over, or choose one, and strike.
-    private static SceneObject Vuvodur() => SkillObjectWith("skill_vuvodur", fsm =>
+    // and the mixed kind right after firing) take the colour handed over, or choose one, and strike. The hero's
+    // colour strike chooses the colour most pieces in view have, in its selection already, and strikes that one.
+    private static SceneObject Vuvodur(string name, bool hero = false) => SkillObjectWith(name, fsm =>
     {
         var target = fsm.Variables.Int(BlockSkill.TargetBlockColorVariable, -1);
         var mixed = fsm.Variables.Int(BlockSkill.MixedBoosterTypeVariable, 0);
         var preview = fsm.Variables.Int("PreviewColor", 0);
         var loop = fsm.Variables.Declare<FsmGameObject>("LoopEffect");
+        FsmAction Choose(FsmInt into) => hero ? new SkillGetCommonColorAction { storeVariable = into } : new SkillGetVuvodurTargetColorAction { storeVariable = into };
+        var shown = hero ? target : preview;
         Standard(fsm,
-            new FsmAction[] { new SkillGetVuvodurTargetColorAction { storeVariable = preview }, new SkillFocusSlotBlockColorAction { blockColor = preview } },
+            new FsmAction[] { Choose(shown), new SkillFocusSlotBlockColorAction { blockColor = shown } },
             ("Fire", new FsmAction[]
             {
                 new SkillReserveSlotMovementAction { reserved = true },
@@ -316,7 +368,7 @@ public static class SkillTemplates
                 new WaitAction { time = 0f },
             }),
             ("Choose", new FsmAction[] { new IntCompareAction { integer = target, than = 0, lessEvent = "PICK", otherwiseEvent = "STRIKE" } }),
-            ("Pick", new FsmAction[] { new SkillGetVuvodurTargetColorAction { storeVariable = target } }),
+            ("Pick", new FsmAction[] { Choose(target) }),
             ("Strike", new FsmAction[]
             {
                 new SkillVuvodurAction
@@ -417,7 +469,7 @@ public static class SkillTemplates
         Describe("skill_flash", new() { Kind = "Piece", Color = "white" });
         Describe("skill_spark", new() { Kind = "Panel", Tint = "#FFF9C4" });
         Describe("skill_soda", new() { Kind = "Panel", Tint = "#81D4FA" });
-        for (var hero = SodaHeroId; hero <= ThrowHeroId; hero++)
+        for (var hero = SodaHeroId; hero <= FrostHeroId; hero++)
             Describe("pqBlock_" + hero.ToString(CultureInfo.InvariantCulture), new() { Kind = "Booster", Color = "pink", Mark = "star" });
     }
 }
