@@ -16,7 +16,7 @@ public sealed class Topbar : Behaviour
     public const string TemplatePath = "6.Popups/Components/Topbar";
 
     /// <summary>The toast shown when the hearts cannot take more.</summary>
-    public const string ToastPath = "6.Popups/ToastPopupPosition";
+    public const string ToastPath = PopupBuyHeart.ToastPath;
 
     /// <summary>The heart shop.</summary>
     public const string BuyHeartPopupPath = "6.Popups/PopupBuyHeart";
@@ -28,7 +28,7 @@ public sealed class Topbar : Behaviour
     public const string TapSound = "se_button_touch_etc";
 
     /// <summary>The key of the full-hearts toast.</summary>
-    public const string HeartMaxToastKey = "$heart.toast.max";
+    public const string HeartMaxToastKey = PopupBuyHeart.HeartsFullKey;
 
     /// <summary>Height (UI units) the bar rises per unit of <see cref="AnimateTopbarYPosition"/>'s factor.</summary>
     public const float RiseHeight = 150f;
@@ -293,19 +293,8 @@ public sealed class Topbar : Behaviour
     private void OnClickHeart()
     {
         PopupServices.PlaySE(TapSound);
-        var data = UserData;
-        if (data == null || data.HasUnlimitedTicket() || data.IsLifeMax())
-        {
-            var at = toastPosition != null ? Transform.InverseTransformPoint(toastPosition.Position) : Vector3.Zero;
-            ToastPopupManager.In?.show<PopupToastPosition>(ToastPath, new PopupParam
-            {
-                ["message"] = LocalizedTextSource.Get(HeartMaxToastKey),
-                ["position"] = at,
-            });
-            m_bClickLock = false;
-            return;
-        }
-        OpenPopup(BuyHeartPopupPath);
+        var at = toastPosition != null ? Transform.InverseTransformPoint(toastPosition.Position) : Vector3.Zero;
+        if (!PopupBuyHeart.OpenInLobby(at, OnPopupClose)) m_bClickLock = false;
     }
 
     private void OnClickCrystal()

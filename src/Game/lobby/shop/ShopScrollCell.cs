@@ -39,26 +39,14 @@ public class ShopScrollCell : RecyclingListCell
 
     /// <summary>
     /// Starts the purchase of the cell's product with crystals; the result popup tells how it went. A product sold for
-    /// money cannot be bought here (no store of the device is connected): that is logged and the failure face shown.
+    /// money cannot be bought here: the shop popups' own message says that no store is connected, and the cell takes
+    /// taps again once it is closed.
     /// </summary>
     public void BuyItem()
     {
         if (isPurchaseLock || productInfo == null) return;
-        if (productInfo.GetMarketPriceType() != DataProductInfo.CashType.crystal)
-        {
-            EngineLog.Warning("[ShopScrollCell] product " + productInfo.product_id.ToString(System.Globalization.CultureInfo.InvariantCulture) +
-                              " is sold for money, and no device store is connected");
-            PageShopMSGPopup.Open(false, null, null);
-            return;
-        }
-        var shop = CDataManager.In?.m_pProductInfo;
-        if (shop == null)
-        {
-            EngineLog.Error("[ShopScrollCell] no product holder to buy from");
-            return;
-        }
         isPurchaseLock = true;
-        shop.onRequestBuy(productInfo.product_id, OnPurchased, OnNotPurchased);
+        ShopViews.Buy(productInfo, OnPurchased, OnNotPurchased, () => isPurchaseLock = false);
     }
 
     // The purchase is stored: the data store has already taken the reply's user record, items and heroes.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine;
 using Engine.UI;
 using Vantrill;
@@ -78,6 +79,40 @@ public class PopupBuyHeart : BasePopup
         if (!_subscribed) return;
         if (TimeUpdateManager.In is { } clock) clock.updateEvents -= TimeUpdate;
         _subscribed = false;
+    }
+
+    /// <summary>The text of the toast that says the hearts cannot take more.</summary>
+    public const string HeartsFullKey = "$heart.toast.max";
+
+    /// <summary>The toast that says so, placed by its position.</summary>
+    public const string ToastPath = "6.Popups/ToastPopupPosition";
+
+    /// <summary>
+    /// A lobby control's press for a heart refill: while hearts are missing and no unlimited hearts run the refill
+    /// opens with the close handler; otherwise the toast says the hearts are full, at the position (the toast's
+    /// plane). False when nothing opened, so the caller takes presses again at once.
+    /// </summary>
+    public static bool OpenInLobby(Vector3 toastPosition, Action<BaseModel> onClose)
+    {
+        var data = UserData;
+        if (data == null || data.HasUnlimitedTicket() || data.IsLifeMax())
+        {
+            ToastPopupManager.In?.show<PopupToastPosition>(ToastPath, new PopupParam
+            {
+                ["message"] = LocalizedTextSource.Get(HeartsFullKey),
+                ["position"] = toastPosition,
+            });
+            return false;
+        }
+        return LobbyPopups.TryShow(Path, new PopupParam { onClose = onClose });
+    }
+
+    /// <summary>The hearts a refill gives now: every heart missing, none while unlimited hearts run.</summary>
+    public static int MissingHearts()
+    {
+        var data = UserData;
+        if (data == null || data.HasUnlimitedTicket()) return 0;
+        return Math.Max(0, data.m_nLifeMax - data.UserInfoBase.game_ticket_count);
     }
 
     /// <summary>

@@ -1,0 +1,97 @@
+using Game.DevPlay;
+using Game.Tests.Popups.Shop;
+using Vantrill;
+
+namespace Game.Tests.Lobby.Shop;
+
+/// <summary>
+/// The shop page's rows as the lobby shows them, pressed at their drawn places: the heart refill's row shows what a
+/// press gives and costs now and opens the heart refill, and a pack sold for money says that no store is connected.
+/// </summary>
+public sealed class ShopPageRowPressTests : ShopTestBase
+{
+    private const int HeartPrice = 20, HeartProduct = 31, MoneyPack = 32;
+
+    public ShopPageRowPressTests() => _ = new Engine.SceneObject("TimeUpdateManager", typeof(TimeUpdateManager));
+
+    // A heart refill of five hearts at 20 crystals (each) and a crystal pack for money, both on the short list.
+    private void ShopCatalogue()
+    {
+        static VT_ProductItem[] Items(int id, int qty) => [new VT_ProductItem { item_id = id, item_qty = qty, sale_qty = qty }];
+        Data.m_pProductInfo!.SetDatas(new DataProductInfo.DataProductInfoMeta
+        {
+            product_cash = [new VT_ProductCash { product_id = MoneyPack, product_type = "CRYSTAL", store_id = "STORE", display_order = 2, short_board_view = true, product_item = Items(1000001, 550) }],
+            product_crystal = [new VT_ProductCrystal { product_id = HeartProduct, product_type = "HEART", store_id = "STORE", display_order = 1, short_board_view = true, sale_crystal = HeartPrice, product_item = Items(1000003, 5) }],
+        });
+    }
+
+    private ShopScrollCrystalCell Row(int product)
+    {
+        Pager.currentPageIndex = LobbyPages.Shop;
+        Settle();
+        var page = (PageShop)List.GetCell(LobbyPages.Shop)!;
+        return page.scroller!.LiveCells.OfType<ShopScrollCrystalCell>().Single(c => c.productInfo!.product_id == product);
+    }
+
+    private void Press(ShopScrollCrystalCell row)
+    {
+        PointerPresser.Reset();
+        Host.StepUntil(() => PointerPresser.Tap(row.btnPurchase, "the row's button"), TimeSpan.FromSeconds(5), 0.05f, "the row pressed");
+        Host.StepFrames(10, 0.05f);
+        Assert.Null(PointerPresser.Failure);
+    }
+
+    [Theory]
+    [InlineData(3, "x2", "40")]
+    [InlineData(4, "x1", "20")]
+    public void The_heart_row_shows_the_missing_hearts_at_their_price_and_its_press_opens_the_refill(int hearts, string gives, string costs)
+    {
+        ShopCatalogue();
+        Player(hearts, 100);
+        OpenLobby();
+        var row = Row(HeartProduct);
+        Assert.Equal((gives, costs), (row.textCrystal!.Value, row.textPurchaseCash!.Value));
+
+        Press(row);
+
+        var refill = Assert.IsType<PopupBuyHeart>(Popups.CurrentPopup);
+        Assert.Equal(costs, refill.heartPriceText!.Value);
+        refill.Hide(true);
+        Host.StepFrames(10, 0.05f);
+        Assert.Null(Popups.CurrentPopup);
+    }
+
+    [Fact]
+    public void With_full_hearts_the_heart_row_gives_nothing_and_its_press_says_the_hearts_are_full()
+    {
+        ShopCatalogue();
+        Player(3, 100);
+        OpenLobby();
+        var row = Row(HeartProduct);
+        // The hearts fill up while the page shows: the row follows within a second.
+        Player(5, 100);
+        Host.StepFrames(30, 0.05f);
+        Assert.Equal(("x0", "0"), (row.textCrystal!.Value, row.textPurchaseCash!.Value));
+
+        Press(row);
+
+        Assert.Null(Popups.CurrentPopup);
+        Assert.True(ToastPopupManager.In!._dicPopupWindow.ContainsKey(typeof(PopupToastPosition)));
+    }
+
+    [Fact]
+    public void A_pack_for_money_says_that_no_store_is_connected_as_the_shop_popups_do()
+    {
+        ShopCatalogue();
+        Player(5, 100);
+        OpenLobby();
+
+        Press(Row(MoneyPack));
+
+        var box = Assert.IsType<PopupMSGBox_Confirm>(Popups.CurrentPopup);
+        var noStore = LocalizedTextSource.Get(ShopViews.NoStoreKey);
+        Assert.NotEmpty(noStore);
+        Assert.Contains(noStore, box.SceneObject.GetComponentsInChildren<Engine.UI.Text>(true).Select(t => t.Value));
+        Assert.DoesNotContain(Popups._listWindow, p => p is PageShopMSGPopup);
+    }
+}
