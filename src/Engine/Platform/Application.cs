@@ -112,24 +112,62 @@ public static class Application
     /// <summary>
     /// Opens an absolute http or https address in the system browser. Anything else (other schemes, relative or
     /// malformed text) is refused with a warning. The address is handed over as one argument, never through a shell.
+    /// False when the address was refused or no opener could be started.
     /// </summary>
-    public static void OpenURL(string url)
+    public static bool OpenURL(string url) => OpenURL(url, null);
+
+    /// <summary>
+    /// Opens an address as <see cref="OpenURL(string)"/> does; <paramref name="notOpened"/> runs when the address is
+    /// refused or no opener starts (at once), or when the opener ends with a failure (on the main thread, later), so
+    /// the caller can tell the player that no browser came up.
+    /// </summary>
+    public static bool OpenURL(string url, Action? notOpened)
     {
         if (!TryGetWebAddress(url, out var uri))
         {
             // The text itself is not logged: it may carry a token.
             EngineLog.Warning("OpenURL refused an address that is not an absolute http or https address.");
-            return;
+            notOpened?.Invoke();
+            return false;
         }
         var start = BrowserStartInfo(uri.AbsoluteUri);
         try
         {
-            if (UrlLauncher != null) UrlLauncher(start);
-            else Process.Start(start)?.Dispose();
+            if (UrlLauncher != null)
+            {
+                UrlLauncher(start);
+                return true;
+            }
+            var process = Process.Start(start);
+            if (process == null)
+            {
+                EngineLog.Warning("OpenURL could not start the browser.");
+                notOpened?.Invoke();
+                return false;
+            }
+            if (notOpened == null)
+            {
+                process.Dispose();
+                return true;
+            }
+            process.EnableRaisingEvents = true;
+            process.Exited += (_, _) =>
+            {
+                int code;
+                try { code = process.ExitCode; }
+                catch (InvalidOperationException) { code = 0; }
+                finally { process.Dispose(); }
+                if (code == 0) return;
+                EngineLog.Warning($"OpenURL: the browser opener ended with code {code}");
+                MainThreadDispatcher.Post(notOpened);
+            };
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             EngineLog.Warning($"OpenURL could not start the browser: {e.Message}");
+            notOpened?.Invoke();
+            return false;
         }
     }
 

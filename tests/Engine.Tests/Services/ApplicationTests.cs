@@ -72,6 +72,20 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Theory]
+    [InlineData("https://example.com/support", false, false)]   // no browser opener on the machine
+    [InlineData("ftp://example.com/support", true, false)]       // refused before any opener
+    [InlineData("https://example.com/support", true, true)]      // the opener started
+    public void OpenURL_tells_its_caller_when_no_browser_comes_up(string url, bool openerStarts, bool started)
+    {
+        Application.UrlLauncher = openerStarts ? _launched.Add : _ => throw new System.ComponentModel.Win32Exception("no such file");
+        var told = 0;
+
+        Assert.Equal(started, Application.OpenURL(url, () => told++));
+
+        Assert.Equal(started ? 0 : 1, told);
+    }
+
+    [Theory]
     [InlineData("en-US", SystemLanguage.English)]
     [InlineData("ko-KR", SystemLanguage.Korean)]
     [InlineData("ja-JP", SystemLanguage.Japanese)]

@@ -109,9 +109,10 @@ public sealed class PopupOption : BasePopup
         else if (OptionUi.Is(button, btn_CS))
         {
             var address = ServerEndPoint.CustomerService(string.Empty);
-            // The device's opener takes only absolute http and https addresses and starts no shell.
-            if (!string.IsNullOrEmpty(address)) SystemUtil.openURL(address);
             m_bClickLock = false;
+            // The device's opener takes only absolute http and https addresses and starts no shell; when no browser
+            // comes up the player is told where customer service is.
+            SystemUtil.openURL(address, SayNoBrowser);
         }
         else if (OptionUi.Is(button, btn_EditNickname)) OnClickNickname(button);
         else if (OptionUi.Is(button, btn_Notification)) FriendUi.Open<PopupOptionNotification>(OptionUi.NotificationPath, new PopupParam(), OnPopupClose);
@@ -122,8 +123,14 @@ public sealed class PopupOption : BasePopup
         }
         else if (OptionUi.Is(button, btn_Login))
         {
-            SDKManager.In?.OpenAccountInfo();
-            m_bClickLock = false;
+            // The account pages show in the platform's web view; where it draws no page the player is told so
+            // instead of being left before a view that shows nothing.
+            if (Quorvantis.TalvoroLogin.ShowsPages)
+            {
+                SDKManager.In?.OpenAccountInfo();
+                m_bClickLock = false;
+            }
+            else Say(FriendUi.Localized(NoAccountPageKey));
         }
         else if (OptionUi.Is(button, btn_Logout)) AskAccount("$logout.text", "$logout.talvoro", () => SDKManager.In?.Logout(false));
         else if (OptionUi.Is(button, btn_Withdrawal)) AskAccount("$popup.option.withdrawal.ask", "$popup.option.withdrawal", () => SDKManager.In?.Withdrawal());
@@ -135,6 +142,23 @@ public sealed class PopupOption : BasePopup
         }
         else if (OptionUi.Is(button, btn_Cancel)) Hide(true);
     }
+
+    /// <summary>The text that says the account pages cannot be shown in this version.</summary>
+    public const string NoAccountPageKey = "$option.account.nopage";
+
+    /// <summary>The text that says no browser came up, with the customer service address as {0}.</summary>
+    public const string NoBrowserKey = "$option.cs.nobrowser";
+
+    // No browser came up for customer service (it may say so after the press): the address is shown instead.
+    private void SayNoBrowser()
+    {
+        if (this == null || SceneObject == null) return;
+        m_bClickLock = true;
+        Say(FriendUi.Localized(NoBrowserKey).Replace("{0}", ServerEndPoint.CustomerServiceBase, StringComparison.Ordinal));
+    }
+
+    // A one-button message over the options; its close takes presses again.
+    private void Say(string text) => FriendUi.Open<PopupMSGBox_Confirm>(GameHttp.ConfirmPopupPath, new PopupParam { ["text"] = text }, OnPopupClose);
 
     // A player who changed the name once is told so; otherwise the nickname popup opens and holds the lock until it closes.
     private void OnClickNickname(VTButton button)

@@ -27,6 +27,9 @@ public static class SystemUtil
     /// <summary>Asks the platform to open the web address in its browser.</summary>
     public static void openURL(string url) => Application.OpenURL(url);
 
+    /// <summary>Opens the address in the browser; <paramref name="notOpened"/> runs when no browser comes up.</summary>
+    public static void openURL(string url, Action notOpened) => Application.OpenURL(url, notOpened);
+
     /// <summary>The application's data path.</summary>
     public static string absPath => AppPaths.DataPath;
 

@@ -30,6 +30,12 @@ public static class TalvoroLogin
     [OptionalHook("its default is the desktop's web view; tests replace it")]
     public static Func<string, LoginWebView> WebViewFactory { get; set; } = template => new LoginWebView(template);
 
+    /// <summary>
+    /// Whether this build draws the account pages: the desktop's web view stand-in keeps a page and hands its
+    /// messages over but draws nothing, so the settings' account button says so instead of opening it.
+    /// </summary>
+    public static bool ShowsPages { get; set; }
+
     /// <summary>The web view of the open page, null when none.</summary>
     public static LoginWebView? WebView => _webView;
 
