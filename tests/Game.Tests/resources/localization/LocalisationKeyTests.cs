@@ -55,6 +55,10 @@ public sealed class LocalisationKeyTests
     // The in-game items: the hammer, the bomb and the switcher.
     private static readonly int[] IngameItems = [1002001, 1002002, 1002003];
 
+    // What the local server's own rewards give beside the seed's items: crystals for ranks, episodes and the star
+    // chest, and the team chest's crystals, hammer and bomb.
+    private static readonly int[] ServerRewardItems = [1000002, 1002001, 1002002];
+
     // The families of keys the code completes, each with the keys it makes from the seed data, as the code fills them.
     private static readonly Dictionary<string, Func<Seed, IEnumerable<string>>> Families = new(StringComparer.Ordinal)
     {
@@ -75,7 +79,7 @@ public sealed class LocalisationKeyTests
         ["$inven.pet.{}.name"] = s => s.Heroes.Select(h => $"$inven.pet.{h}.name"),
         ["$inven.pet.{}.description"] = s => s.Heroes.Select(h => $"$inven.pet.{h}.description"),
         ["$inven.pet.{}.skill.desc"] = s => s.Heroes.Select(h => $"$inven.pet.{h}.skill.desc"),
-        ["$item.{}"] = s => s.Items.Select(i => $"$item.{i}"),
+        ["$item.{}"] = s => s.Items.Concat(ServerRewardItems).Distinct().Select(i => $"$item.{i}"),
         // A purchase's description: by the product's first item, or by the product.
         ["$item.buy.{}"] = s => s.Items.Concat(ProductIds()).Select(i => $"$item.buy.{i}"),
         ["$newpibbet.popup.{}.speech"] = s => s.Heroes.Select(h => $"$newpibbet.popup.{h}.speech"),
