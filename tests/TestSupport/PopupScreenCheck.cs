@@ -41,30 +41,39 @@ public static partial class PopupScreenCheck
             .ToDictionary(p => p.Key, p => p.Value, ByReference.Instance);
         bool Full(Rect r) => r.width >= screen.width * 0.95f && r.height >= screen.height * 0.95f;
 
-        // The panel a part stands on: its nearest ancestor image that is drawn and not the screen-wide dim.
-        (string Name, Rect Box) PanelOf(Transform part)
+        var order = new Dictionary<Component, int>(ByReference.Instance);
+        for (var i = 0; i < frame.Count; i++)
+            if (frame[i].Source is Component c) order.TryAdd(c, i);
+
+        // The panel a part stands on: its nearest ancestor image that is drawn, is not the screen-wide dim and, for a
+        // part drawn wholly beside it (a label under its button), is not that image either.
+        (string Name, Rect Box, Component? Image) PanelOf(Transform part, Rect? drawn)
         {
             for (var t = part.Parent; t != null && t.IsChildOf(root.Transform); t = t.Parent)
             {
-                if (t.SceneObject.GetComponent<Image>() is { } image && boxes.TryGetValue(image, out var box) && !Full(box) && image.Color.a > 0.05f)
-                    return (t.SceneObject.Name, box);
+                if (t.SceneObject.GetComponent<Image>() is not { } image || !boxes.TryGetValue(image, out var box) || Full(box) || image.Color.a <= 0.05f) continue;
+                if (drawn is { } d && Intersect(d, box).width <= 0f) continue;
+                return (t.SceneObject.Name, box, image);
             }
-            return ("window", screen);
+            return ("window", screen, null);
         }
 
+        // Icons: pictures smaller than a tenth of the screen (larger ones are backdrops).
         var icons = boxes.Where(p => p.Key is Image { Sprite: not null } image && image.Enabled && !Full(p.Value)
-                                     && p.Value.width * p.Value.height < screen.width * screen.height * 0.4f)
+                                     && p.Value.width * p.Value.height < screen.width * screen.height * 0.1f)
             .Select(p => ((Image)p.Key, Box: p.Value)).ToList();
         foreach (var (component, box) in boxes)
         {
             if (component is Text text)
             {
-                var (panelName, panel) = PanelOf(text.Transform);
+                var (panelName, panel, panelImage) = PanelOf(text.Transform, box);
                 if (!Inside(panel, box))
                     faults.Add($"the text \"{Short(text.Value)}\" ({Path(root, text.Transform)}) is drawn at {Describe(box)}, out of its panel {panelName} at {Describe(panel)}");
                 foreach (var (icon, iconBox) in icons)
                 {
                     if (text.Transform.IsChildOf(icon.Transform) || icon.Transform.IsChildOf(text.Transform)) continue;
+                    // A text on a panel drawn over the icon (a button floating over a list) does not run under it.
+                    if (panelImage != null && order.GetValueOrDefault(panelImage) > order.GetValueOrDefault(icon)) continue;
                     var shared = Intersect(box, iconBox);
                     if (shared.width > 0f && shared.height > 0f && shared.width * shared.height > 0.15f * box.width * box.height)
                         faults.Add($"the text \"{Short(text.Value)}\" ({Path(root, text.Transform)}) runs under the icon {Path(root, icon.Transform)} at {Describe(iconBox)}");
@@ -78,7 +87,7 @@ public static partial class PopupScreenCheck
         foreach (var button in root.GetComponentsInChildren<VTButton>())
         {
             if (!button.SceneObject.ActiveInHierarchy || button.TargetGraphic is not { } graphic || !boxes.TryGetValue(graphic, out var box)) continue;
-            var (panelName, panel) = PanelOf(button.Transform);
+            var (panelName, panel, _) = PanelOf(button.Transform, null);
             if (!Inside(panel, box))
                 faults.Add($"the button {Path(root, button.Transform)} at {Describe(box)} hangs out of its panel {panelName} at {Describe(panel)}");
         }
@@ -97,6 +106,8 @@ public static partial class PopupScreenCheck
         foreach (var (other, otherBox) in boxes)
         {
             if (ReferenceEquals(other, image) || !other.Transform.IsChildOf(image.Transform)) continue;
+            // A white box that carries words is a bubble or a label's ground, not a picture slot.
+            if (other is Text) return false;
             var shared = Intersect(box, otherBox);
             if (shared.width > 0f && shared.height > 0f) covered = MathF.Max(covered, shared.width * shared.height);
         }
