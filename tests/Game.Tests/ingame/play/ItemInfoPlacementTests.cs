@@ -21,11 +21,7 @@ public sealed class ItemInfoPlacementTests : StartUpServerTestBase
     {
         try
         {
-            Host.SetScreenSize(width, height);
-            StartUpToLobby();
-            CDataManager.In!.m_pStageInfo!.onRequestGameStart(1, "main", 0, 0);
-            StepUntil(() => NewIngameManager.In?.IsPlaying == true, "the play loop of the started stage");
-            var manager = NewIngameManager.In!;
+            var manager = StartedPlay(width, height);
             var hud = manager.IngameUI!;
             var item = hud.items.itemList.FirstOrDefault(i => i.lockObject is { ActiveSelf: false } && i.button != null);
             Assert.NotNull(item);
@@ -71,11 +67,7 @@ public sealed class ItemInfoPlacementTests : StartUpServerTestBase
     {
         try
         {
-            Host.SetScreenSize(width, height);
-            StartUpToLobby();
-            CDataManager.In!.m_pStageInfo!.onRequestGameStart(1, "main", 0, 0);
-            StepUntil(() => NewIngameManager.In?.IsPlaying == true, "the play loop of the started stage");
-            var hud = NewIngameManager.In!.IngameUI!;
+            var hud = StartedPlay(width, height).IngameUI!;
             var info = hud.items.itemInfo;
             Assert.True(info.textWidth > 0f);
             foreach (var type in new[] { IngameItemType.CandyHammer, IngameItemType.CandyBomb, IngameItemType.PositionSwitcher })
@@ -98,6 +90,16 @@ public sealed class ItemInfoPlacementTests : StartUpServerTestBase
             }
         }
         finally { Cleanup(); }
+    }
+
+    // Stage 1 started from the lobby in a window of the size, at play.
+    private NewIngameManager StartedPlay(int width, int height)
+    {
+        Host.SetScreenSize(width, height);
+        StartUpToLobby();
+        CDataManager.In!.m_pStageInfo!.onRequestGameStart(1, "main", 0, 0);
+        StepUntil(() => NewIngameManager.In?.IsPlaying == true, "the play loop of the started stage");
+        return NewIngameManager.In!;
     }
 
     // The screen box of every renderer drawn under an object.
