@@ -94,6 +94,9 @@ public static partial class StandInArt
             return atlas == SpriteManager.GetAtlasPath(eAtlas.eMission)
                 ? Symbol(PlaceholderSymbol.Star, described)
                 : Symbol(PlaceholderSymbol.Chest, described);
+        // The helper heroes: a friendly creature with a plus, the help the team sends.
+        if (name == PageHomeBuilder.HelperPibbetIconSprite)
+            return Sized(described, PlaceholderKind.Figure, 128) with { Figure = PlaceholderFigure.Round, Tint = Hex("#26A69A"), Label = "+1", Mark = null, PieceColor = null };
         if (Number(name, "Icon_Bless") is int streak) return Symbol(PlaceholderSymbol.Lightning, described, label: streak.ToString(CultureInfo.InvariantCulture));
         if (Number(name, "crystal_0") is int pile) return Symbol(PlaceholderSymbol.Gem, described, tint: Hex("#26C6DA"), count: Math.Clamp(pile - 1, 1, 5));
         if (Number(name, "icon_champion_") is int rank) return Symbol(PlaceholderSymbol.Trophy, described, label: rank.ToString(CultureInfo.InvariantCulture));

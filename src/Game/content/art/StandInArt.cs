@@ -89,7 +89,8 @@ public static partial class StandInArt
         _ => GoalSprites.GetValueOrDefault(type),
     };
 
-    // "mission_KIND" (the play's goals), "missionN" and "submissionN" (the popups' goals by mission code).
+    // "mission_KIND" (the play's goals), "missionN" and "submissionN" (the popups' goals by mission code). The stage
+    // cards name a sub mission "missionN" with its sub-mission code too; the two code tables share no number.
     private static PlaceholderLook? MissionLook(string name)
     {
         MissionType? type = null;
@@ -97,7 +98,7 @@ public static partial class StandInArt
         {
             if (Enum.TryParse<MissionType>(name["mission_".Length..], out var parsed) && Enum.IsDefined(parsed)) type = parsed;
         }
-        else if (Number(name, "mission") is int main) type = MissionCreator.MainType(main);
+        else if (Number(name, "mission") is int code) type = MissionCreator.MainType(code) ?? MissionCreator.SubType(code);
         else if (Number(name, "submission") is int sub) type = MissionCreator.SubType(sub);
         if (type == null) return null;
         var sprite = GoalSpriteName(type.Value);

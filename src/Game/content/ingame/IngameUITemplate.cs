@@ -54,7 +54,7 @@ public static class IngameUITemplate
     private const float ButtonSize = 0.9f;
     // The item info panel's width and centre: its left edge stays a little right of the hero's figure and name
     // plate (centred at HeroX, about 1.3 wide), its right edge inside the narrowest window's view.
-    private const float HeroX = -2.9f, ItemInfoWidth = 5.0f, ItemInfoX = 0.45f;
+    private const float HeroX = -2.9f, ItemInfoWidth = 5.0f, ItemInfoX = 0.45f, ItemInfoGap = 0.2f;
     // Above the board's upper backdrop (order 100) on the same sorting layer.
     private const int BaseOrder = 200;
 
@@ -174,8 +174,11 @@ public static class IngameUITemplate
         var itemInfo = ui.items.itemInfo;
         itemInfo.rootObject = info;
         itemInfo.icon = Sprite(info, "Icon", new Vector2(-ItemInfoWidth / 2f + 0.45f, 0f), new Vector2(0.6f, 0.6f), Color.White, 6);
-        itemInfo.title = Text(info, "Title", new Vector2(0.3f, 0.18f), "", 0.28f);
-        itemInfo.description = Text(info, "Description", new Vector2(0.3f, -0.18f), "", 0.2f);
+        // The texts start right of the icon and keep to the panel: the description breaks into lines there.
+        var textLeft = -ItemInfoWidth / 2f + 0.45f + 0.3f + ItemInfoGap;
+        itemInfo.textWidth = ItemInfoWidth / 2f - ItemInfoGap - textLeft;
+        itemInfo.title = LeftText(info, "Title", new Vector2(textLeft, 0.22f), 0.26f);
+        itemInfo.description = LeftText(info, "Description", new Vector2(textLeft, -0.14f), 0.18f);
         // The panel grows in when an item is picked and shrinks away (then hides) when it is put back.
         var open = info.AddComponent<ItemInfoTweener>();
         (open.tweenGroup, open.from, open.to, open.duration) = (ItemInfoTweener.OpenGroup, new Vector3(0.6f, 0.6f, 1f), Vector3.One, ItemInfoTweenSeconds);
@@ -304,4 +307,13 @@ public static class IngameUITemplate
 
     private static TextMesh Text(SceneObject parent, string name, Vector2 at, string text, float height, Color? color = null) =>
         UpperPlaneParts.Text(parent, name, at, text, height, BaseOrder + 6, color);
+
+    // A text whose lines start at its place and stand centred on it from top to bottom.
+    private static TextMesh LeftText(SceneObject parent, string name, Vector2 at, float height)
+    {
+        var text = Text(parent, name, at, "", height);
+        text.Anchor = TextAnchor.MiddleLeft;
+        text.Alignment = TextAlignment.Left;
+        return text;
+    }
 }

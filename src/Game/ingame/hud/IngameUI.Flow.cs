@@ -329,6 +329,8 @@ public partial class IngameUI
         public TextMesh? title;
         /// <summary>What the item does.</summary>
         public TextMesh? description;
+        /// <summary>World width the title and description may take beside the icon; the description breaks into lines to keep within it (0: no limit).</summary>
+        public float textWidth;
         /// <summary>The panel's tweens (group 1 opens, group 2 closes).</summary>
         public ItemInfoTweener[] tweeners = Array.Empty<ItemInfoTweener>();
 
@@ -347,7 +349,16 @@ public partial class IngameUI
             var meta = MetaData.Get(itemType);
             if (icon != null) icon.Sprite = MainGameAdapter.GetIngameItemSprite(meta.spriteName);
             if (title != null) title.Text = LocalizationManager.GetLocalizedValue(meta.localizationTitle);
-            if (description != null) description.Text = LocalizationManager.GetLocalizedValue(meta.localizationDescription);
+            if (description != null) description.Text = Wrapped(description, LocalizationManager.GetLocalizedValue(meta.localizationDescription), textWidth);
+        }
+
+        /// <summary>The text broken at spaces into lines no wider than the world width at the text's own size and font.</summary>
+        public static string Wrapped(TextMesh text, string value, float width)
+        {
+            if (width <= 0f || value.Length == 0) return value;
+            var lines = new List<TextLayout.Line>();
+            TextLayout.Break(value, text.Font, text.LineWorldHeight, width, lines);
+            return string.Join('\n', lines.Select(l => value.Substring(l.Start, l.Length).Trim()));
         }
     }
 

@@ -18,6 +18,12 @@ public static class PageHomeBuilder
     /// <summary>Seconds of the bless-combo icon's appear and level-up clips.</summary>
     public const float BlessClipSeconds = 0.4f;
 
+    /// <summary>The home atlas's picture of the helper heroes, beside the level button and in the helper-hero popup.</summary>
+    public const string HelperPibbetIconSprite = "Icon_HelperPibbet";
+
+    /// <summary>The bless-combo icon's picture before the page sets the streak's own.</summary>
+    public const string BlessComboIconSprite = "Icon_Bless1";
+
     /// <summary>The widget slots: name, position and size on the page.</summary>
     public static readonly IReadOnlyList<(string Name, Vector2 Position, Vector2 Size)> Slots = new (string, Vector2, Vector2)[]
     {
@@ -114,14 +120,24 @@ public static class PageHomeBuilder
 
     private static void BuildIcons(RectTransform root, PageHome page)
     {
-        page.blessComboImage = UiBuild.Panel(root, "BlessCombo", new Vector2(-250f, -420f), new Vector2(90f, 90f), Color.White, raycast: false);
+        // Each icon carries its picture from the start; the page changes the streak's picture as the streak grows.
+        page.blessComboImage = Picture(root, "BlessCombo", new Vector2(-250f, -420f), new Vector2(90f, 90f), BlessComboIconSprite);
         page.blessComboImage.SceneObject.SetActive(false);
         page.blessComboAnimation = page.blessComboImage.SceneObject.AddComponent<Animation>();
         page.blessComboAnimation.PlayAutomatically = false;
         page.blessComboAnimation.AddClip(Pulse("BtnBuffAppear", "", 1.3f, BlessClipSeconds));
         page.blessComboAnimation.AddClip(Pulse("BtnBuffUp", "", 1.2f, BlessClipSeconds));
-        page.helpPibbetImage = UiBuild.Panel(root, "HelperPibbet", new Vector2(250f, -420f), new Vector2(90f, 90f), Color.White, raycast: false);
+        page.helpPibbetImage = Picture(root, "HelperPibbet", new Vector2(250f, -420f), new Vector2(90f, 90f), HelperPibbetIconSprite);
         page.helpPibbetImage.SceneObject.SetActive(false);
+    }
+
+    /// <summary>A picture of the home atlas that takes no taps.</summary>
+    public static Image Picture(Transform parent, string name, Vector2 position, Vector2 size, string sprite)
+    {
+        var image = UiBuild.Panel(parent, name, position, size, Color.White, raycast: false);
+        image.Sprite = SpriteAtlases.GetSprite(SpriteManager.GetAtlasPath(eAtlas.eHome)!, sprite);
+        image.PreserveAspect = true;
+        return image;
     }
 
     private static void BuildBubble(RectTransform root, PageHome page)

@@ -324,7 +324,7 @@ public static class ShopPopupTemplates
         var (root, offset, popup) = Root<PopupHelperPibbet>(size);
         PopupUi.Label(offset, "Title", T("$supportpibbet.eventpopup.title"), new Vector2(0f, 250f), new Vector2(520f, 70f), 42);
         popup.textPibbetHelperTime = PopupUi.Label(offset, "textPibbetHelperTime", "", new Vector2(0f, 180f), new Vector2(400f, 50f), 32);
-        Box(offset, "Hero", new Vector2(-200f, 40f), new Vector2(140f, 140f), GoldColor);
+        PageHomeBuilder.Picture(offset, "Hero", new Vector2(-200f, 40f), new Vector2(140f, 140f), PageHomeBuilder.HelperPibbetIconSprite);
         popup.textSpeechPibbet = PopupUi.Label(offset, "textSpeechPibbet", "", new Vector2(80f, 40f), new Vector2(380f, 160f), 28);
         popup.btnMoveTeam = Button(offset, "btnMoveTeam", new Vector2(0f, -170f), new Vector2(360f, 96f), PopupUi.OkButtonColor, T("$supportpibbet.eventpopup.moveteam"));
         popup.btnClose = Button(offset, "btnClose", new Vector2(size.X / 2f - 45f, size.Y / 2f - 45f), new Vector2(70f, 70f), PopupUi.CancelButtonColor, "X");

@@ -155,7 +155,8 @@ public static class SpecialEpisodeTemplates
     /// <summary>The special stage start: the stage-start parts (label, missions, hero, start, cancel) and the small road.</summary>
     public static SceneObject BuildGameStart()
     {
-        var (root, panel) = Frame<PopupSpecialEpisodeGameStart>(new Vector2(640f, 980f));
+        // As tall as the other stage start, whose parts it shares: Start and Cancel stand inside its bottom edge.
+        var (root, panel) = Frame<PopupSpecialEpisodeGameStart>(new Vector2(640f, StagePopupTemplates.GameStartPanelHeight));
         var popup = root.GetComponent<PopupSpecialEpisodeGameStart>()!;
         StagePopupTemplates.BuildGameStartParts(popup, panel);
         var roadRoot = UiBuild.Rect(panel, "SmallRoad", new Vector2(0f, -190f), new Vector2(600f, 140f));

@@ -162,10 +162,13 @@ public static class StagePopupTemplates
         if (!Templates.IsRegistered(path)) Templates.Register(path, build);
     }
 
+    /// <summary>Height of a stage-start panel, which holds the shared parts from the stage label down to Cancel.</summary>
+    public const float GameStartPanelHeight = 1060f;
+
     /// <summary>The hero-selecting stage-start popup.</summary>
     public static SceneObject BuildGameStartCharacterSelect()
     {
-        var (root, panel) = Frame(typeof(PopupGameStartCharacterSelect), new Vector2(640f, 1060f));
+        var (root, panel) = Frame(typeof(PopupGameStartCharacterSelect), new Vector2(640f, GameStartPanelHeight));
         var popup = root.GetComponent<PopupGameStartCharacterSelect>()!;
         BuildGameStartParts(popup, panel);
         var slots = Row(panel, "Slots", new Vector2(0f, -190f), new Vector2(600f, 210f), 20f);

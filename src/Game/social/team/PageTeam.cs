@@ -62,6 +62,8 @@ public sealed class PageTeam : PageScrollCell
     public SceneObject? adviceTeamRoot;
     /// <summary>Closes the advice panel.</summary>
     public VTButton? closeAdviceTeamButton;
+    /// <summary>The advice panel's explanation: what teams give, and while they are closed, the stage that opens them.</summary>
+    public Text? adviceText;
     /// <summary>Opens the heart box.</summary>
     public VTButton? myHeartButton;
     /// <summary>The badge with the number of hearts waiting.</summary>
@@ -197,7 +199,20 @@ public sealed class PageTeam : PageScrollCell
         }
         adviceTeamRoot?.SetActive(true);
         closeAdviceTeamButton?.SceneObject.SetActive(TeamMenuOpen);
+        if (adviceText != null) adviceText.Value = AdviceText();
         UpdateHeartButton();
+    }
+
+    /// <summary>
+    /// The advice: what teams give once they are open, else the stage whose clear opens them (teams open above the
+    /// configured "teamJoinMinimumLevel"); without that setting, what teams give.
+    /// </summary>
+    public static string AdviceText()
+    {
+        var stage = CDataManager.In?.m_pConfigInfo?["teamJoinMinimumLevel"] ?? -1;
+        if (TeamMenuOpen || stage < 1) return Quorvantis.LocalizationManager.GetLocalizedValue(TeamPageTemplates.AdviceTextKey);
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            Quorvantis.LocalizationManager.GetLocalizedValue(TeamPageTemplates.AdviceLockedTextKey), stage);
     }
 
     /// <summary>Hides the advice panel.</summary>

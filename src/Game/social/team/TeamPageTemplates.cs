@@ -18,6 +18,9 @@ public static class TeamPageTemplates
     /// <summary>Text key of the advice panel's explanation.</summary>
     public const string AdviceTextKey = "$team.advice.text";
 
+    /// <summary>Text key of the advice panel's explanation while teams are still closed to the player ({0}: the stage that opens them).</summary>
+    public const string AdviceLockedTextKey = "$team.advice.locked";
+
     /// <summary>Text key of the advice panel's close button.</summary>
     public const string AdviceCloseKey = "$team.advice.close";
 
@@ -62,15 +65,17 @@ public static class TeamPageTemplates
         foreach (var tab in new[] { page.tabUITeamRecommendController, page.tabUICreateTeamController, page.tabUIChatController, page.tabUIMyTeamController, page.tabUISearchController })
             tab?.SceneObject.SetActive(false);
 
-        var advice = Stretched(root, "AdviceTeam", TabAreaTop, LobbyScrollList.PageBottomMargin);
+        // The advice panel covers the tab buttons too, so no tab lights up behind it; the heart box stays on top.
+        var advice = Stretched(root, "AdviceTeam", LobbyScrollList.PageTopMargin, LobbyScrollList.PageBottomMargin);
         var adviceBg = advice.SceneObject.AddComponent<Image>();
         adviceBg.Color = PopupUi.PanelColor;
-        PopupUi.Label(advice, "Text", Quorvantis.LocalizationManager.GetLocalizedValue(AdviceTextKey), new Vector2(0f, 120f), new Vector2(600f, 300f), 36);
+        page.adviceText = PopupUi.Label(advice, "Text", Quorvantis.LocalizationManager.GetLocalizedValue(AdviceTextKey), new Vector2(0f, 120f), new Vector2(600f, 300f), 36);
         var (close, _) = PopupUi.Button(advice, "CloseAdviceButton", new Vector2(0f, -180f), new Vector2(380f, 100f), PopupUi.OkButtonColor,
             Quorvantis.LocalizationManager.GetLocalizedValue(AdviceCloseKey));
         page.adviceTeamRoot = advice.SceneObject;
         page.closeAdviceTeamButton = close;
         advice.SceneObject.SetActive(false);
+        heart.Transform.SetAsLastSibling();
 
         page.OnCreated();
         return page;

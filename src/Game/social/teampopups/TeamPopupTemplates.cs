@@ -149,7 +149,13 @@ public static class TeamPopupTemplates
         popup.scroller = MemberList(body, new Vector2(0f, -200f), new Vector2(TeamRowTemplates.RowWidth, 600f));
         (popup.joinButton, _) = PopupUi.Button(body, "JoinButton", new Vector2(-150f, -530f), new Vector2(260f, 86f), PopupUi.OkButtonColor, "Join");
         (popup.closeButton, _) = PopupUi.Button(body, "CloseButton", new Vector2(150f, -530f), new Vector2(260f, 86f), PopupUi.CancelButtonColor, "Close");
-        (popup.unavailableButton, _) = PopupUi.Button(body, "UnavailableButton", new Vector2(0f, -530f), new Vector2(420f, 86f), PopupUi.DimmedButtonColor, "Clear more stages to join");
+        // The one button of a player who may not join teams yet closes the card: it looks like the close it is, and
+        // its words stay on one line inside it.
+        var (unavailable, unavailableCaption) = PopupUi.Button(body, "UnavailableButton", new Vector2(0f, -530f), new Vector2(560f, 86f), PopupUi.CancelButtonColor, "Clear more stages to join");
+        unavailableCaption.ResizeTextForBestFit = true;
+        unavailableCaption.ResizeTextMaxSize = unavailableCaption.FontSize;
+        unavailableCaption.ResizeTextMinSize = 20;
+        popup.unavailableButton = unavailable;
         popup.unavailableButton.SceneObject.SetActive(false);
         popup.toastPosition = UiBuild.Rect(panel, "ToastPosition", new Vector2(0f, -430f), Vector2.Zero);
         var notFound = UiBuild.Panel(panel, "CannotFind", Vector2.Zero, new Vector2(700f, 1160f), PopupUi.PanelColor);

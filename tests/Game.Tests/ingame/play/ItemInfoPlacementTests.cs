@@ -21,11 +21,7 @@ public sealed class ItemInfoPlacementTests : StartUpServerTestBase
     {
         try
         {
-            Host.SetScreenSize(width, height);
-            StartUpToLobby();
-            CDataManager.In!.m_pStageInfo!.onRequestGameStart(1, "main", 0, 0);
-            StepUntil(() => NewIngameManager.In?.IsPlaying == true, "the play loop of the started stage");
-            var manager = NewIngameManager.In!;
+            var manager = StartedPlay(width, height);
             var hud = manager.IngameUI!;
             var item = hud.items.itemList.FirstOrDefault(i => i.lockObject is { ActiveSelf: false } && i.button != null);
             Assert.NotNull(item);
@@ -62,6 +58,48 @@ public sealed class ItemInfoPlacementTests : StartUpServerTestBase
             }
         }
         finally { Cleanup(); }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void Each_items_name_and_description_stand_right_of_its_icon_inside_the_panel(int width, int height)
+    {
+        try
+        {
+            var hud = StartedPlay(width, height).IngameUI!;
+            var info = hud.items.itemInfo;
+            Assert.True(info.textWidth > 0f);
+            foreach (var type in new[] { IngameItemType.CandyHammer, IngameItemType.CandyBomb, IngameItemType.PositionSwitcher })
+            {
+                // The panel as the item's pick shows it, once its opening has run.
+                info.Play(true, type);
+                Host.StepFrames(20, 0.05f);
+                var frame = Host.LastFrameDrawCommands;
+                Rect Drawn(Component? c) => frame.Where(d => ReferenceEquals(d.Source, c)).Select(d => d.Bounds).Aggregate(default(Rect), (a, b) => a.width <= 0f ? b : Rect.MinMaxRect(MathF.Min(a.XMin, b.XMin), MathF.Min(a.YMin, b.YMin), MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax)));
+                var panel = Drawn(info.rootObject!.Transform.Find("Back")!.SceneObject.GetComponent<SpriteRenderer>());
+                var icon = Drawn(info.icon);
+                foreach (var text in new[] { info.title!, info.description! })
+                {
+                    var box = Drawn(text);
+                    var at = $"{width}x{height}, {type}: \"{text.Text}\" drawn at {Text(box)} in the panel at {Text(panel)}";
+                    Assert.True(box.width > 0f, at + " is not drawn");
+                    Assert.True(LayoutCheck.Inside(panel, box), at + " leaves the panel");
+                    Assert.False(LayoutCheck.Overlap(icon, box), $"{at} runs under the icon at {Text(icon)}");
+                }
+            }
+        }
+        finally { Cleanup(); }
+    }
+
+    // Stage 1 started from the lobby in a window of the size, at play.
+    private NewIngameManager StartedPlay(int width, int height)
+    {
+        Host.SetScreenSize(width, height);
+        StartUpToLobby();
+        CDataManager.In!.m_pStageInfo!.onRequestGameStart(1, "main", 0, 0);
+        StepUntil(() => NewIngameManager.In?.IsPlaying == true, "the play loop of the started stage");
+        return NewIngameManager.In!;
     }
 
     // The screen box of every renderer drawn under an object.

@@ -58,6 +58,18 @@ public sealed class HomePageStateTests : HomePageTestBase
     }
 
     [Fact]
+    public void The_helper_and_streak_icons_beside_the_level_button_show_pictures_not_white_squares()
+    {
+        var home = SpriteManager.GetAtlasPath(eAtlas.eHome)!;
+        foreach (var icon in new[] { Page.helpPibbetImage!, Page.blessComboImage! })
+        {
+            Assert.NotNull(icon.Sprite);
+            Assert.NotEqual(PlaceholderKind.Generic, SpriteAtlases.Describe(home, icon.Sprite!.Name).Kind);
+        }
+        Assert.Equal(PlaceholderKind.Figure, SpriteAtlases.Describe(home, Page.helpPibbetImage!.Sprite!.Name).Kind);
+    }
+
+    [Fact]
     public void Closing_the_start_popup_renews_the_snapshots_shows_the_lobby_ui_and_takes_the_next_tap()
     {
         Lobby.status = WorldMapManager.Status.AllDone;

@@ -3,7 +3,7 @@ using Vantrill;
 
 namespace Game.Tests.Popups.Shop;
 
-/// <summary>The win-streak popup's tiers and bar by streak and opening, and the helper-hero season's countdown.</summary>
+/// <summary>The win-streak popup's tiers and bar by streak and opening, and the helper-hero season's countdown, line and picture.</summary>
 public sealed class EventPopupTests : ShopTestBase
 {
     private const long Hour = 3600_000L;
@@ -83,12 +83,16 @@ public sealed class EventPopupTests : ShopTestBase
         OpenLobby();
         Player(5, 0);
         Data.m_pRankConfig!.helperPibbet = new VT_HelperPibbetMetaData { season = 4, status = (int)DataRankConfig.TOURNAMENT_STATUS.PLAYING, end_time = Now + 26 * Hour };
-        Data.m_pHelperPibbet!.helperPibbetCount = 3;
+        Data.m_pHelperPibbet!.helperPibbetCount = 1;
 
         var popup = Open<PopupHelperPibbet>(PopupHelperPibbet.Path);
 
         Assert.Equal("02:00:00", popup.textPibbetHelperTime!.Value);
-        Assert.Equal("You have 3 helper heroes this season. Ask your team for more!", popup.textSpeechPibbet!.Value);
+        // One helper reads as well as many.
+        Assert.Equal("Helper heroes this season: 1. Ask your team for more!", popup.textSpeechPibbet!.Value);
+        // The hero beside the line is the helper heroes' picture, not a plain box.
+        var hero = popup.Transform.Find("offset/Hero")!.SceneObject.GetComponent<Engine.UI.Image>()!;
+        Assert.Equal(Engine.PlaceholderKind.Figure, Engine.SpriteAtlases.Describe(SpriteManager.GetAtlasPath(eAtlas.eHome)!, hero.Sprite!.Name).Kind);
         popup.OnClick(popup.btnMoveTeam!);
         popup.OnClick(popup.btnClose!);
         Settle();

@@ -56,6 +56,22 @@ public sealed class StandInArtTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void A_sub_mission_named_by_its_code_as_the_stage_cards_name_it_paints_as_what_it_counts()
+    {
+        var sprites = new SceneObject("SpriteManager").AddComponent<SpriteManager>();
+        var codes = Enumerable.Range(1000, 2000).Where(c => MissionCreator.SubType(c) != null).ToList();
+        // The seed's stages 3 and 4 and the special stage name these.
+        Assert.Superset(new HashSet<int> { 2003, 1005, 1008 }, codes.ToHashSet());
+        foreach (var code in codes)
+        {
+            var counted = StandInArt.GoalSpriteName(MissionCreator.SubType(code)!.Value)!;
+            var name = "mission" + code.ToString(CultureInfo.InvariantCulture);
+            Assert.Equal(Picture(MainGameAdapter.InGameAtlas, counted), Picture(sprites.GetSprite(name, eAtlas.eMission)));
+            Assert.Equal(Picture(Missions, "submission" + code.ToString(CultureInfo.InvariantCulture)), Picture(Missions, name));
+        }
+    }
+
+    [Fact]
     public void Each_hero_is_a_creature_of_its_own_in_its_hero_table_colour_with_its_name()
     {
         var table = CSVParserRows("10.Tables/character");
