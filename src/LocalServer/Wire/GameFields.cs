@@ -102,11 +102,11 @@ internal sealed class GameFields
         return text;
     }
 
-    /// <summary>A field holding a 32-bit integer as decimal text.</summary>
+    /// <summary>A field holding a 32-bit integer as plain decimal text (see <see cref="IsPlainWholeNumber"/>).</summary>
     public int Int(string name)
     {
         var text = Text(name);
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+        if (!IsPlainWholeNumber(text) || !int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
             throw new GameRefusal(ResultCodes.BadRequest, $"field {name} must be an integer");
         return number;
     }
@@ -114,13 +114,31 @@ internal sealed class GameFields
     /// <summary>A 32-bit integer field, or the fallback when the field is absent.</summary>
     public int OptionalInt(string name, int fallback) => OptionalText(name) is null ? fallback : Int(name);
 
-    /// <summary>A field holding a 64-bit integer as decimal text.</summary>
+    /// <summary>A field holding a 64-bit integer as plain decimal text (see <see cref="IsPlainWholeNumber"/>).</summary>
     public long Long(string name)
     {
         var text = Text(name);
-        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+        if (!IsPlainWholeNumber(text) || !long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
             throw new GameRefusal(ResultCodes.BadRequest, $"field {name} must be an integer");
         return number;
+    }
+
+    /// <summary>
+    /// True for a whole number written as the client writes one: ASCII digits without leading zeros ("0" itself is
+    /// one), after a minus for a negative number. The runtime's parser would also read a plus sign, leading zeros and
+    /// trailing white space or NULs ("+1", "01", "1\0") as the same number; those forms are refused.
+    /// </summary>
+    public static bool IsPlainWholeNumber(string text)
+    {
+        var digits = text.StartsWith('-') ? text.AsSpan(1) : text.AsSpan();
+        if (digits.IsEmpty || (digits[0] == '0' && digits.Length > 1))
+            return false;
+        foreach (var c in digits)
+        {
+            if (!char.IsAsciiDigit(c))
+                return false;
+        }
+        return true;
     }
 
     /// <summary>A list or record field: the nested JSON value, or the JSON value held as text; none when absent.</summary>
