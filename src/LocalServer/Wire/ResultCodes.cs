@@ -27,6 +27,8 @@ public static class ResultCodes
     public const string TeamNeedLeave = "100013";
     /// <summary>The team holds as many members as it may.</summary>
     public const string TeamFull = "100005";
+    /// <summary>As many join requests as a team keeps wait for its answer (the client shows it as a full team).</summary>
+    public const string TeamRequestsFull = "100003";
     /// <summary>The player's highest stage is below the team's required level.</summary>
     public const string TeamLevelTooLow = "100028";
     /// <summary>A required level above the master's own highest stage.</summary>
