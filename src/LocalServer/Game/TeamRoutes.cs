@@ -188,23 +188,32 @@ internal static class TeamRoutes
         return reply;
     }
 
-    /// <summary>"/team/leave": a member leaves; a leaving master hands the team to the member with the most stars, and the last member's leaving ends the team.</summary>
+    /// <summary>"/team/leave": a member leaves its team (<see cref="LeaveTeam"/>).</summary>
     public static Task<GameReply> Leave(GameCall call) => call.State.WriteAsync(view =>
     {
         var player = call.RequireSession(view, out _);
         var team = view.Team(player.TeamId) ?? throw new GameRefusal(ResultCodes.NotInTeam, "the player is in no team");
+        LeaveTeam(view, player, team, call.Now);
+        return GameReply.Ok(new JsonObject());
+    });
+
+    /// <summary>
+    /// Takes a player out of its team: a leaving master hands the team to the member with the most stars, and the last
+    /// member's leaving ends the team (its name is free again and nobody can join it).
+    /// </summary>
+    public static void LeaveTeam(StateView view, PlayerRecord player, TeamRecord team, long now)
+    {
         team.Members.RemoveAll(m => m.MemberId == player.User.MemberId);
         player.TeamId = 0;
         if (team.Members.Count == 0)
         {
             view.RemoveTeam(team);
-            return GameReply.Ok(new JsonObject());
+            return;
         }
         if (team.Master == player.User.MemberId)
             team.Master = team.Members.OrderByDescending(m => m.StarScore).ThenBy(m => m.MemberId, StringComparer.Ordinal).First().MemberId;
-        AddEvent(team, player, "leave", call.Now);
-        return GameReply.Ok(new JsonObject());
-    });
+        AddEvent(team, player, "leave", now);
+    }
 
     /// <summary>"/team/status_update": the master changes the description, the open flag and the required level; the reply carries the team.</summary>
     public static Task<GameReply> StatusUpdate(GameCall call)
