@@ -69,6 +69,12 @@ public sealed class LocalServerOptions
     /// <summary>The most team sockets open at once; a further one is answered 503 and not opened.</summary>
     public int MaxSockets { get; set; } = 1000;
 
+    /// <summary>How many team chat lines a member may add per second, steadily (on the server's clock); lines beyond it are refused with 429.</summary>
+    public double ChatLinesPerSecond { get; set; } = 5;
+
+    /// <summary>How many team chat lines a member may add at once after a quiet spell, above the steady rate.</summary>
+    public int ChatLineBurst { get; set; } = 10;
+
     /// <summary>The most bytes one client log packet may unpack to; a larger one is refused while it is unpacked.</summary>
     public int MaxUnpackedLogBytes { get; set; } = 1 << 20;
 }

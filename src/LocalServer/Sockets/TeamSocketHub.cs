@@ -23,6 +23,7 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
     public const int MaxFrameBytes = 64 * 1024;
 
     private readonly ConcurrentDictionary<SocketConnection, byte> _connections = new();
+    private readonly ChatRate _chatRate = new(options.ChatLinesPerSecond, options.ChatLineBurst, time);
     private readonly CancellationTokenSource _stopping = new();
     private int _open;
 
@@ -238,7 +239,7 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
             var fault = faults.TryTake(ServerAddresses.WebSocketPath + "/" + command);
             if (fault is not null && await ApplyFaultAsync(connection, fault, cancel).ConfigureAwait(false))
                 return true;
-            outcome = await state.UpdateAsync(view => TeamChat.Run(view, connection, command, fields, Now)).ConfigureAwait(false);
+            outcome = await state.UpdateAsync(view => TeamChat.Run(view, connection, command, fields, Now, _chatRate)).ConfigureAwait(false);
             if (fault?.Kind == FaultKind.DropReply)
             {
                 // The command's change is stored; its reply and pushes are lost with the connection.

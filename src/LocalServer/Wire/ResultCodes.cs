@@ -11,6 +11,8 @@ public static class ResultCodes
     public const string WrongToken = "401";
     /// <summary>A path the server does not serve.</summary>
     public const string UnknownRoute = "404";
+    /// <summary>Requests that come faster than the server takes them (a member's team chat lines beyond its rate).</summary>
+    public const string TooManyRequests = "429";
     /// <summary>A fault of the server itself.</summary>
     public const string ServerError = "500";
     /// <summary>The session id is missing, unknown, belongs to another member or was replaced by a newer login.</summary>

@@ -58,6 +58,8 @@ public class SlowMemberTests
         {
             o.SocketSendQueueLimit = 4;
             o.SocketSendTimeout = TimeSpan.FromDays(1);
+            // Alice chats as fast as the test runs, far beyond a member's rate: the rate is not what this is about.
+            o.ChatLineBurst = 1_000_000;
         });
 
         await ChatUntilTheSlowMemberIsCutAsync(server, null);
@@ -72,6 +74,7 @@ public class SlowMemberTests
         {
             o.SocketSendQueueLimit = 100_000;
             o.SocketSendTimeout = TimeSpan.FromSeconds(5);
+            o.ChatLineBurst = 1_000_000;
         });
 
         // Once frames pile up behind a send that does not finish, the clock moves past the time-out.
