@@ -31,6 +31,13 @@ internal sealed class RequestDispatcher(
         var path = context.Request.Path.Value is { Length: > 0 } value ? value : "/";
         if (path.Length > 1)
             path = path.TrimEnd('/');
+        if (!LoopbackRequests.HasLoopbackHost(context.Request))
+        {
+            logger.LogWarning("{Method} {Path} refused with 421: the host name {Host} is not a loopback name", LogText.Safe(context.Request.Method),
+                LogText.Safe(path), LogText.Safe(context.Request.Host.Host));
+            context.Response.StatusCode = StatusCodes.Status421MisdirectedRequest;
+            return;
+        }
         try
         {
             if (faults.TryTake(path) is { } fault && await ApplyFaultAsync(context, path, fault).ConfigureAwait(false))

@@ -42,6 +42,13 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
             context.Response.StatusCode = StatusCodes.Status400BadRequest;
             return;
         }
+        if (LoopbackRequests.ComesFromWebPage(context.Request))
+        {
+            logger.LogWarning("{Path} refused with 403: the upgrade comes from a web page (Origin {Origin})", ServerAddresses.WebSocketPath,
+                LogText.Safe(context.Request.Headers.Origin.ToString()));
+            context.Response.StatusCode = StatusCodes.Status403Forbidden;
+            return;
+        }
         if (Interlocked.Increment(ref _open) > options.MaxSockets)
         {
             Interlocked.Decrement(ref _open);
