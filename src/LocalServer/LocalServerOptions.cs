@@ -75,6 +75,12 @@ public sealed class LocalServerOptions
     /// <summary>How many team chat lines a member may add at once after a quiet spell, above the steady rate.</summary>
     public int ChatLineBurst { get; set; } = 10;
 
+    /// <summary>The most request body bytes held at once, over all requests (see <see cref="Hosting.BodyBudget"/>); a request that finds no room waits.</summary>
+    public long BodyBytesInFlight { get; set; } = 8 << 20;
+
+    /// <summary>How long a request with a body waits for room among the bodies held (on the server's clock) before it is refused with 503.</summary>
+    public TimeSpan BodyWaitTimeout { get; set; } = TimeSpan.FromSeconds(5);
+
     /// <summary>The most bytes one client log packet may unpack to; a larger one is refused while it is unpacked.</summary>
     public int MaxUnpackedLogBytes { get; set; } = 1 << 20;
 }

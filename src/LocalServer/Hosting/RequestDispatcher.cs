@@ -22,6 +22,7 @@ internal sealed class RequestDispatcher(
     TraceLogSink trace,
     TeamSocketHub sockets,
     ServerState state,
+    BodyBudget bodies,
     TimeProvider time,
     ILogger logger)
 {
@@ -40,6 +41,17 @@ internal sealed class RequestDispatcher(
         }
         try
         {
+            // The body's room is held until the request is answered: its bytes, text and fields live that long.
+            using var room = await bodies.TakeAsync(BodyBudget.BytesOf(context.Request), context.RequestAborted).ConfigureAwait(false);
+            if (room is null)
+            {
+                if (context.RequestAborted.IsCancellationRequested)
+                    return;
+                logger.LogWarning("{Method} {Path} refused with 503: the request bodies being read fill the room for them", LogText.Safe(context.Request.Method), LogText.Safe(path));
+                context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+                context.Response.Headers.RetryAfter = "1";
+                return;
+            }
             if (faults.TryTake(path) is { } fault && await ApplyFaultAsync(context, path, fault).ConfigureAwait(false))
                 return;
             await DispatchAsync(context, path).ConfigureAwait(false);

@@ -15,28 +15,55 @@ internal sealed class GameFields
     /// <summary>No fields at all (the request text "null" or "{}").</summary>
     public static GameFields Empty { get; } = new(new Dictionary<string, JsonElement>());
 
+    private static readonly JsonDocumentOptions DocumentOptions = new() { MaxDepth = 32 };
+
     /// <summary>Reads the request text; a refusal when it is not a JSON object (or the text "null").</summary>
     public static GameFields Parse(string text)
     {
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 32 });
+            document = JsonDocument.Parse(text, DocumentOptions);
         }
         catch (JsonException)
         {
             throw new GameRefusal(ResultCodes.BadRequest, "the request is not JSON");
         }
-        JsonElement root;
         using (document)
         {
-            if (document.RootElement.ValueKind == JsonValueKind.Null)
-                return Empty;
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-                throw new GameRefusal(ResultCodes.BadRequest, "the request is not a JSON object");
-            // One copy of the whole object outlives the parse; the fields are elements of it.
-            root = document.RootElement.Clone();
+            // The text was turned into bytes the parse rented: one copy of the whole object outlives it.
+            return FromRoot(document.RootElement, clone: true);
         }
+    }
+
+    /// <summary>
+    /// Reads the request from its UTF-8 bytes, which the fields then read from (no copy of the request is made, so
+    /// the bytes must not change while the fields are used); a refusal when they are not UTF-8 or not a JSON object.
+    /// </summary>
+    public static GameFields Parse(ReadOnlyMemory<byte> utf8)
+    {
+        if (!System.Text.Unicode.Utf8.IsValid(utf8.Span))
+            throw new GameRefusal(ResultCodes.BadRequest, "the request is not UTF-8");
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(utf8, DocumentOptions);
+        }
+        catch (JsonException)
+        {
+            throw new GameRefusal(ResultCodes.BadRequest, "the request is not JSON");
+        }
+        // The document reads the caller's bytes, so its elements may outlive this call without a copy.
+        return FromRoot(document.RootElement, clone: false);
+    }
+
+    private static GameFields FromRoot(JsonElement document, bool clone)
+    {
+        if (document.ValueKind == JsonValueKind.Null)
+            return Empty;
+        if (document.ValueKind != JsonValueKind.Object)
+            throw new GameRefusal(ResultCodes.BadRequest, "the request is not a JSON object");
+        var root = clone ? document.Clone() : document;
         var fields = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         foreach (var member in root.EnumerateObject())
         {
