@@ -174,7 +174,8 @@ public sealed class LocalServerHost : IAsyncDisposable
                 new GatewayEndpoint(state, settings, addressHolder.Value!, options, logger));
 
             TextFrameMarks.UseOn(app, ServerAddresses.WebSocketPath);
-            app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
+            // The hub pings registered sockets itself, on the server's clock, and cuts those that do not answer.
+            app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
             RequestDispatcher? dispatcher = null;
             app.Run(context =>
             {

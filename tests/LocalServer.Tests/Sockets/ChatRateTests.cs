@@ -7,19 +7,7 @@ namespace LocalServer.Tests.Sockets;
 /// <summary>A member's team chat lines are limited to a steady rate with a small burst; the lines beyond it are refused with 429 and reach nobody.</summary>
 public class ChatRateTests
 {
-    private static async Task<(Session Player, TestSocket Socket)> MemberAsync(TestServer server)
-    {
-        var session = await server.LoginAsync();
-        server.Host.State.Write(view =>
-        {
-            view.JoinTeam(view.Player(session.MemberId)!, view.Team(1001)!);
-            return 0;
-        });
-        var socket = await TestSocket.ConnectAsync(server);
-        await socket.SendAsync("regist", ("session_id", session.SessionId));
-        Assert.Equal("200", (await socket.ReceiveAsync())["resultCode"]!.GetValue<string>());
-        return (session, socket);
-    }
+    private static Task<(Session Player, TestSocket Socket)> MemberAsync(TestServer server) => TestSocket.MemberAsync(server);
 
     // The member's lines one after the other: the server clock's move before each line (ms) and the answer it gets,
     // at 5 lines a second with a burst of 10.
