@@ -30,9 +30,13 @@ public sealed class LocalServerHost : IAsyncDisposable
     private readonly ServerAddresses _addresses;
     private int _stopped;
 
+    /// <summary>The most bytes the host buffers of one connection's request that the server has not read yet.</summary>
+    private const int RequestBufferBytes = 64 * 1024;
+
     private LocalServerHost(WebApplication app, ServerState state, LogCollector collector, TraceLogSink trace,
-        TeamSocketHub sockets, GameRoutes routes, FaultInjector faults, ServerAddresses addresses, int port, ServerEnvironment environment)
+        TeamSocketHub sockets, BodyBudget bodies, GameRoutes routes, FaultInjector faults, ServerAddresses addresses, int port, ServerEnvironment environment)
     {
+        Bodies = bodies;
         _app = app;
         _state = state;
         _collector = collector;
@@ -102,6 +106,9 @@ public sealed class LocalServerHost : IAsyncDisposable
     /// <summary>The team WebSocket hub, for tests and the team routes.</summary>
     internal TeamSocketHub Sockets => _sockets;
 
+    /// <summary>The room for the request bodies held at once, for tests.</summary>
+    internal BodyBudget Bodies { get; }
+
     /// <summary>Starts a server with the given options and returns once it listens.</summary>
     public static async Task<LocalServerHost> StartAsync(LocalServerOptions options, CancellationToken cancel = default)
     {
@@ -120,6 +127,8 @@ public sealed class LocalServerHost : IAsyncDisposable
             kestrel.Listen(IPAddress.Loopback, options.Port);
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = RequestBodies.MaxBytes;
+            // What the host buffers of a request not yet read (a body waiting for room) stays small.
+            kestrel.Limits.MaxRequestBufferSize = RequestBufferBytes;
         });
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
         // The server runs inside a process that owns its signals (the game, or the server's own program): the host's
@@ -156,6 +165,7 @@ public sealed class LocalServerHost : IAsyncDisposable
             var collector = new LogCollector(settings, options, logger);
             var trace = new TraceLogSink(options, logger);
             var sockets = new TeamSocketHub(state, scrambler, faults, time, logger, options);
+            var bodies = new BodyBudget(options.BodyBytesInFlight, options.BodyWaitTimeout, time);
             game.Notify = sockets.PushNotifyAsync;
 
             // The addresses are known only once the port is; the gateway reads them through this holder.
@@ -164,7 +174,8 @@ public sealed class LocalServerHost : IAsyncDisposable
                 new GatewayEndpoint(state, settings, addressHolder.Value!, options, logger));
 
             TextFrameMarks.UseOn(app, ServerAddresses.WebSocketPath);
-            app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
+            // The hub pings registered sockets itself, on the server's clock, and cuts those that do not answer.
+            app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
             RequestDispatcher? dispatcher = null;
             app.Run(context =>
             {
@@ -178,11 +189,12 @@ public sealed class LocalServerHost : IAsyncDisposable
             var port = ReadPort(app);
             var addresses = new ServerAddresses("http://127.0.0.1:" + port);
             addressHolder.Value = addresses;
-            dispatcher = new RequestDispatcher(faults, game, gateway.Value, new Ingame.IngameEndpoint(state, settings, time, logger), collector, trace, sockets, state, time, logger);
+            dispatcher = new RequestDispatcher(faults, game, gateway.Value, new Ingame.IngameEndpoint(state, settings, time, logger), collector, trace, sockets, state,
+                bodies, time, logger);
 
             logger.LogInformation("Local server listening on {Address} ({Environment}, scrambling {Scrambling})",
                 addresses.Root, options.Environment, scrambler is null ? "off" : "on");
-            var host = new LocalServerHost(app, state, collector, trace, sockets, routes, faults, addresses, port, options.Environment);
+            var host = new LocalServerHost(app, state, collector, trace, sockets, bodies, routes, faults, addresses, port, options.Environment);
             game.Observer = () => host.GameRequestReceived;
             return host;
         }

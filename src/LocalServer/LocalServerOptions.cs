@@ -66,8 +66,35 @@ public sealed class LocalServerOptions
     /// <summary>How long a new team socket may stay open without registering a valid session ("regist"), on the server's clock; then it is closed.</summary>
     public TimeSpan SocketRegisterTimeout { get; set; } = TimeSpan.FromSeconds(5);
 
-    /// <summary>The most team sockets open at once; a further one is answered 503 and not opened.</summary>
+    /// <summary>The most team sockets open at once; a further one takes the place of the oldest unregistered one, else is answered 503 (see <see cref="Sockets.SocketRoom"/>).</summary>
     public int MaxSockets { get; set; } = 1000;
+
+    /// <summary>The most team sockets open at once from one address (registered or not); a further one is handled like one beyond <see cref="MaxSockets"/>.</summary>
+    public int MaxSocketsPerAddress { get; set; } = 256;
+
+    /// <summary>The most team sockets of one address that have not registered yet; a further one cuts the oldest of them.</summary>
+    public int MaxUnregisteredSocketsPerAddress { get; set; } = 64;
+
+    /// <summary>The most team sockets one member holds registered; a further registration cuts the member's oldest socket.</summary>
+    public int MaxSocketsPerMember { get; set; } = 4;
+
+    /// <summary>How often a registered team socket is pinged (on the server's clock).</summary>
+    public TimeSpan SocketPingInterval { get; set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>How long after a ping a registered team socket's peer has to send anything (its pong) before the socket is cut.</summary>
+    public TimeSpan SocketPongTimeout { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>How many team chat lines a member may add per second, steadily (on the server's clock); lines beyond it are refused with 429.</summary>
+    public double ChatLinesPerSecond { get; set; } = 5;
+
+    /// <summary>How many team chat lines a member may add at once after a quiet spell, above the steady rate.</summary>
+    public int ChatLineBurst { get; set; } = 10;
+
+    /// <summary>The most request body bytes held at once, over all requests (see <see cref="Hosting.BodyBudget"/>); a request that finds no room waits.</summary>
+    public long BodyBytesInFlight { get; set; } = 8 << 20;
+
+    /// <summary>How long a request with a body waits for room among the bodies held (on the server's clock) before it is refused with 503.</summary>
+    public TimeSpan BodyWaitTimeout { get; set; } = TimeSpan.FromSeconds(5);
 
     /// <summary>The most bytes one client log packet may unpack to; a larger one is refused while it is unpacked.</summary>
     public int MaxUnpackedLogBytes { get; set; } = 1 << 20;

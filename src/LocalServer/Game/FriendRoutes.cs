@@ -16,6 +16,12 @@ internal static class FriendRoutes
     private const int TypeReceive = 0, TypeList = 1, TypeSend = 2;
     private const int MaxIdsPerRequest = 100;
 
+    /// <summary>
+    /// The most friend requests that wait for one player's answer: others fill this list, so it is capped on the
+    /// receiver's side too (a further request is refused, status 1).
+    /// </summary>
+    public const int MaxWaitingRequests = 100;
+
     /// <summary>Seconds a player waits before sending the same friend another heart, unless the configuration names another wait.</summary>
     public const int DefaultHeartWaitSeconds = 24 * 60 * 60;
 
@@ -76,14 +82,19 @@ internal static class FriendRoutes
         });
     }
 
-    /// <summary>"/friend/send": sends requests to the members of "send_mids" ("how": "search" or "suggest").</summary>
+    /// <summary>
+    /// "/friend/send": sends requests to the members of "send_mids" ("how": "search" or "suggest"). A request is
+    /// refused when the sender's friends and requests reach the friend limit, or when the member already has the most
+    /// requests that may wait for an answer.
+    /// </summary>
     public static Task<GameReply> Send(GameCall call)
     {
         var how = call.Fields.OptionalText("how") == "search" ? "search" : "suggest";
         return StatusReply(call, "send_mids", withUser: true, (view, player, other) =>
         {
             var max = view.Seed.Config("friend_max", 50);
-            if (Known(player).Contains(other.User.MemberId) || player.Friends.Count + player.FriendSends.Count >= max)
+            if (Known(player).Contains(other.User.MemberId) || player.Friends.Count + player.FriendSends.Count >= max ||
+                other.FriendReceives.Count >= MaxWaitingRequests)
                 return Refused;
             var now = (int)(call.Now / 1000);
             player.FriendSends.Add(new FriendLink { MemberId = other.User.MemberId, How = how, UpdateDt = now });

@@ -104,6 +104,13 @@ internal sealed class GameEndpoint(GameRoutes routes, ServerState state, Message
                 throw new GameRefusal(ResultCodes.BadRequest, "the json parameter is missing");
             text = values[0] ?? "";
         }
+        else if (HttpMethods.IsPost(request.Method) && scrambler is null)
+        {
+            // A plain body is read as the JSON bytes it is, without a text copy of it.
+            var body = await RequestBodies.ReadBytesAsync(request, cancel).ConfigureAwait(false)
+                       ?? throw new GameRefusal(ResultCodes.BadRequest, "the body is too large");
+            return GameFields.Parse(body.AsMemory());
+        }
         else if (HttpMethods.IsPost(request.Method))
         {
             text = await RequestBodies.ReadTextAsync(request, cancel).ConfigureAwait(false)

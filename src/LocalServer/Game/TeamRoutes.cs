@@ -88,7 +88,8 @@ internal static class TeamRoutes
 
     /// <summary>
     /// "/team/join": a player in no team joins an open team at once ("join", with the team) or asks to join a closed one
-    /// ("pending"; asking again changes nothing). Refused for a full team or a player below its required level.
+    /// ("pending"; asking again changes nothing). Refused for a full team, a player below its required level, or a
+    /// closed team that has as many requests waiting as it keeps.
     /// </summary>
     public static Task<GameReply> Join(GameCall call)
     {
@@ -115,6 +116,8 @@ internal static class TeamRoutes
             {
                 if (!team.Pending.Any(m => m.MemberId == player.User.MemberId))
                 {
+                    if (team.Pending.Count >= TeamRules.MaxWaitingRequests)
+                        throw new GameRefusal(ResultCodes.TeamRequestsFull, "the team has as many join requests waiting as it keeps");
                     team.Pending.Add(MemberOf(player));
                     AddEvent(team, player, "pending", call.Now);
                 }
@@ -176,7 +179,7 @@ internal static class TeamRoutes
             team.Members.Remove(member);
             if (view.Player(target) is { } player && player.TeamId == team.TeamId)
                 player.TeamId = 0;
-            team.TeamEvent.Add(new TeamEvent { MemberId = member.MemberId, Name = member.Name, Type = "kick", WriteTime = call.Now });
+            AddEvent(team, member.MemberId, member.Name, "kick", call.Now);
             teamId = team.TeamId;
             return GameReply.Ok(new JsonObject());
         }).ConfigureAwait(false);
@@ -185,23 +188,32 @@ internal static class TeamRoutes
         return reply;
     }
 
-    /// <summary>"/team/leave": a member leaves; a leaving master hands the team to the member with the most stars, and the last member's leaving ends the team.</summary>
+    /// <summary>"/team/leave": a member leaves its team (<see cref="LeaveTeam"/>).</summary>
     public static Task<GameReply> Leave(GameCall call) => call.State.WriteAsync(view =>
     {
         var player = call.RequireSession(view, out _);
         var team = view.Team(player.TeamId) ?? throw new GameRefusal(ResultCodes.NotInTeam, "the player is in no team");
+        LeaveTeam(view, player, team, call.Now);
+        return GameReply.Ok(new JsonObject());
+    });
+
+    /// <summary>
+    /// Takes a player out of its team: a leaving master hands the team to the member with the most stars, and the last
+    /// member's leaving ends the team (its name is free again and nobody can join it).
+    /// </summary>
+    public static void LeaveTeam(StateView view, PlayerRecord player, TeamRecord team, long now)
+    {
         team.Members.RemoveAll(m => m.MemberId == player.User.MemberId);
         player.TeamId = 0;
         if (team.Members.Count == 0)
         {
             view.RemoveTeam(team);
-            return GameReply.Ok(new JsonObject());
+            return;
         }
         if (team.Master == player.User.MemberId)
             team.Master = team.Members.OrderByDescending(m => m.StarScore).ThenBy(m => m.MemberId, StringComparer.Ordinal).First().MemberId;
-        AddEvent(team, player, "leave", call.Now);
-        return GameReply.Ok(new JsonObject());
-    });
+        AddEvent(team, player, "leave", now);
+    }
 
     /// <summary>"/team/status_update": the master changes the description, the open flag and the required level; the reply carries the team.</summary>
     public static Task<GameReply> StatusUpdate(GameCall call)
@@ -261,7 +273,15 @@ internal static class TeamRoutes
     };
 
     private static void AddEvent(TeamRecord team, PlayerRecord player, string type, long now) =>
-        team.TeamEvent.Add(new TeamEvent { MemberId = player.User.MemberId, Name = player.User.Name, Type = type, WriteTime = now });
+        AddEvent(team, player.User.MemberId, player.User.Name, type, now);
+
+    // Adds a team event; only the newest are kept, so members joining and leaving again and again grow nothing.
+    private static void AddEvent(TeamRecord team, string memberId, string name, string type, long now)
+    {
+        team.TeamEvent.Add(new TeamEvent { MemberId = memberId, Name = name, Type = type, WriteTime = now });
+        if (team.TeamEvent.Count > TeamRules.KeptEvents)
+            team.TeamEvent.RemoveRange(0, team.TeamEvent.Count - TeamRules.KeptEvents);
+    }
 
     /// <summary>A team as the lists show it: its fields with the member count instead of the members.</summary>
     public static JsonObject Summary(TeamRecord team) => new()

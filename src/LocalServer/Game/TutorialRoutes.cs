@@ -7,8 +7,9 @@ namespace LocalServer.Game;
 internal static class TutorialRoutes
 {
     /// <summary>
-    /// "/user/tutorial": adds the tutorial number ("tutorial", at least 1) to the session player's completed list once
-    /// and answers the user record after the change is stored, so the login of any device sees it. "pibbet_id" grants
+    /// "/user/tutorial": adds the tutorial number ("tutorial", one of the game's tutorials in the seed's list) to the
+    /// session player's completed list once and answers the user record after the change is stored, so the login of
+    /// any device sees it; any other number is refused, so the list (carried by every user record) stays short. "pibbet_id" grants
     /// nothing the server did not offer: only the first completion of the prologue (tutorial 1) takes it, and only
     /// when it names the prologue's trial hero (the seed's "prologuePibbetId"), which then joins the player's heroes,
     /// or a hero the player owns; either becomes the current hero. Any other id is ignored.
@@ -16,7 +17,7 @@ internal static class TutorialRoutes
     public static Task<GameReply> Finish(GameCall call)
     {
         var tutorial = call.Fields.Int("tutorial");
-        if (tutorial < 1) throw new GameRefusal(ResultCodes.BadRequest, "field tutorial must be a tutorial number of at least 1");
+        if (!call.State.Seed.Tutorials.Contains(tutorial)) throw new GameRefusal(ResultCodes.BadRequest, "field tutorial names no tutorial of the game");
         var hero = call.Fields.OptionalInt("pibbet_id", 0);
         return call.State.WriteAsync(view =>
         {

@@ -149,10 +149,29 @@ internal static class UserRoutes
         ["pibbet_list"] = Payloads.Heroes(other),
     };
 
-    /// <summary>"/user/leave": deletes the game record of the session's player; the platform account stays.</summary>
+    /// <summary>
+    /// "/user/leave": deletes the game record of the session's player; the platform account stays. The player leaves
+    /// its team as "/team/leave" does (a master hands the team on, a last member ends it), its waiting join requests
+    /// and friend requests are withdrawn and its friendships end on the other side too, so nothing of it is left in
+    /// other records.
+    /// </summary>
     public static Task<GameReply> Leave(GameCall call) => call.State.WriteAsync(view =>
     {
         var player = call.RequireSession(view, out _);
+        var memberId = player.User.MemberId;
+        if (view.Team(player.TeamId) is { } team)
+            TeamRoutes.LeaveTeam(view, player, team, call.Now);
+        foreach (var asked in view.TeamsAskedBy(memberId))
+            asked.Pending.RemoveAll(m => m.MemberId == memberId);
+        foreach (var link in player.Friends.Concat(player.FriendSends).Concat(player.FriendReceives))
+        {
+            if (view.Player(link.MemberId) is { } other)
+            {
+                other.Friends.RemoveAll(f => f.MemberId == memberId);
+                other.FriendSends.RemoveAll(f => f.MemberId == memberId);
+                other.FriendReceives.RemoveAll(f => f.MemberId == memberId);
+            }
+        }
         view.RemovePlayer(player);
         return GameReply.Ok(new JsonObject());
     });

@@ -6,8 +6,11 @@ namespace LocalServer.Hosting;
 /// <summary>Reads request bodies up to a size limit.</summary>
 internal static class RequestBodies
 {
-    /// <summary>The largest body the server reads.</summary>
-    public const int MaxBytes = 1 << 20;
+    /// <summary>
+    /// The largest body the server reads (the host refuses a larger one too). The game's requests are far smaller:
+    /// its largest game request is about half a kilobyte, a developer trace batch (remote tracing on) about 8 KB.
+    /// </summary>
+    public const int MaxBytes = 256 * 1024;
 
     private static readonly UTF8Encoding StrictUtf8 = new(false, true);
 

@@ -22,6 +22,7 @@ internal sealed class RequestDispatcher(
     TraceLogSink trace,
     TeamSocketHub sockets,
     ServerState state,
+    BodyBudget bodies,
     TimeProvider time,
     ILogger logger)
 {
@@ -31,8 +32,26 @@ internal sealed class RequestDispatcher(
         var path = context.Request.Path.Value is { Length: > 0 } value ? value : "/";
         if (path.Length > 1)
             path = path.TrimEnd('/');
+        if (!LoopbackRequests.HasLoopbackHost(context.Request))
+        {
+            logger.LogWarning("{Method} {Path} refused with 421: the host name {Host} is not a loopback name", LogText.Safe(context.Request.Method),
+                LogText.Safe(path), LogText.Safe(context.Request.Host.Host));
+            context.Response.StatusCode = StatusCodes.Status421MisdirectedRequest;
+            return;
+        }
         try
         {
+            // The body's room is held until the request is answered: its bytes, text and fields live that long.
+            using var room = await bodies.TakeAsync(BodyBudget.BytesOf(context.Request), context.RequestAborted).ConfigureAwait(false);
+            if (room is null)
+            {
+                if (context.RequestAborted.IsCancellationRequested)
+                    return;
+                logger.LogWarning("{Method} {Path} refused with 503: the request bodies being read fill the room for them", LogText.Safe(context.Request.Method), LogText.Safe(path));
+                context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+                context.Response.Headers.RetryAfter = "1";
+                return;
+            }
             if (faults.TryTake(path) is { } fault && await ApplyFaultAsync(context, path, fault).ConfigureAwait(false))
                 return;
             await DispatchAsync(context, path).ConfigureAwait(false);

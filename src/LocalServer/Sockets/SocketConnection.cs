@@ -22,6 +22,7 @@ internal sealed class SocketConnection : IDisposable
     private int _pending;
     private int _aborted;
     private int _closing;
+    private int _pings;
 
     /// <summary>A connection over an accepted socket with the given queue length and send time-out; its sender starts at once.</summary>
     public SocketConnection(WebSocket socket, int queueLimit, TimeSpan sendTimeout, TimeProvider time, ILogger logger)
@@ -43,6 +44,15 @@ internal sealed class SocketConnection : IDisposable
 
     /// <summary>The member whose session registered on this socket ("regist"), or none.</summary>
     public string? MemberId { get; set; }
+
+    /// <summary>What the server sees of the connection below the socket (bytes heard, pings), when it was marked.</summary>
+    public TextFrameMarks? Marks { get; init; }
+
+    /// <summary>How many pings went to the peer.</summary>
+    public int Pings => Volatile.Read(ref _pings);
+
+    /// <summary>Counts a ping sent to the peer.</summary>
+    public void CountPing() => Interlocked.Increment(ref _pings);
 
     /// <summary>How many frames wait to be sent (the one being sent included).</summary>
     public int Pending => Volatile.Read(ref _pending);

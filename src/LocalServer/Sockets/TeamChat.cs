@@ -23,8 +23,11 @@ internal static class TeamChat
     /// <summary>The longest chat line, in characters (the client's editor takes 100).</summary>
     public const int MaxMessageLength = 200;
 
-    /// <summary>Runs one command in a unit of work on the state (a write when the command changes anything).</summary>
-    public static SocketOutcome Run(StateView view, SocketConnection connection, string command, GameFields fields, long now)
+    /// <summary>
+    /// Runs one command in a unit of work on the state (a write when the command changes anything). A chat line beyond
+    /// the member's rate is refused (429) and stored nowhere.
+    /// </summary>
+    public static SocketOutcome Run(StateView view, SocketConnection connection, string command, GameFields fields, long now, ChatRate chatRate)
     {
         var player = view.PlayerBySession(fields.OptionalText("session_id"), now)
                      ?? throw new GameRefusal(ResultCodes.MultiConnection, "the session is not valid");
@@ -43,6 +46,10 @@ internal static class TeamChat
         switch (command)
         {
             case "teamchat_chat_add":
+                // A line is always a write: the read that runs first stops here, so each line takes from the rate once.
+                view.Changed();
+                if (!chatRate.TryTake(player.User.MemberId))
+                    throw new GameRefusal(ResultCodes.TooManyRequests, "the member's chat lines come faster than the team chat takes them");
                 AddChat(team, player, fields, now);
                 break;
             case "teamchat_ask_add":

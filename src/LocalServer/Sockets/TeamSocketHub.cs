@@ -14,8 +14,8 @@ namespace LocalServer.Sockets;
 /// <summary>The team WebSocket at "/websocket": text frames of JSON commands (scrambled like HTTP when the environment scrambles),
 /// answered with a reply envelope; chat changes are pushed to the other members' sockets as "team_chat_list". Each socket
 /// sends from its own bounded queue, so a member who stops reading is disconnected instead of holding up the team.
-/// A socket that has not registered a valid session within the register time-out is closed, and no more than the
-/// most sockets allowed are open at once.</summary>
+/// The sockets are kept within their room (<see cref="SocketRoom"/>): a socket that has not registered a valid session
+/// within the register time-out is closed, and a registered one that answers no ping within the pong time-out is cut.</summary>
 internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambler, FaultInjector faults, TimeProvider time, ILogger logger,
     LocalServerOptions options) : IDisposable
 {
@@ -23,8 +23,9 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
     public const int MaxFrameBytes = 64 * 1024;
 
     private readonly ConcurrentDictionary<SocketConnection, byte> _connections = new();
+    private readonly ChatRate _chatRate = new(options.ChatLinesPerSecond, options.ChatLineBurst, time);
+    private readonly SocketRoom _room = new(options, logger);
     private readonly CancellationTokenSource _stopping = new();
-    private int _open;
 
     /// <summary>How many sockets are open.</summary>
     public int ConnectionCount => _connections.Count;
@@ -41,38 +42,48 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
             context.Response.StatusCode = StatusCodes.Status400BadRequest;
             return;
         }
-        if (Interlocked.Increment(ref _open) > options.MaxSockets)
+        if (LoopbackRequests.ComesFromWebPage(context.Request))
         {
-            Interlocked.Decrement(ref _open);
-            logger.LogWarning("{Path} refused with 503: {Count} sockets are open already", ServerAddresses.WebSocketPath, options.MaxSockets);
+            logger.LogWarning("{Path} refused with 403: the upgrade comes from a web page (Origin {Origin})", ServerAddresses.WebSocketPath,
+                LogText.Safe(context.Request.Headers.Origin.ToString()));
+            context.Response.StatusCode = StatusCodes.Status403Forbidden;
+            return;
+        }
+        var slot = _room.Admit(context.Connection.RemoteIpAddress);
+        if (slot is null)
+        {
             context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
             return;
         }
         try
         {
-            await ServeAsync(context).ConfigureAwait(false);
+            await ServeAsync(context, slot).ConfigureAwait(false);
         }
         finally
         {
-            Interlocked.Decrement(ref _open);
+            _room.Release(slot);
         }
     }
 
-    private async Task ServeAsync(HttpContext context)
+    private async Task ServeAsync(HttpContext context, SocketRoom.Slot slot)
     {
         using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
-        using var connection = new SocketConnection(socket, options.SocketSendQueueLimit, options.SocketSendTimeout, time, logger);
+        var marks = context.Features.Get<TextFrameMarks>();
+        using var connection = new SocketConnection(socket, options.SocketSendQueueLimit, options.SocketSendTimeout, time, logger) { Marks = marks };
         _connections[connection] = 0;
         using var ended = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, _stopping.Token);
-        using var registered = new CancellationTokenSource();
-        var watch = WatchRegistrationAsync(connection, registered.Token, ended);
+        using var done = new CancellationTokenSource();
+        var watch = WatchRegistrationAsync(connection, done.Token, ended);
+        Task? pings = null;
         try
         {
-            await ReceiveLoopAsync(connection, context.Features.Get<TextFrameMarks>(), ended.Token).ConfigureAwait(false);
+            // A socket the room let go of while it was being accepted is cut at once.
+            if (_room.Attach(slot, connection))
+                await ReceiveLoopAsync(connection, slot, marks, () => pings ??= WatchPongsAsync(connection, marks, done.Token), ended.Token).ConfigureAwait(false);
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException)
         {
-            // The peer went away, or the socket was closed for not registering.
+            // The peer went away, or the socket was closed for not registering or cut.
         }
         finally
         {
@@ -85,8 +96,10 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
             catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
             {
             }
-            await registered.CancelAsync().ConfigureAwait(false);
+            await done.CancelAsync().ConfigureAwait(false);
             await watch.ConfigureAwait(false);
+            if (pings is not null)
+                await pings.ConfigureAwait(false);
             await AwaitPeerCloseAsync(socket).ConfigureAwait(false);
         }
     }
@@ -124,6 +137,35 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
             return;
         }
         await ended.CancelAsync().ConfigureAwait(false);
+    }
+
+    // Pings a registered socket at every ping interval and cuts it when the peer has sent nothing at all (no pong, no
+    // frame) within the pong time-out after a ping: a peer that holds its socket open but reads nothing answers no ping.
+    private async Task WatchPongsAsync(SocketConnection connection, TextFrameMarks? marks, CancellationToken done)
+    {
+        if (marks is null)
+            return;
+        try
+        {
+            while (true)
+            {
+                await Task.Delay(options.SocketPingInterval, time, done).ConfigureAwait(false);
+                var heard = marks.BytesHeard;
+                if (!await marks.PingAsync(done).ConfigureAwait(false))
+                    continue;
+                connection.CountPing();
+                await Task.Delay(options.SocketPongTimeout, time, done).ConfigureAwait(false);
+                if (marks.BytesHeard != heard)
+                    continue;
+                logger.LogWarning("A team socket answered no ping within {Seconds} s; it is cut", options.SocketPongTimeout.TotalSeconds);
+                connection.Abort();
+                return;
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or InvalidOperationException)
+        {
+            // The socket ended (or its connection broke while a ping went out).
+        }
     }
 
     // A socket this side closed (its close frame sent) waits a moment for the peer's close frame before the
@@ -181,8 +223,10 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
     private long Now => time.GetUtcNow().ToUnixTimeMilliseconds();
 
     // Text frames reach this loop as binary ones when the connection was marked (TextFrameMarks): which message was
-    // text is read from the marks, and its UTF-8 is checked here, so that a fault closes with 1007 in order.
-    private async Task ReceiveLoopAsync(SocketConnection connection, TextFrameMarks? marks, CancellationToken cancel)
+    // text is read from the marks, and its UTF-8 is checked here, so that a fault closes with 1007 in order. The first
+    // registration starts the socket's pings.
+    private async Task ReceiveLoopAsync(SocketConnection connection, SocketRoom.Slot slot, TextFrameMarks? marks, Action registered,
+        CancellationToken cancel)
     {
         var socket = connection.Socket;
         var buffer = new byte[8 * 1024];
@@ -214,13 +258,15 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
                 Reply(connection, GameReply.Error(ResultCodes.BadRequest, "frames must be text"));
                 continue;
             }
-            if (!await HandleFrameAsync(connection, bytes, cancel).ConfigureAwait(false))
+            if (!await HandleFrameAsync(connection, slot, bytes, cancel).ConfigureAwait(false))
                 return;
+            if (connection.MemberId is not null)
+                registered();
         }
     }
 
     /// <summary>Answers one frame; false when the frame ended the connection (a text that is not valid UTF-8 or UTF-16 closes it with 1007).</summary>
-    private async Task<bool> HandleFrameAsync(SocketConnection connection, byte[] bytes, CancellationToken cancel)
+    private async Task<bool> HandleFrameAsync(SocketConnection connection, SocketRoom.Slot slot, byte[] bytes, CancellationToken cancel)
     {
         string? command = null;
         SocketOutcome outcome;
@@ -238,7 +284,7 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
             var fault = faults.TryTake(ServerAddresses.WebSocketPath + "/" + command);
             if (fault is not null && await ApplyFaultAsync(connection, fault, cancel).ConfigureAwait(false))
                 return true;
-            outcome = await state.UpdateAsync(view => TeamChat.Run(view, connection, command, fields, Now)).ConfigureAwait(false);
+            outcome = await state.UpdateAsync(view => TeamChat.Run(view, connection, command, fields, Now, _chatRate)).ConfigureAwait(false);
             if (fault?.Kind == FaultKind.DropReply)
             {
                 // The command's change is stored; its reply and pushes are lost with the connection.
@@ -265,7 +311,8 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
             return false;
         }
 
-        if (outcome.Registered is { } member)
+        // A socket the room does not take for the member (it is being let go) stays as it was.
+        if (outcome.Registered is { } member && _room.Register(slot, member))
             connection.MemberId = member;
         // The sender hears its reply before anyone hears the push: the client takes the next frame as the reply.
         if (outcome.Reply is not null)
@@ -312,6 +359,5 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
         return scrambler is null ? json : scrambler.Scramble(json);
     }
 
-    private IEnumerable<SocketConnection> SocketsOf(string memberId) =>
-        _connections.Keys.Where(c => c.MemberId == memberId).ToList();
+    private IReadOnlyList<SocketConnection> SocketsOf(string memberId) => _room.SocketsOf(memberId);
 }

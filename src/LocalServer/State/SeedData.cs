@@ -41,6 +41,9 @@ internal sealed class SeedData
     /// <summary>The teams the server starts with.</summary>
     public required List<TeamRecord> Teams { get; init; }
 
+    /// <summary>The numbers of the game's tutorials, the only ones "/user/tutorial" records.</summary>
+    public required IReadOnlySet<int> Tutorials { get; init; }
+
     /// <summary>A configuration value by key, or the fallback when the key is absent.</summary>
     public int Config(string key, int fallback)
     {
@@ -81,6 +84,7 @@ internal sealed class SeedData
         var events = ReadObject(folder, "events.json");
         var episodes = ReadObject(folder, "episodes.json");
         var teams = ReadObject(folder, "teams.json");
+        var tutorials = ReadObject(folder, "tutorials.json");
 
         var stages = new SortedDictionary<int, SeedStage>();
         var stageFolder = Path.Combine(folder, "stages");
@@ -125,6 +129,7 @@ internal sealed class SeedData
             Notices = Array(ReadObject(folder, "notices.json"), "notices", "notices.json"),
             Platform = ReadObject(folder, "platform.json"),
             Teams = Deserialize<List<TeamRecord>>(teams, "teams", "teams.json"),
+            Tutorials = Deserialize<HashSet<int>>(tutorials, "tutorial_list", "tutorials.json"),
         };
         foreach (var node in new JsonNode?[] { seed.Heroes, seed.Episodes, seed.ProductCash, seed.ProductCrystal, seed.ConfigList,
                      seed.EventList, seed.Rank, seed.Notices, seed.Platform, template.Episode, template.StarChest, template.CrownRush,

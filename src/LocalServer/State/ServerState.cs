@@ -21,7 +21,7 @@ internal sealed class ServerState : IAsyncDisposable
     /// <summary>The most changes one commit takes.</summary>
     public const int MaxBatch = 256;
 
-    private const int SchemaVersion = 4;
+    private const int SchemaVersion = 5;
     private readonly string _connectionString;
     private readonly ConcurrentQueue<WriteJob> _jobs = new();
     // Counts the jobs queued; the writer sleeps on it, and a caller that queues a job wakes it directly.
@@ -398,7 +398,7 @@ internal sealed class ServerState : IAsyncDisposable
         OwnerOnly.RestrictFile(copy);
         using (var transaction = connection.BeginTransaction(deferred: false))
         {
-            Execute(connection, transaction, "DELETE FROM accounts; DELETE FROM players; DELETE FROM teams; DELETE FROM counters; DELETE FROM replies; DELETE FROM bot_plays;");
+            Execute(connection, transaction, "DELETE FROM accounts; DELETE FROM players; DELETE FROM teams; DELETE FROM team_requests; DELETE FROM counters; DELETE FROM replies; DELETE FROM bot_plays;");
             var view = new StateView(this, connection, transaction, StateView.Access.Write);
             view.Fill(new StateFile { Teams = Seed.Teams });
             view.Flush();
@@ -408,7 +408,7 @@ internal sealed class ServerState : IAsyncDisposable
     }
 
     // Each look-up that a route makes has its index: member by id, credential and token digests, session digests, team
-    // members; the leaderboards read the players and teams in rank order from their own indexes.
+    // members, a member's join requests; the leaderboards read the players and teams in rank order from their own indexes.
     private const string Schema = """
         CREATE TABLE IF NOT EXISTS meta (key TEXT PRIMARY KEY, value TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS counters (name TEXT PRIMARY KEY, value INTEGER NOT NULL);
@@ -451,6 +451,19 @@ internal sealed class ServerState : IAsyncDisposable
             stored_at INTEGER NOT NULL,
             PRIMARY KEY (member_id, request_key));
         CREATE INDEX IF NOT EXISTS replies_by_time ON replies (stored_at);
+        CREATE TABLE IF NOT EXISTS team_requests (
+            member_id TEXT NOT NULL,
+            team_id INTEGER NOT NULL,
+            PRIMARY KEY (member_id, team_id)) WITHOUT ROWID;
+        CREATE INDEX IF NOT EXISTS team_requests_by_team ON team_requests (team_id);
+        """;
+
+    // A database of the fourth version or older finds a player's join requests only inside the teams' records: the
+    // index of waiting requests is filled from them.
+    private const string FillTeamRequests = """
+        INSERT OR IGNORE INTO team_requests (member_id, team_id)
+            SELECT json_extract(p.value, '$.member_id'), t.team_id FROM teams t, json_each(t.data, '$.pending') p
+            WHERE json_extract(p.value, '$.member_id') IS NOT NULL;
         """;
 
     // The rank indexes come after the columns they read, which a database of the first version gains first.
@@ -539,7 +552,7 @@ internal sealed class ServerState : IAsyncDisposable
                 check.CommandText = "SELECT value FROM meta WHERE key = 'schema'";
                 if (check.ExecuteScalar() is string version)
                 {
-                    if (version is "1" or "2" or "3")
+                    if (version is "1" or "2" or "3" or "4")
                     {
                         if (version == "1")
                             Execute(connection, transaction, UpgradeFromFirst);
@@ -550,6 +563,7 @@ internal sealed class ServerState : IAsyncDisposable
                             Execute(connection, transaction, RankIndexes);
                         }
                         AddReplyDigests(connection, transaction);
+                        Execute(connection, transaction, FillTeamRequests);
                         SetSchemaVersion(connection, transaction);
                         transaction.Commit();
                         logger.LogInformation("The database {File} was brought to schema {Version}", FileName, SchemaVersion);

@@ -4,6 +4,8 @@ namespace LocalServer.State;
 internal sealed partial class StateView
 {
     private readonly HashSet<int> _removedTeams = [];
+    // The members whose join requests each loaded team had when it was read, so that a change stores only the difference.
+    private readonly Dictionary<int, string[]> _storedRequests = [];
 
     /// <summary>Adds a new team under the next free team id, which it returns.</summary>
     public int AddTeam(TeamRecord team)
@@ -77,6 +79,49 @@ internal sealed partial class StateView
             }
         }
     }
+
+    /// <summary>The teams a member asked to join and that still wait to answer, found by the join-request index.</summary>
+    public List<TeamRecord> TeamsAskedBy(string memberId)
+    {
+        var ids = new List<int>();
+        using (var command = Command("SELECT team_id FROM team_requests WHERE member_id = $key"))
+        {
+            command.Parameters.AddWithValue("$key", memberId);
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+                ids.Add(reader.GetInt32(0));
+        }
+        // Teams founded or changed in this unit are not in the index yet.
+        foreach (var (id, tracked) in _teams)
+        {
+            if (!ids.Contains(id) && tracked.Record.Pending.Any(m => m.MemberId == memberId))
+                ids.Add(id);
+        }
+        return ids.Select(Team).OfType<TeamRecord>().Where(t => t.Pending.Any(m => m.MemberId == memberId)).ToList();
+    }
+
+    // A team read from its stored record, tracked for the unit's changes.
+    private TeamRecord Loaded(int teamId, byte[] json)
+    {
+        var team = Deserialize<TeamRecord>(json);
+        _teams[teamId] = new Tracked<TeamRecord>(team, json);
+        _storedRequests[teamId] = RequestIds(team);
+        return team;
+    }
+
+    // Brings the join-request index up to the team's waiting requests (inside the unit's transaction).
+    private void StoreRequests(TeamRecord team)
+    {
+        var stored = _storedRequests.GetValueOrDefault(team.TeamId) ?? [];
+        var current = RequestIds(team);
+        foreach (var gone in stored.Except(current, StringComparer.Ordinal))
+            Execute("DELETE FROM team_requests WHERE member_id = $member AND team_id = $team", ("$member", gone), ("$team", team.TeamId));
+        foreach (var added in current.Except(stored, StringComparer.Ordinal))
+            Execute("INSERT OR IGNORE INTO team_requests (member_id, team_id) VALUES ($member, $team)", ("$member", added), ("$team", team.TeamId));
+        _storedRequests[team.TeamId] = current;
+    }
+
+    private static string[] RequestIds(TeamRecord team) => team.Pending.Select(m => m.MemberId).Distinct(StringComparer.Ordinal).ToArray();
 
     /// <summary>Up to <paramref name="limit"/> teams by team score (then id), for the recommendation list to filter.</summary>
     public List<TeamRecord> TeamsByScore(int limit) => TopTeams(null, limit).Where(t => !_removedTeams.Contains(t.TeamId)).ToList();

@@ -269,10 +269,7 @@ internal sealed partial class StateView
                 teams.Add(known.Record);
                 continue;
             }
-            var json = reader.GetFieldValue<byte[]>(1);
-            var team = Deserialize<TeamRecord>(json);
-            _teams[id] = new Tracked<TeamRecord>(team, json);
-            teams.Add(team);
+            teams.Add(Loaded(id, reader.GetFieldValue<byte[]>(1)));
         }
         return teams;
     }
@@ -307,10 +304,7 @@ internal sealed partial class StateView
         command.Parameters.AddWithValue("$key", teamId);
         if (command.ExecuteScalar() is not string text)
             return null;
-        var json = System.Text.Encoding.UTF8.GetBytes(text);
-        var team = Deserialize<TeamRecord>(json);
-        _teams[teamId] = new Tracked<TeamRecord>(team, json);
-        return team;
+        return Loaded(teamId, System.Text.Encoding.UTF8.GetBytes(text));
     }
 
     /// <summary>The players whose game record names this team, by member id.</summary>
@@ -405,12 +399,17 @@ internal sealed partial class StateView
                 Upsert("players", [("member_id", player.User.MemberId), ("data", json), .. columns]);
         }
         foreach (var id in _removedTeams)
+        {
             Execute("DELETE FROM teams WHERE team_id = $key", ("$key", id));
+            Execute("DELETE FROM team_requests WHERE team_id = $key", ("$key", id));
+        }
         foreach (var tracked in _teams.Values)
         {
-            if (tracked.ChangedJson() is { } json)
-                Upsert("teams", ("team_id", tracked.Record.TeamId), ("data", json), ("master", tracked.Record.Master ?? ""), ("team_score", tracked.Record.TeamScore),
-                    ("name_key", TeamRules.NameKey(tracked.Record.Name)));
+            if (tracked.ChangedJson() is not { } json)
+                continue;
+            Upsert("teams", ("team_id", tracked.Record.TeamId), ("data", json), ("master", tracked.Record.Master ?? ""), ("team_score", tracked.Record.TeamScore),
+                ("name_key", TeamRules.NameKey(tracked.Record.Name)));
+            StoreRequests(tracked.Record);
         }
         if (_heartCounterChanged && _nextHeartInvenId is { } next)
             Upsert("counters", ("name", HeartInvenCounter), ("value", next));

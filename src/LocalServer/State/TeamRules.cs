@@ -22,6 +22,10 @@ internal static class TeamRules
     public const int CreateCrystalPrice = 100;
     /// <summary>Most teams a search or recommendation list holds.</summary>
     public const int ListMax = 30;
+    /// <summary>Most join requests that wait for a team's answer; a further one is refused (the team is full).</summary>
+    public const int MaxWaitingRequests = 100;
+    /// <summary>Most team events (joins, requests, leaves, kicks) a team keeps; the oldest go first.</summary>
+    public const int KeptEvents = 100;
 
     /// <summary>The key names are compared by: Unicode composed, upper and lower case folded.</summary>
     public static string NameKey(string? name) => (name ?? "").Normalize(NormalizationForm.FormC).ToLowerInvariant();

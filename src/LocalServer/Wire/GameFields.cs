@@ -15,28 +15,55 @@ internal sealed class GameFields
     /// <summary>No fields at all (the request text "null" or "{}").</summary>
     public static GameFields Empty { get; } = new(new Dictionary<string, JsonElement>());
 
+    private static readonly JsonDocumentOptions DocumentOptions = new() { MaxDepth = 32 };
+
     /// <summary>Reads the request text; a refusal when it is not a JSON object (or the text "null").</summary>
     public static GameFields Parse(string text)
     {
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 32 });
+            document = JsonDocument.Parse(text, DocumentOptions);
         }
         catch (JsonException)
         {
             throw new GameRefusal(ResultCodes.BadRequest, "the request is not JSON");
         }
-        JsonElement root;
         using (document)
         {
-            if (document.RootElement.ValueKind == JsonValueKind.Null)
-                return Empty;
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-                throw new GameRefusal(ResultCodes.BadRequest, "the request is not a JSON object");
-            // One copy of the whole object outlives the parse; the fields are elements of it.
-            root = document.RootElement.Clone();
+            // The text was turned into bytes the parse rented: one copy of the whole object outlives it.
+            return FromRoot(document.RootElement, clone: true);
         }
+    }
+
+    /// <summary>
+    /// Reads the request from its UTF-8 bytes, which the fields then read from (no copy of the request is made, so
+    /// the bytes must not change while the fields are used); a refusal when they are not UTF-8 or not a JSON object.
+    /// </summary>
+    public static GameFields Parse(ReadOnlyMemory<byte> utf8)
+    {
+        if (!System.Text.Unicode.Utf8.IsValid(utf8.Span))
+            throw new GameRefusal(ResultCodes.BadRequest, "the request is not UTF-8");
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(utf8, DocumentOptions);
+        }
+        catch (JsonException)
+        {
+            throw new GameRefusal(ResultCodes.BadRequest, "the request is not JSON");
+        }
+        // The document reads the caller's bytes, so its elements may outlive this call without a copy.
+        return FromRoot(document.RootElement, clone: false);
+    }
+
+    private static GameFields FromRoot(JsonElement document, bool clone)
+    {
+        if (document.ValueKind == JsonValueKind.Null)
+            return Empty;
+        if (document.ValueKind != JsonValueKind.Object)
+            throw new GameRefusal(ResultCodes.BadRequest, "the request is not a JSON object");
+        var root = clone ? document.Clone() : document;
         var fields = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         foreach (var member in root.EnumerateObject())
         {
@@ -102,11 +129,11 @@ internal sealed class GameFields
         return text;
     }
 
-    /// <summary>A field holding a 32-bit integer as decimal text.</summary>
+    /// <summary>A field holding a 32-bit integer as plain decimal text (see <see cref="IsPlainWholeNumber"/>).</summary>
     public int Int(string name)
     {
         var text = Text(name);
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+        if (!IsPlainWholeNumber(text) || !int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
             throw new GameRefusal(ResultCodes.BadRequest, $"field {name} must be an integer");
         return number;
     }
@@ -114,13 +141,31 @@ internal sealed class GameFields
     /// <summary>A 32-bit integer field, or the fallback when the field is absent.</summary>
     public int OptionalInt(string name, int fallback) => OptionalText(name) is null ? fallback : Int(name);
 
-    /// <summary>A field holding a 64-bit integer as decimal text.</summary>
+    /// <summary>A field holding a 64-bit integer as plain decimal text (see <see cref="IsPlainWholeNumber"/>).</summary>
     public long Long(string name)
     {
         var text = Text(name);
-        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+        if (!IsPlainWholeNumber(text) || !long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
             throw new GameRefusal(ResultCodes.BadRequest, $"field {name} must be an integer");
         return number;
+    }
+
+    /// <summary>
+    /// True for a whole number written as the client writes one: ASCII digits without leading zeros ("0" itself is
+    /// one), after a minus for a negative number. The runtime's parser would also read a plus sign, leading zeros and
+    /// trailing white space or NULs ("+1", "01", "1\0") as the same number; those forms are refused.
+    /// </summary>
+    public static bool IsPlainWholeNumber(string text)
+    {
+        var digits = text.StartsWith('-') ? text.AsSpan(1) : text.AsSpan();
+        if (digits.IsEmpty || (digits[0] == '0' && digits.Length > 1))
+            return false;
+        foreach (var c in digits)
+        {
+            if (!char.IsAsciiDigit(c))
+                return false;
+        }
+        return true;
     }
 
     /// <summary>A list or record field: the nested JSON value, or the JSON value held as text; none when absent.</summary>

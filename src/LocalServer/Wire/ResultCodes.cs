@@ -11,6 +11,8 @@ public static class ResultCodes
     public const string WrongToken = "401";
     /// <summary>A path the server does not serve.</summary>
     public const string UnknownRoute = "404";
+    /// <summary>Requests that come faster than the server takes them (a member's team chat lines beyond its rate).</summary>
+    public const string TooManyRequests = "429";
     /// <summary>A fault of the server itself.</summary>
     public const string ServerError = "500";
     /// <summary>The session id is missing, unknown, belongs to another member or was replaced by a newer login.</summary>
@@ -27,6 +29,8 @@ public static class ResultCodes
     public const string TeamNeedLeave = "100013";
     /// <summary>The team holds as many members as it may.</summary>
     public const string TeamFull = "100005";
+    /// <summary>As many join requests as a team keeps wait for its answer (the client shows it as a full team).</summary>
+    public const string TeamRequestsFull = "100003";
     /// <summary>The player's highest stage is below the team's required level.</summary>
     public const string TeamLevelTooLow = "100028";
     /// <summary>A required level above the master's own highest stage.</summary>

@@ -25,16 +25,24 @@ public class TutorialRouteTests
         Assert.Equal(me.SessionId, reply["responseJson"]!["user_info"]!["session_id"]!.GetValue<string>());
         // A report sent again (a retry) changes nothing; another tutorial is added after it.
         Assert.Equal("200", Code(await server.GamePostAsync("/user/tutorial", Finish(me, "2"))));
-        Assert.Equal("200", Code(await server.GamePostAsync("/user/tutorial", Finish(me, "5", hero: "7"))));
+        Assert.Equal("200", Code(await server.GamePostAsync("/user/tutorial", Finish(me, "104", hero: "7"))));
 
         await server.RestartAsync();
-        Assert.Equal([2, 5], Stored(server, me));
+        Assert.Equal([2, 104], Stored(server, me));
     }
 
+    // Reports of numbers the game has no tutorial for (a player growing its own record, which every reply that
+    // carries the user record then carries too), and reports that are not readable.
     [Theory]
     [InlineData("0", "0", "400")]
     [InlineData("two", "0", "400")]
     [InlineData("3", "hero", "400")]
+    [InlineData("3", "0", "400")]
+    [InlineData("5", "0", "400")]
+    [InlineData("103", "0", "400")]
+    [InlineData("20000", "0", "400")]
+    [InlineData("2147483647", "0", "400")]
+    [InlineData("-1", "0", "400")]
     public async Task A_bad_report_is_refused_and_stores_nothing(string tutorial, string hero, string code)
     {
         await using var server = await TestServer.StartAsync();
@@ -42,8 +50,41 @@ public class TutorialRouteTests
 
         Assert.Equal(code, Code(await server.GamePostAsync("/user/tutorial", Finish(me, tutorial, hero))));
         Assert.Equal("100057", Code(await server.GamePostAsync("/user/tutorial",
-            TestServer.Body(("member_id", me.MemberId), ("session_id", "not-a-session"), ("tutorial", "3"), ("pibbet_id", "0")))));
+            TestServer.Body(("member_id", me.MemberId), ("session_id", "not-a-session"), ("tutorial", "2"), ("pibbet_id", "0")))));
         Assert.Empty(Stored(server, me));
+    }
+
+    [Fact]
+    public async Task Every_tutorial_the_game_reports_is_taken_and_only_those()
+    {
+        var numbers = GameTutorialNumbers();
+        Assert.Contains(1, numbers);
+        Assert.Contains(101, numbers);
+        await using var server = await TestServer.StartAsync();
+        var me = await server.LoginAsync();
+
+        foreach (var number in numbers)
+            Assert.Equal("200", Code(await server.GamePostAsync("/user/tutorial", Finish(me, number.ToString(System.Globalization.CultureInfo.InvariantCulture)))));
+        // A player sending every other number in a row grows nothing.
+        for (var number = 1; number <= 200; number++)
+        {
+            if (!numbers.Contains(number))
+                Assert.Equal("400", Code(await server.GamePostAsync("/user/tutorial", Finish(me, number.ToString(System.Globalization.CultureInfo.InvariantCulture)))));
+        }
+
+        Assert.Equal(numbers, Stored(server, me).Order());
+    }
+
+    // The tutorial numbers of the game's own graphs: the start node of each graph the manifest lists.
+    private static List<int> GameTutorialNumbers()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "Resources", "99.Tutorial", "Graphs");
+        var manifest = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "manifest.json")))!["graphs"]!.AsArray();
+        return manifest
+            .Select(name => JsonNode.Parse(File.ReadAllText(Path.Combine(folder, name!.GetValue<string>() + ".json")))!["nodes"]!.AsArray()
+                .Single(n => n!["kind"]!.GetValue<string>() == "TutorialStartNode")!["tutorialIndex"]!.GetValue<int>())
+            .Order()
+            .ToList();
     }
 
     private static (int Current, List<int> Owned) Heroes(TestServer server, Session s) =>

@@ -7,19 +7,7 @@ public class SlowMemberTests
 {
     private static readonly string Line = new('x', 200);
 
-    private static async Task<(Session Player, TestSocket Socket)> MemberAsync(TestServer server)
-    {
-        var session = await server.LoginAsync();
-        server.Host.State.Write(view =>
-        {
-            view.JoinTeam(view.Player(session.MemberId)!, view.Team(1001)!);
-            return 0;
-        });
-        var socket = await TestSocket.ConnectAsync(server);
-        await socket.SendAsync("regist", ("session_id", session.SessionId));
-        Assert.Equal("200", (await socket.ReceiveAsync())["resultCode"]!.GetValue<string>());
-        return (session, socket);
-    }
+    private static Task<(Session Player, TestSocket Socket)> MemberAsync(TestServer server) => TestSocket.MemberAsync(server);
 
     // Alice chats and Bob reads every push; Carol registers and then never reads again. Each round is one chat line;
     // between rounds the test may act (move the clock). Returns the rounds it took until Carol was cut.
@@ -58,6 +46,8 @@ public class SlowMemberTests
         {
             o.SocketSendQueueLimit = 4;
             o.SocketSendTimeout = TimeSpan.FromDays(1);
+            // Alice chats as fast as the test runs, far beyond a member's rate: the rate is not what this is about.
+            o.ChatLineBurst = 1_000_000;
         });
 
         await ChatUntilTheSlowMemberIsCutAsync(server, null);
@@ -72,6 +62,7 @@ public class SlowMemberTests
         {
             o.SocketSendQueueLimit = 100_000;
             o.SocketSendTimeout = TimeSpan.FromSeconds(5);
+            o.ChatLineBurst = 1_000_000;
         });
 
         // Once frames pile up behind a send that does not finish, the clock moves past the time-out.

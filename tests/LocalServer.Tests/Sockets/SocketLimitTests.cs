@@ -3,7 +3,7 @@ using LocalServer.Tests.Support;
 
 namespace LocalServer.Tests.Sockets;
 
-/// <summary>Team sockets that never register a session are closed after the register time-out, and the number of open sockets is capped.</summary>
+/// <summary>Team sockets that never register a session are closed after the register time-out, and the number of registered sockets open is capped.</summary>
 public class SocketLimitTests
 {
     [Fact]
@@ -37,11 +37,12 @@ public class SocketLimitTests
     }
 
     [Fact]
-    public async Task No_more_sockets_than_the_cap_are_open_at_once()
+    public async Task No_more_registered_sockets_than_the_cap_are_open_at_once()
     {
         await using var server = await TestServer.StartAsync(configure: o => o.MaxSockets = 2);
-        await using var first = await TestSocket.ConnectAsync(server);
-        var second = await TestSocket.ConnectAsync(server);
+        var (_, first) = await TestSocket.MemberAsync(server);
+        await using var firstSocket = first;
+        var (_, second) = await TestSocket.MemberAsync(server);
 
         var refused = await Assert.ThrowsAsync<WebSocketException>(() => TestSocket.ConnectAsync(server));
         Assert.Contains("503", refused.Message, StringComparison.Ordinal);

@@ -186,7 +186,7 @@ public class PersistenceTests
             connection.Open();
             using var command = connection.CreateCommand();
             command.CommandText = "SELECT (SELECT value FROM meta WHERE key = 'schema') || ':' || (SELECT count(*) FROM replies WHERE body_digest IS NULL) || ':' || (SELECT count(*) FROM replies)";
-            Assert.Equal("4:1:2", command.ExecuteScalar());
+            Assert.Equal("5:1:2", command.ExecuteScalar());
         }
     });
 

@@ -7,10 +7,10 @@ public static class StateDatabase
 {
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, "localserver.db");
 
-    /// <summary>How many rows a table holds ("accounts", "players", "teams"), in the data folder's database or in the given database file.</summary>
+    /// <summary>How many rows a table holds ("accounts", "players", "teams", "team_requests"), in the data folder's database or in the given database file.</summary>
     public static long Count(string dataFolder, string table, bool file = false)
     {
-        Assert.Contains(table, new[] { "accounts", "players", "teams" });
+        Assert.Contains(table, new[] { "accounts", "players", "teams", "team_requests" });
         var builder = new SqliteConnectionStringBuilder { DataSource = file ? dataFolder : PathIn(dataFolder), Mode = SqliteOpenMode.ReadOnly, Pooling = false };
         using var connection = new SqliteConnection(builder.ToString());
         connection.Open();

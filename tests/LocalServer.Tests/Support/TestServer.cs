@@ -146,6 +146,20 @@ public sealed class TestServer : IAsyncDisposable
             guestSecret.Length > 0 ? guestSecret : login["guest_secret"]!.GetValue<string>());
     }
 
+    /// <summary>A logged-in player who has played far enough to found and join teams, with crystals to spare.</summary>
+    public async Task<Session> PlayerAsync(int stageMax = 60, int crystals = 500)
+    {
+        var s = await LoginAsync();
+        Host.State.Write(view =>
+        {
+            var user = view.Player(s.MemberId)!.User;
+            user.StageMax = stageMax;
+            user.VirtualCashCount = crystals;
+            return 0;
+        });
+        return s;
+    }
+
     /// <summary>The game login body with its context record nested, as the client's replace handler makes it.</summary>
     public static string LoginBody(string mid, string gameToken) =>
         "{\"member_id\":" + JsonSerializer.Serialize(mid) + ",\"game_access_token\":" + JsonSerializer.Serialize(gameToken) +

@@ -19,6 +19,27 @@ public sealed class TestSocket : IAsyncDisposable
         return socket;
     }
 
+    /// <summary>A new player in the team, with a socket on which its session registered.</summary>
+    public static async Task<(Session Player, TestSocket Socket)> MemberAsync(TestServer server, int teamId = 1001)
+    {
+        var session = await server.LoginAsync();
+        server.Host.State.Write(view =>
+        {
+            view.JoinTeam(view.Player(session.MemberId)!, view.Team(teamId)!);
+            return 0;
+        });
+        return (session, await RegisteredAsync(server, session));
+    }
+
+    /// <summary>A socket on which the player's session registered.</summary>
+    public static async Task<TestSocket> RegisteredAsync(TestServer server, Session session)
+    {
+        var socket = await ConnectAsync(server);
+        await socket.SendAsync("regist", ("session_id", session.SessionId));
+        Assert.Equal("200", (await socket.ReceiveAsync())["resultCode"]!.GetValue<string>());
+        return socket;
+    }
+
     public WebSocketState State => _socket.State;
 
     public Task SendAsync(string command, params (string Key, string Value)[] fields)

@@ -12,19 +12,7 @@ public class TeamRouteTests
     private static string Body(Session s, params (string Key, string Value)[] fields) =>
         TestServer.Body([("session_id", s.SessionId), .. fields]);
 
-    // A logged-in player who has played far enough to found and join teams, with crystals to spare.
-    private static async Task<Session> PlayerAsync(TestServer server, int stageMax = 60, int crystals = 500)
-    {
-        var s = await server.LoginAsync();
-        server.Host.State.Write(view =>
-        {
-            var user = view.Player(s.MemberId)!.User;
-            user.StageMax = stageMax;
-            user.VirtualCashCount = crystals;
-            return 0;
-        });
-        return s;
-    }
+    private static Task<Session> PlayerAsync(TestServer server, int stageMax = 60, int crystals = 500) => server.PlayerAsync(stageMax, crystals);
 
     private static Task<JsonObject> CreateAsync(TestServer server, Session s, string name, string open = "true", string description = "hi") =>
         server.GamePostAsync("/team/create", Body(s, ("team_name", name), ("public_open", open), ("required_level", "20"), ("badge", "10003"), ("description", description)));

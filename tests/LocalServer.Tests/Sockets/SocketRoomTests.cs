@@ -1,0 +1,143 @@
+using System.Net.WebSockets;
+using LocalServer.Tests.Support;
+
+namespace LocalServer.Tests.Sockets;
+
+/// <summary>
+/// No peer crowds the others out of the team sockets: sockets that never register give their place to new ones, a
+/// member holds a few registered sockets at most, one address only so many, and a registered socket that answers no
+/// ping is cut.
+/// </summary>
+public class SocketRoomTests
+{
+    [Fact]
+    public async Task Sockets_that_never_register_give_way_and_registered_players_keep_their_room()
+    {
+        await using var server = await TestServer.StartAsync(configure: o =>
+        {
+            o.MaxSockets = 4;
+            o.MaxUnregisteredSocketsPerAddress = 2;
+        });
+        var (alice, aliceSocket) = await TestSocket.MemberAsync(server);
+        await using var a = aliceSocket;
+
+        // A loop of sockets that never register: each one past two cuts the oldest, and none is refused.
+        var idle = new List<TestSocket>();
+        for (var i = 0; i < 8; i++)
+            idle.Add(await TestSocket.ConnectAsync(server));
+        foreach (var cut in idle.Take(6))
+            Assert.Null(await cut.ReceiveCloseAsync());
+        await WaitUntil(() => server.Host.Sockets.ConnectionCount == 3);
+
+        // Players still come in: Bob's socket is one more of the address's unregistered ones (its oldest gives way),
+        // Carol's fills the room, and Dave's takes the place of the last one that never registered.
+        var (_, bobSocket) = await TestSocket.MemberAsync(server);
+        await using var b = bobSocket;
+        Assert.Null(await idle[6].ReceiveCloseAsync());
+        var (_, carolSocket) = await TestSocket.MemberAsync(server);
+        await using var c = carolSocket;
+        var (_, daveSocket) = await TestSocket.MemberAsync(server);
+        await using var d = daveSocket;
+        Assert.Null(await idle[7].ReceiveCloseAsync());
+
+        // Only a room full of registered sockets refuses a newcomer; the players chat on.
+        var refused = await Assert.ThrowsAsync<WebSocketException>(() => TestSocket.ConnectAsync(server));
+        Assert.Contains("503", refused.Message, StringComparison.Ordinal);
+        await a.SendAsync("teamchat_chat_add", ("session_id", alice.SessionId), ("message", "still here"));
+        Assert.Equal("200", (await a.ReceiveAsync())["resultCode"]!.GetValue<string>());
+        Assert.Contains(server.Logs.Lines, l => l.Contains("gave its place to a new one", StringComparison.Ordinal));
+        foreach (var socket in idle)
+            await socket.DisposeAsync();
+    }
+
+    [Fact]
+    public async Task A_member_registering_socket_after_socket_keeps_only_its_newest_few()
+    {
+        await using var server = await TestServer.StartAsync(configure: o => o.MaxSocketsPerMember = 2);
+        var (alice, first) = await TestSocket.MemberAsync(server);
+        var (bob, bobSocket) = await TestSocket.MemberAsync(server);
+        await using var b = bobSocket;
+
+        // Alice registers her one session on socket after socket: each past two cuts her oldest.
+        var sockets = new List<TestSocket> { first };
+        for (var i = 0; i < 10; i++)
+            sockets.Add(await TestSocket.RegisteredAsync(server, alice));
+        foreach (var cut in sockets.Take(9))
+            Assert.Null(await cut.ReceiveCloseAsync());
+        await WaitUntil(() => server.Host.Sockets.ConnectionCount == 3);
+        Assert.Contains(server.Logs.Lines, l => l.Contains("more than 2 team sockets", StringComparison.Ordinal));
+
+        // Bob's line reaches both of Alice's sockets that are left.
+        await b.SendAsync("teamchat_chat_add", ("session_id", bob.SessionId), ("message", "hi"));
+        Assert.Equal("200", (await b.ReceiveAsync())["resultCode"]!.GetValue<string>());
+        foreach (var kept in sockets.Skip(9))
+            Assert.Equal("hi", (await kept.ReceiveAsync())["responseJson"]!["chat"]!.AsArray()[^1]!["message"]!.GetValue<string>());
+        foreach (var socket in sockets)
+            await socket.DisposeAsync();
+    }
+
+    [Fact]
+    public async Task One_address_holds_only_its_share_of_the_sockets()
+    {
+        await using var server = await TestServer.StartAsync(configure: o => o.MaxSocketsPerAddress = 2);
+        var (_, first) = await TestSocket.MemberAsync(server);
+        await using var a = first;
+        var idle = await TestSocket.ConnectAsync(server);
+
+        // The address's share is full, with one socket that never registered: a newcomer takes its place.
+        var (_, second) = await TestSocket.MemberAsync(server);
+        await using var b = second;
+        Assert.Null(await idle.ReceiveCloseAsync());
+
+        // Full of registered sockets: a further one from the address is refused.
+        var refused = await Assert.ThrowsAsync<WebSocketException>(() => TestSocket.ConnectAsync(server));
+        Assert.Contains("503", refused.Message, StringComparison.Ordinal);
+        Assert.Contains(server.Logs.Lines, l => l.Contains("sockets of the address are open and registered", StringComparison.Ordinal));
+        await idle.DisposeAsync();
+    }
+
+    [Fact]
+    public async Task A_registered_socket_that_answers_no_ping_is_cut_and_one_that_answers_stays()
+    {
+        await using var server = await TestServer.StartAsync(configure: o =>
+        {
+            o.SocketPingInterval = TimeSpan.FromSeconds(30);
+            o.SocketPongTimeout = TimeSpan.FromSeconds(10);
+        });
+        var (alice, liveSocket) = await TestSocket.MemberAsync(server);
+        var (bob, silentSocket) = await TestSocket.MemberAsync(server);
+        await using var live = liveSocket;
+        await using var silent = silentSocket;
+        var liveConnection = ConnectionOf(server, alice);
+        var silentConnection = ConnectionOf(server, bob);
+
+        // The live peer keeps reading (its client answers pings as it reads); the silent one reads nothing more.
+        var liveRead = live.ReceiveAsync();
+        await WaitUntil(() => server.Clock.PendingTimers >= 4);
+        var heard = liveConnection.Marks!.BytesHeard;
+        server.Clock.Advance(TimeSpan.FromSeconds(30));
+        await WaitUntil(() => liveConnection.Pings == 1 && silentConnection.Pings == 1 && liveConnection.Marks!.BytesHeard > heard);
+
+        // The pong time-out passes: the silent socket is cut, the live one stays and chats.
+        server.Clock.Advance(TimeSpan.FromSeconds(10));
+        await WaitUntil(() => server.Host.Sockets.ConnectionCount == 1);
+        Assert.Same(liveConnection, Assert.Single(server.Host.Sockets.Connections));
+        Assert.Null(await silent.ReceiveCloseAsync());
+        Assert.Contains(server.Logs.Lines, l => l.Contains("answered no ping within 10 s", StringComparison.Ordinal));
+        await live.SendAsync("teamchat_chat_add", ("session_id", alice.SessionId), ("message", "pong"));
+        Assert.Equal("200", (await liveRead)["resultCode"]!.GetValue<string>());
+    }
+
+    private static LocalServer.Sockets.SocketConnection ConnectionOf(TestServer server, Session player) =>
+        server.Host.Sockets.Connections.Single(c => c.MemberId == player.MemberId);
+
+    private static async Task WaitUntil(Func<bool> condition)
+    {
+        // Polls the server's own progress, not a wall-clock duration.
+        for (var i = 0; i < 2000 && !condition(); i++)
+            await Task.Yield();
+        for (var i = 0; i < 10_000 && !condition(); i++)
+            await Task.Delay(1);
+        Assert.True(condition(), "the server never reached the expected state");
+    }
+}
