@@ -237,7 +237,23 @@ public partial class CBlock
 
         if (blockDeco is not CDonut && shell != null) shell.TileExplode();
         destroying = true;
+        HideGuideWhenGone();
         StartDestroyRoutine();
+    }
+
+    /// <summary>
+    /// A piece whose aim guide shows and that is destroyed or leaves the board takes its guide with it (and the
+    /// selection of its cell): nothing else would clear the play controller's guide flag once the piece is gone, and
+    /// no move could start again.
+    /// </summary>
+    public void HideGuideWhenGone()
+    {
+        if (CGameController.main is not { } controller || controller == null || controller.guideBlock != this) return;
+        if (blockDeco != null) blockDeco.HideGuide();
+        controller.guideBlock = null;
+        controller.isBlockGuide = false;
+        if (InputController.main is { } input && input != null && input.SelectedShell is { } selected && selected.block == this)
+            input._sellectedShell = null;
     }
 
     /// <summary>Locks destruction for some seconds of game time.</summary>
@@ -340,6 +356,7 @@ public partial class CBlock
     /// </summary>
     public void Disconnect()
     {
+        HideGuideWhenGone();
         if (!isDestroyByWormHead && !isDestroyByCrossItem && !isDestroyByIncrease && !isDestroyByReadyItem && blockDeco != null)
             BlockServices.PlayHost.OnAreaLockDestroyBlock(blockDeco);
         if (blockDeco != null) blockDeco.Dispose();

@@ -193,7 +193,11 @@ public abstract partial class IBlockDeco : Behaviour, ISlots
     public virtual void ShowGuide()
     {
         var controller = CGameController.main;
-        if (controller != null) controller.isBlockGuide = controller.isBlockGuideReCheck = true;
+        if (controller != null)
+        {
+            controller.isBlockGuide = controller.isBlockGuideReCheck = true;
+            controller.guideBlock = block;
+        }
         var host = BlockServices.PlayHost;
         ShowSelectionMarker(this);
         host.SetGuideDim(block);
@@ -237,6 +241,7 @@ public abstract partial class IBlockDeco : Behaviour, ISlots
         if (controller != null)
         {
             controller.isBlockGuide = false;
+            controller.guideBlock = null;
             // The delay runs on the play controller, so it ends even when this piece goes back to its pool first.
             controller.StartRoutine(CorDelayBlockGuideFalse());
         }

@@ -95,8 +95,54 @@ public partial class CBlockSpBlock : IBoost, IRigidity
         combinationMergeEffectPrefix = MergeEffectName;
     }
 
-    /// <summary>The skill record of this block's hero: the hero slot's; an empty record when there is none.</summary>
-    public virtual PibbetSkill GetPibbetSkill() => CDataManager.In?.m_pCharacter?.m_listSlotPqInfo?.m_PibbetSkill ?? new PibbetSkill();
+    // The hero slot record this block was set up under. A hero shown later (the developer scene changes heroes during
+    // a play) does not change what a block already on the board does: it fires, revives and counts by its own hero.
+    private DataCharacter.DataCharInfo? _heroSlot;
+
+    // This block counts in the play's active revives (once at most): raised on its first automatic revive fire or
+    // when it is made single-use, given back when it leaves the board.
+    private bool _countsActiveRevive;
+
+    /// <summary>
+    /// The skill record of this block's hero: the record of the hero slot it was set up under (the current hero
+    /// slot's before its set-up); an empty record when there is none.
+    /// </summary>
+    public virtual PibbetSkill GetPibbetSkill() =>
+        (_heroSlot ?? CDataManager.In?.m_pCharacter?.m_listSlotPqInfo)?.m_PibbetSkill ?? new PibbetSkill();
+
+    /// <summary>
+    /// A block on the board set up while no hero was shown (the developer scene starts without one) takes the hero
+    /// shown now, as a block set up under it would: its skill from then on, the revive or turn-limit list that skill
+    /// joins, and the turns label. Nothing for a block that has its hero.
+    /// </summary>
+    public void AdoptShownHero()
+    {
+        var piece = block;
+        if (_heroSlot != null || piece == null || piece.m_bPreview || CDataManager.In?.m_pCharacter?.m_listSlotPqInfo is not { } slot) return;
+        _heroSlot = slot;
+        var skill = GetPibbetSkill();
+        JoinSkillLists(piece, skill);
+        if (skill.eSkillOptionType == eSkillOptionType.TurnLimit) ShowTurns(skill.nSkillOptionValue - m_nTurnLimitCount);
+    }
+
+    // A revive skill's block joins the skill controller's revive list, a turn-limit skill's its turn-limit list.
+    private static void JoinSkillLists(CBlock piece, PibbetSkill skill)
+    {
+        var skills = CSpBlockController.In;
+        if (skill.eSkillEffectType == eSkillEffectType.Revive && !skills.m_listBlockRevive.Contains(piece)) skills.m_listBlockRevive.Add(piece);
+        if (skill.eSkillOptionType == eSkillOptionType.TurnLimit && !skills.m_listBlockTurnLimit.Contains(piece)) skills.m_listBlockTurnLimit.Add(piece);
+    }
+
+    /// <summary>
+    /// Counts this automatic revive block in the play's active revives, once however often it is asked (its first
+    /// fire and its being made single-use both ask), so that its leaving the board gives the count back to zero.
+    /// </summary>
+    public void CountActiveRevive()
+    {
+        if (_countsActiveRevive) return;
+        _countsActiveRevive = true;
+        ClassicPlay.AddActivatingRevive(1);
+    }
 
     /// <summary>The hero's skill is of the revive type (skill effect type 1).</summary>
     public virtual bool IsReviveSkill() => GetPibbetSkill().eSkillEffectType == eSkillEffectType.Revive;
@@ -124,7 +170,7 @@ public partial class CBlockSpBlock : IBoost, IRigidity
         if (IsReviveKind(skill))
         {
             m_nReviveCount = skill.nSkillEffectInfoTurn;
-            if (skill.eSkillEffectType == eSkillEffectType.Revive) ClassicPlay.AddActivatingRevive(1);
+            if (skill.eSkillEffectType == eSkillEffectType.Revive) CountActiveRevive();
             if (block != null) controller.m_listBlockRevive.Remove(block);
         }
         if (skill.eSkillOptionType == eSkillOptionType.TurnLimit)
@@ -177,7 +223,11 @@ public partial class CBlockSpBlock : IBoost, IRigidity
     /// <summary>The aim guide of this hero block shows; no move may start meanwhile.</summary>
     public override void ShowGuide()
     {
-        if (CGameController.main is { } controller && controller != null) controller.isBlockGuide = controller.isBlockGuideReCheck = true;
+        if (CGameController.main is { } controller && controller != null)
+        {
+            controller.isBlockGuide = controller.isBlockGuideReCheck = true;
+            controller.guideBlock = block;
+        }
         CSpBlockController.In.ShowSpBlockGuide(this);
     }
 
@@ -188,6 +238,7 @@ public partial class CBlockSpBlock : IBoost, IRigidity
         if (CGameController.main is { } controller && controller != null)
         {
             controller.isBlockGuide = false;
+            controller.guideBlock = null;
             controller.StartRoutine(CorDelayBlockGuideFalse());
         }
         CSpBlockController.In.HiddenSpBlockGuide(this, false);
@@ -248,15 +299,15 @@ public partial class CBlockSpBlock : IBoost, IRigidity
         m_nTurnLimitCount = 0;
         removeOnce = false;
         m_bReviveActing = false;
+        _countsActiveRevive = false;
         if (piece.shell != null) piece.VecBefore = piece.shell.Transform.Position;
+        if (!piece.m_bPreview) _heroSlot = CDataManager.In?.m_pCharacter?.m_listSlotPqInfo;
         var skill = GetPibbetSkill();
         if (!piece.m_bPreview)
         {
             piece.m_destroyBlockList.Clear();
             piece.m_destroyBlockList_2.Clear();
-            var skills = CSpBlockController.In;
-            if (skill.eSkillEffectType == eSkillEffectType.Revive && !skills.m_listBlockRevive.Contains(piece)) skills.m_listBlockRevive.Add(piece);
-            if (skill.eSkillOptionType == eSkillOptionType.TurnLimit && !skills.m_listBlockTurnLimit.Contains(piece)) skills.m_listBlockTurnLimit.Add(piece);
+            JoinSkillLists(piece, skill);
         }
         if (skill.eSkillOptionType == eSkillOptionType.TurnLimit) ShowTurns(skill.nSkillOptionValue);
         else HideTurns();
@@ -274,8 +325,8 @@ public partial class CBlockSpBlock : IBoost, IRigidity
     }
 
     /// <summary>
-    /// Release: the combination is forgotten; the revive and turn-limit lists lose the block (a revive block's
-    /// active revive is given back, never below zero); a bonus skill pays its coins (only while the play is at most
+    /// Release: the combination is forgotten; the revive and turn-limit lists lose the block (a block counted in the
+    /// active revives gives its count back); a bonus skill pays its coins (only while the play is at most
     /// in its Play status) or its score, a buff skill gives the hero its buff; then the piece goes back to its pool.
     /// </summary>
     public override void Dispose()
@@ -294,14 +345,16 @@ public partial class CBlockSpBlock : IBoost, IRigidity
             }
             var skill = GetPibbetSkill();
             var controller = CSpBlockController.In;
-            if (skill.eSkillEffectType == eSkillEffectType.Revive)
+            if (skill.eSkillEffectType == eSkillEffectType.Revive) controller.m_listBlockRevive.Remove(piece);
+            if (_countsActiveRevive)
             {
-                controller.m_listBlockRevive.Remove(piece);
+                _countsActiveRevive = false;
                 ClassicPlay.AddActivatingRevive(-1);
-                m_bReviveActing = false;
             }
+            m_bReviveActing = false;
             if (skill.eSkillOptionType == eSkillOptionType.TurnLimit) controller.m_listBlockTurnLimit.Remove(piece);
             PayBonus(skill);
+            _heroSlot = null;
         }
         base.Dispose();
     }

@@ -329,6 +329,19 @@ public sealed partial class DataStageInfo
                 Array.Copy(source, values, Math.Min(3, source.Length));
                 stage.m_nTriggerDic[t] = values;
             }
+            SpreadingTileGoal();
+        }
+
+        // The spreading-tile mission takes its goal from the trigger groups (their first values summed). A record
+        // without trigger groups (the shipped records, made for the newer board) names the number of tiles to lay as
+        // the mission's own quantity, as the newer board reads it; with no goal at all the mission would count as met
+        // before the first move.
+        private void SpreadingTileGoal()
+        {
+            const int mission = (int)EmMissionType.DiffusionTile;
+            if (!stage.IsMissionType(mission) || stage.m_nTriggerCount > 0) return;
+            var goal = Math.Max(0, stage.m_StageMissionData.mainMissionQty[mission]);
+            stage.m_nMissionTypeEx_Ori[mission] = stage.m_nMissionTypeEx[mission] = stage.m_nMissionTypeExMax[mission] = goal;
         }
 
         private void CountMission()

@@ -149,6 +149,9 @@ public partial class CGameController : Behaviour
     /// <summary>A booster's or hero block's aim guide is shown; the guide was just shown.</summary>
     public bool isBlockGuide, isBlockGuideReCheck;
 
+    /// <summary>The piece whose aim guide is shown (the one that set <see cref="isBlockGuide"/>), or none.</summary>
+    public CBlock? guideBlock;
+
     /// <summary>An item's aim dimming is shown.</summary>
     public bool isBlockGuideItem;
 

@@ -70,7 +70,7 @@ public partial class CPqEffectController
         _bWaitBlockPang = true;
         StartRoutine(CorWaitHitAction(scrSpBlock));
 
-        var skill = SkillOf(nSlotIndex);
+        var skill = SkillOf(nSlotIndex, scrSpBlock);
         if (skill.eSkillActiveType == eSkillActiveType.Explosion && skill.eSkillActiveDataType == eSkillActiveDataType.QuibbColor)
         {
             CIncreaseController.In.bDelayCheckIncreaseAI = true;
@@ -150,7 +150,7 @@ public partial class CPqEffectController
     public IEnumerator CorWaitBlockPang(int nSlotIndex, CBlock? scrSpBlock, List<int2>? listActionIndex, Action<bool>? func)
     {
         while (_bWaitBlockPang) yield return null;
-        var skill = SkillOf(nSlotIndex);
+        var skill = SkillOf(nSlotIndex, scrSpBlock);
         if (skill.eSkillOptionType == eSkillOptionType.Projectile)
             yield return DoLogicProjectilePibbetSkill(skill, nSlotIndex, scrSpBlock, listActionIndex);
         else
@@ -192,6 +192,12 @@ public partial class CPqEffectController
             }
         }
     }
+
+    /// <summary>
+    /// The skill record a fire of a hero block plays: the block's own (the hero it was made for) on the board, else the
+    /// hero slot's (see <see cref="SkillOf(int)"/>).
+    /// </summary>
+    public static PibbetSkill SkillOf(int nSlotIndex, CBlock? scrSpBlock) => SkillEffectPools.OwnSkill(scrSpBlock) ?? SkillOf(nSlotIndex);
 
     /// <summary>The skill record of a hero slot from the data store; an empty record (logged) when there is none.</summary>
     public static PibbetSkill SkillOf(int nSlotIndex)

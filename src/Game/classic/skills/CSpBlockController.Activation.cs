@@ -41,7 +41,7 @@ public sealed partial class CSpBlockController
             if (won) spBlock.SetLifeTo1();
             if (spBlock.m_nReviveCount == 0 && skill.eSkillEffectType == eSkillEffectType.Revive)
             {
-                ClassicPlay.AddActivatingRevive(1);
+                spBlock.CountActiveRevive();
                 spBlock.m_bReviveActing = true;
             }
             spBlock.m_nReviveCount += 1;

@@ -344,10 +344,22 @@ public sealed partial class CSpBlockController
             if (piece.m_destroyBlockList.Count > 0 || piece.m_destroyBlockList_2.Count > 0) return;
             direction = pangKind == CBlock.EmPangKind.EndPang ? EmVec.Left : CUtil.GetMoveToVec(piece.VecBefore, here);
         }
-        else direction = pangKind == CBlock.EmPangKind.Combination ? CUtil.GetRandomVec() : CUtil.GetMoveToVec(actionPosition, here);
-        if (direction == EmVec.Size) direction = CUtil.GetRandomVec();
+        else direction = pangKind == CBlock.EmPangKind.Combination ? RandomStraightVec() : CUtil.GetMoveToVec(actionPosition, here);
+        if (direction == EmVec.Size) direction = RandomStraightVec();
         GetBlockListOfAngleOnlyRadarFunc(piece, direction, false);
     }
+
+    /// <summary>
+    /// One of the four straight directions (Left, Up, Right, Down), each equally likely, drawn from the board's seeded
+    /// generator so that a play from the same seed and inputs aims the same way every time.
+    /// </summary>
+    public static EmVec RandomStraightVec() => ClassicRandom.Range(0, 4) switch
+    {
+        0 => EmVec.Left,
+        1 => EmVec.Up,
+        2 => EmVec.Right,
+        _ => EmVec.Down,
+    };
 
     /// <summary>The turn of a guide for a direction: 90 - 45 d degrees (Left 90, Up 0, Right -90, Down -180).</summary>
     public static float GuideAngle(EmVec direction) => 90f - 45f * (int)direction;

@@ -28,7 +28,7 @@ public sealed partial class CSpBlockController
     /// The pool warm-up: the old guide objects go; for each skill template the hero holds, its slots are spawned
     /// (3 controllers, 3 bursts, 20 flights, 10 projectiles, 3 landings, 3 bonuses, all for hero slot 1) and build
     /// their instances for slot 0 (a hero view without templates first takes those its skill names); a radar or laser hero with a guide template gets its guide object (a stand-in
-    /// guide when the hero has none); then every slot goes back to the pool, ready for the first skill.
+    /// guide when the hero has none); then the warmed slots go back to the pool, ready for the first skill.
     /// </summary>
     public void EffectPoolingInstanceGenerate()
     {
@@ -36,21 +36,25 @@ public sealed partial class CSpBlockController
             if (guide != null) EngineObject.Destroy(guide.SceneObject);
         m_listPibbetLaserGuide.Clear();
         m_listPibbetRadarGuide.Clear();
-        SkillEffectTemplates.MakePool();
+        var pool = SkillEffectTemplates.MakePool();
         var hero = CCharacterManager.In?.m_scrPq;
+        var warmed = new List<Transform>();
         if (hero != null)
         {
             // A hero view without any effect template takes those its skill names.
             if (SkillEffectTemplates.HasNoTemplates(hero)) SkillEffectTemplates.FillHero(hero, HeroSkill());
-            WarmUp<CPqSpBlockControllerPool>(hero.ins_prePqSkill, WarmControllers, s => s.CorSetEffectInstance(0));
-            WarmUp<CPqSpBlockEffectPool>(hero.ins_prePqSkillBase, WarmBursts, s => s.CorSetEffectInstance(0));
-            WarmUp<CPqSpBlockFlyEffectPool>(hero.ins_prePqSkillFly, WarmFlies, s => s.CorSetEffectInstance(0));
-            WarmUp<CPqSpBlockProjectileEffectPool>(hero.ins_prePqSkillProjectile, WarmProjectiles, s => s.CorSetEffectInstance(0));
-            WarmUp<CPqSpBlockProjectileDestEffectPool>(hero.ins_prePqSkillProjectileDest, WarmLandings, s => s.CorSetEffectInstance(0));
-            WarmUp<CPqSpBlockBonusEffectPool>(hero.ins_prePqSkillBonus, WarmBonuses, s => s.CorSetEffectInstance(0));
+            WarmUp<CPqSpBlockControllerPool>(hero.ins_prePqSkill, WarmControllers, s => s.CorSetEffectInstance(0), warmed);
+            WarmUp<CPqSpBlockEffectPool>(hero.ins_prePqSkillBase, WarmBursts, s => s.CorSetEffectInstance(0), warmed);
+            WarmUp<CPqSpBlockFlyEffectPool>(hero.ins_prePqSkillFly, WarmFlies, s => s.CorSetEffectInstance(0), warmed);
+            WarmUp<CPqSpBlockProjectileEffectPool>(hero.ins_prePqSkillProjectile, WarmProjectiles, s => s.CorSetEffectInstance(0), warmed);
+            WarmUp<CPqSpBlockProjectileDestEffectPool>(hero.ins_prePqSkillProjectileDest, WarmLandings, s => s.CorSetEffectInstance(0), warmed);
+            WarmUp<CPqSpBlockBonusEffectPool>(hero.ins_prePqSkillBonus, WarmBonuses, s => s.CorSetEffectInstance(0), warmed);
             MakeGuideObject(hero);
         }
-        if (PoolManager.Pools.TryGetValue(SkillEffectPools.SpBlockEffect, out var pool) && pool != null) pool.DespawnAll();
+        // The warmed slots go back to the pool. A slot of a fire still under way (a hero shown while a skill plays)
+        // stays and ends its fire: taking it back would stop the fire halfway, its hero block left hidden on the board.
+        foreach (var slot in warmed)
+            if (pool.IsSpawned(slot)) pool.Despawn(slot);
     }
 
     /// <summary>Seconds the warm-up for a newly shown hero waits at most for the hero's figure.</summary>
@@ -78,8 +82,9 @@ public sealed partial class CSpBlockController
         EffectPoolingInstanceGenerate();
     }
 
-    // Spawns a slot class's slots for hero slot 1 when the hero holds its template, and has each build its instance.
-    private static void WarmUp<T>(SceneObject? template, int count, Action<T> build) where T : CSlotBase
+    // Spawns a slot class's slots for hero slot 1 when the hero holds its template, has each build its instance, and
+    // adds them to the list of warmed slots.
+    private static void WarmUp<T>(SceneObject? template, int count, Action<T> build, List<Transform> warmed) where T : CSlotBase
     {
         if (template == null) return;
         var name = SkillEffectPools.SlotName(typeof(T).Name, 0);
@@ -87,6 +92,7 @@ public sealed partial class CSpBlockController
         {
             var spawned = SpawnSkillSlot(name, Vector3.Zero, null);
             if (spawned == null) return;
+            warmed.Add(spawned);
             if (spawned.SceneObject.GetComponent<T>() is { } slot) build(slot);
         }
     }

@@ -118,6 +118,10 @@ public static class ClassicBoardScene
         if (!CCharacterManager.ShowHero(next, null)) return -1;
         // A new hero brings its own skill effects and aim guide: the skill controller warms them up as at a map load.
         CSpBlockController.In.WarmUpWhenHeroShown(next);
+        // Hero blocks on the board keep the hero they were made for; those made while no hero was shown take this one.
+        if (CStageController.main is { } board)
+            foreach (var cell in board.all.Values)
+                if (cell != null && cell.block?.blockDeco is CBlockSpBlock hero) hero.AdoptShownHero();
         return next;
     }
 

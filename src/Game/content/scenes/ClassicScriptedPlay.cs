@@ -7,8 +7,9 @@ namespace Classic;
 
 /// <summary>
 /// The older board's developer scene played on a headless host by a script of inputs at fixed steps counted from the
-/// scene's start: the developer keys (F1 to F5 items, Escape, 1 to 6 boosters under the pointer) and presses on cells
-/// (a button press and its release at the cell's centre, through the board's input). Each frame covers one frame time
+/// scene's start: the developer keys (F1 to F5 items, Escape, 1 to 6 boosters under the pointer, H the next hero),
+/// presses on cells (a button press and its release at the cell's centre, through the board's input) and drags (the
+/// button down, pointer moves and the button up, each at its own step). Each frame covers one frame time
 /// of the chosen frame rate. It records every error and exception logged while it lives and answers what the play
 /// came to: the board, the score, the moves left and the result.
 /// </summary>
@@ -20,7 +21,7 @@ public sealed class ClassicScriptedPlay : IDisposable
     private readonly HeadlessHost _host;
     private readonly float _frameTime;
     private readonly long _start;
-    private readonly List<(long Step, Action<ClassicScriptedPlay> Input)> _scheduled = new();
+    private readonly List<(long Step, string What, Action<ClassicScriptedPlay> Input)> _scheduled = new();
     private readonly List<string> _errors = new();
     private Vector2? _pressed;
     private int? _moves;
@@ -59,17 +60,73 @@ public sealed class ClassicScriptedPlay : IDisposable
     /// <summary>The play controller, once the scene has made it.</summary>
     public static CGameController? Controller => CGameController.main;
 
+    /// <summary>Called with the fixed step and the input (as a recorded play writes it) each time an input is given.</summary>
+    public Action<long, string>? Given { get; set; }
+
     /// <summary>Schedules a key's press and release for the frame that runs fixed step <paramref name="step"/>.</summary>
-    public void KeyAt(long step, KeyCode key) => _scheduled.Add((step, p => p.Key(key)));
+    public void KeyAt(long step, KeyCode key) => Add(step, "key " + key, p => p.Key(key));
 
     /// <summary>Schedules a press on the cell (x, y) for the frame that runs fixed step <paramref name="step"/>.</summary>
-    public void PressAt(long step, int x, int y) => _scheduled.Add((step, p => p.Press(x, y)));
+    public void PressAt(long step, int x, int y) => Add(step, "press " + Cell(x, y), p => p.Press(x, y));
 
     /// <summary>Schedules a move of the pointer onto the cell (x, y) for the frame that runs fixed step <paramref name="step"/>.</summary>
-    public void PointAt(long step, int x, int y) => _scheduled.Add((step, p =>
+    public void PointAt(long step, int x, int y) => Add(step, "move " + Cell(x, y), p =>
     {
         if (ScreenOf(x, y) is { } at) p._host.ScriptedInput.PointerMove(at);
-    }));
+    });
+
+    /// <summary>Schedules a move of the pointer half way from the cell (x, y) to the cell (x2, y2) for the frame that runs fixed step <paramref name="step"/>.</summary>
+    public void PointBetween(long step, int x, int y, int x2, int y2) => Add(step, "move half way " + Cell(x, y) + " " + Cell(x2, y2), p =>
+    {
+        if (ScreenOf(x, y) is { } a && ScreenOf(x2, y2) is { } b) p._host.ScriptedInput.PointerMove((a + b) / 2f);
+    });
+
+    /// <summary>Schedules a press of the primary button on the cell (x, y), held until an up, for the frame that runs fixed step <paramref name="step"/>.</summary>
+    public void DownAt(long step, int x, int y) => Add(step, "down " + Cell(x, y), p =>
+    {
+        if (ScreenOf(x, y) is { } at) p._host.ScriptedInput.PointerDown(at);
+    });
+
+    /// <summary>Schedules the release of the primary button on the cell (x, y) for the frame that runs fixed step <paramref name="step"/>.</summary>
+    public void UpAt(long step, int x, int y) => Add(step, "up " + Cell(x, y), p =>
+    {
+        if (ScreenOf(x, y) is { } at) p._host.ScriptedInput.PointerUp(at);
+    });
+
+    private void Add(long step, string what, Action<ClassicScriptedPlay> input) => _scheduled.Add((step, what, input));
+
+    private static string Cell(int x, int y) => string.Create(CultureInfo.InvariantCulture, $"({x}, {y})");
+
+    /// <summary>
+    /// Schedules one input of a recorded play, "STEP WHAT": <c>down (x, y)</c>, <c>move (x, y)</c> or <c>up (x, y)</c>
+    /// at the centre of cell (x, y), or <c>key K</c> (a key's press and release); false, with nothing scheduled, for a
+    /// line of another form.
+    /// </summary>
+    public bool Schedule(string line)
+    {
+        var parts = line.Trim().Split(' ', 2, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length < 2 || !long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var step)) return false;
+        var what = parts[1].Trim();
+        if (what.StartsWith("key ", StringComparison.Ordinal))
+        {
+            if (!Enum.TryParse<KeyCode>(what[4..].Trim(), false, out var key) || !Enum.IsDefined(key)) return false;
+            KeyAt(step, key);
+            return true;
+        }
+        var open = what.IndexOf('(', StringComparison.Ordinal);
+        var close = what.IndexOf(')', StringComparison.Ordinal);
+        if (open < 0 || close < open) return false;
+        var xy = what[(open + 1)..close].Split(',');
+        if (xy.Length != 2 || !int.TryParse(xy[0].Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var x)
+            || !int.TryParse(xy[1].Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var y)) return false;
+        switch (what[..open].Trim())
+        {
+            case "down": DownAt(step, x, y); return true;
+            case "move": PointAt(step, x, y); return true;
+            case "up": UpAt(step, x, y); return true;
+            default: return false;
+        }
+    }
 
     /// <summary>Presses and releases a key in the next frame.</summary>
     public void Key(KeyCode key) => _host.ScriptedInput.TapKey(key);
@@ -111,8 +168,9 @@ public sealed class ClassicScriptedPlay : IDisposable
         for (var i = 0; i < _scheduled.Count; i++)
         {
             if (_scheduled[i].Step > next) continue;
-            var input = _scheduled[i].Input;
+            var (_, what, input) = _scheduled[i];
             _scheduled.RemoveAt(i--);
+            Given?.Invoke(next, what);
             input(this);
         }
         _host.StepFrame(_frameTime);

@@ -29,7 +29,7 @@ public partial class CPqEffectBase : CPqSpBlockEffectBase
     public override IEnumerator CorAction(int nPqSlotIndex, CBlock? pangBlock, CBlock? spBlock)
     {
         SceneObject.SetActive(true);
-        var skill = SkillEffectPools.SkillOf(nPqSlotIndex);
+        var skill = SkillEffectPools.SkillOf(nPqSlotIndex, spBlock);
         SkillEffectPools.ShowReviveMarks(reviveEffect, SkillEffectPools.HasReviveUses(skill, spBlock));
         ApplyRotation();
         SkillEffectPools.PlaySound(skill.strEffectBaseSound);

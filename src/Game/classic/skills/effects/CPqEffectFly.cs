@@ -61,7 +61,7 @@ public partial class CPqEffectFly : CPqSpBlockEffectBase
     private void Begin(int slotIndex, CBlock? spBlock)
     {
         SceneObject.SetActive(true);
-        var skill = SkillEffectPools.SkillOf(slotIndex);
+        var skill = SkillEffectPools.SkillOf(slotIndex, spBlock);
         if (reviveEffect.Length > 0) SkillEffectPools.ShowReviveMarks(reviveEffect, SkillEffectPools.HasReviveUses(skill, spBlock));
         SkillEffectPools.PlaySound(skill.strEffectFlySound);
     }

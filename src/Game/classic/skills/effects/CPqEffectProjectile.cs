@@ -49,7 +49,7 @@ public partial class CPqEffectProjectile : CPqSpBlockEffecProjectile
         if (targetBlock == null) yield break;
         var fly = FlyToken.Raise();
         Launch(vecSpBlock, vecTarget, mirror: true);
-        var skill = SkillEffectPools.SkillOf(nPqSlotIndex);
+        var skill = SkillEffectPools.SkillOf(nPqSlotIndex, spBlock);
         var dest = SpawnLanding(nPqSlotIndex, skill, targetBlock.shell != null ? targetBlock.shell.Transform.Position : vecTarget, spBlock);
         SkillEffectPools.PlaySound(skill.strEffectProjectileSound);
         yield return Fly(vecTarget);
@@ -74,7 +74,7 @@ public partial class CPqEffectProjectile : CPqSpBlockEffecProjectile
     public override IEnumerator CorAction(int nPqSlotIndex, Vector3 vecTarget, Vector3 vecSpBlock, IBlocker? targetBlocker, CShell? parentShell, CBlock? spBlock)
     {
         var fly = FlyToken.Raise();
-        var skill = SkillEffectPools.SkillOf(nPqSlotIndex);
+        var skill = SkillEffectPools.SkillOf(nPqSlotIndex, spBlock);
         Launch(vecSpBlock, vecTarget, mirror: false);
         var dest = SpawnLanding(nPqSlotIndex, skill, targetBlocker?.shell != null ? targetBlocker.shell.Transform.Position : vecTarget, spBlock);
         Mirror(CUtil.GetDirectionAngle2D(vecSpBlock.X, vecSpBlock.Y, vecTarget.X, vecTarget.Y));
@@ -94,7 +94,7 @@ public partial class CPqEffectProjectile : CPqSpBlockEffecProjectile
     {
         var fly = FlyToken.Raise();
         Launch(vecSpBlock, vecTarget, mirror: false);
-        var skill = SkillEffectPools.SkillOf(nPqSlotIndex);
+        var skill = SkillEffectPools.SkillOf(nPqSlotIndex, spBlock);
         var dest = SpawnLanding(nPqSlotIndex, skill, targetShell != null ? targetShell.Transform.Position : vecTarget, spBlock);
         SkillEffectPools.PlaySound(skill.strEffectProjectileSound);
         yield return Fly(vecTarget);

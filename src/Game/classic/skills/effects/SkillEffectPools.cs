@@ -41,6 +41,16 @@ public static class SkillEffectPools
     public static PibbetSkill SkillOf(int slotIndex) =>
         CDataManager.In?.m_pCharacter?.m_listSlotPqInfo?.m_PibbetSkill ?? new PibbetSkill();
 
+    /// <summary>
+    /// The skill record an effect of a hero block's fire plays: the block's own (the hero it was made for) on the
+    /// board, else the hero slot's.
+    /// </summary>
+    public static PibbetSkill SkillOf(int slotIndex, CBlock? spBlock) => OwnSkill(spBlock) ?? SkillOf(slotIndex);
+
+    /// <summary>The skill of a hero block on the board (the hero it was made for); none for another piece or a preview piece.</summary>
+    public static PibbetSkill? OwnSkill(CBlock? spBlock) =>
+        spBlock is { m_bPreview: false, blockDeco: CBlockSpBlock hero } ? hero.GetPibbetSkill() : null;
+
     /// <summary>True when the hero block is a revive block with fires left under its skill.</summary>
     public static bool HasReviveUses(PibbetSkill skill, CBlock? spBlock) =>
         spBlock != null && spBlock.blockDeco is CBlockSpBlock hero && CBlockSpBlock.IsReviveKind(skill)
