@@ -442,6 +442,10 @@ public static class ClientTargets
         Tokens = [.. Utf8("cmap", "head", "hhea", "hmtx", "maxp", "glyf", "loca", "OTTO"), [0, 1, 0, 0], [0xFF, 0xFF, 0xFF, 0xFF]],
         Open = Quiet,
         MaxLength = 1 << 20,
+        // The reader's steps grow with the file and with the characters it maps, which it holds to twice Unicode's
+        // count; the glyph look-ups after it are a handful of dictionary reads.
+        Work = () => FontFile.StepsOfLastParse,
+        WorkLimit = length => 3L * 0x110000 + length,
         Check = input =>
         {
             FontFile font;

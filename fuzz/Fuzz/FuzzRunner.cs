@@ -4,7 +4,25 @@ using CsCheck;
 namespace Fuzz;
 
 /// <summary>One kind of failure a run met: how often, and the smallest input that shows it, shrunk.</summary>
-public sealed record FuzzFailure(string Kind, string Detail, int Count, long FirstInput, byte[] Input);
+public sealed record FuzzFailure(string Kind, string Detail, int Count, long FirstInput, byte[] Input)
+{
+    // The most of an input a report shows: a hang's input is not shrunk (each try would wait for the limit) and may be
+    // as long as a whole file.
+    private const int ShownText = 600, ShownBytes = 300;
+
+    /// <summary>The failure in a few lines: the kind, its count, the detail and where it first came, and the input, shown cut short when long.</summary>
+    public string Describe() =>
+        $"{Count} x {Kind}\n  {Detail}\n  first at input {FirstInput}; {(Kind.StartsWith("hang", StringComparison.Ordinal) ? "its input, not shrunk" : "shrunk input")} ({Input.Length} bytes): {Show(Input)}";
+
+    /// <summary>An input as quoted text when it reads as text, else as hexadecimal, cut short with "..." past a few hundred bytes.</summary>
+    public static string Show(byte[] input)
+    {
+        var text = System.Text.Encoding.UTF8.GetString(input.AsSpan(0, Math.Min(input.Length, ShownText)));
+        var printable = text.Count(c => !char.IsControl(c) || c is '\n' or '\r' or '\t') > text.Length * 0.9;
+        if (printable) return System.Text.Json.JsonSerializer.Serialize(text) + (input.Length > ShownText ? " ..." : "");
+        return Convert.ToHexString(input.AsSpan(0, Math.Min(input.Length, ShownBytes))) + (input.Length > ShownBytes ? " ..." : "");
+    }
+}
 
 /// <summary>What a run of one target found.</summary>
 public sealed record FuzzResult(string Target, long Tried, int Failures, IReadOnlyList<FuzzFailure> Kinds, TimeSpan Elapsed, long MostAllocated);
@@ -13,7 +31,9 @@ public sealed record FuzzResult(string Target, long Tried, int Failures, IReadOn
 /// Runs a target over generated inputs. Input i of a run comes from its own generator state (the seed and i), so a
 /// run is the same on every machine and any input can be made again alone. Each input must finish within the time
 /// limit (an input still running after it is a hang; the runner leaves that thread and carries on with a new one)
-/// and allocate less than the memory ceiling plus a small allowance per input byte. Failures are grouped by kind
+/// and allocate less than the memory ceiling plus a small allowance per input byte. A target whose reader counts its
+/// own work is judged by that count instead of the time, so a loaded machine fails none of its inputs; for it only an
+/// input with no answer within <see cref="HangLimit"/> is a hang. Failures are grouped by kind
 /// (exception type and the place it was thrown); the smallest input of each kind is shrunk by deleting ranges while
 /// the same kind of failure remains.
 /// </summary>
@@ -22,8 +42,14 @@ public sealed class FuzzRunner
     /// <summary>The seed of a run when none is given.</summary>
     public const ulong DefaultSeed = 20261228;
 
-    /// <summary>Longest time one input may take.</summary>
+    /// <summary>Longest time one input may take (targets that count their work: see <see cref="HangLimit"/>).</summary>
     public TimeSpan TimeLimit { get; init; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>Time after which an input of a target that counts its work is a hang: it has not answered at all.</summary>
+    public TimeSpan HangLimit { get; init; } = TimeSpan.FromSeconds(60);
+
+    // How long an input of the target may run before it counts as a hang.
+    private TimeSpan WaitLimit(FuzzTarget target) => target.Work != null ? HangLimit : TimeLimit;
 
     /// <summary>Allocation allowed for any input, on top of <see cref="BytesPerInputByte"/> per input byte.</summary>
     public long MemoryCeiling { get; init; } = 64L << 20;
@@ -55,6 +81,7 @@ public sealed class FuzzRunner
         long mostAllocated = 0;
         long next = 0;
         var lastReport = clock.Elapsed;
+        var waitLimit = WaitLimit(target);
 
         while (next < iterations && hangs < MaxHangs)
         {
@@ -64,7 +91,7 @@ public sealed class FuzzRunner
             while (!thread.Join(50))
             {
                 var started = Volatile.Read(ref worker.StartedAt);
-                if (started != 0 && Stopwatch.GetElapsedTime(started) > TimeLimit)
+                if (started != 0 && Stopwatch.GetElapsedTime(started) > waitLimit)
                 {
                     worker.Abandoned = true;
                     break;
@@ -93,7 +120,7 @@ public sealed class FuzzRunner
                     hangs++;
                     failures++;
                     var input = worker.Current ?? [];
-                    var key = "hang: no answer within " + TimeLimit.TotalMilliseconds + " ms";
+                    var key = "hang: no answer within " + waitLimit.TotalMilliseconds + " ms";
                     if (!kinds.TryGetValue(key, out var hang)) kinds[key] = hang = new Group { Input = input, Detail = key, Index = worker.Index, Hang = true };
                     else hang.Count++;
                     next = worker.Index + 1;
@@ -135,6 +162,11 @@ public sealed class FuzzRunner
         if (outcome != null) return outcome;
         var limit = MemoryCeiling + BytesPerInputByte * input.Length;
         if (allocated > limit) return ("memory: allocated more than the ceiling", $"{allocated >> 20} MB for an input of {input.Length} bytes (ceiling {limit >> 20} MB)");
+        if (target.Work is { } counted)
+        {
+            long steps = counted(), most = target.WorkLimit(input.Length);
+            return steps > most ? ("work: more steps than the limit", $"{steps} steps for an input of {input.Length} bytes (limit {most})") : null;
+        }
         var took = Stopwatch.GetElapsedTime(started);
         if (took > TimeLimit) return ("time: slower than the limit", $"{took.TotalMilliseconds:0} ms for an input of {input.Length} bytes");
         return null;
@@ -165,7 +197,7 @@ public sealed class FuzzRunner
     {
         (string Kind, string Detail)? outcome = null;
         var task = Task.Factory.StartNew(() => outcome = Evaluate(target, candidate, out _), TaskCreationOptions.LongRunning);
-        return task.Wait(TimeLimit) && outcome is { } o && o.Kind == kind;
+        return task.Wait(WaitLimit(target)) && outcome is { } o && o.Kind == kind;
     }
 
     private static (string, string) Describe(Exception e)

@@ -30,6 +30,16 @@ public sealed class FuzzTarget
     /// </summary>
     public bool CountProcessMemory { get; init; }
 
+    /// <summary>
+    /// The work the reader counted for the last input checked on this thread (its own steps); none for a reader that
+    /// counts none. An input of a target that counts is judged by this count against <see cref="WorkLimit"/>, the
+    /// same on every machine, and the clock only catches an input that never answers (<see cref="FuzzRunner.HangLimit"/>).
+    /// </summary>
+    public Func<long>? Work { get; init; }
+
+    /// <summary>Most work an input of the given length may take, when <see cref="Work"/> is counted.</summary>
+    public Func<int, long> WorkLimit { get; init; } = _ => long.MaxValue;
+
     /// <summary>Longest input the mutations grow to.</summary>
     public int MaxLength { get; init; } = 64 * 1024;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Fuzz;
 
 // The fuzz runner: every target (or those named) over generated inputs, a report per target, and the shrunk
@@ -36,7 +35,8 @@ for (var i = 0; i < args.Length; i++)
                       --target a,b          run only these targets (see --list)
                       --iterations N        inputs per target (default 100000)
                       --seed N              seed of the inputs (default 20261228); the same seed makes the same inputs
-                      --time-limit-ms N     longest time one input may take (default 2000); longer is a failure
+                      --time-limit-ms N     longest time one input may take (default 2000); longer is a failure;
+                                            a target whose reader counts its work is judged by its steps instead
                       --memory-mb N         allocation allowed per input, plus 512 bytes per input byte (default 64)
                       --out DIR             where shrunk failing inputs are written (default fuzz-failures)
                       --record-corpus DIR   record the local server's replies and requests as seed files into DIR
@@ -83,18 +83,10 @@ foreach (var target in targets)
     {
         var file = Path.Combine(output, $"{target.Name}-{++n}.bin");
         File.WriteAllBytes(file, kind.Input);
-        Console.WriteLine($"  {kind.Count} x {kind.Kind}");
-        Console.WriteLine($"    {kind.Detail}");
-        Console.WriteLine($"    first at input {kind.FirstInput}; shrunk input ({kind.Input.Length} bytes, {file}): {Show(kind.Input)}");
+        Console.WriteLine("  " + kind.Describe().Replace("\n", "\n  ", StringComparison.Ordinal));
+        Console.WriteLine("    written to " + file);
     }
 }
 Console.WriteLine(failed == 0 ? "fuzz: no failures" : $"fuzz: {failed} target(s) failed");
 return failed == 0 ? 0 : 1;
 
-static string Show(byte[] input)
-{
-    var text = Encoding.UTF8.GetString(input.AsSpan(0, Math.Min(input.Length, 600)));
-    var printable = text.Count(c => !char.IsControl(c) || c is '\n' or '\r' or '\t') > text.Length * 0.9;
-    if (printable) return System.Text.Json.JsonSerializer.Serialize(text) + (input.Length > 600 ? " ..." : "");
-    return Convert.ToHexString(input.AsSpan(0, Math.Min(input.Length, 300))) + (input.Length > 300 ? " ..." : "");
-}

@@ -93,6 +93,7 @@ public sealed class RaylibWindowHost : EngineHost
         _platform.Dispose();
         RaylibInput.DetachFromWindow();
         if (_previousClipboard != null) Engine.UI.UiClipboard.Source = _previousClipboard;
+        X11ErrorTrap.Disarm();
         Raylib.CloseWindow();
     }
 
@@ -176,6 +177,9 @@ public sealed class RaylibWindowHost : EngineHost
             EngineLog.Error("The window could not be opened (is a display available?)");
             return false;
         }
+        // An X11 error from here on (the window destroyed from outside) stops the game as a close does, instead of
+        // the X library ending the process.
+        X11ErrorTrap.Install();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(_options.TargetFrameRate);

@@ -326,6 +326,9 @@ public sealed class DesktopOptions
         text.AppendLine(CultureInfo.InvariantCulture, $"  --window WxH       open the window WxH pixels large (default {DefaultWindowWidth}x{DefaultWindowHeight}); the screens fit any shape");
         text.AppendLine("  --scene NAME       start in a developer scene (any letter case)");
         text.AppendLine("  --stage N          with --scene " + ClassicBoardScene.Name + ": build the shipped stage record N (default 1)");
+        text.AppendLine("                     or a developer record of the older board (see the maintainer notes):");
+        text.AppendLine("                     " + DeveloperStageNumbers() + "; a number of neither is logged and");
+        text.AppendLine("                     the first shipped record is built");
         text.AppendLine("  --play-main-road   developer aid: play the main road with scripted input (close the lobby's notices,");
         text.AppendLine("                     level button, Play, the stage by hinted moves, the result, back to the lobby);");
         text.AppendLine(CultureInfo.InvariantCulture, $"                     exits 1 unless the next stage was unlocked within --frames (default {DefaultMainRoadFrames})");
@@ -365,7 +368,23 @@ public sealed class DesktopOptions
         text.AppendLine(CultureInfo.InvariantCulture, $"  by default {defaultDataFolder}");
         text.AppendLine("  Set " + Engine.AppPaths.DataDirVariable + " to use another folder.");
         text.AppendLine();
-        text.AppendLine("Ctrl+C or SIGTERM ends the game cleanly.");
+        text.AppendLine("Keys:");
+        text.AppendLine("  Escape             the back key: closes the open popup; with none, asks in the lobby and on the title");
+        text.AppendLine("                     whether to quit the game and in a stage whether to quit the stage; during a lesson's");
+        text.AppendLine("                     guided move it does nothing");
+        text.AppendLine("  F12                the developer console, in a build that has one");
+        text.AppendLine();
+        text.AppendLine("Ctrl+C or SIGTERM, or closing the window, ends the game cleanly.");
         return text.ToString();
+    }
+
+    // The numbers of the older board's developer stage records, as their files are named (stage_0901.json is 901).
+    private static string DeveloperStageNumbers()
+    {
+        var numbers = Classic.ClassicStageLayers.DevStageFiles()
+            .Select(f => Path.GetFileNameWithoutExtension(f)["stage_".Length..].TrimStart('0'))
+            .Where(n => n.Length > 0 && n.All(char.IsAsciiDigit))
+            .OrderBy(n => int.Parse(n, CultureInfo.InvariantCulture));
+        return string.Join(", ", numbers);
     }
 }

@@ -43,6 +43,51 @@ public sealed class FuzzRunnerTests
     }
 
     [Fact]
+    public void A_reader_that_counts_its_work_is_judged_by_its_steps_and_an_input_over_them_is_shrunk()
+    {
+        // A thousand steps for every 'x': an input with one is over the limit on any machine.
+        var steps = new ThreadLocal<long>();
+        var target = new FuzzTarget
+        {
+            Name = "counted",
+            Description = "a reader that counts its steps",
+            Corpus = [Encoding.UTF8.GetBytes("{\"name\":\"value\",\"list\":[1,2,3]}")],
+            Check = input => steps.Value = input.Count(b => b == 'x') * 1000L + input.Length,
+            Work = () => steps.Value,
+            WorkLimit = length => length + 500,
+        };
+        var result = new FuzzRunner { MaxHangs = 1 }.Run(target, 400);
+
+        var found = Assert.Single(result.Kinds);
+        Assert.Equal("work: more steps than the limit", found.Kind);
+        Assert.Equal("x"u8.ToArray(), found.Input);
+    }
+
+    [Fact]
+    public void The_font_reader_counts_its_work_so_no_clock_fails_its_inputs()
+    {
+        // A time limit no real parse meets, as on a machine loaded far past its cores: the font reader's inputs are
+        // judged by the steps it counted, which are the same everywhere.
+        var result = new FuzzRunner { TimeLimit = TimeSpan.FromTicks(1), MaxHangs = 1 }.Run(Targets.Get("ttf"), 40);
+
+        Assert.Equal(40, result.Tried);
+        Assert.True(result.Failures == 0, string.Join("\n", result.Kinds.Select(k => k.Describe())));
+    }
+
+    [Fact]
+    public void A_failure_shows_a_long_input_cut_short()
+    {
+        var hang = new FuzzFailure("hang: no answer within 2000 ms", "no answer", 1, 17, new byte[150 * 1024]);
+        var text = new FuzzFailure("exception: FormatException at Reader.Read", "bad", 2, 3, Encoding.UTF8.GetBytes("{\"a\":1}"));
+
+        Assert.InRange(hang.Describe().Length, 1, 1000);
+        Assert.Contains("153600 bytes", hang.Describe());
+        Assert.EndsWith("...", hang.Describe());
+        Assert.Contains("shrunk input (7 bytes): \"{", text.Describe());
+        Assert.DoesNotContain("...", text.Describe());
+    }
+
+    [Fact]
     public void The_same_seed_makes_the_same_inputs_and_another_seed_others()
     {
         var target = Target(_ => { });

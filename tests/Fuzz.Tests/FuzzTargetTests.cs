@@ -57,8 +57,7 @@ public sealed class FuzzTargetTests
     private static string Describe(FuzzResult result)
     {
         var text = new StringBuilder($"{result.Target}: {result.Failures} failures in {result.Tried} inputs");
-        foreach (var kind in result.Kinds)
-            text.Append(System.Globalization.CultureInfo.InvariantCulture, $"\n{kind.Count} x {kind.Kind}\n  {kind.Detail}\n  input {kind.FirstInput}, shrunk: {Convert.ToBase64String(kind.Input)}");
+        foreach (var kind in result.Kinds) text.Append('\n').Append(kind.Describe());
         return text.ToString();
     }
 }

@@ -59,9 +59,17 @@ public sealed class FontFile
         }
     }
 
+    // The steps of the last parse on this thread: one a table, metric, encoding record, cmap group or segment and
+    // mapped character. The reader's work grows with its input and its mapping budget, never with the machine.
+    [ThreadStatic] private static long _steps;
+
+    /// <summary>The steps the last <see cref="Parse"/> on this thread took, whether it answered or refused the file.</summary>
+    internal static long StepsOfLastParse => _steps;
+
     /// <summary>Parses the metrics from the bytes of a TTF/OTF file; throws <see cref="FormatException"/> when malformed.</summary>
     public static FontFile Parse(string path, byte[] data)
     {
+        _steps = 0;
         if (data.Length < 12) throw new FormatException("too short for a font file");
         uint tag = BinaryPrimitives.ReadUInt32BigEndian(data);
         if (tag == 0x74746366) throw new FormatException("font collections (.ttc) are not supported");
@@ -71,6 +79,7 @@ public sealed class FontFile
         var tables = new Dictionary<string, (int Offset, int Length)>();
         for (int i = 0; i < numTables; i++)
         {
+            _steps++;
             int rec = 12 + i * 16;
             if (rec + 16 > data.Length) throw new FormatException("the table directory is cut short");
             var name = System.Text.Encoding.ASCII.GetString(data, rec, 4);
@@ -88,6 +97,7 @@ public sealed class FontFile
         int numberOfHMetrics = U16(data, hhea.Offset + 34);
         numberOfHMetrics = Math.Min(numberOfHMetrics, hmtx.Length / 4);
         var advances = new ushort[numberOfHMetrics];
+        _steps += numberOfHMetrics;
         for (int i = 0; i < numberOfHMetrics; i++) advances[i] = (ushort)U16(data, hmtx.Offset + i * 4);
         return new FontFile(path, unitsPerEm, ascender, descender, lineGap, advances, ReadCmap(data, cmap.Offset));
     }
@@ -103,6 +113,7 @@ public sealed class FontFile
         int best = -1, bestScore = -1;
         for (int i = 0; i < count; i++)
         {
+            _steps++;
             int rec = cmap + 4 + i * 8;
             int platform = U16(d, rec), encoding = U16(d, rec + 2);
             int sub = cmap + (int)U32(d, rec + 4);
@@ -126,11 +137,13 @@ public sealed class FontFile
             if (groups > (uint)(d.Length - best - 16) / 12) throw new FormatException("cmap groups run past the end of the file");
             for (uint g = 0; g < groups; g++)
             {
+                _steps++;
                 int rec = best + 16 + (int)g * 12;
                 uint start = U32(d, rec), end = U32(d, rec + 4), glyph = U32(d, rec + 8);
                 if (end < start || end > 0x10FFFF) continue;
                 if ((budget -= (int)(end - start + 1)) < 0) throw new FormatException("cmap maps more characters than Unicode has");
                 // Glyph ids are 16-bit: a larger one names no glyph.
+                _steps += end - start + 1;
                 for (uint c = start; c <= end; c++)
                     if (glyph + (c - start) is var id && id <= 0xFFFF) map[(int)c] = (int)id;
             }
@@ -141,12 +154,14 @@ public sealed class FontFile
             int ends = best + 14, starts = ends + segX2 + 2, deltas = starts + segX2, ranges = deltas + segX2;
             for (int s = 0; s < segX2 / 2; s++)
             {
+                _steps++;
                 int end = U16(d, ends + s * 2), start = U16(d, starts + s * 2);
                 int delta = S16(d, deltas + s * 2), rangeAt = ranges + s * 2, range = U16(d, rangeAt);
                 if (start == 0xFFFF) break;
                 if (end >= start && (budget -= end - start + 1) < 0) throw new FormatException("cmap maps more characters than Unicode has");
                 for (int c = start; c <= end; c++)
                 {
+                    _steps++;
                     int glyph;
                     if (range == 0) glyph = (c + delta) & 0xFFFF;
                     else

@@ -5,7 +5,9 @@ namespace Engine;
 /// <summary>
 /// Alpha-blending drawing on a texture's pixel store for the placeholder painter. Polygons are filled with
 /// anti-aliased edges by scanline coverage (exact across a row, four sub-rows down it) under the even-odd rule, so a
-/// list of polygons can cut holes. y grows upwards: row 0 is the texture's bottom.
+/// list of polygons can cut holes. y grows upwards: row 0 is the texture's bottom. A canvas may be limited to a band
+/// of rows: every drawing call then changes only those rows, and each pixel in them comes out as on a whole canvas
+/// (what a pixel gets depends on its own row alone), so a picture can be painted a band at a time.
 /// </summary>
 internal sealed class PlaceholderCanvas
 {
@@ -13,21 +15,29 @@ internal sealed class PlaceholderCanvas
     private readonly Color32[] _px;
     private readonly float[] _coverage;
     private readonly List<float> _crossings = new();
+    private readonly int _rowFrom, _rowTo;
 
-    public PlaceholderCanvas(Texture2D tex)
+    public PlaceholderCanvas(Texture2D tex) : this(tex, 0, tex.Height) { }
+
+    /// <summary>A canvas on the texture whose drawing changes only the rows from <paramref name="rowFrom"/> up to, not including, <paramref name="rowTo"/>.</summary>
+    public PlaceholderCanvas(Texture2D tex, int rowFrom, int rowTo)
     {
         _px = tex.RawPixels;
         Width = tex.Width;
         Height = tex.Height;
+        _rowFrom = Math.Clamp(rowFrom, 0, Height);
+        _rowTo = Math.Clamp(rowTo, _rowFrom, Height);
         _coverage = new float[Width + 1];
     }
 
     public int Width { get; }
     public int Height { get; }
 
+    private bool IsWholeCanvas => _rowFrom == 0 && _rowTo == Height;
+
     public void Blend(int x, int y, Color c, float coverage)
     {
-        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height || coverage <= 0) return;
+        if ((uint)x >= (uint)Width || y < _rowFrom || y >= _rowTo || coverage <= 0) return;
         float a = c.a * Math.Min(1f, coverage);
         ref var d = ref _px[y * Width + x];
         Color dst = d;
@@ -42,14 +52,14 @@ internal sealed class PlaceholderCanvas
 
     public void FillRect(int x, int y, int w, int h, Color c)
     {
-        for (int j = Math.Max(0, y); j < Math.Min(Height, y + h); j++)
+        for (int j = Math.Max(_rowFrom, y); j < Math.Min(_rowTo, y + h); j++)
             for (int i = Math.Max(0, x); i < Math.Min(Width, x + w); i++) Blend(i, j, c, 1f);
     }
 
     /// <summary>Fills a rectangle with a colour running from <paramref name="bottom"/> to <paramref name="top"/>.</summary>
     public void FillGradient(int x, int y, int w, int h, Color bottom, Color top)
     {
-        for (int j = Math.Max(0, y); j < Math.Min(Height, y + h); j++)
+        for (int j = Math.Max(_rowFrom, y); j < Math.Min(_rowTo, y + h); j++)
         {
             var c = Color.Lerp(bottom, top, h <= 1 ? 0f : (j - y) / (float)(h - 1));
             for (int i = Math.Max(0, x); i < Math.Min(Width, x + w); i++) Blend(i, j, c, 1f);
@@ -81,7 +91,8 @@ internal sealed class PlaceholderCanvas
                 maxX = Math.Max(maxX, p.X); maxY = Math.Max(maxY, p.Y);
             }
         if (minX > maxX) return;
-        int j0 = Math.Max(0, (int)MathF.Floor(minY)), j1 = Math.Min(Height - 1, (int)MathF.Floor(maxY));
+        int j0 = Math.Max(_rowFrom, (int)MathF.Floor(minY)), j1 = Math.Min(_rowTo - 1, (int)MathF.Floor(maxY));
+        if (j0 > j1) return;
         int i0 = Math.Max(0, (int)MathF.Floor(minX)), i1 = Math.Min(Width - 1, (int)MathF.Floor(maxX));
         if (i0 > i1) return;
         const float share = 1f / SubRows;
@@ -133,6 +144,8 @@ internal sealed class PlaceholderCanvas
     /// <summary>Smears the whole picture along a direction (degrees) over a length in pixels, as a fast move blurs it.</summary>
     public void Smear(float degrees, float length)
     {
+        // Each pixel takes from rows around it: only a whole canvas smears.
+        if (!IsWholeCanvas) throw new InvalidOperationException("a canvas limited to a band of rows cannot smear");
         int taps = Math.Max(2, (int)MathF.Ceiling(length / 2f));
         float rad = degrees * MathF.PI / 180f, dx = MathF.Cos(rad) * length / taps, dy = MathF.Sin(rad) * length / taps;
         var src = (Color32[])_px.Clone();

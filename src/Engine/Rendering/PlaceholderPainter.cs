@@ -35,9 +35,28 @@ public static partial class PlaceholderPainter
     /// <summary>Paints the look into a new texture named after it.</summary>
     public static Texture2D Paint(PlaceholderLook look)
     {
+        var tex = NewTexture(look);
+        PaintRows(tex, look, 0, tex.Height);
+        FinishPainting(tex, look);
+        return tex;
+    }
+
+    /// <summary>A new transparent texture of the look's size, named after it, for <see cref="PaintRows"/>.</summary>
+    public static Texture2D NewTexture(PlaceholderLook look)
+    {
         int w = Math.Clamp(look.Width, 1, 2048), h = Math.Clamp(look.Height, 1, 2048);
-        var tex = new Texture2D(w, h) { Name = look.Name, FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
-        var canvas = new PlaceholderCanvas(tex);
+        return new Texture2D(w, h) { Name = look.Name, FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
+    }
+
+    /// <summary>
+    /// Paints the rows from <paramref name="rowFrom"/> up to, not including, <paramref name="rowTo"/> of the look on a
+    /// texture made by <see cref="NewTexture"/>, each pixel as <see cref="Paint"/> paints it: painting every band of
+    /// rows once, in any order, and then <see cref="FinishPainting"/> gives Paint's picture. Touches nothing else.
+    /// </summary>
+    public static void PaintRows(Texture2D tex, PlaceholderLook look, int rowFrom, int rowTo)
+    {
+        var canvas = new PlaceholderCanvas(tex, rowFrom, rowTo);
+        int w = canvas.Width, h = canvas.Height;
         switch (look.Kind)
         {
             case PlaceholderKind.Piece:
@@ -80,9 +99,16 @@ public static partial class PlaceholderPainter
                 break;
             }
         }
-        if (look.Smear is float smear) canvas.Smear(smear, Math.Min(w, h) * 0.35f);
+    }
+
+    /// <summary>
+    /// Ends a picture painted by <see cref="PaintRows"/>: the smear of a look that moves fast (which takes from the
+    /// whole picture), then the pixels are handed to the backend.
+    /// </summary>
+    public static void FinishPainting(Texture2D tex, PlaceholderLook look)
+    {
+        if (look.Smear is float smear) new PlaceholderCanvas(tex).Smear(smear, Math.Min(tex.Width, tex.Height) * 0.35f);
         tex.Apply();
-        return tex;
     }
 
     /// <summary>Paints a sprite for the look (texture plus rect, pivot, pixels per unit and border).</summary>

@@ -253,7 +253,6 @@ public static class RenderPipeline
             };
             n++;
         }
-        var __sw = System.Diagnostics.Stopwatch.StartNew();
         if (CollectCameraBatches is { } collect)
         {
             External.Clear();
@@ -267,7 +266,6 @@ public static class RenderPipeline
             }
             External.Clear();
         }
-        var __c = __sw.Elapsed.TotalMilliseconds;
         SortEntries(cam.CoreSortMemo, n);
         Context.Camera = cam;
         Context.List = pass.Commands;
@@ -275,9 +273,7 @@ public static class RenderPipeline
         Context.TargetWidth = tw;
         Context.TargetHeight = th;
         Context.Viewport = pass.Viewport;
-        var __byType = new Dictionary<string, double>();
-        for (int i = 0; i < n; i++) { var __a = __sw.Elapsed.TotalMilliseconds; DrawEntry(in _entries[i]); var __k = _entries[i].Renderer?.GetType().Name ?? "batch"; __byType[__k] = __byType.GetValueOrDefault(__k) + __sw.Elapsed.TotalMilliseconds - __a; }
-        if (__sw.Elapsed.TotalMilliseconds > 10) Console.WriteLine(FormattableString.Invariant($"CAM {cam.SceneObject.Name} collect={__c:F1} total={__sw.Elapsed.TotalMilliseconds:F1} ") + string.Join(" ", __byType.Where(x => x.Value > 1).Select(x => FormattableString.Invariant($"{x.Key}={x.Value:F1}"))));
+        for (int i = 0; i < n; i++) DrawEntry(in _entries[i]);
         Array.Clear(_entries, 0, n);
         pass.Commands.Source = null;
     }

@@ -21,16 +21,38 @@ public static class SpriteAtlases
         }
         atlas ??= "";
         if (Cache.TryGetValue((atlas, name), out var hit) && hit.IsAlive()) return hit;
+        _misses?.Add((atlas, name));
+        // A sprite being painted ahead a band at a time is wanted now: its remaining rows are painted at once.
+        if (_job is { } job && job.Atlas == atlas && job.Name == name)
+        {
+            _job = null;
+            PlaceholderPainter.PaintRows(job.Texture, job.Look, job.NextRow, job.Texture.Height);
+            return Keep(job);
+        }
         var look = Describe(atlas, name);
         var sprite = LoadFile(atlas, name, look) ?? PlaceholderPainter.PaintSprite(look);
         Cache[(atlas, name)] = sprite;
-        if (!_paintingAhead) _misses?.Add((atlas, name));
         return sprite;
+    }
+
+    /// <summary>
+    /// The most pixels one band painted ahead holds (a band is at least one row): a light frame paints at least one
+    /// band, so this bounds the painting a frame does however large the sprite.
+    /// </summary>
+    public const int AheadBandPixels = 8192;
+
+    // A stand-in sprite painted ahead a band of rows at a time, from the bottom row up.
+    private sealed class AheadJob(string atlas, string name, PlaceholderLook look, Texture2D texture)
+    {
+        public readonly string Atlas = atlas, Name = name;
+        public readonly PlaceholderLook Look = look;
+        public readonly Texture2D Texture = texture;
+        public int NextRow;
     }
 
     private static readonly Queue<(string Atlas, string Name)> Ahead = new();
     private static List<(string Atlas, string Name)>? _misses;
-    private static bool _paintingAhead;
+    private static AheadJob? _job;
 
     /// <summary>
     /// Whether the sprites made on a miss (painted or read) are recorded in order, for a list to paint ahead; turning
@@ -45,8 +67,11 @@ public static class SpriteAtlases
     /// <summary>The sprites made on a miss since recording began, in order (none painted ahead among them).</summary>
     public static IReadOnlyList<(string Atlas, string Name)> RecordedMisses => _misses?.ToArray() ?? [];
 
-    /// <summary>Sprites queued to be painted ahead and not painted yet.</summary>
-    public static int AheadPending => Ahead.Count;
+    /// <summary>Sprites queued to be painted ahead and not painted yet (the one half painted among them).</summary>
+    public static int AheadPending => Ahead.Count + (_job != null ? 1 : 0);
+
+    /// <summary>The pixels the last <see cref="PaintAhead"/> painted or read from files.</summary>
+    public static int AheadPixelsLastCall { get; private set; }
 
     /// <summary>Queues sprites to paint ahead of their first use (see <see cref="PaintAhead"/>), in the order given.</summary>
     public static void QueueAhead(IEnumerable<(string Atlas, string Name)> sprites)
@@ -56,27 +81,59 @@ public static class SpriteAtlases
     }
 
     /// <summary>
-    /// Paints queued sprites not yet made until the milliseconds given are spent (at least one when any is queued),
-    /// so a frame with time to spare takes the painting a later frame would do on first use; answers how many.
+    /// Paints queued sprites not yet made, a band of at most <see cref="AheadBandPixels"/> pixels at a time, until the
+    /// milliseconds given are spent (at least one band, or one sprite file read, when any is queued), so a frame with
+    /// time to spare takes the painting a later frame would do on first use; answers how many sprites it finished. A
+    /// sprite asked for while half painted gets its remaining rows then.
     /// </summary>
     public static int PaintAhead(double budgetMs)
     {
-        if (Ahead.Count == 0) return 0;
+        AheadPixelsLastCall = 0;
+        if (AheadPending == 0) return 0;
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
-        var painted = 0;
-        _paintingAhead = true;
-        try
+        var finished = 0;
+        var worked = false;
+        while (AheadPending > 0 && (!worked || System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMs))
         {
-            while (Ahead.Count > 0 && (painted == 0 || System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMs))
+            if (_job == null)
             {
                 var (atlas, name) = Ahead.Dequeue();
                 if (Cache.TryGetValue((atlas, name), out var hit) && hit.IsAlive()) continue;
-                GetSprite(atlas, name);
-                painted++;
+                var look = Describe(atlas, name);
+                if (LoadFile(atlas, name, look) is { } file)
+                {
+                    Cache[(atlas, name)] = file;
+                    AheadPixelsLastCall += file.Texture!.Width * file.Texture.Height;
+                    finished++;
+                    worked = true;
+                    continue;
+                }
+                _job = new AheadJob(atlas, name, look, PlaceholderPainter.NewTexture(look));
             }
+            var job = _job;
+            var tex = job.Texture;
+            var rows = Math.Max(1, AheadBandPixels / tex.Width);
+            var to = Math.Min(tex.Height, job.NextRow + rows);
+            PlaceholderPainter.PaintRows(tex, job.Look, job.NextRow, to);
+            AheadPixelsLastCall += (to - job.NextRow) * tex.Width;
+            job.NextRow = to;
+            worked = true;
+            if (to < tex.Height) continue;
+            _job = null;
+            Keep(job);
+            finished++;
         }
-        finally { _paintingAhead = false; }
-        return painted;
+        return finished;
+    }
+
+    // A sprite painted ahead whose rows are all painted: finished, made a sprite and kept.
+    private static Sprite Keep(AheadJob job)
+    {
+        PlaceholderPainter.FinishPainting(job.Texture, job.Look);
+        var look = job.Look;
+        var sprite = Sprite.Create(job.Texture, new Rect(0, 0, job.Texture.Width, job.Texture.Height), look.Pivot, look.PixelsPerUnit, look.Border, look.Name);
+        Cache[(job.Atlas, job.Name)] = sprite;
+        return sprite;
     }
 
     /// <summary>The placeholder look of a sprite: the atlas descriptor's, replaced by the look table's when it has one.</summary>
@@ -125,16 +182,23 @@ public static class SpriteAtlases
     {
         Descriptors[descriptor.Name] = descriptor;
         foreach (var key in Cache.Keys.Where(k => k.Item1 == descriptor.Name).ToList()) Cache.Remove(key);
+        // A half-painted sprite of that atlas has the old look: it is painted anew on first use.
+        if (_job?.Atlas == descriptor.Name) _job = null;
     }
 
     /// <summary>Forgets the cached sprites (the descriptors stay), so they are painted again on next use.</summary>
-    public static void ForgetPainted() => Cache.Clear();
+    public static void ForgetPainted()
+    {
+        Cache.Clear();
+        _job = null;
+    }
 
     /// <summary>Forgets every cached sprite and descriptor.</summary>
     public static void Clear()
     {
         Cache.Clear();
         Ahead.Clear();
+        _job = null;
         Descriptors.Clear();
     }
 

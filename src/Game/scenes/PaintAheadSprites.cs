@@ -1,7 +1,9 @@
 /// <summary>
 /// The stand-in sprites a first run paints on first use, in the order it needs them (the prologue's board, its
 /// result, the lobby's pages, the stage board), recorded from a main-road run in the window (`--play-main-road
-/// --shots DIR` writes DIR/painted-sprites.txt). The scene switcher paints them ahead in light frames.
+/// --shots DIR` writes DIR/painted-sprites.txt, the sprites that were still made on first use) and the moving pieces'
+/// smears of every colour and direction, which a play needs by chance. The scene switcher paints them ahead in light
+/// frames, a band of rows at a time.
 /// </summary>
 public static class PaintAheadSprites
 {
@@ -35,6 +37,20 @@ public static class PaintAheadSprites
         ("eInGame", "blur_b_2_vertical"),
         ("eInGame", "jb04_Dart"),
         ("eInGame", "jb02_bomb"),
+        ("eInGame", "jb03_rainbowbomb"),
+        ("eInGame", "skill_spark"),
+        ("eInGame", "blur_b_1_horizontal"),
+        ("eInGame", "blur_b_1_diagonal_main"),
+        ("eInGame", "blur_b_1_diagonal_anti"),
+        ("eInGame", "blur_b_2_diagonal_main"),
+        ("eInGame", "blur_b_4_horizontal"),
+        ("eInGame", "blur_b_4_diagonal_main"),
+        ("eInGame", "blur_b_4_diagonal_anti"),
+        ("eInGame", "blur_b_5_diagonal_main"),
+        ("eInGame", "blur_b_6_vertical"),
+        ("eInGame", "blur_b_6_horizontal"),
+        ("eInGame", "blur_b_6_diagonal_main"),
+        ("eInGame", "blur_b_6_diagonal_anti"),
         ("7.UI/UIMission", "mission1"),
         ("6.Popups/Atlas/UITeam", "Icon_crown_bronze"),
         ("6.Popups/Atlas/UITeam", "Icon_crown_gold"),

@@ -92,6 +92,31 @@ public sealed class FrameBuildingTests : EngineTestBase
     }
 
     [Fact]
+    public void A_frame_of_two_cameras_builds_without_allocating()
+    {
+        var texture = new Texture2D(16, 16);
+        var sprite = Sprite.Create(texture, new Rect(0, 0, 16, 16));
+        for (var c = 0; c < 2; c++)
+        {
+            var camera = new SceneObject("Camera" + c).AddComponent<Camera>();
+            camera.Transform.Position = new Vector3(0, 0, -10);
+            camera.Depth = c;
+        }
+        for (var i = 0; i < 30; i++)
+        {
+            var r = new SceneObject("S" + i).AddComponent<SpriteRenderer>();
+            r.Sprite = sprite;
+            r.SortingOrder = i % 4;
+        }
+        // The first frames size the kept lists; after them a frame reuses everything it needs.
+        for (var i = 0; i < 3; i++) RenderPipeline.Render();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++) RenderPipeline.Render();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(60, RenderPipeline.LastFrame.Passes.Sum(p => p.Commands.Count));
+    }
+
+    [Fact]
     public void A_nine_sliced_sprite_draws_without_allocating()
     {
         var texture = new Texture2D(32, 32);

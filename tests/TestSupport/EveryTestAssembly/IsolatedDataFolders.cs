@@ -6,8 +6,11 @@ namespace TestSupport;
 /// <summary>
 /// Before any test of the assembly runs, points the engine's persistent and cache folders, and the variables that
 /// name the data folders of child processes, at a temporary folder of this test assembly (deleted when the process
-/// ends), and takes a snapshot of the user's real data folders, which <see cref="RunGuards"/> compares at the end of
-/// the run. Compiled into every test project (Directory.Build.props), so it runs before the assembly's first test.
+/// ends). The test process and every process it starts get a home and a user data home of their own there (HOME,
+/// XDG_DATA_HOME), so a test that misses its own data folder writes into that home, never into the user's; the
+/// game's user data folders in it are snapshot, and <see cref="RunGuards"/> compares them at the end of the run. A
+/// game played on the machine meanwhile writes into the user's real folders, which the guard does not watch.
+/// Compiled into every test project (Directory.Build.props), so it runs before the assembly's first test.
 /// </summary>
 internal static class IsolatedDataFolders
 {
@@ -29,7 +32,17 @@ internal static class IsolatedDataFolders
         }
     }
 
-    /// <summary>What changed in the user's real data folders since the assembly was loaded, one line per entry.</summary>
+    /// <summary>The user data folders the guard watches, all inside <see cref="Root"/>.</summary>
+    internal static IReadOnlyList<string> GuardedFolders
+    {
+        get
+        {
+            Initialize();
+            return _guarded.Select(g => g.Folder).ToList();
+        }
+    }
+
+    /// <summary>What changed in the test processes' user data folders since the assembly was loaded, one line per entry.</summary>
     internal static List<string> ChangesToUserFolders()
     {
         Initialize();
@@ -44,18 +57,24 @@ internal static class IsolatedDataFolders
         lock (Gate)
         {
             if (_root != null) return;
-            // The user data root as the engine finds it (the default data folder is company and product below it).
-            var userRoot = Path.GetDirectoryName(Path.GetDirectoryName(AppPaths.DefaultDataFolder))!;
-            var guarded = GuardedNames.Select(n => Path.Combine(userRoot, n.Company, n.Product)).ToList();
-            var named = System.Environment.GetEnvironmentVariable(AppPaths.DataDirVariable);
-            if (!string.IsNullOrWhiteSpace(named)) guarded.Add(Path.GetFullPath(named));
-            _guarded = guarded.Distinct().Select(FolderSnapshot.Take).ToList();
-
             var assembly = typeof(IsolatedDataFolders).Assembly.GetName().Name;
             var root = Path.Combine(Path.GetTempPath(), $"{assembly}-{Guid.NewGuid():N}");
             var data = Path.Combine(root, "data");
-            System.Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, data);
+            var home = Path.Combine(root, "home");
+            Directory.CreateDirectory(home);
+            // A display that takes the user's own authority file still lets the window tests' child processes in.
+            var userHome = System.Environment.GetEnvironmentVariable("HOME");
+            var authority = string.IsNullOrEmpty(userHome) ? null : Path.Combine(userHome, ".Xauthority");
+            if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("XAUTHORITY")) && File.Exists(authority))
+                System.Environment.SetEnvironmentVariable("XAUTHORITY", authority);
+            System.Environment.SetEnvironmentVariable("HOME", home);
             System.Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(root, "user-data"));
+            System.Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, data);
+            // The user data root as the engine now finds it (the default data folder is company and product below
+            // it), and the one below the home, for a process that does not read XDG_DATA_HOME.
+            var userRoots = new[] { Path.GetDirectoryName(Path.GetDirectoryName(AppPaths.DefaultDataFolder))!, Path.Combine(home, ".local", "share") };
+            _guarded = userRoots.SelectMany(r => GuardedNames.Select(n => Path.Combine(r, n.Company, n.Product)))
+                .Distinct().Select(FolderSnapshot.Take).ToList();
             AppPaths.PersistentDataPath = data;
             AppPaths.TemporaryCachePath = Path.Combine(root, "cache");
             AppDomain.CurrentDomain.ProcessExit += (_, _) => Delete(root);
@@ -75,6 +94,8 @@ internal static class IsolatedDataFolders
     {
         private readonly string _path;
         private readonly Dictionary<string, (long Length, DateTime Written)>? _entries;
+
+        public string Folder => _path;
 
         private FolderSnapshot(string path, Dictionary<string, (long, DateTime)>? entries)
         {

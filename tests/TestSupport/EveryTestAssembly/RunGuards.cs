@@ -40,6 +40,27 @@ public sealed class RunGuards
     }
 
     [Fact]
+    public void The_tests_and_what_they_start_have_a_user_data_home_of_their_own_which_the_guard_watches()
+    {
+        // The guard watches the game's user data folders of the run's own home: writes into the user's real ones (a
+        // game played meanwhile) are no fault of the run.
+        var root = IsolatedDataFolders.Root + Path.DirectorySeparatorChar;
+        Assert.NotEmpty(IsolatedDataFolders.GuardedFolders);
+        Assert.All(IsolatedDataFolders.GuardedFolders, folder => Assert.StartsWith(root, folder));
+        Assert.StartsWith(root, Engine.AppPaths.DefaultDataFolder);
+        if (OperatingSystem.IsWindows()) return;
+        // A process a test starts finds its home and user data home there too.
+        var start = new System.Diagnostics.ProcessStartInfo("/bin/sh") { RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add("printf '%s\\n%s' \"$HOME\" \"$XDG_DATA_HOME\"");
+        using var shell = System.Diagnostics.Process.Start(start)!;
+        var seen = shell.StandardOutput.ReadToEnd().Split('\n');
+        shell.WaitForExit();
+        Assert.Equal(2, seen.Length);
+        Assert.All(seen, folder => Assert.StartsWith(root, folder));
+    }
+
+    [Fact]
     public void Every_collection_a_test_class_joins_is_defined_in_its_assembly()
     {
         // A collection named but not defined here is a new parallel collection of its own, not the serial one meant.
