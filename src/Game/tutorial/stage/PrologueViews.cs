@@ -147,7 +147,7 @@ public static class PrologueViews
         if (step.Transform.Find("Button") is { } buttons) EngineObject.DestroyImmediate(buttons.SceneObject);
         var offset = UiBuild.Node(step.Transform, "offset");
         offset.Stretch();
-        UiBuild.Panel(offset, "Backdrop", Vector2.Zero, new Vector2(4000f, 4000f), Backdrop, false);
+        WindowWideBackdrop(step, offset);
         UiBuild.Panel(offset, "Panel", new Vector2(0f, 40f), new Vector2(600f, 460f), PopupUi.PanelColor, false);
         PopupUi.Label(offset, "Title", PopupServices.Localized("$DemoPlay.Clear.Title"), new Vector2(0f, 190f), new Vector2(560f, 70f), 44);
         PopupUi.Label(offset, "Text", PopupServices.Localized("$DemoPlay.Clear.Text"), new Vector2(0f, 50f), new Vector2(540f, 160f), 30);
@@ -187,13 +187,23 @@ public static class PrologueViews
         texture?.Release();
     }
 
-    // The steps' root "Offset" over a backdrop wider than any screen shape, so the board behind stays in the dark.
+    // The steps' root "Offset" over the backdrop, so the board behind stays in the dark.
     private static RectTransform Offset(SceneObject step)
     {
         var offset = UiBuild.Node(step.Transform, "Offset");
         offset.Stretch();
-        UiBuild.Panel(offset, "Backdrop", Vector2.Zero, new Vector2(4000f, 4000f), Backdrop, false);
+        WindowWideBackdrop(step, offset);
         return offset;
+    }
+
+    // A step's canvas is letterboxed to the design column like every canvas, which in a wide window leaves the board
+    // and its HUD bright, and open to presses, at both sides. These steps lay everything out from the centre, so their
+    // canvas keeps the design's scale but spans the whole window: its dim, the backdrop stretched over it and (on the
+    // greeting) its full-screen button reach every edge.
+    private static void WindowWideBackdrop(SceneObject step, RectTransform parent)
+    {
+        if (step.GetComponent<CanvasScaler>() is { } scaler) scaler.MatchMode = CanvasScaler.ScreenMatchMode.Expand;
+        UiBuild.Panel(parent, "Backdrop", Vector2.Zero, Vector2.Zero, Backdrop, false).RectTransform.Stretch();
     }
 
     // A hero figure with the hero's stand-in picture under it.
