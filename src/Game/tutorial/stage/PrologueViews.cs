@@ -174,7 +174,28 @@ public static class PrologueViews
         }
         var preview = Classic.SkillPreviewManager.Create(target);
         preview.InitSkillPreview(heroId);
+        FrameTexts(preview);
         return preview;
+    }
+
+    /// <summary>Room kept between a text line of the preview and its picture's edge, in lines.</summary>
+    public const float TextEdgeRoom = 0.25f;
+
+    // The preview's panels put their one-line texts just above the board, at the camera's edge: the picture's camera
+    // widens (keeping its centre) until every text of the preview, shown now or later, is inside with some room, so
+    // no line is cut at the picture's edge.
+    private static void FrameTexts(Classic.SkillPreviewManager preview)
+    {
+        if (preview.cameraSkillPreview is not { } camera) return;
+        var centre = camera.Transform.Position;
+        var needed = camera.OrthographicSize;
+        foreach (var text in preview.SceneObject.GetComponentsInChildren<TextMesh>(true))
+        {
+            var line = text.LineWorldHeight * MathF.Abs(text.Transform.LossyScale.Y);
+            // A middle-anchored line reaches half a line up and down; an upper or lower one a whole line on one side.
+            needed = MathF.Max(needed, MathF.Abs(text.Transform.Position.Y - centre.Y) + line * (1f + TextEdgeRoom));
+        }
+        camera.OrthographicSize = needed;
     }
 
     /// <summary>Closes a skill preview and removes it with its picture's texture.</summary>

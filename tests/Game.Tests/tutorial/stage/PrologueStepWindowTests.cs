@@ -7,7 +7,8 @@ namespace Game.Tests.Tutorial.Stage;
 /// <summary>
 /// The trial hero's greeting and the hero choice in a phone-shaped and a wide window: the dim behind each covers the
 /// whole window (the event system hits the step at every edge, where the board and its HUD lie behind), a press at
-/// the window's side moves the greeting on, and the choice's button takes its press where it is drawn.
+/// the window's side moves the greeting on, the choice's skill preview shows its text lines whole, and the choice's
+/// button takes its press where it is drawn.
 /// </summary>
 public sealed class PrologueStepWindowTests : PrologueRunTestBase
 {
@@ -41,6 +42,7 @@ public sealed class PrologueStepWindowTests : PrologueRunTestBase
             Host.StepFrames(3, 0.05f);
             var choice = (MockupTutorialExperiencePibbetSelectNode)Current!;
             AssertCoversWindow(choice.step!, width, height, "the hero choice");
+            AssertPreviewTextsInside(width, height);
 
             PointerPresser.Reset();
             StepUntil(() => PointerPresser.Tap(choice.rightPibbetButton, "the trial hero's button"), "the trial hero pressed");
@@ -49,6 +51,24 @@ public sealed class PrologueStepWindowTests : PrologueRunTestBase
             Assert.Null(PointerPresser.Failure);
         }
         finally { Cleanup(); }
+    }
+
+    // Every text line of the running skill preview (its buff or turn panel, shown now or later) lies inside the
+    // picture's camera view with a quarter of a line to spare, so none is cut at the picture's edge.
+    private static void AssertPreviewTextsInside(int width, int height)
+    {
+        var preview = Classic.SkillPreviewManager.In!;
+        var camera = preview.cameraSkillPreview!;
+        var texts = preview.SceneObject.GetComponentsInChildren<TextMesh>(true);
+        Assert.NotEmpty(texts);
+        foreach (var text in texts)
+        {
+            var line = text.LineWorldHeight * MathF.Abs(text.Transform.LossyScale.Y);
+            var offset = text.Transform.Position - camera.Transform.Position;
+            var reach = MathF.Abs(offset.Y) + line / 2f;
+            Assert.True(reach + line / 4f <= camera.OrthographicSize,
+                FormattableString.Invariant($"{width}x{height}: the preview's line {text.SceneObject.Name} \"{text.Text}\" reaches {reach:0.00} from the picture's centre, the picture shows {camera.OrthographicSize:0.00}"));
+        }
     }
 
     // The step is the topmost hit at the window's corners and at the middle of each edge: its dim is drawn there.
