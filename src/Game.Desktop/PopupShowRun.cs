@@ -35,8 +35,25 @@ public static class PopupShowRun
             " (with full or unlimited hearts the heart shows a toast instead)"),
         "daily-bonus" => (PageHomeDailyBonus.DailyBonusPopupPath, PressDailyBonus, ""),
         "hero-info" => (PopupPibbetInfo.Path, PressHeroCell, ""),
+        "bless-combo" => (PopupBlessCombo.Path, PressBlessCombo, " (the win streak shows while its event runs for the player's stage)"),
+        "shop" => (ShopPage, PressShopTab, ""),
         _ => throw new ArgumentException("no popup named " + name, nameof(name)),
     };
+
+    /// <summary>What <see cref="Target"/> names as the path of the lobby's shop page, which is a page and not a popup.</summary>
+    public const string ShopPage = "lobby shop page";
+
+    /// <summary>Frames the shop page stays before its picture: the pager's slide and the rows' first fill.</summary>
+    public const int ShopSettleFrames = 90;
+
+    private static string? PressBlessCombo() =>
+        Press(EngineObject.FindObjectsOfType<PageHomeBlessCombo>(false).FirstOrDefault()?.button, "the home page's win streak button");
+
+    private static string? PressShopTab()
+    {
+        if (CUIManagerWorldMap.In is not { } ui || LobbyPages.Shop >= ui.btnTabbar.Count) return "the lobby has no shop tab";
+        return Press(ui.btnTabbar[LobbyPages.Shop].button, "the lobby's shop tab");
+    }
 
     private static string? PressTopbar(Func<Topbar, VTButton?> button, string what)
     {
@@ -86,9 +103,10 @@ public static class PopupShowRun
         return PointerPresser.Tap(button, what) ? null : NotYet;
     }
 
-    /// <summary>Whether the popup at the path is open and done opening: built, its opening clip over and no popup fade running.</summary>
-    public static bool Opened(string path) =>
-        ScriptedTaps.OpenPopup(path) is { } popup && !popup.IsPlayingAnimation() && PopupManager.In is { isFadeWorking: false };
+    /// <summary>Whether the popup at the path is open and done opening: built, its opening clip over and no popup fade running (the shop page: the pager shows it).</summary>
+    public static bool Opened(string path) => path == ShopPage
+        ? CUIManagerWorldMap.In?.lobbyScroll?.currentPageIndex == LobbyPages.Shop && PopupManager.In is { isFadeWorking: false }
+        : ScriptedTaps.OpenPopup(path) is { } popup && !popup.IsPlayingAnimation() && PopupManager.In is { isFadeWorking: false };
 
     /// <summary>Runs in the window; 0 when the popup opened and its picture was written and is not blank.</summary>
     public static int InWindow(RaylibWindowHost host, int frames, string name, string screenshotPath)
@@ -120,7 +138,7 @@ public static class PopupShowRun
                     if (frame - pressedAt > OpenFrames)
                         failure = FormattableString.Invariant($"{path} did not open within {OpenFrames} frames of the press{hint}");
                 }
-                else if (++settle >= (name == "hero-info" ? HeroPreviewSettleFrames : SettleFrames))
+                else if (++settle >= name switch { "hero-info" => HeroPreviewSettleFrames, "shop" => ShopSettleFrames, _ => SettleFrames })
                 {
                     host.CaptureNextFrame(screenshotPath);
                     captured = true;

@@ -96,7 +96,8 @@ public class PopupBlessCombo : BasePopup
                 var item = items != null && s < items.Length ? items[s] : null;
                 slot.gameObject?.SetActive(item != null);
                 if (item == null) continue;
-                ShopViews.SetImage(slot.icon, ShopViews.ItemSprite(item.id));
+                // The icon keeps its slot's box, above the count.
+                ShopViews.SetImageInBox(slot.icon, ShopViews.ItemSprite(item.id));
                 if (slot.qty != null) slot.qty.Value = item.qty.ToString(CultureInfo.InvariantCulture);
             }
             var reached = Streak > 0 && t == Streak - 1;

@@ -283,8 +283,9 @@ public static class ShopPopupTemplates
             for (var s = 0; s < 2; s++)
             {
                 var slot = Box(offset, "Tier" + t + "Slot" + s, new Vector2(x, 110f - 100f * s), new Vector2(90f, 90f), SlotColor);
-                var qty = PopupUi.Label(slot.RectTransform, "qty", "", new Vector2(0f, -32f), new Vector2(90f, 30f), 24);
-                var icon = Box(slot.RectTransform, "icon", new Vector2(0f, 8f), new Vector2(60f, 60f), Color.White);
+                // The count's line along the slot's bottom, the icon above it.
+                var qty = PopupUi.Label(slot.RectTransform, "qty", "", new Vector2(0f, -31f), new Vector2(90f, 28f), 24);
+                var icon = Box(slot.RectTransform, "icon", new Vector2(0f, 13f), new Vector2(56f, 56f), Color.White);
                 tier.rewards.Add(new PopupBlessCombo.Reward { gameObject = slot.SceneObject, icon = icon, qty = qty });
             }
             var effect = Box(offset, "TierEffect" + t, new Vector2(x, -50f), new Vector2(170f, 20f), GoldColor);

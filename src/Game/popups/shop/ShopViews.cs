@@ -47,6 +47,15 @@ public static class ShopViews
         if (sprite != null) image.SetNativeSize();
     }
 
+    /// <summary>Sets an image's sprite inside the image's own box (scaled down to it, its shape kept), hiding the image without one.</summary>
+    public static void SetImageInBox(Image? image, Sprite? sprite)
+    {
+        if (image == null) return;
+        image.Sprite = sprite;
+        image.Enabled = sprite != null;
+        image.PreserveAspect = true;
+    }
+
     /// <summary>The item-atlas sprite named by the product's icon, or none.</summary>
     public static Sprite? ProductSprite(VT_Product? product) =>
         string.IsNullOrEmpty(product?.item_icon) ? null : SpriteManager.In?.GetSprite(product.item_icon, eAtlas.eItem);

@@ -49,11 +49,22 @@ public static class SpecialEpisodeHero
     }
 }
 
-/// <summary>The special episode's notice: its hero and a close button ("PibbetID" names the hero).</summary>
+/// <summary>
+/// The special episode's notice: its hero, its line and a close button ("PibbetID" names the hero). The line offers
+/// the hero as the prize only when it is the episode's own hero and the player does not have it yet; a hero the
+/// player already has, or the stand-in of an episode without a hero of its own, is named as the road's companion.
+/// </summary>
 public sealed class PopupSpecialEpisodeNotice : BasePopup
 {
     /// <summary>Resource path.</summary>
     public const string Path = "6.Popups/PopupSpecialEpisodeNotice";
+    /// <summary>The line of an episode whose own hero the player can still win.</summary>
+    public const string PrizeKey = "$specialepisode.notice.prize";
+    /// <summary>The line of an episode whose hero the player already has, or that has none of its own ({0}: the hero's name).</summary>
+    public const string CompanionKey = "$specialepisode.notice.companion";
+
+    /// <summary>The notice's line.</summary>
+    public Text? message;
 
     /// <summary>The hero.</summary>
     public SkeletonGraphic? spineCharacter;
@@ -71,7 +82,19 @@ public sealed class PopupSpecialEpisodeNotice : BasePopup
         base.Init();
         PibbetId = param?["PibbetID"] is int id ? id : 0;
         SpecialEpisodeHero.Show(spineCharacter, spinePet, PibbetId);
+        if (message != null) message.Value = Line(PibbetId);
         if (buttonClose != null) buttonClose.OnClick = OnClick;
+    }
+
+    /// <summary>The notice's line for its hero in the player's current special episode.</summary>
+    public static string Line(int hero)
+    {
+        var data = CDataManager.In;
+        var episode = data?.m_pUserInfo?.UserInfoBase?.se_episode_current ?? 0;
+        var episodesOwn = data?.m_pCharacter?.m_listCharacter.Exists(c => c.id == hero && c.use_ep == episode) == true;
+        if (episodesOwn && data?.m_pUserInfo?.IsCharacterOwned(hero) != true) return LocalizedTextSource.Get(PrizeKey);
+        var name = PopupSpecialEpisode.Localized("$inven.character.{0}.name", hero);
+        return LocalizedTextSource.Get(CompanionKey).Replace("{0}", name, StringComparison.Ordinal);
     }
 
     /// <summary>The close button closes the notice at once.</summary>

@@ -121,7 +121,7 @@ public static class SpecialEpisodeTemplates
         var popup = root.GetComponent<PopupSpecialEpisodeNotice>()!;
         PopupUi.Label(panel, "Title", "Special Episode", new Vector2(0f, 310f), new Vector2(560f, 80f), 44);
         (popup.spineCharacter, popup.spinePet) = HeroFigure(panel, new Vector2(0f, 60f), 1f);
-        PopupUi.Label(panel, "Message", "A side road of stages with a hero of its own.\nClear them all to win the hero!", new Vector2(0f, -170f), new Vector2(560f, 120f), 28);
+        popup.message = PopupUi.Label(panel, "Message", string.Empty, new Vector2(0f, -170f), new Vector2(560f, 120f), 28);
         (popup.buttonClose, _) = PopupUi.Button(panel, "ButtonClose", new Vector2(0f, -300f), new Vector2(300f, 90f), PopupUi.CancelButtonColor, "Close");
         return root.SceneObject;
     }

@@ -165,6 +165,8 @@ public sealed class PopupGameStartCharacterSelect : PopupGameStart
     public const int MAX_SELECTABLE_CHARACTER_NUMBER = 3;
     /// <summary>Toast of a hero the player does not own.</summary>
     public const string NotOwnedToastKey = "$EndContent.Levelstartpopup.pibbetabsence";
+    /// <summary>Toast of a press on the hero already chosen.</summary>
+    public const string AlreadyChosenToastKey = "$EndContent.Levelstartpopup.pibbetchosen";
     /// <summary>Sound of a slot press.</summary>
     public const string ChoiceSound = "se_ReadyPopup_Choice";
 
@@ -218,17 +220,22 @@ public sealed class PopupGameStartCharacterSelect : PopupGameStart
     public override void UpdateMission() => ShowStageMission(equippedPibbetID);
 
     /// <summary>
-    /// A slot press (outside the popup's click lock): the choice sound; the chosen hero's slot changes nothing, a hero
-    /// the player does not own shows a toast, any other becomes the chosen hero.
+    /// A slot press (outside the popup's click lock): the choice sound; the chosen hero's slot keeps the choice and
+    /// says that it is chosen, a hero the player does not own shows a toast, any other becomes the chosen hero.
     /// </summary>
     public void OnClickSelectPibbets(VTButton pibbetBtn)
     {
         CSoundManager.In?.PlaySESound(ChoiceSound);
         var clicked = Array.Find(characterSlots, s => s?.selectButton != null && s.selectButton == pibbetBtn);
-        if (clicked == null || clicked._pibbetID == equippedPibbetID) return;
+        if (clicked == null) return;
+        if (clicked._pibbetID == equippedPibbetID)
+        {
+            ShowToast(AlreadyChosenToastKey);
+            return;
+        }
         if (!Owned(clicked._pibbetID))
         {
-            ToastPopupManager.In?.show<PopupToast>(GameHttp.ToastPath, new PopupParam { ["message"] = LocalizedTextSource.Get(NotOwnedToastKey) });
+            ShowToast(NotOwnedToastKey);
             return;
         }
         clicked.SelectPibbet();
@@ -237,6 +244,9 @@ public sealed class PopupGameStartCharacterSelect : PopupGameStart
         foreach (var slot in characterSlots)
             if (slot != null && slot != clicked) slot.DeselectPibbet();
     }
+
+    private static void ShowToast(string key) =>
+        ToastPopupManager.In?.show<PopupToast>(GameHttp.ToastPath, new PopupParam { ["message"] = LocalizedTextSource.Get(key) });
 
     /// <summary>
     /// The chosen hero becomes the player's hero and starts the stage behind the tip screen of the episode's hero

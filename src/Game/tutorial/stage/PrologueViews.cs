@@ -147,7 +147,7 @@ public static class PrologueViews
         if (step.Transform.Find("Button") is { } buttons) EngineObject.DestroyImmediate(buttons.SceneObject);
         var offset = UiBuild.Node(step.Transform, "offset");
         offset.Stretch();
-        UiBuild.Panel(offset, "Backdrop", Vector2.Zero, new Vector2(4000f, 4000f), Backdrop, false);
+        WindowWideBackdrop(step, offset);
         UiBuild.Panel(offset, "Panel", new Vector2(0f, 40f), new Vector2(600f, 460f), PopupUi.PanelColor, false);
         PopupUi.Label(offset, "Title", PopupServices.Localized("$DemoPlay.Clear.Title"), new Vector2(0f, 190f), new Vector2(560f, 70f), 44);
         PopupUi.Label(offset, "Text", PopupServices.Localized("$DemoPlay.Clear.Text"), new Vector2(0f, 50f), new Vector2(540f, 160f), 30);
@@ -174,7 +174,28 @@ public static class PrologueViews
         }
         var preview = Classic.SkillPreviewManager.Create(target);
         preview.InitSkillPreview(heroId);
+        FrameTexts(preview);
         return preview;
+    }
+
+    /// <summary>Room kept between a text line of the preview and its picture's edge, in lines.</summary>
+    public const float TextEdgeRoom = 0.25f;
+
+    // The preview's panels put their one-line texts just above the board, at the camera's edge: the picture's camera
+    // widens (keeping its centre) until every text of the preview, shown now or later, is inside with some room, so
+    // no line is cut at the picture's edge.
+    private static void FrameTexts(Classic.SkillPreviewManager preview)
+    {
+        if (preview.cameraSkillPreview is not { } camera) return;
+        var centre = camera.Transform.Position;
+        var needed = camera.OrthographicSize;
+        foreach (var text in preview.SceneObject.GetComponentsInChildren<TextMesh>(true))
+        {
+            var line = text.LineWorldHeight * MathF.Abs(text.Transform.LossyScale.Y);
+            // A middle-anchored line reaches half a line up and down; an upper or lower one a whole line on one side.
+            needed = MathF.Max(needed, MathF.Abs(text.Transform.Position.Y - centre.Y) + line * (1f + TextEdgeRoom));
+        }
+        camera.OrthographicSize = needed;
     }
 
     /// <summary>Closes a skill preview and removes it with its picture's texture.</summary>
@@ -187,13 +208,23 @@ public static class PrologueViews
         texture?.Release();
     }
 
-    // The steps' root "Offset" over a backdrop wider than any screen shape, so the board behind stays in the dark.
+    // The steps' root "Offset" over the backdrop, so the board behind stays in the dark.
     private static RectTransform Offset(SceneObject step)
     {
         var offset = UiBuild.Node(step.Transform, "Offset");
         offset.Stretch();
-        UiBuild.Panel(offset, "Backdrop", Vector2.Zero, new Vector2(4000f, 4000f), Backdrop, false);
+        WindowWideBackdrop(step, offset);
         return offset;
+    }
+
+    // A step's canvas is letterboxed to the design column like every canvas, which in a wide window leaves the board
+    // and its HUD bright, and open to presses, at both sides. These steps lay everything out from the centre, so their
+    // canvas keeps the design's scale but spans the whole window: its dim, the backdrop stretched over it and (on the
+    // greeting) its full-screen button reach every edge.
+    private static void WindowWideBackdrop(SceneObject step, RectTransform parent)
+    {
+        if (step.GetComponent<CanvasScaler>() is { } scaler) scaler.MatchMode = CanvasScaler.ScreenMatchMode.Expand;
+        UiBuild.Panel(parent, "Backdrop", Vector2.Zero, Vector2.Zero, Backdrop, false).RectTransform.Stretch();
     }
 
     // A hero figure with the hero's stand-in picture under it.

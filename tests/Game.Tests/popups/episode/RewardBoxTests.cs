@@ -33,6 +33,7 @@ public sealed class RewardBoxTests : EpisodePopupTestBase
     [MemberData(nameof(ShowLengths))]
     public void The_box_shows_its_items_with_plain_quantities_and_offers_close_when_the_last_is_out(int rewards, float seconds)
     {
+        Quorvantis.LocalizationManager.LoadLanguage(Quorvantis.GameLanguage.En, true);
         var box = OpenBox("star", Items(rewards));
         // Every copy of the box fills its own slots.
         Assert.All(box.rewards, s => Assert.True(s.count!.Transform.IsChildOf(box.Transform)));
@@ -41,7 +42,8 @@ public sealed class RewardBoxTests : EpisodePopupTestBase
         if (rewards == 3)
         {
             Assert.Equal(new[] { "1500", "120", "1" }, box.rewards.Take(3).Select(s => s.count!.Value));
-            Assert.Equal("Item 1000002", box.rewards[0].name!.Value);
+            // The item's shipped name, not the stand-in "Item 1000002" of an item without one.
+            Assert.Equal("Crystals", box.rewards[0].name!.Value);
         }
 
         var took = StepUntil(() => Shown(box.btnClose));

@@ -40,6 +40,38 @@ public sealed class SpecialEpisodeNoticeTests : SpecialEpisodeTestBase
         Assert.Null(Find<PopupSpecialEpisodeNotice>());
     }
 
+    // owned heroes, the episode's own hero (none: the stand-in shows), the hero named, the line
+    public static TheoryData<int[], bool, int, string> NoticeLines => new()
+    {
+        { new[] { 1010001 }, true, Hero, "win " + Hero },
+        // A hero the player already has is no prize: it is named as the road's companion.
+        { new[] { 1010001, Hero }, true, Hero, "with Hero " + Hero },
+        // Without a hero of its own the episode shows the stand-in, which the player has from the start.
+        { new[] { 1010001 }, false, PopupSpecialEpisode.FallbackPibbetId, "with Hero " + PopupSpecialEpisode.FallbackPibbetId },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoticeLines))]
+    public void The_first_notice_offers_the_hero_only_when_it_is_the_episodes_own_and_not_yet_the_players(int[] owned, bool ownHero, int shown, string line)
+    {
+        LocalizedTextSource.Lookup = key => key switch
+        {
+            PopupSpecialEpisodeNotice.PrizeKey => "win " + Hero,
+            PopupSpecialEpisodeNotice.CompanionKey => "with {0}",
+            _ when key.StartsWith("$inven.character.", StringComparison.Ordinal) => "Hero " + key.Split('.')[2],
+            _ => key,
+        };
+        foreach (var hero in owned) Data.m_pUserInfo!.UserCharacter.Add(new VT_UserCharacter { id = hero });
+        if (!ownHero) Data.m_pCharacter!.m_listCharacter.RemoveAll(c => c.use_ep == Episode);
+
+        OpenMap();
+        Step(2);
+        var notice = Find<PopupSpecialEpisodeNotice>()!;
+        Assert.Equal(shown, notice.PibbetId);
+        Assert.Equal(line, notice.message!.Value);
+        Assert.True(notice.message.Transform.IsChildOf(notice.Transform));
+    }
+
     [Fact]
     public void With_the_notice_seen_the_first_lobby_line_comes_after_three_and_a_half_seconds()
     {

@@ -119,6 +119,28 @@ public sealed class GameStartPopupTests : HomeWidgetTestBase
     }
 
     [Fact]
+    public void A_press_at_the_chosen_heros_slot_says_it_is_chosen_and_keeps_the_choice()
+    {
+        Own(EpisodeHero);
+        Stage();
+        var popup = Open();
+        // The opening clip ends and the slot row is laid out.
+        Host.StepFrames(10, 0.05f);
+        var slots = Shown(popup);
+        Assert.Equal(new[] { true, false }, slots.Select(s => s.IsSelected));
+
+        // Pressed at its pixel through the input queue.
+        Game.DevPlay.PointerPresser.Reset();
+        Assert.True(Game.DevPlay.PointerPresser.Tap(slots[0].selectButton, "the chosen hero's slot"), Game.DevPlay.PointerPresser.LastPress);
+        Host.StepFrames(4, 0.05f);
+        var toast = Assert.IsType<PopupToast>(ToastPopupManager.In!._dicPopupWindow.GetValueOrDefault(typeof(PopupToast)));
+        Assert.Equal(LocalizedTextSource.Get(PopupGameStartCharacterSelect.AlreadyChosenToastKey), toast.param!["message"]);
+        Assert.DoesNotContain("$", (string)toast.param!["message"]!);
+        Assert.Equal(Player, popup.equippedPibbetID);
+        Assert.Equal(new[] { true, false }, slots.Select(s => s.IsSelected));
+    }
+
+    [Fact]
     public void League_play_dims_a_league_hero_not_owned_refuses_it_with_a_toast_and_gives_the_players_hero_back_on_cancel()
     {
         Own(Recommended);
