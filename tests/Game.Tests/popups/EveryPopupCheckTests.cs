@@ -53,26 +53,8 @@ public sealed class EveryPopupCheckTests : StartUpServerTestBase
     /// </summary>
     private static readonly (string Path, string Fault)[] KnownFaults =
     [
-        // The win streak's reward slots are filled on the template's shared records, so the shown popup keeps blanks.
-        ("6.Popups/PopupBlessCombo", "the image offset/Tier"),
-        // The special episode's reward opening shares its reward records with the template the same way.
-        ("6.Popups/PopupSpecialEpisodeRewardOpen", "the image offset/Items/Reward"),
-        // Customer service starts no browser and says nothing.
-        ("6.Popups/PopupBlockedAccount", "the button offset/btnCS"),
-        // Signing in with a platform account the desktop does not have answers nothing.
-        ("6.Popups/PopupLogin", "the button offset/btnGoogle"),
-        // The update button's store address is not a web address: it is refused without a word.
-        ("6.Popups/PopupMSG_Update", "the button offset/btn_update"),
-        // The notice's Close does not close it.
-        ("6.Popups/PopupNoticeInfo", "the button offset/btnCancel"),
-        // Yes without a member to remove does nothing and says nothing.
-        ("6.Popups/PopupTeamKickOut", "the button offset/YesButton"),
-        // Without a team of the player's, the badge slots stay white instead of hiding.
-        ("6.Popups/PopupTeamModify", "the image offset/Badge"),
-        ("6.Popups/PopupPinata", "the image offset/TeamBadge"),
-        ("6.Popups/PopupTournamentTeam", "the image offset/Race/Submarine"),
-        // A league row without its player's record shows white medal, hero and badge.
-        ("6.Popups/PopupChampionsLeague", "the image offset/Scroll View/MemberInfoScrollCellChampionsLeague/"),
+        // The win streak's counts are made before their icons, so each icon is drawn over the top of its count.
+        ("6.Popups/PopupBlessCombo", "/qty) runs under the icon offset/Tier"),
         // A press on the hero already chosen changes nothing on screen.
         ("6.Popups/PopupGameStartCharacterSelect", "the button offset/Slots/Slot0/SelectButton"),
     ];

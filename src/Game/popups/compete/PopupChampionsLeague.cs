@@ -40,6 +40,8 @@ public sealed class PopupChampionsLeague : CompeteListPopup, IRecyclingListDataS
     public int myInfoIndex, maxIndex, myRank;
 
     private bool _inited, _claiming;
+    // Whether the last reply held the player's entry, so the pinned row shows the player and not its placeholders.
+    private bool _myRowFilled;
 
     /// <summary>True once the information request was sent.</summary>
     public bool Requested => _inited;
@@ -117,10 +119,12 @@ public sealed class PopupChampionsLeague : CompeteListPopup, IRecyclingListDataS
         ranks.SaveChampionsLeagueData(reply);
         var members = ranks.championsLeagueMembers ?? new List<VT_ChampionsLeagueMemberMetaData>();
         var me = CompeteFacts.MyMemberId;
+        _myRowFilled = false;
         for (var i = 0; i < members.Count; i++)
         {
             if (members[i] == null || members[i].member_id != me) continue;
             myInfoScrollCell?.Init(new ClientMemberInfoData(i, members[i]), scroller);
+            _myRowFilled = myInfoScrollCell != null;
             myInfoIndex = i;
             myRank = members[i].rank;
         }
@@ -165,7 +169,8 @@ public sealed class PopupChampionsLeague : CompeteListPopup, IRecyclingListDataS
     {
         if (scroller == null || myInfoScrollCell == null || !_inited) return;
         var (_, last) = scroller.VisibleRange();
-        var shown = CompeteFacts.LeaguePinnedShown(myInfoIndex, maxIndex, last);
+        // A player absent from the ranking has no row to pin: the unfilled row would show only its placeholders.
+        var shown = _myRowFilled && CompeteFacts.LeaguePinnedShown(myInfoIndex, maxIndex, last);
         CompeteFacts.Show(myInfoScrollCell, shown);
         if (myInfoScrollCell.Transform.GetSiblingIndex() == 0) myInfoScrollCell.Transform.SetAsLastSibling();
     }

@@ -64,6 +64,8 @@ public sealed class PopupPinata : CompeteListPopup, IRecyclingListDataSource
         CompeteFacts.Show(rewardButton, false);
         CompeteFacts.Show(starProgress, false);
         CompeteFacts.Show(starNumberText, false);
+        // The badge shows once the team is known; until then no placeholder stands in its place.
+        TeamUi.ShowBadge(teamBadge, 0);
         scrollRect ??= scroller?.ScrollRect as WrappedScrollRect;
     }
 
@@ -172,7 +174,7 @@ public sealed class PopupPinata : CompeteListPopup, IRecyclingListDataSource
     {
         var ranks = CompeteFacts.Ranks;
         if (ranks?.teamChestData is not { } data) return;
-        if (teamBadge != null) teamBadge.Sprite = SpriteManager.In?.GetTeamBadgeIcon(data.team_badge);
+        TeamUi.ShowBadge(teamBadge, data.team_badge);
         TeamUi.SetText(teamName, data.team_name);
         ShowStars(data.star_score, ranks.teamChest?.complete_star_count ?? 0);
     }
@@ -211,7 +213,7 @@ public sealed class PopupPinata : CompeteListPopup, IRecyclingListDataSource
         CompeteFacts.Show(rewardReadyObjectRoot, false);
         CompeteFacts.Show(successRewardObjectRoot, false);
         var team = CDataManager.In?.m_pMyTeamInfo;
-        if (teamBadge != null && team?.TeamInfo is { } info) teamBadge.Sprite = SpriteManager.In?.GetTeamBadgeIcon(info.badge);
+        TeamUi.ShowBadge(teamBadge, team?.TeamInfo?.badge ?? 0);
         TeamUi.SetText(teamName, team?.TeamInfo?.name);
         ShowStars(0, ranks?.teamChest?.complete_star_count ?? 0);
         ShowClose("$button.continue");

@@ -79,6 +79,8 @@ public sealed class PopupTournamentTeam : CompeteListPopup, IRecyclingListDataSo
             scroller.DataSource = this;
         }
         if (tabButtonGroupController != null) tabButtonGroupController.onSelectTab = OnSelectTab;
+        // A submarine's badge shows once the race names its team; until then no placeholder stands in its place.
+        foreach (var submarine in submarineObjects) TeamUi.ShowBadge(submarine?.badgeImage, 0);
         scrollRect ??= scroller?.ScrollRect as WrappedScrollRect;
     }
 
@@ -196,7 +198,7 @@ public sealed class PopupTournamentTeam : CompeteListPopup, IRecyclingListDataSo
             {
                 if (race[k] is { } entry)
                 {
-                    if (submarineObjects[k].badgeImage is { } badge) badge.Sprite = SpriteManager.In?.GetTeamBadgeIcon(entry.badge);
+                    TeamUi.ShowBadge(submarineObjects[k].badgeImage, entry.badge);
                     ShowSubmarine(submarineObjects[k]);
                 }
                 else CompeteFacts.Show(submarineObjects[k].rootObject, false);

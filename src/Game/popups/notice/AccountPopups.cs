@@ -5,11 +5,52 @@ using Engine.UI;
 using Quorvantis;
 using Vantrill;
 
-/// <summary>What the account and service-state popups share: their button sound and the texts of a blocked account.</summary>
+/// <summary>
+/// What the account and service-state popups share: their button sound, the texts of a blocked account, and the
+/// message box that tells the player why a button could not do what it offers.
+/// </summary>
 public static class AccountPopupTexts
 {
     /// <summary>Sound of their buttons.</summary>
     public const string Sound = "se_button_touch_cancel";
+
+    /// <summary>The text that says no browser came up, with the customer service address as {0} (settings' text).</summary>
+    public const string NoBrowserKey = PopupOption.NoBrowserKey;
+
+    /// <summary>The text that says the update page could not be opened.</summary>
+    public const string NoUpdatePageKey = "$update.nopage";
+
+    /// <summary>The texts of a sign-in that did not go through: already signed in, a platform this device lacks ({0}), another failure ({0}).</summary>
+    public const string LoginAlreadyKey = "$login.already", LoginUnavailableKey = "$login.unavailable", LoginFailedKey = "$login.failed";
+
+    // The words each text has when the language's table lacks it.
+    private static readonly Dictionary<string, string> Defaults = new(StringComparer.Ordinal)
+    {
+        [NoBrowserKey] = "No web browser could be opened. Customer service is at {0}.",
+        [NoUpdatePageKey] = "The update page could not be opened. Please update the game from your device's app store.",
+        [LoginAlreadyKey] = "You are already signed in. To sign in with another account, log out in the settings first.",
+        [LoginUnavailableKey] = "Signing in with {0} is not available on this device.",
+        [LoginFailedKey] = "Signing in with {0} did not go through. Please try again later.",
+    };
+
+    /// <summary>The text of one of these keys in the current language, its English words when the table lacks it; {0} is filled with the value.</summary>
+    public static string Text(string key, string? value = null)
+    {
+        var text = LocalizationManager.GetLocalizedValue(key, Defaults.GetValueOrDefault(key, key));
+        return value == null ? text : text.Replace("{0}", value, StringComparison.Ordinal);
+    }
+
+    /// <summary>Tells the player something in the one-button box over the popup; <paramref name="onClose"/> runs when it closes.</summary>
+    public static void Say(string text, Action<BaseModel> onClose) => FriendUi.MessageBox(text, onClose);
+
+    /// <summary>What a failed sign-in on a platform tells the player; none when the player cancelled it.</summary>
+    public static string? LoginFailure(ResponseCode code, string platformName) => code switch
+    {
+        ResponseCode.UserCanceledLogin or ResponseCode.AGCCanceledError => null,
+        ResponseCode.AlreadyLoggedIn => Text(LoginAlreadyKey),
+        ResponseCode.CannotUseOnThisPlatform or ResponseCode.GPGSNotInstalled or ResponseCode.UnknownLoginPlatform => Text(LoginUnavailableKey, platformName),
+        _ => Text(LoginFailedKey, platformName),
+    };
 
     /// <summary>The nickname and member id lines of a sanctioned account (the bare values when the texts are missing); none without its record.</summary>
     public static (string Nickname, string Mid)? Sanction(VT_UserInfo? user) => user == null
@@ -35,6 +76,10 @@ public class PopupLogin : BasePopup
     /// <summary>The platforms and close.</summary>
     public VTButton? _googleButton, _facebookButton, _talvoroButton, _closeVTButton;
 
+    // The platform of the login under way, and whether its result is still awaited.
+    private LoginPlatform _platform;
+    private bool _awaiting;
+
     /// <inheritdoc/>
     protected override void Awake()
     {
@@ -50,9 +95,11 @@ public class PopupLogin : BasePopup
         PopupServices.PlaySE(AccountPopupTexts.Sound);
         if (button == _googleButton || button == _facebookButton)
         {
-            var platform = button == _googleButton ? LoginPlatform.Google : LoginPlatform.Facebook;
-            // A login that could not start gives the buttons back at once.
-            if (SDKManager.In?.TryLogin(platform, OnLoginResult) != true) m_bClickLock = false;
+            _platform = button == _googleButton ? LoginPlatform.Google : LoginPlatform.Facebook;
+            _awaiting = true;
+            // A login that could not start answers at once through the result (already signed in, say); one that
+            // found no SDK to start it is answered here.
+            if (SDKManager.In?.TryLogin(_platform, OnLoginResult) != true && _awaiting) OnLoginResult(LoginResponse.OfCode(ResponseCode.Unknown));
         }
         else if (button == _talvoroButton)
         {
@@ -62,13 +109,25 @@ public class PopupLogin : BasePopup
         else Hide(false);
     }
 
-    /// <summary>The login's result: a success closes the popup, a failure leaves it usable.</summary>
+    /// <summary>
+    /// The login's result: a success closes the popup; a failure says why in a message box (a cancel by the player
+    /// says nothing) and leaves the popup usable once the box is closed.
+    /// </summary>
     public void OnLoginResult(LoginResponse response)
     {
+        _awaiting = false;
         if (this == null || SceneObject == null) return;
         m_bClickLock = false;
-        if (response.success) Hide(false);
-        else EngineLog.Error("Login Failed");
+        if (response.success)
+        {
+            Hide(false);
+            return;
+        }
+        EngineLog.Error("Login Failed");
+        var name = LocalizationManager.GetLocalizedValue(_platform == LoginPlatform.Google ? "$login.google" : "$login.facebook", _platform.ToString());
+        if (AccountPopupTexts.LoginFailure(response.code, name) is not { } text) return;
+        m_bClickLock = true;
+        AccountPopupTexts.Say(text, _ => m_bClickLock = false);
     }
 }
 
@@ -191,14 +250,28 @@ public class PopupBlockedAccount : BasePopup
         AccountPopupTexts.ShowSanction(param, nicknameText, midText);
     }
 
-    /// <summary>Opens the block's support page (only an http or https address opens).</summary>
+    /// <summary>
+    /// Opens the block's support page in the browser; a block without a web address for it opens the customer
+    /// service site. When no browser comes up the player is told the address in a message box.
+    /// </summary>
     public void OnClick(VTButton button)
     {
         if (m_bClickLock) return;
         m_bClickLock = true;
         PopupServices.PlaySE(AccountPopupTexts.Sound);
-        if (!string.IsNullOrEmpty(blockedInfo?.cs_url)) SystemUtil.openURL(blockedInfo.cs_url);
+        var page = blockedInfo?.cs_url;
+        var own = SpriteManager.IsWebAddress(page);
+        var address = own ? page! : ServerEndPoint.CustomerService(string.Empty);
         m_bClickLock = false;
+        SystemUtil.openURL(address, () => SayNoBrowser(own ? page! : ServerEndPoint.CustomerServiceBase));
+    }
+
+    // No browser came up (it may say so after the press): the address is shown instead.
+    private void SayNoBrowser(string address)
+    {
+        if (this == null || SceneObject == null) return;
+        m_bClickLock = true;
+        AccountPopupTexts.Say(AccountPopupTexts.Text(AccountPopupTexts.NoBrowserKey, address), OnPopupClose);
     }
 
     /// <summary>A box this popup does not open closed: the click lock is released.</summary>
@@ -288,8 +361,9 @@ public class PopupForceUpdate : BasePopup
         PopupServices.PlaySE(AccountPopupTexts.Sound);
         if (button == btn_update)
         {
-            if (!string.IsNullOrEmpty(ForceUpdate.Url)) SystemUtil.openURL(ForceUpdate.Url);
             m_bClickLock = false;
+            // A store address the browser opener refuses (not a web address), or no browser, is told to the player.
+            SystemUtil.openURL(ForceUpdate.Url, SayNoUpdatePage);
             return;
         }
         switch (ExitFor(ForceUpdate.Type))
@@ -297,6 +371,14 @@ public class PopupForceUpdate : BasePopup
             case ExitAction.Quit: Application.Quit(); break;
             case ExitAction.Close: Hide(false); break;
         }
+    }
+
+    // The update page did not open: the player is told to update from the device's store.
+    private void SayNoUpdatePage()
+    {
+        if (this == null || SceneObject == null) return;
+        m_bClickLock = true;
+        AccountPopupTexts.Say(AccountPopupTexts.Text(AccountPopupTexts.NoUpdatePageKey), _ => m_bClickLock = false);
     }
 }
 

@@ -337,6 +337,13 @@ public class PopupNoticeInfo : BasePopup
     public bool IsButtonLock { get; set; }
 
     /// <inheritdoc/>
+    protected override void Awake()
+    {
+        // The close button is the player's way out besides the back key, so it is bound when the popup is made.
+        if (btn_Cancel != null) btn_Cancel.OnClick = OnClick;
+    }
+
+    /// <inheritdoc/>
     public override void Init()
     {
         base.Init();

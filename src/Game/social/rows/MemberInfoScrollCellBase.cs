@@ -305,7 +305,7 @@ public class MemberInfoScrollCellBase : RecyclingListCell
     {
         Show(teamInfoRoot, teamId > 0);
         if (teamId <= 0) return;
-        if (teamBadge != null) teamBadge.Sprite = SpriteManager.In?.GetTeamBadgeIcon(badge);
+        TeamUi.ShowBadge(teamBadge, badge);
         SetText(teamName, name);
     }
 }

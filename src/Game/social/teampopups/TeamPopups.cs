@@ -417,7 +417,7 @@ public sealed class PopupTeamModifyController : BasePopup
     /// <summary>Shows the badge of an id.</summary>
     public void SetCurrentBadgeID(int id)
     {
-        if (currentBadgeImage != null) currentBadgeImage.Sprite = TeamUi.Badge(id);
+        TeamUi.ShowBadge(currentBadgeImage, id);
     }
 
     /// <summary>Stores and shows the required level.</summary>
@@ -527,13 +527,18 @@ public sealed class PopupTeamKickOut : BasePopup
     {
         base.Init();
         if (param?["userName"] is string name) TeamUi.SetText(userName, name);
+        // Without a member to remove there is nothing to confirm: yes looks disabled and takes no presses.
+        if (yesButton != null) yesButton.Interactable = Member is not null;
     }
+
+    // The member the popup asks about, none when the opener named none.
+    private string? Member => param?["memberID"] is string { Length: > 0 } member ? member : null;
 
     /// <summary>Yes: the kick request for the member.</summary>
     public void OnClickYes(VTButton button)
     {
         TeamUi.Sound(TeamUi.ConfirmSound);
-        if (_requesting || param?["memberID"] is not string member) return;
+        if (_requesting || Member is not { } member) return;
         _requesting = true;
         kickedMemberID = member;
         var http = TeamUi.Request();

@@ -125,4 +125,17 @@ public static class TeamUi
 
     /// <summary>The team badge sprite of an emblem id.</summary>
     public static Sprite? Badge(int id) => SpriteManager.In?.GetTeamBadgeIcon(id);
+
+    /// <summary>
+    /// Shows the badge of an emblem id in an image; an id without a badge (no team, an unknown emblem) hides the
+    /// image instead of leaving its bare placeholder on screen.
+    /// </summary>
+    public static void ShowBadge(Image? image, int id)
+    {
+        if (image == null) return;
+        // Emblem ids start at 1: 0 is a player without a team.
+        var sprite = id > 0 ? Badge(id) : null;
+        image.Sprite = sprite;
+        image.Enabled = sprite != null;
+    }
 }
