@@ -75,6 +75,12 @@ public sealed class LocalServerOptions
     /// <summary>The most team sockets of one address that have not registered yet; a further one cuts the oldest of them.</summary>
     public int MaxUnregisteredSocketsPerAddress { get; set; } = 64;
 
+    /// <summary>How long a new team socket keeps its place before a newcomer may take it while it has not registered (on the server's clock).</summary>
+    public TimeSpan UnregisteredSocketGrace { get; set; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>How long a new team socket waits for room (on the server's clock) before it is answered 503.</summary>
+    public TimeSpan SocketAdmitTimeout { get; set; } = TimeSpan.FromSeconds(5);
+
     /// <summary>The most team sockets one member holds registered; a further registration cuts the member's oldest socket.</summary>
     public int MaxSocketsPerMember { get; set; } = 4;
 

@@ -11,56 +11,97 @@ namespace LocalServer.Sockets;
 /// the member's oldest socket. A socket that has not registered yet counts among the unregistered ones of its
 /// address, of which at most <see cref="LocalServerOptions.MaxUnregisteredSocketsPerAddress"/> stay: a new socket cuts
 /// the oldest of them, and when a cap is full a new socket takes the place of the oldest unregistered one (of its
-/// address, for the address's cap) rather than being refused. So sockets that never register keep nobody out, and a
-/// registered player's socket is never cut for a newcomer. Only when a cap is full of registered sockets is a new
-/// one refused (503). Thread-safe.
+/// address, for the address's cap) rather than being refused. An unregistered socket keeps its place for
+/// <see cref="LocalServerOptions.UnregisteredSocketGrace"/> first, so that a player has time to register: a newcomer
+/// that finds only younger ones to take the place of waits for its turn (newcomers come in one at a time, in order of
+/// arrival) for up to <see cref="LocalServerOptions.SocketAdmitTimeout"/>, then is refused (503). So sockets that never
+/// register, however fast they come, keep nobody out, and a registered player's socket is never cut for a newcomer.
+/// When a cap is full of registered sockets a new one is refused (503) at once. Thread-safe.
 /// </summary>
-internal sealed class SocketRoom(LocalServerOptions options, ILogger logger)
+internal sealed class SocketRoom(LocalServerOptions options, TimeProvider time, ILogger logger)
 {
     private readonly object _gate = new();
     private readonly LinkedList<Slot> _unregistered = new();
     private readonly Dictionary<IPAddress, AddressUse> _addresses = [];
     private readonly Dictionary<string, LinkedList<Slot>> _members = new(StringComparer.Ordinal);
+    // Newcomers take their turn one at a time (waiters in order of arrival).
+    private readonly SemaphoreSlim _turn = new(1, 1);
+    // Completed (and replaced) whenever a place may have come free: a socket ended or registered.
+    private TaskCompletionSource _freed = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int _open;
+    private int _waiting;
 
-    /// <summary>Takes a place for a new socket from the address; none (and a logged refusal) when every cap is full of registered sockets.</summary>
-    public Slot? Admit(IPAddress? remote)
+    /// <summary>How many newcomers wait for room or for their turn.</summary>
+    public int Waiting => Volatile.Read(ref _waiting);
+
+    /// <summary>
+    /// Takes a place for a new socket from the address, waiting its turn when the unregistered sockets it would cut are
+    /// still in their grace; none (and a logged refusal) when every cap is full of registered sockets, when the wait
+    /// ran out, or when the request went away.
+    /// </summary>
+    public async Task<Slot?> AdmitAsync(IPAddress? remote, CancellationToken aborted)
     {
         var address = remote is null ? IPAddress.None : remote.IsIPv4MappedToIPv6 ? remote.MapToIPv4() : remote;
         var cut = new List<Slot>();
         Slot? slot = null;
         string? refusal = null;
-        lock (_gate)
+        CancellationTokenSource? limit = null, either = null;
+        var hasTurn = false;
+        try
         {
-            var use = _addresses.TryGetValue(address, out var known) ? known : _addresses[address] = new AddressUse();
-            if (use.Unregistered >= options.MaxUnregisteredSocketsPerAddress && OldestUnregistered(address) is { } waiting)
-                cut.Add(LetGo(waiting));
-            if (use.Open >= options.MaxSocketsPerAddress)
+            if (!_turn.Wait(0))
             {
-                if (OldestUnregistered(address) is { } oldest)
-                    cut.Add(LetGo(oldest));
-                else
-                    refusal = $"{options.MaxSocketsPerAddress} sockets of the address are open and registered";
+                (limit, either) = Limit(aborted);
+                Interlocked.Increment(ref _waiting);
+                try
+                {
+                    await _turn.WaitAsync(either.Token).ConfigureAwait(false);
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref _waiting);
+                }
             }
-            if (refusal is null && _open >= options.MaxSockets)
+            hasTurn = true;
+            while (true)
             {
-                if (OldestUnregistered(null) is { } oldest)
-                    cut.Add(LetGo(oldest));
-                else
-                    refusal = $"{options.MaxSockets} sockets are open and registered";
+                Task freed;
+                long waitUntil;
+                lock (_gate)
+                {
+                    if (TryAdmit(address, cut, out slot, out refusal, out waitUntil))
+                        break;
+                    freed = _freed.Task;
+                }
+                (limit, either) = limit is null ? Limit(aborted) : (limit, either!);
+                var delay = TimeSpan.FromMilliseconds(Math.Max(0, waitUntil - Now));
+                using var stopDelay = CancellationTokenSource.CreateLinkedTokenSource(either.Token);
+                var elapsed = Task.Delay(delay, time, stopDelay.Token);
+                Interlocked.Increment(ref _waiting);
+                try
+                {
+                    await Task.WhenAny(elapsed, freed).ConfigureAwait(false);
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref _waiting);
+                }
+                await stopDelay.CancelAsync().ConfigureAwait(false);
+                either.Token.ThrowIfCancellationRequested();
             }
-            if (refusal is null)
-            {
-                slot = new Slot(address);
-                slot.Waiting = _unregistered.AddLast(slot);
-                use.Open++;
-                use.Unregistered++;
-                _open++;
-            }
-            else if (use.Open == 0)
-            {
-                _addresses.Remove(address);
-            }
+        }
+        catch (OperationCanceledException)
+        {
+            if (aborted.IsCancellationRequested)
+                return null;
+            refusal = $"no unregistered socket gave its place within {options.SocketAdmitTimeout.TotalSeconds} s";
+        }
+        finally
+        {
+            if (hasTurn)
+                _turn.Release();
+            either?.Dispose();
+            limit?.Dispose();
         }
         foreach (var old in cut)
             old.Connection?.Abort();
@@ -69,6 +110,74 @@ internal sealed class SocketRoom(LocalServerOptions options, ILogger logger)
         if (refusal is not null)
             logger.LogWarning("{Path} refused with 503: {Reason}", ServerAddresses.WebSocketPath, refusal);
         return slot;
+    }
+
+    // The wait for room on the server's clock, ended early when the request goes away.
+    private (CancellationTokenSource Limit, CancellationTokenSource Either) Limit(CancellationToken aborted)
+    {
+        var limit = new CancellationTokenSource(options.SocketAdmitTimeout, time);
+        return (limit, CancellationTokenSource.CreateLinkedTokenSource(limit.Token, aborted));
+    }
+
+    private long Now => time.GetUtcNow().ToUnixTimeMilliseconds();
+
+    // Decides on a newcomer (under the gate): true with its slot (the sockets it cuts added to the list) or with a
+    // refusal; false with the time the newest of the unregistered sockets it would cut leaves its grace.
+    private bool TryAdmit(IPAddress address, List<Slot> cut, out Slot? slot, out string? refusal, out long waitUntil)
+    {
+        slot = null;
+        refusal = null;
+        waitUntil = 0;
+        var use = _addresses.TryGetValue(address, out var known) ? known : new AddressUse();
+        var take = new List<Slot>();
+        int unregistered = use.Unregistered, ofAddress = use.Open, open = _open;
+        if (unregistered >= options.MaxUnregisteredSocketsPerAddress && OldestUnregistered(address, take) is { } waiting)
+        {
+            take.Add(waiting);
+            (unregistered, ofAddress, open) = (unregistered - 1, ofAddress - 1, open - 1);
+        }
+        if (ofAddress >= options.MaxSocketsPerAddress)
+        {
+            if (OldestUnregistered(address, take) is { } oldest)
+            {
+                take.Add(oldest);
+                (ofAddress, open) = (ofAddress - 1, open - 1);
+            }
+            else
+            {
+                refusal = $"{options.MaxSocketsPerAddress} sockets of the address are open and registered";
+            }
+        }
+        if (refusal is null && open >= options.MaxSockets)
+        {
+            if (OldestUnregistered(null, take) is { } oldest)
+                take.Add(oldest);
+            else
+                refusal = $"{options.MaxSockets} sockets are open and registered";
+        }
+        if (refusal is not null)
+            return true;
+        var grace = (long)options.UnregisteredSocketGrace.TotalMilliseconds;
+        waitUntil = take.Count == 0 ? 0 : take.Max(s => s.OpenedAt) + grace;
+        if (waitUntil > Now)
+            return false;
+        foreach (var old in take)
+            cut.Add(LetGo(old));
+        use = _addresses.TryGetValue(address, out known) ? known : _addresses[address] = new AddressUse();
+        slot = new Slot(address, Now);
+        slot.Waiting = _unregistered.AddLast(slot);
+        use.Open++;
+        use.Unregistered++;
+        _open++;
+        return true;
+    }
+
+    // Wakes the newcomer waiting for room (under the gate).
+    private void SignalFreed()
+    {
+        var freed = _freed;
+        _freed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        freed.TrySetResult();
     }
 
     /// <summary>Gives the slot its accepted connection; false when the room let the slot go meanwhile (the connection is then cut).</summary>
@@ -104,6 +213,7 @@ internal sealed class SocketRoom(LocalServerOptions options, ILogger logger)
                 _unregistered.Remove(waiting);
                 slot.Waiting = null;
                 _addresses[slot.Address].Unregistered--;
+                SignalFreed();
             }
             else if (slot.MemberId is { } before && _members.TryGetValue(before, out var old))
             {
@@ -145,12 +255,12 @@ internal sealed class SocketRoom(LocalServerOptions options, ILogger logger)
         }
     }
 
-    // The oldest unregistered slot of the address, or of any address (under the gate).
-    private Slot? OldestUnregistered(IPAddress? address)
+    // The oldest unregistered slot of the address, or of any address, that is not taken already (under the gate).
+    private Slot? OldestUnregistered(IPAddress? address, List<Slot> taken)
     {
         for (var node = _unregistered.First; node is not null; node = node.Next)
         {
-            if (address is null || node.Value.Address.Equals(address))
+            if ((address is null || node.Value.Address.Equals(address)) && !taken.Contains(node.Value))
                 return node.Value;
         }
         return null;
@@ -177,13 +287,17 @@ internal sealed class SocketRoom(LocalServerOptions options, ILogger logger)
         _open--;
         if (use.Open == 0)
             _addresses.Remove(slot.Address);
+        SignalFreed();
         return slot;
     }
 
     /// <summary>One socket's place in the room.</summary>
-    internal sealed class Slot(IPAddress address)
+    internal sealed class Slot(IPAddress address, long openedAt)
     {
         public IPAddress Address { get; } = address;
+
+        /// <summary>When the socket came in (Unix milliseconds on the server's clock).</summary>
+        public long OpenedAt { get; } = openedAt;
 
         /// <summary>False once the room let the slot go (its socket ended or was cut).</summary>
         public bool Counted { get; set; } = true;

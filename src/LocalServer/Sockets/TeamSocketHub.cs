@@ -24,8 +24,11 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
 
     private readonly ConcurrentDictionary<SocketConnection, byte> _connections = new();
     private readonly ChatRate _chatRate = new(options.ChatLinesPerSecond, options.ChatLineBurst, time);
-    private readonly SocketRoom _room = new(options, logger);
+    private readonly SocketRoom _room = new(options, time, logger);
     private readonly CancellationTokenSource _stopping = new();
+
+    /// <summary>How many new sockets wait for room.</summary>
+    public int WaitingForRoom => _room.Waiting;
 
     /// <summary>How many sockets are open.</summary>
     public int ConnectionCount => _connections.Count;
@@ -49,7 +52,7 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
             context.Response.StatusCode = StatusCodes.Status403Forbidden;
             return;
         }
-        var slot = _room.Admit(context.Connection.RemoteIpAddress);
+        var slot = await _room.AdmitAsync(context.Connection.RemoteIpAddress, context.RequestAborted).ConfigureAwait(false);
         if (slot is null)
         {
             context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;

@@ -66,6 +66,97 @@ public class SocketLimitTests
         await third.DisposeAsync();
     }
 
+    // One member opens 1,000 team sockets, registers its one session on each and then reads nothing: with the
+    // default room it keeps only its newest few, and every other player still connects, registers and chats.
+    [Fact]
+    public async Task A_member_holding_a_thousand_silent_registered_sockets_keeps_nobody_out()
+    {
+        await using var server = await TestServer.StartAsync();
+        var options = new LocalServerOptions();
+        var (hog, first) = await TestSocket.MemberAsync(server);
+        var hogs = new List<TestSocket> { first };
+        for (var i = 1; i < 1000; i++)
+            hogs.Add(await TestSocket.RegisteredAsync(server, hog));
+        await WaitUntil(() => server.Host.Sockets.ConnectionCount == options.MaxSocketsPerMember);
+
+        for (var i = 0; i < 5; i++)
+        {
+            var (player, socket) = await TestSocket.MemberAsync(server);
+            await using var s = socket;
+            await s.SendAsync("teamchat_chat_add", ("session_id", player.SessionId), ("message", "hello"));
+            Assert.Equal("200", (await s.ReceiveAsync())["resultCode"]!.GetValue<string>());
+        }
+        Assert.DoesNotContain(server.Logs.Lines, l => l.Contains("refused with 503", StringComparison.Ordinal));
+        foreach (var socket in hogs)
+            socket.Raw.Abort();
+    }
+
+    // Eight threads open team sockets in a loop and never register any of them, while players come one after
+    // another and register a while after their socket opened (the game sends its registration from its next frame):
+    // each player's socket is let in and registers, none is refused or cut before its registration. The server's
+    // clock moves 20 ms at each tick of the test's own (a millisecond or a few), so that the flood's sockets leave their grace.
+    [Fact]
+    public async Task Sockets_opened_in_a_loop_from_eight_threads_without_registering_keep_nobody_out()
+    {
+        await using var server = await TestServer.StartAsync();
+        using var stop = new CancellationTokenSource();
+        using var stopClock = new CancellationTokenSource();
+        var clock = Task.Run(async () =>
+        {
+            while (!stopClock.IsCancellationRequested)
+            {
+                await Task.Delay(1);
+                server.Clock.Advance(TimeSpan.FromMilliseconds(20));
+            }
+        });
+        var opened = 0;
+        var refused = 0;
+        var flood = Enumerable.Range(0, 8).Select(_ => Task.Run(async () =>
+        {
+            var held = new Queue<TestSocket>();
+            while (!stop.IsCancellationRequested)
+            {
+                try
+                {
+                    held.Enqueue(await TestSocket.ConnectAsync(server));
+                    Interlocked.Increment(ref opened);
+                }
+                catch (WebSocketException)
+                {
+                    Interlocked.Increment(ref refused);
+                }
+                // The server cuts these sockets; the client lets go of its side of the long-gone ones.
+                while (held.Count > 200)
+                    held.Dequeue().Raw.Abort();
+            }
+            foreach (var socket in held)
+                socket.Raw.Abort();
+        })).ToList();
+        await WaitUntil(() => Volatile.Read(ref opened) >= 200);
+
+        for (var i = 0; i < 10; i++)
+        {
+            var player = await server.LoginAsync();
+            server.Host.State.Write(view => { view.JoinTeam(view.Player(player.MemberId)!, view.Team(1001)!); return 0; });
+            await using var s = await TestSocket.ConnectAsync(server);
+            await Task.Delay(20);
+            await s.SendAsync("regist", ("session_id", player.SessionId));
+            Assert.Equal("200", (await s.ReceiveAsync())["resultCode"]!.GetValue<string>());
+            await s.SendAsync("teamchat_chat_add", ("session_id", player.SessionId), ("message", "hello"));
+            Assert.Equal("200", (await s.ReceiveAsync())["resultCode"]!.GetValue<string>());
+        }
+        var openedWhilePlayersCame = Volatile.Read(ref opened);
+        await stop.CancelAsync();
+        // The flood's last sockets may still wait for their turn, which comes as the clock moves.
+        await Task.WhenAll(flood);
+        await stopClock.CancelAsync();
+        await clock;
+
+        Assert.Equal(0, refused);
+        Assert.True(openedWhilePlayersCame > 2 * new LocalServerOptions().MaxUnregisteredSocketsPerAddress,
+            $"the flood opened only {openedWhilePlayersCame} sockets");
+    }
+
     private static async Task WaitUntil(Func<bool> condition)
     {
         // Polls the server's own progress, not a wall-clock duration.

@@ -17,6 +17,8 @@ public class SocketRoomTests
         {
             o.MaxSockets = 4;
             o.MaxUnregisteredSocketsPerAddress = 2;
+            // Which socket gives way is the matter here; the grace a new socket has is another test's.
+            o.UnregisteredSocketGrace = TimeSpan.Zero;
         });
         var (alice, aliceSocket) = await TestSocket.MemberAsync(server);
         await using var a = aliceSocket;
@@ -79,7 +81,11 @@ public class SocketRoomTests
     [Fact]
     public async Task One_address_holds_only_its_share_of_the_sockets()
     {
-        await using var server = await TestServer.StartAsync(configure: o => o.MaxSocketsPerAddress = 2);
+        await using var server = await TestServer.StartAsync(configure: o =>
+        {
+            o.MaxSocketsPerAddress = 2;
+            o.UnregisteredSocketGrace = TimeSpan.Zero;
+        });
         var (_, first) = await TestSocket.MemberAsync(server);
         await using var a = first;
         var idle = await TestSocket.ConnectAsync(server);
@@ -94,6 +100,68 @@ public class SocketRoomTests
         Assert.Contains("503", refused.Message, StringComparison.Ordinal);
         Assert.Contains(server.Logs.Lines, l => l.Contains("sockets of the address are open and registered", StringComparison.Ordinal));
         await idle.DisposeAsync();
+    }
+
+    [Fact]
+    public async Task A_new_socket_keeps_its_place_for_its_grace_and_a_newcomer_waits_its_turn_until_then()
+    {
+        await using var server = await TestServer.StartAsync(configure: o =>
+        {
+            o.MaxUnregisteredSocketsPerAddress = 2;
+            o.UnregisteredSocketGrace = TimeSpan.FromSeconds(1);
+            o.SocketAdmitTimeout = TimeSpan.FromSeconds(5);
+        });
+        var idle = new List<TestSocket> { await TestSocket.ConnectAsync(server) };
+        server.Clock.Advance(TimeSpan.FromMilliseconds(500));
+        idle.Add(await TestSocket.ConnectAsync(server));
+
+        // Both are in their grace: a newcomer waits until the older one's ends, then takes its place.
+        var third = TestSocket.ConnectAsync(server);
+        await WaitUntil(() => server.Host.Sockets.WaitingForRoom == 1);
+        Assert.False(third.IsCompleted);
+        server.Clock.Advance(TimeSpan.FromMilliseconds(499));
+        await Task.Delay(50);
+        Assert.False(third.IsCompleted);
+        server.Clock.Advance(TimeSpan.FromMilliseconds(1));
+        idle.Add(await third);
+        Assert.Null(await idle[0].ReceiveCloseAsync());
+
+        // A socket that registers leaves the unregistered ones: a newcomer waiting for room comes in at once.
+        var fourth = TestSocket.ConnectAsync(server);
+        await WaitUntil(() => server.Host.Sockets.WaitingForRoom == 1);
+        var player = await server.LoginAsync();
+        server.Host.State.Write(view => { view.JoinTeam(view.Player(player.MemberId)!, view.Team(1001)!); return 0; });
+        await idle[1].SendAsync("regist", ("session_id", player.SessionId));
+        Assert.Equal("200", (await idle[1].ReceiveAsync())["resultCode"]!.GetValue<string>());
+        idle.Add(await fourth);
+        foreach (var socket in idle)
+            await socket.DisposeAsync();
+    }
+
+    [Fact]
+    public async Task A_newcomer_whose_turn_does_not_come_within_the_wait_is_refused()
+    {
+        await using var server = await TestServer.StartAsync(configure: o =>
+        {
+            o.MaxUnregisteredSocketsPerAddress = 1;
+            o.UnregisteredSocketGrace = TimeSpan.FromSeconds(10);
+            o.SocketRegisterTimeout = TimeSpan.FromSeconds(30);
+            o.SocketAdmitTimeout = TimeSpan.FromSeconds(5);
+        });
+        await using var idle = await TestSocket.ConnectAsync(server);
+
+        var newcomer = TestSocket.ConnectAsync(server);
+        var behind = TestSocket.ConnectAsync(server);
+        await WaitUntil(() => server.Host.Sockets.WaitingForRoom == 2);
+        server.Clock.Advance(TimeSpan.FromSeconds(4.9));
+        await Task.Delay(50);
+        Assert.False(newcomer.IsCompleted || behind.IsCompleted);
+        server.Clock.Advance(TimeSpan.FromSeconds(0.1));
+
+        foreach (var refused in new[] { newcomer, behind })
+            Assert.Contains("503", (await Assert.ThrowsAsync<WebSocketException>(() => refused)).Message, StringComparison.Ordinal);
+        Assert.Contains(server.Logs.Lines, l => l.Contains("no unregistered socket gave its place within 5 s", StringComparison.Ordinal));
+        Assert.Equal(WebSocketState.Open, idle.State);
     }
 
     [Fact]
