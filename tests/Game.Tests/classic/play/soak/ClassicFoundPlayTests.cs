@@ -88,19 +88,24 @@ public sealed class ClassicFoundPlayTests : LoggedEngineTestBase
         Assert.Empty(play.Errors);
     }
 
-    /// <summary>Soak plays that found a fault: stage, board seed, frame rate, player seed, and the player's mix.</summary>
-    public static TheoryData<int, int, int, int, ClassicSoak.InputMix> FoundPlays() => new()
+    /// <summary>
+    /// Soak plays that found a fault: stage, board seed, frame rate, player seed, the player's mix, and the fixed steps
+    /// the play takes at most to its end.
+    /// </summary>
+    public static TheoryData<int, int, int, int, ClassicSoak.InputMix, int> FoundPlays() => new()
     {
         // A hero block's aim guide was up when its block was destroyed; the guide's flag kept input off for good.
-        { 902, 3, 144, 1145, ClassicSoak.InputMix.Hasty },
+        { 902, 3, 144, 1145, ClassicSoak.InputMix.Hasty, ClassicSoak.StepLimit },
+        // A hero's strike held a piece that fell on from its target cell; the held piece stopped its column for good.
+        { 8, 4, 30, 1163, ClassicSoak.InputMix.Full, 13000 },
     };
 
     [Theory]
     [MemberData(nameof(FoundPlays))]
-    public void A_soak_play_that_found_a_fault_plays_to_its_end_without_one(int stage, int seed, int fps, int player, ClassicSoak.InputMix mix)
+    public void A_soak_play_that_found_a_fault_plays_to_its_end_without_one(int stage, int seed, int fps, int player, ClassicSoak.InputMix mix, int steps)
     {
-        var report = ClassicSoak.Play(Host, stage, seed, fps, player, mix: mix);
+        var report = ClassicSoak.Play(Host, stage, seed, fps, player, steps, mix: mix);
         Assert.True(report.Faults.Count == 0, report.Name + ":\n" + string.Join("\n", report.Faults));
-        Assert.Contains("result 200", report.Outcome);
+        Assert.True(ClassicScriptedPlay.Controller is { PlayEnded: true }, report.Name + " did not end within " + steps + " steps: " + report.Outcome);
     }
 }
