@@ -197,13 +197,30 @@ public partial class CUIManagerInGame
     /// <summary>A slot shows its count, or the plus mark when the count is below 1; then it is coloured active.</summary>
     public void SetItemUI(int slot, int quantity)
     {
+        ShowCount(slot, quantity);
+        SetItemButtonState(true, slot);
+    }
+
+    /// <summary>
+    /// The slot of an item shows the user's count after a use: the count, or the plus mark at 0, coloured as the slot
+    /// stands (a bar switched off while the item acts stays off). Nothing for an item without a slot.
+    /// </summary>
+    public void RefreshItemCount(EmItemCode code)
+    {
+        var slot = GetIngameItemOrder((int)code);
+        if (slot < 0) return;
+        ShowCount(slot, GetUserItemQuantity(slot));
+        SetItemButtonState(btn_Item.Count <= slot || btn_Item[slot] is not { } button || button.Interactable, slot);
+    }
+
+    private void ShowCount(int slot, int quantity)
+    {
         if (ins_txtItemNum[slot] is { } num)
         {
             num.Value = quantity.ToString(CultureInfo.InvariantCulture);
             num.SceneObject.SetActive(quantity >= 1);
         }
         ins_objPlus[slot]?.SetActive(quantity < 1);
-        SetItemButtonState(true, slot);
     }
 
     /// <summary>Unlocks the slots of the items the user's record of this stage allows.</summary>

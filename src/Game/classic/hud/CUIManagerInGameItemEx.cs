@@ -40,8 +40,8 @@ public sealed class CUIManagerInGameItemEx : Behaviour
             img_ItemIcon.Sprite = ClassicHud.GetSprite("item" + key, ClassicHud.AtlasItem);
             if (img_ItemIcon.Sprite != null) img_ItemIcon.SetNativeSize();
         }
-        if (text_ItemCaption != null) text_ItemCaption.Value = ClassicHud.Localize("$ingame.ui.item.info.caption." + key);
-        if (text_ItemDesc != null) text_ItemDesc.Value = ClassicHud.Localize("$ingame.ui.item.info.desc." + key);
+        if (text_ItemCaption != null) text_ItemCaption.Value = ClassicHud.ItemCaption(id);
+        if (text_ItemDesc != null) text_ItemDesc.Value = ClassicHud.ItemDescription(id);
         PlayTweenerGroup(1);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 namespace Classic;
@@ -64,6 +65,31 @@ public static class ClassicHud
     /// <summary>The localised text of a key, or the key itself when it has none.</summary>
     [OptionalHook("the localisation is in a lower layer; the default reads it")]
     public static Func<string, string> Localize { get; set; } = static key => Quorvantis.LocalizationManager.GetLocalizedValue(key, key);
+
+    /// <summary>
+    /// The older board's texts of an in-play item whose item is not the newer board's item of the same id: the cross
+    /// rocket (1002002, the newer board's bomb) has texts of its own, with English ones until the localisation table
+    /// holds them.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<int, (string Caption, string CaptionText, string Description, string DescriptionText)> OwnItemTexts =
+        new Dictionary<int, (string, string, string, string)>
+        {
+            [(int)EmItemCode.CrossBombItem] = ("$classic.hud.item.caption.1002002", "Cross rocket",
+                "$classic.hud.item.desc.1002002", "Tap a piece to fire rockets along its row and its column."),
+        };
+
+    /// <summary>The caption of an in-play item ("$ingame.ui.item.info.caption.{id}", or the older board's own text).</summary>
+    public static string ItemCaption(int id) => OwnItemTexts.TryGetValue(id, out var own)
+        ? LocalizeOr(own.Caption, own.CaptionText)
+        : Localize("$ingame.ui.item.info.caption." + id.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The description of an in-play item ("$ingame.ui.item.info.desc.{id}", or the older board's own text).</summary>
+    public static string ItemDescription(int id) => OwnItemTexts.TryGetValue(id, out var own)
+        ? LocalizeOr(own.Description, own.DescriptionText)
+        : Localize("$ingame.ui.item.info.desc." + id.ToString(CultureInfo.InvariantCulture));
+
+    // The localised text of a key, or the given text when the table has none.
+    private static string LocalizeOr(string key, string text) => Localize(key) is var found && found != key ? found : text;
 
     /// <summary>Changes the play manager's mission fly count by a step (never below zero).</summary>
     [OptionalHook("without the game's play manager the older board's own play manager counts the mission flies")]

@@ -169,7 +169,10 @@ public abstract partial class IItem : Behaviour
         ClassicBoard.ObjectController?.ins_honeyBlockController?.UpdateHideGuideLayer();
     }
 
-    /// <summary>Counts one use of the item: a cheat item clears its flag instead; a use without stock is not recorded.</summary>
+    /// <summary>
+    /// Counts one use of the item: a cheat item clears its flag instead; a use without stock is not recorded. The HUD's
+    /// slot of the item shows the count left.
+    /// </summary>
     protected void CountUse(EmItemCode code)
     {
         if (bCheat)
@@ -177,7 +180,7 @@ public abstract partial class IItem : Behaviour
             bCheat = false;
             return;
         }
-        Play_Item.RecordUse(code);
+        if (Play_Item.RecordUse(code)) CUIManager.UIInGame?.RefreshItemCount(code);
     }
 
     /// <summary>Destroys the item's own object (the disable step restores input and the board display).</summary>

@@ -78,8 +78,47 @@ public partial class CGameController
             if (!controller.isPlaying) continue;
             if (movingList.Count > 0) InputController.main?.Initialize();
             MovePass();
+            ReleaseForgottenHolds();
             if (isForceBlockMoveUpdate && CanFinishWait()) isForceBlockMoveUpdate = false;
         }
+    }
+
+    /// <summary>
+    /// Fixed steps a piece may stay held (paused for a booster's or a hero's strike) while nothing acts on the board:
+    /// no booster or effect in flight, no swap, no pending match, no hero block thrown, no guide.
+    /// </summary>
+    public const int ForgottenHoldLimit = 120;
+
+    private int _quietHeldSteps;
+
+    // A booster or a hero's strike holds the pieces it will destroy; one that ended without destroying a held piece
+    // (the piece fell on from its target cell meanwhile, or the strike was cut short) leaves it held for good, and a
+    // held piece stops its column: the board never comes to rest. Once pieces have stayed held for
+    // ForgottenHoldLimit fixed steps while nothing acts, they are released and fall on.
+    private void ReleaseForgottenHolds()
+    {
+        var acting = ClassicPlay.FlyCount() > 0 || swaping || matchInfos.Count > 0 || isBlockGuide || isBlockGuideItem
+            || CSpBlockController.In.m_listActionThrow.Count > 0 || CStageController.main is null;
+        if (acting)
+        {
+            _quietHeldSteps = 0;
+            return;
+        }
+        var held = CStageController.main!.all.Values.Where(c => c != null && c.block is { m_isPause: true, destroying: false }).Select(c => c.block!).ToList();
+        if (held.Count == 0)
+        {
+            _quietHeldSteps = 0;
+            return;
+        }
+        if (++_quietHeldSteps < ForgottenHoldLimit) return;
+        _quietHeldSteps = 0;
+        foreach (var piece in held)
+        {
+            EngineLog.Warning("CGameController: the piece at " + piece.shell?.coord + " stayed held with nothing acting on the board; it is released");
+            piece.m_isPause = false;
+            if (piece.shell != null) piece.shell.gravitor.GravityReaction();
+        }
+        bCheckMatchRoutine = true;
     }
 
     /// <summary>

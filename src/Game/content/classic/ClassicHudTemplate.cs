@@ -38,7 +38,6 @@ public static class ClassicHudTemplate
     private static readonly Color StarOff = new(0.35f, 0.35f, 0.42f, 1f), StarOn = new(1f, 0.88f, 0.25f, 1f);
     private static readonly Color Check = new(0.3f, 0.85f, 0.4f, 1f), ItemColour = new(0.95f, 0.6f, 0.25f, 1f), LockColour = new(0.3f, 0.3f, 0.36f, 1f);
 
-    private static readonly string[] ItemLabels = { "$ingame.ui.item.info.caption.1002001", "$ingame.ui.item.info.caption.1002002", "$ingame.ui.item.info.caption.1002004", "$ingame.ui.item.info.caption.1002003", "$ingame.ui.item.info.caption.1002005" };
 
     /// <summary>Registers the template and installs the HUD's services (once per start).</summary>
     public static void Register()
@@ -286,7 +285,7 @@ public static class ClassicHudTemplate
         var offset = UiBuild.Node(on, "offset");
         UiBuild.Panel(offset, "cover (1)", Vector2.Zero, new Vector2(108f, 108f), Panel, false);
         var icon = UiBuild.Panel(offset, "icon", new Vector2(0f, 8f), new Vector2(80f, 70f), ItemColour, false);
-        Label(icon.Transform, "Name", L(ItemLabels[slot]), Vector2.Zero, new Vector2(100f, 70f), 24).Color = GaugeBack;
+        Label(icon.Transform, "Name", ClassicHud.ItemCaption((int)CUIManagerInGame.SlotItems[slot]), Vector2.Zero, new Vector2(100f, 70f), 24).Color = GaugeBack;
         var num = UiBuild.Panel(offset, "icon_num", new Vector2(36f, -40f), new Vector2(44f, 36f), GaugeBack, false);
         var count = Label(num.Transform, "txtNum", "0", Vector2.Zero, new Vector2(44f, 36f), 26);
         count.SceneObject.AddComponent<Outline>();

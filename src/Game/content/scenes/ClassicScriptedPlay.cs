@@ -46,9 +46,29 @@ public sealed class ClassicScriptedPlay : IDisposable
         ClassicBoardScene.Register();
         Game.LaunchSettings.ClassicBoardStage = stage;
         ClassicBoardScene.SeedOverride = seed;
+        StartFresh();
         var play = new ClassicScriptedPlay(host, fps) { _moves = moves };
         SceneManager.LoadScene(ClassicBoardScene.Name);
         return play;
+    }
+
+    // A play starts from the same records whatever the process played before: the data store and the hero manager
+    // outlive the scene, so the items a play used would leave the next one less stock (an item key then opens the
+    // shop), and the hero it showed would be the next one's. Every in-play item is back to the scene's stock, no use
+    // is counted, and no hero is shown.
+    private static void StartFresh()
+    {
+        if (CDataManager.In is { m_pUserInfo: { } user } data && data != null)
+        {
+            foreach (var code in CUIManagerInGame.SlotItems)
+                if (user.UserItem.Find(i => i.item_id == (int)code) is { } item) item.item_quantity = ClassicBoardScene.DevItemStock;
+            user.PlayUseItem.Clear();
+        }
+        if (CCharacterManager.In is { } heroes && heroes != null)
+        {
+            heroes.DeveloperHero = null;
+            CCharacterManager.HideHero();
+        }
     }
 
     /// <summary>The fixed steps run since the scene's start.</summary>

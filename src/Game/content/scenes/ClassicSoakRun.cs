@@ -11,7 +11,7 @@ namespace Classic;
 /// time after the other plays of that process) and once in another process. The plays run in a few processes of the
 /// launcher side by side (<c>--classic-play</c> lists); the soak reports each fault and each repeat that came out
 /// otherwise. <c>--classic-play STAGE:SEED:FPS[:PLAYER[:STEPS[:MOVES]]]</c> plays the given plays one after the other on
-/// one host and prints what each came to.
+/// a fresh host each and prints what each came to.
 /// </summary>
 public static class ClassicSoakRun
 {
@@ -134,7 +134,7 @@ public static class ClassicSoakRun
     }
 
     /// <summary>
-    /// Plays each "STAGE:SEED:FPS[:PLAYER[:STEPS[:MOVES]]]" in turn on one host (the player seed is the board seed
+    /// Plays each "STAGE:SEED:FPS[:PLAYER[:STEPS[:MOVES]]]" in turn, each on a fresh host (the player seed is the board seed
     /// unless given; at most STEPS fixed steps, with MOVES moves when given) and writes "play N: " and what it came to
     /// (its board on the lines after, then a "fault: " line for each fault); answers 0, or 2 when a play is not of that
     /// form.
@@ -153,21 +153,14 @@ public static class ClassicSoakRun
             }
             parsed.Add(numbers);
         }
-        var host = new HeadlessHost(new ManualClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero)));
-        try
+        for (var i = 0; i < parsed.Count; i++)
         {
-            for (var i = 0; i < parsed.Count; i++)
-            {
-                var p = parsed[i];
-                var report = ClassicSoak.Play(host, p[0], p[1], p[2], p.Length > 3 ? p[3] : p[1],
-                    p.Length > 4 ? p[4] : ClassicSoak.StepLimit, p.Length > 5 ? p[5] : null);
-                output.WriteLine("play " + (i + 1).ToString(CultureInfo.InvariantCulture) + ": " + report.Name + ": " + report.Outcome.TrimEnd());
-                foreach (var fault in report.Faults) output.WriteLine("fault: " + FirstLine(fault));
-            }
-        }
-        finally
-        {
-            host.Shutdown();
+            var p = parsed[i];
+            // Each play on a fresh host (its clock and the engine's state from the start), as a fresh process plays it.
+            var report = ClassicSoak.Play(p[0], p[1], p[2], p.Length > 3 ? p[3] : p[1],
+                p.Length > 4 ? p[4] : ClassicSoak.StepLimit, p.Length > 5 ? p[5] : null);
+            output.WriteLine("play " + (i + 1).ToString(CultureInfo.InvariantCulture) + ": " + report.Name + ": " + report.Outcome.TrimEnd());
+            foreach (var fault in report.Faults) output.WriteLine("fault: " + FirstLine(fault));
         }
         return 0;
     }

@@ -54,6 +54,31 @@ public sealed class ReviveTurnLimitTests : LoggedEngineTestBase
         Assert.Empty(CSpBlockController.In.m_listBlockRevive);
     }
 
+    [Fact]
+    public void A_revive_block_counts_its_active_revive_once_and_gives_it_back_when_another_hero_is_shown_meanwhile()
+    {
+        var skill = C3HeroFixture.Skill(C3HeroFixture.Row(1010006, region1: Ring, region2: Plus, effect: 1, effectTurn: 2));
+        var f = new C3HeroFixture(skill, Rows);
+        var piece = f.Board.Piece(3, 3);
+        var hero = f.HeroAt(3, 3);
+        piece.DestroyBlock(false, false);
+        Host.StepFrames(6);
+        Assert.Equal(1, f.Play.m_nActivatingRevive);
+        // Made single-use while its fire is counted: still one active revive.
+        hero.CountActiveRevive();
+        Assert.Equal(1, f.Play.m_nActivatingRevive);
+        // The developer scene's hero key shows a hero of another skill; the block keeps its own hero's.
+        CDataManager.In!.m_pCharacter!.m_listSlotPqInfo = new DataCharacter.DataCharInfo(false)
+        {
+            m_PibbetSkill = C3HeroFixture.Skill(C3HeroFixture.Row(1010007, region1: Plus)),
+        };
+        Assert.True(hero.IsReviveSkill());
+        Run(f, CSpBlockController.In.PibbetBoostRoutineRevive());
+        Assert.Null(piece.shell);
+        Assert.Equal(0, f.Play.m_nActivatingRevive);
+        Assert.Empty(CSpBlockController.In.m_listBlockRevive);
+    }
+
     [Theory]
     [InlineData(2, 1, false)]
     [InlineData(2, 2, true)]

@@ -57,6 +57,9 @@ public sealed class ClassicRunRepeatTests
     [Theory]
     [InlineData("902:1:30", "901:5:60")]
     [InlineData("903:1:30", "902:1:30")]
+    // A full-mix play after one with locks, items and heroes: the later play ran on the engine clock and the state the
+    // first had left, and its locks opened otherwise.
+    [InlineData("9001:1:30:1047", "24:1:30:1023")]
     public void A_play_prints_the_same_board_score_and_result_in_a_fresh_process_and_after_other_plays(string play, string before)
     {
         var fresh = LastPlay(Run(play));

@@ -4,10 +4,11 @@ using Xunit;
 namespace Classic.Tests;
 
 /// <summary>
-/// The older board's bounded soak: seeded hasty plays of every stage record (the shipped and the developer ones) at
-/// 30, 60 and 144 frames per second, with items and boosters during cascades, Escape and double presses, on a short
-/// move budget so that most reach their end; each play is played twice. No play logs an error, leaves the board
-/// without input for long after an input, lets the moves fall below 0, or comes out otherwise the second time.
+/// The older board's bounded soak: seeded plays of every stage record (the shipped and the developer ones) at 30, 60
+/// and 144 frames per second with every input the scene offers (drags, tap swaps, booster taps, booster and hero keys,
+/// items, Escape, input during cascades), on a short move budget so that most reach their end; each play is played
+/// three times in processes of the launcher. No play logs an error, leaves the board without input for long after an
+/// input, lets the moves fall below 0, or comes out otherwise in the same process or in another.
 /// </summary>
 public sealed class ClassicSoakTests : LoggedEngineTestBase
 {
@@ -38,7 +39,8 @@ public sealed class ClassicSoakTests : LoggedEngineTestBase
     [MemberData(nameof(FoundPlays))]
     public void A_hasty_play_that_found_a_fault_plays_to_its_end_without_one(int stage, int seed, int fps, int player, int? moves)
     {
-        var report = ClassicSoak.Play(stage, seed, fps, player, moves: moves);
+        // Found by the older, smaller input mix: replayed with it, so that the play is the one that found the fault.
+        var report = ClassicSoak.Play(stage, seed, fps, player, moves: moves, mix: ClassicSoak.InputMix.Hasty);
         Assert.True(report.Faults.Count == 0, report.Name + ":\n" + string.Join("\n", report.Faults));
         Assert.Contains("result 200", report.Outcome);
     }
@@ -46,8 +48,11 @@ public sealed class ClassicSoakTests : LoggedEngineTestBase
     [Fact]
     public void Hasty_plays_of_every_record_log_nothing_keep_input_and_moves_and_repeat_the_same()
     {
+        // The plays run in processes of the built launcher, as --classic-soak runs them.
+        var launcher = TestSupport.BuiltProgram.Find("Game.Desktop");
+        Assert.True(launcher != null, "the launcher (src/Game.Desktop) is not built");
         var output = new StringWriter();
-        var faults = ClassicSoakRun.Soak(Plays, output, StepsEach, Moves);
+        var faults = ClassicSoakRun.Soak(Plays, output, StepsEach, Moves, launcher: new ClassicSoakRun.Launcher("dotnet", new[] { launcher! }));
         Assert.True(faults.Count == 0, string.Join("\n", faults) + "\n" + output);
     }
 }

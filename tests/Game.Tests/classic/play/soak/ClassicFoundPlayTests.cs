@@ -1,0 +1,111 @@
+using System.Text.Json;
+using Engine;
+using Game.Tests;
+using Xunit;
+
+namespace Classic.Tests;
+
+/// <summary>
+/// Plays of the older board's developer scene that went wrong under the scene's full set of inputs, replayed from their
+/// inputs at their fixed steps (a recorded file, or a soak player and its seeds): the board takes input again, a
+/// stage with a spreading-tile goal plays its moves, and a play comes out the same each time it is played.
+/// </summary>
+public sealed class ClassicFoundPlayTests : LoggedEngineTestBase
+{
+    public override void Dispose()
+    {
+        Game.LaunchSettings.ClassicBoardStage = 1;
+        base.Dispose();
+    }
+
+    // The recorded plays kept beside this file: the JSON the soak's recorder writes (stage, seed, fps and
+    // "inputs_by_fixed_step", one "STEP WHAT" a line).
+    private static (int Stage, int Seed, int Fps, string[] Inputs) Recorded(string name)
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Game.slnx"))) root = root.Parent;
+        Assert.True(root != null, "no repository root above " + AppContext.BaseDirectory);
+        var path = Path.Combine(root!.FullName, "tests", "Game.Tests", "classic", "play", "soak", "recorded", name);
+        using var json = JsonDocument.Parse(File.ReadAllText(path));
+        var r = json.RootElement;
+        return (r.GetProperty("stage").GetInt32(), r.GetProperty("seed").GetInt32(), r.GetProperty("fps").GetInt32(),
+            r.GetProperty("inputs_by_fixed_step").EnumerateArray().Select(e => e.GetString()!).ToArray());
+    }
+
+    // Drags the best hinted swap of the waiting board (down, move onto the neighbour, up, each in a frame of its own
+    // at any frame rate); answers the moves left before.
+    private static int HintedDrag(ClassicScriptedPlay play)
+    {
+        var c = ClassicScriptedPlay.Controller!;
+        var move = c.SortMoves(c.FindMoves(true))[0];
+        var at = play.Step + 1;
+        play.DownAt(at, move.from.x, move.from.y);
+        play.PointAt(at + 3, move.to.x, move.to.y);
+        play.UpAt(at + 6, move.to.x, move.to.y);
+        return c.turnCount;
+    }
+
+    [Fact]
+    public void After_a_revive_heros_block_has_acted_the_ready_board_holds_no_revive_count()
+    {
+        var (stage, seed, fps, inputs) = Recorded("stage23_seed1004_fps30_no_swap_taken.json");
+        using var play = ClassicScriptedPlay.Open(Host, stage, seed, fps);
+        Assert.All(inputs, line => Assert.True(play.Schedule(line), "not an input: " + line));
+        var last = inputs.Select(l => long.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)).Max();
+        var c = ClassicScriptedPlay.Controller!;
+        // Each time the board waits for a move the hero revive count is back to 0: while it is not, the pointer takes
+        // no swap (the recorded play's drags from step 3567 on were all refused).
+        var held = new List<long>();
+        var readyAfter = 0;
+        while (play.Step < last + 200 && !c.PlayEnded)
+        {
+            play.Frame();
+            if (!ClassicScriptedPlay.Ready(c) || ClassicItemSelect.IsSelected) continue;
+            if (BoardPlayManager.ActivatingRevive() != 0) held.Add(play.Step);
+            else if (play.Step > 3567) readyAfter++;
+        }
+        Assert.True(held.Count == 0, "the revive count is held at the ready board from step " + held.FirstOrDefault());
+        Assert.True(readyAfter > 0 || c.PlayEnded, "the board never waited for a move after step 3567");
+        Assert.Empty(play.Errors);
+    }
+
+    [Fact]
+    public void A_stage_whose_goal_is_spreading_tiles_waits_for_its_first_move_and_counts_the_tiles()
+    {
+        using var play = ClassicScriptedPlay.Open(Host, 40, 2007, 30);
+        var c = ClassicScriptedPlay.Controller!;
+        Assert.True(play.RunUntil(() => ClassicScriptedPlay.Ready(c) || c.PlayEnded, ClassicSoak.InputBackLimit), "the board never waited for a move");
+        Assert.False(c.reachedMissionOver);
+        Assert.False(c.PlayEnded);
+        var stage = c._cStageInfo!;
+        const int tiles = (int)EmMissionType.DiffusionTile;
+        Assert.True(stage.IsMissionType(tiles));
+        Assert.Equal(8, stage.m_nMissionTypeExMax[tiles]);
+        var moves = HintedDrag(play);
+        Assert.True(play.RunUntil(() => c.turnCount == moves - 1, 200), "the first drag spent no move");
+        Assert.True(play.RunUntil(() => ClassicScriptedPlay.Ready(c) || c.PlayEnded, ClassicSoak.InputBackLimit), "the board never waited for the second move");
+        Assert.False(c.reachedMissionOver);
+        Assert.Empty(play.Errors);
+    }
+
+    /// <summary>
+    /// Soak plays that found a fault: stage, board seed, frame rate, player seed, the player's mix, and the fixed steps
+    /// the play takes at most to its end.
+    /// </summary>
+    public static TheoryData<int, int, int, int, ClassicSoak.InputMix, int> FoundPlays() => new()
+    {
+        // A hero block's aim guide was up when its block was destroyed; the guide's flag kept input off for good.
+        { 902, 3, 144, 1145, ClassicSoak.InputMix.Hasty, ClassicSoak.StepLimit },
+        // A hero's strike held a piece that fell on from its target cell; the held piece stopped its column for good.
+        { 8, 4, 30, 1163, ClassicSoak.InputMix.Full, 13000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FoundPlays))]
+    public void A_soak_play_that_found_a_fault_plays_to_its_end_without_one(int stage, int seed, int fps, int player, ClassicSoak.InputMix mix, int steps)
+    {
+        var report = ClassicSoak.Play(Host, stage, seed, fps, player, steps, mix: mix);
+        Assert.True(report.Faults.Count == 0, report.Name + ":\n" + string.Join("\n", report.Faults));
+        Assert.True(ClassicScriptedPlay.Controller is { PlayEnded: true }, report.Name + " did not end within " + steps + " steps: " + report.Outcome);
+    }
+}
