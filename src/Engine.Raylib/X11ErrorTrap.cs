@@ -10,7 +10,9 @@ namespace Engine.RaylibBackend;
 /// a bare virtual display: the next frame's picture then goes to a drawable that no longer exists): the first one is
 /// logged and the game is asked to stop as a close of the window does, so the preferences and the server's state are
 /// saved and the launcher exits with its own code. The window library puts in its own handler while it runs requests
-/// it expects to fail, and gives this one back afterwards. Nothing happens where the X library is not loaded.
+/// it expects to fail, and gives this one back afterwards. The loss of the window's connection to the display (`xdotool
+/// windowkill`), which the X library would answer by ending the process, stops the game the same way where the library
+/// lets a program outlive it (version 1.7 on). Nothing happens where the X library is not loaded.
 /// </summary>
 internal static unsafe class X11ErrorTrap
 {
@@ -27,6 +29,7 @@ internal static unsafe class X11ErrorTrap
     }
 
     private static delegate* unmanaged[Cdecl]<IntPtr, int, byte*, int, int> _errorText;
+    private static delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr, void> _setExitHandler;
     private static bool _installed;
     private static int _reported;
 
@@ -44,14 +47,63 @@ internal static unsafe class X11ErrorTrap
     {
         Volatile.Write(ref _reported, 0);
         FirstError = null;
-        if (_installed || !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var library) && !NativeLibrary.TryLoad("libX11.so", out library)) return;
-        if (!NativeLibrary.TryGetExport(library, "XSetErrorHandler", out var set)) return;
-        if (NativeLibrary.TryGetExport(library, "XGetErrorText", out var text))
-            _errorText = (delegate* unmanaged[Cdecl]<IntPtr, int, byte*, int, int>)text;
-        delegate* unmanaged[Cdecl]<IntPtr, XErrorEvent*, int> handler = &OnError;
-        ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)set)((IntPtr)handler);
-        _installed = true;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
+        if (!_installed)
+        {
+            if (!NativeLibrary.TryLoad("libX11.so.6", out var library) && !NativeLibrary.TryLoad("libX11.so", out library)) return;
+            if (!NativeLibrary.TryGetExport(library, "XSetErrorHandler", out var set)) return;
+            if (NativeLibrary.TryGetExport(library, "XGetErrorText", out var text))
+                _errorText = (delegate* unmanaged[Cdecl]<IntPtr, int, byte*, int, int>)text;
+            // The X library of 1.7 and later lets a program outlive the loss of its connection.
+            // The library's own handler of a lost connection would end the process itself.
+            if (NativeLibrary.TryGetExport(library, "XSetIOErrorExitHandler", out var exit)
+                && NativeLibrary.TryGetExport(library, "XSetIOErrorHandler", out var setIO))
+            {
+                _setExitHandler = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr, void>)exit;
+                delegate* unmanaged[Cdecl]<IntPtr, int> lost = &OnIOError;
+                ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)setIO)((IntPtr)lost);
+            }
+            delegate* unmanaged[Cdecl]<IntPtr, XErrorEvent*, int> handler = &OnError;
+            ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)set)((IntPtr)handler);
+            _installed = true;
+        }
+        ArmConnectionLoss();
+    }
+
+    // The connection of the window just opened (its drawing context's, current on this thread) lost, as `xdotool
+    // windowkill` does, stops the game too instead of the X library ending the process.
+    private static void ArmConnectionLoss()
+    {
+        if (_setExitHandler == null) return;
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl) || !NativeLibrary.TryGetExport(gl, "glXGetCurrentDisplay", out var current)) return;
+        var display = ((delegate* unmanaged[Cdecl]<IntPtr>)current)();
+        if (display == IntPtr.Zero) return;
+        delegate* unmanaged[Cdecl]<IntPtr, IntPtr, void> handler = &OnConnectionLost;
+        _setExitHandler(display, (IntPtr)handler, IntPtr.Zero);
+    }
+
+    // Called by the X library first when a connection is gone; the exit handler below decides what follows.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static int OnIOError(IntPtr display) => 0;
+
+    // Called by the X library once the connection is gone; on return the library fails every later request of it
+    // instead of ending the process.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnConnectionLost(IntPtr display, IntPtr data)
+    {
+        try
+        {
+            if (Interlocked.Exchange(ref _reported, 1) == 0)
+            {
+                FirstError = "the connection to the window system was lost";
+                EngineLog.Error("[Window] The connection to the window system was lost; the game stops as on a close of the window.");
+            }
+        }
+        catch (Exception)
+        {
+            // Nothing may leave a callback of the X library.
+        }
+        EngineApplication.Quit();
     }
 
     // Called by the X library on the thread whose request failed (the main thread, which alone talks to the display).

@@ -8,14 +8,14 @@ using Engine;
 public interface IGameScenePlay
 {
     /// <summary>
-    /// Builds the play in one frame from the stored stage record: the controllers beside the board (stage, multi-map
-    /// and item controllers), the in-game manager with the scene's stage controller registered, the board context
-    /// with its backgrounds, the missions, and the in-game manager's initialisation, which begins the stage. Objects
-    /// it makes go under the scene manager's object.
+    /// Starts the play from the stored stage record: the controllers beside the board (stage, multi-map and item
+    /// controllers) at once; the in-game manager with the scene's stage controller registered, the board context with
+    /// its backgrounds, the missions and the in-game manager's initialisation, which begins the stage, may follow
+    /// over the next frames in <see cref="CorInitManager"/>. Objects it makes go under the scene manager's object.
     /// </summary>
     void Begin(NewIngameSceneManager scene);
 
-    /// <summary>The play manager's start routine, which the scene's start waits for; none when there is nothing to wait for.</summary>
+    /// <summary>The rest of the play's build, then the play manager's start routine, which the scene's start waits for; none when there is nothing to wait for.</summary>
     IEnumerator? CorInitManager();
 
     /// <summary>Stops the play at once: the play status becomes the end and the in-game manager is destroyed.</summary>

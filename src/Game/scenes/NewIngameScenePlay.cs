@@ -10,7 +10,9 @@ using Vantrill;
 /// The play of one stage as the game scene builds it from the stored stage record: the stage, multi-map and item
 /// controllers beside the board, the in-game manager with the scene's controller registered, the board with its
 /// backdrops, the missions, and the in-game manager's initialisation (the stage begins); the play manager's start
-/// routine follows. A stage record the board cannot be built from shows a plain box with the reason and the way
+/// routine follows. The board is built a part a frame (<see cref="PlayBuildSteps"/>) under a
+/// <see cref="PlayBuildCover"/>, and the rest in one frame after it, so no frame carries the whole build and none shows
+/// the board half made. A stage record the board cannot be built from shows a plain box with the reason and the way
 /// back to the lobby instead.
 /// </summary>
 public sealed class NewIngameScenePlay : IGameScenePlay
@@ -22,6 +24,11 @@ public sealed class NewIngameScenePlay : IGameScenePlay
     public const string ItemShopPopupPath = "6.Popups/PopupIngameItemShop";
 
     private SceneObject? errorPanel;
+    // The play's build between Begin and the start routine: the board's steps and the rest made once they are done.
+    private (IEnumerator Board, Func<NewIngameManager> Finish)? _pending;
+    private PlayBuildCover? _cover;
+    private Context? _building;
+    private bool _ended;
 
     /// <summary>The in-game manager of the play, or none before the start and when the record was refused.</summary>
     public NewIngameManager? ingameManager { get; private set; }
@@ -62,40 +69,77 @@ public sealed class NewIngameScenePlay : IGameScenePlay
         MainGameAdapter.CurrentCharacterId = characterId;
         // The board runs inside the game, beside its play manager, not as a stand-alone developer board.
         MainGameAdapter.IsTestMode = false;
-        ingameManager = StartPlay(scene.Transform, record!, string.Empty, sceneStageController, multimapController, ingameItemController,
-            stageName, fullStageName, moves);
+        // The board is built by the start routine, a part a frame; the board is known as soon as it exists, so an end
+        // during the build takes it away.
+        var board = CorBuildBoard(record!, string.Empty, context => _building = context);
+        var parent = scene.Transform;
+        var controllers = (sceneStageController, multimapController, ingameItemController);
+        _pending = (board, () => FinishPlay(parent, record!, _building!, controllers.sceneStageController, controllers.multimapController,
+            controllers.ingameItemController, stageName, fullStageName, moves));
+        _ended = false;
     }
 
     /// <summary>
-    /// The board side of a play: the in-game manager from its template under the parent, the scene's controller
-    /// registered, the board built from the record (with the replay text when not empty) and its backdrops, the camera
-    /// on the route's first map, the missions, and the manager's initialisation, which begins the stage.
+    /// The board side of a play: the board built from the record (with the replay text when not empty) and its
+    /// backdrops, then the in-game manager from its template under the parent, the scene's controller registered, the
+    /// camera on the route's first map, the missions, and the manager's initialisation, which begins the stage.
     /// </summary>
     public static NewIngameManager StartPlay(Transform parent, VT_StageInfo record, string replayText, StageController? sceneController,
+        MultimapController multimap, IngameItemController? items, string stageName, string fullStageName, int moves)
+    {
+        Context? built = null;
+        PlayBuildSteps.RunToEnd(CorBuildBoard(record, replayText, context => built = context));
+        return FinishPlay(parent, record, built!, sceneController, multimap, items, stageName, fullStageName, moves);
+    }
+
+    /// <summary>
+    /// The board of a play as build steps (see <see cref="PlayBuildSteps"/>): the board's parts, then its backdrops;
+    /// <paramref name="made"/> gets the board as soon as it exists. The record is checked before the first step.
+    /// </summary>
+    public static IEnumerator CorBuildBoard(VT_StageInfo record, string replayText, Action<Context> made)
+    {
+        Context? context = null;
+        var parts = ContextCreator.CorCreateFromStageInfo(record, replayText, c =>
+        {
+            context = c;
+            made(c);
+        });
+        return BoardThenBackdrops(parts, () => context);
+    }
+
+    private static IEnumerator BoardThenBackdrops(IEnumerator parts, Func<Context?> context)
+    {
+        yield return parts;
+        SetBackgrounds(context() ?? throw new InvalidOperationException("the board's build made no board"));
+    }
+
+    /// <summary>
+    /// The rest of a play once its board is built, in one go: the in-game manager (which the game finds as soon as it
+    /// exists, so it comes with its board in place), the scene's controller registered, the camera on the route's first
+    /// map, the missions and the manager's initialisation, which begins the stage.
+    /// </summary>
+    public static NewIngameManager FinishPlay(Transform parent, VT_StageInfo record, Context built, StageController? sceneController,
         MultimapController multimap, IngameItemController? items, string stageName, string fullStageName, int moves)
     {
         var mark = FrameWatch.Mark();
         var made = ResourceManager.Instantiate<SceneObject>(NewIngameManager.TemplatePath)
                    ?? throw new InvalidOperationException($"the in-game manager template '{NewIngameManager.TemplatePath}' is not registered");
-        var manager = made.GetComponent<NewIngameManager>()
-                      ?? throw new InvalidOperationException($"the template '{NewIngameManager.TemplatePath}' has no in-game manager");
+        var play = made.GetComponent<NewIngameManager>()
+                   ?? throw new InvalidOperationException($"the template '{NewIngameManager.TemplatePath}' has no in-game manager");
         made.Transform.SetParent(parent, false);
-        if (sceneController != null) manager.AddStageController(sceneController);
+        if (sceneController != null) play.AddStageController(sceneController);
         FrameWatch.NoteSince(mark, "play manager");
         mark = FrameWatch.Mark();
-        var context = CreateContext(record, replayText);
-        FrameWatch.NoteSince(mark, "board");
-        mark = FrameWatch.Mark();
         // The camera starts on the first map of the route (a stage of several maps shows its route from there).
-        if (multimap.CameraMovementCoords.Count > 0) context.SetCameraPosition(multimap.CameraMovementCoords[0]);
-        var missions = MissionCreator.CreateMissionsFromStageInfo(context, record);
+        if (multimap.CameraMovementCoords.Count > 0) built.SetCameraPosition(multimap.CameraMovementCoords[0]);
+        var missions = MissionCreator.CreateMissionsFromStageInfo(built, record);
         FrameWatch.NoteSince(mark, "missions");
         mark = FrameWatch.Mark();
-        manager.Initialize(context, missions, multimap, items, MainGameAdapter.CurrentStageId, stageName, fullStageName,
+        play.Initialize(built, missions, multimap, items, MainGameAdapter.CurrentStageId, stageName, fullStageName,
             MainGameAdapter.CurrentCharacterId, moves);
-        FitHudAroundBoard(manager, context);
+        FitHudAroundBoard(play, built);
         FrameWatch.NoteSince(mark, "play initialise");
-        return manager;
+        return play;
     }
 
     /// <inheritdoc />
@@ -106,15 +150,55 @@ public sealed class NewIngameScenePlay : IGameScenePlay
             var loading = CLoadingManager.In;
             return loading != null && loading.m_bShow ? loading.CorHiddenLoading() : null;
         }
+        return CorBuildAndStart();
+    }
+
+    // The board a part a frame under a cover (game time stands still and what is built so far is not drawn), then, in
+    // a frame of its own, the cover lifted and the rest of the play made at once, as a build in one frame made it;
+    // then the play manager's start.
+    private IEnumerator CorBuildAndStart()
+    {
+        if (_pending is { } pending)
+        {
+            _pending = null;
+            var cover = new PlayBuildCover();
+            _cover = cover;
+            try
+            {
+                var parts = PlayBuildSteps.OverFrames(pending.Board, () => cover.Hide(_building?.SceneObject));
+                while (true)
+                {
+                    var mark = FrameWatch.Mark();
+                    if (!parts.MoveNext()) break;
+                    FrameWatch.NoteSince(mark, "board part");
+                    yield return null;
+                    if (_ended) yield break;
+                }
+            }
+            finally
+            {
+                // A build that fails or is ended leaves game time running and what it made visible.
+                cover.Dispose();
+                if (ReferenceEquals(_cover, cover)) _cover = null;
+            }
+            ingameManager = pending.Finish();
+            _building = null;
+        }
         var game = CGameManager.In;
-        if (game != null) return game.CorInitManager();
-        EngineLog.Error("[NewIngameScenePlay] there is no play manager in the core scene; the play has no start, end or result");
-        return null;
+        if (game != null) yield return game.CorInitManager();
+        else EngineLog.Error("[NewIngameScenePlay] there is no play manager in the core scene; the play has no start, end or result");
     }
 
     /// <inheritdoc />
     public void End()
     {
+        // A play ended while it is being built: the build stops, and a board not yet under the manager goes too.
+        _ended = true;
+        _pending = null;
+        _cover?.Dispose();
+        _cover = null;
+        if (_building != null) EngineObject.Destroy(_building.SceneObject);
+        _building = null;
         if (CGameManager.In is { } game) game.gameStatus = CGameManager.EmGameStatus.End;
         if (ingameManager != null) EngineObject.Destroy(ingameManager.SceneObject);
         ingameManager = null;
@@ -186,12 +270,18 @@ public sealed class NewIngameScenePlay : IGameScenePlay
     public static Context CreateContext(VT_StageInfo record, string replayText)
     {
         var context = ContextCreator.CreateFromStageInfo(record, replayText);
+        SetBackgrounds(context);
+        return context;
+    }
+
+    // The current episode's backdrops behind the board.
+    private static void SetBackgrounds(Context context)
+    {
         var episode = CDataManager.In?.m_pUserInfo?.UserPlayData?.currentPlayingEpisodeID ?? MainGameAdapter.CurrentEpisodeId;
         var sprites = SpriteManager.In;
         var top = sprites?.GetTopBackgroundImage(episode) ?? MainGameAdapter.GetSprite("bg_top");
         var bottom = sprites?.GetBottomBackgroundImage(episode) ?? MainGameAdapter.GetSprite("bg_bottom");
         context.SetBackgrounds(top, bottom);
-        return context;
     }
 
     /// <summary>Sections of the HUD that sit in the band between the board and the item bar when the board is raised.</summary>

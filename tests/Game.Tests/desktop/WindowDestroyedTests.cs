@@ -4,10 +4,10 @@ using System.Text.Json;
 
 namespace Game.Tests.Desktop;
 
-/// <summary>A test that runs the built launcher in a window and works it with xdotool; skipped without either.</summary>
-public sealed class BuiltLauncherWindowFactAttribute : FactAttribute
+/// <summary>Cases that run the built launcher in a window and work it with xdotool; skipped without either.</summary>
+public sealed class BuiltLauncherWindowTheoryAttribute : TheoryAttribute
 {
-    public BuiltLauncherWindowFactAttribute()
+    public BuiltLauncherWindowTheoryAttribute()
     {
         Skip = BuiltPrograms.SkipReason ?? new XdotoolWindowFactAttribute().Skip;
     }
@@ -15,7 +15,7 @@ public sealed class BuiltLauncherWindowFactAttribute : FactAttribute
 
 /// <summary>
 /// The launcher's window destroyed from outside, as `xdotool windowclose` does where no window manager runs (a bare
-/// virtual display): the game stops as a close does, with its preferences and the embedded server's state saved (the
+/// virtual display), or its connection to the display ended (`xdotool windowkill`): the game stops as a close does, with its preferences and the embedded server's state saved (the
 /// database closed, no write-ahead log left), and exits with code 0 instead of being ended by the X library.
 /// </summary>
 public sealed class WindowDestroyedTests : IDisposable
@@ -30,8 +30,12 @@ public sealed class WindowDestroyedTests : IDisposable
         try { Directory.Delete(_folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    [BuiltLauncherWindowFact]
-    public void A_window_destroyed_from_outside_stops_the_game_as_a_close_does()
+    // windowclose destroys the window (the next request naming it fails); windowkill ends the game's connection to
+    // the display (every later request fails).
+    [BuiltLauncherWindowTheory]
+    [InlineData("windowclose", "[Window] The window system reported an error")]
+    [InlineData("windowkill", "[Window] The connection to the window system was lost")]
+    public void A_window_destroyed_or_cut_off_from_outside_stops_the_game_as_a_close_does(string how, string logged)
     {
         var output = new StringBuilder();
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -57,7 +61,7 @@ public sealed class WindowDestroyedTests : IDisposable
             // The window of the game's process, destroyed as xdotool's windowclose does it (no request to close it).
             using (var tool = Process.Start(new ProcessStartInfo(WindowInputTests.Xdotool!)
                    {
-                       ArgumentList = { "search", "--sync", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "Quibb Cascade", "windowclose", "%1" },
+                       ArgumentList = { "search", "--sync", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "Quibb Cascade", how, "%1" },
                        UseShellExecute = false,
                    })!)
             {
@@ -68,7 +72,7 @@ public sealed class WindowDestroyedTests : IDisposable
             Assert.True(game.WaitForExit(Limit), "still running after its window was destroyed:\n" + Output());
             game.WaitForExit();
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}:\n{Output()}");
-            Assert.Contains("[Window] The window system reported an error", Output());
+            Assert.Contains(logged, Output());
             Assert.Contains("[Launcher] The embedded log collector received", Output());
             using (JsonDocument.Parse(File.ReadAllText(Path.Combine(_folder, "preferences.json")))) { }
             var state = Path.Combine(_folder, "localserver");

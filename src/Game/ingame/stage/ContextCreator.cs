@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Engine;
 using Vantrill;
@@ -18,11 +19,30 @@ public static class ContextCreator
     /// </summary>
     public static Context CreateFromStageInfo(VT_StageInfo stageInfo, string replayText)
     {
+        Context? made = null;
+        PlayBuildSteps.RunToEnd(CorCreateFromStageInfo(stageInfo, replayText, context => made = context));
+        return made!;
+    }
+
+    /// <summary>
+    /// The same build as steps (see <see cref="PlayBuildSteps"/>): the board object, each map's cells, then the colour
+    /// alignment, portals and worms; <paramref name="made"/> gets the board as soon as it exists. The record is checked
+    /// before the first step, as <see cref="CreateFromStageInfo"/> checks it.
+    /// </summary>
+    public static IEnumerator CorCreateFromStageInfo(VT_StageInfo stageInfo, string replayText, Action<Context> made)
+    {
         if (Problem(stageInfo) is { } problem)
             throw new InvalidDataException("Stage " + stageInfo.stage_id.ToString(CultureInfo.InvariantCulture) + ": " + problem);
+        return Steps(stageInfo, replayText, made);
+    }
+
+    private static IEnumerator Steps(VT_StageInfo stageInfo, string replayText, Action<Context> made)
+    {
         var context = Context.Create();
+        made(context);
         if (!string.IsNullOrEmpty(replayText)) context.ImportReplayData(replayText);
         context.SetQuibbGenerationProbabilities(stageInfo.block!);
+        yield return null;
 
         var portals = stageInfo.portal_config;
         var outputs = new List<SlotObject>();
@@ -47,12 +67,12 @@ public static class ContextCreator
                 var slot = map.AddSlot(new Vector2Int(k % Const.MAP_WIDTH, k / Const.MAP_WIDTH));
                 foreach (var o in outputs) slot.AttachSlotObject(o, false, true);
             }
+            yield return null;
         }
 
         AlignAllBlockColorsForAvoidMatch(context);
         LinkPortals(context);
         BuildQuibbWorms(context);
-        return context;
     }
 
     /// <summary>A new, empty board.</summary>
