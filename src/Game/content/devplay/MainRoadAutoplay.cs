@@ -234,7 +234,8 @@ public sealed class MainRoadAutoplay
                     MainRoadButtons.PressLessonStep();
                     break;
                 }
-                if (MainRoadButtons.StartPlay.Press()) Enter(Phase.Board);
+                // The popup is read a moment before Start (the lobby's lesson check looks at it meanwhile).
+                if (_phaseFrames >= ScreenSettleFrames && MainRoadButtons.StartPlay.Press()) Enter(Phase.Board);
                 // A tap the lobby dropped (it was still busy) is made again.
                 else if (_phaseFrames % RetapFrames == 0 && ScriptedTaps.OpenPopup(MainRoadButtons.StartPlay.Path) == null && PageHome.In?.btnLevel is { } again)
                     PointerPresser.Tap(again, LevelButton);
@@ -397,6 +398,12 @@ public sealed class MainRoadAutoplay
         if (MainRoadButtons.ResultBack.IsShown && CGameManager.In?.m_emGameState == CGameManager.EmGameState.GameSuccess)
         {
             Enter(Phase.Result);
+            return;
+        }
+        // A lesson begun over the stage-start popup may go on over the board: its steps are pressed through.
+        if (MainRoadButtons.LessonRuns(TutorialManager.StartCondition.WorldmapPopupStart))
+        {
+            MainRoadButtons.PressLessonStep();
             return;
         }
         if (EndOfPlay() is not { IsPlaying: true } manager) return;
