@@ -43,16 +43,11 @@ public static class MainRoadButtons
     /// </summary>
     public static bool LobbyOpenClosingNotices()
     {
-        // A lobby lesson's dialogue is read and tapped on first, as a player does: its OK button, or the lobby tab a
-        // line asks for (the step leaves only that tab open to presses). A lesson over the stage-start popup is the
-        // stage's road's.
-        if (TutorialManager.tutorialGraph?.current is TutorialDialogueNode { backgroundButton: { } next } dialogue && next.SceneObject.ActiveInHierarchy
-            && TutorialManager.tutorialGraph.GetStartNode()?.startCondition == TutorialManager.StartCondition.Worldmap)
+        // A lobby lesson's dialogue is read and tapped on first, as a player does; the lobby is not open to the player
+        // while the lesson runs. A lesson over the stage-start popup is the stage's road's.
+        if (LessonRuns(TutorialManager.StartCondition.Worldmap))
         {
-            // The tab a line asks for takes presses once the line's buttons are live.
-            var press = dialogue is TutorialDialogueLobbyTabNode line ? line.target : next;
-            if (press != null && !PointerPresser.Busy && Due(dialogue))
-                PointerPresser.Tap(press, press == next ? "the lesson dialogue " + dialogue.id : "the lobby tab the lesson line " + dialogue.id + " asks for");
+            PressLessonStep();
             return false;
         }
         if (PopupManager.In?.CurrentPopup is { } top && IsArrivalPopup(top) && top.IsAlive())
@@ -72,9 +67,34 @@ public static class MainRoadButtons
             && WorldMapManager.In is { status: WorldMapManager.Status.AllDone } && CSceneChangeManager.In is { isBusy: false };
     }
 
+    /// <summary>Whether a tutorial due at this place runs (its graph holds the runner).</summary>
+    public static bool LessonRuns(TutorialManager.StartCondition where) =>
+        TutorialManager.isProcessing && TutorialManager.tutorialGraph?.GetStartNode()?.startCondition == where;
+
+    /// <summary>
+    /// Presses what the running tutorial's step asks for, as a player does, once its buttons are live: the lobby tab a
+    /// line asks for (the step leaves only that tab open to presses), the first of two heroes offered, else the step's
+    /// OK (or buy) button. False when the step asks for nothing (yet).
+    /// </summary>
+    public static bool PressLessonStep()
+    {
+        if (TutorialManager.tutorialGraph?.current is not TutorialButtonNode step) return false;
+        var (press, what) = step switch
+        {
+            TutorialDialogueLobbyTabNode line => (line.target, "the lobby tab the lesson line " + step.id + " asks for"),
+            TutorialInvenSelectPibbetNode choice => (choice.pibbet1Button, "the first hero the lesson step " + step.id + " offers"),
+            _ => (step.backgroundButton, "the lesson step " + step.id + "'s button"),
+        };
+        if (press == null || !press.SceneObject.ActiveInHierarchy || PointerPresser.Busy || !Due(step)) return false;
+        return PointerPresser.Tap(press, what);
+    }
+
     // The popups the lobby's arrival may open over the home page (the star chest's lesson is closed by its only
-    // button, which opens the chest, as a player closes it).
-    private static bool IsArrivalPopup(BasePopup popup) => popup is PopupTutorialStarBoxComplete or PopupReward or PopupSpecialEpisode
+    // button, which opens the chest, as a player closes it), and the hero page's one-time hint, which its first visit
+    // (asked for by a lobby lesson) opens, and those of an episode just cleared (its chest taken, then closed; the new
+    // hero's and the new episode's notices).
+    private static bool IsArrivalPopup(BasePopup popup) => popup is PopupTutorialStarBoxComplete or PopupTutorialInven or PopupEpisodeClear or PopupEpisodePibbetNew or PopupEpisodeNew or PopupEpisodePibbetOpen
+        or PopupEpisodeBox or PopupRewardBoxOpen or PopupReward or PopupSpecialEpisode
         or PopupSpecialEpisodeNotice or PopupSpecialEpisodeStart or PopupTournamentStar or PopupTournamentTeam or PopupTournamentStarNotice
         or PopupTournamentTeamNotice or PopupPinataStart or PopupChampionsLeague or PopupChampionsLeagueStart or PopupBlessComboStart
         or PopupBlessCombo or PopupHelperPibbet or PopupTalvoroLogin or PopupAppReview or PopupNotice;
@@ -89,7 +109,7 @@ public static class MainRoadButtons
         return buttons.Count == 1 ? buttons[0] : null;
     }
 
-    private static readonly string[][] CloseWords = [["close", "exit"], ["cancel", "no", "later"], ["ok", "confirm", "center", "receive", "start"]];
+    private static readonly string[][] CloseWords = [["close", "exit"], ["cancel", "no", "later"], ["ok", "confirm", "center", "receive", "start", "continue"]];
 
     // A popup or dialogue is pressed once, and again only when it is still up a while later (the press was dropped).
     private static bool Due(object shown)
@@ -128,6 +148,7 @@ public sealed class MainRoadAutoplay
     private int _frames;
     private int _phaseFrames;
     private int _stageBefore;
+    private int _lastGuidedDrag = -RetapFrames;
     private bool _shown;
     private TutorialNode? _prologueStep;
 
@@ -195,10 +216,26 @@ public sealed class MainRoadAutoplay
                 Enter(Phase.Lobby);
                 break;
             case Phase.Lobby:
+                // A lobby lesson that begins now is followed first; one that leaves another page open is left by
+                // the home tab.
+                if (!MainRoadButtons.LobbyOpenClosingNotices()) break;
+                if (CUIManagerWorldMap.In is { lobbyScroll.currentPageIndex: var page } ui && page != LobbyPages.Home)
+                {
+                    if (_phaseFrames % RetapFrames == ScreenSettleFrames && ui.btnTabbar[LobbyPages.Home].button is { } home)
+                        PointerPresser.Tap(home, "the lobby's home tab");
+                    break;
+                }
                 if (Shown("lobby") && PageHome.In?.btnLevel is { } level && PointerPresser.Tap(level, LevelButton)) Enter(Phase.StartPopup);
                 break;
             case Phase.StartPopup:
-                if (MainRoadButtons.StartPlay.Press()) Enter(Phase.Board);
+                // A lesson over the stage-start popup is read and tapped through first.
+                if (MainRoadButtons.LessonRuns(TutorialManager.StartCondition.WorldmapPopupStart))
+                {
+                    MainRoadButtons.PressLessonStep();
+                    break;
+                }
+                // The popup is read a moment before Start (the lobby's lesson check looks at it meanwhile).
+                if (_phaseFrames >= ScreenSettleFrames && MainRoadButtons.StartPlay.Press()) Enter(Phase.Board);
                 // A tap the lobby dropped (it was still busy) is made again.
                 else if (_phaseFrames % RetapFrames == 0 && ScriptedTaps.OpenPopup(MainRoadButtons.StartPlay.Path) == null && PageHome.In?.btnLevel is { } again)
                     PointerPresser.Tap(again, LevelButton);
@@ -363,6 +400,12 @@ public sealed class MainRoadAutoplay
             Enter(Phase.Result);
             return;
         }
+        // A lesson begun over the stage-start popup may go on over the board: its steps are pressed through.
+        if (MainRoadButtons.LessonRuns(TutorialManager.StartCondition.WorldmapPopupStart))
+        {
+            MainRoadButtons.PressLessonStep();
+            return;
+        }
         if (EndOfPlay() is not { IsPlaying: true } manager) return;
         // A stage's lesson that holds the board waits; once it waits for its button it is pictured as the board's
         // screen, then its button is pressed. Its screen settles from the moment it waits, so that the cover's
@@ -375,6 +418,15 @@ public sealed class MainRoadAutoplay
         }
         // The first move waits until the board at rest has been pictured.
         if (ScriptedMoves.WaitsForMove(manager) && !Shown("board")) return;
+        // A lesson's guided move is made as the lit cells ask: its swap, dragged at the cells' drawn places (again
+        // after a while when the drag was dropped).
+        if (manager.GetTutorial<TutorialStageCombineBooster>() is { IsLessonRunning: true } guided)
+        {
+            if (guided.CurrentMove is { } move && !PointerPresser.Busy && ScriptedMoves.WaitsForMove(manager) && _lastGuidedDrag + RetapFrames <= _frames
+                && ScriptedMoves.DragCell(manager.Context, move.From, move.To))
+                _lastGuidedDrag = _frames;
+            return;
+        }
         ScriptedMoves.TryMove(manager);
     }
 

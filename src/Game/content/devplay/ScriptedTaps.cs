@@ -158,6 +158,15 @@ public static class ScriptedMoves
         return PointerPresser.Drag(from, CellCentre(context, next), name);
     }
 
+    /// <summary>Drags from a cell of the played board to its neighbour, from centre to centre by pointer moves.</summary>
+    public static bool DragCell(Context context, Vector2Int cell, Vector2Int to)
+    {
+        var name = FormattableString.Invariant($"the board's cell ({cell.x}, {cell.y}) dragged to ({to.x}, {to.y})");
+        var from = CellCentre(context, cell);
+        if (!ReachesCell(context, from, cell, name)) return false;
+        return PointerPresser.Drag(from, CellCentre(context, to), name);
+    }
+
     /// <summary>Taps a cell of the played board.</summary>
     public static bool TapCell(Context context, Vector2Int cell)
     {

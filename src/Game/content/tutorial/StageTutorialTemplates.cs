@@ -39,8 +39,16 @@ public static class StageTutorialTemplates
                 (t.rocketBoosterObject, t.bombBoosterObject, t.focusRectForRocketBooster, t.focusRectForBombBooster) = (a, b, ra, rb);
                 (t.rocketBoosterPlan, t.bombBoosterPlan) = (Stage2RocketPlan, Stage2BombPlan);
             });
-        Booster<TutorialStage4>(4, "$tutorial.stage4.move1", "$tutorial.stage4.move2", new RectInt(2, 5, 4, 2), new RectInt(3, 2, 3, 3),
-            (t, a, b, ra, rb) => (t.dartBoosterObject, t.vuvodurBoosterObject, t.focusRectForDartBooster, t.focusRectForVuvodurBooster) = (a, b, ra, rb));
+        // Stage 4 teaches on a planned board too, on both sides of its row of waffles (only the row's middle cell
+        // holds a piece): above it a piece swapped down completes a square (a dart); below it, where nothing falls
+        // while the first move's cascade runs above, a piece swapped right completes an L of five.
+        Booster<TutorialStage4>(4, "$tutorial.stage4.move1", "$tutorial.stage4.move2", Stage4DartPlan.From.Swap(Stage4DartPlan.To),
+            Stage4LPlan.From.Swap(Stage4LPlan.To),
+            (t, a, b, ra, rb) =>
+            {
+                (t.dartBoosterObject, t.vuvodurBoosterObject, t.focusRectForDartBooster, t.focusRectForVuvodurBooster) = (a, b, ra, rb);
+                (t.dartBoosterPlan, t.vuvodurBoosterPlan) = (Stage4DartPlan, Stage4LPlan);
+            });
         Explanation<TutorialStage6>(6, "$tutorial.stage6.text", t => t.focusRect = new RectInt(0, 0, 9, 2));
         Explanation<TutorialStage11>(11, "$tutorial.stage11.text");
         Explanation<TutorialStage15>(15, "$tutorial.stage15.text");
@@ -59,6 +67,18 @@ public static class StageTutorialTemplates
     public static MovePlan Stage2BombPlan => new()
     {
         Line = [new(2, 6), new(3, 6), new(5, 6), new(6, 6)], From = new(4, 5), To = new(4, 6), Color = BlockColor.Blue, Shown = new RectInt(2, 5, 5, 2),
+    };
+
+    /// <summary>Stage 4's first move: (3, 1) swapped down completes the square (2..3, 2..3), two rows clear of the waffles.</summary>
+    public static MovePlan Stage4DartPlan => new()
+    {
+        Line = [new(2, 2), new(2, 3), new(3, 3)], From = new(3, 1), To = new(3, 2), Color = BlockColor.Green, Shown = new RectInt(2, 1, 2, 3),
+    };
+
+    /// <summary>Stage 4's second move: (5, 6) swapped right completes the L of (6..8, 6) and (6, 6..8), under the waffles.</summary>
+    public static MovePlan Stage4LPlan => new()
+    {
+        Line = [new(7, 6), new(8, 6), new(6, 7), new(6, 8)], From = new(5, 6), To = new(6, 6), Color = BlockColor.Purple, Shown = new RectInt(5, 6, 4, 3),
     };
 
     // The rectangle of the two cells of a swap.

@@ -41,6 +41,7 @@ public partial class TutorialStage
     public List<RectTransform?> safeAreas = new();
 
     private int disabledInput;
+    private bool boosterCreationHeld;
     private bool coverShown;
     private bool heroRaised;
     private readonly List<InputLayerFocusRect> focusLayers = new();
@@ -138,6 +139,7 @@ public partial class TutorialStage
     {
         WaitingButton = null;
         while (disabledInput > 0) EnableInput();
+        if (boosterCreationHeld) ReleaseBoosterCreation();
         if (coverShown) HideCover();
         if (heroRaised) LowerHero();
         for (var i = focusLayers.Count - 1; i >= 0; i--) RemoveFocusRect(focusLayers[i]);
@@ -159,6 +161,22 @@ public partial class TutorialStage
         if (disabledInput == 0) return;
         disabledInput--;
         Context.UnsetFlags(ContextFlags.DisableInput);
+    }
+
+    /// <summary>A full hero gauge makes no hero booster until <see cref="ReleaseBoosterCreation"/> (once per lesson).</summary>
+    protected internal void HoldBoosterCreation()
+    {
+        if (boosterCreationHeld) return;
+        boosterCreationHeld = true;
+        Context.SetFlags(ContextFlags.DisableBoosterCreation);
+    }
+
+    /// <summary>A full hero gauge makes its hero booster again.</summary>
+    protected internal void ReleaseBoosterCreation()
+    {
+        if (!boosterCreationHeld) return;
+        boosterCreationHeld = false;
+        Context.UnsetFlags(ContextFlags.DisableBoosterCreation);
     }
 
     /// <summary>The dark cover between the board's lower and upper layers fades in.</summary>
@@ -217,6 +235,76 @@ public partial class TutorialStage
         focusedCells.Remove(rect);
         InputLayerFocusRect.SetFocused(Context, rect, false);
     }
+
+    // Fixed steps in a row with nothing moving or working after which the board rests: a match just cleared leaves
+    // its cells empty for a step or two before the pieces above begin to fall.
+    private const int QuietFixedSteps = 3;
+
+    /// <summary>
+    /// Waits until the board rests and its turn takes the player's swaps: <see cref="QuietFixedSteps"/> fixed steps in
+    /// a row with no logic working and the select-and-swap layer on (not while a combo's text or a shuffle runs).
+    /// </summary>
+    protected internal IEnumerator UntilBoardRests()
+    {
+        for (var quiet = 0; quiet < QuietFixedSteps;)
+        {
+            yield return new WaitFixedStep();
+            quiet = Context.IsLogicWorking || !TakesSwaps() ? 0 : quiet + 1;
+        }
+    }
+
+    private bool TakesSwaps()
+    {
+        foreach (var layer in Context.InputLayers)
+            if (layer is InputLayerSelectAndSwap) return true;
+        return false;
+    }
+
+    // World units between a panel and the cells it describes.
+    private const float PanelMargin = 0.25f;
+
+    /// <summary>
+    /// Puts a lesson's panel above or below the cells it asks for, on the side with more of the view, clear of them:
+    /// the cells the player must see and press stay uncovered in a tall and a wide window alike.
+    /// </summary>
+    public void PlacePanel(SceneObject? panel, RectInt cells)
+    {
+        if (panel == null || Context?.Camera is not { } camera) return;
+        var back = panel.Transform.Find("Back")?.SceneObject.GetComponent<SpriteRenderer>();
+        var half = (back?.Size.Y ?? 1.5f) / 2f;
+        float top = float.MinValue, bottom = float.MaxValue;
+        foreach (var slot in Context.GetSlots(SlotFilter.Filled, cells, new List<Slot?>()))
+        {
+            if (slot == null) continue;
+            var y = slot.Transform.Position.Y;
+            top = MathF.Max(top, y);
+            bottom = MathF.Min(bottom, y);
+        }
+        if (top == float.MinValue) return;
+        var cell = CellHeight(new Vector2Int(cells.x, cells.y));
+        var eye = camera.Transform.Position.Y;
+        var viewTop = eye + camera.OrthographicSize;
+        var viewBottom = eye - camera.OrthographicSize;
+        var above = top + cell / 2f + PanelMargin + half;
+        var under = bottom - cell / 2f - PanelMargin - half;
+        var roomAbove = viewTop - (top + cell / 2f);
+        var roomBelow = (bottom - cell / 2f) - viewBottom;
+        var y0 = roomAbove >= roomBelow ? above : under;
+        var p = panel.Transform.Position;
+        panel.Transform.Position = new Vector3(p.X, y0, p.Z);
+    }
+
+    // The world height of a board row, measured between the cell and its neighbour below or above.
+    private float CellHeight(Vector2Int at)
+    {
+        var here = Context.GetSlot(at);
+        var next = Context.GetSlot(new Vector2Int(at.x, at.y + 1)) ?? Context.GetSlot(new Vector2Int(at.x, at.y - 1));
+        var height = here != null && next != null ? MathF.Abs(here.Transform.Position.Y - next.Transform.Position.Y) : 0f;
+        return height > 0f ? height : DefaultCellHeight;
+    }
+
+    // The row height of the played board when no two cells of a column can be measured.
+    private const float DefaultCellHeight = 0.78f;
 
     /// <summary>Waits until the button is pressed (its click handler is replaced), testing once a frame.</summary>
     protected internal IEnumerator WaitForButton(VTButton? button)

@@ -332,11 +332,14 @@ public sealed class TutorialStagePrologueBasic3 : TutorialStagePrologueState
         };
         Board.onCreateBoosterByCharging += onCreate;
         while (created == null) yield return null;
+        // The panel stands clear of the booster's cell, wherever the booster appeared.
+        var cell = created.Slot?.AbsoluteCoord ?? default;
+        var only = new RectInt(cell.x, cell.y, 1, 1);
+        p.PlacePanel(rootObject, only);
         TutorialStage.SetActive(rootObject, true);
         p.ShowCover();
         p.RaiseHero();
-        var cell = created.Slot?.AbsoluteCoord ?? default;
-        var layer = p.AddFocusRect(new RectInt(cell.x, cell.y, 1, 1));
+        var layer = p.AddFocusRect(only);
         var invoked = false;
         Context.InvokeSkillSlotObjectDelegate onInvoke = null!;
         onInvoke = (booster, _) =>

@@ -112,8 +112,10 @@ public sealed class TutorialStage35 : TutorialStageGimmick
 
 /// <summary>
 /// The booster lesson: two guided moves, each inside its own rectangle of cells with its own guidance, with a second
-/// of blocked input between them. A move ends with the first plain three-match touching its rectangle or the first
-/// booster-forming match anywhere.
+/// of blocked input between them. Each move is lit on a board at rest (laid to its plan when it has one) and only when
+/// a swap inside its rectangle lines pieces up there; a move without one is passed over. A move ends with the first
+/// plain three-match touching its rectangle or the first booster-forming match anywhere. A full hero gauge makes its
+/// booster only after the lesson.
 /// </summary>
 public abstract class TutorialStageCombineBooster : TutorialStage
 {
@@ -144,6 +146,12 @@ public abstract class TutorialStageCombineBooster : TutorialStage
     /// <summary>The plan of the guided move now waiting, or none.</summary>
     public MovePlan? CurrentPlan { get; private set; }
 
+    /// <summary>The swap the guided move now waiting shows and takes (the planned one on a planned board), or none.</summary>
+    public GuidedMove? CurrentMove { get; private set; }
+
+    /// <summary>Guided moves passed over because the board held no swap inside their cells that lines pieces up.</summary>
+    public int PassedOver { get; private set; }
+
     /// <summary>Tries of the guided move now waiting that the lesson turned away (a press outside its cells).</summary>
     public int WrongTries { get; private set; }
 
@@ -158,9 +166,6 @@ public abstract class TutorialStageCombineBooster : TutorialStage
 
     /// <summary>Name of the pointer of a move's guidance, which shows the planned swap.</summary>
     public const string GuideName = "Guide";
-
-    // World units between the panel and the cells of the move it describes.
-    private const float PanelMargin = 0.25f;
 
     private float reshowUntil;
 
@@ -178,6 +183,9 @@ public abstract class TutorialStageCombineBooster : TutorialStage
 
     private IEnumerator Basic4_CombineRocketBooster()
     {
+        // A hero booster the gauge makes meanwhile would land on a cell the moves are planned on: it comes once the
+        // lesson is over.
+        HoldBoosterCreation();
         DisableInput();
         yield return new WaitSeconds(LessonBeginDelay);
         SetActive(rootObject, true);
@@ -191,13 +199,23 @@ public abstract class TutorialStageCombineBooster : TutorialStage
 
     private IEnumerator CombineBooster(SceneObject? guidance, RectInt rect, MovePlan? plan)
     {
-        // A planned move is laid on a board at rest, so no falling piece spoils it.
-        if (plan != null)
+        // The move is looked for on a board at rest, so no falling piece spoils it; a planned move is laid there
+        // first. Meanwhile a focus rectangle of no cells keeps every press off the board (input stays on, so the
+        // turn's combo text, held while input was off, shows and ends before the move is lit).
+        var hold = AddFocusRect(default);
+        yield return UntilBoardRests();
+        plan?.Apply(Context);
+        RemoveFocusRect(hold);
+        // A lesson never waits for a move its board cannot make: without a swap inside its cells that lines
+        // pieces up, the guided move is passed over.
+        if (GuidedMove.Find(Context, rect, plan) is not { } move)
         {
-            while (Context.IsLogicWorking) yield return null;
-            plan.Apply(Context);
-            FocusCells(plan.Shown);
+            EngineLog.Error(FormattableString.Invariant(
+                $"[TutorialStage] the guided move of stage {StageId} in the cells ({rect.x}, {rect.y}, {rect.width}, {rect.height}) has no swap that lines pieces up on this board; it is passed over"));
+            PassedOver++;
+            yield break;
         }
+        if (plan != null) FocusCells(plan.Shown);
         var shown = plan?.Shown ?? rect;
         PlacePanel(guidance, shown);
         var guide = guidance?.Transform.Find(GuideName)?.SceneObject;
@@ -227,12 +245,13 @@ public abstract class TutorialStageCombineBooster : TutorialStage
         Context.onMatchSlotObject += onMatch;
         Context.onCombineBeginSlotObject += onCombine;
         CurrentMoveRect = rect;
+        CurrentMove = move;
         var t = 0f;
         try
         {
             while (!done)
             {
-                MoveGuide(guide, plan, t);
+                MoveGuide(guide, move, t);
                 yield return null;
                 t += EngineTime.DeltaTime;
             }
@@ -242,6 +261,7 @@ public abstract class TutorialStageCombineBooster : TutorialStage
             // Also when the lesson is cut short: the board's hooks never keep a finished lesson's handlers.
             Unsubscribe(onMatch, onCombine);
             CurrentMoveRect = null;
+            CurrentMove = null;
             CurrentPlan = null;
             Context.RemoveInputLayer(watch);
         }
@@ -261,10 +281,10 @@ public abstract class TutorialStageCombineBooster : TutorialStage
     }
 
     // The guide's pointer goes from the moving piece towards its place and back; enlarged while shown again.
-    private void MoveGuide(SceneObject? guide, MovePlan? plan, float t)
+    private void MoveGuide(SceneObject? guide, GuidedMove move, float t)
     {
-        if (guide == null || plan == null) return;
-        if (Context.GetSlot(plan.From) is not { } from || Context.GetSlot(plan.To) is not { } to) return;
+        if (guide == null) return;
+        if (Context.GetSlot(move.From) is not { } from || Context.GetSlot(move.To) is not { } to) return;
         var phase = (t % GuidePeriod) / GuidePeriod;
         var k = phase < 0.5f ? phase * 2f : 2f - phase * 2f;
         var a = from.Transform.Position;
@@ -272,39 +292,6 @@ public abstract class TutorialStageCombineBooster : TutorialStage
         guide.Transform.Position = new Vector3(a.X + (b.X - a.X) * k * 0.6f, a.Y + (b.Y - a.Y) * k * 0.6f, guide.Transform.Position.Z);
         var scale = EngineTime.Time < reshowUntil ? 1.6f : 1f;
         guide.Transform.LocalScale = new Vector3(scale, scale, 1f);
-    }
-
-    /// <summary>
-    /// Puts a move's panel above or below the move's cells, on the side with more of the view, clear of them: the
-    /// cells the player must see and press stay uncovered in a tall and a wide window alike.
-    /// </summary>
-    public void PlacePanel(SceneObject? panel, RectInt cells)
-    {
-        if (panel == null || Context?.Camera is not { } camera) return;
-        var back = panel.Transform.Find("Back")?.SceneObject.GetComponent<SpriteRenderer>();
-        var half = (back?.Size.Y ?? 1.5f) / 2f;
-        float top = float.MinValue, bottom = float.MaxValue, cell = 0f;
-        foreach (var slot in Context.GetSlots(SlotFilter.Filled, cells, new List<Slot?>()))
-        {
-            if (slot == null) continue;
-            var y = slot.Transform.Position.Y;
-            top = MathF.Max(top, y);
-            bottom = MathF.Min(bottom, y);
-        }
-        if (top == float.MinValue) return;
-        if (Context.GetSlot(new Vector2Int(cells.x, cells.y)) is { } first && Context.GetSlot(new Vector2Int(cells.x, cells.y + 1)) is { } below)
-            cell = MathF.Abs(first.Transform.Position.Y - below.Transform.Position.Y);
-        if (cell <= 0f) cell = 0.78f;
-        var eye = camera.Transform.Position.Y;
-        var viewTop = eye + camera.OrthographicSize;
-        var viewBottom = eye - camera.OrthographicSize;
-        var above = top + cell / 2f + PanelMargin + half;
-        var under = bottom - cell / 2f - PanelMargin - half;
-        var roomAbove = viewTop - (top + cell / 2f);
-        var roomBelow = (bottom - cell / 2f) - viewBottom;
-        var y0 = roomAbove >= roomBelow ? above : under;
-        var p = panel.Transform.Position;
-        panel.Transform.Position = new Vector3(p.X, y0, p.Z);
     }
 
     /// <summary>
@@ -402,28 +389,41 @@ public sealed class TutorialStage4 : TutorialStageCombineBooster
 
     /// <inheritdoc/>
     protected override RectInt SecondRect => focusRectForVuvodurBooster;
+
+    /// <summary>The planned board of the first move: a swap that makes a square of four.</summary>
+    public MovePlan? dartBoosterPlan;
+
+    /// <summary>The planned board of the second move: a swap that makes an L of five.</summary>
+    public MovePlan? vuvodurBoosterPlan;
+
+    /// <inheritdoc/>
+    protected override MovePlan? FirstPlan => dartBoosterPlan;
+
+    /// <inheritdoc/>
+    protected override MovePlan? SecondPlan => vuvodurBoosterPlan;
 }
 
 /// <summary>
-/// The board a guided move is taught on: the cells of its line and the moving piece take the line's colour, the
-/// piece the swap moves away takes another, and the pieces around them are recoloured where needed so that nothing
-/// else lines up, before the swap or after it. So the one planned swap makes exactly the line the lesson names.
+/// The board a guided move is taught on: the cells of its shape (a line, a square or an L) and the moving piece take
+/// the shape's colour, the piece the swap moves away takes another, and the pieces around them are recoloured where
+/// needed so that nothing else lines up, before the swap or after it. So the one planned swap makes exactly the shape
+/// the lesson names.
 /// </summary>
 public sealed class MovePlan
 {
-    /// <summary>The cells of the line the swap completes, apart from the moving piece's place.</summary>
+    /// <summary>The cells of the shape the swap completes, apart from the moving piece's place.</summary>
     public Vector2Int[] Line = [];
 
     /// <summary>The moving piece's cell.</summary>
     public Vector2Int From;
 
-    /// <summary>The cell it is swapped into (on the line).</summary>
+    /// <summary>The cell it is swapped into (in the shape).</summary>
     public Vector2Int To;
 
-    /// <summary>The colour of the line.</summary>
+    /// <summary>The colour of the shape.</summary>
     public BlockColor Color = BlockColor.Red;
 
-    /// <summary>The cells shown above the cover with the move: the line and the moving piece.</summary>
+    /// <summary>The cells shown above the cover with the move: the shape and the moving piece.</summary>
     public RectInt Shown;
 
     // Colours the plan gives the pieces it changes: the five every stage draws.
@@ -449,7 +449,7 @@ public sealed class MovePlan
         colors[From] = Color;
         // The piece swapped away must line up with nothing where it stands now nor where it goes.
         colors[To] = Pick(Colors.Where(k => k != Color && !Lines(colors, To, k) && !LinesAfterSwap(colors, k)), colors[To] == Color ? Colors.First(k => k != Color) : colors[To]);
-        // Around the plan every piece of the line's colour takes another, and so does every piece that lines up;
+        // Around the plan every piece of the shape's colour takes another, and so does every piece that lines up;
         // the moving piece's neighbours also avoid the colour of the piece that takes its place.
         var near = colors.Keys.Where(c => planned.Any(p => Math.Abs(p.x - c.x) <= 2 && Math.Abs(p.y - c.y) <= 2) && !planned.Contains(c))
             .OrderBy(c => c.y).ThenBy(c => c.x).ToArray();
@@ -473,12 +473,15 @@ public sealed class MovePlan
         return otherwise;
     }
 
-    // Whether a piece of the colour at the cell would complete three in a row or a column with its neighbours.
+    // Whether a piece of the colour at the cell would complete three in a row or a column, or a square of four,
+    // with its neighbours.
     private static bool Lines(Dictionary<Vector2Int, BlockColor> colors, Vector2Int at, BlockColor k)
     {
         bool Is(int dx, int dy) => colors.TryGetValue(new Vector2Int(at.x + dx, at.y + dy), out var c) && c == k;
         return (Is(-1, 0) && Is(-2, 0)) || (Is(1, 0) && Is(2, 0)) || (Is(-1, 0) && Is(1, 0)) ||
-               (Is(0, -1) && Is(0, -2)) || (Is(0, 1) && Is(0, 2)) || (Is(0, -1) && Is(0, 1));
+               (Is(0, -1) && Is(0, -2)) || (Is(0, 1) && Is(0, 2)) || (Is(0, -1) && Is(0, 1)) ||
+               (Is(-1, 0) && Is(0, -1) && Is(-1, -1)) || (Is(1, 0) && Is(0, -1) && Is(1, -1)) ||
+               (Is(-1, 0) && Is(0, 1) && Is(-1, 1)) || (Is(1, 0) && Is(0, 1) && Is(1, 1));
     }
 
     // Whether the swapped-away piece lines up at the moving piece's cell once the two have changed places.

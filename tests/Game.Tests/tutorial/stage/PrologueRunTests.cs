@@ -144,6 +144,14 @@ public sealed class PrologueRunTests : PrologueRunTestBase
             Assert.Equal(1, stored["stage_current"]!.GetValue<int>());
             Assert.Equal(TrialHero, CDataManager.In!.m_pUserInfo!.UserInfoBase.pibbet_id);
             Assert.False(TutorialManager.CheckTutorial() && TutorialManager.tutorialGraph?.name == "prologue");
+
+            // Before any stage the lobby shows the chosen hero: on the home page, and owned on the hero page.
+            Host.StepFrames(5, 0.05f);
+            Assert.Equal(TrialHero, Assert.Single(PageHome.In!.insCharacterScroll is CharacterScroll { userCharacters: { } shown } ? shown : []).id);
+            Assert.Equal(TrialHero, (PageHome.In.insCharacterScroll as CharacterScroll)!.SelectedCell?.characterId);
+            var heroes = PagePibbet.In!;
+            Assert.StartsWith("2/", heroes.pibbetNumber!.Value, StringComparison.Ordinal);
+            Assert.Contains(heroes.pibbetRowDatas.SelectMany(r => r.pibbetCellDatas), c => c.id == TrialHero && c.unlockedPibbet);
         }
         finally { Cleanup(); }
     }

@@ -169,6 +169,26 @@ public sealed class StageLessonTests : BoardFixtureBase
     }
 
     [Fact]
+    public void A_guided_move_whose_cells_hold_no_swap_that_lines_pieces_up_is_passed_over_and_the_lesson_still_ends()
+    {
+        // The fixture's diagonal stripes hold no swap that lines up anything; without their plans neither of stage
+        // 4's moves can be made there.
+        var manager = Play(4);
+        var lesson = (TutorialStage4)Assert.Single(manager.Tutorials);
+        (lesson.dartBoosterPlan, lesson.vuvodurBoosterPlan) = (null, null);
+        Host.StepFrames(200, 1f / 60f);
+
+        Assert.True(lesson.IsLessonOver);
+        Assert.Empty(manager.Tutorials);
+        Assert.Equal(2, lesson.PassedOver);
+        Assert.Equal(2, Errors.Count(e => e.Contains("guided move of stage 4", StringComparison.Ordinal)));
+        Assert.False(context.HasFlags(ContextFlags.DisableInput));
+        Assert.False(context.HasFlags(ContextFlags.DisableBoosterCreation));
+        Assert.DoesNotContain(context.InputLayers, l => l is TutorialStage.InputLayerFocusRect);
+        Assert.True(Swipe(3, 3, Right));
+    }
+
+    [Fact]
     public void A_lesson_cut_short_gives_the_board_back_and_a_lesson_not_due_never_loads()
     {
         var manager = Play(2);
