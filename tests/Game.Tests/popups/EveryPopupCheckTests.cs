@@ -51,13 +51,7 @@ public sealed class EveryPopupCheckTests : StartUpServerTestBase
     /// The faults the check still finds in popups whose owners mend them elsewhere: popup path, then the start of the
     /// fault's text. Each entry says what is wrong.
     /// </summary>
-    private static readonly (string Path, string Fault)[] KnownFaults =
-    [
-        // The win streak's counts are made before their icons, so each icon is drawn over the top of its count.
-        ("6.Popups/PopupBlessCombo", "/qty) runs under the icon offset/Tier"),
-        // A press on the hero already chosen changes nothing on screen.
-        ("6.Popups/PopupGameStartCharacterSelect", "the button offset/Slots/Slot0/SelectButton"),
-    ];
+    private static readonly (string Path, string Fault)[] KnownFaults = [];
 
     protected override void EditSeed(string folder) =>
         EditJson(folder, "player.json", json =>
