@@ -12,7 +12,7 @@ namespace Game.Tests.Tutorial;
 /// </summary>
 public sealed class TutorialRunnerTests : StartUpServerTestBase
 {
-    private const int Lesson = 7;
+    private const int Lesson = 20;
 
     /// <summary>A step that waits a second of game time on a routine of the runner, then moves on.</summary>
     private sealed class WaitSecondNode : TutorialNode
