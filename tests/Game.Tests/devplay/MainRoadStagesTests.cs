@@ -35,16 +35,20 @@ public sealed class MainRoadStagesTests : StartUpServerTestBase
             {
                 PointerPresser.Reset();
                 var autoplay = new MainRoadAutoplay();
-                Host.StepUntil(() =>
+                try
                 {
-                    autoplay.Step();
-                    if (NewIngameManager.In?.GetTutorial<TutorialStageCombineBooster>() is { CurrentMove: { } move } lesson)
+                    Host.StepUntil(() =>
                     {
-                        Assert.Equal(0, lesson.PassedOver);
-                        (guided.TryGetValue(stage, out var seen) ? seen : guided[stage] = []).Add(move);
-                    }
-                    return autoplay.IsDone || autoplay.IsFailed;
-                }, TimeSpan.FromSeconds(120), 0.05f, "the road's end at stage " + stage + ": " + autoplay.Describe());
+                        autoplay.Step();
+                        if (NewIngameManager.In?.GetTutorial<TutorialStageCombineBooster>() is { CurrentMove: { } move } lesson)
+                        {
+                            Assert.Equal(0, lesson.PassedOver);
+                            (guided.TryGetValue(stage, out var seen) ? seen : guided[stage] = []).Add(move);
+                        }
+                        return autoplay.IsDone || autoplay.IsFailed;
+                    }, TimeSpan.FromSeconds(120), 0.05f, "the road's end at stage " + stage);
+                }
+                catch (TimeoutException) { Assert.Fail("the road did not end at stage " + stage + ": " + autoplay.Describe()); }
                 Assert.True(autoplay.IsDone, autoplay.Describe());
                 Assert.Equal(stage + 1, MainRoadAutoplay.StageMax);
             }
