@@ -84,6 +84,8 @@ public sealed class DesktopOptions
         ("heart-refill", "the top bar's heart"),
         ("daily-bonus", "the home page's daily bonus"),
         ("hero-info", "the hero page's first owned hero, whose card runs its skill preview"),
+        ("bless-combo", "the home page's win streak (shown while its event runs for the player's stage)"),
+        ("shop", "the bottom bar's shop tab, picturing the shop page"),
     ];
 
     /// <summary>With <see cref="PlayMainRoad"/> in a window: the folder the lobby, board and result pictures are written to.</summary>

@@ -7,7 +7,7 @@ public sealed class ShowPopupOptionTests
 {
     [BuiltProgramsTheory]
     [InlineData(0, "--show-popup NAME|options|heart-refill|daily-bonus", "--help")]
-    [InlineData(2, "--show-popup needs a popup name; the popups are: options, heart-refill, daily-bonus", "--show-popup", "shop", "--screenshot", "x.png")]
+    [InlineData(2, "--show-popup needs a popup name; the popups are: options, heart-refill, daily-bonus", "--show-popup", "no-such-popup", "--screenshot", "x.png")]
     [InlineData(2, "--show-popup needs a popup name", "--show-popup")]
     [InlineData(2, "--show-popup writes its picture with --screenshot", "--show-popup", "options")]
     [InlineData(2, "--show-popup writes its picture with --screenshot", "--show-popup", "Options", "--screenshot", "x.png", "--show-team-chat")]
