@@ -331,6 +331,11 @@ public static class GameCompositionRoot
         TutorialPlaces.LobbyPageIndex = static () =>
             CUIManagerWorldMap.In is { lobbyScroll: { } pager } ui && EngineObject.Exists(ui) ? pager.currentPageIndex : -1;
         TutorialPlaces.IsStartPopupOpen = static () => PopupManager.In?.FindPopup<PopupGameStart>() != null;
+        TutorialPlaces.RefreshHeroPages = static () =>
+        {
+            PageHome.In?.ForceUpdateUI();
+            PagePibbet.In?.ForceUpdateUI();
+        };
         PlayServices.TutorialBusy = static () => TutorialManager.isProcessing
             && TutorialManager.tutorialGraph?.GetStartNode()?.startCondition is not (TutorialManager.StartCondition.Worldmap or TutorialManager.StartCondition.WorldmapPopupStart);
     }

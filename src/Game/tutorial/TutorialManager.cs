@@ -292,6 +292,10 @@ public static class TutorialPlaces
     [RequiredHook("a lobby dialogue that asks for a tab opens its hole over the lobby's tab")]
     public static Func<int, VTButton?> LobbyTab { get; set; } = static _ => null;
 
+    /// <summary>Redraws the lobby's pages that show the player's hero (home and heroes) after a hero was taken outside the hero-select popup.</summary>
+    [RequiredHook("the prologue's hero choice shows on the lobby's pages, which were built before it")]
+    public static Action RefreshHeroPages { get; set; } = static () => { };
+
     /// <summary>The lobby's shown page index, or -1 without a lobby.</summary>
     [RequiredHook("a lobby dialogue that asks for a tab goes on once the lobby shows that tab's page")]
     public static Func<int> LobbyPageIndex { get; set; } = static () => -1;

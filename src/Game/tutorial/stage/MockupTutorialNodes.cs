@@ -246,8 +246,7 @@ public sealed class MockupTutorialExperiencePibbetSelectNode : TutorialButtonNod
         PrologueHeroChoice.TakeHero(selectedPibbetID);
         // The lobby's pages were built before the choice: they are redrawn as after a choice in the hero-select
         // popup, so the home page and the hero page show the chosen hero from now on.
-        PageHome.In?.ForceUpdateUI();
-        PagePibbet.In?.ForceUpdateUI();
+        TutorialPlaces.RefreshHeroPages();
         if (Classic.CCharacterManager.In is { } characters) yield return characters.CorInitPqDataSlotList(0);
         PrologueHeroChoice.RemakeHeroBlocks();
         Classic.CUIManager.UIInGame?.SetBlockCount();
