@@ -156,7 +156,10 @@ public partial class CBlock
 
         var side = GetProcessDirection(offset);
         if (ProcessDirection == Side.Null) ProcessDirection = side;
-        if (ProcessDirection == Side.Null || ProcessDirection == side) return;
+        // A moving piece already at its cell's centre with no way set has arrived: it would otherwise move on the
+        // spot for good, and the cell below it would wait for it.
+        var arrived = moving && IsZero(impulse) && side == Side.Null && IsZero(offset);
+        if (!arrived && (ProcessDirection == Side.Null || ProcessDirection == side)) return;
 
         // The piece reached or passed the centre: the gravity step may hand it on at once.
         Offset = Vector3.Zero;
