@@ -5,7 +5,7 @@ namespace Game.Desktop;
 /// <summary>The desktop launcher's command line.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE] [--window WxH] [--scene NAME [--stage N]] [--play-main-road | --play-first-run [--shots DIR] [--press-outside FILE]] [--show-team-chat] [--show-popup NAME] [--check-layout] [--classic-soak N] [--classic-play STAGE:SEED:FPS[:PLAYER]]... [--help]";
+    public const string Usage = "Usage: Game.Desktop [--server URL] [--headless] [--frames N] [--screenshot FILE] [--window WxH] [--scene NAME [--stage N]] [--play-main-road | --play-first-run [--shots DIR] [--press-outside FILE]] [--show-team-chat] [--show-popup NAME] [--check-layout] [--classic-soak N] [--classic-play STAGE:SEED:FPS[:PLAYER[:STEPS[:MOVES]]]]... [--help]";
 
     /// <summary>The frame a screenshot is taken at when no frame count is given.</summary>
     public const int DefaultScreenshotFrame = 60;
@@ -224,7 +224,7 @@ public sealed class DesktopOptions
                         o.ClassicPlays.Add(play);
                         break;
                     }
-                    error = "--classic-play needs STAGE:SEED:FPS[:PLAYER].";
+                    error = "--classic-play needs STAGE:SEED:FPS[:PLAYER[:STEPS[:MOVES]]].";
                     return null;
                 case "--help" or "-h":
                     o.Help = true;
@@ -354,12 +354,13 @@ public sealed class DesktopOptions
         foreach (var (name, button) in PopupNames) text.AppendLine(CultureInfo.InvariantCulture, $"                       {name,-13} {button}");
         text.AppendLine("  --check-layout     with --screenshot or --shots: check that the lobby's and the HUD's controls on the");
         text.AppendLine("                     pictured screens fit the window and take taps where drawn; a fault fails the run");
-        text.AppendLine("  --classic-soak N   developer aid: N seeded hasty plays of the older board's stage records (items and");
-        text.AppendLine("                     boosters during cascades, Escape, double presses), each twice, headless; prints");
-        text.AppendLine("                     each fault and a summary, exits 1 on a fault");
-        text.AppendLine("  --classic-play STAGE:SEED:FPS[:PLAYER]");
-        text.AppendLine("                     developer aid (repeatable): play these hasty plays of the older board one after");
-        text.AppendLine("                     another, headless, and print what each came to (score, moves, result, board)");
+        text.AppendLine("  --classic-soak N   developer aid: N seeded plays of the older board's stage records with every input its scene");
+        text.AppendLine("                     offers (drags, tap swaps, booster taps, keys 1-6 and H, items, Escape, input during cascades),");
+        text.AppendLine("                     each three times in worker processes, headless; prints each fault and each repeat that");
+        text.AppendLine("                     differed, and a summary; exits 1 on a fault");
+        text.AppendLine("  --classic-play STAGE:SEED:FPS[:PLAYER[:STEPS[:MOVES]]]");
+        text.AppendLine("                     developer aid (repeatable): play these plays of the older board one after another, each on a");
+        text.AppendLine("                     fresh host, headless, and print what each came to (score, moves, result, board)");
         text.AppendLine("  --help, -h         show this text");
         text.AppendLine();
         text.AppendLine("Developer scenes:");
