@@ -76,7 +76,7 @@ public class FaultInjectionTests
         server.Host.Faults.Set("/user/login", Fault.Delayed(TimeSpan.FromSeconds(30), times: 1));
 
         var pending = server.GameGetAsync("/user/login");
-        await WaitUntil(() => server.Clock.PendingTimers > 0);
+        await ServerProgress.Until(() => server.Clock.PendingTimers > 0, "the server never started waiting");
         Assert.False(pending.IsCompleted);
 
         server.Clock.Advance(TimeSpan.FromSeconds(29));
@@ -148,15 +148,5 @@ public class FaultInjectionTests
         var faults = new FaultInjector();
         Assert.Throws<ArgumentOutOfRangeException>(() => faults.Set("/x", Fault.Drop(times: 0)));
         Assert.Throws<ArgumentException>(() => faults.Set("/x", Fault.Code("")));
-    }
-
-    private static async Task WaitUntil(Func<bool> condition)
-    {
-        // Polls the server's own progress (it has started waiting), not a wall-clock duration.
-        for (var i = 0; i < 2000 && !condition(); i++)
-            await Task.Yield();
-        for (var i = 0; i < 10_000 && !condition(); i++)
-            await Task.Delay(1);
-        Assert.True(condition(), "the server never started waiting");
     }
 }

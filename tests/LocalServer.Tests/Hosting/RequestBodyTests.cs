@@ -74,19 +74,19 @@ public class RequestBodyTests
         using var a = await RawHttp.OpenAsync(port);
         await a.SendHeadAsync(PostHead(bigBody.Length));
         await a.SendAsync(bigBody[..^2]);
-        await WaitUntil(() => bodies.Held == 90_000);
+        await ServerProgress.Until(() => bodies.Held == 90_000);
 
         // B (20,000 bytes) finds no room and waits; C (a small body that would fit) comes a second later and waits
         // behind B. A request without a body is answered meanwhile.
         using var b = await RawHttp.OpenAsync(port);
         await b.SendHeadAsync(PostHead(20_000));
         await b.SendAsync(Body(20_000));
-        await WaitUntil(() => bodies.Waiting == 1);
+        await ServerProgress.Until(() => bodies.Waiting == 1);
         server.Clock.Advance(TimeSpan.FromSeconds(1));
         using var c = await RawHttp.OpenAsync(port);
         await c.SendHeadAsync(PostHead(100));
         await c.SendAsync(Body(100));
-        await WaitUntil(() => bodies.Waiting == 2);
+        await ServerProgress.Until(() => bodies.Waiting == 2);
         Assert.Equal(200, await RawHttp.StatusAsync(port, "GET /asset/rank/config?json=%7B%7D HTTP/1.1", "Host: 127.0.0.1", "Connection: close"));
 
         // B's wait ends unanswered: it is refused, and C, no longer behind it, is read.
@@ -97,7 +97,7 @@ public class RequestBodyTests
         // A's answer gives its room back: the next body is read at once.
         await a.SendAsync(bigBody[^2..]);
         Assert.Equal(200, await a.ReadStatusAsync());
-        await WaitUntil(() => bodies.Held == 0);
+        await ServerProgress.Until(() => bodies.Held == 0);
         var reply = await server.GamePostAsync("/user/heartbeat", Body(20_000));
         Assert.Equal("100057", reply["resultCode"]!.GetValue<string>());
     }
@@ -112,15 +112,5 @@ public class RequestBodyTests
         var body = head + new string('s', bytes - head.Length - tail.Length) + tail;
         Assert.Equal(bytes, Encoding.UTF8.GetByteCount(body));
         return body;
-    }
-
-    private static async Task WaitUntil(Func<bool> condition)
-    {
-        // Polls the server's own progress, not a wall-clock duration.
-        for (var i = 0; i < 2000 && !condition(); i++)
-            await Task.Yield();
-        for (var i = 0; i < 10_000 && !condition(); i++)
-            await Task.Delay(1);
-        Assert.True(condition(), "the server never reached the expected state");
     }
 }

@@ -19,7 +19,7 @@ public class SocketLimitTests
         Assert.Equal("100057", (await forged.ReceiveAsync())["resultCode"]!.GetValue<string>());
         await registered.SendAsync("regist", ("session_id", member.SessionId));
         Assert.Equal("200", (await registered.ReceiveAsync())["resultCode"]!.GetValue<string>());
-        await WaitUntil(() => server.Clock.PendingTimers >= 3);
+        await ServerProgress.Until(() => server.Clock.PendingTimers >= 3);
 
         server.Clock.Advance(TimeSpan.FromSeconds(4));
         await registered.SendAsync("teamchat_chat_add", ("session_id", member.SessionId), ("message", "still here"));
@@ -31,9 +31,9 @@ public class SocketLimitTests
         await registered.SendAsync("teamchat_chat_add", ("session_id", member.SessionId), ("message", "and still"));
         Assert.Equal("200", (await registered.ReceiveAsync())["resultCode"]!.GetValue<string>());
         // The closed peers do not answer the close: the server lets them go after a short wait of its own.
-        await WaitUntil(() => server.Clock.PendingTimers >= 2);
+        await ServerProgress.Until(() => server.Clock.PendingTimers >= 2);
         server.Clock.Advance(TimeSpan.FromSeconds(2));
-        await WaitUntil(() => server.Host.Sockets.ConnectionCount == 1);
+        await ServerProgress.Until(() => server.Host.Sockets.ConnectionCount == 1);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public class SocketLimitTests
         var hogs = new List<TestSocket> { first };
         for (var i = 1; i < 1000; i++)
             hogs.Add(await TestSocket.RegisteredAsync(server, hog));
-        await WaitUntil(() => server.Host.Sockets.ConnectionCount == options.MaxSocketsPerMember);
+        await ServerProgress.Until(() => server.Host.Sockets.ConnectionCount == options.MaxSocketsPerMember);
 
         for (var i = 0; i < 5; i++)
         {
@@ -132,7 +132,7 @@ public class SocketLimitTests
             foreach (var socket in held)
                 socket.Raw.Abort();
         })).ToList();
-        await WaitUntil(() => Volatile.Read(ref opened) >= 200);
+        await ServerProgress.Until(() => Volatile.Read(ref opened) >= 200);
 
         for (var i = 0; i < 10; i++)
         {
@@ -155,15 +155,5 @@ public class SocketLimitTests
         Assert.Equal(0, refused);
         Assert.True(openedWhilePlayersCame > 2 * new LocalServerOptions().MaxUnregisteredSocketsPerAddress,
             $"the flood opened only {openedWhilePlayersCame} sockets");
-    }
-
-    private static async Task WaitUntil(Func<bool> condition)
-    {
-        // Polls the server's own progress, not a wall-clock duration.
-        for (var i = 0; i < 2000 && !condition(); i++)
-            await Task.Yield();
-        for (var i = 0; i < 10_000 && !condition(); i++)
-            await Task.Delay(1);
-        Assert.True(condition(), "the server never reached the expected state");
     }
 }

@@ -29,7 +29,7 @@ public class SocketRoomTests
             idle.Add(await TestSocket.ConnectAsync(server));
         foreach (var cut in idle.Take(6))
             Assert.Null(await cut.ReceiveCloseAsync());
-        await WaitUntil(() => server.Host.Sockets.ConnectionCount == 3);
+        await ServerProgress.Until(() => server.Host.Sockets.ConnectionCount == 3);
 
         // Players still come in: Bob's socket is one more of the address's unregistered ones (its oldest gives way),
         // Carol's fills the room, and Dave's takes the place of the last one that never registered.
@@ -66,7 +66,7 @@ public class SocketRoomTests
             sockets.Add(await TestSocket.RegisteredAsync(server, alice));
         foreach (var cut in sockets.Take(9))
             Assert.Null(await cut.ReceiveCloseAsync());
-        await WaitUntil(() => server.Host.Sockets.ConnectionCount == 3);
+        await ServerProgress.Until(() => server.Host.Sockets.ConnectionCount == 3);
         Assert.Contains(server.Logs.Lines, l => l.Contains("more than 2 team sockets", StringComparison.Ordinal));
 
         // Bob's line reaches both of Alice's sockets that are left.
@@ -117,7 +117,7 @@ public class SocketRoomTests
 
         // Both are in their grace: a newcomer waits until the older one's ends, then takes its place.
         var third = TestSocket.ConnectAsync(server);
-        await WaitUntil(() => server.Host.Sockets.WaitingForRoom == 1);
+        await ServerProgress.Until(() => server.Host.Sockets.WaitingForRoom == 1);
         Assert.False(third.IsCompleted);
         server.Clock.Advance(TimeSpan.FromMilliseconds(499));
         await Task.Delay(50);
@@ -128,7 +128,7 @@ public class SocketRoomTests
 
         // A socket that registers leaves the unregistered ones: a newcomer waiting for room comes in at once.
         var fourth = TestSocket.ConnectAsync(server);
-        await WaitUntil(() => server.Host.Sockets.WaitingForRoom == 1);
+        await ServerProgress.Until(() => server.Host.Sockets.WaitingForRoom == 1);
         var player = await server.LoginAsync();
         server.Host.State.Write(view => { view.JoinTeam(view.Player(player.MemberId)!, view.Team(1001)!); return 0; });
         await idle[1].SendAsync("regist", ("session_id", player.SessionId));
@@ -152,7 +152,7 @@ public class SocketRoomTests
 
         var newcomer = TestSocket.ConnectAsync(server);
         var behind = TestSocket.ConnectAsync(server);
-        await WaitUntil(() => server.Host.Sockets.WaitingForRoom == 2);
+        await ServerProgress.Until(() => server.Host.Sockets.WaitingForRoom == 2);
         server.Clock.Advance(TimeSpan.FromSeconds(4.9));
         await Task.Delay(50);
         Assert.False(newcomer.IsCompleted || behind.IsCompleted);
@@ -181,14 +181,14 @@ public class SocketRoomTests
 
         // The live peer keeps reading (its client answers pings as it reads); the silent one reads nothing more.
         var liveRead = live.ReceiveAsync();
-        await WaitUntil(() => server.Clock.PendingTimers >= 4);
+        await ServerProgress.Until(() => server.Clock.PendingTimers >= 4);
         var heard = liveConnection.Marks!.BytesHeard;
         server.Clock.Advance(TimeSpan.FromSeconds(30));
-        await WaitUntil(() => liveConnection.Pings == 1 && silentConnection.Pings == 1 && liveConnection.Marks!.BytesHeard > heard);
+        await ServerProgress.Until(() => liveConnection.Pings == 1 && silentConnection.Pings == 1 && liveConnection.Marks!.BytesHeard > heard);
 
         // The pong time-out passes: the silent socket is cut, the live one stays and chats.
         server.Clock.Advance(TimeSpan.FromSeconds(10));
-        await WaitUntil(() => server.Host.Sockets.ConnectionCount == 1);
+        await ServerProgress.Until(() => server.Host.Sockets.ConnectionCount == 1);
         Assert.Same(liveConnection, Assert.Single(server.Host.Sockets.Connections));
         Assert.Null(await silent.ReceiveCloseAsync());
         Assert.Contains(server.Logs.Lines, l => l.Contains("answered no ping within 10 s", StringComparison.Ordinal));
@@ -198,14 +198,4 @@ public class SocketRoomTests
 
     private static LocalServer.Sockets.SocketConnection ConnectionOf(TestServer server, Session player) =>
         server.Host.Sockets.Connections.Single(c => c.MemberId == player.MemberId);
-
-    private static async Task WaitUntil(Func<bool> condition)
-    {
-        // Polls the server's own progress, not a wall-clock duration.
-        for (var i = 0; i < 2000 && !condition(); i++)
-            await Task.Yield();
-        for (var i = 0; i < 10_000 && !condition(); i++)
-            await Task.Delay(1);
-        Assert.True(condition(), "the server never reached the expected state");
-    }
 }
