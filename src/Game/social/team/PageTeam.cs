@@ -162,6 +162,9 @@ public sealed class PageTeam : PageScrollCell
     public void RefreshTabs(UITEAM_TAB_TYPE target)
     {
         InitTabButtons();
+        // The tab set now shown is the stored team's, so the once-per-second tick does not switch it again (and undo
+        // a tab the player picks in that second) for a change already shown here.
+        teamID = CDataManager.In?.m_pMyTeamInfo?.team_id ?? 0;
         var member = haveTeam;
         // A member never stays behind the advice meant for players without a team (an accepted join arrives while it shows).
         if (member) CloseAdviceTeam();

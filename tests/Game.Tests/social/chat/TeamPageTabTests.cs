@@ -100,6 +100,22 @@ public sealed class TeamPageTabTests : LobbyTestBase
     }
 
     [Fact]
+    public void A_tab_chosen_after_a_membership_change_shown_here_is_not_undone_by_the_next_tick()
+    {
+        var page = ShowTeamPage();
+        // A team founded on this page: the store takes it and the page shows the member tabs at once.
+        Data.m_pMyTeamInfo!.team_id = 7;
+        page.RefreshTabs(UITEAM_TAB_TYPE.NONE);
+        Assert.Equal(UITEAM_TAB_TYPE.CHAT, page.currentTabType);
+
+        page.SelectTab(UITEAM_TAB_TYPE.MY_TEAM);
+        Host.StepFrames(50, 0.05f);
+
+        Assert.Equal(UITEAM_TAB_TYPE.MY_TEAM, page.currentTabType);
+        Assert.Equal(new[] { UITEAM_TAB_TYPE.MY_TEAM }, Shown(page));
+    }
+
+    [Fact]
     public void A_pending_request_opens_the_recommended_teams_and_leaving_the_page_drops_it()
     {
         PageTeam.ForceOpenTeamRecommend();
