@@ -23,9 +23,8 @@ public static class SpriteAtlases
         if (Cache.TryGetValue((atlas, name), out var hit) && hit.IsAlive()) return hit;
         _misses?.Add((atlas, name));
         // A sprite being painted ahead a band at a time is wanted now: its remaining rows are painted at once.
-        if (_job is { } job && job.Atlas == atlas && job.Name == name)
+        if ((TakeJob(ref _job, atlas, name) ?? TakeJob(ref _first, atlas, name)) is { } job)
         {
-            _job = null;
             PlaceholderPainter.PaintRows(job.Texture, job.Look, job.NextRow, job.Texture.Height);
             return Keep(job);
         }
@@ -53,6 +52,27 @@ public static class SpriteAtlases
     private static readonly Queue<(string Atlas, string Name)> Ahead = new();
     private static List<(string Atlas, string Name)>? _misses;
     private static AheadJob? _job;
+    // The sprite PaintFirst paints, apart from the queue's.
+    private static AheadJob? _first;
+
+    // The job in a slot if it paints that sprite, taken out of the slot.
+    private static AheadJob? TakeJob(ref AheadJob? slot, string atlas, string name)
+    {
+        if (slot is not { } job || job.Atlas != atlas || job.Name != name) return null;
+        slot = null;
+        return job;
+    }
+
+    // Paints the next band of a job's rows; answers the pixels painted.
+    private static int PaintBand(AheadJob job)
+    {
+        var tex = job.Texture;
+        var to = Math.Min(tex.Height, job.NextRow + Math.Max(1, AheadBandPixels / tex.Width));
+        PlaceholderPainter.PaintRows(tex, job.Look, job.NextRow, to);
+        var pixels = (to - job.NextRow) * tex.Width;
+        job.NextRow = to;
+        return pixels;
+    }
 
     /// <summary>
     /// Whether the sprites made on a miss (painted or read) are recorded in order, for a list to paint ahead; turning
@@ -99,6 +119,7 @@ public static class SpriteAtlases
             {
                 var (atlas, name) = Ahead.Dequeue();
                 if (Cache.TryGetValue((atlas, name), out var hit) && hit.IsAlive()) continue;
+                if (_first is { } first && first.Atlas == atlas && first.Name == name) continue;
                 var look = Describe(atlas, name);
                 if (LoadFile(atlas, name, look) is { } file)
                 {
@@ -111,19 +132,51 @@ public static class SpriteAtlases
                 _job = new AheadJob(atlas, name, look, PlaceholderPainter.NewTexture(look));
             }
             var job = _job;
-            var tex = job.Texture;
-            var rows = Math.Max(1, AheadBandPixels / tex.Width);
-            var to = Math.Min(tex.Height, job.NextRow + rows);
-            PlaceholderPainter.PaintRows(tex, job.Look, job.NextRow, to);
-            AheadPixelsLastCall += (to - job.NextRow) * tex.Width;
-            job.NextRow = to;
+            AheadPixelsLastCall += PaintBand(job);
             worked = true;
-            if (to < tex.Height) continue;
+            if (job.NextRow < job.Texture.Height) continue;
             _job = null;
             Keep(job);
             finished++;
         }
         return finished;
+    }
+
+    /// <summary>
+    /// Paints one sprite ahead of its first use before any queued one, a band of rows at a time, until the
+    /// milliseconds given are spent (at least one band, or its file read); true once it is made. The queue's half
+    /// painted sprite keeps its rows and goes on after it. So a screen that is about to show a large stand-in sprite can have
+    /// it painted over the frames before, instead of in the frame that first shows it.
+    /// </summary>
+    public static bool PaintFirst(string atlas, string name, double budgetMs)
+    {
+        if (string.IsNullOrEmpty(name)) return true;
+        atlas ??= "";
+        if (Cache.TryGetValue((atlas, name), out var hit) && hit.IsAlive()) return true;
+        if (_first is not { } job || job.Atlas != atlas || job.Name != name)
+        {
+            // The queue's own sprite goes on here with the rows it has; another sprite PaintFirst left half painted
+            // is painted whole on its first use.
+            var taken = TakeJob(ref _job, atlas, name);
+            if (taken == null)
+            {
+                var look = Describe(atlas, name);
+                if (LoadFile(atlas, name, look) is { } file)
+                {
+                    Cache[(atlas, name)] = file;
+                    return true;
+                }
+                taken = new AheadJob(atlas, name, look, PlaceholderPainter.NewTexture(look));
+            }
+            _first = job = taken;
+        }
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        do PaintBand(job);
+        while (job.NextRow < job.Texture.Height && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMs);
+        if (job.NextRow < job.Texture.Height) return false;
+        _first = null;
+        Keep(job);
+        return true;
     }
 
     // A sprite painted ahead whose rows are all painted: finished, made a sprite and kept.
@@ -184,6 +237,7 @@ public static class SpriteAtlases
         foreach (var key in Cache.Keys.Where(k => k.Item1 == descriptor.Name).ToList()) Cache.Remove(key);
         // A half-painted sprite of that atlas has the old look: it is painted anew on first use.
         if (_job?.Atlas == descriptor.Name) _job = null;
+        if (_first?.Atlas == descriptor.Name) _first = null;
     }
 
     /// <summary>Forgets the cached sprites (the descriptors stay), so they are painted again on next use.</summary>
@@ -191,6 +245,7 @@ public static class SpriteAtlases
     {
         Cache.Clear();
         _job = null;
+        _first = null;
     }
 
     /// <summary>Forgets every cached sprite and descriptor.</summary>
@@ -199,6 +254,7 @@ public static class SpriteAtlases
         Cache.Clear();
         Ahead.Clear();
         _job = null;
+        _first = null;
         Descriptors.Clear();
     }
 

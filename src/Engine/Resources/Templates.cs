@@ -28,6 +28,9 @@ public static class Templates
     /// <summary>True when a template is registered at the path.</summary>
     public static bool IsRegistered(string path) => Resources.NormalizePath(path) is { } key && Builders.ContainsKey(key);
 
+    /// <summary>True when the template at the path has been built and is kept (the next use builds nothing).</summary>
+    public static bool IsBuilt(string path) => Resources.NormalizePath(path) is { } key && Built.TryGetValue(key, out var t) && !t.CoreDestroyed;
+
     /// <summary>Registered template paths in ordinal order.</summary>
     public static IReadOnlyList<string> Paths => Builders.Keys.OrderBy(k => k, StringComparer.Ordinal).ToArray();
 

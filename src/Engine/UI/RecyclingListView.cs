@@ -403,17 +403,25 @@ public class RecyclingListView : Behaviour
             cell.TemplateId = id;
             cell.CellIdentifier = ++_nextIdentifier;
         }
-        var rt = cell.RectTransform;
-        float start = _layout.CellStart(index), size = _layout.CellSize(index);
-        if (Vertical)
-            rt.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -start), new Vector2(0f, size));
-        else
-            rt.Set(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(start, 0f), new Vector2(size, 0f));
+        PlaceView(cell.RectTransform, _layout.CellStart(index), _layout.CellSize(index));
         cell.DataIndex = index;
         if (!cell.SceneObject.ActiveSelf) cell.SceneObject.SetActive(true);
         try { DataSource!.BindCell(this, cell, index); }
         catch (Exception e) { EngineLog.Exception(e, $"binding cell {index}"); }
         return cell;
+    }
+
+    /// <summary>
+    /// Sets a view's rectangle in the content as the list sets a cell's: <paramref name="size"/> long along the scroll
+    /// axis from <paramref name="start"/> (from the content's start; a negative start lies before it), across the
+    /// whole content.
+    /// </summary>
+    public void PlaceView(RectTransform rt, float start, float size)
+    {
+        if (Vertical)
+            rt.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -start), new Vector2(0f, size));
+        else
+            rt.Set(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(start, 0f), new Vector2(size, 0f));
     }
 
     private void Recycle(RecyclingListCell cell)

@@ -388,6 +388,7 @@ public static class GameCompositionRoot
     {
         Ingame.PrologueDemoScene.Register();
         PrologueServices.OpenDemoBoard = Ingame.PrologueDemoScene.Open;
+        PrologueServices.WarmDemoBoard = ClassicBoardScene.WarmUp;
         PrologueServices.CloseDemoBoard = Ingame.PrologueDemoScene.Close;
         PrologueServices.PlaceDemoHeroBlock = Ingame.PrologueDemoScene.PlaceHeroBlock;
         PrologueServices.IsScreenBusy = static () => CSceneChangeManager.In is { isBusy: true } || PopupManager.In?.CurrentPopup != null

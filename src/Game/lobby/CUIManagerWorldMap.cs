@@ -186,17 +186,15 @@ public class CUIManagerWorldMap : Behaviour
         lobbyScroll.scrollEvents -= TweenSeparator;
     }
 
-    /// <summary>The init routine: the canvas, safe area, top bar and tabs; a frame later, the pager.</summary>
+    /// <summary>The init routine: the canvas, safe area, top bar and tabs; a frame later, the pager, built over frames.</summary>
     public IEnumerator CorInit()
     {
         var mark = FrameWatch.Mark();
         InitUI();
         FrameWatch.NoteSince(mark, "lobby top bar");
         yield return null;
-        mark = FrameWatch.Mark();
-        if (lobbyScroll != null) lobbyScroll.Init();
+        if (lobbyScroll != null) yield return StartRoutine(lobbyScroll.CorInit());
         else EngineLog.Error("[CUIManagerWorldMap] The lobby has no pager");
-        FrameWatch.NoteSince(mark, "lobby pages");
     }
 
     /// <summary>The end routine: one frame.</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -68,8 +69,31 @@ public sealed class LobbyScroll : Behaviour, IRecyclingListDataSource
     /// <summary>True while a page tween runs.</summary>
     public bool IsTweening => scroller != null && scroller.IsTweening;
 
-    /// <summary>Builds the pages' list, opens on the home page and takes the pager's drags.</summary>
+    /// <summary>The pages the lobby opens with (the home page and its neighbours), built ahead one a frame by <see cref="CorInit"/>.</summary>
+    public static readonly int[] OpeningPages = [LobbyPages.Home, LobbyPages.Heroes, LobbyPages.Team];
+
+    /// <summary>Milliseconds a frame of the lobby's opening spends painting a page's sprites ahead.</summary>
+    public const double PaintFirstMs = 8;
+
+    // Pages built ahead and not yet handed to the list, by index; pages whose binding waits for a frame of its own.
+    private readonly Dictionary<int, PageScrollCell> _builtAhead = new();
+    private readonly List<PageScrollCell> _bindLater = new();
+    private bool _deferBinding;
+
+    /// <summary>Builds the pages' list in one go, opens on the home page and takes the pager's drags.</summary>
     public void Init()
+    {
+        var steps = CorInit();
+        while (steps.MoveNext()) { }
+    }
+
+    /// <summary>
+    /// Builds the pages' list over frames, so no frame of the lobby's opening holds all of it: each opening page is
+    /// built in a frame of its own (and parked out of view until the list takes it), the list is laid out in the next with
+    /// the page in view bound, and each page beside it is bound in a frame after that. Then the pager opens on the
+    /// home page and takes drags.
+    /// </summary>
+    public IEnumerator CorInit()
     {
         if (cells.Count == 0)
             for (var i = 0; i < LobbyPages.Count; i++)
@@ -77,23 +101,100 @@ public sealed class LobbyScroll : Behaviour, IRecyclingListDataSource
                 var index = i;
                 cells.Add(() => LobbyPages.Build(index));
             }
-        if (scroller != null)
+        if (scroller == null)
+        {
+            EngineLog.Error("[LobbyScroll] The pager has no list of pages");
+        }
+        else
         {
             for (var i = 0; i < cells.Count; i++)
             {
-                var build = cells[i];
-                scroller.RegisterTemplate(TemplatePrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture), () => build().SceneObject);
+                var index = i;
+                scroller.RegisterTemplate(TemplatePrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture), () => TakeBuiltAhead(index)?.SceneObject ?? cells[index]().SceneObject);
             }
+            foreach (var index in OpeningPages)
+            {
+                if (index >= cells.Count || _builtAhead.ContainsKey(index)) continue;
+                var mark = FrameWatch.Mark();
+                BuildAhead(index);
+                FrameWatch.NoteSince(mark, "lobby page " + LobbyPages.TabCaptions[index]);
+                yield return null;
+            }
+            // What the pages are about to show and would paint in their binding's frame is painted over frames first.
+            foreach (var page in _builtAhead.Values)
+                foreach (var (atlas, name) in page.SpritesToPaintFirst())
+                    while (true)
+                    {
+                        var mark = FrameWatch.Mark();
+                        var made = SpriteAtlases.PaintFirst(atlas, name, PaintFirstMs);
+                        FrameWatch.NoteSince(mark, "lobby sprite " + name);
+                        if (made) break;
+                        yield return null;
+                    }
+            var laid = FrameWatch.Mark();
             scroller.DataSource = this;
-            scroller.ReloadData(0.5f);
+            _deferBinding = true;
+            try { scroller.ReloadData(0.5f); }
+            finally { _deferBinding = false; }
+            // The page in view is bound at once; the pages beside it wait a frame each.
+            BindNow(scroller.GetCell(LobbyPages.Home) as PageScrollCell);
+            FrameWatch.NoteSince(laid, "lobby pages laid out");
+            while (_bindLater.Count > 0)
+            {
+                yield return null;
+                var mark = FrameWatch.Mark();
+                var page = _bindLater[0];
+                BindNow(page);
+                FrameWatch.NoteSince(mark, "lobby page bound");
+            }
         }
-        else EngineLog.Error("[LobbyScroll] The pager has no list of pages");
         currentPageIndex = LobbyPages.Home;
         if (wrappedScrollRect != null)
         {
             wrappedScrollRect.OnBeginDragEvent += OnBeginDrag;
             wrappedScrollRect.OnEndDragEvent += OnEndDrag;
         }
+    }
+
+    // Builds the page of an index and keeps it, parked, until the list asks for it. It stays active, as a page the list
+    // builds itself is.
+    private void BuildAhead(int index)
+    {
+        PageScrollCell page;
+        try { page = cells[index](); }
+        catch (Exception e)
+        {
+            // The list builds it again when it shows the page, and logs there what goes wrong.
+            EngineLog.Exception(e, "building lobby page " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " ahead");
+            return;
+        }
+        if (page == null) return;
+        Park(page);
+        _builtAhead[index] = page;
+    }
+
+    // A page waiting for the list lies in the list's content before its first page, out of view and out of reach, at
+    // the size the list gives a page, so what it fits to its size when it starts (the safe area) fits the list.
+    private void Park(PageScrollCell page)
+    {
+        if (scroller?.ScrollRect.Content is not { } content) return;
+        page.RectTransform.SetParent(content, false);
+        scroller.PlaceView(page.RectTransform, -2f * scroller.ViewSize, scroller.ViewSize);
+    }
+
+    private PageScrollCell? TakeBuiltAhead(int index)
+    {
+        if (!_builtAhead.Remove(index, out var page)) return null;
+        return page != null && page.IsAlive() ? page : null;
+    }
+
+    // Binds a page whose binding waited, if it still shows the index it waits for.
+    private void BindNow(PageScrollCell? page)
+    {
+        if (page == null || !_bindLater.Remove(page)) return;
+        if (!page.IsAlive() || page.DataIndex < 0) return;
+        try { page.Init(page.DataIndex); }
+        catch (Exception e) { EngineLog.Exception(e, "binding lobby page " + page.DataIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)); }
     }
 
     /// <inheritdoc />
@@ -219,6 +320,14 @@ public sealed class LobbyScroll : Behaviour, IRecyclingListDataSource
     /// <inheritdoc />
     public void BindCell(RecyclingListView list, RecyclingListCell cell, int index)
     {
-        if (cell is PageScrollCell page) page.Init(index);
+        if (cell is not PageScrollCell page) return;
+        // While the opening layout runs, binding waits for CorInit to give each page a frame of its own.
+        if (_deferBinding)
+        {
+            if (!_bindLater.Contains(page)) _bindLater.Add(page);
+            return;
+        }
+        _bindLater.Remove(page);
+        page.Init(index);
     }
 }

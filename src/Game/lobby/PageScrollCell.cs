@@ -55,6 +55,12 @@ public class PageScrollCell : RecyclingListCell
         return page;
     }
 
+    /// <summary>
+    /// The stand-in sprites the page's binding is about to show and paints on first use, which the lobby's opening
+    /// paints over the frames before it binds the page; none by default.
+    /// </summary>
+    public virtual IEnumerable<(string Atlas, string Name)> SpritesToPaintFirst() => [];
+
     /// <summary>Takes the page's index; the pager calls it each time it shows the page for an index.</summary>
     public virtual void Init(int index) => pageIndex = index;
 

@@ -100,4 +100,35 @@ public sealed class PaintAheadTests
         Assert.Equal(1, SpriteAtlases.PaintAhead(0));
         Assert.Same(meadow, SpriteAtlases.GetSprite(Atlas, "meadow"));
     }
+
+    [Fact]
+    public void A_sprite_painted_first_goes_before_the_queue_a_band_a_call_and_the_queue_goes_on_where_it_was()
+    {
+        _ = new HeadlessHost();
+        InstallLooks();
+        SpriteAtlases.QueueAhead([(Atlas, "smeared"), (Atlas, "small")]);
+        // The queue's first sprite is half painted when another is wanted first.
+        SpriteAtlases.PaintAhead(0);
+        Assert.Equal(2, SpriteAtlases.AheadPending);
+
+        var calls = 1;
+        while (!SpriteAtlases.PaintFirst(Atlas, "meadow", 0)) calls++;
+        // One band a call: as many calls as the meadow has bands, and nothing of the queue painted meanwhile.
+        Assert.Equal((640 + SpriteAtlases.AheadBandPixels / 720 - 1) / (SpriteAtlases.AheadBandPixels / 720), calls);
+        Assert.Equal(2, SpriteAtlases.AheadPending);
+        Assert.True(SpriteAtlases.PaintFirst(Atlas, "meadow", 0));
+
+        SpriteAtlases.RecordMisses = true;
+        try
+        {
+            var meadow = SpriteAtlases.GetSprite(Atlas, "meadow")!;
+            Assert.Equal(PlaceholderPainter.Paint(Meadow).GetPixels32(), meadow.Texture!.GetPixels32());
+            Assert.Empty(SpriteAtlases.RecordedMisses);
+        }
+        finally { SpriteAtlases.RecordMisses = false; }
+
+        // The set-aside sprite goes on with its rows and comes out whole, then the rest of the queue.
+        while (SpriteAtlases.AheadPending > 0) SpriteAtlases.PaintAhead(0);
+        Assert.Equal(PlaceholderPainter.Paint(Smeared).GetPixels32(), SpriteAtlases.GetSprite(Atlas, "smeared")!.Texture!.GetPixels32());
+    }
 }

@@ -44,19 +44,28 @@ public static class ClassicBoosterTemplates
     /// <summary>Registers every effect's builder (once) and adds the boosters' effect templates to the pool "Effect".</summary>
     public static void MakePools()
     {
-        foreach (var name in MergeEffects) AddEffect(name, () => BuildMerge(name));
+        RegisterEffects();
         var pool = PoolManager.Pools.Create(ClassicPools.Effect);
-        foreach (var (name, build) in Effects)
+        foreach (var (name, _) in Effects)
         {
-            var path = ClassicTemplates.PathOf(name);
-            if (!Templates.IsRegistered(path)) Templates.Register(path, build);
             if (pool.HasTemplate(name)) continue;
-            if (Templates.Get(path) is { } template) pool.AddTemplate(template);
+            if (Templates.Get(ClassicTemplates.PathOf(name)) is { } template) pool.AddTemplate(template);
         }
         // The rocket's, bomb's and colour bomb's effects are in the pool from the start too: one booster spawns
         // another's effect (the colour bomb's strike shows the special-block hit).
         LineBoosterEffects.AddToPools();
         ColorBombTemplates.AddToPools();
+    }
+
+    /// <summary>Registers every effect's builder as a template (once), without building any.</summary>
+    public static void RegisterEffects()
+    {
+        foreach (var name in MergeEffects) AddEffect(name, () => BuildMerge(name));
+        foreach (var (name, build) in Effects)
+        {
+            var path = ClassicTemplates.PathOf(name);
+            if (!Templates.IsRegistered(path)) Templates.Register(path, build);
+        }
     }
 
     // A merge glow with an animator: the states named by the effect (idle in its cell, carried along a row or a column).

@@ -100,6 +100,18 @@ public static class ClassicTemplates
         }
     }
 
+    /// <summary>
+    /// The builds of every template of the older board registered now (the boosters' effects registered first), one
+    /// action each, for a caller that spreads them over frames before a board is built: each builds what the board's
+    /// pools and HUD would build on first use, cached as they cache it.
+    /// </summary>
+    public static IEnumerable<Action> TemplateWarmUps()
+    {
+        ClassicBoosterTemplates.RegisterEffects();
+        foreach (var path in Templates.Paths.Where(p => p.StartsWith(Folder, StringComparison.Ordinal)))
+            yield return () => Templates.Get(path);
+    }
+
     /// <summary>Makes the board's spawn pools (or answers the existing ones) and fills them with the templates.</summary>
     public static void MakePools()
     {

@@ -33,12 +33,12 @@ public sealed class TeamChatAutoplay
     // Frames after the create button's press without a team before founding counts as refused.
     private const int RefusalWaitFrames = 300;
 
-    // Frames after the team name was typed before a field found empty again has it typed anew.
+    // Frames after the team name or the chat line was typed before a field found empty again has it typed anew.
     private const int RetypeFrames = 10;
 
     private int _settle;
-    private bool _typed, _joinPressed;
-    private long _typedNameAt = -1;
+    private bool _joinPressed;
+    private long _typedNameAt = -1, _typedLineAt = -1;
     private long _createPressedAt = -1;
     private bool _closedToTeams;
 
@@ -107,18 +107,12 @@ public sealed class TeamChatAutoplay
                 if (NetworkManager.In is not { IsConnectingToWebSocket: true } || Team is not { lastChatTimeStamp: > 0 } || tab.lastTimeStamp == 0) return;
                 if (tab.chattingInputFieldForEditor is not { ActiveInHierarchy: true })
                 {
-                    _typed = false;
+                    _typedLineAt = -1;
                     PointerPresser.Tap(tab.chattingButton, "the chat's write button");
                     return;
                 }
-                if (!_typed)
-                {
-                    // The editor has the keyboard once it shows: the line is typed into it.
-                    Input.Scripted.TypeText(ChatLine);
-                    _typed = true;
-                    return;
-                }
-                if (tab.chattingMsgText?.Text != ChatLine) return;
+                // The editor has the keyboard once it shows, and the line is typed into it.
+                if (tab.chattingMsgText is not { } message || !TypeInto(message, ChatLine, "the chat's message field", ref _typedLineAt)) return;
                 if (PointerPresser.Tap(tab.chattingMsgSubmitButton, "the chat's send button")) phase = Phase.Chatting;
                 return;
             case Phase.Chatting:
@@ -154,23 +148,26 @@ public sealed class TeamChatAutoplay
             return;
         }
         if (!ShowTab(page, UITEAM_TAB_TYPE.CREATE_TEAM, "the team page's create tab")) return;
-        if (create.teamNameText is not { } field) return;
-        if (!field.IsFocused && field.Text != TeamName)
-        {
-            PointerPresser.Tap(field, "the create tab's name field");
-            return;
-        }
-        if (field.Text != TeamName)
-        {
-            // The tab clears its fields whenever it opens again (the page refreshes its tabs when team data arrives):
-            // a name gone a while after it was typed is typed again.
-            if (_typedNameAt >= 0 && (field.Text.Length > 0 || EngineTime.FrameCount - _typedNameAt < RetypeFrames)) return;
-            Input.Scripted.TypeText(TeamName);
-            _typedNameAt = EngineTime.FrameCount;
-            return;
-        }
+        // The tab clears its fields whenever it opens again (the page refreshes its tabs when team data arrives).
+        if (create.teamNameText is not { } field || !TypeInto(field, TeamName, "the create tab's name field", ref _typedNameAt)) return;
         if (create.createOnButton is not { ActiveInHierarchy: true }) return;
         if (PointerPresser.Tap(create.createTeamButton, "the create tab's create button")) _createPressedAt = EngineTime.FrameCount;
+    }
+
+    // Brings a text into a field as a player does; true once the field holds it. A field without the keyboard is
+    // pressed, then the text is typed, and a text gone a while after it was typed is typed again.
+    private static bool TypeInto(Engine.UI.InputField field, string text, string fieldName, ref long typedAt)
+    {
+        if (field.Text == text) return true;
+        if (!field.IsFocused)
+        {
+            PointerPresser.Tap(field, fieldName);
+            return false;
+        }
+        if (typedAt >= 0 && (field.Text.Length > 0 || EngineTime.FrameCount - typedAt < RetypeFrames)) return false;
+        Input.Scripted.TypeText(text);
+        typedAt = EngineTime.FrameCount;
+        return false;
     }
 
     private void StartJoining(string why)

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Classic;
 using Engine;
@@ -173,6 +174,31 @@ public static class ClassicBoardScene
         hud.GameScoreInit();
         hud.GameShowTurn();
         return hud;
+    }
+
+    /// <summary>Milliseconds a frame of <see cref="WarmUp"/> spends building templates.</summary>
+    public const double WarmUpMs = 8;
+
+    /// <summary>
+    /// Builds ahead, over frames (about <see cref="WarmUpMs"/> of each), the templates the scene's build makes on
+    /// first use: the pieces', the boosters' effects and the HUD. A build after it does the same, with less of its
+    /// frame; the play it builds is not changed by it.
+    /// </summary>
+    public static IEnumerator WarmUp()
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var mark = FrameWatch.Mark();
+        // The HUD's template is one of the older board's (its path is in the same folder).
+        foreach (var warm in ClassicTemplates.TemplateWarmUps())
+        {
+            warm();
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < WarmUpMs) continue;
+            FrameWatch.NoteSince(mark, "older board templates");
+            yield return null;
+            start = System.Diagnostics.Stopwatch.GetTimestamp();
+            mark = FrameWatch.Mark();
+        }
+        FrameWatch.NoteSince(mark, "older board templates");
     }
 
     /// <summary>Registers the scene builder (once).</summary>

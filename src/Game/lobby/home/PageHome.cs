@@ -194,6 +194,17 @@ public partial class PageHome : PageScrollCell, ILobbyHomeArrival
         }
     }
 
+    /// <inheritdoc/>
+    public override IEnumerable<(string Atlas, string Name)> SpritesToPaintFirst()
+    {
+        var episode = HomePlayFacts.BackgroundEpisode();
+        // A background template brings its own pictures; without one the two halves are the episode's sprites.
+        if (Resources.Exists<SceneObject>(BackgroundTemplatePath(episode))) return [];
+        return SpriteManager.BackgroundSpritesToPaint(episode);
+    }
+
+    private static string BackgroundTemplatePath(int episodeId) => "3.WorldMap/BackGround/LobbyBackGround" + episodeId.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The background of the shown episode (see <see cref="HomePlayFacts.BackgroundEpisode"/>).</summary>
     public void SetBackground() => _SetBackground(HomePlayFacts.BackgroundEpisode());
 
@@ -204,7 +215,7 @@ public partial class PageHome : PageScrollCell, ILobbyHomeArrival
         {
             foreach (var child in backgroundRoot.ToArray()) Destroy(child.SceneObject);
         }
-        var template = Resources.Load<SceneObject>("3.WorldMap/BackGround/LobbyBackGround" + episodeId.ToString(CultureInfo.InvariantCulture));
+        var template = Resources.Load<SceneObject>(BackgroundTemplatePath(episodeId));
         if (template != null)
         {
             var background = Instantiate(template, backgroundRoot);

@@ -321,15 +321,33 @@ public partial class SpriteManager : SingletonNotCreate<SpriteManager>
     /// <summary>The lobby's top background "lobbyBG_{id}_top" (id clamped).</summary>
     public Sprite? GetTopBackgroundImage(int episodeId)
     {
-        var name = FormattableString.Invariant($"lobbyBG_{ClampEpisode(episodeId)}_top");
-        return Guarded(() => FindInFolder("3.WorldMap/BackGround/" + name, name, "3.WorldMap/BackGround"));
+        var name = BackgroundSpriteName(episodeId, "top");
+        return Guarded(() => FindInFolder(BackgroundFolder + "/" + name, name, BackgroundFolder));
+    }
+
+    private const string BackgroundFolder = "3.WorldMap/BackGround";
+
+    private static string BackgroundSpriteName(int episodeId, string half) => FormattableString.Invariant($"lobbyBG_{ClampEpisode(episodeId)}_{half}");
+
+    /// <summary>
+    /// The stand-ins the episode's lobby background halves (top, bottom) are painted as, for painting them ahead:
+    /// those without art of their own that the placeholder rules know.
+    /// </summary>
+    public static IEnumerable<(string Atlas, string Name)> BackgroundSpritesToPaint(int episodeId)
+    {
+        foreach (var half in new[] { "top", "bottom" })
+        {
+            var name = BackgroundSpriteName(episodeId, half);
+            if (Engine.Resources.LoadAll<Sprite>(BackgroundFolder + "/" + name).Length == 0 && SpriteAtlases.IsDescribed(BackgroundFolder, name))
+                yield return (BackgroundFolder, name);
+        }
     }
 
     /// <summary>The lobby's bottom background "lobbyBG_{id}_bottom" (id clamped).</summary>
     public Sprite? GetBottomBackgroundImage(int episodeId)
     {
-        var name = FormattableString.Invariant($"lobbyBG_{ClampEpisode(episodeId)}_bottom");
-        return Guarded(() => FindInFolder("3.WorldMap/BackGround/" + name, name, "3.WorldMap/BackGround"));
+        var name = BackgroundSpriteName(episodeId, "bottom");
+        return Guarded(() => FindInFolder(BackgroundFolder + "/" + name, name, BackgroundFolder));
     }
 
     /// <summary>The image-font hero name "pqName_{id}_kr".</summary>

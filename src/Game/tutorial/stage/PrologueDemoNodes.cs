@@ -46,6 +46,7 @@ public sealed class PrologueDemoBoardNode : TutorialNode
         if (PrologueServices.IsScreenBusy())
             EngineLog.Warning("[Tutorial] the screen under the prologue's demonstration is still busy after "
                 + QuietWaitSeconds.ToString(CultureInfo.InvariantCulture) + " s; the demonstration opens over it");
+        yield return PrologueServices.WarmDemoBoard();
         var opened = PrologueServices.OpenDemoBoard(stageIndex);
         waited = 0f;
         while (opened && BoardPlayManager.GetStatus() != BoardPlayManager.StatusPlay && waited < PlayWaitSeconds)

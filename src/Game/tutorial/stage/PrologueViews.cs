@@ -23,6 +23,13 @@ public static class PrologueServices
     [RequiredHook("the prologue's demonstration plays a stage on the older board")]
     public static Func<int, bool> OpenDemoBoard { get; set; } = static _ => false;
 
+    /// <summary>
+    /// Builds ahead, over frames, what opening the demonstration play makes on first use, so the frame that opens it
+    /// holds less; the routine ends when all is built.
+    /// </summary>
+    [RequiredHook("the prologue's demonstration builds the older board's templates over the frames before it opens")]
+    public static Func<IEnumerator> WarmDemoBoard { get; set; } = static () => Enumerable.Empty<object>().GetEnumerator();
+
     /// <summary>Closes the demonstration play, if one is open, and shows the screen under it again.</summary>
     [RequiredHook("the prologue's demonstration play is closed before the lobby takes over again")]
     public static Action CloseDemoBoard { get; set; } = static () => { };

@@ -35,6 +35,34 @@ public sealed class ClassicBoardSceneTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void The_warm_up_builds_ahead_every_template_the_first_build_would_and_the_build_after_it_plays()
+    {
+        ClassicBoardScene.Register();
+        ClassicTemplates.Register();
+        string[] Built() => Templates.Paths.Where(p => p.StartsWith(ClassicTemplates.Folder, StringComparison.Ordinal) && Templates.IsBuilt(p)).ToArray();
+
+        // What the build's pools and HUD build on first use.
+        ClassicTemplates.MakePools();
+        Assert.NotNull(Ingame.ResourceManager.Load<SceneObject>(CUIManagerInGame.TemplatePath));
+        var firstUse = Built();
+        Assert.Contains(CUIManagerInGame.TemplatePath, firstUse);
+        Assert.True(firstUse.Length > 20, "the first build built " + firstUse.Length + " templates");
+
+        Host.Reset();
+        Assert.Empty(Built());
+        var warm = ClassicBoardScene.WarmUp();
+        while (warm.MoveNext()) { }
+        Assert.Empty(firstUse.Except(Built()));
+
+        Game.LaunchSettings.ClassicBoardStage = 2;
+        SceneManager.LoadScene(ClassicBoardScene.Name);
+        Host.StepFrames(5);
+        Assert.True(CStageController.main!.IsBuilt);
+        Assert.True(CGameController.main!.isPlaying);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void Two_builds_of_a_stage_draw_the_same_board()
     {
         string Build()

@@ -14,13 +14,13 @@ public abstract class TeamChatAutoplayTestBase : StartUpServerTestBase
     private readonly List<string> _received = new();
 
     /// <summary>Runs the aid to its end from the start-up; the team requests the server received, in order.</summary>
-    protected (TeamChatAutoplay Aid, string[] TeamRequests) Run()
+    protected (TeamChatAutoplay Aid, string[] TeamRequests) Run(Action? eachStep = null)
     {
         Boot();
         Server.GameRequestReceived = (path, _) => { lock (_received) _received.Add(path); };
         PointerPresser.Reset();
         var aid = new TeamChatAutoplay();
-        try { Host.StepUntil(() => { aid.Step(); return aid.IsDone; }, TimeSpan.FromSeconds(90), 0.05f, "the team chat aid's end"); }
+        try { Host.StepUntil(() => { eachStep?.Invoke(); aid.Step(); return aid.IsDone; }, TimeSpan.FromSeconds(90), 0.05f, "the team chat aid's end"); }
         catch (TimeoutException e) { throw new TimeoutException(e.Message + ": " + aid.Describe() + "; last press " + PointerPresser.LastPress, e); }
         lock (_received) return (aid, _received.Where(p => p.StartsWith("/team/", StringComparison.Ordinal)).ToArray());
     }
@@ -41,6 +41,34 @@ public sealed class TeamChatAutoplayPastTeamStageTests : TeamChatAutoplayTestBas
             Assert.Null(PointerPresser.Failure);
             Assert.Contains("/team/create", requests);
             Assert.Equal(TeamChatAutoplay.TeamName, CDataManager.In!.m_pMyTeamInfo!.TeamInfo?.name);
+        }
+        finally { Cleanup(); }
+    }
+}
+
+public sealed class TeamChatAutoplayLostKeyboardTests : TeamChatAutoplayTestBase
+{
+    protected override void EditSeed(string folder) =>
+        EditJson(folder, "player.json", player => player["user_info"]!["stage_max"] = 12);
+
+    [Fact]
+    public void A_chat_editor_that_loses_the_keyboard_before_the_line_is_typed_is_pressed_and_gets_the_line()
+    {
+        var taken = false;
+        // The first time the editor shows, its field loses the keyboard, as when the press that opened it ends on
+        // another control.
+        void TakeKeyboard()
+        {
+            if (taken || PageTeam.In?.tabUIChatController is not { chattingInputFieldForEditor.ActiveInHierarchy: true, chattingMsgText: { IsFocused: true } field }) return;
+            field.DeactivateInputField();
+            taken = true;
+        }
+        try
+        {
+            var (aid, _) = Run(TakeKeyboard);
+            Assert.True(taken);
+            Assert.True(aid.phase == TeamChatAutoplay.Phase.Done, aid.Describe());
+            Assert.Null(PointerPresser.Failure);
         }
         finally { Cleanup(); }
     }
