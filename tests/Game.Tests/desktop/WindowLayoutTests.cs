@@ -15,6 +15,8 @@ namespace Game.Tests.Desktop;
 [Collection("Engine")]
 public sealed class WindowLayoutTests
 {
+    private static readonly TimeSpan ReadyLimit = TimeSpan.FromSeconds(60);
+
     private static readonly Color[] GoalColours = [new(0.9f, 0.1f, 0.1f, 1f), new(0.1f, 0.75f, 0.2f, 1f), new(0.95f, 0.85f, 0.1f, 1f)];
 
     [WindowFact]
@@ -59,6 +61,7 @@ public sealed class WindowLayoutTests
         foreach (var (width, height) in new[] { (540, 960), (900, 700), (360, 800) })
         {
             CUIManagerWorldMap? ui = null;
+            Routine? init = null;
             PageHome? home = null;
             using var folder = new TempFolder("lobby-window");
             InWindow(width, height, () =>
@@ -69,9 +72,9 @@ public sealed class WindowLayoutTests
                 new SceneObject("CDataManager", typeof(CDataManager));
                 var lobby = EngineObject.Instantiate(Engine.Resources.Load<SceneObject>(CWorldMapSceneManager.LobbyTemplatePath)!);
                 ui = lobby.GetComponentInChildren<CUIManagerWorldMap>()!;
-                ui.StartRoutine(ui.CorInit());
+                init = ui.StartRoutine(ui.CorInit());
                 lobby.GetComponent<WorldMapManager>()!.status = WorldMapManager.Status.AllDone;
-            }, shot =>
+            }, ready: () => init!.IsDone, check: shot =>
             {
                 home = EngineObject.FindObjectOfType<PageHome>();
                 Assert.NotNull(home);
@@ -91,9 +94,12 @@ public sealed class WindowLayoutTests
         }
     }
 
-    // Opens a window of the size, boots, runs frames, writes a picture of the last and hands it to the check while
-    // the scene is still up; closes the window whatever happens.
-    private static void InWindow(int width, int height, Action boot, Action<Texture2D> check)
+    // Opens a window of the size, boots, runs frames (past the moment ready answers true, which may take more frames on
+    // a slow machine, as the lobby paints its art over frames by the clock), writes a picture of the last and hands it
+    // to the check while the scene is still up; closes the window whatever happens.
+    private static void InWindow(int width, int height, Action boot, Action<Texture2D> check) => InWindow(width, height, boot, () => true, check);
+
+    private static void InWindow(int width, int height, Action boot, Func<bool> ready, Action<Texture2D> check)
     {
         var path = Path.Combine(Path.GetTempPath(), $"window-layout-{Guid.NewGuid():N}.png");
         var host = new RaylibWindowHost(new RaylibWindowOptions { Width = width, Height = height });
@@ -101,6 +107,9 @@ public sealed class WindowLayoutTests
         {
             Assert.True(host.Open(boot), "the window did not open");
             Assert.Equal((width, height), (Screen.Width, Screen.Height));
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (!ready() && watch.Elapsed < ReadyLimit) host.RunFrame();
+            Assert.True(ready(), $"{width}x{height}: the screen was not ready within {ReadyLimit.TotalSeconds} s");
             for (var i = 0; i < 40; i++) host.RunFrame();
             host.CaptureNextFrame(path);
             host.RunFrame();
