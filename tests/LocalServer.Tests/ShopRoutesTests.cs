@@ -13,6 +13,7 @@ public class ShopRoutesTests
 {
     private const int HeartRefill = 2002001, Hammer = 2002002, CrystalPack = 2001001;
     private const int PricePerHeart = 20, HammerPrice = 40;
+    private const int ContinueMoves = 2002005, ContinueMovesAndBomb = 2002006, Moves = 1003001, Bomb = 1001003;
 
     private static string Code(JsonObject reply) => reply["resultCode"]!.GetValue<string>();
 
@@ -97,6 +98,67 @@ public class ShopRoutesTests
             Assert.Equal(expected, Stored(server, me));
         }
     }
+
+    [Theory]
+    [InlineData(ContinueMoves)]
+    [InlineData(ContinueMovesAndBomb)]
+    public async Task A_continue_pack_is_bought_only_in_the_play_the_shop_neither_lists_nor_sells_it(int product)
+    {
+        await using var server = await TestServer.StartAsync();
+        var me = await server.LoginAsync();
+        Set(server, me, 1000, 5);
+
+        var listed = server.Host.State.Seed.ProductCrystal.OfType<JsonObject>().Single(p => p["product_id"]!.GetValue<int>() == product);
+        Assert.NotEqual("STORE", listed["store_id"]!.GetValue<string>());
+        Assert.Equal("400", Code(await server.GamePostAsync("/store/crystal", Buy(me, product))));
+        Assert.Equal(1000, Stored(server, me).Crystals);
+        Assert.DoesNotContain(Held(server, me), i => i.Id == Moves && i.Quantity > 0);
+    }
+
+    // Moves and bombs held before the login, crystals given back, and the bombs still held after it: each whole pack
+    // at its price (90 for five moves, 150 for five moves and a bomb), moves left over at 18 each.
+    public static TheoryData<int, int, int, int> HeldContinueGoods => new()
+    {
+        { 0, 0, 0, 0 },
+        { 5, 0, 90, 0 },
+        { 10, 0, 180, 0 },
+        { 5, 1, 150, 0 },
+        { 10, 1, 240, 0 },
+        { 3, 0, 54, 0 },
+        { 0, 2, 0, 2 },
+        { 5, 2, 150, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeldContinueGoods))]
+    public async Task Continue_goods_the_shop_once_sold_are_given_back_as_crystals_at_the_next_login(int moves, int bombs, int refund, int bombsAfter)
+    {
+        await using var server = await TestServer.StartAsync();
+        var me = await server.LoginAsync();
+        Set(server, me, 100, 5);
+        server.Host.State.Write(view =>
+        {
+            var items = view.Player(me.MemberId)!.Items;
+            items.Add(new LocalServer.State.UserItem { ItemId = Moves, ItemQuantity = moves });
+            items.Add(new LocalServer.State.UserItem { ItemId = Bomb, ItemQuantity = bombs });
+            return 0;
+        });
+
+        var reply = await server.GameGetTextAsync("/user/login", TestServer.LoginBody(me.MemberId, me.GameToken));
+
+        Assert.Equal("200", Code(reply));
+        Assert.Equal(100 + refund, reply["responseJson"]!["user_info"]!["virtual_cash_count"]!.GetValue<int>());
+        Assert.Equal(100 + refund, Stored(server, me).Crystals);
+        Assert.Equal((0, bombsAfter), (Held(server, me).Where(i => i.Id == Moves).Sum(i => i.Quantity), Held(server, me).Where(i => i.Id == Bomb).Sum(i => i.Quantity)));
+        Assert.DoesNotContain(reply["responseJson"]!["user_item"]!.AsArray(), i => i!["item_id"]!.GetValue<int>() == Moves && i["item_quantity"]!.GetValue<int>() > 0);
+
+        // Given back once: the next login finds nothing more to give.
+        Assert.Equal("200", Code(await server.GameGetTextAsync("/user/login", TestServer.LoginBody(me.MemberId, me.GameToken))));
+        Assert.Equal(100 + refund, Stored(server, me).Crystals);
+    }
+
+    private static List<(int Id, int Quantity)> Held(TestServer server, Session s) => server.Host.State.Read(view =>
+        view.Player(s.MemberId)!.Items.Select(i => (i.ItemId, i.ItemQuantity)).ToList());
 
     [Fact]
     public async Task A_crystal_pack_sold_for_money_is_never_granted()

@@ -31,10 +31,17 @@ internal static class StoreRoutes
     /// <summary>Product type of the heart refill: its price counts per missing heart and it fills every heart.</summary>
     public const string HeartRefillType = "HEART";
 
+    /// <summary>Product type of the continue offers: bought during a play through "/stage/continue/play", never held.</summary>
+    public const string ContinueType = "CONTINUE";
+
+    /// <summary>The store id of the products the shop lists; only these are sold here.</summary>
+    public const string ShopStore = "STORE";
+
     /// <summary>
     /// Takes the product's crystal price ("sale_crystal") from the player's crystals and gives its items (the "sale_qty"
     /// of each): crystals, heroes (new ones marked with a badge), hearts up to the most that regenerate, minutes of
-    /// unlimited hearts, other items by count. The heart refill costs its price once per heart missing after the
+    /// unlimited hearts, other items by count. Only the products the shop lists (store id "STORE") are sold: a continue
+    /// pack, which a play buys through its continue, is refused like an unknown product. The heart refill costs its price once per heart missing after the
     /// hearts due by now have come back, fills every heart, and is refused while the hearts are full (100026), so a
     /// second refill sent from another popup takes nothing. Only products priced in crystals are sold here; the "play_item" and
     /// "stage_id" a purchase during a play carries are checked for their form. The purchase is committed before the
@@ -56,6 +63,8 @@ internal static class StoreRoutes
         {
             var product = FindCrystalProduct(view.Seed, productId)
                           ?? throw new GameRefusal(ResultCodes.BadRequest, "field product_id names no product sold for crystals");
+            if (product["store_id"]?.GetValue<string>() != ShopStore)
+                throw new GameRefusal(ResultCodes.BadRequest, "field product_id names a product the shop does not sell");
             var price = product["sale_crystal"] is JsonValue value && value.TryGetValue<int>(out var p) ? p : -1;
             if (price < 0)
                 throw new GameRefusal(ResultCodes.ServerError, "the product has no crystal price");
@@ -74,14 +83,10 @@ internal static class StoreRoutes
             player.User.VirtualCashCount -= price;
             if (heartRefill)
                 player.User.GameTicketCount = heartMax;
-            if (product["product_item"] is JsonArray items)
+            foreach (var (itemId, quantity) in Goods(product))
             {
-                foreach (var entry in items)
-                {
-                    if (entry is JsonObject item && item["item_id"]?.GetValue<int>() is { } itemId && item["sale_qty"]?.GetValue<int>() is { } quantity && quantity > 0
-                        && !(heartRefill && itemId == StageRoutes.LifeItemId))
-                        Give(player, view.Seed, itemId, quantity, call.Now);
-                }
+                if (!(heartRefill && itemId == StageRoutes.LifeItemId))
+                    Give(player, view.Seed, itemId, quantity, call.Now);
             }
             return GameReply.Ok(new JsonObject
             {
@@ -90,6 +95,55 @@ internal static class StoreRoutes
                 ["user_pibbet"] = Payloads.Heroes(player),
             });
         });
+    }
+
+    /// <summary>
+    /// Gives back, as crystals, the goods of continue packs a player holds: the shop once sold them, and no play spends
+    /// a held continue (its moves come with the continue bought in the play). Each whole pack the held goods make is
+    /// refunded at its price, the packs of more goods first; moves left over are refunded at the cheapest pack's price
+    /// per move. Goods of no whole pack other than moves (a bomb held on its own) are kept. Answers the crystals given.
+    /// </summary>
+    public static int RefundContinueGoods(SeedData seed, PlayerRecord player)
+    {
+        if (player.Items.Find(i => i.ItemId == PlayRoutes.TurnPlusPassive) is not { ItemQuantity: > 0 } moves)
+            return 0;
+        var packs = seed.ProductCrystal.OfType<JsonObject>()
+            .Where(p => p["product_type"]?.GetValue<string>() == ContinueType)
+            .Select(p => (Price: p["sale_crystal"] is JsonValue v && v.TryGetValue<int>(out var price) ? price : -1, Goods: Goods(p)))
+            .Where(p => p.Price >= 0 && p.Goods.GetValueOrDefault(PlayRoutes.TurnPlusPassive) > 0)
+            .OrderByDescending(p => p.Goods.Count)
+            .ToList();
+        long refund = 0;
+        foreach (var (price, goods) in packs)
+        {
+            while (goods.All(g => player.Items.Find(i => i.ItemId == g.Key)?.ItemQuantity >= g.Value))
+            {
+                foreach (var (itemId, quantity) in goods)
+                    player.Items.Find(i => i.ItemId == itemId)!.ItemQuantity -= quantity;
+                refund += price;
+            }
+        }
+        if (moves.ItemQuantity > 0 && packs.Count > 0)
+        {
+            var (price, goods) = packs.MinBy(p => (double)p.Price / p.Goods[PlayRoutes.TurnPlusPassive]);
+            refund += (long)moves.ItemQuantity * price / goods[PlayRoutes.TurnPlusPassive];
+        }
+        moves.ItemQuantity = 0;
+        var given = (int)Math.Min(int.MaxValue - (long)player.User.VirtualCashCount, refund);
+        player.User.VirtualCashCount += given;
+        return given;
+    }
+
+    // A product's goods: quantity given per item id.
+    private static Dictionary<int, int> Goods(JsonObject product)
+    {
+        var goods = new Dictionary<int, int>();
+        foreach (var entry in product["product_item"] as JsonArray ?? [])
+        {
+            if (entry is JsonObject item && item["item_id"]?.GetValue<int>() is { } itemId && item["sale_qty"]?.GetValue<int>() is { } quantity && quantity > 0)
+                goods[itemId] = goods.GetValueOrDefault(itemId) + quantity;
+        }
+        return goods;
     }
 
     private static JsonObject? FindCrystalProduct(SeedData seed, int productId) =>

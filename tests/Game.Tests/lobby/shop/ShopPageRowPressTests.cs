@@ -1,4 +1,5 @@
 using Game.DevPlay;
+using Game.Tests.Net.Records;
 using Game.Tests.Popups.Shop;
 using Vantrill;
 
@@ -33,12 +34,46 @@ public sealed class ShopPageRowPressTests : ShopTestBase
         return page.scroller!.LiveCells.OfType<ShopScrollCrystalCell>().Single(c => c.productInfo!.product_id == product);
     }
 
-    private void Press(ShopScrollCrystalCell row)
+    private void Press(ShopScrollCrystalCell row) => Press(row.btnPurchase, "the row's button");
+
+    private void Press(Engine.Component? control, string name)
     {
         PointerPresser.Reset();
-        Host.StepUntil(() => PointerPresser.Tap(row.btnPurchase, "the row's button"), TimeSpan.FromSeconds(5), 0.05f, "the row pressed");
+        Host.StepUntil(() => PointerPresser.Tap(control, name), TimeSpan.FromSeconds(5), 0.05f, name + " pressed");
         Host.StepFrames(10, 0.05f);
         Assert.Null(PointerPresser.Failure);
+    }
+
+    // Goods a player has a use for: crystals, hearts, unlimited hearts and the items of the play's item bar.
+    private static bool HasUse(VT_ProductItem item) =>
+        item.item_id is 1000001 or 1000002 or DataUserInfo.LifeItemId or DataUserInfo.UnlimitedLifeIconId
+        || Ingame.IngameItemMetaData.TryFindByServerId(item.item_id, out _);
+
+    [Fact]
+    public void The_shipped_shop_lists_only_goods_a_player_can_use_and_the_continue_packs_stay_with_the_out_of_moves_offer()
+    {
+        var products = RecordFixtures.Seed("products.json");
+        Data.m_pProductInfo!.SetDatas(new DataProductInfo.DataProductInfoMeta
+        {
+            product_cash = RecordFixtures.Read<List<VT_ProductCash>>(products["product_cash"]),
+            product_crystal = RecordFixtures.Read<List<VT_ProductCrystal>>(products["product_crystal"]),
+        });
+        Player(3, 100);
+        OpenLobby();
+        Pager.currentPageIndex = LobbyPages.Shop;
+        Settle();
+        var page = (PageShop)List.GetCell(LobbyPages.Shop)!;
+        Assert.Empty(page.storeProduct.Where(p => !p.product_item!.All(HasUse)).Select(p => p.product_id));
+
+        // The switch to the full list, pressed where it is drawn.
+        Press(page.scroller!.LiveCells.OfType<ShopScrollButtonCell>().Single().buttonShowMore, "the shop's show-more button");
+
+        Assert.Equal(PageShop.SHOP_STATUS.FULL, page.shopStatus);
+        Assert.Empty(page.storeProduct.Where(p => !p.product_item!.All(HasUse)).Select(p => p.product_id));
+        Assert.DoesNotContain(page.storeProduct, p => p.product_type == "CONTINUE");
+        // The out-of-moves offer still sells its packs, five moves each, cheapest first.
+        var offers = Data.m_pProductInfo.ContinueProduct.Cast<VT_ProductCrystal>().ToList();
+        Assert.Equal(new[] { (90, 5), (150, 5) }, offers.Select(o => (o.sale_crystal, o.product_item!.Single(i => i.item_id == CGameManager.TurnPlusPassive).sale_qty)));
     }
 
     [Theory]
