@@ -49,6 +49,7 @@ internal static class CanvasUpdate
                 EngineLog.Exception(e, $"placing canvas {root}");
             }
         }
+        WindowFill.FitAll(screen);
     }
 
     private static bool _running;

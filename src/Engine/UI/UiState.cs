@@ -1,7 +1,7 @@
 namespace Engine.UI;
 
 /// <summary>
-/// Clears the UI's registries of live objects (canvases, event systems, world raycasters) whenever the engine is
+/// Clears the UI's registries of live objects (canvases, window fills, event systems, world raycasters) whenever the engine is
 /// reset, as the objects themselves are gone then. Facilities set once (the clipboard source, the frame hook, the
 /// stand-in frame producer) stay.
 /// </summary>
@@ -22,5 +22,6 @@ internal static class UiState
     {
         Canvas.ResetAll();
         EventSystem.ResetAll();
+        WindowFill.ResetAll();
     }
 }

@@ -5,7 +5,8 @@ namespace Engine.UI;
 /// <summary>
 /// Walks canvases in draw order: batches (root canvases and nested canvases with their own sorting) sorted by mode,
 /// sorting layer, order and hierarchy; inside a batch, the hierarchy depth first, parents before children. The
-/// renderer and the pointer hit test share it, so what is hit is what is drawn on top.
+/// renderer and the pointer hit test share it, so what is hit is what is drawn on top. A letterboxed root's frame
+/// clips its graphics, except those on an object with a <see cref="WindowFill"/>, which only masks clip.
 /// </summary>
 internal static class UiWalker
 {
@@ -31,6 +32,8 @@ internal static class UiWalker
         // A framed (letterboxed) root draws and takes hits inside its frame only.
         var root = batch.RootCanvas;
         Rect? clip = root.FrameSize != null ? ScreenRect(root.RectTransform, root, default) : null;
+        // The masks' clip alone, for graphics that fill the window beyond the frame.
+        Rect? masks = null;
         bool alphaFixed = false, blocksFixed = false;
         for (var t = batch.Transform.Parent; t != null; t = t.Parent)
         {
@@ -46,23 +49,26 @@ internal static class UiWalker
                         break;
                     case RectMask2D m when m.IsActiveAndEnabled:
                         clip = Intersect(clip, ScreenRect(m.RectTransform, batch, m.Padding));
+                        masks = Intersect(masks, ScreenRect(m.RectTransform, batch, m.Padding));
                         break;
                     case Mask m when m.IsActiveAndEnabled:
                         clip = Intersect(clip, ScreenRect(m.RectTransform, batch, default));
+                        masks = Intersect(masks, ScreenRect(m.RectTransform, batch, default));
                         break;
                 }
             }
         }
-        Walk(batch.Transform, batch, batch, alpha, blocks, clip, nodes);
+        Walk(batch.Transform, batch, batch, alpha, blocks, clip, masks, nodes);
     }
 
-    private static void Walk(Transform t, Canvas batch, Canvas canvas, float alpha, bool blocks, Rect? clip, List<UiNode> nodes)
+    private static void Walk(Transform t, Canvas batch, Canvas canvas, float alpha, bool blocks, Rect? clip, Rect? masks, List<UiNode> nodes)
     {
         var obj = t.SceneObject;
         if (!obj.ActiveInHierarchy) return;
         var list = obj.ComponentList;
         Mask? mask = null;
         RectMask2D? rectMask = null;
+        bool fillsWindow = false;
         for (int i = 0; i < list.Count; i++)
         {
             switch (list[i])
@@ -84,22 +90,33 @@ internal static class UiWalker
                 case RectMask2D m when m.IsActiveAndEnabled:
                     rectMask = m;
                     break;
+                case WindowFill f when f.IsActiveAndEnabled:
+                    fillsWindow = true;
+                    break;
             }
         }
         bool raycaster = UiObjects.Enabled<GraphicRaycaster>(canvas.SceneObject) != null;
-        if (mask != null) clip = Intersect(clip, ScreenRect(mask.RectTransform, canvas, default));
+        if (mask != null)
+        {
+            clip = Intersect(clip, ScreenRect(mask.RectTransform, canvas, default));
+            masks = Intersect(masks, ScreenRect(mask.RectTransform, canvas, default));
+        }
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
             nodes.Add(new UiNode
             {
-                Graphic = g, Canvas = canvas, Alpha = alpha, Clip = clip,
+                Graphic = g, Canvas = canvas, Alpha = alpha, Clip = fillsWindow ? masks : clip,
                 Raycastable = g.RaycastTarget && blocks && raycaster,
                 Visible = mask == null || mask.ShowMaskGraphic,
             });
         }
-        if (rectMask != null) clip = Intersect(clip, ScreenRect(rectMask.RectTransform, canvas, rectMask.Padding));
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), batch, canvas, alpha, blocks, clip, nodes);
+        if (rectMask != null)
+        {
+            clip = Intersect(clip, ScreenRect(rectMask.RectTransform, canvas, rectMask.Padding));
+            masks = Intersect(masks, ScreenRect(rectMask.RectTransform, canvas, rectMask.Padding));
+        }
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), batch, canvas, alpha, blocks, clip, masks, nodes);
     }
 
     /// <summary>The screen-pixel box around a rect transform's rectangle (inset by padding: left, bottom, right, top).</summary>

@@ -73,6 +73,35 @@ public class CanvasScalerTests : EngineTestBase
         Assert.Null(EventSystem.Current!.Raycast(new Vector2(width / 2f - 400 * scale, height / 2f))?.Object);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(4000, 200)]
+    public void A_window_fill_on_a_letterbox_canvas_is_drawn_and_hit_over_the_whole_window(int width, int height)
+    {
+        Host.SetScreenSize(width, height);
+        UiTestKit.MakeEventSystem();
+        var canvas = UiTestKit.MakeCanvas();
+        canvas.SceneObject.AddComponent<CanvasScaler>().MatchMode = CanvasScaler.ScreenMatchMode.Letterbox;
+        // A scaled panel, as a popup's opening scales it, holds the fill and an ordinary graphic beside the design.
+        var panel = UiBuild.Rect(canvas.Transform, "Panel", Vector2.Zero, Vector2.Zero);
+        panel.Stretch();
+        panel.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        var dim = UiBuild.Graphic<Image>(panel, "Dim", Vector2.Zero, Vector2.Zero);
+        dim.SceneObject.AddComponent<WindowFill>();
+        UiBuild.Graphic<Image>(panel, "Outside", new(-2000, 0), new(40, 40));
+        Host.StepFrame();
+
+        var list = UiTestKit.Draw();
+        Assert.Equal(1, list.Count);
+        var drawn = list[0];
+        Assert.Same(dim, drawn.Source);
+        Assert.True(drawn.Bounds.XMin <= 0.01f && drawn.Bounds.YMin <= 0.01f && drawn.Bounds.XMax >= width - 0.01f && drawn.Bounds.YMax >= height - 0.01f,
+            $"the fill is drawn over {drawn.Bounds} only");
+        foreach (var point in new[] { new Vector2(1, 1), new Vector2(width - 1, height - 1), new Vector2(1, height / 2f), new Vector2(width / 2f, height / 2f) })
+            Assert.Same(dim.SceneObject, EventSystem.Current!.Raycast(point)?.Object);
+    }
+
     [Fact]
     public void Scaled_canvas_hits_and_draws_in_screen_pixels()
     {

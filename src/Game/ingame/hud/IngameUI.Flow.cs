@@ -254,8 +254,23 @@ public partial class IngameUI
                 optionObject.GetComponent<Animation>()?.Play(isShow ? OpenClip : CloseClip);
                 if (!isShow) optionObject.SetActive(false);
             }
+            if (isShow) CoverView(optionBackgroundButton, Camera.Main);
             optionBackgroundButton?.SceneObject.SetActive(isShow);
         }
+
+        // The close area dims and takes presses over the camera's whole view, whatever the window's shape (a wide
+        // window shows more of the world beside the board than a phone does).
+        private static void CoverView(SpriteRenderer? area, Camera? camera)
+        {
+            if (area == null || camera == null || !camera.Orthographic) return;
+            var height = 2f * camera.OrthographicSize * CoverMargin;
+            area.Size = new Vector2(height * camera.Aspect, height);
+            var at = camera.Transform.Position;
+            area.Transform.Position = new Vector3(at.X, at.Y, area.Transform.Position.Z);
+        }
+
+        // How much past the camera's view the close area reaches.
+        private const float CoverMargin = 1.1f;
 
         /// <summary>The option button: toggles the panel while a play runs and neither an item nor a tutorial holds the input.</summary>
         public void OnClickOption()

@@ -20,6 +20,9 @@ public static class AccountPopupTexts
     /// <summary>The text that says the update page could not be opened.</summary>
     public const string NoUpdatePageKey = "$update.nopage";
 
+    /// <summary>The text that says this version cannot show the platform's account pages (settings' text).</summary>
+    public const string NoAccountPageKey = PopupOption.NoAccountPageKey;
+
     /// <summary>The texts of a sign-in that did not go through: already signed in, a platform this device lacks ({0}), another failure ({0}).</summary>
     public const string LoginAlreadyKey = "$login.already", LoginUnavailableKey = "$login.unavailable", LoginFailedKey = "$login.failed";
 
@@ -28,6 +31,8 @@ public static class AccountPopupTexts
     {
         [NoBrowserKey] = "No web browser could be opened. Customer service is at {0}.",
         [NoUpdatePageKey] = "The update page could not be opened. Please update the game from your device's app store.",
+        [NoAccountPageKey] = "Account pages cannot be shown in this version of the game.",
+        [PopupAppReview.NoBrowserKey] = "No web browser could be opened. The game's store page is at {0}.",
         [LoginAlreadyKey] = "You are already signed in. To sign in with another account, log out in the settings first.",
         [LoginUnavailableKey] = "Signing in with {0} is not available on this device.",
         [LoginFailedKey] = "Signing in with {0} did not go through. Please try again later.",
@@ -42,6 +47,22 @@ public static class AccountPopupTexts
 
     /// <summary>Tells the player something in the one-button box over the popup; <paramref name="onClose"/> runs when it closes.</summary>
     public static void Say(string text, Action<BaseModel> onClose) => FriendUi.MessageBox(text, onClose);
+
+    /// <summary>
+    /// Opens the platform's account pages (a guest's login page, a linked account's information page) and answers
+    /// true; where this build draws no such page the player is told so in the one-button box instead, and
+    /// <paramref name="onSaid"/> runs when the box closes.
+    /// </summary>
+    public static bool OpenAccountPage(Action<BaseModel> onSaid)
+    {
+        if (Quorvantis.TalvoroLogin.ShowsPages)
+        {
+            SDKManager.In?.OpenAccountInfo();
+            return true;
+        }
+        Say(Text(NoAccountPageKey), onSaid);
+        return false;
+    }
 
     /// <summary>What a failed sign-in on a platform tells the player; none when the player cancelled it.</summary>
     public static string? LoginFailure(ResponseCode code, string platformName) => code switch
@@ -103,8 +124,7 @@ public class PopupLogin : BasePopup
         }
         else if (button == _talvoroButton)
         {
-            SDKManager.In?.OpenAccountInfo();
-            m_bClickLock = false;
+            if (AccountPopupTexts.OpenAccountPage(_ => m_bClickLock = false)) m_bClickLock = false;
         }
         else Hide(false);
     }
@@ -147,13 +167,13 @@ public class PopupTalvoroLogin : BasePopup
         if (closeButton != null) closeButton.OnClick = OnClick;
     }
 
-    /// <summary>The account page then close, or close.</summary>
+    /// <summary>The account page (or the word that this version shows none) then close, or close.</summary>
     public void OnClick(VTButton button)
     {
         if (m_bClickLock) return;
         m_bClickLock = true;
         PopupServices.PlaySE(AccountPopupTexts.Sound);
-        if (button == talvoroButton) SDKManager.In?.OpenAccountInfo();
+        if (button == talvoroButton) AccountPopupTexts.OpenAccountPage(_ => { });
         Hide(true);
     }
 }

@@ -140,6 +140,9 @@ public class PopupAppReview : BasePopup
     /// <summary>Resource path.</summary>
     public const string Path = "6.Popups/PopupAppReview";
 
+    /// <summary>The text that says no browser came up for the store page, with its address as {0}.</summary>
+    public const string NoBrowserKey = "$appreview.nobrowser";
+
     /// <summary>Review, close and the two faces of the box.</summary>
     public VTButton? reviewButton, closeButton, toggleOnButton, toggleOffButton;
     /// <summary>Whether the box is ticked.</summary>
@@ -169,7 +172,10 @@ public class PopupAppReview : BasePopup
         PopupServices.PlaySE("se_button_touch_cancel");
         if (button == reviewButton)
         {
-            SystemUtil.openURL(NoticeLinks.StorePageUrl);
+            // When no browser comes up (it may say so after the popup has closed) the player is told where the
+            // store page is, in a box of its own.
+            var address = NoticeLinks.StorePageUrl;
+            SystemUtil.openURL(address, () => AccountPopupTexts.Say(AccountPopupTexts.Text(NoBrowserKey, address), _ => { }));
             SendAnswer();
         }
         else if (button == closeButton)

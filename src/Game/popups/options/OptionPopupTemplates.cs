@@ -16,6 +16,8 @@ public static class OptionPopupTemplates
     private static readonly Color RowColor = new(1f, 1f, 1f, 0.07f);
     private static readonly Color NoticeColor = new(0.1f, 0.1f, 0.12f, 0.92f);
     private static readonly Color PictureColor = new(0.55f, 0.62f, 0.75f, 1f);
+    private static readonly Color LinkMarkColor = new(0.86f, 0.88f, 0.9f, 1f);
+    private static readonly Color LinkMarkInk = new(0.16f, 0.19f, 0.27f, 1f);
 
     /// <summary>Each template's resource path and builder.</summary>
     public static readonly IReadOnlyList<(string Path, Func<SceneObject> Build)> Popups = new (string, Func<SceneObject>)[]
@@ -292,10 +294,12 @@ public static class OptionPopupTemplates
         return input;
     }
 
+    // An account link mark: a light badge with the platform's letter in ink, not a button. The options fade a
+    // platform's mark, letter and all, while the account is not linked to it.
     private static Image Icon(RectTransform parent, string name, Vector2 position, string letter)
     {
-        var icon = UiBuild.Panel(parent, name, position, new Vector2(56f, 56f), BlueButton, raycast: false);
-        PopupUi.Label(icon.RectTransform, "Letter", letter, Vector2.Zero, new Vector2(56f, 56f), 30);
+        var icon = UiBuild.Panel(parent, name, position, new Vector2(48f, 48f), LinkMarkColor, raycast: false);
+        PopupUi.Label(icon.RectTransform, "Letter", letter, Vector2.Zero, new Vector2(48f, 48f), 28).Color = LinkMarkInk;
         return icon;
     }
 

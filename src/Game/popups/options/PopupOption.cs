@@ -69,6 +69,11 @@ public sealed class PopupOption : BasePopup
             talvoroImage.Color = colour with { a = link.guest ? 0.5f : 1f };
             if (facebookImage != null) facebookImage.Color = colour with { a = link.facebook ? 1f : 0.5f };
             if (googleImage != null) googleImage.Color = colour with { a = link.google ? 1f : 0.5f };
+            // A mark's letter fades with it, so an unlinked platform's mark reads as off, not as a button.
+            foreach (var icon in new[] { talvoroImage, facebookImage, googleImage })
+                if (icon != null)
+                    foreach (var letter in icon.SceneObject.GetComponentsInChildren<Text>(true))
+                        letter.Color = letter.Color with { a = icon.Color.a };
         }
         if (midText != null) midText.Value = FriendUi.Format("$popup.option.mid", LoginManager.session.member.mid);
         if (verCurrentText != null) verCurrentText.Value = FriendUi.Format("$version.now", Application.Version);
@@ -125,12 +130,7 @@ public sealed class PopupOption : BasePopup
         {
             // The account pages show in the platform's web view; where it draws no page the player is told so
             // instead of being left before a view that shows nothing.
-            if (Quorvantis.TalvoroLogin.ShowsPages)
-            {
-                SDKManager.In?.OpenAccountInfo();
-                m_bClickLock = false;
-            }
-            else Say(FriendUi.Localized(NoAccountPageKey));
+            if (AccountPopupTexts.OpenAccountPage(OnPopupClose)) m_bClickLock = false;
         }
         else if (OptionUi.Is(button, btn_Logout)) AskAccount("$logout.text", "$logout.talvoro", () => SDKManager.In?.Logout(false));
         else if (OptionUi.Is(button, btn_Withdrawal)) AskAccount("$popup.option.withdrawal.ask", "$popup.option.withdrawal", () => SDKManager.In?.Withdrawal());

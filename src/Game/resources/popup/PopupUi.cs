@@ -40,10 +40,13 @@ internal static class PopupUi
         return root;
     }
 
-    /// <summary>A full-size translucent image that takes the taps meant for what lies behind.</summary>
+    /// <summary>
+    /// A translucent image over the whole window that takes the taps meant for what lies behind. It reaches past the
+    /// design column of a letterboxed canvas to every edge of a wide window, as the backdrop behind it does.
+    /// </summary>
     public static Image Dim(Transform parent, float alpha)
     {
-        var rt = UiBuild.Rect(parent, "Dim", Vector2.Zero, Vector2.Zero, typeof(Image));
+        var rt = UiBuild.Rect(parent, "Dim", Vector2.Zero, Vector2.Zero, typeof(Image), typeof(WindowFill));
         rt.Stretch();
         var image = rt.GetComponent<Image>()!;
         image.Color = new Color(0f, 0f, 0f, alpha);

@@ -157,6 +157,13 @@ public class PopupFriend : BasePopup, IRecyclingListDataSource
             foreach (var friend in lists.friends) friend.type = FriendType.List;
             myFriendList = new List<FriendInfo>(lists.friends);
             if (textListCurrent != null) textListCurrent.Value = FriendUi.Format("$friend.current", lists.friends.Length);
+            // Sending to all takes presses only while some friend's wait is over; otherwise it is drawn disabled.
+            if (btn_AllSend != null)
+            {
+                var anyIdle = lists.friends.Any(f => f.state == FriendState.Idle);
+                btn_AllSend.Interactable = anyIdle;
+                foreach (var caption in btn_AllSend.GetComponentsInChildren<Text>(true)) caption.Color = caption.Color with { a = anyIdle ? 1f : 0.5f };
+            }
             SortFriendList(myFriendList);
             if (lists.receives.Length > 0)
             {

@@ -120,6 +120,35 @@ public sealed class AccountPopupPressTests : ShopTestBase
     }
 
     [Fact]
+    public void The_sign_in_choices_account_button_says_that_the_account_pages_cannot_be_shown()
+    {
+        var popup = OpenAndPress<PopupLogin>(PopupLogin.Path, new PopupParam(), p => p._talvoroButton);
+        SaysAndGivesBack(popup, texts => texts.Contains(AccountPopupTexts.Text(AccountPopupTexts.NoAccountPageKey)));
+        Assert.Null(TalvoroLogin.WebView);
+    }
+
+    [Fact]
+    public void The_invitation_to_link_says_that_the_account_pages_cannot_be_shown_and_closes()
+    {
+        var popup = OpenAndPress<PopupTalvoroLogin>(PopupTalvoroLogin.Path, new PopupParam(), p => p.talvoroButton);
+        Host.StepFrames(20, 0.05f);
+        var box = Assert.IsType<PopupMSGBox_Confirm>(Popups.CurrentPopup);
+        Assert.Contains(AccountPopupTexts.Text(AccountPopupTexts.NoAccountPageKey), Texts(box));
+        Assert.DoesNotContain(popup, Popups._listWindow);
+        Assert.Null(TalvoroLogin.WebView);
+    }
+
+    [Fact]
+    public void Writing_a_review_without_a_browser_says_where_the_store_page_is()
+    {
+        _noBrowser = true;
+        OpenAndPress<PopupAppReview>(PopupAppReview.Path, new PopupParam(), p => p.reviewButton);
+        var box = Assert.Single(Popups._listWindow.OfType<PopupMSGBox_Confirm>());
+        var start = AccountPopupTexts.Text(PopupAppReview.NoBrowserKey)[..10];
+        Assert.Contains(Texts(box), t => t.StartsWith(start, StringComparison.Ordinal) && t.Contains(NoticeLinks.StorePageUrl, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_platform_sign_in_that_fails_says_so_and_leaves_the_choice_usable()
     {
         GooglePlayLogin.Proxy = new PlayGamesPlatformProxy { AuthenticateSucceeds = false };

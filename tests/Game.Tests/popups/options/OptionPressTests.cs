@@ -50,6 +50,30 @@ public sealed class OptionPressTests : ShopTestBase
     }
 
     [Fact]
+    public void A_guests_account_link_marks_take_no_press_and_are_drawn_faded_letter_and_all()
+    {
+        Player(5, 100);
+        OpenLobby();
+        Quorvantis.LoginManager.linkStatus.guest = true;
+        var options = Open<PopupOption>(Topbar.OptionPopupPath);
+        Host.StepFrames(20, 0.05f);
+        var before = Popups._listWindow.Count;
+        foreach (var mark in new[] { options.talvoroImage!, options.facebookImage!, options.googleImage! })
+        {
+            var drawn = Host.LastFrameDrawCommands.Where(d => d.Source is Engine.Component c && c.IsAlive() && c.Transform.IsChildOf(mark.Transform)).ToList();
+            Assert.NotEmpty(drawn);
+            Assert.All(drawn, d => Assert.True(d.Color.a < 0.6f, $"{mark.SceneObject.Name}: {d.Source} is drawn at alpha {d.Color.a}, as a control is"));
+            // A press on a mark is a press on the account row, which is no control: nothing opens and the options stay.
+            var centre = PointerPresser.DrawnCentre(mark.SceneObject)!.Value;
+            Assert.Null(PointerPresser.TopmostAt(centre)?.GetComponentInParent<VTButton>());
+            PointerPresser.TapAt(centre, "the mark " + mark.SceneObject.Name);
+            Host.StepFrames(10, 0.05f);
+            Assert.Equal(before, Popups._listWindow.Count);
+            Assert.False(options.m_bClickLock);
+        }
+    }
+
+    [Fact]
     public void Customer_service_without_a_browser_says_so_and_where_the_service_is()
     {
         Assert.Contains(PressFor(o => o.btn_CS), t => t.Contains(Quorvantis.ServerEndPoint.CustomerServiceBase, StringComparison.Ordinal) && t.StartsWith(

@@ -59,7 +59,9 @@ public sealed class FriendPopupServerTests : Game.Tests.Scenes.Startup.StartUpSe
             Assert.True(row.btn_Standby!.SceneObject.ActiveSelf);
             Assert.False(row.btn_Send!.SceneObject.ActiveSelf);
 
-            // Nobody is waiting-free any more: the press sends nothing and the lock is released at once.
+            // Nobody is waiting-free any more: the button is drawn disabled, and a press sends nothing and the lock is
+            // released at once.
+            Assert.True(TestSupport.PopupScreenCheck.LooksDisabled(popup.btn_AllSend!));
             popup.OnClick(popup.btn_AllSend!);
             Assert.False(popup.m_bClickLock);
 
@@ -69,6 +71,33 @@ public sealed class FriendPopupServerTests : Game.Tests.Scenes.Startup.StartUpSe
             Host.StepFrames(2);
             Assert.False(popup.friendInviteView.SceneObject.ActiveSelf);
             Assert.Equal(2, popup.ListRows.Count());
+        }
+        finally { Host.Reset(); }
+    }
+
+    [Fact]
+    public void Without_friends_the_list_says_so_and_send_all_is_drawn_disabled_and_sends_nothing()
+    {
+        try
+        {
+            StartUpToLobby();
+            PopupManager.In?.CloseAllPopup(true);
+            LocalizationManager.LoadLanguage(GameLanguage.En, true);
+            PopupManager.In!.show<PopupFriend>(PopupFriend.Path, new PopupParam(), true, false);
+            StepUntil(() => PopupManager.In.FindPopup<PopupFriend>() is PopupFriend { m_bClickLock: false, myFriendList.Count: 0 } shown && shown.textListCurrent!.Value.Length > 0, "the empty friend list");
+            var popup = (PopupFriend)PopupManager.In.FindPopup<PopupFriend>()!;
+            Host.StepFrames(10, 0.05f);
+            Assert.True(popup.infoHasNotFriends!.ActiveInHierarchy);
+            Assert.True(TestSupport.PopupScreenCheck.LooksDisabled(popup.btn_AllSend!), "send to all looks usable with no friend to send to");
+
+            var paths = new System.Collections.Concurrent.ConcurrentQueue<string>();
+            Server.GameRequestReceived = (path, _) => paths.Enqueue(path);
+            var centre = Game.DevPlay.PointerPresser.DrawnCentre(popup.btn_AllSend!.SceneObject)!.Value;
+            Game.DevPlay.PointerPresser.TapAt(centre, "send hearts to all");
+            Host.StepFrames(20, 0.05f);
+            Assert.Empty(paths);
+            Assert.Null(ToastText());
+            Assert.False(popup.m_bClickLock);
         }
         finally { Host.Reset(); }
     }
