@@ -265,6 +265,8 @@ public static class ClientTargets
             new CommandSwipeSlot { Frame = 5, SlotCoordX = 3, SlotCoordY = 4, Side = Ingame.Side.Left },
             new CommandSkillTap { Frame = 9, SlotCoordX = 5, SlotCoordY = 6, TappedCoordX = 7, TappedCoordY = 8 },
             new CommandSkillCancel { Frame = 12, SlotCoordX = 0, SlotCoordY = 8 },
+            new CommandLessonFlag { Frame = 14, Flag = ContextFlags.DisableInput, Raise = true },
+            new CommandLessonColors { Frame = 20, Cells = [new() { X = 2, Y = 3, Color = BlockColor.Green }, new() { X = 4, Y = 3, Color = BlockColor.Red }] },
         };
         var list = Context.ReplayData.WriteCommands(commands);
         return

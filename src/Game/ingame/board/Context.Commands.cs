@@ -10,6 +10,8 @@ public partial class Context
 {
     private List<Command> commands = new();
     private int currentCommandIndex;
+    // Every board change before this index has been made; the pass over the list for the next one starts here.
+    private int nextBoardChangeIndex;
     private int randomSeed;
     private IngameRandom.State lastRandomState;
     private List<int> quibbGenerationProbabilities = new();
@@ -19,6 +21,12 @@ public partial class Context
 
     /// <summary>Index of the next command to run.</summary>
     public int CurrentCommandIndex => currentCommandIndex;
+
+    /// <summary>
+    /// The board replays a record: the record it was loaded from holds commands (a record with only a seed starts a
+    /// live play from that seed).
+    /// </summary>
+    public bool IsReplay { get; private set; }
 
     /// <summary>Colour weights of new pieces, one per colour in colour order.</summary>
     public List<int> QuibbGenerationProbabilities => quibbGenerationProbabilities;
@@ -46,6 +54,8 @@ public partial class Context
     {
         commands = new List<Command>();
         currentCommandIndex = 0;
+        nextBoardChangeIndex = 0;
+        IsReplay = false;
         RandomSeed = LivePlaySeed.Next();
     }
 
@@ -58,16 +68,49 @@ public partial class Context
         commands.Add(command);
     }
 
-    // First stage of a fixed step, before the frame count is raised: at most one due command runs. A command whose
-    // frame has already passed (a record loaded late, frames running backwards) runs when it is reached.
+    /// <summary>
+    /// Stamps a change the game makes to the board (between fixed steps) with the current frame count, appends it
+    /// and makes it now; when the record being replayed still holds earlier changes to come, it waits its turn
+    /// behind them.
+    /// </summary>
+    public void AddBoardChange(BoardChangeCommand change)
+    {
+        change.Frame = frameCount;
+        commands.Add(change);
+        MakeDueBoardChanges();
+    }
+
+    // First stage of a fixed step, before the frame count is raised: the board changes due (those of a record being
+    // replayed), then at most one due command of the player. A command whose frame has already passed (a record
+    // loaded late, frames running backwards) runs when it is reached.
     private void ProcessCommands()
     {
+        MakeDueBoardChanges();
+        // The board changes were made in their own pass: the player's commands go past those already made, and
+        // wait behind one still to come.
+        while (currentCommandIndex < nextBoardChangeIndex && commands[currentCommandIndex] is BoardChangeCommand) currentCommandIndex++;
         if (currentCommandIndex >= commands.Count) return;
         var command = commands[currentCommandIndex];
-        if (frameCount < command.Frame) return;
+        if (command is BoardChangeCommand || frameCount < command.Frame) return;
         currentCommandIndex++;
-        // A command that fails is logged and passed over, so the rest of the step (and the frame count) goes on. One
-        // that no longer applies to the board as it is now is dropped: it still takes its step, in a replay as well.
+        Run(command);
+    }
+
+    // Makes every board change whose frame has come, in list order, each once.
+    private void MakeDueBoardChanges()
+    {
+        for (; nextBoardChangeIndex < commands.Count; nextBoardChangeIndex++)
+        {
+            if (commands[nextBoardChangeIndex] is not BoardChangeCommand change) continue;
+            if (frameCount < change.Frame) return;
+            Run(change);
+        }
+    }
+
+    // A command that fails is logged and passed over, so the rest of the step (and the frame count) goes on. One that
+    // no longer applies to the board as it is now is dropped: it still takes its step, in a replay as well.
+    private void Run(Command command)
+    {
         try
         {
             var refusal = command.WhyNotApplicable(this);
@@ -147,6 +190,8 @@ public partial class Context
         }
         RandomSeed = data.randomSeed;
         commands = read;
+        nextBoardChangeIndex = 0;
+        IsReplay = read.Count > 0;
     }
 
     /// <summary>The replay record of the play so far: the seed and every command with its frame, as JSON.</summary>
@@ -157,8 +202,8 @@ public partial class Context
     /// The replay record: a JSON object with "randomSeed" (number) and "commandsJson" (a string holding the JSON
     /// array of the commands, each with the member "__type" naming its kind first, then "Frame" and the kind's own
     /// properties). Reading accepts exactly the board's command kinds (select, swipe, skill tap and cancel, and the
-    /// in-game item's start, end and cell choice, the finale's skip and the continue of a lost play); nothing in a record
-    /// can make it create any other type.
+    /// in-game item's start, end and cell choice, the finale's skip, the continue of a lost play, and a lesson's flag and
+    /// planned pieces); nothing in a record can make it create any other type.
     /// </summary>
     public sealed class ReplayData
     {
@@ -183,6 +228,8 @@ public partial class Context
             (typeof(CommandIngameItemSelectSlot), "Ingame.CommandIngameItemSelectSlot"),
             (typeof(CommandSkipFinale), "Ingame.CommandSkipFinale"),
             (typeof(CommandContinuePlay), "Ingame.CommandContinuePlay"),
+            (typeof(CommandLessonFlag), "Ingame.CommandLessonFlag"),
+            (typeof(CommandLessonColors), "Ingame.CommandLessonColors"),
         };
 
         // Compact, and strings escaped only where JSON needs it (quotation mark, backslash, control characters).

@@ -87,8 +87,31 @@ public partial class TutorialStage
         Transform.Position = new Vector3(eye.X, eye.Y, 0f);
     }
 
-    /// <summary>Whether the lesson of this stage is due.</summary>
-    protected virtual bool IsDue() => StageTutorialHooks.IsDue(StageId);
+    /// <summary>
+    /// Whether the lesson of this stage is due. A lesson never runs in a replay: whether it ran in the play, and what
+    /// it changed on the board, is in the play's record.
+    /// </summary>
+    protected virtual bool IsDue() => !Context.IsReplay && StageTutorialHooks.IsDue(StageId);
+
+    /// <summary>
+    /// The tutorial runs in the replays of its play as well (it is part of its stage's play), so its board changes are
+    /// made again there rather than recorded. A stage's lesson does not: it records them.
+    /// </summary>
+    protected virtual bool RunsInReplays => false;
+
+    /// <summary>
+    /// Makes a change to the board now: a lesson records it in the play's record, so that a replay, in which the
+    /// lesson does not run, makes it at the same fixed step.
+    /// </summary>
+    protected internal void ChangeBoard(BoardChangeCommand change)
+    {
+        if (RunsInReplays)
+        {
+            if (change.WhyNotApplicable(Context) is { } refusal) EngineLog.Warning($"{change.GetType().Name} dropped: {refusal}");
+            else change.Run(Context);
+        }
+        else Context.AddBoardChange(change);
+    }
 
     /// <summary>Starts the lesson routine on the first entry into the play loop; a continue never starts it again.</summary>
     public override void OnBeginPlayLoop(bool isRetry)
@@ -151,7 +174,7 @@ public partial class TutorialStage
     /// <summary>Board input off (counted; each call is matched by one <see cref="EnableInput"/>).</summary>
     protected internal void DisableInput()
     {
-        Context.SetFlags(ContextFlags.DisableInput);
+        ChangeBoard(new CommandLessonFlag { Flag = ContextFlags.DisableInput, Raise = true });
         disabledInput++;
     }
 
@@ -160,7 +183,7 @@ public partial class TutorialStage
     {
         if (disabledInput == 0) return;
         disabledInput--;
-        Context.UnsetFlags(ContextFlags.DisableInput);
+        ChangeBoard(new CommandLessonFlag { Flag = ContextFlags.DisableInput, Raise = false });
     }
 
     /// <summary>A full hero gauge makes no hero booster until <see cref="ReleaseBoosterCreation"/> (once per lesson).</summary>
@@ -168,7 +191,7 @@ public partial class TutorialStage
     {
         if (boosterCreationHeld) return;
         boosterCreationHeld = true;
-        Context.SetFlags(ContextFlags.DisableBoosterCreation);
+        ChangeBoard(new CommandLessonFlag { Flag = ContextFlags.DisableBoosterCreation, Raise = true });
     }
 
     /// <summary>A full hero gauge makes its hero booster again.</summary>
@@ -176,7 +199,7 @@ public partial class TutorialStage
     {
         if (!boosterCreationHeld) return;
         boosterCreationHeld = false;
-        Context.UnsetFlags(ContextFlags.DisableBoosterCreation);
+        ChangeBoard(new CommandLessonFlag { Flag = ContextFlags.DisableBoosterCreation, Raise = false });
     }
 
     /// <summary>The dark cover between the board's lower and upper layers fades in.</summary>

@@ -23,8 +23,11 @@ public sealed class TutorialStagePrologue : TutorialStage
         StageTutorialHooks.HoldRunner();
     }
 
-    /// <summary>The prologue is due whenever its stage is played.</summary>
+    /// <summary>The prologue is due whenever its stage is played, in a replay as well.</summary>
     protected override bool IsDue() => true;
+
+    /// <inheritdoc/>
+    protected override bool RunsInReplays => true;
 
     /// <summary>Hides the board and activates the intro.</summary>
     public override void OnReady()

@@ -204,7 +204,7 @@ public abstract class TutorialStageCombineBooster : TutorialStage
         // turn's combo text, held while input was off, shows and ends before the move is lit).
         var hold = AddFocusRect(default);
         yield return UntilBoardRests();
-        plan?.Apply(Context);
+        if (plan?.ColorsOn(Context) is { } laid) ChangeBoard(new CommandLessonColors { Cells = laid });
         RemoveFocusRect(hold);
         // A lesson never waits for a move its board cannot make: without a swap inside its cells that lines
         // pieces up, the guided move is passed over.
@@ -430,16 +430,16 @@ public sealed class MovePlan
     private static readonly BlockColor[] Colors = [BlockColor.Red, BlockColor.Yellow, BlockColor.Green, BlockColor.Purple, BlockColor.Blue];
 
     /// <summary>
-    /// Lays the plan on the board: false (logged, the board left as it is) when one of its cells holds no plain
-    /// piece.
+    /// The pieces that laying the plan on the board recolours, row by row, each with its new colour; none (logged, so
+    /// the board stays as it is) when one of the plan's cells holds no plain piece.
     /// </summary>
-    public bool Apply(Context context)
+    public List<CommandLessonColors.Cell>? ColorsOn(Context context)
     {
         var planned = Line.Append(From).Append(To).ToArray();
         if (planned.Any(c => context.GetSlot(c)?.Block is not ColoredBlock))
         {
             EngineLog.Error("[MovePlan] a cell of the planned move holds no plain piece; the board stays as it is");
-            return false;
+            return null;
         }
         var colors = new Dictionary<Vector2Int, BlockColor>();
         for (var y = 0; y < Const.BOARD_HEIGHT; y++)
@@ -462,9 +462,10 @@ public sealed class MovePlan
             colors[c] = Pick(Colors.Where(k => k != Color && k != swapped && !Lines(colors, at, k)),
                 Pick(Colors.Where(k => k != Color && !Lines(colors, at, k)), colors[c]));
         }
-        foreach (var (c, k) in colors)
-            if (context.GetSlot(c)?.Block is ColoredBlock piece && piece.BlockColor != k) piece.BlockColor = k;
-        return true;
+        var laid = new List<CommandLessonColors.Cell>();
+        foreach (var (c, k) in colors.OrderBy(e => e.Key.y).ThenBy(e => e.Key.x))
+            if (context.GetSlot(c)?.Block is ColoredBlock piece && piece.BlockColor != k) laid.Add(new CommandLessonColors.Cell { X = c.x, Y = c.y, Color = k });
+        return laid;
     }
 
     private static BlockColor Pick(IEnumerable<BlockColor> choices, BlockColor otherwise)

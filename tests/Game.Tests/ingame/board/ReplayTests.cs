@@ -87,6 +87,42 @@ public sealed class ReplayTests : BoardTestBase
     }
 
     [Fact]
+    public void A_board_change_takes_effect_when_made_and_a_replay_makes_it_at_that_step_ahead_of_the_moves_waiting_there()
+    {
+        // Two moves wait for their steps when a lesson lays its pieces: the pieces change at once, the moves keep
+        // their turns, and a replay at another frame rate matches the play step for step.
+        var (live, liveShots) = NewBoard();
+        live.RandomSeed = 20270105;
+        live.AddInputLayer<InputLayerSelectAndSwap>();
+        StepUntil(Host, live, 5, 1f / 60f);
+        live.RouteTap(ScreenOf(live, 4, 4));
+        live.RouteSwipe(ScreenOf(live, 2, 2), new Vector2(1f, 0f));
+        var piece = (ColoredBlock)live.GetSlot(new Vector2Int(2, 2))!.Block!;
+        var other = piece.BlockColor == BlockColor.Red ? BlockColor.Blue : BlockColor.Red;
+        live.AddBoardChange(new CommandLessonColors { Cells = [new() { X = 2, Y = 2, Color = other }, new() { X = 8, Y = 8, Color = other }] });
+        Assert.Equal(other, piece.BlockColor);
+        live.AddBoardChange(new CommandLessonFlag { Flag = ContextFlags.DisableInput, Raise = true });
+        Assert.True(live.HasFlags(ContextFlags.DisableInput));
+        StepUntil(Host, live, Steps, 1f / 60f);
+        Assert.Equal(4, live.Commands.Count);
+        Assert.Equal(4, live.CurrentCommandIndex);
+        var json = live.ExportReplayDataJson();
+        var liveSnapshots = liveShots.Snapshots.Take(Steps).ToList();
+
+        var host = new HeadlessHost();
+        host.SetScreenSize(720, 1280);
+        UseRules(BoardRuleSet.None);
+        var (replay, replayShots) = NewBoard();
+        replay.ImportReplayData(json);
+        Assert.True(replay.IsReplay);
+        var change = Assert.IsType<CommandLessonColors>(replay.Commands[2]);
+        Assert.Equal(new[] { (2, 2, other), (8, 8, other) }, change.Cells.Select(c => (c.X, c.Y, c.Color)));
+        StepUntil(host, replay, Steps, 1f / 144f);
+        Assert.Equal(liveSnapshots, replayShots.Snapshots.Take(Steps));
+        Assert.True(replay.HasFlags(ContextFlags.DisableInput));
+    }
+
+    [Fact]
     public void Record_keeps_every_command_property_kind_and_frame()
     {
         var context = NewContext();
