@@ -165,7 +165,7 @@ public sealed class LocalServerHost : IAsyncDisposable
             var collector = new LogCollector(settings, options, logger);
             var trace = new TraceLogSink(options, logger);
             var sockets = new TeamSocketHub(state, scrambler, faults, time, logger, options);
-            var bodies = new BodyBudget(options.BodyBytesInFlight, options.BodyWaitTimeout, time);
+            var bodies = new BodyBudget(options.BodyBytesInFlight, options.BodyWaitTimeout, options.MinBodyBytesPerSecond, options.BodyRateGrace, time);
             game.Notify = sockets.PushNotifyAsync;
 
             // The addresses are known only once the port is; the gateway reads them through this holder.
@@ -190,7 +190,7 @@ public sealed class LocalServerHost : IAsyncDisposable
             var addresses = new ServerAddresses("http://127.0.0.1:" + port);
             addressHolder.Value = addresses;
             dispatcher = new RequestDispatcher(faults, game, gateway.Value, new Ingame.IngameEndpoint(state, settings, time, logger), collector, trace, sockets, state,
-                bodies, time, logger);
+                bodies, options.MinBodyBytesPerSecond, time, logger);
 
             logger.LogInformation("Local server listening on {Address} ({Environment}, scrambling {Scrambling})",
                 addresses.Root, options.Environment, scrambler is null ? "off" : "on");

@@ -96,11 +96,17 @@ public sealed class LocalServerOptions
     /// <summary>How many team chat lines a member may add at once after a quiet spell, above the steady rate.</summary>
     public int ChatLineBurst { get; set; } = 10;
 
-    /// <summary>The most request body bytes held at once, over all requests (see <see cref="Hosting.BodyBudget"/>); a request that finds no room waits.</summary>
+    /// <summary>The most request body bytes held at once, over all requests (see <see cref="Hosting.BodyBudget"/>): a body holds room for the bytes that came; one whose next bytes find no room waits.</summary>
     public long BodyBytesInFlight { get; set; } = 8 << 20;
 
     /// <summary>How long a request with a body waits for room among the bodies held (on the server's clock) before it is refused with 503.</summary>
     public TimeSpan BodyWaitTimeout { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>The least rate, in bytes a second, at which a body being read keeps its room (on the server's clock); one that falls further behind than <see cref="BodyRateGrace"/> is cut.</summary>
+    public double MinBodyBytesPerSecond { get; set; } = 16 * 1024;
+
+    /// <summary>How far a body may fall behind <see cref="MinBodyBytesPerSecond"/>; bytes sent ahead count for no more than this either.</summary>
+    public TimeSpan BodyRateGrace { get; set; } = TimeSpan.FromSeconds(2);
 
     /// <summary>The most bytes one client log packet may unpack to; a larger one is refused while it is unpacked.</summary>
     public int MaxUnpackedLogBytes { get; set; } = 1 << 20;

@@ -3,7 +3,7 @@ using Microsoft.AspNetCore.Http;
 
 namespace LocalServer.Hosting;
 
-/// <summary>Reads request bodies up to a size limit.</summary>
+/// <summary>The request bodies' size limit, and the bodies the dispatcher read as bytes or text.</summary>
 internal static class RequestBodies
 {
     /// <summary>
@@ -14,43 +14,14 @@ internal static class RequestBodies
 
     private static readonly UTF8Encoding StrictUtf8 = new(false, true);
 
-    /// <summary>The body bytes, or none when the body is larger than the limit (or shorter than its announced length).</summary>
-    public static async Task<byte[]?> ReadBytesAsync(HttpRequest request, CancellationToken cancel)
+    /// <summary>
+    /// The body bytes as the dispatcher read them (<see cref="BodyBudget"/>), or none when the body is larger than the
+    /// limit, malformed or shorter than its announced length; a request without a body has none of its bytes.
+    /// </summary>
+    public static Task<byte[]?> ReadBytesAsync(HttpRequest request, CancellationToken cancel)
     {
-        if (request.ContentLength > MaxBytes)
-            return null;
-        if (request.ContentLength is { } length)
-        {
-            // A body of known length is read straight into one array of that size.
-            var bytes = new byte[length];
-            try
-            {
-                await request.Body.ReadExactlyAsync(bytes, cancel).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is BadHttpRequestException or EndOfStreamException)
-            {
-                return null;
-            }
-            return bytes;
-        }
-        using var buffer = new MemoryStream();
-        var chunk = new byte[16 * 1024];
-        int read;
-        try
-        {
-            while ((read = await request.Body.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
-            {
-                if (buffer.Length + read > MaxBytes)
-                    return null;
-                buffer.Write(chunk, 0, read);
-            }
-        }
-        catch (BadHttpRequestException)
-        {
-            // The host's own body limit or a malformed chunked body.
-            return null;
-        }
-        return buffer.ToArray();
+        var read = request.HttpContext.Features.Get<BodyRead>();
+        return Task.FromResult(read is null ? Array.Empty<byte>() : read.Bytes);
     }
 
     /// <summary>The body as UTF-8 text, or none when it is too large or not UTF-8.</summary>

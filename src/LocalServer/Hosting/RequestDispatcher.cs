@@ -23,6 +23,7 @@ internal sealed class RequestDispatcher(
     TeamSocketHub sockets,
     ServerState state,
     BodyBudget bodies,
+    double minBodyBytesPerSecond,
     TimeProvider time,
     ILogger logger)
 {
@@ -39,18 +40,16 @@ internal sealed class RequestDispatcher(
             context.Response.StatusCode = StatusCodes.Status421MisdirectedRequest;
             return;
         }
+        BodyRead? body = null;
         try
         {
             // The body's room is held until the request is answered: its bytes, text and fields live that long.
-            using var room = await bodies.TakeAsync(BodyBudget.BytesOf(context.Request), context.RequestAborted).ConfigureAwait(false);
-            if (room is null)
+            if (BodyBudget.HasBody(context.Request))
             {
-                if (context.RequestAborted.IsCancellationRequested)
+                body = await bodies.ReadAsync(context.Request, context.RequestAborted).ConfigureAwait(false);
+                if (!Readable(context, path, body))
                     return;
-                logger.LogWarning("{Method} {Path} refused with 503: the request bodies being read fill the room for them", LogText.Safe(context.Request.Method), LogText.Safe(path));
-                context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
-                context.Response.Headers.RetryAfter = "1";
-                return;
+                context.Features.Set(body);
             }
             if (faults.TryTake(path) is { } fault && await ApplyFaultAsync(context, path, fault).ConfigureAwait(false))
                 return;
@@ -65,6 +64,39 @@ internal sealed class RequestDispatcher(
             logger.LogError("{Method} {Path} failed: {Error}", LogText.Safe(context.Request.Method), LogText.Safe(path), e.GetType().Name + ": " + e.Message);
             if (!context.Response.HasStarted)
                 context.Response.StatusCode = StatusCodes.Status500InternalServerError;
+        }
+        finally
+        {
+            body?.Dispose();
+        }
+    }
+
+    // True when the request goes on to its route (with its body, or refused there as too large); else it is answered
+    // (503 when no room came) or cut here (a body too slow, or one that gave way to a waiting body).
+    private bool Readable(HttpContext context, string path, BodyRead body)
+    {
+        var method = LogText.Safe(context.Request.Method);
+        switch (body.Outcome)
+        {
+            case BodyOutcome.Read or BodyOutcome.TooLarge:
+                return true;
+            case BodyOutcome.NoRoom:
+                logger.LogWarning("{Method} {Path} refused with 503: the request bodies being read fill the room for them", method, LogText.Safe(path));
+                context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+                context.Response.Headers.RetryAfter = "1";
+                return false;
+            case BodyOutcome.TooSlow:
+                logger.LogWarning("{Method} {Path}: the body came slower than {Rate} bytes a second ({Bytes} bytes came); the connection is cut",
+                    method, LogText.Safe(path), Math.Round(minBodyBytesPerSecond), body.ReceivedBytes);
+                context.Abort();
+                return false;
+            case BodyOutcome.GaveWay:
+                logger.LogWarning("{Method} {Path}: the body held more than its share of the room while others waited ({Bytes} bytes came); the connection is cut",
+                    method, LogText.Safe(path), body.ReceivedBytes);
+                context.Abort();
+                return false;
+            default:
+                return false;
         }
     }
 

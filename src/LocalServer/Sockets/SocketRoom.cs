@@ -15,8 +15,11 @@ namespace LocalServer.Sockets;
 /// <see cref="LocalServerOptions.UnregisteredSocketGrace"/> first, so that a player has time to register: a newcomer
 /// that finds only younger ones to take the place of waits for its turn (newcomers come in one at a time, in order of
 /// arrival) for up to <see cref="LocalServerOptions.SocketAdmitTimeout"/>, then is refused (503). So sockets that never
-/// register, however fast they come, keep nobody out, and a registered player's socket is never cut for a newcomer.
-/// When a cap is full of registered sockets a new one is refused (503) at once. Thread-safe.
+/// register, however fast they come, keep nobody out. When a cap is full of registered sockets, a newcomer takes the
+/// place of the oldest socket of the member that holds the most (a member's sockets beyond its first give way), and
+/// only when every member there holds one is it refused (503) at once: a registered player's only socket is never cut
+/// for a newcomer, and a player who holds none finds room while any member holds more than one. Only a player in a
+/// team registers a socket (see <see cref="TeamChat"/>). Thread-safe.
 /// </summary>
 internal sealed class SocketRoom(LocalServerOptions options, TimeProvider time, ILogger logger)
 {
@@ -105,8 +108,13 @@ internal sealed class SocketRoom(LocalServerOptions options, TimeProvider time, 
         }
         foreach (var old in cut)
             old.Connection?.Abort();
-        if (cut.Count > 0)
-            logger.LogWarning("A team socket that registered no session gave its place to a new one; it is cut");
+        foreach (var old in cut)
+        {
+            if (old.MemberId is null)
+                logger.LogWarning("A team socket that registered no session gave its place to a new one; it is cut");
+            else
+                logger.LogWarning("A team socket of a member holding several gave its place to a new one; it is cut");
+        }
         if (refusal is not null)
             logger.LogWarning("{Path} refused with 503: {Reason}", ServerAddresses.WebSocketPath, refusal);
         return slot;
@@ -138,27 +146,28 @@ internal sealed class SocketRoom(LocalServerOptions options, TimeProvider time, 
         }
         if (ofAddress >= options.MaxSocketsPerAddress)
         {
-            if (OldestUnregistered(address, take) is { } oldest)
+            if ((OldestUnregistered(address, take) ?? SpareRegistered(address, take)) is { } oldest)
             {
                 take.Add(oldest);
                 (ofAddress, open) = (ofAddress - 1, open - 1);
             }
             else
             {
-                refusal = $"{options.MaxSocketsPerAddress} sockets of the address are open and registered";
+                refusal = $"{options.MaxSocketsPerAddress} sockets of the address are open and registered, one a member each";
             }
         }
         if (refusal is null && open >= options.MaxSockets)
         {
-            if (OldestUnregistered(null, take) is { } oldest)
+            if ((OldestUnregistered(null, take) ?? SpareRegistered(null, take)) is { } oldest)
                 take.Add(oldest);
             else
-                refusal = $"{options.MaxSockets} sockets are open and registered";
+                refusal = $"{options.MaxSockets} sockets are open and registered, one a member each";
         }
         if (refusal is not null)
             return true;
         var grace = (long)options.UnregisteredSocketGrace.TotalMilliseconds;
-        waitUntil = take.Count == 0 ? 0 : take.Max(s => s.OpenedAt) + grace;
+        // Only a socket that has not registered keeps its place through a grace.
+        waitUntil = take.Where(s => s.MemberId is null).Select(s => s.OpenedAt + grace).DefaultIfEmpty(0).Max();
         if (waitUntil > Now)
             return false;
         foreach (var old in take)
@@ -264,6 +273,31 @@ internal sealed class SocketRoom(LocalServerOptions options, TimeProvider time, 
                 return node.Value;
         }
         return null;
+    }
+
+    // The oldest socket of the member that holds the most registered sockets (of the address, or of any), when it
+    // holds more than one and none of them is taken already; on a tie, the member whose oldest socket is the oldest
+    // (under the gate). A member's sockets beyond its first give way to a newcomer, so a full room always lets in a
+    // player who holds none, as long as some member holds more than one.
+    private Slot? SpareRegistered(IPAddress? address, List<Slot> taken)
+    {
+        Slot? spare = null;
+        var most = 1;
+        foreach (var sockets in _members.Values)
+        {
+            var count = 0;
+            Slot? oldest = null;
+            foreach (var slot in sockets)
+            {
+                if ((address is not null && !slot.Address.Equals(address)) || taken.Contains(slot))
+                    continue;
+                count++;
+                oldest ??= slot;
+            }
+            if (count > most || (count == most && count > 1 && oldest!.OpenedAt < spare!.OpenedAt))
+                (spare, most) = (oldest, count);
+        }
+        return spare;
     }
 
     // Takes the slot out of every count and list (under the gate); its socket is cut by the caller, outside the gate.

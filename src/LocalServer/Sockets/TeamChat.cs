@@ -35,8 +35,11 @@ internal static class TeamChat
         switch (command)
         {
             case "regist":
-                return new SocketOutcome(team is null ? GameReply.Error(ResultCodes.NotInTeam, "the player is in no team") : ChatList(view, team, player, now),
-                    player.User.MemberId);
+                // Only a member of a team registers: a player in no team is told so, and its socket stays unregistered
+                // (it is closed at the register time-out, and gives way to newcomers meanwhile).
+                if (team is null)
+                    throw new GameRefusal(ResultCodes.NotInTeam, "the player is in no team");
+                return new SocketOutcome(ChatList(view, team, player, now), player.User.MemberId);
             case "teamchat_timestamp_reset":
                 return new SocketOutcome(null, null);
         }

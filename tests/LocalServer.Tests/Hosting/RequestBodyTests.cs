@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
+using LocalServer.Hosting;
 using LocalServer.Tests.Support;
 
 namespace LocalServer.Tests.Hosting;
@@ -58,26 +59,33 @@ public class RequestBodyTests
         Assert.Contains(server.Logs.Lines, l => l.Contains("/user/heartbeat refused with 400") && l.Contains("too large"));
     }
 
+    // Ten bodies stalled near their end hold 90,000 bytes of a room of 100,000, each within its share of it. B sends
+    // a body of 20,000 bytes, whose second part finds no room; it may not take another's room, as it would then hold
+    // more than its share, so it waits. C (a small body that would fit) comes a second later and waits behind B.
     [Fact]
-    public async Task Bodies_beyond_the_room_wait_their_turn_and_are_refused_when_it_does_not_come_in_time()
+    public async Task Bodies_within_their_share_wait_their_turn_and_are_refused_when_it_does_not_come_in_time()
     {
         await using var server = await TestServer.StartAsync(configure: o =>
         {
             o.BodyBytesInFlight = 100_000;
             o.BodyWaitTimeout = TimeSpan.FromSeconds(5);
+            // The pace of the stalled bodies is another test's matter.
+            o.BodyRateGrace = TimeSpan.FromMinutes(10);
         });
         var port = server.Host.Port;
         var bodies = server.Host.Bodies;
 
-        // A holds 90,000 bytes of room while its body has not all come.
-        var bigBody = Body(90_000);
-        using var a = await RawHttp.OpenAsync(port);
-        await a.SendHeadAsync(PostHead(bigBody.Length));
-        await a.SendAsync(bigBody[..^2]);
+        var stalledBody = Body(9_100);
+        var stalled = new List<RawHttp>();
+        for (var i = 0; i < 10; i++)
+        {
+            var raw = await RawHttp.OpenAsync(port);
+            stalled.Add(raw);
+            await raw.SendHeadAsync(PostHead(stalledBody.Length));
+            await raw.SendAsync(stalledBody[..9_000]);
+        }
         await ServerProgress.Until(() => bodies.Held == 90_000);
 
-        // B (20,000 bytes) finds no room and waits; C (a small body that would fit) comes a second later and waits
-        // behind B. A request without a body is answered meanwhile.
         using var b = await RawHttp.OpenAsync(port);
         await b.SendHeadAsync(PostHead(20_000));
         await b.SendAsync(Body(20_000));
@@ -94,13 +102,125 @@ public class RequestBodyTests
         Assert.Equal((503, 200), (await b.ReadStatusAsync(), await c.ReadStatusAsync()));
         Assert.Contains(server.Logs.Lines, l => l.Contains("/user/heartbeat refused with 503", StringComparison.Ordinal));
 
-        // A's answer gives its room back: the next body is read at once.
-        await a.SendAsync(bigBody[^2..]);
-        Assert.Equal(200, await a.ReadStatusAsync());
+        // The stalled bodies' answers give their room back: the next body is read at once.
+        foreach (var raw in stalled)
+        {
+            await raw.SendAsync(stalledBody[9_000..]);
+            Assert.Equal(200, await raw.ReadStatusAsync());
+            raw.Dispose();
+        }
         await ServerProgress.Until(() => bodies.Held == 0);
         var reply = await server.GamePostAsync("/user/heartbeat", Body(20_000));
         Assert.Equal("100057", reply["resultCode"]!.GetValue<string>());
     }
+
+    // 64 connections announce the largest body (or send one in chunks) and send 300 bytes of it: they hold only the
+    // bytes that came, so another player's requests are answered at once; at 300 bytes a second they fall behind the
+    // least useful rate and are cut within its grace, and their room is free again.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Slow_uploads_hold_no_room_another_player_needs_and_are_cut(bool chunked)
+    {
+        await using var server = await TestServer.StartAsync();
+        var player = await server.LoginAsync();
+        var bodies = server.Host.Bodies;
+        var part = new string('s', 300);
+        var slow = new List<RawHttp>();
+        for (var i = 0; i < 64; i++)
+        {
+            var raw = await RawHttp.OpenAsync(server.Host.Port);
+            slow.Add(raw);
+            await raw.SendHeadAsync(chunked ? ChunkedHead : PostHead(RequestBodies.MaxBytes));
+            await raw.SendAsync(chunked ? "12c\r\n" + part : part);
+        }
+        await ServerProgress.Until(() => bodies.Held >= 64 * 300);
+
+        var beat = server.GamePostAsync("/user/heartbeat", TestServer.Body(("session_id", player.SessionId)));
+        await ServerProgress.Until(() => beat.IsCompleted, "another player's request waits for the room the slow uploads hold");
+        Assert.Equal("200", (await beat)["resultCode"]!.GetValue<string>());
+
+        // A second of 300 more bytes each, then the grace runs out: every slow upload is cut.
+        server.Clock.Advance(TimeSpan.FromSeconds(1));
+        foreach (var raw in slow)
+            await raw.SendAsync(chunked ? "\r\n12c\r\n" + part : part);
+        await ServerProgress.Until(() => bodies.Held == 64 * 600);
+        server.Clock.Advance(TimeSpan.FromSeconds(1.5));
+        foreach (var raw in slow)
+        {
+            Assert.Equal(0, await raw.ReadStatusAsync());
+            raw.Dispose();
+        }
+        await ServerProgress.Until(() => bodies.Held == 0);
+        Assert.Contains(server.Logs.Lines, l => l.Contains("/user/heartbeat: the body came slower than", StringComparison.Ordinal));
+        Assert.Equal("200", (await server.GamePostAsync("/user/heartbeat", TestServer.Body(("session_id", player.SessionId))))["resultCode"]!.GetValue<string>());
+    }
+
+    // How the bytes of a 240,000-byte body come (this many every step of this many ms, the rest at once after the
+    // steps) and whether the body is cut: the room holds a body only while it keeps up with 16 KB a second, with a lag
+    // of 2 s at most, and bytes sent ahead count for no more than that lag.
+    [Theory]
+    [InlineData(300, 1000, 3, true)]
+    [InlineData(20_000, 1000, 10, false)]
+    [InlineData(16_384, 1000, 10, false)]
+    [InlineData(8_000, 250, 20, false)]
+    [InlineData(200_000, 3000, 1, true)]
+    [InlineData(0, 2000, 1, true)]
+    public async Task A_body_is_read_while_it_keeps_up_with_the_least_useful_rate(int bytesPerStep, int stepMs, int steps, bool cut)
+    {
+        await using var server = await TestServer.StartAsync();
+        var bodies = server.Host.Bodies;
+        var body = Body(240_000);
+        using var raw = await RawHttp.OpenAsync(server.Host.Port);
+        await raw.SendHeadAsync(PostHead(body.Length));
+        await ServerProgress.Until(() => bodies.Reading == 1);
+        var sent = 0;
+        for (var step = 0; step < steps; step++)
+        {
+            await raw.SendAsync(body.Substring(sent, bytesPerStep));
+            sent += bytesPerStep;
+            await ServerProgress.Until(() => bodies.Held == sent);
+            server.Clock.Advance(TimeSpan.FromMilliseconds(stepMs));
+        }
+        if (cut)
+        {
+            Assert.Equal(0, await raw.ReadStatusAsync());
+            Assert.Contains(server.Logs.Lines, l => l.Contains("the body came slower than 16384 bytes a second", StringComparison.Ordinal));
+            await ServerProgress.Until(() => bodies.Held == 0);
+            return;
+        }
+        await raw.SendAsync(body[sent..]);
+        Assert.Equal(200, await raw.ReadStatusAsync());
+        Assert.DoesNotContain(server.Logs.Lines, l => l.Contains("the body came slower than", StringComparison.Ordinal));
+    }
+
+    // A connection that sent nearly all of a body as large as the room and stalls holds more than its share while a
+    // player's request waits: it gives way (its connection is cut), and the player's request is read at once.
+    [Fact]
+    public async Task A_body_holding_more_than_its_share_gives_way_to_a_waiting_request()
+    {
+        await using var server = await TestServer.StartAsync(configure: o =>
+        {
+            o.BodyBytesInFlight = 100_000;
+            o.BodyRateGrace = TimeSpan.FromMinutes(10);
+        });
+        var player = await server.LoginAsync();
+        var bodies = server.Host.Bodies;
+        var hog = Body(100_000);
+        using var raw = await RawHttp.OpenAsync(server.Host.Port);
+        await raw.SendHeadAsync(PostHead(hog.Length));
+        await raw.SendAsync(hog[..99_990]);
+        await ServerProgress.Until(() => bodies.Held == 99_990);
+
+        var beat = server.GamePostAsync("/user/heartbeat", TestServer.Body(("session_id", player.SessionId)));
+        await ServerProgress.Until(() => beat.IsCompleted, "the player's request waits behind a body that holds the whole room");
+        Assert.Equal("200", (await beat)["resultCode"]!.GetValue<string>());
+        Assert.Equal(0, await raw.ReadStatusAsync());
+        Assert.Contains(server.Logs.Lines, l => l.Contains("held more than its share of the room", StringComparison.Ordinal));
+    }
+
+    private static readonly string[] ChunkedHead =
+        ["POST /user/heartbeat HTTP/1.1", "Host: 127.0.0.1", "Content-Type: application/json", "Transfer-Encoding: chunked"];
 
     private static string[] PostHead(int length) =>
         ["POST /user/heartbeat HTTP/1.1", "Host: 127.0.0.1", "Content-Type: application/json", "Content-Length: " + length.ToString(CultureInfo.InvariantCulture)];

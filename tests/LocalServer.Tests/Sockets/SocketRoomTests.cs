@@ -102,6 +102,73 @@ public class SocketRoomTests
         await idle.DisposeAsync();
     }
 
+    // 64 guests in no team open 4 team sockets each and send their registration: each is told that the player is in
+    // no team and its socket stays unregistered, so the address's share never fills with them; another player's
+    // socket comes in and registers, and the guests' sockets are closed at the register time-out.
+    [Fact]
+    public async Task Guests_in_no_team_register_nothing_and_keep_nobody_out()
+    {
+        await using var server = await TestServer.StartAsync(configure: o => o.UnregisteredSocketGrace = TimeSpan.Zero);
+        var options = new LocalServerOptions();
+        var guests = new List<TestSocket>();
+        for (var g = 0; g < 64; g++)
+        {
+            var guest = await server.LoginAsync();
+            for (var k = 0; k < 4; k++)
+            {
+                var socket = await TestSocket.ConnectAsync(server);
+                guests.Add(socket);
+                await socket.SendAsync("regist", ("session_id", guest.SessionId));
+                Assert.Equal("100006", (await socket.ReceiveAsync())["resultCode"]!.GetValue<string>());
+            }
+        }
+        await ServerProgress.Until(() => server.Host.Sockets.ConnectionCount == options.MaxUnregisteredSocketsPerAddress);
+        Assert.All(server.Host.Sockets.Connections, c => Assert.Null(c.MemberId));
+
+        var (player, playerSocket) = await TestSocket.MemberAsync(server);
+        await using var p = playerSocket;
+        await ServerProgress.Until(() => server.Clock.PendingTimers >= options.MaxUnregisteredSocketsPerAddress);
+        server.Clock.Advance(options.SocketRegisterTimeout);
+        foreach (var kept in guests.TakeLast(options.MaxUnregisteredSocketsPerAddress - 1))
+            Assert.Equal(WebSocketCloseStatus.PolicyViolation, await kept.ReceiveCloseAsync());
+        await p.SendAsync("teamchat_chat_add", ("session_id", player.SessionId), ("message", "still here"));
+        Assert.Equal("200", (await p.ReceiveAsync())["resultCode"]!.GetValue<string>());
+        Assert.DoesNotContain(server.Logs.Lines, l => l.Contains("refused with 503", StringComparison.Ordinal));
+        foreach (var socket in guests)
+            socket.Raw.Abort();
+    }
+
+    // The address's share is full of registered sockets, one member holding three: each newcomer takes the place of
+    // the oldest socket of the member holding the most, until every member there holds one; then a newcomer is refused.
+    [Fact]
+    public async Task A_full_room_lets_in_a_player_who_holds_no_socket_while_a_member_holds_several()
+    {
+        await using var server = await TestServer.StartAsync(configure: o => o.MaxSocketsPerAddress = 4);
+        var (hog, first) = await TestSocket.MemberAsync(server);
+        var hogs = new List<TestSocket> { first, await TestSocket.RegisteredAsync(server, hog), await TestSocket.RegisteredAsync(server, hog) };
+        var (_, bobSocket) = await TestSocket.MemberAsync(server);
+        await using var b = bobSocket;
+
+        var (carol, carolSocket) = await TestSocket.MemberAsync(server);
+        await using var c = carolSocket;
+        Assert.Null(await hogs[0].ReceiveCloseAsync());
+        var (_, daveSocket) = await TestSocket.MemberAsync(server);
+        await using var d = daveSocket;
+        Assert.Null(await hogs[1].ReceiveCloseAsync());
+        Assert.Contains(server.Logs.Lines, l => l.Contains("of a member holding several gave its place", StringComparison.Ordinal));
+
+        var refused = await Assert.ThrowsAsync<WebSocketException>(() => TestSocket.ConnectAsync(server));
+        Assert.Contains("503", refused.Message, StringComparison.Ordinal);
+        Assert.Contains(server.Logs.Lines, l => l.Contains("one a member each", StringComparison.Ordinal));
+        await c.SendAsync("teamchat_chat_add", ("session_id", carol.SessionId), ("message", "in"));
+        Assert.Equal("200", (await c.ReceiveAsync())["resultCode"]!.GetValue<string>());
+        Assert.Equal("in", (await hogs[2].ReceiveAsync())["responseJson"]!["chat"]!.AsArray()[^1]!["message"]!.GetValue<string>());
+        await hogs[2].SendAsync("teamchat_chat_add", ("session_id", hog.SessionId), ("message", "me too"));
+        Assert.Equal("200", (await hogs[2].ReceiveAsync())["resultCode"]!.GetValue<string>());
+        foreach (var socket in hogs)
+            await socket.DisposeAsync();
+    }
+
     [Fact]
     public async Task A_new_socket_keeps_its_place_for_its_grace_and_a_newcomer_waits_its_turn_until_then()
     {
