@@ -31,19 +31,20 @@ internal static class EpisodeHeroes
     }
 
     /// <summary>
-    /// Gives the player the heroes of every main episode it has opened (those whose first stage is at most its highest
-    /// stage) that it does not own: a player whose episodes opened before they brought their heroes gets them now.
-    /// True when one joined.
+    /// Gives the player the heroes of every main episode it has opened (those of the seed's list up to its current
+    /// episode) that it does not own: a player whose episodes opened before they brought their heroes gets them now.
+    /// Nothing when the current episode is not a main episode of the list. True when one joined.
     /// </summary>
     public static bool CatchUp(SeedData seed, PlayerRecord player)
     {
-        var given = false;
+        var current = player.User.EpisodeCurrent;
+        var opened = new List<int>();
         foreach (var node in seed.Episodes)
         {
-            if (node is JsonObject episode && episode["episode_id"]?.GetValue<int>() is { } id && EpisodeKinds.IsMain(id)
-                && (episode["stage_start"]?.GetValue<int>() ?? int.MaxValue) <= player.User.StageMax)
-                given |= Give(seed, player, id);
+            if (node is not JsonObject episode || episode["episode_id"]?.GetValue<int>() is not { } id || !EpisodeKinds.IsMain(id)) continue;
+            opened.Add(id);
+            if (id == current) return opened.Aggregate(false, (given, episodeId) => Give(seed, player, episodeId) | given);
         }
-        return given;
+        return false;
     }
 }
