@@ -333,8 +333,8 @@ internal static class PlayRoutes
     public static bool CatchUpOnAddedStages(SeedData seed, PlayerRecord player) =>
         player.StageStars.GetValueOrDefault(player.User.StageMax) > 0 && OpenNextStage(seed, player, new JsonArray()) == 1;
 
-    // Opens the main stage after the player's highest one, and the next episode (with its reward) when that stage
-    // ended an episode. Gives 1 when a stage opened.
+    // Opens the main stage after the player's highest one, and the next episode (with its reward and its hero) when
+    // that stage ended an episode. Gives 1 when a stage opened.
     private static int OpenNextStage(SeedData seed, PlayerRecord player, JsonArray rewards)
     {
         var user = player.User;
@@ -355,6 +355,7 @@ internal static class PlayRoutes
             }
             user.VirtualCashCount += EpisodeClearCrystals;
             rewards.Add(new JsonObject { ["id"] = FreeCrystal, ["qty"] = EpisodeClearCrystals });
+            EpisodeHeroes.Give(seed, player, nextEpisode);
         }
         return 1;
     }

@@ -29,6 +29,7 @@ internal static class UserRoutes
             Hearts.Refill(player, view.Seed, call.Now);
             PlayRoutes.CatchUpOnAddedStages(view.Seed, player);
             StoreRoutes.RefundContinueGoods(view.Seed, player);
+            EpisodeHeroes.CatchUp(view.Seed, player);
             // The session lasts as long as the token that opened it (a renewal of the token moves it on).
             var session = view.NewSession(player, account.GameAccessTokenExpires);
             return (player, session, view.Team(player.TeamId) is not null);

@@ -44,6 +44,9 @@ internal sealed class SeedData
     /// <summary>The numbers of the game's tutorials, the only ones "/user/tutorial" records.</summary>
     public required IReadOnlySet<int> Tutorials { get; init; }
 
+    /// <summary>The heroes a tutorial's hero choice offers, by tutorial number (empty when the seed names none).</summary>
+    public IReadOnlyDictionary<int, HashSet<int>> HeroChoices { get; init; } = new Dictionary<int, HashSet<int>>();
+
     /// <summary>A configuration value by key, or the fallback when the key is absent.</summary>
     public int Config(string key, int fallback)
     {
@@ -130,6 +133,9 @@ internal sealed class SeedData
             Platform = ReadObject(folder, "platform.json"),
             Teams = Deserialize<List<TeamRecord>>(teams, "teams", "teams.json"),
             Tutorials = Deserialize<HashSet<int>>(tutorials, "tutorial_list", "tutorials.json"),
+            HeroChoices = tutorials["hero_choice"] is null
+                ? new Dictionary<int, HashSet<int>>()
+                : Deserialize<Dictionary<int, HashSet<int>>>(tutorials, "hero_choice", "tutorials.json"),
         };
         foreach (var node in new JsonNode?[] { seed.Heroes, seed.Episodes, seed.ProductCash, seed.ProductCrystal, seed.ConfigList,
                      seed.EventList, seed.Rank, seed.Notices, seed.Platform, template.Episode, template.StarChest, template.CrownRush,

@@ -233,4 +233,70 @@ public class PlayResultRouteTests
         Assert.Equal(1, Current());
         Assert.Equal(1, Stored(server, me).StageMax);
     }
+
+    private static (int Current, List<(int Id, int Badge)> Owned, int Episode) Heroes(TestServer server, Session me) =>
+        server.Host.State.Read(view =>
+        {
+            var user = view.Player(me.MemberId)!.User;
+            return (user.PibbetId, user.PibbetList.Select(h => (h.Id, h.Badge)).ToList(), user.EpisodeCurrent);
+        });
+
+    // The last stage of an episode, the episode it opens and that episode's hero (the first hero of the seed's list
+    // whose use_ep is the new episode): Tessa, Fennet and Clove.
+    [Theory]
+    [InlineData(5, 3000002, 1010003)]
+    [InlineData(10, 3000003, 1010005)]
+    [InlineData(30, 3000007, 1010009)]
+    public async Task Clearing_an_episode_gives_the_hero_of_the_episode_it_opens_marked_new_in_the_reply_and_the_record(int last, int opened, int hero)
+    {
+        await using var server = await TestServer.StartAsync();
+        var me = await server.LoginAsync();
+        server.Host.State.Write(view =>
+        {
+            var user = view.Player(me.MemberId)!.User;
+            user.StageMax = user.StageCurrent = last;
+            user.EpisodeCurrent = opened - 1;
+            return 0;
+        });
+        var owned = Heroes(server, me).Owned;
+        Assert.DoesNotContain(owned, h => h.Id == hero);
+
+        var play = await StartAsync(server, me, last);
+        var reply = await server.GamePostAsync("/stage/result", ResultBody(me, play, 200, play.Stars[0], 1));
+        Assert.Equal("200", Code(reply));
+        var payload = reply["responseJson"]!;
+        Assert.Equal(opened, payload["user_info"]!["episode_current"]!.GetValue<int>());
+        Assert.Contains(payload["user_pibbet"]!.AsArray(), h => h!["id"]!.GetValue<int>() == hero && h["badge"]!.GetValue<int>() == 1);
+        Assert.Contains(payload["user_info"]!["pibbet_list"]!.AsArray(), h => h!["id"]!.GetValue<int>() == hero);
+
+        // It is stored before the reply: a restart keeps it, and a later clear of the new episode's stages adds it no second time.
+        await server.RestartAsync();
+        var stored = Heroes(server, me);
+        Assert.Equal(opened, stored.Episode);
+        Assert.Equal(owned.Concat([(hero, 1)]), stored.Owned);
+        var next = await StartAsync(server, me, last + 1, "next");
+        Assert.Equal("200", Code(await server.GamePostAsync("/stage/result", ResultBody(me, next, 200, next.Stars[0], 1))));
+        Assert.Single(Heroes(server, me).Owned, h => h.Id == hero);
+    }
+
+    // A player whose episodes opened before they brought their heroes (a record stored by an older server, or a seed
+    // player placed further on) gets those heroes at its next login, marked new; heroes of episodes not yet open stay away.
+    [Fact]
+    public async Task A_login_gives_the_heroes_of_the_episodes_already_open_that_the_player_lacks()
+    {
+        await using var server = await TestServer.StartAsync();
+        var me = await server.LoginAsync();
+        server.Host.State.Write(view =>
+        {
+            var user = view.Player(me.MemberId)!.User;
+            user.StageMax = user.StageCurrent = 12;
+            user.EpisodeCurrent = 3000003;
+            return 0;
+        });
+
+        var reply = await server.GameGetTextAsync("/user/login", TestServer.LoginBody(me.MemberId, me.GameToken));
+        Assert.Equal("200", Code(reply));
+        Assert.Equal([1010001, 1010003, 1010005], reply["responseJson"]!["user_pibbet"]!.AsArray().Select(h => h!["id"]!.GetValue<int>()));
+        Assert.Equal([(1010001, 0), (1010003, 1), (1010005, 1)], Heroes(server, me).Owned);
+    }
 }

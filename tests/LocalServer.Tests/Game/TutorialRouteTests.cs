@@ -90,13 +90,19 @@ public class TutorialRouteTests
     private static (int Current, List<int> Owned) Heroes(TestServer server, Session s) =>
         server.Host.State.Read(view => (view.Player(s.MemberId)!.User.PibbetId, view.Player(s.MemberId)!.User.PibbetList.Select(h => h.Id).ToList()));
 
-    // The seed's new player owns 1010001; the prologue (tutorial 1) offers 1010002; 1010003 is offered by no one.
+    // The seed's new player owns 1010001; the prologue (tutorial 1) offers 1010002; the inventory lesson (tutorial 23)
+    // offers 1010002 and 1010003; 1010004 is offered by no one.
     [Theory]
     [InlineData("1", "1010002", 1010002, new[] { 1010001, 1010002 })]
     [InlineData("1", "1010001", 1010001, new[] { 1010001 })]
     [InlineData("1", "1010003", 1010001, new[] { 1010001 })]
     [InlineData("2", "1010002", 1010001, new[] { 1010001 })]
-    public async Task Only_the_prologue_grants_the_hero_it_offers_or_keeps_an_owned_one(string tutorial, string hero, int current, int[] owned)
+    [InlineData("23", "1010003", 1010003, new[] { 1010001, 1010003 })]
+    [InlineData("23", "1010002", 1010002, new[] { 1010001, 1010002 })]
+    [InlineData("23", "1010001", 1010001, new[] { 1010001 })]
+    [InlineData("23", "1010004", 1010001, new[] { 1010001 })]
+    [InlineData("22", "1010003", 1010001, new[] { 1010001 })]
+    public async Task Only_a_hero_choice_grants_a_hero_it_offers_or_keeps_an_owned_one(string tutorial, string hero, int current, int[] owned)
     {
         await using var server = await TestServer.StartAsync();
         var me = await server.LoginAsync();
@@ -110,5 +116,18 @@ public class TutorialRouteTests
         var (storedCurrent, storedOwned) = Heroes(server, me);
         Assert.Equal(current, storedCurrent);
         Assert.Equal(owned, storedOwned);
+    }
+
+    // The inventory lesson's graph offers exactly the heroes the seed lets its completion grant.
+    [Fact]
+    public void The_seed_offers_the_heroes_the_inventory_lesson_shows()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "Resources", "99.Tutorial", "Graphs");
+        var nodes = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "lobby_inventory.json")))!["nodes"]!.AsArray();
+        var lesson = nodes.Single(n => n!["kind"]!.GetValue<string>() == "TutorialStartNode")!["tutorialIndex"]!.GetValue<int>();
+        var shown = nodes.Single(n => n!["kind"]!.GetValue<string>() == "TutorialInvenSelectPibbetNode")!["unlockPibbetIndexes"]!.AsArray()
+            .Select(h => h!.GetValue<int>());
+        var seed = LocalServer.State.SeedData.Load(Path.Combine(AppContext.BaseDirectory, "server"), _ => { });
+        Assert.Equal(shown.Order(), seed.HeroChoices[lesson].Order());
     }
 }

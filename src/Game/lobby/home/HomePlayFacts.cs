@@ -1,3 +1,5 @@
+using Engine;
+
 /// <summary>
 /// What the home page reads of the play state beyond the play data's own tests: the league mode, the new episode,
 /// the special play, the league result and hard mode, and the episode whose background shows.
@@ -29,10 +31,26 @@ public static class HomePlayFacts
     public static bool IsHardMode => Play?.isHardMode == true;
 
     /// <summary>
-    /// A new normal episode has opened: the current episode is on the navigator, the episode record is new, it is a
-    /// normal episode past the first, and the league is off.
+    /// A new normal episode has opened and its opening is still to be shown: the current episode is on the navigator,
+    /// the episode record is new, it is a normal episode past the first, the league is off, and this installation has
+    /// not shown that episode's opening yet. The server keeps the record new until the next clear (and the login
+    /// carries it), so the shown episode is remembered: its notice, greeting and speech come once.
     /// </summary>
-    public static bool IsNewActiveEpisode => Play?.isNewActiveEpisode == true;
+    public static bool IsNewActiveEpisode => Play?.isNewActiveEpisode == true && !IsEpisodeOpeningShown(Data?.m_pUserInfo?.UserInfoBase?.episode_current ?? 0);
+
+    /// <summary>Plain preference: the last new episode whose opening (notice, greeting and the hero's speech) was shown.</summary>
+    public const string EpisodeOpeningShownPref = "episode_opening_shown";
+
+    /// <summary>Whether the opening of the episode was shown on this installation.</summary>
+    public static bool IsEpisodeOpeningShown(int episodeId) => episodeId != 0 && Preferences.GetInt(EpisodeOpeningShownPref, 0) == episodeId;
+
+    /// <summary>Remembers that the opening of the player's current episode was shown.</summary>
+    public static void RememberEpisodeOpeningShown()
+    {
+        if (Data?.m_pUserInfo?.UserInfoBase?.episode_current is not (> 0 and var episode)) return;
+        Preferences.SetInt(EpisodeOpeningShownPref, episode);
+        Preferences.Save();
+    }
 
     /// <summary>
     /// The episode whose background the home page shows: the league's (clamped) in league mode; the episode of the

@@ -224,6 +224,8 @@ public partial class PageHome
         insCharacterScroll?.SetCellsActive(true);
         CloseEpisodeList();
         yield return WaitGone<PopupEpisodePibbetOpen>(HomePopupPaths.EpisodePibbetOpen);
+        // The episode's notice and its hero's greeting have been shown: a later arrival does not show them again.
+        HomePlayFacts.RememberEpisodeOpeningShown();
 
         var user = User;
         var key = string.Format(CultureInfo.InvariantCulture, "$open.{0}.{1}.speech{2}",

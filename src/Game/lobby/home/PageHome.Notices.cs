@@ -120,10 +120,16 @@ public partial class PageHome
         CEncPlayerPreData.SetEncInt(TalvoroNoticePref, 1);
     }
 
-    /// <summary>The last stage result asked for the app review prompt (the flag stays until the next result replaces it).</summary>
+    /// <summary>
+    /// The last stage result asked for the app review prompt: it opens once for that result. The flag is taken as it
+    /// opens, so a later arrival without a new result (a lobby entered again) does not ask again; the next result says
+    /// whether the server still wants it.
+    /// </summary>
     public void AppReviewNotice()
     {
-        if (Play?.appReview == 1) Popups?.show<PopupAppReview>(HomePopupPaths.AppReview, null);
+        if (Play is not { appReview: 1 } play) return;
+        play.appReview = 0;
+        Popups?.show<PopupAppReview>(HomePopupPaths.AppReview, null);
     }
 
     /// <summary>Rewards wait: the reward list opens (it shows and clears them).</summary>

@@ -179,4 +179,14 @@ public sealed class TutorialInvenFinishNode : TutorialFinishNode
 
     /// <inheritdoc/>
     protected override bool ClearsRunnerGraph => false;
+
+    /// <summary>
+    /// The finish's exit; the completion reply has brought the player's record with the chosen hero (joined and made the
+    /// current hero), so the lobby's pages, built before the choice, are redrawn with it.
+    /// </summary>
+    public override void OnExit()
+    {
+        base.OnExit();
+        TutorialPlaces.RefreshHeroPages();
+    }
 }

@@ -1,3 +1,4 @@
+using Engine;
 using Vantrill;
 
 namespace Game.Tests.Lobby.Home;
@@ -52,12 +53,7 @@ public sealed class HomeArrivalTests : HomePageTestBase
     [MemberData(nameof(NewEpisodeRows))]
     public void A_new_episode_shows_its_reward_then_the_unlock_the_new_episode_and_the_new_hero_and_the_hero_speaks(bool reward, bool skip, string[] expected)
     {
-        User.stage_max = 21;
-        User.episode_current = 3000002;
-        Play.lastPlayStageIndex = 20;
-        Play.episodeOld = new VT_Episode { is_new = 0 };
-        Play.episode = new VT_Episode { is_new = 1 };
-        Play.stage = new VT_Stage { is_new = 1 };
+        ClearEpisodeOne(oldRecordNew: false);
         if (reward) Play.episodeReward = new List<VT_GetItem> { new() { id = 1000001, qty = 50 } };
         // The unlock may be skipped only past the second episode.
         if (skip) Data.m_pStageMap!.m_listEpisodeNavigator[1].episode_index = 3;
@@ -87,6 +83,51 @@ public sealed class HomeArrivalTests : HomePageTestBase
         Assert.True(Log.IndexOf("Showcase.Speak") > heroClosed);
         Assert.Equal("Showcase.Unblock", WidgetLog.Last());
         if (reward) Assert.True(Log.IndexOf("Showcase.Cells off") < Log.IndexOf("player: opened PopupEpisodeClear"));
+    }
+
+    // The server keeps the episode record new until the next clear, and the login carries it: the arrivals that follow
+    // (back from a lost play, after a restart of the game) find it new again. The opening shows at the first only.
+    [Fact]
+    public void A_new_episode_opening_shows_once_and_not_at_the_arrivals_after_it_nor_after_a_restart()
+    {
+        ClearEpisodeOne(oldRecordNew: true);
+        Answers[typeof(PopupEpisodeList)] = LeaveOpen;
+        Page.Init(2);
+        Arrive();
+        Assert.Equal(new[] { "PopupEpisodeList", "PopupEpisodePibbetNew", "PopupEpisodePibbetOpen" }, Opened);
+        Assert.Equal(3000002, HomePlayFacts.BackgroundEpisode());
+
+        foreach (var restart in new[] { false, true })
+        {
+            Opened.Clear();
+            Log.Clear();
+            if (restart) Preferences.Reload();
+            Play.stage = new VT_Stage { is_new = 0 };
+            Arrive();
+            Assert.Empty(Opened);
+            Assert.DoesNotContain("Showcase.Speak", Log);
+            Assert.Equal(3000002, HomePlayFacts.BackgroundEpisode());
+        }
+    }
+
+    // The review prompt answers the stage result that asked for it: an arrival without a new result (the lobby entered
+    // again) does not ask again, whether the prompt was answered or only closed.
+    [Fact]
+    public void The_review_prompt_opens_at_the_arrival_after_the_result_that_asks_for_it_and_not_again_without_a_new_result()
+    {
+        Play.appReview = 1;
+        Page.Init(2);
+        Arrive();
+        Assert.Equal(new[] { "PopupAppReview" }, Opened);
+
+        Opened.Clear();
+        Arrive();
+        Assert.Empty(Opened);
+
+        // The next result that asks for it brings it back.
+        Play.appReview = 1;
+        Arrive();
+        Assert.Equal(new[] { "PopupAppReview" }, Opened);
     }
 
     [Fact]
@@ -170,5 +211,17 @@ public sealed class HomeArrivalTests : HomePageTestBase
         Opened.Clear();
         Arrive();
         Assert.Empty(Opened);
+    }
+
+    // The last play cleared episode 1 (stages 1 to 20) and opened episode 2 with stage 21; the record before it was
+    // already new when the player had come back from a play in the new episode before.
+    private void ClearEpisodeOne(bool oldRecordNew)
+    {
+        User.stage_max = 21;
+        User.episode_current = 3000002;
+        Play.lastPlayStageIndex = 20;
+        Play.episodeOld = new VT_Episode { is_new = oldRecordNew ? 1 : 0 };
+        Play.episode = new VT_Episode { is_new = 1 };
+        Play.stage = new VT_Stage { is_new = 1 };
     }
 }

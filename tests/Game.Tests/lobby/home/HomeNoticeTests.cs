@@ -104,10 +104,11 @@ public sealed class HomeNoticeTests : HomePageTestBase
         }, Opened);
         Assert.Null(Play.reward);
 
-        // A second arrival shows only what is due on every arrival: the tournament result and the review prompt.
+        // A second arrival shows only what is due on every arrival: the tournament result (the review prompt answers
+        // the one result that asked for it).
         Opened.Clear();
         Arrive();
-        Assert.Equal(new[] { "PopupTournamentTeam", "PopupAppReview" }, Opened);
+        Assert.Equal(new[] { "PopupTournamentTeam" }, Opened);
     }
 
     // ---- arrangements ----

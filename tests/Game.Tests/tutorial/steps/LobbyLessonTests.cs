@@ -62,7 +62,7 @@ public sealed class LobbyLessonTests : StartUpServerTestBase
     }
 
     [Fact]
-    public void The_inventory_lesson_reports_the_hero_the_player_chose_and_the_server_grants_nothing_on_it()
+    public void The_inventory_lesson_reports_the_hero_the_player_chose_and_the_server_makes_it_the_players_hero()
     {
         try
         {
@@ -95,9 +95,10 @@ public sealed class LobbyLessonTests : StartUpServerTestBase
             var finish = Assert.Single(lesson.nodes.OfType<TutorialInvenFinishNode>());
             Assert.Equal(chosen, finish.pibbetIndex);
             Assert.DoesNotContain(chosen, owned);
-            // Taken by the server: the lesson is done, and the reply's record holds no new hero.
+            // Taken by the server: the lesson is done, and the reply's record holds the chosen hero, now the player's hero.
             Assert.Contains(index, Completed());
-            Assert.Equal(owned, CDataManager.In.m_pUserInfo.UserInfoBase.pibbet_list!.Select(h => h.id));
+            Assert.Equal(owned.Append(chosen), CDataManager.In.m_pUserInfo.UserInfoBase.pibbet_list!.Select(h => h.id));
+            Assert.Equal(chosen, CDataManager.In.m_pUserInfo.UserInfoBase.pibbet_id);
             Assert.Empty(TutorialManager.unreportedCompletions);
         }
         finally
