@@ -107,12 +107,15 @@ public sealed partial class DataUserInfo
     public TimeSpan GetUnlimitedTicketTime() =>
         HasUnlimitedTicket() ? TimeSpan.FromMilliseconds(GetUnlimitedItem(LifeItemId)!.item_until - NetworkManager.LastGameServerTime) : TimeSpan.Zero;
 
+    /// <summary>What the life timer and the heart refill's row say while the hearts are full.</summary>
+    public const string LifeFullText = "Full";
+
     /// <summary>The life timer text: "Full", "mm : ss" below an hour, "{h}h {m}m" above, empty once due.</summary>
     public string GetTicketLeftTimeText()
     {
         TimeSpan span;
         if (HasUnlimitedTicket()) span = GetUnlimitedTicketTime();
-        else if (IsLifeMax()) return "Full";
+        else if (IsLifeMax()) return LifeFullText;
         else span = GetNextRefillTicketTime();
         if (span.Hours < 1)
             return span.TotalSeconds <= 0 ? string.Empty : string.Format(CultureInfo.InvariantCulture, "{0:0#} : {1:0#}", span.Minutes, span.Seconds);

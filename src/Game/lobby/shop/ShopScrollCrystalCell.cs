@@ -45,14 +45,24 @@ public class ShopScrollCrystalCell : ShopScrollCell
         else if (textCrystal != null) textCrystal.Value = product.GetFormattedRealQuantity(0);
     }
 
-    /// <summary>The heart refill's row: the hearts missing now and the price of filling them.</summary>
+    /// <summary>The heart refill's row: the hearts missing now and the price of filling them; "Full" and no price while none is missing.</summary>
     public void ShowHeartRefill()
     {
         if (!IsHeartRefill) return;
         var hearts = PopupBuyHeart.MissingHearts();
-        if (textCrystal != null) textCrystal.Value = "x" + hearts.ToString(CultureInfo.InvariantCulture);
-        if (textPurchaseCash != null) textPurchaseCash.Value = hearts == 0 ? "0" : PopupBuyHeart.RefillPrice()?.ToString(CultureInfo.InvariantCulture) ?? "-";
+        if (textCrystal != null) textCrystal.Value = hearts == 0 ? DataUserInfo.LifeFullText : "x" + hearts.ToString(CultureInfo.InvariantCulture);
+        if (textPurchaseCash != null) textPurchaseCash.Value = hearts == 0 ? string.Empty : PopupBuyHeart.RefillPrice()?.ToString(CultureInfo.InvariantCulture) ?? "-";
+        imagePriceGem?.SceneObject.SetActive(hearts > 0);
+        // With nothing to buy the button is drawn in the waiting grey (a press still says the hearts are full).
+        if (btnPurchase?.TargetGraphic is { } face)
+        {
+            _buttonColor ??= face.Color;
+            face.Color = hearts == 0 ? PopupUi.DimmedButtonColor : _buttonColor.Value;
+        }
     }
+
+    // The purchase button's own colour, kept while it is drawn grey.
+    private Color? _buttonColor;
 
     /// <inheritdoc/>
     public override Sprite? GetSprite() => ProductSprite();

@@ -14,6 +14,9 @@ public sealed class PopupTournamentStar : CompeteListPopup, IRecyclingListDataSo
     /// <summary>The reward box of both tournaments.</summary>
     public const string BoxPath = "6.Popups/PopupTournamentStarBoxOpen";
 
+    /// <summary>What the ranking says while nobody has earned stars in the season.</summary>
+    public const string EmptyKey = "$compete.star.empty", EmptyText = "No one has earned stars in this season yet. Earn stars in stages to enter the ranking!";
+
     /// <summary>The ranking.</summary>
     public RecyclingListView? scroller;
     /// <summary>The groups of the running season and of its result.</summary>
@@ -125,6 +128,7 @@ public sealed class PopupTournamentStar : CompeteListPopup, IRecyclingListDataSo
         maxIndex = entries.Count - 1;
         RefreshGUI();
         scroller?.ReloadData(0f);
+        EmptyListNote.Show(scroller, entries.Count == 0, EmptyKey, EmptyText);
     }
 
     /// <summary>The state display: the running season with its close, or the result with the claim or the close.</summary>

@@ -267,7 +267,7 @@ public static class EpisodePopupTemplates
         var slots = new List<RewardSlot>();
         for (var i = 0; i < RewardSlotCount; i++)
         {
-            var x = (i - (RewardSlotCount - 1) / 2f) * 150f;
+            var x = (i - (RewardSlotCount - 1) / 2f) * RewardChestShow.SlotSpacing;
             var name = "Slot" + i.ToString(CultureInfo.InvariantCulture);
             var rt = UiBuild.Panel(node, name, new Vector2(x, 0f), new Vector2(136f, 190f), SlotColor, raycast: false).RectTransform;
             slots.Add(new RewardSlot

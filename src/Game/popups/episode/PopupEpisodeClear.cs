@@ -102,7 +102,7 @@ public sealed class PopupEpisodeClear : BasePopup
         if (boxClosed != null && SpriteManager.In?.GetSprite(EpisodeFacts.Key("Episode_{0}", episode), eAtlas.eBox) is { } closed) boxClosed.Sprite = closed;
         if (boxOpened != null && SpriteManager.In?.GetSprite(EpisodeFacts.Key("EpisodeOpen_{0}", episode), eAtlas.eBox) is { } opened) boxOpened.Sprite = opened;
         EpisodeFacts.Set(pibbetSpeechText, EpisodeFacts.Text(EpisodeFacts.Key("$episodebox.popup.reward.bubble.{0}", heroId), "You made it! Here is your reward."));
-        RewardChestShow.FillSlots(rewards, rewardInfos);
+        RewardChestShow.FillSlots(rewards, rewardInfos, RewardChestShow.SlotSpacing);
     }
 
     /// <summary>The hero waits still, then plays its arrival and its loop.</summary>

@@ -84,7 +84,7 @@ public sealed class PopupRewardBoxOpen : BasePopup
     }
 
     /// <summary>The slots show the rewards' icons, names and plain quantities.</summary>
-    public void SetUI() => RewardChestShow.FillSlots(rewards, rewardInfos);
+    public void SetUI() => RewardChestShow.FillSlots(rewards, rewardInfos, RewardChestShow.SlotSpacing);
 
     /// <summary>Redraws the box and takes presses again.</summary>
     public void ReloadData()

@@ -100,13 +100,22 @@ public static class RewardChestShow
         }
     }
 
-    /// <summary>Fills the slots with the rewards, one slot per reward while slots last; extra rewards are not shown.</summary>
-    public static void FillSlots(IReadOnlyList<RewardSlot> slots, IReadOnlyList<VT_GetItem>? rewards)
+    /// <summary>Room between the middles of two neighbouring reward slots in their row.</summary>
+    public const float SlotSpacing = 150f;
+
+    /// <summary>
+    /// Fills the slots with the rewards, one slot per reward while slots last (extra rewards are not shown). With a
+    /// spacing, the filled slots of a row that shows only them are centred in it that far apart, so one reward stands
+    /// in the middle rather than at the row's left end.
+    /// </summary>
+    public static void FillSlots(IReadOnlyList<RewardSlot> slots, IReadOnlyList<VT_GetItem>? rewards, float centredSpacing = 0f)
     {
         if (rewards == null) return;
-        for (var i = 0; i < rewards.Count && i < slots.Count; i++)
+        var shown = Math.Min(rewards.Count, slots.Count);
+        for (var i = 0; i < shown; i++)
         {
             if (rewards[i] != null) slots[i].Fill(rewards[i], formatted: false);
+            if (centredSpacing > 0f && slots[i].root?.Transform is RectTransform rt) rt.AnchoredPosition = rt.AnchoredPosition with { X = (i - (shown - 1) / 2f) * centredSpacing };
         }
     }
 

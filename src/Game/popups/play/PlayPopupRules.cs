@@ -140,6 +140,9 @@ public static class PlayPopupRules
     /// <summary>The stage label a play popup shows: the level text of the play's mode.</summary>
     public static string LevelText(DataUserInfo.PlayData? play) => play?.GetLevelString(play.episodeType, play.isHardMode) ?? string.Empty;
 
+    /// <summary>How many stages the current special episode has (its stage list from the stage map), at least one.</summary>
+    public static int SpecialStageCount(CDataManager? data) => Math.Max(1, data?.m_pStageMap?.m_listSpecialEpisode?.Count ?? 0);
+
     /// <summary>Index of the played stage on a special episode's road: its place within the episode, 0 first.</summary>
     public static int SpecialRoadIndex(DataUserInfo.PlayData? play, VT_UserInfo? user) =>
         (play?.lastPlaySpecialStageIndex ?? 0) - (user?.se_episode_current ?? 0) - 1;

@@ -54,7 +54,7 @@ public class PopupGameQuit : BasePopup
     }
 
     /// <summary>The road with the stage at the index as current.</summary>
-    public void SetRoad(int stageIndex) => specialRoad?.SetCurrent(stageIndex);
+    public void SetRoad(int stageIndex) => specialRoad?.SetCurrent(stageIndex, PlayPopupRules.SpecialStageCount(CDataManager.In));
 
     /// <summary>Quit (the replay choice as the popup closes) or cancel (back to the play).</summary>
     public void OnClick(VTButton target)

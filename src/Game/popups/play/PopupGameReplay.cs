@@ -49,8 +49,11 @@ public class PopupGameReplay : BasePopup
             if (button != null) button.OnClick = OnClick;
         OnChangeCharacterLayer();
         PlayPopupViews.HeroPlays("sad_start", "sad_loop");
-        // The prologue offers no way out of its stage: its leave button is hidden while the prologue's graph runs.
-        btnCancel?.SceneObject.SetActive(!PrologueReads.HoldsIntro());
+        // The prologue offers no way out of its stage: its leave button is hidden while the prologue's graph runs,
+        // and play again, left alone, stands in the middle.
+        var canLeave = !PrologueReads.HoldsIntro();
+        btnCancel?.SceneObject.SetActive(canLeave);
+        if (!canLeave && btnReplay?.Transform is RectTransform replay) replay.AnchoredPosition = replay.AnchoredPosition with { X = 0f };
         var helper = data?.m_pRankConfig?.IsHelperPibbetOpen == true && (data.m_pHelperPibbet?.helperPibbetCount ?? 0) > 0;
         imgHelperPibbet?.SceneObject.SetActive(helper);
         var special = play?.episodeType == "special";
@@ -62,7 +65,7 @@ public class PopupGameReplay : BasePopup
     }
 
     /// <summary>The road with the stage at the index as current, those before it opened and those after it closed.</summary>
-    public void SetRoad(int stageIndex) => specialRoad?.SetCurrent(stageIndex);
+    public void SetRoad(int stageIndex) => specialRoad?.SetCurrent(stageIndex, PlayPopupRules.SpecialStageCount(CDataManager.In));
 
     /// <summary>Replay, leave or leave the special stage; the first accepted press decides.</summary>
     public void OnClick(VTButton target)
@@ -245,16 +248,26 @@ public class SpecialStageRoad : Behaviour
     /// <summary>The index of the current node; -1 before it is set.</summary>
     public int current = -1;
 
-    /// <summary>Numbers the nodes from 1 and marks the node at the index current.</summary>
-    public void SetCurrent(int stageIndex)
+    /// <summary>Room between the middles of two neighbouring nodes.</summary>
+    public const float NodeSpacing = 120f;
+
+    /// <summary>
+    /// Shows one node a stage of the episode, centred in a row, numbers them from 1 and marks the node at the index
+    /// current; the nodes beyond the episode's stages are hidden.
+    /// </summary>
+    public void SetCurrent(int stageIndex, int stageCount)
     {
         current = stageIndex;
+        var shown = Math.Clamp(stageCount, 1, Math.Max(1, nodes.Count));
         for (var i = 0; i < nodes.Count; i++)
         {
+            nodes[i].SceneObject.SetActive(i < shown);
+            var at = nodes[i].RectTransform.AnchoredPosition;
+            nodes[i].RectTransform.AnchoredPosition = new Vector2((i - (shown - 1) / 2f) * NodeSpacing, at.Y);
             nodes[i].Color = i < stageIndex ? OpenedColor : i == stageIndex ? CurrentColor : ClosedColor;
             nodes[i].RectTransform.LocalScale = i == stageIndex ? new Vector3(1.2f, 1.2f, 1f) : Vector3.One;
             if (i < labels.Count) labels[i].Value = (i + 1).ToString(CultureInfo.InvariantCulture);
         }
-        progress = nodes.Count > 1 ? Math.Clamp(stageIndex, 0, nodes.Count - 1) / (float)(nodes.Count - 1) : 0f;
+        progress = shown > 1 ? Math.Clamp(stageIndex, 0, shown - 1) / (float)(shown - 1) : 0f;
     }
 }

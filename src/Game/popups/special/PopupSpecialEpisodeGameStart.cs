@@ -1,3 +1,4 @@
+using Engine.UI;
 using Vantrill;
 using Vantrill.SplineMesh.UI;
 
@@ -59,9 +60,14 @@ public sealed class PopupSpecialEpisodeGameStart : PopupGameStart
     /// <summary>The node at the index is current, those before it cleared, those after it locked; the road reaches it.</summary>
     public void SetRoad(int stageIndex)
     {
+        // One node a stage of the episode; the nodes beyond its stages are hidden, and a lone stage has no road.
+        var stages = PlayPopupRules.SpecialStageCount(CDataManager.In);
+        roadMeshCreator?.SceneObject.SetActive(stages > 1);
         for (var i = 0; i < specialEpisodeButtons.Length; i++)
         {
             if (specialEpisodeButtons[i] is not { } node) continue;
+            node.SceneObject.SetActive(i < stages);
+            if (stages == 1 && node.Transform is RectTransform lone) lone.AnchoredPosition = lone.AnchoredPosition with { X = 0f };
             node.Init(i + 1, null, null);
             if (i == stageIndex)
             {

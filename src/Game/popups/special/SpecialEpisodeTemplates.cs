@@ -60,9 +60,11 @@ public static class SpecialEpisodeTemplates
     {
         var root = PopupUi.Root(nameof(PopupSpecialEpisode), RenderMode.ScreenSpaceCamera, 0, typeof(PopupSpecialEpisode));
         var map = root.GetComponent<PopupSpecialEpisode>()!;
-        PopupUi.Dim(root.Transform, 1f);
         var offset = UiBuild.Node(root.Transform, "offset", typeof(CanvasGroup));
         offset.Stretch();
+        // The map's backdrop fades with the map, so a stage card opened over it stands on the lobby dimmed by its own
+        // dim, not on a black window.
+        PopupUi.Dim(offset, 1f);
         map.offset = offset.SceneObject;
         map.canvasGroups = new[] { offset.GetComponent<CanvasGroup>() };
 

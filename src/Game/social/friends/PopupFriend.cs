@@ -23,6 +23,9 @@ public class PopupFriend : BasePopup, IRecyclingListDataSource
     /// <summary>Seconds between two suggestion refreshes.</summary>
     public const int REFRESH_WAIT_TIME = 10;
 
+    /// <summary>What the suggestions say while there is no one to suggest.</summary>
+    public const string NoSuggestionKey = "$friend.suggest.empty", NoSuggestionText = "No players to suggest right now. Try Refresh in a moment.";
+
     /// <summary>Height of every row.</summary>
     public const float CellHeight = 100f;
 
@@ -151,9 +154,12 @@ public class PopupFriend : BasePopup, IRecyclingListDataSource
         if (tabState == TabState.Add)
         {
             invitableFriendList = new List<FriendSuggestInfo>(FriendsProxy.In.FriendSuggestList);
+            EmptyListNote.Show(scroller, invitableFriendList.Count == 0, NoSuggestionKey, NoSuggestionText);
         }
         else if (tabState == TabState.List)
         {
+            // The friend list says it is empty through its own note.
+            EmptyListNote.Show(scroller, false, NoSuggestionKey, NoSuggestionText);
             foreach (var friend in lists.friends) friend.type = FriendType.List;
             myFriendList = new List<FriendInfo>(lists.friends);
             if (textListCurrent != null) textListCurrent.Value = FriendUi.Format("$friend.current", lists.friends.Length);
@@ -315,6 +321,7 @@ public class PopupFriend : BasePopup, IRecyclingListDataSource
         myFriendList.Clear();
         invitableFriendList.Clear();
         scroller?.ReloadData(0f);
+        EmptyListNote.Show(scroller, false, NoSuggestionKey, NoSuggestionText);
     }
 
     /// <summary>Releases the click lock (the close handler of the popups this one opens).</summary>

@@ -59,7 +59,11 @@ public class PopupFriendRemove : BasePopup, IRecyclingListDataSource
     {
         myFriendList = new List<FriendInfo>(FriendsProxy.In.FriendList.friends);
         if (messageCurrentFriend != null) messageCurrentFriend.Value = FriendUi.Format("$friend.current", myFriendList.Count);
+        EmptyListNote.Show(scroller, myFriendList.Count == 0, EmptyKey, EmptyText);
     }
+
+    /// <summary>What the list says while the player has no friend to remove.</summary>
+    public const string EmptyKey = "$friend.remove.empty", EmptyText = "You have no friends to remove.";
 
     /// <summary>Redraws the list (at the top when forced) and releases the lock.</summary>
     public void ReloadData(bool isForce)

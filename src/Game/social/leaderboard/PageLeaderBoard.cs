@@ -37,6 +37,9 @@ public class PageLeaderBoard : PageScrollCell, IRecyclingListDataSource
     /// <summary>Template id of a row.</summary>
     public const string PlayerCellId = "player", TeamCellId = "team";
 
+    /// <summary>What an empty ranking says.</summary>
+    public const string EmptyKey = "$leaderboard.empty", EmptyText = "No one is ranked here yet.";
+
     /// <summary>Row height on the friends tab (no rows are asked for).</summary>
     public const float FriendsCellHeight = 120f;
 
@@ -223,11 +226,14 @@ public class PageLeaderBoard : PageScrollCell, IRecyclingListDataSource
                 FriendUi.Show(scrollerPlayer, true);
                 FriendUi.Show(scrollerTeam, false);
                 scrollerPlayer?.ReloadData(0f);
+                EmptyListNote.Show(scrollerPlayer, players.Length == 0, EmptyKey, EmptyText);
                 break;
             case LEADERBOARD_MAIN_TAB_TYPE.TEAMS:
                 FriendUi.Show(scrollerPlayer, false);
                 FriendUi.Show(scrollerTeam, true);
                 scrollerTeam?.ReloadData(0f);
+                // Before the first reply there is nothing to say yet; after it an empty ranking says so.
+                if (Teams is { } teams) EmptyListNote.Show(scrollerTeam, teams.Length == 0, EmptyKey, EmptyText);
                 FriendUi.Show(playerPibbetsPlatform, false);
                 break;
             case LEADERBOARD_MAIN_TAB_TYPE.FRIENDS:

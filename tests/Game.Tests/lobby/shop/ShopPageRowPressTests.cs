@@ -106,7 +106,10 @@ public sealed class ShopPageRowPressTests : ShopTestBase
         // The hearts fill up while the page shows: the row follows within a second.
         Player(5, 100);
         Host.StepFrames(30, 0.05f);
-        Assert.Equal(("x0", "0"), (row.textCrystal!.Value, row.textPurchaseCash!.Value));
+        // It says the hearts are full, as the top bar does, and shows no price (not "x0" for 0).
+        Assert.Equal((DataUserInfo.LifeFullText, ""), (row.textCrystal!.Value, row.textPurchaseCash!.Value));
+        Assert.False(row.imagePriceGem!.SceneObject.ActiveInHierarchy);
+        Assert.True(TestSupport.PopupScreenCheck.LooksDisabled(row.btnPurchase!));
 
         Press(row);
 

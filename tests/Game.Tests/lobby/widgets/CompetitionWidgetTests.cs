@@ -204,6 +204,10 @@ public sealed class CompetitionWidgetTests : HomeWidgetTestBase
         var widget = HomeWidgetTemplates.BuildPinataParty(Canvas, Vector2.Zero);
         Settle();
 
+        // The button bears the name of what it opens, the team chest, as the popup's title does.
+        var title = Quorvantis.LocalizationManager.GetLocalizedValue("$compete.chest.title", "Team chest");
+        Assert.Equal(title, widget.button!.SceneObject.GetComponentInChildren<Engine.UI.Text>()!.Value);
+
         widget.OnClick(widget.button!);
 
         Assert.Equal(popup, TopPopup);

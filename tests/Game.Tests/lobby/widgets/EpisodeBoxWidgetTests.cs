@@ -50,6 +50,25 @@ public sealed class EpisodeBoxWidgetTests : HomeWidgetTestBase
         if (counter != null) Assert.Equal(counter, box.sliderText!.Value);
     }
 
+    [Theory]
+    [InlineData(Quorvantis.GameLanguage.En)]
+    [InlineData(Quorvantis.GameLanguage.Ko)]
+    public void The_box_names_its_episode_number_once_above_the_episodes_name(Quorvantis.GameLanguage language)
+    {
+        Quorvantis.LocalizationManager.LoadLanguage(language, true);
+        try
+        {
+            var box = Box(5, newStage: false);
+            box.SetUI();
+            var number = box.episodeText!.Value;
+            Assert.Contains("2", number, StringComparison.Ordinal);
+            Assert.NotEmpty(box.episodeDescText!.Value);
+            Assert.DoesNotContain(number, box.episodeDescText.Value, StringComparison.Ordinal);
+            Assert.DoesNotContain(Quorvantis.LocalizationManager.GetLocalizedValue("$episode.popup.title.hyphen", "").Replace("{0}", "2", StringComparison.Ordinal), box.episodeDescText.Value, StringComparison.Ordinal);
+        }
+        finally { Quorvantis.LocalizationManager.LoadLanguage(Quorvantis.GameLanguage.En, true); }
+    }
+
     [Fact]
     public void Arriving_currency_raises_the_previous_count_past_the_need_and_only_a_zero_need_glows()
     {

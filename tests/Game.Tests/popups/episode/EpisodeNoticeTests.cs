@@ -82,6 +82,20 @@ public sealed class EpisodeNoticeTests : EpisodePopupTestBase
         StepUntil(() => Popups.CurrentPopup == null);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void The_episode_clears_rewards_stand_centred_on_its_panel(int count)
+    {
+        var rewards = Enumerable.Range(0, count).Select(i => new VT_GetItem { id = 1000001, qty = 10 + i }).ToList();
+        var clear = Open<PopupEpisodeClear>(PopupEpisodeClear.Path, new PopupParam { ["rewards"] = rewards });
+        Step(2);
+        var panel = Game.DevPlay.LayoutCheck.ScreenBox((Engine.UI.RectTransform)clear.rewards[0].root!.Transform.Parent!.Parent!);
+        var shown = clear.rewards.Take(count).Select(s => Game.DevPlay.LayoutCheck.ScreenBox((Engine.UI.RectTransform)s.root!.Transform).Center.X).ToList();
+        Assert.Equal(panel.Center.X, (shown.Min() + shown.Max()) / 2f, 1);
+    }
+
     [Fact]
     public void Before_episode_three_the_clear_refuses_the_skip_and_the_back_key_waits_while_the_skip_shows()
     {

@@ -245,6 +245,26 @@ public sealed class PlayPopupTests : IDisposable
         Assert.Equal(2, quit.specialRoad!.current);
     }
 
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3, 1)]
+    [InlineData(5, 4)]
+    public void A_special_stage_s_road_shows_one_node_a_stage_of_its_episode_centred(int stages, int current)
+    {
+        Play.episodeType = "special";
+        User.se_episode_current = 3100001;
+        Play.lastPlaySpecialStageIndex = 3100001 + 1 + current;
+        _data.m_pStageMap!.m_listSpecialEpisode = Enumerable.Range(0, stages).Select(i => new VT_UserStageList { stage_id = 3100002 + i }).ToList();
+        foreach (var road in new[] { OpenAt<PopupGameReplay>(PopupGameReplay.Path).specialRoad!, OpenAt<PopupGameQuit>(PopupGameQuit.Path).specialRoad! })
+        {
+            var shown = road.nodes.Where(n => n.SceneObject.ActiveInHierarchy).ToList();
+            Assert.Equal(stages, shown.Count);
+            Assert.Equal(0f, shown.Average(n => n.RectTransform.AnchoredPosition.X), 2);
+            Assert.Equal(current, road.current);
+            Assert.Same(road.nodes[current], shown[current]);
+        }
+    }
+
     [Fact]
     public void Quitting_a_league_stage_warns_of_both_streaks_and_opens_the_replay_choice_counting_the_quit()
     {

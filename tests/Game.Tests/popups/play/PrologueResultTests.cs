@@ -31,4 +31,24 @@ public sealed class PrologueResultTests : PrologueRunTestBase
         }
         finally { Cleanup(); }
     }
+
+    [Fact]
+    public void The_prologues_stage_failed_offers_play_again_alone_in_the_middle_of_its_panel()
+    {
+        try
+        {
+            Boot();
+            Confirm(StepToIntro());
+            StepUntil(() => NewIngameManager.In?.IsPlaying == true, "the prologue's stage");
+            PopupManager.In!.show<PopupGameReplay>(PopupGameReplay.Path, new Vantrill.PopupParam(), true, false);
+            StepUntil(() => PopupManager.In.FindPopup<PopupGameReplay>() is { } shown && !shown.IsPlayingAnimation(), "the prologue's stage failed");
+            var popup = (PopupGameReplay)PopupManager.In.FindPopup<PopupGameReplay>()!;
+            Host.StepFrames(10, 0.05f);
+            Assert.False(popup.btnCancel!.SceneObject.ActiveInHierarchy);
+            var panel = Game.DevPlay.LayoutCheck.ScreenBox((RectTransform)popup.btnReplay!.Transform.Parent!);
+            var button = Game.DevPlay.LayoutCheck.ScreenBox((RectTransform)popup.btnReplay.Transform);
+            Assert.Equal(panel.Center.X, button.Center.X, 1);
+        }
+        finally { Cleanup(); }
+    }
 }

@@ -163,10 +163,14 @@ public sealed class SpecialEpisodeMapTests : SpecialEpisodeTestBase
         Assert.Equal(false, start.param["IsGameStart"]);
         // The small road: the stage's node current, the one before cleared, the rest locked.
         Assert.Equal(new[] { Look.Cleared, Look.Current, Look.Locked, Look.Locked, Look.Locked }, start.specialEpisodeButtons.Select(n => n!.CurrentLook));
+        // One node a stage of the episode's three.
+        Assert.Equal(3, start.specialEpisodeButtons.Count(n => n!.SceneObject.ActiveInHierarchy));
         Assert.Equal("15", start.missionIcons[0].count!.Value);
         Wait(0.3f);
         Assert.False(map.offset!.ActiveSelf);
         Assert.Equal(0f, map.canvasGroups[0]!.Alpha);
+        // The faded map leaves no black backdrop behind the card: the lobby shows through the card's own dim.
+        Assert.DoesNotContain(map.SceneObject.GetComponentsInChildren<Image>(), i => i.SceneObject.ActiveInHierarchy && i.Color.a > 0.5f);
 
         Tap(start.btnCancel!);
         Step();

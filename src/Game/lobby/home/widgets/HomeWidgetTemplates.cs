@@ -95,9 +95,12 @@ public static class HomeWidgetTemplates
         return widget;
     }
 
-    /// <summary>The pinata party button with its countdown.</summary>
+    /// <summary>The team chest button with its countdown, named as the team chest popup it opens.</summary>
     public static PageHomePinataParty BuildPinataParty(Transform parent, Vector2 position) =>
-        Countdown<PageHomePinataParty>(parent, position, "PageHomePinataParty", "Pinata", new Color(0.8f, 0.3f, 0.6f, 1f));
+        Countdown<PageHomePinataParty>(parent, position, "PageHomePinataParty", Quorvantis.LocalizationManager.GetLocalizedValue(TeamChestKey, "Team chest"), new Color(0.8f, 0.3f, 0.6f, 1f));
+
+    /// <summary>The team chest's name, the title of the popups the team chest button opens.</summary>
+    public const string TeamChestKey = "$compete.chest.title";
 
     /// <summary>The bless combo button with its streak icon and time left.</summary>
     public static PageHomeBlessCombo BuildBlessCombo(Transform parent, Vector2 position)
