@@ -33,7 +33,10 @@ public class SkillProjectile : Projectile
     }
 }
 
-/// <summary>The hero booster thrown by a skill: shows the current hero's booster sprite.</summary>
+/// <summary>
+/// The hero booster thrown by a skill: shows the current hero's booster sprite, or the booster of the hero whose skill
+/// threw it once it is told (a hero card's preview throws its own hero, not the player's).
+/// </summary>
 public class SkillPibbetProjectile : SkillProjectile
 {
     /// <summary>The renderer that shows the hero booster; set in the template.</summary>
@@ -43,6 +46,12 @@ public class SkillPibbetProjectile : SkillProjectile
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (pibbetSpriteRenderer != null) pibbetSpriteRenderer.Sprite = Utils.PibbetBoosterSprite(MainGameAdapter.CurrentCharacterId);
+        ShowHero(MainGameAdapter.CurrentCharacterId);
+    }
+
+    /// <summary>Shows the booster sprite of a hero.</summary>
+    public void ShowHero(int characterId)
+    {
+        if (pibbetSpriteRenderer != null) pibbetSpriteRenderer.Sprite = Utils.PibbetBoosterSprite(characterId);
     }
 }

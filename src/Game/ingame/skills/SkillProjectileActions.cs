@@ -42,6 +42,8 @@ public sealed class SkillCreateProjectileAction : SkillActionBase
         var context = Context;
         var target = context.AllocateProjectileTargetCoord(skillObject.BaseCoord, obj, c => !CanBeHit(context.GetSlot(c)));
         projectile.Initialize(context, skillObject.BaseCoord, target, beginDelay.Value, flyingTime.Value, totalDuration.Value, rotateToTarget.Value);
+        // A thrown hero booster is the booster that fires: its own hero, which in a hero card's preview is not the player's.
+        if (projectile is SkillPibbetProjectile hero && skillObject.BaseBlock is PibbetBooster { CharacterId: not 0 } booster) hero.ShowHero(booster.CharacterId);
         createdProjectile.Value = projectile;
         Finish();
     }

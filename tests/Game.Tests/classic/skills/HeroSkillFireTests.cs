@@ -8,7 +8,8 @@ namespace Classic.Tests;
 /// <summary>A fire of each shipped hero on the board, from the hero block's pop through the whole effect sequence.</summary>
 public sealed class HeroSkillFireTests : LoggedEngineTestBase
 {
-    private static readonly string[] Rows = { "1212121", "2323232", "1313131", "212H212", "1313131", "2323232", "1212121" };
+    // Colour 5 is on the board too, for the hero whose skill pops every piece of it.
+    private static readonly string[] Rows = { "1212121", "2323232", "1313131", "212H212", "1515151", "2323232", "1212121" };
 
     public static TheoryData<int> ShippedHeroes()
     {

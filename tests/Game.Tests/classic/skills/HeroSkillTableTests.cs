@@ -19,11 +19,17 @@ public sealed class HeroSkillTableTests : LoggedEngineTestBase
         foreach (var id in ids) Assert.Equal(id, table.GetPibbetSkillInfo(id.ToString(CultureInfo.InvariantCulture)).nCharID);
         Assert.Empty(Errors);
 
-        var radar = table.GetPibbetSkillInfo("1010002");
-        Assert.Equal((eSkillRegionType.Radar, 1.2f, eSkillEffectType.Bonus, 50f, eSkillBonusType.Coin),
-            (radar.eSkillRegionType, radar.fSkillRotateTime, radar.eSkillEffectType, radar.fSkillEffectInfo1, radar.eSkillBonusType));
-        Assert.Equal(("skill_1010002_controller", "skill_fly_drop", "skill_bonus_coin", "guide_radar", "se_skill_guide"),
-            (radar.strEffectControllerName, radar.strEffectFlyName, radar.strEffectBonusEffectName, radar.strGuideEffectName, radar.strGuideEffectSound));
+        var laser = table.GetPibbetSkillInfo("1010003");
+        Assert.Equal((eSkillRegionType.Laser, 1.5f, eSkillEffectType.Buff, 3, 0.2f, eSkillBonusType.Score),
+            (laser.eSkillRegionType, laser.fSkillRotateTime, laser.eSkillEffectType, laser.nSkillEffectInfoTurn, laser.fSkillEffectInfo1, laser.eSkillBonusType));
+        Assert.Equal(("skill_1010003_controller", "", "skill_bonus_score", "guide_laser", "se_skill_guide"),
+            (laser.strEffectControllerName, laser.strEffectFlyName, laser.strEffectBonusEffectName, laser.strGuideEffectName, laser.strGuideEffectSound));
+
+        // The soda wave: every piece of colour 5 (blue) on the board.
+        var soda = table.GetPibbetSkillInfo("1010001");
+        Assert.Equal((eSkillRegionType.AllRegion, eSkillActiveType.Explosion, eSkillActiveDataType.QuibbColor, eSkillActiveDataValue.Quibb5),
+            (soda.eSkillRegionType, soda.eSkillActiveType, soda.eSkillActiveDataType, soda.eSkillActiveDataValue));
+        Assert.Null(soda.arraySkillRegionData);
 
         var revive = table.GetPibbetSkillInfo("1010006");
         Assert.Equal(8, revive.arraySkillRegionData!.Count);
@@ -38,8 +44,8 @@ public sealed class HeroSkillTableTests : LoggedEngineTestBase
     [Fact]
     public void Two_requests_give_two_records_with_the_same_contents_and_the_header_is_no_hero()
     {
-        var a = PibbetSkillManager.In.GetPibbetSkillInfo("1010001");
-        var b = PibbetSkillManager.In.GetPibbetSkillInfo("1010001");
+        var a = PibbetSkillManager.In.GetPibbetSkillInfo("1010002");
+        var b = PibbetSkillManager.In.GetPibbetSkillInfo("1010002");
         Assert.NotSame(a, b);
         Assert.NotSame(a.arraySkillRegionData, b.arraySkillRegionData);
         Assert.Equal(a.arraySkillRegionData, b.arraySkillRegionData);

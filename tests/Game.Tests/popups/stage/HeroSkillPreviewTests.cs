@@ -57,6 +57,40 @@ public sealed class HeroSkillPreviewTests : BoardFixtureBase
     }
 
     [Fact]
+    public void The_preview_board_draws_every_piece_as_a_piece_of_its_colour_so_the_blue_pieces_the_soda_pops_show_blue()
+    {
+        var manager = NewSkillPreviewManager.Ensure();
+        manager.InitSkillPreview(SkillTemplates.SodaHeroId);
+        Host.StepFrame();
+        var pieces = manager.context!.FilledSlots.Select(s => s.Block).OfType<ColoredBlock>().ToList();
+        Assert.Equal(48, pieces.Count);
+        Assert.Contains(pieces, p => p.BlockColor == BlockColor.Blue);
+        foreach (var piece in pieces)
+            foreach (var renderer in piece.blockRenderers.Where(r => r != null))
+            {
+                var look = SpriteAtlases.Describe(MainGameAdapter.ItemAtlas, renderer.Sprite!.Name);
+                Assert.Equal((PlaceholderKind.Piece, piece.BlockColor.ToString().ToLowerInvariant()), (look.Kind, look.PieceColor));
+            }
+    }
+
+    [Fact]
+    public void A_thrown_hero_booster_shows_the_previewed_hero_not_the_players()
+    {
+        Assert.Equal(SkillTemplates.SodaHeroId, MainGameAdapter.CurrentCharacterId);
+        var manager = NewSkillPreviewManager.Ensure();
+        manager.InitSkillPreview(SkillTemplates.ThrowHeroId);
+        var thrown = new List<SkillPibbetProjectile>();
+        Assert.True(Host.TryStepUntil(() =>
+        {
+            thrown = EngineObject.FindObjectsOfType<SkillPibbetProjectile>(false).ToList();
+            return thrown.Count == 3;
+        }, TimeSpan.FromSeconds(10)), "the three thrown boosters never flew");
+        var marlo = Ingame.Utils.PibbetBoosterSprite(SkillTemplates.ThrowHeroId);
+        Assert.NotSame(Ingame.Utils.PibbetBoosterSprite(SkillTemplates.SodaHeroId), marlo);
+        Assert.All(thrown, p => Assert.Same(marlo, p.pibbetSpriteRenderer!.Sprite));
+    }
+
+    [Fact]
     public void Every_hero_of_the_servers_list_has_a_row_here()
     {
         var shipped = RecordFixtures.Seed("heroes.json")["pibbet_list"]!.AsArray().Select(h => (int)h!["id"]!).OrderBy(id => id);

@@ -132,7 +132,7 @@ public sealed class LocalisationKeyTests
         string.Concat(s.Contents.Select(c => c is InterpolatedStringTextSyntax t ? t.TextToken.ValueText : "{x}"));
 
     // Each shipped language's table: its system texts, then its game texts over them.
-    private static Dictionary<string, Dictionary<string, string>> ShippedLanguages()
+    internal static Dictionary<string, Dictionary<string, string>> ShippedLanguages()
     {
         var resources = Path.Combine(Root(), "assets", "Resources");
         var languages = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
@@ -162,7 +162,7 @@ public sealed class LocalisationKeyTests
             .ToList();
     }
 
-    private static string Root()
+    internal static string Root()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Game.slnx"))) return dir.FullName;

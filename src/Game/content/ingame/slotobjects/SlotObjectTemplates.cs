@@ -220,8 +220,17 @@ public static partial class SlotObjectTemplates
         {
             if (!atlas.Sprites.ContainsKey(name)) atlas.Sprites[name] = entry;
         }
+        // The hero cards' skill preview draws its pieces from the inventory atlas: the same pieces, so a card's
+        // "every blue piece" shows on blue pieces.
+        var inventory = SpriteAtlases.GetDescriptor(MainGameAdapter.ItemAtlas);
         string[] colors = { "red", "yellow", "green", "purple", "blue", "pink" };
-        for (var i = 0; i < colors.Length; i++) Describe(FormattableString.Invariant($"b_{i + 1}"), new() { Kind = "Piece", Color = colors[i] });
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var name = FormattableString.Invariant($"b_{i + 1}");
+            var piece = new AtlasDescriptor.Entry { Kind = "Piece", Color = colors[i] };
+            Describe(name, piece);
+            inventory.Sprites.TryAdd(name, piece);
+        }
         Describe("jb01_rocket_s", new() { Kind = "Booster", Color = "orange", Mark = "horizontal" });
         Describe("jb01_rocket", new() { Kind = "Booster", Color = "orange", Mark = "vertical" });
         Describe("jb02_bomb", new() { Kind = "Booster", Color = "purple", Mark = "bomb" });

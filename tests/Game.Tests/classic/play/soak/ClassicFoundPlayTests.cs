@@ -97,7 +97,9 @@ public sealed class ClassicFoundPlayTests : LoggedEngineTestBase
         // A hero block's aim guide was up when its block was destroyed; the guide's flag kept input off for good.
         { 902, 3, 144, 1145, ClassicSoak.InputMix.Hasty, ClassicSoak.StepLimit },
         // A hero's strike held a piece that fell on from its target cell; the held piece stopped its column for good.
-        { 8, 4, 30, 1163, ClassicSoak.InputMix.Full, 13000 },
+        // (Since the first heroes' skills pop every blue piece and burst around and three more, the play ends at
+        // step 19,856.)
+        { 8, 4, 30, 1163, ClassicSoak.InputMix.Full, 21000 },
         // A falling piece stopped at its cell's centre without a way on stayed moving on the spot; the cell below it
         // stayed empty and the end of the play waited for a board that never came to rest.
         { 10, 3, 144, 1113, ClassicSoak.InputMix.Full, 12000 },

@@ -12,7 +12,11 @@ namespace Classic.Tests;
 /// </summary>
 public sealed class SkillPreviewRunTests : LoggedEngineTestBase
 {
-    private const int RegionHero = 1010001, LaserHero = 1010003, ReviveTurnHero = 1010006;
+    private const int RegionHero = 1010010, LaserHero = 1010003, ReviveTurnHero = 1010006;
+
+    // The heroes a first run shows on the older board: the player's first hero fires in the demonstration, and the
+    // trial hero's skill runs in the choice beside its card's text.
+    private const int FirstHero = 1010001, TrialHero = 1010002;
 
     private SkillPreviewManager Preview(int hero)
     {
@@ -70,6 +74,43 @@ public sealed class SkillPreviewRunTests : LoggedEngineTestBase
         Seconds(0.2f);
         Assert.Equal(SkillPreviewManager.CellCount - 1 + expected.Length, preview.nUsingQuibbCnt);
         Assert.All(preview.m_arrShell, c => Assert.True(c!.block is { } b && b.IsQuibb()));
+    }
+
+    public static TheoryData<int, string> FirstRunHeroes => new()
+    {
+        { FirstHero, "every blue piece on the board" },
+        { TrialHero, "the pieces around it, then three more" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstRunHeroes))]
+    public void The_first_runs_heroes_break_on_the_preview_board_what_their_cards_say(int hero, string card)
+    {
+        var preview = Preview(hero);
+        var listed = preview.m_listActionIndex.Select(c => (c.x, c.y)).ToHashSet();
+        var expected = new HashSet<(int, int)> { (3, 3) };
+        if (card == "every blue piece on the board")
+        {
+            for (var i = 0; i < SkillPreviewManager.CellCount; i++)
+                if (preview.m_arrShell[i]!.block!.m_emBlockKind == CBlock.EmBlockKind.Block5) expected.Add((i % 7, i / 7));
+            Assert.Equal(1 + 8, expected.Count);
+        }
+        else
+        {
+            // The four pieces beside it go first, the three further ones after them.
+            expected.UnionWith(new[] { (2, 3), (4, 3), (3, 2), (3, 4), (1, 1), (5, 1), (5, 5) });
+            Assert.Equal(new[] { (3, 3), (2, 3), (4, 3), (3, 2), (3, 4) }, preview.m_listActionIndex.Take(5).Select(c => (c.x, c.y)));
+        }
+        Assert.Equal(expected.OrderBy(c => c), listed.OrderBy(c => c));
+        Assert.Equal(eSkillEffectType.None, preview.m_PibbetSkill.eSkillEffectType);
+
+        // The fire breaks those pieces and no other: the board refills exactly as many cells.
+        StepUntil(() => preview.FiresEnded == 1);
+        StepUntil(() => preview.nUsingQuibbCnt == SkillPreviewManager.CellCount - 1 + expected.Count || preview.Cycles == 2);
+        Assert.Equal(1, preview.Cycles);
+        Seconds(0.2f);
+        Assert.Equal(SkillPreviewManager.CellCount - 1 + expected.Count, preview.nUsingQuibbCnt);
+        Assert.Empty(Errors);
     }
 
     [Fact]
