@@ -447,7 +447,8 @@ public static class ClientTargets
         // The reader's steps grow with the file and with the characters it maps, which it holds to twice Unicode's
         // count; the glyph look-ups after it are a handful of dictionary reads.
         Work = () => FontFile.StepsOfLastParse,
-        WorkLimit = length => 3L * 0x110000 + length,
+        WorkLimit = FontFile.MostSteps,
+        Baseline = FontBaseline,
         Check = input =>
         {
             FontFile font;
@@ -456,6 +457,17 @@ public static class ClientTargets
             foreach (var r in "Aa가?\u00e9\U0001F600".EnumerateRunes()) { font.HasGlyph(r.Value); font.GetAdvance(r.Value); }
         },
     };
+
+    // The simplest program for the font reader's job of the same size: a refused header's exception, thrown and
+    // caught, and each step a character mapped to its glyph.
+    private static void FontBaseline(long steps)
+    {
+        try { throw new FormatException("not a font"); }
+        catch (FormatException) { }
+        var map = new Dictionary<int, int>();
+        for (var c = 0; c < steps; c++) map[c] = (c + 3) & 0xFFFF;
+        GC.KeepAlive(map);
+    }
 
     private static List<byte[]> FontCorpus()
     {

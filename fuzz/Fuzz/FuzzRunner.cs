@@ -12,7 +12,7 @@ public sealed record FuzzFailure(string Kind, string Detail, int Count, long Fir
 
     /// <summary>The failure in a few lines: the kind, its count, the detail and where it first came, and the input, shown cut short when long.</summary>
     public string Describe() =>
-        $"{Count} x {Kind}\n  {Detail}\n  first at input {FirstInput}; {(Kind.StartsWith("hang", StringComparison.Ordinal) ? "its input, not shrunk" : "shrunk input")} ({Input.Length} bytes): {Show(Input)}";
+        $"{Count} x {Kind}\n  {Detail}\n  first at input {FirstInput}; {(FuzzRunner.Shrinks(Kind) ? "shrunk input" : "its input, not shrunk")} ({Input.Length} bytes): {Show(Input)}";
 
     /// <summary>An input as quoted text when it reads as text, else as hexadecimal, cut short with "..." past a few hundred bytes.</summary>
     public static string Show(byte[] input)
@@ -32,17 +32,23 @@ public sealed record FuzzResult(string Target, long Tried, int Failures, IReadOn
 /// run is the same on every machine and any input can be made again alone. Each input must finish within the time
 /// limit (an input still running after it is a hang; the runner leaves that thread and carries on with a new one)
 /// and allocate less than the memory ceiling plus a small allowance per input byte. A target whose reader counts its
-/// own work is judged by that count instead of the time, so a loaded machine fails none of its inputs; for it only an
-/// input with no answer within <see cref="HangLimit"/> is a hang. Failures are grouped by kind
-/// (exception type and the place it was thrown); the smallest input of each kind is shrunk by deleting ranges while
-/// the same kind of failure remains.
+/// own work is also judged by that count against the reader's bound, and, when it gives a baseline, by the thread's
+/// processor time against the baseline doing the same steps: a parse that takes several times what its counted work
+/// costs fails on any input, while a loaded machine, which slows the parse and the baseline beside it alike, fails
+/// none. For such a target only an input with no answer within <see cref="HangLimit"/> is a hang; the time limit stays
+/// a backstop. Failures are grouped by kind (exception type and the place it was thrown); the smallest input of each
+/// kind is shrunk by deleting ranges while the same kind of failure remains (a hang's and a slow parse's are not:
+/// each try would take as long).
 /// </summary>
 public sealed class FuzzRunner
 {
     /// <summary>The seed of a run when none is given.</summary>
     public const ulong DefaultSeed = 20261228;
 
-    /// <summary>Longest time one input may take (targets that count their work: see <see cref="HangLimit"/>).</summary>
+    /// <summary>
+    /// Longest time one input may take; an input of a target that counts its work is waited for until
+    /// <see cref="HangLimit"/>, and fails when it took longer than this all the same.
+    /// </summary>
     public TimeSpan TimeLimit { get; init; } = TimeSpan.FromSeconds(2);
 
     /// <summary>Time after which an input of a target that counts its work is a hang: it has not answered at all.</summary>
@@ -50,6 +56,18 @@ public sealed class FuzzRunner
 
     // How long an input of the target may run before it counts as a hang.
     private TimeSpan WaitLimit(FuzzTarget target) => target.Work != null ? HangLimit : TimeLimit;
+
+    /// <summary>How many times its baseline's time for the same steps a counted target's parse may take.</summary>
+    public double Slowdown { get; init; } = 8;
+
+    /// <summary>Runs of a parse and of its baseline whose fastest is compared, for a parse that looked slow once.</summary>
+    public int Repeats { get; init; } = 3;
+
+    /// <summary>The kind of a counted target's parse that took more than <see cref="Slowdown"/> times its baseline.</summary>
+    public const string SlowKind = "time: slower than its counted work";
+
+    /// <summary>Whether failures of the kind are shrunk: not a hang's nor a slow parse's, whose every try takes as long.</summary>
+    public static bool Shrinks(string kind) => !kind.StartsWith("hang", StringComparison.Ordinal) && kind != SlowKind;
 
     /// <summary>Allocation allowed for any input, on top of <see cref="BytesPerInputByte"/> per input byte.</summary>
     public long MemoryCeiling { get; init; } = 64L << 20;
@@ -138,7 +156,7 @@ public sealed class FuzzRunner
         var reported = new List<FuzzFailure>();
         foreach (var (key, group) in kinds.OrderBy(k => k.Key, StringComparer.Ordinal))
         {
-            var input = group.Hang ? group.Input : Shrink(target, group.Input, key);
+            var input = group.Hang || !Shrinks(key) ? group.Input : Shrink(target, group.Input, key);
             reported.Add(new FuzzFailure(key, group.Detail, group.Count, group.Index, input));
         }
         return new FuzzResult(target.Name, tried, failures, reported, clock.Elapsed, mostAllocated);
@@ -149,6 +167,7 @@ public sealed class FuzzRunner
     {
         var before = target.CountProcessMemory ? GC.GetTotalAllocatedBytes(false) : GC.GetAllocatedBytesForCurrentThread();
         var started = Stopwatch.GetTimestamp();
+        var cpu = ThreadClock.Now();
         (string, string)? outcome = null;
         try
         {
@@ -158,6 +177,8 @@ public sealed class FuzzRunner
         {
             outcome = Describe(e);
         }
+        var spent = ThreadClock.Now() - cpu;
+        var took = Stopwatch.GetElapsedTime(started);
         allocated = (target.CountProcessMemory ? GC.GetTotalAllocatedBytes(false) : GC.GetAllocatedBytesForCurrentThread()) - before;
         if (outcome != null) return outcome;
         var limit = MemoryCeiling + BytesPerInputByte * input.Length;
@@ -165,11 +186,61 @@ public sealed class FuzzRunner
         if (target.Work is { } counted)
         {
             long steps = counted(), most = target.WorkLimit(input.Length);
-            return steps > most ? ("work: more steps than the limit", $"{steps} steps for an input of {input.Length} bytes (limit {most})") : null;
+            if (steps > most) return ("work: more steps than the limit", $"{steps} steps for an input of {input.Length} bytes (limit {most})");
+            if (target.Baseline is { } baseline && SlowerThanItsWork(target, baseline, input, steps, spent) is { } slow) return slow;
         }
-        var took = Stopwatch.GetElapsedTime(started);
         if (took > TimeLimit) return ("time: slower than the limit", $"{took.TotalMilliseconds:0} ms for an input of {input.Length} bytes");
         return null;
+    }
+
+    // The baseline's cost of each target, measured once a run: a fixed part and the most a step took (generous, so
+    // that it only says which parses to look at closer).
+    private readonly Dictionary<FuzzTarget, (double Fixed, double PerStep)> _costs = new();
+
+    // Whether the parse took more than the slowdown times its baseline for the same steps: first against the cost
+    // measured at the run's start, and when over it, at the fastest of a few runs of the parse against the fastest of
+    // as many runs of the baseline beside it, so neither a pause of the thread nor the machine's load fails a parse.
+    private (string, string)? SlowerThanItsWork(FuzzTarget target, Action<long> baseline, byte[] input, long steps, long spent)
+    {
+        (double Fixed, double PerStep) cost;
+        lock (_costs)
+            if (!_costs.TryGetValue(target, out cost)) _costs[target] = cost = MeasureCost(baseline);
+        if (spent <= Slowdown * (cost.Fixed + cost.PerStep * steps)) return null;
+        try
+        {
+            var parse = Fastest(() => target.Check(input));
+            var plain = Fastest(() => baseline(steps));
+            if (parse <= Slowdown * plain) return null;
+            return (SlowKind, FormattableString.Invariant(
+                $"{parse / 1e6:0.###} ms of processor time for {steps} steps of an input of {input.Length} bytes, {parse / plain:0.#} times the baseline's {plain / 1e6:0.###} ms (limit {Slowdown:0.#} times)"));
+        }
+        catch (Exception e)
+        {
+            return Describe(e);
+        }
+    }
+
+    private (double Fixed, double PerStep) MeasureCost(Action<long> baseline)
+    {
+        baseline(1);
+        var fixedCost = Fastest(() => baseline(0));
+        var perStep = 0.0;
+        foreach (var steps in new long[] { 1 << 10, 1 << 16, 1 << 21 })
+            perStep = Math.Max(perStep, Math.Max(0, Fastest(() => baseline(steps)) - fixedCost) / steps);
+        return (fixedCost, perStep);
+    }
+
+    // The least processor time of the runs of the work, in nanoseconds (at least one).
+    private double Fastest(Action work)
+    {
+        var best = long.MaxValue;
+        for (var i = 0; i < Math.Max(1, Repeats); i++)
+        {
+            var from = ThreadClock.Now();
+            work();
+            best = Math.Min(best, ThreadClock.Now() - from);
+        }
+        return Math.Max(1, best);
     }
 
     // Deletes ranges, halving their length, while the same kind of failure remains; each try runs under the time limit.

@@ -33,12 +33,21 @@ public sealed class FuzzTarget
     /// <summary>
     /// The work the reader counted for the last input checked on this thread (its own steps); none for a reader that
     /// counts none. An input of a target that counts is judged by this count against <see cref="WorkLimit"/>, the
-    /// same on every machine, and the clock only catches an input that never answers (<see cref="FuzzRunner.HangLimit"/>).
+    /// same on every machine, by the time it took against its <see cref="Baseline"/> doing the same steps, and by the
+    /// time limit as for every target.
     /// </summary>
     public Func<long>? Work { get; init; }
 
     /// <summary>Most work an input of the given length may take, when <see cref="Work"/> is counted.</summary>
     public Func<int, long> WorkLimit { get; init; } = _ => long.MaxValue;
+
+    /// <summary>
+    /// The simplest correct program for the reader's job, doing the given number of its steps (a target that counts
+    /// its work may give one): an input fails when its check, at its fastest, takes more than
+    /// <see cref="FuzzRunner.Slowdown"/> times what this program takes for the steps the input counted, measured
+    /// beside it on the same thread.
+    /// </summary>
+    public Action<long>? Baseline { get; init; }
 
     /// <summary>Longest input the mutations grow to.</summary>
     public int MaxLength { get; init; } = 64 * 1024;

@@ -36,7 +36,8 @@ for (var i = 0; i < args.Length; i++)
                       --iterations N        inputs per target (default 100000)
                       --seed N              seed of the inputs (default 20261228); the same seed makes the same inputs
                       --time-limit-ms N     longest time one input may take (default 2000); longer is a failure;
-                                            a target whose reader counts its work is judged by its steps instead
+                                            a reader that counts its work is also held to its steps' bound and
+                                            to eight times a plain program's time for the same steps
                       --memory-mb N         allocation allowed per input, plus 512 bytes per input byte (default 64)
                       --out DIR             where shrunk failing inputs are written (default fuzz-failures)
                       --record-corpus DIR   record the local server's replies and requests as seed files into DIR

@@ -64,14 +64,37 @@ public sealed class FuzzRunnerTests
     }
 
     [Fact]
-    public void The_font_reader_counts_its_work_so_no_clock_fails_its_inputs()
+    public void A_font_reader_made_twenty_times_slower_fails_against_its_counted_work_while_the_reader_passes()
     {
-        // A time limit no real parse meets, as on a machine loaded far past its cores: the font reader's inputs are
-        // judged by the steps it counted, which are the same everywhere.
+        // The same reader, its parse run twenty times over: the same steps counted, twenty times the time.
+        var ttf = Targets.Get("ttf");
+        var slowed = new FuzzTarget
+        {
+            Name = "ttf", Description = "the font reader, slowed", Corpus = ttf.Corpus, Tokens = ttf.Tokens, Open = ttf.Open, MaxLength = ttf.MaxLength,
+            Check = input => { for (var i = 0; i < 20; i++) ttf.Check(input); },
+            Work = ttf.Work, WorkLimit = ttf.WorkLimit, Baseline = ttf.Baseline,
+        };
+        var runner = new FuzzRunner { MaxHangs = 1 };
+
+        var plain = runner.Run(ttf, 60);
+        var slow = runner.Run(slowed, 60);
+
+        Assert.True(plain.Failures == 0, string.Join("\n", plain.Kinds.Select(k => k.Describe())));
+        var found = Assert.Single(slow.Kinds);
+        Assert.Equal(FuzzRunner.SlowKind, found.Kind);
+        Assert.Contains("its input, not shrunk", found.Describe());
+    }
+
+    [Fact]
+    public void A_reader_that_counts_its_work_is_still_held_to_the_time_limit()
+    {
+        // A time limit no parse meets: the counted steps are within the reader's bound, and the clock fails them all
+        // the same.
         var result = new FuzzRunner { TimeLimit = TimeSpan.FromTicks(1), MaxHangs = 1 }.Run(Targets.Get("ttf"), 40);
 
-        Assert.Equal(40, result.Tried);
-        Assert.True(result.Failures == 0, string.Join("\n", result.Kinds.Select(k => k.Describe())));
+        var found = Assert.Single(result.Kinds);
+        Assert.Equal("time: slower than the limit", found.Kind);
+        Assert.Equal(40, found.Count);
     }
 
     [Fact]

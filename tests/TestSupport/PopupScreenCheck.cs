@@ -128,8 +128,11 @@ public static partial class PopupScreenCheck
         return max - min < 0.08f && max is > 0.2f and < 0.62f;
     }
 
-    /// <summary>What each component drew, as text (kind, words, texture, colour and box rounded to whole pixels), by component.</summary>
-    public static Dictionary<Component, string> Signature(IEnumerable<DrawItem> frame)
+    /// <summary>
+    /// What each component drew, as text (kind, words, texture, colour and box rounded to whole pixels), by component;
+    /// without <paramref name="looks"/> only what it shows (kind, words and texture), not its colour and box.
+    /// </summary>
+    public static Dictionary<Component, string> Signature(IEnumerable<DrawItem> frame, bool looks = true)
     {
         var parts = new Dictionary<Component, StringBuilder>(ByReference.Instance);
         foreach (var item in frame)
@@ -137,7 +140,9 @@ public static partial class PopupScreenCheck
             if (item.Source is not Component c || !c.IsAlive()) continue;
             if (!parts.TryGetValue(c, out var sb)) parts[c] = sb = new StringBuilder();
             var b = item.Bounds;
-            sb.Append(CultureInfo.InvariantCulture, $"{item.Kind}:{item.Text}:{item.Texture?.GetHashCode()}:{item.Color.r:0.00},{item.Color.g:0.00},{item.Color.b:0.00},{item.Color.a:0.0}:{MathF.Round(b.x / 2f)},{MathF.Round(b.y / 2f)},{MathF.Round(b.width / 2f)},{MathF.Round(b.height / 2f)};");
+            sb.Append(CultureInfo.InvariantCulture, $"{item.Kind}:{item.Text}:{item.Texture?.GetHashCode()}:");
+            if (!looks) continue;
+            sb.Append(CultureInfo.InvariantCulture, $"{item.Color.r:0.00},{item.Color.g:0.00},{item.Color.b:0.00},{item.Color.a:0.0}:{MathF.Round(b.x / 2f)},{MathF.Round(b.y / 2f)},{MathF.Round(b.width / 2f)},{MathF.Round(b.height / 2f)};");
         }
         return parts.ToDictionary(p => p.Key, p => p.Value.ToString(), ByReference.Instance);
     }

@@ -66,6 +66,14 @@ public sealed class FontFile
     /// <summary>The steps the last <see cref="Parse"/> on this thread took, whether it answered or refused the file.</summary>
     internal static long StepsOfLastParse => _steps;
 
+    /// <summary>
+    /// The most steps a parse of a file of the length can take. Each loop is held by the bytes it reads: a table
+    /// record is 16 bytes, a metric 4, an encoding record 8, a cmap group 12 and a segment's end 2 (one more step each
+    /// for the record that runs past the end and refuses the file), which is under one step a byte together; and the
+    /// characters mapped are held to <see cref="MaxMappedCharacters"/>.
+    /// </summary>
+    internal static long MostSteps(int length) => MaxMappedCharacters + (long)length + 3;
+
     /// <summary>Parses the metrics from the bytes of a TTF/OTF file; throws <see cref="FormatException"/> when malformed.</summary>
     public static FontFile Parse(string path, byte[] data)
     {

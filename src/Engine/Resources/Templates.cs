@@ -25,6 +25,14 @@ public static class Templates
         if (Built.Remove(key, out var old)) SceneManager.MarkStale(old);
     }
 
+    /// <summary>Takes the template at the path off the registry (a fixture a test registered for itself).</summary>
+    public static void Unregister(string path)
+    {
+        if (Resources.NormalizePath(path) is not { } key) return;
+        Builders.Remove(key);
+        if (Built.Remove(key, out var old)) SceneManager.MarkStale(old);
+    }
+
     /// <summary>True when a template is registered at the path.</summary>
     public static bool IsRegistered(string path) => Resources.NormalizePath(path) is { } key && Builders.ContainsKey(key);
 

@@ -1,8 +1,5 @@
-using System.Globalization;
-using System.Reflection;
 using System.Text.Json.Nodes;
 using Engine;
-using Engine.UI;
 using Game.DevPlay;
 using Game.Tests.Scenes.Startup;
 using TestSupport;
@@ -14,19 +11,17 @@ namespace Game.Tests.Popups;
 
 /// <summary>
 /// Every popup the game registers, opened in the lobby of a player at stage 30 against the local server, with the
-/// record its opener gives, in a phone-shaped (540x960) and a wide (1280x720) screen, and looked at as drawn: no text
-/// leaves its panel or runs under an icon, no button hangs out of its panel, no picture slot is left white, and each
-/// button a player sees, pressed at its pixel through the input path, answers on screen (something that does not
-/// change by itself changes: the popup closes, another opens, a toast or a count shows) or looks disabled.
-/// The popups of a play (continue, quit, replay, result, the in-play shops and settings) are opened over a started
-/// stage instead.
+/// record its opener gives and in a state where it works (another player's profile, no error box or notice over it),
+/// in a phone-shaped (540x960) and a wide (1280x720) screen, and looked at as drawn (<see cref="PopupLook"/>): no text
+/// leaves its panel or runs under an icon, no button hangs out of its panel, no picture slot is left white, no button
+/// a player sees is covered at its middle or missing when the popup opens again, each one, pressed at its pixel
+/// through the input path, answers on screen or looks disabled, and no popup is left alive outside the popup manager.
+/// The popups of a play (continue, quit, replay, result, the in-play shops and settings, the tip and the stop) are
+/// opened over a started stage instead, and the team manager with the player in a team of its own. A fault found
+/// fails the check: it keeps no list of known faults.
 /// </summary>
 public sealed class EveryPopupCheckTests : StartUpServerTestBase
 {
-    // Frames are a twentieth of a second; a popup gets this many to open and settle, and a press this many to answer.
-    private const float Frame = 0.05f;
-    private const int OpenFrames = 40, QuietFrames = 24, AnswerFrames = 50;
-
     private static readonly (int Width, int Height)[] Screens = [(540, 960), (1280, 720)];
 
     // The popups a play opens; they are looked at over a started stage.
@@ -34,7 +29,7 @@ public sealed class EveryPopupCheckTests : StartUpServerTestBase
     {
         "6.Popups/PopupGameContinue", "6.Popups/PopupGameQuit", "6.Popups/PopupGameReplay", "6.Popups/PopupGameResult",
         "6.Popups/PopupInGameSetting", "6.Popups/PopupIngameShop", "6.Popups/PopupIngameItemShop", "6.Popups/PopupBuyHeartIngame",
-        "6.Popups/PopupFireWorkIngame", "6.Popups/PopupFireWorkIngame", "6.Popups/PopupStop", "6.Popups/PopupIngameTip",
+        "6.Popups/PopupFireWorkIngame", "6.Popups/PopupStop", "6.Popups/PopupIngameTip",
     };
 
     // Effects and banners that close themselves or hold no control: only their layout is looked at.
@@ -43,15 +38,8 @@ public sealed class EveryPopupCheckTests : StartUpServerTestBase
         "6.Popups/PopupCurrencyFly", "6.Popups/PopupPibbetFly", "6.Popups/PopupFireWorkIngame", "6.Popups/PopupIndicator",
     };
 
-    // Popups this player cannot be shown: the team manager opens only for a member of a team, and the player of the
-    // check has none.
-    private static readonly HashSet<string> NotForThisPlayer = new(StringComparer.Ordinal) { "6.Popups/PopupTeamManager" };
-
-    /// <summary>
-    /// The faults the check still finds in popups whose owners mend them elsewhere: popup path, then the start of the
-    /// fault's text. Each entry says what is wrong.
-    /// </summary>
-    private static readonly (string Path, string Fault)[] KnownFaults = [];
+    // Popups only a member of a team is shown: they are looked at once the player has founded a team of its own.
+    private static readonly HashSet<string> TeamPopups = new(StringComparer.Ordinal) { "6.Popups/PopupTeamManager" };
 
     protected override void EditSeed(string folder) =>
         EditJson(folder, "player.json", json =>
@@ -60,13 +48,18 @@ public sealed class EveryPopupCheckTests : StartUpServerTestBase
             user["stage_max"] = 30;
             user["stage_current"] = 30;
             user["episode_current"] = 3000006;
-            user["virtual_cash_count"] = 500;
+            // Crystals enough for the shops' purchases the presses make, a team and the hearts of the check's plays.
+            user["virtual_cash_count"] = 2000;
             user["game_ticket_count"] = 3;
         });
 
+    // Another player of the server, whose profile the profile popup shows.
+    private string? _otherPlayer;
+
     // The record each popup's opener gives it (an empty record for the others).
-    private static PopupParam ParamOf(string path) => path switch
+    private PopupParam ParamOf(string path) => path switch
     {
+        "6.Popups/PopupProfile" => new PopupParam { ["searchID"] = _otherPlayer ??= OtherPlayer().Mid, ["from"] = "friendPopup" },
         "6.Popups/PopupNotice" => new PopupParam { ["Content"] = new NoticeContent { id = 7, title = "A notice", content = "What the notice says, over two lines of the board." }, ["LogIn"] = false },
         "6.Popups/PopupPageBuy" => new PopupParam { ["product"] = CDataManager.In?.m_pProductInfo?.ItemProduct.FirstOrDefault() },
         "6.Popups/PopupReward" or "6.Popups/PopupRewardBoxOpen" or "6.Popups/PopupTournamentStarBoxOpen" => new PopupParam { ["type"] = "star", ["rewards"] = Rewards() },
@@ -83,7 +76,6 @@ public sealed class EveryPopupCheckTests : StartUpServerTestBase
 
     private static List<VT_GetItem> Rewards() => [new() { id = 1000002, qty = 30 }, new() { id = 1002001, qty = 2 }, new() { id = 1000003, qty = 1 }];
 
-    private readonly List<string> _faults = new();
     private int _urlsOpened, _quits;
 
     [Fact]
@@ -92,27 +84,30 @@ public sealed class EveryPopupCheckTests : StartUpServerTestBase
         var launcher = Application.UrlLauncher;
         Application.UrlLauncher = _ => _urlsOpened++;
         void Quit() => _quits++;
+        var look = new PopupLook(Host, ParamOf) { OutsideAnswers = () => _urlsOpened + _quits };
+        Application.QuitRequested += Quit;
         try
         {
-            foreach (var (width, height) in Screens)
+            // The popups of a team member first, with the player in a team of its own, which it leaves afterwards.
+            Restart(Screens[0]);
+            var paths = Templates.Paths.Where(p => Templates.Get(p)?.GetComponent<BasePopup>() != null).ToList();
+            Assert.True(paths.Count > 90, "the game registers " + paths.Count + " popups");
+            Assert.True(TeamPopups.All(paths.Contains) && PlayPopups.All(paths.Contains), "every popup the check names is registered");
+            PostAsPlayer("/team/create", ("team_name", "Checkers"), ("public_open", "true"), ("required_level", "20"), ("badge", "3"), ("description", "The check's team."));
+            foreach (var screen in Screens)
             {
-                _screen = (width, height);
-                Lobby();
-                Application.QuitRequested -= Quit;
-                Application.QuitRequested += Quit;
-                // The lobby has registered what the running game registers.
-                var paths = Templates.Paths.Where(p => Templates.Get(p)?.GetComponent<BasePopup>() != null).ToList();
-                Assert.True(paths.Count > 90, "the game registers " + paths.Count + " popups");
-                foreach (var path in paths.Where(p => !PlayPopups.Contains(p))) Look(path, width, height, Lobby);
-                Play();
-                foreach (var path in paths.Where(PlayPopups.Contains)) Look(path, width, height, Play);
-                Cleanup();
-                _booted = false;
+                Restart(screen);
+                foreach (var path in paths.Where(TeamPopups.Contains)) look.Look(path, Lobby);
             }
-            var unexpected = _faults.Where(f => !KnownFaults.Any(k => f.StartsWith(k.Path + " ", StringComparison.Ordinal) && f.Contains(k.Fault, StringComparison.Ordinal))).ToList();
-            var stale = KnownFaults.Where(k => !_faults.Any(f => f.StartsWith(k.Path + " ", StringComparison.Ordinal) && f.Contains(k.Fault, StringComparison.Ordinal))).ToList();
-            Assert.True(unexpected.Count == 0, "faults:\n" + string.Join("\n", unexpected));
-            Assert.True(stale.Count == 0, "known faults no longer found (take them off the list):\n" + string.Join("\n", stale));
+            PostAsPlayer("/team/leave");
+            foreach (var screen in Screens)
+            {
+                Restart(screen);
+                foreach (var path in paths.Where(p => !PlayPopups.Contains(p) && !TeamPopups.Contains(p))) look.Look(path, Lobby, NoPresses.Contains(path));
+                Play();
+                foreach (var path in paths.Where(PlayPopups.Contains)) look.Look(path, Play, NoPresses.Contains(path));
+            }
+            Assert.True(look.Faults.Count == 0, "faults:\n" + string.Join("\n", look.Faults));
         }
         finally
         {
@@ -127,33 +122,64 @@ public sealed class EveryPopupCheckTests : StartUpServerTestBase
     private bool _booted;
     private (int Width, int Height) _screen;
 
+    // A new start of the game in a window of the shape, to the lobby.
+    private void Restart((int Width, int Height) screen)
+    {
+        if (_booted) Cleanup();
+        _booted = false;
+        _screen = screen;
+        Lobby();
+    }
+
+    // A change the player makes straight against the server, in the session the game holds.
+    private void PostAsPlayer(string path, params (string Key, string Value)[] fields)
+    {
+        var body = new JsonObject { ["session_id"] = CDataManager.In!.m_pUserInfo!.UserInfoBase.session_id };
+        foreach (var (key, value) in fields) body[key] = value;
+        using var http = new HttpClient();
+        var reply = http.PostAsync(Root + path, new StringContent(body.ToJsonString(), System.Text.Encoding.UTF8, "application/json")).GetAwaiter().GetResult();
+        var node = JsonNode.Parse(reply.Content.ReadAsStringAsync().GetAwaiter().GetResult())!;
+        Assert.True(node["resultCode"]?.GetValue<string>() == "200", path + " answered " + node.ToJsonString());
+    }
+
     // The lobby, open and free, with no popup up.
     private void Lobby()
     {
-        if (_booted && CSceneChangeManager.In is { isBusy: false, m_emCurrentVSceneName: EmSceneVirtualName.MapScene } && WorldMapManager.In != null)
+        if (_booted)
         {
             Clear();
-            return;
+            if (InLobby()) return;
+            // A press that left the lobby (a stage, the title) is followed by a new start of the game on the same server.
+            Cleanup();
         }
-        // A press that left the lobby (a stage, the title) is followed by a new start of the game on the same server.
-        if (_booted) Cleanup();
         _booted = true;
         Host.SetScreenSize(_screen.Width, _screen.Height);
         StartUpToLobby();
+        // The player has read the special episode's notice, which its map opens over itself once; the notice is
+        // looked at on its own.
+        CEncPlayerPreData.SetEncInt(PopupSpecialEpisode.FirstOpenKey(CDataManager.In!.m_pUserInfo!.UserInfoBase.se_episode_current), 1);
         Clear();
     }
+
+    private static bool InLobby() =>
+        CSceneChangeManager.In is { isBusy: false, m_emCurrentVSceneName: EmSceneVirtualName.MapScene } && WorldMapManager.In != null;
+
+    private static bool AtPlay() =>
+        NewIngameManager.In is { IsPlaying: true } && CSceneChangeManager.In is { isBusy: false, m_emCurrentVSceneName: EmSceneVirtualName.GameScene };
 
     // A started stage at play, its lesson closed, with no popup up.
     private void Play()
     {
-        if (NewIngameManager.In is { IsPlaying: true } && CSceneChangeManager.In is { isBusy: false })
+        if (_booted)
         {
             Clear();
-            return;
+            if (AtPlay()) return;
         }
         Lobby();
+        // The presses play and replay stages; a player out of hearts buys a refill, as the heart popup's refill does.
+        if (CDataManager.In!.m_pUserInfo!.HasTicket() != true) PostAsPlayer("/store/crystal", ("product_id", "2002001"), ("price_type", "crystal"));
         CDataManager.In!.m_pStageInfo!.onRequestGameStart(1, "main", 0, 0);
-        StepUntil(() => NewIngameManager.In?.IsPlaying == true && CSceneChangeManager.In is { isBusy: false }, "the play loop of the started stage");
+        StepUntil(AtPlay, "the play loop of the started stage");
         var manager = NewIngameManager.In!;
         StepUntil(() =>
         {
@@ -167,107 +193,28 @@ public sealed class EveryPopupCheckTests : StartUpServerTestBase
         Clear();
     }
 
+    // What a press started has run its course (its requests answered, the loading screen and a scene switch it started
+    // ended), and then every popup is closed, until none is open.
     private void Clear()
     {
-        PopupManager.In?.CloseAllPopup(true);
-        Host.TryStepUntil(() => PopupManager.In is { CurrentPopup: null, isFadeWorking: false } && !PointerPresser.Busy, TimeSpan.FromSeconds(5), Frame);
-        Host.StepFrames(4, Frame);
+        var quietFrames = 0;
+        bool Quiet()
+        {
+            var quiet = WebRequest.InFlight == 0 && CSceneChangeManager.In is { isBusy: false } && !PointerPresser.Busy
+                        && PopupManager.In is { isFadeWorking: false } && CLoadingManager.In is not { m_bShow: true }
+                        && CLoadingManager.In?.ins_scrTipLoading?.SceneObject.ActiveSelf != true;
+            if (!quiet && WebRequest.InFlight > 0) MainThreadDispatcher.WaitForWork(TimeSpan.FromMilliseconds(50));
+            quietFrames = quiet ? quietFrames + 1 : 0;
+            return quietFrames >= 4;
+        }
+        for (var round = 0; round < 3; round++)
+        {
+            StepUntil(Quiet, "the screen quiet after a press");
+            if (PopupManager.In is { CurrentPopup: null }) break;
+            PopupManager.In?.CloseAllPopup(true);
+            quietFrames = 0;
+        }
+        Assert.True(PopupManager.In is { CurrentPopup: null }, "every popup closed, but " + PopupManager.In?.CurrentPopup?.SceneObject.Name + " stays");
         PointerPresser.Reset();
     }
-
-    // ---- one popup ----
-
-    private void Look(string path, int width, int height, Action place)
-    {
-        var at = FormattableString.Invariant($"{path} at {width}x{height}:");
-        if (NotForThisPlayer.Contains(path)) return;
-        var popup = Open(path);
-        if (popup == null)
-        {
-            // An effect that has played and closed itself is not a fault.
-            if (!NoPresses.Contains(path)) _faults.Add(at + " did not open");
-            place();
-            return;
-        }
-        foreach (var fault in PopupScreenCheck.LayoutFaults(popup.SceneObject, Host.LastFrameDrawCommands, width, height)) _faults.Add(at + " " + fault);
-        if (NoPresses.Contains(path)) { place(); return; }
-
-        var buttons = Buttons(popup).Select(b => PopupScreenCheck.Path(popup.SceneObject, b.Transform)).Distinct().ToList();
-        foreach (var name in buttons)
-        {
-            // Each button is pressed on a popup opened afresh, as the player finds it.
-            place();
-            popup = Open(path);
-            if (popup == null) { _faults.Add(at + " did not open again"); break; }
-            var button = Buttons(popup).FirstOrDefault(b => PopupScreenCheck.Path(popup.SceneObject, b.Transform) == name);
-            if (button == null) continue;
-            if (PopupScreenCheck.LooksDisabled(button)) continue;
-            if (Press(popup, button) is { } silent) _faults.Add($"{at} the button {name} (\"{Caption(button)}\") {silent}");
-        }
-        place();
-    }
-
-    // Opens the popup as its opener does and lets it finish opening; none when it is not up.
-    private BasePopup? Open(string path)
-    {
-        var type = Templates.Get(path)!.GetComponent<BasePopup>()!.GetType();
-        var show = typeof(PopupManager).GetMethod(nameof(PopupManager.show))!.MakeGenericMethod(type);
-        show.Invoke(PopupManager.In, [path, ParamOf(path), true, false]);
-        Host.StepFrames(2, Frame);
-        Settle(OpenFrames);
-        return ScriptedTaps.OpenPopup(path) is { } popup && popup.IsAlive() ? popup : null;
-    }
-
-    // Frames until no popup plays its opening, no fade runs and no request is on its way, at most the count.
-    private void Settle(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            var open = PopupManager.In?.CurrentPopup;
-            if (i > 4 && WebRequest.InFlight == 0 && PopupManager.In is { isFadeWorking: false } && (open == null || !open.IsPlayingAnimation())) break;
-            Host.TryStepUntil(() => true, TimeSpan.Zero, Frame);
-            Host.StepFrame(Frame);
-            if (WebRequest.InFlight > 0) MainThreadDispatcher.WaitForWork(TimeSpan.FromMilliseconds(50));
-        }
-    }
-
-    // The popup's buttons a player sees: shown, drawn and the topmost hit at their middle.
-    private IEnumerable<VTButton> Buttons(BasePopup popup) =>
-        popup.SceneObject.GetComponentsInChildren<VTButton>().Where(b => b.SceneObject.ActiveInHierarchy
-            && PointerPresser.DrawnCentre(b.SceneObject) is { } centre && PointerPresser.IsOf(PointerPresser.TopmostAt(centre), b.SceneObject));
-
-    // Presses the button at its pixel and watches the screen; none when something answered, else what stayed.
-    private string? Press(BasePopup popup, VTButton button)
-    {
-        // What changes by itself (countdowns, idle clips, tweens) does not count as an answer.
-        var before = PopupScreenCheck.Signature(Host.LastFrameDrawCommands);
-        var restless = new HashSet<Component>(PopupScreenCheck.ByReference.Instance);
-        for (var i = 0; i < QuietFrames; i += 4)
-        {
-            Host.StepFrames(4, Frame);
-            restless.UnionWith(PopupScreenCheck.Changed(before, PopupScreenCheck.Signature(Host.LastFrameDrawCommands)));
-        }
-        before = PopupScreenCheck.Signature(Host.LastFrameDrawCommands);
-        var windows = PopupManager.In!._listWindow.Count;
-        var urls = _urlsOpened;
-        var scene = CSceneChangeManager.In?.m_emRequestedScene;
-        if (PointerPresser.DrawnCentre(button.SceneObject) is not { } centre) return "is no longer drawn";
-        if (!PointerPresser.IsOf(PointerPresser.TopmostAt(centre), button.SceneObject))
-            return "is covered at its middle by " + PointerPresser.Describe(PointerPresser.TopmostAt(centre));
-        PointerPresser.TapAt(centre, "the button " + button.SceneObject.Name);
-        var quits = _quits;
-        // A press that sent a request is given until its reply has come (ten times the frames at most).
-        for (var i = 0; i < AnswerFrames || (WebRequest.InFlight > 0 && i < AnswerFrames * 10); i++)
-        {
-            Host.StepFrame(Frame);
-            if (WebRequest.InFlight > 0) MainThreadDispatcher.WaitForWork(TimeSpan.FromMilliseconds(50));
-            if (CSceneChangeManager.In?.m_emRequestedScene != scene || CSceneChangeManager.In is not { } switcher || switcher.isBusy) return null;
-            if (!popup.IsAlive() || PopupManager.In == null || PopupManager.In._listWindow.Count != windows || _urlsOpened != urls || _quits != quits) return null;
-            if (i % 5 == 4 && PopupScreenCheck.Changed(before, PopupScreenCheck.Signature(Host.LastFrameDrawCommands)).Any(c => !restless.Contains(c) && !c.Transform.IsChildOf(button.Transform)))
-                return null;
-        }
-        return "answers nothing on screen";
-    }
-
-    private static string Caption(VTButton button) => button.SceneObject.GetComponentInChildren<Text>()?.Value ?? "";
 }

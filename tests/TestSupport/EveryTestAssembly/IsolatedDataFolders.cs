@@ -7,9 +7,9 @@ namespace TestSupport;
 /// Before any test of the assembly runs, points the engine's persistent and cache folders, and the variables that
 /// name the data folders of child processes, at a temporary folder of this test assembly (deleted when the process
 /// ends). The test process and every process it starts get a home and a user data home of their own there (HOME,
-/// XDG_DATA_HOME), so a test that misses its own data folder writes into that home, never into the user's; the
-/// game's user data folders in it are snapshot, and <see cref="RunGuards"/> compares them at the end of the run. A
-/// game played on the machine meanwhile writes into the user's real folders, which the guard does not watch.
+/// XDG_DATA_HOME), so a test that misses its own data folder writes into that home, never into the user's. The
+/// game's user data folders in that home, and those of the user's real home and user data home (which a path not
+/// taken from HOME reaches), are snapshot, and <see cref="RunGuards"/> compares them at the end of the run.
 /// Compiled into every test project (Directory.Build.props), so it runs before the assembly's first test.
 /// </summary>
 internal static class IsolatedDataFolders
@@ -21,6 +21,7 @@ internal static class IsolatedDataFolders
     private static readonly object Gate = new();
     private static string? _root;
     private static IReadOnlyList<FolderSnapshot> _guarded = [];
+    private static IReadOnlyList<string> _real = [];
 
     /// <summary>The assembly's temporary folder holding its data, cache and user data folders.</summary>
     internal static string Root
@@ -32,13 +33,26 @@ internal static class IsolatedDataFolders
         }
     }
 
-    /// <summary>The user data folders the guard watches, all inside <see cref="Root"/>.</summary>
+    /// <summary>The user data folders the guard watches: those inside <see cref="Root"/> and <see cref="RealUserFolders"/>.</summary>
     internal static IReadOnlyList<string> GuardedFolders
     {
         get
         {
             Initialize();
             return _guarded.Select(g => g.Folder).ToList();
+        }
+    }
+
+    /// <summary>
+    /// The game's user data folders of the user's real home and user data home, as the process found them before the
+    /// run's own home replaced them (none on a machine without a home).
+    /// </summary>
+    internal static IReadOnlyList<string> RealUserFolders
+    {
+        get
+        {
+            Initialize();
+            return _real;
         }
     }
 
@@ -64,6 +78,10 @@ internal static class IsolatedDataFolders
             Directory.CreateDirectory(home);
             // A display that takes the user's own authority file still lets the window tests' child processes in.
             var userHome = System.Environment.GetEnvironmentVariable("HOME");
+            // The user's real user data roots: as the engine finds it from the real environment, and below the real
+            // home, for a process that does not read XDG_DATA_HOME.
+            var realRoots = new List<string> { UserDataRoot() };
+            if (!string.IsNullOrEmpty(userHome)) realRoots.Add(Path.Combine(userHome, ".local", "share"));
             var authority = string.IsNullOrEmpty(userHome) ? null : Path.Combine(userHome, ".Xauthority");
             if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("XAUTHORITY")) && File.Exists(authority))
                 System.Environment.SetEnvironmentVariable("XAUTHORITY", authority);
@@ -72,15 +90,22 @@ internal static class IsolatedDataFolders
             System.Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, data);
             // The user data root as the engine now finds it (the default data folder is company and product below
             // it), and the one below the home, for a process that does not read XDG_DATA_HOME.
-            var userRoots = new[] { Path.GetDirectoryName(Path.GetDirectoryName(AppPaths.DefaultDataFolder))!, Path.Combine(home, ".local", "share") };
-            _guarded = userRoots.SelectMany(r => GuardedNames.Select(n => Path.Combine(r, n.Company, n.Product)))
-                .Distinct().Select(FolderSnapshot.Take).ToList();
+            var userRoots = new[] { UserDataRoot(), Path.Combine(home, ".local", "share") };
+            _real = GameFolders(realRoots).Where(f => !f.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal)).ToList();
+            _guarded = GameFolders(userRoots).Concat(_real).Distinct().Select(FolderSnapshot.Take).ToList();
             AppPaths.PersistentDataPath = data;
             AppPaths.TemporaryCachePath = Path.Combine(root, "cache");
             AppDomain.CurrentDomain.ProcessExit += (_, _) => Delete(root);
             _root = root;
         }
     }
+
+    // The user data root the engine finds now (the default data folder is company and product below it).
+    private static string UserDataRoot() => Path.GetDirectoryName(Path.GetDirectoryName(AppPaths.DefaultDataFolder))!;
+
+    // The game's user data folders below the roots.
+    private static IEnumerable<string> GameFolders(IEnumerable<string> roots) =>
+        roots.SelectMany(r => GuardedNames.Select(n => Path.Combine(r, n.Company, n.Product))).Distinct();
 
     private static void Delete(string folder)
     {

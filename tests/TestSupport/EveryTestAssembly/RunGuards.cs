@@ -36,20 +36,27 @@ public sealed class RunGuards
     public void The_run_left_the_user_data_folders_untouched()
     {
         var changes = IsolatedDataFolders.ChangesToUserFolders();
-        Assert.True(changes.Count == 0, "tests wrote into the user's data folders:\n" + string.Join("\n", changes.Take(20)));
+        Assert.True(changes.Count == 0, "tests wrote into the user's data folders (or a game played on this machine during the run did):\n" + string.Join("\n", changes.Take(20)));
     }
 
     [Fact]
-    public void The_tests_and_what_they_start_have_a_user_data_home_of_their_own_which_the_guard_watches()
+    public void The_tests_and_what_they_start_have_a_user_data_home_of_their_own_and_the_guard_watches_it_and_the_users_real_one()
     {
-        // The guard watches the game's user data folders of the run's own home: writes into the user's real ones (a
-        // game played meanwhile) are no fault of the run.
+        // The guard watches the game's user data folders of the run's own home, which HOME and XDG_DATA_HOME lead to,
+        // and those of the user's real home, which a path not taken from them reaches.
         var root = IsolatedDataFolders.Root + Path.DirectorySeparatorChar;
-        Assert.NotEmpty(IsolatedDataFolders.GuardedFolders);
-        Assert.All(IsolatedDataFolders.GuardedFolders, folder => Assert.StartsWith(root, folder));
         Assert.StartsWith(root, Engine.AppPaths.DefaultDataFolder);
+        Assert.Contains(Engine.AppPaths.DefaultDataFolder, IsolatedDataFolders.GuardedFolders);
+        Assert.All(IsolatedDataFolders.RealUserFolders, folder =>
+        {
+            Assert.False(folder.StartsWith(root, StringComparison.Ordinal), folder);
+            Assert.Contains(folder, IsolatedDataFolders.GuardedFolders);
+        });
         if (OperatingSystem.IsWindows()) return;
-        // A process a test starts finds its home and user data home there too.
+        // The user's real home: the game's folder below it is watched.
+        var real = IsolatedDataFolders.RealUserFolders;
+        Assert.Contains(real, folder => folder.EndsWith(Path.Combine(".local", "share", "Vantrill", "Quibb Cascade"), StringComparison.Ordinal));
+        // A process a test starts finds its home and user data home in the run's own folder.
         var start = new System.Diagnostics.ProcessStartInfo("/bin/sh") { RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add("-c");
         start.ArgumentList.Add("printf '%s\\n%s' \"$HOME\" \"$XDG_DATA_HOME\"");

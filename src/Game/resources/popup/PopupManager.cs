@@ -134,14 +134,36 @@ public class PopupManager : SingletonNotCreate<PopupManager>
         return null;
     }
 
-    /// <summary>Closes every open popup (each by its own <c>Hide</c>) and forgets every request.</summary>
+    /// <summary>Most rounds of <see cref="CloseAllPopup"/>: popups that closing the open ones opened are closed in turn.</summary>
+    public const int CloseAllRounds = 8;
+
+    /// <summary>
+    /// Closes every open popup (each by its own <c>Hide</c>) and forgets every request. A popup that a closing one
+    /// opens at once (a hide action that brings another choice back) is closed as well, so nothing is left on screen
+    /// that the manager no longer lists; one still opening after the last round stays open and listed.
+    /// </summary>
     public void CloseAllPopup(bool immediately)
     {
-        foreach (var popup in _listWindow.ToArray())
+        var closed = new HashSet<BasePopup>();
+        for (var round = 0; round < CloseAllRounds; round++)
         {
-            if (popup != null) popup.Hide(immediately);
+            var open = _listWindow.Where(p => p != null && !closed.Contains(p)).ToArray();
+            if (open.Length == 0) break;
+            foreach (var popup in open)
+            {
+                closed.Add(popup!);
+                popup!.Hide(immediately);
+            }
         }
+        var kept = _listWindow.Where(p => p != null && !closed.Contains(p)).ToList();
+        if (kept.Count > 0)
+            EngineLog.Error($"PopupManager: closing every popup kept opening others; {string.Join(", ", kept.Select(p => p!.SceneObject.Name))} stays open");
+        var keptIds = kept.Select(p => p!.id).ToHashSet();
+        var keptRequests = _listQueue.Where(q => keptIds.Contains(q.id)).ToList();
+        _listQueue.RemoveAll(keptRequests.Contains);
         clear();
+        _listWindow.AddRange(kept);
+        _listQueue.AddRange(keptRequests);
     }
 
     /// <summary>Forgets every popup and request without closing anything.</summary>

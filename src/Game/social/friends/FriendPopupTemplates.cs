@@ -237,16 +237,19 @@ public static class FriendPopupTemplates
         popup.scroller = LobbyScrollList.Build(heroes, 0f, 0f);
         popup.cellFactory = Rows(ProfileCellPath);
 
-        var requested = UiBuild.Rect(panel, "friendRequested", new Vector2(0f, -360f), new Vector2(600f, 100f));
+        // The friend blocks stand in one row at the foot of the card; the popup places each block inside the row (at
+        // its middle, or apart beside the other), so the row holds their height.
+        var actions = UiBuild.Rect(panel, "Actions", new Vector2(0f, -360f), new Vector2(600f, 100f));
+        var requested = UiBuild.Rect(actions, "friendRequested", Vector2.Zero, new Vector2(600f, 100f));
         popup.friendRequested = requested.SceneObject;
         popup.btn_FriendAccept = Button(requested, "btn_FriendAccept", new Vector2(-140f, 0f), new Vector2(250f, 90f), PopupUi.OkButtonColor, "Accept");
         popup.btn_FriendRefuse = Button(requested, "btn_FriendRefuse", new Vector2(140f, 0f), new Vector2(250f, 90f), PopupUi.CancelButtonColor, "Refuse");
-        var heart = UiBuild.Rect(panel, "friendSendHeart", new Vector2(0f, -360f), new Vector2(280f, 100f));
+        var heart = UiBuild.Rect(actions, "friendSendHeart", Vector2.Zero, new Vector2(280f, 100f));
         popup.friendSendHeart = heart.SceneObject;
         popup.btn_SendHeart[0] = Button(heart, "btn_SendHeart", Vector2.Zero, new Vector2(270f, 90f), PopupUi.OkButtonColor, "Send a heart");
         popup.btn_SendHeart[1] = Button(heart, "btn_SendHeartWait", Vector2.Zero, new Vector2(270f, 90f), PopupUi.DimmedButtonColor, "");
         popup.remainTimeHeartText = Label(popup.btn_SendHeart[1]!.Transform, "remainTimeHeartText", Vector2.Zero, new Vector2(260f, 80f), 26);
-        var request = UiBuild.Rect(panel, "friendRequest", new Vector2(0f, -360f), new Vector2(280f, 100f));
+        var request = UiBuild.Rect(actions, "friendRequest", Vector2.Zero, new Vector2(280f, 100f));
         popup.friendRequest = request.SceneObject;
         popup.btn_FriendRequest[0] = Button(request, "btn_FriendRequest", Vector2.Zero, new Vector2(270f, 90f), PopupUi.OkButtonColor, "Add friend");
         popup.btn_FriendRequest[1] = Button(request, "btn_FriendRequestWait", Vector2.Zero, new Vector2(270f, 90f), PopupUi.DimmedButtonColor, "Request sent");

@@ -183,6 +183,40 @@ public sealed class PopupManagerTests : PopupTestBase
     }
 
     [Fact]
+    public void CloseAllPopup_also_closes_what_a_closing_popup_opens_at_once_and_leaves_none_alive_unlisted()
+    {
+        // As the in-stage heart refill brings the replay choice back when it closes, in any way.
+        Open(true);
+        Manager.CurrentPopup!.hideAction = () => Open(true);
+
+        Manager.CloseAllPopup(true);
+        Assert.Empty(Manager._listWindow);
+        Step(10);
+
+        Assert.Empty(EngineObject.FindObjectsOfType<BasePopup>(includeInactive: true));
+        Assert.Empty(Manager._listWindow);
+    }
+
+    [Fact]
+    public void CloseAllPopup_keeps_listed_a_popup_that_closing_opens_again_and_again()
+    {
+        void OpenReopening()
+        {
+            Open(true);
+            Manager.CurrentPopup!.hideAction = OpenReopening;
+        }
+        OpenReopening();
+
+        Manager.CloseAllPopup(true);
+        Step(10);
+
+        var alive = EngineObject.FindObjectsOfType<BasePopup>(includeInactive: true);
+        Assert.Single(alive);
+        Assert.Same(alive[0], Manager.CurrentPopup);
+        Assert.Contains(Logs, l => l.Level == LogLevel.Error && l.Message.Contains("kept opening others", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Next_skips_popups_kept_from_the_back_key_and_FindPopup_answers_the_lowest()
     {
         Open(true);

@@ -3,6 +3,7 @@ using Game.Tests.Sdk.Telemetry;
 using Game.Tests.Sdk.WebViews;
 using Quorvantis;
 using Quorvantis.Internal;
+using Quorvantis.Utility;
 
 namespace Game.Tests.Sdk.Notice;
 
@@ -121,6 +122,21 @@ public sealed class NoticeBoardTests : LoggedEngineTestBase
         Assert.False(WebView.IsOpen);
         Assert.Equal(0, _closed);
         Assert.Equal("absent", Stored);
+    }
+
+    [Fact]
+    public void While_its_page_still_loads_the_board_shows_the_loading_panel_and_its_close_takes_a_press()
+    {
+        var board = Board(auto: false);
+        Host.StepFrames(3);
+        Assert.True(LoadingIndicator.IsActive);
+        Assert.False(_pages.Single().Visible);
+
+        // A page that never answers: the player presses the chrome's close at its pixel, as a mouse would.
+        Assert.True(Game.DevPlay.PointerPresser.Tap(board.CloseButton, "the board's close"), Game.DevPlay.PointerPresser.Failure);
+        Host.StepUntil(() => !NoticeBoard.IsOpen, TimeSpan.FromSeconds(5), what: "the board closed");
+        Assert.False(LoadingIndicator.IsActive);
+        Assert.Equal(1, _closed);
     }
 
     [Fact]

@@ -52,12 +52,15 @@ public static class LoadingIndicator
         if (panel != null) panel.SetActive(false);
     }
 
-    /// <summary>The panel's look: a dim over the whole screen with a small box and a loading text in the middle.</summary>
+    /// <summary>
+    /// The panel's look: a small box with a loading text in the middle of the screen, which takes no presses. It stands
+    /// over a framed page, whose own backdrop keeps presses off the game, so the frame's close still takes a press
+    /// while the page loads (a page that never answers can be left).
+    /// </summary>
     public static SceneObject BuildTemplate()
     {
         var root = PopupUi.Root("LoadingPanel", RenderMode.ScreenSpaceOverlay, SortingOrder);
-        PopupUi.Dim(root.Transform, 0.45f);
-        var box = UiBuild.Panel(root.Transform, "Box", Vector2.Zero, new Vector2(260f, 120f), PopupUi.PanelColor).RectTransform;
+        var box = UiBuild.Panel(root.Transform, "Box", Vector2.Zero, new Vector2(260f, 120f), PopupUi.PanelColor, raycast: false).RectTransform;
         PopupUi.Label(box, "Text", "Loading...", Vector2.Zero, new Vector2(240f, 100f), 30);
         return root;
     }
