@@ -45,7 +45,9 @@ public sealed class BoosterLessonTextTests : BoardFixtureBase
             if (made == SlotObjectType.None && MetaData.Get(o).isBooster) made = o.ObjectType;
         };
         FixtureBoard.Build(context, FixtureBoard.FullNineByNine);
-        Assert.True(plan.Apply(context));
+        var laid = plan.ColorsOn(context);
+        Assert.NotNull(laid);
+        new CommandLessonColors { Cells = laid }.Run(context);
         FlowPlayLoop.Start(context);
         var (dx, dy) = (plan.To.x - plan.From.x, plan.To.y - plan.From.y);
         var side = dx > 0 ? Side.Right : dx < 0 ? Side.Left : dy > 0 ? Side.Down : Side.Up;
