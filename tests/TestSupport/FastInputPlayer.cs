@@ -46,20 +46,26 @@ public sealed class FastInputPlayer
 
     /// <summary>
     /// Starts a play of the record with the game scene's controller (so a lost play halts at the mission result) on
-    /// the given board seed, and a player for it.
+    /// the given board seed, with the items given (none unless given), and a player for it.
     /// </summary>
-    public static FastInputPlayer Start(HeadlessHost host, VT_StageInfo record, int boardSeed, int playerSeed) =>
-        new(host, StartPlay(record, "{\"randomSeed\":" + boardSeed.ToString(CultureInfo.InvariantCulture) + ",\"commandsJson\":\"[]\"}"), playerSeed);
+    public static FastInputPlayer Start(HeadlessHost host, VT_StageInfo record, int boardSeed, int playerSeed, params IngameItemData[] items) =>
+        new(host, StartPlay(record, "{\"randomSeed\":" + boardSeed.ToString(CultureInfo.InvariantCulture) + ",\"commandsJson\":\"[]\"}", items), playerSeed);
 
     /// <summary>
     /// A play of the record as the game scene makes it, with the game scene's controller (a lost play halts at the
-    /// mission result), from a replay record (its seed and commands).
+    /// mission result) and the items given (no item bar unless given), from a replay record (its seed and commands).
     /// </summary>
-    public static NewIngameManager StartPlay(VT_StageInfo record, string replay)
+    public static NewIngameManager StartPlay(VT_StageInfo record, string replay, params IngameItemData[] items)
     {
         var controller = new SceneObject("SceneStageController").AddComponent<NewIngameSceneStageController>();
         var multimap = NewIngameScenePlay.InitializeMultimapController(record);
-        var manager = NewIngameScenePlay.StartPlay(new SceneObject("Play").Transform, record, replay, controller, multimap, null, "", "", record.turn_count);
+        IngameItemController? bar = null;
+        if (items.Length > 0)
+        {
+            bar = new SceneObject("IngameItemController").AddComponent<IngameItemController>();
+            foreach (var item in items) bar.AddIngameItemData(new IngameItemData { type = item.type, remainCount = item.remainCount });
+        }
+        var manager = NewIngameScenePlay.StartPlay(new SceneObject("Play").Transform, record, replay, controller, multimap, bar, "", "", record.turn_count);
         manager.Context.AddController<EndWatch>().Manager = manager;
         return manager;
     }

@@ -11,12 +11,14 @@ public class CommandSkillCancel : Command
 
     /// <summary>
     /// Only a skill that still waits for its target can be cancelled: one the player fired meanwhile (a tap in the same
-    /// fixed step) runs on, since taking it away half-done would leave its pieces and projectiles stranded.
+    /// fixed step) runs on, since taking it away half-done would leave its pieces and projectiles stranded. Once the
+    /// play loop has ended, the play's end cancels the skills still waiting itself.
     /// </summary>
     public override string? WhyNotApplicable(Context context) =>
-        CommandSkillTap.FindWaitingSkill(context, new Vector2Int(SlotCoordX, SlotCoordY)) == null
+        WhyPlayTakesNoInput(context)
+        ?? (CommandSkillTap.FindWaitingSkill(context, new Vector2Int(SlotCoordX, SlotCoordY)) == null
             ? $"no skill waits for a target at ({SlotCoordX}, {SlotCoordY})"
-            : null;
+            : null);
 
     /// <summary>Cancels the booster's waiting skill.</summary>
     public override void Run(Context context) =>

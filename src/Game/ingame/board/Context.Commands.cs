@@ -93,7 +93,7 @@ public partial class Context
         var command = commands[currentCommandIndex];
         if (command is BoardChangeCommand || frameCount < command.Frame) return;
         currentCommandIndex++;
-        Run(command);
+        RunCommand(command);
     }
 
     // Makes every board change whose frame has come, in list order, each once.
@@ -103,13 +103,16 @@ public partial class Context
         {
             if (commands[nextBoardChangeIndex] is not BoardChangeCommand change) continue;
             if (frameCount < change.Frame) return;
-            Run(change);
+            RunCommand(change);
         }
     }
 
-    // A command that fails is logged and passed over, so the rest of the step (and the frame count) goes on. One that
-    // no longer applies to the board as it is now is dropped: it still takes its step, in a replay as well.
-    private void Run(Command command)
+    /// <summary>
+    /// Runs a command on the board now, unless it no longer applies to the board as it is (dropped, with a logged
+    /// note). A command that fails is logged and passed over, so the rest of the step (and the frame count) goes on; a
+    /// dropped one still takes its step, in a replay as well.
+    /// </summary>
+    internal void RunCommand(Command command)
     {
         try
         {

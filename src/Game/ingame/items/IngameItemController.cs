@@ -96,10 +96,11 @@ public class IngameItemController : StageController
         isPlayEnd = false;
     }
 
-    /// <inheritdoc />
+    /// <summary>Ends the running item; a pick still on its way is dropped when it reaches the board, so none waits.</summary>
     public override void OnPlayEnd()
     {
         DeactivateCurrentIngameItem();
+        pendingActivation = false;
         isPlayBegin = false;
         isPlayEnd = true;
     }

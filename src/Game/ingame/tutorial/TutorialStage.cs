@@ -105,11 +105,7 @@ public partial class TutorialStage
     /// </summary>
     protected internal void ChangeBoard(BoardChangeCommand change)
     {
-        if (RunsInReplays)
-        {
-            if (change.WhyNotApplicable(Context) is { } refusal) EngineLog.Warning($"{change.GetType().Name} dropped: {refusal}");
-            else change.Run(Context);
-        }
+        if (RunsInReplays) Context.RunCommand(change);
         else Context.AddBoardChange(change);
     }
 
