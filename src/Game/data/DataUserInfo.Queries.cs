@@ -92,6 +92,23 @@ public sealed partial class DataUserInfo
     /// <summary>True when a life is held or unlimited lives run.</summary>
     public bool HasTicket() => UserInfoBase.game_ticket_count > 0 || HasUnlimitedTicket();
 
+    /// <summary>
+    /// True when a failed play can be played again: unlimited lives run, or a life is held besides the one the failed
+    /// play costs. The server keeps a play's life until the play is reported, so the count still holds it; lives the
+    /// timer has brought back since the last reply count.
+    /// </summary>
+    public bool HasTicketAfterLostPlay() => HasUnlimitedTicket() || LivesByNow() > 1;
+
+    // The lives held now: the last reply's count and those the refill timer has brought back since, up to the maximum.
+    private int LivesByNow()
+    {
+        var count = UserInfoBase.game_ticket_count;
+        var chargeMs = (long)(CDataManager.In?.m_pConfigInfo?["gameHeartChargeSecond"] ?? -1) * 1000L;
+        if (count >= m_nLifeMax || chargeMs <= 0) return count;
+        var back = Math.Max(0L, (long)(NetworkManager.LastGameServerTime - UserInfoBase.game_ticket_use_time) / chargeMs);
+        return (int)Math.Min(m_nLifeMax, count + back);
+    }
+
     /// <summary>True while the life item's end time lies after the server time.</summary>
     public bool HasUnlimitedTicket() => GetUnlimitedItem(LifeItemId) is { item_until: not 0 } item && item.item_until > NetworkManager.LastGameServerTime;
 

@@ -40,10 +40,10 @@ internal static class StoreRoutes
     /// <summary>
     /// Takes the product's crystal price ("sale_crystal") from the player's crystals and gives its items (the "sale_qty"
     /// of each): crystals, heroes (new ones marked with a badge), hearts up to the most that regenerate, minutes of
-    /// unlimited hearts, other items by count. Only the products the shop lists (store id "STORE") are sold: a continue
-    /// pack, which a play buys through its continue, is refused like an unknown product. The heart refill costs its price once per heart missing after the
-    /// hearts due by now have come back, fills every heart, and is refused while the hearts are full (100026), so a
-    /// second refill sent from another popup takes nothing. Only products priced in crystals are sold here; the "play_item" and
+    /// unlimited hearts, other items by count. Only the products the shop lists (store id "STORE") are sold: a
+    /// continue pack, which a play buys through its continue, is refused like an unknown product. The heart refill
+    /// costs its price once per heart missing after the hearts due by now have come back, fills every heart, and is
+    /// refused while the hearts are full (100026), so a second refill sent from another popup takes nothing. Only products priced in crystals are sold here; the "play_item" and
     /// "stage_id" a purchase during a play carries are checked for their form. The purchase is committed before the
     /// reply, which carries the new user record, items and heroes; a repeat with the purchase's request key gets that
     /// reply again and buys nothing.

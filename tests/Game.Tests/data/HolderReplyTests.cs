@@ -127,6 +127,18 @@ public sealed class HolderReplyTests : LoggedEngineTestBase
         Assert.Equal(expected, result!.Select(m => m.member_id));
     }
 
+    // The user holder with the lives, unlimited lives' end and last use relative to the server time (seconds).
+    private DataUserInfo Lives(int lives, int unlimitedFor, int usedAgo)
+    {
+        FillFromRankConfig(DataReplies.RankConfig);
+        const long server = 1_780_000_000_000;
+        NetworkManager.GameServerTime = server;
+        var user = _data.m_pUserInfo!;
+        user.UserInfoBase = new VT_UserInfo { game_ticket_count = lives, game_ticket_use_time = server + usedAgo * 1000L };
+        user.UserItem = new List<VT_UserItem> { new() { item_id = DataUserInfo.LifeItemId, item_until = unlimitedFor == 0 ? 0 : server + unlimitedFor * 1000L } };
+        return user;
+    }
+
     // Lives held, unlimited lives' end and last use relative to the server time (seconds), and the timer text.
     [Theory]
     [InlineData(0, 3900, 0, "1h 5m", true)]
@@ -137,17 +149,28 @@ public sealed class HolderReplyTests : LoggedEngineTestBase
     [InlineData(0, 0, -10, "29 : 50", false)]
     public void The_life_timer_and_the_ticket_check_follow_the_server_time(int lives, int unlimitedFor, int usedAgo, string text, bool hasTicket)
     {
-        FillFromRankConfig(DataReplies.RankConfig);
-        const long server = 1_780_000_000_000;
-        NetworkManager.GameServerTime = server;
-        var user = _data.m_pUserInfo!;
-        user.UserInfoBase = new VT_UserInfo { game_ticket_count = lives, game_ticket_use_time = server + usedAgo * 1000L };
-        user.UserItem = new List<VT_UserItem> { new() { item_id = DataUserInfo.LifeItemId, item_until = unlimitedFor == 0 ? 0 : server + unlimitedFor * 1000L } };
+        var user = Lives(lives, unlimitedFor, usedAgo);
 
         Assert.Equal(text, user.GetTicketLeftTimeText());
         Assert.Equal(hasTicket, user.HasTicket());
         Assert.Equal(lives >= 5, user.IsLifeMax());
         Assert.Equal(unlimitedFor > 0 ? "∞" : lives.ToString(System.Globalization.CultureInfo.CurrentCulture), user.GetTicketCountString());
+    }
+
+    // Lives held during a failed play (the play's own among them), unlimited lives' end and last use relative to the
+    // server time (seconds, a life comes back every 1800), and whether the play can be played again.
+    [Theory]
+    [InlineData(1, 0, -10, false)]
+    [InlineData(2, 0, -10, true)]
+    [InlineData(1, 0, -1900, true)]
+    [InlineData(0, 0, -1900, false)]
+    [InlineData(0, 0, -3700, true)]
+    [InlineData(1, 300, -10, true)]
+    public void A_failed_play_is_played_again_only_with_a_life_besides_its_own(int lives, int unlimitedFor, int usedAgo, bool again)
+    {
+        var user = Lives(lives, unlimitedFor, usedAgo);
+
+        Assert.Equal(again, user.HasTicketAfterLostPlay());
     }
 
     [Fact]

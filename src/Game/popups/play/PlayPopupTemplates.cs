@@ -160,13 +160,15 @@ public static class PlayPopupTemplates
         PopupUi.Label(offset, "Title", "Quit", new Vector2(0f, 250f), new Vector2(600f, 70f), 44);
         var normal = UiBuild.Rect(offset, "NormalRoot", Vector2.Zero, new Vector2(600f, 500f));
         popup.normalRoot = normal.SceneObject;
-        PopupUi.Label(normal, "Text", "Leave this stage? The heart is lost.", new Vector2(0f, 110f), new Vector2(560f, 100f), 32);
+        var heartLost = LocalizedTextSource.Get(PopupGameQuit.HeartLostKey);
+        PopupUi.Label(normal, "Text", heartLost, new Vector2(0f, 110f), new Vector2(560f, 100f), 32);
         popup.blessComboAlarm = Alarm(normal, "BlessComboAlarm", "Your win streak will be lost!", out popup.blessComboImage[0]);
         popup.championsLeagueAlarm = Alarm(normal, "ChampionsLeagueAlarm", "Your league streak will be lost!", out _);
         popup.blessComboAndChampionsLeagueAlarm = Alarm(normal, "BlessComboAndChampionsLeagueAlarm", "Both your streaks will be lost!", out popup.blessComboImage[1]);
         var special = UiBuild.Rect(offset, "SpecialRoot", Vector2.Zero, new Vector2(600f, 500f));
         popup.specialRoot = special.SceneObject;
-        popup.specialRoad = Road(special, new Vector2(0f, 60f));
+        PopupUi.Label(special, "Text", heartLost, new Vector2(0f, 110f), new Vector2(560f, 100f), 32);
+        popup.specialRoad = Road(special, new Vector2(0f, -20f));
         (popup.btnCancel, _) = PopupUi.Button(offset, PopupGameQuit.CancelButtonName, new Vector2(-150f, -200f), new Vector2(260f, 90f), PopupUi.OkButtonColor, "Keep playing");
         (popup.btnQuit, _) = PopupUi.Button(offset, PopupGameQuit.QuitButtonName, new Vector2(150f, -200f), new Vector2(260f, 90f), PopupUi.CancelButtonColor, "Leave");
         return root;

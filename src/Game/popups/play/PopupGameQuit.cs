@@ -11,6 +11,9 @@ public class PopupGameQuit : BasePopup
     /// <summary>Resource path of the popup.</summary>
     public const string Path = "6.Popups/PopupGameQuit";
 
+    /// <summary>The question's text on a main and a special stage alike: leaving costs the play's heart.</summary>
+    public const string HeartLostKey = "$ingame.quit.heart";
+
     /// <summary>Object names of the buttons.</summary>
     public const string QuitButtonName = "ButtonQuit", CancelButtonName = "ButtonCancel";
 

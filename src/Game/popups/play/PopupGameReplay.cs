@@ -78,9 +78,9 @@ public class PopupGameReplay : BasePopup
 
     private void Replay()
     {
-        if (CDataManager.In?.m_pUserInfo?.HasTicket() != true)
+        if (CDataManager.In?.m_pUserInfo?.HasTicketAfterLostPlay() != true)
         {
-            // No heart: the heart popup, which opens this choice again when it closes.
+            // No heart left once this play's is spent: the heart popup, which opens this choice again when it closes.
             PlayPopupViews.Sound("se_button_touch_etc");
             hideAction = OpenHeartPopup;
             Hide(true);

@@ -250,6 +250,9 @@ public class PopupBuyHeartIngame : PopupBuyHeart
     /// <summary>Resource path of the popup.</summary>
     public new const string Path = "6.Popups/PopupBuyHeartIngame";
 
+    /// <summary>Its message: playing again needs a heart besides the one the failed play spends.</summary>
+    public const string NoHeartToReplayKey = "$heart.refill.replay";
+
     /// <inheritdoc/>
     protected override string CashRefillSound => ShopViews.CancelSound;
 

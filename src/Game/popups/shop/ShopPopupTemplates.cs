@@ -125,7 +125,8 @@ public static class ShopPopupTemplates
         var heart = Box(offset, "HeartIcon", new Vector2(0f, 160f), new Vector2(130f, 130f), HeartColor);
         popup.heartCountText = PopupUi.Label(heart.RectTransform, "heartCountText", "", Vector2.Zero, new Vector2(120f, 80f), 56);
         popup.heartTimeText = PopupUi.Label(offset, "heartTimeText", "", new Vector2(0f, 50f), new Vector2(400f, 50f), 32);
-        PopupUi.Label(offset, "Message", T("$heart.refill.desc"), new Vector2(0f, -25f), new Vector2(560f, 80f), 26);
+        // On the board the refill opens only when no heart is left to play again, and says so.
+        PopupUi.Label(offset, "Message", T(lobby ? "$heart.refill.desc" : PopupBuyHeartIngame.NoHeartToReplayKey), new Vector2(0f, -25f), new Vector2(560f, 80f), 26);
         popup.btnCashRefill = Button(offset, "btnCashRefill", new Vector2(0f, -135f), new Vector2(380f, 100f), PopupUi.OkButtonColor, T("$heart.refill.buy"), out var caption);
         caption.RectTransform.AnchoredPosition = new Vector2(-40f, 0f);
         popup.crystalIcon = Box(popup.btnCashRefill.Transform, "CrystalIcon", new Vector2(95f, 0f), new Vector2(36f, 36f), CrystalColor);

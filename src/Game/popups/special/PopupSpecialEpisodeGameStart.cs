@@ -5,8 +5,8 @@ using Vantrill.SplineMesh.UI;
 /// <summary>
 /// The stage-start popup of a special episode's current stage: the episode's hero (without pet), the stage's missions
 /// and label and a small road of the episode's stages with the stage current. Start sends the stage-start request in
-/// mode "special" for the player's current special stage and episode with the episode's hero, with no heart check and
-/// no win-streak items; cancel fades the map back in. "IsGameStart" in the record tells the map whether a stage was
+/// mode "special" for the player's current special stage and episode with the episode's hero (without a heart the
+/// heart refill opens instead, as on the main stage's start), with no win-streak items; cancel fades the map back in. "IsGameStart" in the record tells the map whether a stage was
 /// started.
 /// </summary>
 public sealed class PopupSpecialEpisodeGameStart : PopupGameStart
@@ -80,12 +80,18 @@ public sealed class PopupSpecialEpisodeGameStart : PopupGameStart
     }
 
     /// <summary>
-    /// Marks the start in the record, clears the pre-play items, fades the music out and, behind the tip loading screen
-    /// of the hero, asks for the player's current special stage and episode; the popup closes at once and the map's
-    /// close handler closes the map.
+    /// Without a heart, opens the heart refill on top. Otherwise marks the start in the record, clears the pre-play
+    /// items, fades the music out and, behind the tip loading screen of the hero, asks for the player's current special
+    /// stage and episode; the popup closes at once and the map's close handler closes the map.
     /// </summary>
     public override void OnClickStart()
     {
+        // A special stage costs a heart as a main stage does: without one the heart refill opens instead.
+        if (UserData?.HasTicket() != true)
+        {
+            OpenBuyHeart();
+            return;
+        }
         if (param != null) param["IsGameStart"] = true;
         foreach (var item in FindObjectsOfType<CReadyItem>(true)) Destroy(item.SceneObject);
         CSoundManager.In?.PlayBGMWithFade(EmBGM.NoBGM, MusicFadeSeconds, null);

@@ -55,7 +55,8 @@ public class PopupGameStart : BasePopup
     // The lobby's hero figures this popup switched off while it is shown.
     private readonly List<SceneObject> _hiddenHeroCells = new();
 
-    private static DataUserInfo? UserData => CDataManager.In?.m_pUserInfo;
+    /// <summary>The player's user holder.</summary>
+    protected static DataUserInfo? UserData => CDataManager.In?.m_pUserInfo;
     /// <summary>The player's record.</summary>
     protected static VT_UserInfo? User => UserData?.UserInfoBase;
     /// <summary>What the client knows of the play about to start.</summary>
@@ -201,8 +202,11 @@ public class PopupGameStart : BasePopup
         Hide(true);
     }
 
-    // A build without the heart popup logs it and takes the next press, rather than waiting for a close that never comes.
-    private void OpenBuyHeart()
+    /// <summary>
+    /// The heart refill on top, its close releasing this popup's lock; a build without the heart popup logs it and
+    /// takes the next press, rather than waiting for a close that never comes.
+    /// </summary>
+    protected void OpenBuyHeart()
     {
         if (PopupManager.In is not { } popups || Resources.Load<SceneObject>(BuyHeartPopupPath) == null)
         {

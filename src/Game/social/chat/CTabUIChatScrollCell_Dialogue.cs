@@ -32,8 +32,8 @@ public sealed class CTabUIChatScrollCell_Dialogue : CTabUIChatScrollCell
     public Text? dialogueTextOther => dialogueText_other;
 
     /// <summary>
-    /// The age of a message at the last chat list: whole hours (when at least 1) with "h ", then the minutes within
-    /// the hour plus one, then "min ago" (0 reads "1min ago", 90 minutes "1h 31min ago").
+    /// The text of a message's age: whole hours (when at least 1) with "h ", then the minutes within the hour plus
+    /// one, then "min ago" (0 reads "1min ago", 90 minutes "1h 31min ago").
     /// </summary>
     public static string AgeText(long ageMs)
     {
@@ -51,10 +51,7 @@ public sealed class CTabUIChatScrollCell_Dialogue : CTabUIChatScrollCell
         Show(root_mine, false);
         Show(root_other, false);
         var mine = data.isSelf;
-        var stamp = CDataManager.In?.m_pMyTeamInfo?.lastChatTimeStamp ?? 0;
-        var age = AgeText(stamp - data.writeTime);
-        if (timeText_mine != null) timeText_mine.Value = age;
-        if (timeText_other != null) timeText_other.Value = age;
+        ShowAge();
         Show(mine ? root_mine : root_other, true);
         var sender = mine ? senderName_mine : senderName_other;
         var text = mine ? dialogueText_mine : dialogueText_other;
@@ -62,6 +59,27 @@ public sealed class CTabUIChatScrollCell_Dialogue : CTabUIChatScrollCell
         if (text != null) text.Value = clientChatData_Dialogue?.text ?? string.Empty;
         if (root_mine != null) root_mine.Transform.LocalScale = Vector3.One;
         if (root_other != null) root_other.Transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>The bound message's age by the server's clock now, in both bubbles; it moves on every second while the row shows.</summary>
+    public void ShowAge()
+    {
+        if (clientChatData is not { } data) return;
+        var age = AgeText((long)NetworkManager.LastGameServerTime - data.writeTime);
+        if (timeText_mine != null) timeText_mine.Value = age;
+        if (timeText_other != null) timeText_other.Value = age;
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        if (TimeUpdateManager.In is { } clock) { clock.updateEvents -= ShowAge; clock.updateEvents += ShowAge; }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        if (TimeUpdateManager.In is { } clock) clock.updateEvents -= ShowAge;
     }
 
     /// <inheritdoc />

@@ -74,6 +74,53 @@ public sealed class SeededStageTests : BoardFixtureBase
         return data;
     }
 
+    public static TheoryData<int> ShippedStages() => new(StageRecordFixture.Seeded().Keys);
+
+    /// <summary>
+    /// Each shipped stage deals, on several board seeds, a board without a line, and its opening (worms crawling out,
+    /// cells filled before play) makes none before the player's first move: no score, no booster made, no line waiting.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ShippedStages))]
+    public void Every_shipped_stage_deals_a_board_without_a_line_and_makes_none_before_the_first_move(int stageId)
+    {
+        var record = StageRecordFixture.Seeded()[stageId];
+        foreach (var seed in new[] { 1, 2, 5, 6, 77, 20261229 })
+        {
+            var parent = new Engine.SceneObject("Play");
+            var manager = NewIngameScenePlay.StartPlay(parent.Transform, record,
+                "{\"randomSeed\":" + seed.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",\"commandsJson\":\"[]\"}",
+                null, NewIngameScenePlay.InitializeMultimapController(record), null, "", "", record.turn_count);
+            var at = "stage " + stageId + ", seed " + seed;
+            Assert.True(Lines(manager.Context) is [], at + ": the dealt board has lines at " + string.Join(" ", Lines(manager.Context)));
+            var boosters = Boosters(manager.Context);
+
+            var waits = false;
+            for (var i = 0; i < 3000 && !(waits = StageBot.WaitsForMove(manager)); i++) Host.StepFixedSteps(1);
+
+            Assert.True(waits, at + ": the play never waits for a move: " + StageBot.Describe(manager));
+            Assert.True(Lines(manager.Context) is [], at + ": lines wait at the first move at " + string.Join(" ", Lines(manager.Context)));
+            Assert.Equal((0, boosters), (manager.Score, Boosters(manager.Context)));
+            Engine.EngineObject.DestroyImmediate(manager.Context.SceneObject);
+            Engine.EngineObject.DestroyImmediate(parent);
+        }
+    }
+
+    // The cells of the board whose piece stands in a line or square of its colour (pieces that cannot be hit left out).
+    private static List<string> Lines(Context context)
+    {
+        var rect = context.FilledSlotRect;
+        var cells = new List<string>();
+        using var palette = ColorPalette.Create(context, rect, static block => BlockCombination.HasUnhittableObstruction(block.Slot));
+        for (var y = 0; y < rect.height; y++)
+            for (var x = 0; x < rect.width; x++)
+                if (palette.GetColorUnsafe(new Vector2Int(x, y)) >= 0 && palette.HasMatchPattern(new Vector2Int(x, y)))
+                    cells.Add((rect.xMin + x).ToString(System.Globalization.CultureInfo.InvariantCulture) + "," + (rect.yMin + y).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return cells;
+    }
+
+    private static int Boosters(Context context) => context.FilledSlots.Count(slot => slot.Block is Booster);
+
     /// <summary>Each seeded stage is won by always playing the best hinted move, on two board seeds.</summary>
     [Theory]
     [MemberData(nameof(StagesAndSeeds))]

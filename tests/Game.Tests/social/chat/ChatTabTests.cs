@@ -81,6 +81,26 @@ public sealed class ChatTabTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void A_messages_age_follows_the_clock_while_its_row_shows()
+    {
+        _ = new SceneObject("TimeUpdateManager", typeof(TimeUpdateManager));
+        NetworkManager.ResetServerClock();
+        NetworkManager.GameServerTime = Now;
+        var tab = MakeTab();
+        Push(",\"chat\":[" + Line("bo", 60, "one") + "," + Line("me", 0, "two") + "]");
+        tab.RefreshClientData(false);
+        Host.StepFrames(2, 0.05f);
+        string[] Ages() => tab.scroller!.LiveCells.OfType<CTabUIChatScrollCell_Dialogue>().OrderBy(c => c.DataIndex)
+            .Select(c => c.clientChatData!.isSelf ? c.timeText_mine!.Value : c.timeText_other!.Value).ToArray();
+        Assert.Equal(new[] { "2min ago", "1min ago" }, Ages());
+
+        // Thirteen minutes on and no new list: the ages have moved with the clock.
+        Host.StepFrames(13 * 60, 1f);
+
+        Assert.Equal(new[] { "15min ago", "14min ago" }, Ages());
+    }
+
+    [Fact]
     public void An_empty_message_is_not_sent_and_the_buttons_wait_for_the_first_list()
     {
         var tab = MakeTab();
