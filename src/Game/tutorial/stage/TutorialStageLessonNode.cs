@@ -32,11 +32,13 @@ public static class StageTutorials
 
     /// <summary>
     /// True when an in-game graph with a lesson step starts at this stage, the stage is the player's current one, the
-    /// runner is not blocked and the graph's tutorial is not completed.
+    /// runner is not blocked and the graph's tutorial is not completed. A lesson belongs to a main stage: a special
+    /// or league play, whose play data names the player's main stage while another board is played, runs none.
     /// </summary>
     public static bool IsDue(int stageId)
     {
         if (TutorialManager.isBlockTutorial) return false;
+        if (CDataManager.In?.m_pUserInfo?.UserPlayData?.episodeType is { Length: > 0 } type && type != "main") return false;
         if ((CDataManager.In?.m_pUserInfo?.GetNormalMapCurrent() ?? -1) != stageId) return false;
         return LessonGraph(stageId)?.GetStartNode() is { } start && !TutorialManager.IsCompleteTutorial(start.tutorialIndex);
     }

@@ -7,37 +7,19 @@ using Vantrill;
 namespace Game.Tests.Popups.Play;
 
 /// <summary>
-/// A special stage played with the player's last hearts against the local server, every choice pressed where it is
-/// drawn: the quit question says that leaving costs the heart; "Play again" with a heart to spare starts the stage
-/// again, and with only the failed play's heart left opens the heart refill, which says why, reports nothing, and
-/// gives the choice back when closed; with no heart left the special stage's start opens the refill too.
+/// A special stage started against the local server from its map, every choice pressed where it is drawn.
 /// </summary>
-public sealed class PlayAgainHeartServerTests : StartUpServerTestBase
+public abstract class SpecialStageServerTestBase : StartUpServerTestBase
 {
-    private readonly List<string> _paths = new();
+    protected readonly List<string> SentPaths = new();
 
-    protected override void EditSeed(string folder)
+    protected int Sent(string path)
     {
-        EditJson(folder, "player.json", player =>
-        {
-            var user = player["user_info"]!;
-            user["game_ticket_count"] = 2;
-            user["virtual_cash_count"] = 0;
-            // A player past the lessons, whose current main stage has none.
-            user["stage_max"] = 12;
-            user["stage_current"] = 12;
-            user["episode_current"] = 3000003;
-            user["tutorial"] = new System.Text.Json.Nodes.JsonArray(1, 2, 20, 21, 22, 23, 101, 102, 104, 106, 111, 115, 118, 128, 135);
-        });
-    }
-
-    private int Sent(string path)
-    {
-        lock (_paths) return _paths.Count(p => p == path);
+        lock (SentPaths) return SentPaths.Count(p => p == path);
     }
 
     // Steps until the condition holds; a time-out names the open popups and the last press.
-    private void Until(Func<bool> condition, string what)
+    protected void Until(Func<bool> condition, string what)
     {
         try { StepUntil(condition, what); }
         catch (TimeoutException e)
@@ -47,18 +29,18 @@ public sealed class PlayAgainHeartServerTests : StartUpServerTestBase
         }
     }
 
-    private static T? Find<T>() where T : BasePopup => PopupManager.In?.FindPopup<T>() as T;
+    protected static T? Find<T>() where T : BasePopup => PopupManager.In?.FindPopup<T>() as T;
 
-    private static int Hearts => CDataManager.In!.m_pUserInfo!.UserInfoBase.game_ticket_count;
+    protected static int Hearts => CDataManager.In!.m_pUserInfo!.UserInfoBase.game_ticket_count;
 
-    private void Press(Component? control, string name)
+    protected void Press(Component? control, string name)
     {
         Host.StepUntil(() => PointerPresser.Tap(control, name), TimeSpan.FromSeconds(10), 0.05f, name + " pressed");
         Assert.Null(PointerPresser.Failure);
     }
 
     // The special map over the lobby, its first stage's start popup, and its start pressed.
-    private void PressStartOnTheSpecialStage()
+    protected void PressStartOnTheSpecialStage()
     {
         // The lobby reopens the map by itself on the way back from a special stage.
         if (Find<PopupSpecialEpisode>() == null)
@@ -77,7 +59,7 @@ public sealed class PlayAgainHeartServerTests : StartUpServerTestBase
     }
 
     // The back key during the play, the quit question checked for its heart text, and its Leave: the replay choice.
-    private PopupGameReplay QuitToTheReplayChoice()
+    protected PopupGameReplay QuitToTheReplayChoice()
     {
         Until(() => NewIngameManager.In is { IsPlaying: true } manager && StageBot.WaitsForMove(manager) && !PointerPresser.Busy, "the play waiting for a move");
         Host.StepUntil(() => PointerPresser.Key(KeyCode.Escape, "the back key"), TimeSpan.FromSeconds(5), 0.05f, "the back key pressed");
@@ -89,6 +71,30 @@ public sealed class PlayAgainHeartServerTests : StartUpServerTestBase
         Until(() => Find<PopupGameReplay>() != null, "the replay choice");
         return Find<PopupGameReplay>()!;
     }
+}
+
+/// <summary>
+/// A special stage played with the player's last hearts against the local server, every choice pressed where it is
+/// drawn: the quit question says that leaving costs the heart; "Play again" with a heart to spare starts the stage
+/// again, and with only the failed play's heart left opens the heart refill, which says why, reports nothing, and
+/// gives the choice back when closed; with no heart left the special stage's start opens the refill too.
+/// </summary>
+public sealed class PlayAgainHeartServerTests : SpecialStageServerTestBase
+{
+    protected override void EditSeed(string folder)
+    {
+        EditJson(folder, "player.json", player =>
+        {
+            var user = player["user_info"]!;
+            user["game_ticket_count"] = 2;
+            user["virtual_cash_count"] = 0;
+            // A player past the lessons, whose current main stage has none.
+            user["stage_max"] = 12;
+            user["stage_current"] = 12;
+            user["episode_current"] = 3000003;
+            user["tutorial"] = new System.Text.Json.Nodes.JsonArray(1, 2, 20, 21, 22, 23, 101, 102, 104, 106, 111, 115, 118, 128, 135);
+        });
+    }
 
     [Fact]
     public void Play_again_with_only_the_failed_plays_heart_left_opens_the_heart_refill_and_a_special_start_without_hearts_too()
@@ -98,7 +104,7 @@ public sealed class PlayAgainHeartServerTests : StartUpServerTestBase
             StartUpToLobby();
             PopupManager.In?.CloseAllPopup(true);
             Until(() => PopupManager.In?.CurrentPopup == null && CUIManagerWorldMap.In is { m_bClickLock: false }, "the lobby free");
-            Server.GameRequestReceived = (path, _) => { lock (_paths) _paths.Add(path); };
+            Server.GameRequestReceived = (path, _) => { lock (SentPaths) SentPaths.Add(path); };
             PointerPresser.Reset();
 
             // Two hearts: the failed play spends one, so one is left to play again with.
