@@ -108,13 +108,20 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
 
     // A running tutorial's step with a skip button: an open popup closes first; otherwise the skip question opens in
     // the same two-button box as the exit question, and its "ok" runs the step's skip action, or takes the graph's
-    // skip (its skip root, else its finish) when the action has gone meanwhile.
+    // skip (its skip root, else its finish) when the action has gone meanwhile. A step whose one way on is its OK
+    // button (a price of nothing) takes the key as a press of that button.
     private static void OfferTutorialSkip(BasePopup? popup)
     {
-        if (TutorialManager.tutorialGraph?.current is not TutorialButtonNode { skipButtonAction: not null } node) return;
+        if (TutorialManager.tutorialGraph?.current is not TutorialButtonNode node) return;
+        if (node.skipButtonAction == null && !node.BackKeyPressesOk) return;
         if (popup != null)
         {
             popup.Hide(false);
+            return;
+        }
+        if (node.skipButtonAction == null)
+        {
+            if (node.backgroundButton != null) node.OnClick(node.backgroundButton);
             return;
         }
         var popups = PopupManager.In;

@@ -61,4 +61,82 @@ public sealed class LobbyLessonPressTests : StartUpServerTestBase
         }
         finally { Cleanup(); }
     }
+
+    private static TutorialGraph LessonNamed(string name) => Assert.Single(TutorialManager.collection, g => g.name == name);
+
+    // The lobby lesson of the player's stage is pressed through, as the main road presses it, until its step is the one asked for.
+    private void PressLessonUntil(Func<TutorialNode?, bool> reached, string what)
+    {
+        StepUntil(() =>
+        {
+            if (reached(TutorialManager.tutorialGraph?.current)) return true;
+            MainRoadButtons.PressLessonStep();
+            return PointerPresser.Failure != null;
+        }, what);
+        Assert.True(PointerPresser.Failure == null, PointerPresser.Failure);
+    }
+
+    private void ReachLesson(string name, int width, int height)
+    {
+        Host.SetScreenSize(width, height);
+        StartUpToLobby();
+        PointerPresser.Reset();
+        PointerPresser.RefusalFrames = 40;
+        CDataManager.In!.m_pUserInfo!.UserInfoBase.stage_max = LessonNamed(name).GetStartNode()!.stageIndex;
+    }
+
+    // The star box lesson's second line points at the star box, which neither the speaker nor the bubble covers.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(540, 1200)]
+    public void The_star_box_line_points_at_the_star_box_and_leaves_it_uncovered(int width, int height)
+    {
+        try
+        {
+            ReachLesson("lobby_star_box", width, height);
+            PressLessonUntil(n => n is TutorialDialogueNode { id: "box", m_bClickLock: false, go_Finger: not null, go_Characater: not null, go_Bubble: not null } box
+                && box.go_Characater.AnchoredPosition == box.characterSlide.To, "the star box line with its finger");
+            var line = (TutorialDialogueNode)TutorialManager.tutorialGraph!.current!;
+            var chest = ScreenBoxes.Of((RectTransform)((Component)PageHome.In!.pageHomeStarChest!).Transform);
+            var finger = ScreenBoxes.Of(line.go_Finger!);
+            var hero = ScreenBoxes.Of(line.go_Characater!);
+            var bubble = ScreenBoxes.Of(line.go_Bubble!);
+            // The finger stands in line with the chest's middle, at most its own height off the chest.
+            Assert.InRange(finger.Center.X, chest.XMin, chest.XMax);
+            var gap = Math.Max(0f, Math.Max(finger.YMin - chest.YMax, chest.YMin - finger.YMax));
+            Assert.True(gap <= finger.height, $"the finger {finger} points at the chest {chest}");
+            Assert.False(hero.Overlaps(chest), $"the speaker {hero} covers the chest {chest}");
+            Assert.False(bubble.Overlaps(chest), $"the bubble {bubble} covers the chest {chest}");
+            Assert.False(bubble.Overlaps(finger), $"the bubble {bubble} covers the finger {finger}");
+        }
+        finally { Cleanup(); }
+    }
+
+    // The inventory lesson's free price after the hero choice says what it takes, and the back key takes it as its button does.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_free_price_of_the_inventory_lesson_says_what_it_takes_and_the_back_key_takes_it(int width, int height)
+    {
+        try
+        {
+            ReachLesson("lobby_inventory", width, height);
+            PressLessonUntil(n => n is TutorialInvenPurchasePibbetNode { step: not null }, "the free price");
+            var price = (TutorialInvenPurchasePibbetNode)TutorialManager.tutorialGraph!.current!;
+            Host.StepFrames(2, 0.05f);
+            var chosen = LessonNamed("lobby_inventory").nodes.OfType<TutorialInvenFinishNode>().Single().pibbetIndex;
+            var caption = price.step!.Transform.Find(TutorialInvenPurchasePibbetNode.CaptionName + "/Text")!.SceneObject.GetComponent<Text>()!;
+            Assert.True(caption.SceneObject.ActiveInHierarchy);
+            Assert.Contains(PopupServices.Localized("$inven.character." + chosen.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".name"), caption.Value, StringComparison.Ordinal);
+            var captionBox = ScreenBoxes.Of((RectTransform)caption.Transform.Parent!);
+            Assert.False(captionBox.Overlaps(ScreenBoxes.Of((RectTransform)price.backgroundButton!.Transform)), "the line stands clear of the price");
+
+            StepUntil(() => PointerPresser.Key(KeyCode.Escape, "the back key on the free price"), "the back key pressed");
+            StepUntil(() => TutorialManager.tutorialGraph?.current != price, "the lesson past the free price");
+            Assert.Null(PopupManager.In!.CurrentPopup);
+            Assert.Equal("thanks", TutorialManager.tutorialGraph?.current?.id);
+        }
+        finally { Cleanup(); }
+    }
 }
