@@ -139,4 +139,50 @@ public sealed class LobbyLessonPressTests : StartUpServerTestBase
         }
         finally { Cleanup(); }
     }
+
+    // The lesson at the stage card: the back key leaves the card the lesson stands on open and asks over the lesson,
+    // whose question draws above the lesson's step and takes its own presses: Cancel leaves the lesson at its line,
+    // Skip ends the lesson, and the card stays for the player.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_back_key_at_the_stage_card_lesson_asks_over_the_lesson_and_leaves_the_card_open(int width, int height)
+    {
+        try
+        {
+            ReachLesson("lobby_continue", width, height);
+            StepUntil(() => PointerPresser.Tap(PageHome.In!.btnLevel, "the level button") || PointerPresser.Failure != null, "the level button pressed");
+            StepUntil(() => Live("moves") != null, "the lesson's first line over the stage card");
+            var line = Live("moves")!;
+            var card = PopupManager.In!.FindPopup<PopupGameStart>();
+            Assert.NotNull(card);
+
+            PopupMSGBox_Select Ask()
+            {
+                StepUntil(() => PointerPresser.Key(KeyCode.Escape, "the back key in the lesson"), "the back key pressed");
+                StepUntil(() => PopupManager.In!.CurrentPopup is PopupMSGBox_Select q && !q.IsPlayingAnimation(), "the skip question");
+                var question = (PopupMSGBox_Select)PopupManager.In!.CurrentPopup!;
+                Assert.True(card!.IsAlive() && PopupManager.In.FindPopup<PopupGameStart>() == card, "the stage card under the lesson stays open");
+                Assert.True(question.SceneObject.GetComponent<Canvas>()!.SortingOrder > line.step!.GetComponent<Canvas>()!.SortingOrder,
+                    "the question draws above the lesson");
+                return question;
+            }
+
+            var first = Ask();
+            StepUntil(() => PointerPresser.Tap(first.btn_Cancel, "the question's Cancel") || PointerPresser.Failure != null, "Cancel pressed");
+            Assert.True(PointerPresser.Failure == null, PointerPresser.Failure);
+            StepUntil(() => PopupManager.In!.CurrentPopup is PopupGameStart, "the question closed");
+            Host.StepFrames(10, 0.05f);
+            Assert.Same(line, TutorialManager.tutorialGraph?.current);
+            Assert.True(TutorialManager.isProcessing);
+
+            var second = Ask();
+            StepUntil(() => PointerPresser.Tap(second.btn_OK, "the question's Skip") || PointerPresser.Failure != null, "Skip pressed");
+            Assert.True(PointerPresser.Failure == null, PointerPresser.Failure);
+            StepUntil(() => !TutorialManager.isProcessing, "the lesson skipped");
+            Assert.Contains(LessonNamed("lobby_continue").GetStartNode()!.tutorialIndex, CDataManager.In!.m_pUserInfo!.UserInfoBase.tutorial ?? []);
+            Assert.Same(card, PopupManager.In!.CurrentPopup);
+        }
+        finally { Cleanup(); }
+    }
 }
