@@ -106,15 +106,27 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
         }
     }
 
-    // A running tutorial's step with a skip button: an open popup closes first; otherwise the skip question opens in
-    // the same two-button box as the exit question, and its "ok" runs the step's skip action, or takes the graph's
-    // skip (its skip root, else its finish) when the action has gone meanwhile.
+    /// <summary>Drawing order of the skip question over a lesson: above the lesson's step objects, below the loading fade.</summary>
+    public const int TutorialQuestionSortingOrder = TutorialButtonNode.StepSortingOrder + 1000;
+
+    // A running tutorial's step with a skip button: a popup opened over the tutorial closes first (the one it stands
+    // on, such as the stage-start popup under a lesson, stays); otherwise the skip question opens in the same
+    // two-button box as the exit question, drawn over the tutorial's step so that its text shows and its buttons take
+    // the presses, and its "ok" runs the step's skip action, or takes the graph's skip (its skip root, else its
+    // finish) when the action has gone meanwhile. A step whose one way on is its OK button (a price of nothing) takes
+    // the key as a press of that button.
     private static void OfferTutorialSkip(BasePopup? popup)
     {
-        if (TutorialManager.tutorialGraph?.current is not TutorialButtonNode { skipButtonAction: not null } node) return;
-        if (popup != null)
+        if (TutorialManager.tutorialGraph?.current is not TutorialButtonNode node) return;
+        if (node.skipButtonAction == null && !node.BackKeyPressesOk) return;
+        if (popup != null && popup != TutorialManager.popupUnderTutorial)
         {
             popup.Hide(false);
+            return;
+        }
+        if (node.skipButtonAction == null)
+        {
+            if (node.backgroundButton != null) node.OnClick(node.backgroundButton);
             return;
         }
         var popups = PopupManager.In;
@@ -127,6 +139,7 @@ public sealed class CSceneChangeManager : SingletonNotCreate<CSceneChangeManager
         {
             ["text"] = SDKManager.Localized("$tutorial.skip.ask"),
             ["textOk"] = SDKManager.Localized("$skip"),
+            [PopupManager.OverlaySortingOrderKey] = TutorialQuestionSortingOrder,
             onClose = result =>
             {
                 if (!result.TryGetValue("result", out var value) || value is not string text || text != "ok") return;

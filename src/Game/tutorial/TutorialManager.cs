@@ -44,6 +44,12 @@ public static class TutorialManager
     /// <summary>When set, <see cref="CheckTutorial"/> starts nothing.</summary>
     public static bool isBlockTutorial;
 
+    /// <summary>
+    /// The popup that was on top when the running tutorial started, or none: the ground it stands on (the stage-start
+    /// popup of a lesson due there), which the back key leaves open while the tutorial runs.
+    /// </summary>
+    public static BasePopup? popupUnderTutorial;
+
     // Tutorials finished in this run whose completion the server has not taken yet: done for this run, and sent
     // again at every check until the server answers.
     private static readonly SortedSet<int> UnreportedCompletions = [];
@@ -218,6 +224,7 @@ public static class TutorialManager
     private static void Start(TutorialGraph graph)
     {
         tutorialGraph = graph;
+        popupUnderTutorial = PopupManager.In?.CurrentPopup;
         isProcessing = true;
         graph.StartTutorial();
     }
@@ -254,6 +261,7 @@ public static class TutorialManager
         UnreportedCompletions.Clear();
         ResendsInFlight.Clear();
         tutorialGraph = null;
+        popupUnderTutorial = null;
         isProcessing = false;
         isBlockTutorial = false;
         _tutorialPlane = null;

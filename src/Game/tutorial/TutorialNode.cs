@@ -160,9 +160,15 @@ public partial class TutorialNode
     public bool awaitingCompletion => _awaitingCompletion;
 }
 
-/// <summary>A step that waits for a button; its skip button's action, when it has one, is what the back key offers.</summary>
+/// <summary>
+/// A step that waits for a button; its skip button's action, when it has one, is what the back key offers, and a step
+/// whose one way on is its OK button (<see cref="BackKeyPressesOk"/>) takes the back key as that button.
+/// </summary>
 public partial class TutorialButtonNode : TutorialNode
 {
     /// <summary>The action of the step's skip button, or none.</summary>
     public Action? skipButtonAction;
+
+    /// <summary>Whether the back key presses the OK button: a step with no skip whose OK costs nothing and only goes on.</summary>
+    public virtual bool BackKeyPressesOk => false;
 }

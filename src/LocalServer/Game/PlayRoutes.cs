@@ -298,8 +298,12 @@ internal static class PlayRoutes
         {
             if (player.StarChest is { } chest && chest["star_qty"] is JsonValue qty)
                 chest["star_qty"] = qty.GetValue<int>() + gainedStars;
+            // The episode box fills up to what it needs and holds no more.
             if (player.Episode is { } box && box["current_qty"] is JsonValue current)
-                box["current_qty"] = current.GetValue<int>() + gainedStars;
+            {
+                var filled = current.GetValue<int>() + gainedStars;
+                box["current_qty"] = box["need_qty"] is JsonValue need && need.GetValue<int>() > 0 ? Math.Min(filled, need.GetValue<int>()) : filled;
+            }
         }
         if (player.Episode is { } episode)
             episode["is_new"] = 0;

@@ -66,23 +66,25 @@ public sealed class EpisodeHeroRoadTests : StartUpServerTestBase
                     showcaseAfterLesson = shown[showcase.selectDataIndex].id;
             }
             Boot();
-            Road(5, WatchShowcase);
+            var roads = new List<MainRoadAutoplay> { Road(5, WatchShowcase) };
             Assert.Equal(3000002, User.UserInfoBase.episode_current);
             Assert.True(User.IsCharacterOwned(Tessa), "the episode's hero is the player's after the clear");
 
             // Stage 6's start offers the episode's hero beside the player's.
             var offered = new List<int>();
-            Road(6, () =>
+            roads.Add(Road(6, () =>
             {
                 WatchShowcase();
                 if (offered.Count == 0 && PopupManager.In?.CurrentPopup is PopupGameStartCharacterSelect start && !start.IsPlayingAnimation())
                     offered.AddRange(start.characterSlots.Where(s => s.slotRoot!.ActiveInHierarchy).Select(s => s._pibbetID));
-            });
+            }));
             // The inventory lesson, due in the lobby as soon as stage 6 is open, was pressed through by the road; its
             // finish reported the hero chosen.
             Assert.Contains(23, User.UserInfoBase.tutorial ?? []);
             var chosen = TutorialManager.collection.Single(g => g.name == "lobby_inventory").nodes.OfType<TutorialInvenFinishNode>().Single().pibbetIndex;
-            Assert.Contains(chosen, new[] { 1010002, Tessa });
+            // The road chose the new episode's hero, and found it among the player's heroes.
+            Assert.Equal(Tessa, chosen);
+            Assert.Equal([Tessa], roads.Select(r => r.ChosenHero).Where(h => h != 0));
             Assert.Equal(chosen, showcaseAfterLesson);
             Assert.Contains(Tessa, offered);
             Assert.Contains(chosen, offered);

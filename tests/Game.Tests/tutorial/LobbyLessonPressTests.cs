@@ -61,4 +61,128 @@ public sealed class LobbyLessonPressTests : StartUpServerTestBase
         }
         finally { Cleanup(); }
     }
+
+    private static TutorialGraph LessonNamed(string name) => Assert.Single(TutorialManager.collection, g => g.name == name);
+
+    // The lobby lesson of the player's stage is pressed through, as the main road presses it, until its step is the one asked for.
+    private void PressLessonUntil(Func<TutorialNode?, bool> reached, string what)
+    {
+        StepUntil(() =>
+        {
+            if (reached(TutorialManager.tutorialGraph?.current)) return true;
+            MainRoadButtons.PressLessonStep();
+            return PointerPresser.Failure != null;
+        }, what);
+        Assert.True(PointerPresser.Failure == null, PointerPresser.Failure);
+    }
+
+    private void ReachLesson(string name, int width, int height)
+    {
+        Host.SetScreenSize(width, height);
+        StartUpToLobby();
+        PointerPresser.Reset();
+        PointerPresser.RefusalFrames = 40;
+        CDataManager.In!.m_pUserInfo!.UserInfoBase.stage_max = LessonNamed(name).GetStartNode()!.stageIndex;
+    }
+
+    // The star box lesson's second line points at the star box, which neither the speaker nor the bubble covers.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(540, 1200)]
+    public void The_star_box_line_points_at_the_star_box_and_leaves_it_uncovered(int width, int height)
+    {
+        try
+        {
+            ReachLesson("lobby_star_box", width, height);
+            PressLessonUntil(n => n is TutorialDialogueNode { id: "box", m_bClickLock: false, go_Finger: not null, go_Characater: not null, go_Bubble: not null } box
+                && box.go_Characater.AnchoredPosition == box.characterSlide.To, "the star box line with its finger");
+            var line = (TutorialDialogueNode)TutorialManager.tutorialGraph!.current!;
+            var chest = ScreenBoxes.Of((RectTransform)((Component)PageHome.In!.pageHomeStarChest!).Transform);
+            var finger = ScreenBoxes.Of(line.go_Finger!);
+            var hero = ScreenBoxes.Of(line.go_Characater!);
+            var bubble = ScreenBoxes.Of(line.go_Bubble!);
+            // The finger stands in line with the chest's middle, at most its own height off the chest.
+            Assert.InRange(finger.Center.X, chest.XMin, chest.XMax);
+            var gap = Math.Max(0f, Math.Max(finger.YMin - chest.YMax, chest.YMin - finger.YMax));
+            Assert.True(gap <= finger.height, $"the finger {finger} points at the chest {chest}");
+            Assert.False(hero.Overlaps(chest), $"the speaker {hero} covers the chest {chest}");
+            Assert.False(bubble.Overlaps(chest), $"the bubble {bubble} covers the chest {chest}");
+            Assert.False(bubble.Overlaps(finger), $"the bubble {bubble} covers the finger {finger}");
+        }
+        finally { Cleanup(); }
+    }
+
+    // The inventory lesson's free price after the hero choice says what it takes, and the back key takes it as its button does.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_free_price_of_the_inventory_lesson_says_what_it_takes_and_the_back_key_takes_it(int width, int height)
+    {
+        try
+        {
+            ReachLesson("lobby_inventory", width, height);
+            PressLessonUntil(n => n is TutorialInvenPurchasePibbetNode { step: not null }, "the free price");
+            var price = (TutorialInvenPurchasePibbetNode)TutorialManager.tutorialGraph!.current!;
+            Host.StepFrames(2, 0.05f);
+            var chosen = LessonNamed("lobby_inventory").nodes.OfType<TutorialInvenFinishNode>().Single().pibbetIndex;
+            var caption = price.step!.Transform.Find(TutorialInvenPurchasePibbetNode.CaptionName + "/Text")!.SceneObject.GetComponent<Text>()!;
+            Assert.True(caption.SceneObject.ActiveInHierarchy);
+            Assert.Contains(PopupServices.Localized("$inven.character." + chosen.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".name"), caption.Value, StringComparison.Ordinal);
+            var captionBox = ScreenBoxes.Of((RectTransform)caption.Transform.Parent!);
+            Assert.False(captionBox.Overlaps(ScreenBoxes.Of((RectTransform)price.backgroundButton!.Transform)), "the line stands clear of the price");
+
+            StepUntil(() => PointerPresser.Key(KeyCode.Escape, "the back key on the free price"), "the back key pressed");
+            StepUntil(() => TutorialManager.tutorialGraph?.current != price, "the lesson past the free price");
+            Assert.Null(PopupManager.In!.CurrentPopup);
+            Assert.Equal("thanks", TutorialManager.tutorialGraph?.current?.id);
+        }
+        finally { Cleanup(); }
+    }
+
+    // The lesson at the stage card: the back key leaves the card the lesson stands on open and asks over the lesson,
+    // whose question draws above the lesson's step and takes its own presses: Cancel leaves the lesson at its line,
+    // Skip ends the lesson, and the card stays for the player.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_back_key_at_the_stage_card_lesson_asks_over_the_lesson_and_leaves_the_card_open(int width, int height)
+    {
+        try
+        {
+            ReachLesson("lobby_continue", width, height);
+            StepUntil(() => PointerPresser.Tap(PageHome.In!.btnLevel, "the level button") || PointerPresser.Failure != null, "the level button pressed");
+            StepUntil(() => Live("moves") != null, "the lesson's first line over the stage card");
+            var line = Live("moves")!;
+            var card = PopupManager.In!.FindPopup<PopupGameStart>();
+            Assert.NotNull(card);
+
+            PopupMSGBox_Select Ask()
+            {
+                StepUntil(() => PointerPresser.Key(KeyCode.Escape, "the back key in the lesson"), "the back key pressed");
+                StepUntil(() => PopupManager.In!.CurrentPopup is PopupMSGBox_Select q && !q.IsPlayingAnimation(), "the skip question");
+                var question = (PopupMSGBox_Select)PopupManager.In!.CurrentPopup!;
+                Assert.True(card!.IsAlive() && PopupManager.In.FindPopup<PopupGameStart>() == card, "the stage card under the lesson stays open");
+                Assert.True(question.SceneObject.GetComponent<Canvas>()!.SortingOrder > line.step!.GetComponent<Canvas>()!.SortingOrder,
+                    "the question draws above the lesson");
+                return question;
+            }
+
+            var first = Ask();
+            StepUntil(() => PointerPresser.Tap(first.btn_Cancel, "the question's Cancel") || PointerPresser.Failure != null, "Cancel pressed");
+            Assert.True(PointerPresser.Failure == null, PointerPresser.Failure);
+            StepUntil(() => PopupManager.In!.CurrentPopup is PopupGameStart, "the question closed");
+            Host.StepFrames(10, 0.05f);
+            Assert.Same(line, TutorialManager.tutorialGraph?.current);
+            Assert.True(TutorialManager.isProcessing);
+
+            var second = Ask();
+            StepUntil(() => PointerPresser.Tap(second.btn_OK, "the question's Skip") || PointerPresser.Failure != null, "Skip pressed");
+            Assert.True(PointerPresser.Failure == null, PointerPresser.Failure);
+            StepUntil(() => !TutorialManager.isProcessing, "the lesson skipped");
+            Assert.Contains(LessonNamed("lobby_continue").GetStartNode()!.tutorialIndex, CDataManager.In!.m_pUserInfo!.UserInfoBase.tutorial ?? []);
+            Assert.Same(card, PopupManager.In!.CurrentPopup);
+        }
+        finally { Cleanup(); }
+    }
 }

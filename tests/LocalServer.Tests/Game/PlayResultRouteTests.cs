@@ -134,6 +134,26 @@ public class PlayResultRouteTests
         Assert.Equal(3, listed["responseJson"]!["episode_list"]!.AsArray().First(e => e!["episode_id"]!.GetValue<int>() == 3000001)!["play_star"]!.GetValue<int>());
     }
 
+    // Three stars a stage fill a box that needs 10 after four stages: it stops at 10 (not 12, then 15) until the episode
+    // ends, and the next episode's box starts from 0.
+    [Fact]
+    public async Task The_episode_box_fills_up_to_its_need_and_no_further()
+    {
+        await using var server = await TestServer.StartAsync();
+        var me = await server.LoginAsync();
+        var counts = new List<int>();
+        for (var stage = 1; stage <= 6; stage++)
+        {
+            var play = await StartAsync(server, me, stage, "s" + N(stage));
+            var reply = await server.GamePostAsync("/stage/result", ResultBody(me, play, 200, play.Stars[2], 3));
+            Assert.Equal("200", Code(reply));
+            var box = reply["responseJson"]!["episode"]!;
+            Assert.Equal(10, box["need_qty"]!.GetValue<int>());
+            counts.Add(box["current_qty"]!.GetValue<int>());
+        }
+        Assert.Equal([3, 6, 9, 10, 0, 3], counts);
+    }
+
     [Fact]
     public async Task Clearing_the_last_stage_of_an_episode_opens_the_next_episode_with_its_reward()
     {

@@ -73,8 +73,9 @@ public static class MainRoadButtons
 
     /// <summary>
     /// Presses what the running tutorial's step asks for, as a player does, once its buttons are live: the lobby tab a
-    /// line asks for (the step leaves only that tab open to presses), the first of two heroes offered, else the step's
-    /// OK (or buy) button. False when the step asks for nothing (yet).
+    /// line asks for (the step leaves only that tab open to presses), the second of two heroes offered (the new
+    /// episode's, whose joining the road then checks), else the step's OK (or buy) button. False when the step asks
+    /// for nothing (yet).
     /// </summary>
     public static bool PressLessonStep()
     {
@@ -82,7 +83,7 @@ public static class MainRoadButtons
         var (press, what) = step switch
         {
             TutorialDialogueLobbyTabNode line => (line.target, "the lobby tab the lesson line " + step.id + " asks for"),
-            TutorialInvenSelectPibbetNode choice => (choice.pibbet1Button, "the first hero the lesson step " + step.id + " offers"),
+            TutorialInvenSelectPibbetNode choice => (choice.pibbet2Button, "the second hero the lesson step " + step.id + " offers"),
             _ => (step.backgroundButton, "the lesson step " + step.id + "'s button"),
         };
         if (press == null || !press.SceneObject.ActiveInHierarchy || PointerPresser.Busy || !Due(step)) return false;
@@ -152,6 +153,9 @@ public sealed class MainRoadAutoplay
     private bool _shown;
     private TutorialNode? _prologueStep;
 
+    // The lesson with a hero choice met in this run, whose finish names the hero chosen.
+    private TutorialGraph? _heroChoice;
+
     /// <summary>
     /// Called once for "lobby", "board" and "result" when that screen is up; on a first run also for "prologue-demo"
     /// (the demonstration's first guided move) and "prologue-choice" (the hero choice).
@@ -196,6 +200,7 @@ public sealed class MainRoadAutoplay
             Fail(refused);
             return;
         }
+        if (TutorialManager.tutorialGraph is { current: TutorialInvenSelectPibbetNode } choosing) _heroChoice = choosing;
         switch (Current)
         {
             case Phase.Starting:
@@ -249,9 +254,28 @@ public sealed class MainRoadAutoplay
                 else if (Shown("result") && MainRoadButtons.ResultBack.Press()) Enter(Phase.Returning);
                 break;
             case Phase.Returning:
-                if (MainRoadButtons.LobbyOpenClosingNotices() && StageMax > _stageBefore) Enter(Phase.Done);
+                if (MainRoadButtons.LobbyOpenClosingNotices() && StageMax > _stageBefore && HeroChoiceKept()) Enter(Phase.Done);
                 break;
         }
+    }
+
+    /// <summary>The hero a lesson's choice took in this run, or 0 when the run met no hero choice.</summary>
+    public int ChosenHero => _heroChoice?.nodes.OfType<TutorialInvenFinishNode>().FirstOrDefault()?.pibbetIndex ?? 0;
+
+    // A hero chosen in a lesson of this run must be among the player's heroes (the record of the server's last reply);
+    // the run says so, or fails. True when the run may end.
+    private bool HeroChoiceKept()
+    {
+        if (_heroChoice == null) return true;
+        var hero = ChosenHero;
+        var name = FormattableString.Invariant($"{PopupServices.Localized(FormattableString.Invariant($"$inven.character.{hero}.name"))} ({hero})");
+        if (CDataManager.In?.m_pUserInfo?.IsCharacterOwned(hero) != true)
+        {
+            Fail("the hero chosen in the lesson, " + name + ", is not among the player's heroes");
+            return false;
+        }
+        EngineLog.Info("[MainRoad] the hero chosen in the lesson, " + name + ", is among the player's heroes");
+        return true;
     }
 
     /// <summary>What the run is at, for a failure message.</summary>

@@ -228,6 +228,13 @@ public class PopupManager : SingletonNotCreate<PopupManager>
         return null;
     }
 
+    /// <summary>
+    /// Parameter key of an overlay drawing order (an int): the popup is drawn over the screen at that order, as the
+    /// overlays are, instead of in the popup camera's stack; for a question opened over something that draws above
+    /// the popups, such as a tutorial's step.
+    /// </summary>
+    public const string OverlaySortingOrderKey = "overlaySortingOrder";
+
     /// <summary>The canvas sorting order for the next popup: 2030 with none open, else the top's plus 30.</summary>
     public int _nextSortingOrder()
     {
@@ -299,7 +306,7 @@ public class PopupManager : SingletonNotCreate<PopupManager>
             return null;
         }
         var go = Instantiate(template);
-        var popup = Place(go, q.assetName!, q.type);
+        var popup = Place(go, q.assetName!, q.type, q.param);
         if (popup == null) return null;
         popup.id = q.id;
         popup.m_bOverlap = q.overlap;
@@ -310,11 +317,17 @@ public class PopupManager : SingletonNotCreate<PopupManager>
         return popup;
     }
 
-    // Sorting order, name, class component, parent, position and scale of a newly built popup object.
-    private BasePopup? Place(SceneObject go, string assetName, Type? type)
+    // Sorting order (an overlay's at its own order when the record names one), name, class component, parent,
+    // position and scale of a newly built popup object.
+    private BasePopup? Place(SceneObject go, string assetName, Type? type, PopupParam? param)
     {
         var canvas = go.GetComponent<Canvas>();
-        if (canvas != null) canvas.SortingOrder = _nextSortingOrder();
+        if (canvas != null && param?[OverlaySortingOrderKey] is int order)
+        {
+            canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+            canvas.SortingOrder = order;
+        }
+        else if (canvas != null) canvas.SortingOrder = _nextSortingOrder();
         go.Name = assetName;
         if (type != null && go.GetComponent(type.Name) == null) go.AddComponent(type);
         var parent = PopupCanvas;
@@ -334,7 +347,7 @@ public class PopupManager : SingletonNotCreate<PopupManager>
             EngineLog.Warning("404 not found" + q.assetName);
             yield break;
         }
-        var popup = Place(Instantiate(template), q.assetName!, q.type);
+        var popup = Place(Instantiate(template), q.assetName!, q.type, q.param);
         if (popup != null)
         {
             popup.id = q.id;

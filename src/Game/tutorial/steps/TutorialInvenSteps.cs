@@ -39,11 +39,33 @@ public class TutorialInvenPurchasePibbetNode : TutorialButtonNode
         }
     }
 
-    /// <summary>The buy button: a small priced button over the screen-wide tap area.</summary>
+    /// <summary>The price is nothing and the step has no skip: the back key takes the hero as the buy button does.</summary>
+    public override bool BackKeyPressesOk => true;
+
+    /// <summary>Key of the line above the buy button, with the chosen hero's name for {0}.</summary>
+    public const string CaptionKey = "$tutorial.inven.buy";
+
+    /// <summary>Name of the line's plate in the step; its text is the child "Text".</summary>
+    public const string CaptionName = "Caption";
+
+    /// <summary>The buy button, a small priced button over the screen-wide tap area, under a line that says what it takes.</summary>
     protected override void BuildStep(SceneObject stepObject)
     {
         var ok = stepObject.Transform.Find(OkButtonPath)!;
         TutorialStepView.MakeTarget(ok, new System.Numerics.Vector2(0f, -300f), new System.Numerics.Vector2(260f, 100f), "offset/label", "");
+        var size = new System.Numerics.Vector2(640f, 100f);
+        var plate = UiBuild.Panel(stepObject.Transform, CaptionName, new System.Numerics.Vector2(0f, -170f), size, PopupUi.PanelColor, raycast: false);
+        var line = PopupUi.Label(plate.Transform, "Text", CaptionText(), System.Numerics.Vector2.Zero, size - new System.Numerics.Vector2(32f, 16f), 34);
+        line.SupportRichText = false;
+        line.RaycastTarget = false;
+    }
+
+    // The line names the hero the lesson's choice took (else the one the graph names).
+    private string CaptionText()
+    {
+        var hero = graph?.nodes.OfType<TutorialInvenFinishNode>().FirstOrDefault()?.pibbetIndex is > 0 and var chosen ? chosen : pibbetIndex;
+        var name = PopupServices.Localized(string.Format(System.Globalization.CultureInfo.InvariantCulture, "$inven.character.{0}.name", hero));
+        return PopupServices.Localized(CaptionKey).Replace("{0}", name, StringComparison.Ordinal);
     }
 }
 

@@ -35,6 +35,20 @@ public sealed class EpisodeBoxWidgetTests : HomeWidgetTestBase
         { 5, 0, false, false, "4/10" },
     };
 
+    // A record stored past its need (by a server that filled boxes beyond it) reads full, before and after a stage.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_box_holding_more_than_it_needs_reads_full(bool newStage)
+    {
+        var box = Box(5, newStage, oldQty: 12, qty: 15);
+
+        box.SetUI();
+
+        Assert.Equal("10/10", box.sliderText!.Value);
+        Assert.Equal(1f, box.slider!.Value);
+    }
+
     [Theory]
     [MemberData(nameof(States))]
     public void The_box_shows_the_previous_state_after_a_new_stage_the_current_one_otherwise_and_hides_in_the_league(
@@ -70,12 +84,13 @@ public sealed class EpisodeBoxWidgetTests : HomeWidgetTestBase
     }
 
     [Fact]
-    public void Arriving_currency_raises_the_previous_count_past_the_need_and_only_a_zero_need_glows()
+    public void Arriving_currency_raises_the_previous_count_up_to_the_need_and_never_past_it_and_only_a_zero_need_glows()
     {
         var box = Box(5, newStage: true, oldQty: 9);
         box.SetUI();
         for (var i = 0; i < 3; i++) box.UpdateValue();
-        Assert.Equal("12/10", box.sliderText!.Value);
+        Assert.Equal("10/10", box.sliderText!.Value);
+        Assert.Equal(1f, box.slider!.Value);
         Assert.All(box.noticeEffect, g => Assert.False(g!.ActiveSelf));
         Assert.False(box.episodeBoxAnimation!.IsPlaying(PageHomeEpisodeBox.IdleClip));
 

@@ -95,21 +95,24 @@ public class PageHomeEpisodeBox : Behaviour, IPageHomeEpisodeBox
         StopAnimation();
     }
 
-    /// <summary>Fill and counter from an episode record (the quotient is not guarded; the slider copes with a need of 0).</summary>
+    /// <summary>
+    /// Fill and counter from an episode record; a box shows no more than it needs (a record stored past its need reads
+    /// full). The quotient is not guarded: the slider copes with a need of 0.
+    /// </summary>
     public void SetSlider(VT_Episode? record)
     {
-        int have = record?.current_qty ?? 0, need = record?.need_qty ?? 0;
+        int need = record?.need_qty ?? 0, have = Math.Min(record?.current_qty ?? 0, need > 0 ? need : int.MaxValue);
         if (slider != null) slider.Value = (float)have / need;
         if (sliderText != null) sliderText.Value = HomeWidget.Count(have, need);
     }
 
-    /// <summary>One unit of currency has arrived: the previous count goes up by one (past the need if called often), the arrival plays.</summary>
+    /// <summary>One unit of currency has arrived: the previous count goes up by one, up to the need (a full box stays full), and the arrival plays.</summary>
     public void UpdateValue()
     {
         var play = Play;
         if (play == null) return;
         var old = play.episodeOld ??= new VT_Episode();
-        old.current_qty++;
+        if (old.need_qty <= 0 || old.current_qty < old.need_qty) old.current_qty++;
         SetOldEpisodeUI();
         if (episodeBoxAnimation != null)
         {
