@@ -204,7 +204,8 @@ public static class TournamentClaims
             if (season != null) season.reward_check_flag = false;
             var rewards = reply.responseJson?.rewards;
             if (rewards is { Count: > 0 })
-                PopupManager.In?.show<PopupTournamentBoxOpen>(PopupTournamentStar.BoxPath, new PopupParam { ["rewards"] = rewards, ["type"] = kind }, true, true);
+                // At once and without the overlap fade: the box comes and goes over the lobby, which never turns black.
+                PopupManager.In?.show<PopupTournamentBoxOpen>(PopupTournamentStar.BoxPath, new PopupParam { ["rewards"] = rewards, ["type"] = kind }, true, false);
             else Topbar.UpdateResource();
             return;
         }

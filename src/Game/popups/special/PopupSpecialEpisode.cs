@@ -103,7 +103,9 @@ public partial class PopupSpecialEpisode : BasePopup
     /// <summary>Draws the speech variant; the default draws uniformly (tests put in their own).</summary>
     public Func<int, int> randomIndex = Random.Shared.Next;
 
-    private bool _cameraHidden;
+    // The lobby's world camera is off while the map covers the lobby (it would draw the lobby under the map for
+    // nothing), and on while the map is faded out behind a stage card, so the card stands on the lobby.
+    private bool _cameraHidden, _showsLobby;
 
     /// <summary>Binds the buttons and puts the canvases on the popup sorting layer, then fills the map and starts its arrival.</summary>
     public override void Init()
@@ -348,7 +350,7 @@ public partial class PopupSpecialEpisode : BasePopup
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (!_cameraHidden)
+        if (!_cameraHidden && !_showsLobby)
         {
             _cameraHidden = true;
             WorldMapManager.In?.HideCamera();
@@ -434,27 +436,43 @@ public partial class PopupSpecialEpisode : BasePopup
 
     // ---- fades ----
 
-    /// <summary>Fades the content out over 0.15 s and hides it at the end.</summary>
-    public void FadeOut() => Fade(1f, 0f);
+    /// <summary>Fades the content out over 0.15 s and hides it at the end; the lobby shows behind it meanwhile.</summary>
+    public void FadeOut()
+    {
+        _showsLobby = true;
+        if (_cameraHidden)
+        {
+            _cameraHidden = false;
+            WorldMapManager.In?.ShowCamera();
+        }
+        Fade(1f, 0f);
+    }
 
-    /// <summary>Shows the content and fades it in over 0.15 s.</summary>
+    /// <summary>Shows the content and fades it in over 0.15 s over the lobby, whose camera goes off once the map covers it.</summary>
     public void FadeIn()
     {
         offset?.SetActive(true);
         Fade(0f, 1f);
     }
 
+    // One fade at a time: a fade in begun while the fade out still runs (a card cancelled at once) stops it, so the
+    // ended fade out cannot hide the map again under the new one.
+    private IAni? _fade;
+
     private void Fade(float from, float to)
     {
+        _fade?.Stop();
         var hash = XObjectHash.New().Add("progress", from, to);
-        XTween.Tween(hash, h =>
+        _fade = XTween.Tween(hash, h =>
         {
             if (this == null) return;
             var alpha = h.Now("progress");
             foreach (var group in canvasGroups)
                 if (group != null) group.Alpha = alpha;
             if (to == 0f && alpha == 0f) offset?.SetActive(false);
-        }, FadeSeconds).Play();
+            if (to == 1f && alpha >= 1f) _showsLobby = false;
+        }, FadeSeconds);
+        _fade.Play();
     }
 
     // ---- helpers ----

@@ -51,8 +51,13 @@ public sealed class StarTournamentClaimServerTests : StartUpServerTestBase
                 boxes++;
                 StepUntil(() => box.closeButton is { } close && close.SceneObject.ActiveInHierarchy && PopupManager.In is { isFadeWorking: false }
                     && PointerPresser.Tap(close, "the reward box's close"), "the reward box's close pressed");
-                StepUntil(() => !box.IsAlive(), "the reward box closed");
-                Host.StepFrames(10, 0.05f);
+                // The box closes over the lobby: no black fade covers the screen meanwhile or after.
+                for (var frame = 0; frame < 30 || box.IsAlive(); frame++)
+                {
+                    Host.StepFrame(0.05f);
+                    Assert.False(CLoadingManager.In!.ins_scrFadeInOut!.SceneObject.ActiveInHierarchy, "the screen fades to black after the reward box's close");
+                    Assert.True(frame < 200, "the reward box did not close");
+                }
             }
             Assert.Equal(1, boxes);
 

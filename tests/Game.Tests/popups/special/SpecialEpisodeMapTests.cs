@@ -144,6 +144,34 @@ public sealed class SpecialEpisodeMapTests : SpecialEpisodeTestBase
     }
 
     [Fact]
+    public void The_stage_card_stands_on_the_lobby_and_a_card_cancelled_at_once_gives_the_map_back_over_it()
+    {
+        NoticeSeen();
+        var lobby = new SceneObject("WorldMapManager", typeof(WorldMapManager)).GetComponent<WorldMapManager>()!;
+        var camera = new SceneObject("LobbyCamera", typeof(Camera)).GetComponent<Camera>()!;
+        lobby.worldMapCamera = camera;
+        var map = OpenMap();
+        Step(2);
+        Assert.False(camera.Enabled, "the lobby is drawn under the map");
+
+        Game.DevPlay.PointerPresser.Reset();
+        Host.StepUntil(() => Game.DevPlay.PointerPresser.Tap(map.stageButtons[1]!.button, "the current node"), TimeSpan.FromSeconds(5), Frame, "the node pressed");
+        Host.StepUntil(() => Find<PopupSpecialEpisodeGameStart>() != null, TimeSpan.FromSeconds(5), Frame, "the stage card");
+        var start = Find<PopupSpecialEpisodeGameStart>()!;
+        // The map fades out behind the card, which stands on the lobby, not on a black window.
+        Assert.True(camera.Enabled, "the lobby is not drawn behind the stage card");
+
+        // Cancelled before the map's fade out has ended: the map comes back whole, over the lobby, which then goes off.
+        Host.StepUntil(() => Game.DevPlay.PointerPresser.Tap(start.btnCancel, "the card's cancel"), TimeSpan.FromSeconds(5), Frame, "the cancel pressed");
+        Wait(0.6f);
+        Assert.Null(Find<PopupSpecialEpisodeGameStart>());
+        Assert.True(map.offset!.ActiveInHierarchy, "the map stays hidden after the card's cancel");
+        Assert.Equal(1f, map.canvasGroups[0]!.Alpha);
+        Assert.False(camera.Enabled);
+        Assert.Null(Game.DevPlay.PointerPresser.Failure);
+    }
+
+    [Fact]
     public void Only_the_current_stage_node_opens_the_start_popup_and_a_cancel_fades_the_map_back_in()
     {
         NoticeSeen();
