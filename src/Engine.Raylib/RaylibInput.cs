@@ -34,7 +34,12 @@ internal sealed class RaylibInput : IInputSource
         if (GlfwEventTap.Active) ReplayEvents(state, height, mouse);
         // Without the tap a press that is already released again when the frame polls (a touchpad tap, a fast click)
         // may still show: Raylib reports it as pressed this frame while the button is no longer down.
-        foreach (var (rk, ek) in Keys) state.ReportKey(ek, Raylib.IsKeyDown(rk), !GlfwEventTap.Active && Raylib.IsKeyPressed(rk));
+        foreach (var (rk, ek) in Keys)
+        {
+            // F12 is kept from Raylib's screen capture, which leaves Raylib's state no press of it to report.
+            if (rk == KeyboardKey.F12) state.ReportKey(ek, CaptureKeyGuard.Held, CaptureKeyGuard.TakePress() && !GlfwEventTap.Active);
+            else state.ReportKey(ek, Raylib.IsKeyDown(rk), !GlfwEventTap.Active && Raylib.IsKeyPressed(rk));
+        }
         if (mouse)
         {
             for (int b = 0; b < 3; b++)

@@ -85,7 +85,12 @@ internal sealed class RaylibPlatform : IPlatformBackend, IDisposable
             Capture();
         }
         catch (Exception e) { EngineLog.Exception(e, "presenting a frame"); }
-        finally { Raylib.EndDrawing(); }
+        finally
+        {
+            CaptureKeyGuard.BeforeFrameEnd();
+            Raylib.EndDrawing();
+            CaptureKeyGuard.AfterFrameEnd();
+        }
         if (++_frames % 120 == 0) _textures.Sweep();
         else _textures.Trim();
     }

@@ -12,11 +12,18 @@ namespace Game.Desktop;
 /// </summary>
 public static class MainRoadRun
 {
-    /// <summary>The screens pictured, each written as NAME.png.</summary>
+    /// <summary>The screens a new player's main road pictures (the prologue's first), each written as NAME.png.</summary>
     public static readonly IReadOnlyList<string> Screens = ["prologue-demo", "prologue-choice", "lobby", "board", "result"];
 
     /// <summary>The screens the first run alone pictures.</summary>
     public static readonly IReadOnlyList<string> FirstRunScreens = ["prologue-demo", "prologue-choice", "lobby"];
+
+    /// <summary>The screens a returning player's road pictures: it plays no prologue.</summary>
+    public static readonly IReadOnlyList<string> ReturningScreens = ["lobby", "board", "result"];
+
+    /// <summary>The screens the road pictured: the prologue's only when it played the prologue.</summary>
+    public static IReadOnlyList<string> PicturedScreens(MainRoadAutoplay autoplay) =>
+        autoplay.FirstRunOnly ? FirstRunScreens : autoplay.PrologueDone ? Screens : ReturningScreens;
 
     /// <summary>Plays the road the options ask for (the main road, or the first run alone) in the window.</summary>
     public static int InWindow(RaylibWindowHost host, DesktopOptions options)
@@ -80,7 +87,7 @@ public static class MainRoadRun
         }
         ReportFrames();
         ReportPainted(shotsFolder);
-        return Math.Max(Report(autoplay, run, shotsFolder, screens), CheckedScreenshot.Report(faults));
+        return Math.Max(Report(autoplay, run, shotsFolder), CheckedScreenshot.Report(faults));
     }
 
     /// <summary>Plays the road the options ask for headless.</summary>
@@ -95,7 +102,7 @@ public static class MainRoadRun
             autoplay.Step();
             return autoplay.IsDone || autoplay.IsFailed;
         });
-        return Report(autoplay, run, null, Screens);
+        return Report(autoplay, run, null);
     }
 
     // Logs the longest frames of the road and how many went over the long-frame bound.
@@ -122,8 +129,9 @@ public static class MainRoadRun
 
     private static string PicturePath(string folder, string screen) => Path.Combine(folder, screen + ".png");
 
-    // Logs how the run ended; 1 when it did not reach its end or a picture is missing or of one colour.
-    private static int Report(MainRoadAutoplay autoplay, int frames, string? shotsFolder, IReadOnlyList<string> screens)
+    // Logs how the run ended; 1 when it did not reach its end or a picture of the screens it pictured is missing or
+    // of one colour.
+    private static int Report(MainRoadAutoplay autoplay, int frames, string? shotsFolder)
     {
         if (!autoplay.IsDone)
         {
@@ -135,7 +143,7 @@ public static class MainRoadRun
         else EngineLog.Info(FormattableString.Invariant($"[MainRoad] stage {MainRoadAutoplay.StageMax} unlocked after {frames} frames ({autoplay.Retries} plays lost)"));
         var code = 0;
         if (shotsFolder == null) return code;
-        foreach (var screen in screens)
+        foreach (var screen in PicturedScreens(autoplay))
         {
             var path = PicturePath(shotsFolder, screen);
             if (!File.Exists(path))

@@ -14,12 +14,10 @@ public static class BuiltProgram
         var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var framework = output.Name;
         var configuration = output.Parent?.Name ?? "Debug";
-        var root = output;
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Game.slnx"))) root = root.Parent;
-        if (root == null) return null;
+        if (Repository.Root is not { } root) return null;
         var configurations = new[] { configuration, configuration == "Release" ? "Debug" : "Release" };
         return configurations
-            .Select(c => Path.Combine(root.FullName, "src", project, "bin", c, framework, project + ".dll"))
+            .Select(c => Path.Combine(root, "src", project, "bin", c, framework, project + ".dll"))
             .Where(File.Exists)
             .OrderByDescending(p => p == configurations[0])
             .ThenByDescending(File.GetLastWriteTimeUtc)

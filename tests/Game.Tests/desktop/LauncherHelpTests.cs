@@ -32,6 +32,21 @@ public sealed partial class LauncherHelpTests
     [GeneratedRegex(@"^\| `(--[a-z-]+)[^`]*` \|", RegexOptions.Multiline)]
     private static partial Regex ReadmeOption();
 
+    // A command of the README that runs the launcher through the build tool, and what follows the project.
+    [GeneratedRegex(@"dotnet run (?:-c \w+ )?--project src/Game\.Desktop(?<rest>[^`\n]*)")]
+    private static partial Regex ReadmeLaunch();
+
+    [Fact]
+    public void The_readme_passes_the_games_options_after_the_build_tools_own()
+    {
+        // Before "--" an option is the build tool's: "dotnet run --project src/Game.Desktop --help" prints its help.
+        var readme = File.ReadAllText(Path.Combine(Root(), "README.md"));
+        var launches = ReadmeLaunch().Matches(readme).Select(m => m.Groups["rest"].Value.Trim()).ToList();
+        Assert.NotEmpty(launches);
+        Assert.All(launches, rest => Assert.True(rest.Length == 0 || rest.StartsWith("-- ", StringComparison.Ordinal), "the game's options before \"--\": " + rest));
+        Assert.Contains("-- --help", launches);
+    }
+
     [BuiltProgramsFact]
     public void The_help_has_a_line_for_every_option_of_the_readme_and_names_every_stage_record_of_stage()
     {

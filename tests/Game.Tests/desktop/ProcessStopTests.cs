@@ -36,6 +36,15 @@ public sealed class BuiltProgramsFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A test of the built programs in a window: skipped as <see cref="BuiltProgramsFactAttribute"/> is, and without a display.</summary>
+public sealed class BuiltProgramsWindowFactAttribute : FactAttribute
+{
+    public BuiltProgramsWindowFactAttribute()
+    {
+        Skip = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? "needs a display (DISPLAY is not set)" : BuiltPrograms.SkipReason;
+    }
+}
+
 /// <summary>The same for a table of cases.</summary>
 public sealed class BuiltProgramsTheoryAttribute : TheoryAttribute
 {

@@ -28,11 +28,12 @@ public sealed class WindowInputTests
 
     private sealed class BackKeyCounter : Behaviour
     {
+        public KeyCode Key = KeyCode.Escape;
         public int Presses;
 
         protected override void Update()
         {
-            if (Input.GetKeyDown(KeyCode.Escape)) Presses++;
+            if (Input.GetKeyDown(Key)) Presses++;
         }
     }
 
@@ -78,6 +79,50 @@ public sealed class WindowInputTests
         {
             host.Shutdown();
             host.Close();
+        }
+    }
+
+    [XdotoolWindowFact]
+    public void F12_held_and_let_go_twice_reaches_the_game_and_writes_no_picture()
+    {
+        // The developer console opens and closes on F12; the window library's own picture of the screen on that key
+        // would land in the working folder.
+        var folder = Environment.CurrentDirectory;
+        static Dictionary<string, DateTime> Pictures(string folder) =>
+            Directory.GetFiles(folder, "screen*.*").ToDictionary(f => f, File.GetLastWriteTimeUtc);
+        var before = Pictures(folder);
+        var title = "f12-check-" + Guid.NewGuid().ToString("N");
+        var host = new RaylibWindowHost(new RaylibWindowOptions { Width = 360, Height = 640, Title = title });
+        BackKeyCounter? keys = null;
+        try
+        {
+            Assert.True(host.Open(() => keys = new SceneObject("Keys").AddComponent<BackKeyCounter>()), "the window did not open");
+            keys!.Key = KeyCode.F12;
+            for (var i = 0; i < 10; i++) host.RunFrame();
+            // Held over several frames each time, as a finger presses it; and once with Control, which would record a film.
+            using var tool = Process.Start(new ProcessStartInfo(Xdotool!)
+            {
+                ArgumentList =
+                {
+                    "search", "--sync", "--name", title,
+                    "keydown", "--window", "%1", "F12", "sleep", "0.3", "keyup", "--window", "%1", "F12", "sleep", "0.3",
+                    "keydown", "--window", "%1", "ctrl+F12", "sleep", "0.3", "keyup", "--window", "%1", "ctrl+F12", "sleep", "0.3",
+                },
+                UseShellExecute = false,
+            })!;
+            for (var i = 0; i < 600 && !(tool.HasExited && keys.Presses >= 2); i++) host.RunFrame();
+            for (var i = 0; i < 10; i++) host.RunFrame();
+            Assert.True(tool.HasExited, "xdotool did not finish");
+            Assert.Equal(0, tool.ExitCode);
+            Assert.Equal(2, keys.Presses);
+        }
+        finally
+        {
+            host.Shutdown();
+            host.Close();
+            var written = Pictures(folder).Where(p => !before.TryGetValue(p.Key, out var was) || was != p.Value).Select(p => p.Key).ToList();
+            foreach (var file in written) File.Delete(file);
+            Assert.True(written.Count == 0, "written into the working folder: " + string.Join(", ", written));
         }
     }
 }
