@@ -37,6 +37,8 @@ public static partial class StandInArt
             "marshmello_b" => Gimmick(PlaceholderSymbol.Gum, described, 1) with { Tint = Hex("#FFCDD2") },
             PortalTemplate.InSpriteName => Symbol(PlaceholderSymbol.Portal, described, tint: Hex("#26C6DA")),
             PortalTemplate.OutSpriteName => Symbol(PlaceholderSymbol.Portal, described, tint: Hex("#FB8C00")),
+            ClassicHudTemplate.LockSprite => Symbol(PlaceholderSymbol.Lock, described),
+            ClassicHudTemplate.LockedSlotSprite => PlaceholderNames.WithKindDefaults(described, PlaceholderKind.Panel) with { Tint = Hex("#3A3A46"), Label = null },
             Classic.ClassicHud.CrossRocketIcon => SpriteAtlases.Describe(MainGameAdapter.InGameAtlas, MetaData.Get(SlotObjectType.HorizontalBooster).formattedSpriteName!) with { Mark = "cross" },
             "skill_flash" => Symbol(PlaceholderSymbol.Flash, described),
             HintDisplay.GlowSpriteName => Symbol(PlaceholderSymbol.Glow, described),

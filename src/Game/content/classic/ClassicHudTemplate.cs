@@ -293,13 +293,17 @@ public static class ClassicHudTemplate
         var plus = UiBuild.Panel(num.Transform, "icon_puls", Vector2.Zero, new Vector2(36f, 36f), Color.White, false);
         Label(plus.Transform, "p", "+", Vector2.Zero, new Vector2(36f, 36f), 30).Color = GaugeBack;
         plus.SceneObject.SetActive(false);
+        // A slot the stage does not allow: a dark slot with a padlock (the bar tints both with the slot's colour).
         var locked = UiBuild.Node(item, "bItem1Lock");
-        UiBuild.Panel(locked, "cover (1)", Vector2.Zero, new Vector2(108f, 108f), LockColour, false);
-        var lockIcon = UiBuild.Panel(locked, "icon", Vector2.Zero, new Vector2(50f, 50f), new Color(0.55f, 0.55f, 0.6f, 1f), false);
-        Label(lockIcon.Transform, "l", L("$classic.hud.locked"), Vector2.Zero, new Vector2(100f, 50f), 18);
+        SpriteManager.PictureImage(locked, "cover (1)", Vector2.Zero, new Vector2(108f, 108f), eAtlas.eItem, LockedSlotSprite).PreserveAspect = false;
+        var lockIcon = SpriteManager.PictureImage(locked, "icon", new Vector2(0f, 8f), new Vector2(60f, 60f), eAtlas.eItem, LockSprite);
+        Label(lockIcon.Transform, "l", L("$classic.hud.locked"), new Vector2(0f, -44f), new Vector2(100f, 24f), 17);
         locked.SceneObject.SetActive(false);
         Label(item, "Key", "F" + (Array.IndexOf(DeveloperSlotOrder, slot) + 1), new Vector2(0f, -72f), new Vector2(100f, 26f), 22).Color = new Color(0.7f, 0.7f, 0.8f, 1f);
     }
+
+    /// <summary>The item atlas's pictures of a locked item slot: its dark slot and its padlock.</summary>
+    public const string LockedSlotSprite = "item_slot_locked", LockSprite = "item_slot_lock";
 
     /// <summary>The slot each developer key F1 to F5 clicks, in key order (hammer, cross rocket, switch, shuffle, extra moves).</summary>
     public static readonly int[] DeveloperSlotOrder = { 0, 1, 3, 2, 4 };

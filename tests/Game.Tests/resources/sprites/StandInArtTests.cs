@@ -74,6 +74,9 @@ public sealed class StandInArtTests : LoggedEngineTestBase
             Add(Classic.CUIManagerInGame.TemplatePath, Classic.CUIManagerInGame.SlotPath(slot) + "bItem1On/offset/icon", Items, Classic.ClassicHud.ItemIcon(id),
                 symbols[slot] == PlaceholderSymbol.None ? PlaceholderKind.Booster : PlaceholderKind.Symbol, symbols[slot]);
         }
+        // A slot the stage does not allow shows a dark slot with a padlock.
+        Add(Classic.CUIManagerInGame.TemplatePath, Classic.CUIManagerInGame.SlotPath(0) + "bItem1Lock/cover (1)", Items, ClassicHudTemplate.LockedSlotSprite, PlaceholderKind.Panel);
+        Add(Classic.CUIManagerInGame.TemplatePath, Classic.CUIManagerInGame.SlotPath(0) + "bItem1Lock/icon", Items, ClassicHudTemplate.LockSprite, PlaceholderKind.Symbol, PlaceholderSymbol.Lock);
         var portal = MetaData.Get(SlotObjectType.Portal).prefabPath!;
         Add(portal, "InRoot/Sprite", MainGameAdapter.InGameAtlas, PortalTemplate.InSpriteName, PlaceholderKind.Symbol, PlaceholderSymbol.Portal);
         Add(portal, "OutRoot/Sprite", MainGameAdapter.InGameAtlas, PortalTemplate.OutSpriteName, PlaceholderKind.Symbol, PlaceholderSymbol.Portal);
