@@ -9,7 +9,7 @@ public enum PlaceholderKind { Generic, Piece, Booster, Panel, Button, Icon, Symb
 public enum PlaceholderSymbol
 {
     None, Heart, HeartClock, Gem, Hammer, Bomb, Swap, Star, Clock, Gift, Chest, ChestOpen, Lock, Crown, Medal,
-    Trophy, Badge, Flash, Leaf, Bottle, Box, Tile, Ice, Gum, Ring, Lightning, Glow, Pot,
+    Trophy, Badge, Flash, Leaf, Bottle, Box, Tile, Ice, Gum, Ring, Lightning, Glow, Pot, Tick, Shuffle, Portal,
 }
 
 /// <summary>The creature shapes the painter can draw for <see cref="PlaceholderKind.Figure"/> art and booster faces.</summary>

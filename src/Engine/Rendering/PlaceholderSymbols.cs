@@ -134,6 +134,33 @@ public static partial class PlaceholderPainter
                 canvas.FillOutlined(Shapes.RoundedRect(cx - r * 0.72f, cy + r * 0.02f, r * 1.44f, r * 0.3f, r * 0.08f), Lighter(clay, 0.15f), Darker(clay), Stroke(r));
                 break;
             }
+            case PlaceholderSymbol.Tick:
+            {
+                // A check mark on a disc: a goal met.
+                var c = tint ?? Rgb(0x43, 0xA0, 0x47);
+                canvas.FillOutlined(Shapes.Circle(cx, cy, r * 0.9f), c, Darker(c), Stroke(r));
+                var mark = Shapes.Scaled(cx, cy, r, (-0.5f, 0.05f), (-0.15f, -0.32f), (0.5f, 0.38f));
+                float width = Math.Max(2f, r * 0.24f);
+                Stroke(canvas, mark, width + Stroke(r), Darker(c));
+                Stroke(canvas, mark, width, Color.White);
+                break;
+            }
+            case PlaceholderSymbol.Shuffle: PaintShuffle(canvas, cx, cy, r, tint ?? Rgb(0x29, 0xB6, 0xF6)); break;
+            case PlaceholderSymbol.Portal:
+            {
+                // A glowing ring round a dark swirl: the mouth of a portal.
+                var c = tint ?? Rgb(0x7E, 0x57, 0xC2);
+                canvas.Fill(new[] { Shapes.Circle(cx, cy, r * 0.95f), Shapes.Circle(cx, cy, r * 0.5f) }, Darker(c));
+                canvas.Fill(new[] { Shapes.Circle(cx, cy, r * 0.86f), Shapes.Circle(cx, cy, r * 0.58f) }, c);
+                canvas.FillPolygon(Shapes.Circle(cx, cy, r * 0.5f), Color.Lerp(Ink, c, 0.25f));
+                for (int i = 0; i < 3; i++)
+                {
+                    float a = i * MathF.Tau / 3;
+                    canvas.FillPolygon(Shapes.Arc(cx, cy, r * (0.18f + 0.1f * i), Math.Max(1.5f, r * 0.07f), a, a + 2.4f), Lighter(c, 0.5f));
+                }
+                canvas.Fill(new[] { Shapes.Circle(cx, cy, r * 0.8f), Shapes.Circle(cx, cy, r * 0.72f) }, Lighter(c, 0.45f));
+                break;
+            }
             case PlaceholderSymbol.Lightning:
             {
                 var c = tint ?? Rgb(0xFF, 0xCA, 0x28);
@@ -206,8 +233,13 @@ public static partial class PlaceholderPainter
         var blue = PieceColors["blue"].Color;
         canvas.FillOutlined(Shapes.Circle(cx - r * 0.5f, cy, r * 0.3f), red, Darker(red), Stroke(r) * 0.8f);
         canvas.FillOutlined(Shapes.Ngon(cx + r * 0.5f, cy, r * 0.34f, 4, MathF.PI / 2), blue, Darker(blue), Stroke(r) * 0.8f);
-        float ar = r * 0.72f, width = Math.Max(2f, r * 0.15f);
-        foreach (var (a0, a1) in new[] { (0.35f, MathF.PI - 0.45f), (MathF.PI + 0.35f, MathF.Tau - 0.45f) })
+        RoundArrows(canvas, cx, cy, r, r * 0.72f, Math.Max(2f, r * 0.15f), 0.35f, 0.45f, c);
+    }
+
+    // Two arrows round a circle, each over half of it from a little past its start to a little short of its end.
+    private static void RoundArrows(PlaceholderCanvas canvas, float cx, float cy, float r, float ar, float width, float lead, float gap, Color c)
+    {
+        foreach (var (a0, a1) in new[] { (lead, MathF.PI - gap), (MathF.PI + lead, MathF.Tau - gap) })
         {
             var arc = Shapes.Arc(cx, cy, ar, width, a0, a1);
             var end = Shapes.Polar(cx, cy, ar, a1);
@@ -219,6 +251,26 @@ public static partial class PlaceholderPainter
             canvas.FillPolygon(arc, c);
             canvas.FillPolygon(head, c);
         }
+    }
+
+    // A line through the points with round joints and ends.
+    private static void Stroke(PlaceholderCanvas canvas, Vector2[] points, float width, Color c)
+    {
+        for (int i = 0; i + 1 < points.Length; i++) canvas.Line(points[i], points[i + 1], width, c);
+        foreach (var p in points) canvas.FillPolygon(Shapes.Circle(p.X, p.Y, width / 2), c);
+    }
+
+    // Three pieces of the board in a round of two arrows: the board mixed anew.
+    private static void PaintShuffle(PlaceholderCanvas canvas, float cx, float cy, float r, Color c)
+    {
+        var pieces = new[] { ("red", 0.38f, MathF.PI / 2), ("yellow", 0.38f, MathF.PI / 2 + MathF.Tau / 3), ("blue", 0.38f, MathF.PI / 2 + 2 * MathF.Tau / 3) };
+        foreach (var (colour, at, a) in pieces)
+        {
+            var p = Shapes.Polar(cx, cy, r * at, a);
+            var pc = PieceColors[colour].Color;
+            canvas.FillOutlined(Shapes.Circle(p.X, p.Y, r * 0.22f), pc, Darker(pc), Stroke(r) * 0.7f);
+        }
+        RoundArrows(canvas, cx, cy, r, r * 0.78f, Math.Max(2f, r * 0.13f), 0.5f, 0.3f, c);
     }
 
     private static void PaintClock(PlaceholderCanvas canvas, float cx, float cy, float r, Color c)

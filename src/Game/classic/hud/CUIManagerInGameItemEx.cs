@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.UI;
 
@@ -34,10 +33,9 @@ public sealed class CUIManagerInGameItemEx : Behaviour
     {
         ShownItem = id;
         go_ItemEx?.SetActive(true);
-        var key = id.ToString(CultureInfo.InvariantCulture);
         if (img_ItemIcon != null)
         {
-            img_ItemIcon.Sprite = ClassicHud.GetSprite("item" + key, ClassicHud.AtlasItem);
+            img_ItemIcon.Sprite = ClassicHud.GetSprite(ClassicHud.ItemIcon(id), ClassicHud.AtlasItem);
             if (img_ItemIcon.Sprite != null) img_ItemIcon.SetNativeSize();
         }
         if (text_ItemCaption != null) text_ItemCaption.Value = ClassicHud.ItemCaption(id);

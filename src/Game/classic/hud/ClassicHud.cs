@@ -78,6 +78,13 @@ public static class ClassicHud
                 "$classic.hud.item.desc.1002002", "Tap a piece to fire rockets along its row and its column."),
         };
 
+    /// <summary>The icon of the cross rocket, whose id names the newer board's bomb in the item atlas.</summary>
+    public const string CrossRocketIcon = "classic_cross_rocket";
+
+    /// <summary>The item atlas's icon of an in-play item: "item{id}", or the older board's own icon for the cross rocket.</summary>
+    public static string ItemIcon(int id) =>
+        id == (int)EmItemCode.CrossBombItem ? CrossRocketIcon : "item" + id.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The caption of an in-play item ("$ingame.ui.item.info.caption.{id}", or the older board's own text).</summary>
     public static string ItemCaption(int id) => OwnItemTexts.TryGetValue(id, out var own)
         ? LocalizeOr(own.Caption, own.CaptionText)

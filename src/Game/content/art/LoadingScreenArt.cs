@@ -13,10 +13,10 @@ namespace Game.Art;
 public static class LoadingScreenArt
 {
     /// <summary>The atlas of the tip screen's pictures.</summary>
-    public const string Atlas = "6.Popups/Atlas/TipLoading";
+    public const string Atlas = TipLoading.PictureAtlas;
 
     /// <summary>Sprite names of the screen's background, its glow and (with the hero id appended) each hero.</summary>
-    public const string RaysName = "tip_loading_rays", GlowName = "tip_loading_glow", HeroPrefix = "tip_loading_pq_";
+    public const string RaysName = TipLoading.BackgroundSprite, GlowName = TipLoading.EffectSprite, HeroPrefix = "tip_loading_pq_";
 
     /// <summary>Gives the screen its pictures and one colour entry and figure per hero of the hero table.</summary>
     public static void Dress(TipLoading screen)

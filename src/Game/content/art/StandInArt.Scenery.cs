@@ -35,6 +35,11 @@ public static partial class StandInArt
             "worm_body" or "worm_body_left" or "worm_body_right" or "worm_tail" => Gimmick(PlaceholderSymbol.Gum, described, 1) with { Tint = Hex("#8BC34A") },
             "marshmello" => Gimmick(PlaceholderSymbol.Gum, described, 1) with { Tint = Hex("#FFF8E1") },
             "marshmello_b" => Gimmick(PlaceholderSymbol.Gum, described, 1) with { Tint = Hex("#FFCDD2") },
+            PortalTemplate.InSpriteName => Symbol(PlaceholderSymbol.Portal, described, tint: Hex("#26C6DA")),
+            PortalTemplate.OutSpriteName => Symbol(PlaceholderSymbol.Portal, described, tint: Hex("#FB8C00")),
+            ClassicHudTemplate.LockSprite => Symbol(PlaceholderSymbol.Lock, described),
+            ClassicHudTemplate.LockedSlotSprite => PlaceholderNames.WithKindDefaults(described, PlaceholderKind.Panel) with { Tint = Hex("#3A3A46"), Label = null },
+            Classic.ClassicHud.CrossRocketIcon => SpriteAtlases.Describe(MainGameAdapter.InGameAtlas, MetaData.Get(SlotObjectType.HorizontalBooster).formattedSpriteName!) with { Mark = "cross" },
             "skill_flash" => Symbol(PlaceholderSymbol.Flash, described),
             HintDisplay.GlowSpriteName => Symbol(PlaceholderSymbol.Glow, described),
             "bg_top" => Backdrop(PlaceholderBackdrop.Sky, described, Hex("#5C8DD6")),
@@ -98,7 +103,7 @@ public static partial class StandInArt
         if (name == PageHomeBuilder.HelperPibbetIconSprite)
             return Sized(described, PlaceholderKind.Figure, 128) with { Figure = PlaceholderFigure.Round, Tint = Hex("#26A69A"), Label = "+1", Mark = null, PieceColor = null };
         if (Number(name, "Icon_Bless") is int streak) return Symbol(PlaceholderSymbol.Lightning, described, label: streak.ToString(CultureInfo.InvariantCulture));
-        if (Number(name, "crystal_0") is int pile) return Symbol(PlaceholderSymbol.Gem, described, tint: Hex("#26C6DA"), count: Math.Clamp(pile - 1, 1, 5));
+        if (Number(name, "crystal_0") is int pile) return Crystal(described, Math.Clamp(pile - 1, 1, 5));
         if (Number(name, "icon_champion_") is int rank) return Symbol(PlaceholderSymbol.Trophy, described, label: rank.ToString(CultureInfo.InvariantCulture));
         if (RankMetal(name, "Icon_crown_") is { } crown) return Symbol(PlaceholderSymbol.Crown, described, tint: crown.Color);
         if (RankMetal(name, "Icon_medal_") is { } medal) return Symbol(PlaceholderSymbol.Medal, described, tint: medal.Color, label: medal.Place);
@@ -124,7 +129,7 @@ public static partial class StandInArt
     // The shop products' own pictures (a product's item_icon): crystal piles, a heart pile, a gift, the extra moves.
     private static PlaceholderLook? ShopLook(string name, PlaceholderLook described)
     {
-        if (Number(name, "shop_crystal_") is int crystals) return Symbol(PlaceholderSymbol.Gem, described, tint: Hex("#7E57C2"), count: Math.Clamp(1 + 2 * crystals, 1, 6));
+        if (Number(name, "shop_crystal_") is int crystals) return Crystal(described, Math.Clamp(1 + 2 * crystals, 1, 6));
         if (Number(name, "shop_heart_") is int hearts) return Symbol(PlaceholderSymbol.Heart, described, count: Math.Clamp(2 + hearts, 1, 6));
         if (Number(name, "shop_package_") != null) return Symbol(PlaceholderSymbol.Gift, described);
         if (Number(name, "continue_") is int extra)

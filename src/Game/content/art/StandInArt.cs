@@ -51,6 +51,7 @@ public static partial class StandInArt
     {
         if (name.StartsWith("mission", StringComparison.Ordinal) || name.StartsWith("submission", StringComparison.Ordinal))
             return MissionLook(name);
+        if (name == SpriteManager.GoalMetSprite) return Symbol(PlaceholderSymbol.Tick, described);
         if (Number(name, "item") is int item) return ItemLook(item, described);
         if (HeroLook(name, described) is { } hero) return hero;
         if (BoardLook(name, described) is { } board) return board;
@@ -107,13 +108,21 @@ public static partial class StandInArt
 
     // ---- Items ----
 
+    /// <summary>The one colour of the crystals, bought or given, wherever they show.</summary>
+    public static readonly Color CrystalTint = Hex("#7E57C2");
+
+    // A gem, or a pile of them, in the crystals' colour.
+    private static PlaceholderLook Crystal(PlaceholderLook described, int count = 1) => Symbol(PlaceholderSymbol.Gem, described, tint: CrystalTint, count: count);
+
     private static PlaceholderLook? ItemLook(int id, PlaceholderLook described)
     {
-        if (id == (int)EmItemCode.CashCrystal) return Symbol(PlaceholderSymbol.Gem, described, tint: Hex("#7E57C2"));
-        if (id == (int)EmItemCode.FreeCrystal) return Symbol(PlaceholderSymbol.Gem, described, tint: Hex("#26C6DA"));
+        // Crystals bought and crystals given are one currency, counted together: one picture.
+        if (id is (int)EmItemCode.CashCrystal or (int)EmItemCode.FreeCrystal) return Crystal(described);
         if (id == DataUserInfo.LifeItemId) return Symbol(PlaceholderSymbol.Heart, described);
         if (id == DataUserInfo.UnlimitedLifeIconId) return Symbol(PlaceholderSymbol.HeartClock, described);
-        if (id == CGameManager.TurnPlusPassive) return Symbol(PlaceholderSymbol.Badge, described, label: "+5");
+        if (id is CGameManager.TurnPlusPassive or (int)Classic.EmItemCode.TurnPlusItem) return Symbol(PlaceholderSymbol.Badge, described, label: "+5");
+        // The older board's own items beside the hammer and the switcher: its shuffle.
+        if (id == (int)Classic.EmItemCode.ShuffleItem) return Symbol(PlaceholderSymbol.Shuffle, described);
         if (IngameItemMetaData.TryFindByServerId(id, out var ingame))
             return Symbol(ingame switch
             {

@@ -36,7 +36,7 @@ public static class ClassicHudTemplate
     private static readonly Color BarColour = new(0.12f, 0.13f, 0.22f, 0.92f), Panel = new(0.24f, 0.27f, 0.42f, 1f);
     private static readonly Color GaugeBack = new(0.08f, 0.08f, 0.14f, 1f), GaugeFill = new(0.35f, 0.75f, 1f, 1f);
     private static readonly Color StarOff = new(0.35f, 0.35f, 0.42f, 1f), StarOn = new(1f, 0.88f, 0.25f, 1f);
-    private static readonly Color Check = new(0.3f, 0.85f, 0.4f, 1f), ItemColour = new(0.95f, 0.6f, 0.25f, 1f), LockColour = new(0.3f, 0.3f, 0.36f, 1f);
+    private static readonly Color ItemColour = new(0.95f, 0.6f, 0.25f, 1f), LockColour = new(0.3f, 0.3f, 0.36f, 1f);
 
 
     /// <summary>Registers the template and installs the HUD's services (once per start).</summary>
@@ -233,13 +233,12 @@ public static class ClassicHudTemplate
         Label(icon.Transform, "Kind", "", Vector2.Zero, new Vector2(72f, 72f), 20).Color = GaugeBack;
         var effect = UiBuild.Panel(mission, "icon_effect", new Vector2(0f, 22f), new Vector2(72f, 72f), new Color(1f, 1f, 1f, 0f), false);
         effect.Enabled = true;
-        var check = UiBuild.Panel(mission, "imgCheck", new Vector2(30f, -45f), new Vector2(40f, 40f), Check, false);
-        Label(check.Transform, "v", "OK", Vector2.Zero, new Vector2(40f, 40f), 20);
+        SpriteManager.PictureImage(mission, "imgCheck", new Vector2(30f, -45f), new Vector2(40f, 40f), eAtlas.eMission, SpriteManager.GoalMetSprite);
         Label(mission, "Text", "0", new Vector2(0f, -45f), new Vector2(110f, 40f), 34);
         var sub = UiBuild.Rect(layout, "subMission", new Vector2(0f, -95f), new Vector2(120f, 44f), typeof(Image));
         sub.GetComponent<Image>()!.Color = Panel;
         UiBuild.Panel(sub, "icon", new Vector2(-35f, 0f), new Vector2(36f, 36f), Color.White, false);
-        UiBuild.Panel(sub, "imgCheck", new Vector2(35f, 0f), new Vector2(30f, 30f), Check, false);
+        SpriteManager.PictureImage(sub, "imgCheck", new Vector2(35f, 0f), new Vector2(30f, 30f), eAtlas.eMission, SpriteManager.GoalMetSprite);
         Label(sub, "Text", "", new Vector2(20f, 0f), new Vector2(70f, 40f), 26);
         sub.SceneObject.SetActive(false);
 
@@ -284,21 +283,27 @@ public static class ClassicHudTemplate
         button.bScaleAction = true;
         var offset = UiBuild.Node(on, "offset");
         UiBuild.Panel(offset, "cover (1)", Vector2.Zero, new Vector2(108f, 108f), Panel, false);
-        var icon = UiBuild.Panel(offset, "icon", new Vector2(0f, 8f), new Vector2(80f, 70f), ItemColour, false);
-        Label(icon.Transform, "Name", ClassicHud.ItemCaption((int)CUIManagerInGame.SlotItems[slot]), Vector2.Zero, new Vector2(100f, 70f), 24).Color = GaugeBack;
+        // The item's icon, its name small above it.
+        var id = (int)CUIManagerInGame.SlotItems[slot];
+        var icon = SpriteManager.PictureImage(offset, "icon", new Vector2(0f, -2f), new Vector2(72f, 72f), eAtlas.eItem, ClassicHud.ItemIcon(id));
+        Label(icon.Transform, "Name", ClassicHud.ItemCaption(id), new Vector2(0f, 46f), new Vector2(104f, 24f), 17).Color = GaugeBack;
         var num = UiBuild.Panel(offset, "icon_num", new Vector2(36f, -40f), new Vector2(44f, 36f), GaugeBack, false);
         var count = Label(num.Transform, "txtNum", "0", Vector2.Zero, new Vector2(44f, 36f), 26);
         count.SceneObject.AddComponent<Outline>();
         var plus = UiBuild.Panel(num.Transform, "icon_puls", Vector2.Zero, new Vector2(36f, 36f), Color.White, false);
         Label(plus.Transform, "p", "+", Vector2.Zero, new Vector2(36f, 36f), 30).Color = GaugeBack;
         plus.SceneObject.SetActive(false);
+        // A slot the stage does not allow: a dark slot with a padlock (the bar tints both with the slot's colour).
         var locked = UiBuild.Node(item, "bItem1Lock");
-        UiBuild.Panel(locked, "cover (1)", Vector2.Zero, new Vector2(108f, 108f), LockColour, false);
-        var lockIcon = UiBuild.Panel(locked, "icon", Vector2.Zero, new Vector2(50f, 50f), new Color(0.55f, 0.55f, 0.6f, 1f), false);
-        Label(lockIcon.Transform, "l", L("$classic.hud.locked"), Vector2.Zero, new Vector2(100f, 50f), 18);
+        SpriteManager.PictureImage(locked, "cover (1)", Vector2.Zero, new Vector2(108f, 108f), eAtlas.eItem, LockedSlotSprite).PreserveAspect = false;
+        var lockIcon = SpriteManager.PictureImage(locked, "icon", new Vector2(0f, 8f), new Vector2(60f, 60f), eAtlas.eItem, LockSprite);
+        Label(lockIcon.Transform, "l", L("$classic.hud.locked"), new Vector2(0f, -44f), new Vector2(100f, 24f), 17);
         locked.SceneObject.SetActive(false);
         Label(item, "Key", "F" + (Array.IndexOf(DeveloperSlotOrder, slot) + 1), new Vector2(0f, -72f), new Vector2(100f, 26f), 22).Color = new Color(0.7f, 0.7f, 0.8f, 1f);
     }
+
+    /// <summary>The item atlas's pictures of a locked item slot: its dark slot and its padlock.</summary>
+    public const string LockedSlotSprite = "item_slot_locked", LockSprite = "item_slot_lock";
 
     /// <summary>The slot each developer key F1 to F5 clicks, in key order (hammer, cross rocket, switch, shuffle, extra moves).</summary>
     public static readonly int[] DeveloperSlotOrder = { 0, 1, 3, 2, 4 };

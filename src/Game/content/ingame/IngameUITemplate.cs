@@ -123,7 +123,7 @@ public static class IngameUITemplate
             m.missionObjects[i] = slot;
             m.missionImages[i] = Sprite(slot, "Image", Vector2.Zero, new Vector2(MissionIconSize, MissionIconSize), Color.White, 1);
             m.missionTexts[i] = Text(slot, "Count", new Vector2(0f, -0.38f), "", 0.22f);
-            m.achievementMarks[i] = Sprite(slot, "Achieved", new Vector2(0.15f, -0.15f), new Vector2(0.2f, 0.2f), new Color(0.3f, 0.9f, 0.35f, 1f), 2).SceneObject;
+            m.achievementMarks[i] = GoalMet(slot, new Vector2(0.15f, -0.15f), 0.2f, 2).SceneObject;
             slot.SetActive(false);
         }
 
@@ -234,7 +234,7 @@ public static class IngameUITemplate
             var endSlot = Child(end, "Mission" + i, new Vector2(x, 0f));
             b.missionEndObjects[i] = endSlot;
             b.missionEndImages[i] = Sprite(endSlot, "Image", Vector2.Zero, new Vector2(0.6f, 0.6f), Color.White, 21);
-            Sprite(endSlot, "Achieved", new Vector2(0.22f, -0.22f), new Vector2(0.25f, 0.25f), new Color(0.3f, 0.9f, 0.35f, 1f), 22);
+            GoalMet(endSlot, new Vector2(0.22f, -0.22f), 0.25f, 22);
         }
         var fail = Text(end, "FailText", Vector2.Zero, "Out of moves", 0.5f);
         fail.SortingOrder = BaseOrder + 23;
@@ -304,6 +304,14 @@ public static class IngameUITemplate
     // HUD orders count from the HUD's base order.
     private static SpriteRenderer Sprite(SceneObject parent, string name, Vector2 at, Vector2 size, Color color, int order) =>
         UpperPlaneParts.Sprite(parent, name, at, size, color, BaseOrder + order);
+
+    // The tick on a goal that is met.
+    private static SpriteRenderer GoalMet(SceneObject parent, Vector2 at, float size, int order)
+    {
+        var tick = Sprite(parent, "Achieved", at, new Vector2(size, size), Color.White, order);
+        IngameUI.FitIcon(tick, SpriteManager.Picture(eAtlas.eMission, SpriteManager.GoalMetSprite), size);
+        return tick;
+    }
 
     private static TextMesh Text(SceneObject parent, string name, Vector2 at, string text, float height, Color? color = null) =>
         UpperPlaneParts.Text(parent, name, at, text, height, BaseOrder + 6, color);

@@ -132,13 +132,8 @@ public static class PageHomeBuilder
     }
 
     /// <summary>A picture of the home atlas that takes no taps.</summary>
-    public static Image Picture(Transform parent, string name, Vector2 position, Vector2 size, string sprite)
-    {
-        var image = UiBuild.Panel(parent, name, position, size, Color.White, raycast: false);
-        image.Sprite = SpriteAtlases.GetSprite(SpriteManager.GetAtlasPath(eAtlas.eHome)!, sprite);
-        image.PreserveAspect = true;
-        return image;
-    }
+    public static Image Picture(Transform parent, string name, Vector2 position, Vector2 size, string sprite) =>
+        SpriteManager.PictureImage(parent, name, position, size, eAtlas.eHome, sprite);
 
     private static void BuildBubble(RectTransform root, PageHome page)
     {

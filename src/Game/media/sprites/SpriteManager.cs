@@ -64,6 +64,24 @@ public partial class SpriteManager : SingletonNotCreate<SpriteManager>
     /// <summary>The resource path of an atlas member, or none for the members that have no resource.</summary>
     public static string? GetAtlasPath(eAtlas atlas) => AtlasPaths.TryGetValue(atlas, out var p) ? p : null;
 
+    /// <summary>The tick of a goal that is met, in the mission atlas.</summary>
+    public const string GoalMetSprite = "Icon_Check";
+
+    /// <summary>
+    /// A sprite of an atlas member by name, for templates built before (or without) the manager: the same picture the
+    /// manager gives; none for a member without a resource.
+    /// </summary>
+    public static Sprite? Picture(eAtlas atlas, string name) => GetAtlasPath(atlas) is { } path ? SpriteAtlases.GetSprite(path, name) : null;
+
+    /// <summary>A template's image of a sprite of an atlas member, in full colour and kept in its proportions; it takes no press.</summary>
+    public static Image PictureImage(Transform parent, string name, Vector2 position, Vector2 size, eAtlas atlas, string sprite)
+    {
+        var image = UiBuild.Panel(parent, name, position, size, Color.White, raycast: false);
+        image.Sprite = Picture(atlas, sprite);
+        image.PreserveAspect = true;
+        return image;
+    }
+
     /// <summary>Registers the manager, builds the registry and loads the common set.</summary>
     protected override void Awake()
     {

@@ -121,11 +121,15 @@ public static class EpisodePopupTemplates
     {
         var root = PopupUi.Root(nameof(PopupEpisodePibbetOpen), RenderMode.ScreenSpaceCamera, 0, typeof(PopupEpisodePibbetOpen));
         var popup = root.GetComponent<PopupEpisodePibbetOpen>()!;
+        // The background and its glow behind the hero are the loading tip screen's pictures, in the hero's colours.
         var background = PopupUi.Dim(root.Transform, 1f);
+        background.Sprite = SpriteAtlases.GetSprite(TipLoading.PictureAtlas, TipLoading.BackgroundSprite);
         popup.backgroundImage = background;
         var effect = UiBuild.Panel(root.Transform, "BackgroundEffect", new Vector2(0f, 120f), new Vector2(620f, 620f), Color.White, raycast: false);
+        effect.Sprite = SpriteAtlases.GetSprite(TipLoading.PictureAtlas, TipLoading.EffectSprite);
         popup.backgroundEffectImage = effect;
-        popup.nameImage = UiBuild.Panel(root.Transform, "NameImage", new Vector2(0f, 470f), new Vector2(420f, 110f), new Color(1f, 1f, 1f, 0.2f), raycast: false);
+        popup.nameImage = UiBuild.Panel(root.Transform, "NameImage", new Vector2(0f, 470f), new Vector2(420f, 110f), Color.White, raycast: false);
+        popup.nameImage.PreserveAspect = true;
         var bubble = UiBuild.Panel(root.Transform, "Bubble", new Vector2(0f, -250f), new Vector2(560f, 140f), new Color(1f, 1f, 1f, 0.9f), raycast: false);
         popup.bubbleRoot = bubble.SceneObject;
         popup.bubbleText = PopupUi.Label(bubble.RectTransform, "Speech", string.Empty, Vector2.Zero, new Vector2(540f, 130f), 28);
@@ -134,6 +138,15 @@ public static class EpisodePopupTemplates
         popup.spineRoot = spine;
         popup.spineCharacter = Figure(spine, "skeleton_Pq", Vector2.Zero, new Vector2(300f, 380f));
         popup.spinePet = Figure(spine, "skeleton_pet", new Vector2(170f, -150f), new Vector2(130f, 130f));
+        // Each figure's still picture, shown while its skeleton asset is missing; it flies with the figure.
+        foreach (var figure in new[] { popup.spineCharacter, popup.spinePet })
+        {
+            var frame = (RectTransform)figure.Transform;
+            var still = UiBuild.Graphic<Image>(frame, PopupEpisodePibbetOpen.StillName, Vector2.Zero, frame.SizeDelta);
+            still.RaycastTarget = false;
+            still.PreserveAspect = true;
+            still.SceneObject.SetActive(false);
+        }
         var (button, caption) = PopupUi.Button(root.Transform, "ButtonContinue", new Vector2(0f, -470f), new Vector2(320f, 100f), PopupUi.OkButtonColor, "Continue");
         popup.btnContinue = button;
         popup.btnText = caption.SceneObject;

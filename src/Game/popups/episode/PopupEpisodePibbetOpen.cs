@@ -6,7 +6,7 @@ using Engine.UI;
 
 /// <summary>
 /// A hero has joined the player: the hero and its pet stand on a background in the hero's colours under its name
-/// picture and speak; after a pause the continue button shows; on continue the pictures fade and the hero flies,
+/// picture and speak, the continue button beneath them; on continue the pictures fade and the hero flies,
 /// shrinking, into the lobby's inventory icon, where a small effect plays, and the popup closes. The hero is
 /// "pibbetID", or without it the hero of the newest open main episode.
 /// </summary>
@@ -24,6 +24,8 @@ public sealed class PopupEpisodePibbetOpen : BasePopup
     public const float FlightSeconds = 0.874f;
     /// <summary>Scale of the hero at the end of the flight.</summary>
     public const float FlightScale = 0.23f;
+    /// <summary>Name of a figure's still picture, its child, shown while the figure's skeleton asset is missing.</summary>
+    public const string StillName = "Image";
 
     /// <summary>The hero's name picture.</summary>
     public Image? nameImage;
@@ -81,26 +83,28 @@ public sealed class PopupEpisodePibbetOpen : BasePopup
         if (backgroundImage != null) backgroundImage.Color = (Color)(colors?.colorBackground ?? TipLoading.FallbackColor);
         if (backgroundEffectImage != null) backgroundEffectImage.Color = (Color)(colors?.colorEffect ?? TipLoading.FallbackColor);
         EpisodeFacts.Set(bubbleText, EpisodeFacts.Text(EpisodeFacts.Key("$newpibbet.popup.{0}.speech", PibbetId), "Hello! I'm " + EpisodeFacts.HeroName(PibbetId) + "."));
-        EpisodeFacts.EquipSkeleton(spineCharacter, EpisodeFacts.HeroSkeletonPath(PibbetId), "idle", true);
-        EpisodeFacts.EquipSkeleton(spinePet, EpisodeFacts.PetSkeletonPath(PibbetId), "idle", true);
+        // The hero and its pet idle on their skeletons, or show their still pictures while the skeletons are missing.
+        HeroFigure.Show(spineCharacter, StillOf(spineCharacter), PibbetId, pet: false, cheer: false);
+        HeroFigure.Show(spinePet, StillOf(spinePet), PibbetId, pet: true, cheer: false);
         _toggle = StartRoutine(Toggle());
     }
 
-    /// <summary>The greeting: a pause, the hero's cheer, then the continue button and 2 s later its caption.</summary>
+    private static Image? StillOf(SkeletonGraphic? figure) => figure?.Transform.Find(StillName)?.GetComponent<Image>();
+
+    /// <summary>
+    /// The greeting: the continue button shows with its caption from the start, so the player can go on at once; after
+    /// a pause the hero cheers.
+    /// </summary>
     public IEnumerator Toggle()
     {
-        EpisodeFacts.Show(btnText, false);
-        EpisodeFacts.Show(btnContinue, false);
+        EpisodeFacts.Show(btnContinue, true);
+        EpisodeFacts.Show(btnText, true);
         yield return new WaitSeconds(1.18f);
         if (spineCharacter != null)
         {
             SpineManager.In?.play(spineCharacter.SceneObject, "joy1", false, EpisodeFacts.SkeletonSpeed);
             SpineManager.In?.playQuede(spineCharacter.SceneObject, "idle", true, EpisodeFacts.SkeletonSpeed);
         }
-        yield return new WaitSeconds(2.82f);
-        EpisodeFacts.Show(btnContinue, true);
-        yield return new WaitSeconds(2f);
-        EpisodeFacts.Show(btnText, true);
     }
 
     /// <summary>Crystals and hearts of the user record the top bar does not show yet fly into it; otherwise the bars are refreshed.</summary>
@@ -201,7 +205,7 @@ public sealed class PopupEpisodePibbetOpen : BasePopup
         StartMove();
     }
 
-    /// <summary>The back key does what continue does once the continue button shows (without the sound).</summary>
+    /// <summary>The back key does what continue does while the continue button takes presses (without the sound).</summary>
     public override void AndroidBackButton()
     {
         if (m_bBackButtonLock || !EpisodeFacts.IsLive(btnContinue)) return;

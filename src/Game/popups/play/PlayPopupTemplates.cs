@@ -73,7 +73,7 @@ public static class PlayPopupTemplates
         {
             var row = UiBuild.Rect(offset, i == 0 ? "MainMission" : "SubMission", new Vector2(-70f + 140f * i, 10f), new Vector2(110f, 110f));
             var icon = UiBuild.Panel(row, "Icon", Vector2.Zero, new Vector2(100f, 100f), SlotColor, raycast: false);
-            var check = Box(row, "Check", new Vector2(35f, -35f), new Vector2(36f, 36f), PopupUi.OkButtonColor);
+            var check = SpriteManager.PictureImage(row, "Check", new Vector2(35f, -35f), new Vector2(40f, 40f), eAtlas.eMission, SpriteManager.GoalMetSprite).SceneObject;
             popup.missionIcons.Add(new PopupGameResult.MissionIcon { root = row.SceneObject, check = check, icon = icon });
         }
         (popup.btnContinue, _) = PopupUi.Button(offset, PopupGameResult.ContinueButtonName, new Vector2(0f, -220f), new Vector2(360f, 100f), PopupUi.OkButtonColor, "Continue");
@@ -93,8 +93,10 @@ public static class PlayPopupTemplates
         for (var i = 0; i < 4; i++)
         {
             var slot = UiBuild.Panel(items, i == 0 ? "Moves" : "Item" + i, new Vector2(-225f + 150f * i, 0f), new Vector2(110f, 110f), SlotColor, raycast: false);
-            var count = PopupUi.Label(slot.RectTransform, "Count", "", new Vector2(0f, -40f), new Vector2(100f, 36f), 28);
-            if (i == 0) PopupUi.Label(slot.RectTransform, "Caption", "Moves", new Vector2(0f, 20f), new Vector2(100f, 36f), 24);
+            // The moves show as the extra moves they are, their count under them; the items' entries take their icons
+            // when shown.
+            if (i == 0) (slot.Sprite, slot.Color) = (SpriteManager.Picture(eAtlas.eItem, SpriteManager.ItemSpriteName(CGameManager.TurnPlusPassive)), Color.White);
+            var count = PopupUi.Label(slot.RectTransform, "Count", "", new Vector2(0f, i == 0 ? -72f : -40f), new Vector2(100f, 36f), 28);
             popup.listItem.Add(new PopupGameContinue.ContinueItem { goItemSelf = slot.SceneObject, imgIcon = slot, textCount = count });
         }
         popup.goPlus = PopupUi.Label(items, "Plus", "+", new Vector2(-150f, 0f), new Vector2(40f, 60f), 40).SceneObject;
@@ -148,7 +150,7 @@ public static class PlayPopupTemplates
         popup.specialRoot = special.SceneObject;
         popup.specialRoad = Road(special, new Vector2(0f, 80f));
         (popup.btnSpecialEpCancel, _) = PopupUi.Button(special, PopupGameReplay.SpecialCancelButtonName, new Vector2(-150f, -220f), new Vector2(260f, 90f), PopupUi.CancelButtonColor, "Leave");
-        popup.imgHelperPibbet = UiBuild.Panel(offset, "HelperPibbet", new Vector2(230f, 210f), new Vector2(70f, 70f), StarColor, raycast: false);
+        popup.imgHelperPibbet = SpriteManager.PictureImage(offset, "HelperPibbet", new Vector2(230f, 210f), new Vector2(80f, 80f), eAtlas.eHome, PageHomeBuilder.HelperPibbetIconSprite);
         (popup.btnReplay, _) = PopupUi.Button(offset, PopupGameReplay.ReplayButtonName, new Vector2(150f, -220f), new Vector2(260f, 90f), PopupUi.OkButtonColor, "Play again");
         return root;
     }

@@ -11,7 +11,6 @@ using Engine.UI;
 public static class ShopPopupTemplates
 {
     private static readonly Color HeartColor = new(0.9f, 0.25f, 0.35f, 1f);
-    private static readonly Color CrystalColor = new(0.35f, 0.75f, 0.95f, 1f);
     private static readonly Color GoldColor = new(1f, 0.82f, 0.2f, 1f);
     private static readonly Color SlotColor = new(0.26f, 0.3f, 0.4f, 1f);
     private static readonly Color RowColor = new(0.22f, 0.26f, 0.36f, 1f);
@@ -69,6 +68,10 @@ public static class ShopPopupTemplates
     private static Image Box(Transform parent, string name, Vector2 position, Vector2 size, Color color) =>
         UiBuild.Panel(parent, name, position, size, color, raycast: false);
 
+    // A crystal: the one picture the crystals have everywhere.
+    private static Image Crystal(Transform parent, string name, Vector2 position, Vector2 size) =>
+        SpriteManager.PictureImage(parent, name, position, size, eAtlas.eItem, SpriteManager.ItemSpriteName((int)EmItemCode.CashCrystal));
+
     private static VTButton Button(Transform parent, string name, Vector2 position, Vector2 size, Color color, string caption, out Text text)
     {
         var (button, label) = PopupUi.Button(parent, name, position, size, color, caption);
@@ -90,8 +93,8 @@ public static class ShopPopupTemplates
     {
         var root = PopupUi.Root(nameof(PopupCurrencyFly), RenderMode.ScreenSpaceCamera, 0, typeof(PopupCurrencyFly));
         var popup = root.GetComponent<PopupCurrencyFly>()!;
-        popup.projectTileList.Add(Burst(root.Transform, PopupCurrencyFly.HeartBurst, 5, HeartColor, 56f));
-        popup.projectTileList.Add(Burst(root.Transform, PopupCurrencyFly.CrystalBurst, 10, CrystalColor, 46f));
+        popup.projectTileList.Add(Burst(root.Transform, PopupCurrencyFly.HeartBurst, 5, 56f, (p, n, s) => Box(p, n, Vector2.Zero, s, HeartColor)));
+        popup.projectTileList.Add(Burst(root.Transform, PopupCurrencyFly.CrystalBurst, 10, 46f, (p, n, s) => Crystal(p, n, Vector2.Zero, s)));
         var arrival = Box(root.Transform, "ef_ui_get", Vector2.Zero, new Vector2(64f, 64f), new Color(1f, 0.95f, 0.6f, 0.35f)).SceneObject;
         arrival.SetActive(false);
         popup.addEffect = arrival;
@@ -99,15 +102,15 @@ public static class ShopPopupTemplates
     }
 
     // A burst: icons on a ring (positions in hundredths, as the effect scales them up) and its "+N" label.
-    private static SceneObject Burst(Transform parent, string name, int icons, Color color, float size)
+    private static SceneObject Burst(Transform parent, string name, int icons, float size, Func<Transform, string, Vector2, Image> icon)
     {
         var burst = UiBuild.Rect(parent, name, Vector2.Zero, new Vector2(400f, 400f));
         for (var i = 0; i < icons; i++)
         {
             var angle = MathF.PI * 2f * i / icons;
             var radius = i % 2 == 0 ? 1.1f : 0.7f;
-            var icon = Box(burst, "icon" + i, Vector2.Zero, new Vector2(size, size), color);
-            icon.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
+            var one = icon(burst, "icon" + i, new Vector2(size, size));
+            one.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
         }
         PopupUi.Label(burst, "Count", "", new Vector2(0f, -190f), new Vector2(300f, 60f), 40);
         burst.SceneObject.SetActive(false);
@@ -129,7 +132,7 @@ public static class ShopPopupTemplates
         PopupUi.Label(offset, "Message", T(lobby ? "$heart.refill.desc" : PopupBuyHeartIngame.NoHeartToReplayKey), new Vector2(0f, -25f), new Vector2(560f, 80f), 26);
         popup.btnCashRefill = Button(offset, "btnCashRefill", new Vector2(0f, -135f), new Vector2(380f, 100f), PopupUi.OkButtonColor, T("$heart.refill.buy"), out var caption);
         caption.RectTransform.AnchoredPosition = new Vector2(-40f, 0f);
-        popup.crystalIcon = Box(popup.btnCashRefill.Transform, "CrystalIcon", new Vector2(95f, 0f), new Vector2(36f, 36f), CrystalColor);
+        popup.crystalIcon = Crystal(popup.btnCashRefill.Transform, "CrystalIcon", new Vector2(95f, 0f), new Vector2(36f, 36f));
         popup.heartPriceText = PopupUi.Label(popup.btnCashRefill.Transform, "heartPriceText", "", new Vector2(150f, 0f), new Vector2(80f, 50f), 30);
         if (lobby) popup.btnFreeRefill = Button(offset, "btnFreeRefill", new Vector2(0f, -255f), new Vector2(380f, 90f), PopupUi.DimmedButtonColor, T("$heart.refill.free"));
         popup.btnCancel = CloseButton(offset, size);
@@ -178,7 +181,7 @@ public static class ShopPopupTemplates
     public static SceneObject BuildCrystalCell()
     {
         var (row, cell) = Row<PopupIngameShopCell>();
-        cell.crystalImage = Box(row, "crystalImage", new Vector2(-220f, 0f), new Vector2(100f, 100f), CrystalColor);
+        cell.crystalImage = Crystal(row, "crystalImage", new Vector2(-220f, 0f), new Vector2(100f, 100f));
         cell.textCrystal = PopupUi.Label(row, "textCrystal", "", new Vector2(-40f, 0f), new Vector2(220f, 60f), 36);
         cell.btnPurchase = Button(row, "btnPurchase", new Vector2(190f, 0f), new Vector2(190f, 90f), PopupUi.OkButtonColor, "", out cell.textPurchaseCash);
         cell.imagePriceGem = ShopPrice.AddGem(cell.textPurchaseCash);
@@ -227,7 +230,7 @@ public static class ShopPopupTemplates
         popup.text_ItemCount = PopupUi.Label(offset, "text_ItemCount", "", new Vector2(0f, 70f), new Vector2(400f, 56f), 40);
         popup.text_ItemNotice = PopupUi.Label(offset, "text_ItemNotice", "", new Vector2(0f, -20f), new Vector2(540f, 110f), 28);
         popup.btn_Buy = Button(offset, "btn_Buy", new Vector2(140f, -220f), new Vector2(240f, 96f), PopupUi.OkButtonColor, "", out popup.text_Price);
-        popup.img_PriceIcon = Box(popup.btn_Buy.Transform, "img_PriceIcon", new Vector2(-80f, 0f), new Vector2(36f, 36f), CrystalColor);
+        popup.img_PriceIcon = Crystal(popup.btn_Buy.Transform, "img_PriceIcon", new Vector2(-80f, 0f), new Vector2(36f, 36f));
         popup.btn_Cancel = Button(offset, "btn_Cancel", new Vector2(-140f, -220f), new Vector2(240f, 96f), PopupUi.CancelButtonColor, T("$button.close"));
         return root;
     }
@@ -241,7 +244,7 @@ public static class ShopPopupTemplates
         PopupUi.Dim(root.Transform, 0.75f);
         Box(root.Transform, "Piggy", new Vector2(0f, 80f), new Vector2(260f, 220f), new Color(0.95f, 0.6f, 0.7f, 1f));
         var crystals = UiBuild.Rect(root.Transform, "Img_CrystalDumy", new Vector2(0f, 120f), new Vector2(300f, 200f));
-        for (var i = 0; i < 5; i++) Box(crystals, "Crystal" + i, new Vector2(-120f + 60f * i, (i % 2) * 40f), new Vector2(50f, 50f), CrystalColor);
+        for (var i = 0; i < 5; i++) Crystal(crystals, "Crystal" + i, new Vector2(-120f + 60f * i, (i % 2) * 40f), new Vector2(50f, 50f));
         PopupUi.Label(root.Transform, "title_Text", "", new Vector2(0f, -60f), new Vector2(600f, 70f), 42);
         PopupUi.Label(root.Transform, "Text", "", new Vector2(0f, -130f), new Vector2(600f, 60f), 28);
         var confirm = UiBuild.Rect(root.Transform, "ButtonOkCenter", new Vector2(0f, -260f), new Vector2(300f, 96f), typeof(Image), typeof(VTButton));

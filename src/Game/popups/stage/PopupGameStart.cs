@@ -365,7 +365,8 @@ public static class HeroFigure
         if (view.SceneObject.GetComponent<Graphic>() is { } graphic) graphic.RaycastTarget = false;
         if (still == null) return;
         var missing = view.SkeletonData == null;
-        var sprite = missing ? SpriteManager.In?.GetSprite((pet ? "pet_" : "pq_") + id, pet ? eAtlas.ePet : eAtlas.eCharacter) : null;
+        var (name, atlas) = ((pet ? "pet_" : "pq_") + id, pet ? eAtlas.ePet : eAtlas.eCharacter);
+        var sprite = missing ? SpriteManager.In?.GetSprite(name, atlas) ?? SpriteManager.Picture(atlas, name) : null;
         still.Sprite = sprite;
         still.RaycastTarget = false;
         still.SceneObject.SetActive(sprite != null);

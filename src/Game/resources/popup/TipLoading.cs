@@ -25,6 +25,9 @@ public class TipLoading : Behaviour
         public SceneObject? pibbetObject;
     }
 
+    /// <summary>The atlas of the screen's pictures, and the sprite names of its background and of its effect layer.</summary>
+    public const string PictureAtlas = "6.Popups/Atlas/TipLoading", BackgroundSprite = "tip_loading_rays", EffectSprite = "tip_loading_glow";
+
     /// <summary>Colour used for a hero id that has no entry, so the screen still shows.</summary>
     public static readonly Color32 FallbackColor = new(64, 64, 72, 255);
 

@@ -26,23 +26,58 @@ public sealed class EpisodeNoticeTests : EpisodePopupTestBase
     }
 
     [Fact]
-    public void The_new_hero_offers_continue_after_its_greeting_and_then_flies_off_and_closes()
+    public void The_new_hero_offers_continue_with_its_caption_from_the_start_and_then_flies_off_and_closes()
     {
         var popup = Open<PopupEpisodePibbetOpen>(PopupEpisodePibbetOpen.Path, null);
         Assert.Equal(1010003, popup.PibbetId);
-        popup.AndroidBackButton();
+        Assert.True(Shown(popup.btnContinue));
+        Assert.True(popup.btnText!.ActiveSelf);
+        Step(10);
         Assert.False(popup.IsFlying);
-
-        var took = StepUntil(() => Shown(popup.btnContinue));
-        Assert.InRange(took, 3.9f, 4.1f);
-        Assert.False(popup.btnText!.ActiveSelf);
-        took = StepUntil(() => popup.btnText.ActiveSelf);
-        Assert.InRange(took, 1.9f, 2.1f);
 
         Tap(popup.btnContinue);
         Tap(popup.btnContinue);
         Assert.True(popup.IsFlying);
         StepUntil(() => Popups.CurrentPopup == null);
+    }
+
+    [Fact]
+    public void The_back_key_sends_the_new_hero_off_from_the_start()
+    {
+        var popup = Open<PopupEpisodePibbetOpen>(PopupEpisodePibbetOpen.Path, null);
+        popup.AndroidBackButton();
+        Assert.True(popup.IsFlying);
+        StepUntil(() => Popups.CurrentPopup == null);
+    }
+
+    [Fact]
+    public void The_new_hero_shows_its_picture_on_its_glow_its_name_in_full_and_a_captioned_continue_that_takes_a_press_where_drawn()
+    {
+        new SceneObject("SpriteManager", typeof(SpriteManager));
+        const int clove = 1010009;
+        var popup = Open<PopupEpisodePibbetOpen>(PopupEpisodePibbetOpen.Path, new PopupParam { ["pibbetID"] = clove });
+        Step();
+
+        // The hero, whose skeleton asset is missing, stands there as its picture: its creature with its name.
+        var still = popup.spineCharacter!.Transform.Find(PopupEpisodePibbetOpen.StillName)!.GetComponent<Engine.UI.Image>()!;
+        Assert.True(still.SceneObject.ActiveInHierarchy, "no picture of the hero");
+        Assert.Same(SpriteManager.Picture(eAtlas.eCharacter, "pq_1010009"), still.Sprite);
+        var hero = SpriteAtlases.Describe(SpriteManager.GetAtlasPath(eAtlas.eCharacter)!, "pq_1010009");
+        Assert.Equal((PlaceholderKind.Figure, "Clove"), (hero.Kind, hero.Label));
+        // Behind it a glow, not a plain square; above it the hero's name picture, not faded.
+        Assert.Equal(PlaceholderKind.Symbol, SpriteAtlases.Describe(TipLoading.PictureAtlas, popup.backgroundEffectImage!.Sprite!.Name).Kind);
+        Assert.NotNull(popup.nameImage!.Sprite);
+        Assert.Equal(1f, popup.nameImage.Color.a);
+        Assert.Equal("Clove", SpriteAtlases.Describe("9.Fonts/en/ImgFont", popup.nameImage.Sprite!.Name).Label);
+
+        // The continue button and its caption are there from the first frame, and a press where it is drawn sends the
+        // hero off.
+        Assert.True(Shown(popup.btnContinue));
+        Assert.Equal("Continue", popup.btnText!.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.True(popup.btnText.ActiveInHierarchy);
+        Assert.True(Game.DevPlay.PointerPresser.Tap(popup.btnContinue, "the new hero's continue"), Game.DevPlay.PointerPresser.Failure);
+        Step(3);
+        Assert.True(popup.IsFlying);
     }
 
     [Theory]

@@ -33,9 +33,80 @@ public sealed class StandInArtTests : LoggedEngineTestBase
     [MemberData(nameof(Families))]
     public void Each_name_of_a_family_paints_a_picture_of_its_own_that_is_no_labelled_box(string atlas, string[] names)
     {
-        Assert.Equal(names.Length, names.Select(n => Picture(atlas, n)).Distinct().Count());
+        // Crystals bought and crystals given are one currency, with one picture.
+        var pictures = names.Select(n => n == "item1000002" ? "item1000001" : n).ToList();
+        Assert.Equal(pictures.Distinct().Count(), names.Select(n => Picture(atlas, n)).Distinct().Count());
         Assert.All(names, n => Assert.Contains(SpriteAtlases.Describe(atlas, n).Kind,
             new[] { PlaceholderKind.Piece, PlaceholderKind.Booster, PlaceholderKind.Symbol, PlaceholderKind.Figure }));
+    }
+
+    [Fact]
+    public void The_crystals_bought_given_won_or_sold_in_piles_show_one_gem_in_one_colour()
+    {
+        var names = new[] { "item1000001", "item1000002" }.Select(n => (Items, n))
+            .Concat(Enumerable.Range(2, 5).Select(i => (Items, "crystal_0" + i.ToString(CultureInfo.InvariantCulture))))
+            .Concat(Enumerable.Range(1, 3).Select(i => (SpriteManager.GetAtlasPath(eAtlas.eShop)!, "shop_crystal_" + i.ToString(CultureInfo.InvariantCulture))));
+        Assert.All(names, n => Assert.Equal((PlaceholderKind.Symbol, PlaceholderSymbol.Gem, (Color?)StandInArt.CrystalTint),
+            (SpriteAtlases.Describe(n.Item1, n.Item2).Kind, SpriteAtlases.Describe(n.Item1, n.Item2).Symbol, SpriteAtlases.Describe(n.Item1, n.Item2).Tint)));
+        Assert.Equal(Picture(Items, "item1000001"), Picture(Items, "item1000002"));
+    }
+
+    // Each place that drew a plain square or a box of words where a picture belongs: the template, the child, and
+    // the picture it shows now (atlas, sprite name) with what that picture is.
+    public static TheoryData<string, string, string, string, PlaceholderKind, PlaceholderSymbol> PicturePlaces()
+    {
+        var data = new TheoryData<string, string, string, string, PlaceholderKind, PlaceholderSymbol>();
+        var home = SpriteManager.GetAtlasPath(eAtlas.eHome)!;
+        void Add(string template, string child, string atlas, string sprite, PlaceholderKind kind, PlaceholderSymbol symbol = PlaceholderSymbol.None) =>
+            data.Add(template, child, atlas, sprite, kind, symbol);
+        Add(PopupGameReplay.Path, "offset/HelperPibbet", home, PageHomeBuilder.HelperPibbetIconSprite, PlaceholderKind.Figure);
+        Add(PopupGameResult.Path, "offset/MainMission/Check", Missions, SpriteManager.GoalMetSprite, PlaceholderKind.Symbol, PlaceholderSymbol.Tick);
+        Add(PopupGameResult.Path, "offset/SubMission/Check", Missions, SpriteManager.GoalMetSprite, PlaceholderKind.Symbol, PlaceholderSymbol.Tick);
+        Add(PopupGameContinue.Path, "offset/Items/Moves", Items, "item1003001", PlaceholderKind.Symbol, PlaceholderSymbol.Badge);
+        Add(IngameUI.TemplatePath, "CurrentMissionObjective/Mission0/Achieved", Missions, SpriteManager.GoalMetSprite, PlaceholderKind.Symbol, PlaceholderSymbol.Tick);
+        Add(IngameUI.TemplatePath, "MissionObjective/End/Mission0/Achieved", Missions, SpriteManager.GoalMetSprite, PlaceholderKind.Symbol, PlaceholderSymbol.Tick);
+        Add(Classic.CUIManagerInGame.TemplatePath, Classic.CUIManagerInGame.Paths.Mission + "/imgCheck", Missions, SpriteManager.GoalMetSprite, PlaceholderKind.Symbol, PlaceholderSymbol.Tick);
+        Add(Classic.CUIManagerInGame.TemplatePath, Classic.CUIManagerInGame.Paths.SubMission + "/imgCheck", Missions, SpriteManager.GoalMetSprite, PlaceholderKind.Symbol, PlaceholderSymbol.Tick);
+        var symbols = new[] { PlaceholderSymbol.Hammer, PlaceholderSymbol.None, PlaceholderSymbol.Shuffle, PlaceholderSymbol.Swap, PlaceholderSymbol.Badge };
+        for (var slot = 0; slot < Classic.CUIManagerInGame.ItemSlotCount; slot++)
+        {
+            var id = (int)Classic.CUIManagerInGame.SlotItems[slot];
+            Add(Classic.CUIManagerInGame.TemplatePath, Classic.CUIManagerInGame.SlotPath(slot) + "bItem1On/offset/icon", Items, Classic.ClassicHud.ItemIcon(id),
+                symbols[slot] == PlaceholderSymbol.None ? PlaceholderKind.Booster : PlaceholderKind.Symbol, symbols[slot]);
+        }
+        // A slot the stage does not allow shows a dark slot with a padlock.
+        Add(Classic.CUIManagerInGame.TemplatePath, Classic.CUIManagerInGame.SlotPath(0) + "bItem1Lock/cover (1)", Items, ClassicHudTemplate.LockedSlotSprite, PlaceholderKind.Panel);
+        Add(Classic.CUIManagerInGame.TemplatePath, Classic.CUIManagerInGame.SlotPath(0) + "bItem1Lock/icon", Items, ClassicHudTemplate.LockSprite, PlaceholderKind.Symbol, PlaceholderSymbol.Lock);
+        var portal = MetaData.Get(SlotObjectType.Portal).prefabPath!;
+        Add(portal, "InRoot/Sprite", MainGameAdapter.InGameAtlas, PortalTemplate.InSpriteName, PlaceholderKind.Symbol, PlaceholderSymbol.Portal);
+        Add(portal, "OutRoot/Sprite", MainGameAdapter.InGameAtlas, PortalTemplate.OutSpriteName, PlaceholderKind.Symbol, PlaceholderSymbol.Portal);
+        foreach (var (template, child) in new[]
+                 {
+                     (PopupCurrencyFly.Path, PopupCurrencyFly.CrystalBurst + "/icon0"), (PopupBuyHeart.Path, "offset/btnCashRefill/CrystalIcon"),
+                     (CPopupBuy.Path, "offset/btn_Buy/img_PriceIcon"), (PopupPiggyBankCrystal.Path, "Img_CrystalDumy/Crystal0"),
+                 })
+            Add(template, child, Items, "item1000001", PlaceholderKind.Symbol, PlaceholderSymbol.Gem);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PicturePlaces))]
+    public void A_place_that_stood_for_a_picture_shows_the_picture_it_stands_for(string template, string child, string atlas, string sprite, PlaceholderKind kind, PlaceholderSymbol symbol)
+    {
+        PopupTemplates.Register();
+        var root = Templates.Get(template);
+        Assert.NotNull(root);
+        var node = root!.Transform.Find(child);
+        Assert.True(node != null, template + " has no " + child);
+        var shown = node!.SceneObject.GetComponent<Engine.UI.Image>()?.Sprite ?? node.SceneObject.GetComponent<SpriteRenderer>()?.Sprite;
+        Assert.True(shown != null, template + "/" + child + " shows no picture");
+        Assert.Same(SpriteAtlases.GetSprite(atlas, sprite), shown);
+        var look = SpriteAtlases.Describe(atlas, sprite);
+        Assert.Equal((kind, symbol), (look.Kind, look.Symbol));
+        if (kind == PlaceholderKind.Booster) Assert.Equal("cross", look.Mark);
+        // A tick on the board's goals is drawn smaller than the goal's picture (0.4 wide), whatever size the sprite has.
+        if (node.SceneObject.GetComponent<SpriteRenderer>() is { } drawn && symbol == PlaceholderSymbol.Tick)
+            Assert.InRange(drawn.LocalRect.width * drawn.Transform.LocalScale.X, 0.1f, 0.3f);
     }
 
     [Fact]
