@@ -66,6 +66,13 @@ public sealed class DesktopOptions
     public bool PlayFirstRun { get; private set; }
 
     /// <summary>
+    /// Developer aid: play a player at the last stage of a main episode across the episode change to the special stage,
+    /// checking what the player is promised on the way (see <see cref="Game.DevPlay.EpisodeRoadAutoplay"/>); sets
+    /// <see cref="PlayMainRoad"/> too.
+    /// </summary>
+    public bool PlayEpisodeRoad { get; private set; }
+
+    /// <summary>
     /// With a scripted road in a window: the presses are not queued in the game but written to this file for an outside
     /// tool that moves and clicks the window system's pointer (see <see cref="Game.DevPlay.PointerPresser.OutsideRequestFile"/>).
     /// </summary>
@@ -99,6 +106,9 @@ public sealed class DesktopOptions
 
     /// <summary>The frame budget of a main-road run when no frame count is given (two minutes at 60 frames per second: a first run plays the prologue first).</summary>
     public const int DefaultMainRoadFrames = 7200;
+
+    /// <summary>The frame budget of an episode road when no frame count is given (ten minutes at 60 frames per second: it plays four stages or more).</summary>
+    public const int DefaultEpisodeRoadFrames = 36000;
 
     /// <summary>The frame budget of a <c>--show-popup</c> run when no frame count is given.</summary>
     public const int DefaultPopupFrames = 3000;
@@ -188,6 +198,10 @@ public sealed class DesktopOptions
                     o.PlayMainRoad = true;
                     o.PlayFirstRun = true;
                     break;
+                case "--play-episode-road":
+                    o.PlayMainRoad = true;
+                    o.PlayEpisodeRoad = true;
+                    break;
                 case "--press-outside":
                     o.PressOutsideFile = FullPath(Next());
                     if (o.PressOutsideFile != null) break;
@@ -256,12 +270,12 @@ public sealed class DesktopOptions
         }
         if (o.ShotsFolder != null && !o.PlayMainRoad)
         {
-            error = "--shots goes with --play-main-road or --play-first-run.";
+            error = "--shots goes with --play-main-road, --play-first-run or --play-episode-road.";
             return null;
         }
         if (o.PressOutsideFile != null && (!o.PlayMainRoad || o.Headless))
         {
-            error = "--press-outside goes with --play-main-road or --play-first-run in a window; leave out --headless.";
+            error = "--press-outside goes with --play-main-road, --play-first-run or --play-episode-road in a window; leave out --headless.";
             return null;
         }
         if (o.PlayMainRoad && (o.ScreenshotPath != null || o.Scene != null))
@@ -284,7 +298,12 @@ public sealed class DesktopOptions
             error = "--shots needs a window; leave out --headless.";
             return null;
         }
-        if (o.PlayMainRoad && o.Frames == 0) o.Frames = DefaultMainRoadFrames;
+        if (o.PlayFirstRun && o.PlayEpisodeRoad)
+        {
+            error = "--play-first-run and --play-episode-road are two roads; give one.";
+            return null;
+        }
+        if (o.PlayMainRoad && o.Frames == 0) o.Frames = o.PlayEpisodeRoad ? DefaultEpisodeRoadFrames : DefaultMainRoadFrames;
         // A popup's picture is taken once it has opened; the frames only bound the run.
         if (o.ShowPopup != null && o.Frames == 0) o.Frames = DefaultPopupFrames;
         if (o.ScreenshotPath != null && o.Frames == 0)
@@ -340,6 +359,16 @@ public sealed class DesktopOptions
         text.AppendLine("                     and drag goes to the drawn place of its control through the input queue, and a");
         text.AppendLine("                     control that takes no press there fails the run, named; exits 1 unless the lobby");
         text.AppendLine(CultureInfo.InvariantCulture, $"                     is reached within --frames (default {DefaultMainRoadFrames})");
+        text.AppendLine("  --play-episode-road  developer aid: a player at the last stage of a main episode (as on a --server whose");
+        text.AppendLine("                     stored player stands at stage 30) plays it, the next two stages and the special stage");
+        text.AppendLine("                     by presses, checking the shop's goods, the new episode's notice and greeting (once each,");
+        text.AppendLine("                     also when the next stage is left at once), its hero on the hero page, its card and the");
+        text.AppendLine("                     next stage start (played with it), the out-of-moves offer bought in a play run out");
+        text.AppendLine("                     of moves, and the special stage's quit question and heart refill on \"Play again\"");
+        text.AppendLine("                     without a heart to spare; a player who played it (at the second stage of the new");
+        text.AppendLine("                     episode) gets the checks of one coming back; logs a line a check");
+        text.AppendLine("                     (\"[EpisodeRoad] check ...\") and exits 1 when one failed or the road did");
+        text.AppendLine(CultureInfo.InvariantCulture, $"                     not reach its end within --frames (default {DefaultEpisodeRoadFrames}); takes --shots and --press-outside");
         text.AppendLine("  --shots DIR        with --play-main-road in a window: write prologue-demo.png, prologue-choice.png");
         text.AppendLine("                     (on a first run), lobby.png, board.png and result.png to DIR; with --play-first-run");
         text.AppendLine("                     the first three; a picture of one colour only fails the run");

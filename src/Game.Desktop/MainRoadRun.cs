@@ -5,10 +5,12 @@ using Game.DevPlay;
 namespace Game.Desktop;
 
 /// <summary>
-/// The launcher's developer run of the main road: the scripted player (<see cref="MainRoadAutoplay"/>) steps once
-/// before every frame, in the window or headless, and in the window the lobby, the board and the result are written
-/// as pictures. The run succeeds when the lobby is open again with the next stage unlocked within the frame budget
-/// and every picture shows more than one colour.
+/// The launcher's developer run of a road: the scripted player (<see cref="MainRoadAutoplay"/>, or
+/// <see cref="EpisodeRoadAutoplay"/> for the episode road) steps once before every frame, in the window or headless,
+/// and in the window the screens it reaches (the lobby, the board and the result of the main road) are written as
+/// pictures. The run succeeds when the road reached its end within the frame budget (the main road: the lobby open
+/// again with the next stage unlocked; the episode road: with every check held) and every picture shows more than
+/// one colour.
 /// </summary>
 public static class MainRoadRun
 {
@@ -35,18 +37,33 @@ public static class MainRoadRun
             // An outside tool takes a while per press: controls are given longer before a refusal fails the run.
             EngineLog.Info("[MainRoad] presses are asked of an outside tool through " + options.PressOutsideFile);
         }
-        return InWindow(host, options.Frames, options.ShotsFolder, options.CheckLayout, options.PlayFirstRun);
+        return InWindow(host, options.Frames, options.ShotsFolder, options.CheckLayout, options.PlayFirstRun, options.PlayEpisodeRoad);
     }
 
+    // The road the options ask for: the episode road, or the main road (its first run alone).
+    private static IScriptedRoad NewRoad(bool firstRunOnly, bool episodeRoad) =>
+        episodeRoad ? new EpisodeRoadAutoplay() : new MainRoadAutoplay { FirstRunOnly = firstRunOnly };
+
+    // The pictures a run may write that an earlier run left, deleted before it starts: the main road's screens (the
+    // episode road asks for its own as it reaches them).
+    private static IReadOnlyList<string> ScreensOf(bool firstRunOnly, bool episodeRoad) => episodeRoad ? [] : firstRunOnly ? FirstRunScreens : Screens;
+
+    // The layout check knows the lobby's and the HUD's controls: it looks at the pictures of the lobby, the board and
+    // the result (a leg's, such as "stage-30-board", too); other screens cover the lobby with their own popups.
+    private static bool LayoutChecked(string screen) =>
+        new[] { "lobby", "board", "result" }.Any(s => screen == s || screen.EndsWith("-" + s, StringComparison.Ordinal));
+
     /// <summary>
-    /// Plays the main road (or, with <paramref name="firstRunOnly"/>, the first run to its lobby) in the window; 0 when
-    /// it reached its end with every picture written and not blank, and, when <paramref name="checkLayout"/> is set,
-    /// every pictured screen's controls fitting the window.
+    /// Plays the main road (or, with <paramref name="firstRunOnly"/>, the first run to its lobby; with
+    /// <paramref name="episodeRoad"/>, the episode road) in the window; 0 when it reached its end with every picture
+    /// written and not blank, and, when <paramref name="checkLayout"/> is set, every pictured screen's controls fitting
+    /// the window.
     /// </summary>
-    public static int InWindow(RaylibWindowHost host, int frames, string? shotsFolder, bool checkLayout = false, bool firstRunOnly = false)
+    public static int InWindow(RaylibWindowHost host, int frames, string? shotsFolder, bool checkLayout = false, bool firstRunOnly = false, bool episodeRoad = false)
     {
-        var autoplay = new MainRoadAutoplay { FirstRunOnly = firstRunOnly };
-        var screens = firstRunOnly ? FirstRunScreens : Screens;
+        var autoplay = NewRoad(firstRunOnly, episodeRoad);
+        var screens = ScreensOf(firstRunOnly, episodeRoad);
+        var asked = new List<string>();
         var faults = new List<string>();
         if (shotsFolder != null)
         {
@@ -54,11 +71,9 @@ public static class MainRoadRun
             foreach (var screen in screens) File.Delete(PicturePath(shotsFolder, screen));
             autoplay.ScreenReached = screen =>
             {
+                asked.Add(screen);
                 host.CaptureNextFrame(PicturePath(shotsFolder, screen));
-                // The layout check knows the lobby's and the HUD's controls; the prologue's screens cover the lobby
-                // with their own steps, so they are only checked for not being blank.
-                if (checkLayout && !screen.StartsWith("prologue-", StringComparison.Ordinal))
-                    faults.AddRange(LayoutCheck.Faults().Select(f => screen + ": " + f));
+                if (checkLayout && LayoutChecked(screen)) faults.AddRange(LayoutCheck.Faults().Select(f => screen + ": " + f));
             };
         }
         if (!host.Open(DesktopBoot.Boot)) return 1;
@@ -87,22 +102,22 @@ public static class MainRoadRun
         }
         ReportFrames();
         ReportPainted(shotsFolder);
-        return Math.Max(Report(autoplay, run, shotsFolder), CheckedScreenshot.Report(faults));
+        return Math.Max(Report(autoplay, run, shotsFolder, asked), CheckedScreenshot.Report(faults));
     }
 
     /// <summary>Plays the road the options ask for headless.</summary>
-    public static int Headless(DesktopOptions options) => Headless(options.Frames, options.PlayFirstRun);
+    public static int Headless(DesktopOptions options) => Headless(options.Frames, options.PlayFirstRun, options.PlayEpisodeRoad);
 
-    /// <summary>Plays the main road (or the first run alone) headless (see <see cref="DesktopBoot.RunHeadless"/>); 0 when it reached its end.</summary>
-    public static int Headless(int frames, bool firstRunOnly = false)
+    /// <summary>Plays the main road (or the first run alone, or the episode road) headless (see <see cref="DesktopBoot.RunHeadless"/>); 0 when it reached its end.</summary>
+    public static int Headless(int frames, bool firstRunOnly = false, bool episodeRoad = false)
     {
-        var autoplay = new MainRoadAutoplay { FirstRunOnly = firstRunOnly };
+        var autoplay = NewRoad(firstRunOnly, episodeRoad);
         var run = DesktopBoot.RunFrames(frames, () =>
         {
             autoplay.Step();
             return autoplay.IsDone || autoplay.IsFailed;
         });
-        return Report(autoplay, run, null);
+        return Report(autoplay, run, null, []);
     }
 
     // Logs the longest frames of the road and how many went over the long-frame bound.
@@ -129,21 +144,32 @@ public static class MainRoadRun
 
     private static string PicturePath(string folder, string screen) => Path.Combine(folder, screen + ".png");
 
-    // Logs how the run ended; 1 when it did not reach its end or a picture of the screens it pictured is missing or
-    // of one colour.
-    private static int Report(MainRoadAutoplay autoplay, int frames, string? shotsFolder)
+    // Logs how many of the episode road's checks held and names each that failed.
+    private static void ReportChecks(EpisodeRoadAutoplay road)
     {
-        if (!autoplay.IsDone)
+        EngineLog.Info(FormattableString.Invariant($"[EpisodeRoad] {road.PassedChecks.Count} checks passed, {road.FailedChecks.Count} failed"));
+        foreach (var failed in road.FailedChecks) EngineLog.Error("[EpisodeRoad] failed: " + failed);
+    }
+
+    // Logs how the run ended; 1 when it did not reach its end, a check of the episode road failed, or a picture the
+    // road took (the main road's screens it pictured, and every screen the road asked for) is missing or of one colour.
+    private static int Report(IScriptedRoad road, int frames, string? shotsFolder, IReadOnlyList<string> asked)
+    {
+        var episode = road as EpisodeRoadAutoplay;
+        var main = road as MainRoadAutoplay;
+        if (episode != null) ReportChecks(episode);
+        if (!road.IsDone)
         {
-            EngineLog.Error("[MainRoad] the " + (autoplay.FirstRunOnly ? "first run" : "main road") + " did not reach its end: " + autoplay.Describe()
-                + (PointerPresser.LastPress != null ? "; the last press: " + PointerPresser.LastPress : ""));
+            EngineLog.Error((episode != null ? "[EpisodeRoad] the episode road" : "[MainRoad] the " + (main?.FirstRunOnly == true ? "first run" : "main road"))
+                + " did not reach its end: " + road.Describe() + (PointerPresser.LastPress != null ? "; the last press: " + PointerPresser.LastPress : ""));
             return 1;
         }
-        if (autoplay.FirstRunOnly) EngineLog.Info(FormattableString.Invariant($"[MainRoad] the first run reached the lobby by presses alone after {frames} frames"));
-        else EngineLog.Info(FormattableString.Invariant($"[MainRoad] stage {MainRoadAutoplay.StageMax} unlocked after {frames} frames ({autoplay.Retries} plays lost)"));
-        var code = 0;
+        var code = episode is { Succeeded: false } ? 1 : 0;
+        if (main?.FirstRunOnly == true) EngineLog.Info(FormattableString.Invariant($"[MainRoad] the first run reached the lobby by presses alone after {frames} frames"));
+        else if (main != null) EngineLog.Info(FormattableString.Invariant($"[MainRoad] stage {MainRoadAutoplay.StageMax} unlocked after {frames} frames ({main.Retries} plays lost)"));
+        else EngineLog.Info(FormattableString.Invariant($"[EpisodeRoad] the episode road reached its end after {frames} frames"));
         if (shotsFolder == null) return code;
-        foreach (var screen in PicturedScreens(autoplay))
+        foreach (var screen in (main != null ? PicturedScreens(main) : []).Concat(asked).Distinct())
         {
             var path = PicturePath(shotsFolder, screen);
             if (!File.Exists(path))

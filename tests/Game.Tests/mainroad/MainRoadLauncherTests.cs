@@ -33,7 +33,7 @@ public sealed class MainRoadLauncherTests : IDisposable
     {
         var (code, output) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var word in new[] { "--play-main-road", "--play-first-run", "--press-outside FILE", "--shots DIR", "lobby.png", "board.png", "result.png", "developer aid" })
+        foreach (var word in new[] { "--play-main-road", "--play-first-run", "--play-episode-road", "--press-outside FILE", "--shots DIR", "lobby.png", "board.png", "result.png", "developer aid" })
             Assert.Contains(word, output);
     }
 
@@ -44,7 +44,8 @@ public sealed class MainRoadLauncherTests : IDisposable
         { ["--play-main-road", "--screenshot", "x.png"], "leave out --screenshot and --scene" },
         { ["--play-main-road", "--scene", "ShowcaseScene"], "leave out --screenshot and --scene" },
         { ["--play-main-road", "--shots"], "--shots needs a folder name" },
-        { ["--press-outside", "presses.txt"], "--press-outside goes with --play-main-road or --play-first-run in a window" },
+        { ["--press-outside", "presses.txt"], "--press-outside goes with --play-main-road, --play-first-run or --play-episode-road in a window" },
+        { ["--play-first-run", "--play-episode-road"], "are two roads; give one" },
         { ["--play-first-run", "--headless", "--press-outside", "presses.txt"], "leave out --headless" },
         { ["--play-first-run", "--screenshot", "x.png"], "leave out --screenshot and --scene" },
     };

@@ -20,6 +20,9 @@ public static class MainRoadButtons
     /// <summary>Start in the stage-start popup the home page's level button opens.</summary>
     public static readonly PopupButton StartPlay = new(PageHome.GameStartPopupPath, "ButtonStart");
 
+    /// <summary>Start in the special stage-start popup the special episode's map opens.</summary>
+    public static readonly PopupButton StartSpecialPlay = new(PopupSpecialEpisodeGameStart.Path, "ButtonStart");
+
     /// <summary>The result popup's button back to the lobby.</summary>
     public static readonly PopupButton ResultBack = new(CGameManager.ResultPopupPath, PopupGameResult.ContinueButtonName);
 
@@ -93,10 +96,12 @@ public static class MainRoadButtons
     // The popups the lobby's arrival may open over the home page (the star chest's lesson is closed by its only
     // button, which opens the chest, as a player closes it), and the hero page's one-time hint, which its first visit
     // (asked for by a lobby lesson) opens, and those of an episode just cleared (its chest taken, then closed; the new
-    // hero's and the new episode's notices).
+    // hero's and the new episode's notices), and the special episode's map with its notices, clear and rewards, and
+    // the stage-start popup its arrival opens after a won stage (for the next special stage, or the same one again
+    // when the episode holds no other).
     private static bool IsArrivalPopup(BasePopup popup) => popup is PopupTutorialStarBoxComplete or PopupTutorialInven or PopupEpisodeClear or PopupEpisodePibbetNew or PopupEpisodeNew or PopupEpisodePibbetOpen
         or PopupEpisodeBox or PopupRewardBoxOpen or PopupReward or PopupSpecialEpisode
-        or PopupSpecialEpisodeNotice or PopupSpecialEpisodeStart or PopupTournamentStar or PopupTournamentTeam or PopupTournamentStarNotice
+        or PopupSpecialEpisodeNotice or PopupSpecialEpisodeStart or PopupSpecialEpisodeClear or PopupSpecialEpisodeRewardOpen or PopupSpecialEpisodePibbetNew or PopupSpecialEpisodeGameStart or PopupTournamentStar or PopupTournamentTeam or PopupTournamentStarNotice
         or PopupTournamentTeamNotice or PopupPinataStart or PopupChampionsLeague or PopupChampionsLeagueStart or PopupBlessComboStart
         or PopupBlessCombo or PopupHelperPibbet or PopupTalvoroLogin or PopupAppReview or PopupNotice;
 
@@ -112,8 +117,8 @@ public static class MainRoadButtons
 
     private static readonly string[][] CloseWords = [["close", "exit"], ["cancel", "no", "later"], ["ok", "confirm", "center", "receive", "start", "continue"]];
 
-    // A popup or dialogue is pressed once, and again only when it is still up a while later (the press was dropped).
-    private static bool Due(object shown)
+    /// <summary>Whether a popup or dialogue is due a press: once, and again only when it is still up a while later (the press was dropped).</summary>
+    public static bool Due(object shown)
     {
         var now = EngineTime.FrameCount;
         if (Pressed.TryGetValue(shown, out var at) && now - at.Value < RepressFrames) return false;
@@ -131,25 +136,40 @@ public static class MainRoadButtons
 /// A developer aid that plays the main road with scripted input, one call of <see cref="Step"/> per frame: it waits
 /// for the lobby (closing the arrival's notices), taps the home page's level button, presses Start in the stage-start
 /// popup, plays the stage with the scripted moves (tapping through the finale of a win; a lost play declines the
-/// continue and plays again), waits for the result's stars, presses the result's button and waits until the lobby
-/// is open again with the next stage unlocked. It says when the lobby, the board and the result are on screen, so a
-/// launcher can take their pictures. A new player's first run plays the prologue first, tapping through it.
+/// continue and plays again, buying the heart refill when no heart is left for it), waits for the result's stars,
+/// presses the result's button and waits until the lobby is open again with the next stage unlocked. It says when
+/// the lobby, the board and the result are on screen, so a launcher can take their pictures. A new player's first
+/// run plays the prologue first, tapping through it. A run may instead play the special episode's current stage
+/// (from the home page's special button and the special map), and a caller may answer the play's questions itself
+/// (<see cref="PlayAnswers"/>), press in the stage-start popup before Start (<see cref="BeforeStart"/>) and say when
+/// the run has ended (<see cref="EndsWhen"/>); a play the player leaves ends in the lobby like a won one.
 /// </summary>
-public sealed class MainRoadAutoplay
+public sealed class MainRoadAutoplay : IScriptedRoad
 {
     /// <summary>Where the run is.</summary>
-    public enum Phase { Starting, Lobby, StartPopup, Board, Result, Returning, Done, Failed }
+    public enum Phase { Starting, Lobby, SpecialMap, StartPopup, Board, Result, Returning, Done, Failed }
+
+    /// <summary>Which stage a run plays.</summary>
+    public enum Target
+    {
+        /// <summary>The player's next main stage, from the home page's level button.</summary>
+        NextMainStage,
+        /// <summary>The special episode's current stage, from the home page's special button and the special map's node.</summary>
+        SpecialStage,
+    }
 
     // The frames a screen stays before its picture so that fades have ended, and the frames after which a dropped
     // tap is made again.
     private const int ScreenSettleFrames = 30, RetapFrames = 120;
 
-    private const string LevelButton = "the home page's level button";
+    private const string LevelButton = "the home page's level button", SpecialButton = "the home page's special episode button";
 
     private int _frames;
     private int _phaseFrames;
     private int _stageBefore;
     private int _lastGuidedDrag = -RetapFrames;
+    private int _lastMapTap = -RetapFrames;
+    private bool _played, _won;
     private bool _shown;
     private TutorialNode? _prologueStep;
 
@@ -173,6 +193,28 @@ public sealed class MainRoadAutoplay
     /// lobby's notices, the demonstration's guided moves and the hero choice), and fails when no prologue was played.
     /// </summary>
     public bool FirstRunOnly { get; init; }
+
+    /// <summary>Which stage the run plays (the next main stage when not set).</summary>
+    public Target Plays { get; init; }
+
+    /// <summary>
+    /// Called every frame the stage-start popup is open and settled, before Start is pressed; Start is pressed once it
+    /// answers true (its own presses made). None: Start at once.
+    /// </summary>
+    public Func<BasePopup, bool>? BeforeStart { get; init; }
+
+    /// <summary>
+    /// Called every frame of the play before the road's own moves and answers (the scripted moves, the continue
+    /// declined, play again), with the play's manager when one is alive; true when it took the frame's input (or waits
+    /// for something of its own). None: the road plays to win.
+    /// </summary>
+    public Func<NewIngameManager?, bool>? PlayAnswers { get; init; }
+
+    /// <summary>
+    /// Whether the run has ended once the lobby is open again after the play; none: when a higher stage is unlocked
+    /// (a special stage: when its play was won).
+    /// </summary>
+    public Func<bool>? EndsWhen { get; init; }
 
     /// <summary>True once the prologue's closing panel was passed.</summary>
     public bool PrologueDone { get; private set; }
@@ -230,7 +272,15 @@ public sealed class MainRoadAutoplay
                         PointerPresser.Tap(home, "the lobby's home tab");
                     break;
                 }
-                if (Shown("lobby") && PageHome.In?.btnLevel is { } level && PointerPresser.Tap(level, LevelButton)) Enter(Phase.StartPopup);
+                if (!Shown("lobby")) break;
+                if (Plays == Target.SpecialStage)
+                {
+                    if (PointerPresser.Tap(SpecialEpisodeButton, SpecialButton)) Enter(Phase.SpecialMap);
+                }
+                else if (PageHome.In?.btnLevel is { } level && PointerPresser.Tap(level, LevelButton)) Enter(Phase.StartPopup);
+                break;
+            case Phase.SpecialMap:
+                OpenSpecialStage();
                 break;
             case Phase.StartPopup:
                 // A lesson over the stage-start popup is read and tapped through first.
@@ -239,10 +289,14 @@ public sealed class MainRoadAutoplay
                     MainRoadButtons.PressLessonStep();
                     break;
                 }
-                // The popup is read a moment before Start (the lobby's lesson check looks at it meanwhile).
-                if (_phaseFrames >= ScreenSettleFrames && MainRoadButtons.StartPlay.Press()) Enter(Phase.Board);
+                // The popup is read a moment before Start (the lobby's lesson check looks at it meanwhile); the caller's
+                // own presses in it come first.
+                var start = StartButton;
+                if (_phaseFrames >= ScreenSettleFrames && ScriptedTaps.OpenPopup(start.Path) is { } startPopup && !startPopup.IsPlayingAnimation()
+                    && (BeforeStart == null || (!PointerPresser.Busy && BeforeStart(startPopup))) && start.Press())
+                    Enter(Phase.Board);
                 // A tap the lobby dropped (it was still busy) is made again.
-                else if (_phaseFrames % RetapFrames == 0 && ScriptedTaps.OpenPopup(MainRoadButtons.StartPlay.Path) == null && PageHome.In?.btnLevel is { } again)
+                else if (Plays == Target.NextMainStage && _phaseFrames % RetapFrames == 0 && ScriptedTaps.OpenPopup(start.Path) == null && PageHome.In?.btnLevel is { } again)
                     PointerPresser.Tap(again, LevelButton);
                 break;
             case Phase.Board:
@@ -254,7 +308,8 @@ public sealed class MainRoadAutoplay
                 else if (Shown("result") && MainRoadButtons.ResultBack.Press()) Enter(Phase.Returning);
                 break;
             case Phase.Returning:
-                if (MainRoadButtons.LobbyOpenClosingNotices() && StageMax > _stageBefore && HeroChoiceKept()) Enter(Phase.Done);
+                if (MainRoadButtons.LobbyOpenClosingNotices() && (EndsWhen?.Invoke() ?? (Plays == Target.SpecialStage ? _won : StageMax > _stageBefore)) && HeroChoiceKept())
+                    Enter(Phase.Done);
                 break;
         }
     }
@@ -276,6 +331,38 @@ public sealed class MainRoadAutoplay
         }
         EngineLog.Info("[MainRoad] the hero chosen in the lesson, " + name + ", is among the player's heroes");
         return true;
+    }
+
+    // Start in the stage-start popup of the stage the run plays.
+    private PopupButton StartButton => Plays == Target.SpecialStage ? MainRoadButtons.StartSpecialPlay : MainRoadButtons.StartPlay;
+
+    /// <summary>The home page's special episode button, or none while the page has none.</summary>
+    public static VTButton? SpecialEpisodeButton => (PageHome.In?.pageHomeSpecialEpisode as PageHomeSpecialEpisode)?.button;
+
+    // On the special map, opened by the special button: its first-open notice is closed, then the current stage's
+    // node pressed, each once the map has settled and again after a while when the press was dropped; the run goes on
+    // once the special stage-start popup is open.
+    private void OpenSpecialStage()
+    {
+        if (ScriptedTaps.OpenPopup(MainRoadButtons.StartSpecialPlay.Path) != null)
+        {
+            Enter(Phase.StartPopup);
+            return;
+        }
+        if (PointerPresser.Busy || _phaseFrames < ScreenSettleFrames || _frames - _lastMapTap < RetapFrames / 2) return;
+        var popups = PopupManager.In;
+        if (popups?.FindPopup<PopupSpecialEpisodeNotice>() is PopupSpecialEpisodeNotice notice)
+        {
+            if (!notice.IsPlayingAnimation() && PointerPresser.Tap(notice.buttonClose, "the special map notice's close")) _lastMapTap = _frames;
+        }
+        else if (popups?.FindPopup<PopupSpecialEpisode>() is PopupSpecialEpisode map)
+        {
+            if (map is { isButtonLocked: false, IsArrivalRunning: false } && !map.IsPlayingAnimation()
+                && PointerPresser.Tap(map.stageButtons.ElementAtOrDefault(map.currentStageIndex)?.button, "the special map's node of the current stage"))
+                _lastMapTap = _frames;
+        }
+        // The lobby dropped the press on its special button: it is pressed again.
+        else if (_phaseFrames % RetapFrames == 0) PointerPresser.Tap(SpecialEpisodeButton, SpecialButton);
     }
 
     /// <summary>What the run is at, for a failure message.</summary>
@@ -388,6 +475,12 @@ public sealed class MainRoadAutoplay
     private NewIngameManager? EndOfPlay()
     {
         var state = CGameManager.In?.m_emGameState;
+        // Play again found no heart left for it: the refill is bought, and the replay choice comes back.
+        if (PopupManager.In?.FindPopup<PopupBuyHeartIngame>() is PopupBuyHeartIngame refill)
+        {
+            if (!refill.IsPlayingAnimation() && !PointerPresser.Busy && MainRoadButtons.Due(refill)) PointerPresser.Tap(refill.btnCashRefill, "the heart refill's buy button");
+            return null;
+        }
         if (state is CGameManager.EmGameState.GameOverTurn && MainRoadButtons.ContinueDecline.Press()) return null;
         if (state is CGameManager.EmGameState.GameOverTurn or CGameManager.EmGameState.GameOverImmPossiblePlay && MainRoadButtons.ReplayAgain.Press())
         {
@@ -421,7 +514,15 @@ public sealed class MainRoadAutoplay
     {
         if (MainRoadButtons.ResultBack.IsShown && CGameManager.In?.m_emGameState == CGameManager.EmGameState.GameSuccess)
         {
+            _won = true;
             Enter(Phase.Result);
+            return;
+        }
+        // A play the player left ends in the lobby, as a won one does after its result.
+        if (NewIngameManager.In != null) _played = true;
+        else if (_played && CSceneChangeManager.In is { isBusy: false, m_emCurrentVSceneName: EmSceneVirtualName.MapScene })
+        {
+            Enter(Phase.Returning);
             return;
         }
         // A lesson begun over the stage-start popup may go on over the board: its steps are pressed through.
@@ -430,6 +531,11 @@ public sealed class MainRoadAutoplay
             MainRoadButtons.PressLessonStep();
             return;
         }
+        // A Start the stage-start popup dropped (it stays open, its stage not asked for) is pressed again.
+        if (!_played && _phaseFrames % RetapFrames == 0 && CSceneChangeManager.In is { isBusy: false }
+            && ScriptedTaps.OpenPopup(StartButton.Path) is { } startPopup && !startPopup.IsPlayingAnimation())
+            StartButton.Press();
+        if (PlayAnswers?.Invoke(NewIngameManager.In is { } alive && alive.IsAlive() ? alive : null) == true) return;
         if (EndOfPlay() is not { IsPlaying: true } manager) return;
         // A stage's lesson that holds the board waits; once it waits for its button it is pictured as the board's
         // screen, then its button is pressed. Its screen settles from the moment it waits, so that the cover's

@@ -73,11 +73,12 @@ public static class ScriptedMoves
     }
 
     /// <summary>
-    /// Makes the best move by the pointer when the play waits for one: a swipe from the piece's cell toward its
+    /// Makes the best move by the pointer when the play waits for one (with <paramref name="weakest"/>, the swap that
+    /// makes the plainest line, for a play meant to run out of moves): a swipe from the piece's cell toward its
     /// neighbour, or, where a lesson lets only one cell take a tap (the hero booster's), taps on that cell. True when
     /// the move's input was queued.
     /// </summary>
-    public static bool TryMove(NewIngameManager manager)
+    public static bool TryMove(NewIngameManager manager, bool weakest = false)
     {
         // A stage's lesson that waits for its button is ended by pressing it, as a player does.
         if (manager.GetTutorial<TutorialStage>() is { WaitingButton: { } lessonButton })
@@ -94,7 +95,7 @@ public static class ScriptedMoves
             _lastOnlyCellTap = EngineTime.FrameCount;
             return TapCell(manager.Context, new Vector2Int(only.FocusRect.x, only.FocusRect.y));
         }
-        if (!WaitsForMove(manager) || BestMove(manager) is not { } move) return false;
+        if (!WaitsForMove(manager) || (weakest ? WeakestMove(manager) : BestMove(manager)) is not { } move) return false;
         return SwipeCell(manager.Context, move.Cell, move.Side);
     }
 
@@ -129,6 +130,19 @@ public static class ScriptedMoves
         var side = hint.hintSide ?? NeighbourSide(slot);
         if (side == null) return null;
         return (slot.AbsoluteCoord, side.Value);
+    }
+
+    // The swap whose line ranks last (a plain line of three), one without a booster in it first; the best move when
+    // no swap of two pieces makes a line. The search draws nothing from the board's random state.
+    private static (Vector2Int Cell, Ingame.Side Side)? WeakestMove(NewIngameManager manager)
+    {
+        var context = manager.Context;
+        var rect = context.VisibleSlotRect;
+        var swaps = new List<HintMatchPattern>();
+        BlockHint.FindQuibbSwaps(context, rect, swaps);
+        if (swaps.Count == 0) return BestMove(manager);
+        var weakest = swaps.MaxBy(s => (!s.matchPattern.blocks.Exists(b => b is Booster), QuibbHintMetaData.RankOf(s.matchPattern.type)));
+        return (new Vector2Int(rect.xMin + weakest.baseCoord.x, rect.yMin + weakest.baseCoord.y), weakest.hintSide);
     }
 
     /// <summary>The centre of a cell of the played board in window pixels.</summary>

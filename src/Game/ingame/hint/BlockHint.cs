@@ -148,6 +148,33 @@ public static class BlockHint
     public static QuibbHint GetQuibbHint(Context context, RectInt rect)
     {
         var candidates = new List<HintMatchPattern>();
+        FindQuibbSwaps(context, rect, candidates);
+        if (candidates.Count == 0) return default;
+
+        // A stable sort keeps row-major order among equal ranks, so the shown hint is the same on every runtime.
+        StableSort(candidates, static c => QuibbHintMetaData.RankOf(c.matchPattern.type));
+        var chosen = DrawAmongBest(context, candidates, static c => QuibbHintMetaData.RankOf(c.matchPattern.type));
+        var baseSlot = context.GetSlot(new Vector2Int(rect.xMin + chosen.baseCoord.x, rect.yMin + chosen.baseCoord.y));
+        var blocks = new List<Block>(chosen.matchPattern.blocks.Count);
+        foreach (var b in chosen.matchPattern.blocks)
+            if (b != null) blocks.Add(b);
+        return new QuibbHint
+        {
+            hintType = QuibbHintMetaData.instance[chosen.matchPattern.type].hintType,
+            baseBlock = baseSlot != null ? baseSlot.Block : null,
+            adjacentBlocks = blocks,
+            hintSide = chosen.hintSide,
+            hintGuidePrefabPath = chosen.matchPattern.hintGuidePrefabPath,
+            hintGuideAngle = chosen.matchPattern.hintGuideAngle,
+        };
+    }
+
+    /// <summary>
+    /// Appends every swap of two neighbouring pieces in the rectangle that makes a line, in row-major order of its
+    /// cells, each with the best shape it makes; draws nothing from the board's random state.
+    /// </summary>
+    public static void FindQuibbSwaps(Context context, RectInt rect, List<HintMatchPattern> candidates)
+    {
         var found = ObjectPool.AllocList<ColorPalette.MatchPattern>();
         var palette = ColorPalette.Create(context, rect, static block => BlockCombination.HasUnhittableObstruction(block.Slot));
         try
@@ -171,24 +198,6 @@ public static class BlockHint
             found.Clear();
             ObjectPool.Dealloc(found);
         }
-        if (candidates.Count == 0) return default;
-
-        // A stable sort keeps row-major order among equal ranks, so the shown hint is the same on every runtime.
-        StableSort(candidates, static c => QuibbHintMetaData.RankOf(c.matchPattern.type));
-        var chosen = DrawAmongBest(context, candidates, static c => QuibbHintMetaData.RankOf(c.matchPattern.type));
-        var baseSlot = context.GetSlot(new Vector2Int(rect.xMin + chosen.baseCoord.x, rect.yMin + chosen.baseCoord.y));
-        var blocks = new List<Block>(chosen.matchPattern.blocks.Count);
-        foreach (var b in chosen.matchPattern.blocks)
-            if (b != null) blocks.Add(b);
-        return new QuibbHint
-        {
-            hintType = QuibbHintMetaData.instance[chosen.matchPattern.type].hintType,
-            baseBlock = baseSlot != null ? baseSlot.Block : null,
-            adjacentBlocks = blocks,
-            hintSide = chosen.hintSide,
-            hintGuidePrefabPath = chosen.matchPattern.hintGuidePrefabPath,
-            hintGuideAngle = chosen.matchPattern.hintGuideAngle,
-        };
     }
 
     /// <summary>

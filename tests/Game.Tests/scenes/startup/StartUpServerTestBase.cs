@@ -36,6 +36,21 @@ public abstract class StartUpServerTestBase : SdkServerTestBase
 
 
 
+    /// <summary>
+    /// Puts a seeded player record's user at a main stage (its highest and current stage) of an episode, with the
+    /// tutorials it has done when they are given.
+    /// </summary>
+    protected static void SeedStage(JsonNode user, int stage, int episode, params int[] tutorials)
+    {
+        user["stage_max"] = stage;
+        user["stage_current"] = stage;
+        user["episode_current"] = episode;
+        if (tutorials.Length > 0) user["tutorial"] = new JsonArray(tutorials.Select(t => (JsonNode?)t).ToArray());
+    }
+
+    /// <summary>Every tutorial of the shipped stages up to stage 35: the prologue's, the first play's, the lobby's and the stages' lessons.</summary>
+    protected static readonly int[] EveryLesson = [1, 2, 20, 21, 22, 23, 101, 102, 104, 106, 111, 115, 118, 128, 135];
+
     /// <summary>Starts the client and steps until it asks for the lobby.</summary>
     protected void StartUp(Action? before = null)
     {
