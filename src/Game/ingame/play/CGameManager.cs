@@ -120,6 +120,10 @@ public sealed partial class CGameManager : SingletonNotCreate<CGameManager>
     public EmGameStatus m_emGameStatus = EmGameStatus.None;
     /// <summary>End state of the play; Ing at creation and from each start.</summary>
     public EmGameState m_emGameState = EmGameState.Ing;
+
+    /// <summary>True once the player chose to leave the play or to play it again: the play is ending.</summary>
+    public bool IsEnding => m_emGameState is EmGameState.Exit or EmGameState.Retry;
+
     /// <summary>The board's root flow, set by the game scene's stage controller when the board is ready; read to see which step is active.</summary>
     public Flow? flow;
     /// <summary>The stage info holder, taken from the data store at the start.</summary>

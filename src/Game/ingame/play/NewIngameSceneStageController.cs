@@ -346,7 +346,7 @@ public class NewIngameSceneStageController : StageController
     /// <summary>Opens the quit question at once; its quit leads to the play manager's replay choice.</summary>
     public static void ShowQuitQuestion() => PopupManager.In?.show<BasePopup>(CGameManager.QuitPopupPath, null, true, false);
 
-    /// <summary>The back key when nothing above took it: it closes the menu's options, else during play asks to quit.</summary>
+    /// <summary>The back key when nothing above took it: it closes the menu's options, else during play (not once it is being left or played again) asks to quit.</summary>
     public class InputLayerMainGameBottom : InputLayer
     {
         /// <summary>The controller whose play this is.</summary>
@@ -364,7 +364,9 @@ public class NewIngameSceneStageController : StageController
                 menu.Show(false);
                 return InputResultType.Block;
             }
-            if (!MainGameAdapter.IsTestMode && manager != null && manager.IsPlaying) ShowQuitQuestion();
+            // Once the player chose to leave or to play again the play is ending, though its loop still runs until
+            // the scene changes: the back key then asks nothing (a question opened now would outlive the play).
+            if (!MainGameAdapter.IsTestMode && manager != null && manager.IsPlaying && CGameManager.In?.IsEnding != true) ShowQuitQuestion();
             return InputResultType.Block;
         }
     }
