@@ -33,12 +33,6 @@ public abstract class SpecialStageServerTestBase : StartUpServerTestBase
 
     protected static int Hearts => CDataManager.In!.m_pUserInfo!.UserInfoBase.game_ticket_count;
 
-    protected void Press(Component? control, string name)
-    {
-        Host.StepUntil(() => PointerPresser.Tap(control, name), TimeSpan.FromSeconds(10), 0.05f, name + " pressed");
-        Assert.Null(PointerPresser.Failure);
-    }
-
     // The special map over the lobby, its first stage's start popup, and its start pressed.
     protected void PressStartOnTheSpecialStage()
     {
