@@ -33,17 +33,6 @@ public abstract class SpecialStageServerTestBase : StartUpServerTestBase
 
     protected static int Hearts => CDataManager.In!.m_pUserInfo!.UserInfoBase.game_ticket_count;
 
-    private static bool Settled() =>
-        PopupManager.In is { isFadeWorking: false } manager && (manager.CurrentPopup is not { } top || !top.IsPlayingAnimation());
-
-    // Presses a control of the topmost popup once the popup has settled (its opening animation over, no fade
-    // running), so the press lands where the control stays.
-    protected void Press(Component? control, string name)
-    {
-        Host.StepUntil(() => Settled() && PointerPresser.Tap(control, name), TimeSpan.FromSeconds(10), 0.05f, name + " pressed");
-        Assert.Null(PointerPresser.Failure);
-    }
-
     // The special map over the lobby and its first stage's start popup, settled.
     protected void OpenTheSpecialStageCard()
     {
