@@ -24,6 +24,7 @@ internal sealed class BodyBudget(long capacity, TimeSpan wait, double minBytesPe
     private readonly LinkedList<Waiter> _waiters = new();
     private readonly HashSet<Lease> _reading = [];
     private long _held;
+    private int _waitingForBytes;
 
     /// <summary>How many body bytes are held now.</summary>
     public long Held
@@ -37,11 +38,8 @@ internal sealed class BodyBudget(long capacity, TimeSpan wait, double minBytesPe
         get { lock (_gate) return _waiters.Count; }
     }
 
-    /// <summary>How many bodies are being read now.</summary>
-    public int Reading
-    {
-        get { lock (_gate) return _reading.Count; }
-    }
+    /// <summary>How many bodies being read wait for their next bytes now (each with its time to come armed).</summary>
+    public int WaitingForBytes => Volatile.Read(ref _waitingForBytes);
 
     /// <summary>
     /// True when the request carries a body to read: not for a connection upgrade (a team socket, which reads no
@@ -97,9 +95,14 @@ internal sealed class BodyBudget(long capacity, TimeSpan wait, double minBytesPe
             while (true)
             {
                 int read;
-                using (var late = new CancellationTokenSource(pace.TimeLeft(), time))
+                // A timer due now would fire only when the clock next moves: a body already behind is cut here.
+                var left = pace.TimeLeft();
+                if (left <= TimeSpan.Zero)
+                    return BodyOutcome.TooSlow;
+                using (var late = new CancellationTokenSource(left, time))
                 using (var either = CancellationTokenSource.CreateLinkedTokenSource(late.Token, lease.Cut, aborted))
                 {
+                    Interlocked.Increment(ref _waitingForBytes);
                     try
                     {
                         read = await request.Body.ReadAsync(chunk.AsMemory(0, ReadChunk), either.Token).ConfigureAwait(false);
@@ -111,6 +114,10 @@ internal sealed class BodyBudget(long capacity, TimeSpan wait, double minBytesPe
                     {
                         return lease.Cut.IsCancellationRequested ? BodyOutcome.GaveWay : BodyOutcome.TooSlow;
                     }
+                    catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status408RequestTimeout)
+                    {
+                        return BodyOutcome.TooSlow;
+                    }
                     catch (BadHttpRequestException)
                     {
                         // The host's own limit, a malformed chunked body or one shorter than announced.
@@ -120,6 +127,10 @@ internal sealed class BodyBudget(long capacity, TimeSpan wait, double minBytesPe
                     {
                         // The client went away in the middle of its body.
                         return BodyOutcome.Aborted;
+                    }
+                    finally
+                    {
+                        Interlocked.Decrement(ref _waitingForBytes);
                     }
                 }
                 if (read == 0)
