@@ -123,6 +123,35 @@ internal sealed partial class StateView
 
     private static string[] RequestIds(TeamRecord team) => team.Pending.Select(m => m.MemberId).Distinct(StringComparer.Ordinal).ToArray();
 
+    /// <summary>
+    /// The chat standing of each player whose game record names the team, by member id: read by SQLite from the stored
+    /// records' fields, so that no player record is loaded (the players loaded in this unit from their records).
+    /// </summary>
+    public Dictionary<string, ChatStanding> TeamChatStandings(int teamId)
+    {
+        var standings = new Dictionary<string, ChatStanding>(StringComparer.Ordinal);
+        using (var command = Command("SELECT member_id, coalesce(json_array_length(data, '$.heart_inbox'), 0), coalesce(json_extract(data, '$.last_heart_ask_time'), 0), " +
+                                     "coalesce(json_extract(data, '$.last_helper_ask_time'), 0), coalesce(json_extract(data, '$.helper_pibbet_count'), 0) FROM players WHERE team_id = $key"))
+        {
+            command.Parameters.AddWithValue("$key", teamId);
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                var id = reader.GetString(0);
+                if (!_removedPlayers.Contains(id))
+                    standings[id] = new ChatStanding(reader.GetInt32(1), reader.GetInt64(2), reader.GetInt64(3), reader.GetInt32(4));
+            }
+        }
+        foreach (var (id, tracked) in _players)
+        {
+            if (tracked.Record.TeamId == teamId)
+                standings[id] = ChatStanding.Of(tracked.Record);
+            else
+                standings.Remove(id);
+        }
+        return standings;
+    }
+
     /// <summary>Up to <paramref name="limit"/> teams by team score (then id), for the recommendation list to filter.</summary>
     public List<TeamRecord> TeamsByScore(int limit) => TopTeams(null, limit).Where(t => !_removedTeams.Contains(t.TeamId)).ToList();
 }
