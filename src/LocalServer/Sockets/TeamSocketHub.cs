@@ -322,6 +322,9 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
 
         if (outcome.ResetSeen)
             connection.ForgetSeen();
+        // A socket refused its registration keeps no grace: the next newcomer may take its place.
+        if (command == "regist" && outcome.Registered is null && connection.MemberId is null)
+            _room.RefuseRegistration(slot);
         if (outcome.Reply is not null)
             connection.See(outcome.Seen);
         // A socket the room does not take for the member (it is being let go) stays as it was.
