@@ -139,7 +139,7 @@ internal static class TeamChat
 
     private static void HelpHeart(StateView view, TeamRecord team, PlayerRecord helper, string target, long now)
     {
-        var ask = FindAsk(team.Ask, helper, target);
+        var ask = FindAsk(team, team.Ask, helper, target);
         if (ask.HelpMembers.Contains(helper.User.MemberId))
             throw new GameRefusal(ResultCodes.HeartAlreadyHelped, "the helper already sent a heart");
         if (ask.HelpCount >= view.Seed.Config("teamHeartAskMax", DefaultHeartAskMax))
@@ -164,7 +164,7 @@ internal static class TeamChat
 
     private static void HelpHelper(StateView view, TeamRecord team, PlayerRecord helper, string target)
     {
-        var ask = FindAsk(team.AskHelperPibbet, helper, target);
+        var ask = FindAsk(team, team.AskHelperPibbet, helper, target);
         if (ask.HelpMembers.Contains(helper.User.MemberId))
             throw new GameRefusal(ResultCodes.HelperAlreadyHelped, "the helper already lent a hero");
         ask.HelpCount++;
@@ -174,12 +174,17 @@ internal static class TeamChat
             receiver.HelperPibbetCount++;
     }
 
-    private static HelpAsk FindAsk(List<HelpAsk> asks, PlayerRecord helper, string target)
+    // The open request of a member of the team; a request of a player who has left the team (one stored before
+    // leaving dropped its requests) is refused as no member's, and nothing is given.
+    private static HelpAsk FindAsk(TeamRecord team, List<HelpAsk> asks, PlayerRecord helper, string target)
     {
         if (target == helper.User.MemberId)
             throw new GameRefusal(ResultCodes.BadRequest, "a player cannot answer its own request");
-        return asks.FirstOrDefault(a => a.MemberId == target)
-               ?? throw new GameRefusal(ResultCodes.ChatNoUser, "no open request of that member");
+        var ask = asks.FirstOrDefault(a => a.MemberId == target)
+                  ?? throw new GameRefusal(ResultCodes.ChatNoUser, "no open request of that member");
+        if (!team.Members.Any(m => m.MemberId == target))
+            throw new GameRefusal(ResultCodes.ChatNoUser, "the member who asked has left the team");
+        return ask;
     }
 
     private static void CountHelp(TeamRecord team, PlayerRecord helper)

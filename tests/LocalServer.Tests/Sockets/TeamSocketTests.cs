@@ -184,6 +184,48 @@ public class TeamSocketTests
         Assert.Equal("200", (await a.ReceiveAsync())["resultCode"]!.GetValue<string>());
     }
 
+    // Alice asks for hearts or a helper hero and then is no longer in the team: she left it (and her requests went
+    // with her), or her request was stored before leaving dropped requests. Bob's help is refused as no member's
+    // (100048, which the client shows as such) and changes nothing.
+    [Theory]
+    [InlineData("teamchat_ask_add", "teamchat_help_heart", true)]
+    [InlineData("teamchat_ask_helper_pibbet", "teamchat_help_helper_pibbet", true)]
+    [InlineData("teamchat_ask_add", "teamchat_help_heart", false)]
+    [InlineData("teamchat_ask_helper_pibbet", "teamchat_help_helper_pibbet", false)]
+    public async Task Helping_a_request_of_a_member_who_has_left_is_refused_and_gives_nothing(string ask, string help, bool leftByRoute)
+    {
+        await using var server = await TestServer.StartAsync();
+        var (alice, aliceSocket) = await MemberAsync(server);
+        var (bob, bobSocket) = await MemberAsync(server);
+        await using var a = aliceSocket;
+        await using var b = bobSocket;
+        await a.SendAsync(ask, ("session_id", alice.SessionId));
+        Assert.Equal("200", (await a.ReceiveAsync())["resultCode"]!.GetValue<string>());
+        await b.ReceiveAsync();
+        if (leftByRoute)
+            Assert.Equal("200", (await server.GamePostAsync("/team/leave", TestServer.Body(("session_id", alice.SessionId))))["resultCode"]!.GetValue<string>());
+        else
+            server.Host.State.Write(view =>
+            {
+                view.Team(1001)!.Members.RemoveAll(m => m.MemberId == alice.MemberId);
+                view.Player(alice.MemberId)!.TeamId = 0;
+                return 0;
+            });
+        var before = server.Host.State.Read(view => (view.Player(alice.MemberId)!.HeartInbox.Count, view.Player(alice.MemberId)!.HelperPibbetCount, view.Team(1001)!.WeeklyHelp));
+
+        await b.SendAsync(help, ("session_id", bob.SessionId), ("member_id", alice.MemberId));
+        var refused = await b.ReceiveAsync();
+
+        Assert.Equal("100048", refused["resultCode"]!.GetValue<string>());
+        Assert.Equal(before, server.Host.State.Read(view => (view.Player(alice.MemberId)!.HeartInbox.Count, view.Player(alice.MemberId)!.HelperPibbetCount, view.Team(1001)!.WeeklyHelp)));
+        var team = server.Host.State.Read(view => view.Team(1001)!);
+        Assert.Equal(!leftByRoute, team.Ask.Concat(team.AskHelperPibbet).Any(r => r.MemberId == alice.MemberId));
+        // Bob's next list holds no request of hers.
+        await b.SendAsync("teamchat_chat_add", ("session_id", bob.SessionId), ("message", "anyone?"));
+        var list = (await b.ReceiveAsync())["responseJson"]!;
+        Assert.Empty(list["ask"]!.AsArray().Concat(list["ask_helper_pibbet"]!.AsArray()));
+    }
+
     [Fact]
     public async Task Lending_a_helper_hero_raises_the_askers_helper_count_once()
     {
