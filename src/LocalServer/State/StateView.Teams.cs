@@ -7,16 +7,27 @@ internal sealed partial class StateView
     // The members whose join requests each loaded team had when it was read, so that a change stores only the difference.
     private readonly Dictionary<int, string[]> _storedRequests = [];
 
-    /// <summary>Adds a new team under the next free team id, which it returns.</summary>
+    // The counter of the last team id given: kept with the team it was given to, so that the id of a team that has
+    // ended is never given again. A database from before the counter starts from its highest team id.
+    private const string TeamIdCounter = "team_id";
+
+    /// <summary>Adds a new team under a team id never given before, which it returns.</summary>
     public int AddTeam(TeamRecord team)
     {
         RequireWrite();
+        long given;
+        using (var command = Command("SELECT value FROM counters WHERE name = $key"))
+        {
+            command.Parameters.AddWithValue("$key", TeamIdCounter);
+            given = command.ExecuteScalar() is long value ? value : 0;
+        }
         using (var command = Command("SELECT coalesce(max(team_id), 0) FROM teams"))
         {
             var stored = command.ExecuteScalar() is long max ? max : 0;
             var known = _teams.Count == 0 ? 0 : _teams.Keys.Max();
-            team.TeamId = (int)Math.Max(stored, known) + 1;
+            team.TeamId = (int)Math.Max(given, Math.Max(stored, known)) + 1;
         }
+        Upsert("counters", ("name", TeamIdCounter), ("value", team.TeamId));
         _removedTeams.Remove(team.TeamId);
         _teams[team.TeamId] = new Tracked<TeamRecord>(team, null);
         return team.TeamId;
