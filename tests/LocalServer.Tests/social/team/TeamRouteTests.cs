@@ -188,13 +188,7 @@ public class TeamRouteTests
             Assert.Equal(ended + 2, TeamOf(again, later)!.TeamId);
         }
         // An older database knows no counter: it goes on from its highest team id.
-        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + StateDatabase.PathIn(folder.Path) + ";Pooling=False"))
-        {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "DELETE FROM counters WHERE name = 'team_id'";
-            command.ExecuteNonQuery();
-        }
+        StateDatabase.Execute(folder.Path, "DELETE FROM counters WHERE name = 'team_id'");
         await using var older = await TestServer.StartAsync(dataFolder: folder.Path);
         var newest = await PlayerAsync(older);
         Assert.Equal("200", Code(await CreateAsync(older, newest, "Newest")));
@@ -238,13 +232,7 @@ public class TeamRouteTests
             Assert.Equal("200", Code(await CreateAsync(server, s, "OldGuard")));
         }
         // Back to the second version: without the name column, as that version stored its teams.
-        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + StateDatabase.PathIn(folder.Path) + ";Pooling=False"))
-        {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "DROP INDEX teams_by_name; ALTER TABLE teams DROP COLUMN name_key; UPDATE meta SET value = '2' WHERE key = 'schema';";
-            command.ExecuteNonQuery();
-        }
+        StateDatabase.Execute(folder.Path, "DROP INDEX teams_by_name; ALTER TABLE teams DROP COLUMN name_key; UPDATE meta SET value = '2' WHERE key = 'schema';");
 
         await using var again = await TestServer.StartAsync(dataFolder: folder.Path);
         var searcher = await PlayerAsync(again);
