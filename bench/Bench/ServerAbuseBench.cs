@@ -142,7 +142,9 @@ public class ServerAbuseBench
     {
         public AbuseConfig()
         {
-            AddJob(Job.ShortRun.WithWarmupCount(2).WithIterationCount(6).WithInvocationCount(10).WithUnrollFactor(1).WithToolchain(InProcessEmitToolchain.Instance));
+            // An older build under a flood can take seconds a round: the case is given time to end.
+            AddJob(Job.ShortRun.WithWarmupCount(2).WithIterationCount(6).WithInvocationCount(10).WithUnrollFactor(1)
+                .WithToolchain(new InProcessEmitToolchain(TimeSpan.FromMinutes(30), logOutput: true)));
             foreach (var figure in Enum.GetValues<Figure>())
                 AddColumn(new FigureColumn(figure));
         }

@@ -63,7 +63,7 @@ internal sealed class BodyBudget(long capacity, TimeSpan wait, double minBytesPe
     {
         if (request.ContentLength > RequestBodies.MaxBytes)
             return new BodyRead(BodyOutcome.TooLarge, null, null);
-        var lease = new Lease(this);
+        var lease = new Lease(this, (int?)request.ContentLength);
         lock (_gate)
             _reading.Add(lease);
         try
@@ -330,10 +330,16 @@ internal sealed class BodyBudget(long capacity, TimeSpan wait, double minBytesPe
     {
         private readonly BodyBudget _owner;
         private readonly CancellationTokenSource _cut = new();
+        private readonly int _most;
         private byte[] _buffer = [];
         private int _released;
 
-        internal Lease(BodyBudget owner) => _owner = owner;
+        // A lease for a body of the announced length (none for one sent in chunks): its buffer never grows past it.
+        internal Lease(BodyBudget owner, int? announced)
+        {
+            _owner = owner;
+            _most = Math.Min(RequestBodies.MaxBytes, announced ?? RequestBodies.MaxBytes);
+        }
 
         /// <summary>The bytes held for it (under the owner's gate).</summary>
         internal long Held { get; set; }
@@ -351,11 +357,12 @@ internal sealed class BodyBudget(long capacity, TimeSpan wait, double minBytesPe
 
         internal Task<bool> GrowAsync(int bytes, CancellationToken aborted) => _owner.TakeAsync(this, bytes, aborted);
 
-        // Keeps the bytes; the buffer grows by doubling, never past the largest body.
+        // Keeps the bytes; the buffer grows by doubling as they come, never past the announced length (so a body that
+        // comes whole ends in a buffer of its own size) nor the largest body.
         internal void Append(ReadOnlySpan<byte> bytes)
         {
             if (Bytes + bytes.Length > _buffer.Length)
-                Array.Resize(ref _buffer, Math.Min(RequestBodies.MaxBytes, Math.Max(Bytes + bytes.Length, Math.Max(1024, _buffer.Length * 2))));
+                Array.Resize(ref _buffer, Math.Max(Bytes + bytes.Length, Math.Min(_most, Math.Max(1024, _buffer.Length * 2))));
             bytes.CopyTo(_buffer.AsSpan(Bytes));
             Bytes += bytes.Length;
         }
