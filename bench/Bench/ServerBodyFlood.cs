@@ -24,56 +24,32 @@ public static class ServerBodyFlood
         var seconds = args.Length > 1 && double.TryParse(args[1], CultureInfo.InvariantCulture, out var s) ? s : 10;
         var sized = Array.IndexOf(args, "--bytes");
         var bodyBytes = sized >= 0 && sized + 1 < args.Length ? int.Parse(args[sized + 1], CultureInfo.InvariantCulture) : 1 << 20;
-        var at = Array.IndexOf(args, "--server");
-        var server = at >= 0 && at + 1 < args.Length ? Path.GetFullPath(args[at + 1]) : Path.Combine(AppContext.BaseDirectory, "LocalServer.dll");
-        if (!File.Exists(server))
+        using var process = ServerProcess.Start(ServerProcess.BuildPath(args));
+        var port = process.Port;
+        var server = process.Build;
+        var idle = process.Resident;
+        var peak = 0L;
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
+        var answers = new Dictionary<string, int>();
+        // A heartbeat whose session id is padded out to the size.
+        var body = System.Text.Encoding.ASCII.GetBytes("{\"session_id\":\"" + new string('s', Math.Max(0, bodyBytes - 17)) + "\"}");
+        var head = System.Text.Encoding.ASCII.GetBytes("POST /user/heartbeat HTTP/1.1\r\nHost: 127.0.0.1\r\nContent-Type: application/json\r\nContent-Length: " +
+                                                       body.Length.ToString(CultureInfo.InvariantCulture) + "\r\n\r\n");
+        var flood = Enumerable.Range(0, Connections).Select(_ => Task.Run(() => PostLoopAsync(port, head, body, answers, stop.Token))).ToArray();
+        while (!Task.WhenAll(flood).IsCompleted)
         {
-            Console.Error.WriteLine("No server at " + server);
-            return 2;
+            peak = Math.Max(peak, process.Resident);
+            Thread.Sleep(20);
         }
-        var data = Directory.CreateTempSubdirectory("bench-flood-");
-        var port = FreePort();
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { server, "--port", port.ToString(CultureInfo.InvariantCulture), "--data", data.FullName, "--quiet" })
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        try
-        {
-            WaitUntilListening(port);
-            var idle = Sample(process.Id, "VmRSS");
-            var peak = 0L;
-            using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
-            var answers = new Dictionary<string, int>();
-            // A heartbeat whose session id is padded out to the size.
-            var body = System.Text.Encoding.ASCII.GetBytes("{\"session_id\":\"" + new string('s', Math.Max(0, bodyBytes - 17)) + "\"}");
-            var head = System.Text.Encoding.ASCII.GetBytes("POST /user/heartbeat HTTP/1.1\r\nHost: 127.0.0.1\r\nContent-Type: application/json\r\nContent-Length: " +
-                                                           body.Length.ToString(CultureInfo.InvariantCulture) + "\r\n\r\n");
-            var flood = Enumerable.Range(0, Connections).Select(_ => Task.Run(() => PostLoopAsync(port, head, body, answers, stop.Token))).ToArray();
-            while (!Task.WhenAll(flood).IsCompleted)
-            {
-                peak = Math.Max(peak, Sample(process.Id, "VmRSS"));
-                Thread.Sleep(20);
-            }
-            var highWater = Sample(process.Id, "VmHWM");
-            Thread.Sleep(3000);
-            var after = Sample(process.Id, "VmRSS");
-            Console.WriteLine($"server {server}");
-            Console.WriteLine($"{Connections} connections posting bodies of {body.Length} bytes for {seconds} s");
-            Console.WriteLine($"resident memory: idle {Mb(idle)}, peak sampled {Mb(peak)}, high-water {Mb(highWater)}, 3 s after {Mb(after)}");
-            lock (answers)
-                Console.WriteLine("answers: " + string.Join(", ", answers.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + " x" + p.Value)));
-            return 0;
-        }
-        finally
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            data.Delete(recursive: true);
-        }
+        var highWater = process.HighWater;
+        Thread.Sleep(3000);
+        var after = process.Resident;
+        Console.WriteLine($"server {server}");
+        Console.WriteLine($"{Connections} connections posting bodies of {body.Length} bytes for {seconds} s");
+        Console.WriteLine($"resident memory: idle {Mb(idle)}, peak sampled {Mb(peak)}, high-water {Mb(highWater)}, 3 s after {Mb(after)}");
+        lock (answers)
+            Console.WriteLine("answers: " + string.Join(", ", answers.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + " x" + p.Value)));
+        return 0;
     }
 
     // One connection's loop: a request head, the whole body, then the answer's status line (or how the connection ended).
@@ -118,41 +94,5 @@ public static class ServerBodyFlood
         }
     }
 
-    private static void WaitUntilListening(int port)
-    {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (true)
-        {
-            try
-            {
-                using var probe = new TcpClient();
-                probe.Connect(IPAddress.Loopback, port);
-                return;
-            }
-            catch (SocketException) when (DateTime.UtcNow < until)
-            {
-                Thread.Sleep(100);
-            }
-        }
-    }
-
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
-    }
-
-    // A figure of /proc/PID/status in bytes (the kernel gives kB).
-    private static long Sample(int pid, string field)
-    {
-        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
-        {
-            if (line.StartsWith(field + ":", StringComparison.Ordinal))
-                return long.Parse(line[(field.Length + 1)..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
-        }
-        return 0;
-    }
-
-    private static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0", CultureInfo.InvariantCulture) + " MB";
+    private static string Mb(long bytes) => ServerProcess.Mb(bytes);
 }

@@ -127,6 +127,8 @@ public sealed class LocalServerHost : IAsyncDisposable
             kestrel.Listen(IPAddress.Loopback, options.Port);
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = RequestBodies.MaxBytes;
+            // A body's pace is held to the server's own least useful rate, on the server's clock (BodyBudget).
+            kestrel.Limits.MinRequestBodyDataRate = null;
             // What the host buffers of a request not yet read (a body waiting for room) stays small.
             kestrel.Limits.MaxRequestBufferSize = RequestBufferBytes;
         });

@@ -10,7 +10,12 @@ public static class ServerRecords
     public const string DatabaseFileName = "localserver.db";
 
     /// <summary>The stored record of a player (its user record under "user"), or none when the server has no such player.</summary>
-    public static JsonObject? Player(string dataFolder, string memberId)
+    public static JsonObject? Player(string dataFolder, string memberId) => Record(dataFolder, "SELECT data FROM players WHERE member_id = $key", memberId);
+
+    /// <summary>The stored record of a team (its chat lines under "chat"), or none when the server has no such team.</summary>
+    public static JsonObject? Team(string dataFolder, int teamId) => Record(dataFolder, "SELECT data FROM teams WHERE team_id = $key", teamId);
+
+    private static JsonObject? Record(string dataFolder, string sql, object key)
     {
         var source = new SqliteConnectionStringBuilder
         {
@@ -21,8 +26,8 @@ public static class ServerRecords
         using var connection = new SqliteConnection(source.ToString());
         connection.Open();
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT data FROM players WHERE member_id = $member";
-        command.Parameters.AddWithValue("$member", memberId);
+        command.CommandText = sql;
+        command.Parameters.AddWithValue("$key", key);
         return command.ExecuteScalar() is string data ? JsonNode.Parse(data)?.AsObject() : null;
     }
 

@@ -330,7 +330,8 @@ public static class GameCompositionRoot
             CUIManagerWorldMap.In is { } ui && index >= 0 && index < ui.btnTabbar.Count ? ui.btnTabbar[index].button : null;
         TutorialPlaces.LobbyPageIndex = static () =>
             CUIManagerWorldMap.In is { lobbyScroll: { } pager } ui && EngineObject.Exists(ui) ? pager.currentPageIndex : -1;
-        TutorialPlaces.IsStartPopupOpen = static () => PopupManager.In?.FindPopup<PopupGameStart>() != null;
+        // The main stage's start popup: the special episode's card, built on it, is not the stage card a lesson teaches.
+        TutorialPlaces.IsStartPopupOpen = static () => PopupManager.In?.FindPopup<PopupGameStart>() is { } start && start is not PopupSpecialEpisodeGameStart;
         TutorialPlaces.RefreshHeroPages = static () =>
         {
             PageHome.In?.ForceUpdateUI();

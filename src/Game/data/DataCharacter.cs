@@ -117,6 +117,13 @@ public sealed class DataCharacter : CDataFactory<DataCharacter>
     /// <summary>The first definition with the id, or none.</summary>
     public VT_CharacterMetaData? GetCharacrerMetaData(int nKey) => m_listCharacter.Find(c => c.id == nKey);
 
+    /// <summary>
+    /// True when the hero has a definition and an earlier definition has the same <c>use_ep</c>: its episode brings
+    /// that first hero as it opens, not this one.
+    /// </summary>
+    public bool IsNotItsEpisodesHero(int id) =>
+        GetCharacrerMetaData(id) is { } hero && m_listCharacter.Find(c => c != null && c.use_ep == hero.use_ep)?.id != id;
+
     /// <summary>The hero's localised name.</summary>
     public string GetCharacterName(int id) => Text("$inven.character.{0}.name", id);
     /// <summary>The hero's localised description.</summary>

@@ -32,6 +32,24 @@ public sealed partial class GameHttp
     /// <summary>Code of a reply that says the account was opened elsewhere.</summary>
     public const string MultiConnectCode = "100057";
 
+    /// <summary>HTTP status of a server too busy to take the request now (its room for request bodies is full): tried again a moment later.</summary>
+    public const int BusyStatus = 503;
+
+    /// <summary>HTTP status of a server that takes no request sent to the address the game uses: trying again cannot help.</summary>
+    public const int MisdirectedStatus = 421;
+
+    /// <summary>How long the client waits before it tries a busy server again (what the server asks for).</summary>
+    public static readonly TimeSpan BusyRetryDelay = TimeSpan.FromSeconds(1);
+
+    /// <summary>Text of the toast while a busy server is tried again.</summary>
+    public const string BusyRetryKey = "$error.server.busy.retry";
+
+    /// <summary>Text of the network-error box once a busy server has been tried in vain.</summary>
+    public const string BusyKey = "$error.server.busy";
+
+    /// <summary>Text of the network-error box when the server takes no request sent to the game's address.</summary>
+    public const string MisdirectedKey = "$error.server.misdirected";
+
     /// <summary>The in-game items whose per-play counts a refused request resets.</summary>
     public static readonly int[] IngameItemIds = { 1002001, 1002002, 1002003, 1002004, 1002005 };
 
@@ -58,11 +76,15 @@ public sealed partial class GameHttp
             VantrillHttpState.TimedOut => HttpState.TimedOut,
             _ => HttpState.InProgress,
         };
-        _onLoadResponse(state, state == HttpState.Finished ? res?.Text ?? string.Empty : null);
+        _onLoadResponse(state, state == HttpState.Finished ? res?.Text ?? string.Empty : null, res?.StatusCode ?? 0);
     }
 
-    /// <summary>Turns the end of one attempt into a new attempt, a popup or toast, and the caller's callback.</summary>
-    internal void _onLoadResponse(HttpState state, string? body)
+    /// <summary>
+    /// Turns the end of one attempt into a new attempt, a popup or toast, and the caller's callback. A busy server
+    /// (HTTP 503) is tried again a moment later, as one of the attempts, the player told by a toast; a server that
+    /// takes no request sent to the game's address (421) is not, and the network-error box says so.
+    /// </summary>
+    internal void _onLoadResponse(HttpState state, string? body, int status = 200)
     {
         switch (state)
         {
@@ -77,15 +99,30 @@ public sealed partial class GameHttp
                 return;
         }
 
+        if (status == BusyStatus && _nTimeOutRetryCount > 0)
+        {
+            EngineLog.Warning("NetWork : the server is busy (" + BusyStatus + "), trying again path : " + _strProtocolName);
+            TellBusy();
+            RetryLater();
+            return;
+        }
+
         if (_useLoading) NetworkServices.HideNetworkIndicator();
         var text = body ?? string.Empty;
         var response = Read(text, out var error);
         var unreadable = response == null;
         if (response == null)
         {
-            // The reader's own text goes to the log; the player is shown the system's text for a network error.
-            EngineLog.Error("NetWork : req.State :" + state + "  res : (" + text.Length + " chars)  error : " + error);
-            ShowPopup(Quorvantis.LocalizationManager.GetLocalizedValue("$error.server.no.connect"));
+            // The reader's own text goes to the log; the player is shown the system's text for a network error, for a
+            // server that stayed busy, or for one that takes no request sent to this address.
+            EngineLog.Error("NetWork : req.State :" + state + " status : " + status + "  res : (" + text.Length + " chars)  error : " + error);
+            var key = status switch
+            {
+                BusyStatus => BusyKey,
+                MisdirectedStatus => MisdirectedKey,
+                _ => "$error.server.no.connect",
+            };
+            ShowPopup(Quorvantis.LocalizationManager.GetLocalizedValue(key));
             response = MakeSyntheticResponse("Json Parsing Failed!");
         }
 
@@ -131,6 +168,28 @@ public sealed partial class GameHttp
             return;
         }
         Deliver(response);
+    }
+
+    // Tells the player once a send that the server is busy and the game tries again (requests that show their errors only).
+    private void TellBusy()
+    {
+        if (!_bShowError || _toldBusy) return;
+        _toldBusy = true;
+        ToastPopupManager.In?.show<PopupToast>(ToastPath, new PopupParam { ["message"] = Quorvantis.LocalizationManager.GetLocalizedValue(BusyRetryKey) });
+    }
+
+    // Counts one attempt and makes it after the busy server's delay, on the main thread; with none left, the
+    // network-error box says the server is busy.
+    private void RetryLater()
+    {
+        _nTimeOutRetryCount--;
+        var attempt = _currentAction;
+        System.Threading.ITimer? timer = null;
+        timer = EngineTime.Provider.CreateTimer(_ =>
+        {
+            timer?.Dispose();
+            MainThreadDispatcher.Post(() => attempt?.Invoke());
+        }, null, BusyRetryDelay, Timeout.InfiniteTimeSpan);
     }
 
     /// <summary>Hides the network indicator and shows the text toast with the text.</summary>

@@ -62,6 +62,7 @@ public sealed partial class GameHttp
     private ErrorAction _errorAction;
     private bool _finished;
     private string? _idempotencyKey;
+    private bool _toldBusy;
 
     /// <summary>Applied once to the finished JSON text before it is scrambled and sent (token replacement).</summary>
     public Func<string, string>? replaceHandler;
@@ -112,6 +113,7 @@ public sealed partial class GameHttp
         _nTimeOutRetryCount = _nTimeOutRetryCountMax;
         _currentAction = _send;
         _finished = false;
+        _toldBusy = false;
         // One id per send, that is per tap: the attempts and the network-error box's retries reuse it.
         _idempotencyKey = OncePerTapPaths.Contains(_strProtocolName) ? Guid.NewGuid().ToString("N") : null;
     }

@@ -166,8 +166,21 @@ public partial class TutorialNode
 /// </summary>
 public partial class TutorialButtonNode : TutorialNode
 {
-    /// <summary>The action of the step's skip button, or none.</summary>
-    public Action? skipButtonAction;
+    /// <summary>
+    /// The action of the step's skip button, or none; the skip button takes presses only while the step has one, and
+    /// is drawn disabled otherwise.
+    /// </summary>
+    public Action? skipButtonAction
+    {
+        get => _skipButtonAction;
+        set
+        {
+            _skipButtonAction = value;
+            ShowSkipButtonState();
+        }
+    }
+
+    private Action? _skipButtonAction;
 
     /// <summary>Whether the back key presses the OK button: a step with no skip whose OK costs nothing and only goes on.</summary>
     public virtual bool BackKeyPressesOk => false;

@@ -2,8 +2,8 @@ namespace LocalServer.Faults;
 
 /// <summary>
 /// One planned failure of a route, made with <see cref="Code"/>, <see cref="RefusedRefreshToken"/>,
-/// <see cref="Delayed"/>, <see cref="Drop"/>, <see cref="DropReply"/>, <see cref="Garbage"/> or
-/// <see cref="SetDatabaseAside"/>.
+/// <see cref="Delayed"/>, <see cref="Drop"/>, <see cref="DropReply"/>, <see cref="Garbage"/>,
+/// <see cref="SetDatabaseAside"/> or <see cref="HttpStatus"/>.
 /// </summary>
 public sealed record Fault
 {
@@ -18,6 +18,9 @@ public sealed record Fault
 
     /// <summary>How long a <see cref="FaultKind.Delay"/> fault holds the request.</summary>
     public TimeSpan Delay { get; init; }
+
+    /// <summary>The HTTP status answered by a <see cref="FaultKind.Status"/> fault.</summary>
+    public int Status { get; init; }
 
     /// <summary>How many requests the fault hits before it is used up; none for every request until cleared.</summary>
     public int? Times { get; init; }
@@ -44,6 +47,9 @@ public sealed record Fault
     /// ("/account/v2/login/refresh") or the token renewal ("/account/v2/refresh"); other logins go on working.
     /// </summary>
     public static Fault RefusedRefreshToken(int? times = null) => Code("40004", "the refresh token is not valid", times);
+
+    /// <summary>Answer only this HTTP status with an empty body (a 503 with "Retry-After: 1"), as the server does when it refuses a request before its route.</summary>
+    public static Fault HttpStatus(int status, int? times = null) => new() { Kind = FaultKind.Status, Status = status, Times = times };
 
     /// <summary>Set the database aside when the request arrives (the server forgets every account), then answer as usual.</summary>
     public static Fault SetDatabaseAside(int? times = null) => new() { Kind = FaultKind.SetDatabaseAside, Times = times };

@@ -18,4 +18,6 @@ public enum FaultKind
     /// only, as after a database it could not read, so every account, session and token the client holds is unknown.
     /// </summary>
     SetDatabaseAside,
+    /// <summary>Answer only an HTTP status, with an empty body (a 503 with "Retry-After: 1"), as the host does when it refuses a request.</summary>
+    Status,
 }

@@ -177,6 +177,7 @@ internal static class TeamRoutes
             var member = team.Members.Find(m => m.MemberId == target)
                          ?? throw new GameRefusal(ResultCodes.ChatNoUser, "the player is not a member of this team");
             team.Members.Remove(member);
+            DropRequests(team, member.MemberId);
             if (view.Player(target) is { } player && player.TeamId == team.TeamId)
                 player.TeamId = 0;
             AddEvent(team, member.MemberId, member.Name, "kick", call.Now);
@@ -198,12 +199,13 @@ internal static class TeamRoutes
     });
 
     /// <summary>
-    /// Takes a player out of its team: a leaving master hands the team to the member with the most stars, and the last
-    /// member's leaving ends the team (its name is free again and nobody can join it).
+    /// Takes a player out of its team with its open requests: a leaving master hands the team to the member with the
+    /// most stars, and the last member's leaving ends the team (its name is free again and nobody can join it).
     /// </summary>
     public static void LeaveTeam(StateView view, PlayerRecord player, TeamRecord team, long now)
     {
         team.Members.RemoveAll(m => m.MemberId == player.User.MemberId);
+        DropRequests(team, player.User.MemberId);
         player.TeamId = 0;
         if (team.Members.Count == 0)
         {
@@ -271,6 +273,14 @@ internal static class TeamRoutes
         MemberId = player.User.MemberId, Name = player.User.Name, Level = player.User.StageMax, StarScore = player.User.StarScore,
         Trophy = player.User.ClTrophy, PibbetId = player.User.PibbetId,
     };
+
+    // A member who leaves the team takes its open requests for hearts and helper heroes with it: nobody can answer
+    // them any more, and the team's lists do not grow with the requests of members long gone.
+    private static void DropRequests(TeamRecord team, string memberId)
+    {
+        team.Ask.RemoveAll(a => a.MemberId == memberId);
+        team.AskHelperPibbet.RemoveAll(a => a.MemberId == memberId);
+    }
 
     private static void AddEvent(TeamRecord team, PlayerRecord player, string type, long now) =>
         AddEvent(team, player.User.MemberId, player.User.Name, type, now);

@@ -24,6 +24,7 @@ internal sealed class BodyBudget(long capacity, TimeSpan wait, double minBytesPe
     private readonly LinkedList<Waiter> _waiters = new();
     private readonly HashSet<Lease> _reading = [];
     private long _held;
+    private int _waitingForBytes;
 
     /// <summary>How many body bytes are held now.</summary>
     public long Held
@@ -37,11 +38,8 @@ internal sealed class BodyBudget(long capacity, TimeSpan wait, double minBytesPe
         get { lock (_gate) return _waiters.Count; }
     }
 
-    /// <summary>How many bodies are being read now.</summary>
-    public int Reading
-    {
-        get { lock (_gate) return _reading.Count; }
-    }
+    /// <summary>How many bodies being read wait for their next bytes now (each with its time to come armed).</summary>
+    public int WaitingForBytes => Volatile.Read(ref _waitingForBytes);
 
     /// <summary>
     /// True when the request carries a body to read: not for a connection upgrade (a team socket, which reads no
@@ -65,7 +63,7 @@ internal sealed class BodyBudget(long capacity, TimeSpan wait, double minBytesPe
     {
         if (request.ContentLength > RequestBodies.MaxBytes)
             return new BodyRead(BodyOutcome.TooLarge, null, null);
-        var lease = new Lease(this);
+        var lease = new Lease(this, (int?)request.ContentLength);
         lock (_gate)
             _reading.Add(lease);
         try
@@ -97,9 +95,14 @@ internal sealed class BodyBudget(long capacity, TimeSpan wait, double minBytesPe
             while (true)
             {
                 int read;
-                using (var late = new CancellationTokenSource(pace.TimeLeft(), time))
+                // A timer due now would fire only when the clock next moves: a body already behind is cut here.
+                var left = pace.TimeLeft();
+                if (left <= TimeSpan.Zero)
+                    return BodyOutcome.TooSlow;
+                using (var late = new CancellationTokenSource(left, time))
                 using (var either = CancellationTokenSource.CreateLinkedTokenSource(late.Token, lease.Cut, aborted))
                 {
+                    Interlocked.Increment(ref _waitingForBytes);
                     try
                     {
                         read = await request.Body.ReadAsync(chunk.AsMemory(0, ReadChunk), either.Token).ConfigureAwait(false);
@@ -111,6 +114,10 @@ internal sealed class BodyBudget(long capacity, TimeSpan wait, double minBytesPe
                     {
                         return lease.Cut.IsCancellationRequested ? BodyOutcome.GaveWay : BodyOutcome.TooSlow;
                     }
+                    catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status408RequestTimeout)
+                    {
+                        return BodyOutcome.TooSlow;
+                    }
                     catch (BadHttpRequestException)
                     {
                         // The host's own limit, a malformed chunked body or one shorter than announced.
@@ -120,6 +127,10 @@ internal sealed class BodyBudget(long capacity, TimeSpan wait, double minBytesPe
                     {
                         // The client went away in the middle of its body.
                         return BodyOutcome.Aborted;
+                    }
+                    finally
+                    {
+                        Interlocked.Decrement(ref _waitingForBytes);
                     }
                 }
                 if (read == 0)
@@ -319,10 +330,16 @@ internal sealed class BodyBudget(long capacity, TimeSpan wait, double minBytesPe
     {
         private readonly BodyBudget _owner;
         private readonly CancellationTokenSource _cut = new();
+        private readonly int _most;
         private byte[] _buffer = [];
         private int _released;
 
-        internal Lease(BodyBudget owner) => _owner = owner;
+        // A lease for a body of the announced length (none for one sent in chunks): its buffer never grows past it.
+        internal Lease(BodyBudget owner, int? announced)
+        {
+            _owner = owner;
+            _most = Math.Min(RequestBodies.MaxBytes, announced ?? RequestBodies.MaxBytes);
+        }
 
         /// <summary>The bytes held for it (under the owner's gate).</summary>
         internal long Held { get; set; }
@@ -340,11 +357,12 @@ internal sealed class BodyBudget(long capacity, TimeSpan wait, double minBytesPe
 
         internal Task<bool> GrowAsync(int bytes, CancellationToken aborted) => _owner.TakeAsync(this, bytes, aborted);
 
-        // Keeps the bytes; the buffer grows by doubling, never past the largest body.
+        // Keeps the bytes; the buffer grows by doubling as they come, never past the announced length (so a body that
+        // comes whole ends in a buffer of its own size) nor the largest body.
         internal void Append(ReadOnlySpan<byte> bytes)
         {
             if (Bytes + bytes.Length > _buffer.Length)
-                Array.Resize(ref _buffer, Math.Min(RequestBodies.MaxBytes, Math.Max(Bytes + bytes.Length, Math.Max(1024, _buffer.Length * 2))));
+                Array.Resize(ref _buffer, Math.Max(Bytes + bytes.Length, Math.Min(_most, Math.Max(1024, _buffer.Length * 2))));
             bytes.CopyTo(_buffer.AsSpan(Bytes));
             Bytes += bytes.Length;
         }

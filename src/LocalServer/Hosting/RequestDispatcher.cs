@@ -140,6 +140,11 @@ internal sealed class RequestDispatcher(
             case FaultKind.SetDatabaseAside:
                 await state.SetAsideAsync(time.GetUtcNow()).ConfigureAwait(false);
                 return false;
+            case FaultKind.Status:
+                context.Response.StatusCode = fault.Status;
+                if (fault.Status == StatusCodes.Status503ServiceUnavailable)
+                    context.Response.Headers.RetryAfter = "1";
+                return true;
             case FaultKind.Garbage:
                 context.Response.StatusCode = StatusCodes.Status200OK;
                 context.Response.ContentType = "text/html";

@@ -23,6 +23,8 @@ internal sealed class SocketConnection : IDisposable
     private int _aborted;
     private int _closing;
     private int _pings;
+    private long _chatSeen;
+    private long _eventSeen;
 
     /// <summary>A connection over an accepted socket with the given queue length and send time-out; its sender starts at once.</summary>
     public SocketConnection(WebSocket socket, int queueLimit, TimeSpan sendTimeout, TimeProvider time, ILogger logger)
@@ -47,6 +49,35 @@ internal sealed class SocketConnection : IDisposable
 
     /// <summary>What the server sees of the connection below the socket (bytes heard, pings), when it was marked.</summary>
     public TextFrameMarks? Marks { get; init; }
+
+    /// <summary>The newest chat line and team event the socket was sent (or is about to be: frames queued count).</summary>
+    public ChatMarks Seen => new(Interlocked.Read(ref _chatSeen), Interlocked.Read(ref _eventSeen));
+
+    /// <summary>Notes that the socket is sent the chat lines and team events up to these marks.</summary>
+    public void See(ChatMarks marks)
+    {
+        Raise(ref _chatSeen, marks.Chat);
+        Raise(ref _eventSeen, marks.Event);
+    }
+
+    /// <summary>Forgets what the socket was sent (its client emptied its list): its next list holds everything.</summary>
+    public void ForgetSeen()
+    {
+        Interlocked.Exchange(ref _chatSeen, 0);
+        Interlocked.Exchange(ref _eventSeen, 0);
+    }
+
+    private static void Raise(ref long mark, long value)
+    {
+        var known = Interlocked.Read(ref mark);
+        while (value > known)
+        {
+            var was = Interlocked.CompareExchange(ref mark, value, known);
+            if (was == known)
+                return;
+            known = was;
+        }
+    }
 
     /// <summary>How many pings went to the peer.</summary>
     public int Pings => Volatile.Read(ref _pings);

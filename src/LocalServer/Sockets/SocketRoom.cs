@@ -12,7 +12,8 @@ namespace LocalServer.Sockets;
 /// address, of which at most <see cref="LocalServerOptions.MaxUnregisteredSocketsPerAddress"/> stay: a new socket cuts
 /// the oldest of them, and when a cap is full a new socket takes the place of the oldest unregistered one (of its
 /// address, for the address's cap) rather than being refused. An unregistered socket keeps its place for
-/// <see cref="LocalServerOptions.UnregisteredSocketGrace"/> first, so that a player has time to register: a newcomer
+/// <see cref="LocalServerOptions.UnregisteredSocketGrace"/> first, so that a player has time to register (unless its
+/// registration was refused: then it gives way first, at once): a newcomer
 /// that finds only younger ones to take the place of waits for its turn (newcomers come in one at a time, in order of
 /// arrival) for up to <see cref="LocalServerOptions.SocketAdmitTimeout"/>, then is refused (503). So sockets that never
 /// register, however fast they come, keep nobody out. When a cap is full of registered sockets, a newcomer takes the
@@ -166,8 +167,8 @@ internal sealed class SocketRoom(LocalServerOptions options, TimeProvider time, 
         if (refusal is not null)
             return true;
         var grace = (long)options.UnregisteredSocketGrace.TotalMilliseconds;
-        // Only a socket that has not registered keeps its place through a grace.
-        waitUntil = take.Where(s => s.MemberId is null).Select(s => s.OpenedAt + grace).DefaultIfEmpty(0).Max();
+        // Only a socket that has not registered, nor been refused its registration, keeps its place through a grace.
+        waitUntil = take.Where(s => s.MemberId is null && !s.Refused).Select(s => s.OpenedAt + grace).DefaultIfEmpty(0).Max();
         if (waitUntil > Now)
             return false;
         foreach (var old in take)
@@ -264,15 +265,36 @@ internal sealed class SocketRoom(LocalServerOptions options, TimeProvider time, 
         }
     }
 
-    // The oldest unregistered slot of the address, or of any address, that is not taken already (under the gate).
+    // The unregistered slot of the address, or of any address, that gives way first and is not taken already: the
+    // oldest of those whose registration was refused, else the oldest (under the gate).
     private Slot? OldestUnregistered(IPAddress? address, List<Slot> taken)
     {
+        Slot? oldest = null;
         for (var node = _unregistered.First; node is not null; node = node.Next)
         {
             if ((address is null || node.Value.Address.Equals(address)) && !taken.Contains(node.Value))
-                return node.Value;
+            {
+                if (node.Value.Refused)
+                    return node.Value;
+                oldest ??= node.Value;
+            }
         }
-        return null;
+        return oldest;
+    }
+
+    /// <summary>
+    /// Notes that the slot's socket was refused its registration (an invalid session, a player in no team): it stays
+    /// unregistered, and its grace is over, so that a newcomer may take its place at once.
+    /// </summary>
+    public void RefuseRegistration(Slot slot)
+    {
+        lock (_gate)
+        {
+            if (!slot.Counted || slot.Waiting is null || slot.Refused)
+                return;
+            slot.Refused = true;
+            SignalFreed();
+        }
     }
 
     // The oldest socket of the member that holds the most registered sockets (of the address, or of any), when it
@@ -338,6 +360,9 @@ internal sealed class SocketRoom(LocalServerOptions options, TimeProvider time, 
 
         /// <summary>The slot's node among the unregistered ones, while it has not registered.</summary>
         public LinkedListNode<Slot>? Waiting { get; set; }
+
+        /// <summary>True once the socket was refused its registration while unregistered: its grace is over.</summary>
+        public bool Refused { get; set; }
 
         /// <summary>The member the socket registered for, once it has.</summary>
         public string? MemberId { get; set; }

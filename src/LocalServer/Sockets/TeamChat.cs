@@ -25,9 +25,11 @@ internal static class TeamChat
 
     /// <summary>
     /// Runs one command in a unit of work on the state (a write when the command changes anything). A chat line beyond
-    /// the member's rate is refused (429) and stored nowhere.
+    /// the member's rate is refused (429) and stored nowhere. The reply carries what the socket has not been sent yet
+    /// (<paramref name="seen"/>: the newest chat line and team event it was sent); the other sockets of the team hear
+    /// a change from the team's fan-out (<see cref="TeamFanOut"/>), not from here.
     /// </summary>
-    public static SocketOutcome Run(StateView view, SocketConnection connection, string command, GameFields fields, long now, ChatRate chatRate)
+    public static SocketOutcome Run(StateView view, ChatMarks seen, string command, GameFields fields, long now, ChatRate chatRate)
     {
         var player = view.PlayerBySession(fields.OptionalText("session_id"), now)
                      ?? throw new GameRefusal(ResultCodes.MultiConnection, "the session is not valid");
@@ -36,12 +38,15 @@ internal static class TeamChat
         {
             case "regist":
                 // Only a member of a team registers: a player in no team is told so, and its socket stays unregistered
-                // (it is closed at the register time-out, and gives way to newcomers meanwhile).
+                // (it is closed at the register time-out, and gives way to newcomers meanwhile). A new socket hears
+                // the whole list.
                 if (team is null)
                     throw new GameRefusal(ResultCodes.NotInTeam, "the player is in no team");
-                return new SocketOutcome(ChatList(view, team, player, now), player.User.MemberId);
+                var (list, marks, _) = ChatList(view.Seed, team, ChatStanding.Of(player), now, ChatMarks.None);
+                return new SocketOutcome(list, player.User.MemberId) { Seen = marks, Team = team.TeamId };
             case "teamchat_timestamp_reset":
-                return new SocketOutcome(null, null);
+                // The client emptied its chat list: the socket's next list holds everything again.
+                return new SocketOutcome(null, null) { ResetSeen = true };
         }
         if (team is null)
             throw new GameRefusal(ResultCodes.NotInTeam, "the player is in no team");
@@ -73,36 +78,38 @@ internal static class TeamChat
                 throw new GameRefusal(ResultCodes.BadRequest, "unknown command");
         }
         view.Changed();
-        var outcome = new SocketOutcome(ChatList(view, team, player, now), null);
-        var players = view.TeamPlayers(team.TeamId);
-        foreach (var member in team.Members)
-        {
-            if (member.MemberId != player.User.MemberId && players.TryGetValue(member.MemberId, out var other))
-                outcome.Pushes.Add((member.MemberId, ChatList(view, team, other, now)));
-        }
-        // The player's own other sockets hear the change too.
-        outcome.Pushes.Add((player.User.MemberId, ChatList(view, team, player, now)));
-        return outcome;
+        var (reply, replied, _) = ChatList(view.Seed, team, ChatStanding.Of(player), now, seen);
+        return new SocketOutcome(reply, null) { Seen = replied, ChangedTeam = team.TeamId };
     }
 
-    /// <summary>The chat list of a team as one member sees it ("team_chat_list").</summary>
-    public static GameReply ChatList(StateView view, TeamRecord team, PlayerRecord player, long now)
+    /// <summary>
+    /// The chat list of a team as one member sees it ("team_chat_list"), holding the chat lines newer than those the
+    /// socket was sent, the team events from the time of the newest it was sent on (two events may share a time: the
+    /// client knows an event it holds by its time), the open requests of the team's members in full (the client drops
+    /// a request a list does not hold) and the member's own counts; with the newest line and event it holds, and
+    /// whether it holds a line or event the socket was not sent.
+    /// </summary>
+    public static (GameReply List, ChatMarks Holds, bool News) ChatList(SeedData seed, TeamRecord team, ChatStanding member, long now, ChatMarks seen)
     {
-        var heartCool = Cooldown(view, "teamAskHeartCoolSecond", DefaultHeartAskCoolSeconds, player.LastHeartAskTime, now);
-        var helperCool = Cooldown(view, "teamAskHelperPibbetCoolSecond", DefaultHelperAskCoolSeconds, player.LastHelperAskTime, now);
+        var members = team.Members.Select(m => m.MemberId).ToHashSet(StringComparer.Ordinal);
+        // Chat lines have strictly rising times (AddChat).
+        var chat = team.Chat.Where(c => c.WriteTime > seen.Chat).ToList();
+        var events = team.TeamEvent.Where(e => e.WriteTime >= seen.Event).ToList();
         var payload = new JsonObject
         {
-            ["chat"] = JsonRecords.ToArray(team.Chat),
-            ["ask"] = JsonRecords.ToArray(team.Ask),
-            ["ask_helper_pibbet"] = JsonRecords.ToArray(team.AskHelperPibbet),
-            ["team_event"] = JsonRecords.ToArray(team.TeamEvent),
+            ["chat"] = JsonRecords.ToArray(chat),
+            ["ask"] = JsonRecords.ToArray(team.Ask.Where(a => members.Contains(a.MemberId))),
+            ["ask_helper_pibbet"] = JsonRecords.ToArray(team.AskHelperPibbet.Where(a => members.Contains(a.MemberId))),
+            ["team_event"] = JsonRecords.ToArray(events),
             ["timestamp"] = now,
-            ["heart_inven_count"] = player.HeartInbox.Count,
-            ["ask_heart_cooltime"] = heartCool,
-            ["ask_helper_pibbet_cooltime"] = helperCool,
-            ["helper_pibbet_count"] = player.HelperPibbetCount,
+            ["heart_inven_count"] = member.Hearts,
+            ["ask_heart_cooltime"] = Cooldown(seed, "teamAskHeartCoolSecond", DefaultHeartAskCoolSeconds, member.LastHeartAsk, now),
+            ["ask_helper_pibbet_cooltime"] = Cooldown(seed, "teamAskHelperPibbetCoolSecond", DefaultHelperAskCoolSeconds, member.LastHelperAsk, now),
+            ["helper_pibbet_count"] = member.HelperCount,
         };
-        return new GameReply(ResultCodes.Ok, ResultCodes.OkMessage, payload) { ResponseType = "team_chat_list" };
+        var holds = new ChatMarks(chat.Count > 0 ? chat.Max(c => c.WriteTime) : seen.Chat, events.Count > 0 ? events.Max(e => e.WriteTime) : seen.Event);
+        var news = chat.Count > 0 || events.Any(e => e.WriteTime > seen.Event);
+        return (new GameReply(ResultCodes.Ok, ResultCodes.OkMessage, payload) { ResponseType = "team_chat_list" }, holds, news);
     }
 
     private static void AddChat(TeamRecord team, PlayerRecord player, GameFields fields, long now)
@@ -123,7 +130,7 @@ internal static class TeamChat
     private static void Ask(StateView view, List<HelpAsk> asks, PlayerRecord player, long now, long lastAsk,
         string coolKey, int coolDefault)
     {
-        if (Cooldown(view, coolKey, coolDefault, lastAsk, now) > 0)
+        if (Cooldown(view.Seed, coolKey, coolDefault, lastAsk, now) > 0)
             throw new GameRefusal(ResultCodes.AskCooltime, "the request is cooling down");
         // One open request per member: a new one replaces the old.
         asks.RemoveAll(a => a.MemberId == player.User.MemberId);
@@ -132,7 +139,7 @@ internal static class TeamChat
 
     private static void HelpHeart(StateView view, TeamRecord team, PlayerRecord helper, string target, long now)
     {
-        var ask = FindAsk(team.Ask, helper, target);
+        var ask = FindAsk(team, team.Ask, helper, target);
         if (ask.HelpMembers.Contains(helper.User.MemberId))
             throw new GameRefusal(ResultCodes.HeartAlreadyHelped, "the helper already sent a heart");
         if (ask.HelpCount >= view.Seed.Config("teamHeartAskMax", DefaultHeartAskMax))
@@ -157,7 +164,7 @@ internal static class TeamChat
 
     private static void HelpHelper(StateView view, TeamRecord team, PlayerRecord helper, string target)
     {
-        var ask = FindAsk(team.AskHelperPibbet, helper, target);
+        var ask = FindAsk(team, team.AskHelperPibbet, helper, target);
         if (ask.HelpMembers.Contains(helper.User.MemberId))
             throw new GameRefusal(ResultCodes.HelperAlreadyHelped, "the helper already lent a hero");
         ask.HelpCount++;
@@ -167,12 +174,17 @@ internal static class TeamChat
             receiver.HelperPibbetCount++;
     }
 
-    private static HelpAsk FindAsk(List<HelpAsk> asks, PlayerRecord helper, string target)
+    // The open request of a member of the team; a request of a player who has left the team (one stored before
+    // leaving dropped its requests) is refused as no member's, and nothing is given.
+    private static HelpAsk FindAsk(TeamRecord team, List<HelpAsk> asks, PlayerRecord helper, string target)
     {
         if (target == helper.User.MemberId)
             throw new GameRefusal(ResultCodes.BadRequest, "a player cannot answer its own request");
-        return asks.FirstOrDefault(a => a.MemberId == target)
-               ?? throw new GameRefusal(ResultCodes.ChatNoUser, "no open request of that member");
+        var ask = asks.FirstOrDefault(a => a.MemberId == target)
+                  ?? throw new GameRefusal(ResultCodes.ChatNoUser, "no open request of that member");
+        if (!team.Members.Any(m => m.MemberId == target))
+            throw new GameRefusal(ResultCodes.ChatNoUser, "the member who asked has left the team");
+        return ask;
     }
 
     private static void CountHelp(TeamRecord team, PlayerRecord helper)
@@ -184,11 +196,19 @@ internal static class TeamChat
 
     // The server time (ms) until which the member may not ask again, as the client compares it with its clock; 0
     // when the member may ask now.
-    private static long Cooldown(StateView view, string key, int fallback, long last, long now)
+    private static long Cooldown(SeedData seed, string key, int fallback, long last, long now)
     {
         if (last <= 0)
             return 0;
-        var ends = last + view.Seed.Config(key, fallback) * 1000L;
+        var ends = last + seed.Config(key, fallback) * 1000L;
         return ends > now ? ends : 0;
     }
 }
+
+/// <summary>The newest chat line and team event (their write times, ms) a socket was sent; 0 for none.</summary>
+internal readonly record struct ChatMarks(long Chat, long Event)
+{
+    /// <summary>Nothing sent yet.</summary>
+    public static ChatMarks None => default;
+}
+

@@ -12,7 +12,8 @@ using Microsoft.Extensions.Logging;
 namespace LocalServer.Sockets;
 
 /// <summary>The team WebSocket at "/websocket": text frames of JSON commands (scrambled like HTTP when the environment scrambles),
-/// answered with a reply envelope; chat changes are pushed to the other members' sockets as "team_chat_list". Each socket
+/// answered with a reply envelope; chat changes are pushed to the team's other sockets as "team_chat_list", each list
+/// holding what its socket was not sent yet (<see cref="TeamFanOut"/>). Each socket
 /// sends from its own bounded queue, so a member who stops reading is disconnected instead of holding up the team.
 /// The sockets are kept within their room (<see cref="SocketRoom"/>): a socket that has not registered a valid session
 /// within the register time-out is closed, and a registered one that answers no ping within the pong time-out is cut.</summary>
@@ -26,6 +27,10 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
     private readonly ChatRate _chatRate = new(options.ChatLinesPerSecond, options.ChatLineBurst, time);
     private readonly SocketRoom _room = new(options, time, logger);
     private readonly CancellationTokenSource _stopping = new();
+    private TeamFanOut? _fanOut;
+
+    // The team pushes, made once the hub can encode them.
+    private TeamFanOut FanOut => LazyInitializer.EnsureInitialized(ref _fanOut, () => new TeamFanOut(state, _room, Encode, time, logger));
 
     /// <summary>How many new sockets wait for room.</summary>
     public int WaitingForRoom => _room.Waiting;
@@ -287,7 +292,8 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
             var fault = faults.TryTake(ServerAddresses.WebSocketPath + "/" + command);
             if (fault is not null && await ApplyFaultAsync(connection, fault, cancel).ConfigureAwait(false))
                 return true;
-            outcome = await state.UpdateAsync(view => TeamChat.Run(view, connection, command, fields, Now, _chatRate)).ConfigureAwait(false);
+            var seen = connection.Seen;
+            outcome = await state.UpdateAsync(view => TeamChat.Run(view, seen, command, fields, Now, _chatRate)).ConfigureAwait(false);
             if (fault?.Kind == FaultKind.DropReply)
             {
                 // The command's change is stored; its reply and pushes are lost with the connection.
@@ -314,19 +320,26 @@ internal sealed class TeamSocketHub(ServerState state, MessageScrambler? scrambl
             return false;
         }
 
+        if (outcome.ResetSeen)
+            connection.ForgetSeen();
+        // A socket refused its registration keeps no grace: the next newcomer may take its place.
+        if (command == "regist" && outcome.Registered is null && connection.MemberId is null)
+            _room.RefuseRegistration(slot);
+        if (outcome.Reply is not null)
+            connection.See(outcome.Seen);
         // A socket the room does not take for the member (it is being let go) stays as it was.
-        if (outcome.Registered is { } member && _room.Register(slot, member))
-            connection.MemberId = member;
+        var registered = outcome.Registered is { } member && _room.Register(slot, member);
+        if (registered)
+            connection.MemberId = outcome.Registered;
         // The sender hears its reply before anyone hears the push: the client takes the next frame as the reply.
         if (outcome.Reply is not null)
             Reply(connection, outcome.Reply);
+        // A socket that registered hears what its team changed between the list it was sent and its registration.
+        if (registered && outcome.Team > 0)
+            FanOut.CatchUp(outcome.Team, connection, outcome.Registered!);
         // Each push only joins the member's own queue: a member who does not read holds up nobody else.
-        foreach (var (memberId, push) in outcome.Pushes)
-        {
-            var text = Encode(push);
-            foreach (var other in SocketsOf(memberId).Where(c => c != connection))
-                other.Send(text);
-        }
+        if (outcome.ChangedTeam > 0)
+            FanOut.Push(outcome.ChangedTeam, connection);
         return true;
     }
 

@@ -7,16 +7,27 @@ internal sealed partial class StateView
     // The members whose join requests each loaded team had when it was read, so that a change stores only the difference.
     private readonly Dictionary<int, string[]> _storedRequests = [];
 
-    /// <summary>Adds a new team under the next free team id, which it returns.</summary>
+    // The counter of the last team id given: kept with the team it was given to, so that the id of a team that has
+    // ended is never given again. A database from before the counter starts from its highest team id.
+    private const string TeamIdCounter = "team_id";
+
+    /// <summary>Adds a new team under a team id never given before, which it returns.</summary>
     public int AddTeam(TeamRecord team)
     {
         RequireWrite();
+        long given;
+        using (var command = Command("SELECT value FROM counters WHERE name = $key"))
+        {
+            command.Parameters.AddWithValue("$key", TeamIdCounter);
+            given = command.ExecuteScalar() is long value ? value : 0;
+        }
         using (var command = Command("SELECT coalesce(max(team_id), 0) FROM teams"))
         {
             var stored = command.ExecuteScalar() is long max ? max : 0;
             var known = _teams.Count == 0 ? 0 : _teams.Keys.Max();
-            team.TeamId = (int)Math.Max(stored, known) + 1;
+            team.TeamId = (int)Math.Max(given, Math.Max(stored, known)) + 1;
         }
+        Upsert("counters", ("name", TeamIdCounter), ("value", team.TeamId));
         _removedTeams.Remove(team.TeamId);
         _teams[team.TeamId] = new Tracked<TeamRecord>(team, null);
         return team.TeamId;
@@ -122,6 +133,35 @@ internal sealed partial class StateView
     }
 
     private static string[] RequestIds(TeamRecord team) => team.Pending.Select(m => m.MemberId).Distinct(StringComparer.Ordinal).ToArray();
+
+    /// <summary>
+    /// The chat standing of each player whose game record names the team, by member id: read by SQLite from the stored
+    /// records' fields, so that no player record is loaded (the players loaded in this unit from their records).
+    /// </summary>
+    public Dictionary<string, ChatStanding> TeamChatStandings(int teamId)
+    {
+        var standings = new Dictionary<string, ChatStanding>(StringComparer.Ordinal);
+        using (var command = Command("SELECT member_id, coalesce(json_array_length(data, '$.heart_inbox'), 0), coalesce(json_extract(data, '$.last_heart_ask_time'), 0), " +
+                                     "coalesce(json_extract(data, '$.last_helper_ask_time'), 0), coalesce(json_extract(data, '$.helper_pibbet_count'), 0) FROM players WHERE team_id = $key"))
+        {
+            command.Parameters.AddWithValue("$key", teamId);
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                var id = reader.GetString(0);
+                if (!_removedPlayers.Contains(id))
+                    standings[id] = new ChatStanding(reader.GetInt32(1), reader.GetInt64(2), reader.GetInt64(3), reader.GetInt32(4));
+            }
+        }
+        foreach (var (id, tracked) in _players)
+        {
+            if (tracked.Record.TeamId == teamId)
+                standings[id] = ChatStanding.Of(tracked.Record);
+            else
+                standings.Remove(id);
+        }
+        return standings;
+    }
 
     /// <summary>Up to <paramref name="limit"/> teams by team score (then id), for the recommendation list to filter.</summary>
     public List<TeamRecord> TeamsByScore(int limit) => TopTeams(null, limit).Where(t => !_removedTeams.Contains(t.TeamId)).ToList();

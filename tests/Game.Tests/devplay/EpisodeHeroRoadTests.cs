@@ -44,12 +44,6 @@ public sealed class EpisodeHeroRoadTests : StartUpServerTestBase
         return road;
     }
 
-    private void Press(Component? control, string what)
-    {
-        StepUntil(() => PointerPresser.Tap(control, what) || PointerPresser.Failure != null, what + " pressed");
-        Assert.True(PointerPresser.Failure == null, PointerPresser.Failure);
-    }
-
     [Fact]
     public void The_hero_of_episode_two_joins_at_the_clear_of_stage_five_and_the_hero_chosen_in_the_lesson_stays_the_players()
     {
@@ -100,14 +94,7 @@ public sealed class EpisodeHeroRoadTests : StartUpServerTestBase
             RestartProcess();
             BootKeepingPreferences();
             StepUntil(LobbyOpenDismissingNotices, "the lobby open again");
-            var ui = CUIManagerWorldMap.In!;
-            PointerPresser.RefusalFrames = 40;
-            Press(ui.btnTabbar[LobbyPages.Heroes].button, "the heroes tab");
-            StepUntil(() => ui.lobbyScroll!.currentPageIndex == LobbyPages.Heroes && PagePibbet.In != null, "the hero page");
-            // The page's one-time hint opens on the first visit of this installation; it is closed as a player closes it.
-            StepUntil(() => PopupManager.In?.CurrentPopup is PopupTutorialInven hint && !hint.IsPlayingAnimation(), "the hero page's hint");
-            Press(MainRoadButtons.CloseButton(PopupManager.In!.CurrentPopup!), "the hint's button");
-            StepUntil(() => PopupManager.In?.CurrentPopup == null && !ui.m_bClickLock, "the hint closed");
+            OpenHeroPageClosingItsHint();
             Assert.Equal(new HashSet<int> { 1010001, Tessa, chosen }.Count + "/10", PagePibbet.In!.pibbetNumber!.Value);
             var cell = PagePibbet.In.SceneObject.GetComponentsInChildren<PagePibbetCell>().Single(c => c.isActive && c.pibbetCellData?.id == Tessa);
             Assert.Equal(chosen == Tessa ? PagePibbetCell.CellStatus.Selected : PagePibbetCell.CellStatus.Unlocked, cell.status);

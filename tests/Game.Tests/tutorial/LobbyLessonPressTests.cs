@@ -140,6 +140,39 @@ public sealed class LobbyLessonPressTests : StartUpServerTestBase
         finally { Cleanup(); }
     }
 
+    // The inventory lesson's hero choice and free price have nothing to skip to: their skip button is drawn disabled
+    // and a press on it leaves the step as it is, while the lesson's lines before them skip as their button says.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_inventory_lessons_steps_without_a_skip_draw_their_skip_button_disabled(int width, int height)
+    {
+        try
+        {
+            ReachLesson("lobby_inventory", width, height);
+            PressLessonUntil(n => n is TutorialDialogueNode { step: not null, m_bClickLock: false, skipButtonAction: not null }, "a line of the lesson");
+            var line = (TutorialDialogueNode)TutorialManager.tutorialGraph!.current!;
+            Assert.True(line.skipButton!.Interactable, "the line's skip button takes presses");
+            foreach (var (reached, what) in new (Func<TutorialNode?, bool>, string)[]
+            {
+                (n => n is TutorialInvenSelectPibbetNode { step: not null }, "the hero choice"),
+                (n => n is TutorialInvenPurchasePibbetNode { step: not null }, "the free price"),
+            })
+            {
+                PressLessonUntil(reached, what);
+                var node = (TutorialButtonNode)TutorialManager.tutorialGraph!.current!;
+                Host.StepFrames(2, 0.05f);
+                Assert.False(node.skipButton!.Interactable, what + "'s skip button is drawn as if it took presses");
+                StepUntil(() => PointerPresser.Tap(node.skipButton, what + "'s skip button") || PointerPresser.Failure != null, what + "'s skip button pressed");
+                Assert.True(PointerPresser.Failure == null, PointerPresser.Failure);
+                Host.StepFrames(10, 0.05f);
+                Assert.Same(node, TutorialManager.tutorialGraph?.current);
+                Assert.Null(PopupManager.In!.CurrentPopup);
+            }
+        }
+        finally { Cleanup(); }
+    }
+
     // The lesson at the stage card: the back key leaves the card the lesson stands on open and asks over the lesson,
     // whose question draws above the lesson's step and takes its own presses: Cancel leaves the lesson at its line,
     // Skip ends the lesson, and the card stays for the player.

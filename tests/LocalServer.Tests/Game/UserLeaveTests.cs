@@ -110,13 +110,7 @@ public class UserLeaveTests
             Assert.Equal("200", Code(await server.GamePostAsync("/team/join", Body(leaver, ("team_id", "1002")))));
         }
         // Back to the fourth version: the requests only inside the team records.
-        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + StateDatabase.PathIn(folder.Path) + ";Pooling=False"))
-        {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "DROP TABLE team_requests; UPDATE meta SET value = '4' WHERE key = 'schema';";
-            command.ExecuteNonQuery();
-        }
+        StateDatabase.Execute(folder.Path, "DROP TABLE team_requests; UPDATE meta SET value = '4' WHERE key = 'schema';");
 
         await using var again = await TestServer.StartAsync(dataFolder: folder.Path);
         Assert.Equal(1, StateDatabase.Count(again.DataFolder, "team_requests"));

@@ -134,7 +134,7 @@ public class RequestBodyTests
             await raw.SendHeadAsync(chunked ? ChunkedHead : PostHead(RequestBodies.MaxBytes));
             await raw.SendAsync(chunked ? "12c\r\n" + part : part);
         }
-        await ServerProgress.Until(() => bodies.Held >= 64 * 300);
+        await ServerProgress.Until(() => bodies.Held == 64 * 300 && bodies.WaitingForBytes == 64);
 
         var beat = server.GamePostAsync("/user/heartbeat", TestServer.Body(("session_id", player.SessionId)));
         await ServerProgress.Until(() => beat.IsCompleted, "another player's request waits for the room the slow uploads hold");
@@ -144,7 +144,7 @@ public class RequestBodyTests
         server.Clock.Advance(TimeSpan.FromSeconds(1));
         foreach (var raw in slow)
             await raw.SendAsync(chunked ? "\r\n12c\r\n" + part : part);
-        await ServerProgress.Until(() => bodies.Held == 64 * 600);
+        await ServerProgress.Until(() => bodies.Held == 64 * 600 && bodies.WaitingForBytes == 64);
         server.Clock.Advance(TimeSpan.FromSeconds(1.5));
         foreach (var raw in slow)
         {
@@ -173,13 +173,13 @@ public class RequestBodyTests
         var body = Body(240_000);
         using var raw = await RawHttp.OpenAsync(server.Host.Port);
         await raw.SendHeadAsync(PostHead(body.Length));
-        await ServerProgress.Until(() => bodies.Reading == 1);
         var sent = 0;
         for (var step = 0; step < steps; step++)
         {
             await raw.SendAsync(body.Substring(sent, bytesPerStep));
             sent += bytesPerStep;
-            await ServerProgress.Until(() => bodies.Held == sent);
+            // The clock moves once the server has read the bytes and waits for the next.
+            await ServerProgress.Until(() => bodies.Held == sent && bodies.WaitingForBytes == 1);
             server.Clock.Advance(TimeSpan.FromMilliseconds(stepMs));
         }
         if (cut)

@@ -10,9 +10,23 @@ public class SlowMemberTests
     private static Task<(Session Player, TestSocket Socket)> MemberAsync(TestServer server) => TestSocket.MemberAsync(server);
 
     // Alice chats and Bob reads every push; Carol registers and then never reads again. Each round is one chat line;
-    // between rounds the test may act (move the clock). Returns the rounds it took until Carol was cut.
+    // between rounds the test may act (move the clock). Returns the rounds it took until Carol was cut. A push holds
+    // the new line and the team's open requests in full: the team is filled to 50 members who each asked for a helper
+    // hero that all the others lent, so each push is some tens of kilobytes and Carol's connection fills within a few
+    // hundred rounds.
     private static async Task<int> ChatUntilTheSlowMemberIsCutAsync(TestServer server, Action<Support.TestServer>? betweenRounds)
     {
+        server.Host.State.Write(view =>
+        {
+            var team = view.Team(1001)!;
+            var ids = Enumerable.Range(0, 50 - 3 - team.Members.Count).Select(i => "helper-member-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToList();
+            team.Members.AddRange(ids.Select(id => new LocalServer.State.TeamMember { MemberId = id, Name = id }));
+            team.AskHelperPibbet.AddRange(ids.Select(id => new LocalServer.State.HelpAsk
+            {
+                MemberId = id, Name = id, WriteTime = 1, HelpCount = ids.Count - 1, HelpMembers = ids.Where(other => other != id).ToList(),
+            }));
+            return 0;
+        });
         var (alice, a) = await MemberAsync(server);
         var (_, b) = await MemberAsync(server);
         var (_, c) = await MemberAsync(server);

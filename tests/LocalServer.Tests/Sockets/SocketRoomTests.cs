@@ -205,6 +205,29 @@ public class SocketRoomTests
             await socket.DisposeAsync();
     }
 
+    // Of two sockets in their grace, one was refused its registration (a guest in no team): a newcomer takes its place
+    // at once, and the other keeps its grace.
+    [Fact]
+    public async Task A_socket_refused_its_registration_gives_way_to_a_newcomer_at_once()
+    {
+        await using var server = await TestServer.StartAsync(configure: o =>
+        {
+            o.MaxUnregisteredSocketsPerAddress = 2;
+            o.UnregisteredSocketGrace = TimeSpan.FromSeconds(1);
+        });
+        var guest = await server.LoginAsync();
+        await using var idle = await TestSocket.ConnectAsync(server);
+        await using var refused = await TestSocket.ConnectAsync(server);
+        await refused.SendAsync("regist", ("session_id", guest.SessionId));
+        Assert.Equal("100006", (await refused.ReceiveAsync())["resultCode"]!.GetValue<string>());
+
+        var newcomer = TestSocket.ConnectAsync(server);
+        await ServerProgress.Until(() => newcomer.IsCompleted, "the newcomer waited for the grace of a socket whose registration was refused");
+        await using var n = await newcomer;
+        Assert.Null(await refused.ReceiveCloseAsync());
+        Assert.Equal(WebSocketState.Open, idle.State);
+    }
+
     [Fact]
     public async Task A_newcomer_whose_turn_does_not_come_within_the_wait_is_refused()
     {

@@ -49,6 +49,83 @@ public class TeamSocketTests
         }
     }
 
+    // A team that keeps its 100 lines and an event: a new socket hears them all, and then each push holds only what that socket
+    // was not sent (the new line) beside the open requests; once its client empties its list (the timestamp reset),
+    // the socket's next list holds everything again.
+    [Fact]
+    public async Task A_push_holds_only_the_lines_its_socket_was_not_sent()
+    {
+        await using var server = await TestServer.StartAsync();
+        server.Host.State.Write(view =>
+        {
+            var team = view.Team(1001)!;
+            for (var i = 0; i < LocalServer.Sockets.TeamChat.KeptChatLines; i++)
+                team.Chat.Add(new LocalServer.State.ChatMessage { MemberId = "bot-0001", Name = "bot", WriteTime = 1000 + i, Message = "old " + i });
+            team.TeamEvent.Add(new LocalServer.State.TeamEvent { MemberId = "bot-0002", Name = "bot", WriteTime = 900, Type = "join" });
+            return 0;
+        });
+        var session = await server.LoginAsync();
+        server.Host.State.Write(view => { view.JoinTeam(view.Player(session.MemberId)!, view.Team(1001)!); return 0; });
+        await using var b = await TestSocket.ConnectAsync(server);
+        await b.SendAsync("regist", ("session_id", session.SessionId));
+        var first = (await b.ReceiveAsync())["responseJson"]!;
+        Assert.Equal((100, 1), (first["chat"]!.AsArray().Count, first["team_event"]!.AsArray().Count));
+        var (alice, aliceSocket) = await MemberAsync(server);
+        await using var a = aliceSocket;
+
+        foreach (var line in new[] { "one", "two" })
+        {
+            await a.SendAsync("teamchat_chat_add", ("session_id", alice.SessionId), ("message", line));
+            Assert.Equal(line, (await a.ReceiveAsync())["responseJson"]!["chat"]!.AsArray().Single()!["message"]!.GetValue<string>());
+            var push = (await b.ReceiveAsync())["responseJson"]!;
+            Assert.Equal(line, push["chat"]!.AsArray().Single()!["message"]!.GetValue<string>());
+            // The newest event the socket was sent comes again, as another event of the same time may have come since.
+            Assert.Equal(900, push["team_event"]!.AsArray().Single()!["write_time"]!.GetValue<long>());
+        }
+
+        await b.SendAsync("teamchat_timestamp_reset", ("session_id", session.SessionId));
+        await ServerProgress.Until(() => server.Host.Sockets.Connections.Single(c => c.MemberId == session.MemberId).Seen == default);
+        await a.SendAsync("teamchat_chat_add", ("session_id", alice.SessionId), ("message", "three"));
+        await a.ReceiveAsync();
+        var whole = (await b.ReceiveAsync())["responseJson"]!;
+        Assert.Equal(100, whole["chat"]!.AsArray().Count);
+        Assert.Equal("three", whole["chat"]!.AsArray()[^1]!["message"]!.GetValue<string>());
+        Assert.Single(whole["team_event"]!.AsArray());
+    }
+
+    // Ten members send ten lines each at once: a member who only reads hears each of the hundred lines once, the
+    // lists in the order of the lines' times, however the team's pushes came together.
+    [Fact]
+    public async Task Lines_sent_at_once_by_many_members_reach_a_reader_once_each_in_order()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (_, readerSocket) = await MemberAsync(server);
+        await using var reader = readerSocket;
+        var senders = new List<(Session Player, TestSocket Socket)>();
+        for (var i = 0; i < 10; i++)
+            senders.Add(await MemberAsync(server));
+
+        await Task.WhenAll(senders.Select((sender, n) => Task.Run(async () =>
+        {
+            for (var k = 0; k < 10; k++)
+                await sender.Socket.SendAsync("teamchat_chat_add", ("session_id", sender.Player.SessionId), ("message", $"{n}/{k}"));
+        })));
+        var heard = new List<(long Time, string Message)>();
+        var pushes = 0;
+        while (heard.Count < 100)
+        {
+            var lines = (await reader.ReceiveAsync())["responseJson"]!["chat"]!.AsArray();
+            pushes++;
+            foreach (var line in lines)
+                heard.Add((line!["write_time"]!.GetValue<long>(), line["message"]!.GetValue<string>()));
+        }
+        Assert.Equal(100, heard.Select(h => h.Message).Distinct().Count());
+        Assert.Equal(heard.OrderBy(h => h.Time).ToList(), heard);
+        Assert.True(pushes <= 100, $"{pushes} pushes for 100 lines");
+        foreach (var (_, socket) in senders)
+            await socket.DisposeAsync();
+    }
+
     [Fact]
     public async Task Commands_with_a_wrong_session_or_outside_a_team_are_refused()
     {
@@ -105,6 +182,48 @@ public class TeamSocketTests
         server.Clock.Advance(TimeSpan.FromHours(1));
         await a.SendAsync("teamchat_ask_add", ("session_id", alice.SessionId));
         Assert.Equal("200", (await a.ReceiveAsync())["resultCode"]!.GetValue<string>());
+    }
+
+    // Alice asks for hearts or a helper hero and then is no longer in the team: she left it (and her requests went
+    // with her), or her request was stored before leaving dropped requests. Bob's help is refused as no member's
+    // (100048, which the client shows as such) and changes nothing.
+    [Theory]
+    [InlineData("teamchat_ask_add", "teamchat_help_heart", true)]
+    [InlineData("teamchat_ask_helper_pibbet", "teamchat_help_helper_pibbet", true)]
+    [InlineData("teamchat_ask_add", "teamchat_help_heart", false)]
+    [InlineData("teamchat_ask_helper_pibbet", "teamchat_help_helper_pibbet", false)]
+    public async Task Helping_a_request_of_a_member_who_has_left_is_refused_and_gives_nothing(string ask, string help, bool leftByRoute)
+    {
+        await using var server = await TestServer.StartAsync();
+        var (alice, aliceSocket) = await MemberAsync(server);
+        var (bob, bobSocket) = await MemberAsync(server);
+        await using var a = aliceSocket;
+        await using var b = bobSocket;
+        await a.SendAsync(ask, ("session_id", alice.SessionId));
+        Assert.Equal("200", (await a.ReceiveAsync())["resultCode"]!.GetValue<string>());
+        await b.ReceiveAsync();
+        if (leftByRoute)
+            Assert.Equal("200", (await server.GamePostAsync("/team/leave", TestServer.Body(("session_id", alice.SessionId))))["resultCode"]!.GetValue<string>());
+        else
+            server.Host.State.Write(view =>
+            {
+                view.Team(1001)!.Members.RemoveAll(m => m.MemberId == alice.MemberId);
+                view.Player(alice.MemberId)!.TeamId = 0;
+                return 0;
+            });
+        var before = server.Host.State.Read(view => (view.Player(alice.MemberId)!.HeartInbox.Count, view.Player(alice.MemberId)!.HelperPibbetCount, view.Team(1001)!.WeeklyHelp));
+
+        await b.SendAsync(help, ("session_id", bob.SessionId), ("member_id", alice.MemberId));
+        var refused = await b.ReceiveAsync();
+
+        Assert.Equal("100048", refused["resultCode"]!.GetValue<string>());
+        Assert.Equal(before, server.Host.State.Read(view => (view.Player(alice.MemberId)!.HeartInbox.Count, view.Player(alice.MemberId)!.HelperPibbetCount, view.Team(1001)!.WeeklyHelp)));
+        var team = server.Host.State.Read(view => view.Team(1001)!);
+        Assert.Equal(!leftByRoute, team.Ask.Concat(team.AskHelperPibbet).Any(r => r.MemberId == alice.MemberId));
+        // Bob's next list holds no request of hers.
+        await b.SendAsync("teamchat_chat_add", ("session_id", bob.SessionId), ("message", "anyone?"));
+        var list = (await b.ReceiveAsync())["responseJson"]!;
+        Assert.Empty(list["ask"]!.AsArray().Concat(list["ask_helper_pibbet"]!.AsArray()));
     }
 
     [Fact]

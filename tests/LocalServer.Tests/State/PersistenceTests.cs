@@ -161,13 +161,7 @@ public class PersistenceTests
             crystals = server.Host.State.Read(view => view.Player(me.MemberId)!.User.VirtualCashCount);
         }
         // The same database as the third version stored it: the replies without their digests.
-        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + StateDatabase.PathIn(folder) + ";Pooling=False"))
-        {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "ALTER TABLE replies DROP COLUMN body_digest; UPDATE meta SET value = '3' WHERE key = 'schema';";
-            command.ExecuteNonQuery();
-        }
+        StateDatabase.Execute(folder, "ALTER TABLE replies DROP COLUMN body_digest; UPDATE meta SET value = '3' WHERE key = 'schema';");
 
         await using (var server = await TestServer.StartAsync(dataFolder: folder))
         {

@@ -7,6 +7,16 @@ public static class StateDatabase
 {
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, "localserver.db");
 
+    /// <summary>Runs SQL on the data folder's database while no server has it open, as an older version or an outside tool would have left it.</summary>
+    public static void Execute(string dataFolder, string sql)
+    {
+        using var connection = new SqliteConnection("Data Source=" + PathIn(dataFolder) + ";Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
     /// <summary>How many rows a table holds ("accounts", "players", "teams", "team_requests"), in the data folder's database or in the given database file.</summary>
     public static long Count(string dataFolder, string table, bool file = false)
     {

@@ -93,6 +93,9 @@ public class PagePibbetCell : Behaviour
     /// <summary>The placeholder toast's text.</summary>
     public const string NextUpdateKey = "$inventory.list.nextupdate";
 
+    /// <summary>The line of a locked hero that no episode brings.</summary>
+    public const string UnavailableKey = "$inventory.list.unavailable";
+
     /// <summary>The unlocking-episode line of a locked hero.</summary>
     public Text? unlockDescribeText;
     /// <summary>The three looks, for Unlocked, Selected and Locked.</summary>
@@ -164,7 +167,7 @@ public class PagePibbetCell : Behaviour
             status = CellStatus.Locked;
             if (unlockDescribeText != null)
             {
-                if (data.useEp >= 0) unlockDescribeText.Value = UnlockText(data.useEp, store?.m_pStageMap?.m_listEpisodeNavigator);
+                if (data.useEp >= 0) unlockDescribeText.Value = UnlockText(data.id, data.useEp, store?.m_pStageMap?.m_listEpisodeNavigator);
                 SetShown(unlockDescribeText.SceneObject, true);
             }
         }
@@ -184,11 +187,15 @@ public class PagePibbetCell : Behaviour
         SetShown(newBadgeObject, data.haveBadge);
     }
 
-    /// <summary>The line of a locked hero: the number of the episode that unlocks it, or what is missing.</summary>
-    public static string UnlockText(int useEp, IEnumerable<VT_EpisodeNavigator>? navigator)
+    /// <summary>
+    /// The line of a locked hero: the number of the episode that unlocks it, the not-available text for a hero its
+    /// episode does not bring (only the episode's first hero comes with it), or what is missing.
+    /// </summary>
+    public static string UnlockText(int heroId, int useEp, IEnumerable<VT_EpisodeNavigator>? navigator)
     {
         var episode = navigator?.FirstOrDefault(e => e.episode_id == useEp);
         if (episode == null) return "Not Found Episode : " + useEp.ToString(CultureInfo.InvariantCulture);
+        if (CDataManager.In?.m_pCharacter?.IsNotItsEpisodesHero(heroId) == true) return LocalizedTextSource.Get(UnavailableKey);
         var key = episode.isSpecialEpisode ? "$inventory.list.specialepisode" : "$inventory.list.episode";
         return DataText.Format(LocalizedTextSource.Get(key), episode.episode_index.ToString(CultureInfo.InvariantCulture));
     }

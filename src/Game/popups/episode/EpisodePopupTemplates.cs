@@ -70,6 +70,7 @@ public static class EpisodePopupTemplates
         var popup = root.GetComponent<PopupEpisodeClear>()!;
         PopupUi.Label(panel, "Title", "Episode clear!", new Vector2(0f, 430f), new Vector2(600f, 80f), 46);
         popup.spineCharacter = Figure(panel, "skeleton_Pq", new Vector2(-170f, 190f), new Vector2(260f, 300f));
+        AddStill(popup.spineCharacter);
         var bubble = UiBuild.Panel(panel, "Bubble", new Vector2(150f, 300f), new Vector2(320f, 120f), new Color(1f, 1f, 1f, 0.9f), raycast: false);
         popup.pibbetSpeechText = PopupUi.Label(bubble.RectTransform, "Speech", string.Empty, Vector2.Zero, new Vector2(300f, 110f), 24);
         popup.pibbetSpeechText.Color = new Color(0.1f, 0.1f, 0.12f, 1f);
@@ -139,14 +140,8 @@ public static class EpisodePopupTemplates
         popup.spineCharacter = Figure(spine, "skeleton_Pq", Vector2.Zero, new Vector2(300f, 380f));
         popup.spinePet = Figure(spine, "skeleton_pet", new Vector2(170f, -150f), new Vector2(130f, 130f));
         // Each figure's still picture, shown while its skeleton asset is missing; it flies with the figure.
-        foreach (var figure in new[] { popup.spineCharacter, popup.spinePet })
-        {
-            var frame = (RectTransform)figure.Transform;
-            var still = UiBuild.Graphic<Image>(frame, PopupEpisodePibbetOpen.StillName, Vector2.Zero, frame.SizeDelta);
-            still.RaycastTarget = false;
-            still.PreserveAspect = true;
-            still.SceneObject.SetActive(false);
-        }
+        AddStill(popup.spineCharacter);
+        AddStill(popup.spinePet);
         var (button, caption) = PopupUi.Button(root.Transform, "ButtonContinue", new Vector2(0f, -470f), new Vector2(320f, 100f), PopupUi.OkButtonColor, "Continue");
         popup.btnContinue = button;
         popup.btnText = caption.SceneObject;
@@ -252,6 +247,16 @@ public static class EpisodePopupTemplates
     // A hero figure: a UI skeleton that takes no taps.
     private static SkeletonGraphic Figure(Transform parent, string name, Vector2 position, Vector2 size) =>
         UiBuild.Rect(parent, name, position, size, typeof(SkeletonGraphic)).GetComponent<SkeletonGraphic>()!;
+
+    // A figure's still picture, its child over its whole frame, hidden until its skeleton asset is found missing.
+    private static void AddStill(SkeletonGraphic figure)
+    {
+        var frame = (RectTransform)figure.Transform;
+        var still = UiBuild.Graphic<Image>(frame, PopupEpisodePibbetOpen.StillName, Vector2.Zero, frame.SizeDelta);
+        still.RaycastTarget = false;
+        still.PreserveAspect = true;
+        still.SceneObject.SetActive(false);
+    }
 
     // The chest: its clips (the first clip, opening, item out, opened idle) on a node with the closed and opened pictures.
     private static (Engine.Animation Clips, Image Closed, Image Opened) Chest(Transform parent, Vector2 position, string firstClip)

@@ -95,6 +95,8 @@ public sealed class PopupEpisodeClear : BasePopup
         {
             SpineManager.In?.EquipSpineSkeleton(spineCharacter, EpisodeFacts.HeroSkeletonPath(heroId));
             SpineManager.In?.play(spineCharacter.SceneObject, "epiclear_start", false, 0f);
+            // The hero stands beside the chest as its still picture while its skeleton is missing.
+            HeroFigure.ShowStillWhileMissing(spineCharacter, spineCharacter.Transform.Find(PopupEpisodePibbetOpen.StillName)?.GetComponent<Image>(), heroId, pet: false);
         }
         StartRoutine(PibbetAppear());
         // Without a hero of the cleared episode the chest pictures follow the episode before the current one.

@@ -14,13 +14,22 @@ public static class HeroCardText
     public static VT_EpisodeNavigator? Episode(int episodeId) =>
         CDataManager.In?.m_pStageMap?.m_listEpisodeNavigator.FirstOrDefault(e => e.episode_id == episodeId);
 
-    /// <summary>The lock line of a hero not owned: the reach-the-episode text of its episode with the episode's number, or none when the episode is not listed.</summary>
-    public static (string Text, bool Special)? LockLine(int useEp)
+    /// <summary>
+    /// The lock line of a hero not owned: the reach-the-episode text of its episode with the episode's number for the
+    /// hero its episode brings, the not-available text for another hero of that episode (reaching it gives that hero
+    /// nothing), or none when the episode is not listed.
+    /// </summary>
+    public static (string Text, bool Special)? LockLine(int heroId, int useEp)
     {
         if (useEp < 0 || Episode(useEp) is not { } episode) return null;
+        if (CDataManager.In?.m_pCharacter?.IsNotItsEpisodesHero(heroId) == true)
+            return (LocalizedTextSource.Get(UnavailableKey), episode.isSpecialEpisode);
         var key = episode.isSpecialEpisode ? "$inventory.infopop.reachspecialepi" : "$inventory.infopop.reachepi";
         return (LocalizedTextSource.Get(key).Replace("{0}", episode.episode_index.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal), episode.isSpecialEpisode);
     }
+
+    /// <summary>The lock line of a hero that no episode brings.</summary>
+    public const string UnavailableKey = "$inventory.infopop.unavailable";
 }
 
 /// <summary>
@@ -174,8 +183,7 @@ public sealed class PopupPibbetInfo : HeroCardPopup
     }
 
     /// <summary>
-    /// The button's state: a hero not owned shows the lock and the reach-the-episode line of its episode (none when the
-    /// episode is not listed); an owned hero shows "selected" when it is the player's hero, else the select button.
+    /// The button's state: a hero not owned shows the lock and its lock line (<see cref="HeroCardText.LockLine"/>); an owned hero shows "selected" when it is the player's hero, else the select button.
     /// </summary>
     public void RefreshButton()
     {
@@ -185,7 +193,7 @@ public sealed class PopupPibbetInfo : HeroCardPopup
         {
             objectBtnSelect?.SetActive(false);
             objectBtnSelected?.SetActive(false);
-            var line = HeroCardText.LockLine(pibbetCellData?.useEp ?? -1);
+            var line = HeroCardText.LockLine(HeroId, pibbetCellData?.useEp ?? -1);
             textBtnLocked?.SceneObject.SetActive(line is { Special: false });
             textBtnLockedSpecial?.SceneObject.SetActive(line is { Special: true });
             var target = line is { Special: true } ? textBtnLockedSpecial : textBtnLocked;

@@ -363,7 +363,17 @@ public static class HeroFigure
         view.Enabled = false;
         view.Enabled = true;
         if (view.SceneObject.GetComponent<Graphic>() is { } graphic) graphic.RaycastTarget = false;
+        ShowStillWhileMissing(view, still, heroId, pet);
+    }
+
+    /// <summary>
+    /// Shows the still picture of the hero (or pet) on the figure while its view holds no skeleton, and hides it once one
+    /// is there; nothing without a still.
+    /// </summary>
+    public static void ShowStillWhileMissing(SkeletonGraphic view, Image? still, int heroId, bool pet)
+    {
         if (still == null) return;
+        var id = heroId.ToString(CultureInfo.InvariantCulture);
         var missing = view.SkeletonData == null;
         var (name, atlas) = ((pet ? "pet_" : "pq_") + id, pet ? eAtlas.ePet : eAtlas.eCharacter);
         var sprite = missing ? SpriteManager.In?.GetSprite(name, atlas) ?? SpriteManager.Picture(atlas, name) : null;

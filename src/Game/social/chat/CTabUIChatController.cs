@@ -525,7 +525,47 @@ public class CTabUIChatController : CTabUIBaseController, IRecyclingListDataSour
             return;
         }
         if (text.Length > MessageLimit) text = text[..MessageLimit];
-        SendCommand(Protocol.COMMAND_TEAMCHAT_CHAT_ADD, text, null);
+        SendLine(text, again: false);
+    }
+
+    /// <summary>Result code of a chat line the server refused for coming too soon after the member's others.</summary>
+    public const string TooFastCode = "429";
+
+    /// <summary>Toast of a line refused for coming too fast, which is sent again in a moment.</summary>
+    public const string TooFastKey = "$Team.Chat.TooFast";
+
+    /// <summary>Toast of a line refused again when it was sent again.</summary>
+    public const string NotSentKey = "$Team.Chat.NotSent";
+
+    /// <summary>Seconds before a line refused for coming too fast is sent again: the member's rate gives a line back within a fifth of a second.</summary>
+    public const float ResendDelaySeconds = 1f;
+
+    // Sends a line; one the server refuses for coming too fast is told by a toast and sent again once, a moment
+    // later (the server stores nothing of a refused line), and a second refusal is told too. Other refusals the
+    // toast table knows show their toast.
+    private void SendLine(string text, bool again)
+    {
+        SendCommand(Protocol.COMMAND_TEAMCHAT_CHAT_ADD, text, reply =>
+        {
+            if (reply.resultCode != TooFastCode)
+            {
+                ToastFailure(reply);
+                return;
+            }
+            if (again || !SceneObject.ActiveInHierarchy)
+            {
+                ShowToastPopup(NotSentKey);
+                return;
+            }
+            ShowToastPopup(TooFastKey);
+            StartRoutine(CorSendAgain(text));
+        });
+    }
+
+    private IEnumerator CorSendAgain(string text)
+    {
+        yield return new WaitSeconds(ResendDelaySeconds);
+        SendLine(text, again: true);
     }
 
     private static void SendCommand(string name, string? message, Action<Response>? onReply)

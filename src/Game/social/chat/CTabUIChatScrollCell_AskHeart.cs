@@ -83,15 +83,18 @@ public class CTabUIChatScrollCell_AskHeart : CTabUIChatScrollCell
     }
 
     /// <summary>The help button: sends a heart to the requester; a refusal the toast table knows shows at the row.</summary>
-    public virtual void OnClickHelp(VTButton? button)
+    public virtual void OnClickHelp(VTButton? button) => SendHelp(Protocol.COMMAND_TEAMCHAT_HELP_HEART);
+
+    /// <summary>Sends the help command for the bound request; a refusal the toast table knows (a requester who has left the team among them) shows at the row.</summary>
+    protected void SendHelp(string command)
     {
         if (clientChatData == null) return;
-        var command = new WebsocketHttp
+        var help = new WebsocketHttp
         {
             ["session_id"] = CDataManager.In?.m_pUserInfo?.UserInfoBase?.session_id,
             ["member_id"] = clientChatData.memberID,
         };
-        command.send(NetworkManager.In?.webSocket, Protocol.COMMAND_TEAMCHAT_HELP_HEART, reply =>
+        help.send(NetworkManager.In?.webSocket, command, reply =>
         {
             if (reply.resultCode != "200") ShowCodeToast(reply.resultCode, toastPosition);
         });

@@ -36,7 +36,7 @@ public sealed class CTabUIChatScrollCell_AskHelperPibbet : CTabUIChatScrollCell_
         clientChatData_HelperPibbetAsk = data as ClientChatData_AskHelperPibbet;
     }
 
-    /// <summary>The help button: after the season's end a toast; a first help sends the command; a second a toast.</summary>
+    /// <summary>The help button: after the season's end a toast; a first help sends the command (its refusal a toast); a second a toast.</summary>
     public override void OnClickHelp(VTButton? button)
     {
         if (clientChatData == null) return;
@@ -52,11 +52,7 @@ public sealed class CTabUIChatScrollCell_AskHelperPibbet : CTabUIChatScrollCell_
             ShowPlainToast(AlreadyHelpedKey);
             return;
         }
-        var command = new WebsocketHttp
-        {
-            ["session_id"] = CDataManager.In?.m_pUserInfo?.UserInfoBase?.session_id,
-            ["member_id"] = clientChatData.memberID,
-        };
-        command.send(NetworkManager.In?.webSocket, Protocol.COMMAND_TEAMCHAT_HELP_HELPER_PIBBET, null);
+        // The refusal of a help the server does not take (a requester who has left the team) shows at the row.
+        SendHelp(Protocol.COMMAND_TEAMCHAT_HELP_HELPER_PIBBET);
     }
 }

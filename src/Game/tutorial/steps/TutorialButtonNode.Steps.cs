@@ -85,6 +85,13 @@ public partial class TutorialButtonNode
     protected void Wire(VTButton? button)
     {
         if (button != null) button.OnClick = OnClick;
+        if (button != null && button == skipButton) ShowSkipButtonState();
+    }
+
+    // A step with nothing to skip to draws its skip button disabled, so it does not look as if it took a press.
+    private void ShowSkipButtonState()
+    {
+        if (skipButton != null) skipButton.Interactable = skipButtonAction != null;
     }
 
     /// <summary>Stops the step's routines, starts the routine in their place and lets the buttons be pressed again.</summary>

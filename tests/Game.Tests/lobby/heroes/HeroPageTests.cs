@@ -83,7 +83,7 @@ public sealed class HeroPageTests : HomeWidgetTestBase
         // A hero of a special episode: locked, with the special line and the special background on every look.
         Assert.Equal(PagePibbetCell.CellStatus.Locked, Shown(cells[2]).status);
         Assert.True(cells[2].unlockDescribeText!.SceneObject.ActiveSelf);
-        Assert.Equal(PagePibbetCell.UnlockText(Special, Data.m_pStageMap.m_listEpisodeNavigator), cells[2].unlockDescribeText!.Value);
+        Assert.Equal(PagePibbetCell.UnlockText(3, Special, Data.m_pStageMap.m_listEpisodeNavigator), cells[2].unlockDescribeText!.Value);
         Assert.All(cells[2].pibbetCellStatus, l => Assert.True(l.specialBgObject!.ActiveSelf && !l.normalBgObject!.ActiveSelf));
         Assert.All(cells[0].pibbetCellStatus, l => Assert.True(l.normalBgObject!.ActiveSelf && !l.specialBgObject!.ActiveSelf));
 
@@ -96,8 +96,8 @@ public sealed class HeroPageTests : HomeWidgetTestBase
     public void A_locked_line_names_its_episode_or_says_it_is_missing()
     {
         var navigator = new[] { new VT_EpisodeNavigator { episode_id = 3000002, episode_index = 2 } };
-        Assert.Equal(DataText.Format(LocalizedTextSource.Get("$inventory.list.episode"), "2"), PagePibbetCell.UnlockText(3000002, navigator));
-        Assert.Equal("Not Found Episode : 3000009", PagePibbetCell.UnlockText(3000009, navigator));
+        Assert.Equal(DataText.Format(LocalizedTextSource.Get("$inventory.list.episode"), "2"), PagePibbetCell.UnlockText(4, 3000002, navigator));
+        Assert.Equal("Not Found Episode : 3000009", PagePibbetCell.UnlockText(4, 3000009, navigator));
         Assert.True(PagePibbetCell.IsSpecialEpisode(3100000));
         Assert.False(PagePibbetCell.IsSpecialEpisode(3200001));
     }

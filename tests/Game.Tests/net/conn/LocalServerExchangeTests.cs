@@ -46,6 +46,56 @@ public sealed class LocalServerExchangeTests : ConnTestBase
         StepUntil(() => Open<PopupMultiConnect>() != null, "the multi-connection box");
     }
 
+    private string BoxText() => (string)((PopupMSGBox_NetworkError)Open<PopupMSGBox_NetworkError>()!).param!["text"]!;
+
+    private static string? ToastText() =>
+        ToastPopupManager.In!._dicPopupWindow.Values.OfType<PopupToast>().FirstOrDefault()?.text_Message?.Value;
+
+    // The server answers a bare status, as it does when its room for request bodies stays full (503) or when the game
+    // names it by an address it does not take (421).
+    [Fact]
+    public async Task A_busy_server_is_tried_again_a_moment_later_and_an_address_it_refuses_is_told_at_once()
+    {
+        Quorvantis.LocalizationManager.LoadLanguage(Quorvantis.GameLanguage.En, true);
+        await using var server = await Start(ServerEnvironment.Dev);
+        Response? reply = null;
+        void Send()
+        {
+            reply = null;
+            var http = new GameHttp { ["member_id"] = server.MemberId, ["session_id"] = server.Session };
+            http.send(Protocol.HEART_BEAT, "post", r => reply = r, true, true, GameHttp.ErrorAction.eToContinue);
+        }
+
+        // Busy twice: the player is told by a toast, the third attempt is answered and no box opens.
+        server.Server.Faults.Set(Protocol.HEART_BEAT, Fault.HttpStatus(503, times: 2));
+        Send();
+        StepUntil(() => ToastText() == Quorvantis.LocalizationManager.GetLocalizedValue(GameHttp.BusyRetryKey), "the toast of the busy server");
+        Assert.Null(reply);
+        StepUntil(() => reply != null, "the reply after the busy answers");
+        Assert.Equal("200", reply!.resultCode);
+        Assert.Equal(2, server.Server.Faults.HitCount(Protocol.HEART_BEAT));
+        Assert.Null(Open<PopupMSGBox_NetworkError>());
+
+        // Busy at every attempt: the box says the server is busy, and its retry is answered.
+        server.Server.Faults.Set(Protocol.HEART_BEAT, Fault.HttpStatus(503, times: 3));
+        Send();
+        StepUntil(() => Open<PopupMSGBox_NetworkError>() != null, "the box of a server that stays busy");
+        Assert.Equal(3, server.Server.Faults.HitCount(Protocol.HEART_BEAT));
+        Assert.EndsWith(Quorvantis.LocalizationManager.GetLocalizedValue(GameHttp.BusyKey), BoxText(), StringComparison.Ordinal);
+        Answer("retry");
+        StepUntil(() => reply?.resultCode == "200", "the reply to the box's retry");
+
+        // An address the server does not take: no attempt more, and the box says why.
+        server.Server.Faults.Set(Protocol.HEART_BEAT, Fault.HttpStatus(421, times: 1));
+        Send();
+        StepUntil(() => Open<PopupMSGBox_NetworkError>() != null, "the box of the misdirected request");
+        Assert.Equal(1, server.Server.Faults.HitCount(Protocol.HEART_BEAT));
+        Assert.EndsWith(Quorvantis.LocalizationManager.GetLocalizedValue(GameHttp.MisdirectedKey), BoxText(), StringComparison.Ordinal);
+        Assert.DoesNotContain("connect", BoxText(), StringComparison.OrdinalIgnoreCase);
+        Answer("cancel");
+        Assert.Equal("600", reply!.resultCode);
+    }
+
     [Fact]
     public async Task A_dropped_connection_counts_as_an_attempt_and_garbage_is_unreadable()
     {

@@ -15,6 +15,9 @@ public sealed class LocalServerFixture : IAsyncDisposable
     private InProcessServer _server = null!;
 
     public LocalServerHost Server => _server.Host;
+
+    /// <summary>The server's data folder (its database).</summary>
+    public string DataFolder => _server.DataFolder;
     public string MemberId { get; private set; } = "";
     public string Session { get; private set; } = "";
 

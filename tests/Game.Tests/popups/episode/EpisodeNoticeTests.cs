@@ -94,8 +94,13 @@ public sealed class EpisodeNoticeTests : EpisodePopupTestBase
     {
         var param = new PopupParam();
         param["rewards"] = new List<VT_GetItem> { new() { id = 1000001, qty = 30 }, new() { id = 1000003, qty = 2 } };
+        new SceneObject("SpriteManager", typeof(SpriteManager));
         var clear = Open<PopupEpisodeClear>(PopupEpisodeClear.Path, param);
         Assert.Equal(1010002, PopupEpisodeClear.ClearedEpisodeHero!.id);
+        // The hero, whose skeleton asset is missing, stands beside the chest as its picture.
+        var still = clear.spineCharacter!.Transform.Find(PopupEpisodePibbetOpen.StillName)?.GetComponent<Engine.UI.Image>();
+        Assert.True(still?.SceneObject.ActiveInHierarchy == true, "no picture of the cleared episode's hero");
+        Assert.Same(SpriteManager.Picture(eAtlas.eCharacter, "pq_1010002"), still!.Sprite);
         Assert.True(Shown(clear.btnReceive));
         Assert.False(Shown(clear.btnSkip));
         Assert.Equal(new[] { "30", "2" }, clear.rewards.Take(2).Select(s => s.count!.Value));

@@ -33,14 +33,8 @@ public abstract class SpecialStageServerTestBase : StartUpServerTestBase
 
     protected static int Hearts => CDataManager.In!.m_pUserInfo!.UserInfoBase.game_ticket_count;
 
-    protected void Press(Component? control, string name)
-    {
-        Host.StepUntil(() => PointerPresser.Tap(control, name), TimeSpan.FromSeconds(10), 0.05f, name + " pressed");
-        Assert.Null(PointerPresser.Failure);
-    }
-
-    // The special map over the lobby, its first stage's start popup, and its start pressed.
-    protected void PressStartOnTheSpecialStage()
+    // The special map over the lobby and its first stage's start popup, settled.
+    protected void OpenTheSpecialStageCard()
     {
         // The lobby reopens the map by itself on the way back from a special stage.
         if (Find<PopupSpecialEpisode>() == null)
@@ -48,13 +42,19 @@ public abstract class SpecialStageServerTestBase : StartUpServerTestBase
         // The map's first-open notice, when it comes, is closed first; then its first node is pressed.
         Until(() =>
         {
-            if (Find<PopupSpecialEpisodeGameStart>() != null) return true;
+            if (Find<PopupSpecialEpisodeGameStart>() is { } card) return !card.IsPlayingAnimation();
             if (PointerPresser.Busy) return false;
             if (Find<PopupSpecialEpisodeNotice>() is { } notice) PointerPresser.Tap(notice.buttonClose, "the map notice's close");
             else if (Find<PopupSpecialEpisode>() is { isButtonLocked: false } map && !map.IsArrivalRunning) PointerPresser.Tap(map.stageButtons[0]!.button, "the special stage's node");
             return false;
         }, "the special stage-start popup");
         Assert.Null(PointerPresser.Failure);
+    }
+
+    // The special stage's start popup opened and its start pressed.
+    protected void PressStartOnTheSpecialStage()
+    {
+        OpenTheSpecialStageCard();
         Press(Find<PopupSpecialEpisodeGameStart>()!.btnStart, "the special start button");
     }
 

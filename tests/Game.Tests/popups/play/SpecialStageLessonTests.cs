@@ -5,7 +5,8 @@ namespace Game.Tests.Popups.Play;
 
 /// <summary>
 /// A special stage started by a player whose current main stage has a lesson still due: the special board runs no
-/// lesson of the main stage (its input stays the player's), and the main stage's lesson stays due.
+/// lesson of the main stage (its input stays the player's), and no lobby lesson of the main stage's card begins over
+/// the special episode's card.
 /// </summary>
 public sealed class SpecialStageLessonTests : SpecialStageServerTestBase
 {
@@ -33,7 +34,11 @@ public sealed class SpecialStageLessonTests : SpecialStageServerTestBase
             Assert.True(StageTutorials.IsDue(4), "stage 4's lesson is due on the main road");
             Game.DevPlay.PointerPresser.Reset();
 
-            PressStartOnTheSpecialStage();
+            // The stage card's lobby lesson of stage 4 is not for the special episode's card.
+            OpenTheSpecialStageCard();
+            Host.StepFrames(60, 0.05f);
+            Assert.False(TutorialManager.isProcessing, "a lobby lesson began over the special episode's card");
+            Press(Find<PopupSpecialEpisodeGameStart>()!.btnStart, "the special start button");
             Until(() => NewIngameManager.In is { IsPlaying: true } manager && StageBot.WaitsForMove(manager), "the special stage waiting for a move");
             var play = NewIngameManager.In!;
             Host.StepFrames(120, 0.05f);

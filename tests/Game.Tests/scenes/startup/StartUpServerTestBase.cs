@@ -71,6 +71,26 @@ public abstract class StartUpServerTestBase : SdkServerTestBase
     /// </summary>
     protected static bool LobbyOpenDismissingNotices() => MainRoadButtons.LobbyOpenClosingNotices();
 
+    /// <summary>Presses the control at its drawn place through the input path; fails naming what the press met instead.</summary>
+    protected void Press(Component? control, string what)
+    {
+        StepUntil(() => PointerPresser.Tap(control, what) || PointerPresser.Failure != null, what + " pressed");
+        Assert.True(PointerPresser.Failure == null, PointerPresser.Failure);
+    }
+
+    /// <summary>Presses the lobby's heroes tab and closes the page's one-time hint as a player closes it.</summary>
+    protected void OpenHeroPageClosingItsHint()
+    {
+        var ui = CUIManagerWorldMap.In!;
+        PointerPresser.RefusalFrames = 40;
+        Press(ui.btnTabbar[LobbyPages.Heroes].button, "the heroes tab");
+        StepUntil(() => ui.lobbyScroll!.currentPageIndex == LobbyPages.Heroes && PagePibbet.In != null, "the hero page");
+        // The page's one-time hint opens on the first visit of this installation.
+        StepUntil(() => PopupManager.In?.CurrentPopup is PopupTutorialInven hint && !hint.IsPlayingAnimation(), "the hero page's hint");
+        Press(MainRoadButtons.CloseButton(PopupManager.In!.CurrentPopup!), "the hint's button");
+        StepUntil(() => PopupManager.In?.CurrentPopup == null && !ui.m_bClickLock, "the hint closed");
+    }
+
     /// <summary>Another player with a game record: a guest sign-in at the gateway and a game login; its member and session ids.</summary>
     protected (string Mid, string Session) OtherPlayer()
     {

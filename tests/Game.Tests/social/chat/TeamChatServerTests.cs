@@ -12,21 +12,9 @@ namespace Game.Tests.Social.Chat;
 /// client on its own socket. They chat, one asks for hearts, the other sends one, and the first takes it from its
 /// inbox; a connection dropped mid-command loses and doubles no line.
 /// </summary>
-public sealed class TeamChatServerTests : ConnTestBase
+public sealed class TeamChatServerTests : TeamChatServerTestBase
 {
-    private readonly CDataManager _data;
-    private DataMyTeamInfo Team => _data.m_pMyTeamInfo!;
-
-    public TeamChatServerTests()
-    {
-        _data = new SceneObject("CDataManager", typeof(CDataManager)).GetComponent<CDataManager>()!;
-        NetworkServices.ClearClientChatDatas = () => Team.ClearClientChatDatas(false);
-        NetworkServices.UpdateClientChatDatas = Team.UpdateClientChatDatas;
-        NetworkServices.UpdateTeamNotify = Team.UpdateTeamNotify;
-        HeartInboxTemplates.Register();
-    }
-
-    private string[] Lines() => Team.clientChatDatas.OfType<ClientChatData_Dialogue>().Select(d => d.text).ToArray();
+    public TeamChatServerTests() => HeartInboxTemplates.Register();
 
     [Fact]
     public async Task Two_members_chat_send_a_heart_and_a_dropped_connection_loses_and_doubles_nothing()
@@ -36,7 +24,7 @@ public sealed class TeamChatServerTests : ConnTestBase
         await server.JoinSeedTeamAsync(hearts: 3, bo);
         NetworkManager.GameServerURI = server.Server.GameAddress;
         Session = server.Session;
-        _data.m_pUserInfo!.UserInfoBase = new VT_UserInfo { member_id = server.MemberId, session_id = server.Session, game_ticket_count = 3 };
+        Store.m_pUserInfo!.UserInfoBase = new VT_UserInfo { member_id = server.MemberId, session_id = server.Session, game_ticket_count = 3 };
         Team.team_id = 1001;
         var tab = new SceneObject("Chat", typeof(Engine.UI.RectTransform)).AddComponent<CTabUIChatController>();
 
@@ -82,7 +70,7 @@ public sealed class TeamChatServerTests : ConnTestBase
         Send(Protocol.COMMAND_TEAMCHAT_HELP_HEART, ("member_id", server.MemberId));
         Send(Protocol.COMMAND_TEAMCHAT_HELP_HEART, ("member_id", server.MemberId));
         StepUntil(() => heard.Count >= before + 2 && heard.Any(r => r.resultCode == "100016"), "the help and its refused repeat");
-        StepUntil(() => _data.m_pUserInfo.UserInfoBase.heart_box_count == 1, "the heart in the box");
+        StepUntil(() => Store.m_pUserInfo.UserInfoBase.heart_box_count == 1, "the heart in the box");
         var ask = (ClientChatData_HeartAsk)Team.clientChatDatas.Single(c => c.chatType == CHAT_TYPE.HEART_ASK);
         Assert.Equal((1, bo), (ask.lifeReceived, ask.helpMembers.Single()));
 
@@ -94,9 +82,9 @@ public sealed class TeamChatServerTests : ConnTestBase
         var row = (CPopupLivesScrollCell)inbox.scroller!.GetCell(0)!;
         row.OnClickReceiveButton(null);
         row.OnClickReceiveButton(null);
-        StepUntil(() => _data.m_pUserInfo.UserInfoBase.game_ticket_count == 4 && inbox.clientSentLivesDatas.Count == 0, "the heart taken");
+        StepUntil(() => Store.m_pUserInfo.UserInfoBase.game_ticket_count == 4 && inbox.clientSentLivesDatas.Count == 0, "the heart taken");
         Step(20);
-        Assert.Equal(4, _data.m_pUserInfo.UserInfoBase.game_ticket_count);
+        Assert.Equal(4, Store.m_pUserInfo.UserInfoBase.game_ticket_count);
         Assert.True(inbox.livesInvenRoot!.ActiveSelf);
         other.Close();
     }

@@ -161,6 +161,40 @@ public class TeamRouteTests
         Assert.Equal("200", Code(await CreateAsync(server, member, "Passers")));
     }
 
+    // A team that ended (its last member left) keeps its id to itself: the next team founded, after a restart too,
+    // takes a new one. A database from before the counter of given ids goes on from its highest team id.
+    [Fact]
+    public async Task The_id_of_a_team_that_ended_is_never_given_again()
+    {
+        using var folder = new TempFolder("team-ids");
+        int ended;
+        await using (var server = await TestServer.StartAsync(dataFolder: folder.Path))
+        {
+            var founder = await PlayerAsync(server);
+            Assert.Equal("200", Code(await CreateAsync(server, founder, "Shortlived")));
+            ended = TeamOf(server, founder)!.TeamId;
+            Assert.Equal("200", Code(await server.GamePostAsync("/team/leave", Body(founder))));
+            Assert.Null(server.Host.State.Read(view => view.Team(ended)));
+
+            var next = await PlayerAsync(server);
+            Assert.Equal("200", Code(await CreateAsync(server, next, "Nextone")));
+            Assert.Equal(ended + 1, TeamOf(server, next)!.TeamId);
+            Assert.Equal("200", Code(await server.GamePostAsync("/team/leave", Body(next))));
+        }
+        await using (var again = await TestServer.StartAsync(dataFolder: folder.Path))
+        {
+            var later = await PlayerAsync(again);
+            Assert.Equal("200", Code(await CreateAsync(again, later, "Later")));
+            Assert.Equal(ended + 2, TeamOf(again, later)!.TeamId);
+        }
+        // An older database knows no counter: it goes on from its highest team id.
+        StateDatabase.Execute(folder.Path, "DELETE FROM counters WHERE name = 'team_id'");
+        await using var older = await TestServer.StartAsync(dataFolder: folder.Path);
+        var newest = await PlayerAsync(older);
+        Assert.Equal("200", Code(await CreateAsync(older, newest, "Newest")));
+        Assert.Equal(ended + 3, TeamOf(older, newest)!.TeamId);
+    }
+
     [Fact]
     public async Task A_removed_member_is_told_on_the_team_socket_once_the_removal_is_stored()
     {
@@ -198,13 +232,7 @@ public class TeamRouteTests
             Assert.Equal("200", Code(await CreateAsync(server, s, "OldGuard")));
         }
         // Back to the second version: without the name column, as that version stored its teams.
-        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + StateDatabase.PathIn(folder.Path) + ";Pooling=False"))
-        {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "DROP INDEX teams_by_name; ALTER TABLE teams DROP COLUMN name_key; UPDATE meta SET value = '2' WHERE key = 'schema';";
-            command.ExecuteNonQuery();
-        }
+        StateDatabase.Execute(folder.Path, "DROP INDEX teams_by_name; ALTER TABLE teams DROP COLUMN name_key; UPDATE meta SET value = '2' WHERE key = 'schema';");
 
         await using var again = await TestServer.StartAsync(dataFolder: folder.Path);
         var searcher = await PlayerAsync(again);
