@@ -88,7 +88,7 @@ public sealed class BenchPlayer : IDisposable
         });
         var started = Stopwatch.GetTimestamp();
         var platform = await SendAsync(request);
-        var login = platform.Text is null ? null : JsonNode.Parse(platform.Text);
+        var login = Parse(platform);
         var ok = login?["code"]?.GetValue<int>() == 20000;
         answers?.Add("platform login", started, platform.Status, ok ? "200" : login?["code"]?.ToString() ?? "none");
         if (!ok)
@@ -102,7 +102,7 @@ public sealed class BenchPlayer : IDisposable
         started = Stopwatch.GetTimestamp();
         using var get = new HttpRequestMessage(HttpMethod.Get, query);
         var game = await SendAsync(get);
-        var reply = game.Text is null ? null : JsonNode.Parse(game.Text);
+        var reply = Parse(game);
         answers?.Add("game login", started, game.Status, Code(reply));
         if (Code(reply) == "200")
             Session = reply!["responseJson"]!["user_info"]!["session_id"]!.GetValue<string>();
@@ -120,7 +120,7 @@ public sealed class BenchPlayer : IDisposable
             var regist = new JsonObject { ["session_id"] = Session, ["command"] = "regist" }.ToJsonString();
             await socket.SendAsync(Encoding.UTF8.GetBytes(regist), WebSocketMessageType.Text, true, limit.Token);
             var text = await ReceiveTextAsync(socket, limit.Token);
-            answers.Add("team socket", started, 101, Code(JsonNode.Parse(text)));
+            answers.Add("team socket", started, 101, Code(Parse((200, text))));
             await socket.CloseAsync(WebSocketCloseStatus.NormalClosure, "done", limit.Token);
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException)
@@ -151,9 +151,9 @@ public sealed class BenchPlayer : IDisposable
         fields["member_id"] = MemberId;
         using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(fields.ToJsonString(), Encoding.UTF8, "application/json") };
         var started = Stopwatch.GetTimestamp();
-        var (status, text) = await SendAsync(request);
-        var reply = status == 200 && text is not null ? JsonNode.Parse(text) : null;
-        answers?.Add(kind, started, status, Code(reply));
+        var answer = await SendAsync(request);
+        var reply = Parse(answer);
+        answers?.Add(kind, started, answer.Status, Code(reply));
         return reply;
     }
 
@@ -167,6 +167,21 @@ public sealed class BenchPlayer : IDisposable
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
         {
             return (0, null);
+        }
+    }
+
+    // The reply record of an answer with status 200, or none (a refusal with a bare status has no body).
+    private static JsonNode? Parse((int Status, string? Text) answer)
+    {
+        if (answer.Status != 200 || string.IsNullOrEmpty(answer.Text))
+            return null;
+        try
+        {
+            return JsonNode.Parse(answer.Text);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
         }
     }
 

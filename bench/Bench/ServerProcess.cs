@@ -15,6 +15,19 @@ public sealed class ServerProcess : IDisposable
     /// <summary>Environment variable naming another build's LocalServer.dll to measure.</summary>
     public const string BuildVariable = "LOCALSERVER_DLL";
 
+    // The servers started and not yet stopped: a benchmark case that fails skips its clean-up, so whatever is left
+    // is stopped when this program ends.
+    private static readonly HashSet<ServerProcess> Running = [];
+
+    static ServerProcess() => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+    {
+        List<ServerProcess> left;
+        lock (Running)
+            left = [.. Running];
+        foreach (var server in left)
+            server.Dispose();
+    };
+
     private readonly Process _process;
     private readonly DirectoryInfo _data;
 
@@ -61,6 +74,8 @@ public sealed class ServerProcess : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         var server = new ServerProcess(process, data, port, build);
+        lock (Running)
+            Running.Add(server);
         try
         {
             WaitUntilListening(port);
@@ -82,6 +97,11 @@ public sealed class ServerProcess : IDisposable
     /// <summary>Stops the server and deletes its data folder.</summary>
     public void Dispose()
     {
+        lock (Running)
+        {
+            if (!Running.Remove(this))
+                return;
+        }
         try
         {
             _process.Kill(entireProcessTree: true);
