@@ -15,9 +15,10 @@ namespace Game.DevPlay;
 /// the new episode with its notice and its hero's greeting once each, the greeting showing the hero, who is the
 /// player's afterwards (on the hero page and on the hero's card); the next stage is started and left at once, so the
 /// lobby opens again while the episode is still new, without announcing it again; then played with the new hero,
-/// whom its stage-start popup must offer and where the road chooses it; the stage after that, played to run out of moves, takes the
-/// out-of-moves offer for crystals and goes on with its moves; the special stage, left by its quit question until
-/// no heart is left to spare, offers the heart refill on "Play again", which the road buys, and is then won. Every
+/// whom its stage-start popup must offer and where the road chooses it; the stage after that, played to run out of
+/// moves, takes the out-of-moves offer for crystals and goes on with its moves; the special stage, left by its quit
+/// question until no heart is left to spare, offers the heart refill on "Play again", which the road buys, and is
+/// then won. Every
 /// check logs a line ("[EpisodeRoad] check passed: …" or "[EpisodeRoad] check FAILED: …"); a failed check lets the
 /// road go on where it can. A player who already played the road (standing at the second stage of the new episode)
 /// gets the checks of a player coming back: the lobby opens without the episode's notice or greeting, and the
@@ -42,11 +43,11 @@ public sealed class EpisodeRoadAutoplay : IScriptedRoad
     private readonly List<(string Popup, string Leg)> _opened = new();
     private string _leg = "the lobby's opening";
     private MainRoadAutoplay? _stage;
-    private int _frames, _waitFrames;
+    private int _frames;
     private string? _waitingFor;
 
-    // What the road found at its start.
-    private int _startStage, _newEpisode, _newHero;
+    // The episode the road opens (or came back to) and its hero.
+    private int _newEpisode, _newHero;
 
     /// <summary>Starts the road; it begins on the first <see cref="Step"/>.</summary>
     public EpisodeRoadAutoplay() => _routines.Push(Road());
@@ -119,12 +120,12 @@ public sealed class EpisodeRoadAutoplay : IScriptedRoad
         var episode = Array.Find(episodes, e => e.episode_id == User?.episode_current);
         var next = episode == null ? null : Array.Find(episodes, e => e.stage_start == episode.stage_end + 1);
         EngineLog.Info(Tag + "player " + CDataManager.In?.PlayerID + FormattableString.Invariant($" at stage {stage} of episode {User?.episode_current ?? 0}"));
-        if (episode != null && stage == episode.stage_start + 1 && Array.Find(episodes, e => e.stage_end == episode.stage_start - 1) is { } before)
+        if (episode != null && stage == episode.stage_start + 1 && Array.Exists(episodes, e => e.stage_end == episode.stage_start - 1))
         {
             // The road was played: the player comes back to the new episode.
             _newEpisode = episode.episode_id;
             _newHero = EpisodeFacts.HeroOfEpisode(_newEpisode);
-            yield return ComingBack(before.stage_end);
+            yield return ComingBack();
             yield break;
         }
         if (episode == null || next == null || stage != episode.stage_end)
@@ -132,7 +133,6 @@ public sealed class EpisodeRoadAutoplay : IScriptedRoad
             Stop(FormattableString.Invariant($"the road starts at the last stage of a main episode followed by another (or at the second stage of that one, coming back); the player stands at stage {stage}"));
             yield break;
         }
-        _startStage = stage;
         _newEpisode = next.episode_id;
         _newHero = EpisodeFacts.HeroOfEpisode(_newEpisode);
         var heroName = EpisodeFacts.HeroName(_newHero);
@@ -198,9 +198,8 @@ public sealed class EpisodeRoadAutoplay : IScriptedRoad
 
     // A player coming back after the road: the lobby opened without the episode's opening again, and the hero page
     // and the shop hold as before.
-    private IEnumerator ComingBack(int lastStageBefore)
+    private IEnumerator ComingBack()
     {
-        _startStage = lastStageBefore;
         CheckNoMoreOpenings("the lobby's opening");
         Check(EpisodeFacts.HeroName(_newHero) + ", the episode's hero, is still the player's", UserData?.IsCharacterOwned(_newHero) == true,
             "heroes " + string.Join(", ", OwnedHeroes()));
@@ -482,9 +481,9 @@ public sealed class EpisodeRoadAutoplay : IScriptedRoad
     private IEnumerator Until(Func<bool> condition, string what, int frames)
     {
         _waitingFor = what;
-        for (_waitFrames = 0; !condition(); _waitFrames++)
+        for (var waited = 0; !condition(); waited++)
         {
-            if (_waitFrames >= frames)
+            if (waited >= frames)
             {
                 Stop(what + " did not come within " + Number(frames) + " frames");
                 yield break;
