@@ -77,6 +77,15 @@ public partial class CBlock : CSlotBase
     /// <summary>Movement of the piece is held (boosters, hero skills and gimmicks acting on it).</summary>
     public bool m_isPause;
 
+    /// <summary>
+    /// Lets go of a piece held for a strike that did not destroy it, so it moves again: a held piece never falls, and
+    /// one left held would stop its column for good. A piece being destroyed is left as it is.
+    /// </summary>
+    public void ReleaseHold()
+    {
+        if (!destroying) m_isPause = false;
+    }
+
     /// <summary>Primary target cells of a hero skill carried by the piece.</summary>
     public List<int2> m_destroyBlockList = new();
 

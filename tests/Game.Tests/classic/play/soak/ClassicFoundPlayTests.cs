@@ -101,6 +101,12 @@ public sealed class ClassicFoundPlayTests : LoggedEngineTestBase
         // A falling piece stopped at its cell's centre without a way on stayed moving on the spot; the cell below it
         // stayed empty and the end of the play waited for a board that never came to rest.
         { 10, 3, 144, 1113, ClassicSoak.InputMix.Full, 12000 },
+        // A hero block's projectile whose effect slot had no instance was dropped, and the target it held at its
+        // launch stayed held: its column never fell again, and the play never ended.
+        { 14, 1, 30, 1013, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
+        // A hero skill's projectile region without its centre never destroyed the target the launch held; it stayed
+        // held until the held-piece release let it go.
+        { 22, 1, 30, 1021, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
     };
 
     [Theory]
