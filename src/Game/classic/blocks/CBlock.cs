@@ -78,6 +78,16 @@ public partial class CBlock : CSlotBase
     public bool m_isPause;
 
     /// <summary>
+    /// The piece's life on the board: raised each time the piece is set up, also again from its pool after it was
+    /// destroyed. A routine that holds a piece across frames (a swap) tells by it that the piece it holds is gone,
+    /// even when the same object is already back on the board as another piece.
+    /// </summary>
+    public int Life { get; private set; }
+
+    /// <summary>Whether the piece is still the one of that life and is not being destroyed.</summary>
+    public bool Stays(int life) => Life == life && !destroying;
+
+    /// <summary>
     /// Lets go of a piece held for a strike that did not destroy it, so it moves again: a held piece never falls, and
     /// one left held would stop its column for good. A piece being destroyed is left as it is.
     /// </summary>
@@ -390,6 +400,7 @@ public partial class CBlock : CSlotBase
         eCombinationBlock = EmBlockPangType.None;
         m_emSpBlock = (EmSPBlock)m_nBlockSubInfo;
         m_isPause = false;
+        Life++;
         destroying = false;
         _destroyRoutine = null;
         swipe = false;

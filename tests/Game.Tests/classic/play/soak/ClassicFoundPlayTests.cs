@@ -97,16 +97,24 @@ public sealed class ClassicFoundPlayTests : LoggedEngineTestBase
         // A hero block's aim guide was up when its block was destroyed; the guide's flag kept input off for good.
         { 902, 3, 144, 1145, ClassicSoak.InputMix.Hasty, ClassicSoak.StepLimit },
         // A hero's strike held a piece that fell on from its target cell; the held piece stopped its column for good.
-        { 8, 4, 30, 1163, ClassicSoak.InputMix.Full, 13000 },
+        { 8, 4, 30, 1163, ClassicSoak.InputMix.Earlier, ClassicSoak.StepLimit },
         // A falling piece stopped at its cell's centre without a way on stayed moving on the spot; the cell below it
-        // stayed empty and the end of the play waited for a board that never came to rest.
-        { 10, 3, 144, 1113, ClassicSoak.InputMix.Full, 12000 },
+        // stayed empty and the end of the play waited for a board that never came to rest. The piece was one of an
+        // undone swap, destroyed on its way back and already back on the board as a new piece, which the swap put
+        // into its old cell.
+        { 10, 3, 144, 1113, ClassicSoak.InputMix.Earlier, ClassicSoak.StepLimit },
         // A hero block's projectile whose effect slot had no instance was dropped, and the target it held at its
         // launch stayed held: its column never fell again, and the play never ended.
-        { 14, 1, 30, 1013, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
+        { 14, 1, 30, 1013, ClassicSoak.InputMix.Earlier, ClassicSoak.StepLimit },
         // A hero skill's projectile region without its centre never destroyed the target the launch held; it stayed
         // held until the held-piece release let it go.
-        { 22, 1, 30, 1021, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
+        { 22, 1, 30, 1021, ClassicSoak.InputMix.Earlier, ClassicSoak.StepLimit },
+        // The shuffle item began while pieces fell and put them at their cells' centres still moving: they moved on
+        // the spot until counted as arrived.
+        { 24, 2, 60, 1075, ClassicSoak.InputMix.Earlier, ClassicSoak.StepLimit },
+        // A drop object falling into its goal cell when the shuffle item began was put at the cell's centre by the
+        // shuffle and never collected: the board waited for it to fall on for good.
+        { 26, 6, 144, 1285, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
     };
 
     [Theory]
