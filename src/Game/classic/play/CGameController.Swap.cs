@@ -89,15 +89,18 @@ public partial class CGameController
             yield break;
         }
 
-        if (combination != null) CombinationController.In.Action(combination);
+        // The play reached its end while the pieces travelled (the goals met by the cascade of an earlier move): the
+        // swap is undone, fires nothing and spends no move.
+        var ended = AtPlayEnd;
+        if (combination != null && !ended) CombinationController.In.Action(combination);
         cellB.block = a;
         cellA.block = b;
         var moves = 1;
         var sum = GetMatch(cellA).count + GetMatchSquare(cellA).count + GetMatch(cellB).count + GetMatchSquare(cellB).count;
 
         var valid = false;
-        var undo = false;
-        if (combination != null)
+        var undo = ended;
+        if (!ended && combination != null)
         {
             // Both boosters fire. The other piece's routine starts first: a moved piece whose booster stands down
             // leaves the board at once, and its partner must still find it in the combination cell.
@@ -105,7 +108,7 @@ public partial class CGameController
             Fire(a, b, cellA, cellB);
             valid = true;
         }
-        else
+        else if (!ended)
         {
             if (a.IsSpBlock())
             {

@@ -99,6 +99,10 @@ public sealed class ClassicSoak
         var faults = new List<string>();
         var lowest = int.MaxValue;
         var stalled = false;
+        // The moves left and the swaps made when the goals were met: until the bonus phase spends the moves, none
+        // of them may go.
+        (int Moves, int Swaps)? atGoals = null;
+        var spentAfterGoals = false;
         while (play.Step < stepLimit)
         {
             var c = ClassicScriptedPlay.Controller;
@@ -106,6 +110,17 @@ public sealed class ClassicSoak
             {
                 lowest = Math.Min(lowest, c.turnCount);
                 if (c.PlayEnded) break;
+                if (!c.reachedMissionOver) atGoals = null;
+                else if (ClassicPlay.GetGameState() == ClassicPlay.StateIng)
+                {
+                    atGoals ??= (c.turnCount, c.SwapsMade);
+                    if (!spentAfterGoals && (c.turnCount < atGoals.Value.Moves || c.SwapsMade > atGoals.Value.Swaps))
+                    {
+                        spentAfterGoals = true;
+                        faults.Add(string.Create(CultureInfo.InvariantCulture,
+                            $"a move was spent after the goals were met (step {play.Step}: moves {atGoals.Value.Moves} to {c.turnCount}, swaps {atGoals.Value.Swaps} to {c.SwapsMade})"));
+                    }
+                }
                 // The end of a play (the goals met or no move left, then the bonus) keeps input off by design and
                 // has its own bounded wait.
                 if (WaitsForInput(c) || c.reachedMissionOver || c.limitationTurnOver || c.impossibleGameProcess) soak._lastInput = play.Step;
