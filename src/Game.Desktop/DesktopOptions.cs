@@ -359,8 +359,9 @@ public sealed class DesktopOptions
         text.AppendLine("                     each three times in worker processes, headless; prints each fault and each repeat that");
         text.AppendLine("                     differed, and a summary; exits 1 on a fault");
         text.AppendLine("  --classic-play STAGE:SEED:FPS[:PLAYER[:STEPS[:MOVES]]]");
-        text.AppendLine("                     developer aid (repeatable): play these plays of the older board one after another, each on a");
-        text.AppendLine("                     fresh host, headless, and print what each came to (score, moves, result, board)");
+        text.AppendLine("                     developer aid (repeatable): play these plays of the older board one after another on one");
+        text.AppendLine("                     host, headless, and print what each came to (score, moves, result, board) and each fault;");
+        text.AppendLine("                     a play given again is compared with its first run");
         text.AppendLine("  --help, -h         show this text");
         text.AppendLine();
         text.AppendLine("Developer scenes:");

@@ -223,7 +223,7 @@ public partial class CBlock : CSlotBase
         base.OnDisable();
         StopAllRoutines();
         // A piece going back to its pool never keeps its gum lock into its next use.
-        _destroyLockEnd = double.NegativeInfinity;
+        _destroyLockFor = 0d;
     }
 
     // ---- Kind tests ----

@@ -157,11 +157,11 @@ public sealed class CLockController : Behaviour
             EngineLog.Warning("CLockController: a trail " + Vector3.Distance(from, to).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " units from its lock flies at the least speed");
             speed = 0.1f;
         }
-        var start = EngineTime.TimeAsDouble;
+        var start = ClassicClock.Mark();
         var d = 0f;
         while (d < 0.5f)
         {
-            d = (float)(EngineTime.TimeAsDouble - start) * speed;
+            d = (float)ClassicClock.Since(start) * speed;
             item.Position = TrailPoint(from, to, d);
             var s = item.LocalScale;
             var shrink = 0.5f * EngineTime.DeltaTime;
