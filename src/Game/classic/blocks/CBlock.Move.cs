@@ -189,6 +189,8 @@ public partial class CBlock
         // spot for good, and the cell below it would wait for it.
         var arrived = moving && IsZero(impulse) && side == Side.Null && IsZero(offset);
         if (!arrived && (ProcessDirection == Side.Null || ProcessDirection == side)) return;
+        if (arrived && ProcessDirection == Side.Null)
+            ClassicSafetyNet.Fire("piece moving on the spot", "the piece at " + (shell != null ? shell.coord.ToString() : "no cell") + " moved at its cell's centre with no way set; it counts as arrived");
 
         // The piece reached or passed the centre: the gravity step may hand it on at once.
         Offset = Vector3.Zero;

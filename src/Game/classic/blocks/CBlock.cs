@@ -224,6 +224,10 @@ public partial class CBlock : CSlotBase
         StopAllRoutines();
         // A piece going back to its pool never keeps its gum lock into its next use.
         _destroyLockFor = 0d;
+        // Nor its way: one destroyed while it was about to move, or moving, would stay in the play controller's lists,
+        // and every match pass and settle check would wait for it until the pool gave it out again.
+        moving = false;
+        premoving = false;
     }
 
     // ---- Kind tests ----

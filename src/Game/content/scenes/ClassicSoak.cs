@@ -16,13 +16,17 @@ namespace Classic;
 /// found. Its choices come from its own
 /// seeded generator and it reads the board only through what it shows, so a play is the same from the stage, the
 /// board seed, the frame rate, the player seed and the mix. While it plays it checks that nothing is logged as an
-/// error, the moves left never go below 0, and the board never goes more than <see cref="InputBackLimit"/> fixed
-/// steps without waiting for input (until the play ends), however often the player presses meanwhile.
+/// error or a warning, no safety net of the board fires, the moves left never go below 0, and the board never goes
+/// more than <see cref="InputBackLimit"/> fixed steps without waiting for input (until the play ends), however often
+/// the player presses meanwhile.
 /// </summary>
 public sealed class ClassicSoak
 {
     /// <summary>Fixed steps the board may take after the player's last input before it waits for input again (60 s).</summary>
     public const int InputBackLimit = 3000;
+
+    /// <summary>The start of a fault that names a safety net that fired, before the net's name and what it did.</summary>
+    public const string NetFault = "net ";
 
     /// <summary>
     /// Fixed steps after a drag's release at which the full mix's second drag starts: while the first drag's pieces
@@ -140,7 +144,9 @@ public sealed class ClassicSoak
         var controller = ClassicScriptedPlay.Controller;
         if (controller is not { PlayEnded: true } && stepLimit >= StepLimit) faults.Add("the play did not end within " + stepLimit + " steps");
         if (lowest < 0) faults.Add("the moves went down to " + lowest);
-        faults.AddRange(play.Errors.Select(e => "logged: " + e));
+        faults.AddRange(play.Nets.Select(n => NetFault + n.Name + ": " + n.What));
+        faults.AddRange(play.Errors.Where(e => !e.StartsWith(ClassicSafetyNet.LogPrefix, StringComparison.Ordinal)).Select(e => "logged: " + e));
+        faults.AddRange(play.Warnings.Select(w => "warned: " + w));
         return new Report(stage, seed, fps, playerSeed, play.Outcome(), faults, play.Step);
     }
 

@@ -103,6 +103,7 @@ public static class ClassicSoakRun
 
         long steps = 0;
         var differed = 0;
+        var nets = new SortedDictionary<string, int>(StringComparer.Ordinal);
         for (var j = 0; j < all.Count; j++)
         {
             var (stage, seed, fps, player) = all[j];
@@ -114,7 +115,11 @@ public static class ClassicSoakRun
             var results = new[] { own.Result(at), own.Result(shares[k].Count + at), next.Result(2 * shares[(k + 1) % count].Count + at) };
             foreach (var (result, where) in results.Zip(new[] { own, own, next }))
                 if (result == null) Fault(name + ": worker " + where.Number.ToString(CultureInfo.InvariantCulture) + " did not play it: " + where.Failure);
-            foreach (var fault in results.Where(r => r != null).SelectMany(r => r!.Faults).Distinct()) Fault(name + ": " + fault);
+            foreach (var fault in results.Where(r => r != null).SelectMany(r => r!.Faults).Distinct())
+            {
+                Fault(name + ": " + fault);
+                if (NetName(fault) is { } net) nets[net] = nets.GetValueOrDefault(net) + 1;
+            }
             steps += results.Sum(r => r?.Steps ?? 0);
             if (results[0] is not { } a) continue;
             if (results[1] is { } b && b.Outcome != a.Outcome)
@@ -128,16 +133,26 @@ public static class ClassicSoakRun
                 Fault(name + ": the repeat in another process came out otherwise: " + FirstLine(a.Outcome) + " / " + FirstLine(c.Outcome));
             }
         }
+        var netText = nets.Count == 0 ? "no safety net fired"
+            : "safety nets fired: " + string.Join(", ", nets.Select(n => n.Key + " " + n.Value.ToString(CultureInfo.InvariantCulture)));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"classic soak: {plays} plays of {stages.Count} records, each three times in {count} processes ({steps} fixed steps): {faults.Count - differed} faults, {differed} repeats differed"));
+            $"classic soak: {plays} plays of {stages.Count} records, each three times in {count} processes ({steps} fixed steps): {faults.Count - differed} faults ({netText}), {differed} repeats differed"));
         return faults;
+    }
+
+    /// <summary>The name of the safety net a fault line names ("net NAME: what it did"), or none for another fault.</summary>
+    public static string? NetName(string fault)
+    {
+        if (!fault.StartsWith(ClassicSoak.NetFault, StringComparison.Ordinal)) return null;
+        var end = fault.IndexOf(": ", ClassicSoak.NetFault.Length, StringComparison.Ordinal);
+        return end < 0 ? fault[ClassicSoak.NetFault.Length..] : fault[ClassicSoak.NetFault.Length..end];
     }
 
     /// <summary>
     /// Plays each "STAGE:SEED:FPS[:PLAYER[:STEPS[:MOVES]]]" in turn, all on one host, one after the other (the player
     /// seed is the board seed unless given; at most STEPS fixed steps, with MOVES moves when given) and writes
-    /// "play N: " and what it came to (its board on the lines after, then a "fault: " line for each fault). A play asked
-    /// for again is compared with its first run: "play N repeats play M: the
+    /// "play N: " and what it came to (its board on the lines after, then a "fault: " line for each fault, a safety net
+    /// that fired by its name). A play asked for again is compared with its first run: "play N repeats play M: the
     /// same" or ": otherwise", so a play run twice on one host shows whether its outcome depends on what ran before.
     /// Answers 0, or 2 when a play is not of that form.
     /// </summary>

@@ -198,7 +198,7 @@ public sealed class CLockController : Behaviour
             return;
         }
         var free = Enumerable.Range(11, 6).FirstOrDefault(k => !Taken(k));
-        EngineLog.Error("CLockController: no free colour was drawn for a random lock in " + RandomDrawLimit + " tries; it takes " + (free == 0 ? 11 : free));
+        ClassicSafetyNet.Fire("random lock colour", "no free colour was drawn for a random lock in " + RandomDrawLimit + " tries; it takes " + (free == 0 ? 11 : free));
         Set(free == 0 ? 11 : free);
 
         void Set(int kind)

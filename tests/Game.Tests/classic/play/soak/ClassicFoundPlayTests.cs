@@ -112,9 +112,15 @@ public sealed class ClassicFoundPlayTests : LoggedEngineTestBase
         // The shuffle item began while pieces fell and put them at their cells' centres still moving: they moved on
         // the spot until counted as arrived.
         { 24, 2, 60, 1075, ClassicSoak.InputMix.Earlier, ClassicSoak.StepLimit },
+        // A breaking area-lock trigger held its piece by its moving flag alone: the piece moved on the spot at its
+        // cell's centre until counted as arrived.
+        { 9001, 2001, 144, 2001, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
         // After the goals were met a routine that ended later turned input on again, and the board took swaps and
         // spent moves until the end of the play.
         { 6, 2001, 144, 2001, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
+        // The switch item was dropped while its second pick's stamp showed; its routine went on on the dropped item,
+        // confirmed it and greyed the item bar.
+        { 12, 1, 30, 1011, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
         // A drop object falling into its goal cell when the shuffle item began was put at the cell's centre by the
         // shuffle and never collected: the board waited for it to fall on for good.
         { 26, 6, 144, 1285, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
