@@ -126,6 +126,34 @@ public sealed class ClassicFoundPlayTests : LoggedEngineTestBase
         { 26, 6, 144, 1285, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
     };
 
+    /// <summary>The recorded inputs of plays that went wrong, kept beside this file.</summary>
+    public static TheoryData<string> RecordedPlays() => new()
+    {
+        "stage23_seed1004_fps30_no_swap_taken.json",
+        "stage24_seed2001_fps144_swap_after_goals_met.json",
+        "stage903_seed347_fps30_piece_left_moving.json",
+        "stage903_seed347_fps30_never_at_rest_full.json",
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordedPlays))]
+    public void A_recorded_play_replays_to_a_board_at_rest_or_its_end_with_no_safety_net_fired(string file)
+    {
+        var (stage, seed, fps, inputs) = Recorded(file);
+        using var play = ClassicScriptedPlay.Open(Host, stage, seed, fps);
+        Assert.All(inputs, line => Assert.True(play.Schedule(line), "not an input: " + line));
+        var last = inputs.Select(l => long.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)).Max();
+        play.RunTo(last + 1);
+        var c = ClassicScriptedPlay.Controller!;
+        // After its last input the board comes to rest by itself, or the play ends.
+        Assert.True(play.RunUntil(() => c.PlayEnded || (ClassicSoak.WaitsForInput(c) && c.movingList.Count == 0), ClassicSoak.InputBackLimit),
+            file + ": the board did not come to rest within " + ClassicSoak.InputBackLimit + " steps of its last input: " + play.Outcome());
+        Assert.True(play.Nets.Count == 0, file + ": " + string.Join("\n", play.Nets.Select(n => n.Name + ": " + n.What)));
+        Assert.Empty(play.Errors);
+        Assert.Empty(play.Warnings);
+        Assert.DoesNotContain(c.movingList.Concat(c.pre_movingList), p => p.shell == null);
+    }
+
     [Theory]
     [MemberData(nameof(FoundPlays))]
     public void A_soak_play_that_found_a_fault_plays_to_its_end_without_one(int stage, int seed, int fps, int player, ClassicSoak.InputMix mix, int steps)
