@@ -385,11 +385,13 @@ public sealed class DesktopOptions
         text.AppendLine("                     pictured screens fit the window and take taps where drawn; a fault fails the run");
         text.AppendLine("  --classic-soak N   developer aid: N seeded plays of the older board's stage records with every input its scene");
         text.AppendLine("                     offers (drags, tap swaps, booster taps, keys 1-6 and H, items, Escape, input during cascades),");
-        text.AppendLine("                     each three times in worker processes, headless; prints each fault and each repeat that");
-        text.AppendLine("                     differed, and a summary; exits 1 on a fault");
+        text.AppendLine("                     each three times in worker processes, headless; prints each fault (an error or warning");
+        text.AppendLine("                     logged, a safety net that fired, by name) and each repeat that differed, and a summary");
+        text.AppendLine("                     that counts the nets by name; exits 1 on a fault");
         text.AppendLine("  --classic-play STAGE:SEED:FPS[:PLAYER[:STEPS[:MOVES]]]");
-        text.AppendLine("                     developer aid (repeatable): play these plays of the older board one after another, each on a");
-        text.AppendLine("                     fresh host, headless, and print what each came to (score, moves, result, board)");
+        text.AppendLine("                     developer aid (repeatable): play these plays of the older board one after another on one");
+        text.AppendLine("                     host, headless, and print what each came to (score, moves, result, board) and each fault,");
+        text.AppendLine("                     a safety net that fired by name; a play given again is compared with its first run");
         text.AppendLine("  --help, -h         show this text");
         text.AppendLine();
         text.AppendLine("Developer scenes:");

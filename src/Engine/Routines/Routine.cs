@@ -22,6 +22,8 @@ public sealed class Routine
     internal Routine? Child;
     internal List<Routine>? Waiters;
     internal bool Stepping;
+    /// <summary>Its behaviour is stopping all of its routines: it ends with them and is never resumed meanwhile.</summary>
+    internal bool Stopping;
 
     internal Wait Kind;
     internal RoutineScheduler.QueueId Queue;

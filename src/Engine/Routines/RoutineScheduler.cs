@@ -37,9 +37,18 @@ internal static class RoutineScheduler
         return r;
     }
 
-    /// <summary>Runs a routine until it parks or ends.</summary>
+    /// <summary>
+    /// Runs a routine until it parks or ends. A routine of an object marked for destruction does not go on: the object
+    /// counts as none from the mark, though it leaves the scene only at the frame's end.
+    /// </summary>
     private static void Step(Routine r)
     {
+        if (r.CoreOwner is { CoreDestroyed: true })
+        {
+            Finish(r, failed: false);
+            TryRecycle(r);
+            return;
+        }
         r.Stepping = true;
         while (r.Status == Routine.State.Running)
         {
@@ -169,7 +178,10 @@ internal static class RoutineScheduler
         Pool.Push(r);
     }
 
-    /// <summary>Ends a routine (finished, stopped or failed). Waiters and a waiting parent resume at once.</summary>
+    /// <summary>
+    /// Ends a routine (finished, stopped or failed). Waiters and a waiting parent resume at once, except a waiter whose
+    /// behaviour is stopping all its routines: it ends too, so no routine of a deactivated or destroyed object runs on.
+    /// </summary>
     private static void Finish(Routine r, bool failed)
     {
         if (r.Status == Routine.State.Done) return;
@@ -196,7 +208,8 @@ internal static class RoutineScheduler
                 var w = waiters[i];
                 if (w.Status != Routine.State.Running || w.Kind != Routine.Wait.Handle) continue;
                 w.Kind = Routine.Wait.None;
-                if (!w.Stepping) Step(w);
+                if (w.Stopping) Finish(w, false);
+                else if (!w.Stepping) Step(w);
             }
         }
 
@@ -224,6 +237,9 @@ internal static class RoutineScheduler
     {
         var list = owner.CoreRoutines;
         if (list == null) return;
+        // Every routine of the behaviour is marked first: one that waits on another of them would otherwise resume
+        // when that one is stopped, and run on an object that has just gone.
+        foreach (var r in list) r.Stopping = true;
         for (var guard = list.Count + 64; list.Count > 0 && guard > 0; guard--)
         {
             var r = list[^1];

@@ -146,6 +146,66 @@ public sealed class RoutineTests : EngineTestBase
         Assert.Equal(4, r.Trace.Count);
     }
 
+    [Theory]
+    [InlineData("deactivated")]
+    [InlineData("destroyed")]
+    [InlineData("stopped")]
+    public void A_routine_waiting_on_another_of_its_object_does_not_run_on_when_all_of_them_end(string how)
+    {
+        var r = NewRunner();
+        var other = NewRunner("Other");
+        // A routine that starts another of its object and waits on it (started first, so it is stopped last), and a
+        // routine of another object waiting on the same one.
+        Routine? awaited = null;
+        IEnumerator Own()
+        {
+            awaited = r.StartRoutine(r.Ticker("child"));
+            yield return awaited;
+            r.Trace.Add("own went on");
+        }
+        IEnumerator Outside() { yield return awaited; other.Trace.Add("other went on"); }
+        var own = r.StartRoutine(Own());
+        var outside = other.StartRoutine(Outside());
+        Host.StepFrame();
+        if (how == "deactivated") r.SceneObject.SetActive(false);
+        else if (how == "destroyed") EngineObject.DestroyImmediate(r.SceneObject);
+        else r.StopAllRoutines();
+        Host.StepFrame();
+        Assert.True(awaited!.IsDone && own.IsDone && outside.IsDone);
+        Assert.DoesNotContain("own went on", r.Trace);
+        // A routine of another object that waited on one of them goes on, as it does when the awaited routine ends.
+        Assert.Contains("other went on", other.Trace);
+        Assert.Empty(LogsOf(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_routine_of_an_object_destroyed_in_this_frame_does_not_go_on_before_the_object_leaves()
+    {
+        var r = NewRunner();
+        var other = NewRunner("Other");
+        var go = false;
+        Routine? awaited = null;
+        IEnumerator Child() { yield return new WaitUntil(() => go); }
+        IEnumerator Waiting()
+        {
+            awaited = r.StartRoutine(Child());
+            yield return awaited;
+            r.Trace.Add("went on");
+        }
+        var waiting = r.StartRoutine(Waiting());
+        IEnumerator Outside() { yield return awaited; other.Trace.Add("other went on"); }
+        other.StartRoutine(Outside());
+        Host.StepFrame();
+        // The object is destroyed, and what its routine waits on ends, in the same frame: the routine ends there too.
+        go = true;
+        EngineObject.Destroy(r.SceneObject);
+        Host.StepFrame();
+        Assert.True(waiting.IsDone);
+        Assert.DoesNotContain("went on", r.Trace);
+        Assert.Contains("other went on", other.Trace);
+        Assert.Empty(LogsOf(LogLevel.Warning));
+    }
+
     [Fact]
     public void Routine_on_an_inactive_object_does_not_run()
     {

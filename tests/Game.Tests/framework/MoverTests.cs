@@ -56,6 +56,24 @@ public class MoverTests : IDisposable
         Assert.Equal(new Vector3(10, 0, 0), mover.Transform.Position);
     }
 
+    [Fact]
+    public void A_mover_whose_object_went_inactive_mid_motion_takes_the_next_motion()
+    {
+        // A pooled piece is put away in the middle of a motion and taken out again as another piece.
+        var (mover, caller) = Make();
+        var first = caller.StartRoutine(mover.CorStartTween(new Vector3(10, 0, 0), 1f, EmEaseType.linear, true, false, false, Vector3.Zero));
+        _host.StepFrames(2, 0.1f);
+        mover.SceneObject.SetActive(false);
+        _host.StepFrame(0.1f);
+        Assert.True(first.IsDone);
+        Assert.False(mover.m_bPlaying);
+        mover.SceneObject.SetActive(true);
+        mover.Transform.Position = Vector3.Zero;
+        caller.StartRoutine(mover.CorStartTween(new Vector3(0, 5, 0), 0.5f, EmEaseType.linear, true, false, false, Vector3.Zero));
+        _host.StepFrames(8, 0.1f);
+        Assert.Equal(new Vector3(0, 5, 0), mover.Transform.Position);
+    }
+
     [Theory]
     [InlineData(true, 10f)]
     [InlineData(false, 0f)]

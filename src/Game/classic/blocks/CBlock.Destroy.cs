@@ -21,19 +21,21 @@ public partial class CBlock
     /// <summary>A hero's charge count below this share of its booster's quantity plays a joy clip, from it on the booster-ready clip.</summary>
     private const int JoyShareTenths = 7;
 
-    private double _destroyLockEnd = double.NegativeInfinity;
+    // The destruction lock: from a fixed-step mark for some seconds (none: 0).
+    private long _destroyLockFrom;
+    private double _destroyLockFor;
     private Routine? _destroyRoutine;
     private bool _destroyRoutineEnded;
 
     /// <summary>
-    /// Destruction is locked for a short time after the gum around the piece broke. The lock is a time stamp on the
-    /// game clock, not a routine: it ends on time even when the piece went back to its pool meanwhile, so a reused
-    /// piece never starts locked.
+    /// Destruction is locked for a short time after the gum around the piece broke. The lock is a mark on the board's
+    /// fixed-step clock (<see cref="ClassicClock"/>), not a routine: it ends on time even when the piece went back to
+    /// its pool meanwhile, so a reused piece never starts locked.
     /// </summary>
     public bool destoryLock
     {
-        get => EngineTime.TimeAsDouble < _destroyLockEnd;
-        set => _destroyLockEnd = value ? double.PositiveInfinity : double.NegativeInfinity;
+        get => !ClassicClock.Passed(_destroyLockFrom, _destroyLockFor);
+        set => (_destroyLockFrom, _destroyLockFor) = (ClassicClock.Mark(), value ? double.PositiveInfinity : 0d);
     }
 
     // ---- Clips ----
@@ -257,7 +259,7 @@ public partial class CBlock
     }
 
     /// <summary>Locks destruction for some seconds of game time.</summary>
-    public void LockDestroy(float seconds) => _destroyLockEnd = EngineTime.TimeAsDouble + seconds;
+    public void LockDestroy(float seconds) => (_destroyLockFrom, _destroyLockFor) = (ClassicClock.Mark(), seconds);
 
     /// <summary>
     /// Counts a destroyed piece: a coloured quibb or carrot of the shown hero's colour (or any colour for a hero of

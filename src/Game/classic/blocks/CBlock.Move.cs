@@ -96,6 +96,35 @@ public partial class CBlock
         return !IsZero(impulse);
     }
 
+    /// <summary>
+    /// Puts the piece at its cell's centre, where a shuffle or a switch places it by hand. A piece that was on its way
+    /// (it was falling into the cell when the item or the shuffle began) has arrived there, as at the end of its own
+    /// move: it stops (a drop object on a goal cell is collected), so it neither moves on the spot at the centre nor
+    /// keeps the board waiting, and gravity hands it on from there like any resting piece.
+    /// </summary>
+    public void RestAtCentre()
+    {
+        Offset = Vector3.Zero;
+        if ((moving || premoving) && CGameController.main is { } controller) Arrived(controller);
+        ProcessDirection = Side.Null;
+        moving = false;
+        premoving = false;
+    }
+
+    // The end of a move at the cell's centre: the piece stops, is stamped as moved and asks for a match check; a
+    // drop object on a goal cell is collected.
+    private void Arrived(CGameController controller)
+    {
+        ProcessDirection = Side.Null;
+        moving = false;
+        premoving = false;
+        moveCount = controller.GetMoveCount();
+        m_currentForce = CDataGameInfo.M_fBlockMoveSpeed;
+        PhysicsMoveEnd();
+        controller.bCheckMatchRoutine = true;
+        if (IsObjectDrop()) DropObjectEnd();
+    }
+
     /// <summary>The side of a point seen from the cell centre, with a dead zone of 0.001 on each axis.</summary>
     public static Side GetProcessDirection(Vector3 p)
     {
@@ -160,6 +189,8 @@ public partial class CBlock
         // spot for good, and the cell below it would wait for it.
         var arrived = moving && IsZero(impulse) && side == Side.Null && IsZero(offset);
         if (!arrived && (ProcessDirection == Side.Null || ProcessDirection == side)) return;
+        if (arrived && ProcessDirection == Side.Null)
+            ClassicSafetyNet.Fire("piece moving on the spot", "the piece at " + (shell != null ? shell.coord.ToString() : "no cell") + " moved at its cell's centre with no way set; it counts as arrived");
 
         // The piece reached or passed the centre: the gravity step may hand it on at once.
         Offset = Vector3.Zero;
@@ -186,14 +217,7 @@ public partial class CBlock
             }
         }
 
-        ProcessDirection = Side.Null;
-        moving = false;
-        premoving = false;
-        moveCount = controller.GetMoveCount();
-        m_currentForce = CDataGameInfo.M_fBlockMoveSpeed;
-        PhysicsMoveEnd();
-        controller.bCheckMatchRoutine = true;
-        if (IsObjectDrop()) DropObjectEnd();
+        Arrived(controller);
     }
 
     // A piece whose hidden cell lies outside the display window is put at its cell's centre at once and stops.

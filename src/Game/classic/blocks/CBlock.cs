@@ -77,6 +77,25 @@ public partial class CBlock : CSlotBase
     /// <summary>Movement of the piece is held (boosters, hero skills and gimmicks acting on it).</summary>
     public bool m_isPause;
 
+    /// <summary>
+    /// The piece's life on the board: raised each time the piece is set up, also again from its pool after it was
+    /// destroyed. A routine that holds a piece across frames (a swap) tells by it that the piece it holds is gone,
+    /// even when the same object is already back on the board as another piece.
+    /// </summary>
+    public int Life { get; private set; }
+
+    /// <summary>Whether the piece is still the one of that life and is not being destroyed.</summary>
+    public bool Stays(int life) => Life == life && !destroying;
+
+    /// <summary>
+    /// Lets go of a piece held for a strike that did not destroy it, so it moves again: a held piece never falls, and
+    /// one left held would stop its column for good. A piece being destroyed is left as it is.
+    /// </summary>
+    public void ReleaseHold()
+    {
+        if (!destroying) m_isPause = false;
+    }
+
     /// <summary>Primary target cells of a hero skill carried by the piece.</summary>
     public List<int2> m_destroyBlockList = new();
 
@@ -204,7 +223,11 @@ public partial class CBlock : CSlotBase
         base.OnDisable();
         StopAllRoutines();
         // A piece going back to its pool never keeps its gum lock into its next use.
-        _destroyLockEnd = double.NegativeInfinity;
+        _destroyLockFor = 0d;
+        // Nor its way: one destroyed while it was about to move, or moving, would stay in the play controller's lists,
+        // and every match pass and settle check would wait for it until the pool gave it out again.
+        moving = false;
+        premoving = false;
     }
 
     // ---- Kind tests ----
@@ -381,6 +404,7 @@ public partial class CBlock : CSlotBase
         eCombinationBlock = EmBlockPangType.None;
         m_emSpBlock = (EmSPBlock)m_nBlockSubInfo;
         m_isPause = false;
+        Life++;
         destroying = false;
         _destroyRoutine = null;
         swipe = false;

@@ -103,6 +103,7 @@ public partial class CStageController
     private IEnumerator CorTeleportBlock(CBlock block, CShell target)
     {
         if (block.shell is not { } source || block.destroying || target.block != null || target.GetBlocker(0) != null) yield break;
+        var life = block.Life;
         if (block.moving)
         {
             block.moving = false;
@@ -120,7 +121,7 @@ public partial class CStageController
             var inSide = (Side)source.m_emTeleportGravity;
             block.moving = true;
             var entry = source.Transform.Position + Utils.SideToCreate(inSide);
-            while (block.moving && block.shell != null && block.Transform.LocalScale.X > 0f)
+            while (block.Life == life && block.moving && block.shell != null && block.Transform.LocalScale.X > 0f)
             {
                 var step = EngineTime.DeltaTime * 10f;
                 var s = MathF.Max(0f, block.Transform.LocalScale.X - step);
@@ -128,20 +129,25 @@ public partial class CStageController
                 block.Transform.Position = Vector3.Lerp(block.Transform.Position, entry, MathF.Min(1f, step));
                 yield return null;
             }
+            // A piece that is back on the board as another piece (destroyed on its way in, and its object reused) is
+            // left alone. A piece hit on its way in (a rocket sweeping the teleport's column) leaves the board there:
+            // part of play, so it is noted, not warned of.
+            if (block.Life != life) yield break;
             block.Transform.LocalScale = new Vector3(0f, 0f, 1f);
             if (block.destroying)
             {
-                EngineLog.Warning("타이밍 상 애매 하게 여기까지 와서 디스트로잉 떴습니다.... 어라라라 " + block.SceneObject.Name);
+                EngineLog.Info("타이밍 상 애매 하게 여기까지 와서 디스트로잉 떴습니다.... 어라라라 " + block.SceneObject.Name);
                 yield break;
             }
             target.block = block;
             block.Transform.Position = target.Transform.Position + Utils.SideToCreate(Utils.MirrorSide((Side)target.m_emTeleportGravity));
-            while (block.moving && block.Transform.LocalScale.X < 1f)
+            while (block.Life == life && block.moving && block.Transform.LocalScale.X < 1f)
             {
                 var s = MathF.Min(1f, block.Transform.LocalScale.X + EngineTime.DeltaTime * 10f);
                 block.Transform.LocalScale = new Vector3(s, s, 1f);
                 yield return null;
             }
+            if (block.Life != life) yield break;
             block.Transform.LocalScale = Vector3.One;
             block.m_isPause = false;
             block.moving = false;

@@ -191,7 +191,7 @@ public partial class CBlockSpBlock
             {
                 if (waited > ThrowTargetBound)
                 {
-                    EngineLog.Warning("CBlockSpBlock: a thrown hero got no target within " + ThrowTargetBound.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s; it does not fire");
+                    ClassicSafetyNet.Fire("hero throw target", "a thrown hero got no target within " + ThrowTargetBound.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s; it does not fire");
                     break;
                 }
                 yield return null;

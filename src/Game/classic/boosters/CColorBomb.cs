@@ -294,11 +294,12 @@ public partial class CColorBomb : IBoost
         DestroyPost(firstShell);
         if (timer != null)
         {
-            var deadline = EngineTime.TimeAsDouble + MathF.Max(0f, timer.Length - timer.Elapsed) + TimelineWaitMargin;
-            while (!ended && timer.IsActiveAndEnabled && EngineTime.TimeAsDouble < deadline) yield return null;
+            // Waited game time summed frame by frame, the same in every run of a play.
+            var wait = MathF.Max(0f, timer.Length - timer.Elapsed) + TimelineWaitMargin;
+            for (var waited = 0d; !ended && timer.IsActiveAndEnabled && waited < wait; waited += EngineTime.DeltaTime) yield return null;
             if (!ended)
             {
-                EngineLog.Warning("CColorBomb: the effect timeline did not end in time; the bomb goes on without it");
+                ClassicSafetyNet.Fire("colour bomb timeline", "the effect timeline did not end in time; the bomb goes on without it");
                 if (timeline != null && timeline.SceneObject.ActiveSelf) ClassicPools.Despawn(timeline);
             }
         }

@@ -84,8 +84,11 @@ public class EffectTimeController : Behaviour
     /// <summary>True once this run has finished (cleared each time the object is enabled).</summary>
     public bool IsEnded { get; private set; }
 
-    /// <summary>Seconds of game time since this run started.</summary>
-    public float Elapsed => IsEnded ? _endedAfter : (float)(EngineTime.TimeAsDouble - _startedAt);
+    /// <summary>
+    /// Seconds of game time since this run started, summed frame by frame: the same in every run of a play, whatever
+    /// the engine clock read when it began.
+    /// </summary>
+    public float Elapsed => IsEnded ? _endedAfter : (float)_elapsed;
 
     /// <summary>
     /// The run's planned length: the latest end of an entry together, the first delay plus every duration in
@@ -105,7 +108,7 @@ public class EffectTimeController : Behaviour
     public int Count => effectList.Count;
 
     private readonly List<EffectController> _instances = new();
-    private double _startedAt;
+    private double _elapsed;
     private float _endedAfter;
 
     /// <inheritdoc />
@@ -127,10 +130,16 @@ public class EffectTimeController : Behaviour
     }
 
     /// <inheritdoc />
+    protected override void Update()
+    {
+        if (!IsEnded) _elapsed += EngineTime.DeltaTime;
+    }
+
+    /// <inheritdoc />
     protected override void OnEnable()
     {
         IsEnded = false;
-        _startedAt = EngineTime.TimeAsDouble;
+        _elapsed = 0d;
         // Effects of a run cut short by a despawn come back with the object: they no longer report to it.
         _currentEffect = null;
         foreach (var effect in _instances)
@@ -142,7 +151,7 @@ public class EffectTimeController : Behaviour
     {
         yield return null;
         RemoveInstances();
-        _startedAt = EngineTime.TimeAsDouble;
+        _elapsed = 0d;
         _endCount = 0;
         if (!isSequence)
         {
@@ -256,7 +265,7 @@ public class EffectTimeController : Behaviour
     public void Dispose()
     {
         if (IsEnded) return;
-        _endedAfter = (float)(EngineTime.TimeAsDouble - _startedAt);
+        _endedAfter = (float)_elapsed;
         IsEnded = true;
         _currentEffect = null;
         _endCount = 0;

@@ -38,7 +38,7 @@ public partial class Lightning : Behaviour
     /// <summary>The distance between the ends this frame.</summary>
     public float _distance;
 
-    /// <summary>Game time of the last re-jitter.</summary>
+    /// <summary>The board's time of the last re-jitter (<see cref="ClassicClock.Now"/>).</summary>
     public double _lastTime = -100d;
 
     /// <summary>Re-jitters per second.</summary>
@@ -115,8 +115,8 @@ public partial class Lightning : Behaviour
         _startPoint = _start.Position;
         _endPoint = _end.Position;
         _distance = Vector3.Distance(_startPoint, _endPoint);
-        // Game time in double: a float clock loses the frame's share late in a long run.
-        var now = EngineTime.TimeAsDouble;
+        // The board's clock: the same re-jitters in every run of a play, whatever the engine clock read at its start.
+        var now = ClassicClock.Now;
         if (now > _lastTime + 1f / _frequency)
         {
             _lastTime = now;

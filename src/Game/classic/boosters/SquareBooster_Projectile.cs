@@ -213,7 +213,7 @@ public partial class SquareBooster_Projectile : Behaviour
             if (done) return true;
             // Still on its way out: the new booster keeps waiting.
             if (!force && resident.destroying && resident.shell == cell) return false;
-            EngineLog.Warning("SquareBooster_Projectile: the piece at " + cell.coord + " stayed after the " + localCombiType
+            ClassicSafetyNet.Fire("square landing piece", "the piece at " + cell.coord + " stayed after the " + localCombiType
                 + " landing; the new booster is dropped and play goes on");
             if (resident.disconnectHandler == handler) resident.disconnectHandler = null;
             if (cell.block != made) ClassicPools.Despawn(made.Transform);
@@ -245,7 +245,7 @@ public partial class SquareBooster_Projectile : Behaviour
             if (done) return true;
             if (!force && made.destroying) return false;
             // The new booster did not fire (or its routine was cut): the play goes on without it.
-            EngineLog.Warning("SquareBooster_Projectile: the " + localCombiType + " booster at " + cell.coord + " did not leave the board; play goes on");
+            ClassicSafetyNet.Fire("square landing booster", "the " + localCombiType + " booster at " + cell.coord + " did not leave the board; play goes on");
             made.disconnectHandler = null;
             done = true;
             if (controller != null) controller.isPlaying = true;

@@ -177,7 +177,7 @@ public class CPang : CSlotBase
             }
             if (waited >= ClipStartLimit)
             {
-                EngineLog.Warning("CPang: the pop clip \"" + PopClip + "\" did not start within " + ClipStartLimit + " s; the pop ends now");
+                ClassicSafetyNet.Fire("pop clip start", "the pop clip \"" + PopClip + "\" did not start within " + ClipStartLimit + " s; the pop ends now");
                 yield break;
             }
             yield return null;

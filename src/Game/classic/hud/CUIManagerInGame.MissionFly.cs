@@ -86,7 +86,7 @@ public partial class CUIManagerInGame
         {
             if (waited > FlyMoveLimit)
             {
-                EngineLog.Warning("CUIManagerInGame: a mission fly did not arrive within " + FlyMoveLimit.ToString(CultureInfo.InvariantCulture) + " s; it lands now");
+                ClassicSafetyNet.Fire("mission fly", "a mission fly did not arrive within " + FlyMoveLimit.ToString(CultureInfo.InvariantCulture) + " s; it lands now");
                 tween.StopRoutine(routine);
                 break;
             }

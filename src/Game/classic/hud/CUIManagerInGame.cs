@@ -260,6 +260,16 @@ public partial class CUIManagerInGame : Behaviour
     private static string Fmt(string format, int value) => string.Format(CultureInfo.InvariantCulture, format, value);
 
     /// <summary>
+    /// The animated icon template of a mission type, or none: a type without one shows its static icon, so a missing
+    /// template is looked for without a warning.
+    /// </summary>
+    public static SceneObject? AnimatedMissionIcon(int type)
+    {
+        var path = Fmt("6.Popups/Components/Mission/PopupMission{0}", type);
+        return Resources.Exists<SceneObject>(path) ? Resources.Load<SceneObject>(path) : null;
+    }
+
+    /// <summary>
     /// The mission icon of the stage's mission at an index: the animated icon template of its type when one exists,
     /// otherwise the static icon with its atlas sprite; answers whether an animated icon was made.
     /// </summary>
@@ -268,7 +278,7 @@ public partial class CUIManagerInGame : Behaviour
         var type = _cStageInfo?.m_nMissionType is { } types && index < types.Length ? types[index] : -1;
         if (_animatedIcon != null) EngineObject.Destroy(_animatedIcon);
         _animatedIcon = null;
-        var template = type < 0 ? null : Resources.Load<SceneObject>(Fmt("6.Popups/Components/Mission/PopupMission{0}", type));
+        var template = type < 0 ? null : AnimatedMissionIcon(type);
         if (template == null || ins_imgMissionIcon == null)
         {
             if (ins_imgMissionIcon != null)

@@ -47,7 +47,9 @@ public sealed class CUIManagerInGameComboEx : Behaviour
     /// <summary>The spawned character and text of the shown banner, or none.</summary>
     public Transform? trans_CharacterPrefab, trans_TextPrefab;
 
-    private double _hideAt = -1d;
+    // When the banner showed (a fixed-step mark) and for how long it shows.
+    private long _shownAt;
+    private double _showFor;
 
     /// <summary>Whether the banner shows.</summary>
     public bool IsShow { get; private set; }
@@ -115,7 +117,8 @@ public sealed class CUIManagerInGameComboEx : Behaviour
         IsShow = true;
         go_this?.SetActive(true);
         ani_this?.Play();
-        _hideAt = EngineTime.TimeAsDouble + ClipLength();
+        _shownAt = ClassicClock.Mark();
+        _showFor = ClipLength();
     }
 
     // The level's character and text under their parents; the combo levels add their burst and sound.
@@ -133,7 +136,7 @@ public sealed class CUIManagerInGameComboEx : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        if (IsShow && EngineTime.TimeAsDouble >= _hideAt) HideThis();
+        if (IsShow && ClassicClock.Passed(_shownAt, _showFor)) HideThis();
     }
 
     /// <summary>Hides the banner and returns its character and text to their pool.</summary>

@@ -61,7 +61,7 @@ public sealed class CUIManagerInGameMissionEx : Behaviour
     {
         _cStageInfo ??= CDataManager.In?.m_pStageInfo;
         foreach (var type in Enum.GetValues<EmMissionType>())
-            if (Resources.Load<SceneObject>(string.Format(CultureInfo.InvariantCulture, "6.Popups/Components/Mission/PopupMission{0}", (int)type)) is { } template)
+            if (CUIManagerInGame.AnimatedMissionIcon((int)type) is { } template)
                 dic_MissionIconOriginResource[(int)type] = template;
         ins_missionExRoot?.SceneObject.SetActive(false);
     }

@@ -124,8 +124,8 @@ public sealed class CSwitchItem : IItem
         yield return StartRoutine(SetBlockPositionRoutine(b, fromA));
         a.isSwapByItem = b.isSwapByItem = true;
         controller?.Swap(a, b);
-        a.Transform.LocalPosition = Vector3.Zero;
-        b.Transform.LocalPosition = Vector3.Zero;
+        a.RestAtCentre();
+        b.RestAtCentre();
         if (controller != null)
         {
             controller.isPlaying = true;

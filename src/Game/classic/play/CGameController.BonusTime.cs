@@ -222,7 +222,7 @@ public partial class CGameController
             yield return null;
             if (!fired) yield break;
         }
-        EngineLog.Error("CorActionPangPre: boosters kept firing for " + LastPangPassLimit + " passes; the firing ends");
+        ClassicSafetyNet.Fire("bonus firing passes", "boosters kept firing for " + LastPangPassLimit + " passes; the firing ends");
     }
 
     /// <summary>Sets off the listed boosters, last first, each while it still stands on the board.</summary>
@@ -263,7 +263,7 @@ public partial class CGameController
             if (now.disconnectHandler == null) now.disconnectHandler = left;
             if (waited > LastPangFireLimit)
             {
-                EngineLog.Error("CorActionPangPre: the booster at " + cell.coord + " did not leave the board after " + LastPangFireLimit + " s");
+                ClassicSafetyNet.Fire("bonus booster stay", "the booster at " + cell.coord + " did not leave the board after " + LastPangFireLimit + " s");
                 _lastPangStuck.Add(piece);
                 break;
             }
@@ -277,8 +277,16 @@ public partial class CGameController
             yield return null;
         }
         waited = 0f;
-        while (!CanMoveWait() && waited < LastPangFireLimit)
+        while (!CanMoveWait())
         {
+            if (waited > LastPangFireLimit)
+            {
+                ClassicSafetyNet.Fire("bonus board wait", "the board did not take moves again within " + LastPangFireLimit + " s of the booster at " + cell.coord
+                    + " (playing " + isPlaying + ", guide " + isBlockGuide + ", item guide " + isBlockGuideItem + ", matches " + matchInfos.Count
+                    + ", booster being destroyed " + isSpBlockDestroy + ", pieces moving " + movingList.Count + " and about to " + pre_movingList.Count
+                    + ", flying " + ClassicPlay.FlyCount() + ")");
+                break;
+            }
             waited += EngineTime.DeltaTime;
             yield return null;
         }
@@ -294,7 +302,7 @@ public partial class CGameController
         {
             if (waited > 3f * LastPangFireLimit)
             {
-                EngineLog.Error("CorBonusTime: pieces kept moving for " + (3f * LastPangFireLimit) + " s; the bonus phase goes on");
+                ClassicSafetyNet.Fire("bonus moving pieces", "pieces kept moving for " + (3f * LastPangFireLimit) + " s; the bonus phase goes on");
                 yield break;
             }
             calm = movingList.Count == 0 ? calm + EngineTime.DeltaTime : 0f;

@@ -185,7 +185,7 @@ public partial class CGameController
             waited += EngineTime.DeltaTime;
             if (waited > FinishWaitLimit)
             {
-                EngineLog.Error("CGameController: the board did not come to rest within " + FinishWaitLimit + " s of the end of the play; the play ends now");
+                ClassicSafetyNet.Fire("end of play wait", "the board did not come to rest within " + FinishWaitLimit + " s of the end of the play; the play ends now");
                 break;
             }
             yield return null;

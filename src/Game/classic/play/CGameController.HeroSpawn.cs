@@ -66,7 +66,7 @@ public partial class CGameController
         yield return calm.Run();
         if (!calm.Held)
         {
-            EngineLog.Warning("_MakeSPBlock: the board did not calm down within " + HeroCalmTimeout + " s; the hero charge waits for the next turn");
+            ClassicSafetyNet.Fire("hero block calm wait", "the board did not calm down within " + HeroCalmTimeout + " s; the hero charge waits for the next turn");
             iteraction = true;
             isMakingSPBlock = false;
             yield break;
@@ -129,7 +129,7 @@ public partial class CGameController
             if (cell == null) continue;
             if (cell.GetBlocker(0) != null)
             {
-                DebugLog("타겟지점에 블로커 존재.");
+                DebugInfo("타겟지점에 블로커 존재.");
                 var near = Utils.allSides.Select(s => cell[s])
                     .FirstOrDefault(n => n != null && n.IsDisplay() && n.GetBlocker(0) == null && n.block?.blockDeco is CQuibb);
                 if (near != null) return near;
@@ -150,6 +150,9 @@ public partial class CGameController
 
     [Conditional("DEBUG")]
     private static void DebugLog(string line) => EngineLog.Warning(line);
+
+    [Conditional("DEBUG")]
+    private static void DebugInfo(string line) => EngineLog.Info(line);
 
     // Waits until the controller's finish gate has held without a break for more than the calm time, at most the
     // timeout; Held tells which ended it.

@@ -90,7 +90,7 @@ public partial class CGameController
             foreach (var cell in board.all.Values)
             {
                 if (cell.block is not { } piece) continue;
-                piece.Transform.LocalPosition = Vector3.Zero;
+                piece.RestAtCentre();
                 piece.ChangeLayer(CDataGameInfo.M_nLayerPlayPlane);
                 piece.SetSortingLayer(CBlock.PlayPlane);
                 piece.SetSortingOrder(CBlock.RestOrder);

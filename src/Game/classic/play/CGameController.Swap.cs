@@ -31,7 +31,10 @@ public partial class CGameController
     /// The animated swap: both pieces travel to each other's cell and trade cells; a booster among them fires; the
     /// exchange is kept and costs one move when it matches (lines or 2x2 squares at either cell) or fired a booster,
     /// and is undone otherwise. Two boosters combine: their merge animations play, the moved piece alone travels onto
-    /// the other's cell, the combination acts, and both fire.
+    /// the other's cell, the combination acts, and both fire. A piece destroyed while it travels (a match pass of an
+    /// earlier move runs beside the swap) is gone from the swap for good, even when its object is back on the board
+    /// as another piece before the swap ends: it is neither moved nor put back, and no cell is taken from a piece
+    /// that has moved in meanwhile.
     /// </summary>
     public IEnumerator SwapMoveRoutine(CBlock a, CBlock b)
     {
@@ -42,6 +45,8 @@ public partial class CGameController
         if (a.shell == null || b.shell == null) yield break;
 
         swaping = true;
+        var lifeA = a.Life;
+        var lifeB = b.Life;
         var posA = a.shell.Transform.Position;
         var posB = b.shell.Transform.Position;
         var indexA = a.shell.m_nIndex;
@@ -62,39 +67,40 @@ public partial class CGameController
             // Two boosters combine: both merge animations play, then the moved piece alone travels onto the other.
             if (combination.merge.boost is { } moved) StartRoutine(moved.PlayCombinationBoostMergeAnimation());
             if (combination.origin.boost is { } other) yield return StartRoutine(other.PlayCombinationBoostMergeAnimation());
-            yield return StartRoutine(MovePiece(a, posB));
+            yield return StartRoutine(MovePiece(a, lifeA, posB));
         }
         else
         {
-            var moveA = StartRoutine(MovePiece(a, posB));
-            yield return StartRoutine(MovePiece(b, posA));
+            var moveA = StartRoutine(MovePiece(a, lifeA, posB));
+            yield return StartRoutine(MovePiece(b, lifeB, posA));
             if (moveA.IsRunning) yield return moveA;
         }
 
-        a.Transform.Position = posB;
-        b.Transform.Position = posA;
-        a.moveCount = GetMoveCount();
-        b.moveCount = GetMoveCount();
+        Arrive(a, lifeA, posB);
+        Arrive(b, lifeB, posA);
         var cellA = Cell(indexA);
         var cellB = Cell(indexB);
         // A piece destroyed meanwhile (a match pass running beside the swap), or one that left its cell (it fell while
         // the swap ran), counts as missing: putting the pieces in would push out whatever took its place.
-        if (cellA == null || cellB == null || a == null || b == null || a.destroying || b.destroying || cellA.block != a || cellB.block != b)
+        if (cellA == null || cellB == null || !a.Stays(lifeA) || !b.Stays(lifeB) || cellA.block != a || cellB.block != b)
         {
             ForgetCombination(combination);
-            UndoAction(a, b);
+            UndoAction(a, lifeA, b, lifeB);
             yield break;
         }
 
-        if (combination != null) CombinationController.In.Action(combination);
+        // The play reached its end while the pieces travelled (the goals met by the cascade of an earlier move): the
+        // swap is undone, fires nothing and spends no move.
+        var ended = AtPlayEnd;
+        if (combination != null && !ended) CombinationController.In.Action(combination);
         cellB.block = a;
         cellA.block = b;
         var moves = 1;
         var sum = GetMatch(cellA).count + GetMatchSquare(cellA).count + GetMatch(cellB).count + GetMatchSquare(cellB).count;
 
         var valid = false;
-        var undo = false;
-        if (combination != null)
+        var undo = ended;
+        if (!ended && combination != null)
         {
             // Both boosters fire. The other piece's routine starts first: a moved piece whose booster stands down
             // leaves the board at once, and its partner must still find it in the combination cell.
@@ -102,7 +108,7 @@ public partial class CGameController
             Fire(a, b, cellA, cellB);
             valid = true;
         }
-        else
+        else if (!ended)
         {
             if (a.IsSpBlock())
             {
@@ -144,23 +150,43 @@ public partial class CGameController
         else
         {
             ClassicPlay.PlaySE("se_quibb_swipe_fail");
-            var backA = StartRoutine(MovePiece(a, posA));
-            yield return StartRoutine(MovePiece(b, posB));
+            var backA = StartRoutine(MovePiece(a, lifeA, posA));
+            yield return StartRoutine(MovePiece(b, lifeB, posB));
             if (backA.IsRunning) yield return backA;
-            a.Transform.Position = posA;
-            b.Transform.Position = posB;
-            a.moveCount = GetMoveCount();
-            b.moveCount = GetMoveCount();
-            // A piece destroyed during the way back has left the board and is not put back.
-            if (!b.destroying) cellB.block = b;
-            if (!a.destroying) cellA.block = a;
+            Arrive(a, lifeA, posA);
+            Arrive(b, lifeB, posB);
+            PutBack(a, lifeA, cellA, b, lifeB, cellB);
             moves = 0;
             ForgetCombination(combination);
             SwapsUndone++;
         }
         EventCounter();
-        a.swipe = b.swipe = false;
+        if (a.Life == lifeA) a.swipe = false;
+        if (b.Life == lifeB) b.swipe = false;
         swaping = false;
+    }
+
+    // The end of an undone swap: each piece that is still the one of its life, and still in the cell the exchange gave
+    // it, goes back into its own cell when that cell holds its partner, nothing, or a piece being destroyed. A piece
+    // destroyed on the way back stays gone; a piece that fell into its cell meanwhile (the generator above refilled
+    // it) keeps the cell, and the other piece stays in the cell it holds and travels to its centre by itself. So no
+    // piece is pushed out of a cell and left on the board without one.
+    private static void PutBack(CBlock a, int lifeA, CShell cellA, CBlock b, int lifeB, CShell cellB)
+    {
+        static bool FreeFor(CShell cell, CBlock partner, int partnerLife) =>
+            cell.block is not { } resident || resident.destroying || (resident == partner && partner.Life == partnerLife);
+        var bBack = b.Stays(lifeB) && b.shell == cellA && FreeFor(cellB, a, lifeA);
+        var aBack = a.Stays(lifeA) && a.shell == cellB && FreeFor(cellA, b, lifeB);
+        if (bBack) cellB.block = b;
+        if (aBack) cellA.block = a;
+    }
+
+    // A swapped piece that is still the one of its life reaches the point it travelled to and is stamped as moved.
+    private void Arrive(CBlock piece, int life, Vector3 at)
+    {
+        if (!piece.Stays(life)) return;
+        piece.Transform.Position = at;
+        piece.moveCount = GetMoveCount();
     }
 
     // A booster that takes part in a swap fires: a colour bomb takes a coloured partner's kind as its target; the
@@ -190,12 +216,13 @@ public partial class CGameController
         }
     }
 
-    // The undo after a vanished cell or piece: the pieces stop moving where they are and the swap ends.
-    private void UndoAction(CBlock? a, CBlock? b)
+    // The undo after a vanished cell or piece: the pieces stop moving where they are and the swap ends; a piece that
+    // is back on the board as another piece is left alone.
+    private void UndoAction(CBlock a, int lifeA, CBlock b, int lifeB)
     {
-        foreach (var piece in new[] { a, b })
+        foreach (var (piece, life) in new[] { (a, lifeA), (b, lifeB) })
         {
-            if (piece == null) continue;
+            if (piece.Life != life) continue;
             // A destroyed piece goes back to its pool and may come again as a new piece: it must not keep the flag.
             piece.swipe = false;
             if (piece.destroying) continue;
@@ -214,18 +241,20 @@ public partial class CGameController
     }
 
     // Moves a piece to a world point at the swap speed with the swap easing: its tween when it has one, else a
-    // straight move frame by frame at the same speed.
-    private IEnumerator MovePiece(CBlock piece, Vector3 to)
+    // straight move frame by frame at the same speed. The move stops when the piece is no longer the one of its life
+    // (destroyed, and maybe already back on the board as another piece).
+    private IEnumerator MovePiece(CBlock piece, int life, Vector3 to)
     {
         if (piece.ins_scrTween is { } tween)
         {
-            yield return tween.CorStartTween(to, CDataGameInfo.M_fBlockSwapSpeed, emTmp, false, false, false, piece.Transform.LocalScale);
+            var run = tween.CorStartTween(to, CDataGameInfo.M_fBlockSwapSpeed, emTmp, false, false, false, piece.Transform.LocalScale);
+            while (piece.Life == life && run.MoveNext()) yield return run.Current;
             yield break;
         }
         var from = piece.Transform.Position;
         var distance = Vector3.Distance(from, to);
         var duration = distance / CDataGameInfo.M_fBlockSwapSpeed;
-        for (var t = 0f; t < duration && piece != null;)
+        for (var t = 0f; t < duration && piece != null && piece.Life == life;)
         {
             t += EngineTime.DeltaTime;
             piece.Transform.Position = Vector3.Lerp(from, to, MathF.Min(1f, t / duration));

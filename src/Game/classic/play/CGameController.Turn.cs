@@ -112,9 +112,10 @@ public partial class CGameController
         }
         if (++_quietHeldSteps < ForgottenHoldLimit) return;
         _quietHeldSteps = 0;
+        ClassicSafetyNet.Fire("held piece release", "the pieces at " + string.Join(", ", held.Select(p => p.shell?.coord.ToString() ?? "no cell"))
+            + " stayed held for " + ForgottenHoldLimit + " steps with nothing acting on the board; they are released");
         foreach (var piece in held)
         {
-            EngineLog.Warning("CGameController: the piece at " + piece.shell?.coord + " stayed held with nothing acting on the board; it is released");
             piece.m_isPause = false;
             if (piece.shell != null) piece.shell.gravitor.GravityReaction();
         }

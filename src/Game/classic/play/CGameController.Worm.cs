@@ -34,7 +34,7 @@ public partial class CGameController
         {
             if (bIsEndEnterance || waited > WormEnterLimit)
             {
-                if (!bIsEndEnterance) EngineLog.Error("WormMissionFirstEnterance: the worms did not all enter within " + WormEnterLimit.ToString(CultureInfo.InvariantCulture) + " s");
+                if (!bIsEndEnterance) ClassicSafetyNet.Fire("worm entrance", "the worms did not all enter within " + WormEnterLimit.ToString(CultureInfo.InvariantCulture) + " s");
                 EngineLog.Info("WormMissionFirstEnterance =========== ");
                 isForceBlockMoveUpdate = true;
                 isPlaying = true;
@@ -129,7 +129,15 @@ public partial class CGameController
     /// </summary>
     public IEnumerator WormRoute()
     {
-        for (var waited = 0f; ClassicPlay.ComboBannerShowing() && waited < WormBannerLimit; waited += EngineTime.DeltaTime) yield return null;
+        for (var waited = 0f; ClassicPlay.ComboBannerShowing(); waited += EngineTime.DeltaTime)
+        {
+            if (waited >= WormBannerLimit)
+            {
+                ClassicSafetyNet.Fire("worm combo banner wait", "the combo banner showed for " + WormBannerLimit.ToString(CultureInfo.InvariantCulture) + " s; the worms go on");
+                break;
+            }
+            yield return null;
+        }
         if (CStageController.main is not { } board) yield break;
         board.CheckWormCatch();
         if (board.m_WormList.Count == 0)
@@ -227,7 +235,7 @@ public partial class CGameController
                 yield return waitFixedUpdate;
             }
             if (cell.GetBlocker(0) != null || cell.GetTile(0) != null)
-                EngineLog.Warning("RunAwayWorm: the cell " + cell.coord + " kept a blocker or tile after " + WormClearLimit + " explosions");
+                ClassicSafetyNet.Fire("worm cell clearing", "the cell " + cell.coord + " kept a blocker or tile after " + WormClearLimit + " explosions");
             head.SetSortingOrder(WormHeadSortingShift);
             ClassicPlay.PlaySE("se_hornworm_remove_quibb");
             cell.SetBlocker(head.Blocker, false);

@@ -63,8 +63,22 @@ public partial class CGameController : Behaviour
     /// <summary>The play runs; pieces move and matches resolve only while it is set.</summary>
     public bool isPlaying;
 
-    /// <summary>The player may touch the board.</summary>
-    public bool iteraction = true;
+    private bool _iteraction = true;
+
+    /// <summary>
+    /// The player may touch the board: cleared and set again by the routines that animate the board (a walker's step,
+    /// a belt move, a booster's strike, a hero block being made), the tutorials and the menu; never while the play is
+    /// at its end (<see cref="AtPlayEnd"/>), whatever a routine that ends after the end routine sets, so the board
+    /// takes no move once its goals are met.
+    /// </summary>
+    public bool iteraction
+    {
+        get => _iteraction && !AtPlayEnd;
+        set => _iteraction = value;
+    }
+
+    /// <summary>The play has reached its end: the missions are complete, no move is left or the board is impossible.</summary>
+    public bool AtPlayEnd => reachedMissionOver || limitationTurnOver || impossibleGameProcess;
 
     /// <summary>The board has settled; a swap is accepted only while it is set.</summary>
     public bool isIdle = true;

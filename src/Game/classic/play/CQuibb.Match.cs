@@ -12,8 +12,20 @@ public partial class CQuibb
 
     private bool _combining;
 
+    // Raised at each merge flight and each time the piece is set up again from its pool: a flight that lands after
+    // its piece left the board (another hit destroyed it, and it may be back as a new piece) finds another number and
+    // leaves the piece alone.
+    private int _combineRun;
+
     /// <summary>A piece flying into its match's target cell takes part in no other match.</summary>
     public override bool IsMatchable() => !_combining;
+
+    // A piece set up again from its pool is in no merge flight.
+    private void ForgetCombine()
+    {
+        _combining = false;
+        _combineRun++;
+    }
 
     /// <summary>
     /// The merge flight: the piece image hides and an absorb fly from the pool "Effect" carries the piece's look from
@@ -34,9 +46,11 @@ public partial class CQuibb
         {
             block.SetImgEnable(false);
             _combining = true;
+            var run = ++_combineRun;
             block.m_isPause = true;
             fly.Absorb(isMain, targetShell.Transform.LocalPosition, GetCoordToDirection(targetShell), (int)GetBlockType(), () =>
             {
+                if (run != _combineRun) return;
                 _combining = false;
                 callback?.Invoke();
             });
@@ -63,12 +77,16 @@ public partial class CQuibb
         callback?.Invoke();
     }
 
-    /// <summary>The piece that flew into its match's target cell is destroyed there, with no pop of its own.</summary>
+    /// <summary>
+    /// The piece that flew into its match's target cell is destroyed there, with no pop of its own; one that another
+    /// hit is destroying already is left to that hit, and one that left the board meanwhile (taken off, put back in
+    /// its pool) is left alone.
+    /// </summary>
     public override void CombineDestroyThisBlock()
     {
+        if (block == null || block.destroying || !block.SceneObject.ActiveInHierarchy) return;
         bStrawBerry = false;
         isCombine = true;
-        if (block == null) return;
         block.m_isPause = false;
         block.DestroyBlock(false, false);
     }

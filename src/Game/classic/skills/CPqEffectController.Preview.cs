@@ -53,7 +53,7 @@ public partial class CPqEffectController
             waited += EngineTime.DeltaTime;
             if (waited > MaxPreviewSeconds)
             {
-                EngineLog.Warning("CPqEffectController: the preview of hero " + nCharID + " got no end of its hits within " + MaxPreviewSeconds + " s; it ends");
+                ClassicSafetyNet.Fire("skill preview hits", "the preview of hero " + nCharID + " got no end of its hits within " + MaxPreviewSeconds + " s; it ends");
                 break;
             }
             yield return null;

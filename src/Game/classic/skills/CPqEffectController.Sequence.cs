@@ -84,12 +84,13 @@ public partial class CPqEffectController
         StartRoutine(CorWaitEndAction());
         hero?.SetImgEnable(false);
 
-        var bound = EngineTime.TimeAsDouble + LongestCourse(hits.Count) + EndWaitMargin;
+        var started = ClassicClock.Mark();
+        var bound = LongestCourse(hits.Count) + EndWaitMargin;
         while (!(ended && _bEndPang))
         {
-            if (EngineTime.TimeAsDouble > bound)
+            if (ClassicClock.Since(started) > bound)
             {
-                EngineLog.Error("CPqEffectController: the hits of hero slot " + nSlotIndex + " were not reported in time; the fire is ended");
+                ClassicSafetyNet.Fire("skill hits report", "the hits of hero slot " + nSlotIndex + " were not reported in time; the fire is ended");
                 break;
             }
             yield return null;

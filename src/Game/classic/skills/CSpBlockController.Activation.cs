@@ -91,7 +91,7 @@ public sealed partial class CSpBlockController
         {
             if (waited >= EffectSequenceBound)
             {
-                EngineLog.Error("CSpBlockController: the skill effect of the hero slot " + slotIndex + " did not end within "
+                ClassicSafetyNet.Fire("skill effect end", "the skill effect of the hero slot " + slotIndex + " did not end within "
                     + EffectSequenceBound + " s; the fire goes on without it");
                 yield break;
             }

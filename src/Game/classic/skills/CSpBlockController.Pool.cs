@@ -73,7 +73,7 @@ public sealed partial class CSpBlockController
         {
             if (waited >= HeroShownBound)
             {
-                EngineLog.Warning("CSpBlockController: the hero " + heroId + " did not appear within " + HeroShownBound + " s; the skill effects are warmed up without it");
+                ClassicSafetyNet.Fire("hero shown wait", "the hero " + heroId + " did not appear within " + HeroShownBound + " s; the skill effects are warmed up without it");
                 break;
             }
             yield return null;

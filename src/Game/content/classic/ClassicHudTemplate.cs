@@ -79,7 +79,9 @@ public static class ClassicHudTemplate
     {
         if (PopupManager.In is not { } popups)
         {
-            EngineLog.Warning("ClassicHudTemplate: no popup manager, so " + path + " does not open");
+            // Only the developer scenes run the older board without popups (the game and its prologue have them):
+            // noted, as the scene is built so.
+            EngineLog.Info("ClassicHudTemplate: no popup manager, so " + path + " does not open");
             return false;
         }
         var param = new Vantrill.PopupParam();

@@ -238,6 +238,7 @@ public static class ClassicBoardScene
         // The board's frame-time work and its fixed steps meet at the same phase in every run from the seed, whatever
         // the process ran before.
         EngineTime.RestartFixedStepPhase();
+        ClassicClock.Restart();
         ClassicTemplates.MakePools();
         ClassicPlayEffects.AddToPools();
         // The backdrop settings table of the episodes, read once per scene.

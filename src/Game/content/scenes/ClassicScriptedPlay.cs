@@ -10,8 +10,9 @@ namespace Classic;
 /// scene's start: the developer keys (F1 to F5 items, Escape, 1 to 6 boosters under the pointer, H the next hero),
 /// presses on cells (a button press and its release at the cell's centre, through the board's input) and drags (the
 /// button down, pointer moves and the button up, each at its own step). Each frame covers one frame time
-/// of the chosen frame rate. It records every error and exception logged while it lives and answers what the play
-/// came to: the board, the score, the moves left and the result.
+/// of the chosen frame rate. It records every error, exception and warning logged while it lives and every safety net
+/// of the board that fires (<see cref="ClassicSafetyNet"/>), and answers what the play came to: the board, the score,
+/// the moves left and the result.
 /// </summary>
 public sealed class ClassicScriptedPlay : IDisposable
 {
@@ -23,6 +24,8 @@ public sealed class ClassicScriptedPlay : IDisposable
     private readonly long _start;
     private readonly List<(long Step, string What, Action<ClassicScriptedPlay> Input)> _scheduled = new();
     private readonly List<string> _errors = new();
+    private readonly List<string> _warnings = new();
+    private readonly List<(string Name, string What)> _nets = new();
     private Vector2? _pressed;
     private int? _moves;
 
@@ -31,6 +34,7 @@ public sealed class ClassicScriptedPlay : IDisposable
         _host = host;
         _frameTime = 1f / Math.Max(1, fps);
         EngineLog.MessageReceived += OnLog;
+        ClassicSafetyNet.Fired += OnNet;
         _start = EngineTime.FixedStepCount;
     }
 
@@ -74,8 +78,14 @@ public sealed class ClassicScriptedPlay : IDisposable
     /// <summary>The fixed steps run since the scene's start.</summary>
     public long Step => EngineTime.FixedStepCount - _start;
 
-    /// <summary>The errors and exceptions logged since the play opened.</summary>
+    /// <summary>The errors and exceptions logged since the play opened (a safety net that fired logs one too).</summary>
     public IReadOnlyList<string> Errors => _errors;
+
+    /// <summary>The warnings logged since the play opened.</summary>
+    public IReadOnlyList<string> Warnings => _warnings;
+
+    /// <summary>The safety nets that fired since the play opened, by name, with what each did, in order.</summary>
+    public IReadOnlyList<(string Name, string What)> Nets => _nets;
 
     /// <summary>The play controller, once the scene has made it.</summary>
     public static CGameController? Controller => CGameController.main;
@@ -255,12 +265,20 @@ public sealed class ClassicScriptedPlay : IDisposable
     {
         if (level is LogLevel.Error or LogLevel.Exception)
             lock (_errors) _errors.Add(message + (level == LogLevel.Exception ? "\n" + stack : ""));
+        else if (level == LogLevel.Warning)
+            lock (_warnings) _warnings.Add(message);
+    }
+
+    private void OnNet(string name, string what)
+    {
+        lock (_nets) _nets.Add((name, what));
     }
 
     /// <summary>Stops recording the log and puts the scene's stage and seed back to their defaults.</summary>
     public void Dispose()
     {
         EngineLog.MessageReceived -= OnLog;
+        ClassicSafetyNet.Fired -= OnNet;
         ClassicBoardScene.SeedOverride = null;
         Game.LaunchSettings.ClassicBoardStage = 1;
     }

@@ -6,21 +6,33 @@ namespace Classic;
 /// <summary>
 /// A hasty player of the older board's developer scene, for soaks. In bursts a random number of steps apart, also
 /// while the board cascades, it gives one of the inputs the scene offers; <see cref="InputMix.Full"/> uses every one:
-/// a drag from a piece toward a neighbour (the best hinted swap, or a random direction), a tap on a piece and a tap on
-/// its neighbour, taps on cells at random (often two in one frame), an item key F1 to F5 followed by presses on cells
-/// and then Escape or a second press of an item key, Escape alone, two taps on a booster (the second at once or
-/// later, so a hero block's aim guide shows for a while first), a booster key 1 to 6 under the pointer, and the hero
-/// key H. <see cref="InputMix.Hasty"/> is the older, smaller mix (tap swaps, random taps, items, Escape, two taps on a
-/// booster and the keys 1 to 5), kept so that its plays replay as they were found. Its choices come from its own
+/// a drag from a piece toward a neighbour (the best hinted swap, or a random direction), often followed by a second
+/// drag while the first one's match resolves, a tap on a piece and a tap on its neighbour, taps on cells at random
+/// (often two in one frame), an item key F1 to F5 followed by presses on cells and then Escape or a second press of an
+/// item key, Escape alone, two taps on a booster (the second at once or later, so a hero block's aim guide shows for a
+/// while first), a booster key 1 to 6 under the pointer, and the hero key H. <see cref="InputMix.Earlier"/> is the
+/// same mix without the second drag and <see cref="InputMix.Hasty"/> the older, smaller mix (tap swaps, random taps,
+/// items, Escape, two taps on a booster and the keys 1 to 5), both kept so that their plays replay as they were
+/// found. Its choices come from its own
 /// seeded generator and it reads the board only through what it shows, so a play is the same from the stage, the
 /// board seed, the frame rate, the player seed and the mix. While it plays it checks that nothing is logged as an
-/// error, the moves left never go below 0, and the board never goes more than <see cref="InputBackLimit"/> fixed
-/// steps without waiting for input (until the play ends), however often the player presses meanwhile.
+/// error or a warning, no safety net of the board fires, the moves left never go below 0, and the board never goes
+/// more than <see cref="InputBackLimit"/> fixed steps without waiting for input (until the play ends), however often
+/// the player presses meanwhile.
 /// </summary>
 public sealed class ClassicSoak
 {
     /// <summary>Fixed steps the board may take after the player's last input before it waits for input again (60 s).</summary>
     public const int InputBackLimit = 3000;
+
+    /// <summary>The start of a fault that names a safety net that fired, before the net's name and what it did.</summary>
+    public const string NetFault = "net ";
+
+    /// <summary>
+    /// Fixed steps after a drag's release at which the full mix's second drag starts: while the first drag's pieces
+    /// travel (about 8 steps), pop and the pieces above fall.
+    /// </summary>
+    public static readonly (int Min, int Max) SecondDragDelay = (2, 30);
 
     /// <summary>Fixed steps a play may take at most; longer is a fault.</summary>
     public const int StepLimit = 40000;
@@ -28,8 +40,13 @@ public sealed class ClassicSoak
     /// <summary>The inputs a soak player gives.</summary>
     public enum InputMix
     {
-        /// <summary>Every input the scene offers: drags, tap swaps, taps, items, Escape, booster taps, keys 1 to 6 and H.</summary>
+        /// <summary>
+        /// Every input the scene offers: drags (often a second one while the first one's match resolves), tap swaps,
+        /// taps, items, Escape, booster taps, keys 1 to 6 and H.
+        /// </summary>
         Full,
+        /// <summary>The full mix as it was before the second drag: drags, tap swaps, taps, items, Escape, booster taps, keys 1 to 6 and H.</summary>
+        Earlier,
         /// <summary>The older mix: tap swaps, taps, items, Escape, two taps on a booster and the keys 1 to 5.</summary>
         Hasty,
     }
@@ -86,6 +103,10 @@ public sealed class ClassicSoak
         var faults = new List<string>();
         var lowest = int.MaxValue;
         var stalled = false;
+        // The moves left and the swaps made when the goals were met: until the bonus phase spends the moves, none
+        // of them may go.
+        (int Moves, int Swaps)? atGoals = null;
+        var spentAfterGoals = false;
         while (play.Step < stepLimit)
         {
             var c = ClassicScriptedPlay.Controller;
@@ -93,6 +114,17 @@ public sealed class ClassicSoak
             {
                 lowest = Math.Min(lowest, c.turnCount);
                 if (c.PlayEnded) break;
+                if (!c.reachedMissionOver) atGoals = null;
+                else if (ClassicPlay.GetGameState() == ClassicPlay.StateIng)
+                {
+                    atGoals ??= (c.turnCount, c.SwapsMade);
+                    if (!spentAfterGoals && (c.turnCount < atGoals.Value.Moves || c.SwapsMade > atGoals.Value.Swaps))
+                    {
+                        spentAfterGoals = true;
+                        faults.Add(string.Create(CultureInfo.InvariantCulture,
+                            $"a move was spent after the goals were met (step {play.Step}: moves {atGoals.Value.Moves} to {c.turnCount}, swaps {atGoals.Value.Swaps} to {c.SwapsMade})"));
+                    }
+                }
                 // The end of a play (the goals met or no move left, then the bonus) keeps input off by design and
                 // has its own bounded wait.
                 if (WaitsForInput(c) || c.reachedMissionOver || c.limitationTurnOver || c.impossibleGameProcess) soak._lastInput = play.Step;
@@ -112,7 +144,9 @@ public sealed class ClassicSoak
         var controller = ClassicScriptedPlay.Controller;
         if (controller is not { PlayEnded: true } && stepLimit >= StepLimit) faults.Add("the play did not end within " + stepLimit + " steps");
         if (lowest < 0) faults.Add("the moves went down to " + lowest);
-        faults.AddRange(play.Errors.Select(e => "logged: " + e));
+        faults.AddRange(play.Nets.Select(n => NetFault + n.Name + ": " + n.What));
+        faults.AddRange(play.Errors.Where(e => !e.StartsWith(ClassicSafetyNet.LogPrefix, StringComparison.Ordinal)).Select(e => "logged: " + e));
+        faults.AddRange(play.Warnings.Select(w => "warned: " + w));
         return new Report(stage, seed, fps, playerSeed, play.Outcome(), faults, play.Step);
     }
 
@@ -137,7 +171,19 @@ public sealed class ClassicSoak
     private void FullInput(long step)
     {
         var roll = _random.Next(100);
-        if (roll < 18) Drag(step, hinted: _random.Next(3) > 0);
+        if (roll < 18)
+        {
+            var hinted = _random.Next(3) > 0;
+            var end = Drag(step, hinted);
+            // A second drag while the first one's pieces travel, pop and fall: a random one, as the board does not
+            // wait for a move meanwhile.
+            if (_mix == InputMix.Full && _random.Next(2) == 0)
+            {
+                var second = end + _random.Next(SecondDragDelay.Min, SecondDragDelay.Max);
+                Drag(second, hinted: false);
+                _nextBurst = Math.Max(_nextBurst, second + 4);
+            }
+        }
         else if (roll < 32) Swap(step, hinted: _random.Next(3) > 0);
         else if (roll < 42) Taps(step);
         else if (roll < 58) Item(step, secondPress: true);
@@ -231,15 +277,17 @@ public sealed class ClassicSoak
     }
 
     // Presses a cell and drags onto its neighbour: the pointer goes down, moves there over one to three steps (half
-    // way first, now and then), and goes up one or two steps later, or at once.
-    private void Drag(long step, bool hinted)
+    // way first, now and then), and goes up one or two steps later, or at once. Answers the step of the up.
+    private long Drag(long step, bool hinted)
     {
         var (from, to) = SwapCells(hinted);
         _play.DownAt(step, from.X, from.Y);
         var at = step + 1 + _random.Next(3);
         if (_random.Next(4) == 0) _play.PointBetween(at - 1, from.X, from.Y, to.X, to.Y);
         _play.PointAt(at, to.X, to.Y);
-        _play.UpAt(at + _random.Next(3), to.X, to.Y);
+        var up = at + _random.Next(3);
+        _play.UpAt(up, to.X, to.Y);
+        return up;
     }
 
     // A shown cell, in the board's order.

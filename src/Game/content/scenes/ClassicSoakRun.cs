@@ -7,11 +7,11 @@ namespace Classic;
 /// <summary>
 /// The launcher's older-board soak commands, headless and without a server. <c>--classic-soak N</c> plays N seeded
 /// plays of the full-mix soak player (<see cref="ClassicSoak.InputMix.Full"/>) over the shipped and the developer stage
-/// records in turn (at 30, 60 and 144 frames per second in turn), each three times: twice in one process (the second
-/// time after the other plays of that process) and once in another process. The plays run in a few processes of the
-/// launcher side by side (<c>--classic-play</c> lists); the soak reports each fault and each repeat that came out
-/// otherwise. <c>--classic-play STAGE:SEED:FPS[:PLAYER[:STEPS[:MOVES]]]</c> plays the given plays one after the other on
-/// a fresh host each and prints what each came to.
+/// records in turn (at 30, 60 and 144 frames per second in turn), each three times: twice in one process, on one host
+/// (the second time after the other plays of that process), and once in another process. The plays run in a few
+/// processes of the launcher side by side (<c>--classic-play</c> lists); the soak reports each fault and each repeat
+/// that came out otherwise. <c>--classic-play STAGE:SEED:FPS[:PLAYER[:STEPS[:MOVES]]]</c> plays the given plays one
+/// after the other on one host and prints what each came to.
 /// </summary>
 public static class ClassicSoakRun
 {
@@ -103,6 +103,7 @@ public static class ClassicSoakRun
 
         long steps = 0;
         var differed = 0;
+        var nets = new SortedDictionary<string, int>(StringComparer.Ordinal);
         for (var j = 0; j < all.Count; j++)
         {
             var (stage, seed, fps, player) = all[j];
@@ -114,7 +115,11 @@ public static class ClassicSoakRun
             var results = new[] { own.Result(at), own.Result(shares[k].Count + at), next.Result(2 * shares[(k + 1) % count].Count + at) };
             foreach (var (result, where) in results.Zip(new[] { own, own, next }))
                 if (result == null) Fault(name + ": worker " + where.Number.ToString(CultureInfo.InvariantCulture) + " did not play it: " + where.Failure);
-            foreach (var fault in results.Where(r => r != null).SelectMany(r => r!.Faults).Distinct()) Fault(name + ": " + fault);
+            foreach (var fault in results.Where(r => r != null).SelectMany(r => r!.Faults).Distinct())
+            {
+                Fault(name + ": " + fault);
+                if (NetName(fault) is { } net) nets[net] = nets.GetValueOrDefault(net) + 1;
+            }
             steps += results.Sum(r => r?.Steps ?? 0);
             if (results[0] is not { } a) continue;
             if (results[1] is { } b && b.Outcome != a.Outcome)
@@ -128,16 +133,28 @@ public static class ClassicSoakRun
                 Fault(name + ": the repeat in another process came out otherwise: " + FirstLine(a.Outcome) + " / " + FirstLine(c.Outcome));
             }
         }
+        var netText = nets.Count == 0 ? "no safety net fired"
+            : "safety nets fired: " + string.Join(", ", nets.Select(n => n.Key + " " + n.Value.ToString(CultureInfo.InvariantCulture)));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"classic soak: {plays} plays of {stages.Count} records, each three times in {count} processes ({steps} fixed steps): {faults.Count - differed} faults, {differed} repeats differed"));
+            $"classic soak: {plays} plays of {stages.Count} records, each three times in {count} processes ({steps} fixed steps): {faults.Count - differed} faults ({netText}), {differed} repeats differed"));
         return faults;
     }
 
+    /// <summary>The name of the safety net a fault line names ("net NAME: what it did"), or none for another fault.</summary>
+    public static string? NetName(string fault)
+    {
+        if (!fault.StartsWith(ClassicSoak.NetFault, StringComparison.Ordinal)) return null;
+        var end = fault.IndexOf(": ", ClassicSoak.NetFault.Length, StringComparison.Ordinal);
+        return end < 0 ? fault[ClassicSoak.NetFault.Length..] : fault[ClassicSoak.NetFault.Length..end];
+    }
+
     /// <summary>
-    /// Plays each "STAGE:SEED:FPS[:PLAYER[:STEPS[:MOVES]]]" in turn, each on a fresh host (the player seed is the board seed
-    /// unless given; at most STEPS fixed steps, with MOVES moves when given) and writes "play N: " and what it came to
-    /// (its board on the lines after, then a "fault: " line for each fault); answers 0, or 2 when a play is not of that
-    /// form.
+    /// Plays each "STAGE:SEED:FPS[:PLAYER[:STEPS[:MOVES]]]" in turn, all on one host, one after the other (the player
+    /// seed is the board seed unless given; at most STEPS fixed steps, with MOVES moves when given) and writes
+    /// "play N: " and what it came to (its board on the lines after, then a "fault: " line for each fault, a safety net
+    /// that fired by its name). A play asked for again is compared with its first run: "play N repeats play M: the
+    /// same" or ": otherwise", so a play run twice on one host shows whether its outcome depends on what ran before.
+    /// Answers 0, or 2 when a play is not of that form.
     /// </summary>
     public static int PlayAll(IReadOnlyList<string> plays, TextWriter output)
     {
@@ -153,19 +170,37 @@ public static class ClassicSoakRun
             }
             parsed.Add(numbers);
         }
-        for (var i = 0; i < parsed.Count; i++)
+        // One host for every play, as one process plays them: the engine clock and the state a play leaves are the
+        // next play's start.
+        var host = new HeadlessHost(new ManualClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero)));
+        var first = new Dictionary<string, (int Number, string Outcome)>(StringComparer.Ordinal);
+        try
         {
-            var p = parsed[i];
-            // Each play on a fresh host (its clock and the engine's state from the start), as a fresh process plays it.
-            var report = ClassicSoak.Play(p[0], p[1], p[2], p.Length > 3 ? p[3] : p[1],
-                p.Length > 4 ? p[4] : ClassicSoak.StepLimit, p.Length > 5 ? p[5] : null);
-            output.WriteLine("play " + (i + 1).ToString(CultureInfo.InvariantCulture) + ": " + report.Name + ": " + report.Outcome.TrimEnd());
-            foreach (var fault in report.Faults) output.WriteLine("fault: " + FirstLine(fault));
+            for (var i = 0; i < parsed.Count; i++)
+            {
+                var p = parsed[i];
+                var report = ClassicSoak.Play(host, p[0], p[1], p[2], p.Length > 3 ? p[3] : p[1],
+                    p.Length > 4 ? p[4] : ClassicSoak.StepLimit, p.Length > 5 ? p[5] : null);
+                var number = (i + 1).ToString(CultureInfo.InvariantCulture);
+                output.WriteLine("play " + number + ": " + report.Name + ": " + report.Outcome.TrimEnd());
+                foreach (var fault in report.Faults) output.WriteLine("fault: " + FirstLine(fault));
+                var asked = string.Join(":", p.Select(n => n.ToString(CultureInfo.InvariantCulture)));
+                if (!first.TryGetValue(asked, out var earlier)) first[asked] = (i + 1, report.Outcome);
+                else output.WriteLine("play " + number + RepeatsPlay + earlier.Number.ToString(CultureInfo.InvariantCulture) + ": "
+                    + (earlier.Outcome == report.Outcome ? "the same" : "otherwise (" + FirstLine(earlier.Outcome) + " / " + FirstLine(report.Outcome) + ")"));
+            }
+        }
+        finally
+        {
+            host.Shutdown();
         }
         return 0;
     }
 
     private static string FirstLine(string text) => text.Split('\n')[0];
+
+    // The middle of the line that compares a repeated play with its first run.
+    private const string RepeatsPlay = " repeats play ";
 
     /// <summary>What one play in a worker came to: its outcome (board included), its faults and its fixed steps.</summary>
     public sealed record PlayResult(string Outcome, IReadOnlyList<string> Faults, long Steps);
@@ -197,6 +232,7 @@ public static class ClassicSoakRun
                 outcome = line[(score + 2)..];
             }
             else if (line.StartsWith("fault: ", StringComparison.Ordinal)) faults.Add(line["fault: ".Length..]);
+            else if (line.StartsWith("play ", StringComparison.Ordinal) && line.Contains(RepeatsPlay, StringComparison.Ordinal)) continue;
             else if (outcome != null && line.Length > 0) outcome += "\n" + line;
         }
         Close();

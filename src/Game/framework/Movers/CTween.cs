@@ -30,6 +30,17 @@ public partial class CTween : Behaviour
     /// <summary>Remembers the transform it moves.</summary>
     protected override void Awake() => _tranThis = Transform;
 
+    /// <summary>
+    /// A motion dies with its object's deactivation (a pooled piece put away mid-motion): the mover is no longer
+    /// playing, or it would refuse every motion once its object is out again.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (SceneObject.ActiveInHierarchy) return;
+        m_bPlaying = false;
+        _motion = null;
+    }
+
     /// <summary>Starts a motion unless one runs; the caller does not wait.</summary>
     public void StartTween(Vector3 vecTo, float fSpeedOrTime, EmEaseType emEaseType, bool bTime, bool bIgnoreTimeScale, bool bLocalPos, Vector3 vecToScale)
     {

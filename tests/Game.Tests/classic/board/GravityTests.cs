@@ -141,6 +141,24 @@ public sealed class GravityTests : LoggedEngineTestBase
         Assert.NotEqual(board[0, 2].Transform.Position, piece.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(false)] // about to move
+    [InlineData(true)] // on its way
+    public void A_piece_that_leaves_the_board_while_it_is_about_to_move_or_moving_is_in_no_list_of_moving_pieces(bool started)
+    {
+        var board = new ClassicBoardFixture("1", ".", ".").Link();
+        var piece = board[0, 0].block!;
+        board[0, 0].MoveUpdate();
+        Assert.True(piece.premoving);
+        if (started) piece.moving = true;
+        var controller = board.Controller;
+        Assert.Contains(piece, started ? controller.movingList : controller.pre_movingList);
+        // It goes back to its pool (a blast destroyed it on its way).
+        piece.SceneObject.SetActive(false);
+        Assert.DoesNotContain(piece, controller.movingList);
+        Assert.DoesNotContain(piece, controller.pre_movingList);
+    }
+
     private static void AddWall(CShell cell, CBarricade.EmBarricadeKind kind)
     {
         cell.barricade = cell.SceneObject.AddComponent<CBarricade>();

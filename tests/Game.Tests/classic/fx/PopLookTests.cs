@@ -105,7 +105,7 @@ public sealed class PopLookTests : LoggedEngineTestBase
     }
 
     [Fact]
-    public void A_pop_whose_clip_never_starts_ends_after_its_bound_with_a_warning_and_goes_back()
+    public void A_pop_whose_clip_never_starts_ends_after_its_bound_through_its_safety_net_and_goes_back()
     {
         var pang = Pang();
         pang.ins_aniThis!.Controller = null;
@@ -114,7 +114,9 @@ public sealed class PopLookTests : LoggedEngineTestBase
         Assert.True(FxRig.Effects.IsSpawned(pang.Transform));
         Host.StepSeconds(0.4f);
         Assert.False(FxRig.Effects.IsSpawned(pang.Transform));
-        Assert.Contains(Logs, l => l.Level == LogLevel.Warning && l.Message.Contains("CBlockDeleteBlock", StringComparison.Ordinal));
+        // The bound is a safety net: it logs an error under its name.
+        Assert.Contains(Logs, l => l.Level == LogLevel.Error && l.Message.StartsWith(ClassicSafetyNet.LogPrefix + "pop clip start", StringComparison.Ordinal)
+            && l.Message.Contains("CBlockDeleteBlock", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -56,14 +56,14 @@ public sealed class TeleportTests : LoggedEngineTestBase
             case "no exit": teleport.target = null; break;
         }
         teleport.MakeUpdate();
-        Assert.Equal(sent, teleport.lastTime == EngineTime.Time);
+        Assert.Equal(sent, teleport.lastTime == ClassicClock.Now);
     }
 
     [Fact]
     public void A_second_piece_waits_until_the_teleports_spacing_has_passed()
     {
         var (board, teleport) = Portal();
-        teleport.lastTime = EngineTime.Time;
+        teleport.lastTime = ClassicClock.Now;
         var last = teleport.lastTime;
         teleport.MakeUpdate();
         Assert.Equal(last, teleport.lastTime);

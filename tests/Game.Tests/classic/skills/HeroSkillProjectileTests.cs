@@ -79,7 +79,7 @@ public sealed class HeroSkillProjectileTests : LoggedEngineTestBase
     }
 
     [Fact]
-    public void One_launch_holds_a_matchable_piece_for_its_projectile_and_sends_a_blocker_its_own()
+    public void One_launch_sends_a_blocker_its_own_projectile_and_lets_go_of_a_piece_whose_flight_is_dropped()
     {
         var run = new C4SkillRun(Host, Projectile((int)eSkillRegionType.Region, 9), new[] { "1111111", "1.11111", "111H111" }, eHitSerialType.eNone);
         var covered = run.Cover(0, 0);
@@ -89,7 +89,9 @@ public sealed class HeroSkillProjectileTests : LoggedEngineTestBase
         run.Controller.SceneObject.SetActive(true);
         run.Hero.Board.Controller.StartRoutine(run.Controller.DoLogicProjectilePibbetSkill(CPqEffectController.SkillOf(0), 0, run.HeroPiece(3, 2), hits));
 
-        Assert.True(plain.m_isPause);
+        // The launch held the matchable piece for its projectile; the rig's bare slots have no projectile to fly, so
+        // the flight is dropped and the piece let go (held, it would stop its column for good).
+        Assert.False(plain.m_isPause);
         Assert.False(under.m_isPause); // the blocker takes the projectile; the piece under it is left alone
         Assert.False(run.HeroPiece(3, 2).m_isPause);
         Assert.Empty(covered.Hits);

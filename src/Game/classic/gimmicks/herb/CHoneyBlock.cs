@@ -101,7 +101,7 @@ public sealed class CHoneyBlock : IBlocker, ILayerChangeObserver
         {
             if (waited > ShowWaitLimit)
             {
-                EngineLog.Warning("CHoneyBlock: the play did not start within " + ShowWaitLimit + " s; the pot shows now");
+                ClassicSafetyNet.Fire("herb pot show wait", "the play did not start within " + ShowWaitLimit + " s; the pot shows now");
                 break;
             }
             yield return null;
@@ -251,7 +251,7 @@ public sealed class CHoneyBlock : IBlocker, ILayerChangeObserver
         {
             if (waited > LandWaitLimit)
             {
-                EngineLog.Warning("CHoneyBlock: a projectile did not land within " + LandWaitLimit + " s; the pot drops back to step 1");
+                ClassicSafetyNet.Fire("herb pot landing", "a projectile did not land within " + LandWaitLimit + " s; the pot drops back to step 1");
                 break;
             }
             yield return null;

@@ -157,11 +157,11 @@ public sealed class CLockController : Behaviour
             EngineLog.Warning("CLockController: a trail " + Vector3.Distance(from, to).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " units from its lock flies at the least speed");
             speed = 0.1f;
         }
-        var start = EngineTime.TimeAsDouble;
+        var start = ClassicClock.Mark();
         var d = 0f;
         while (d < 0.5f)
         {
-            d = (float)(EngineTime.TimeAsDouble - start) * speed;
+            d = (float)ClassicClock.Since(start) * speed;
             item.Position = TrailPoint(from, to, d);
             var s = item.LocalScale;
             var shrink = 0.5f * EngineTime.DeltaTime;
@@ -198,7 +198,7 @@ public sealed class CLockController : Behaviour
             return;
         }
         var free = Enumerable.Range(11, 6).FirstOrDefault(k => !Taken(k));
-        EngineLog.Error("CLockController: no free colour was drawn for a random lock in " + RandomDrawLimit + " tries; it takes " + (free == 0 ? 11 : free));
+        ClassicSafetyNet.Fire("random lock colour", "no free colour was drawn for a random lock in " + RandomDrawLimit + " tries; it takes " + (free == 0 ? 11 : free));
         Set(free == 0 ? 11 : free);
 
         void Set(int kind)

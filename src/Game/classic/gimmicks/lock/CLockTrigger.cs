@@ -178,9 +178,14 @@ public partial class CLockTrigger : IBlocker
     private IEnumerator CorBreak()
     {
         var piece = shell?.block;
+        // The piece is held as well as flagged moving: flagged, the board waits for it; held, its own move step leaves
+        // it where it is (a piece flagged moving at its cell's centre with nowhere to go would count as arrived).
+        var held = piece != null && !piece.m_isPause;
+        if (held) piece!.m_isPause = true;
         LeaveCell(piece);
         yield return new WaitSeconds(BreakDelay);
         if (piece != null) piece.moving = false;
+        if (held) piece!.ReleaseHold();
         if (CGameController.main is { } controller) controller.bCheckMatchRoutine = true;
         ClassicGimmicks.SpawnEffect("ef_lock_cell_crack", Transform.Position, Transform.LocalRotation);
         var images = SceneObject.GetComponentsInChildren<SpriteRenderer>(false);

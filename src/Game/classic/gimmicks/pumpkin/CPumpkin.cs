@@ -171,7 +171,7 @@ public class CPumpkin : IBlocker
             {
                 if (waited > PlayStartLimit)
                 {
-                    EngineLog.Warning("CPumpkin: the play did not start within " + PlayStartLimit + " s; the pumpkin idles without its horn call");
+                    ClassicSafetyNet.Fire("pumpkin play start", "the play did not start within " + PlayStartLimit + " s; the pumpkin idles without its horn call");
                     NearCheckAnimation();
                     yield break;
                 }

@@ -46,6 +46,7 @@ public partial class CQuibb : IRigidity
         if (image != null) defaultLayerOrder = image.SortingOrder;
         bStrawBerry = false;
         isCombine = false;
+        ForgetCombine();
         increaseOrder = IncreaseOrder.Quibb;
         if (image != null)
         {

@@ -14,7 +14,7 @@ public partial class CTeleport : Behaviour
     /// <summary>The entrance cell (the component's own cell).</summary>
     public CShell? shell;
 
-    /// <summary>Game time of the last send.</summary>
+    /// <summary>The board's time of the last send (<see cref="ClassicClock.Now"/>).</summary>
     public double lastTime = -10d;
 
     /// <summary>Least seconds between two sends.</summary>
@@ -55,7 +55,7 @@ public partial class CTeleport : Behaviour
         if (target.block != null || shell.GetBlocker(0) != null || target.GetBlocker(0) != null) return;
         if (shell.GetTile(0) is CConveyer || shell.b_TeleportWorking) return;
         if (!ClassicMath.SamePosition(piece.Transform.Position, shell.Transform.Position)) return;
-        var now = EngineTime.TimeAsDouble;
+        var now = ClassicClock.Now;
         if (now < lastTime + delay) return;
         lastTime = now;
         CStageController.main?.TeleportBlock(piece, target);

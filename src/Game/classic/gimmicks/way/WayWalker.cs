@@ -124,7 +124,7 @@ public abstract class WayWalker : IBlocker
     /// </summary>
     protected void GiveUp(CGameController controller, string why)
     {
-        EngineLog.Error(GetType().Name + " at " + (shell != null ? shell.coord.ToString() : "no cell") + " drops its "
+        ClassicSafetyNet.Fire("walker steps", GetType().Name + " at " + (shell != null ? shell.coord.ToString() : "no cell") + " drops its "
             + m_CWayObjCount + " pending steps: " + why);
         m_CWayObjCount = 0;
         _waitingAttempts = 0;

@@ -58,11 +58,15 @@ public partial class CPqEffectProjectile : CPqSpBlockEffecProjectile
         var visited = new List<CShell>();
         if (targetBlock == null || targetBlock.shell == null)
         {
+            if (targetBlock != null) targetBlock.ReleaseHold();
             SceneObject.SetActive(false);
             fly.Lower();
             yield break;
         }
         Land(Target.Block, nPqSlotIndex, skill, targetBlock.shell, targetBlock, null, parentShell, spBlock, visited);
+        // The target was held since the launch; a region without its centre (or a centre the landing could not
+        // break) leaves it standing, and it moves again.
+        targetBlock.ReleaseHold();
         fly.Lower();
         if (dest != null) dest.ReturnPool();
         var linger = ins_lifeTime - ins_fFlySpeed;

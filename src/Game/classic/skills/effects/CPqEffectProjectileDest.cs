@@ -25,12 +25,12 @@ public partial class CPqEffectProjectileDest : CPqSpBlockEffectBase
         var watched = pangBlock != null ? pangBlock : spBlock;
         if (watched != null)
         {
-            var deadline = EngineTime.TimeAsDouble + MaxWait;
+            var started = ClassicClock.Mark();
             while (!Settled(watched))
             {
-                if (EngineTime.TimeAsDouble >= deadline)
+                if (ClassicClock.Passed(started, MaxWait))
                 {
-                    EngineLog.Warning("CPqEffectProjectileDest: the block under the landing mark did not settle in " + MaxWait + " s; the mark hides");
+                    ClassicSafetyNet.Fire("landing mark wait", "the block under the landing mark did not settle in " + MaxWait + " s; the mark hides");
                     break;
                 }
                 yield return null;

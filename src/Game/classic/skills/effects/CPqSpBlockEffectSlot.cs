@@ -148,15 +148,17 @@ public abstract class CPqSpBlockEffectSlot<TEffect> : CSlotBase where TEffect : 
 
     /// <summary>
     /// The action routine: an up-to-date instance, then (unless the slot is busy or has no instance, which returns it
-    /// at once) the instance is shown and its routine runs as the slot's own; with <paramref name="bDestory"/> the
-    /// slot goes back to its pool after <see cref="SkillEffectPools.ReturnDelay"/> seconds.
+    /// at once and runs <paramref name="dropped"/>, so a caller can undo what it readied for the effect) the instance
+    /// is shown and its routine runs as the slot's own; with <paramref name="bDestory"/> the slot goes back to its pool
+    /// after <see cref="SkillEffectPools.ReturnDelay"/> seconds.
     /// </summary>
-    private protected IEnumerator Run(bool bDestory, Func<TEffect, IEnumerator> routine)
+    private protected IEnumerator Run(bool bDestory, Func<TEffect, IEnumerator> routine, Action? dropped = null)
     {
         Refresh();
         if (m_bAction || _instance == null)
         {
             ReturnPool();
+            dropped?.Invoke();
             yield break;
         }
         m_bAction = true;

@@ -38,9 +38,15 @@ public partial class CPqSpBlockProjectileEffectPool : CPqSpBlockEffectSlot<CPqEf
     public void Action(Vector3 target, Vector3 spBlockPosition, bool bDestory, CShell? targetShell, CShell? parentShell, CBlock? spBlock) =>
         StartRoutine(CorAction(target, spBlockPosition, bDestory, targetShell, parentShell, spBlock));
 
-    /// <summary>The flight to a block, then the return to the pool.</summary>
+    /// <summary>
+    /// The flight to a block, then the return to the pool. A flight the slot drops (no projectile instance, or the
+    /// slot busy) lets go of the target block, which the launch held for the landing.
+    /// </summary>
     public IEnumerator CorAction(Vector3 target, Vector3 spBlockPosition, bool bDestory, CBlock? targetBlock, CShell? parentShell, CBlock? spBlock) =>
-        Run(bDestory, effect => effect.CorAction(m_nSlotIndex, target, spBlockPosition, targetBlock, parentShell, spBlock));
+        Run(bDestory, effect => effect.CorAction(m_nSlotIndex, target, spBlockPosition, targetBlock, parentShell, spBlock), () =>
+        {
+            if (targetBlock != null) targetBlock.ReleaseHold();
+        });
 
     /// <summary>The flight to a blocker, then the return to the pool.</summary>
     public IEnumerator CorAction(Vector3 target, Vector3 spBlockPosition, bool bDestory, IBlocker? targetBlocker, CShell? parentShell, CBlock? spBlock) =>

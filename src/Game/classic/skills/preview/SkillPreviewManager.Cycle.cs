@@ -71,7 +71,7 @@ public partial class SkillPreviewManager
             waited += EngineTime.DeltaTime;
             yield return null;
         }
-        if (_fireRunning) EngineLog.Warning("SkillPreviewManager: the hero " + nSelectedCharID + "'s fire did not end within " + MaxFireSeconds + " s; the board is built anew");
+        if (_fireRunning) ClassicSafetyNet.Fire("skill preview fire", "the hero " + nSelectedCharID + "'s fire did not end within " + MaxFireSeconds + " s; the board is built anew");
         InitSkillPreview(nSelectedCharID);
     }
 

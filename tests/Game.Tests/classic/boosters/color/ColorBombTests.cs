@@ -280,7 +280,8 @@ public sealed class ColorBombTests : LoggedEngineTestBase
         // The strike and the row pass take about 1.1 s; a stuck timeline adds at most the wait margin.
         Assert.InRange(took, 1f, 1.2f + (broken == "stuck timeline" ? CColorBomb.TimelineWaitMargin : 0f));
         if (broken == "no timeline") Assert.Contains(Errors, e => e.Contains("no effect timeline", StringComparison.Ordinal));
-        else Assert.Contains(Logs, l => l.Level == LogLevel.Warning && l.Message.Contains("did not end in time", StringComparison.Ordinal));
+        // The bound on a stuck timeline is a safety net: it logs an error under its name.
+        else Assert.Contains(Errors, e => e.StartsWith(ClassicSafetyNet.LogPrefix + "colour bomb timeline", StringComparison.Ordinal) && e.Contains("did not end in time", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -67,6 +67,28 @@ public sealed class ClassicTurnTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void Once_its_goals_are_met_the_board_takes_no_move_whatever_turns_its_input_on_again()
+    {
+        var play = Play(5, (1, 3));
+        var controller = play.Controller;
+        controller.SwapMove(play.Piece(0, 0), play.Piece(1, 0));
+        Assert.True(play.StepUntil(() => controller.reachedMissionOver, 300), "the three 1s did not meet the goal");
+        Assert.Equal(4, controller.turnCount);
+        // A routine that ends after the end of the play began (a belt's move, a booster's strike, a hero block made)
+        // gives input back as it always does.
+        controller.iteraction = true;
+        Assert.False(controller.iteraction);
+        // Three 6s in the bottom row: a move the board would take, and spend a move on, during the play.
+        controller.SwapMove(play.Piece(2, 1), play.Piece(2, 2));
+        play.StepUntil(() => false, 30);
+        Assert.Equal(4, controller.turnCount);
+        Assert.Equal(1, controller.SwapsMade);
+        Assert.True(play.StepUntil(() => controller.PlayEnded, 900));
+        Assert.Equal(ClassicPlay.StateSuccess, play.Play.m_emGameState);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void A_play_whose_missions_are_done_before_any_move_ends_won_without_one()
     {
         var play = new C2CorePlay(Host, 5, new[] { (2, 0) }, Rows);

@@ -14,6 +14,15 @@ public sealed class BonusTimeTests : LoggedEngineTestBase
     {
         ClassicTemplates.MakePools();
         _b = new HintBoard(rows);
+        // The pieces pop and leave the board when the boosters hit them, as colour pieces do: a bare piece would stay
+        // being destroyed for good, and the board would never take a move again.
+        foreach (var cell in _b.Board.Cells)
+            if (cell.block is { } piece && piece.blockDeco == null)
+            {
+                piece.ins_srThis ??= piece.SceneObject.AddComponent<SpriteRenderer>();
+                piece.blockDeco = piece.SceneObject.AddComponent<CQuibb>();
+                piece.m_bDisplay = true;
+            }
         _b.Controller.SetTurns(moves);
         _b.Host.Buff = 0.5f;
         _b.Host.Bonus = 7.9f;
@@ -21,9 +30,12 @@ public sealed class BonusTimeTests : LoggedEngineTestBase
         ClassicPlay.PlayOrder = _sounds.Add;
     }
 
-    // Runs the bonus phase to its end (at most two minutes of game time); answers the frames it took.
+    // Runs the bonus phase to its end (at most two minutes of game time), beside the play's re-check routine (which
+    // turns the request of the pieces that land after a fired booster into the match pass that lets the board take
+    // moves again); answers the frames it took.
     private int Run(Func<int, bool>? skipAt = null)
     {
+        _b.Controller.StartRoutine(_b.Controller.CheckMatchRoutine());
         var routine = _b.Controller.StartRoutine(_b.Controller.CorBonusTime());
         for (var frame = 1; frame <= 7200; frame++)
         {

@@ -97,13 +97,62 @@ public sealed class ClassicFoundPlayTests : LoggedEngineTestBase
         // A hero block's aim guide was up when its block was destroyed; the guide's flag kept input off for good.
         { 902, 3, 144, 1145, ClassicSoak.InputMix.Hasty, ClassicSoak.StepLimit },
         // A hero's strike held a piece that fell on from its target cell; the held piece stopped its column for good.
-        // (Since the first heroes' skills pop every blue piece and burst around and three more, the play ends at
-        // step 19,856.)
-        { 8, 4, 30, 1163, ClassicSoak.InputMix.Full, 21000 },
+        { 8, 4, 30, 1163, ClassicSoak.InputMix.Earlier, ClassicSoak.StepLimit },
         // A falling piece stopped at its cell's centre without a way on stayed moving on the spot; the cell below it
-        // stayed empty and the end of the play waited for a board that never came to rest.
-        { 10, 3, 144, 1113, ClassicSoak.InputMix.Full, 12000 },
+        // stayed empty and the end of the play waited for a board that never came to rest. The piece was one of an
+        // undone swap, destroyed on its way back and already back on the board as a new piece, which the swap put
+        // into its old cell.
+        { 10, 3, 144, 1113, ClassicSoak.InputMix.Earlier, ClassicSoak.StepLimit },
+        // A hero block's projectile whose effect slot had no instance was dropped, and the target it held at its
+        // launch stayed held: its column never fell again, and the play never ended.
+        { 14, 1, 30, 1013, ClassicSoak.InputMix.Earlier, ClassicSoak.StepLimit },
+        // A hero skill's projectile region without its centre never destroyed the target the launch held; it stayed
+        // held until the held-piece release let it go.
+        { 22, 1, 30, 1021, ClassicSoak.InputMix.Earlier, ClassicSoak.StepLimit },
+        // The shuffle item began while pieces fell and put them at their cells' centres still moving: they moved on
+        // the spot until counted as arrived.
+        { 24, 2, 60, 1075, ClassicSoak.InputMix.Earlier, ClassicSoak.StepLimit },
+        // A breaking area-lock trigger held its piece by its moving flag alone: the piece moved on the spot at its
+        // cell's centre until counted as arrived.
+        { 9001, 2001, 144, 2001, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
+        // After the goals were met a routine that ended later turned input on again, and the board took swaps and
+        // spent moves until the end of the play.
+        { 6, 2001, 144, 2001, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
+        // The switch item was dropped while its second pick's stamp showed; its routine went on on the dropped item,
+        // confirmed it and greyed the item bar.
+        { 12, 1, 30, 1011, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
+        // A drop object falling into its goal cell when the shuffle item began was put at the cell's centre by the
+        // shuffle and never collected: the board waited for it to fall on for good.
+        { 26, 6, 144, 1285, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
     };
+
+    /// <summary>The recorded inputs of plays that went wrong, kept beside this file.</summary>
+    public static TheoryData<string> RecordedPlays() => new()
+    {
+        "stage23_seed1004_fps30_no_swap_taken.json",
+        "stage24_seed2001_fps144_swap_after_goals_met.json",
+        "stage903_seed347_fps30_piece_left_moving.json",
+        "stage903_seed347_fps30_never_at_rest_full.json",
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordedPlays))]
+    public void A_recorded_play_replays_to_a_board_at_rest_or_its_end_with_no_safety_net_fired(string file)
+    {
+        var (stage, seed, fps, inputs) = Recorded(file);
+        using var play = ClassicScriptedPlay.Open(Host, stage, seed, fps);
+        Assert.All(inputs, line => Assert.True(play.Schedule(line), "not an input: " + line));
+        var last = inputs.Select(l => long.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)).Max();
+        play.RunTo(last + 1);
+        var c = ClassicScriptedPlay.Controller!;
+        // After its last input the board comes to rest by itself, or the play ends.
+        Assert.True(play.RunUntil(() => c.PlayEnded || (ClassicSoak.WaitsForInput(c) && c.movingList.Count == 0), ClassicSoak.InputBackLimit),
+            file + ": the board did not come to rest within " + ClassicSoak.InputBackLimit + " steps of its last input: " + play.Outcome());
+        Assert.True(play.Nets.Count == 0, file + ": " + string.Join("\n", play.Nets.Select(n => n.Name + ": " + n.What)));
+        Assert.Empty(play.Errors);
+        Assert.Empty(play.Warnings);
+        Assert.DoesNotContain(c.movingList.Concat(c.pre_movingList), p => p.shell == null);
+    }
 
     [Theory]
     [MemberData(nameof(FoundPlays))]

@@ -46,6 +46,38 @@ public sealed class ClassicSoakTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void A_play_reports_each_safety_net_that_fired_by_name_and_each_warning_as_a_fault()
+    {
+        var report = ClassicSoak.Play(Host, 1, 1, 30, 1, 400, watch: p =>
+        {
+            if (p.Step != 200) return;
+            ClassicSafetyNet.Fire("test net", "fired on purpose");
+            Engine.EngineLog.Warning("a warning of the board");
+        });
+        Assert.Contains(ClassicSoak.NetFault + "test net: fired on purpose", report.Faults);
+        Assert.Contains("warned: a warning of the board", report.Faults);
+        // The net's error line is the net's fault, not a second one.
+        Assert.DoesNotContain(report.Faults, f => f.StartsWith("logged: ", StringComparison.Ordinal));
+        Assert.Equal("test net", ClassicSoakRun.NetName(ClassicSoak.NetFault + "test net: fired on purpose"));
+        Assert.Null(ClassicSoakRun.NetName("warned: a warning of the board"));
+    }
+
+    [TestSupport.UnixFact]
+    public void The_soak_reports_a_safety_net_that_fired_by_name_and_counts_it_in_its_summary()
+    {
+        // Workers that print what --classic-play prints: every play of the list scored, the second record's play with a
+        // net that fired, in each of its three runs.
+        const string script = "i=0; for a in \"$@\"; do [ \"$a\" = --classic-play ] && continue; i=$((i+1)); "
+            + "echo \"play $i: a play: score 1, moves 0, result 200, step 10\"; "
+            + "case $a in 2:*) echo 'fault: net held piece release: the pieces at (1, 1) stayed held';; esac; done";
+        var output = new StringWriter();
+        var faults = ClassicSoakRun.Soak(3, output, launcher: new ClassicSoakRun.Launcher("/bin/sh", new[] { "-c", script, "sh" }), workers: 2);
+        var stages = ClassicSoakRun.Stages();
+        Assert.Equal(new[] { "stage " + stages[1] + ", seed 1, 30 fps, player 1001: net held piece release: the pieces at (1, 1) stayed held" }, faults);
+        Assert.Contains("1 faults (safety nets fired: held piece release 1), 0 repeats differed", output.ToString());
+    }
+
+    [Fact]
     public void Hasty_plays_of_every_record_log_nothing_keep_input_and_moves_and_repeat_the_same()
     {
         // The plays run in processes of the built launcher, as --classic-soak runs them.

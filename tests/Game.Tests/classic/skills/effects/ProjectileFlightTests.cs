@@ -150,6 +150,27 @@ public sealed class ProjectileFlightTests : LoggedEngineTestBase
         Assert.Empty(Errors);
     }
 
+    [Theory]
+    [InlineData(0, false)] // a region without its centre leaves the target standing
+    [InlineData(1, false)] // so does a centre-only one
+    [InlineData(0, true)] // a busy slot drops the flight
+    public void A_target_held_for_a_projectile_that_leaves_it_standing_is_let_go(int centreHit, bool busy)
+    {
+        var rig = Rig(C3HeroFixture.Region((1, 0)), centreHit);
+        var hero = rig.Hero.Board.Piece(2, 2);
+        var target = rig.Hero.Board.Piece(0, 0);
+        var slot = Launcher(rig, hero);
+        if (busy) slot.m_bAction = true;
+        // The launch holds its target for the landing; a held piece never falls.
+        target.m_isPause = true;
+        slot.Action(target.shell!.Transform.Position, hero.shell!.Transform.Position, true, target, hero.shell, hero);
+        Host.StepFrames((int)(2f / Frame), Frame);
+        Assert.False(target.destroying);
+        Assert.False(target.m_isPause);
+        Assert.Equal(0, rig.Fly);
+        Assert.Empty(Errors);
+    }
+
     [Fact]
     public void A_region_offset_is_truncated_toward_zero_to_whole_columns_and_rows()
     {
