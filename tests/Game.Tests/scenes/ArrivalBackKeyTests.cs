@@ -13,14 +13,7 @@ namespace Game.Tests.Scenes;
 /// </summary>
 public sealed class ArrivalBackKeyTests : StartUpServerTestBase
 {
-    protected override void EditSeed(string folder) =>
-        EditJson(folder, "player.json", player =>
-        {
-            var user = player["user_info"]!;
-            user["stage_max"] = 30;
-            user["stage_current"] = 30;
-            user["episode_current"] = 3000006;
-        });
+    protected override void EditSeed(string folder) => SeedPlayerAtStage(folder, 30, 3000006);
 
     // Presses of the back key a popup gets, each once it has settled; and the frames with no request on its way after
     // which a popup that is still open has let a press go by.
