@@ -267,8 +267,7 @@ public static class SpecialEpisodeTemplates
         return (hero, petSkeleton);
     }
 
-    // A road through the node places (a curve that leaves and reaches each place upward or rightward) and each
-    // node's stretch of it as road progress.
+    // A road through the node places and each node's stretch of it as road progress.
     private static (UIRoadMeshCreator Road, ProgressRange[] Ranges) Road(Transform parent, string name, Vector2[] places, Vector2 size, float width, bool vertical)
     {
         var rt = UiBuild.Rect(parent, name, Vector2.Zero, size, typeof(UIRoadMeshCreator));
@@ -276,6 +275,16 @@ public static class SpecialEpisodeTemplates
         road.Color = RoadColor;
         road.roadWidth = width;
         road.spacing = 4f;
+        road.path = RoadPath(places, vertical);
+        var marker = UiBuild.Panel(rt, "ForwardMarker", Vector2.Zero, new Vector2(width * 1.2f, width * 1.2f), CurrentColor, raycast: false);
+        marker.SceneObject.SetActive(false);
+        road.forwardMarker = marker.RectTransform;
+        return (road, Ranges(road.path.CalculateEvenlySpacedPoints(road.spacing, 1f), places));
+    }
+
+    // A curve through the places that leaves and reaches each place upward (a vertical road) or rightward.
+    private static Vantrill.SplineMesh.UI.Path RoadPath(Vector2[] places, bool vertical)
+    {
         var points = new List<Vector2> { places[0] };
         for (var i = 1; i < places.Length; i++)
         {
@@ -286,11 +295,26 @@ public static class SpecialEpisodeTemplates
             points.Add(b - pull);
             points.Add(b);
         }
-        road.path = new Vantrill.SplineMesh.UI.Path { points = points };
-        var marker = UiBuild.Panel(rt, "ForwardMarker", Vector2.Zero, new Vector2(width * 1.2f, width * 1.2f), CurrentColor, raycast: false);
-        marker.SceneObject.SetActive(false);
-        road.forwardMarker = marker.RectTransform;
-        return (road, Ranges(road.path.CalculateEvenlySpacedPoints(road.spacing, 1f), places));
+        return new Vantrill.SplineMesh.UI.Path { points = points };
+    }
+
+    /// <summary>
+    /// Fits a road of the template's node <paramref name="places"/> to the stages a special episode has: the road runs
+    /// from the first node to the last node in use, each node in use owning its stretch of it anew; a lone stage (or
+    /// none) has no road.
+    /// </summary>
+    public static void FitRoad(UIRoadMeshCreator? road, IReadOnlyList<PopupSpecialEpisodeButton?> nodes, Vector2[] places, int stages, bool vertical)
+    {
+        if (road == null) return;
+        var shown = Math.Clamp(stages, 0, Math.Min(places.Length, nodes.Count));
+        road.SceneObject.SetActive(shown > 1);
+        if (shown < 2) return;
+        var used = places[..shown];
+        road.path = RoadPath(used, vertical);
+        var ranges = Ranges(road.path.CalculateEvenlySpacedPoints(road.spacing, 1f), used);
+        for (var i = 0; i < shown; i++)
+            if (nodes[i] is { } node) node.progressRange = ranges[i];
+        road.UpdateRoadMesh();
     }
 
     /// <summary>Each place's road progress (the nearest sampled point's share of the road) up to the next place's; the last runs to the end.</summary>
