@@ -21,6 +21,8 @@ public static class PaintAheadSprites
         ("3.WorldMap/BackGround", "lobbyBG_3000000_bottom"),
         ("5.Characters/Thumbnail/PqThumbnail", "pq_1010001"),
         ("7.UI/UIMission", "mission_CollectRedQuibb"),
+        ("7.UI/UIMission", "Icon_Star_Dim"),
+        ("7.UI/UIMission", "Icon_Star"),
         ("eInGame", "pqBlock_1010001"),
         ("eInGame", "blur_b_3_vertical"),
         ("eInGame", "jb01_rocket_s"),

@@ -42,12 +42,8 @@ public sealed class EveryPopupCheckTests : StartUpServerTestBase
     private static readonly HashSet<string> TeamPopups = new(StringComparer.Ordinal) { "6.Popups/PopupTeamManager" };
 
     protected override void EditSeed(string folder) =>
-        EditJson(folder, "player.json", json =>
+        SeedPlayerAtStage(folder, 30, 3000006, user =>
         {
-            var user = json["user_info"]!.AsObject();
-            user["stage_max"] = 30;
-            user["stage_current"] = 30;
-            user["episode_current"] = 3000006;
             // Crystals enough for the shops' purchases the presses make, a team and the hearts of the check's plays.
             user["virtual_cash_count"] = 2000;
             user["game_ticket_count"] = 3;

@@ -13,8 +13,7 @@ namespace Game.Tests.Scenes;
 /// </summary>
 public sealed class ArrivalBackKeyTests : StartUpServerTestBase
 {
-    protected override void EditSeed(string folder) =>
-        EditJson(folder, "player.json", player => SeedStage(player["user_info"]!, 30, 3000006));
+    protected override void EditSeed(string folder) => SeedPlayerAtStage(folder, 30, 3000006);
 
     // Presses of the back key a popup gets, each once it has settled; and the frames with no request on its way after
     // which a popup that is still open has let a press go by.

@@ -52,12 +52,17 @@ public static partial class StandInArt
         if (name.StartsWith("mission", StringComparison.Ordinal) || name.StartsWith("submission", StringComparison.Ordinal))
             return MissionLook(name);
         if (name == SpriteManager.GoalMetSprite) return Symbol(PlaceholderSymbol.Tick, described);
+        if (name == SpriteManager.StarSprite) return Symbol(PlaceholderSymbol.Star, described);
+        if (name == SpriteManager.StarDimSprite) return Symbol(PlaceholderSymbol.Star, described, tint: StarDimTint);
         if (Number(name, "item") is int item) return ItemLook(item, described);
         if (HeroLook(name, described) is { } hero) return hero;
         if (BoardLook(name, described) is { } board) return board;
         if (atlas == LoadingScreenArt.Atlas) return LoadingScreenArt.LookOf(name, described);
         return LobbyLook(atlas, name, described);
     }
+
+    /// <summary>The colour of a score star not earned: a dim slate beside the earned stars' gold.</summary>
+    public static readonly Color StarDimTint = Hex("#4A5170");
 
     // ---- Goals ----
 

@@ -49,7 +49,7 @@ public static class IngameUITemplate
     private const float MissionSpacing = 0.7f, MissionRowWidth = 1.84f, MissionIconSize = 0.4f;
     private const float GaugeY = 4.3f;
     private const float BarY = -4.6f;
-    private const float ScoreWidth = 2.2f;
+    private const float ScoreWidth = 2.2f, StarSize = 0.36f;
     private const float ChargeWidth = 2.8f;
     private const float ButtonSize = 0.9f;
     // The item info panel's width and centre: its left edge stays a little right of the hero's figure and name
@@ -62,8 +62,7 @@ public static class IngameUITemplate
     private static readonly Color TopBand = new(0.1f, 0.12f, 0.2f, 1f);
     private static readonly Color ScoreFill = new(0.35f, 0.75f, 1f, 1f);
     private static readonly Color ChargeFill = new(1f, 0.85f, 0.2f, 1f);
-    private static readonly Color StarOff = new(0.35f, 0.35f, 0.4f, 1f);
-    private static readonly Color StarOn = new(1f, 0.9f, 0.25f, 1f);
+    private static readonly Color PinwheelColor = new(1f, 0.9f, 0.25f, 1f);
     private static readonly Color LockColor = new(0.3f, 0.3f, 0.35f, 1f);
     private static readonly Color ItemColor = new(0.95f, 0.6f, 0.25f, 1f);
 
@@ -101,9 +100,10 @@ public static class IngameUITemplate
         var stars = new List<IngameUI.Star>();
         for (var i = 0; i < 3; i++)
         {
+            // A dim star where the score reaches it, the earned star over it once it does.
             var star = Child(scores, "Star" + i, new Vector2(0f, 0.35f));
-            Sprite(star, "Off", Vector2.Zero, new Vector2(0.3f, 0.3f), StarOff, 2);
-            var lit = Sprite(star, "On", Vector2.Zero, new Vector2(0.3f, 0.3f), StarOn, 3).SceneObject;
+            StarPicture(star, "Off", earned: false, 2);
+            var lit = StarPicture(star, "On", earned: true, 3).SceneObject;
             stars.Add(new IngameUI.Star { rootObject = star, innerImage = lit });
         }
         ui.scores.stars = stars.ToArray();
@@ -191,7 +191,7 @@ public static class IngameUITemplate
         ui.shuffle.duration = ShuffleDuration;
         Sprite(shuffle, "Back", Vector2.Zero, new Vector2(5f, 1.2f), Panel, 10);
         Text(shuffle, "Text", Vector2.Zero, "Shuffle", 0.5f).SortingOrder = BaseOrder + 11;
-        ui.shuffle.pinwheel = Sprite(shuffle, "Pinwheel", new Vector2(-2f, 0f), new Vector2(0.6f, 0.6f), StarOn, 11).SceneObject;
+        ui.shuffle.pinwheel = Sprite(shuffle, "Pinwheel", new Vector2(-2f, 0f), new Vector2(0.6f, 0.6f), PinwheelColor, 11).SceneObject;
 
         AddFlowSections(root, ui);
 
@@ -304,6 +304,14 @@ public static class IngameUITemplate
     // HUD orders count from the HUD's base order.
     private static SpriteRenderer Sprite(SceneObject parent, string name, Vector2 at, Vector2 size, Color color, int order) =>
         UpperPlaneParts.Sprite(parent, name, at, size, color, BaseOrder + order);
+
+    // A score star of the gauge, filled or dim.
+    private static SpriteRenderer StarPicture(SceneObject parent, string name, bool earned, int order)
+    {
+        var star = Sprite(parent, name, Vector2.Zero, new Vector2(StarSize, StarSize), Color.White, order);
+        IngameUI.FitIcon(star, SpriteManager.StarPicture(earned), StarSize);
+        return star;
+    }
 
     // The tick on a goal that is met.
     private static SpriteRenderer GoalMet(SceneObject parent, Vector2 at, float size, int order)

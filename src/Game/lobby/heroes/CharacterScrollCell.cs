@@ -89,12 +89,12 @@ public class CharacterScrollCell : RecyclingListCell
     {
         characterId = id;
         var text = id.ToString(CultureInfo.InvariantCulture);
-        SetStill(imageCharacter, SpriteManager.In?.GetSprite("pq_" + text, eAtlas.eCharacter));
-        SetStill(imagePet, SpriteManager.In?.GetSprite("pet_" + text, eAtlas.ePet));
+        SetStill(imageCharacter, HeroFigure.Picture(id, pet: false));
+        SetStill(imagePet, HeroFigure.Picture(id, pet: true));
         goCharcterSpine?.SetActive(true);
         goCharcterImage?.SetActive(false);
-        LoadSkeleton(spineCharacter, "pq_" + text, "5.Characters/pq_" + text + "/pq_" + text + "_SkeletonData");
-        LoadSkeleton(spinePet, "pet_" + text, "5.Characters/pq_" + text + "/pet_" + text + "_SkeletonData");
+        LoadSkeleton(spineCharacter, id, pet: false, imageCharacter);
+        LoadSkeleton(spinePet, id, pet: true, imagePet);
         // A hero whose skeleton asset is missing would show an empty figure: its still images stand in beside it.
         var still = spineCharacter == null || spineCharacter.SkeletonData == null;
         if (still && (!showsStill || _stillHero != id))
@@ -128,16 +128,11 @@ public class CharacterScrollCell : RecyclingListCell
         image.RectTransform.AnchoredPosition = anchored;
     }
 
-    private static void LoadSkeleton(SkeletonGraphic? skeleton, string name, string path)
+    // Puts the hero (or pet) on the skeleton unless it already shows it, idling; the cell's still image stands in
+    // while the skeleton is missing.
+    private static void LoadSkeleton(SkeletonGraphic? skeleton, int id, bool pet, Image? still)
     {
-        if (skeleton == null) return;
-        if (skeleton.SkeletonData is { } data && data.Name.Contains(name, StringComparison.Ordinal)) return;
-        skeleton.ClearState();
-        skeleton.SkeletonData = null;
-        SpineManager.In?.EquipSpineSkeleton(skeleton, path);
-        SpineManager.In?.play(skeleton.SceneObject, "idle", true, AnimationSpeed);
-        skeleton.Enabled = false;
-        skeleton.Enabled = true;
+        if (HeroFigure.Equip(skeleton, id, pet, still)) SpineManager.In?.play(skeleton!.SceneObject, "idle", true, AnimationSpeed);
     }
 
     /// <inheritdoc/>

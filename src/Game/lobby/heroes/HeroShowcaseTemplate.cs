@@ -11,6 +11,9 @@ public static class HeroShowcaseTemplate
     /// <summary>Size of the hero's figure.</summary>
     public static readonly Vector2 FigureSize = new(300f, 360f);
 
+    /// <summary>Place of the pet's figure beside the hero's, and its size.</summary>
+    public static readonly Vector2 PetPlace = new(170f, -120f), PetSize = new(120f, 120f);
+
     /// <summary>Builds the showcase filling the parent.</summary>
     public static CharacterScroll Build(RectTransform parent)
     {
@@ -35,12 +38,12 @@ public static class HeroShowcaseTemplate
         var cell = rt.GetComponent<CharacterScrollCell>()!;
         var spine = UiBuild.Rect(rt, "Spine", new Vector2(0f, -40f), FigureSize);
         cell.spineCharacter = UiBuild.Rect(spine, "skeleton_Pq", Vector2.Zero, FigureSize, typeof(SkeletonGraphic)).GetComponent<SkeletonGraphic>();
-        cell.spinePet = UiBuild.Rect(spine, "skeleton_pet", new Vector2(170f, -120f), new Vector2(120f, 120f), typeof(SkeletonGraphic)).GetComponent<SkeletonGraphic>();
+        cell.spinePet = UiBuild.Rect(spine, "skeleton_pet", PetPlace, PetSize, typeof(SkeletonGraphic)).GetComponent<SkeletonGraphic>();
         cell.goCharcterSpine = spine.SceneObject;
         var still = UiBuild.Rect(rt, "Image", new Vector2(0f, -40f), FigureSize);
         cell.imageCharacter = UiBuild.Graphic<Image>(still, "Character", Vector2.Zero, FigureSize);
         cell.imageCharacter.RaycastTarget = false;
-        cell.imagePet = UiBuild.Graphic<Image>(still, "Pet", new Vector2(170f, -120f), new Vector2(120f, 120f));
+        cell.imagePet = UiBuild.Graphic<Image>(still, "Pet", PetPlace, PetSize);
         cell.imagePet.RaycastTarget = false;
         cell.goCharcterImage = still.SceneObject;
         var bubble = UiBuild.Panel(rt, "Speech", new Vector2(0f, 200f), new Vector2(460f, 110f), BubbleColor, raycast: false);

@@ -67,6 +67,12 @@ public partial class SpriteManager : SingletonNotCreate<SpriteManager>
     /// <summary>The tick of a goal that is met, in the mission atlas.</summary>
     public const string GoalMetSprite = "Icon_Check";
 
+    /// <summary>A score star the play earned, and the dim star of one not earned, in the mission atlas.</summary>
+    public const string StarSprite = "Icon_Star", StarDimSprite = "Icon_Star_Dim";
+
+    /// <summary>The score star's picture: filled when earned, dim when not.</summary>
+    public static Sprite? StarPicture(bool earned) => Picture(eAtlas.eMission, earned ? StarSprite : StarDimSprite);
+
     /// <summary>
     /// A sprite of an atlas member by name, for templates built before (or without) the manager: the same picture the
     /// manager gives; none for a member without a resource.

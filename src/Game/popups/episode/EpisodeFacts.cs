@@ -54,14 +54,6 @@ public static class EpisodeFacts
         }
     }
 
-    /// <summary>The hero's skeleton data path.</summary>
-    public static string HeroSkeletonPath(int heroId) =>
-        string.Format(CultureInfo.InvariantCulture, "5.Characters/pq_{0}/pq_{0}_SkeletonData", heroId);
-
-    /// <summary>The hero's pet's skeleton data path.</summary>
-    public static string PetSkeletonPath(int heroId) =>
-        string.Format(CultureInfo.InvariantCulture, "5.Characters/pq_{0}/pet_{0}_SkeletonData", heroId);
-
     /// <summary>The localised text of a key formatted with the values; the fallback (formatted the same way) when the key has no text.</summary>
     public static string Text(string key, string fallback, params object[] values)
     {
@@ -129,13 +121,12 @@ public static class EpisodeFacts
     /// <summary>The length of a clip of an animation component (0 when either is missing).</summary>
     public static float Length(Engine.Animation? animation, string clip) => animation?.GetClip(clip)?.Length ?? 0f;
 
-    /// <summary>Equips the hero's (or pet's) skeleton, plays one animation at the skeletons' speed and lets taps pass through.</summary>
-    public static void EquipSkeleton(SkeletonGraphic? skeleton, string path, string animation, bool loop)
+    /// <summary>Puts the hero (or pet) on the figure (its picture while its skeleton is missing) and plays one animation at the skeletons' speed.</summary>
+    public static void EquipSkeleton(SkeletonGraphic? skeleton, int heroId, bool pet, string animation, bool loop)
     {
         if (skeleton == null) return;
-        SpineManager.In?.EquipSpineSkeleton(skeleton, path);
+        HeroFigure.Equip(skeleton, heroId, pet);
         SpineManager.In?.play(skeleton.SceneObject, animation, loop, SkeletonSpeed);
-        if (skeleton.GetComponent<Graphic>() is { } graphic) graphic.RaycastTarget = false;
     }
 
     /// <summary>The playing time of a skeleton animation at the skeleton's speed (0 when it is missing).</summary>

@@ -70,7 +70,6 @@ public static class EpisodePopupTemplates
         var popup = root.GetComponent<PopupEpisodeClear>()!;
         PopupUi.Label(panel, "Title", "Episode clear!", new Vector2(0f, 430f), new Vector2(600f, 80f), 46);
         popup.spineCharacter = Figure(panel, "skeleton_Pq", new Vector2(-170f, 190f), new Vector2(260f, 300f));
-        AddStill(popup.spineCharacter);
         var bubble = UiBuild.Panel(panel, "Bubble", new Vector2(150f, 300f), new Vector2(320f, 120f), new Color(1f, 1f, 1f, 0.9f), raycast: false);
         popup.pibbetSpeechText = PopupUi.Label(bubble.RectTransform, "Speech", string.Empty, Vector2.Zero, new Vector2(300f, 110f), 24);
         popup.pibbetSpeechText.Color = new Color(0.1f, 0.1f, 0.12f, 1f);
@@ -139,9 +138,6 @@ public static class EpisodePopupTemplates
         popup.spineRoot = spine;
         popup.spineCharacter = Figure(spine, "skeleton_Pq", Vector2.Zero, new Vector2(300f, 380f));
         popup.spinePet = Figure(spine, "skeleton_pet", new Vector2(170f, -150f), new Vector2(130f, 130f));
-        // Each figure's still picture, shown while its skeleton asset is missing; it flies with the figure.
-        AddStill(popup.spineCharacter);
-        AddStill(popup.spinePet);
         var (button, caption) = PopupUi.Button(root.Transform, "ButtonContinue", new Vector2(0f, -470f), new Vector2(320f, 100f), PopupUi.OkButtonColor, "Continue");
         popup.btnContinue = button;
         popup.btnText = caption.SceneObject;
@@ -190,8 +186,9 @@ public static class EpisodePopupTemplates
         PopupUi.Dim(root.Transform, 0.6f);
         var heroes = UiBuild.Rect(root.Transform, "SpineCharacterRoot", Vector2.Zero, new Vector2(300f, 380f));
         popup.spineCharacterRoot = heroes;
-        popup.spineCharacter = Figure(heroes, "skeleton_Pq", Vector2.Zero, new Vector2(300f, 380f));
-        popup.spinePet = Figure(heroes, "skeleton_pet", new Vector2(170f, -150f), new Vector2(130f, 130f));
+        // The figures stand as the home page's hero and pet stand (HeroShowcaseTemplate), which they cover.
+        popup.spineCharacter = Figure(heroes, "skeleton_Pq", Vector2.Zero, HeroShowcaseTemplate.FigureSize);
+        popup.spinePet = Figure(heroes, "skeleton_pet", HeroShowcaseTemplate.PetPlace, HeroShowcaseTemplate.PetSize);
         var bubble = UiBuild.Panel(heroes, "Bubble", new Vector2(0f, 260f), new Vector2(440f, 110f), new Color(1f, 1f, 1f, 0.9f), raycast: false);
         popup.textBubble = PopupUi.Label(bubble.RectTransform, "Text", "Your star chest is full! Tap it to open it.", Vector2.Zero, new Vector2(420f, 100f), 26);
         popup.textBubble.Color = new Color(0.1f, 0.1f, 0.12f, 1f);
@@ -218,6 +215,10 @@ public static class EpisodePopupTemplates
         popup.spineAnimation = ClipsOn(spine.GetComponent<Engine.Animation>()!, Scale(PopupEpisodeList.SpineOutClip, string.Empty, 1f, 0f, 0.4f));
         popup.spineCharacter = Figure(spine, "skeleton_Pq", Vector2.Zero, new Vector2(260f, 340f));
         popup.spinePet = Figure(spine, "skeleton_pet", new Vector2(150f, -130f), new Vector2(120f, 120f));
+        // The template carries the hero who unrolls the scroll, and its pet: their skeletons where the assets ship, else
+        // their pictures.
+        popup.SetCharacterSpine(EpisodeFacts.FallbackHeroId);
+        popup.SetPetSpine(EpisodeFacts.FallbackHeroId);
         spine.SceneObject.SetActive(false);
         var (close, _) = PopupUi.Button(root.Transform, "ButtonClose", Vector2.Zero, new Vector2(300f, 100f), PopupUi.CancelButtonColor, "Close");
         ((RectTransform)close.Transform).Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 100f));
@@ -247,16 +248,6 @@ public static class EpisodePopupTemplates
     // A hero figure: a UI skeleton that takes no taps.
     private static SkeletonGraphic Figure(Transform parent, string name, Vector2 position, Vector2 size) =>
         UiBuild.Rect(parent, name, position, size, typeof(SkeletonGraphic)).GetComponent<SkeletonGraphic>()!;
-
-    // A figure's still picture, its child over its whole frame, hidden until its skeleton asset is found missing.
-    private static void AddStill(SkeletonGraphic figure)
-    {
-        var frame = (RectTransform)figure.Transform;
-        var still = UiBuild.Graphic<Image>(frame, PopupEpisodePibbetOpen.StillName, Vector2.Zero, frame.SizeDelta);
-        still.RaycastTarget = false;
-        still.PreserveAspect = true;
-        still.SceneObject.SetActive(false);
-    }
 
     // The chest: its clips (the first clip, opening, item out, opened idle) on a node with the closed and opened pictures.
     private static (Engine.Animation Clips, Image Closed, Image Opened) Chest(Transform parent, Vector2 position, string firstClip)

@@ -93,10 +93,8 @@ public sealed class PopupEpisodeClear : BasePopup
         var heroId = hero?.id ?? EpisodeFacts.FallbackHeroId;
         if (spineCharacter != null)
         {
-            SpineManager.In?.EquipSpineSkeleton(spineCharacter, EpisodeFacts.HeroSkeletonPath(heroId));
+            HeroFigure.Equip(spineCharacter, heroId, pet: false);
             SpineManager.In?.play(spineCharacter.SceneObject, "epiclear_start", false, 0f);
-            // The hero stands beside the chest as its still picture while its skeleton is missing.
-            HeroFigure.ShowStillWhileMissing(spineCharacter, spineCharacter.Transform.Find(PopupEpisodePibbetOpen.StillName)?.GetComponent<Image>(), heroId, pet: false);
         }
         StartRoutine(PibbetAppear());
         // Without a hero of the cleared episode the chest pictures follow the episode before the current one.

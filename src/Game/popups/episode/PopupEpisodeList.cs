@@ -148,10 +148,10 @@ public sealed class PopupEpisodeList : BasePopup, IRecyclingListDataSource
     public float GetPibbetAnimationDuration(string clip) => EpisodeFacts.SkeletonDuration(spineCharacter, clip);
 
     /// <summary>Puts a hero on the unlock figure.</summary>
-    public void SetCharacterSpine(int pibbetId) => EpisodeFacts.EquipSkeleton(spineCharacter, EpisodeFacts.HeroSkeletonPath(pibbetId), "unlock_scroll", false);
+    public void SetCharacterSpine(int pibbetId) => EpisodeFacts.EquipSkeleton(spineCharacter, pibbetId, pet: false, "unlock_scroll", false);
 
     /// <summary>Puts a pet on the unlock figure.</summary>
-    public void SetPetSpine(int petId) => EpisodeFacts.EquipSkeleton(spinePet, EpisodeFacts.PetSkeletonPath(petId), "idle", true);
+    public void SetPetSpine(int petId) => EpisodeFacts.EquipSkeleton(spinePet, petId, pet: true, "idle", true);
 
     /// <summary>The unlock of the new episode (or, in league mode, the move to the league's episode); started by the home page.</summary>
     public IEnumerator UnlockEpisode()

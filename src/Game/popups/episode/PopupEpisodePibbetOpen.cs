@@ -24,8 +24,6 @@ public sealed class PopupEpisodePibbetOpen : BasePopup
     public const float FlightSeconds = 0.874f;
     /// <summary>Scale of the hero at the end of the flight.</summary>
     public const float FlightScale = 0.23f;
-    /// <summary>Name of a figure's still picture, its child, shown while the figure's skeleton asset is missing.</summary>
-    public const string StillName = "Image";
 
     /// <summary>The hero's name picture.</summary>
     public Image? nameImage;
@@ -84,12 +82,10 @@ public sealed class PopupEpisodePibbetOpen : BasePopup
         if (backgroundEffectImage != null) backgroundEffectImage.Color = (Color)(colors?.colorEffect ?? TipLoading.FallbackColor);
         EpisodeFacts.Set(bubbleText, EpisodeFacts.Text(EpisodeFacts.Key("$newpibbet.popup.{0}.speech", PibbetId), "Hello! I'm " + EpisodeFacts.HeroName(PibbetId) + "."));
         // The hero and its pet idle on their skeletons, or show their still pictures while the skeletons are missing.
-        HeroFigure.Show(spineCharacter, StillOf(spineCharacter), PibbetId, pet: false, cheer: false);
-        HeroFigure.Show(spinePet, StillOf(spinePet), PibbetId, pet: true, cheer: false);
+        HeroFigure.Show(spineCharacter, null, PibbetId, pet: false, cheer: false);
+        HeroFigure.Show(spinePet, null, PibbetId, pet: true, cheer: false);
         _toggle = StartRoutine(Toggle());
     }
-
-    private static Image? StillOf(SkeletonGraphic? figure) => figure?.Transform.Find(StillName)?.GetComponent<Image>();
 
     /// <summary>
     /// The greeting: the continue button shows with its caption from the start, so the player can go on at once; after

@@ -49,13 +49,7 @@ public sealed class PopupPibbetRewardBoxOpen : BasePopup
     public void InitSpineCharacter(int heroId)
     {
         if (spinePibbet == null) return;
-        var name = EpisodeFacts.Key("pq_{0}_SkeletonData", heroId);
-        if (spinePibbet.SkeletonData is { } data && !data.Name.Contains(name, StringComparison.Ordinal))
-        {
-            spinePibbet.ClearState();
-            spinePibbet.SkeletonData = null;
-        }
-        SpineManager.In?.EquipSpineSkeleton(spinePibbet, EpisodeFacts.HeroSkeletonPath(heroId));
+        HeroFigure.Equip(spinePibbet, heroId, pet: false);
         spinePibbet.SceneObject.SetActive(false);
     }
 

@@ -80,7 +80,7 @@ public sealed class PopupTutorialStarBoxComplete : BasePopup
     /// <summary>Puts the hero on the copy unless it already shows that hero: a cheer, then the idle loop.</summary>
     public void SetCharacterSpine(int characterId)
     {
-        if (!Reload(spineCharacter, EpisodeFacts.Key("pq_{0}", characterId), EpisodeFacts.HeroSkeletonPath(characterId))) return;
+        if (!Equip(spineCharacter, characterId, pet: false)) return;
         SpineManager.In?.play(spineCharacter!.SceneObject, "joy1", false, EpisodeFacts.SkeletonSpeed);
         SpineManager.In?.playQuede(spineCharacter!.SceneObject, "idle", true, EpisodeFacts.SkeletonSpeed);
     }
@@ -88,22 +88,17 @@ public sealed class PopupTutorialStarBoxComplete : BasePopup
     /// <summary>Puts the pet on the copy unless it already shows that pet: the idle loop.</summary>
     public void SetPetSpine(int characterId)
     {
-        if (!Reload(spinePet, EpisodeFacts.Key("pet_{0}", characterId), EpisodeFacts.PetSkeletonPath(characterId))) return;
+        if (!Equip(spinePet, characterId, pet: true)) return;
         SpineManager.In?.play(spinePet!.SceneObject, "idle", true, EpisodeFacts.SkeletonSpeed);
     }
 
-    // Equips the skeleton data unless the skeleton already holds data of that name; true when it was (re)loaded.
-    private static bool Reload(SkeletonGraphic? skeleton, string name, string path)
+    // Equips the copy's figure; its picture, shown while the skeleton is missing, takes its own size as the home page's
+    // hero picture does, so the copy covers the home page's hero as it is drawn. True when the figure was (re)loaded.
+    private static bool Equip(SkeletonGraphic? figure, int characterId, bool pet)
     {
-        if (skeleton == null) return false;
-        if (skeleton.SkeletonData is { } data && data.Name.Contains(name, StringComparison.Ordinal)) return false;
-        skeleton.ClearState();
-        skeleton.SkeletonData = null;
-        SpineManager.In?.EquipSpineSkeleton(skeleton, path);
-        skeleton.Enabled = false;
-        skeleton.Enabled = true;
-        if (skeleton.GetComponent<Graphic>() is { } graphic) graphic.RaycastTarget = false;
-        return true;
+        var loaded = HeroFigure.Equip(figure, characterId, pet);
+        HeroFigure.StillOf(figure)?.SetNativeSize();
+        return loaded;
     }
 
     /// <summary>The tap: the real chest comes back and is pressed, the home hero comes back and the popup closes.</summary>

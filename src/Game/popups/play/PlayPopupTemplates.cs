@@ -59,10 +59,12 @@ public static class PlayPopupTemplates
         root.AddComponent<CPopupStageResultStarSound>();
         popup.levelText = PopupUi.Label(offset, "LevelText", "", new Vector2(0f, 340f), new Vector2(600f, 70f), 44);
         popup.scoreText = PopupUi.Label(offset, "ScoreText", "", new Vector2(0f, 110f), new Vector2(600f, 70f), 48);
+        // Each star's place shows a dim star; the star the play earned comes out over it.
         for (var i = 0; i < 3; i++)
         {
-            var star = Box(offset, "Star" + i, new Vector2(-160f + 160f * i, 230f), new Vector2(110f, 110f), StarColor, active: false);
-            PopupUi.Label(star.Transform, "Mark", "★", Vector2.Zero, new Vector2(100f, 100f), 72);
+            var slot = SpriteManager.PictureImage(offset, "StarSlot" + i, new Vector2(-160f + 160f * i, 230f), new Vector2(120f, 120f), eAtlas.eMission, SpriteManager.StarDimSprite);
+            var star = SpriteManager.PictureImage(slot.RectTransform, "Star" + i, Vector2.Zero, new Vector2(120f, 120f), eAtlas.eMission, SpriteManager.StarSprite).SceneObject;
+            star.SetActive(false);
             popup.stars.Add(star);
         }
         var trophyRoot = UiBuild.Rect(offset, "Trophies", new Vector2(0f, -80f), new Vector2(600f, 110f));

@@ -172,23 +172,17 @@ public class PopupPibbetRecommend : PopupGameReplay
         SetPetSpine(pibbetID);
     }
 
-    /// <summary>Shows the hero's skeleton looping "idle2".</summary>
-    public void SetCharacterSpine(int characterId) => ShowSkeleton(characterSpine, "pq_", characterId, "idle2");
+    /// <summary>Shows the hero's skeleton looping "idle2" (its picture while the skeleton is missing).</summary>
+    public void SetCharacterSpine(int characterId) => ShowSkeleton(characterSpine, pet: false, characterId, "idle2");
 
-    /// <summary>Shows the hero's pet looping "idle".</summary>
-    public void SetPetSpine(int characterId) => ShowSkeleton(petSpine, "pet_", characterId, "idle");
+    /// <summary>Shows the hero's pet looping "idle" (its picture while the skeleton is missing).</summary>
+    public void SetPetSpine(int characterId) => ShowSkeleton(petSpine, pet: true, characterId, "idle");
 
-    private static void ShowSkeleton(SkeletonGraphic? view, string prefix, int id, string animation)
+    private static void ShowSkeleton(SkeletonGraphic? view, bool pet, int id, string animation)
     {
         if (view == null) return;
         view.SceneObject.SetActive(true);
-        var name = prefix + id.ToString(CultureInfo.InvariantCulture);
-        if (view.SkeletonData is { } data && data.Name.Contains(name, StringComparison.Ordinal)) return;
-        view.ClearState();
-        view.SkeletonData = null;
-        var hero = id.ToString(CultureInfo.InvariantCulture);
-        SpineManager.In?.EquipSpineSkeleton(view, "5.Characters/pq_" + hero + "/" + name + "_SkeletonData");
-        SpineManager.In?.play(view.SceneObject, animation, true, 2f);
+        if (HeroFigure.Equip(view, id, pet)) SpineManager.In?.play(view.SceneObject, animation, true, HeroFigure.Speed);
     }
 
     /// <summary>The hero beside the board stays on its layer: the recommended hero is shown instead.</summary>

@@ -145,6 +145,8 @@ public partial class PopupSpecialEpisode : BasePopup
             }
         }
         balloonNode?.SetActive(false);
+        // The road joins the nodes in use and ends at the last; a lone stage stands without one.
+        SpecialEpisodeTemplates.FitRoad(roadController, stageButtons, SpecialEpisodeTemplates.MapNodes, userStageLists.Count, vertical: true);
 
         StartArrival(blocked);
         CSoundManager.In?.PlayBGMWithFade(EmBGM.SpecialLobby, 1f, null);

@@ -60,9 +60,10 @@ public sealed class PopupSpecialEpisodeGameStart : PopupGameStart
     /// <summary>The node at the index is current, those before it cleared, those after it locked; the road reaches it.</summary>
     public void SetRoad(int stageIndex)
     {
-        // One node a stage of the episode; the nodes beyond its stages are hidden, and a lone stage has no road.
+        // One node a stage of the episode; the nodes beyond its stages are hidden, the road runs to the last one and a
+        // lone stage has no road.
         var stages = PlayPopupRules.SpecialStageCount(CDataManager.In);
-        roadMeshCreator?.SceneObject.SetActive(stages > 1);
+        SpecialEpisodeTemplates.FitRoad(roadMeshCreator, specialEpisodeButtons, SpecialEpisodeTemplates.SmallRoadNodes, stages, vertical: false);
         for (var i = 0; i < specialEpisodeButtons.Length; i++)
         {
             if (specialEpisodeButtons[i] is not { } node) continue;

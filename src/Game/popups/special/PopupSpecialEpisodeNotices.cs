@@ -2,50 +2,14 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 
-/// <summary>The hero display of the special-episode popups: the hero plays "joy1" then idles, the pet idles, both at speed 2 (skeletons take no touches).</summary>
+/// <summary>The hero display of the special-episode popups: the hero plays "joy1" then idles, the pet idles, both at speed 2 (figures take no touches).</summary>
 public static class SpecialEpisodeHero
 {
-    /// <summary>Skeleton data of a hero.</summary>
-    public static string HeroPath(int id) => string.Format(CultureInfo.InvariantCulture, "5.Characters/pq_{0}/pq_{0}_SkeletonData", id);
-
-    /// <summary>Skeleton data of a hero's pet.</summary>
-    public static string PetPath(int id) => string.Format(CultureInfo.InvariantCulture, "5.Characters/pq_{0}/pet_{0}_SkeletonData", id);
-
-    /// <summary>Loads and starts the hero and, when given, the pet.</summary>
+    /// <summary>Puts the hero and, when given, the pet on their figures (their pictures while their skeletons are missing) and starts them.</summary>
     public static void Show(SkeletonGraphic? hero, SkeletonGraphic? pet, int id)
     {
-        var spines = SpineManager.In;
-        if (hero != null)
-        {
-            spines?.EquipSpineSkeleton(hero, HeroPath(id));
-            spines?.play(hero.SceneObject, "joy1", false, 2f);
-            spines?.playQuede(hero.SceneObject, "idle", true, 2f);
-        }
-        if (pet != null)
-        {
-            spines?.EquipSpineSkeleton(pet, PetPath(id));
-            spines?.play(pet.SceneObject, "idle", true, 2f);
-        }
-        ShowStandIns(hero, pet, id);
-    }
-
-    // While no skeleton art ships, the stand-in beside each skeleton shows the hero's (and the pet's) picture.
-    private static void ShowStandIns(SkeletonGraphic? hero, SkeletonGraphic? pet, int id)
-    {
-        var text = id.ToString(CultureInfo.InvariantCulture);
-        if (hero?.Transform.Parent?.Find("HeroStandIn") is { } body && SpriteManager.In?.GetSprite("pq_" + text, eAtlas.eCharacter) is { } figure)
-            ShowPicture(body, figure);
-        if (pet?.Transform.Parent?.Find("PetStandIn") is { } petBody && SpriteManager.In?.GetSprite("pet_" + text, eAtlas.ePet) is { } petFigure)
-            ShowPicture(petBody, petFigure);
-    }
-
-    private static void ShowPicture(Transform standIn, Sprite picture)
-    {
-        if (standIn.GetComponent<Image>() is not { } image) return;
-        image.Sprite = picture;
-        image.PreserveAspect = true;
-        image.Color = Color.White;
-        for (var i = 0; i < standIn.ChildCount; i++) standIn.GetChild(i).SceneObject.SetActive(false);
+        HeroFigure.Show(hero, null, id, pet: false, cheer: true);
+        HeroFigure.Show(pet, null, id, pet: true, cheer: false);
     }
 }
 

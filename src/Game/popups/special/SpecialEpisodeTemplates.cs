@@ -29,8 +29,6 @@ public static class SpecialEpisodeTemplates
     private static readonly Color ClearedColor = new(0.3f, 0.7f, 0.35f, 1f);
     private static readonly Color CurrentColor = new(1f, 0.75f, 0.2f, 1f);
     private static readonly Color LockedColor = new(0.45f, 0.45f, 0.5f, 1f);
-    private static readonly Color HeroColor = new(0.95f, 0.5f, 0.6f, 1f);
-    private static readonly Color PetColor = new(0.55f, 0.8f, 0.95f, 1f);
     private static readonly Color BubbleColor = new(1f, 1f, 1f, 0.95f);
     private static readonly Color DarkText = new(0.15f, 0.17f, 0.25f, 1f);
     private static readonly Color BalloonColor = new(0.9f, 0.3f, 0.4f, 1f);
@@ -81,7 +79,7 @@ public static class SpecialEpisodeTemplates
 
         var spineRoot = UiBuild.Rect(offset, "SpineRoot", MapNodes[0], new Vector2(10f, 10f));
         map.spineRoot = spineRoot;
-        (map.spineCharacter, map.spinePet) = HeroFigure(spineRoot, new Vector2(0f, 140f), 0.8f);
+        (map.spineCharacter, map.spinePet) = HeroAndPet(spineRoot, new Vector2(0f, 140f), 0.8f);
         var bubble = UiBuild.Panel(spineRoot, "Speech", new Vector2(0f, 260f), new Vector2(420f, 100f), BubbleColor, raycast: false);
         map.characterSpeechText = PopupUi.Label(bubble.RectTransform, "Text", string.Empty, Vector2.Zero, new Vector2(400f, 90f), 26);
         map.characterSpeechText.Color = DarkText;
@@ -122,7 +120,7 @@ public static class SpecialEpisodeTemplates
         var (root, panel) = Frame<PopupSpecialEpisodeNotice>(new Vector2(620f, 760f));
         var popup = root.GetComponent<PopupSpecialEpisodeNotice>()!;
         PopupUi.Label(panel, "Title", "Special Episode", new Vector2(0f, 310f), new Vector2(560f, 80f), 44);
-        (popup.spineCharacter, popup.spinePet) = HeroFigure(panel, new Vector2(0f, 60f), 1f);
+        (popup.spineCharacter, popup.spinePet) = HeroAndPet(panel, new Vector2(0f, 60f), 1f);
         popup.message = PopupUi.Label(panel, "Message", string.Empty, new Vector2(0f, -170f), new Vector2(560f, 120f), 28);
         (popup.buttonClose, _) = PopupUi.Button(panel, "ButtonClose", new Vector2(0f, -300f), new Vector2(300f, 90f), PopupUi.CancelButtonColor, "Close");
         return root.SceneObject;
@@ -146,7 +144,7 @@ public static class SpecialEpisodeTemplates
         var popup = root.GetComponent<PopupSpecialEpisodePibbetNew>()!;
         popup.pibbetName = UiBuild.Graphic<Image>(panel, "PibbetName", new Vector2(0f, 310f), new Vector2(360f, 80f));
         popup.pibbetName.RaycastTarget = false;
-        (popup.spineCharacter, popup.spinePet) = HeroFigure(panel, new Vector2(0f, 60f), 1f);
+        (popup.spineCharacter, popup.spinePet) = HeroAndPet(panel, new Vector2(0f, 60f), 1f);
         popup.pibbetText = PopupUi.Label(panel, "Text", string.Empty, new Vector2(0f, -170f), new Vector2(560f, 120f), 28);
         (popup.btnContinue, _) = PopupUi.Button(panel, "ButtonContinue", new Vector2(0f, -300f), new Vector2(300f, 90f), PopupUi.OkButtonColor, "Continue");
         return root.SceneObject;
@@ -229,7 +227,7 @@ public static class SpecialEpisodeTemplates
         popup.aniItemShow = itemShow;
 
         var hero = UiBuild.Rect(panel, "SpineRoot", new Vector2(0f, -170f), new Vector2(300f, 300f), typeof(Engine.Animation));
-        (popup.spineCharacter, popup.spinePet) = HeroFigure(hero, Vector2.Zero, 0.8f);
+        (popup.spineCharacter, popup.spinePet) = HeroAndPet(hero, Vector2.Zero, 0.8f);
         popup.pibbetName = PopupUi.Label(hero, "PibbetName", string.Empty, new Vector2(0f, -140f), new Vector2(500f, 50f), 32);
         popup.spineRoot = hero.SceneObject;
         popup.aniPibbetShow = Player(hero.GetComponent<Engine.Animation>()!, PopupUi.ScaleClip(PopupSpecialEpisodeRewardOpen.PibbetShowClip, string.Empty, 0.2f, 1f, 0.5f));
@@ -258,22 +256,18 @@ public static class SpecialEpisodeTemplates
         return clip;
     }
 
-    // The hero's figure: a stand-in body under the hero's skeleton, and the pet beside it.
-    private static (SkeletonGraphic Hero, SkeletonGraphic? Pet) HeroFigure(Transform parent, Vector2 position, float scale, bool pet = true)
+    // The hero's figure and the pet's beside it; each shows its picture while its skeleton is missing.
+    private static (SkeletonGraphic Hero, SkeletonGraphic? Pet) HeroAndPet(Transform parent, Vector2 position, float scale, bool pet = true)
     {
         var figure = UiBuild.Rect(parent, "Spine", position, new Vector2(200f, 240f) * scale);
-        var body = UiBuild.Panel(figure, "HeroStandIn", Vector2.Zero, new Vector2(150f, 200f) * scale, HeroColor, raycast: false).RectTransform;
-        PopupUi.Label(body, "Face", "^_^", new Vector2(0f, 40f * scale), new Vector2(140f, 60f) * scale, (int)(40 * scale)).Color = DarkText;
         var hero = UiBuild.Rect(figure, "skeleton_Pq", Vector2.Zero, new Vector2(200f, 240f) * scale, typeof(SkeletonGraphic)).GetComponent<SkeletonGraphic>()!;
         if (!pet) return (hero, null);
         var petRoot = UiBuild.Rect(figure, "Pet", new Vector2(120f, -70f) * scale, new Vector2(90f, 90f) * scale);
-        UiBuild.Panel(petRoot, "PetStandIn", Vector2.Zero, new Vector2(70f, 70f) * scale, PetColor, raycast: false);
         var petSkeleton = UiBuild.Rect(petRoot, "skeleton_pet", Vector2.Zero, new Vector2(90f, 90f) * scale, typeof(SkeletonGraphic)).GetComponent<SkeletonGraphic>()!;
         return (hero, petSkeleton);
     }
 
-    // A road through the node places (a curve that leaves and reaches each place upward or rightward) and each
-    // node's stretch of it as road progress.
+    // A road through the node places and each node's stretch of it as road progress.
     private static (UIRoadMeshCreator Road, ProgressRange[] Ranges) Road(Transform parent, string name, Vector2[] places, Vector2 size, float width, bool vertical)
     {
         var rt = UiBuild.Rect(parent, name, Vector2.Zero, size, typeof(UIRoadMeshCreator));
@@ -281,6 +275,16 @@ public static class SpecialEpisodeTemplates
         road.Color = RoadColor;
         road.roadWidth = width;
         road.spacing = 4f;
+        road.path = RoadPath(places, vertical);
+        var marker = UiBuild.Panel(rt, "ForwardMarker", Vector2.Zero, new Vector2(width * 1.2f, width * 1.2f), CurrentColor, raycast: false);
+        marker.SceneObject.SetActive(false);
+        road.forwardMarker = marker.RectTransform;
+        return (road, Ranges(road.path.CalculateEvenlySpacedPoints(road.spacing, 1f), places));
+    }
+
+    // A curve through the places that leaves and reaches each place upward (a vertical road) or rightward.
+    private static Vantrill.SplineMesh.UI.Path RoadPath(Vector2[] places, bool vertical)
+    {
         var points = new List<Vector2> { places[0] };
         for (var i = 1; i < places.Length; i++)
         {
@@ -291,11 +295,26 @@ public static class SpecialEpisodeTemplates
             points.Add(b - pull);
             points.Add(b);
         }
-        road.path = new Vantrill.SplineMesh.UI.Path { points = points };
-        var marker = UiBuild.Panel(rt, "ForwardMarker", Vector2.Zero, new Vector2(width * 1.2f, width * 1.2f), CurrentColor, raycast: false);
-        marker.SceneObject.SetActive(false);
-        road.forwardMarker = marker.RectTransform;
-        return (road, Ranges(road.path.CalculateEvenlySpacedPoints(road.spacing, 1f), places));
+        return new Vantrill.SplineMesh.UI.Path { points = points };
+    }
+
+    /// <summary>
+    /// Fits a road of the template's node <paramref name="places"/> to the stages a special episode has: the road runs
+    /// from the first node to the last node in use, each node in use owning its stretch of it anew; a lone stage (or
+    /// none) has no road.
+    /// </summary>
+    public static void FitRoad(UIRoadMeshCreator? road, IReadOnlyList<PopupSpecialEpisodeButton?> nodes, Vector2[] places, int stages, bool vertical)
+    {
+        if (road == null) return;
+        var shown = Math.Clamp(stages, 0, Math.Min(places.Length, nodes.Count));
+        road.SceneObject.SetActive(shown > 1);
+        if (shown < 2) return;
+        var used = places[..shown];
+        road.path = RoadPath(used, vertical);
+        var ranges = Ranges(road.path.CalculateEvenlySpacedPoints(road.spacing, 1f), used);
+        for (var i = 0; i < shown; i++)
+            if (nodes[i] is { } node) node.progressRange = ranges[i];
+        road.UpdateRoadMesh();
     }
 
     /// <summary>Each place's road progress (the nearest sampled point's share of the road) up to the next place's; the last runs to the end.</summary>

@@ -259,13 +259,9 @@ public class PageLeaderBoard : PageScrollCell, IRecyclingListDataSource
         var mine = me != null && !string.IsNullOrEmpty(entry.member_id) && entry.member_id == me.member_id;
         var hero = mine ? me!.pibbet_id : entry.pibbet_id;
         var name = mine ? me!.name : entry.member_name;
-        if (rankPibbetImages[k] is { } picture)
-        {
-            picture.Sprite = SpriteManager.In?.GetCharacterPibbetIcon(hero);
-            picture.SceneObject.SetActive(picture.Sprite != null);
-        }
-        SetSpine(rankPibbetSpines[k], "pq_" + Id(hero), "5.Characters/pq_" + Id(hero) + "/pq_" + Id(hero) + "_SkeletonData", "idle2");
-        SetSpine(rankPetSpines[k], "pet_" + Id(hero), "5.Characters/pq_" + Id(hero) + "/pet_" + Id(hero) + "_SkeletonData", "idle");
+        // The podium's picture is the hero's still, shown while its skeleton is missing.
+        SetSpine(rankPibbetSpines[k], hero, pet: false, "idle2", rankPibbetImages[k]);
+        SetSpine(rankPetSpines[k], hero, pet: true, "idle");
         if (rankPlayerNames[k] is { } text)
         {
             text.SceneObject.SetActive(true);
@@ -274,20 +270,13 @@ public class PageLeaderBoard : PageScrollCell, IRecyclingListDataSource
         }
     }
 
-    private static string Id(int id) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    // Equips a skeleton unless its data already carries the name; plays the clip looping at speed 2, ignoring touches.
-    private static void SetSpine(SkeletonGraphic? skeleton, string name, string path, string clip)
+    // Puts the hero (or pet) on the skeleton unless it already shows it, playing the clip looping at speed 2; its still
+    // picture stands in while the skeleton is missing.
+    private static void SetSpine(SkeletonGraphic? skeleton, int hero, bool pet, string clip, Image? still = null)
     {
         if (skeleton == null) return;
         skeleton.SceneObject.SetActive(true);
-        if (skeleton.SkeletonData is { } data && data.Name.Contains(name, StringComparison.Ordinal)) return;
-        skeleton.ClearState();
-        skeleton.SkeletonData = null;
-        SpineManager.In?.EquipSpineSkeleton(skeleton, path);
-        SpineManager.In?.play(skeleton.SceneObject, clip, true, 2f);
-        skeleton.Enabled = false;
-        skeleton.Enabled = true;
+        if (HeroFigure.Equip(skeleton, hero, pet, still)) SpineManager.In?.play(skeleton.SceneObject, clip, true, HeroFigure.Speed);
     }
 
     private static void ResetSpine(SkeletonGraphic? skeleton)

@@ -59,7 +59,7 @@ public sealed class EpisodeNoticeTests : EpisodePopupTestBase
         Step();
 
         // The hero, whose skeleton asset is missing, stands there as its picture: its creature with its name.
-        var still = popup.spineCharacter!.Transform.Find(PopupEpisodePibbetOpen.StillName)!.GetComponent<Engine.UI.Image>()!;
+        var still = popup.spineCharacter!.Transform.Find(HeroFigure.StillName)!.GetComponent<Engine.UI.Image>()!;
         Assert.True(still.SceneObject.ActiveInHierarchy, "no picture of the hero");
         Assert.Same(SpriteManager.Picture(eAtlas.eCharacter, "pq_1010009"), still.Sprite);
         var hero = SpriteAtlases.Describe(SpriteManager.GetAtlasPath(eAtlas.eCharacter)!, "pq_1010009");
@@ -98,7 +98,7 @@ public sealed class EpisodeNoticeTests : EpisodePopupTestBase
         var clear = Open<PopupEpisodeClear>(PopupEpisodeClear.Path, param);
         Assert.Equal(1010002, PopupEpisodeClear.ClearedEpisodeHero!.id);
         // The hero, whose skeleton asset is missing, stands beside the chest as its picture.
-        var still = clear.spineCharacter!.Transform.Find(PopupEpisodePibbetOpen.StillName)?.GetComponent<Engine.UI.Image>();
+        var still = clear.spineCharacter!.Transform.Find(HeroFigure.StillName)?.GetComponent<Engine.UI.Image>();
         Assert.True(still?.SceneObject.ActiveInHierarchy == true, "no picture of the cleared episode's hero");
         Assert.Same(SpriteManager.Picture(eAtlas.eCharacter, "pq_1010002"), still!.Sprite);
         Assert.True(Shown(clear.btnReceive));

@@ -223,6 +223,48 @@ public sealed class SpecialEpisodeMapTests : SpecialEpisodeTestBase
         Assert.Equal(start.specialEpisodeButtons[0]!.progressRange.start, start.roadMeshCreator!.GetProgress());
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void The_map_s_road_and_the_stage_card_s_road_run_through_the_nodes_in_use_and_a_lone_stage_has_none(int stages)
+    {
+        Data.m_pStageMap!.m_listSpecialEpisode = Enumerable.Range(0, stages)
+            .Select(i => new VT_UserStageList { stage_id = 3100001 + i, mission_type = 1, mission_qty = 10 }).ToList();
+        User.se_stage_current = 3100001;
+        NoticeSeen();
+        var map = OpenMap();
+        Step();
+        Assert.Equal(string.Empty, RoadFault(map.roadController!, map.stageButtons, stages));
+        while (!Game.DevPlay.PointerPresser.Tap(map.stageButtons[0]!.button, "the first node") && Game.DevPlay.PointerPresser.Failure == null) Step();
+        Assert.Null(Game.DevPlay.PointerPresser.Failure);
+        for (var i = 0; i < 20 && Find<PopupSpecialEpisodeGameStart>() == null; i++) Step();
+        var start = Find<PopupSpecialEpisodeGameStart>()!;
+        Step();
+        Assert.Equal(string.Empty, RoadFault(start.roadMeshCreator!, start.specialEpisodeButtons, stages));
+    }
+
+    // What is wrong with a road as drawn: a node a stage, the road drawn only between the first and the last of them
+    // (a lone stage none), the last node's stretch ending at the road's end; empty when nothing is.
+    private string RoadFault(Vantrill.SplineMesh.UI.UIRoadMeshCreator road, PopupSpecialEpisodeButton?[] nodes, int stages)
+    {
+        var shown = nodes.Where(n => n!.SceneObject.ActiveInHierarchy).ToList();
+        if (shown.Count != stages) return $"{shown.Count} nodes for {stages} stages";
+        var drawn = Host.LastFrameDrawCommands.Where(i => ReferenceEquals(i.Source, road)).Select(i => i.Bounds).ToList();
+        if (stages == 1) return drawn.Count == 0 ? string.Empty : "a road drawn behind the lone node";
+        if (drawn.Count == 0) return "no road between the nodes";
+        var boxes = shown.Select(n => Game.DevPlay.LayoutCheck.ScreenBox((RectTransform)n!.Transform)).ToList();
+        var (road0, nodes0) = (Union(drawn), Union(boxes));
+        const float slack = 2f;
+        if (road0.XMin < nodes0.XMin - slack || road0.YMin < nodes0.YMin - slack || road0.XMax > nodes0.XMax + slack || road0.YMax > nodes0.YMax + slack)
+            return FormattableString.Invariant($"the road ({road0.XMin:0},{road0.YMin:0})-({road0.XMax:0},{road0.YMax:0}) runs beyond the nodes ({nodes0.XMin:0},{nodes0.YMin:0})-({nodes0.XMax:0},{nodes0.YMax:0})");
+        return shown[^1]!.progressRange.end == 1f ? string.Empty : "the last node's stretch ends at " + shown[^1]!.progressRange.end;
+    }
+
+    private static Rect Union(IEnumerable<Rect> boxes) =>
+        boxes.Aggregate((a, b) => Rect.MinMaxRect(MathF.Min(a.XMin, b.XMin), MathF.Min(a.YMin, b.YMin), MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax)));
+
     [Fact]
     public void The_close_button_closes_the_map_and_the_back_key_closes_it_at_once()
     {

@@ -41,6 +41,38 @@ public sealed class StandInArtTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void A_score_star_earned_paints_as_a_gold_star_and_one_not_earned_as_the_same_star_dim()
+    {
+        var (earned, dim) = (SpriteManager.StarPicture(earned: true), SpriteManager.StarPicture(earned: false));
+        Assert.Equal(("star", "gold"), ShapeAndColour(earned));
+        Assert.Equal(("star", "dim"), ShapeAndColour(dim));
+    }
+
+    // What a painted picture shows: a star (its corners clear, its pixels a star's share of its box) or a box, in the
+    // gold of an earned star, a dim slate or another colour.
+    private static (string Shape, string Colour) ShapeAndColour(Sprite? sprite)
+    {
+        Assert.NotNull(sprite);
+        var pixels = sprite!.Texture.GetPixels32();
+        int x0 = (int)sprite.Rect.XMin, y0 = (int)sprite.Rect.YMin, w = (int)sprite.Rect.width, h = (int)sprite.Rect.height;
+        Color32 At(int x, int y) => pixels[(y0 + y) * sprite.Texture.Width + x0 + x];
+        long filled = 0, r = 0, g = 0, b = 0;
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                var c = At(x, y);
+                if (c.a < 128) continue;
+                (filled, r, g, b) = (filled + 1, r + c.r, g + c.g, b + c.b);
+            }
+        var share = filled / (double)(w * h);
+        var corners = new[] { At(1, 1), At(w - 2, 1), At(1, h - 2), At(w - 2, h - 2) };
+        var shape = corners.All(c => c.a < 128) && share is > 0.1 and < 0.6 ? "star" : "box";
+        (r, g, b) = (r / Math.Max(1, filled), g / Math.Max(1, filled), b / Math.Max(1, filled));
+        var colour = r > b + 60 && g > b + 30 ? "gold" : r < b && r < 160 ? "dim" : FormattableString.Invariant($"rgb({r},{g},{b})");
+        return (shape, colour);
+    }
+
+    [Fact]
     public void The_crystals_bought_given_won_or_sold_in_piles_show_one_gem_in_one_colour()
     {
         var names = new[] { "item1000001", "item1000002" }.Select(n => (Items, n))
@@ -77,6 +109,13 @@ public sealed class StandInArtTests : LoggedEngineTestBase
         // A slot the stage does not allow shows a dark slot with a padlock.
         Add(Classic.CUIManagerInGame.TemplatePath, Classic.CUIManagerInGame.SlotPath(0) + "bItem1Lock/cover (1)", Items, ClassicHudTemplate.LockedSlotSprite, PlaceholderKind.Panel);
         Add(Classic.CUIManagerInGame.TemplatePath, Classic.CUIManagerInGame.SlotPath(0) + "bItem1Lock/icon", Items, ClassicHudTemplate.LockSprite, PlaceholderKind.Symbol, PlaceholderSymbol.Lock);
+        // The score stars: the gauge's and the result's dim star where a star is not earned, the earned star over it,
+        // and the stars the home page flies into the star chest.
+        Add(IngameUI.TemplatePath, "Scores/Star0/Off", Missions, SpriteManager.StarDimSprite, PlaceholderKind.Symbol, PlaceholderSymbol.Star);
+        Add(IngameUI.TemplatePath, "Scores/Star2/On", Missions, SpriteManager.StarSprite, PlaceholderKind.Symbol, PlaceholderSymbol.Star);
+        Add(PopupGameResult.Path, "offset/StarSlot0", Missions, SpriteManager.StarDimSprite, PlaceholderKind.Symbol, PlaceholderSymbol.Star);
+        Add(PopupGameResult.Path, "offset/StarSlot2/Star2", Missions, SpriteManager.StarSprite, PlaceholderKind.Symbol, PlaceholderSymbol.Star);
+        Add(PageHome.EffectStarPath, "Star1", Missions, SpriteManager.StarSprite, PlaceholderKind.Symbol, PlaceholderSymbol.Star);
         var portal = MetaData.Get(SlotObjectType.Portal).prefabPath!;
         Add(portal, "InRoot/Sprite", MainGameAdapter.InGameAtlas, PortalTemplate.InSpriteName, PlaceholderKind.Symbol, PlaceholderSymbol.Portal);
         Add(portal, "OutRoot/Sprite", MainGameAdapter.InGameAtlas, PortalTemplate.OutSpriteName, PlaceholderKind.Symbol, PlaceholderSymbol.Portal);

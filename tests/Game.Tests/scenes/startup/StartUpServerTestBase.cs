@@ -16,6 +16,18 @@ public abstract class StartUpServerTestBase : SdkServerTestBase
     /// <summary>The board seed of every live play these tests start, so their scripted player meets the same boards on every run.</summary>
     protected const int LivePlayBoardSeed = 20261229;
 
+    /// <summary>
+    /// Makes the seed's player one at the stage, in its episode (stage 30 is the last of episode 3000006);
+    /// <paramref name="more"/> edits the rest of its user record.
+    /// </summary>
+    protected static void SeedPlayerAtStage(string folder, int stage, int episode, Action<JsonObject>? more = null) =>
+        EditJson(folder, "player.json", json =>
+        {
+            var user = json["user_info"]!.AsObject();
+            SeedStage(user, stage, episode);
+            more?.Invoke(user);
+        });
+
     /// <summary>Starts the client from the logo scene with fresh preferences; <paramref name="before"/> sets what a previous run left.</summary>
     protected void Boot(Action? before = null)
     {

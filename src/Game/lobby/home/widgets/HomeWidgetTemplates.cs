@@ -158,8 +158,8 @@ public static class HomeWidgetTemplates
         anim.PlayAutomatically = false;
         for (var i = 0; i < 3; i++)
         {
-            var star = UiBuild.Panel(root.Transform, "Star" + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2((i - 1) * 110f, 0f), new Vector2(90f, 90f), StarColor, raycast: false);
-            PopupUi.Label(star.RectTransform, "Mark", "★", Vector2.Zero, new Vector2(90f, 90f), 60);
+            // The play's earned stars, as its result showed them.
+            var star = SpriteManager.PictureImage(root.Transform, "Star" + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2((i - 1) * 110f, 0f), new Vector2(100f, 100f), eAtlas.eMission, SpriteManager.StarSprite);
             effect.stars.Add(star.SceneObject);
         }
         for (var count = 0; count <= 3; count++)
