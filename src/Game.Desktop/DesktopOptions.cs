@@ -365,8 +365,10 @@ public sealed class DesktopOptions
         text.AppendLine("                     also when the next stage is left at once), its hero on the hero page, its card and the");
         text.AppendLine("                     next stage start (played with it), the out-of-moves offer bought in a play run out");
         text.AppendLine("                     of moves, and the special stage's quit question and heart refill on \"Play again\"");
-        text.AppendLine("                     without a heart to spare; a player who played it (at the second stage of the new");
-        text.AppendLine("                     episode) gets the checks of one coming back; logs a line a check");
+        text.AppendLine("                     without a heart to spare; its win ends the special episode, whose completion,");
+        text.AppendLine("                     clear and reward popups it presses through, checking that the reward arrived and");
+        text.AppendLine("                     that the stage is not offered again; a player who played it (at the second stage");
+        text.AppendLine("                     of the new episode) gets the checks of one coming back; logs a line a check");
         text.AppendLine("                     (\"[EpisodeRoad] check ...\") and exits 1 when one failed or the road did");
         text.AppendLine(CultureInfo.InvariantCulture, $"                     not reach its end within --frames (default {DefaultEpisodeRoadFrames}); takes --shots and --press-outside");
         text.AppendLine("  --shots DIR        with --play-main-road in a window: write prologue-demo.png, prologue-choice.png");

@@ -66,7 +66,8 @@ internal static class PlayRoutes
     /// <summary>
     /// "/stage/result" of a play the server started, ended with 200, 400, 401 or 502. The play must be open and of the
     /// stage and episode type sent. A cleared play (200) stores its best stars and score, opens the next stage, counts
-    /// its stars into the star chest and the episode, and gives the episode reward at the first clear of an episode;
+    /// its stars into the star chest and the episode, and gives the episode reward at the first clear of an episode
+    /// (of a special episode: at the first clear of its last stage, <see cref="SpecialEpisodes"/>);
     /// any other end takes a heart (unless unlimited hearts run) and ends the crown-rush streak. The used items are
     /// taken from the player's items; items the player does not hold refuse the report (<see cref="CheckUsedItems"/>).
     /// </summary>
@@ -107,7 +108,7 @@ internal static class PlayRoutes
             if (status == Cleared)
             {
                 var gained = StoreBest(player, stageId, grade, score);
-                isNew = Advance(view.Seed, player, stageId, type, gained, rewards);
+                isNew = Advance(view.Seed, player, stageId, type, gained, rewards, call.Now);
                 CompeteRoutes.RecordClear(view, player, type, grade, call.Now);
                 if (player.CrownRush is { } rush && rush["winning"] is JsonValue winning)
                     rush["winning"] = winning.GetValue<int>() + 1;
@@ -290,9 +291,9 @@ internal static class PlayRoutes
     }
 
     // The player's progress after a clear: stars into the star chest and the episode box, the next stage opened when
-    // the highest one was cleared, the next episode (with its reward) when that stage ended an episode. Gives 1 when a
-    // new stage opened.
-    private static int Advance(SeedData seed, PlayerRecord player, int stageId, string type, int gainedStars, JsonArray rewards)
+    // the highest one was cleared, the next episode (with its reward) when that stage ended an episode; a special
+    // stage moves the player along its special episode, whose end gives its reward. Gives 1 when a new stage opened.
+    private static int Advance(SeedData seed, PlayerRecord player, int stageId, string type, int gainedStars, JsonArray rewards, long now)
     {
         if (gainedStars > 0)
         {
@@ -310,14 +311,7 @@ internal static class PlayRoutes
 
         var user = player.User;
         if (type == "special")
-        {
-            if (stageId >= user.SeStageCurrent && seed.Stages.ContainsKey(stageId + 1) && InEpisodeOf(seed, stageId + 1, EpisodeKinds.IsSpecial))
-            {
-                user.SeStageCurrent = stageId + 1;
-                return 1;
-            }
-            return 0;
-        }
+            return SpecialEpisodes.Advance(seed, player, stageId, rewards, now);
         // The prologue's stage stands before the first stage and opens none: once it is cleared the player's current
         // stage is the highest one reached again, which its start had replaced.
         if (type == "main" && EpisodeOf(seed, stageId, EpisodeKinds.IsMain) == EpisodeKinds.Prologue)
@@ -363,8 +357,6 @@ internal static class PlayRoutes
         }
         return 1;
     }
-
-    private static bool InEpisodeOf(SeedData seed, int stageId, Func<int, bool> kind) => EpisodeOf(seed, stageId, kind) is not null;
 
     // The id of the first episode of that kind whose stage range holds the stage, or none.
     internal static int? EpisodeOf(SeedData seed, int stageId, Func<int, bool> kind) =>

@@ -124,12 +124,14 @@ internal static class StageRoutes
 
     // A main stage is unlocked up to the highest stage the player reached; the prologue's stage always is. A stage of another episode type is
     // unlocked when it is the first of its episode, the type's current stage, or the stage after one the player
-    // cleared in the same episode.
+    // cleared in the same episode; no stage of a special episode the player has cleared is.
     private static bool IsUnlocked(PlayerRecord player, string type, int stageId, JsonObject episode)
     {
         var user = player.User;
         if (type == "main")
             return stageId <= user.StageMax || episode["episode_id"]?.GetValue<int>() == EpisodeKinds.Prologue;
+        if (type == "special" && SpecialEpisodes.IsCleared(player, episode["episode_id"]?.GetValue<int>() ?? 0))
+            return false;
         var first = episode["stage_start"]?.GetValue<int>() ?? 0;
         var current = type == "special" ? user.SeStageCurrent : user.ClStageCurrent;
         return stageId == first || stageId == current ||

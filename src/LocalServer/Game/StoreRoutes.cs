@@ -149,7 +149,11 @@ internal static class StoreRoutes
     private static JsonObject? FindCrystalProduct(SeedData seed, int productId) =>
         seed.ProductCrystal.OfType<JsonObject>().FirstOrDefault(p => p["product_id"]?.GetValue<int>() == productId);
 
-    private static void Give(PlayerRecord player, SeedData seed, int itemId, int quantity, long now)
+    /// <summary>
+    /// Gives an item of a purchase: crystals to the user record, a hero once (marked new), hearts up to the most that
+    /// regenerate, unlimited hearts' minutes to their end time, anything else to the item counts.
+    /// </summary>
+    internal static void Give(PlayerRecord player, SeedData seed, int itemId, int quantity, long now)
     {
         var user = player.User;
         switch (itemId)

@@ -56,6 +56,9 @@ internal sealed partial class PlayerRecord
     /// <summary>Best score per stage id.</summary>
     public Dictionary<int, int> StageScores { get; set; } = [];
 
+    /// <summary>The special episodes whose last stage the player cleared (and whose reward it was given), in that order.</summary>
+    public List<int> SpecialEpisodesCleared { get; set; } = [];
+
     /// <summary>How many plays a player's record keeps; an older play id is unknown from then on.</summary>
     public const int PlaysKept = 20;
 }

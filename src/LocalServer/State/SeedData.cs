@@ -44,6 +44,13 @@ internal sealed class SeedData
     /// <summary>The numbers of the game's tutorials, the only ones "/user/tutorial" records.</summary>
     public required IReadOnlySet<int> Tutorials { get; init; }
 
+    /// <summary>
+    /// The items the clear of a special episode's last stage gives, by special episode id (`special_episode_reward` of
+    /// episodes.json; empty when the seed names none).
+    /// </summary>
+    public IReadOnlyDictionary<int, IReadOnlyList<(int Id, int Qty)>> SpecialEpisodeRewards { get; init; } =
+        new Dictionary<int, IReadOnlyList<(int Id, int Qty)>>();
+
     /// <summary>The heroes a tutorial's hero choice offers, by tutorial number (empty when the seed names none).</summary>
     public IReadOnlyDictionary<int, HashSet<int>> HeroChoices { get; init; } = new Dictionary<int, HashSet<int>>();
 
@@ -120,6 +127,7 @@ internal sealed class SeedData
             Heroes = Array(heroes, "pibbet_list", "heroes.json"),
             HeroVersion = Int(heroes, "pibbet_ver"),
             Episodes = Array(episodes, "episode_list", "episodes.json"),
+            SpecialEpisodeRewards = SpecialRewards(episodes, logError),
             Stages = stages,
             ProductCash = Array(products, "product_cash", "products.json"),
             ProductCrystal = Array(products, "product_crystal", "products.json"),
@@ -147,6 +155,40 @@ internal sealed class SeedData
             Materialise(stage.Detail);
         }
         return seed;
+    }
+
+    // The rewards of the special episodes' clears; an entry that names no episode, or an item without a positive
+    // id and count, is logged and left out (a reward that cannot be given is never promised).
+    private static Dictionary<int, IReadOnlyList<(int Id, int Qty)>> SpecialRewards(JsonObject episodes, Action<string> logError)
+    {
+        var rewards = new Dictionary<int, IReadOnlyList<(int Id, int Qty)>>();
+        if (episodes["special_episode_reward"] is not JsonArray list)
+            return rewards;
+        foreach (var node in list)
+        {
+            if (node is not JsonObject entry || !TryInt(entry["episode_id"], out var episodeId) || episodeId <= 0)
+            {
+                logError("Seed file episodes.json has a special_episode_reward entry without an episode_id; it is left out.");
+                continue;
+            }
+            var items = new List<(int Id, int Qty)>();
+            foreach (var item in entry["reward"] as JsonArray ?? [])
+            {
+                if (item is JsonObject reward && TryInt(reward["id"], out var id) && id > 0 && TryInt(reward["qty"], out var qty) && qty > 0)
+                    items.Add((id, qty));
+                else
+                    logError($"Seed file episodes.json has a reward item of special episode {episodeId} without a positive id and qty; it is left out.");
+            }
+            if (!rewards.TryAdd(episodeId, items))
+                logError($"Seed file episodes.json names the reward of special episode {episodeId} twice; the first is kept.");
+        }
+        return rewards;
+    }
+
+    private static bool TryInt(JsonNode? node, out int number)
+    {
+        number = 0;
+        return node is JsonValue value && value.TryGetValue(out number);
     }
 
     // A parsed JSON node builds its children on first access; walking the whole tree once here leaves nothing to build

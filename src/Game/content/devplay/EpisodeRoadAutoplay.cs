@@ -18,11 +18,12 @@ namespace Game.DevPlay;
 /// whom its stage-start popup must offer and where the road chooses it; the stage after that, played to run out of
 /// moves, takes the out-of-moves offer for crystals and goes on with its moves; the special stage, left by its quit
 /// question until no heart is left to spare, offers the heart refill on "Play again", which the road buys, and is
-/// then won. Every
-/// check logs a line ("[EpisodeRoad] check passed: …" or "[EpisodeRoad] check FAILED: …"); a failed check lets the
-/// road go on where it can. A player who already played the road (standing at the second stage of the new episode)
-/// gets the checks of a player coming back: the lobby opens without the episode's notice or greeting, and the
-/// hero page and the shop hold as before.
+/// then won, which ends the special episode: the road presses through the map's completion, the episode's clear and
+/// reward popups (the won stage's start must not be offered again) and checks that the reward arrived and that the
+/// home page offers the finished stage no more. Every check logs a line ("[EpisodeRoad] check passed: …" or
+/// "[EpisodeRoad] check FAILED: …"); a failed check lets the road go on where it can. A player who already played the road (standing at the second stage of the new episode)
+/// gets the checks of a player coming back: the lobby opens without the episode's notice or greeting and without
+/// the finished special episode's button, and the hero page and the shop hold as before.
 /// </summary>
 public sealed class EpisodeRoadAutoplay : IScriptedRoad
 {
@@ -54,8 +55,8 @@ public sealed class EpisodeRoadAutoplay : IScriptedRoad
 
     /// <summary>
     /// Called once a screen worth a picture is up: "shop", "episode-notice", "hero-greeting", "heroes", "hero-card",
-    /// "continue-offer", "heart-refill", and each stage's "lobby", "board" and "result" prefixed with its leg
-    /// ("stage-30-board", "special-result").
+    /// "continue-offer", "heart-refill", "special-complete", "special-clear", "special-reward", and each stage's
+    /// "lobby", "board" and "result" prefixed with its leg ("stage-30-board", "special-result").
     /// </summary>
     public Action<string>? ScreenReached { get; set; }
 
@@ -181,9 +182,11 @@ public sealed class EpisodeRoadAutoplay : IScriptedRoad
         outOfMoves.Report();
         CheckNoMoreOpenings(Stage(stage + 2));
 
-        // The special stage: left until no heart is spare, when "Play again" offers the heart refill; then won.
+        // The special stage: left until no heart is spare, when "Play again" offers the heart refill; then won. Its
+        // run is taken over once the result's button was pressed: the road presses through the episode's completion.
         var hearts = new SpendHearts(this);
-        yield return Leg("the special stage", PlayStage(new MainRoadAutoplay { Plays = MainRoadAutoplay.Target.SpecialStage, PlayAnswers = hearts.Answer }, "special", () => hearts.Blocked));
+        var special = new MainRoadAutoplay { Plays = MainRoadAutoplay.Target.SpecialStage, PlayAnswers = hearts.Answer };
+        yield return Leg("the special stage", PlayStage(special, "special", () => hearts.Blocked || special.Current == MainRoadAutoplay.Phase.Returning));
         hearts.Report();
         if (hearts.Blocked)
         {
@@ -191,6 +194,8 @@ public sealed class EpisodeRoadAutoplay : IScriptedRoad
             yield break;
         }
         CheckNoMoreOpenings("the special stage");
+        yield return Leg(SpecialEnd, SpecialCompletion(hearts.BeforeWin));
+        CheckNoMoreOpenings(SpecialEnd);
         CheckReviewPromptOnce();
         EndChecks();
         EngineLog.Info(Tag + FormattableString.Invariant($"stage {MainRoadAutoplay.StageMax} unlocked and the special stage won after {_frames} frames"));
@@ -203,6 +208,7 @@ public sealed class EpisodeRoadAutoplay : IScriptedRoad
         CheckNoMoreOpenings("the lobby's opening");
         Check(EpisodeFacts.HeroName(_newHero) + ", the episode's hero, is still the player's", UserData?.IsCharacterOwned(_newHero) == true,
             "heroes " + string.Join(", ", OwnedHeroes()));
+        CheckSpecialStageGone("the lobby's opening");
         yield return Leg("the hero page", HeroPageChecks(OwnedHeroes().Count));
         yield return Leg("the shop", ShopChecks());
         CheckNoMoreOpenings("the shop");
@@ -358,6 +364,107 @@ public sealed class EpisodeRoadAutoplay : IScriptedRoad
     private static List<int> OwnedHeroes() =>
         CDataManager.In?.m_pCharacter?.m_listCharacter.Where(c => UserData?.IsCharacterOwned(c.id) == true).Select(c => c.id).ToList() ?? [];
 
+    // ---- the special episode's completion ----
+
+    private const string SpecialEnd = "the special episode's completion";
+
+    // The special stage's win ends its one-stage episode. Back in the lobby the special map plays the completion and
+    // opens the episode's clear popup (never the won stage's start again); its continue closes the map and opens the
+    // reward, which shows what the server gave; its close leads to the lobby, whose record holds the reward, and
+    // whose home page offers the finished stage no more. Each press is made at the control's drawn place.
+    private IEnumerator SpecialCompletion(Holdings? before)
+    {
+        // The completion's balloon rises over the map before the clear popup comes: it is pictured on its way.
+        yield return Until(() => ScriptedTaps.OpenPopup(MainRoadButtons.StartSpecialPlay.Path) != null || PopupManager.In?.FindPopup<PopupSpecialEpisodeClear>() != null
+            || PopupManager.In?.FindPopup<PopupSpecialEpisode>() is PopupSpecialEpisode { balloonNode.ActiveSelf: true }, "the special map's completion", LobbyFrames);
+        if (IsFailed) yield break;
+        if (PopupManager.In?.FindPopup<PopupSpecialEpisodeClear>() == null)
+        {
+            yield return Wait(SettleFrames);
+            yield return Picture("special-complete");
+        }
+        PopupSpecialEpisodeClear? clear = null;
+        yield return Until(() => ScriptedTaps.OpenPopup(MainRoadButtons.StartSpecialPlay.Path) != null
+            || (clear = PopupManager.In?.FindPopup<PopupSpecialEpisodeClear>() as PopupSpecialEpisodeClear) is { } shown && Standing(shown), "the special episode's clear popup", LobbyFrames);
+        var reoffered = _specialOpened.Where(o => o.Leg == SpecialEnd && o.Popup == nameof(PopupSpecialEpisodeGameStart)).ToList();
+        Check("the won special stage is not offered again after its win", reoffered.Count == 0, "its stage-start popup opened again");
+        if (IsFailed || clear == null)
+        {
+            Stop("the special episode's completion did not come: " + (reoffered.Count > 0 ? "the won stage's start popup opened instead" : "no clear popup"));
+            yield break;
+        }
+        var map = PopupManager.In?.FindPopup<PopupSpecialEpisode>() as PopupSpecialEpisode;
+        Check("the special map plays the episode's completion before its clear popup", map is { balloonNode.ActiveSelf: true },
+            map == null ? "no special map was open" : "the map shows no completion balloon");
+        yield return Picture("special-clear");
+        yield return Press(clear.buttonContinue, "the clear popup's continue",
+            () => PopupManager.In?.FindPopup<PopupSpecialEpisodeRewardOpen>() is PopupSpecialEpisodeRewardOpen { btnClose.SceneObject.ActiveInHierarchy: true } opened && Standing(opened));
+        if (IsFailed || PopupManager.In?.FindPopup<PopupSpecialEpisodeRewardOpen>() is not PopupSpecialEpisodeRewardOpen reward) yield break;
+        Check("the special map closes with the clear popup", PopupManager.In?.FindPopup<PopupSpecialEpisode>() == null, "the map is still open");
+        var given = reward.rewardInfos.Where(r => !PopupSpecialEpisodeRewardOpen.IsHero(r.id)).ToList();
+        var slots = reward.rewards.Where(r => r.gameObject is { ActiveInHierarchy: true }).Select(r => r.count?.Value).ToList();
+        Check("the reward popup shows the episode's reward", given.Count > 0 && slots.SequenceEqual(given.Take(reward.rewards.Count).Select(r => Number(r.qty))),
+            "rewards " + Describe(given) + ", its slots read " + string.Join(", ", slots));
+        yield return Picture("special-reward");
+        yield return Press(reward.btnClose, "the reward popup's close", () => PopupManager.In?.FindPopup<PopupSpecialEpisodeRewardOpen>() == null);
+        yield return Until(MainRoadButtons.LobbyOpenClosingNotices, "the lobby open", LobbyFrames);
+        if (IsFailed) yield break;
+
+        var now = Holdings.Now();
+        var expected = before?.With(given);
+        Check("the special episode's reward arrived", expected != null && now == expected,
+            "holds " + now + (expected != null ? ", expected " + expected : ", with nothing seen before the win"));
+        var clears = _specialOpened.Count(o => o.Popup == nameof(PopupSpecialEpisodeClear));
+        var rewards = _specialOpened.Count(o => o.Popup == nameof(PopupSpecialEpisodeRewardOpen));
+        Check("the special episode's clear and reward popups show once each", clears == 1 && rewards == 1,
+            FormattableString.Invariant($"the clear popup opened {clears} times, the reward popup {rewards} times"));
+        Check("the special episode's reward is taken out of the play data", UserData?.UserPlayData?.episodeReward is not { Count: > 0 }, "the play data still holds it");
+        CheckSpecialStageGone(SpecialEnd);
+    }
+
+    // The finished special episode's stage is not offered again: the home page shows no special button.
+    private void CheckSpecialStageGone(string leg)
+    {
+        var button = MainRoadAutoplay.SpecialEpisodeButton;
+        Check("the home page offers the finished special stage no more during " + leg, button is not { SceneObject.ActiveInHierarchy: true } && !PageHomeSpecialEpisode.IsSpecialStageOpened(),
+            FormattableString.Invariant($"the special button shows for stage {User?.se_stage_current ?? 0} of special episode {User?.se_episode_current ?? 0}"));
+    }
+
+    private static bool Standing(BasePopup popup) => !popup.IsPlayingAnimation() && PopupManager.In is { isFadeWorking: false } && !PointerPresser.Busy;
+
+    private static string Describe(IEnumerable<VT_GetItem> items) => string.Join(", ", items.Select(i => FormattableString.Invariant($"{i.qty} of {i.id}")));
+
+    /// <summary>The crystals, hearts and items a player holds, to see what a reward added.</summary>
+    private sealed record Holdings(int Crystals, int Hearts, string Items)
+    {
+        private static readonly int[] CrystalIds = [1000001, 1000002];
+
+        public static Holdings Now() => new(User?.virtual_cash_count ?? 0, User?.game_ticket_count ?? 0,
+            Text((UserData?.UserItem ?? []).Where(i => i.item_id != DataUserInfo.LifeItemId).Select(i => (i.item_id, i.item_quantity))));
+
+        // What a player holding these holds after the rewards are added.
+        public Holdings With(IEnumerable<VT_GetItem> rewards)
+        {
+            var items = Parse(Items);
+            var (crystals, hearts) = (Crystals, Hearts);
+            foreach (var reward in rewards)
+            {
+                if (CrystalIds.Contains(reward.id)) crystals += reward.qty;
+                else if (reward.id == DataUserInfo.LifeItemId) hearts += reward.qty;
+                else items[reward.id] = items.GetValueOrDefault(reward.id) + reward.qty;
+            }
+            return new Holdings(crystals, hearts, Text(items.Select(p => (p.Key, p.Value))));
+        }
+
+        private static string Text(IEnumerable<(int Id, int Qty)> items) =>
+            string.Join(" ", items.Where(i => i.Qty > 0).OrderBy(i => i.Id).Select(i => FormattableString.Invariant($"{i.Id}x{i.Qty}")));
+
+        private static Dictionary<int, int> Parse(string text) => text.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(p => p.Split('x')).ToDictionary(p => int.Parse(p[0], CultureInfo.InvariantCulture), p => int.Parse(p[1], CultureInfo.InvariantCulture));
+
+        public override string ToString() => FormattableString.Invariant($"{Crystals} crystals, {Hearts} hearts, items {Items}");
+    }
+
     // ---- the new episode's opening, and the review prompt ----
 
     // Counts the episode's notice, its hero's greeting, the episode list and the review prompt as each opens, looks at
@@ -371,6 +478,8 @@ public sealed class EpisodeRoadAutoplay : IScriptedRoad
         {
             if (popup == null || !popup.IsAlive()) continue;
             if (popup is PopupEpisodePibbetOpen greeting) LookAtGreeting(greeting);
+            if (popup is PopupSpecialEpisodeClear or PopupSpecialEpisodeRewardOpen or PopupSpecialEpisodeGameStart && _specialSeen.Add(popup))
+                _specialOpened.Add((popup.GetType().Name, _leg));
             if (_seen.ContainsKey(popup) || popup is not (PopupEpisodePibbetNew or PopupEpisodePibbetOpen or PopupEpisodeList or PopupAppReview)) continue;
             _seen[popup] = _leg;
             _opened.Add((popup.GetType().Name, _leg));
@@ -380,6 +489,10 @@ public sealed class EpisodeRoadAutoplay : IScriptedRoad
 
     private readonly HashSet<string> _pictured = new();
     private bool _greetingLooked;
+
+    // The special episode's clear, reward and stage-start popups as they opened, with the leg that saw them.
+    private readonly HashSet<BasePopup> _specialSeen = new();
+    private readonly List<(string Popup, string Leg)> _specialOpened = new();
 
     private void LookAtGreeting(PopupEpisodePibbetOpen greeting)
     {
@@ -681,8 +794,12 @@ public sealed class EpisodeRoadAutoplay : IScriptedRoad
     private sealed class SpendHearts(EpisodeRoadAutoplay road)
     {
         private bool _refillAsked, _refillSeen, _bought, _winning, _questionLooked;
-        private int _quits, _crystalsBefore;
+        private int _quits, _crystalsBefore, _crystalsAfter;
+        private NewIngameManager? _replayed;
         private string? _questionSeen;
+
+        /// <summary>What the player held when the winning play began, before its result brought the episode's reward.</summary>
+        public Holdings? BeforeWin { get; private set; }
 
         /// <summary>True once "Play again" without a heart to spare opened a message box instead of the refill: the play cannot go on.</summary>
         public bool Blocked => Instead != null;
@@ -693,7 +810,12 @@ public sealed class EpisodeRoadAutoplay : IScriptedRoad
         public bool Answer(NewIngameManager? manager)
         {
             var popups = PopupManager.In;
-            if (_winning) return false;
+            if (_winning)
+            {
+                // Read on the new play's board: the failed play's heart is taken by its report before that.
+                if (BeforeWin == null && manager is { IsPlaying: true } && manager != _replayed) BeforeWin = Holdings.Now();
+                return false;
+            }
             if (popups?.CurrentPopup is IMessageBox && popups.CurrentPopup is { } box && _refillAsked && !_refillSeen)
             {
                 Instead ??= "a message box reading \"" + string.Join(" ", box.SceneObject.GetComponentsInChildren<Text>()
@@ -712,7 +834,11 @@ public sealed class EpisodeRoadAutoplay : IScriptedRoad
                 PointerPresser.Tap(refill.btnCashRefill, "the heart refill's buy button");
                 return true;
             }
-            if (_refillSeen && !_bought && UserData?.IsLifeMax() == true) _bought = true;
+            if (_refillSeen && !_bought && UserData?.IsLifeMax() == true)
+            {
+                _bought = true;
+                _crystalsAfter = User?.virtual_cash_count ?? 0;
+            }
             if (popups?.FindPopup<PopupGameQuit>() is PopupGameQuit question)
             {
                 if (!Settled(question)) return true;
@@ -728,7 +854,11 @@ public sealed class EpisodeRoadAutoplay : IScriptedRoad
             {
                 if (!Settled(replay)) return true;
                 // The failed play's heart still counts until the replay reports it: a spare heart is a second one.
-                if (_bought) _winning = true;
+                if (_bought)
+                {
+                    _winning = true;
+                    _replayed = manager;
+                }
                 else if ((User?.game_ticket_count ?? 0) > 1 || UserData?.HasUnlimitedTicket() == true) _quits++;
                 else _refillAsked = true;
                 PointerPresser.Tap(replay.btnReplay, "the replay choice's play again");
@@ -743,8 +873,9 @@ public sealed class EpisodeRoadAutoplay : IScriptedRoad
             road.Check("the special stage's quit question says that leaving loses the heart", _questionLooked && _questionSeen == null, _questionSeen ?? "no quit question was seen");
             road.Check("\"Play again\" without a heart to spare offers the heart refill", _refillSeen, Instead != null ? "it opened " + Instead : FormattableString.Invariant($"no refill after {_quits} plays left"));
             // The refill's purchase is looked at where the refill came (its absence failed the check before).
-            if (_refillSeen) road.Check("the heart refill bought fills the hearts for crystals", _bought && (User?.virtual_cash_count ?? 0) < _crystalsBefore,
-                FormattableString.Invariant($"hearts {User?.game_ticket_count ?? 0}, crystals {User?.virtual_cash_count ?? 0} from {_crystalsBefore}"));
+            // The crystals are read as the purchase filled the hearts: the won episode's reward adds some later.
+            if (_refillSeen) road.Check("the heart refill bought fills the hearts for crystals", _bought && _crystalsAfter < _crystalsBefore,
+                _bought ? FormattableString.Invariant($"crystals {_crystalsAfter} from {_crystalsBefore}") : FormattableString.Invariant($"hearts {User?.game_ticket_count ?? 0} never filled"));
         }
     }
 }

@@ -97,8 +97,7 @@ public static class MainRoadButtons
     // button, which opens the chest, as a player closes it), and the hero page's one-time hint, which its first visit
     // (asked for by a lobby lesson) opens, and those of an episode just cleared (its chest taken, then closed; the new
     // hero's and the new episode's notices), and the special episode's map with its notices, clear and rewards, and
-    // the stage-start popup its arrival opens after a won stage (for the next special stage, or the same one again
-    // when the episode holds no other).
+    // the stage-start popup its arrival opens for the next special stage after a won one.
     private static bool IsArrivalPopup(BasePopup popup) => popup is PopupTutorialStarBoxComplete or PopupTutorialInven or PopupEpisodeClear or PopupEpisodePibbetNew or PopupEpisodeNew or PopupEpisodePibbetOpen
         or PopupEpisodeBox or PopupRewardBoxOpen or PopupReward or PopupSpecialEpisode
         or PopupSpecialEpisodeNotice or PopupSpecialEpisodeStart or PopupSpecialEpisodeClear or PopupSpecialEpisodeRewardOpen or PopupSpecialEpisodePibbetNew or PopupSpecialEpisodeGameStart or PopupTournamentStar or PopupTournamentTeam or PopupTournamentStarNotice

@@ -121,8 +121,12 @@ public sealed class PopupSpecialEpisodeRewardOpen : BasePopup
             else SetRewardUI(reward);
         }
         foreach (var slot in rewards) slot.gameObject?.SetActive(false);
-        if (pibbetName != null) pibbetName.Value = PopupSpecialEpisode.Localized("$inven.character.{0}.name", pibbetID);
-        SpecialEpisodeHero.Show(spineCharacter, spinePet, pibbetID);
+        // A reward without a hero reveals none: no stand-in figure or name is shown as given.
+        if (pibbetID != 0)
+        {
+            if (pibbetName != null) pibbetName.Value = PopupSpecialEpisode.Localized("$inven.character.{0}.name", pibbetID);
+            SpecialEpisodeHero.Show(spineCharacter, spinePet, pibbetID);
+        }
         spineRoot?.SetActive(false);
         btnClose?.SceneObject.SetActive(false);
         StartRoutine(ShowBox());
@@ -162,7 +166,7 @@ public sealed class PopupSpecialEpisodeRewardOpen : BasePopup
         PlayBalloon("Idle", true);
     }
 
-    /// <summary>The items appear, then the hero, then the close button.</summary>
+    /// <summary>The items appear, then the hero (when one is rewarded), then the close button.</summary>
     public IEnumerator ShowReward()
     {
         yield return new WaitSeconds(0.02f);
@@ -174,8 +178,11 @@ public sealed class PopupSpecialEpisodeRewardOpen : BasePopup
         yield return new WaitSeconds(ClipLength(aniItemShow, itemClip));
 
         PlayBalloon("Reward", false);
-        spineRoot?.SetActive(true);
-        aniPibbetShow?.Play(PibbetShowClip);
+        if (pibbetID != 0)
+        {
+            spineRoot?.SetActive(true);
+            aniPibbetShow?.Play(PibbetShowClip);
+        }
         yield return new WaitSeconds(0.22f);
         boxOpenEffect?.SetActive(true);
         yield return new WaitSeconds(0.58f);

@@ -117,6 +117,19 @@ public sealed class SpecialEpisodeRewardTests : SpecialEpisodeTestBase
     }
 
     [Fact]
+    public void A_reward_without_a_hero_reveals_its_items_and_the_close_button_but_no_hero()
+    {
+        var popup = OpenReward(Rewards().Where(r => r.id != Hero).ToList());
+        Assert.Equal(0, popup.pibbetID);
+
+        Wait(2.5f);
+        Assert.Equal(new[] { true, true, false }, popup.rewards.Select(r => r.gameObject!.ActiveSelf));
+        Assert.True(popup.btnClose!.SceneObject.ActiveSelf);
+        Assert.False(popup.spineRoot!.ActiveInHierarchy, "no hero is shown as given");
+        Assert.Equal("", popup.pibbetName!.Value ?? "");
+    }
+
+    [Fact]
     public void More_rewards_than_slots_are_counted_but_only_the_slots_are_filled()
     {
         var rewards = Enumerable.Range(0, 5).Select(i => new VT_GetItem { id = 1000002, qty = 10 + i }).ToList();
