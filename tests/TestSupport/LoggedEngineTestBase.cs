@@ -40,12 +40,30 @@ public abstract class LoggedEngineTestBase : IDisposable
         lock (Logs) Logs.Add((level, message));
     }
 
+    // Templates this test registered for itself (see RegisterTemplate).
+    private readonly List<string> _ownTemplates = new();
+
+    /// <summary>
+    /// Registers a template fixture for this test only: the registry is process-wide and survives the host, so a
+    /// fixture left behind would stand in for the game's own template in every later test that loads the path. The
+    /// path must be free (a fixture never hides a template of the game's, which could not be put back); the fixture is
+    /// taken off the registry when the test ends.
+    /// </summary>
+    protected void RegisterTemplate(string path, Func<SceneObject> build)
+    {
+        if (Templates.IsRegistered(path)) throw new InvalidOperationException("a template is already registered at " + path);
+        Templates.Register(path, build);
+        _ownTemplates.Add(path);
+    }
+
     /// <summary>Errors logged so far.</summary>
     protected IEnumerable<string> Errors => Logs.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
     /// <summary>Stops recording, lets the console log again and deletes the test's folders.</summary>
     public virtual void Dispose()
     {
+        foreach (var path in _ownTemplates) Templates.Unregister(path);
+        _ownTemplates.Clear();
         EngineLog.MessageReceived -= OnLog;
         EngineLog.ConsoleEnabled = true;
         DataFolders.Dispose();

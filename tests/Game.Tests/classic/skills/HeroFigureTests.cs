@@ -166,7 +166,7 @@ public sealed class HeroFigureTests : LoggedEngineTestBase
     public void Init_loads_the_named_skill_templates_and_an_empty_name_leaves_its_field()
     {
         var f = new HeroFigureFixture();
-        Templates.Register(CharacterCompo.SkillTemplateFolder + "test_fly", () => new SceneObject("test_fly"));
+        RegisterTemplate(CharacterCompo.SkillTemplateFolder + "test_fly", () => new SceneObject("test_fly"));
         var skill = C3HeroFixture.Skill(C3HeroFixture.Row(HeroFigureFixture.RegionHero));
         skill.strEffectFlyName = "test_fly";
         skill.strEffectBaseName = "missing_base";

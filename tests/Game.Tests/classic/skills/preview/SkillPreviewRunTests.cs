@@ -150,7 +150,7 @@ public sealed class SkillPreviewRunTests : LoggedEngineTestBase
     public void A_laser_guide_turns_from_its_start_to_its_stop_angle_marks_the_cells_it_sweeps_and_hands_on_the_stop_angle()
     {
         // A one-armed laser: a thin beam from the hero block to the right.
-        Templates.Register("5.Characters/Prefabs/Skill/guide_laser", () =>
+        RegisterTemplate("5.Characters/Prefabs/Skill/guide_laser", () =>
         {
             var guide = new SceneObject("guide_laser");
             guide.AddComponent<SpBlockGuideLaser>().collider2D = guide.AddComponent<PolygonCollider2D>();
@@ -174,7 +174,7 @@ public sealed class SkillPreviewRunTests : LoggedEngineTestBase
     [Fact]
     public void The_effect_instances_are_made_anew_each_cycle_and_every_projectile_gets_a_mover_of_its_own()
     {
-        Templates.Register("5.Characters/Prefabs/Skill/skill_projectile_spike", () => new SceneObject("skill_projectile_spike", typeof(CPqEffectProjectile)));
+        RegisterTemplate("5.Characters/Prefabs/Skill/skill_projectile_spike", () => new SceneObject("skill_projectile_spike", typeof(CPqEffectProjectile)));
         var preview = Preview(1010004);
         var first = preview.m_listSpBlockEffectProjectile.ToList();
         Assert.Equal(20, first.Count);
