@@ -56,11 +56,13 @@ public static class ContextTemplate
         var mapRoot = Child(root, "MapRoot");
         context.mapRoot = mapRoot.Transform;
 
-        context.lowerLayerBackground = Panel(root, "LowerLayerBackground", IngameSortingLayer.LowerName, -100, BackdropColor);
-        var mask = Child(root, "LowerLayerBackgroundMask");
+        // The backdrops ride on the camera root with the cover: wherever the camera goes (a stage of several maps
+        // moves it from map to map), they fill its view.
+        context.lowerLayerBackground = Panel(cameraRoot, "LowerLayerBackground", IngameSortingLayer.LowerName, -100, BackdropColor);
+        var mask = Child(cameraRoot, "LowerLayerBackgroundMask");
         context.lowerLayerBackgroundMask = mask.Transform;
         context.lowerLayerMaskedBackground = Panel(mask, "LowerLayerMaskedBackground", IngameSortingLayer.LowerName, -99, BackdropColor);
-        context.upperLayerBackground = Panel(root, "UpperLayerBackground", IngameSortingLayer.UpperName, 100, Color.White);
+        context.upperLayerBackground = Panel(cameraRoot, "UpperLayerBackground", IngameSortingLayer.UpperName, 100, Color.White);
         var cover = Panel(cameraRoot, "LowerCoverLayerBackground", IngameSortingLayer.LowerCoverName, 0, CoverColor);
         cover.Size = Vector2.One;
         context.lowerCoverLayerBackground = cover;
