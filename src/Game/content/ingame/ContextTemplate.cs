@@ -110,6 +110,7 @@ public static class ContextTemplate
         return r;
     }
 
+    // A backdrop or the cover: drawn over the camera's whole view, beside its design column too.
     private static SpriteRenderer Panel(SceneObject parent, string name, string layer, int order, Color color)
     {
         var r = Child(parent, name).AddComponent<SpriteRenderer>();
@@ -117,6 +118,7 @@ public static class ContextTemplate
         r.SortingOrder = order;
         r.Size = BackdropSize;
         r.Color = color;
+        r.DrawsBeyondFrame = true;
         return r;
     }
 }

@@ -54,6 +54,34 @@ public sealed class BoardWindowShapeTests : BoardFixtureBase
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void On_every_map_and_between_them_the_board_is_drawn_in_the_design_column_alone(int width, int height)
+    {
+        MainGameAdapter.IsTestMode = false;
+        Host.SetScreenSize(width, height);
+        var (manager, route) = StartSpecialStage();
+        var context = manager.Context;
+        Host.StepFrames(3);
+        var half = Math.Min(width, height * MainGameAdapter.DesignWidth / MainGameAdapter.DesignHeight) / 2f;
+        var column = Rect.MinMaxRect(width / 2f - half, 0f, width / 2f + half, height);
+        // Each map of the route, and the camera half way from the first map to the next.
+        var places = route.Append(new Vector2Int((route[0].x + route[1].x) / 2, route[0].y));
+        foreach (var place in places)
+        {
+            context.SetCameraPosition(place);
+            Host.StepFrames(2);
+            var pass = RenderPipeline.LastFrame.Passes.Single(p => ReferenceEquals(p.Camera, context.Camera));
+            var drawn = TestSupport.PopupScreenCheck.DrawnBoxes(pass.Commands.AsSpan().ToArray());
+            var board = drawn.Where(p => p.Key is Renderer r && (r.Transform.IsChildOf(context.MapRoot) || ReferenceEquals(r, context.outlineRenderer))).ToList();
+            Assert.NotEmpty(board);
+            // What lies past the window's edges is not seen at all.
+            foreach (var (part, box) in board.Select(p => (p.Key, Box: Rect.MinMaxRect(MathF.Max(p.Value.XMin, 0f), 0f, MathF.Min(p.Value.XMax, width), height))).Where(p => p.Box.width > 0f))
+                Assert.True(box.XMin >= column.XMin - 0.5f && box.XMax <= column.XMax + 0.5f,
+                    FormattableString.Invariant($"{width}x{height}, the camera on cell {place}: {Game.DevPlay.PointerPresser.Describe(part.SceneObject)} is drawn over x {box.XMin:0.#} to {box.XMax:0.#}, beside the design column x {column.XMin:0.#} to {column.XMax:0.#}"));
+        }
+    }
+
     // A play of the shipped special stage, as the game scene starts it, and its route (the camera's place on each map).
     private static (NewIngameManager Manager, IReadOnlyList<Vector2Int> Route) StartSpecialStage()
     {
