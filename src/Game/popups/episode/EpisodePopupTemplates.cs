@@ -23,10 +23,6 @@ public static class EpisodePopupTemplates
     private static readonly Color LockColor = new(0.15f, 0.15f, 0.18f, 0.9f);
     private static readonly Color InactiveColor = new(0.4f, 0.4f, 0.44f, 1f);
 
-    // The episode list is a screen of its own: its rows stand on this opaque backdrop, spread over the whole window,
-    // so a window of any shape shows the list's own colour beside them and never black.
-    private static readonly Color ListBackdropColor = new(0.1f, 0.14f, 0.22f, 1f);
-
     /// <summary>Width of an episode row's card; the list's skip button keeps inside it.</summary>
     public const float RowCardWidth = 640f;
 
@@ -210,7 +206,8 @@ public static class EpisodePopupTemplates
     {
         var root = PopupUi.Root(nameof(PopupEpisodeList), RenderMode.ScreenSpaceCamera, 0, typeof(PopupEpisodeList));
         var popup = root.GetComponent<PopupEpisodeList>()!;
-        PopupUi.Dim(root.Transform, 1f).Color = ListBackdropColor;
+        // A screen of its own: its rows stand on an opaque backdrop spread over the whole window.
+        PopupUi.Backdrop(root.Transform);
         var area = root.GetComponent<RectTransform>()!;
         popup.scroller = LobbyScrollList.Build(area, 140f, 160f);
         var header = UiBuild.Panel(root.Transform, "Header", Vector2.Zero, new Vector2(0f, 130f), PopupUi.PanelColor, raycast: false).RectTransform;
