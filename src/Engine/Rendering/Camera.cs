@@ -49,6 +49,16 @@ public class Camera : Behaviour
     /// <summary>Viewport as fractions of the target (0, 0, 1, 1 is all of it).</summary>
     public Rect Rect { get; set; } = new(0, 0, 1, 1);
 
+    /// <summary>
+    /// The widest shape (width over height) the camera draws its world in, or 0 (the default) for the whole viewport.
+    /// On a viewport wider than this shape, world renderers are drawn only in the centred column of it, the
+    /// viewport's full height, as a letterboxed canvas keeps its design column: what the camera sees beside the column
+    /// is not drawn. A renderer that sets <see cref="Renderer.DrawsBeyondFrame"/> (a backdrop, a dim) is drawn over
+    /// the whole viewport still. The view itself, the mapping of points and the canvases the camera draws are not
+    /// changed.
+    /// </summary>
+    public float FrameAspect { get; set; }
+
     /// <summary>Render texture the camera draws into instead of the screen; null for the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
@@ -97,6 +107,19 @@ public class Camera : Behaviour
             float x0 = Math.Clamp(r.XMin, 0, 1) * w, y0 = Math.Clamp(r.YMin, 0, 1) * h;
             float x1 = Math.Clamp(r.XMax, 0, 1) * w, y1 = Math.Clamp(r.YMax, 0, 1) * h;
             return Rect.MinMaxRect(x0, y0, Math.Max(x0, x1), Math.Max(y0, y1));
+        }
+    }
+
+    /// <summary>The part of the viewport, in target pixels, that world renderers are drawn in (see <see cref="FrameAspect"/>).</summary>
+    public Rect FramePixelRect
+    {
+        get
+        {
+            var r = PixelRect;
+            var aspect = FrameAspect;
+            if (!(aspect > 0f) || !float.IsFinite(aspect) || !(r.height > 0f) || r.width <= r.height * aspect) return r;
+            var width = r.height * aspect;
+            return new Rect(r.x + (r.width - width) * 0.5f, r.y, width, r.height);
         }
     }
 

@@ -267,6 +267,8 @@ public static class RenderPipeline
             External.Clear();
         }
         SortEntries(cam.CoreSortMemo, n);
+        var frame = cam.FramePixelRect;
+        _frame = frame == pass.Viewport ? null : frame;
         Context.Camera = cam;
         Context.List = pass.Commands;
         Context.WorldToTarget = cam.WorldToTargetMatrix;
@@ -275,6 +277,7 @@ public static class RenderPipeline
         Context.Viewport = pass.Viewport;
         for (int i = 0; i < n; i++) DrawEntry(in _entries[i]);
         Array.Clear(_entries, 0, n);
+        _frame = null;
         pass.Commands.Source = null;
     }
 
@@ -325,11 +328,15 @@ public static class RenderPipeline
         if (n == 0 && pass.Commands.Count == 0) frame.RemoveLastPass();
     }
 
+    // The column of the camera being drawn that its world renderers are clipped to, or none (the overlay, or a camera
+    // whose frame is its whole viewport).
+    private static Rect? _frame;
+
     private static void DrawOne(Renderer r)
     {
         var list = Context.List;
         list.Source = r;
-        list.DefaultClip = null;
+        list.DefaultClip = r.DrawsBeyondFrame ? null : _frame;
         try { r.Draw(Context); }
         catch (Exception e)
         {

@@ -72,6 +72,12 @@ public abstract class Renderer : Behaviour
     /// <summary>Order within the sorting layer; higher is drawn later (in front).</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// Drawn over the camera's whole viewport, also beside the frame of a camera with a
+    /// <see cref="Camera.FrameAspect"/>: the backdrop or dim of a view that must cover the window whatever its shape.
+    /// </summary>
+    public bool DrawsBeyondFrame { get; set; }
+
     /// <summary>Where the commands go; world renderers are drawn by cameras, overlay ones after them.</summary>
     public virtual RenderSpace Space => RenderSpace.World;
 

@@ -97,6 +97,44 @@ public sealed class RenderPipelineTests : EngineTestBase
         Assert.Equal(1280 * (vy + vh / 2), centre.Y, 2);
     }
 
+    [Theory]
+    // screen, frame shape, the frame drawn in (x, width) or none
+    [InlineData(1280, 720, 0.5625f, 437.5f, 405f)]
+    [InlineData(900, 700, 0.5625f, 253.125f, 393.75f)]
+    [InlineData(540, 960, 0.5625f, null, null)]
+    [InlineData(360, 800, 0.5625f, null, null)]
+    [InlineData(1280, 720, 0f, null, null)]
+    public void A_framed_camera_draws_its_world_in_its_column_and_a_backdrop_beyond_it(int width, int height, float aspect, float? frameX, float? frameWidth)
+    {
+        Host.SetScreenSize(width, height);
+        var cam = NewCamera("Cam", 0);
+        cam.OrthographicSize = 5f;
+        cam.FrameAspect = aspect;
+        cam.BackgroundColor = Color.Black;
+        var backdrop = Quad("backdrop", "Default", 0, 0);
+        backdrop.Size = new Vector2(100f, 100f);
+        backdrop.Color = Color.Blue;
+        backdrop.DrawsBeyondFrame = true;
+        var board = Quad("board", "Default", 1, 0);
+        board.Size = new Vector2(100f, 2f);
+        board.Color = Color.Red;
+
+        Host.StepFrame();
+        var pass = Host.LastFrame.Passes.Single(p => p.Camera == cam);
+        var items = Enumerable.Range(0, pass.Commands.Count).Select(i => pass.Commands[i]).ToDictionary(d => d.Source!.Name);
+        Assert.Null(items["backdrop"].Clip);
+        var expected = frameX is { } x ? new Rect(x, 0f, frameWidth!.Value, height) : (Rect?)null;
+        Assert.Equal(expected, items["board"].Clip);
+        Assert.Equal(expected ?? new Rect(0f, 0f, width, height), cam.FramePixelRect);
+
+        // Drawn: the board's strip across the middle stops at the frame's edges, the backdrop runs on to the window's.
+        var (w, _, pixels) = RenderPipeline.RasterizeScreen(Host.LastFrame);
+        Color32 At(int px) => pixels[height / 2 * w + px];
+        Assert.Equal((Color32)Color.Red, At(width / 2));
+        Assert.Equal((Color32)(expected == null ? Color.Red : Color.Blue), At(1));
+        Assert.Equal((Color32)(expected == null ? Color.Red : Color.Blue), At(width - 2));
+    }
+
     [Fact]
     public void Render_texture_reads_back_a_solid_rect()
     {

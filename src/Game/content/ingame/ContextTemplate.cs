@@ -56,11 +56,13 @@ public static class ContextTemplate
         var mapRoot = Child(root, "MapRoot");
         context.mapRoot = mapRoot.Transform;
 
-        context.lowerLayerBackground = Panel(root, "LowerLayerBackground", IngameSortingLayer.LowerName, -100, BackdropColor);
-        var mask = Child(root, "LowerLayerBackgroundMask");
+        // The backdrops ride on the camera root with the cover: wherever the camera goes (a stage of several maps
+        // moves it from map to map), they fill its view.
+        context.lowerLayerBackground = Panel(cameraRoot, "LowerLayerBackground", IngameSortingLayer.LowerName, -100, BackdropColor);
+        var mask = Child(cameraRoot, "LowerLayerBackgroundMask");
         context.lowerLayerBackgroundMask = mask.Transform;
         context.lowerLayerMaskedBackground = Panel(mask, "LowerLayerMaskedBackground", IngameSortingLayer.LowerName, -99, BackdropColor);
-        context.upperLayerBackground = Panel(root, "UpperLayerBackground", IngameSortingLayer.UpperName, 100, Color.White);
+        context.upperLayerBackground = Panel(cameraRoot, "UpperLayerBackground", IngameSortingLayer.UpperName, 100, Color.White);
         var cover = Panel(cameraRoot, "LowerCoverLayerBackground", IngameSortingLayer.LowerCoverName, 0, CoverColor);
         cover.Size = Vector2.One;
         context.lowerCoverLayerBackground = cover;
@@ -108,6 +110,7 @@ public static class ContextTemplate
         return r;
     }
 
+    // A backdrop or the cover: drawn over the camera's whole view, beside its design column too.
     private static SpriteRenderer Panel(SceneObject parent, string name, string layer, int order, Color color)
     {
         var r = Child(parent, name).AddComponent<SpriteRenderer>();
@@ -115,6 +118,7 @@ public static class ContextTemplate
         r.SortingOrder = order;
         r.Size = BackdropSize;
         r.Color = color;
+        r.DrawsBeyondFrame = true;
         return r;
     }
 }

@@ -81,8 +81,9 @@ public static class IngameUITemplate
 
         // An opaque band behind the top row, across any window width and up past any window's top: nothing of the
         // board (pieces falling in, boosters going off in the finale) shows over the moves, the score or the goals.
+        // It is drawn beside the board camera's design column too, as the top row's backdrop.
         const float bandBottom = TopY - TopRowHalfHeight - TopBandMargin, bandTop = 20f;
-        Sprite(root, "TopBand", new Vector2(0f, (bandBottom + bandTop) / 2f), new Vector2(40f, bandTop - bandBottom), TopBand, -2);
+        Sprite(root, "TopBand", new Vector2(0f, (bandBottom + bandTop) / 2f), new Vector2(40f, bandTop - bandBottom), TopBand, -2).DrawsBeyondFrame = true;
 
         var moves = Child(root, "Moves", new Vector2(-2.9f, TopY));
         Sprite(moves, "MovesBack", Vector2.Zero, new Vector2(1.3f, 2f * TopRowHalfHeight), Panel, 0);
@@ -272,7 +273,9 @@ public static class IngameUITemplate
         menu.rootObject = section;
         menu.optionButton = Sprite(section, "OptionButton", new Vector2(3f, BarY), new Vector2(0.8f, 0.8f), Panel, 0);
         Text(menu.optionButton.SceneObject, "Label", Vector2.Zero, "...", 0.4f);
+        // The menu's dim, spread over the camera's whole view when it opens, beside the design column too.
         menu.optionBackgroundButton = Sprite(section, "OptionBackground", Vector2.Zero, new Vector2(20f, 20f), new Color(0f, 0f, 0f, 0.35f), 30);
+        menu.optionBackgroundButton.DrawsBeyondFrame = true;
         var panel = Child(section, "Option", new Vector2(0f, 0f));
         menu.optionObject = panel;
         var clips = panel.AddComponent<Animation>();

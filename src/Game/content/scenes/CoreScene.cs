@@ -11,8 +11,6 @@ public static class CoreScene
     /// <summary>Engine scene of the lobby and the board.</summary>
     public const string Name = "CoreScene";
 
-    private static readonly Color Background = new(0.10f, 0.14f, 0.22f, 1f);
-
     /// <summary>Registers the scene builder (once).</summary>
     public static void Register()
     {
@@ -23,7 +21,7 @@ public static class CoreScene
     public static NewIngameSceneManager Build()
     {
         var camera = new SceneObject("Main Camera", typeof(Camera)) { Tag = "MainCamera" }.GetComponent<Camera>()!;
-        camera.BackgroundColor = Background;
+        camera.BackgroundColor = PopupUi.ScreenBackdropColor;
         PopupSceneRig.Build();
         new SceneObject("CWorldMapSceneManager", typeof(CWorldMapSceneManager));
         // The play manager lives beside the game scene's manager for as long as the core scene does.

@@ -65,7 +65,12 @@ public partial class Context
     private void AwakeCamera()
     {
         cameraMovementTargetPosition = cameraRoot != null ? cameraRoot.LocalPosition : Vector3.Zero;
-        if (camera != null) camera.OrthographicSize = MainGameAdapter.CameraOrthograhicSize;
+        if (camera == null) return;
+        camera.OrthographicSize = MainGameAdapter.CameraOrthograhicSize;
+        // A window wider than the design sees more of the world beside the board than a phone does: the maps next to
+        // the one in view, and what flies past its edges. The board is drawn in the design's column alone, as the
+        // canvases keep theirs, and only its backdrops and dims spread over the rest.
+        camera.FrameAspect = MainGameAdapter.DesignWidth / MainGameAdapter.DesignHeight;
     }
 
     // ---- conversions ----

@@ -65,6 +65,9 @@ public partial class Context
         HideLowerCoverLayerBackground(false, null);
         if (backgroundBlurMaker != null && backgroundBlurMaker.BlurCamera != null)
             backgroundBlurMaker.BlurCamera.OrthographicSize = MainGameAdapter.CameraOrthograhicSize;
+        CoverCameraView(lowerLayerBackground);
+        CoverCameraView(lowerLayerMaskedBackground);
+        CoverCameraView(upperLayerBackground);
         if (!MainGameAdapter.IsSkillPreview)
         {
             var y = MainGameAdapter.GetCorrectedMapYForResolution();
@@ -100,9 +103,22 @@ public partial class Context
         ShowSprite(upperLayerBackground, sprite);
     }
 
-    private static void ShowSprite(SpriteRenderer? renderer, Sprite sprite)
+    private void ShowSprite(SpriteRenderer? renderer, Sprite sprite)
     {
-        if (renderer != null) renderer.Sprite = sprite;
+        if (renderer == null) return;
+        renderer.Sprite = sprite;
+        CoverCameraView(renderer);
+    }
+
+    // The backdrops hang under the camera root, so they stay in the camera's view as it moves from map to map; each
+    // is grown evenly until it covers the whole view of a window of any shape (the captured picture spans the view
+    // already, the placeholder panels may not).
+    private void CoverCameraView(SpriteRenderer? backdrop)
+    {
+        if (backdrop == null || camera == null) return;
+        var view = camera.WorldView;
+        var scale = Utils.GetScaleToCoverView(backdrop.LocalRect.Size, new Vector2(view.width, view.height));
+        backdrop.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     /// <summary>Shows the dimming cover, fading it in; nothing when it already shows.</summary>

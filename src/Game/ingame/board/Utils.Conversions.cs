@@ -84,6 +84,18 @@ public static partial class Utils
         return new Vector3(h * camera.Aspect, h, 1f);
     }
 
+    /// <summary>
+    /// The even scale, never below 1, at which a backdrop of that world size, centred on a view of that size, covers
+    /// all of it: a window of any shape sees the backdrop's picture to its edges, never stretched out of shape.
+    /// </summary>
+    public static float GetScaleToCoverView(Vector2 size, Vector2 view)
+    {
+        var scale = 1f;
+        if (size.X > 0f) scale = MathF.Max(scale, view.X / size.X);
+        if (size.Y > 0f) scale = MathF.Max(scale, view.Y / size.Y);
+        return float.IsFinite(scale) ? scale : 1f;
+    }
+
     /// <summary>The orthographic size that fits one map (with half a cell of margin on each side when asked).</summary>
     public static float GetCameraOrthographicSizeToFitMap(Camera camera, bool marginBorder)
     {

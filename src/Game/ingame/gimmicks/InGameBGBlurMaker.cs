@@ -86,12 +86,34 @@ public class InGameBGBlurMaker : Behaviour
         {
             if (sprBgTop != null) sprBgTop.Sprite = top;
             if (sprBgBottom != null) sprBgBottom.Sprite = bottom;
+            CoverView();
         }
         yield return null;
 
         Capture();
         if (lobby != null) Destroy(lobby);
         onComplete?.Invoke(createdSprite);
+    }
+
+    // The two halves of the backdrop, grown evenly about the maker until together they cover the capturing camera's
+    // view: a wide window's picture shows them to its edges, not the camera's clear colour beside them.
+    private void CoverView()
+    {
+        if (blurCamera == null || sprBgTop == null || sprBgBottom == null) return;
+        var top = sprBgTop.Transform;
+        var bottom = sprBgBottom.Transform;
+        // Their place and size at scale 1 (they may have been grown for an earlier capture).
+        var was = top.LocalScale.X > 0f ? top.LocalScale.X : 1f;
+        var topAt = top.LocalPosition / was;
+        var bottomAt = bottom.LocalPosition / was;
+        var bounds = new Bounds(topAt, new System.Numerics.Vector3(sprBgTop.Size, 0f));
+        bounds.Encapsulate(new Bounds(bottomAt, new System.Numerics.Vector3(sprBgBottom.Size, 0f)));
+        var view = blurCamera.WorldView;
+        var scale = Utils.GetScaleToCoverView(new System.Numerics.Vector2(bounds.Size.X, bounds.Size.Y), new System.Numerics.Vector2(view.width, view.height));
+        top.LocalPosition = topAt * scale;
+        bottom.LocalPosition = bottomAt * scale;
+        top.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+        bottom.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
     }
 
     // Draws the camera once at the picture's size into the kept target, blurs what it drew and makes the sprite. A

@@ -23,6 +23,9 @@ public static class EpisodePopupTemplates
     private static readonly Color LockColor = new(0.15f, 0.15f, 0.18f, 0.9f);
     private static readonly Color InactiveColor = new(0.4f, 0.4f, 0.44f, 1f);
 
+    /// <summary>Width of an episode row's card; the list's skip button keeps inside it.</summary>
+    public const float RowCardWidth = 640f;
+
     // The start of a node that a clip grows in: no width or height, a depth scale of 1 so its texts still draw.
     private static readonly Vector3 Flat = new(0f, 0f, 1f);
 
@@ -200,7 +203,8 @@ public static class EpisodePopupTemplates
     {
         var root = PopupUi.Root(nameof(PopupEpisodeList), RenderMode.ScreenSpaceCamera, 0, typeof(PopupEpisodeList));
         var popup = root.GetComponent<PopupEpisodeList>()!;
-        var back = PopupUi.Dim(root.Transform, 0.95f);
+        // A screen of its own: its rows stand on an opaque backdrop spread over the whole window.
+        PopupUi.Backdrop(root.Transform);
         var area = root.GetComponent<RectTransform>()!;
         popup.scroller = LobbyScrollList.Build(area, 140f, 160f);
         var header = UiBuild.Panel(root.Transform, "Header", Vector2.Zero, new Vector2(0f, 130f), PopupUi.PanelColor, raycast: false).RectTransform;
@@ -224,13 +228,13 @@ public static class EpisodePopupTemplates
         ((RectTransform)close.Transform).Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 100f));
         popup.btnClose = close;
         popup.hideObjects.Add(close.SceneObject);
+        // Bottom right, its right edge on the rows' right edge: inside the column the rows make, at any window shape.
         var (skip, _) = PopupUi.Button(root.Transform, "ButtonSkip", Vector2.Zero, new Vector2(240f, 90f), PopupUi.DimmedButtonColor, "Skip");
-        ((RectTransform)skip.Transform).Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(240f, 90f));
+        ((RectTransform)skip.Transform).Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(1f, 0f), new Vector2(RowCardWidth / 2f, 30f), new Vector2(240f, 90f));
         popup.btnSkip = skip;
         popup.normalCell = Row(typeof(PopupEpisodeListCell), RowColor, withProceeding: true);
         popup.specialCell = Row(typeof(PopupEpisodeListSpecialEpisodeCell), SpecialRowColor, withProceeding: false);
         popup.championsLeagueCell = LeagueRow();
-        _ = back;
         return root;
     }
 
@@ -316,7 +320,7 @@ public static class EpisodePopupTemplates
         var rt = row.GetComponent<RectTransform>()!;
         rt.SizeDelta = new Vector2(680f, EpisodeListRows.NormalCellHeight);
         var cell = (PopupEpisodeListCell)row.GetComponent(cellType)!;
-        var card = UiBuild.Panel(rt, "Card", Vector2.Zero, new Vector2(640f, 560f), color, raycast: false);
+        var card = UiBuild.Panel(rt, "Card", Vector2.Zero, new Vector2(RowCardWidth, 560f), color, raycast: false);
         card.SceneObject.AddComponent<EpisodeRowGreyEffect>().baseColor = color;
         cell.imgEpisode = UiBuild.Panel(card.RectTransform, "ImgEpisode", new Vector2(0f, 60f), new Vector2(600f, 340f), new Color(1f, 1f, 1f, 0.15f), raycast: false);
         cell.textEpisode = PopupUi.Label(card.RectTransform, "TextEpisode", string.Empty, new Vector2(0f, -150f), new Vector2(600f, 50f), 36);
@@ -352,7 +356,7 @@ public static class EpisodePopupTemplates
         var rt = row.GetComponent<RectTransform>()!;
         rt.SizeDelta = new Vector2(680f, EpisodeListRows.NormalCellHeight);
         var cell = row.GetComponent<PopupEpisodeListChampionsLeagueCell>()!;
-        var card = UiBuild.Panel(rt, "Card", Vector2.Zero, new Vector2(640f, 560f), LeagueRowColor, raycast: false);
+        var card = UiBuild.Panel(rt, "Card", Vector2.Zero, new Vector2(RowCardWidth, 560f), LeagueRowColor, raycast: false);
         PopupUi.Label(card.RectTransform, "Title", "Champions league", new Vector2(0f, 60f), new Vector2(600f, 70f), 42);
         cell.seasonText = PopupUi.Label(card.RectTransform, "SeasonText", string.Empty, new Vector2(0f, -60f), new Vector2(600f, 60f), 34);
         return row;

@@ -60,9 +60,9 @@ public static class SpecialEpisodeTemplates
         var map = root.GetComponent<PopupSpecialEpisode>()!;
         var offset = UiBuild.Node(root.Transform, "offset", typeof(CanvasGroup));
         offset.Stretch();
-        // The map's backdrop fades with the map, so a stage card opened over it stands on the lobby dimmed by its own
-        // dim, not on a black window.
-        PopupUi.Dim(offset, 1f);
+        // The map's backdrop, opaque over the whole window (beside the design column too, never black), fades with the
+        // map, so a stage card opened over it stands on the lobby dimmed by its own dim, not on a black window.
+        PopupUi.Backdrop(offset);
         map.offset = offset.SceneObject;
         map.canvasGroups = new[] { offset.GetComponent<CanvasGroup>() };
 

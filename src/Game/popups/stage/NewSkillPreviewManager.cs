@@ -191,6 +191,8 @@ public sealed class NewSkillPreviewManager : SingletonNotCreate<NewSkillPreviewM
             camera.ClearFlags = CameraClearFlags.SolidColor;
             camera.BackgroundColor = cameraBacgkroundColor;
             camera.TargetTexture = renderTexture;
+            // The whole square picture is the preview: no design column is kept out of it.
+            camera.FrameAspect = 0f;
         }
         return board;
     }

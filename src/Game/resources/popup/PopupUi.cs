@@ -53,6 +53,21 @@ internal static class PopupUi
         return image;
     }
 
+    /// <summary>The opaque colour a screen of its own stands on; the core scene's camera clears to it, so the lobby shows it beside its design column.</summary>
+    public static readonly Color ScreenBackdropColor = new(0.1f, 0.14f, 0.22f, 1f);
+
+    /// <summary>
+    /// The opaque backdrop of a screen of its own (the episode list, the special-episode map): spread over the whole
+    /// window like <see cref="Dim"/> and taking the taps meant for what lies behind, so a window of any shape shows
+    /// <see cref="ScreenBackdropColor"/> beside the screen's design column and never black.
+    /// </summary>
+    public static Image Backdrop(Transform parent)
+    {
+        var image = Dim(parent, 1f);
+        image.Color = ScreenBackdropColor;
+        return image;
+    }
+
     /// <summary>A centred text node that takes no taps (the popups' label look).</summary>
     public static Text Label(Transform parent, string name, string value, Vector2 position, Vector2 size, int fontSize)
     {

@@ -52,6 +52,36 @@ public sealed class SpecialEpisodeMapTests : SpecialEpisodeTestBase
         Assert.Equal(look == Look.Cleared, tween.IsPlaying());
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(900, 700)]
+    public void Beside_the_map_the_window_shows_an_opaque_backdrop_to_its_edges_never_black(int width, int height)
+    {
+        Host.SetScreenSize(width, height);
+        NoticeSeen();
+        OpenMap();
+        Step(20);
+
+        // At the window's edges, at every height, the window is not black and shows one colour: the backdrop runs on
+        // past the design column unbroken.
+        var (w, h, pixels) = RenderPipeline.RasterizeScreen(RenderPipeline.LastFrame);
+        Color32 At(float x, float y) => pixels[Math.Clamp((int)y, 0, h - 1) * w + Math.Clamp((int)x, 0, w - 1)];
+        var reference = At(1f, height / 2f);
+        foreach (var y in new[] { height * 0.1f, height / 2f, height * 0.9f })
+        {
+            foreach (var x in new[] { 1f, width - 2f })
+            {
+                var seen = At(x, y);
+                var where = FormattableString.Invariant($"{width}x{height}: at ({x:0}, {y:0})");
+                Assert.True(seen.r > 12 || seen.g > 12 || seen.b > 12, $"{where} the window is black ({seen})");
+                if (width > height * 720f / 1280f + 1f)
+                    Assert.True(Math.Abs(seen.r - reference.r) <= 2 && Math.Abs(seen.g - reference.g) <= 2 && Math.Abs(seen.b - reference.b) <= 2,
+                        $"{where} the window shows {seen}, beside the map at mid height {reference}");
+            }
+        }
+    }
+
     [Fact]
     public void The_map_sorts_the_stages_numbers_the_nodes_hides_the_spare_ones_and_stands_the_episode_hero_on_the_current_stage()
     {
