@@ -109,6 +109,13 @@ public partial class CPqEffectController
                             break;
                         }
                         yield return new WaitSeconds(fDestroyblockDelay);
+                        // A piece popped by something else during the delay has left the board (and was counted as
+                        // it went): there is nothing left to hit, to burst around or to score.
+                        if (LeftBoard(scrTargetBlock))
+                        {
+                            if (colourGap) pause = fHitSerialGapTime;
+                            break;
+                        }
                         if (linear) TempStore.Clear();
                         if (scrTargetShell.GetBlocker(0) is not CStickyGum)
                         {
@@ -166,7 +173,10 @@ public partial class CPqEffectController
             {
                 fly.SetSlotID(nSlotIndex);
                 if (scrTargetBlock != null) fly.Action(true, scrTargetBlock, scrSpBlock);
-                if (scrTargetBlocker != null && !(scrTargetBlocker is CStickyGum && scrTargetBlock != null)) fly.Action(true, scrTargetBlocker, scrSpBlock);
+                // A block form with no fly to show has returned the slot already; the blocker form has nothing to
+                // do but show the fly, so a slot back in its pool takes none.
+                if (scrTargetBlocker != null && !(scrTargetBlocker is CStickyGum && scrTargetBlock != null) && fly.SceneObject.ActiveInHierarchy)
+                    fly.Action(true, scrTargetBlocker, scrSpBlock);
             }
         }
         yield return TestDelayDestroyBlock(scrSpBlock, scrTargetShell, scrTargetBlock, scrTargetBlocker, TempStore);
@@ -185,7 +195,7 @@ public partial class CPqEffectController
         var board = CStageController.main;
         if (scrTargetBlock != null && scrTargetBlock != scrSpBlock && board != null)
         {
-            if (!scrTargetBlock.SceneObject.ActiveInHierarchy)
+            if (LeftBoard(scrTargetBlock))
                 DebugLog("CPqEffectController: a hit piece went back to its pool before its pop");
             else
             {
@@ -308,6 +318,9 @@ public partial class CPqEffectController
         scrSpBlock == null ? new int2() : scrSpBlock.shell?.coord ?? scrSpBlock.last_shellCoord;
 
     // A fly slot spawned at a target's cell flies to its piece, or with no piece to the cell.
+    // A hit piece that went back to its pool while its pop waited: it was destroyed and counted once already.
+    private static bool LeftBoard(CBlock piece) => !piece.SceneObject.ActiveInHierarchy;
+
     private static void FlyTo(int nSlotIndex, CShell? cell, CBlock? target, CBlock? scrSpBlock)
     {
         if (cell == null) return;

@@ -26,6 +26,17 @@ public partial class CPqEffectFly : CPqSpBlockEffectBase
     public override IEnumerator CorAction(int nPqSlotIndex, CBlock? pangBlock, CBlock? spBlock)
     {
         Begin(nPqSlotIndex, spBlock);
+        TakeLandingMark(pangBlock);
+        yield return Finish();
+    }
+
+    /// <summary>
+    /// Takes away the landing mark a projectile left on the block's cell (its current one, or the one it last stood
+    /// on). The fly on the block does it, and so does its slot when it drops the fly: a mark left standing would keep
+    /// the cell from every later mark and be returned again once its pooled object serves elsewhere.
+    /// </summary>
+    public static void TakeLandingMark(CBlock? pangBlock)
+    {
         var cell = pangBlock == null ? null
             : pangBlock.shell ?? CStageController.main?.GetSlot(pangBlock.last_shellCoord);
         if (cell != null && cell.shellDestEffect is { } mark)
@@ -33,7 +44,6 @@ public partial class CPqEffectFly : CPqSpBlockEffectBase
             cell.shellDestEffect = null;
             if (mark != null) mark.ReturnPool();
         }
-        yield return Finish();
     }
 
     /// <summary>The fly routine on a blocker (the blocker itself is not used).</summary>

@@ -41,9 +41,9 @@ public partial class CPqSpBlockFlyEffectPool : CPqSpBlockEffectSlot<CPqEffectFly
     /// <summary>Starts the fly action on a cell with nothing to hit as the slot's routine.</summary>
     public void Action(bool bDestory, CBlock? spBlock) => StartRoutine(CorAction(bDestory, spBlock));
 
-    /// <summary>The fly action on a block, then the return to the pool.</summary>
+    /// <summary>The fly action on a block, then the return to the pool; a dropped fly still takes the block's landing mark away.</summary>
     public IEnumerator CorAction(bool bDestory, CBlock? pangBlock, CBlock? spBlock) =>
-        Run(bDestory, effect => effect.CorAction(m_nSlotIndex, pangBlock, spBlock));
+        Run(bDestory, effect => effect.CorAction(m_nSlotIndex, pangBlock, spBlock), () => CPqEffectFly.TakeLandingMark(pangBlock));
 
     /// <summary>The fly action on a blocker, then the return to the pool.</summary>
     public IEnumerator CorAction(bool bDestory, IBlocker? pangBlocker, CBlock? spBlock) =>

@@ -124,6 +124,14 @@ public sealed class ClassicFoundPlayTests : LoggedEngineTestBase
         // A drop object falling into its goal cell when the shuffle item began was put at the cell's centre by the
         // shuffle and never collected: the board waited for it to fall on for good.
         { 26, 6, 144, 1285, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
+        // A hero skill that pops every piece of one colour destroyed a piece again after its delay when something
+        // else had popped it meanwhile: the piece, back in its pool, was counted twice and its destroy routine was
+        // started on a switched-off object.
+        { 10, 1, 30, 1009, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
+        { 3, 4, 30, 1158, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
+        // A hero's fly slot with no fly to show went back to its pool on its cell's piece, and the cell's blocker
+        // then started its fly on the slot in the pool.
+        { 28, 3, 144, 1131, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
     };
 
     /// <summary>The recorded inputs of plays that went wrong, kept beside this file.</summary>

@@ -142,6 +142,22 @@ public sealed class SkillEffectSlotTests : LoggedEngineTestBase
     }
 
     [Fact]
+    public void A_fly_slot_with_no_fly_to_show_still_takes_the_landing_mark_off_its_blocks_cell()
+    {
+        var rig = Rig("", "", "", "", "land_a");
+        var hero = rig.Hero.Board.Piece(2, 1);
+        var target = rig.Hero.Board.Piece(0, 0);
+        var mark = SkillEffectPools.Spawn<CPqSpBlockProjectileDestEffectPool>(SkillEffectPools.DestSlot, 0, target.Transform.Position, target.Transform)!;
+        mark.m_nSlotIndex = 0;
+        target.shell!.shellDestEffect = mark;
+        Assert.Equal(1, rig.InUse());
+        rig.Spawn<CPqSpBlockFlyEffectPool>(SkillEffectPools.FlySlot, target.Transform.Position).Action(true, target, hero);
+        Assert.Null(target.shell.shellDestEffect);
+        Assert.Equal(0, rig.InUse());
+        Assert.DoesNotContain(Logs, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
     public void A_landing_slot_makes_a_fresh_instance_for_each_action_and_removes_it_when_it_goes_back_from_under_a_block()
     {
         var rig = Rig("", "", "", "", "land_a");
