@@ -124,6 +124,11 @@ public sealed class ClassicFoundPlayTests : LoggedEngineTestBase
         // A drop object falling into its goal cell when the shuffle item began was put at the cell's centre by the
         // shuffle and never collected: the board waited for it to fall on for good.
         { 26, 6, 144, 1285, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
+        // A hero's colour explosion over the whole board held the pieces of its colour and popped them wave by wave
+        // for seconds; the held-piece release took the running fire for a board with nothing acting and let them go.
+        { 11, 2, 60, 1062, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
+        { 22, 4, 30, 1177, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
+        { 3100002, 4, 30, 1207, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
     };
 
     /// <summary>The recorded inputs of plays that went wrong, kept beside this file.</summary>
