@@ -129,6 +129,11 @@ public sealed class ClassicFoundPlayTests : LoggedEngineTestBase
         { 11, 2, 60, 1062, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
         { 22, 4, 30, 1177, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
         { 3100002, 4, 30, 1207, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
+        // A piece the colour explosion held for its pop was moved to another cell before its wave came; the wave
+        // found another piece in the marked cell, and the moved piece stayed held and frozen; let go, its hidden
+        // image kept the board from settling and input never came back.
+        { 15, 2, 60, 1066, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
+        { 31, 1, 30, 1030, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
     };
 
     /// <summary>The recorded inputs of plays that went wrong, kept beside this file.</summary>
