@@ -134,6 +134,9 @@ public sealed class ClassicFoundPlayTests : LoggedEngineTestBase
         // image kept the board from settling and input never came back.
         { 15, 2, 60, 1066, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
         { 31, 1, 30, 1030, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
+        // The bonus phase set off a hero block and waited for whatever piece stood in its cell to leave: the piece
+        // that fell in after the hero had gone never left, and the wait ran out.
+        { 39, 5, 60, 1246, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
     };
 
     /// <summary>The recorded inputs of plays that went wrong, kept beside this file.</summary>
