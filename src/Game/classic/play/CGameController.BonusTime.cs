@@ -254,13 +254,12 @@ public partial class CGameController
     private IEnumerator FireLastPangBooster(CShell cell, CBlock piece)
     {
         EventCounter();
+        var life = piece.Life;
         piece.DestroyBlock(false, false);
-        var left = new LeftBoard();
         var waited = 0f;
-        while (!left.Done)
+        // The booster itself is watched, not its cell: once it has gone another piece may fall into the cell.
+        while (piece.Life == life && piece.shell == cell && cell.block == piece)
         {
-            if (cell.block is not { } now) break;
-            if (now.disconnectHandler == null) now.disconnectHandler = left;
             if (waited > LastPangFireLimit)
             {
                 ClassicSafetyNet.Fire("bonus booster stay", "the booster at " + cell.coord + " did not leave the board after " + LastPangFireLimit + " s");
@@ -308,12 +307,5 @@ public partial class CGameController
             calm = movingList.Count == 0 ? calm + EngineTime.DeltaTime : 0f;
             yield return null;
         }
-    }
-
-    // The one-shot handler a piece runs when it leaves its cell.
-    private sealed class LeftBoard : IExecutable
-    {
-        public bool Done;
-        public void Execute() => Done = true;
     }
 }

@@ -85,7 +85,7 @@ public partial class CGameController
 
     /// <summary>
     /// Fixed steps a piece may stay held (paused for a booster's or a hero's strike) while nothing acts on the board:
-    /// no booster or effect in flight, no swap, no pending match, no hero block thrown, no guide.
+    /// no booster or effect in flight, no swap, no pending match, no hero block thrown or firing, no guide.
     /// </summary>
     public const int ForgottenHoldLimit = 120;
 
@@ -98,7 +98,7 @@ public partial class CGameController
     private void ReleaseForgottenHolds()
     {
         var acting = ClassicPlay.FlyCount() > 0 || swaping || matchInfos.Count > 0 || isBlockGuide || isBlockGuideItem
-            || CSpBlockController.In.m_listActionThrow.Count > 0 || CStageController.main is null;
+            || CSpBlockController.In.m_listActionThrow.Count > 0 || CSpBlockController.In.Firing || CStageController.main is null;
         if (acting)
         {
             _quietHeldSteps = 0;

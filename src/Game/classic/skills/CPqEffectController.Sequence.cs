@@ -71,10 +71,11 @@ public partial class CPqEffectController
         StartRoutine(CorWaitHitAction(scrSpBlock));
 
         var skill = SkillOf(nSlotIndex, scrSpBlock);
+        var marked = new List<(CBlock Piece, int Life)>();
         if (skill.eSkillActiveType == eSkillActiveType.Explosion && skill.eSkillActiveDataType == eSkillActiveDataType.QuibbColor)
         {
             CIncreaseController.In.bDelayCheckIncreaseAI = true;
-            if (HitSerialType == eHitSerialType.eLinear) MarkLandingCells(skill, nSlotIndex, scrSpBlock, hits);
+            if (HitSerialType == eHitSerialType.eLinear) marked = MarkLandingCells(skill, nSlotIndex, scrSpBlock, hits);
         }
 
         StartRoutine(CorWaitBlockPang(nSlotIndex, scrSpBlock, hits, value => ended = value));
@@ -96,6 +97,7 @@ public partial class CPqEffectController
             yield return null;
         }
 
+        PopMarkedLeftovers(marked);
         func?.Invoke(true);
         if (hero != null)
         {
@@ -167,13 +169,15 @@ public partial class CPqEffectController
     }
 
     // Marks, before the first wave, each hit cell whose piece has the colour the skill explodes (not under a lock or
-    // a lock trigger, not marked yet) with a landing slot parented to the piece; a piece that can be frozen freezes.
-    private static void MarkLandingCells(PibbetSkill skill, int nSlotIndex, CBlock? scrSpBlock, List<int2> hits)
+    // a lock trigger, not marked yet) with a landing slot parented to the piece; a piece that can be frozen freezes
+    // and is held for its pop. Answers the held pieces with their lives.
+    private static List<(CBlock Piece, int Life)> MarkLandingCells(PibbetSkill skill, int nSlotIndex, CBlock? scrSpBlock, List<int2> hits)
     {
+        var held = new List<(CBlock Piece, int Life)>();
         var board = CStageController.main;
-        if (board == null) return;
+        if (board == null) return held;
         var value = (int)skill.eSkillActiveDataValue;
-        if (value is < 1 or > 6) return;
+        if (value is < 1 or > 6) return held;
         foreach (var coord in hits)
         {
             if (board.GetSlot(coord) is not { } cell || cell.block is not { } piece) continue;
@@ -190,7 +194,33 @@ public partial class CPqEffectController
             {
                 rigid.Rigidity(false);
                 piece.m_isPause = true;
+                held.Add((piece, piece.Life));
             }
+        }
+        return held;
+    }
+
+    // The waves pop each held piece in the cell it was marked in; one that an item, a shuffle or a belt moved to
+    // another cell meanwhile was not met there and would stay frozen and hidden for good (held, it stops its column;
+    // let go, its hidden image keeps the board from settling). It pops where it is now, as the waves pop; one between
+    // cells is let go and shown again.
+    private static void PopMarkedLeftovers(List<(CBlock Piece, int Life)> marked)
+    {
+        var board = CStageController.main;
+        foreach (var (piece, life) in marked)
+        {
+            if (!piece.Stays(life)) continue;
+            if (board == null || piece.shell is not { } cell)
+            {
+                piece.ReleaseHold();
+                if (piece.blockDeco is CQuibb quibb) quibb.DespawnPangEffect();
+                else if (piece.blockDeco is CCarrot carrot) carrot.DespawnPangEffect();
+                piece.SetImgEnable(true);
+                continue;
+            }
+            if (cell.GetBlocker(0) is not CStickyGum) board.BlockerExplode(cell.coord, true, false, true, true, null);
+            piece.DestroyBlock(false, false);
+            ShowScore(cell, piece);
         }
     }
 

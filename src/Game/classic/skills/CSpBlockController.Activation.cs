@@ -17,7 +17,23 @@ public sealed partial class CSpBlockController
     public IEnumerator ActionSpBlock(CBlockSpBlock spBlock)
     {
         var run = Host.StartRoutine(CorActionSpBlock(spBlock));
+        _fires.Add(run);
         while (!run.IsDone) yield return null;
+    }
+
+    private readonly List<Routine> _fires = new();
+
+    /// <summary>
+    /// A hero block's fire is under way: its effect sequence holds the pieces it will hit until their pops, which for
+    /// a skill over the whole board come wave by wave over seconds.
+    /// </summary>
+    public bool Firing
+    {
+        get
+        {
+            _fires.RemoveAll(static run => run.IsDone);
+            return _fires.Count > 0;
+        }
     }
 
     /// <summary>

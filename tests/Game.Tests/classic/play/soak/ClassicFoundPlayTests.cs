@@ -132,6 +132,19 @@ public sealed class ClassicFoundPlayTests : LoggedEngineTestBase
         // A hero's fly slot with no fly to show went back to its pool on its cell's piece, and the cell's blocker
         // then started its fly on the slot in the pool.
         { 28, 3, 144, 1131, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
+        // A hero's colour explosion over the whole board held the pieces of its colour and popped them wave by wave
+        // for seconds; the held-piece release took the running fire for a board with nothing acting and let them go.
+        { 11, 2, 60, 1062, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
+        { 22, 4, 30, 1177, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
+        { 3100002, 4, 30, 1207, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
+        // A piece the colour explosion held for its pop was moved to another cell before its wave came; the wave
+        // found another piece in the marked cell, and the moved piece stayed held and frozen; let go, its hidden
+        // image kept the board from settling and input never came back.
+        { 15, 2, 60, 1066, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
+        { 31, 1, 30, 1030, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
+        // The bonus phase set off a hero block and waited for whatever piece stood in its cell to leave: the piece
+        // that fell in after the hero had gone never left, and the wait ran out.
+        { 39, 5, 60, 1246, ClassicSoak.InputMix.Full, ClassicSoak.StepLimit },
     };
 
     /// <summary>The recorded inputs of plays that went wrong, kept beside this file.</summary>
